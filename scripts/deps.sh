@@ -1,0 +1,14 @@
+#!/usr/bin/env bash
+# Installs the system packages the game and its tests need, only when one is missing.
+set -euo pipefail
+packages=(xvfb xauth fonts-wqy-microhei libluajit-5.1-2 lua-cjson lua-lpeg lua-socket)
+missing=()
+for p in "${packages[@]}"; do
+  dpkg-query -W -f='${Status}' "$p" 2>/dev/null | grep -q 'install ok installed' || missing+=("$p")
+done
+[ ${#missing[@]} -eq 0 ] && exit 0
+sudo=""
+[ "$(id -u)" -ne 0 ] && sudo="sudo"
+echo "installing: ${missing[*]}"
+$sudo env DEBIAN_FRONTEND=noninteractive apt-get update -qq
+$sudo env DEBIAN_FRONTEND=noninteractive apt-get install -y -qq "${missing[@]}" >/dev/null

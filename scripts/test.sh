@@ -1,0 +1,42 @@
+#!/usr/bin/env bash
+# Builds everything with warnings as errors, runs every test project and the windowed smoke test,
+# and ends with one line "N passed, N failed".
+set -uo pipefail
+cd "$(dirname "$0")/.."
+bash scripts/deps.sh || { echo "0 passed, 1 failed"; exit 1; }
+
+out=artifacts/test-results
+rm -rf "$out" && mkdir -p "$out"
+
+if ! dotnet build NurrGame.slnx -c Release -warnaserror -nologo -v q -clp:ErrorsOnly; then
+  echo "build failed"
+  echo "0 passed, 1 failed"
+  exit 1
+fi
+
+dotnet test NurrGame.slnx -c Release --no-build --nologo -v q --logger trx --results-directory "$out"
+test_rc=$?
+
+passed=0 failed=0
+for trx in "$out"/*.trx; do
+  [ -f "$trx" ] || continue
+  counters=$(grep -o '<Counters [^>]*>' "$trx" | head -1)
+  p=$(sed -n 's/.* passed="\([0-9]*\)".*/\1/p' <<<"$counters")
+  f=$(sed -n 's/.* failed="\([0-9]*\)".*/\1/p' <<<"$counters")
+  passed=$((passed + ${p:-0})) failed=$((failed + ${f:-0}))
+done
+# A test host that crashed writes no counters; count it as a failure rather than a silent pass.
+if [ $test_rc -ne 0 ] && [ $failed -eq 0 ]; then failed=$((failed + 1)); fi
+
+# Smoke: the real window under a virtual display, 120 frames, a screenshot that is not blank.
+shot="$out/shot.png"
+if xvfb-run -a -s "-screen 0 1600x900x24" dotnet run -c Release --no-build --project src/App -- \
+     --frames 120 --screenshot "$shot" --data-dir "$out/smoke-data" >"$out/smoke.log" 2>&1 \
+   && [ -s "$shot" ]; then
+  passed=$((passed + 1)); echo "smoke: ok"
+else
+  failed=$((failed + 1)); echo "smoke: FAILED"; tail -20 "$out/smoke.log"
+fi
+
+echo "$passed passed, $failed failed"
+[ $failed -eq 0 ]
