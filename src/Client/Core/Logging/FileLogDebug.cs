@@ -1,0 +1,157 @@
+using System.Globalization;
+using System.Text;
+
+namespace Client.Core.Logging;
+
+/// <summary>
+/// Plain-text log files, one per <see cref="FLTEnum"/> kind, opened on the kind's first write and kept
+/// open to the end of the process. Each line is flushed at once so a crash loses at most that line.
+/// Written from the main thread and the socket receive threads, so file writes hold <see cref="s_sync"/>.
+/// </summary>
+public sealed class FileLogDebug
+{
+    private static readonly object s_sync = new();
+    private static readonly UTF8Encoding s_encoding = new(encoderShouldEmitUTF8Identifier: false);
+    private static readonly string[] s_kindNames = ["NetLog", "SysLog"];
+
+    private static FileLogDebug? s_fileLogDebug;
+    private static Dictionary<FLTEnum, FileStream?>? s_fsDic;
+    private static bool s_isEditorLog;
+    private static bool s_isBuildLog;
+    private static bool s_isCloseFile;
+    private static string? s_persistentDataPath;
+    private static string? s_dataPath;
+
+    private FileLogDebug()
+    {
+    }
+
+    /// <summary>The persistent data folder; device-mode files go to its "log" folder.</summary>
+    public static string PersistentDataPath
+    {
+        get => s_persistentDataPath ?? DefaultPersistentDataPath();
+        set => s_persistentDataPath = value;
+    }
+
+    /// <summary>The application data folder; development-mode files go to its sibling "log" folder.</summary>
+    public static string DataPath
+    {
+        get => s_dataPath ?? AppContext.BaseDirectory.TrimEnd('/', '\\');
+        set => s_dataPath = value;
+    }
+
+    public static bool IsEditorLog => s_isEditorLog;
+
+    public static bool IsBuildLog => s_isBuildLog;
+
+    public static FileLogDebug GetInstance()
+    {
+        lock (s_sync)
+        {
+            if (s_fileLogDebug == null)
+            {
+                s_fsDic = new Dictionary<FLTEnum, FileStream?>();
+                s_fileLogDebug = new FileLogDebug();
+            }
+            s_isCloseFile = false;
+            return s_fileLogDebug;
+        }
+    }
+
+    public static void SetIsEditorState(bool editorLog, bool buildLog)
+    {
+        s_isEditorLog = editorLog;
+        s_isBuildLog = buildLog;
+    }
+
+    public static void WriteLog(FLTEnum kind, string format, object?[]? args)
+    {
+        if (GetInstance() == null) return;
+        WriteLogFile(kind, DebugLog.Compose(format, args));
+    }
+
+    /// <summary>The file a kind writes to in the current mode, or null when no mode is on.</summary>
+    public static string? GetLogFilePath(FLTEnum kind)
+    {
+        var directory = LogDirectory();
+        return directory == null ? null : directory + "/" + KindName(kind) + ".log";
+    }
+
+    internal static void WriteLogFile(FLTEnum kind, string text)
+    {
+        lock (s_sync)
+        {
+            if (s_isCloseFile || s_fsDic == null) return;
+            if (!s_fsDic.TryGetValue(kind, out var stream))
+            {
+                stream = OpenLogFile(kind);
+                // A kind whose file could not be opened keeps its null entry and is not retried.
+                s_fsDic[kind] = stream;
+            }
+            if (stream == null) return;
+
+            if (text.Length == 0 || text[^1] != '\n') text += "\n";
+            var bytes = s_encoding.GetBytes(text);
+            stream.Seek(0, SeekOrigin.End);
+            stream.Write(bytes, 0, bytes.Length);
+            stream.Flush();
+        }
+    }
+
+    internal static FileStream? OpenLogFile(FLTEnum kind)
+    {
+        var directory = LogDirectory();
+        if (directory == null) return null;
+        var path = directory + "/" + KindName(kind) + ".log";
+
+        if (!s_isBuildLog && File.Exists(path))
+        {
+            // Development machines keep earlier runs under the time of their last write.
+            var stamp = File.GetLastWriteTime(path).ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+            File.Copy(path, directory + "/" + KindName(kind) + "_" + stamp + ".log", overwrite: true);
+        }
+        else if (!File.Exists(path))
+        {
+            Directory.CreateDirectory(directory);
+        }
+        // Create mode: every run starts its file empty.
+        return new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.ReadWrite);
+    }
+
+    /// <summary>Closes every open log file and forgets the singleton (tests run many start-ups in one process).</summary>
+    internal static void ResetState()
+    {
+        lock (s_sync)
+        {
+            if (s_fsDic != null)
+            {
+                foreach (var stream in s_fsDic.Values) stream?.Dispose();
+            }
+            s_fsDic = null;
+            s_fileLogDebug = null;
+            s_isCloseFile = false;
+            s_isEditorLog = false;
+            s_isBuildLog = false;
+        }
+    }
+
+    private static string? LogDirectory()
+    {
+        if (s_isBuildLog) return PersistentDataPath + "/log";
+        if (s_isEditorLog) return DataPath + "/../log";
+        return null;
+    }
+
+    private static string KindName(FLTEnum kind) =>
+        (uint)kind < (uint)s_kindNames.Length ? s_kindNames[(int)kind] : ((int)kind).ToString(CultureInfo.InvariantCulture);
+
+    private static string DefaultPersistentDataPath()
+    {
+        var dataHome = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        if (string.IsNullOrEmpty(dataHome))
+        {
+            dataHome = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
+        }
+        return Path.Combine(dataHome, "NurrGame");
+    }
+}

@@ -1,0 +1,76 @@
+using Client.Core.Logging;
+using Xunit;
+
+namespace Client.Tests.Core.Logging;
+
+[Collection(GlobalStateCollection.Name)]
+public sealed class FileLogDebugTests
+{
+    [Fact]
+    public void DeviceModeTruncatesTheFileOfAnEarlierRun()
+    {
+        using var log = new LogSandbox();
+        DebugLog.LogFormat("first run");
+
+        FileLogDebug.ResetState();
+        FileLogDebug.SetIsEditorState(false, true);
+        DebugLog.LogFormat("second run");
+
+        Assert.Equal("[Normal:0]second run\n", LogSandbox.ReadShared(log.SysLogPath));
+        Assert.Single(Directory.GetFiles(Path.GetDirectoryName(log.SysLogPath)!, "SysLog*"));
+    }
+
+    [Fact]
+    public void DevelopmentModeKeepsTheEarlierRunUnderItsTimeStamp()
+    {
+        using var log = new LogSandbox(startUpSettings: false);
+        DebugLog.SetEnableState(true, false);
+        FileLogDebug.SetIsEditorState(true, false);
+        DebugLog.LogFormat("first run");
+        var path = FileLogDebug.GetLogFilePath(FLTEnum.SysLog)!;
+        Assert.Equal(log.Root + "/app/Data/../log/SysLog.log", path);
+
+        FileLogDebug.ResetState();
+        var stamp = new DateTime(2026, 3, 4, 5, 6, 7, DateTimeKind.Local);
+        File.SetLastWriteTime(path, stamp);
+        FileLogDebug.SetIsEditorState(true, false);
+        DebugLog.LogFormat("second run");
+
+        Assert.Equal("[Normal:0]second run\n", LogSandbox.ReadShared(path));
+        Assert.Equal("[Normal:0]first run\n", File.ReadAllText(log.Root + "/app/log/SysLog_20260304-050607.log"));
+    }
+
+    [Fact]
+    public void DeviceModeWinsOverDevelopmentMode()
+    {
+        using var log = new LogSandbox(startUpSettings: false);
+        FileLogDebug.SetIsEditorState(true, true);
+        Assert.Equal(log.SysLogPath, FileLogDebug.GetLogFilePath(FLTEnum.SysLog));
+    }
+
+    [Fact]
+    public void NoModeWritesNoFileAndDoesNotRetryTheKind()
+    {
+        using var log = new LogSandbox(startUpSettings: false);
+        DebugLog.SetEnableState(true, false);
+
+        DebugLog.LogFormat("lost");
+        FileLogDebug.SetIsEditorState(false, true);
+        DebugLog.LogFormat("still lost");
+        DebugLog.FileLog(FLTEnum.NetLog, "net");
+
+        Assert.False(File.Exists(log.SysLogPath));
+        Assert.Equal("net\n", LogSandbox.ReadShared(log.NetLogPath));
+    }
+
+    [Theory]
+    [InlineData("", "\n")]
+    [InlineData("line\n", "line\n")]
+    [InlineData("中文", "中文\n")]
+    public void EveryWriteEndsWithOneLineFeed(string text, string expected)
+    {
+        using var log = new LogSandbox();
+        DebugLog.FileLog(FLTEnum.NetLog, text);
+        Assert.Equal(expected, LogSandbox.ReadShared(log.NetLogPath));
+    }
+}
