@@ -1,0 +1,6 @@
+namespace Client.Core.Facade;
+
+public interface ICommand
+{
+    void Execute(IMessage message);
+}

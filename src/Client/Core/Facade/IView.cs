@@ -1,0 +1,6 @@
+namespace Client.Core.Facade;
+
+public interface IView
+{
+    void OnMessage(IMessage message);
+}

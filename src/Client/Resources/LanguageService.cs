@@ -1,0 +1,27 @@
+namespace Client.Resources;
+
+/// <summary>
+/// Localised texts by kind and id. Until the text tables are read from bundles every look-up misses
+/// and gives "ERROR_TEXT", the text shown for a missing id.
+/// </summary>
+public sealed class LanguageService
+{
+    public const string ErrorText = "ERROR_TEXT";
+
+    private static LanguageService? s_instance;
+
+    private LanguageService()
+    {
+    }
+
+    public static LanguageService Instance => s_instance ??= new LanguageService();
+
+    public static bool Exists => s_instance != null;
+
+    public string GetFromFile(TextType type, int id) => ErrorText;
+
+    public string GetFromFile(TextType type, int id, string ignored) => GetFromFile(type, id);
+
+    /// <summary>Drops the singleton; the next access builds a fresh one.</summary>
+    public void Clear() => s_instance = null;
+}
