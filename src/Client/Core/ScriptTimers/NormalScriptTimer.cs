@@ -1,0 +1,25 @@
+namespace Client.Core.ScriptTimers;
+
+/// <summary>The logic frame: one per 3 unscaled fixed steps (20 per second).</summary>
+public sealed class NormalScriptTimer : ScriptTimer
+{
+    public static readonly ulong INTERVAL = 3;
+
+    private ulong _lastFixedFrame;
+    private int _logicFrame;
+
+    public NormalScriptTimer()
+        : base(isScalable: false)
+    {
+    }
+
+    public int GetLogicFrame() => _logicFrame;
+
+    public override void OnUnscaledFixedUpdate(ulong frame)
+    {
+        if (frame - _lastFixedFrame < INTERVAL) return;
+        _lastFixedFrame += INTERVAL;
+        _logicFrame++;
+        OnUpdate((ulong)_logicFrame);
+    }
+}

@@ -1,0 +1,25 @@
+namespace Client.Core.ScriptTimers;
+
+/// <summary>The battle logic frame: one per 3 scaled fixed steps, so it follows the time scale.</summary>
+public sealed class ScalableScriptTimer : ScriptTimer
+{
+    public static readonly ulong INTERVAL = 3;
+
+    private ulong _lastFixedFrame;
+    private int _battleLogicFrame;
+
+    public ScalableScriptTimer()
+        : base(isScalable: true)
+    {
+    }
+
+    public int GetBattleLogicFrame() => _battleLogicFrame;
+
+    public override void OnScaledFixedUpdate(ulong frame)
+    {
+        if (frame - _lastFixedFrame < INTERVAL) return;
+        _lastFixedFrame += INTERVAL;
+        _battleLogicFrame++;
+        OnUpdate((ulong)_battleLogicFrame);
+    }
+}
