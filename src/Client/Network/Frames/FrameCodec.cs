@@ -1,0 +1,113 @@
+using System.Buffers.Binary;
+
+namespace NurrGame.Network;
+
+/// <summary>
+/// Turns packets into frames and back: a little-endian length word (bits 0-15 the body length, bit 30
+/// set when the body is zlib-compressed), the body, and RC4 over the whole frame. The client and the
+/// development server share it. The send half (<see cref="PackFrame"/>) and the receive half
+/// (<see cref="ReadFrame"/>) each keep their own zlib codec and may run on two threads, one each.
+/// </summary>
+public sealed class FrameCodec : IDisposable
+{
+    public const int PH_LEN = 4;
+    public const int PACKET_ZIP_MIN = 128;
+    public const uint PACKET_ZIP = 0x40000000;
+    public const uint PACKET_MASK = 0xFFFF;
+    /// <summary>The most body bytes the 16 length bits can carry.</summary>
+    public const int MaxBodyLength = 0xFFFF;
+
+    private readonly bool _zip;
+    private readonly int _maxInflatedBodySize;
+    private readonly byte[] _word = new byte[PH_LEN];
+    private ZlibDeflater? _deflater;
+    private ZlibInflater? _inflater;
+
+    public FrameCodec(bool zip, int maxInflatedBodySize = NetSettings.DefaultMaxInflatedBodySize)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(maxInflatedBodySize);
+        _zip = zip;
+        _maxInflatedBodySize = maxInflatedBodySize;
+    }
+
+    public bool Zip => _zip;
+
+    /// <summary>
+    /// Builds one frame: compresses packets over 128 bytes when compression is on, writes the length
+    /// word and enciphers the whole frame with <paramref name="cipher"/> when one is given.
+    /// </summary>
+    /// <returns>The frame, or null when its body would exceed 65535 bytes, which the length word cannot
+    /// carry; the cipher stream has not moved in that case.</returns>
+    public byte[]? PackFrame(ReadOnlySpan<byte> packet, RC4? cipher)
+    {
+        ReadOnlySpan<byte> body = packet;
+        uint flag = 0;
+        if (_zip && packet.Length > PACKET_ZIP_MIN)
+        {
+            _deflater ??= new ZlibDeflater();
+            body = _deflater.Compress(packet);
+            flag = PACKET_ZIP;
+        }
+        if (body.Length > MaxBodyLength) return null;
+
+        var frame = new byte[body.Length + PH_LEN];
+        BinaryPrimitives.WriteUInt32LittleEndian(frame, flag | (uint)body.Length);
+        body.CopyTo(frame.AsSpan(PH_LEN));
+        cipher?.Crypt(frame);
+        return frame;
+    }
+
+    /// <summary>
+    /// Reads exactly one frame from <paramref name="stream"/>, deciphering with <paramref name="cipher"/>
+    /// when one is given and inflating a compressed body whatever this codec's own send setting.
+    /// Read errors of the stream propagate; after one, the stream is no longer aligned on a frame.
+    /// </summary>
+    public FrameReadResult ReadFrame(Stream stream, RC4? cipher, out byte[]? packet)
+    {
+        packet = null;
+        int got = ReadAtMost(stream, _word, 0, PH_LEN);
+        if (got == 0) return FrameReadResult.PeerClosed;
+        if (got < PH_LEN) return FrameReadResult.Truncated;
+        cipher?.Crypt(_word);
+        uint word = BinaryPrimitives.ReadUInt32LittleEndian(_word);
+        int length = (int)(word & PACKET_MASK);
+
+        var body = length == 0 ? [] : new byte[length];
+        if (ReadAtMost(stream, body, 0, length) < length) return FrameReadResult.Truncated;
+        cipher?.Crypt(body);
+
+        if ((word & PACKET_ZIP) == 0)
+        {
+            packet = body;
+            return FrameReadResult.Packet;
+        }
+        _inflater ??= new ZlibInflater();
+        switch (_inflater.Inflate(body, _maxInflatedBodySize, out packet))
+        {
+            case InflateResult.Ok: return FrameReadResult.Packet;
+            case InflateResult.TooLarge: return FrameReadResult.TooLarge;
+            default: return FrameReadResult.BadBody;
+        }
+    }
+
+    /// <summary>Reads until <paramref name="count"/> bytes have arrived or the stream ends.</summary>
+    private static int ReadAtMost(Stream stream, byte[] buffer, int offset, int count)
+    {
+        int total = 0;
+        while (total < count)
+        {
+            int n = stream.Read(buffer, offset + total, count - total);
+            if (n <= 0) break;
+            total += n;
+        }
+        return total;
+    }
+
+    public void Dispose()
+    {
+        _deflater?.Dispose();
+        _inflater?.Dispose();
+        _deflater = null;
+        _inflater = null;
+    }
+}

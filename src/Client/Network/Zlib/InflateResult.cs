@@ -1,0 +1,8 @@
+namespace NurrGame.Network;
+
+public enum InflateResult
+{
+    Ok,
+    Corrupt,
+    TooLarge,
+}
