@@ -54,6 +54,15 @@ public sealed unsafe class ZlibDeflater : IDisposable
 
     public void Dispose()
     {
+        Free();
+        GC.SuppressFinalize(this);
+    }
+
+    // A connection dropped without Dispose must not leak the native state.
+    ~ZlibDeflater() => Free();
+
+    private void Free()
+    {
         if (_strm == null) return;
         ZlibNative.deflateEnd(_strm);
         NativeMemory.Free(_strm);

@@ -84,6 +84,15 @@ public sealed unsafe class ZlibInflater : IDisposable
 
     public void Dispose()
     {
+        Free();
+        GC.SuppressFinalize(this);
+    }
+
+    // A connection dropped without Dispose must not leak the native state.
+    ~ZlibInflater() => Free();
+
+    private void Free()
+    {
         if (_strm == null) return;
         ZlibNative.inflateEnd(_strm);
         NativeMemory.Free(_strm);

@@ -1,0 +1,38 @@
+namespace NurrGame.Network;
+
+/// <summary>One packet: its head and the protobuf body that follows it.</summary>
+public sealed class PacketData
+{
+    private readonly PacketHead _head;
+    private readonly byte[] _body;
+
+    /// <summary>Keeps both as given, without copying.</summary>
+    public PacketData(PacketHead head, byte[] body)
+    {
+        _head = head;
+        _body = body;
+    }
+
+    /// <summary>Parses a received packet; fewer than 6 bytes throw, since the head cannot be read.</summary>
+    public PacketData(byte[] packet)
+    {
+        ArgumentNullException.ThrowIfNull(packet);
+        _head = new PacketHead();
+        _head.ParseFromArray(packet);
+        _body = packet.AsSpan(PacketHead.Length).ToArray();
+    }
+
+    public PacketHead head => _head;
+
+    public byte[] body => _body;
+
+    public int Length => _body.Length + PacketHead.Length;
+
+    public byte[] ToArray()
+    {
+        var bytes = new byte[Length];
+        _head.WriteTo(bytes);
+        _body.CopyTo(bytes, PacketHead.Length);
+        return bytes;
+    }
+}

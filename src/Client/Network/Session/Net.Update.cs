@@ -1,0 +1,75 @@
+namespace NurrGame.Network;
+
+public sealed partial class Net
+{
+    /// <summary>Per-frame update: drain and dispatch received packets, notice a lost link, step the heartbeat.</summary>
+    public void Update()
+    {
+        var client = _client;
+        if (client != null)
+        {
+            while (_client == client)
+            {
+                var bytes = client.DequeuePacket();
+                if (bytes == null) break;
+                _heartBeat?.OnRecvPacket();
+                Handle(bytes);
+            }
+
+            if (_client != null && Connected && !_client.Connected)
+            {
+                Connected = false;
+                OnDisconnectHandler?.Invoke();
+            }
+        }
+
+        for (int i = 0; i < _sequences.Count; i++)
+        {
+            if (Step(_sequences[i])) continue;
+            _sequences.RemoveAt(i);
+            i--;
+        }
+    }
+
+    private void Handle(byte[] bytes)
+    {
+        if (bytes.Length < PacketHead.Length)
+        {
+            NetLog.Error("A received packet of {0} bytes is shorter than its head; dropped", bytes.Length);
+            return;
+        }
+        var packet = new PacketData(bytes);
+        var head = packet.head;
+        if (_waitRestore)
+        {
+            _waitRestore = false;
+            _sendSeq = head.ack;
+        }
+        _recvSeq = head.seq;
+        TrimResendQueue(head.ack);
+
+        try
+        {
+            PacketHandlerFactory.Process(head.id, packet.body);
+        }
+        catch (Exception e)
+        {
+            // A reply that does not decode, or a handler that trips over it, costs that packet only.
+            NetLog.Error("[消息处理]消息ID = {0}: {1}", head.id, e.ToString());
+        }
+    }
+
+    /// <summary>
+    /// Drops the kept packets the ack covers. Numbers wrap at 65536, so "covered" means at most 32767
+    /// behind the ack modulo 2^16: an entry numbered 65535 is covered by ack 65535 and by ack 3 after the wrap.
+    /// </summary>
+    private void TrimResendQueue(ushort ack)
+    {
+        while (_resendQueue.Count > 0)
+        {
+            ushort seq = _resendQueue.Peek().head.seq;
+            if ((ushort)(ack - seq) >= 32768) break;
+            _resendQueue.Dequeue();
+        }
+    }
+}

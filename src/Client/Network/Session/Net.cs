@@ -1,0 +1,160 @@
+using System.Collections;
+using Google.Protobuf;
+
+namespace NurrGame.Network;
+
+/// <summary>
+/// The client's one network session: opens one server at a time, numbers what it sends, acknowledges
+/// what it receives, keeps selected packets until acknowledged so that they survive a reconnect, and
+/// once per frame hands received packets to the reply handlers. Main thread only; the only structure
+/// shared with another thread is the client's receive queue, which the client locks.
+/// </summary>
+public sealed partial class Net
+{
+    private static Net? s_instance;
+
+    private TcpClient? _client;
+    private TcpClientHeartBeat? _heartBeat;
+    private bool _waitRestore;
+    private bool _useReverifyingSeq;
+    private ushort _sendSeq;
+    private ushort _recvSeq;
+    private readonly Queue<PacketData> _resendQueue = new();
+    private readonly byte[] _key;
+
+    private readonly NetSettings _settings;
+    private readonly Random _random;
+    // Sequences started on the session itself (the heartbeat), stepped by Update.
+    private readonly List<IEnumerator> _sequences = [];
+
+    public Net()
+        : this(NetSettings.Current, Random.Shared)
+    {
+    }
+
+    public Net(NetSettings settings, Random random)
+    {
+        ArgumentNullException.ThrowIfNull(settings);
+        ArgumentNullException.ThrowIfNull(random);
+        _settings = settings;
+        _random = random;
+        _key = settings.CipherKey;
+    }
+
+    /// <summary>The single session, created on first use.</summary>
+    public static Net Instance => s_instance ??= new Net();
+
+    /// <summary>Raised once when the connection is found lost, on the frame after it happened.</summary>
+    public event Action? OnDisconnectHandler;
+
+    public bool Connected { get; private set; }
+
+    internal TcpClient? Client => _client;
+
+    internal ushort SendSeq => _sendSeq;
+
+    internal ushort RecvSeq => _recvSeq;
+
+    internal IReadOnlyCollection<PacketData> ResendQueue => _resendQueue;
+
+    internal bool HeartBeatRunning => _heartBeat != null;
+
+    /// <summary>Numbers, encodes and sends one message; kept ones are sent again by <see cref="RetransCmd"/>.</summary>
+    public void Send<T>(ushort id, T message, bool keepForResend) where T : IMessage
+    {
+        ushort seq;
+        if (_useReverifyingSeq) seq = 1;
+        else seq = ++_sendSeq;
+
+        var body = ProtoUtil.Serialize(message);
+        if (body == null) return;
+        var packet = new PacketData(new PacketHead(id, seq, _recvSeq), body);
+        if (!SendPacket(packet)) return;
+        if (keepForResend) _resendQueue.Enqueue(packet);
+    }
+
+    /// <summary>Sends every kept packet again, numbered on from the current sequence number.</summary>
+    public void RetransCmd()
+    {
+        foreach (var packet in _resendQueue)
+        {
+            packet.head.seq = ++_sendSeq;
+            packet.head.ack = _recvSeq;
+            SendPacket(packet);
+        }
+    }
+
+    /// <summary>Closes only the TCP link; numbering, resend queue and heartbeat stay for a restore.</summary>
+    public void Disconnect() => _client?.Close();
+
+    /// <summary>Ends the session without raising any event.</summary>
+    public void Close()
+    {
+        if (_client != null)
+        {
+            _client.Dispose();
+            _client = null;
+        }
+        CloseHeartBeat();
+        _resendQueue.Clear();
+        _sendSeq = 0;
+        _recvSeq = 0;
+        _waitRestore = false;
+        Connected = false;
+    }
+
+    public void StartHeartBeat()
+    {
+        CloseHeartBeat();
+        _heartBeat = new TcpClientHeartBeat(this);
+        StartSequence(_heartBeat.Start());
+    }
+
+    public void CloseHeartBeat()
+    {
+        _heartBeat?.Close();
+        _heartBeat = null;
+    }
+
+    /// <summary>The next received packet's ack becomes the last sequence number sent.</summary>
+    public void ResetSeqAndWaitRestore() => _waitRestore = true;
+
+    /// <summary>While on, packets go out with sequence number 1 and the counter stands still.</summary>
+    public void SetUseReverifyingSeq(bool on) => _useReverifyingSeq = on;
+
+    /// <summary>The engine destroys the session's object.</summary>
+    public void OnDestroy()
+    {
+        Close();
+        if (s_instance == this) s_instance = null;
+    }
+
+    private bool SendPacket(PacketData packet)
+    {
+        var bytes = packet.ToArray();
+        // Without a client nothing is written, but the number is used up and a kept packet waits.
+        if (_client != null && !_client.TrySend(bytes)) return false;
+        _heartBeat?.OnSendPacket();
+        return true;
+    }
+
+    private void StartSequence(IEnumerator sequence)
+    {
+        // The first step runs at once, as a coroutine's does when it is started.
+        if (Step(sequence)) _sequences.Add(sequence);
+    }
+
+    private static bool Step(IEnumerator sequence)
+    {
+        try
+        {
+            if (sequence.MoveNext()) return true;
+        }
+        catch (Exception e)
+        {
+            NetLog.Error("{0}", e.ToString());
+        }
+        (sequence as IDisposable)?.Dispose();
+        return false;
+    }
+}
