@@ -1,25 +1,25 @@
 namespace Client.Core.ScriptTimers;
 
-/// <summary>The logic frame: one per 3 unscaled fixed steps (20 per second).</summary>
+/// <summary>The logic frame: one per 3 unscaled fixed steps (20 per second of real time).</summary>
 public sealed class NormalScriptTimer : ScriptTimer
 {
     public static readonly ulong INTERVAL = 3;
 
-    private ulong _lastFixedFrame;
-    private int _logicFrame;
+    private ulong m_lastFixedFrame;
+    private int m_logicFrame;
 
     public NormalScriptTimer()
-        : base(isScalable: false)
+        : base(false)
     {
     }
 
-    public int GetLogicFrame() => _logicFrame;
-
-    public override void OnUnscaledFixedUpdate(ulong frame)
+    public override void OnUnscaledFixedUpdate(ulong stepCounter)
     {
-        if (frame - _lastFixedFrame < INTERVAL) return;
-        _lastFixedFrame += INTERVAL;
-        _logicFrame++;
-        OnUpdate((ulong)_logicFrame);
+        if (stepCounter - m_lastFixedFrame < INTERVAL) return;
+        m_lastFixedFrame += INTERVAL;
+        m_logicFrame++;
+        OnUpdate((ulong)m_logicFrame);
     }
+
+    public int GetLogicFrame() => m_logicFrame;
 }

@@ -1,25 +1,25 @@
 namespace Client.Core.ScriptTimers;
 
-/// <summary>The battle logic frame: one per 3 scaled fixed steps, so it follows the time scale.</summary>
+/// <summary>The battle logic frame: one per 3 scaled fixed steps, so it follows the game's time scale.</summary>
 public sealed class ScalableScriptTimer : ScriptTimer
 {
     public static readonly ulong INTERVAL = 3;
 
-    private ulong _lastFixedFrame;
-    private int _battleLogicFrame;
+    private ulong m_lastFixedFrame;
+    private int m_battleLogicFrame;
 
     public ScalableScriptTimer()
-        : base(isScalable: true)
+        : base(true)
     {
     }
 
-    public int GetBattleLogicFrame() => _battleLogicFrame;
-
-    public override void OnScaledFixedUpdate(ulong frame)
+    public override void OnScaledFixedUpdate(ulong stepCounter)
     {
-        if (frame - _lastFixedFrame < INTERVAL) return;
-        _lastFixedFrame += INTERVAL;
-        _battleLogicFrame++;
-        OnUpdate((ulong)_battleLogicFrame);
+        if (stepCounter - m_lastFixedFrame < INTERVAL) return;
+        m_lastFixedFrame += INTERVAL;
+        m_battleLogicFrame++;
+        OnUpdate((ulong)m_battleLogicFrame);
     }
+
+    public int GetBattleLogicFrame() => m_battleLogicFrame;
 }

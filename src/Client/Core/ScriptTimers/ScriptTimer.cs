@@ -2,16 +2,22 @@ using Client.Launch;
 
 namespace Client.Core.ScriptTimers;
 
-/// <summary>Script time points on one of the main loop's clocks; both kinds share one script callback.</summary>
+/// <summary>
+/// Frame-numbered time points that scripts register; when the module's logic frame reaches a point,
+/// the one shared callback hears (point, isScalable) and the point is forgotten.
+/// </summary>
 public class ScriptTimer : GameModule
 {
     private static Action<double, bool>? s_onTimeCallback;
 
-    private readonly HashSet<ulong> _timePoints = [];
+    private readonly HashSet<ulong> m_timePoints = [];
+    private readonly bool m_isScalable;
 
-    protected ScriptTimer(bool isScalable) => IsScalable = isScalable;
+    protected ScriptTimer(bool isScalable) => m_isScalable = isScalable;
 
-    public bool IsScalable { get; }
+    public bool IsScalable => m_isScalable;
+
+    public int PendingCount => m_timePoints.Count;
 
     internal static Action<double, bool>? OnTimeCallback => s_onTimeCallback;
 
@@ -19,28 +25,32 @@ public class ScriptTimer : GameModule
 
     public ulong Register(ulong timePoint)
     {
-        _timePoints.Add(timePoint);
+        m_timePoints.Add(timePoint);
         return timePoint;
     }
 
-    /// <summary>Drops every pending time point; the frame counters stay.</summary>
-    public void Reset() => _timePoints.Clear();
+    public void Reset() => m_timePoints.Clear();
 
-    /// <summary>Fires every time point not above <paramref name="frame"/>, once each; a callback may register more.</summary>
+    /// <summary>
+    /// Fires every due point once. The walk restarts after each firing because the callback may
+    /// register more points, and a point already due fires within this same call.
+    /// </summary>
     public void OnUpdate(ulong frame)
     {
-        var found = true;
-        while (found)
+        while (true)
         {
-            found = false;
-            foreach (var point in _timePoints)
+            var found = false;
+            ulong due = 0;
+            foreach (var point in m_timePoints)
             {
                 if (point > frame) continue;
-                s_onTimeCallback?.Invoke(point, IsScalable);
-                _timePoints.Remove(point);
                 found = true;
+                due = point;
                 break;
             }
+            if (!found) return;
+            s_onTimeCallback?.Invoke(due, m_isScalable);
+            m_timePoints.Remove(due);
         }
     }
 }
