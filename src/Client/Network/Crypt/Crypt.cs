@@ -9,8 +9,8 @@ public sealed class Crypt
     private readonly RC4 _encrypt = new();
     private readonly RC4 _decrypt = new();
 
-    internal RC4 SendStream => _encrypt;
-    internal RC4 ReceiveStream => _decrypt;
+    public RC4 SendStream => _encrypt;
+    public RC4 ReceiveStream => _decrypt;
 
     /// <summary>Keys both streams alike, so the first byte each way uses the same keystream byte.</summary>
     public void SetKey(byte[] key)

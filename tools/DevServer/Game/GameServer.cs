@@ -1,0 +1,185 @@
+using System.Net;
+using System.Net.Sockets;
+using Google.Protobuf;
+using NurrGame.Network;
+using Packet;
+
+namespace DevServer.Game;
+
+/// <summary>
+/// The development login/game server: a real TCP server on loopback speaking the client's frames,
+/// cipher and heads. Behaviour is scripted per message id (<see cref="On"/>); pings are echoed unless a
+/// rule says otherwise. Thread-safe: tests drive it while its accept and session threads run.
+/// </summary>
+public sealed class GameServer : IDisposable
+{
+    private readonly byte[] _key;
+    private readonly int _maxInflatedBodySize;
+    private readonly TimeProvider _time;
+    private readonly Dictionary<ushort, ServerRule> _rules = [];
+    private readonly List<ServerSession> _sessions = [];
+    private readonly object _lock = new();
+    private Socket? _listener;
+    private Thread? _acceptThread;
+    private int _port;
+    private bool _disposed;
+
+    public GameServer()
+        : this(NetSettings.Current, TimeProvider.System)
+    {
+    }
+
+    public GameServer(NetSettings settings, TimeProvider time)
+    {
+        ArgumentNullException.ThrowIfNull(settings);
+        ArgumentNullException.ThrowIfNull(time);
+        _key = settings.CipherKey;
+        _maxInflatedBodySize = settings.MaxInflatedBodySize;
+        _time = time;
+        On((ushort)ID.ClientPing).Reply((ushort)ID.ClientPing, new ClientPing());
+    }
+
+    /// <summary>The loopback port, known after <see cref="Start"/>.</summary>
+    public int Port => _port;
+
+    public string Address => "127.0.0.1:" + _port.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>Raised on the accept thread for every new connection, before its first packet is read.</summary>
+    public event Action<ServerSession>? SessionStarted;
+
+    public IReadOnlyList<ServerSession> Sessions
+    {
+        get
+        {
+            lock (_lock) return _sessions.ToArray();
+        }
+    }
+
+    /// <summary>While true, nothing listens on the port, so connects are refused by the system.</summary>
+    public bool Refusing
+    {
+        get
+        {
+            lock (_lock) return _listener == null && _port != 0;
+        }
+        set
+        {
+            if (value) StopListening();
+            else if (_port != 0) Listen(_port);
+        }
+    }
+
+    /// <summary>Starts listening on 127.0.0.1 (port 0 picks a free one).</summary>
+    public void Start(int port = 0) => Listen(port);
+
+    /// <summary>The rule for client messages of <paramref name="id"/>, replacing any earlier one.</summary>
+    public ServerRule On(ushort id)
+    {
+        var rule = new ServerRule(_time);
+        lock (_lock) _rules[id] = rule;
+        return rule;
+    }
+
+    /// <summary>Waits (bounded, real time) for the connection numbered <paramref name="index"/>, counting from 0.</summary>
+    public ServerSession? WaitForSession(int index, TimeSpan timeout)
+    {
+        var deadline = DateTime.UtcNow + timeout;
+        lock (_lock)
+        {
+            while (_sessions.Count <= index)
+            {
+                var left = deadline - DateTime.UtcNow;
+                if (left <= TimeSpan.Zero) return null;
+                Monitor.Wait(_lock, left);
+            }
+            return _sessions[index];
+        }
+    }
+
+    /// <summary>Sends a message to every open connection.</summary>
+    public void Broadcast(ushort id, IMessage message)
+    {
+        foreach (var session in Sessions)
+        {
+            if (!session.Closed) session.Send(id, message);
+        }
+    }
+
+    public void Dispose()
+    {
+        lock (_lock)
+        {
+            if (_disposed) return;
+            _disposed = true;
+        }
+        StopListening();
+        foreach (var session in Sessions) session.Dispose();
+    }
+
+    internal void Dispatch(ServerSession session, ReceivedPacket packet)
+    {
+        ServerRule? rule;
+        lock (_lock) rule = _rules.GetValueOrDefault(packet.Id);
+        if (rule == null) return;
+        // Rules without a delay finish here, on the session's thread, so replies keep their order.
+        var run = rule.RunAsync(session, packet);
+        if (!run.IsCompleted) _ = run.ContinueWith(t => _ = t.Exception, TaskScheduler.Default);
+        else if (run.IsFaulted) Console.Error.WriteLine("DevServer rule for message {0} failed: {1}", packet.Id, run.Exception?.GetBaseException().Message);
+    }
+
+    private void Listen(int port)
+    {
+        lock (_lock)
+        {
+            ObjectDisposedException.ThrowIf(_disposed, this);
+            if (_listener != null) return;
+            var listener = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+            listener.SetSocketOption(SocketOptionLevel.Socket, SocketOptionName.ReuseAddress, true);
+            listener.Bind(new IPEndPoint(IPAddress.Loopback, port));
+            listener.Listen(16);
+            _port = ((IPEndPoint)listener.LocalEndPoint!).Port;
+            _listener = listener;
+            _acceptThread = new Thread(() => AcceptLoop(listener)) { IsBackground = true, Name = "DevServer accept" };
+            _acceptThread.Start();
+        }
+    }
+
+    private void StopListening()
+    {
+        Socket? listener;
+        Thread? thread;
+        lock (_lock)
+        {
+            listener = _listener;
+            thread = _acceptThread;
+            _listener = null;
+            _acceptThread = null;
+        }
+        listener?.Close();
+        thread?.Join(TimeSpan.FromSeconds(5));
+    }
+
+    private void AcceptLoop(Socket listener)
+    {
+        while (true)
+        {
+            Socket socket;
+            try
+            {
+                socket = listener.Accept();
+            }
+            catch (Exception e) when (e is SocketException or ObjectDisposedException)
+            {
+                return;
+            }
+            var session = new ServerSession(this, socket, _key, _maxInflatedBodySize);
+            lock (_lock)
+            {
+                _sessions.Add(session);
+                Monitor.PulseAll(_lock);
+            }
+            SessionStarted?.Invoke(session);
+            session.Start();
+        }
+    }
+}

@@ -1,0 +1,199 @@
+using System.Net.Sockets;
+using Google.Protobuf;
+using NurrGame.Network;
+
+namespace DevServer.Game;
+
+/// <summary>
+/// One client connection on the server side: its own cipher streams keyed like the client's, a receive
+/// thread, the client's last sequence number (acknowledged on every packet the server sends) and the
+/// server's own numbering. Sends come from tests, rules and the receive thread; one lock keeps
+/// packing and writing in order.
+/// </summary>
+public sealed class ServerSession : IDisposable
+{
+    private readonly GameServer _server;
+    private readonly Socket _socket;
+    private readonly FrameCodec _codec;
+    private readonly Crypt _crypt = new();
+    private readonly object _sendLock = new();
+    private readonly List<ReceivedPacket> _received = [];
+    private readonly Thread _thread;
+    private ushort _sendSeq;
+    private int _lastClientSeq;
+    private volatile bool _closed;
+
+    internal ServerSession(GameServer server, Socket socket, byte[] key, int maxInflatedBodySize)
+    {
+        _server = server;
+        _socket = socket;
+        _socket.NoDelay = true;
+        _codec = new FrameCodec(zip: true, maxInflatedBodySize);
+        _crypt.SetKey(key);
+        _thread = new Thread(ReceiveLoop) { IsBackground = true, Name = "DevServer session" };
+    }
+
+    /// <summary>The sequence number of the last packet received from the client (0 before any).</summary>
+    public ushort LastClientSeq => (ushort)Volatile.Read(ref _lastClientSeq);
+
+    /// <summary>The server's own last sequence number.</summary>
+    public ushort SendSeq
+    {
+        get
+        {
+            lock (_sendLock) return _sendSeq;
+        }
+    }
+
+    public bool Closed => _closed;
+
+    /// <summary>A snapshot of what the client has sent so far, oldest first.</summary>
+    public IReadOnlyList<ReceivedPacket> Received
+    {
+        get
+        {
+            lock (_received) return _received.ToArray();
+        }
+    }
+
+    /// <summary>Sends a message numbered on from the server's last, acknowledging the client's last.</summary>
+    public void Send(ushort id, IMessage message)
+    {
+        ArgumentNullException.ThrowIfNull(message);
+        lock (_sendLock)
+        {
+            var head = new PacketHead(id, ++_sendSeq, LastClientSeq);
+            WritePacket(new PacketData(head, message.ToByteArray()).ToArray());
+        }
+    }
+
+    /// <summary>Sends a packet with the head exactly as given (the server's numbering does not move).</summary>
+    public void SendPacket(PacketHead head, byte[] body)
+    {
+        lock (_sendLock) WritePacket(new PacketData(head, body).ToArray());
+    }
+
+    /// <summary>Sends packet bytes as they stand, framed and enciphered (a packet may be shorter than a head).</summary>
+    public void SendPacketBytes(byte[] packet)
+    {
+        lock (_sendLock) WritePacket(packet);
+    }
+
+    /// <summary>
+    /// Enciphers bytes with the server's send stream without writing them, so that a test can put a
+    /// crafted frame on the wire in pieces with <see cref="WriteRaw"/>.
+    /// </summary>
+    public byte[] Encipher(ReadOnlySpan<byte> clear)
+    {
+        var bytes = clear.ToArray();
+        lock (_sendLock) _crypt.SendStream.Crypt(bytes);
+        return bytes;
+    }
+
+    /// <summary>Writes bytes to the socket unchanged.</summary>
+    public void WriteRaw(ReadOnlySpan<byte> bytes)
+    {
+        lock (_sendLock)
+        {
+            if (_closed) return;
+            try
+            {
+                _socket.Send(bytes);
+            }
+            catch (Exception e) when (e is SocketException or ObjectDisposedException)
+            {
+                Drop();
+            }
+        }
+    }
+
+    /// <summary>Waits (bounded, real time) until the client has sent a packet matching <paramref name="match"/>.</summary>
+    public ReceivedPacket? WaitFor(Func<ReceivedPacket, bool> match, TimeSpan timeout)
+    {
+        var deadline = DateTime.UtcNow + timeout;
+        lock (_received)
+        {
+            while (true)
+            {
+                foreach (var packet in _received)
+                {
+                    if (match(packet)) return packet;
+                }
+                var left = deadline - DateTime.UtcNow;
+                if (left <= TimeSpan.Zero || _closed) return null;
+                Monitor.Wait(_received, left);
+            }
+        }
+    }
+
+    public ReceivedPacket? WaitForId(ushort id, TimeSpan timeout) => WaitFor(p => p.Id == id, timeout);
+
+    /// <summary>Closes the connection from the server's side.</summary>
+    public void Drop()
+    {
+        if (_closed) return;
+        _closed = true;
+        try
+        {
+            _socket.Shutdown(SocketShutdown.Both);
+        }
+        catch (Exception e) when (e is SocketException or ObjectDisposedException)
+        {
+            // Already gone.
+        }
+        _socket.Close();
+        lock (_received) Monitor.PulseAll(_received);
+    }
+
+    public void Dispose()
+    {
+        Drop();
+        if (_thread.IsAlive && _thread != Thread.CurrentThread) _thread.Join(TimeSpan.FromSeconds(5));
+        _codec.Dispose();
+    }
+
+    internal void Start() => _thread.Start();
+
+    private void WritePacket(byte[] packet)
+    {
+        var frame = _codec.PackFrame(packet, _crypt.SendStream)
+            ?? throw new InvalidOperationException($"A packet of {packet.Length} bytes does not fit in one frame.");
+        if (_closed) return;
+        try
+        {
+            _socket.Send(frame);
+        }
+        catch (Exception e) when (e is SocketException or ObjectDisposedException)
+        {
+            Drop();
+        }
+    }
+
+    private void ReceiveLoop()
+    {
+        try
+        {
+            using var stream = new NetworkStream(_socket, ownsSocket: false);
+            while (!_closed)
+            {
+                var result = _codec.ReadFrame(stream, _crypt.ReceiveStream, out var bytes);
+                if (result == FrameReadResult.BadBody) continue;
+                if (result != FrameReadResult.Packet || bytes!.Length < PacketHead.Length) break;
+                var data = new PacketData(bytes);
+                var packet = new ReceivedPacket(data.head, data.body);
+                Volatile.Write(ref _lastClientSeq, packet.Seq);
+                lock (_received)
+                {
+                    _received.Add(packet);
+                    Monitor.PulseAll(_received);
+                }
+                _server.Dispatch(this, packet);
+            }
+        }
+        catch (Exception e) when (e is IOException or SocketException or ObjectDisposedException)
+        {
+            // The connection ended.
+        }
+        Drop();
+    }
+}
