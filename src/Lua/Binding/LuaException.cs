@@ -1,0 +1,31 @@
+namespace Vantrel;
+
+/// <summary>
+/// A script error seen from C#: <see cref="Exception.Message"/> is the Lua message (with its script position),
+/// <see cref="LuaStack"/> the Lua traceback when one was taken. Thrown inside a bound callback it becomes a Lua
+/// error at the script's call site; with <see cref="WithTraceback"/> the traceback is appended to that message.
+/// </summary>
+public sealed class LuaException : Exception
+{
+    public LuaException(string message) : base(message) { }
+
+    public LuaException(string message, Exception? inner) : base(message, inner) { }
+
+    public LuaException(string message, string? luaStack, bool withTraceback = false, Exception? inner = null)
+        : base(message, inner)
+    {
+        LuaStack = luaStack;
+        WithTraceback = withTraceback;
+    }
+
+    public LuaException() : base("lua error") { }
+
+    /// <summary>The Lua call stack at the point of the error ("stack traceback:" ...), or null.</summary>
+    public string? LuaStack { get; }
+
+    /// <summary>When raised back into Lua, append the script's traceback to the message.</summary>
+    public bool WithTraceback { get; }
+
+    public override string ToString() =>
+        LuaStack == null ? base.ToString() : Message + "\n" + LuaStack + "\n" + base.ToString();
+}

@@ -1,0 +1,266 @@
+using System.Runtime.InteropServices;
+using Lua.Native;
+using static Lua.Native.LuaDll;
+
+namespace Vantrel;
+
+/// <summary>A managed binding callback: reads arguments from the stack, pushes results, returns their count.
+/// It must catch every exception and return <see cref="ToLua.Exception"/> instead.</summary>
+[UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+public delegate int LuaCSFunction(IntPtr L);
+
+public sealed unsafe partial class LuaState
+{
+    private readonly Dictionary<Type, int> _classRefs = [];
+    private readonly Dictionary<Type, int> _metaCache = [];
+    private readonly HashSet<Type> _registered = [];
+    private readonly Stack<(string Name, bool IsClass)> _open = new();
+    private int _moduleDepth;
+
+    /// <summary>
+    /// Opens a module table inside the current one (or the global table when <paramref name="name"/> is null) and
+    /// makes it current. An existing table of that name, a class table included, is reused.
+    /// </summary>
+    public void BeginModule(string? name)
+    {
+        ThrowIfClosed();
+        if (name == null)
+        {
+            lua_pushvalue(L, LuaConst.LUA_GLOBALSINDEX);
+        }
+        else
+        {
+            if (_moduleDepth == 0) throw new LuaException("must call BeginModule first");
+            int parent = lua_gettop(L);
+            ToLua.Push(L, name);
+            lua_rawget(L, parent);
+            int t = lua_type(L, -1);
+            if (t != (int)LuaType.Table)
+            {
+                if (t != (int)LuaType.Nil)
+                {
+                    lua_settop(L, -2);
+                    throw new LuaException("create table " + name + " fail: the name holds a " + ((LuaType)t).ToString().ToLowerInvariant());
+                }
+                lua_settop(L, -2);
+                lua_createtable(L, 0, 0);
+                ToLua.Push(L, name);
+                lua_pushvalue(L, -2);
+                lua_rawset(L, parent);
+            }
+        }
+        _moduleDepth++;
+        _open.Push((name ?? "", false));
+    }
+
+    /// <summary>Closes the current module; its parent becomes current again.</summary>
+    public void EndModule()
+    {
+        if (_moduleDepth == 0 || _open.Count == 0 || _open.Peek().IsClass)
+            throw new LuaException("EndModule without a matching BeginModule");
+        _open.Pop();
+        _moduleDepth--;
+        lua_settop(L, -2);
+    }
+
+    /// <summary>
+    /// Opens the class table of <paramref name="type"/> in the current module, linked to the table of
+    /// <paramref name="baseType"/>. The base may register later: it gets its table now and is filled when it
+    /// registers. The table name defaults to the type's simple name (cut at a generic arity mark).
+    /// </summary>
+    public void BeginClass(Type type, Type? baseType, string? name = null)
+    {
+        ThrowIfClosed();
+        if (_moduleDepth == 0) throw new LuaException("must call BeginModule first");
+        name ??= TypeNames.SimpleName(type);
+        PushClassTable(type);
+        int T = lua_gettop(L);
+        if (baseType != null)
+        {
+            PushClassTable(baseType);
+            ToLua.Push(L, ".base");
+            lua_insert(L, -2);
+            lua_rawset(L, T);
+        }
+        RawSetFunction(T, "__gc", (IntPtr)(delegate* unmanaged[Cdecl]<IntPtr, int>)&ObjectTranslator.GcCallback);
+        RawSetFunction(T, "__tostring", (IntPtr)(delegate* unmanaged[Cdecl]<IntPtr, int>)&ObjectTranslator.ToStringCallback);
+        _registered.Add(type);
+        _metaCache.Clear();
+        _open.Push((name, true));
+    }
+
+    /// <summary>Closes the class table and stores it in the current module under its name.</summary>
+    public void EndClass()
+    {
+        if (_open.Count == 0 || !_open.Peek().IsClass) throw new LuaException("EndClass without a matching BeginClass");
+        var (name, _) = _open.Pop();
+        int T = lua_gettop(L);
+        lua_rawgeti(L, LuaConst.LUA_REGISTRYINDEX, EndClassRef);
+        lua_pushvalue(L, T);
+        int status = lua_pcall(L, 1, 0, 0);
+        if (status != 0) throw PopError(status);
+        ToLua.Push(L, name);
+        lua_pushvalue(L, T);
+        lua_rawset(L, T - 1);
+        lua_settop(L, T - 1);
+    }
+
+    /// <summary>Opens the table of an enumeration; its values are read-only variables.</summary>
+    public void BeginEnum(Type type, string? name = null) => BeginClass(type, typeof(Enum), name);
+
+    public void EndEnum() => EndClass();
+
+    /// <summary>Opens a table of static functions and variables that has no instances and no base.</summary>
+    public void BeginStaticLibs(string name)
+    {
+        ThrowIfClosed();
+        if (_moduleDepth == 0) throw new LuaException("must call BeginModule first");
+        lua_createtable(L, 0, 0);
+        NewClass(lua_gettop(L), name);
+        _open.Push((name, true));
+    }
+
+    public void EndStaticLibs() => EndClass();
+
+    /// <summary>Adds a function entry to the open class or module.</summary>
+    public void RegFunction(string name, delegate* unmanaged[Cdecl]<IntPtr, int> fn) => RegFunction(name, (IntPtr)fn);
+
+    public void RegFunction(string name, LuaCSFunction fn)
+    {
+        KeepAlive(fn);
+        RegFunction(name, Marshal.GetFunctionPointerForDelegate(fn));
+    }
+
+    public void RegFunction(string name, IntPtr fn)
+    {
+        ThrowIfClosed();
+        int T = lua_gettop(L);
+        if (_open.Count > 0 && _open.Peek().IsClass)
+        {
+            RawSetFunction(T, name, fn);
+            return;
+        }
+        if (_moduleDepth == 0) throw new LuaException("must call BeginModule first");
+        ToLua.Push(L, name);
+        PushWrapped(fn);
+        lua_rawset(L, T);
+    }
+
+    /// <summary>Adds a variable entry; a null setter makes it read-only (assignments raise).</summary>
+    public void RegVar(string name, delegate* unmanaged[Cdecl]<IntPtr, int> get, delegate* unmanaged[Cdecl]<IntPtr, int> set) =>
+        RegVar(name, (IntPtr)get, (IntPtr)set);
+
+    public void RegVar(string name, LuaCSFunction? get, LuaCSFunction? set)
+    {
+        if (get != null) KeepAlive(get);
+        if (set != null) KeepAlive(set);
+        RegVar(name, get == null ? IntPtr.Zero : Marshal.GetFunctionPointerForDelegate(get),
+            set == null ? IntPtr.Zero : Marshal.GetFunctionPointerForDelegate(set));
+    }
+
+    public void RegVar(string name, IntPtr get, IntPtr set)
+    {
+        ThrowIfClosed();
+        RequireClass();
+        int T = lua_gettop(L);
+        if (get != IntPtr.Zero) SetAccessor(T, ".get", name, get, 0);
+        if (set != IntPtr.Zero) SetAccessor(T, ".set", name, set, 0);
+    }
+
+    /// <summary>Adds a read-only numeric constant.</summary>
+    public void RegConstant(string name, double value)
+    {
+        ThrowIfClosed();
+        RequireClass();
+        int T = lua_gettop(L);
+        lua_pushnumber(L, value);
+        SetAccessor(T, ".get", name, (IntPtr)(delegate* unmanaged[Cdecl]<IntPtr, int>)&ConstantGetter, 1);
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(System.Runtime.CompilerServices.CallConvCdecl)])]
+    private static int ConstantGetter(IntPtr L)
+    {
+        lua_pushvalue(L, LuaConst.LUA_GLOBALSINDEX - 1);
+        return 1;
+    }
+
+    private void RequireClass()
+    {
+        if (_open.Count == 0 || !_open.Peek().IsClass) throw new LuaException("must call BeginClass first");
+    }
+
+    // Pops `upvalues` values from the top and stores a closure over them in T[field][name].
+    private void SetAccessor(int T, string field, string name, IntPtr fn, int upvalues)
+    {
+        lua_pushcclosure(L, fn, upvalues);
+        ToLua.Push(L, field);
+        lua_rawget(L, T);
+        ToLua.Push(L, name);
+        lua_pushvalue(L, -3);
+        lua_rawset(L, -3);
+        lua_settop(L, -3);
+    }
+
+    private void RawSetFunction(int T, string name, IntPtr fn)
+    {
+        ToLua.Push(L, name);
+        lua_pushcclosure(L, fn, 0);
+        lua_rawset(L, T);
+    }
+
+    /// <summary>Pushes the class table of a type, creating an empty (placeholder) one when it has none yet.</summary>
+    internal void PushClassTable(Type type)
+    {
+        if (_classRefs.TryGetValue(type, out int r))
+        {
+            lua_rawgeti(L, LuaConst.LUA_REGISTRYINDEX, r);
+            return;
+        }
+        lua_createtable(L, 0, 4);
+        NewClass(lua_gettop(L), TypeNames.FullName(type));
+        lua_pushvalue(L, -1);
+        _classRefs[type] = luaL_ref(L, LuaConst.LUA_REGISTRYINDEX);
+        _metaCache.Clear();
+    }
+
+    private void NewClass(int T, string name)
+    {
+        lua_rawgeti(L, LuaConst.LUA_REGISTRYINDEX, NewClassRef);
+        lua_pushvalue(L, T);
+        ToLua.Push(L, name);
+        int status = lua_pcall(L, 2, 0, 0);
+        if (status != 0) throw PopError(status);
+    }
+
+    /// <summary>True when a type has a class table (its own registration or a placeholder made for a subclass).</summary>
+    public bool HasClassTable(Type type) => _classRefs.ContainsKey(type);
+
+    /// <summary>
+    /// The registry reference of the table an object of <paramref name="type"/> is pushed with: its own table, or
+    /// the nearest base type's. Logs once for a class type that has no table of its own.
+    /// </summary>
+    internal int GetMetaRef(Type type)
+    {
+        if (_metaCache.TryGetValue(type, out int r)) return r;
+        r = ResolveMetaRef(type);
+        _metaCache[type] = r;
+        return r;
+    }
+
+    private int ResolveMetaRef(Type type)
+    {
+        if (_classRefs.TryGetValue(type, out int own)) return own;
+        Type? t = type.IsEnum ? typeof(Enum) : type.IsArray ? typeof(Array) : type.BaseType;
+        while (t != null)
+        {
+            if (_classRefs.TryGetValue(t, out int r))
+            {
+                if (!type.IsEnum && !type.IsArray && !typeof(Delegate).IsAssignableFrom(type) && !ToLua.IsEngineObjectType(type))
+                    Log("[Vantrel] type " + TypeNames.FullName(type) + " not wrapped, pushed as " + TypeNames.FullName(t));
+                return r;
+            }
+            t = t.BaseType;
+        }
+        return _classRefs[typeof(object)];
+    }
+}

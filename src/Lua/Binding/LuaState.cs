@@ -1,0 +1,172 @@
+using System.Collections.Concurrent;
+using System.Runtime.CompilerServices;
+using Lua.Native;
+using static Lua.Native.LuaDll;
+
+namespace Vantrel;
+
+/// <summary>
+/// One Lua state with the binding library installed: the object translator, the class/module registration,
+/// function and table handles, the native modules. Main thread only, except that handles may be disposed (or
+/// finalised) on any thread: their release is queued and done here on the main thread.
+/// </summary>
+public sealed unsafe partial class LuaState : IDisposable
+{
+    /// <summary>Chunk name of the library's own Lua code; error positions skip frames with this source.</summary>
+    internal const string RuntimeChunk = "=[vantrel]";
+
+    // Light userdata values used as markers: never allocated, so callbacks can push them on any path.
+    internal static readonly void* ErrorMark = (void*)0xE1;
+    internal static readonly void* ErrorTraceMark = (void*)0xE2;
+    private static readonly void* s_stateKey = (void*)0xE0;
+
+    private static readonly List<LuaState?> s_states = [];
+    private static IntPtr s_lastL;
+    private static LuaState? s_last;
+
+    private readonly ConcurrentQueue<(int Ref, long Gen)> _pendingRelease = new();
+    private readonly int _mainThread;
+    private readonly int _id;
+
+    internal int RuntimeRef;
+    internal int WrapRef;
+    internal int NewClassRef;
+    internal int EndClassRef;
+    internal int OnErrorRef;
+    internal int GetPathRef;
+    internal int UboxRef;
+    internal int RefMapRef;
+
+    /// <summary>The native state pointer (the main thread of the state).</summary>
+    public IntPtr L { get; private set; }
+
+    public bool IsClosed => L == IntPtr.Zero;
+
+    internal ObjectTranslator Translator { get; }
+
+    /// <summary>The last failure a callback turned into a Lua error.</summary>
+    public Exception? LastError { get; internal set; }
+
+    /// <summary>
+    /// Reads script files for <see cref="DoFile"/> and <c>require</c>: bytes, or null when there is no such file.
+    /// Defaults to the current <see cref="LuaFileUtils"/>.
+    /// </summary>
+    public Func<string, byte[]?> FileReader { get; set; } = static name => LuaFileUtils.Instance.ReadFile(name);
+
+    /// <summary>Where the library logs (warnings, released-handle errors). Defaults to standard error.</summary>
+    public Action<string> Log { get; set; } = static s => Console.Error.WriteLine(s);
+
+    /// <summary>Creates a state with the standard libraries, the binding library and every native module.</summary>
+    public LuaState() : this(LuaModules.All) { }
+
+    public LuaState(LuaModules modules)
+    {
+        LuaLibrary.EnsureLoaded();
+        var l = luaL_newstate();
+        if (l == IntPtr.Zero) throw new LuaException("cannot create a Lua state: not enough memory");
+        L = l;
+        _mainThread = Environment.CurrentManagedThreadId;
+        Translator = new ObjectTranslator(this);
+        lock (s_states)
+        {
+            _id = s_states.Count;
+            s_states.Add(this);
+        }
+        try
+        {
+            luaL_openlibs(l);
+            lua_pushlightuserdata(l, s_stateKey);
+            lua_pushnumber(l, _id);
+            lua_rawset(l, LuaConst.LUA_REGISTRYINDEX);
+            OpenRuntime();
+            OpenBaseTypes();
+            OpenModules(modules);
+            lua_settop(l, 0);
+        }
+        catch
+        {
+            Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>The state that owns a native state pointer (or one of its coroutine threads).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static LuaState Get(IntPtr L)
+    {
+        if (L == s_lastL && s_last != null) return s_last;
+        return Find(L);
+    }
+
+    private static LuaState Find(IntPtr L)
+    {
+        lua_pushlightuserdata(L, s_stateKey);
+        lua_rawget(L, LuaConst.LUA_REGISTRYINDEX);
+        int id = (int)lua_tonumber(L, -1);
+        lua_settop(L, -2);
+        LuaState? state;
+        lock (s_states) state = id >= 0 && id < s_states.Count ? s_states[id] : null;
+        if (state == null) throw new InvalidOperationException("no LuaState owns this lua_State");
+        s_lastL = L;
+        s_last = state;
+        return state;
+    }
+
+    /// <summary>True on the thread that created the state.</summary>
+    public bool IsMainThread => Environment.CurrentManagedThreadId == _mainThread;
+
+    /// <summary>Stack height; tests use it to prove calls leave the stack balanced.</summary>
+    public int GetTop() => lua_gettop(L);
+
+    /// <summary>Full garbage collection, after releasing handles disposed since the last release point.</summary>
+    public void Collect()
+    {
+        ReleasePending();
+        lua_gc(L, LuaConst.LUA_GCCOLLECT, 0);
+        ReleasePending();
+    }
+
+    /// <summary>Memory in use by the state, in kilobytes.</summary>
+    public int MemoryKb => lua_gc(L, LuaConst.LUA_GCCOUNT, 0);
+
+    /// <summary>Releases handles whose last owner let go of them on another thread or in a finaliser.</summary>
+    public void ReleasePending()
+    {
+        if (L == IntPtr.Zero) return;
+        while (_pendingRelease.TryDequeue(out var p)) ReleaseRef(p.Ref, p.Gen);
+    }
+
+    internal void QueueRelease(int reference, long gen)
+    {
+        if (reference <= 0) return;
+        _pendingRelease.Enqueue((reference, gen));
+    }
+
+    public void Dispose()
+    {
+        var l = L;
+        if (l == IntPtr.Zero) return;
+        Translator.Clear();
+        DisposeHandles();
+        L = IntPtr.Zero;
+        lua_close(l);
+        lock (s_states) s_states[_id] = null;
+        if (s_last == this)
+        {
+            s_last = null;
+            s_lastL = IntPtr.Zero;
+        }
+        _pendingRelease.Clear();
+        GC.KeepAlive(_keepAlive);
+    }
+
+    // Managed callbacks registered as delegates must outlive the state.
+    private readonly List<Delegate> _keepAlive = [];
+
+    internal void KeepAlive(Delegate d) => _keepAlive.Add(d);
+
+    internal void ThrowIfClosed()
+    {
+        if (L == IntPtr.Zero) throw new ObjectDisposedException(nameof(LuaState));
+    }
+}

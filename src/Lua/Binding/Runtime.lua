@@ -1,0 +1,222 @@
+-- Script side of the binding library. Run once per state; receives the registry values it works with.
+-- Native callbacks never raise: they return an error marker and the message, and `pass` raises here, in Lua,
+-- so a Lua error never unwinds through a managed frame.
+local E, ET, SELF, classes = ...
+local error, rawget, rawset, type, getinfo, traceback = error, rawget, rawset, type, debug.getinfo, debug.traceback
+local setmetatable, getmetatable, tostring, select, pcall = setmetatable, getmetatable, tostring, select, pcall
+
+local rt = {}
+
+-- "file:line: " of the first frame that belongs to a script (not to this chunk, not native).
+local function where()
+    local level = 3
+    while true do
+        local info = getinfo(level, "Sl")
+        if info == nil then return "" end
+        if info.what ~= "C" and info.source ~= SELF then
+            if info.currentline > 0 then return info.short_src .. ":" .. info.currentline .. ": " end
+            return ""
+        end
+        level = level + 1
+    end
+end
+rt.where = where
+
+local function raise(msg, withTrace)
+    msg = where() .. tostring(msg)
+    if withTrace then msg = traceback(msg, 3) end
+    error(msg, 0)
+end
+rt.raise = raise
+
+local function pass(...)
+    local a = ...
+    if a == E then raise(select(2, ...), false)
+    elseif a == ET then raise(select(2, ...), true) end
+    return ...
+end
+
+local wrapped = setmetatable({}, { __mode = "k" })
+
+function rt.wrap(f)
+    local w = function(...) return pass(f(...)) end
+    wrapped[w] = true
+    return w
+end
+
+local wrap = rt.wrap
+
+-- Native callbacks not yet wrapped (class tables may be reopened, and modules may be class tables).
+local function needswrap(v)
+    return type(v) == "function" and not wrapped[v] and getinfo(v, "S").what == "C"
+end
+
+local function wrapall(t)
+    for k, v in next, t do
+        if needswrap(v) then rawset(t, k, wrap(v)) end
+    end
+end
+
+local function findmember(T, key)
+    local t = T
+    repeat
+        local v = rawget(t, key)
+        if v ~= nil then return v end
+        t = rawget(t, ".base")
+    until t == nil
+    return nil
+end
+
+-- Makes (or completes) the table of one bound class. Placeholder tables for bases that register later go
+-- through here too, so every class table has the same shape whatever the registration order.
+function rt.newclass(T, name)
+    if rawget(T, ".get") == nil then
+        rawset(T, ".get", {})
+        rawset(T, ".set", {})
+    end
+    rawset(T, ".name", name)
+    if rawget(T, ".ready") then return T end
+    rawset(T, ".ready", true)
+
+    rawset(T, "__index", function(self, k)
+        local t = T
+        repeat
+            local v = rawget(t, k)
+            if v ~= nil then return v end
+            local g = rawget(rawget(t, ".get"), k)
+            if g ~= nil then return g(self) end
+            t = rawget(t, ".base")
+        until t == nil
+        if type(k) == "number" then
+            local gi = findmember(T, ".geti")
+            if gi ~= nil then return gi(self, k) end
+        end
+        return nil
+    end)
+
+    rawset(T, "__newindex", function(self, k, v)
+        local t = T
+        repeat
+            local s = rawget(rawget(t, ".set"), k)
+            if s ~= nil then return s(self, v) end
+            if rawget(rawget(t, ".get"), k) ~= nil then
+                raise("field or property " .. tostring(k) .. " is read-only", false)
+            end
+            t = rawget(t, ".base")
+        until t == nil
+        if type(k) == "number" then
+            local si = findmember(T, ".seti")
+            if si ~= nil then return si(self, k, v) end
+        end
+        raise("field or property " .. tostring(k) .. " does not exist", false)
+    end)
+
+    -- Static members: the class table itself is indexed by scripts (GameObject.Find, Time.deltaTime).
+    setmetatable(T, {
+        __index = function(_, k)
+            local t = T
+            repeat
+                if t ~= T then
+                    local v = rawget(t, k)
+                    if v ~= nil then return v end
+                end
+                local g = rawget(rawget(t, ".get"), k)
+                if g ~= nil then return g(nil) end
+                t = rawget(t, ".base")
+            until t == nil
+            return nil
+        end,
+        __newindex = function(_, k, v)
+            local t = T
+            repeat
+                local s = rawget(rawget(t, ".set"), k)
+                if s ~= nil then return s(nil, v) end
+                if rawget(rawget(t, ".get"), k) ~= nil then
+                    raise("field or property " .. tostring(k) .. " is read-only", false)
+                end
+                t = rawget(t, ".base")
+            until t == nil
+            rawset(T, k, v)
+        end,
+    })
+    return T
+end
+
+-- Metamethods are raw fields of a metatable, so a class must carry its bases' ones itself.
+local inheritable = { "__add", "__sub", "__mul", "__div", "__mod", "__unm", "__eq", "__lt", "__le", "__concat", "__call", "__len" }
+local ended = {}
+
+local function inherit(C)
+    for i = 1, #inheritable do
+        local mm = inheritable[i]
+        if rawget(C, mm) == nil then
+            local b = rawget(C, ".base")
+            local v = b and findmember(b, mm)
+            if v ~= nil then rawset(C, mm, v) end
+        end
+    end
+end
+
+local function hasmeta(T)
+    for i = 1, #inheritable do
+        if rawget(T, inheritable[i]) ~= nil then return true end
+    end
+    return false
+end
+
+-- Wraps every native callback registered into a class between its open and close, and passes metamethods
+-- down to classes that registered before this base did.
+function rt.endclass(T)
+    for k, v in next, T do
+        if k ~= "__gc" and needswrap(v) then rawset(T, k, wrap(v)) end
+    end
+    wrapall(rawget(T, ".get"))
+    wrapall(rawget(T, ".set"))
+    ended[T] = true
+    inherit(T)
+    if hasmeta(T) then
+        for C in next, ended do
+            if C ~= T then inherit(C) end
+        end
+    end
+end
+
+-- A module table that is not a class: its functions are wrapped the same way.
+function rt.endmodule(M, names)
+    for i = 1, #names do
+        local k = names[i]
+        local v = rawget(M, k)
+        if type(v) == "function" then rawset(M, k, wrap(v)) end
+    end
+end
+
+-- Handler for protected calls made from native code: message text plus traceback, whatever was thrown.
+function rt.onerror(msg)
+    if type(msg) ~= "string" then
+        local mt = getmetatable(msg)
+        if (type(msg) == "table" or type(msg) == "userdata") and type(mt) == "table" and rawget(mt, "__tostring") then
+            local ok, s = pcall(tostring, msg)
+            msg = ok and type(s) == "string" and s or ("(error object is a " .. type(msg) .. " value)")
+        elseif type(msg) == "table" or type(msg) == "userdata" or type(msg) == "function" or type(msg) == "thread" then
+            msg = "(error object is a " .. type(msg) .. " value)"
+        elseif msg == nil then
+            msg = "(error object is a nil value)"
+        else
+            msg = tostring(msg)
+        end
+    end
+    return traceback(msg, 2)
+end
+
+-- Dotted-path lookup ("Game.OnInitOK"), with ordinary indexing so tables with metatables work.
+function rt.getpath(path)
+    local v = _G
+    for part in path:gmatch("[^%.]+") do
+        if type(v) ~= "table" and type(v) ~= "userdata" then return nil end
+        v = v[part]
+        if v == nil then return nil end
+    end
+    return v
+end
+
+return rt

@@ -1,0 +1,178 @@
+using Lua.Tests.Fixtures;
+using Vantrel;
+
+namespace Lua.Tests.Binding;
+
+public sealed class LuaStateTests
+{
+    [Fact]
+    public void DoString_runs_chunk_and_returns_results()
+    {
+        using var state = TestLua.Create();
+        state.DoString("x = 40 + 2");
+        Assert.Equal(42.0, state["x"]);
+        Assert.Equal(new object?[] { 1.0, "two", true }, state.DoString("return 1, 'two', true", "t", true));
+        Assert.Equal(0, state.GetTop());
+    }
+
+    [Theory]
+    [InlineData("x = = 1", "unexpected symbol")]
+    [InlineData("error('boom')", "test:1: boom")]
+    [InlineData("error({})", "(error object is a table value)")]
+    [InlineData("error(nil)", "(error object is a nil value)")]
+    [InlineData("error(setmetatable({}, {__tostring = function() return 'custom' end}))", "custom")]
+    [InlineData("local function f() return f() + 1 end f()", "stack overflow")]
+    [InlineData("local t = {} for i = 1, 40 do t[#t + 1] = string.rep('x', 2^31 - 1) end", "not enough memory")]
+    public void Bad_scripts_raise_LuaException_and_keep_the_state_usable(string chunk, string expected)
+    {
+        using var state = TestLua.Create();
+        var e = Assert.Throws<LuaException>(() => state.DoString(chunk, "test"));
+        Assert.Contains(expected, e.Message, StringComparison.Ordinal);
+        Assert.Equal(0, state.GetTop());
+        Assert.Equal(3.0, state.Eval("return 1 + 2"));
+    }
+
+    [Fact]
+    public void Runtime_error_carries_traceback()
+    {
+        using var state = TestLua.Create();
+        var e = Assert.Throws<LuaException>(() => state.DoString("local function inner() error('deep') end\ninner()", "chunk"));
+        Assert.StartsWith("chunk:1: deep", e.Message, StringComparison.Ordinal);
+        Assert.NotNull(e.LuaStack);
+        Assert.Contains("stack traceback:", e.LuaStack, StringComparison.Ordinal);
+        Assert.Contains("inner", e.LuaStack, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void DoFile_and_require_read_through_the_file_reader()
+    {
+        using var state = TestLua.Create();
+        var files = new Dictionary<string, string>
+        {
+            ["Main.lua"] = "local m = require('Base.Util') return m.twice(21)",
+            ["Base/Util"] = "return { twice = function(x) return x * 2 end }",
+        };
+        state.FileReader = name => files.TryGetValue(name, out var s) ? System.Text.Encoding.UTF8.GetBytes(s) : null;
+        Assert.Equal(new object?[] { 42.0 }, state.DoFile("Main.lua"));
+        Assert.Equal(42.0, ((LuaTable)state.Require("Base.Util")!).GetLuaFunction("twice")!.Call(21.0)[0]);
+        var e = Assert.Throws<LuaException>(() => state.DoFile("Missing.lua"));
+        Assert.Equal("cannot open Missing.lua", e.Message);
+        Assert.Throws<LuaException>(() => state.Require("Nope"));
+    }
+
+    [Theory]
+    [InlineData("Login/Verify_S")]
+    [InlineData("Battle/Calc_c2s")]
+    [InlineData("Battle/Calc_Gs")]
+    public void Server_side_script_names_are_refused(string name)
+    {
+        using var reader = new LuaFileUtils();
+        var e = Assert.Throws<LuaException>(() => reader.ReadFile(name));
+        Assert.Equal("can't read " + name + ": invalid client file", e.Message);
+    }
+
+    [Fact]
+    public void Client_script_ending_in_C_is_read()
+    {
+        string dir = Directory.CreateTempSubdirectory().FullName;
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(dir, "Base"));
+            File.WriteAllText(Path.Combine(dir, "Base", "Game_C.lua"), "return 5");
+            using var reader = new LuaFileUtils();
+            reader.AddSearchPath(dir);
+            Assert.NotNull(reader.ReadFile("Base/Game_C"));
+            Assert.Null(reader.ReadFile("../outside"));
+            using var state = TestLua.Create();
+            Assert.Equal(new object?[] { 5.0 }, state.DoFile("Base/Game_C"));
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
+    [Fact]
+    public void GetFunction_finds_dotted_paths_and_misses_quietly()
+    {
+        using var state = TestLua.Create();
+        var log = new List<string>();
+        state.Log = log.Add;
+        state.DoString("Game = setmetatable({}, { __index = { OnInitOK = function(a) return a + 1 end } })");
+        using var f = state.GetFunction("Game.OnInitOK");
+        Assert.NotNull(f);
+        Assert.Equal(new object?[] { 3.0 }, f!.Call(2.0));
+        Assert.Null(state.GetFunction("Game.Missing"));
+        Assert.Null(state.GetFunction("Nope.Deeper.Still"));
+        Assert.Null(state.Call("Nope"));
+        Assert.Empty(log);
+        Assert.Equal(0, state.GetTop());
+    }
+
+    [Fact]
+    public void Call_passes_arguments_and_returns_all_results()
+    {
+        using var state = TestLua.Create();
+        state.DoString("function pair(a, b) return b, a end");
+        Assert.Equal(new object?[] { "y", 1.0 }, state.Call("pair", 1, "y"));
+    }
+
+    [Fact]
+    public void Function_handles_are_counted_and_shared_per_function()
+    {
+        using var state = TestLua.Create();
+        state.DoString("function f() return 1 end");
+        int before = state.LiveRefCount;
+        var a = state.GetFunction("f")!;
+        var b = state.GetFunction("f")!;
+        Assert.Same(a, b);
+        Assert.Equal(2, a.RefCount);
+        a.Dispose();
+        Assert.True(b.IsAlive);
+        b.Dispose();
+        Assert.False(a.IsAlive);
+        Assert.Equal(before, state.LiveRefCount);
+        var e = Assert.Throws<LuaException>(() => a.Call());
+        Assert.Equal("function has been disposed", e.Message);
+    }
+
+    [Fact]
+    public void Handle_disposed_on_another_thread_is_released_on_the_main_thread()
+    {
+        using var state = TestLua.Create();
+        state.DoString("function f() end");
+        int before = state.LiveRefCount;
+        var f = state.GetFunction("f")!;
+        var t = new Thread(() => f.Dispose());
+        t.Start();
+        t.Join();
+        Assert.False(f.IsAlive);
+        state.Collect();
+        Assert.Equal(before, state.LiveRefCount);
+        using var again = state.GetFunction("f")!;
+        Assert.True(again.IsAlive);
+    }
+
+    [Fact]
+    public void Native_modules_load_by_require_and_work()
+    {
+        using var state = TestLua.Create();
+        Assert.Equal("{\"a\":[1,2]}", state.Eval("local cjson = require 'cjson' return cjson.encode({ a = { 1, 2 } })"));
+        Assert.Equal(2.0, state.Eval("return require('cjson').decode('{\"a\":[1,2]}').a[2]"));
+        Assert.Equal(true, state.Eval("local v, err = require('cjson.safe').decode('{bad') return v == nil and err ~= nil"));
+        Assert.Equal(4.0, state.Eval("local lpeg = require 'lpeg' return lpeg.match(lpeg.R('09')^1, '123x')"));
+        Assert.Equal(true, state.Eval("local s = require 'socket.core' return type(s.gettime()) == 'number' and s.gettime() > 1e9"));
+        Assert.Equal(2.0, state.Eval("return require('bit').band(6, 3)"));
+        Assert.Equal(true, state.Eval("return (require('jit').status())"));
+        Assert.Equal(8.0, state.Eval("return require('ffi').sizeof('double')"));
+    }
+
+    [Fact]
+    public void Closing_twice_is_harmless()
+    {
+        var state = TestLua.Create();
+        state.Dispose();
+        state.Dispose();
+        Assert.True(state.IsClosed);
+    }
+}
