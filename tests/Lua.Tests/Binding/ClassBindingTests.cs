@@ -1,0 +1,159 @@
+using Lua.Tests.Fixtures;
+using Vantrel;
+
+namespace Lua.Tests.Binding;
+
+public sealed class ClassBindingTests
+{
+    [Fact]
+    public void Class_registered_before_its_base_resolves_inherited_members()
+    {
+        using var state = TestLua.Create();
+        Assert.Equal(9.0, state.Eval("local s = Square.New(3) return s:Area()"));
+        Assert.Equal("shape", state.Eval("return Square.New().Name"));
+        Assert.Equal("renamed", state.Eval("local s = Square.New() s.Name = 'renamed' return s.Name"));
+        Assert.Equal(5.0, state.Eval("return Square.Add(2, 3)"));
+        Assert.Equal(100.0, state.Eval("return Square.MaxSide"));
+    }
+
+    [Fact]
+    public void Pushed_object_gets_its_runtime_type_table_and_keeps_identity()
+    {
+        using var state = TestLua.Create();
+        var square = new Square { Side = 2 };
+        state["sq"] = square;
+        Assert.Equal(4.0, state.Eval("return sq:Area()"));
+        Assert.Equal(true, state.Eval("local a = sq return a == sq"));
+        Assert.Same(square, state["sq"]);
+        Assert.Equal(square.ToString(), state.Eval("return tostring(sq)"));
+    }
+
+    [Fact]
+    public void Read_only_variable_and_constant_refuse_writes()
+    {
+        using var state = TestLua.Create();
+        var e = Assert.Throws<LuaException>(() => state.DoString("local s = Square.New()\ns.Id = 3", "ro"));
+        Assert.Equal("ro:2: field or property Id is read-only", e.Message);
+        e = Assert.Throws<LuaException>(() => state.DoString("Square.MaxSide = 1", "ro"));
+        Assert.Equal("ro:1: field or property MaxSide is read-only", e.Message);
+        e = Assert.Throws<LuaException>(() => state.DoString("Square.New().Missing = 1", "ro"));
+        Assert.Equal("ro:1: field or property Missing does not exist", e.Message);
+    }
+
+    [Theory]
+    [InlineData("Square.New():Scale(1, 2)", "no overload for method takes '3' arguments")]
+    [InlineData("Square.Scale(2)", "no overload for method takes '1' arguments")]
+    [InlineData("Square.Scale(nil, 2)", "Object reference not set to an instance of an object.")]
+    [InlineData("Square.New():Scale('x')", "bad argument #1 to 'Scale' (number expected, got string)")]
+    [InlineData("Square.Scale(Shape.New(), 2)", "(Lua.Tests.Fixtures.Square expected, got Lua.Tests.Fixtures.Shape)")]
+    [InlineData("Square.Scale({}, 2)", "(Lua.Tests.Fixtures.Square expected, got table)")]
+    [InlineData("Square.New():Fail()", "square failed")]
+    [InlineData("Square.New():Pick(1, {})", "invalid arguments to method: Lua.Tests.Fixtures.Square.Pick")]
+    [InlineData("Square.New(1, 2)", "invalid arguments to ctor method: Lua.Tests.Fixtures.Square.New")]
+    [InlineData("local s = Square.Side", "attempt to index Side on a nil value")]
+    [InlineData("Square.Side = 3", "attempt to index Side on a nil value")]
+    public void Binding_errors_reach_the_script_call_site(string call, string text)
+    {
+        using var state = TestLua.Create();
+        state.DoString("function probe() local ok, err = pcall(function()\n" + call + "\nend) return ok, err end", "site");
+        var r = state.Call("probe")!;
+        Assert.Equal(false, r[0]);
+        var message = Assert.IsType<string>(r[1]);
+        Assert.StartsWith("site:2: ", message, StringComparison.Ordinal);
+        Assert.Contains(text, message, StringComparison.Ordinal);
+        Assert.Equal(0, state.GetTop());
+    }
+
+    [Theory]
+    [InlineData("Square.New():Pick(1, {})")]
+    [InlineData("Square.New(1, 2)")]
+    public void No_matching_form_appends_the_traceback(string call)
+    {
+        using var state = TestLua.Create();
+        var e = Assert.Throws<LuaException>(() => state.DoString("local function caller()\n" + call + "\nend\ncaller()", "tb"));
+        Assert.Contains("stack traceback:", e.Message, StringComparison.Ordinal);
+        Assert.Contains("caller", e.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Failure_of_a_bound_member_is_recorded_as_last_error()
+    {
+        using var state = TestLua.Create();
+        Assert.Throws<LuaException>(() => state.DoString("Square.New():Fail()"));
+        Assert.IsType<InvalidOperationException>(state.LastError);
+    }
+
+    [Fact]
+    public void Overloads_pick_by_count_then_by_type()
+    {
+        using var state = TestLua.Create();
+        Assert.Equal(1.0, state.Eval("return Square.New():Pick(1)"));
+        Assert.Equal(2.0, state.Eval("return Square.New():Pick(1, 'a')"));
+        Assert.Equal(2.0, state.Eval("return Square.New():Pick(1, nil)"));
+        Assert.Equal(3.0, state.Eval("return Square.New():Pick(1, true)"));
+    }
+
+    [Fact]
+    public void Out_parameter_comes_back_as_an_extra_result()
+    {
+        using var state = TestLua.Create();
+        Assert.Equal(new object?[] { true, 2.5 }, state.DoString("return Square.New():TryHalf(5, nil)", "out", true));
+    }
+
+    [Fact]
+    public void Enum_values_are_objects_with_exact_type_tests()
+    {
+        using var state = TestLua.Create();
+        Assert.Equal(Colour.Green, state.Eval("return Colour.Green"));
+        Assert.Equal(true, state.Eval("return Colour.Green == Colour.IntToEnum(1)"));
+        Assert.Equal(1.0, state.Eval("return Colour.Green:ToInt()"));
+        Assert.Equal((Colour)99, state.Eval("return Colour.IntToEnum(99)"));
+        Assert.Equal((Colour)3, state.Eval("return Colour.IntToEnum(3.7)"));
+        Assert.Equal((Colour)0, state.Eval("return Colour.IntToEnum('x')"));
+        Assert.Equal("Blue", state.Eval("return tostring(Colour.Blue)"));
+        var e = Assert.Throws<LuaException>(() => state.DoString("Colour.Red = 1"));
+        Assert.Contains("read-only", e.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Collected_userdata_frees_its_object()
+    {
+        using var state = TestLua.Create();
+        state.Collect();
+        int before = state.LiveObjectCount;
+        state.DoString("for i = 1, 100 do local s = Square.New(i) end");
+        Assert.True(state.LiveObjectCount >= before + 1);
+        state.Collect();
+        Assert.Equal(before, state.LiveObjectCount);
+    }
+
+    [Fact]
+    public void Object_pushed_again_after_collection_stays_held()
+    {
+        using var state = TestLua.Create();
+        var square = new Square();
+        state["sq"] = square;
+        state.DoString("sq = nil");
+        state.Collect();
+        state["sq"] = square;
+        state.Collect();
+        Assert.Same(square, state["sq"]);
+        Assert.Equal(1.0, state.Eval("return sq:Area()"));
+    }
+
+    [Fact]
+    public void Module_reuses_existing_tables_and_requires_begin()
+    {
+        using var state = TestLua.Create();
+        var e = Assert.Throws<LuaException>(() => state.BeginClass(typeof(Shape), null));
+        Assert.Equal("must call BeginModule first", e.Message);
+        state.BeginModule(null);
+        state.BeginModule("Square");
+        state.BeginStaticLibs("Helpers");
+        state.EndStaticLibs();
+        state.EndModule();
+        state.EndModule();
+        Assert.Equal(true, state.Eval("return type(Square.Helpers) == 'table' and Square.New ~= nil"));
+        Assert.Equal(0, state.GetTop());
+    }
+}

@@ -1,0 +1,91 @@
+using Lua.Tests.Fixtures;
+using Vantrel;
+
+namespace Lua.Tests.Binding;
+
+/// <summary>No Lua error unwinds through managed frames and no exception escapes into the VM.</summary>
+public sealed class ErrorRuleTests
+{
+    [Fact]
+    public void Bound_error_caught_by_script_pcall_100k_times_with_collections()
+    {
+        using var state = TestLua.Create();
+        state.DoString(@"
+            function hammer(n)
+                local caught = 0
+                local s = Square.New()
+                for i = 1, n do
+                    local ok, err = pcall(s.Fail, s)
+                    if not ok and err:find('square failed', 1, true) then caught = caught + 1 end
+                    local ok2 = pcall(Square.Scale, s, 'bad')
+                    if not ok2 then caught = caught + 1 end
+                    if i % 5000 == 0 then collectgarbage() end
+                end
+                return caught
+            end", "hammer");
+        Assert.Equal(200000.0, state.Call("hammer", 100000)![0]);
+        Assert.Equal(0, state.GetTop());
+        Assert.Equal(3.0, state.Eval("return 1 + 2"));
+    }
+
+    [Fact]
+    public void Error_from_nested_lua_csharp_lua_csharp_chain_reaches_the_outer_caller()
+    {
+        using var state = TestLua.Create();
+        int depthSeen = 0;
+        state.BeginModule(null);
+        state.RegFunction("callback", L =>
+        {
+            try
+            {
+                depthSeen++;
+                using var f = ToLua.CheckLuaFunction(L, 1)!;
+                f.Call(ToLua.CheckNumber(L, 2));
+                return 0;
+            }
+            catch (Exception e)
+            {
+                return ToLua.Exception(L, e);
+            }
+        });
+        state.EndModule();
+        state.DoString(@"
+            function inner(x) Square.New():Fail() end
+            function middle(x) callback(inner, x) end
+            function outer() callback(middle, 1) end", "chain");
+        var e = Assert.Throws<LuaException>(() => state.Call("outer"));
+        Assert.Contains("square failed", e.Message, StringComparison.Ordinal);
+        Assert.Equal(2, depthSeen);
+        Assert.Equal(0, state.GetTop());
+
+        // And the same chain caught inside the script.
+        Assert.Equal(false, state.Eval("return (pcall(outer))"));
+        Assert.Equal(0, state.GetTop());
+    }
+
+    [Fact]
+    public void Exception_thrown_by_a_managed_delegate_callback_becomes_a_script_error()
+    {
+        using var state = TestLua.Create();
+        state.BeginModule(null);
+        state.RegFunction("thrower", L =>
+        {
+            try { throw new ArgumentException("managed boom"); }
+            catch (Exception e) { return ToLua.Exception(L, e); }
+        });
+        state.EndModule();
+        var r = state.DoString("local ok, err = pcall(thrower) return ok, err", "t", true);
+        Assert.Equal(false, r[0]);
+        Assert.Equal("t:1: managed boom", r[1]);
+    }
+
+    [Fact]
+    public void Deep_recursion_through_bound_calls_is_a_script_error()
+    {
+        using var state = TestLua.Create();
+        var e = Assert.Throws<LuaException>(() =>
+            state.DoString("local function f(n) return Square.Add(n, f(n + 1)) end f(1)", "deep"));
+        Assert.Contains("stack overflow", e.Message, StringComparison.Ordinal);
+        Assert.Equal(0, state.GetTop());
+    }
+}
