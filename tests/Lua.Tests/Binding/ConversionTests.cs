@@ -1,0 +1,140 @@
+using System.Globalization;
+using Lua.Tests.Fixtures;
+using Vantrel;
+
+namespace Lua.Tests.Binding;
+
+public sealed class ConversionTests
+{
+    private static LuaState CreateWithProbes()
+    {
+        var state = TestLua.Create();
+        state.BeginModule(null);
+        state.BeginStaticLibs("Probe");
+        Probe(state, "int", L => ToLua.CheckInteger(L, 1).ToString(CultureInfo.InvariantCulture));
+        Probe(state, "uint", L => ToLua.CheckUInt32(L, 1).ToString(CultureInfo.InvariantCulture));
+        Probe(state, "ulong", L => ToLua.CheckULong(L, 1).ToString(CultureInfo.InvariantCulture));
+        Probe(state, "char", L => ((int)ToLua.CheckChar(L, 1)).ToString(CultureInfo.InvariantCulture));
+        Probe(state, "float", L => ToLua.CheckFloat(L, 1).ToString("R", CultureInfo.InvariantCulture));
+        Probe(state, "double", L => ToLua.CheckNumber(L, 1).ToString("R", CultureInfo.InvariantCulture));
+        Probe(state, "bool", L => ToLua.CheckBoolean(L, 1) ? "true" : "false");
+        Probe(state, "string", L => ToLua.CheckString(L, 1) ?? "<null>");
+        Probe(state, "bytes", L => ToLua.CheckByteBuffer(L, 1) is { } b ? Convert.ToHexString(b) : "<null>");
+        Probe(state, "colour", L => ToLua.CheckEnum<Colour>(L, 1).ToString());
+        Probe(state, "shape", L => ToLua.CheckObject<Shape>(L, 1)?.GetType().Name ?? "<null>");
+        Probe(state, "type", L => ToLua.CheckMonoType(L, 1)?.Name ?? "<null>");
+        Probe(state, "func", L => ToLua.CheckLuaFunction(L, 1) is { } f ? "function" : "<null>");
+        Probe(state, "table", L => ToLua.CheckLuaTable(L, 1) is { } t ? "table" : "<null>");
+        Probe(state, "ints", L => ToLua.CheckArray<int>(L, 1) is { } a ? string.Join(",", a) : "<null>");
+        Probe(state, "var", L => ToLua.ToVarObject(L, 1) switch
+        {
+            null => "<null>",
+            double d => "double " + d.ToString(CultureInfo.InvariantCulture),
+            var o => o.GetType().Name,
+        });
+        state.EndStaticLibs();
+        state.EndModule();
+        return state;
+    }
+
+    private static void Probe(LuaState state, string name, Func<IntPtr, string> convert) =>
+        state.RegFunction(name, L =>
+        {
+            try
+            {
+                ToLua.Push(L, convert(L));
+                return 1;
+            }
+            catch (Exception e)
+            {
+                return ToLua.Exception(L, e);
+            }
+        });
+
+    [Theory]
+    [InlineData("int", "2.9", "2")]
+    [InlineData("int", "-2.9", "-2")]
+    [InlineData("int", "'7'", "7")]
+    [InlineData("int", "1e12", "2147483647")]
+    [InlineData("int", "-1e12", "-2147483648")]
+    [InlineData("int", "0/0", "0")]
+    [InlineData("int", "nil", "error: bad argument #1 to 'int' (number expected, got nil)")]
+    [InlineData("int", "'x'", "error: bad argument #1 to 'int' (number expected, got string)")]
+    [InlineData("uint", "-5", "0")]
+    [InlineData("uint", "1e12", "4294967295")]
+    [InlineData("ulong", "-1", "0")]
+    [InlineData("ulong", "1e30", "18446744073709551615")]
+    [InlineData("char", "65601", "65")]
+    [InlineData("float", "0.1", "0.1")]
+    [InlineData("double", "0.1", "0.1")]
+    [InlineData("bool", "true", "true")]
+    [InlineData("bool", "nil", "error: bad argument #1 to 'bool' (boolean expected, got nil)")]
+    [InlineData("bool", "0", "error: bad argument #1 to 'bool' (boolean expected, got number)")]
+    [InlineData("string", "12", "12")]
+    [InlineData("string", "nil", "<null>")]
+    [InlineData("string", "{}", "error: bad argument #1 to 'string' (string expected, got table)")]
+    [InlineData("bytes", "'a\\0b'", "610062")]
+    [InlineData("bytes", "5", "error: bad argument #1 to 'bytes' (string or byte[] expected, got number)")]
+    [InlineData("colour", "Colour.Blue", "Blue")]
+    [InlineData("colour", "2", "error: bad argument #1 to 'colour' (Lua.Tests.Fixtures.Colour expected, got number)")]
+    [InlineData("colour", "nil", "error: Object reference not set to an instance of an object.")]
+    [InlineData("shape", "Square.New()", "Square")]
+    [InlineData("shape", "nil", "<null>")]
+    [InlineData("shape", "Colour.Red", "error: bad argument #1 to 'shape' (Lua.Tests.Fixtures.Shape expected, got Lua.Tests.Fixtures.Colour)")]
+    [InlineData("shape", "'s'", "error: bad argument #1 to 'shape' (Lua.Tests.Fixtures.Shape expected, got string)")]
+    [InlineData("type", "Square.New():GetType()", "Square")]
+    [InlineData("type", "Square.New()", "error: bad argument #1 to 'type' (Type expected, got Lua.Tests.Fixtures.Square)")]
+    [InlineData("type", "3", "error: bad argument #1 to 'type' (Type expected, got number)")]
+    [InlineData("func", "print", "function")]
+    [InlineData("func", "{}", "error: bad argument #1 to 'func' (function expected, got table)")]
+    [InlineData("table", "{}", "table")]
+    [InlineData("table", "1", "error: bad argument #1 to 'table' (table expected, got number)")]
+    [InlineData("ints", "{1, 2.7, 3}", "1,2,3")]
+    [InlineData("ints", "{1, 'x'}", "error: bad argument #1 to 'ints' (int[] expected, got table)")]
+    [InlineData("var", "3", "double 3")]
+    [InlineData("var", "'s'", "String")]
+    [InlineData("var", "{}", "LuaTable")]
+    [InlineData("var", "print", "LuaFunction")]
+    [InlineData("var", "Square.New()", "Square")]
+    public void Checked_conversions_follow_the_conversion_rules(string probe, string arg, string expected)
+    {
+        using var state = CreateWithProbes();
+        state.DoString("function run() local ok, r = pcall(function() local v = Probe." + probe + "(" + arg + ") return v end) " +
+                       "if ok then return r end return 'error: ' .. r end", "conv");
+        var result = (string)state.Call("run")![0]!;
+        if (expected.StartsWith("error: ", StringComparison.Ordinal))
+            Assert.EndsWith(expected["error: ".Length..], result, StringComparison.Ordinal);
+        else
+            Assert.Equal(expected, result);
+    }
+
+    [Theory]
+    [InlineData(9007199254740993L, 9007199254740992.0)]
+    [InlineData(-5L, -5.0)]
+    public void Long_results_arrive_as_doubles(long value, double expected)
+    {
+        using var state = TestLua.Create();
+        state["big"] = value;
+        Assert.Equal(expected, state["big"]);
+    }
+
+    [Theory]
+    [InlineData("nil", true, false)]
+    [InlineData("Colour.Red", false, true)]
+    [InlineData("1", false, false)]
+    [InlineData("Square.New()", true, false)]
+    public void Overload_tests_accept_nil_for_classes_but_not_for_enums(string arg, bool asShape, bool asColour)
+    {
+        using var state = TestLua.Create();
+        state.BeginModule(null);
+        state.RegFunction("test", L =>
+        {
+            ToLua.Push(L, TypeChecker.CheckTypes<Shape>(L, 1));
+            ToLua.Push(L, TypeChecker.CheckTypes<Colour>(L, 1));
+            return 2;
+        });
+        state.EndModule();
+        var r = state.DoString("return test(" + arg + ")", "t", true);
+        Assert.Equal(new object?[] { asShape, asColour }, r);
+    }
+}
