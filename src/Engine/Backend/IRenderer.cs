@@ -1,0 +1,41 @@
+namespace Engine.Backend;
+
+/// <summary>
+/// The drawing seam. The engine calls <see cref="BeginFrame"/>, then for each camera
+/// <see cref="BeginCamera"/> / draws / <see cref="EndCamera"/>, then 2D batches, then <see cref="EndFrame"/>,
+/// once per frame. Resources (textures, meshes, targets) are created and released at any time on the main thread.
+/// </summary>
+public interface IRenderer
+{
+    void BeginFrame(int screenWidth, int screenHeight);
+
+    void EndFrame();
+
+    void BeginCamera(in CameraPass pass);
+
+    void EndCamera();
+
+    void DrawMesh(in MeshDraw draw);
+
+    /// <summary>Draws 2D triangles into the current target (the screen outside a camera pass).</summary>
+    void DrawTriangles(in TriangleBatch batch);
+
+    /// <summary>Uploads RGBA8 pixels, rows bottom first (width × height × 4 bytes).</summary>
+    TextureHandle CreateTexture(int width, int height, ReadOnlySpan<byte> rgba, bool linearFilter = true);
+
+    /// <summary>Replaces a region of a texture with RGBA8 pixels, rows bottom first.</summary>
+    void UpdateTexture(TextureHandle texture, int x, int y, int width, int height, ReadOnlySpan<byte> rgba);
+
+    void ReleaseTexture(TextureHandle texture);
+
+    MeshHandle CreateMesh(in MeshData mesh);
+
+    void ReleaseMesh(MeshHandle mesh);
+
+    RenderTargetHandle CreateRenderTarget(int width, int height);
+
+    void ReleaseRenderTarget(RenderTargetHandle target);
+
+    /// <summary>Saves the last finished frame as a PNG; false (and logged) when it cannot.</summary>
+    bool SaveScreenshot(string path);
+}

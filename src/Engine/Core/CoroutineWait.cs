@@ -1,0 +1,11 @@
+namespace Engine.Core;
+
+internal enum CoroutineWait
+{
+    NextFrame,
+    ScaledTime,
+    EndOfFrame,
+    Custom,
+    Operation,
+    Child,
+}

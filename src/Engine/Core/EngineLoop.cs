@@ -1,0 +1,296 @@
+using Engine.Backend;
+using Engine.Core.SceneManagement;
+using Engine.Platform;
+
+namespace Engine.Core;
+
+/// <summary>
+/// The frame driver. One <see cref="RunFrame"/> runs, in this order: input; pending scene loads;
+/// Start of behaviours that have not started; Update; coroutines waiting on the next frame, on time or
+/// on a condition; Invoke calls; LateUpdate; render stages in order (3D cameras by depth, then canvases
+/// by sorting), then the OnGUI debug-overlay pass; end of frame (WaitForEndOfFrame coroutines, then
+/// deferred destroys). Awake and OnEnable are not in the frame: they run when an object becomes active.
+/// Fixed-step work belongs to the game's own main loop, not to the engine.
+/// </summary>
+/// <remarks>
+/// There is one engine per process, reached through <see cref="Current"/>, because the engine API is
+/// static (<c>GameObject.Find</c>, <c>Time.deltaTime</c>). Tests that use it must not run in parallel.
+/// </remarks>
+public sealed partial class EngineLoop : IDisposable
+{
+    private const int UpdateSlot = 0, LateUpdateSlot = 1, GuiSlot = 2, AppEventSlot = 3;
+
+    private readonly BehaviourList _update = new(UpdateSlot);
+    private readonly BehaviourList _lateUpdate = new(LateUpdateSlot);
+    private readonly BehaviourList _gui = new(GuiSlot);
+    private readonly BehaviourList _appEvents = new(AppEventSlot);
+    private readonly List<MonoBehaviour> _startQueue = new();
+    private readonly List<PendingDestroy> _pendingDestroys = new();
+    private readonly List<IRenderStage> _renderStages = new();
+    private bool _renderStagesSorted = true;
+    private bool _disposed;
+
+    private EngineLoop(IBackend backend)
+    {
+        Backend = backend;
+    }
+
+    /// <summary>The running engine, or null before <see cref="Start"/> and after <see cref="Dispose"/>.</summary>
+    public static EngineLoop? Current { get; private set; }
+
+    public IBackend Backend { get; }
+
+    internal CoroutineScheduler Coroutines { get; } = new();
+    internal InvokeScheduler Invokes { get; } = new();
+
+    /// <summary>True while a frame is running.</summary>
+    public bool InFrame { get; private set; }
+
+    /// <summary>Set by <see cref="Application.Quit"/>; the host ends its loop when it sees it.</summary>
+    public bool QuitRequested { get; internal set; }
+
+    /// <summary>
+    /// Starts a fresh engine on the backend: every scene, object, timer and input state of a previous
+    /// engine is dropped, time starts at zero and an empty scene is active.
+    /// </summary>
+    public static EngineLoop Start(IBackend backend)
+    {
+        ArgumentNullException.ThrowIfNull(backend);
+        Current?.Dispose();
+        var loop = new EngineLoop(backend);
+        Current = loop;
+        Time.Reset();
+        Input.Reset();
+        Screen.Reset();
+        SceneManager.Reset();
+        return loop;
+    }
+
+    internal static EngineLoop RequireCurrent()
+        => Current ?? throw new InvalidOperationException("No engine is running: call EngineLoop.Start(backend) first.");
+
+    /// <summary>Runs one whole frame of <paramref name="deltaTime"/> seconds (unscaled).</summary>
+    public void RunFrame(float deltaTime)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        if (InFrame) throw new InvalidOperationException("RunFrame is not re-entrant.");
+        InFrame = true;
+        try
+        {
+            Backend.BeginFrame(deltaTime);
+            Time.BeginFrame(deltaTime);
+            Screen.Refresh(Backend);
+            Input.Refresh(Backend.Input);
+            SceneManager.RunPending();
+            RunStartPass();
+            RunPass(_update, CallbackKind.Update);
+            Coroutines.RunPass();
+            Invokes.RunPass();
+            RunPass(_lateUpdate, CallbackKind.LateUpdate);
+            SceneManager.RunPending();
+            Render();
+            Coroutines.RunEndOfFrame();
+            RunDeferredDestroys();
+            Coroutines.Compact();
+            _update.Compact();
+            _lateUpdate.Compact();
+            _gui.Compact();
+            _appEvents.Compact();
+            Backend.EndFrame();
+        }
+        finally
+        {
+            InFrame = false;
+        }
+    }
+
+    private void RunStartPass()
+    {
+        // Behaviours enabled during a Start (objects a Start creates) start in this same pass.
+        for (int i = 0; i < _startQueue.Count; i++)
+        {
+            var b = _startQueue[i];
+            b.QueuedForStart = false;
+            if (b.Started || !b.isActiveAndEnabled || !b.CallbacksLive) continue;
+            b.Started = true;
+            try { b.InvokeStart(); }
+            catch (Exception ex) { Debug.LogException(ex, b); }
+            if (b.CallbacksLive && !b.IsDestroyed) AddToLists(b);
+        }
+        _startQueue.Clear();
+    }
+
+    private enum CallbackKind { Update, LateUpdate, Gui }
+
+    private static void RunPass(BehaviourList list, CallbackKind kind)
+    {
+        // Behaviours added during the pass wait for the next frame.
+        var count = list.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var b = list[i];
+            if (b is null) continue;
+            try
+            {
+                switch (kind)
+                {
+                    case CallbackKind.Update: b.InvokeUpdate(); break;
+                    case CallbackKind.LateUpdate: b.InvokeLateUpdate(); break;
+                    default: if (b.useGUILayout) b.InvokeOnGUI(); break;
+                }
+            }
+            catch (Exception ex)
+            {
+                Debug.LogException(ex, b);
+            }
+        }
+    }
+
+    private void Render()
+    {
+        var renderer = Backend.Renderer;
+        renderer.BeginFrame(Screen.width, Screen.height);
+        if (!_renderStagesSorted)
+        {
+            _renderStages.Sort(static (a, b) => a.Order.CompareTo(b.Order));
+            _renderStagesSorted = true;
+        }
+        for (int i = 0; i < _renderStages.Count; i++)
+        {
+            try { _renderStages[i].Render(renderer); }
+            catch (Exception ex) { Debug.LogException(ex); }
+        }
+        RunPass(_gui, CallbackKind.Gui);
+        renderer.EndFrame();
+    }
+
+    /// <summary>Adds a stage to the render phase; stages run by ascending <see cref="IRenderStage.Order"/> (cameras before canvases).</summary>
+    public void AddRenderStage(IRenderStage stage)
+    {
+        if (_renderStages.Contains(stage)) return;
+        _renderStages.Add(stage);
+        _renderStagesSorted = false;
+    }
+
+    public void RemoveRenderStage(IRenderStage stage) => _renderStages.Remove(stage);
+
+    internal void Register(MonoBehaviour b)
+    {
+        if (!b.Started)
+        {
+            if (!b.QueuedForStart)
+            {
+                b.QueuedForStart = true;
+                _startQueue.Add(b);
+            }
+            return;
+        }
+        AddToLists(b);
+    }
+
+    private void AddToLists(MonoBehaviour b)
+    {
+        var mask = b.Callbacks;
+        if ((mask & CallbackMask.Update) != 0) _update.Add(b);
+        if ((mask & CallbackMask.LateUpdate) != 0) _lateUpdate.Add(b);
+        if ((mask & CallbackMask.OnGUI) != 0) _gui.Add(b);
+        if ((mask & CallbackMask.ApplicationEvents) != 0) _appEvents.Add(b);
+    }
+
+    internal void Unregister(MonoBehaviour b)
+    {
+        _update.Remove(b);
+        _lateUpdate.Remove(b);
+        _gui.Remove(b);
+        _appEvents.Remove(b);
+    }
+
+    private readonly record struct PendingDestroy(Object Target, double Due);
+
+    internal void ScheduleDestroy(Object obj, float delay)
+    {
+        _pendingDestroys.Add(new PendingDestroy(obj, Time.timeAsDouble + Math.Max(0f, delay)));
+    }
+
+    private void RunDeferredDestroys()
+    {
+        if (_pendingDestroys.Count == 0) return;
+        var now = Time.timeAsDouble;
+        // Destroying can schedule more destroys (OnDestroy calling Destroy); those wait for the next frame's check.
+        var count = _pendingDestroys.Count;
+        var kept = 0;
+        for (int i = 0; i < count; i++)
+        {
+            var p = _pendingDestroys[i];
+            if (now + WaitTolerance.Seconds >= p.Due) Lifecycle.DestroyNow(p.Target);
+            else _pendingDestroys[kept++] = p;
+        }
+        var added = _pendingDestroys.Count - count;
+        for (int i = 0; i < added; i++) _pendingDestroys[kept + i] = _pendingDestroys[count + i];
+        _pendingDestroys.RemoveRange(kept + added, _pendingDestroys.Count - kept - added);
+    }
+
+    /// <summary>Tells every live behaviour that the application was paused or resumed.</summary>
+    public void SetPaused(bool paused)
+    {
+        for (int i = 0; i < _appEvents.Count; i++)
+        {
+            var b = _appEvents[i];
+            if (b is null) continue;
+            try { b.InvokeApplicationPause(paused); }
+            catch (Exception ex) { Debug.LogException(ex, b); }
+        }
+    }
+
+    /// <summary>Tells every live behaviour that the window gained or lost focus.</summary>
+    public void SetFocus(bool focused)
+    {
+        Application.isFocused = focused;
+        for (int i = 0; i < _appEvents.Count; i++)
+        {
+            var b = _appEvents[i];
+            if (b is null) continue;
+            try { b.InvokeApplicationFocus(focused); }
+            catch (Exception ex) { Debug.LogException(ex, b); }
+        }
+    }
+
+    /// <summary>
+    /// Ends the session: OnApplicationQuit on every live behaviour, then every object is destroyed
+    /// (OnDisable, OnDestroy) and the engine stops being <see cref="Current"/>.
+    /// </summary>
+    public void Shutdown()
+    {
+        if (_disposed) return;
+        for (int i = 0; i < _appEvents.Count; i++)
+        {
+            var b = _appEvents[i];
+            if (b is null) continue;
+            try { b.InvokeApplicationQuit(); }
+            catch (Exception ex) { Debug.LogException(ex, b); }
+        }
+        Application.RaiseQuitting();
+        SceneManager.DestroyEverything();
+        Dispose();
+    }
+
+    /// <summary>Drops the engine without callbacks (tests); use <see cref="Shutdown"/> to quit a game.</summary>
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        Coroutines.Clear();
+        Invokes.Clear();
+        _update.Clear();
+        _lateUpdate.Clear();
+        _gui.Clear();
+        _appEvents.Clear();
+        _startQueue.Clear();
+        _pendingDestroys.Clear();
+        if (ReferenceEquals(Current, this))
+        {
+            SceneManager.Reset();
+            Current = null;
+        }
+    }
+}

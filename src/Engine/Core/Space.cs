@@ -1,0 +1,7 @@
+namespace Engine.Core;
+
+public enum Space
+{
+    World = 0,
+    Self = 1,
+}

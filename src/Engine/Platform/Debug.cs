@@ -1,0 +1,91 @@
+using System.Globalization;
+
+namespace Engine.Platform;
+
+/// <summary>
+/// The engine log. Every line goes to <see cref="logMessageReceived"/> handlers and to the console
+/// writer. Handlers may be called from any thread that logs; the game's own log forwards to a file.
+/// </summary>
+public static class Debug
+{
+    private static readonly object s_lock = new();
+
+    /// <summary>Raised for every message with its text, a stack trace (exceptions) and its kind.</summary>
+    public static event Action<string, string, LogType>? logMessageReceived;
+
+    /// <summary>Same as <see cref="logMessageReceived"/>; kept for code written against the threaded variant.</summary>
+    public static event Action<string, string, LogType>? logMessageReceivedThreaded;
+
+    /// <summary>Where lines are echoed; standard error by default, null to keep quiet.</summary>
+    public static TextWriter? Output { get; set; } = Console.Error;
+
+    public static void Log(object? message) => Write(LogType.Log, Text(message), "");
+    public static void Log(object? message, Core.Object? context) => Write(LogType.Log, Text(message), "");
+    public static void LogFormat(string format, params object?[] args) => Write(LogType.Log, string.Format(CultureInfo.InvariantCulture, format, args), "");
+    public static void LogWarning(object? message) => Write(LogType.Warning, Text(message), "");
+    public static void LogWarning(object? message, Core.Object? context) => Write(LogType.Warning, Text(message), "");
+    public static void LogWarningFormat(string format, params object?[] args) => Write(LogType.Warning, string.Format(CultureInfo.InvariantCulture, format, args), "");
+    public static void LogError(object? message) => Write(LogType.Error, Text(message), "");
+    public static void LogError(object? message, Core.Object? context) => Write(LogType.Error, Text(message), "");
+    public static void LogErrorFormat(string format, params object?[] args) => Write(LogType.Error, string.Format(CultureInfo.InvariantCulture, format, args), "");
+
+    public static void LogException(Exception exception) => LogException(exception, null);
+
+    public static void LogException(Exception exception, Core.Object? context)
+        => Write(LogType.Exception, $"{exception.GetType().FullName}: {exception.Message}", exception.StackTrace ?? "");
+
+    public static void Assert(bool condition, string? message = null)
+    {
+        if (!condition) Write(LogType.Assert, message ?? "Assertion failed", Environment.StackTrace);
+    }
+
+    private static string Text(object? message) => message switch
+    {
+        null => "Null",
+        string s => s,
+        IFormattable f => f.ToString(null, CultureInfo.InvariantCulture),
+        _ => message.ToString() ?? "Null",
+    };
+
+    private static void Write(LogType type, string message, string stackTrace)
+    {
+        Action<string, string, LogType>? handlers, threaded;
+        lock (s_lock)
+        {
+            handlers = logMessageReceived;
+            threaded = logMessageReceivedThreaded;
+            var output = Output;
+            if (output != null)
+            {
+                var prefix = type switch
+                {
+                    LogType.Warning => "[warning] ",
+                    LogType.Error or LogType.Assert => "[error] ",
+                    LogType.Exception => "[exception] ",
+                    _ => "",
+                };
+                output.WriteLine(prefix + message);
+                if (type == LogType.Exception && stackTrace.Length > 0) output.WriteLine(stackTrace);
+            }
+        }
+        // A handler that throws must not take the caller down with it (logging is called from catch blocks).
+        Dispatch(handlers, message, stackTrace, type);
+        Dispatch(threaded, message, stackTrace, type);
+    }
+
+    private static void Dispatch(Action<string, string, LogType>? handlers, string message, string stackTrace, LogType type)
+    {
+        if (handlers == null) return;
+        foreach (var h in handlers.GetInvocationList())
+        {
+            try { ((Action<string, string, LogType>)h)(message, stackTrace, type); }
+            catch (Exception ex) { Output?.WriteLine($"[error] log handler failed: {ex.Message}"); }
+        }
+    }
+
+    internal static void ClearHandlers()
+    {
+        logMessageReceived = null;
+        logMessageReceivedThreaded = null;
+    }
+}

@@ -1,0 +1,161 @@
+using Engine.Core;
+using Xunit;
+
+namespace Engine.Tests.Core;
+
+public sealed class LifecycleTests : EngineFixture
+{
+    private static List<string> Log => CallbackRecorder.Log;
+
+    public LifecycleTests() => Log.Clear();
+
+    [Fact]
+    public void AwakeAndOnEnableRunAtAddComponentStartBeforeFirstUpdateLateUpdateAfterAllUpdates()
+    {
+        var a = new GameObject("A").AddComponent<CallbackRecorder>();
+        var b = new GameObject("B").AddComponent<CallbackRecorder>();
+        Assert.Equal(["A.Awake", "A.OnEnable", "B.Awake", "B.OnEnable"], Log);
+
+        Log.Clear();
+        Step();
+        Assert.Equal(["A.Start", "B.Start", "A.Update", "B.Update", "A.LateUpdate", "B.LateUpdate", "A.OnGUI", "B.OnGUI"], Log);
+
+        Log.Clear();
+        Step();
+        Assert.Equal(["A.Update", "B.Update", "A.LateUpdate", "B.LateUpdate", "A.OnGUI", "B.OnGUI"], Log);
+        Assert.True(a && b);
+    }
+
+    [Fact]
+    public void DestroyWaitsForEndOfFrameThenDisablesAndDestroys()
+    {
+        var go = new GameObject("A");
+        var r = go.AddComponent<CallbackRecorder>();
+        Step();
+        Log.Clear();
+
+        Object.Destroy(go);
+        Assert.True(go != null);
+        Assert.Empty(Log);
+
+        Step();
+        Assert.Equal(["A.Update", "A.LateUpdate", "A.OnGUI", "A.OnDisable", "A.OnDestroy"], Log);
+        Assert.True(go == null);
+        Assert.True(r == null);
+        Assert.False(go);
+        Assert.Null(GameObject.Find("A"));
+    }
+
+    [Fact]
+    public void DestroyWithDelayWaitsForScaledTime()
+    {
+        var go = new GameObject("A");
+        Object.Destroy(go, 0.5f);
+        Step(29);
+        Assert.True(go != null);
+        Step();
+        Assert.True(go == null);
+    }
+
+    [Fact]
+    public void DestroyImmediateRunsCallbacksNowChildrenToo()
+    {
+        var parent = new GameObject("P");
+        parent.AddComponent<CallbackRecorder>();
+        var child = new GameObject("C");
+        child.transform.SetParent(parent.transform);
+        child.AddComponent<CallbackRecorder>();
+        Log.Clear();
+
+        Object.DestroyImmediate(parent);
+        Assert.Equal(["P.OnDisable", "C.OnDisable", "P.OnDestroy", "C.OnDestroy"], Log);
+        Assert.True(child == null);
+        Assert.Empty(SceneManagement().GetRootGameObjects());
+    }
+
+    private static Engine.Core.SceneManagement.Scene SceneManagement() => Engine.Core.SceneManagement.SceneManager.GetActiveScene();
+
+    [Fact]
+    public void AddComponentOnInactiveObjectDefersAwakeUntilActivation()
+    {
+        var go = new GameObject("A");
+        go.SetActive(false);
+        go.AddComponent<CallbackRecorder>();
+        Step();
+        Assert.Empty(Log);
+
+        go.SetActive(true);
+        Assert.Equal(["A.Awake", "A.OnEnable"], Log);
+        Step();
+        Assert.Equal(["A.Awake", "A.OnEnable", "A.Start", "A.Update", "A.LateUpdate", "A.OnGUI"], Log);
+    }
+
+    [Fact]
+    public void DeactivatingAParentDisablesChildrenAndReactivatingEnablesWithoutSecondAwakeOrStart()
+    {
+        var parent = new GameObject("P");
+        var child = new GameObject("C");
+        child.transform.SetParent(parent.transform);
+        child.AddComponent<CallbackRecorder>();
+        Step();
+        Log.Clear();
+
+        parent.SetActive(false);
+        Assert.False(child.activeInHierarchy);
+        Assert.True(child.activeSelf);
+        Step();
+        Assert.Equal(["C.OnDisable"], Log);
+
+        Log.Clear();
+        parent.SetActive(true);
+        Step();
+        Assert.Equal(["C.OnEnable", "C.Update", "C.LateUpdate", "C.OnGUI"], Log);
+    }
+
+    [Fact]
+    public void DisabledBehaviourGetsNoUpdatesAndADestroyedOneWithoutAwakeGetsNoOnDestroy()
+    {
+        var go = new GameObject("A");
+        var r = go.AddComponent<CallbackRecorder>();
+        r.enabled = false;
+        Step();
+        Assert.Equal(["A.Awake", "A.OnEnable", "A.OnDisable"], Log);
+
+        Log.Clear();
+        var sleeping = new GameObject("S");
+        sleeping.SetActive(false);
+        sleeping.AddComponent<CallbackRecorder>();
+        Object.DestroyImmediate(sleeping);
+        Assert.Empty(Log);
+    }
+
+    [Fact]
+    public void ExceptionInOneBehaviourDoesNotStopTheOthers()
+    {
+        var errors = new List<string>();
+        Engine.Platform.Debug.logMessageReceived += (m, _, t) => errors.Add(m);
+        new GameObject("T").AddComponent<Thrower>();
+        new GameObject("B").AddComponent<CallbackRecorder>();
+        Log.Clear();
+        Step();
+        Assert.Contains("B.Update", Log);
+        Assert.Contains(errors, e => e.Contains("boom"));
+    }
+
+    private sealed class Thrower : MonoBehaviour
+    {
+        protected override void Update() => throw new InvalidOperationException("boom");
+    }
+
+    [Fact]
+    public void ApplicationEventsReachLiveBehaviours()
+    {
+        new GameObject("A").AddComponent<CallbackRecorder>();
+        Step();
+        Log.Clear();
+        Loop.SetPaused(true);
+        Loop.SetFocus(false);
+        Loop.Shutdown();
+        Assert.Equal(["A.OnApplicationPause(True)", "A.OnApplicationFocus(False)", "A.OnApplicationQuit", "A.OnDisable", "A.OnDestroy"], Log);
+    }
+}
