@@ -36,6 +36,7 @@ internal static unsafe class BaseTypes
         s.RegFunction("__add", &Delegate_Add);
         s.RegFunction("__sub", &Delegate_Sub);
         s.RegFunction("__eq", &Delegate_Eq);
+        s.RegFunction("__call", &Delegate_Call);
         s.EndClass();
         s.BeginClass(typeof(MulticastDelegate), typeof(Delegate), "MulticastDelegate");
         s.EndClass();
@@ -213,6 +214,25 @@ internal static unsafe class BaseTypes
             ToLua.Push(L, Equals(a, b));
             return 1;
         }
+        catch (Exception e) { return ToLua.Exception(L, e); }
+    }
+
+    // Scripts rarely call a delegate object directly; this path converts by the delegate's parameter types.
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int Delegate_Call(IntPtr L)
+    {
+        try
+        {
+            var d = ToLua.ToObject(L, 1) as Delegate ?? throw new NullReferenceException();
+            var ps = d.Method.GetParameters();
+            var args = new object?[ps.Length];
+            for (int i = 0; i < ps.Length; i++) args[i] = TypeRules.FetchAs(L, i + 2, ps[i].ParameterType);
+            var result = d.DynamicInvoke(args);
+            if (d.Method.ReturnType == typeof(void)) return 0;
+            ToLua.Push(L, result);
+            return 1;
+        }
+        catch (System.Reflection.TargetInvocationException e) when (e.InnerException != null) { return ToLua.Exception(L, e.InnerException); }
         catch (Exception e) { return ToLua.Exception(L, e); }
     }
 
