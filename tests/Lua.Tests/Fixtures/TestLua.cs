@@ -1,3 +1,4 @@
+using Lua.Native;
 using Vantrel;
 
 namespace Lua.Tests.Fixtures;
@@ -18,6 +19,28 @@ public static class TestLua
         Lua_Tests_Fixtures_ColourWrap.Register(state);
         state.EndModule();
         return state;
+    }
+
+    /// <summary>Sets a global to a Lua string holding exactly these bytes.</summary>
+    public static void SetBytes(this LuaState state, string name, byte[] bytes)
+    {
+        var L = state.L;
+        LuaDll.lua_pushvalue(L, LuaConst.LUA_GLOBALSINDEX);
+        ToLua.Push(L, name);
+        ToLua.PushLString(L, bytes);
+        LuaDll.lua_rawset(L, -3);
+        LuaDll.lua_settop(L, -2);
+    }
+
+    /// <summary>The bytes of a global Lua string.</summary>
+    public static byte[] GetBytes(this LuaState state, string name)
+    {
+        var L = state.L;
+        ToLua.Push(L, name);
+        LuaDll.lua_rawget(L, LuaConst.LUA_GLOBALSINDEX);
+        var bytes = ToLua.ToBytes(L, -1) ?? throw new InvalidOperationException(name + " is not a string");
+        LuaDll.lua_settop(L, -2);
+        return bytes;
     }
 
     /// <summary>Runs a chunk that returns one value.</summary>
