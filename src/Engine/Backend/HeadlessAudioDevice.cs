@@ -32,6 +32,11 @@ public sealed class HeadlessAudioDevice : IAudioDevice
     /// <summary>Every clip started, in order.</summary>
     public List<AudioClipHandle> PlayedClips { get; } = new();
 
+    /// <summary>Every start: which clip, when on the backend clock, at what volume and whether looping.</summary>
+    public List<PlayRecord> Plays { get; } = new();
+
+    public readonly record struct PlayRecord(AudioClipHandle Clip, double Time, float Volume, bool Loop);
+
     public AudioClipHandle CreateClip(ReadOnlySpan<float> samples, int channels, int frequency)
     {
         if (channels <= 0 || frequency <= 0) throw new ArgumentException("A clip needs at least one channel and a positive frequency.");
@@ -53,6 +58,7 @@ public sealed class HeadlessAudioDevice : IAudioDevice
         var id = ++_nextId;
         _voices[id] = new Voice { ClipId = clip.Id, Length = c.Length, StartedAt = _clock.RealtimeSinceStartup, Offset = startTime, Volume = volume, Pitch = pitch, Loop = loop };
         PlayedClips.Add(clip);
+        Plays.Add(new PlayRecord(clip, _clock.RealtimeSinceStartup, volume, loop));
         return new VoiceHandle(id);
     }
 
