@@ -111,6 +111,12 @@ public class Controller : IController
         lock (_syncRoot) return _viewCommands.TryGetValue(view, out var list) ? [.. list] : null;
     }
 
+    /// <summary>Drops the process-wide controller (tests start many worlds in one process).</summary>
+    internal static void ResetInstance()
+    {
+        lock (s_staticSyncRoot) s_instance = null;
+    }
+
     protected virtual void InitController()
     {
         _commandTypes = new Dictionary<string, Type>();

@@ -1,0 +1,6 @@
+namespace Client.Core.Facade;
+
+/// <summary>Base of the named managers the facade registers.</summary>
+public class Manager : Base
+{
+}
