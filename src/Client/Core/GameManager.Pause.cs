@@ -2,7 +2,7 @@ using System.Globalization;
 using Client.Camera;
 using Client.Login;
 using Engine.Platform;
-using Engine.SceneManagement;
+using Engine.Core.SceneManagement;
 
 namespace Client.Core;
 

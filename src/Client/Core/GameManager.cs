@@ -96,6 +96,9 @@ public sealed partial class GameManager : Manager
         s_clock = TimeProvider.System;
     }
 
+    /// <summary>Puts another module under a registered name, keeping its place in the call order (tests).</summary>
+    internal void ReplaceGameModule(string name, GameModule module) => AddGameModule(name, module);
+
     private void AddGameModule(string name, GameModule module)
     {
         if (_modules.TryGetValue(name, out var old))

@@ -1,7 +1,7 @@
 using Client.Core;
 using Client.Core.Facade;
 using Client.UI;
-using Engine.SceneManagement;
+using Engine.Core.SceneManagement;
 
 namespace Client.Login;
 

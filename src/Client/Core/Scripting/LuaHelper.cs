@@ -1,0 +1,128 @@
+using Client.Core.Audio;
+using Client.Core.Facade;
+using Client.Core.Logging;
+using Client.Core.ScriptTimers;
+using Client.Launch;
+using Client.Login;
+using Client.Tools;
+using Client.UI;
+using Engine.Platform;
+using NurrGame.Network;
+using Vantrel;
+using Velkor;
+
+namespace Client.Core.Scripting;
+
+/// <summary>
+/// The scripts' door to the native side's managers, singletons, clocks and services ("LuaHelper").
+/// It keeps no state: every operation is a short forward. Main thread only.
+/// </summary>
+public static class LuaHelper
+{
+    public static PanelManager GetPanelManager() => PanelManager.GetInst();
+
+    public static ResourceManager GetResManager() => ResourceManager.GetInst();
+
+    public static AudioManager? GetAudioManager() => AppFacade.Instance.GetManager<AudioManager>("AudioMgr");
+
+    public static LoginManager? GetLoginManager() => AppFacade.Instance.GetManager<LoginManager>("LoginManager");
+
+    public static GameManager? GetGameManager() => AppFacade.Instance.GetManager<GameManager>("GameManager");
+
+    public static LuaManager? GetLuaManager() => AppFacade.Instance.GetManager<LuaManager>("LuaManager");
+
+    public static DownloadManager? GetDownloadManager() => AppFacade.Instance.GetManager<DownloadManager>("DownloadManager");
+
+    public static InputManager? GetInputManager() => AppFacade.Instance.GetManager<InputManager>("UserInput");
+
+    public static UI_FadeInOut_Manager GetFadeInOutControl() => UI_FadeInOut_Manager.GetInst();
+
+    public static UI_Waiting_Panel_Manager GetNetConnectingControl() => UI_Waiting_Panel_Manager.GetInstance();
+
+    /// <summary>The class of that full name among the game's own classes, or null.</summary>
+    public static Type? GetType(string fullName) => typeof(LuaHelper).Assembly.GetType(fullName, throwOnError: false);
+
+    /// <summary>Calls <paramref name="f"/> with the buffer when it is live; the length warning is logged in every case.</summary>
+    public static void OnCallLuaFunc(byte[] data, LuaFunction? f)
+    {
+        if (f != null && f.IsAlive) f.Call(data);
+        Debug.LogWarning("OnCallLuaFunc length:>>" + (data?.Length ?? 0));
+    }
+
+    public static void OnJsonCallFunc(string json, LuaFunction? f)
+    {
+        if (f != null && f.IsAlive) f.Call(json);
+    }
+
+    /// <summary>Server time in milliseconds since 1970-01-01.</summary>
+    public static ulong GetTickCount() => ServerTime.GetCurTime();
+
+    /// <summary>Server time in whole seconds.</summary>
+    public static ulong GetCurTime() => ServerTime.GetCurTime() / 1000;
+
+    public static ulong GetCurLocalTime() => ServerTime.GetCurLocalTime() / 1000;
+
+    /// <summary>Registers the logic frame <paramref name="frames"/> from now and returns it.</summary>
+    public static double RegisterNormalTimePoint(int frames)
+    {
+        var game = RequireGameManager();
+        var point = (ulong)(game.GetLogicFrame() + frames);
+        return ((ScriptTimer)game.GetGameModule("NormalScriptTimer")).Register(point);
+    }
+
+    /// <summary>Registers the battle logic frame <paramref name="frames"/> from now and returns it.</summary>
+    public static double RegisterScalableTimePoint(int frames)
+    {
+        var game = RequireGameManager();
+        var point = (ulong)(game.GetBattleLogicFrame() + frames);
+        return ((ScriptTimer)game.GetGameModule("ScalableScriptTimer")).Register(point);
+    }
+
+    /// <summary>Sets the one callback both script timers call when a time point is reached.</summary>
+    public static void RegesiterTimerCallBack(Action<double, bool>? callback) => ScriptTimer.RegisterOnTimeCallback(callback);
+
+    public static void SetReconnectSilentModel(bool silent)
+    {
+        UI_Waiting_Panel_Manager.GetInstance().SetSilentMode(silent);
+        DebugLog.LogFormat("设置重连静默模式{0}", silent ? "True" : "False");
+    }
+
+    public static void SetReconnectForceSilentModel(bool silent) => UI_Waiting_Panel_Manager.GetInstance().SetForceSilentMode(silent);
+
+    public static int GetPlatformFlag() => 2;
+
+    public static int GetPlatform() => SDKManager.Instance.GetGroupChannel();
+
+    public static bool IsSupporThirdPay() => false;
+
+    public static bool IsSupportWebActivity() => false;
+
+    public static bool IsReviewMode() => ResourceUpdateModule.ReviewMode;
+
+    public static void SetGameData(string key, int value, string text)
+    {
+    }
+
+    public static void SetEconomy(string item, int count, float price)
+    {
+    }
+
+    public static void SetAutoDefineEvent(string name, string value)
+    {
+    }
+
+    public static bool HasFilterWord(string text) => WordFilter.Instance.HasFilterWord(text);
+
+    public static string FilterWord(string text, char mask) => WordFilter.Instance.Filter(text, mask);
+
+    public static bool IsValidName(string name) =>
+        !WordFilter.Instance.HasNontext(name) && !WordFilter.Instance.HasFilterWord(name);
+
+    public static string GetSystemLanguageName() => Application.systemLanguage.ToString();
+
+    /// <summary>Logs the current script stack as an error.</summary>
+    public static void LuaTraceback() => GetLuaManager()?.DoString("Debug.LogError(debug.traceback())");
+
+    private static GameManager RequireGameManager() =>
+        GetGameManager() ?? throw new InvalidOperationException("The manager \"GameManager\" is not registered.");
+}

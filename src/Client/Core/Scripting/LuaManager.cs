@@ -1,0 +1,103 @@
+using Client.Bindings;
+using Client.Core.Facade;
+using Engine.Platform;
+using Vantrel;
+using Velkor;
+
+namespace Client.Core.Scripting;
+
+/// <summary>
+/// Owns the one Lua state the game's rules and screens run in: starts it once resources are loaded,
+/// runs files, strings and global functions for every subsystem, and closes it on reset. Main thread only.
+/// </summary>
+public sealed class LuaManager : Manager
+{
+    public const string ClientConstChunkName = "LuaClientConst";
+
+    private LuaState? _lua;
+    private LuaLoader? _loader;
+    private LuaTable? _profiler;
+
+    /// <summary>The running state, or null before <see cref="InitStart"/> and after <see cref="Close"/>.</summary>
+    public LuaState? State => _lua;
+
+    public LuaLoader? Loader => _loader;
+
+    /// <summary>
+    /// Creates and starts the state: file reader, libraries and native modules, bindings, the script
+    /// search path, the client constants, "Main.lua" and its <c>Main()</c>, then the per-frame looper.
+    /// A script error in the constants or in "Main.lua" propagates; the later steps do not run.
+    /// </summary>
+    public void InitStart()
+    {
+        _loader = new LuaLoader();
+        // The state opens the standard libraries, the binding library and the native modules (pb,
+        // lpeg, bit, socket.core, protobuf_c, and cjson/cjson.safe preloaded under their names).
+        _lua = new LuaState { Log = static text => Debug.LogWarning(text) };
+        LuaBinder.Bind(_lua);
+        DelegateFactory.Init();
+        _loader.AddSearchPath(Util.DataPath + "lua");
+        _lua.DoString(LuaClientConst.SetClientConst(), ClientConstChunkName);
+        _lua.DoFile("Main.lua");
+        using (var main = _lua.GetFunction("Main")) main?.Call();
+    }
+
+    /// <summary>Runs a script file; needs a started state; script errors reach the caller.</summary>
+    public object?[] DoFile(string name) =>
+        (_lua ?? throw new InvalidOperationException("The Lua state is not started.")).DoFile(name);
+
+    /// <summary>Runs a chunk when the state exists; nothing otherwise.</summary>
+    public void DoString(string chunk) => _lua?.DoString(chunk);
+
+    public object? Require(string name) =>
+        (_lua ?? throw new InvalidOperationException("The Lua state is not started.")).Require(name);
+
+    /// <summary>
+    /// Calls the global function at a dotted path ("Game.OnInitOK") and returns its results. No state
+    /// or no such function gives null without a log; a script error is logged and gives null.
+    /// </summary>
+    public object?[]? CallFunction(string name, params object?[] args)
+    {
+        if (_lua == null) return null;
+        try
+        {
+            return _lua.Call(name, args);
+        }
+        catch (LuaException e)
+        {
+            Debug.LogException(e);
+            return null;
+        }
+    }
+
+    public void LuaGC() => _lua?.Collect();
+
+    /// <summary>Destroys the looper, disposes the state and forgets it and the loader; harmless when already closed.</summary>
+    public void Close()
+    {
+        _profiler?.Dispose();
+        _profiler = null;
+        _lua?.Dispose();
+        _lua = null;
+        _loader?.Dispose();
+        _loader = null;
+    }
+
+    public void AttachProfiler()
+    {
+        if (_profiler != null || _lua == null) return;
+        _profiler = _lua.Require("UnityEngine.Profiler") as LuaTable;
+        using var start = _profiler?.GetLuaFunction("start");
+        start?.Call(_profiler);
+    }
+
+    public void DetachProfiler()
+    {
+        if (_profiler == null) return;
+        using (var stop = _profiler.GetLuaFunction("stop")) stop?.Call(_profiler);
+        _profiler.Dispose();
+        _profiler = null;
+    }
+
+    protected override void OnDestroy() => Close();
+}

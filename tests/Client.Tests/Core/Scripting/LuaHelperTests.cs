@@ -1,0 +1,161 @@
+using Client.Core;
+using Client.Core.Audio;
+using Client.Core.Facade;
+using Client.Core.Scripting;
+using Client.Core.ScriptTimers;
+using Client.Login;
+using Client.Tests.Core.Fixtures;
+using Client.UI;
+using Microsoft.Extensions.Time.Testing;
+using NurrGame.Network;
+using Velkor;
+using Xunit;
+
+namespace Client.Tests.Core.Scripting;
+
+[Collection(GlobalStateCollection.Name)]
+public sealed class LuaHelperTests
+{
+    [Fact]
+    public void ManagerGettersReadTheFacadeAndNeverCreate()
+    {
+        using var world = new ClientWorld();
+        Assert.Null(LuaHelper.GetGameManager());
+        Assert.Null(LuaHelper.GetLuaManager());
+        Assert.Empty(AppFacade.Instance.ManagerNames);
+
+        world.StartUp();
+        var facade = AppFacade.Instance;
+
+        Assert.Same(facade.GetManager<GameManager>("GameManager"), LuaHelper.GetGameManager());
+        Assert.Same(facade.GetManager<LuaManager>("LuaManager"), LuaHelper.GetLuaManager());
+        Assert.Same(facade.GetManager<LoginManager>("LoginManager"), LuaHelper.GetLoginManager());
+        Assert.Same(facade.GetManager<AudioManager>("AudioMgr"), LuaHelper.GetAudioManager());
+        Assert.Same(facade.GetManager<DownloadManager>("DownloadManager"), LuaHelper.GetDownloadManager());
+        Assert.Same(facade.GetManager<InputManager>("UserInput"), LuaHelper.GetInputManager());
+        Assert.Same(facade.GetManager<ResourceManager>("ResourceManager"), LuaHelper.GetResManager());
+        Assert.Same(facade.GetManager<PanelManager>("PanelManager"), LuaHelper.GetPanelManager());
+    }
+
+    [Theory]
+    [InlineData(1999UL, 1UL)]
+    [InlineData(2000UL, 2UL)]
+    [InlineData(999UL, 0UL)]
+    public void ClocksReadTheServerTime(ulong millis, ulong seconds)
+    {
+        var saved = ServerTime.Clock;
+        try
+        {
+            ServerTime.Clock = new FakeTimeProvider(DateTimeOffset.UnixEpoch.AddMilliseconds(millis));
+            Assert.Equal(millis, LuaHelper.GetTickCount());
+            Assert.Equal(seconds, LuaHelper.GetCurTime());
+            Assert.Equal(seconds, LuaHelper.GetCurLocalTime());
+        }
+        finally
+        {
+            ServerTime.Clock = saved;
+        }
+    }
+
+    [Fact]
+    public void TimePointsAreRegisteredFromTheCurrentLogicFramesAndFireThroughTheOneCallback()
+    {
+        using var world = new ClientWorld();
+        var game = world.StartUp();
+        var fired = new List<(double Point, bool Scalable)>();
+        LuaHelper.RegesiterTimerCallBack((point, scalable) => fired.Add((point, scalable)));
+
+        world.Step(0.5f);
+        var logic = game.GetLogicFrame();
+        Assert.Equal(logic + 2.0, LuaHelper.RegisterNormalTimePoint(2));
+        Assert.Equal(game.GetBattleLogicFrame() + 1.0, LuaHelper.RegisterScalableTimePoint(1));
+        world.Step(0.2f);
+
+        Assert.Contains((logic + 2.0, false), fired);
+        Assert.Contains(fired, f => f.Scalable);
+    }
+
+    [Fact]
+    public void TimePointsNeedTheGameManager()
+    {
+        using var world = new ClientWorld();
+        Assert.Throws<InvalidOperationException>(() => LuaHelper.RegisterNormalTimePoint(1));
+        Assert.Throws<InvalidOperationException>(() => LuaHelper.RegisterScalableTimePoint(1));
+    }
+
+    [Theory]
+    [InlineData(true, "True")]
+    [InlineData(false, "False")]
+    public void SilentModesReachTheWaitingIndicator(bool silent, string word)
+    {
+        using var world = new ClientWorld();
+
+        LuaHelper.SetReconnectSilentModel(silent);
+        LuaHelper.SetReconnectForceSilentModel(silent);
+
+        Assert.Equal(silent, UI_Waiting_Panel_Manager.GetInstance().IsSilentMode);
+        Assert.Equal(silent, UI_Waiting_Panel_Manager.GetInstance().IsForceSilentMode);
+        Assert.Contains("]设置重连静默模式" + word + "\n", Logging.LogSandbox.ReadShared(world.Log.SysLogPath), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void OnCallLuaFuncWithoutALiveFunctionStillLogsTheLength()
+    {
+        using var world = new ClientWorld();
+
+        LuaHelper.OnCallLuaFunc([1, 2, 3], null);
+
+        Assert.Contains(world.Log.Engine, e => e.Text == "OnCallLuaFunc length:>>3");
+    }
+
+    [Fact]
+    public void OnCallLuaFuncAndOnJsonCallFuncCallALiveFunction()
+    {
+        using var world = new ClientWorld();
+        using var scripts = new ScriptFolder(world.Log.Root)
+            .Write("Main.lua", "function OnBytes(b) got = #b end\nfunction OnJson(j) json = j end\n");
+        world.StartUp();
+        var lua = AppFacade.Instance.GetManager<LuaManager>("LuaManager")!;
+        lua.InitStart();
+
+        using (var f = lua.State!.GetFunction("OnBytes")) LuaHelper.OnCallLuaFunc([9, 8], f);
+        using (var f = lua.State.GetFunction("OnJson")) LuaHelper.OnJsonCallFunc("{\"a\":1}", f);
+
+        Assert.Equal(2.0, lua.State["got"]);
+        Assert.Equal("{\"a\":1}", lua.State["json"]);
+    }
+
+    [Theory]
+    [InlineData("Client.Core.GameManager", typeof(GameManager))]
+    [InlineData("Velkor.Util", typeof(Util))]
+    [InlineData("System.String", null)]
+    [InlineData("No.Such.Type", null)]
+    public void GetTypeFindsOnlyTheGamesOwnClasses(string name, Type? expected) =>
+        Assert.Equal(expected, LuaHelper.GetType(name));
+
+    [Fact]
+    public void FixedAnswersOfTheDesktopPlatform()
+    {
+        Assert.Equal(2, LuaHelper.GetPlatformFlag());
+        Assert.Equal(160000 + SDKManager.Instance.ChannelId, LuaHelper.GetPlatform());
+        Assert.False(LuaHelper.IsSupporThirdPay());
+        Assert.False(LuaHelper.IsSupportWebActivity());
+        Assert.False(LuaHelper.IsReviewMode());
+        Assert.True(LuaHelper.IsValidName("玩家"));
+        Assert.Equal("abc", LuaHelper.FilterWord("abc", '*'));
+    }
+
+    [Fact]
+    public void LuaTracebackLogsTheScriptStackAsAnError()
+    {
+        using var world = new ClientWorld();
+        using var scripts = new ScriptFolder(world.Log.Root).Write("Main.lua", "\n");
+        world.StartUp();
+        AppFacade.Instance.GetManager<LuaManager>("LuaManager")!.InitStart();
+        world.Log.Engine.Clear();
+
+        LuaHelper.LuaTraceback();
+
+        Assert.Contains(world.Log.Engine, e => e.Type == Client.Core.Logging.DebugLog.LogType.Error && e.Text.Contains("stack traceback", StringComparison.Ordinal));
+    }
+}

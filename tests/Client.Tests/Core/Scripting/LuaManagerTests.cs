@@ -1,0 +1,157 @@
+using Client.Bindings;
+using Client.Core.Facade;
+using Client.Core.Scripting;
+using Client.Tests.Core.Fixtures;
+using Vantrel;
+using Xunit;
+
+namespace Client.Tests.Core.Scripting;
+
+[Collection(GlobalStateCollection.Name)]
+public sealed class LuaManagerTests
+{
+    [Fact]
+    public void InitStartRunsTheConstantsThenMainLuaThenMain()
+    {
+        using var world = new ClientWorld();
+        using var scripts = new ScriptFolder(world.Log.Root)
+            .Write("Main.lua", "order = tostring(MODULE_GAMECLIENT) .. ',' .. tostring(GAMECLIENT_WINDOWS)\nfunction Main() order = order .. ',Main' end\n");
+        world.StartUp();
+        var lua = AppFacade.Instance.GetManager<LuaManager>("LuaManager")!;
+
+        lua.InitStart();
+
+        Assert.Equal("true,false,Main", lua.State!["order"]);
+        Assert.True(DelegateFactory.IsInitialized);
+        Assert.IsType<LuaLoader>(LuaFileUtils.Instance);
+        Assert.True(LuaFileUtils.Instance.beZip);
+        Assert.Contains(world.Log.Engine, e => e.Text == "Current Version: VERSION_1_0_4_OR_NEWER");
+    }
+
+    [Fact]
+    public void AMissingMainFunctionIsNoError()
+    {
+        using var world = new ClientWorld();
+        using var scripts = new ScriptFolder(world.Log.Root).Write("Main.lua", "loaded = true\n");
+        var lua = StartedManager(world);
+
+        Assert.Equal(true, lua.State!["loaded"]);
+    }
+
+    [Fact]
+    public void AScriptErrorInMainLuaPropagatesOutOfInitStart()
+    {
+        using var world = new ClientWorld();
+        using var scripts = new ScriptFolder(world.Log.Root).Write("Main.lua", "error('broken main')\n");
+        world.StartUp();
+        var lua = AppFacade.Instance.GetManager<LuaManager>("LuaManager")!;
+
+        var e = Assert.Throws<LuaException>(lua.InitStart);
+        Assert.Contains("broken main", e.Message, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("Battle/Fight_S")]
+    [InlineData("Battle/Fight_s")]
+    [InlineData("Net/Proto_c2s")]
+    [InlineData("Logic/Rule_GS")]
+    [InlineData("Logic/Rule_gc")]
+    [InlineData("Login/Check_LS")]
+    public void ServerScriptNamesAreRefusedBeforeAnythingIsRead(string name)
+    {
+        using var world = new ClientWorld();
+        using var scripts = new ScriptFolder(world.Log.Root).Write("Main.lua", "\n").Write(name + ".lua", "x = 1\n");
+        var lua = StartedManager(world);
+
+        var e = Assert.Throws<LuaException>(() => lua.DoFile(name));
+        Assert.Equal("can't read " + name + ": invalid client file", e.Message);
+    }
+
+    [Fact]
+    public void ClientNamesEndingInUnderscoreCLoad()
+    {
+        using var world = new ClientWorld();
+        using var scripts = new ScriptFolder(world.Log.Root).Write("Main.lua", "\n").Write("Base/Game_C.lua", "gameC = 'yes'\n");
+        var lua = StartedManager(world);
+
+        lua.DoFile("Base/Game_C");
+
+        Assert.Equal("yes", lua.State!["gameC"]);
+    }
+
+    [Fact]
+    public void CallFunctionGivesResultsAndNullForMissingFunctionsWithoutALog()
+    {
+        using var world = new ClientWorld();
+        using var scripts = new ScriptFolder(world.Log.Root)
+            .Write("Main.lua", "M = {}\nfunction M.Sum(a, b) return a + b, 'done' end\n");
+        var lua = StartedManager(world);
+        world.Log.Engine.Clear();
+
+        Assert.Equal([5.0, "done"], lua.CallFunction("M.Sum", 2, 3));
+        Assert.Null(lua.CallFunction("M.Missing"));
+        Assert.Null(lua.CallFunction("NoTable.Missing"));
+        Assert.Empty(world.Log.Engine);
+    }
+
+    [Fact]
+    public void CallFunctionLogsAScriptErrorAndGivesNull()
+    {
+        using var world = new ClientWorld();
+        using var scripts = new ScriptFolder(world.Log.Root).Write("Main.lua", "function Fail() error('bad call') end\n");
+        var lua = StartedManager(world);
+        world.Log.Engine.Clear();
+
+        Assert.Null(lua.CallFunction("Fail"));
+        Assert.Contains(world.Log.Engine, e => e.Text.Contains("bad call", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void WithoutAStateDoStringAndCallFunctionDoNothing()
+    {
+        using var world = new ClientWorld();
+        world.StartUp();
+        var lua = AppFacade.Instance.GetManager<LuaManager>("LuaManager")!;
+
+        lua.DoString("x = 1");
+        Assert.Null(lua.CallFunction("Main"));
+        Assert.Null(lua.State);
+    }
+
+    [Fact]
+    public void CloseTwiceIsHarmlessAndALaterInitStartStartsAfresh()
+    {
+        using var world = new ClientWorld();
+        using var scripts = new ScriptFolder(world.Log.Root).Write("Main.lua", "count = (count or 0) + 1\n");
+        var lua = StartedManager(world);
+        lua.DoString("leftover = true");
+
+        lua.Close();
+        lua.Close();
+        Assert.Null(lua.State);
+        Assert.Null(lua.Loader);
+
+        lua.InitStart();
+        Assert.Equal(1.0, lua.State!["count"]);
+        Assert.Null(lua.State["leftover"]);
+    }
+
+    [Fact]
+    public void AMissingScriptFailsWithTheCannotOpenError()
+    {
+        using var world = new ClientWorld();
+        using var scripts = new ScriptFolder(world.Log.Root).Write("Main.lua", "\n");
+        var lua = StartedManager(world);
+
+        var e = Assert.Throws<LuaException>(() => lua.DoFile("Nowhere/Missing"));
+        Assert.Contains("cannot open", e.Message, StringComparison.Ordinal);
+    }
+
+    private static LuaManager StartedManager(ClientWorld world)
+    {
+        world.StartUp();
+        var lua = AppFacade.Instance.GetManager<LuaManager>("LuaManager")!;
+        lua.InitStart();
+        return lua;
+    }
+}
