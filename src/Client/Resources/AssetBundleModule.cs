@@ -9,6 +9,8 @@ public sealed class AssetBundleModule : MonoBehaviour
 
     public static AssetBundleModule? GetInst() => s_instance != null ? s_instance : null;
 
+    protected override void Awake() => s_instance = this;
+
     /// <summary>Whether any bundle is loading; nothing loads before the module's first initialisation.</summary>
     public static bool IsLoadingAB() => false;
 

@@ -64,7 +64,7 @@ public abstract class Facade
         if (s_managers.TryGetValue(name, out var registered)) return (T)registered;
 
         var host = ManagerHost;
-        var manager = Object.FindObjectOfType<T>();
+        var manager = Engine.Core.Object.FindObjectOfType<T>();
         if (manager != null)
         {
             if (manager.gameObject != host) manager.transform.SetParent(host.transform);
@@ -86,7 +86,7 @@ public abstract class Facade
     public void RemoveManager(string name)
     {
         if (!s_managers.TryGetValue(name, out var manager)) return;
-        if (manager is MonoBehaviour behaviour) Object.Destroy(behaviour);
+        if (manager is MonoBehaviour behaviour) Engine.Core.Object.Destroy(behaviour);
         s_managers.Remove(name);
     }
 

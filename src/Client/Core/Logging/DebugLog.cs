@@ -33,14 +33,11 @@ public sealed partial class DebugLog
     private static int s_maxLineCount = 10;
     private static TimeProvider s_clock = TimeProvider.System;
     private static long s_startStamp = s_clock.GetTimestamp();
-    private static Action<LogType, string>? s_engineLog;
+    private static Action<LogType, string>? s_engineLog = SendToEngine;
 
     private bool _isShowMessageOnScreen;
 
-    /// <summary>
-    /// Where the engine's log goes (info, warning, error). The host wires it at start; without a
-    /// sink, lines still reach the overlay text and the file log.
-    /// </summary>
+    /// <summary>Where the engine-log side of every line goes; the engine's log unless replaced.</summary>
     public static Action<LogType, string>? EngineLog
     {
         get => s_engineLog;
@@ -142,6 +139,7 @@ public sealed partial class DebugLog
     {
         lock (s_sync)
         {
+            s_engineLog = SendToEngine;
             Array.Clear(CheckShowByLogType);
             LogColorOrigin.AsSpan().CopyTo(LogColor);
             UseColorMode = false;
@@ -150,6 +148,16 @@ public sealed partial class DebugLog
             s_isInit = false;
             s_isEnable = false;
             s_maxLineCount = 10;
+        }
+    }
+
+    private static void SendToEngine(LogType type, string text)
+    {
+        switch (type)
+        {
+            case LogType.Error: Engine.Platform.Debug.LogError(text); break;
+            case LogType.Warning: Engine.Platform.Debug.LogWarning(text); break;
+            default: Engine.Platform.Debug.Log(text); break;
         }
     }
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Engine.Platform;
 
 namespace Client.Core.Logging;
 
@@ -26,17 +27,17 @@ public sealed class FileLogDebug
     {
     }
 
-    /// <summary>The persistent data folder; device-mode files go to its "log" folder.</summary>
+    /// <summary>The persistent data folder (the engine's unless replaced); device-mode files go to its "log" folder.</summary>
     public static string PersistentDataPath
     {
-        get => s_persistentDataPath ?? DefaultPersistentDataPath();
+        get => s_persistentDataPath ?? Application.persistentDataPath;
         set => s_persistentDataPath = value;
     }
 
-    /// <summary>The application data folder; development-mode files go to its sibling "log" folder.</summary>
+    /// <summary>The application data folder (the engine's unless replaced); development-mode files go to its sibling "log" folder.</summary>
     public static string DataPath
     {
-        get => s_dataPath ?? AppContext.BaseDirectory.TrimEnd('/', '\\');
+        get => s_dataPath ?? Application.dataPath;
         set => s_dataPath = value;
     }
 
@@ -118,6 +119,13 @@ public sealed class FileLogDebug
         return new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.ReadWrite);
     }
 
+    /// <summary>Back to the engine's folders.</summary>
+    internal static void UseEngineFolders()
+    {
+        s_persistentDataPath = null;
+        s_dataPath = null;
+    }
+
     /// <summary>Closes every open log file and forgets the singleton (tests run many start-ups in one process).</summary>
     internal static void ResetState()
     {
@@ -144,14 +152,4 @@ public sealed class FileLogDebug
 
     private static string KindName(FLTEnum kind) =>
         (uint)kind < (uint)s_kindNames.Length ? s_kindNames[(int)kind] : ((int)kind).ToString(CultureInfo.InvariantCulture);
-
-    private static string DefaultPersistentDataPath()
-    {
-        var dataHome = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        if (string.IsNullOrEmpty(dataHome))
-        {
-            dataHome = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
-        }
-        return Path.Combine(dataHome, "NurrGame");
-    }
 }

@@ -45,7 +45,14 @@ public static class LuaHelper
     /// <summary>Calls <paramref name="f"/> with the buffer when it is live; the length warning is logged in every case.</summary>
     public static void OnCallLuaFunc(byte[] data, LuaFunction? f)
     {
-        if (f != null && f.IsAlive) f.Call(data);
+        if (f != null && f.IsAlive)
+        {
+            // A byte buffer reaches scripts as a Lua string holding every byte, zeros included.
+            f.BeginPCall();
+            ToLua.PushLString(f.State.L, data);
+            f.PCall();
+            f.EndPCall();
+        }
         Debug.LogWarning("OnCallLuaFunc length:>>" + (data?.Length ?? 0));
     }
 
@@ -118,7 +125,27 @@ public static class LuaHelper
     public static bool IsValidName(string name) =>
         !WordFilter.Instance.HasNontext(name) && !WordFilter.Instance.HasFilterWord(name);
 
-    public static string GetSystemLanguageName() => Application.systemLanguage.ToString();
+    /// <summary>The device's system language as the engine's language names spell it ("English", "ChineseSimplified").</summary>
+    public static string GetSystemLanguageName() => SystemLanguageName(
+        Environment.GetEnvironmentVariable("LC_ALL") is { Length: > 0 } all ? all : Environment.GetEnvironmentVariable("LANG"));
+
+    internal static string SystemLanguageName(string? locale)
+    {
+        if (string.IsNullOrEmpty(locale)) return "Unknown";
+        var code = locale.Split('.', '@')[0].Replace('-', '_');
+        if (code.StartsWith("zh", StringComparison.OrdinalIgnoreCase))
+        {
+            var region = code.Length > 3 ? code[3..].ToUpperInvariant() : string.Empty;
+            return region switch
+            {
+                "TW" or "HK" or "MO" => "ChineseTraditional",
+                "" => "Chinese",
+                _ => "ChineseSimplified",
+            };
+        }
+        if (code.StartsWith("en", StringComparison.OrdinalIgnoreCase)) return "English";
+        return code is "C" or "POSIX" ? "English" : "Unknown";
+    }
 
     /// <summary>Logs the current script stack as an error.</summary>
     public static void LuaTraceback() => GetLuaManager()?.DoString("Debug.LogError(debug.traceback())");

@@ -83,7 +83,7 @@ public sealed class AppFacadeTests
         Main.CreateGameManagerObj();
 
         Assert.Same(game, AppFacade.Instance.GetManager<GameManager>("GameManager"));
-        Assert.Single(Facade.ManagerHost.GetComponents<GameManager>());
+        Assert.Single(Client.Core.Facade.Facade.ManagerHost.GetComponents<GameManager>());
         Assert.Equal(11, AppFacade.Instance.ManagerNames.Count);
     }
 
@@ -97,7 +97,7 @@ public sealed class AppFacadeTests
         var second = AppFacade.Instance.AddManager<TimerManager>("TimeManager");
 
         Assert.Same(first, second);
-        Assert.Single(Facade.ManagerHost.GetComponents<TimerManager>());
+        Assert.Single(Client.Core.Facade.Facade.ManagerHost.GetComponents<TimerManager>());
     }
 
     [Fact]

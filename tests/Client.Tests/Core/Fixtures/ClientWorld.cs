@@ -29,7 +29,7 @@ public sealed class ClientWorld : IDisposable
         ScriptTimer.RegisterOnTimeCallback(null);
         Backend = new HeadlessBackend();
         Loop = EngineLoop.Start(Backend);
-        Application.persistentDataPath = Log.Root + "/persistent";
+        Application.ConfigurePaths(persistentDataPath: Log.Root + "/persistent");
         GameManager.Clock = Clock;
     }
 
@@ -51,7 +51,7 @@ public sealed class ClientWorld : IDisposable
     /// <summary>The launcher's host object with its entry component; its Start runs the facade's start-up on the next frame.</summary>
     public GameObject CreateHost()
     {
-        var host = new GameObject(Facade.ManagerHostName);
+        var host = new GameObject(Client.Core.Facade.Facade.ManagerHostName);
         host.AddComponent<Main>();
         return host;
     }
@@ -60,7 +60,8 @@ public sealed class ClientWorld : IDisposable
     public GameManager StartUp()
     {
         CreateHost();
-        Step();
+        // A frame of no time: the managers exist and no fixed step has been taken yet.
+        Step(0f);
         return AppFacade.Instance.GetManager<GameManager>("GameManager")!;
     }
 

@@ -1,4 +1,5 @@
 using Client.Core.Logging;
+using Engine.Platform;
 using Microsoft.Extensions.Time.Testing;
 
 namespace Client.Tests.Core.Logging;
@@ -6,6 +7,8 @@ namespace Client.Tests.Core.Logging;
 /// <summary>A fresh logger writing into a temporary persistent folder, with a stepped clock and a captured engine log.</summary>
 public sealed class LogSandbox : IDisposable
 {
+    private readonly TextWriter? _savedOutput;
+
     public LogSandbox(bool startUpSettings = true)
     {
         Root = Directory.CreateTempSubdirectory("nurr-log-").FullName;
@@ -14,7 +17,9 @@ public sealed class LogSandbox : IDisposable
         FileLogDebug.PersistentDataPath = Root + "/persistent";
         FileLogDebug.DataPath = Root + "/app/Data";
         DebugLog.UseClock(Clock);
-        DebugLog.EngineLog = (type, text) => Engine.Add((type, text));
+        _savedOutput = Debug.Output;
+        Debug.Output = null;
+        Debug.logMessageReceived += OnEngineLog;
         if (startUpSettings)
         {
             DebugLog.SetEnableState(true, false);
@@ -32,6 +37,17 @@ public sealed class LogSandbox : IDisposable
 
     public string NetLogPath => Root + "/persistent/log/NetLog.log";
 
+    private void OnEngineLog(string text, string stackTrace, LogType type)
+    {
+        var level = type switch
+        {
+            LogType.Log => DebugLog.LogType.Normal,
+            LogType.Warning => DebugLog.LogType.Warning,
+            _ => DebugLog.LogType.Error,
+        };
+        lock (Engine) Engine.Add((level, text));
+    }
+
     public static string ReadShared(string path)
     {
         using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
@@ -41,8 +57,10 @@ public sealed class LogSandbox : IDisposable
 
     public void Dispose()
     {
-        DebugLog.EngineLog = null;
+        Debug.logMessageReceived -= OnEngineLog;
+        Debug.Output = _savedOutput;
         FileLogDebug.ResetState();
+        FileLogDebug.UseEngineFolders();
         DebugLog.ResetState();
         DebugLog.UseClock(TimeProvider.System);
         try { Directory.Delete(Root, recursive: true); }

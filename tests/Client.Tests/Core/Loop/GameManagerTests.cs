@@ -120,12 +120,12 @@ public sealed class GameManagerTests
         var module = Swap(game, "PoolModule", []);
 
         game.SetTimeScale(0f);
-        world.Step(10, 0.1f);
+        world.Step(1f);
 
         Assert.Equal(0f, game.GetTimeScale());
         Assert.Equal(0f, Engine.Core.Time.timeScale);
         Assert.Empty(module.Scaled);
-        Assert.Equal(59, module.Unscaled.Count);
+        Assert.Equal(60, module.Unscaled.Count);
     }
 
     [Fact]

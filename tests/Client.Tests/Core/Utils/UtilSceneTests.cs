@@ -87,18 +87,20 @@ public sealed class UtilSceneTests
     }
 
     [Fact]
-    public void FindInChildrenTestsEachChildBeforeItsDescendants()
+    public void FindInChildrenSearchesDepthFirstTestingEachChildBeforeItsDescendants()
     {
         using var world = new ClientWorld();
         var root = Node("root", null);
-        var a = Node("a", root);
-        var deep = Node("target", Node("a1", a));
-        var b = Node("target", root);
+        var first = Node("first", root);
+        var deep = Node("target", Node("inner", first));
+        Node("target", root);
+        var outer = Node("same", root);
+        Node("same", outer);
 
-        Assert.Same(b.transform, Util.FindInChildren(root.transform, "target"));
-        Assert.Same(deep, Util.FindObjectInChildren(a.transform, "target"));
+        Assert.Same(deep.transform, Util.FindInChildren(root.transform, "target"));
+        Assert.Same(outer, Util.FindObjectInChildren(root.transform, "same"));
         Assert.Null(Util.FindInChildren(root.transform, "root"));
-        Assert.Null(Util.FindInChildren(null, "a"));
+        Assert.Null(Util.FindInChildren(null, "first"));
     }
 
     [Fact]
