@@ -1,0 +1,109 @@
+namespace App;
+
+/// <summary>The command line of the game. Unknown or malformed flags are refused, never guessed at.</summary>
+public sealed class AppOptions
+{
+    /// <summary>Quit after this many frames; 0 runs until the window closes.</summary>
+    public int Frames { get; private init; }
+
+    /// <summary>Where to save the last frame, or null.</summary>
+    public string? ScreenshotPath { get; private init; }
+
+    /// <summary>The persistent data folder, or null for the platform default.</summary>
+    public string? DataDir { get; private init; }
+
+    /// <summary>Run without a window on the headless backend.</summary>
+    public bool Headless { get; private init; }
+
+    /// <summary>The file server to use instead of the embedded one, or null.</summary>
+    public Uri? FileServer { get; private init; }
+
+    public const string Usage =
+        "usage: NurrGame [--frames N] [--screenshot PATH] [--data-dir DIR] [--headless] [--file-server URL]";
+
+    /// <summary>Parses <paramref name="args"/>; on failure gives null and a message for the user.</summary>
+    public static AppOptions? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        int frames = 0;
+        string? screenshot = null, dataDir = null;
+        Uri? fileServer = null;
+        bool headless = false;
+        error = null;
+
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            string? value = null;
+            int eq = arg.IndexOf('=', StringComparison.Ordinal);
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 0)
+            {
+                value = arg[(eq + 1)..];
+                arg = arg[..eq];
+            }
+
+            switch (arg)
+            {
+                case "--headless":
+                    if (value != null) return Fail(out error, "--headless takes no value");
+                    headless = true;
+                    break;
+                case "--frames":
+                    if (!TakeValue(args, ref i, ref value, arg, out error)) return null;
+                    if (!int.TryParse(value, System.Globalization.NumberStyles.None, null, out frames) || frames < 1)
+                        return Fail(out error, $"--frames needs a positive whole number, not '{value}'");
+                    break;
+                case "--screenshot":
+                    if (!TakeValue(args, ref i, ref value, arg, out error)) return null;
+                    screenshot = value;
+                    break;
+                case "--data-dir":
+                    if (!TakeValue(args, ref i, ref value, arg, out error)) return null;
+                    dataDir = value;
+                    break;
+                case "--file-server":
+                    if (!TakeValue(args, ref i, ref value, arg, out error)) return null;
+                    if (!Uri.TryCreate(value, UriKind.Absolute, out fileServer)
+                        || (fileServer.Scheme != Uri.UriSchemeHttp && fileServer.Scheme != Uri.UriSchemeHttps))
+                        return Fail(out error, $"--file-server needs an http or https address, not '{value}'");
+                    break;
+                default:
+                    return Fail(out error, $"unknown argument '{args[i]}'");
+            }
+        }
+
+        return new AppOptions
+        {
+            Frames = frames,
+            ScreenshotPath = screenshot,
+            DataDir = dataDir,
+            Headless = headless,
+            FileServer = fileServer,
+        };
+    }
+
+    private static bool TakeValue(IReadOnlyList<string> args, ref int i, ref string? value, string flag, out string? error)
+    {
+        error = null;
+        if (value == null)
+        {
+            if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+            {
+                error = $"{flag} needs a value";
+                return false;
+            }
+            value = args[++i];
+        }
+        if (value.Length == 0)
+        {
+            error = $"{flag} needs a value";
+            return false;
+        }
+        return true;
+    }
+
+    private static AppOptions? Fail(out string? error, string message)
+    {
+        error = message;
+        return null;
+    }
+}

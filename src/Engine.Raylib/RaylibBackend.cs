@@ -1,0 +1,93 @@
+using Engine.Backend;
+using Rl = Raylib_cs;
+using RlApi = Raylib_cs.Raylib;
+
+namespace Engine.Raylib;
+
+/// <summary>
+/// The windowed backend: a resizable raylib window, real time, keyboard, mouse and touch input,
+/// the GL renderer and the audio device. Everything runs on the thread that made it, which must
+/// be the main thread.
+/// </summary>
+public sealed class RaylibBackend : IBackend, IDisposable
+{
+    public const int DefaultWidth = 1334;
+    public const int DefaultHeight = 750;
+
+    private readonly RaylibRenderer _renderer;
+    private readonly RaylibInput _input;
+    private readonly RaylibAudioDevice _audio;
+    private bool _disposed;
+
+    /// <summary>Opens the window; throws when no window can be made (no display).</summary>
+    public RaylibBackend(string title, int width = DefaultWidth, int height = DefaultHeight)
+    {
+        // Raylib's start-up chatter would drown the game's own log.
+        RlApi.SetTraceLogLevel(Rl.TraceLogLevel.Warning);
+        RlApi.SetConfigFlags(Rl.ConfigFlags.ResizableWindow | Rl.ConfigFlags.VSyncHint);
+        RlApi.InitWindow(width, height, title);
+        if (!RlApi.IsWindowReady())
+            throw new InvalidOperationException("The window could not be opened (is there a display?)");
+        // Escape is a game key (back, close panel), not "quit".
+        RlApi.SetExitKey(Rl.KeyboardKey.Null);
+        RlApi.SetTargetFPS(60);
+        _renderer = new RaylibRenderer();
+        _input = new RaylibInput();
+        _audio = new RaylibAudioDevice(Clock);
+    }
+
+    public IClock Clock { get; } = new StopwatchClock();
+
+    public int ScreenWidth => Math.Max(1, RlApi.GetRenderWidth());
+
+    public int ScreenHeight => Math.Max(1, RlApi.GetRenderHeight());
+
+    public float Dpi => 96f * RlApi.GetWindowScaleDPI().X;
+
+    public IInputSource Input => _input;
+
+    public IRenderer Renderer => _renderer;
+
+    public IAudioDevice Audio => _audio;
+
+    /// <summary>The user asked to close the window.</summary>
+    public bool CloseRequested => RlApi.WindowShouldClose();
+
+    public bool IsFocused => RlApi.IsWindowFocused();
+
+    public bool IsMinimized => RlApi.IsWindowMinimized();
+
+    /// <summary>Keeps the pixels of the next frame drawn, so <see cref="IRenderer.SaveScreenshot"/> saves exactly that frame.</summary>
+    public void CaptureNextFrame() => _renderer.CaptureNextFrame();
+
+    // Raylib polls window events when a frame is presented (in the renderer's EndFrame), so there
+    // is nothing left to do here.
+    public void BeginFrame(float deltaTime) { }
+
+    public void EndFrame() => _audio.Update();
+
+    public void SetResolution(int width, int height, bool fullscreen)
+    {
+        if (width <= 0 || height <= 0) return;
+        if (fullscreen != RlApi.IsWindowFullscreen()) RlApi.ToggleFullscreen();
+        RlApi.SetWindowSize(width, height);
+    }
+
+    public bool OpenUrl(string url)
+    {
+        // Only web addresses: an arbitrary string here would be handed to the system's opener.
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+            return false;
+        RlApi.OpenURL(uri.AbsoluteUri);
+        return true;
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        _audio.Dispose();
+        _renderer.Dispose();
+        RlApi.CloseWindow();
+    }
+}

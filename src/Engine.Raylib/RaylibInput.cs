@@ -1,0 +1,117 @@
+using Engine.Backend;
+using Engine.Platform;
+using Rl = Raylib_cs;
+using RlApi = Raylib_cs.Raylib;
+
+namespace Engine.Raylib;
+
+/// <summary>
+/// Reads the keyboard, mouse and touch screen from raylib into the engine's input state.
+/// Raylib counts pixels from the top-left corner; the engine from the bottom-left, so y flips.
+/// </summary>
+internal sealed class RaylibInput : IInputSource
+{
+    private static readonly (KeyCode Key, Rl.KeyboardKey Raylib)[] s_keys = BuildKeyMap();
+    private readonly Dictionary<int, Engine.Core.Vector2> _lastTouch = new();
+    private readonly HashSet<int> _seen = new();
+
+    public void Poll(InputState state)
+    {
+        state.BeginFrame();
+        foreach (var (key, raylib) in s_keys) state.SetKey(key, RlApi.IsKeyDown(raylib));
+
+        int height = RlApi.GetScreenHeight();
+        var m = RlApi.GetMousePosition();
+        state.MousePosition = new Engine.Core.Vector2(m.X, height - m.Y);
+        state.SetMouseButton(0, RlApi.IsMouseButtonDown(Rl.MouseButton.Left));
+        state.SetMouseButton(1, RlApi.IsMouseButtonDown(Rl.MouseButton.Right));
+        state.SetMouseButton(2, RlApi.IsMouseButtonDown(Rl.MouseButton.Middle));
+        var wheel = RlApi.GetMouseWheelMoveV();
+        state.MouseScrollDelta = new Engine.Core.Vector2(wheel.X, wheel.Y);
+        state.MousePresent = true;
+
+        PollTouches(state, height);
+
+        for (int c = RlApi.GetCharPressed(); c != 0; c = RlApi.GetCharPressed())
+        {
+            if (c > 0xFFFF) state.InputString.Append(char.ConvertFromUtf32(c));
+            else state.InputString.Append((char)c);
+        }
+        // Text fields read editing keys from the typed text, as on the phones.
+        if (RlApi.IsKeyPressed(Rl.KeyboardKey.Backspace) || RlApi.IsKeyPressedRepeat(Rl.KeyboardKey.Backspace)) state.InputString.Append('\b');
+        if (RlApi.IsKeyPressed(Rl.KeyboardKey.Enter) || RlApi.IsKeyPressed(Rl.KeyboardKey.KpEnter)) state.InputString.Append('\n');
+    }
+
+    private void PollTouches(InputState state, int height)
+    {
+        state.Touches.Clear();
+        int count = RlApi.GetTouchPointCount();
+        _seen.Clear();
+        for (int i = 0; i < count; i++)
+        {
+            int id = RlApi.GetTouchPointId(i);
+            var p = RlApi.GetTouchPosition(i);
+            var pos = new Engine.Core.Vector2(p.X, height - p.Y);
+            bool known = _lastTouch.TryGetValue(id, out var last);
+            var delta = known ? pos - last : Engine.Core.Vector2.zero;
+            state.Touches.Add(new Touch
+            {
+                fingerId = id,
+                position = pos,
+                rawPosition = pos,
+                deltaPosition = delta,
+                tapCount = 1,
+                pressure = 1f,
+                phase = !known ? TouchPhase.Began : delta.sqrMagnitude > 0f ? TouchPhase.Moved : TouchPhase.Stationary,
+            });
+            _lastTouch[id] = pos;
+            _seen.Add(id);
+        }
+        if (_lastTouch.Count == _seen.Count) return;
+        // Fingers gone since the last frame end once, where they were last seen.
+        foreach (var (id, pos) in _lastTouch)
+        {
+            if (_seen.Contains(id)) continue;
+            state.Touches.Add(new Touch { fingerId = id, position = pos, rawPosition = pos, tapCount = 1, phase = TouchPhase.Ended });
+        }
+        foreach (var id in _lastTouch.Keys.ToArray())
+            if (!_seen.Contains(id)) _lastTouch.Remove(id);
+    }
+
+    private static (KeyCode, Rl.KeyboardKey)[] BuildKeyMap()
+    {
+        var map = new List<(KeyCode, Rl.KeyboardKey)>
+        {
+            (KeyCode.Backspace, Rl.KeyboardKey.Backspace), (KeyCode.Tab, Rl.KeyboardKey.Tab),
+            (KeyCode.Return, Rl.KeyboardKey.Enter), (KeyCode.Pause, Rl.KeyboardKey.Pause),
+            (KeyCode.Escape, Rl.KeyboardKey.Escape), (KeyCode.Space, Rl.KeyboardKey.Space),
+            (KeyCode.Quote, Rl.KeyboardKey.Apostrophe), (KeyCode.Comma, Rl.KeyboardKey.Comma),
+            (KeyCode.Minus, Rl.KeyboardKey.Minus), (KeyCode.Period, Rl.KeyboardKey.Period),
+            (KeyCode.Slash, Rl.KeyboardKey.Slash), (KeyCode.Semicolon, Rl.KeyboardKey.Semicolon),
+            (KeyCode.Equals, Rl.KeyboardKey.Equal), (KeyCode.LeftBracket, Rl.KeyboardKey.LeftBracket),
+            (KeyCode.Backslash, Rl.KeyboardKey.Backslash), (KeyCode.RightBracket, Rl.KeyboardKey.RightBracket),
+            (KeyCode.BackQuote, Rl.KeyboardKey.Grave), (KeyCode.Delete, Rl.KeyboardKey.Delete),
+            (KeyCode.KeypadPeriod, Rl.KeyboardKey.KpDecimal), (KeyCode.KeypadDivide, Rl.KeyboardKey.KpDivide),
+            (KeyCode.KeypadMultiply, Rl.KeyboardKey.KpMultiply), (KeyCode.KeypadMinus, Rl.KeyboardKey.KpSubtract),
+            (KeyCode.KeypadPlus, Rl.KeyboardKey.KpAdd), (KeyCode.KeypadEnter, Rl.KeyboardKey.KpEnter),
+            (KeyCode.KeypadEquals, Rl.KeyboardKey.KpEqual),
+            (KeyCode.UpArrow, Rl.KeyboardKey.Up), (KeyCode.DownArrow, Rl.KeyboardKey.Down),
+            (KeyCode.RightArrow, Rl.KeyboardKey.Right), (KeyCode.LeftArrow, Rl.KeyboardKey.Left),
+            (KeyCode.Insert, Rl.KeyboardKey.Insert), (KeyCode.Home, Rl.KeyboardKey.Home), (KeyCode.End, Rl.KeyboardKey.End),
+            (KeyCode.PageUp, Rl.KeyboardKey.PageUp), (KeyCode.PageDown, Rl.KeyboardKey.PageDown),
+            (KeyCode.Numlock, Rl.KeyboardKey.NumLock), (KeyCode.CapsLock, Rl.KeyboardKey.CapsLock),
+            (KeyCode.ScrollLock, Rl.KeyboardKey.ScrollLock),
+            (KeyCode.RightShift, Rl.KeyboardKey.RightShift), (KeyCode.LeftShift, Rl.KeyboardKey.LeftShift),
+            (KeyCode.RightControl, Rl.KeyboardKey.RightControl), (KeyCode.LeftControl, Rl.KeyboardKey.LeftControl),
+            (KeyCode.RightAlt, Rl.KeyboardKey.RightAlt), (KeyCode.LeftAlt, Rl.KeyboardKey.LeftAlt),
+        };
+        for (int i = 0; i < 26; i++) map.Add((KeyCode.A + i, Rl.KeyboardKey.A + i));
+        for (int i = 0; i < 10; i++)
+        {
+            map.Add((KeyCode.Alpha0 + i, Rl.KeyboardKey.Zero + i));
+            map.Add((KeyCode.Keypad0 + i, Rl.KeyboardKey.Kp0 + i));
+        }
+        for (int i = 0; i < 12; i++) map.Add((KeyCode.F1 + i, Rl.KeyboardKey.F1 + i));
+        return [.. map];
+    }
+}

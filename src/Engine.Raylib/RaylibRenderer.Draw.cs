@@ -1,0 +1,130 @@
+using Engine.Backend;
+using Rl = Raylib_cs;
+using RlApi = Raylib_cs.Raylib;
+using Rlgl = Raylib_cs.Rlgl;
+
+namespace Engine.Raylib;
+
+internal sealed unsafe partial class RaylibRenderer
+{
+    private Rl.Shader _litShader;
+    private Rl.Material _material;
+    private int _locLightDir, _locLightColor, _locAmbient, _locUnlit;
+    private SceneLighting _lighting;
+
+    private void LoadShaders()
+    {
+        _litShader = RlApi.LoadShaderFromMemory(LitShaderSource.Vertex, LitShaderSource.Fragment);
+        if (!RlApi.IsShaderValid(_litShader))
+            Platform.Debug.LogError("The lit shader did not compile; meshes draw with raylib's default shader");
+        _locLightDir = RlApi.GetShaderLocation(_litShader, "lightDir");
+        _locLightColor = RlApi.GetShaderLocation(_litShader, "lightColor");
+        _locAmbient = RlApi.GetShaderLocation(_litShader, "ambient");
+        _locUnlit = RlApi.GetShaderLocation(_litShader, "unlit");
+        _material = RlApi.LoadMaterialDefault();
+        if (RlApi.IsShaderValid(_litShader)) _material.Shader = _litShader;
+    }
+
+    private void UnloadShaders()
+    {
+        // The material's maps belong to raylib; its shader is ours.
+        if (RlApi.IsShaderValid(_litShader)) RlApi.UnloadShader(_litShader);
+        RlApi.MemFree(_material.Maps);
+    }
+
+    public void SetLighting(in SceneLighting lighting)
+    {
+        _lighting = lighting;
+        var d = lighting.Direction.normalized;
+        var dir = new System.Numerics.Vector3(d.x, d.y, d.z);
+        var col = new System.Numerics.Vector3(lighting.LightColor.r, lighting.LightColor.g, lighting.LightColor.b);
+        var amb = new System.Numerics.Vector3(lighting.Ambient.r, lighting.Ambient.g, lighting.Ambient.b);
+        RlApi.SetShaderValue(_litShader, _locLightDir, dir, Rl.ShaderUniformDataType.Vec3);
+        RlApi.SetShaderValue(_litShader, _locLightColor, col, Rl.ShaderUniformDataType.Vec3);
+        RlApi.SetShaderValue(_litShader, _locAmbient, amb, Rl.ShaderUniformDataType.Vec3);
+    }
+
+    public void DrawMesh(in MeshDraw draw)
+    {
+        if (!_inCamera || !_meshes.TryGetValue(draw.Mesh.Id, out var mesh)) return;
+        var map = &_material.Maps[(int)Rl.MaterialMapIndex.Albedo];
+        map->Texture = TextureOrWhite(draw.Texture);
+        map->Color = RaylibConvert.ToColor(draw.Color);
+        float unlit = IsUnlit(draw.Shader) ? 1f : 0f;
+        RlApi.SetShaderValue(_litShader, _locUnlit, unlit, Rl.ShaderUniformDataType.Float);
+        RlApi.DrawMesh(mesh, _material, RaylibConvert.ToNumerics(draw.Model));
+    }
+
+    private static bool IsUnlit(string shader) =>
+        shader.StartsWith("Unlit/", StringComparison.Ordinal) || shader.StartsWith("UI/", StringComparison.Ordinal)
+        || shader.StartsWith("Sprites/", StringComparison.Ordinal);
+
+    private Rl.Texture2D TextureOrWhite(TextureHandle handle)
+    {
+        if (handle.IsValid && _textures.TryGetValue(handle.Id, out var t)) return t;
+        return new Rl.Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = Rl.PixelFormat.UncompressedR8G8B8A8 };
+    }
+
+    public void DrawTriangles(in TriangleBatch batch)
+    {
+        if (!_inFrame) return;
+        var vertices = batch.Vertices;
+        var indices = batch.Indices;
+        if (vertices.Length == 0) return;
+        bool scissor = batch.Scissor is not null;
+        if (scissor)
+        {
+            var s = batch.Scissor!.Value;
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(s.x, s.y, Math.Max(0, s.width), Math.Max(0, s.height));
+        }
+        uint textureId = TextureOrWhite(batch.Texture).Id;
+        int triangles = indices.Length > 0 ? indices.Length / 3 : vertices.Length / 4 * 2;
+        for (int first = 0; first < triangles; first += TrianglesPerChunk)
+        {
+            int last = Math.Min(triangles, first + TrianglesPerChunk);
+            // Flushes the batch first when the chunk would not fit; texture and mode carry over.
+            Rlgl.CheckRenderBatchLimit((last - first) * 3);
+            Rlgl.SetTexture(textureId);
+            Rlgl.Begin((int)Rl.DrawMode.Triangles);
+            for (int t = first; t < last; t++)
+            {
+                int a, b, c;
+                if (indices.Length > 0)
+                {
+                    a = indices[t * 3];
+                    b = indices[t * 3 + 1];
+                    c = indices[t * 3 + 2];
+                    if ((uint)a >= (uint)vertices.Length || (uint)b >= (uint)vertices.Length || (uint)c >= (uint)vertices.Length)
+                        a = b = c = 0;
+                }
+                else
+                {
+                    // No indices: quads of four vertices, corners in order.
+                    int q = t / 2 * 4;
+                    (a, b, c) = (t & 1) == 0 ? (q, q + 1, q + 2) : (q, q + 2, q + 3);
+                }
+                Vertex(vertices[a]);
+                Vertex(vertices[b]);
+                Vertex(vertices[c]);
+            }
+            Rlgl.End();
+            Rlgl.SetTexture(0);
+        }
+        if (scissor)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableScissorTest();
+        }
+    }
+
+    private const int TrianglesPerChunk = 1024;
+
+    private static void Vertex(in Vertex2D v)
+    {
+        Rlgl.Color4ub(v.color.r, v.color.g, v.color.b, v.color.a);
+        Rlgl.TexCoord2f(v.uv.x, v.uv.y);
+        Rlgl.Vertex3f(v.position.x, v.position.y, 0f);
+    }
+}

@@ -1,0 +1,165 @@
+using Engine.Core;
+using Engine.Platform;
+
+namespace Engine.Rendering;
+
+/// <summary>
+/// A camera: looks along its transform's forward (+z), draws the renderers whose layers are in
+/// <see cref="cullingMask"/>, into the screen or <see cref="targetTexture"/>. Cameras draw in
+/// ascending <see cref="depth"/>. Screen points are in pixels from the bottom-left corner, with z
+/// the distance in world units in front of the camera.
+/// </summary>
+public sealed partial class Camera : Behaviour
+{
+    private float _fieldOfView = 60f;
+    private float _orthographicSize = 5f;
+    private float _near = 0.3f, _far = 1000f;
+    private float? _aspect;
+    private Rect _rect = new(0f, 0f, 1f, 1f);
+
+    /// <summary>The first enabled camera tagged "MainCamera", or null.</summary>
+    public static Camera? main
+    {
+        get
+        {
+            RenderRegistry.Validate();
+            foreach (var c in RenderRegistry.Cameras)
+                if (c && c.CompareTag("MainCamera")) return c;
+            return null;
+        }
+    }
+
+    /// <summary>The enabled cameras, in the order they draw.</summary>
+    public static Camera[] allCameras
+    {
+        get
+        {
+            RenderRegistry.Validate();
+            var list = new List<Camera>(RenderRegistry.Cameras);
+            SortByDepth(list);
+            return list.ToArray();
+        }
+    }
+
+    public static int allCamerasCount
+    {
+        get
+        {
+            RenderRegistry.Validate();
+            return RenderRegistry.Cameras.Count;
+        }
+    }
+
+    public float depth { get; set; }
+
+    public CameraClearFlags clearFlags { get; set; } = CameraClearFlags.Skybox;
+
+    public Color backgroundColor { get; set; } = new(0.19215687f, 0.3019608f, 0.4745098f, 0f);
+
+    /// <summary>Layers drawn: bit n set draws objects of layer n. -1 draws everything, 0 nothing.</summary>
+    public int cullingMask { get; set; } = -1;
+
+    public bool orthographic { get; set; }
+
+    /// <summary>Half the height of the view in world units, when orthographic.</summary>
+    public float orthographicSize
+    {
+        get => _orthographicSize;
+        set => _orthographicSize = value;
+    }
+
+    /// <summary>Vertical field of view in degrees, when perspective.</summary>
+    public float fieldOfView
+    {
+        get => _fieldOfView;
+        set => _fieldOfView = Mathf.Clamp(value, 0.00001f, 179f);
+    }
+
+    public float nearClipPlane
+    {
+        get => _near;
+        set => _near = value;
+    }
+
+    public float farClipPlane
+    {
+        get => _far;
+        set => _far = value;
+    }
+
+    /// <summary>Where on its target the camera draws, as fractions of the target's size.</summary>
+    public Rect rect
+    {
+        get => _rect;
+        set => _rect = value;
+    }
+
+    /// <summary>Draw into this texture instead of the screen; null draws to the screen.</summary>
+    public RenderTexture? targetTexture { get; set; }
+
+    /// <summary>The drawn area in pixels of the target.</summary>
+    public Rect pixelRect
+    {
+        get
+        {
+            var (w, h) = TargetSize();
+            float x0 = Mathf.Clamp01(_rect.x), y0 = Mathf.Clamp01(_rect.y);
+            float x1 = Mathf.Clamp01(_rect.x + _rect.width), y1 = Mathf.Clamp01(_rect.y + _rect.height);
+            return new Rect(x0 * w, y0 * h, Math.Max(0f, x1 - x0) * w, Math.Max(0f, y1 - y0) * h);
+        }
+    }
+
+    public int pixelWidth => (int)MathF.Round(pixelRect.width);
+
+    public int pixelHeight => (int)MathF.Round(pixelRect.height);
+
+    /// <summary>Width over height of the drawn area, unless set.</summary>
+    public float aspect
+    {
+        get
+        {
+            if (_aspect is { } a) return a;
+            var r = pixelRect;
+            return r.height > 0f ? r.width / r.height : 1f;
+        }
+        set => _aspect = value;
+    }
+
+    public void ResetAspect() => _aspect = null;
+
+    private (float W, float H) TargetSize()
+    {
+        var target = targetTexture;
+        if (target != null) return (target.width, target.height);
+        return (Screen.width, Screen.height);
+    }
+
+    internal override void InvokeOnEnable()
+    {
+        base.InvokeOnEnable();
+        RenderRegistry.Add(RenderRegistry.Cameras, this);
+    }
+
+    internal override void InvokeOnDisable()
+    {
+        RenderRegistry.Remove(RenderRegistry.Cameras, this);
+        base.InvokeOnDisable();
+    }
+
+    /// <summary>Sorts cameras by depth, keeping the enable order among equal depths.</summary>
+    internal static void SortByDepth(List<Camera> cameras)
+    {
+        // Insertion sort: stable, allocation-free, and the list is short and nearly sorted.
+        for (int i = 1; i < cameras.Count; i++)
+        {
+            var c = cameras[i];
+            int j = i - 1;
+            while (j >= 0 && cameras[j].depth > c.depth)
+            {
+                cameras[j + 1] = cameras[j];
+                j--;
+            }
+            cameras[j + 1] = c;
+        }
+    }
+}

@@ -1,0 +1,119 @@
+using Engine.Backend;
+using Engine.Core;
+
+namespace Engine.Rendering;
+
+/// <summary>
+/// The 3D part of the render phase: every enabled camera in ascending depth, each drawing the
+/// renderers whose layer is in its culling mask. Opaque queues (below 2500) draw front to back,
+/// transparent ones back to front; ties go by sorting order, then by enable order. Nothing here
+/// allocates once the lists have grown to the scene's size.
+/// </summary>
+public sealed class CameraRenderStage : IRenderStage
+{
+    public const int TransparentQueue = 2500;
+
+    private readonly List<Camera> _cameras = new();
+    private readonly List<DrawItem> _items = new();
+    private readonly DrawItemComparer _comparer = new();
+
+    public int Order => RenderOrder.Cameras;
+
+    /// <summary>Puts the stage into the engine's render phase (once).</summary>
+    public static CameraRenderStage Install(EngineLoop loop)
+    {
+        ArgumentNullException.ThrowIfNull(loop);
+        var stage = new CameraRenderStage();
+        loop.AddRenderStage(stage);
+        return stage;
+    }
+
+    public void Render(IRenderer renderer)
+    {
+        RenderRegistry.Validate();
+        _cameras.Clear();
+        foreach (var c in RenderRegistry.Cameras)
+            if (c && c.isActiveAndEnabled) _cameras.Add(c);
+        Camera.SortByDepth(_cameras);
+        foreach (var camera in _cameras) RenderCamera(camera, renderer);
+    }
+
+    private void RenderCamera(Camera camera, IRenderer renderer)
+    {
+        var pixels = camera.pixelRect;
+        var viewport = new RectInt((int)MathF.Round(pixels.x), (int)MathF.Round(pixels.y),
+            (int)MathF.Round(pixels.width), (int)MathF.Round(pixels.height));
+        if (viewport.width <= 0 || viewport.height <= 0) return;
+
+        var target = camera.targetTexture != null ? camera.targetTexture.ResolveTarget(renderer) : RenderTargetHandle.Screen;
+        var view = camera.worldToCameraMatrix;
+        renderer.BeginCamera(new CameraPass(view, camera.projectionMatrix, viewport, ClearFor(camera.clearFlags),
+            camera.backgroundColor, target, camera.orthographic));
+        if (renderer is ILightingRenderer lit) lit.SetLighting(LightingFor(camera.cullingMask));
+
+        CollectDraws(renderer, camera.cullingMask, view);
+        _items.Sort(_comparer);
+        foreach (var item in _items)
+        {
+            var m = item.Material;
+            renderer.DrawMesh(new MeshDraw(item.Mesh, item.Model, m.shader.name, m.color,
+                m.mainTexture != null ? m.mainTexture.Resolve(renderer) : TextureHandle.None, m.DrawProperties));
+        }
+        _items.Clear();
+        renderer.EndCamera();
+    }
+
+    internal static ClearMode ClearFor(CameraClearFlags flags) => flags switch
+    {
+        CameraClearFlags.Skybox or CameraClearFlags.SolidColor => ClearMode.ColorAndDepth,
+        CameraClearFlags.Depth => ClearMode.Depth,
+        _ => ClearMode.None,
+    };
+
+    /// <summary>The brightest enabled directional light that lights any of the layers, and the ambient colour.</summary>
+    internal static SceneLighting LightingFor(int cullingMask)
+    {
+        Light? best = null;
+        foreach (var l in RenderRegistry.Lights)
+        {
+            if (!l || !l.isActiveAndEnabled || l.type != LightType.Directional || (l.cullingMask & cullingMask) == 0) continue;
+            if (best == null || l.intensity > best.intensity) best = l;
+        }
+        if (best == null) return new SceneLighting(Vector3.forward, Color.clear, RenderSettings.ambientLight);
+        var c = best.color * best.intensity;
+        return new SceneLighting(best.transform.forward, new Color(c.r, c.g, c.b, 1f), RenderSettings.ambientLight);
+    }
+
+    private void CollectDraws(IRenderer renderer, int cullingMask, Matrix4x4 view)
+    {
+        for (int i = 0; i < RenderRegistry.Renderers.Count; i++)
+        {
+            var r = RenderRegistry.Renderers[i];
+            if (!r || !r.isActiveAndEnabled || (cullingMask & (1 << r.gameObject.layer)) == 0) continue;
+            var model = r.transform.localToWorldMatrix;
+            // Camera-space depth of the object's origin: enough to order whole objects.
+            float depth = -view.MultiplyPoint3x4(new Vector3(model.m03, model.m13, model.m23)).z;
+            switch (r)
+            {
+                case MeshRenderer:
+                {
+                    var filter = r.GetComponent<MeshFilter>();
+                    var material = r.sharedMaterial;
+                    if (filter == null || material == null || filter.sharedMesh == null) continue;
+                    Add(filter.sharedMesh, material, model, r, depth, i);
+                    break;
+                }
+                case TextMesh text:
+                    foreach (var part in text.GetParts()) Add(part.Mesh, part.Material, model, r, depth, i);
+                    break;
+            }
+        }
+
+        void Add(Mesh mesh, Material material, Matrix4x4 model, Renderer r, float depth, int index)
+        {
+            var handle = mesh.Resolve(renderer);
+            if (!handle.IsValid) return;
+            _items.Add(new DrawItem(handle, model, material, material.renderQueue, r.sortingOrder, depth, index));
+        }
+    }
+}

@@ -1,0 +1,8 @@
+using Engine.Backend;
+using Engine.Core;
+
+namespace Engine.Rendering;
+
+/// <summary>One mesh to draw in a camera pass, with what orders it.</summary>
+internal readonly record struct DrawItem(MeshHandle Mesh, Matrix4x4 Model, Material Material, int Queue, int SortingOrder,
+    float Depth, int Sequence);

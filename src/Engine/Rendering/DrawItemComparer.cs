@@ -1,0 +1,15 @@
+namespace Engine.Rendering;
+
+/// <summary>Queue, then sorting order, then depth (front to back when opaque, back to front when transparent), then enable order.</summary>
+internal sealed class DrawItemComparer : IComparer<DrawItem>
+{
+    public int Compare(DrawItem a, DrawItem b)
+    {
+        int c = a.Queue.CompareTo(b.Queue);
+        if (c != 0) return c;
+        c = a.SortingOrder.CompareTo(b.SortingOrder);
+        if (c != 0) return c;
+        c = a.Queue >= CameraRenderStage.TransparentQueue ? b.Depth.CompareTo(a.Depth) : a.Depth.CompareTo(b.Depth);
+        return c != 0 ? c : a.Sequence.CompareTo(b.Sequence);
+    }
+}

@@ -1,0 +1,9 @@
+namespace Engine.Rendering;
+
+public enum LightType
+{
+    Spot = 0,
+    Directional = 1,
+    Point = 2,
+    Area = 3,
+}

@@ -1,0 +1,67 @@
+using Engine.Backend;
+
+namespace Engine.Rendering;
+
+/// <summary>
+/// Base of the textures. Texture coordinates run u right and v up: v = 0 is the bottom row, and
+/// pixel rows are kept bottom row first, the order the renderer takes. The renderer's copy is
+/// made on first draw and made again after a change.
+/// </summary>
+public abstract class Texture : Engine.Core.Object
+{
+    private FilterMode _filterMode = FilterMode.Bilinear;
+    private TextureWrapMode _wrapMode = TextureWrapMode.Clamp;
+    private IRenderer? _owner;
+    private TextureHandle _handle;
+    private int _uploadedVersion = -1;
+    private bool _uploadedLinear;
+
+    public abstract int width { get; }
+    public abstract int height { get; }
+
+    public FilterMode filterMode
+    {
+        get => _filterMode;
+        set => _filterMode = value;
+    }
+
+    public TextureWrapMode wrapMode
+    {
+        get => _wrapMode;
+        set => _wrapMode = value;
+    }
+
+    /// <summary>Moves on whenever the pixels change.</summary>
+    protected abstract int ContentVersion { get; }
+
+    /// <summary>The pixels to upload, rows bottom first, 4 bytes each.</summary>
+    protected abstract ReadOnlySpan<byte> PixelsBottomUp();
+
+    /// <summary>The renderer's handle of this texture, uploading it first when it is new or stale.</summary>
+    internal virtual TextureHandle Resolve(IRenderer renderer)
+    {
+        if (!this) return TextureHandle.None;
+        bool linear = _filterMode != FilterMode.Point;
+        if (!ReferenceEquals(_owner, renderer))
+        {
+            // A new renderer (the engine restarted) knows nothing of the old handle.
+            _owner = renderer;
+            _handle = default;
+            _uploadedVersion = -1;
+        }
+        if (_handle.IsValid && _uploadedVersion == ContentVersion && _uploadedLinear == linear) return _handle;
+        if (_handle.IsValid) renderer.ReleaseTexture(_handle);
+        _handle = renderer.CreateTexture(width, height, PixelsBottomUp(), linear);
+        _uploadedVersion = ContentVersion;
+        _uploadedLinear = linear;
+        return _handle;
+    }
+
+    protected internal override void OnObjectDestroyed()
+    {
+        base.OnObjectDestroyed();
+        if (_owner != null && _handle.IsValid) _owner.ReleaseTexture(_handle);
+        _handle = default;
+        _owner = null;
+    }
+}
