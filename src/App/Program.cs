@@ -4,7 +4,19 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        Console.WriteLine("NurrGame");
-        return 0;
+        var options = AppOptions.Parse(args, out var error);
+        if (options == null)
+        {
+            Console.Error.WriteLine(error);
+            Console.Error.WriteLine(AppOptions.Usage);
+            return 2;
+        }
+        using var host = AppHost.Start(options, out error);
+        if (host == null)
+        {
+            Console.Error.WriteLine("cannot start: " + error);
+            return 1;
+        }
+        return host.Run();
     }
 }

@@ -97,8 +97,12 @@ internal sealed unsafe partial class RaylibRenderer : IRenderer, ILightingRender
         Rlgl.SetMatrixModelView(RaylibConvert.ToNumerics(pass.View));
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
+        // Engine front faces wind clockwise on screen, which GL calls its front faces' back.
         Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullGlFront);
     }
+
+    private const int CullGlFront = 0, CullGlBack = 1;
 
     public void EndCamera()
     {
@@ -124,6 +128,7 @@ internal sealed unsafe partial class RaylibRenderer : IRenderer, ILightingRender
         Rlgl.MatrixMode(Rl.MatrixMode.ModelView);
         Rlgl.LoadIdentity();
         Rlgl.DisableDepthTest();
+        Rlgl.SetCullFace(CullGlBack);
         Rlgl.DisableBackfaceCulling();
     }
 

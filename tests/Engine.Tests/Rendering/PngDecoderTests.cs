@@ -1,4 +1,5 @@
 using Engine.Rendering;
+using Xunit;
 
 namespace Engine.Tests.Rendering;
 

@@ -1,0 +1,137 @@
+using App.Launcher;
+using Engine.Backend;
+using Engine.Core;
+using Engine.Core.Documents;
+using Engine.Core.SceneManagement;
+using Engine.Platform;
+using Engine.Raylib;
+using Engine.Rendering;
+
+namespace App;
+
+/// <summary>
+/// The running game: the backend (a window, or headless), the engine loop with its render stages,
+/// the content folder wired to scenes and assets, and the frame loop that runs until the window
+/// closes, the game quits or the asked number of frames has run.
+/// </summary>
+public sealed class AppHost : IDisposable
+{
+    public const string LauncherScene = "Scenes_Launcher";
+    public const string WindowTitle = "NurrGame";
+
+    // The headless loop steps exact frames: runs are the same every time.
+    private const float HeadlessFrameTime = 1f / 60f;
+    // A frame longer than this (a stall, a debugger) counts as this long, so time never jumps.
+    private const float MaxFrameTime = 0.25f;
+
+    private readonly AppOptions _options;
+    private bool _disposed;
+
+    private AppHost(AppOptions options, IBackend backend, EngineLoop loop, string contentRoot)
+    {
+        _options = options;
+        Backend = backend;
+        Loop = loop;
+        ContentRoot = contentRoot;
+    }
+
+    public IBackend Backend { get; }
+    public EngineLoop Loop { get; }
+    public string ContentRoot { get; }
+
+    /// <summary>Frames run so far.</summary>
+    public int FramesRun { get; private set; }
+
+    /// <summary>Sets everything up; null with a message for the user when the game cannot start.</summary>
+    public static AppHost? Start(AppOptions options, out string? error)
+    {
+        error = null;
+        var content = ContentLocator.Find();
+        if (content == null)
+        {
+            error = $"the '{ContentLocator.FolderName}' folder was not found beside {AppContext.BaseDirectory} or above it";
+            return null;
+        }
+        if (options.DataDir != null) Application.ConfigurePaths(persistentDataPath: options.DataDir);
+
+        IBackend backend;
+        if (options.Headless) backend = new HeadlessBackend();
+        else
+        {
+            try
+            {
+                backend = new RaylibBackend(WindowTitle);
+            }
+            catch (InvalidOperationException e)
+            {
+                error = e.Message + "; run with --headless where there is no display";
+                return null;
+            }
+        }
+
+        var loop = EngineLoop.Start(backend);
+        RenderingComponents.Register();
+        LauncherComponents.Register();
+        CameraRenderStage.Install(loop);
+        SceneManager.sceneSource = new FolderSceneSource(Path.Combine(content, "scenes"));
+        DocumentReader.AssetResolver = new RenderAssets(content).Before(DocumentReader.AssetResolver);
+        SceneManager.LoadScene(LauncherScene);
+        return new AppHost(options, backend, loop, content);
+    }
+
+    /// <summary>Runs frames until the end; returns the process exit code.</summary>
+    public int Run()
+    {
+        var window = Backend as RaylibBackend;
+        double last = Backend.Clock.RealtimeSinceStartup;
+        bool focused = true;
+        while (true)
+        {
+            if (Loop.QuitRequested || (window != null && window.CloseRequested)) break;
+            bool lastFrame = _options.Frames > 0 && FramesRun + 1 >= _options.Frames;
+            if (lastFrame && _options.ScreenshotPath != null) window?.CaptureNextFrame();
+
+            float dt = HeadlessFrameTime;
+            if (window != null)
+            {
+                double now = Backend.Clock.RealtimeSinceStartup;
+                dt = (float)Math.Clamp(now - last, 0d, MaxFrameTime);
+                last = now;
+            }
+            Loop.RunFrame(dt);
+            FramesRun++;
+
+            if (window != null && window.IsFocused != focused)
+            {
+                focused = window.IsFocused;
+                Loop.SetFocus(focused);
+            }
+            if (lastFrame) break;
+        }
+
+        int code = Application.ExitCode;
+        if (_options.ScreenshotPath is { } shot && !SaveAndCheck(shot)) code = code == 0 ? 1 : code;
+        return code;
+    }
+
+    private bool SaveAndCheck(string path)
+    {
+        if (!Backend.Renderer.SaveScreenshot(path))
+        {
+            Console.Error.WriteLine($"screenshot not saved: {path}");
+            return false;
+        }
+        var problem = ScreenshotCheck.Verify(path);
+        if (problem == null) return true;
+        Console.Error.WriteLine(problem);
+        return false;
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        Loop.Shutdown();
+        (Backend as IDisposable)?.Dispose();
+    }
+}

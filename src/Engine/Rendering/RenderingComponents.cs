@@ -1,0 +1,83 @@
+using Engine.Core;
+using Engine.Core.Documents;
+
+namespace Engine.Rendering;
+
+/// <summary>
+/// Registers the rendering components with the document reader, with the fields documents may set.
+/// A renderer's "shader", "color" and "mainTexture" fields fill its material, making one (shader
+/// "Standard") when the document names none.
+/// </summary>
+public static class RenderingComponents
+{
+    private static readonly object s_lock = new();
+    private static bool s_registered;
+
+    /// <summary>Registers once; later calls do nothing.</summary>
+    public static void Register()
+    {
+        lock (s_lock)
+        {
+            if (s_registered) return;
+            s_registered = true;
+            RegisterAll();
+        }
+    }
+
+    private static void RegisterAll()
+    {
+        ComponentRegistry.Register<Camera>("Camera")
+            .Field("depth", c => c.depth, (c, v) => c.depth = v)
+            .Field("clearFlags", c => c.clearFlags, (c, v) => c.clearFlags = v)
+            .Field("backgroundColor", c => c.backgroundColor, (c, v) => c.backgroundColor = v)
+            .Field("cullingMask", c => c.cullingMask, (c, v) => c.cullingMask = v)
+            .Field("orthographic", c => c.orthographic, (c, v) => c.orthographic = v)
+            .Field("orthographicSize", c => c.orthographicSize, (c, v) => c.orthographicSize = v)
+            .Field("fieldOfView", c => c.fieldOfView, (c, v) => c.fieldOfView = v)
+            .Field("nearClipPlane", c => c.nearClipPlane, (c, v) => c.nearClipPlane = v)
+            .Field("farClipPlane", c => c.farClipPlane, (c, v) => c.farClipPlane = v)
+            .Field("rect", c => c.rect, (c, v) => c.rect = v);
+
+        ComponentRegistry.Register<Light>("Light")
+            .Field("type", l => l.type, (l, v) => l.type = v)
+            .Field("color", l => l.color, (l, v) => l.color = v)
+            .Field("intensity", l => l.intensity, (l, v) => l.intensity = v)
+            .Field("bounceIntensity", l => l.bounceIntensity, (l, v) => l.bounceIntensity = v)
+            .Field("range", l => l.range, (l, v) => l.range = v)
+            .Field("spotAngle", l => l.spotAngle, (l, v) => l.spotAngle = v)
+            .Field("cullingMask", l => l.cullingMask, (l, v) => l.cullingMask = v);
+
+        ComponentRegistry.Register<MeshFilter>("MeshFilter")
+            .Field("mesh", f => f.sharedMesh, (f, v) => f.sharedMesh = v);
+
+        RendererFields(ComponentRegistry.Register<MeshRenderer>("MeshRenderer"));
+
+        RendererFields(ComponentRegistry.Register<TextMesh>("TextMesh"))
+            .Field("text", t => t.text, (t, v) => t.text = v)
+            .Field("fontSize", t => t.fontSize, (t, v) => t.fontSize = v)
+            .Field("characterSize", t => t.characterSize, (t, v) => t.characterSize = v)
+            .Field("lineSpacing", t => t.lineSpacing, (t, v) => t.lineSpacing = v)
+            .Field("color", t => t.color, (t, v) => t.color = v);
+    }
+
+    private static ComponentType<T> RendererFields<T>(ComponentType<T> type) where T : Renderer
+    {
+        type.Field("material", r => r.sharedMaterial, (r, v) => r.sharedMaterial = v)
+            .Field("sortingOrder", r => r.sortingOrder, (r, v) => r.sortingOrder = v)
+            .Field("sortingLayerName", r => r.sortingLayerName, (r, v) => r.sortingLayerName = v);
+        if (typeof(T) == typeof(TextMesh)) return type;
+        return type
+            .Field("shader", r => r.sharedMaterial?.shader.name ?? "", (r, v) =>
+            {
+                if (!string.IsNullOrEmpty(v)) MaterialOf(r).shader = Shader.GetOrCreate(v);
+            })
+            .Field("color", r => r.sharedMaterial?.color ?? Color.white, (r, v) => MaterialOf(r).color = v)
+            .Field("mainTexture", r => r.sharedMaterial?.mainTexture as Texture2D, (r, v) => MaterialOf(r).mainTexture = v);
+    }
+
+    private static Material MaterialOf(Renderer r)
+    {
+        if (r.sharedMaterial == null) r.sharedMaterial = new Material(Shader.Find("Standard")!) { name = "Default-Material" };
+        return r.sharedMaterial!;
+    }
+}
