@@ -79,6 +79,7 @@ public sealed unsafe partial class LuaState : IDisposable
             lua_pushnumber(l, _id);
             lua_rawset(l, LuaConst.LUA_REGISTRYINDEX);
             OpenRuntime();
+            OpenValueTypes();
             OpenBaseTypes();
             OpenModules(modules);
             lua_settop(l, 0);

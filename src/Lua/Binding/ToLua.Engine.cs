@@ -1,23 +1,187 @@
+using System.Runtime.CompilerServices;
+using Engine.Core;
+using Lua.Native;
+using static Lua.Native.LuaDll;
+
 namespace Vantrel;
 
-public static partial class ToLua
+public static unsafe partial class ToLua
 {
     /// <summary>True for an engine object that has been destroyed (it compares equal to null).</summary>
-    public static bool IsDestroyed(object obj) => false;
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static bool IsDestroyed(object obj) => obj is Engine.Core.Object o && o == null;
 
     /// <summary>True for engine object types (pushed as their nearest bound base without a warning).</summary>
-    public static bool IsEngineObjectType(Type t) => false;
+    public static bool IsEngineObjectType(System.Type t) => typeof(Engine.Core.Object).IsAssignableFrom(t);
 
-    /// <summary>Engine value types travel as script tables (vectors, quaternion, colour, ray, bounds).</summary>
-    public static bool IsEngineValueType(Type t) => false;
+    /// <summary>Engine value types travel as script tables (vectors, quaternion, colour, bounds).</summary>
+    public static bool IsEngineValueType(System.Type t) =>
+        t == typeof(Vector3) || t == typeof(Vector2) || t == typeof(Vector4) || t == typeof(Quaternion) ||
+        t == typeof(Color) || t == typeof(Bounds);
 
-    internal static bool TryPushEngineValue(IntPtr L, object obj) => false;
+    public static void Push(IntPtr L, Vector3 v)
+    {
+        var s = LuaState.Get(L);
+        lua_createtable(L, 0, 3);
+        s.SetNumberField(L, ValueKey.X, v.x);
+        s.SetNumberField(L, ValueKey.Y, v.y);
+        s.SetNumberField(L, ValueKey.Z, v.z);
+        s.SetValueMeta(L, ValueKind.Vector3);
+    }
+
+    public static void Push(IntPtr L, Vector2 v)
+    {
+        var s = LuaState.Get(L);
+        lua_createtable(L, 0, 2);
+        s.SetNumberField(L, ValueKey.X, v.x);
+        s.SetNumberField(L, ValueKey.Y, v.y);
+        s.SetValueMeta(L, ValueKind.Vector2);
+    }
+
+    public static void Push(IntPtr L, Vector4 v)
+    {
+        var s = LuaState.Get(L);
+        lua_createtable(L, 0, 4);
+        s.SetNumberField(L, ValueKey.X, v.x);
+        s.SetNumberField(L, ValueKey.Y, v.y);
+        s.SetNumberField(L, ValueKey.Z, v.z);
+        s.SetNumberField(L, ValueKey.W, v.w);
+        s.SetValueMeta(L, ValueKind.Vector4);
+    }
+
+    public static void Push(IntPtr L, Quaternion q)
+    {
+        var s = LuaState.Get(L);
+        lua_createtable(L, 0, 4);
+        s.SetNumberField(L, ValueKey.X, q.x);
+        s.SetNumberField(L, ValueKey.Y, q.y);
+        s.SetNumberField(L, ValueKey.Z, q.z);
+        s.SetNumberField(L, ValueKey.W, q.w);
+        s.SetValueMeta(L, ValueKind.Quaternion);
+    }
+
+    public static void Push(IntPtr L, Color c)
+    {
+        var s = LuaState.Get(L);
+        lua_createtable(L, 0, 4);
+        s.SetNumberField(L, ValueKey.R, c.r);
+        s.SetNumberField(L, ValueKey.G, c.g);
+        s.SetNumberField(L, ValueKey.B, c.b);
+        s.SetNumberField(L, ValueKey.A, c.a);
+        s.SetValueMeta(L, ValueKind.Color);
+    }
+
+    public static void Push(IntPtr L, Bounds b)
+    {
+        var s = LuaState.Get(L);
+        lua_createtable(L, 0, 2);
+        s.PushKey(L, ValueKey.Center);
+        Push(L, b.center);
+        lua_rawset(L, -3);
+        s.PushKey(L, ValueKey.Extents);
+        Push(L, b.extents);
+        lua_rawset(L, -3);
+        s.SetValueMeta(L, ValueKind.Bounds);
+    }
+
+    /// <summary>A script-side 3-vector read without a type check (missing parts are 0).</summary>
+    public static Vector3 ToVector3(IntPtr L, int pos)
+    {
+        if (lua_type(L, pos) != (int)LuaType.Table) return default;
+        var s = LuaState.Get(L);
+        pos = abs_index(L, pos);
+        return new Vector3(s.GetNumberField(L, pos, ValueKey.X), s.GetNumberField(L, pos, ValueKey.Y), s.GetNumberField(L, pos, ValueKey.Z));
+    }
+
+    public static Vector2 ToVector2(IntPtr L, int pos)
+    {
+        if (lua_type(L, pos) != (int)LuaType.Table) return default;
+        var s = LuaState.Get(L);
+        pos = abs_index(L, pos);
+        return new Vector2(s.GetNumberField(L, pos, ValueKey.X), s.GetNumberField(L, pos, ValueKey.Y));
+    }
+
+    public static Vector4 ToVector4(IntPtr L, int pos)
+    {
+        if (lua_type(L, pos) != (int)LuaType.Table) return default;
+        var s = LuaState.Get(L);
+        pos = abs_index(L, pos);
+        return new Vector4(s.GetNumberField(L, pos, ValueKey.X), s.GetNumberField(L, pos, ValueKey.Y),
+            s.GetNumberField(L, pos, ValueKey.Z), s.GetNumberField(L, pos, ValueKey.W));
+    }
+
+    public static Quaternion ToQuaternion(IntPtr L, int pos)
+    {
+        if (lua_type(L, pos) != (int)LuaType.Table) return default;
+        var s = LuaState.Get(L);
+        pos = abs_index(L, pos);
+        return new Quaternion(s.GetNumberField(L, pos, ValueKey.X), s.GetNumberField(L, pos, ValueKey.Y),
+            s.GetNumberField(L, pos, ValueKey.Z), s.GetNumberField(L, pos, ValueKey.W));
+    }
+
+    public static Color ToColor(IntPtr L, int pos)
+    {
+        if (lua_type(L, pos) != (int)LuaType.Table) return default;
+        var s = LuaState.Get(L);
+        pos = abs_index(L, pos);
+        return new Color(s.GetNumberField(L, pos, ValueKey.R), s.GetNumberField(L, pos, ValueKey.G),
+            s.GetNumberField(L, pos, ValueKey.B), s.GetNumberField(L, pos, ValueKey.A));
+    }
+
+    public static Bounds ToBounds(IntPtr L, int pos)
+    {
+        if (lua_type(L, pos) != (int)LuaType.Table) return default;
+        var s = LuaState.Get(L);
+        pos = abs_index(L, pos);
+        s.PushKey(L, ValueKey.Center);
+        lua_rawget(L, pos);
+        var c = ToVector3(L, -1);
+        s.PushKey(L, ValueKey.Extents);
+        lua_rawget(L, pos);
+        var e = ToVector3(L, -1);
+        lua_settop(L, -3);
+        return new Bounds(c, e * 2f);
+    }
+
+    internal static bool TryPushEngineValue(IntPtr L, object obj)
+    {
+        switch (obj)
+        {
+            case Vector3 v3: Push(L, v3); return true;
+            case Vector2 v2: Push(L, v2); return true;
+            case Vector4 v4: Push(L, v4); return true;
+            case Quaternion q: Push(L, q); return true;
+            case Color c: Push(L, c); return true;
+            case Bounds b: Push(L, b); return true;
+            default: return false;
+        }
+    }
 
     internal static bool TryToEngineValue(IntPtr L, int pos, out object? value)
     {
         value = null;
-        return false;
+        var kind = LuaState.Get(L).ValueKindOf(L, pos);
+        value = kind switch
+        {
+            ValueKind.Vector3 => ToVector3(L, pos),
+            ValueKind.Vector2 => ToVector2(L, pos),
+            ValueKind.Vector4 => ToVector4(L, pos),
+            ValueKind.Quaternion => ToQuaternion(L, pos),
+            ValueKind.Color => ToColor(L, pos),
+            ValueKind.Bounds => ToBounds(L, pos),
+            _ => null,
+        };
+        return value != null;
     }
 
-    internal static object? ToEngineValue(IntPtr L, int pos, Type t) => null;
+    internal static object? ToEngineValue(IntPtr L, int pos, System.Type t)
+    {
+        if (t == typeof(Vector3)) return ToVector3(L, pos);
+        if (t == typeof(Vector2)) return ToVector2(L, pos);
+        if (t == typeof(Vector4)) return ToVector4(L, pos);
+        if (t == typeof(Quaternion)) return ToQuaternion(L, pos);
+        if (t == typeof(Color)) return ToColor(L, pos);
+        if (t == typeof(Bounds)) return ToBounds(L, pos);
+        return null;
+    }
 }

@@ -1,0 +1,47 @@
+using Engine.Core;
+using Lua.Tests.Fixtures;
+using Vantrel;
+
+namespace Lua.Tests.Binding;
+
+public sealed class ValueTypeTests
+{
+    [Fact]
+    public void Engine_values_cross_as_script_tables_and_back()
+    {
+        using var state = TestLua.Create();
+        state["v"] = new Vector3(1, 2, 3);
+        Assert.Equal(6.0, state.Eval("return v.x + v.y + v.z"));
+        Assert.Equal(new Vector3(2, 4, 6), state.Eval("return v * 2"));
+        Assert.Equal(new Vector2(1, 2), state.Eval("return Vector2.New(1, 2)"));
+        Assert.Equal(new Quaternion(0, 0, 0, 1), state.Eval("return Quaternion.New(0, 0, 0)"));
+        Assert.Equal(new Color(1, 0, 0, 1), state.Eval("return UnityEngine.Color.New(1, 0, 0)"));
+        Assert.Equal(new Vector4(1, 2, 3, 4), state.Eval("return Vector4.New(1, 2, 3, 4)"));
+        state["b"] = new Bounds(new Vector3(0, 1, 0), new Vector3(2, 2, 2));
+        Assert.Equal(new Bounds(new Vector3(0, 1, 0), new Vector3(2, 2, 2)), state["b"]);
+        Assert.Equal(1.0, state.Eval("return b.extents.x"));
+    }
+
+    [Fact]
+    public void A_vector_read_is_a_copy()
+    {
+        using var state = TestLua.Create();
+        var holder = new Vector3(1, 1, 1);
+        state["v"] = holder;
+        state.DoString("v.x = 5");
+        Assert.Equal(1f, holder.x);
+        Assert.Equal(new Vector3(5, 1, 1), state["v"]);
+    }
+
+    [Fact]
+    public void Destroyed_engine_object_pushes_as_nil()
+    {
+        using var state = TestLua.Create();
+        var go = new GameObject("doll");
+        state["alive"] = go;
+        Assert.Equal(true, state.Eval("return alive ~= nil"));
+        Engine.Core.Object.DestroyImmediate(go);
+        state["dead"] = go;
+        Assert.Equal(true, state.Eval("return dead == nil"));
+    }
+}
