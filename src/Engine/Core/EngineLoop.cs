@@ -27,6 +27,7 @@ public sealed partial class EngineLoop : IDisposable
     private readonly List<MonoBehaviour> _startQueue = new();
     private readonly List<PendingDestroy> _pendingDestroys = new();
     private readonly List<IRenderStage> _renderStages = new();
+    private readonly List<UnityWebRequestAsyncOperation> _webRequests = new();
     private bool _renderStagesSorted = true;
     private bool _disposed;
 
@@ -82,12 +83,12 @@ public sealed partial class EngineLoop : IDisposable
             Screen.Refresh(Backend);
             Input.Refresh(Backend.Input);
             SceneManager.RunPending();
+            PollWebRequests();
             RunStartPass();
             RunPass(_update, CallbackKind.Update);
             Coroutines.RunPass();
             Invokes.RunPass();
             RunPass(_lateUpdate, CallbackKind.LateUpdate);
-            SceneManager.RunPending();
             Render();
             Coroutines.RunEndOfFrame();
             RunDeferredDestroys();
@@ -162,6 +163,20 @@ public sealed partial class EngineLoop : IDisposable
         }
         RunPass(_gui, CallbackKind.Gui);
         renderer.EndFrame();
+    }
+
+    internal void Track(UnityWebRequestAsyncOperation operation) => _webRequests.Add(operation);
+
+    // Web requests finish on the thread pool; their operations complete here, on the main thread, so
+    // completion handlers and the coroutines waiting on them run in frame order.
+    private void PollWebRequests()
+    {
+        for (int i = _webRequests.Count - 1; i >= 0; i--)
+        {
+            var op = _webRequests[i];
+            op.Poll();
+            if (op.isDone) _webRequests.RemoveAt(i);
+        }
     }
 
     /// <summary>Adds a stage to the render phase; stages run by ascending <see cref="IRenderStage.Order"/> (cameras before canvases).</summary>

@@ -14,13 +14,21 @@ internal static class FieldCodec<T>
 
     public static T Remap(T value, CloneMap map)
     {
+        // Arrays and lists are copied, never shared between the original and the copy; object
+        // references inside them are remapped into the copied tree like single references.
         switch (value)
         {
-            case Object o: return (T)(object)map.Remap(o)!;
-            case IList<Object> list when typeof(T).IsArray:
-                var copy = (Array)((Array)(object)list).Clone();
-                for (int i = 0; i < copy.Length; i++) copy.SetValue(map.Remap(copy.GetValue(i) as Object), i);
+            case Object o:
+                return (T)(object)map.Remap(o)!;
+            case Array array:
+                var copy = (Array)array.Clone();
+                if (typeof(Object).IsAssignableFrom(array.GetType().GetElementType()))
+                    for (int i = 0; i < copy.Length; i++) copy.SetValue(map.Remap(copy.GetValue(i) as Object), i);
                 return (T)(object)copy;
+            case System.Collections.IList list when typeof(T).IsGenericType && typeof(T).GetGenericTypeDefinition() == typeof(List<>):
+                var fresh = (System.Collections.IList)Activator.CreateInstance(typeof(T))!;
+                foreach (var item in list) fresh.Add(item is Object io ? map.Remap(io) : item);
+                return (T)fresh;
             default:
                 return value;
         }

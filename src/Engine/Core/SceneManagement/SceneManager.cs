@@ -190,7 +190,7 @@ public static class SceneManager
     {
         if (op.Mode == LoadSceneMode.Single)
         {
-            foreach (var s in s_scenes.ToArray()) Unload(s, allowLast: true);
+            foreach (var s in s_scenes.ToArray()) Unload(s, replacing: true);
         }
         var scene = NewScene(op.SceneName, op.Path);
         scene.IsLoaded = false;
@@ -214,16 +214,17 @@ public static class SceneManager
         Raise(() => sceneLoaded?.Invoke(new Scene(scene), op.Mode));
     }
 
-    private static void Unload(SceneData scene, bool allowLast = false)
+    /// <summary>Closes a scene; the last one only when a new scene is <paramref name="replacing"/> it.</summary>
+    private static void Unload(SceneData scene, bool replacing = false)
     {
-        if (!s_scenes.Contains(scene) || (!allowLast && s_scenes.Count <= 1)) return;
+        if (!s_scenes.Contains(scene) || (!replacing && s_scenes.Count <= 1)) return;
         foreach (var root in scene.Roots.ToArray()) Lifecycle.DestroyNow(root);
         scene.Roots.Clear();
         s_scenes.Remove(scene);
         scene.IsLoaded = false;
         if (ReferenceEquals(s_active, scene) && s_scenes.Count > 0) s_active = s_scenes[0];
         Raise(() => sceneUnloaded?.Invoke(new Scene(scene)));
-        if (s_scenes.Count == 0) s_active = NewScene("Untitled", "");
+        if (s_scenes.Count == 0 && !replacing) s_active = NewScene("Untitled", "");
     }
 
     private static void Raise(Action handler)
