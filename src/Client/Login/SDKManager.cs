@@ -37,4 +37,9 @@ public sealed class SDKManager
     public void LogoutDoNotNeedRep()
     {
     }
+
+    /// <summary>Starts a purchase; the desktop has no store, so nothing is bought and nothing calls back.</summary>
+    public void Pay(string item, Vantrel.LuaFunction? callback)
+    {
+    }
 }

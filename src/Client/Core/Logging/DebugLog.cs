@@ -1,14 +1,16 @@
 using System.Globalization;
+using Engine.Core;
 
 namespace Client.Core.Logging;
 
 /// <summary>
-/// The one logger of the native side: engine log, on-screen overlay text and the "SysLog" file.
+/// The one logger of the native side: engine log, on-screen overlay text and the "SysLog" file. It is
+/// also a component a scene may place, whose start switches every level on.
 /// Touched from the main thread and from the socket receive threads, so every write path holds
 /// <see cref="s_sync"/>; the switches are plain fields read without it (a stale read only drops or
 /// keeps one line).
 /// </summary>
-public sealed partial class DebugLog
+public sealed partial class DebugLog : MonoBehaviour
 {
     public enum LogType
     {
@@ -72,6 +74,8 @@ public sealed partial class DebugLog
     public static void SetMaxLineCount(int count) => s_maxLineCount = count;
 
     public void SetShowMsgOnScreen(bool show) => _isShowMessageOnScreen = show;
+
+    protected override void Start() => Init();
 
     public static void Init()
     {

@@ -35,6 +35,18 @@ public static class LuaHelper
 
     public static InputManager? GetInputManager() => AppFacade.Instance.GetManager<InputManager>("UserInput");
 
+    public static Client.Scenes.GameTownSceneControl? GetGameTownSceneControl() => Client.Scenes.GameTownSceneControl.GetInst();
+
+    public static Client.Scenes.GameTownShaderControl? GetGameTownShaderControl() => Client.Scenes.GameTownShaderControl.GetInst();
+
+    public static Client.Scenes.GameHomeSceneControl? GetHomeSceneControl() => Client.Scenes.GameHomeSceneControl.GetInst();
+
+    public static Client.Scenes.GameGuildSceneControl? GetGuildSceneControl() => Client.Scenes.GameGuildSceneControl.GetInst();
+
+    public static Client.Battle.DialogueMgr? GetDialogueMgr() => Client.Battle.DialogueMgr.GetInst();
+
+    public static Client.Actors.ShowCharacterModel? GetShowCharacterModel() => Client.Actors.ShowCharacterModel.GetInst();
+
     public static UI_FadeInOut_Manager GetFadeInOutControl() => UI_FadeInOut_Manager.GetInst();
 
     public static UI_Waiting_Panel_Manager GetNetConnectingControl() => UI_Waiting_Panel_Manager.GetInstance();
@@ -60,6 +72,12 @@ public static class LuaHelper
     {
         if (f != null && f.IsAlive) f.Call(json);
     }
+
+    /// <summary>The group's debug configuration text; empty (logged) when it cannot be read.</summary>
+    public static string GetServerDebugFileContent() => ReadLauncherFile(() => LaunchManager.Instance.DebugFilePath);
+
+    /// <summary>The launcher's package configuration text; empty (logged) when it cannot be read.</summary>
+    public static string GetServerPackageConfigContent() => ReadLauncherFile(() => LaunchManager.Instance.PackageConfigFilePath);
 
     /// <summary>Server time in milliseconds since 1970-01-01.</summary>
     public static ulong GetTickCount() => ServerTime.GetCurTime();
@@ -95,6 +113,8 @@ public static class LuaHelper
     }
 
     public static void SetReconnectForceSilentModel(bool silent) => UI_Waiting_Panel_Manager.GetInstance().SetForceSilentMode(silent);
+
+    public static void PayItem(string item, LuaFunction? callback) => SDKManager.Instance.Pay(item, callback);
 
     public static int GetPlatformFlag() => 2;
 
@@ -147,8 +167,26 @@ public static class LuaHelper
         return code is "C" or "POSIX" ? "English" : "Unknown";
     }
 
+    public static void OpenNoticeInGame(string content) =>
+        NoticeManager.Instance.ShowNoticeUI(NoticeInfoType.LoginNotice, static _ => { }, content, string.Empty, true);
+
     /// <summary>Logs the current script stack as an error.</summary>
     public static void LuaTraceback() => GetLuaManager()?.DoString("Debug.LogError(debug.traceback())");
+
+    private static string ReadLauncherFile(Func<string> path)
+    {
+        try
+        {
+            return File.ReadAllText(path());
+        }
+#pragma warning disable CA1031 // scripts get an empty text for every failure, by design; the failure is logged
+        catch (Exception e)
+#pragma warning restore CA1031
+        {
+            Debug.LogException(e);
+            return string.Empty;
+        }
+    }
 
     private static GameManager RequireGameManager() =>
         GetGameManager() ?? throw new InvalidOperationException("The manager \"GameManager\" is not registered.");

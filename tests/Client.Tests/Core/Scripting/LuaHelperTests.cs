@@ -158,4 +158,60 @@ public sealed class LuaHelperTests
 
         Assert.Contains(world.Log.Engine, e => e.Type == Client.Core.Logging.DebugLog.LogType.Error && e.Text.Contains("stack traceback", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void LauncherFilesAreReadOrGiveAnEmptyTextWithALoggedError()
+    {
+        using var world = new ClientWorld();
+        Client.Launch.LaunchManager.Instance.GroupName = null;
+
+        Assert.Equal(string.Empty, LuaHelper.GetServerDebugFileContent());
+        Assert.Contains(world.Log.Engine, e => e.Text.Contains("启动文件未加载，当前可能是测试环境。", StringComparison.Ordinal));
+        Assert.Equal(string.Empty, LuaHelper.GetServerPackageConfigContent());
+
+        Directory.CreateDirectory(Util.DataPath + "g1");
+        File.WriteAllText(Util.DataPath + "g1/debug.json", "{\"gm_view_flag\":true}");
+        File.WriteAllText(Util.DataPath + "package_config.json", "{}");
+        Client.Launch.LaunchManager.Instance.GroupName = "g1";
+        try
+        {
+            Assert.Equal("{\"gm_view_flag\":true}", LuaHelper.GetServerDebugFileContent());
+            Assert.Equal("{}", LuaHelper.GetServerPackageConfigContent());
+        }
+        finally
+        {
+            Client.Launch.LaunchManager.Instance.GroupName = null;
+        }
+    }
+
+    [Fact]
+    public void OpenNoticeInGameShowsTheLoginNoticeWithTheText()
+    {
+        LuaHelper.OpenNoticeInGame("维护公告");
+        Assert.Equal((Client.Launch.NoticeInfoType.LoginNotice, "维护公告", "", true), Client.Launch.NoticeManager.Instance.LastNotice);
+    }
+
+    [Fact]
+    public void SingletonGettersAreNullWhileTheirScenesAreNotLoaded()
+    {
+        using var world = new ClientWorld();
+        Assert.Null(LuaHelper.GetGameTownSceneControl());
+        Assert.Null(LuaHelper.GetGameTownShaderControl());
+        Assert.Null(LuaHelper.GetHomeSceneControl());
+        Assert.Null(LuaHelper.GetGuildSceneControl());
+        Assert.Null(LuaHelper.GetDialogueMgr());
+        Assert.Null(LuaHelper.GetShowCharacterModel());
+
+        var town = new Engine.Core.GameObject("Town").AddComponent<Client.Scenes.GameTownSceneControl>();
+        Assert.Same(town, LuaHelper.GetGameTownSceneControl());
+    }
+
+    [Theory]
+    [InlineData("zh_CN.UTF-8", "ChineseSimplified")]
+    [InlineData("zh_TW.UTF-8", "ChineseTraditional")]
+    [InlineData("en_US.UTF-8", "English")]
+    [InlineData("C.UTF-8", "English")]
+    [InlineData("fr_FR", "Unknown")]
+    [InlineData(null, "Unknown")]
+    public void SystemLanguageNames(string? locale, string expected) => Assert.Equal(expected, LuaHelper.SystemLanguageName(locale));
 }

@@ -1,0 +1,13 @@
+using Engine.Core;
+
+namespace Client.Scenes;
+
+/// <summary>The hub scene control of its scene; null while that scene is not loaded.</summary>
+public sealed class GameTownSceneControl : MonoBehaviour
+{
+    private static GameTownSceneControl? s_instance;
+
+    public static GameTownSceneControl? GetInst() => s_instance != null ? s_instance : null;
+
+    protected override void Awake() => s_instance = this;
+}
