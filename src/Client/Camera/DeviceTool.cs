@@ -18,4 +18,21 @@ public static class DeviceTool
         Debug.Log("ResolutionScale:" + ChosenWidth + "x" + ChosenHeight);
         Screen.SetResolution(ChosenWidth, ChosenHeight, true);
     }
+
+    /// <summary>
+    /// Memory class from the system memory: more than 2048 MB is High, more than 1024 MB Medium, else Low.
+    /// A test or a settings screen may fix it through <see cref="OverrideMemoryLevel"/>.
+    /// </summary>
+    public static DeviceLevel MemoryLevel
+    {
+        get
+        {
+            var megabytes = GC.GetGCMemoryInfo().TotalAvailableMemoryBytes / (1024 * 1024);
+            var level = OverrideMemoryLevel ?? (megabytes > 2048 ? DeviceLevel.High : megabytes > 1024 ? DeviceLevel.Medium : DeviceLevel.Low);
+            Debug.Log("[DeviceTool]DeviceLevel:" + level + ", memory:" + megabytes);
+            return level;
+        }
+    }
+
+    public static DeviceLevel? OverrideMemoryLevel { get; set; }
 }

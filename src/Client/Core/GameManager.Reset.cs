@@ -5,6 +5,7 @@ using Client.Core.Scripting;
 using Client.Core.ScriptTimers;
 using Client.Login;
 using Client.Resources;
+using Client.Resources.Bundles;
 using Client.Tools;
 using Client.UI;
 using Velkor;

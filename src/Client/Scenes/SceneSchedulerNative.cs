@@ -5,6 +5,11 @@ namespace Client.Scenes;
 /// <summary>The scene-group scheduler.</summary>
 public sealed class SceneSchedulerNative : Manager
 {
-    /// <summary>Whether the current scene change carries the clean-up flag; no scheduled change runs yet.</summary>
-    public static bool IsGCInThisLoading() => false;
+    private static bool s_gcInThisLoading;
+
+    /// <summary>Whether the current scene change carries the clean-up flag (garbage collection and unloading of unused assets).</summary>
+    public static bool IsGCInThisLoading() => s_gcInThisLoading;
+
+    /// <summary>Marks the start and the end of a scene change with clean-up.</summary>
+    public static void SetGCInThisLoading(bool on) => s_gcInThisLoading = on;
 }

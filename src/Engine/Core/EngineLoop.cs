@@ -84,6 +84,7 @@ public sealed partial class EngineLoop : IDisposable
             Input.Refresh(Backend.Input);
             SceneManager.RunPending();
             PollWebRequests();
+            Assets.AssetOperations.RunPending(Time.frameCount);
             RunStartPass();
             RunPass(_update, CallbackKind.Update);
             Coroutines.RunPass();

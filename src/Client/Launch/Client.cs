@@ -1,0 +1,14 @@
+namespace Client.Launch;
+
+/// <summary>The process-wide client configuration record.</summary>
+public static class Client
+{
+    private static ResClientConfig s_resourceClientInfo = new();
+
+    /// <summary>The client configuration made with the build.</summary>
+    public static ResClientConfig ResourceClientInfo
+    {
+        get => s_resourceClientInfo;
+        set => s_resourceClientInfo = value ?? new ResClientConfig();
+    }
+}

@@ -1,0 +1,168 @@
+using Engine.Assets;
+using Engine.Core;
+using Debug = Engine.Platform.Debug;
+using Object = Engine.Core.Object;
+
+namespace Client.Resources.Bundles;
+
+public sealed partial class AssetBundleModule
+{
+    /// <summary>
+    /// Opens the bundle (dependencies first) held by <paramref name="dependent"/> (the root when empty)
+    /// and reads <paramref name="asset"/> from it; an empty asset name calls back with null as soon as
+    /// the bundle is open. Reads of the same asset in flight share one engine request.
+    /// </summary>
+    public void LoadAssetAsync(string bundle, string asset, LoadedABType type, AssetLoadCallBack? callback, string dependent,
+        Type? assetType, bool unloadAllLoadedObjects)
+    {
+        var remapped = RemapVariantName(bundle);
+        LoadAssetBundleAsync(remapped, string.IsNullOrEmpty(dependent) ? RootReference : dependent, type, record =>
+        {
+            if (record is null)
+            {
+                callback?.Invoke(null);
+                return;
+            }
+            if (!unloadAllLoadedObjects) record.UnloadMode = false;
+            if (callback is null) return;
+            if (string.IsNullOrEmpty(asset))
+            {
+                callback(null);
+                return;
+            }
+            var key = remapped + "." + asset;
+            if (loadingAssets.TryGetValue(key, out var running))
+            {
+                running.AddCallBack(callback);
+                return;
+            }
+            var load = record.GetAssetAsync(asset, callback, assetType);
+            if (load is not null) loadingAssets[key] = load;
+        });
+    }
+
+    /// <summary>An asset of a bundle that is already open with all it needs; never opens one.</summary>
+    public Object? LoadAssetSync(string bundle, string asset, string dependent)
+    {
+        var remapped = RemapVariantName(bundle);
+        var record = GetLoadedAssetBundle(remapped, dependent);
+        if (record is not null) return record.GetAsset(asset, null);
+        Debug.LogError("[LoadAssetBundleSync]must preload before use this method:" + remapped + "," + asset);
+        WarnLuaStack();
+        return null;
+    }
+
+    public void LoadPrefabAsync(string template, Action<GameObject?> callback, string dependent)
+    {
+        var name = template.ToLowerInvariant();
+        if (!templateBundles.TryGetValue(name, out var bundle))
+        {
+            Debug.LogError("[LoadPrefabAsync]no this prefab:" + name);
+            WarnLuaStack();
+            return;
+        }
+        LoadAssetAsync(bundle, name, LoadedABType.UNLOAD_BY_DEPENDENCES, asset => callback?.Invoke(asset as GameObject), dependent, null, true);
+    }
+
+    public GameObject? LoadPrefabSync(string template, string dependent)
+    {
+        var name = template.ToLowerInvariant();
+        if (!templateBundles.TryGetValue(name, out var bundle))
+        {
+            Debug.LogError("[LoadPrefabAsync]no this prefab:" + name);
+            return null;
+        }
+        return LoadAssetSync(bundle, name, dependent) as GameObject;
+    }
+
+    /// <summary>Opens the scene's bundle (one bundle per scene) and calls <paramref name="action"/>; the caller loads the scene.</summary>
+    public void LoadSceneAsync(string scene, Action? action)
+    {
+        var bundle = GetABFileName(scene.ToLowerInvariant(), BundleSuffix);
+        LoadAssetAsync(bundle, string.Empty, LoadedABType.UNLOAD_BY_DEPENDENCES, _ => action?.Invoke(), string.Empty, null, true);
+    }
+
+    /// <summary>Background music: one bundle per clip, named after it.</summary>
+    public void LoadBGM(string clip, Action<Object?> callback)
+    {
+        var bundle = GetABFileName(clip.ToLowerInvariant(), BundleSuffix);
+        LoadAssetAsync(bundle, clip, LoadedABType.UNLOAD_BY_DEPENDENCES, asset => callback?.Invoke(IsOfKind(asset, AssetKind.Audio) ? asset : null),
+            string.Empty, null, true);
+    }
+
+    /// <summary>A sound effect from the resident "se" bundle.</summary>
+    public Object? LoadSE(string clip)
+    {
+        var asset = LoadAssetSync(GetABFileName("se", BundleSuffix), clip, string.Empty);
+        return IsOfKind(asset, AssetKind.Audio) ? asset : null;
+    }
+
+    /// <summary>
+    /// A text file of the script and table bundles: dir/name is the asset name + suffix + ".bytes" in
+    /// "Lua_" + dir (with "/" as "_") + bundle suffix + ".unity3d", or "Lua" for a name without folder.
+    /// </summary>
+    public TextAsset? LoadTextAsset(string path, string suffix, string bundleSuffix)
+    {
+        var bundleBase = "Lua";
+        var slash = path.LastIndexOf('/');
+        if (slash > 0)
+        {
+            bundleBase = "Lua_" + path[..slash].Replace('/', '_');
+            path = path[(slash + 1)..];
+        }
+        if (!path.EndsWith(suffix, StringComparison.Ordinal)) path += suffix;
+        var assetName = path + ".bytes";
+        var bundle = GetABFileName(bundleBase, BundleSuffix);
+        if (!string.IsNullOrEmpty(bundleSuffix))
+        {
+            var at = bundle.LastIndexOf(BundleSuffix, StringComparison.Ordinal);
+            if (at >= 0) bundle = bundle.Insert(at, bundleSuffix);
+        }
+        return LoadAssetSync(bundle, assetName, string.Empty) as TextAsset;
+    }
+
+    public byte[]? LoadConfig(string path, string suffix) => LoadTextAsset(ConfigPath(path), suffix, string.Empty)?.bytes;
+
+    public byte[]? LoadConfigBytes(string path, string suffix) => LoadConfig(path, suffix);
+
+    public string? LoadConfigString(string path, string suffix) => LoadTextAsset(ConfigPath(path), suffix, string.Empty)?.text;
+
+    /// <summary>A Lua file: Base/Game_C is Game_C.lua.bytes in Lua_Base_64.unity3d on a 64-bit build.</summary>
+    public byte[]? LoadLua(string path) => LoadTextAsset(path, ".lua", LuaIs64 ? "_64" : string.Empty)?.bytes;
+
+    /// <summary>Whether script bundles carry the "_64" suffix; true on 64-bit processes.</summary>
+    public static bool LuaIs64 { get; set; } = Environment.Is64BitProcess;
+
+    /// <summary>
+    /// Gives back one hold on the bundle of <paramref name="name"/> (a template name when
+    /// <paramref name="isTemplate"/>): the dependent's entry, or one root reference when it is empty.
+    /// The name is remapped to its variant first, so a release finds the bundle a load opened.
+    /// </summary>
+    public void ReleaseResource(string name, string dependent, bool isTemplate)
+    {
+        string bundle;
+        if (isTemplate)
+        {
+            var lower = name.ToLowerInvariant();
+            if (!templateBundles.TryGetValue(lower, out var b))
+            {
+                Debug.LogError("[LoadPrefabAsync]no this prefab:" + lower);
+                return;
+            }
+            bundle = b;
+        }
+        else bundle = GetABFileName(name, BundleSuffix);
+        var record = GetLoadedAssetBundle(RemapVariantName(bundle.ToLowerInvariant()), string.Empty);
+        record?.RemoveDependenciesBy(string.IsNullOrEmpty(dependent) ? RootReference : dependent);
+    }
+
+    private static string ConfigPath(string path) => "Config/" + path.TrimStart('/');
+
+    private static bool IsOfKind(Object? asset, AssetKind kind) =>
+        asset != null && AssetLoaders.TypeOf(kind) is { } t && t.IsInstanceOfType(asset);
+
+    /// <summary>Asks the scripts to print their stack after a load the scripts got wrong.</summary>
+    internal static Action? LuaStackWarning { get; set; }
+
+    private static void WarnLuaStack() => LuaStackWarning?.Invoke();
+}

@@ -1,0 +1,130 @@
+using Client.Core.Texts;
+using Client.Launch;
+using Client.UI;
+using Debug = Engine.Platform.Debug;
+
+namespace Client.Resources.Bundles;
+
+public sealed partial class AssetBundleModule
+{
+    private const int RetryTextId = 108;
+
+    /// <summary>Once per frame: finished downloads, then finished opens, then finished reads.</summary>
+    protected override void Update()
+    {
+        UpdateDownloads();
+        UpdateBundleRequests();
+        UpdateAssetLoads();
+    }
+
+    private void UpdateDownloads()
+    {
+        if (downloadingBundles.Count == 0) return;
+        if (downloadErrorShown)
+        {
+            ResourceUpdateModule.GetInst()?.PausePlayLoadingImage();
+            UI_MessageBox_Manager.GetInst().ShowMessageBox_OK(string.Empty, StringConst.GetText(RetryTextId) ?? string.Empty, RetryDownloads,
+                string.Empty, string.Empty, false, true, true);
+            return;
+        }
+        finishedDownloads.Clear();
+        var ok = false;
+        foreach (var (name, op) in downloadingBundles.ToArray())
+        {
+            if (!op.IsDone()) continue;
+            try
+            {
+                ok = op.OnFinish();
+            }
+            catch (Exception e)
+            {
+                Debug.LogError(e.Message);
+                Debug.LogError(e.StackTrace ?? string.Empty);
+            }
+            if (ok) finishedDownloads.Add(name);
+            else downloadErrorShown = true;
+        }
+        foreach (var name in finishedDownloads) downloadingBundles.Remove(name);
+    }
+
+    /// <summary>The retry box's button: every failed download starts again from the start.</summary>
+    public void RetryDownloads()
+    {
+        UI_MessageBox_Manager.GetInst().CloseUI();
+        ResourceUpdateModule.GetInst()?.StartPlayLoadingImage(false);
+        downloadErrorShown = false;
+        foreach (var op in downloadingBundles.Values.ToArray()) op.Retry();
+    }
+
+    private void UpdateBundleRequests()
+    {
+        if (loadingBundles.Count == 0) return;
+        finishedRequests.Clear();
+        foreach (var (name, request) in loadingBundles)
+            if (request.IsDone()) finishedRequests.Add(name);
+
+        foreach (var name in finishedRequests)
+        {
+            if (!loadingBundles.TryGetValue(name, out var request)) continue;
+            allDependenciesLoaded = true;
+            var failedDependency = string.Empty;
+            foreach (var dep in request.Dependeccies)
+            {
+                if (loadedBundles.ContainsKey(dep)) continue;
+                allDependenciesLoaded = false;
+                // A dependency that is neither open nor opening has failed: waiting would never end.
+                if (!loadingBundles.ContainsKey(dep)) { failedDependency = dep; break; }
+            }
+            if (!allDependenciesLoaded && failedDependency.Length == 0) continue;
+
+            loadingBundles.Remove(name);
+            var callbacks = request.OnFinish(out var record);
+            if (record is not null && failedDependency.Length > 0)
+            {
+                Debug.LogError("[UpdateAssetBundleLoad] bundle:" + name + " cannot be used, its dependency failed to open:" + failedDependency);
+                DropUnusable(record, request);
+                record = null;
+            }
+            if (record is not null) loadedBundles[record.name] = record;
+            if (callbacks is null) continue;
+            try
+            {
+                callbacks(record);
+            }
+            catch (Exception e)
+            {
+                Debug.LogError("[UpdateAssetBundleLoad] asset:" + (record?.name ?? name) + ",error:" + e.Message);
+                Debug.LogError(e.StackTrace ?? string.Empty);
+            }
+        }
+        CheckLoadFinish();
+    }
+
+    // A bundle opened while one of its dependencies failed: it gives back what it holds and closes.
+    private void DropUnusable(LoadedAB record, BundleLoadRequest request)
+    {
+        foreach (var dep in request.Dependeccies)
+            if (loadedBundles.TryGetValue(dep, out var held)) held.RemoveDependenciesBy(record.name);
+        record.Unload(true);
+    }
+
+    private void UpdateAssetLoads()
+    {
+        if (loadingAssets.Count == 0) return;
+        foreach (var key in loadingAssets.Keys.ToArray())
+        {
+            if (!loadingAssets.TryGetValue(key, out var load) || !load.IsDone()) continue;
+            loadingAssets.Remove(key);
+            try
+            {
+                load.OnFinish();
+            }
+            catch (Exception e)
+            {
+                Debug.LogError(e.Message);
+                Debug.LogError(e.StackTrace ?? string.Empty);
+            }
+        }
+        CheckLoadFinish();
+    }
+}

@@ -1,0 +1,90 @@
+using System.Runtime.InteropServices;
+using System.Security.Cryptography;
+using System.Text;
+using Client.Launch;
+
+namespace Client.Resources.Digests;
+
+/// <summary>
+/// File digests in the file lists' format (32 lower-case hex digits), one file at a time or many at
+/// once as a parallel job. The job's paths and results are native strings owned by
+/// <see cref="RunMD5Job"/>; each index touches only its own two slots, so workers share nothing.
+/// </summary>
+public unsafe struct MD5Job
+{
+    private const int BatchSize = 4;
+
+    /// <summary>Pointer i: file path i as a native zero-terminated narrow string.</summary>
+    public nint* files;
+
+    /// <summary>Pointer i: receives the digest of file i as a native zero-terminated narrow string.</summary>
+    public nint* MD5s;
+
+    /// <summary>Digest of the file's bytes; empty text when there is no such file. Safe on any thread.</summary>
+    public static string GenerateFileMD5(string path)
+    {
+        if (!File.Exists(path)) return string.Empty;
+        return ToHex(MD5.HashData(File.ReadAllBytes(path)));
+    }
+
+    /// <summary>
+    /// The same digest, read through the shared read buffer so many files cost one allocation. Main
+    /// thread only. An empty file has nothing to buffer and gives the digest of zero bytes.
+    /// </summary>
+    public static string GenerateFileMD5Cached(string path)
+    {
+        if (!File.Exists(path)) return string.Empty;
+        using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan);
+        var buffer = CacheStream.Read(file);
+        if (buffer is null) return ToHex(MD5.HashData(ReadOnlySpan<byte>.Empty));
+        return ToHex(MD5.HashData(buffer.GetBuffer().AsSpan(0, (int)buffer.Length)));
+    }
+
+    /// <summary>Digest of the text's UTF-8 bytes.</summary>
+    public static string Md5Sum(string text) => ToHex(MD5.HashData(Encoding.UTF8.GetBytes(text ?? string.Empty)));
+
+    /// <summary>Digests file <paramref name="index"/> into its result slot; called by the job's workers.</summary>
+    public readonly void Execute(int index)
+    {
+        var path = Marshal.PtrToStringAnsi(files[index]) ?? string.Empty;
+        MD5s[index] = Marshal.StringToHGlobalAnsi(GenerateFileMD5(path));
+    }
+
+    /// <summary>Digests of every file, computed in parallel batches of 4, in the order of <paramref name="paths"/>.</summary>
+    public static string[] RunMD5Job(string[] paths)
+    {
+        ArgumentNullException.ThrowIfNull(paths);
+        var n = paths.Length;
+        if (n == 0) return [];
+        var job = new MD5Job
+        {
+            files = (nint*)NativeMemory.AllocZeroed((nuint)n, (nuint)sizeof(nint)),
+            MD5s = (nint*)NativeMemory.AllocZeroed((nuint)n, (nuint)sizeof(nint)),
+        };
+        try
+        {
+            for (var i = 0; i < n; i++) job.files[i] = Marshal.StringToHGlobalAnsi(paths[i]);
+            var batches = (n + BatchSize - 1) / BatchSize;
+            Parallel.For(0, batches, b =>
+            {
+                var end = Math.Min(n, (b + 1) * BatchSize);
+                for (var i = b * BatchSize; i < end; i++) job.Execute(i);
+            });
+            var results = new string[n];
+            for (var i = 0; i < n; i++) results[i] = Marshal.PtrToStringAnsi(job.MD5s[i]) ?? string.Empty;
+            return results;
+        }
+        finally
+        {
+            for (var i = 0; i < n; i++)
+            {
+                if (job.files[i] != 0) Marshal.FreeHGlobal(job.files[i]);
+                if (job.MD5s[i] != 0) Marshal.FreeHGlobal(job.MD5s[i]);
+            }
+            NativeMemory.Free(job.files);
+            NativeMemory.Free(job.MD5s);
+        }
+    }
+
+    private static string ToHex(byte[] digest) => Convert.ToHexStringLower(digest);
+}

@@ -1,0 +1,114 @@
+using Engine.Platform;
+
+namespace Engine.Assets;
+
+public sealed partial class AssetBundle
+{
+    public static AssetBundle? LoadFromFile(string path) => LoadFromFile(path, 0, 0);
+
+    /// <summary>
+    /// Opens the archive at <paramref name="path"/>, reading from <paramref name="offset"/>; the crc is
+    /// accepted for the engine's signature and not checked (file lists carry MD5 digests instead).
+    /// </summary>
+    public static AssetBundle? LoadFromFile(string path, uint crc, ulong offset)
+    {
+        _ = crc;
+        Stream stream;
+        try
+        {
+            var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 4096, FileOptions.RandomAccess);
+            if (offset == 0) stream = file;
+            else
+            {
+                using (file)
+                {
+                    file.Seek((long)offset, SeekOrigin.Begin);
+                    var rest = new MemoryStream();
+                    file.CopyTo(rest);
+                    rest.Position = 0;
+                    stream = rest;
+                }
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Debug.LogError("[AssetBundle] unable to open archive file " + path + ": " + e.Message);
+            return null;
+        }
+        return Open(stream, path);
+    }
+
+    public static AssetBundleCreateRequest LoadFromFileAsync(string path) => LoadFromFileAsync(path, 0, 0);
+
+    public static AssetBundleCreateRequest LoadFromFileAsync(string path, uint crc, ulong offset) =>
+        new(() => LoadFromFile(path, crc, offset));
+
+    public static AssetBundle? LoadFromMemory(byte[] binary) => LoadFromMemory(binary, 0);
+
+    public static AssetBundle? LoadFromMemory(byte[] binary, uint crc)
+    {
+        _ = crc;
+        ArgumentNullException.ThrowIfNull(binary);
+        return Open(new MemoryStream(binary, writable: false), "memory");
+    }
+
+    public static AssetBundleCreateRequest LoadFromMemoryAsync(byte[] binary) => LoadFromMemoryAsync(binary, 0);
+
+    public static AssetBundleCreateRequest LoadFromMemoryAsync(byte[] binary, uint crc)
+    {
+        ArgumentNullException.ThrowIfNull(binary);
+        return new(() => LoadFromMemory(binary, crc));
+    }
+
+    /// <summary>
+    /// Opens the archive read from <paramref name="stream"/>, which must be readable and seekable. The
+    /// bundle owns the stream from here on and closes it when it is unloaded, or at once when the
+    /// archive cannot be opened.
+    /// </summary>
+    public static AssetBundle? LoadFromStream(Stream stream) => LoadFromStream(stream, 0, 0);
+
+    public static AssetBundle? LoadFromStream(Stream stream, uint crc, uint managedReadBufferSize)
+    {
+        _ = crc;
+        _ = managedReadBufferSize;
+        ArgumentNullException.ThrowIfNull(stream);
+        var source = stream is FileStream fs ? fs.Name : "stream";
+        if (!stream.CanRead || !stream.CanSeek)
+        {
+            stream.Dispose();
+            Debug.LogError("[AssetBundle] stream of " + source + " must be readable and seekable");
+            return null;
+        }
+        return Open(stream, source);
+    }
+
+    public static AssetBundleCreateRequest LoadFromStreamAsync(Stream stream) => LoadFromStreamAsync(stream, 0, 0);
+
+    public static AssetBundleCreateRequest LoadFromStreamAsync(Stream stream, uint crc, uint managedReadBufferSize)
+    {
+        ArgumentNullException.ThrowIfNull(stream);
+        return new(() => LoadFromStream(stream, crc, managedReadBufferSize));
+    }
+
+    private static AssetBundle? Open(Stream stream, string source)
+    {
+        var archive = BundleArchive.Open(stream, leaveOpen: false, out var error);
+        if (archive is null)
+        {
+            stream.Dispose();
+            Debug.LogError("[AssetBundle] unable to open archive " + source + ": " + error);
+            return null;
+        }
+        var bundleName = archive.Document.Name;
+        if (s_open.ContainsKey(bundleName))
+        {
+            archive.Dispose();
+            Debug.LogError("[AssetBundle] " + source + " can't be loaded because another AssetBundle with the same name (" +
+                bundleName + ") is already loaded");
+            return null;
+        }
+        var bundle = new AssetBundle(archive, source);
+        s_open.Add(bundleName, bundle);
+        return bundle;
+    }
+}

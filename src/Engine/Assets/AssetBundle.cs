@@ -1,0 +1,165 @@
+using Engine.Platform;
+using Object = Engine.Core.Object;
+
+namespace Engine.Assets;
+
+/// <summary>
+/// One open ".unity3d" archive. Assets are built on first load and kept, so loading the same name twice
+/// gives the same object; <see cref="Unload"/> closes the archive and, when asked, destroys those objects.
+/// Like the engine it stands in for, a bundle of a given name is open at most once at a time.
+/// Main thread only.
+/// </summary>
+public sealed partial class AssetBundle : Object
+{
+    private static readonly Dictionary<string, AssetBundle> s_open = new(StringComparer.Ordinal);
+
+    private BundleArchive? _archive;
+    private readonly Object?[] _loaded;
+    private readonly bool _isStreamedScene;
+    private readonly string _source;
+
+    private AssetBundle(BundleArchive archive, string source)
+    {
+        _archive = archive;
+        _source = source;
+        _loaded = new Object?[archive.Assets.Count];
+        name = archive.Document.Name;
+        var assets = archive.Assets;
+        _isStreamedScene = assets.Count > 0;
+        foreach (var a in assets)
+            if (a.Kind != AssetKind.Scene) { _isStreamedScene = false; break; }
+    }
+
+    /// <summary>True when every asset of the bundle is a scene: such a bundle hands out no assets.</summary>
+    public bool isStreamedSceneAssetBundle => _isStreamedScene;
+
+    /// <summary>Whether the bundle has an asset of that name (letter case ignored).</summary>
+    public bool Contains(string name) => _archive is { } a && a.IndexOf(name) >= 0;
+
+    /// <summary>The names of every asset, lower-cased, in the bundle's order.</summary>
+    public string[] GetAllAssetNames()
+    {
+        if (_archive is not { } a || _isStreamedScene) return [];
+        var names = new string[a.Assets.Count];
+        for (var i = 0; i < names.Length; i++) names[i] = a.Assets[i].Name.ToLowerInvariant();
+        return names;
+    }
+
+    /// <summary>The scene names of a streamed-scene bundle.</summary>
+    public string[] GetAllScenePaths()
+    {
+        if (_archive is not { } a || !_isStreamedScene) return [];
+        var names = new string[a.Assets.Count];
+        for (var i = 0; i < names.Length; i++) names[i] = a.Assets[i].Name;
+        return names;
+    }
+
+    public Object? LoadAsset(string name) => LoadAsset(name, null);
+
+    public T? LoadAsset<T>(string name) where T : Object => LoadAsset(name, typeof(T)) as T;
+
+    /// <summary>The asset of that name when it is of <paramref name="type"/> (any type when null), else null.</summary>
+    public Object? LoadAsset(string name, Type? type)
+    {
+        if (!CheckOpen(name)) return null;
+        var i = _archive!.IndexOf(name);
+        if (i < 0 || !AssetLoaders.Matches(_archive.Assets[i].Kind, type)) return null;
+        return Load(i);
+    }
+
+    public Object[] LoadAllAssets() => LoadAllAssets(null);
+
+    public T[] LoadAllAssets<T>() where T : Object => [.. LoadAllAssets(typeof(T)).Cast<T>()];
+
+    /// <summary>Every asset of <paramref name="type"/> (all when null), in the bundle's order.</summary>
+    public Object[] LoadAllAssets(Type? type)
+    {
+        if (!CheckOpen("*")) return [];
+        var list = new List<Object>(_loaded.Length);
+        for (var i = 0; i < _loaded.Length; i++)
+        {
+            if (!AssetLoaders.Matches(_archive!.Assets[i].Kind, type)) continue;
+            var obj = Load(i);
+            if (obj != null) list.Add(obj);
+        }
+        return [.. list];
+    }
+
+    public AssetBundleRequest LoadAssetAsync(string name) => LoadAssetAsync(name, null);
+
+    public AssetBundleRequest LoadAssetAsync<T>(string name) where T : Object => LoadAssetAsync(name, typeof(T));
+
+    public AssetBundleRequest LoadAssetAsync(string name, Type? type) =>
+        new(() => LoadAsset(name, type) is { } o ? [o] : []);
+
+    public AssetBundleRequest LoadAllAssetsAsync() => LoadAllAssetsAsync(null);
+
+    public AssetBundleRequest LoadAllAssetsAsync<T>() where T : Object => LoadAllAssetsAsync(typeof(T));
+
+    public AssetBundleRequest LoadAllAssetsAsync(Type? type) => new(() => LoadAllAssets(type));
+
+    /// <summary>
+    /// Closes the archive. With <paramref name="unloadAllLoadedObjects"/> every asset loaded from it is
+    /// destroyed too; without, those objects live on and a later open of the same file builds new ones.
+    /// </summary>
+    public void Unload(bool unloadAllLoadedObjects)
+    {
+        if (_archive is null) return;
+        _archive.Dispose();
+        _archive = null;
+        if (s_open.TryGetValue(name, out var current) && ReferenceEquals(current, this)) s_open.Remove(name);
+        if (unloadAllLoadedObjects)
+        {
+            foreach (var obj in _loaded)
+                if (obj != null) DestroyImmediate(obj);
+        }
+        Array.Clear(_loaded);
+        DestroyImmediate(this);
+    }
+
+    /// <summary>Every bundle open right now.</summary>
+    public static IEnumerable<AssetBundle> GetAllLoadedAssetBundles() => [.. s_open.Values];
+
+    /// <summary>Closes every open bundle, as the engine does when the game is torn down.</summary>
+    public static void UnloadAllAssetBundles(bool unloadAllObjects)
+    {
+        foreach (var b in s_open.Values.ToArray()) b.Unload(unloadAllObjects);
+    }
+
+    internal bool TryReadScene(string sceneName, out byte[] document)
+    {
+        document = [];
+        if (_archive is not { } a || !_isStreamedScene) return false;
+        var i = a.IndexOf(sceneName);
+        if (i < 0) return false;
+        document = a.ReadFile(a.Assets[i].File);
+        return true;
+    }
+
+    private Object? Load(int index)
+    {
+        if (_loaded[index] is { } cached && cached) return cached;
+        var entry = _archive!.Assets[index];
+        Object? obj;
+        try
+        {
+            obj = AssetLoaders.Load(new AssetSource(entry, _archive.ReadFile, name));
+        }
+        catch (Exception e) when (e is InvalidDataException or IOException or FormatException or System.Text.Json.JsonException)
+        {
+            Debug.LogError("[AssetBundle] cannot load " + name + "/" + entry.Name + ": " + e.Message);
+            return null;
+        }
+        _loaded[index] = obj;
+        return obj;
+    }
+
+    private bool CheckOpen(string asset)
+    {
+        if (_archive is not null) return true;
+        Debug.LogError("[AssetBundle] " + name + " is unloaded; cannot load " + asset);
+        return false;
+    }
+
+    public override string ToString() => name + " (" + _source + ")";
+}

@@ -1,0 +1,10 @@
+namespace Engine.Assets;
+
+internal interface IPendingAssetOperation
+{
+    int StartFrame { get; }
+
+    bool IsFinished { get; }
+
+    void Finish();
+}

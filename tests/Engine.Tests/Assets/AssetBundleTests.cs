@@ -1,0 +1,177 @@
+using Xunit;
+using Engine.Assets;
+using Engine.Backend;
+using Engine.Core;
+using static Engine.Tests.Assets.TestArchives;
+
+namespace Engine.Tests.Assets;
+
+public sealed class AssetBundleTests : IDisposable
+{
+    private readonly EngineLoop _loop = EngineLoop.Start(new HeadlessBackend());
+    private readonly string _dir = Directory.CreateTempSubdirectory("assets-").FullName;
+    private readonly LogCapture _log = new();
+
+    public AssetBundleTests() => Engine.Platform.Debug.Output = null;
+
+    public void Dispose()
+    {
+        AssetBundle.UnloadAllAssetBundles(true);
+        _log.Dispose();
+        _loop.Dispose();
+        Directory.Delete(_dir, recursive: true);
+    }
+
+    private static byte[] Sample() => Bundle("ui/login.unity3d",
+        ("Main.lua.bytes", AssetKind.Text, Text("print('hi')")),
+        ("Table.json.bytes", AssetKind.Text, Text("[[\"id\"],[1]]")));
+
+    public static TheoryData<string> Sources => new() { "file", "memory", "stream" };
+
+    [Theory]
+    [MemberData(nameof(Sources))]
+    public void Opens_from_every_source_and_reads_assets_by_name_ignoring_case(string source)
+    {
+        var bytes = Sample();
+        var path = Path.Combine(_dir, "login.unity3d");
+        File.WriteAllBytes(path, bytes);
+        var bundle = source switch
+        {
+            "file" => AssetBundle.LoadFromFile(path),
+            "memory" => AssetBundle.LoadFromMemory(bytes),
+            _ => AssetBundle.LoadFromStream(new MemoryStream(bytes)),
+        };
+
+        Assert.True(bundle != null);
+        Assert.Equal("ui/login.unity3d", bundle!.name);
+        Assert.Equal(["main.lua.bytes", "table.json.bytes"], bundle.GetAllAssetNames());
+        Assert.True(bundle.Contains("MAIN.lua.bytes"));
+        var text = bundle.LoadAsset<TextAsset>("main.lua.bytes");
+        Assert.Equal("print('hi')", text!.text);
+        Assert.Equal("Main.lua.bytes", text.name);
+        Assert.Same(text, bundle.LoadAsset("Main.lua.bytes"));
+        Assert.Null(bundle.LoadAsset("missing"));
+        Assert.Null(bundle.LoadAsset("Main.lua.bytes", typeof(AssetBundleManifest)));
+        Assert.Equal(2, bundle.LoadAllAssets<TextAsset>().Length);
+        Assert.False(bundle.isStreamedSceneAssetBundle);
+    }
+
+    [Fact]
+    public void Unload_with_objects_destroys_them_and_without_keeps_them()
+    {
+        var a = AssetBundle.LoadFromMemory(Sample())!;
+        var kept = a.LoadAsset("Main.lua.bytes");
+        a.Unload(false);
+        Assert.True(kept != null);
+        Assert.True(a == null);
+
+        var b = AssetBundle.LoadFromMemory(Sample())!;
+        var gone = b.LoadAsset("Main.lua.bytes");
+        Assert.NotSame(kept, gone);
+        b.Unload(true);
+        Assert.True(gone == null);
+        Assert.Null(b.LoadAsset("Main.lua.bytes"));
+    }
+
+    [Fact]
+    public void A_second_open_of_the_same_bundle_is_refused_until_the_first_is_unloaded()
+    {
+        var first = AssetBundle.LoadFromMemory(Sample())!;
+        Assert.True(AssetBundle.LoadFromMemory(Sample()) == null);
+        Assert.Contains(_log.Errors, e => e.Contains("already loaded", StringComparison.Ordinal));
+        first.Unload(true);
+        Assert.True(AssetBundle.LoadFromMemory(Sample()) != null);
+    }
+
+    public static TheoryData<string, byte[], string> BadArchives => new()
+    {
+        { "not a zip", Text("this is no archive at all"), "unable to open" },
+        { "truncated", Sample()[..40], "unable to open" },
+        { "no bundle.json", Zip(("a.txt", "x")), "no bundle.json" },
+        { "bad json", Zip(("bundle.json", "{ not json")), "unable to open" },
+        { "names no bundle", Zip(("bundle.json", "{\"assets\":[]}")), "names no bundle" },
+        { "lies about its entries", Zip(("bundle.json", "{\"name\":\"x.unity3d\",\"assets\":[{\"name\":\"a\",\"kind\":\"Text\",\"file\":\"gone.txt\"}]}")), "does not hold" },
+        { "lists an asset twice", Zip(("bundle.json", "{\"name\":\"x.unity3d\",\"assets\":[{\"name\":\"a\",\"kind\":\"Text\",\"file\":\"a\"},{\"name\":\"A\",\"kind\":\"Text\",\"file\":\"a\"}]}"), ("a", "1")), "twice" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadArchives))]
+    public void A_damaged_archive_opens_as_null_with_a_clear_error(string why, byte[] bytes, string error)
+    {
+        _ = why;
+        var path = Path.Combine(_dir, "bad.unity3d");
+        File.WriteAllBytes(path, bytes);
+
+        Assert.True(AssetBundle.LoadFromFile(path) == null);
+        Assert.True(AssetBundle.LoadFromMemory(bytes) == null);
+
+        Assert.Equal(2, _log.Errors.Count(e => e.Contains(error, StringComparison.Ordinal)));
+        Assert.Empty(AssetBundle.GetAllLoadedAssetBundles());
+        // Nothing was kept open: the file can be replaced at once.
+        File.Delete(path);
+    }
+
+    [Fact]
+    public void A_missing_file_is_a_logged_null()
+    {
+        Assert.True(AssetBundle.LoadFromFile(Path.Combine(_dir, "none.unity3d")) == null);
+        Assert.Single(_log.Errors);
+    }
+
+    [Fact]
+    public void Async_open_and_read_finish_at_the_start_of_the_next_frame()
+    {
+        var open = AssetBundle.LoadFromMemoryAsync(Sample());
+        Assert.False(open.isDone);
+        _loop.RunFrame(1f / 60);
+        Assert.True(open.isDone);
+        var bundle = open.assetBundle!;
+
+        var read = bundle.LoadAssetAsync<TextAsset>("main.lua.bytes");
+        var all = bundle.LoadAllAssetsAsync();
+        Assert.False(read.isDone);
+        _loop.RunFrame(1f / 60);
+        Assert.True(read.isDone && all.isDone);
+        Assert.Equal("print('hi')", ((TextAsset)read.asset!).text);
+        Assert.Equal(2, all.allAssets.Length);
+    }
+
+    [Fact]
+    public void Reading_the_result_finishes_an_async_open_at_once()
+    {
+        var open = AssetBundle.LoadFromMemoryAsync(Sample());
+        Assert.True(open.assetBundle != null);
+        Assert.True(open.isDone);
+        Assert.Equal(0, AssetOperations.PendingCount);
+    }
+
+    [Fact]
+    public void A_coroutine_can_wait_on_an_open()
+    {
+        var host = new GameObject("host").AddComponent<Host>();
+        AssetBundle? got = null;
+        host.StartCoroutine(Wait());
+        System.Collections.IEnumerator Wait()
+        {
+            var op = AssetBundle.LoadFromMemoryAsync(Sample());
+            yield return op;
+            got = op.assetBundle;
+        }
+        for (var i = 0; i < 3 && got == null; i++) _loop.RunFrame(1f / 60);
+        Assert.True(got != null);
+    }
+
+    [Fact]
+    public void A_bundle_of_scenes_is_a_streamed_scene_bundle_without_assets()
+    {
+        var b = AssetBundle.LoadFromMemory(Bundle("scenes_login.unity3d", ("Scenes_Login", AssetKind.Scene, Text("{}"))))!;
+        Assert.True(b.isStreamedSceneAssetBundle);
+        Assert.Empty(b.GetAllAssetNames());
+        Assert.Equal(["Scenes_Login"], b.GetAllScenePaths());
+        Assert.Null(b.LoadAsset("Scenes_Login"));
+        Assert.True(b.TryReadScene("scenes_login", out var doc));
+        Assert.Equal("{}", System.Text.Encoding.UTF8.GetString(doc));
+    }
+
+    private sealed class Host : MonoBehaviour;
+}
