@@ -62,6 +62,9 @@ public sealed partial class TcpClient : IDisposable
     /// <summary>Creates the cipher on first use and restarts both streams with <paramref name="key"/>.</summary>
     public void SetKey(byte[] key)
     {
+        // A receive thread that has just seen its socket close may still be on its way out; it must be
+        // gone before its stream restarts under it.
+        if (_socket == null) Close();
         _crypt ??= new Crypt();
         _crypt.SetKey(key);
     }

@@ -20,8 +20,6 @@ public static class PacketHandlerFactory
         else NetLog.Warning("[消息处理]消息未处理，消息ID = {0}", id);
     }
 
-    internal static PacketHandler? Find(ushort id) => _handlers.GetValueOrDefault(id);
-
     /// <summary>Forgets one id (tests register throw-away handlers).</summary>
     internal static void Unregister(ushort id, PacketHandler handler)
     {
