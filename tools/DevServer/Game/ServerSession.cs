@@ -182,12 +182,14 @@ public sealed class ServerSession : IDisposable
                 var data = new PacketData(bytes);
                 var packet = new ReceivedPacket(data.head, data.body);
                 Volatile.Write(ref _lastClientSeq, packet.Seq);
+                // The rule starts before the packet shows in Received, so a test that has seen the
+                // packet knows that any delay of the rule is already counting on the server's clock.
+                _server.Dispatch(this, packet);
                 lock (_received)
                 {
                     _received.Add(packet);
                     Monitor.PulseAll(_received);
                 }
-                _server.Dispatch(this, packet);
             }
         }
         catch (Exception e) when (e is IOException or SocketException or ObjectDisposedException)
