@@ -1,0 +1,8 @@
+namespace Morvane;
+
+public enum eShake
+{
+    Position = 0,
+    Rotation = 1,
+    Scale = 2,
+}

@@ -1,0 +1,28 @@
+using Engine.Core;
+
+namespace Morvane;
+
+/// <summary>The node's local scale.</summary>
+public sealed class uTweenScale : uTween<Vector3>
+{
+    public override Vector3 value
+    {
+        get => transform.localScale;
+        set => transform.localScale = value;
+    }
+
+    protected override void ApplyFactor(float factor, bool isFinished) => value = from + (to - from) * factor;
+
+    public static uTweenScale? Begin(GameObject go, Vector3 from, Vector3 to, float duration, float delay)
+    {
+        var comp = Begin<uTweenScale>(go, duration);
+        if (comp == null) return null;
+        comp.value = from;
+        comp.from = from;
+        comp.to = to;
+        comp.delay = delay;
+        comp.duration = duration;
+        comp.FinishAtOnceIfInstant();
+        return comp;
+    }
+}

@@ -1,0 +1,270 @@
+using Engine.Animation;
+using Engine.Core;
+using Engine.Platform;
+
+namespace Morvane;
+
+/// <summary>
+/// Base of the client's tween components: after a delay it advances a factor from 0 to 1 over a
+/// duration, shapes it with an easing equation (or, for <c>none</c>, the curve applied twice), and
+/// hands it to the kind, which writes one property.
+/// </summary>
+public abstract partial class uTweener : MonoBehaviour
+{
+    public enum Style
+    {
+        Once = 0,
+        Loop = 1,
+        PingPong = 2,
+    }
+
+    public EaseType method = EaseType.linear;
+    public Style style = Style.Once;
+    public AnimationCurve animationCurve = DefaultCurve();
+    public bool ignoreTimeScale = true;
+    public float delay;
+    public float duration = 1f;
+    public bool steeperCurves;
+    public int tweenGroup;
+    public List<Action> onFinished = [];
+    public Action? onUpdate;
+    public GameObject? eventReceiver;
+    public string? callWhenFinished;
+    public Action? onActionWhenFinished;
+
+    private bool isStarted;
+    private float startAt;
+    private float rateDuration;
+    private float rate = 1000f;
+    private float factor;
+
+    /// <summary>The tween whose end callbacks are running, null otherwise.</summary>
+    public static uTweener? current { get; private set; }
+
+    /// <summary>Signed progress per second; recomputed when the duration changed, keeping the direction.</summary>
+    public float amountPerDelta
+    {
+        get
+        {
+            if (duration != rateDuration)
+            {
+                rateDuration = duration;
+                var magnitude = duration > 0f ? 1f / duration : 1000f;
+                rate = rate < 0f ? -magnitude : magnitude;
+            }
+            return rate;
+        }
+    }
+
+    public float tweenFactor
+    {
+        get => factor;
+        set => factor = Math.Clamp(value, 0f, 1f);
+    }
+
+    public Direction direction => amountPerDelta < 0f ? Direction.Reverse : Direction.Forward;
+
+    internal static AnimationCurve DefaultCurve() => new(new Keyframe(0f, 0f, 0f, 1f), new Keyframe(1f, 1f, 1f, 0f));
+
+    public void Reset()
+    {
+        if (isStarted) return;
+        SetStartToCurrentValue();
+        SetEndToCurrentValue();
+    }
+
+    protected override void Start() => Step();
+
+    protected override void Update() => Step();
+
+    protected override void OnDisable() => isStarted = false;
+
+    public void SetOnFinished(List<Action> finished) => onFinished = finished;
+
+    public void AddOnFinished(Action listener) => onFinished.Add(listener);
+
+    public void RemoveOnFinished(Action listener) => onFinished.Remove(listener);
+
+    public void SetActionOnFinished(Action? callback) => onActionWhenFinished = callback;
+
+    public void PlayForward() => Play(true);
+
+    public void PlayReverse() => Play(false);
+
+    public void Play(bool forward)
+    {
+        var magnitude = Math.Abs(amountPerDelta);
+        rate = forward ? magnitude : -magnitude;
+        enabled = true;
+        Step();
+    }
+
+    public void Play(bool forward, bool reset)
+    {
+        if (reset) ResetToBeginning();
+        Play(forward);
+    }
+
+    public void ResetToBeginning()
+    {
+        isStarted = false;
+        factor = amountPerDelta < 0f ? 1f : 0f;
+        Sample(factor, false);
+    }
+
+    public void Toggle()
+    {
+        rate = factor > 0f ? -amountPerDelta : Math.Abs(amountPerDelta);
+        enabled = true;
+    }
+
+    /// <summary>Shapes <paramref name="f"/> and hands it to the kind, then tells <see cref="onUpdate"/>.</summary>
+    public void Sample(float f, bool isFinished)
+    {
+        var v = Math.Clamp(f, 0f, 1f);
+        if (method != EaseType.none)
+        {
+            v = Easing.Evaluate(method, v);
+        }
+        else
+        {
+            // Applied twice: tween templates authored against this rely on the doubled shaping.
+            v = animationCurve.Evaluate(v);
+            v = animationCurve.Evaluate(v);
+        }
+        ApplyFactor(v, isFinished);
+        onUpdate?.Invoke();
+    }
+
+    protected abstract void ApplyFactor(float factor, bool isFinished);
+
+    public virtual void SetStartToCurrentValue()
+    {
+    }
+
+    public virtual void SetEndToCurrentValue()
+    {
+    }
+
+    public virtual void SetCurrentValueToStart()
+    {
+    }
+
+    public virtual void SetCurrentValueToEnd()
+    {
+    }
+
+    /// <summary>Makes or reuses a tween of kind <typeparamref name="T"/> on <paramref name="go"/>, reset and enabled.</summary>
+    public static T? Begin<T>(GameObject go, float duration)
+        where T : uTweener, new()
+    {
+        var comp = go.GetComponent<T>();
+        if (comp != null && comp.tweenGroup != 0)
+        {
+            comp = null;
+            foreach (var candidate in go.GetComponents<T>())
+            {
+                if (candidate == null || candidate.tweenGroup != 0) continue;
+                comp = candidate;
+                break;
+            }
+        }
+        if (comp == null)
+        {
+            comp = go.AddComponent<T>();
+            if (comp == null)
+            {
+                Debug.LogError("Unable to add " + typeof(T) + " to " + go);
+                return null;
+            }
+        }
+        comp.isStarted = false;
+        comp.duration = duration;
+        comp.factor = 0f;
+        comp.rate = Math.Abs(comp.amountPerDelta);
+        comp.style = Style.Once;
+        comp.animationCurve = DefaultCurve();
+        comp.eventReceiver = null;
+        comp.callWhenFinished = null;
+        comp.enabled = true;
+        return comp;
+    }
+
+    /// <summary>A kind's Begin with no time to run: jump to the end value without the end callbacks.</summary>
+    protected void FinishAtOnceIfInstant()
+    {
+        if (duration > 0f) return;
+        Sample(1f, true);
+        enabled = false;
+    }
+
+    private void Step()
+    {
+        var delta = ignoreTimeScale ? Time.unscaledDeltaTime : Time.deltaTime;
+        var now = ignoreTimeScale ? Time.unscaledTime : Time.time;
+        if (!isStarted)
+        {
+            isStarted = true;
+            startAt = now + delay;
+        }
+        if (now < startAt) return;
+        factor += amountPerDelta * delta;
+        if (style == Style.Loop)
+        {
+            if (factor > 1f) factor -= MathF.Floor(factor);
+        }
+        else if (style == Style.PingPong)
+        {
+            if (factor > 1f)
+            {
+                factor = 1f - (factor - MathF.Floor(factor));
+                rate = -rate;
+            }
+            else if (factor < 0f)
+            {
+                factor = -factor;
+                factor -= MathF.Floor(factor);
+                rate = -rate;
+            }
+        }
+        if (style == Style.Once && (duration == 0f || factor > 1f || factor < 0f))
+        {
+            factor = Math.Clamp(factor, 0f, 1f);
+            Sample(factor, true);
+            enabled = false;
+            if (current != this) RaiseFinished();
+            return;
+        }
+        Sample(factor, false);
+    }
+
+    private void RaiseFinished()
+    {
+        var before = current;
+        current = this;
+        try
+        {
+            for (var i = 0; i < onFinished.Count; i++) onFinished[i]();
+            if (onActionWhenFinished != null)
+            {
+                foreach (var d in onActionWhenFinished.GetInvocationList())
+                {
+                    try
+                    {
+                        ((Action)d)();
+                    }
+                    catch (Exception ex)
+                    {
+                        Debug.LogException(ex);
+                    }
+                }
+            }
+            if (eventReceiver != null && !string.IsNullOrEmpty(callWhenFinished))
+                eventReceiver.SendMessage(callWhenFinished, this, SendMessageOptions.DontRequireReceiver);
+        }
+        finally
+        {
+            current = before;
+        }
+    }
+}
