@@ -81,6 +81,7 @@ public sealed unsafe partial class LuaState : IDisposable
             OpenRuntime();
             OpenValueTypes();
             OpenBaseTypes();
+            OpenLooper();
             OpenModules(modules);
             lua_settop(l, 0);
         }
