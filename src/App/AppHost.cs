@@ -72,6 +72,7 @@ public sealed class AppHost : IDisposable
         var loop = EngineLoop.Start(backend);
         RenderingComponents.Register();
         LauncherComponents.Register();
+        Client.Core.ClientComponents.Register();
         CameraRenderStage.Install(loop);
         SceneManager.sceneSource = new FolderSceneSource(Path.Combine(content, "scenes"));
         DocumentReader.AssetResolver = new RenderAssets(content).Before(DocumentReader.AssetResolver);
