@@ -29,7 +29,7 @@ public static class NetUtil
         var head = new PacketHead();
         head.ParseFromArray(packet);
         var time = Now();
-        NetLog.Info("{0}：[消息发送]，消息ID:{1}, 消息序号:{2}, 确认序号:{3}", time, head.id, head.seq, head.ack);
+        NetLog.Info("{0}：[消息发送]，消息ID:{1}, 消息序号:{2}, 确认序号:{3}", time, head.Id, head.Seq, head.Ack);
         NetLog.Info("{0}：[发送数据], 长度:{1}", time, packet.Length);
     }
 
@@ -38,7 +38,7 @@ public static class NetUtil
         var head = new PacketHead();
         head.ParseFromArray(packet);
         var time = Now();
-        NetLog.Info("{0}：[消息接收], 消息ID:{1}, 消息序号:{2}, 确认序号:{3}", time, head.id, head.seq, head.ack);
+        NetLog.Info("{0}：[消息接收], 消息ID:{1}, 消息序号:{2}, 确认序号:{3}", time, head.Id, head.Seq, head.Ack);
         NetLog.Info("{0}：[接收数据], 长度:{1}", time, packet.Length);
     }
 

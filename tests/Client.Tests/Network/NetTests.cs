@@ -61,7 +61,7 @@ public sealed class NetTests
 
         server.SendPacket(new PacketHead(Id(ID.GamereadyNtf), 1, (ushort)ack), []);
         Pump.Until(() => f.Net.RecvSeq == 1, f.Frame);
-        Assert.Equal(left, f.Net.ResendQueue.Select(p => (int)p.head.seq));
+        Assert.Equal(left, f.Net.ResendQueue.Select(p => (int)p.Head.Seq));
     }
 
     [Fact]
@@ -125,15 +125,15 @@ public sealed class NetTests
         server.SendPacket(new PacketHead(Id(ID.GamereadyNtf), 1, 65533), []);
         Pump.Until(() => f.Net.RecvSeq == 1, f.Frame);
         for (int i = 0; i < 4; i++) f.Net.Send(Id(ID.ListroleReq), new ListRoleReq(), true);
-        Assert.Equal([65534, 65535, 0, 1], f.Net.ResendQueue.Select(p => (int)p.head.seq));
+        Assert.Equal([65534, 65535, 0, 1], f.Net.ResendQueue.Select(p => (int)p.Head.Seq));
 
         server.SendPacket(new PacketHead(Id(ID.GamereadyNtf), 2, 65535), []);
         Pump.Until(() => f.Net.RecvSeq == 2, f.Frame);
-        Assert.Equal([0, 1], f.Net.ResendQueue.Select(p => (int)p.head.seq));
+        Assert.Equal([0, 1], f.Net.ResendQueue.Select(p => (int)p.Head.Seq));
 
         server.SendPacket(new PacketHead(Id(ID.GamereadyNtf), 3, 0), []);
         Pump.Until(() => f.Net.RecvSeq == 3, f.Frame);
-        Assert.Equal([1], f.Net.ResendQueue.Select(p => (int)p.head.seq));
+        Assert.Equal([1], f.Net.ResendQueue.Select(p => (int)p.Head.Seq));
     }
 
     [Fact]

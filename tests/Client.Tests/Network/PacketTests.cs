@@ -18,8 +18,8 @@ public sealed class PacketTests
         Assert.Equal(new byte[] { 0x03, 0x00, 0x01, 0x00, 0x00, 0x00 }, new PacketHead(3, 1, 0).ToArray());
 
         var data = new PacketData([0x65, 0x00, 0x34, 0x12, 0xFF, 0xFF, 0xAA]);
-        Assert.Equal((101, 0x1234, 65535), (data.head.id, data.head.seq, data.head.ack));
-        Assert.Equal(new byte[] { 0xAA }, data.body);
+        Assert.Equal((101, 0x1234, 65535), (data.Head.Id, data.Head.Seq, data.Head.Ack));
+        Assert.Equal(new byte[] { 0xAA }, data.Body);
         Assert.Equal(7, data.Length);
     }
 
@@ -27,7 +27,7 @@ public sealed class PacketTests
     public void A_six_byte_packet_has_an_empty_body_and_a_shorter_one_cannot_be_read()
     {
         var data = new PacketData(new PacketHead(1, 2, 3).ToArray());
-        Assert.Empty(data.body);
+        Assert.Empty(data.Body);
         Assert.Equal(6, data.Length);
         Assert.Equal(new PacketHead(1, 2, 3).ToArray(), data.ToArray());
         Assert.Throws<ArgumentException>(() => new PacketData(new byte[5]));

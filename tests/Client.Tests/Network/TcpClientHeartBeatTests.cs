@@ -88,4 +88,16 @@ public sealed class TcpClientHeartBeatTests
         Assert.Equal(1, log.Count("心跳检测结束"));
         Assert.Equal(1, log.Count("心跳检测开始"));
     }
+
+    [Fact]
+    public void Destroying_the_session_ends_its_heartbeat()
+    {
+        using var f = new SessionFixture();
+        using var log = new LogCapture();
+        f.Open();
+        f.Net.StartHeartBeat();
+        f.Net.OnDestroy();
+        Assert.Equal(1, log.Count("心跳检测结束"));
+        Assert.False(f.Net.Connected);
+    }
 }

@@ -14,11 +14,11 @@ public sealed class ReceivedPacket
 
     public PacketHead Head { get; }
 
-    public ushort Id => Head.id;
+    public ushort Id => Head.Id;
 
-    public ushort Seq => Head.seq;
+    public ushort Seq => Head.Seq;
 
-    public ushort Ack => Head.ack;
+    public ushort Ack => Head.Ack;
 
     public byte[] Body { get; }
 

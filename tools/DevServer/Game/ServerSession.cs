@@ -180,7 +180,7 @@ public sealed class ServerSession : IDisposable
                 if (result == FrameReadResult.BadBody) continue;
                 if (result != FrameReadResult.Packet || bytes!.Length < PacketHead.Length) break;
                 var data = new PacketData(bytes);
-                var packet = new ReceivedPacket(data.head, data.body);
+                var packet = new ReceivedPacket(data.Head, data.Body);
                 Volatile.Write(ref _lastClientSeq, packet.Seq);
                 // The rule starts before the packet shows in Received, so a test that has seen the
                 // packet knows that any delay of the rule is already counting on the server's clock.

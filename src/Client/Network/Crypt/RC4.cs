@@ -7,7 +7,7 @@ namespace NurrGame.Network;
 public sealed class RC4
 {
     /// <summary>The cipher state: the permutation and the two stream indices.</summary>
-    public sealed class KEY
+    private sealed class KEY
     {
         public readonly byte[] state = new byte[256];
         public int x;

@@ -22,9 +22,9 @@ public sealed class PacketData
         _body = packet.AsSpan(PacketHead.Length).ToArray();
     }
 
-    public PacketHead head => _head;
+    public PacketHead Head => _head;
 
-    public byte[] body => _body;
+    public byte[] Body => _body;
 
     public int Length => _body.Length + PacketHead.Length;
 

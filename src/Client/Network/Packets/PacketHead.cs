@@ -22,15 +22,15 @@ public sealed class PacketHead
         _ack = ack;
     }
 
-    public ushort id => _id;
+    public ushort Id => _id;
 
-    public ushort seq
+    public ushort Seq
     {
         get => _seq;
         set => _seq = value;
     }
 
-    public ushort ack
+    public ushort Ack
     {
         get => _ack;
         set => _ack = value;

@@ -39,23 +39,23 @@ public sealed partial class Net
             return;
         }
         var packet = new PacketData(bytes);
-        var head = packet.head;
+        var head = packet.Head;
         if (_waitRestore)
         {
             _waitRestore = false;
-            _sendSeq = head.ack;
+            _sendSeq = head.Ack;
         }
-        _recvSeq = head.seq;
-        TrimResendQueue(head.ack);
+        _recvSeq = head.Seq;
+        TrimResendQueue(head.Ack);
 
         try
         {
-            PacketHandlerFactory.Process(head.id, packet.body);
+            PacketHandlerFactory.Process(head.Id, packet.Body);
         }
         catch (Exception e)
         {
             // A reply that does not decode, or a handler that trips over it, costs that packet only.
-            NetLog.Error("[消息处理]消息ID = {0}: {1}", head.id, e.ToString());
+            NetLog.Error("[消息处理]消息ID = {0}: {1}", head.Id, e.ToString());
         }
     }
 
@@ -67,7 +67,7 @@ public sealed partial class Net
     {
         while (_resendQueue.Count > 0)
         {
-            ushort seq = _resendQueue.Peek().head.seq;
+            ushort seq = _resendQueue.Peek().Head.Seq;
             if ((ushort)(ack - seq) >= 32768) break;
             _resendQueue.Dequeue();
         }

@@ -78,8 +78,8 @@ public sealed partial class Net
     {
         foreach (var packet in _resendQueue)
         {
-            packet.head.seq = ++_sendSeq;
-            packet.head.ack = _recvSeq;
+            packet.Head.Seq = ++_sendSeq;
+            packet.Head.Ack = _recvSeq;
             SendPacket(packet);
         }
     }
@@ -126,6 +126,9 @@ public sealed partial class Net
     public void OnDestroy()
     {
         Close();
+        // Nothing steps the session after this: end its sequences now, so the heartbeat unsubscribes.
+        foreach (var sequence in _sequences) (sequence as IDisposable)?.Dispose();
+        _sequences.Clear();
         if (s_instance == this) s_instance = null;
     }
 
