@@ -16,12 +16,16 @@ public sealed class LuaManager : Manager
 
     private LuaState? _lua;
     private LuaLoader? _loader;
+    private LuaLooper? _looper;
     private LuaTable? _profiler;
 
     /// <summary>The running state, or null before <see cref="InitStart"/> and after <see cref="Close"/>.</summary>
     public LuaState? State => _lua;
 
     public LuaLoader? Loader => _loader;
+
+    /// <summary>The per-frame looper that drives the script beats, while the state runs.</summary>
+    public LuaLooper? Looper => _looper;
 
     /// <summary>
     /// Creates and starts the state: file reader, libraries and native modules, bindings, the script
@@ -36,10 +40,14 @@ public sealed class LuaManager : Manager
         _lua = new LuaState { Log = static text => Debug.LogWarning(text) };
         LuaBinder.Bind(_lua);
         DelegateFactory.Init();
+        _lua.RegisterCoroutines(this);
         _loader.AddSearchPath(Util.DataPath + "lua");
         _lua.DoString(LuaClientConst.SetClientConst(), ClientConstChunkName);
         _lua.DoFile("Main.lua");
         using (var main = _lua.GetFunction("Main")) main?.Call();
+
+        _looper = GetComponent<LuaLooper>() ?? gameObject.AddComponent<LuaLooper>();
+        _looper.luaState = _lua;
     }
 
     /// <summary>Runs a script file; needs a started state; script errors reach the caller.</summary>
@@ -75,6 +83,8 @@ public sealed class LuaManager : Manager
     /// <summary>Destroys the looper, disposes the state and forgets it and the loader; harmless when already closed.</summary>
     public void Close()
     {
+        if (_looper != null) Destroy(_looper);
+        _looper = null;
         _profiler?.Dispose();
         _profiler = null;
         _lua?.Dispose();

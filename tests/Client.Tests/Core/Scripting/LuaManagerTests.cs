@@ -26,6 +26,24 @@ public sealed class LuaManagerTests
         Assert.IsType<LuaLoader>(LuaFileUtils.Instance);
         Assert.True(LuaFileUtils.Instance.beZip);
         Assert.Contains(world.Log.Engine, e => e.Text == "Current Version: VERSION_1_0_4_OR_NEWER");
+        Assert.NotNull(lua.Looper);
+        Assert.Same(lua.State, lua.Looper!.luaState);
+        Assert.Same(lua.gameObject, lua.Looper.gameObject);
+    }
+
+    [Fact]
+    public void TheLooperDrivesScriptBeatsAndScriptCoroutinesRunOnTheManager()
+    {
+        using var world = new ClientWorld();
+        using var scripts = new ScriptFolder(world.Log.Root).Write("Main.lua",
+            "beats = 0\nUpdateBeat:Add(function() beats = beats + 1 end)\n" +
+            "StartCoroutine(function() WaitForSeconds(0.1) waited = true end)\n");
+        var lua = StartedManager(world);
+
+        world.Step(10, 0.02f);
+
+        Assert.Equal(10.0, lua.State!["beats"]);
+        Assert.Equal(true, lua.State["waited"]);
     }
 
     [Fact]
@@ -126,10 +144,13 @@ public sealed class LuaManagerTests
         var lua = StartedManager(world);
         lua.DoString("leftover = true");
 
+        var looper = lua.Looper;
         lua.Close();
         lua.Close();
+        world.Step();
         Assert.Null(lua.State);
         Assert.Null(lua.Loader);
+        Assert.True(looper == null);
 
         lua.InitStart();
         Assert.Equal(1.0, lua.State!["count"]);
