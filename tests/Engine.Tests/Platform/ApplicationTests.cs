@@ -1,0 +1,45 @@
+using Engine.Platform;
+using Xunit;
+
+namespace Engine.Tests.Platform;
+
+public sealed class ApplicationTests : EngineFixture
+{
+    [Theory]
+    [InlineData("https://example.com/pay?x=1", true)]
+    [InlineData("http://example.com", true)]
+    [InlineData("file:///etc/passwd", false)]
+    [InlineData("javascript:alert(1)", false)]
+    [InlineData("example.com", false)]
+    public void OpenUrlOpensOnlyHttpAndHttps(string url, bool opened)
+    {
+        Application.OpenURL(url);
+        Assert.Equal(opened, Backend.OpenedUrls.Count == 1);
+    }
+
+    [Fact]
+    public void TheCommandLineSetsTheFoldersAndKeepsOtherArguments()
+    {
+        var before = Application.persistentDataPath;
+        var streamingBefore = Application.streamingAssetsPath;
+        try
+        {
+            var rest = Application.ApplyCommandLine(["--frames", "5", "--data-dir", "/tmp/nurr-data", "--streaming-assets", "/tmp/nurr-sa"]);
+            Assert.Equal(["--frames", "5"], rest);
+            Assert.Equal("/tmp/nurr-data", Application.persistentDataPath);
+            Assert.Equal("/tmp/nurr-sa", Application.streamingAssetsPath);
+        }
+        finally
+        {
+            Application.ConfigurePaths(persistentDataPath: before, streamingAssetsPath: streamingBefore);
+        }
+    }
+
+    [Fact]
+    public void QuitAsksTheHostToStop()
+    {
+        Assert.False(Loop.QuitRequested);
+        Application.Quit();
+        Assert.True(Loop.QuitRequested);
+    }
+}

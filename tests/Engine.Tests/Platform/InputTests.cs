@@ -1,0 +1,79 @@
+using Engine.Core;
+using Engine.Platform;
+using Xunit;
+
+namespace Engine.Tests.Platform;
+
+public sealed class InputTests : EngineFixture
+{
+    [Fact]
+    public void KeyEdgesLastOneFrame()
+    {
+        Backend.Input.State.SetKey(KeyCode.Space, true);
+        Step();
+        Assert.True(Input.GetKeyDown(KeyCode.Space));
+        Assert.True(Input.GetKey(KeyCode.Space));
+        Assert.True(Input.anyKeyDown);
+        Step();
+        Assert.False(Input.GetKeyDown(KeyCode.Space));
+        Assert.True(Input.GetKey(KeyCode.Space));
+        Backend.Input.State.SetKey(KeyCode.Space, false);
+        Step();
+        Assert.True(Input.GetKeyUp(KeyCode.Space));
+        Assert.False(Input.GetKey(KeyCode.Space));
+        Step();
+        Assert.False(Input.GetKeyUp(KeyCode.Space));
+    }
+
+    [Fact]
+    public void TheLeftMouseButtonIsFingerZero()
+    {
+        var s = Backend.Input.State;
+        s.MousePosition = new Vector2(10, 20);
+        s.SetMouseButton(0, true);
+        Step();
+        Assert.True(Input.GetMouseButtonDown(0));
+        Assert.True(Input.GetKeyDown(KeyCode.Mouse0));
+        Assert.Equal(1, Input.touchCount);
+        Assert.Equal(TouchPhase.Began, Input.GetTouch(0).phase);
+        Assert.Equal(0, Input.GetTouch(0).fingerId);
+
+        s.MousePosition = new Vector2(15, 20);
+        Step();
+        Assert.Equal(TouchPhase.Moved, Input.GetTouch(0).phase);
+        Assert.True(Input.GetTouch(0).deltaPosition == new Vector2(5, 0));
+        Step();
+        Assert.Equal(TouchPhase.Stationary, Input.GetTouch(0).phase);
+
+        s.SetMouseButton(0, false);
+        Step();
+        Assert.Equal(TouchPhase.Ended, Input.GetTouch(0).phase);
+        Assert.True(Input.GetMouseButtonUp(0));
+        Step();
+        Assert.Equal(0, Input.touchCount);
+    }
+
+    [Fact]
+    public void AxesFollowArrowAndLetterKeys()
+    {
+        Backend.Input.State.SetKey(KeyCode.A, true);
+        Backend.Input.State.SetKey(KeyCode.UpArrow, true);
+        Step();
+        Assert.Equal(-1f, Input.GetAxis("Horizontal"));
+        Assert.Equal(1f, Input.GetAxis("Vertical"));
+        Assert.Throws<ArgumentException>(() => Input.GetAxis("Jump"));
+    }
+
+    [Fact]
+    public void TypedTextAndScrollLastOneFrame()
+    {
+        Backend.Input.State.InputString.Append("ab");
+        Backend.Input.State.MouseScrollDelta = new Vector2(0, 2);
+        Step();
+        Assert.Equal("ab", Input.inputString);
+        Assert.Equal(2f, Input.mouseScrollDelta.y);
+        Step();
+        Assert.Equal("", Input.inputString);
+        Assert.Equal(0f, Input.mouseScrollDelta.y);
+    }
+}

@@ -1,0 +1,183 @@
+using System.Collections;
+using System.Net;
+using System.Net.Sockets;
+using System.Text;
+using Engine.Core;
+using Engine.Platform;
+using Xunit;
+
+namespace Engine.Tests.Platform;
+
+public sealed class UnityWebRequestTests : EngineFixture
+{
+    /// <summary>A one-route HTTP server on a loopback port chosen by the system.</summary>
+    private sealed class LoopbackServer : IDisposable
+    {
+        private readonly TcpListener _listener = new(IPAddress.Loopback, 0);
+        private readonly CancellationTokenSource _cts = new();
+
+        public LoopbackServer(Func<string, string, (int Code, string Reason, byte[] Body)> handler)
+        {
+            _listener.Start();
+            _ = Task.Run(async () =>
+            {
+                while (!_cts.IsCancellationRequested)
+                {
+                    TcpClient client;
+                    try { client = await _listener.AcceptTcpClientAsync(_cts.Token); }
+                    catch (OperationCanceledException) { return; }
+                    catch (SocketException) { return; }
+                    _ = Task.Run(() => Serve(client, handler));
+                }
+            });
+        }
+
+        public string Url(string path) => $"http://127.0.0.1:{((IPEndPoint)_listener.LocalEndpoint).Port}{path}";
+
+        private static async Task Serve(TcpClient client, Func<string, string, (int, string, byte[])> handler)
+        {
+            using (client)
+            {
+                var stream = client.GetStream();
+                var reader = new StreamReader(stream, Encoding.ASCII);
+                var requestLine = await reader.ReadLineAsync() ?? "";
+                var length = 0;
+                string? line;
+                while (!string.IsNullOrEmpty(line = await reader.ReadLineAsync()))
+                    if (line.StartsWith("Content-Length:", StringComparison.OrdinalIgnoreCase)) length = int.Parse(line[15..].Trim(), System.Globalization.CultureInfo.InvariantCulture);
+                var body = new char[length];
+                var read = 0;
+                while (read < length) read += await reader.ReadAsync(body, read, length - read);
+                var parts = requestLine.Split(' ');
+                var (code, reason, payload) = handler(parts.Length > 1 ? parts[0] + " " + parts[1] : requestLine, new string(body));
+                var head = Encoding.ASCII.GetBytes($"HTTP/1.1 {code} {reason}\r\nContent-Length: {payload.Length}\r\nConnection: close\r\n\r\n");
+                await stream.WriteAsync(head);
+                await stream.WriteAsync(payload);
+            }
+        }
+
+        public void Dispose()
+        {
+            _cts.Cancel();
+            _listener.Stop();
+            _cts.Dispose();
+        }
+    }
+
+    private static (int, string, byte[]) Route(string request, string body) => request switch
+    {
+        "GET /hello" => (200, "OK", Encoding.UTF8.GetBytes("你好")),
+        "POST /form" => (200, "OK", Encoding.UTF8.GetBytes("got " + body)),
+        _ => (404, "Not Found", Encoding.UTF8.GetBytes("no such page")),
+    };
+
+    /// <summary>Steps frames until the operation completes; bounded, so a hung request fails the test.</summary>
+    private void RunUntilDone(AsyncOperation op)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(10);
+        while (!op.isDone && DateTime.UtcNow < deadline)
+        {
+            Step();
+            Thread.Sleep(1);
+        }
+        Assert.True(op.isDone, "request did not finish in 10 s");
+    }
+
+    [Fact]
+    public void ASuccessfulGetGivesBytesTextAndCode()
+    {
+        using var server = new LoopbackServer(Route);
+        using var req = UnityWebRequest.Get(server.Url("/hello"));
+        var op = req.SendWebRequest();
+        RunUntilDone(op);
+        Assert.Null(req.error);
+        Assert.Equal(UnityWebRequestResult.Success, req.result);
+        Assert.Equal(200, req.responseCode);
+        Assert.Equal("你好", req.downloadHandler.text);
+        Assert.Equal(6, req.downloadHandler.data.Length);
+        Assert.Equal(1f, req.downloadProgress);
+    }
+
+    [Fact]
+    public void ANotFoundStatusIsAnError()
+    {
+        using var server = new LoopbackServer(Route);
+        using var req = UnityWebRequest.Get(server.Url("/missing"));
+        RunUntilDone(req.SendWebRequest());
+        Assert.Equal("HTTP/1.1 404 Not Found", req.error);
+        Assert.True(req.isHttpError);
+        Assert.Equal(404, req.responseCode);
+        Assert.Equal("no such page", req.downloadHandler.text);
+    }
+
+    [Fact]
+    public void ARefusedConnectionIsAnError()
+    {
+        // Take a free loopback port and close it again, so nothing listens there.
+        var probe = new TcpListener(IPAddress.Loopback, 0);
+        probe.Start();
+        var port = ((IPEndPoint)probe.LocalEndpoint).Port;
+        probe.Stop();
+
+        using var req = UnityWebRequest.Get($"http://127.0.0.1:{port}/");
+        RunUntilDone(req.SendWebRequest());
+        Assert.Equal("Cannot connect to destination host", req.error);
+        Assert.True(req.isNetworkError);
+        Assert.Equal(0, req.responseCode);
+    }
+
+    [Fact]
+    public void AFormPostIsUrlEncoded()
+    {
+        using var server = new LoopbackServer(Route);
+        var form = new WWWForm();
+        form.AddField("user", "a b");
+        form.AddField("名", "值");
+        using var req = UnityWebRequest.Post(server.Url("/form"), form);
+        RunUntilDone(req.SendWebRequest());
+        Assert.Equal("got user=a%20b&%E5%90%8D=%E5%80%BC", req.downloadHandler.text);
+    }
+
+    private sealed class Fetcher : MonoBehaviour
+    {
+        public string? Text { get; private set; }
+
+        public IEnumerator Fetch(string url)
+        {
+            using var req = UnityWebRequest.Get(url);
+            yield return req.SendWebRequest();
+            Text = req.downloadHandler.text;
+        }
+    }
+
+    [Fact]
+    public void ACoroutineResumesWhenTheResponseArrives()
+    {
+        using var server = new LoopbackServer(Route);
+        var f = new GameObject("F").AddComponent<Fetcher>();
+        var running = f.StartCoroutine(f.Fetch(server.Url("/hello")))!;
+        var deadline = DateTime.UtcNow.AddSeconds(10);
+        while (!running.isDone && DateTime.UtcNow < deadline) { Step(); Thread.Sleep(1); }
+        Assert.Equal("你好", f.Text);
+    }
+
+    [Theory]
+    [InlineData("not a url")]
+    [InlineData("file:///etc/passwd")]
+    public void AnAddressThatIsNotHttpFailsWithoutSending(string url)
+    {
+        using var req = UnityWebRequest.Get(url);
+        req.SendWebRequest();
+        Assert.True(req.isDone);
+        Assert.NotNull(req.error);
+    }
+
+    [Fact]
+    public void AbortEndsTheRequestWithAnError()
+    {
+        using var req = UnityWebRequest.Get("http://127.0.0.1:9/");
+        req.Abort();
+        Assert.True(req.isDone);
+        Assert.Equal("Request aborted", req.error);
+    }
+}
