@@ -13,9 +13,11 @@ public sealed class HeadlessRenderer : IRenderer
     private readonly HashSet<int> _meshes = new();
     private readonly HashSet<int> _targets = new();
     private int _nextId;
+    // Two frames recycled in turn, so recording allocates nothing once the lists have grown.
     private RecordedFrame _building = new();
+    private RecordedFrame _spare = new();
 
-    /// <summary>What the last finished frame drew.</summary>
+    /// <summary>What the last finished frame drew; valid until the frame after next ends.</summary>
     public RecordedFrame LastFrame { get; private set; } = new();
 
     public int FramesRendered { get; private set; }
@@ -28,11 +30,13 @@ public sealed class HeadlessRenderer : IRenderer
 
     public void BeginFrame(int screenWidth, int screenHeight)
     {
-        _building = new RecordedFrame { ScreenWidth = screenWidth, ScreenHeight = screenHeight };
+        _building = _spare;
+        _building.Reset(screenWidth, screenHeight);
     }
 
     public void EndFrame()
     {
+        _spare = LastFrame;
         LastFrame = _building;
         FramesRendered++;
     }

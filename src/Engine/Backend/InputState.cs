@@ -13,6 +13,9 @@ public sealed class InputState
 
     public IReadOnlySet<KeyCode> KeysHeld => _keysHeld;
 
+    // The concrete set, so per-frame copies enumerate without boxing an enumerator.
+    internal HashSet<KeyCode> HeldSet => _keysHeld;
+
     public Vector2 MousePosition { get; set; }
 
     /// <summary>Mouse buttons held: bit 0 left, bit 1 right, bit 2 middle.</summary>
@@ -37,6 +40,19 @@ public sealed class InputState
     {
         if (held) MouseButtons |= 1 << button;
         else MouseButtons &= ~(1 << button);
+    }
+
+    /// <summary>Makes this state a copy of <paramref name="other"/>.</summary>
+    public void CopyFrom(InputState other)
+    {
+        Clear();
+        foreach (var k in other._keysHeld) _keysHeld.Add(k);
+        MousePosition = other.MousePosition;
+        MouseButtons = other.MouseButtons;
+        MouseScrollDelta = other.MouseScrollDelta;
+        MousePresent = other.MousePresent;
+        Touches.AddRange(other.Touches);
+        InputString.Append(other.InputString);
     }
 
     /// <summary>Clears what lasts only one frame (scroll, typed text); held keys and buttons stay.</summary>

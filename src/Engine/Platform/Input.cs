@@ -121,7 +121,7 @@ public static class Input
         source.Poll(s_state);
 
         s_held.Clear();
-        s_held.UnionWith(s_state.KeysHeld);
+        foreach (var k in s_state.HeldSet) s_held.Add(k);
         s_buttons = s_state.MouseButtons;
         s_mouse = s_state.MousePosition;
         s_inputString = s_state.InputString.Length == 0 ? "" : s_state.InputString.ToString();
