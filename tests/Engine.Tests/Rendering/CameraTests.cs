@@ -1,0 +1,143 @@
+using Engine.Core;
+using Engine.Rendering;
+using Xunit;
+
+namespace Engine.Tests.Rendering;
+
+public sealed class CameraTests : EngineFixture
+{
+    private static Camera MakeCamera(Vector3 position, Vector3 euler, bool orthographic = false, string tag = "MainCamera")
+    {
+        var go = new GameObject("Camera") { tag = tag };
+        go.transform.position = position;
+        go.transform.eulerAngles = euler;
+        var cam = go.AddComponent<Camera>();
+        cam.orthographic = orthographic;
+        return cam;
+    }
+
+    private static void AssertNear(Vector3 expected, Vector3 actual, float tolerance = 1e-3f)
+    {
+        Assert.True((expected - actual).magnitude < tolerance, $"expected {expected}, got {actual}");
+    }
+
+    [Theory]
+    [InlineData(false, 7f)]
+    [InlineData(true, 3f)]
+    public void A_point_straight_ahead_lands_in_the_screen_centre_at_its_distance(bool ortho, float distance)
+    {
+        var cam = MakeCamera(new Vector3(2f, 1f, -4f), Vector3.zero, ortho);
+
+        var screen = cam.WorldToScreenPoint(new Vector3(2f, 1f, -4f + distance));
+
+        AssertNear(new Vector3(1334f / 2f, 750f / 2f, distance), screen);
+    }
+
+    [Fact]
+    public void Perspective_projection_follows_field_of_view_and_aspect()
+    {
+        var cam = MakeCamera(Vector3.zero, Vector3.zero);
+        cam.fieldOfView = 90f;
+
+        // At 90 degrees the view at distance 1 spans y in [-1, 1] and x in [-aspect, aspect].
+        var screen = cam.WorldToScreenPoint(new Vector3(1f, 0.5f, 1f));
+
+        float aspect = 1334f / 750f;
+        AssertNear(new Vector3((1f / aspect + 1f) / 2f * 1334f, 0.75f * 750f, 1f), screen);
+    }
+
+    [Fact]
+    public void Orthographic_size_is_half_the_view_height()
+    {
+        var cam = MakeCamera(Vector3.zero, Vector3.zero, orthographic: true);
+        cam.orthographicSize = 5f;
+
+        AssertNear(new Vector3(1334f / 2f, 750f, 10f), cam.WorldToScreenPoint(new Vector3(0f, 5f, 10f)));
+        AssertNear(new Vector3(1334f / 2f, 0f, 10f), cam.WorldToScreenPoint(new Vector3(0f, -5f, 10f)));
+    }
+
+    [Theory]
+    [InlineData(false, 0f, 0f, 0f)]
+    [InlineData(false, 30f, -70f, 15f)]
+    [InlineData(true, 10f, 200f, 0f)]
+    [InlineData(true, -45f, 45f, 90f)]
+    public void Screen_and_world_points_round_trip_for_any_pose(bool ortho, float ex, float ey, float ez)
+    {
+        var cam = MakeCamera(new Vector3(3f, -2f, 5f), new Vector3(ex, ey, ez), ortho);
+        cam.rect = new Rect(0.25f, 0.1f, 0.5f, 0.8f);
+        Vector3[] screens = [new(500f, 300f, 4f), new(340f, 80f, 12.5f), new(990f, 670f, 0.5f)];
+
+        foreach (var s in screens)
+        {
+            var world = cam.ScreenToWorldPoint(s);
+            AssertNear(s, cam.WorldToScreenPoint(world), 2e-2f);
+        }
+    }
+
+    [Fact]
+    public void Camera_space_looks_down_minus_z_and_the_world_stays_left_handed()
+    {
+        var cam = MakeCamera(new Vector3(0f, 0f, -10f), new Vector3(0f, 90f, 0f));
+
+        // Turned 90 degrees about y the camera looks along +x; a point ahead has camera-space z < 0.
+        var ahead = cam.worldToCameraMatrix.MultiplyPoint3x4(new Vector3(5f, 0f, -10f));
+
+        AssertNear(new Vector3(0f, 0f, -5f), ahead);
+        AssertNear(cam.transform.position, cam.cameraToWorldMatrix.MultiplyPoint3x4(Vector3.zero));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_ray_through_the_screen_centre_runs_along_forward_from_the_near_plane(bool ortho)
+    {
+        var cam = MakeCamera(new Vector3(1f, 2f, 3f), new Vector3(20f, 40f, 0f), ortho);
+
+        var ray = cam.ScreenPointToRay(new Vector3(1334f / 2f, 750f / 2f, 0f));
+
+        AssertNear(cam.transform.forward, ray.direction);
+        AssertNear(cam.transform.position + cam.transform.forward * cam.nearClipPlane, ray.origin);
+    }
+
+    [Fact]
+    public void An_off_centre_ray_passes_through_the_point_it_was_cast_at()
+    {
+        var cam = MakeCamera(Vector3.zero, new Vector3(0f, 30f, 0f));
+        var target = new Vector3(2f, 1f, 8f);
+        var screen = cam.WorldToScreenPoint(target);
+
+        var ray = cam.ScreenPointToRay(screen);
+
+        AssertNear(target, ray.GetPoint((target - ray.origin).magnitude), 2e-3f);
+    }
+
+    [Fact]
+    public void A_target_texture_sets_the_pixel_size_and_aspect()
+    {
+        var cam = MakeCamera(Vector3.zero, Vector3.zero);
+        cam.targetTexture = new RenderTexture(256, 128, 16);
+
+        Assert.Equal((256, 128), (cam.pixelWidth, cam.pixelHeight));
+        Assert.Equal(2f, cam.aspect, 4);
+        cam.aspect = 1f;
+        Assert.Equal(1f, cam.aspect);
+        cam.ResetAspect();
+        Assert.Equal(2f, cam.aspect, 4);
+    }
+
+    [Fact]
+    public void Main_is_the_first_enabled_camera_tagged_MainCamera()
+    {
+        var other = MakeCamera(Vector3.zero, Vector3.zero, tag: "Untagged");
+        var first = MakeCamera(Vector3.zero, Vector3.zero);
+        var second = MakeCamera(Vector3.zero, Vector3.zero);
+
+        Assert.Same(first, Camera.main);
+        first.enabled = false;
+        Assert.Same(second, Camera.main);
+        second.gameObject.SetActive(false);
+        Assert.Null(Camera.main);
+        Assert.Equal(1, Camera.allCamerasCount);
+        Assert.Same(other, Camera.allCameras[0]);
+    }
+}

@@ -1,0 +1,63 @@
+using App;
+using Engine.Backend;
+using Engine.Core;
+using Engine.Rendering;
+using Xunit;
+
+namespace Integration.Tests.App;
+
+/// <summary>The app as it starts, headless and in-process: the launcher scene from the content folder.</summary>
+public sealed class LauncherSmokeTests : IDisposable
+{
+    private AppHost? _host;
+
+    private AppHost Start(params string[] args)
+    {
+        var options = AppOptions.Parse(["--headless", .. args], out var error);
+        Assert.Null(error);
+        _host = AppHost.Start(options!, out error);
+        Assert.True(_host != null, error);
+        return _host!;
+    }
+
+    public void Dispose() => _host?.Dispose();
+
+    [Fact]
+    public void The_launcher_scene_draws_its_background_cube_and_title()
+    {
+        var host = Start("--frames", "10");
+
+        Assert.Equal(0, host.Run());
+        Assert.Equal(10, host.FramesRun);
+
+        var frame = ((HeadlessBackend)host.Backend).Renderer.LastFrame;
+        var pass = Assert.Single(frame.Cameras);
+        Assert.Equal(ClearMode.ColorAndDepth, pass.Clear);
+        Assert.Contains(frame.Meshes, m => m.Shader == "Unlit/Texture" && m.Texture.IsValid);
+        Assert.Contains(frame.Meshes, m => m.Shader == "Standard");
+        Assert.True(frame.Meshes.Count(m => m.Shader == "Unlit/Transparent") >= 2, "the title and the status line");
+        Assert.Equal(AppHost.LauncherScene, Engine.Core.SceneManagement.SceneManager.GetActiveScene().name);
+    }
+
+    [Fact]
+    public void The_cube_turns_with_scaled_time()
+    {
+        var host = Start("--frames", "2");
+        host.Run();
+        var cube = GameObject.Find("Cube")!;
+        var before = cube.transform.rotation;
+
+        host.Loop.RunFrame(0.5f);
+
+        Assert.True(Quaternion.Angle(before, cube.transform.rotation) > 10f);
+        Assert.NotNull(cube.GetComponent<MeshRenderer>());
+    }
+
+    [Fact]
+    public void Without_a_window_a_screenshot_cannot_be_taken_and_the_run_fails()
+    {
+        var host = Start("--frames", "1", "--screenshot", Path.Combine(Path.GetTempPath(), "nurr-headless-shot.png"));
+
+        Assert.Equal(1, host.Run());
+    }
+}
