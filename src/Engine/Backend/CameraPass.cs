@@ -3,8 +3,10 @@ using Engine.Core;
 namespace Engine.Backend;
 
 /// <summary>
-/// One camera's view of the scene. Matrices follow the engine's frame (y up, +z forward, left-handed);
-/// the viewport is in pixels of the target with the origin at the bottom left.
+/// One camera's view of the scene. <see cref="View"/> takes the engine's world (y up, +z forward,
+/// left-handed) to camera space, which looks down -z as GL does (Camera.worldToCameraMatrix), and
+/// <see cref="Projection"/> is a GL clip-space projection; front faces wind clockwise on screen.
+/// The viewport is in pixels of the target with the origin at the bottom left.
 /// </summary>
 public readonly record struct CameraPass(
     Matrix4x4 View,
