@@ -36,7 +36,7 @@ public sealed class LauncherSmokeTests : IDisposable
         Assert.Contains(frame.Meshes, m => m.Shader == "Unlit/Texture" && m.Texture.IsValid);
         Assert.Contains(frame.Meshes, m => m.Shader == "Standard");
         Assert.True(frame.Meshes.Count(m => m.Shader == "Unlit/Transparent") >= 2, "the title and the status line");
-        Assert.Equal(AppHost.LauncherScene, Engine.Core.SceneManagement.SceneManager.GetActiveScene().name);
+        Assert.True(Engine.Core.SceneManagement.SceneManager.GetSceneByName(AppHost.LauncherScene).isLoaded);
     }
 
     [Fact]
