@@ -11,17 +11,22 @@ public sealed class ProtoTests
     [Fact]
     public void Messages_write_only_fields_that_differ_from_their_defaults()
     {
-        // The password and sdk id are left at their defaults, so they are not written.
-        Assert.Equal("080212026162", Convert.ToHexString(ProtoUtil.Serialize(new LoginReq { Platform = 2, Account = "ab" })!));
+        // The empty password and the zero sdk id are not written, though assigned.
+        Assert.Equal("080212026162", Convert.ToHexString(ProtoUtil.Serialize(new LoginReq { Platform = 2, Account = "ab", Password = "", SdkId = 0 })!));
         Assert.Empty(ProtoUtil.Serialize(new QueueInfoReq())!);
         Assert.Empty(ProtoUtil.Serialize(new LoginReq())!);
+        Assert.Empty(ProtoUtil.Serialize(new LoginRep { Errcode = LoginRep.Types.ErrorCode.Success, Username = "" })!);
 
-        var values = new PlayerValuesSync();
-        values.Values.Add(new PlayerValuesSync.Types.Value { Key = 1, Value_ = 5 });
+        var values = new PlayerValuesSync { Source = 0 };
+        values.Values.Add(new PlayerValuesSync.Types.Value { Key = 1, Value_ = 0 });
         values.Values.Add(new PlayerValuesSync.Types.Value { Key = 2, Value_ = -1 });
-        var bytes = values.ToByteArray();
-        var fields = ReadFieldNumbers(bytes);
-        Assert.Equal([1, 1], fields);
+        var bytes = ProtoUtil.Serialize(values)!;
+        Assert.Equal([1, 1], ReadFieldNumbers(bytes));
+        // The first entry's zero value is trimmed inside the list as well: 0A 02 08 01.
+        Assert.Equal("0A020801", Convert.ToHexString(bytes, 0, 4));
+
+        // A present embedded message is written even when all its fields are defaults.
+        Assert.Equal("0A00", Convert.ToHexString(ProtoUtil.Serialize(new LoginRolesReq { Token = new Token { Zone = 0, Accname = "" } })!));
 
         var zone = ProtoUtil.Serialize(new Token { Zone = -1 })!;
         Assert.Equal(1 + 10, zone.Length);
