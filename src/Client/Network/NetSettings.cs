@@ -11,6 +11,8 @@ public sealed class NetSettings
 
     private static readonly byte[] s_defaultCipherKey = [0x4E, 0x75, 0x72, 0x72, 0x47, 0x61, 0x6D, 0x65];
     private byte[] _cipherKey = (byte[])s_defaultCipherKey.Clone();
+    private int _maxInflatedBodySize = DefaultMaxInflatedBodySize;
+    private int _receiveIdleMs = DefaultReceiveIdleMs;
 
     /// <summary>The settings the session starts with; replace before opening a connection.</summary>
     public static NetSettings Current { get; set; } = new();
@@ -28,10 +30,26 @@ public sealed class NetSettings
     }
 
     /// <summary>A compressed body that inflates past this many bytes closes the connection.</summary>
-    public int MaxInflatedBodySize { get; set; } = DefaultMaxInflatedBodySize;
+    public int MaxInflatedBodySize
+    {
+        get => _maxInflatedBodySize;
+        set
+        {
+            ArgumentOutOfRangeException.ThrowIfNegative(value);
+            _maxInflatedBodySize = value;
+        }
+    }
 
     /// <summary>Pause of the receive thread between two passes, in milliseconds.</summary>
-    public int ReceiveIdleMs { get; set; } = DefaultReceiveIdleMs;
+    public int ReceiveIdleMs
+    {
+        get => _receiveIdleMs;
+        set
+        {
+            ArgumentOutOfRangeException.ThrowIfNegative(value);
+            _receiveIdleMs = value;
+        }
+    }
 
     public override string ToString() => $"NetSettings(MaxInflatedBodySize={MaxInflatedBodySize}, ReceiveIdleMs={ReceiveIdleMs})";
 }

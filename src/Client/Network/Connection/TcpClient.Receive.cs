@@ -57,7 +57,7 @@ public sealed partial class TcpClient
                 NetLog.Error("A received frame body does not inflate; that frame is dropped");
                 return true;
             case FrameReadResult.TooLarge:
-                NetLog.Error("A received frame body inflates past {0} bytes; closing the connection", _settings.MaxInflatedBodySize);
+                NetLog.Error("A received frame body inflates past {0} bytes; closing the connection", _codec.MaxInflatedBodySize);
                 CloseSocket(socket);
                 return false;
             default:

@@ -32,6 +32,9 @@ public sealed class FrameCodec : IDisposable
 
     public bool Zip => _zip;
 
+    /// <summary>A compressed body that would inflate past this many bytes is refused.</summary>
+    public int MaxInflatedBodySize => _maxInflatedBodySize;
+
     /// <summary>
     /// Builds one frame: compresses packets over 128 bytes when compression is on, writes the length
     /// word and enciphers the whole frame with <paramref name="cipher"/> when one is given.
