@@ -1,5 +1,5 @@
-using System.Security.Cryptography;
 using Client.Core.Logging;
+using Client.Resources.Digests;
 using Engine.Platform;
 
 namespace Velkor;
@@ -43,12 +43,11 @@ public static partial class Util
         foreach (var file in Directory.GetFiles(full, "*.*", SearchOption.TopDirectoryOnly)) File.Delete(file);
     }
 
-    /// <summary>The MD5 digest (lower-case hexadecimal) and the size of a file.</summary>
+    /// <summary>The cached file digest (lower-case hexadecimal) and the file's size.</summary>
     public static string md5file(string path, out long size)
     {
-        using var stream = File.OpenRead(path);
-        size = stream.Length;
-        return Convert.ToHexStringLower(MD5.HashData(stream));
+        size = AssetBundleMD5.GetFileSize(path);
+        return MD5Job.GenerateFileMD5Cached(path);
     }
 
     /// <summary>The full path of <paramref name="path"/> (relative to the data folder or absolute) when it lies inside the data folder; otherwise null, logged.</summary>

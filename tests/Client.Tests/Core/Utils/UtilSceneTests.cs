@@ -71,6 +71,17 @@ public sealed class UtilSceneTests
     }
 
     [Fact]
+    public void Md5FileGivesTheDigestAndTheSize()
+    {
+        using var world = new ClientWorld();
+        var path = Path.Combine(world.Log.Root, "abc.bin");
+        File.WriteAllText(path, "abc");
+
+        Assert.Equal("900150983cd24fb0d6963f7d28e17f72", Util.md5file(path, out var size));
+        Assert.Equal(3L, size);
+    }
+
+    [Fact]
     public void CheckAndDeleteAllFilesInDirKeepsSubfolders()
     {
         using var world = new ClientWorld();
