@@ -26,6 +26,7 @@ public class EngineFixture : IDisposable
     public virtual void Dispose()
     {
         Loop.Dispose();
+        Engine.Platform.Debug.ClearHandlers();
         GC.SuppressFinalize(this);
     }
 }

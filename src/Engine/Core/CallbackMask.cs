@@ -1,6 +1,3 @@
-using System.Collections.Concurrent;
-using System.Reflection;
-
 namespace Engine.Core;
 
 /// <summary>
@@ -15,33 +12,4 @@ internal enum CallbackMask
     LateUpdate = 2,
     OnGUI = 4,
     ApplicationEvents = 8,
-}
-
-internal static class CallbackMasks
-{
-    private static readonly ConcurrentDictionary<Type, CallbackMask> s_masks = new();
-
-    public static CallbackMask For(Type type) => s_masks.GetOrAdd(type, Compute);
-
-    private static CallbackMask Compute(Type type)
-    {
-        var mask = CallbackMask.None;
-        if (Overrides(type, "Update")) mask |= CallbackMask.Update;
-        if (Overrides(type, "LateUpdate")) mask |= CallbackMask.LateUpdate;
-        if (Overrides(type, "OnGUI")) mask |= CallbackMask.OnGUI;
-        if (Overrides(type, "OnApplicationPause") || Overrides(type, "OnApplicationFocus") || Overrides(type, "OnApplicationQuit"))
-            mask |= CallbackMask.ApplicationEvents;
-        return mask;
-    }
-
-    private static bool Overrides(Type type, string method)
-    {
-        const BindingFlags flags = BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public;
-        for (var t = type; t != null && t != typeof(MonoBehaviour); t = t.BaseType)
-        {
-            foreach (var m in t.GetMethods(flags | BindingFlags.DeclaredOnly))
-                if (m.Name == method && m.IsVirtual && m.GetBaseDefinition().DeclaringType == typeof(MonoBehaviour)) return true;
-        }
-        return false;
-    }
 }

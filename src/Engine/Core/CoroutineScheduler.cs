@@ -13,7 +13,8 @@ namespace Engine.Core;
 internal sealed class CoroutineScheduler
 {
     private readonly List<Coroutine> _running = new();
-    private readonly List<Coroutine> _endOfFrame = new();
+    private List<Coroutine> _endOfFrame = new();
+    private List<Coroutine> _endOfFrameRunning = new();
     private int _finishedCount;
 
     public int Count => _running.Count - _finishedCount;
@@ -145,17 +146,18 @@ internal sealed class CoroutineScheduler
         }
     }
 
-    /// <summary>Resumes the coroutines that yielded WaitForEndOfFrame, including ones that yield it again next frame only.</summary>
+    /// <summary>Resumes the coroutines that yielded WaitForEndOfFrame; one that yields it again resumes at the end of the next frame.</summary>
     public void RunEndOfFrame()
     {
         if (_endOfFrame.Count == 0) return;
-        var batch = _endOfFrame.ToArray();
-        _endOfFrame.Clear();
-        foreach (var co in batch)
+        // Swap so that a coroutine yielding WaitForEndOfFrame again lands in the next frame's list.
+        (_endOfFrameRunning, _endOfFrame) = (_endOfFrame, _endOfFrameRunning);
+        foreach (var co in _endOfFrameRunning)
         {
             if (co.Finished || co.Wait != CoroutineWait.EndOfFrame) continue;
             Step(co);
         }
+        _endOfFrameRunning.Clear();
     }
 
     /// <summary>Drops finished coroutines from the list; called once per frame after every pass.</summary>
@@ -203,6 +205,7 @@ internal sealed class CoroutineScheduler
     {
         _running.Clear();
         _endOfFrame.Clear();
+        _endOfFrameRunning.Clear();
         _finishedCount = 0;
     }
 }

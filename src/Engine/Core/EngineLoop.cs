@@ -6,7 +6,7 @@ namespace Engine.Core;
 
 /// <summary>
 /// The frame driver. One <see cref="RunFrame"/> runs, in this order: input; pending scene loads;
-/// Start of behaviours that have not started; Update; coroutines waiting on the next frame, on time or
+/// completion of finished web requests; Start of behaviours that have not started; Update; coroutines waiting on the next frame, on time or
 /// on a condition; Invoke calls; LateUpdate; render stages in order (3D cameras by depth, then canvases
 /// by sorting), then the OnGUI debug-overlay pass; end of frame (WaitForEndOfFrame coroutines, then
 /// deferred destroys). Awake and OnEnable are not in the frame: they run when an object becomes active.

@@ -10,15 +10,27 @@ namespace Engine.Core;
 /// </summary>
 internal static class Lifecycle
 {
+    // Lists reused across calls (callbacks re-enter, so one list per nesting level); UI code toggles
+    // objects every frame and this must not allocate.
+    private static readonly Stack<List<GameObject>> s_lists = new();
+
     public static void RefreshActive(GameObject go)
     {
-        var changed = new List<GameObject>();
-        Mark(go, changed);
-        foreach (var node in changed)
+        var changed = s_lists.Count > 0 ? s_lists.Pop() : new List<GameObject>();
+        try
         {
-            if (node.IsDestroyed) continue;
-            if (node.activeInHierarchy) BecameActive(node);
-            else BecameInactive(node);
+            Mark(go, changed);
+            foreach (var node in changed)
+            {
+                if (node.IsDestroyed) continue;
+                if (node.activeInHierarchy) BecameActive(node);
+                else BecameInactive(node);
+            }
+        }
+        finally
+        {
+            changed.Clear();
+            s_lists.Push(changed);
         }
     }
 

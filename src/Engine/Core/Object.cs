@@ -64,7 +64,9 @@ public class Object
     public static void Destroy(Object? obj, float t = 0f)
     {
         if (obj == null) return;
-        EngineLoop.RequireCurrent().ScheduleDestroy(obj!, t);
+        // With no frame to end (tools, start-up code) there is nothing to wait for.
+        if (EngineLoop.Current is { } loop) loop.ScheduleDestroy(obj!, t);
+        else Lifecycle.DestroyNow(obj!);
     }
 
     /// <summary>Destroys the object now: OnDisable and OnDestroy run before this returns.</summary>

@@ -172,4 +172,25 @@ public sealed class GameObjectTests : EngineFixture
         Object.DestroyImmediate(go.transform);
         Assert.True(go.transform != null);
     }
+
+    private sealed class LayoutTransform : Transform { }
+
+    [Fact]
+    public void AddingATransformTypeReplacesTheTransformInPlace()
+    {
+        var parent = new GameObject("P");
+        var go = new GameObject("A");
+        go.transform.SetParent(parent.transform);
+        var child = new GameObject("C");
+        child.transform.SetParent(go.transform);
+        go.transform.localPosition = new Vector3(1, 2, 3);
+
+        var replaced = go.AddComponent<LayoutTransform>();
+        Assert.Same(replaced, go.transform);
+        Assert.Same(parent.transform, replaced.parent);
+        Assert.Same(replaced, child.transform.parent);
+        Assert.Same(replaced, parent.transform.GetChild(0));
+        Assert.True(replaced.localPosition == new Vector3(1, 2, 3));
+        Assert.Single(go.GetComponents<Transform>());
+    }
 }
