@@ -71,6 +71,8 @@ public sealed class AppHost : IDisposable
 
         var loop = EngineLoop.Start(backend);
         RenderingComponents.Register();
+        Engine.Audio.AudioComponents.Register();
+        Client.Core.Audio.AudioManager.ContentRoot = content;
         LauncherComponents.Register();
         Client.Core.ClientComponents.Register();
         CameraRenderStage.Install(loop);
