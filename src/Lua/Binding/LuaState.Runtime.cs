@@ -25,9 +25,8 @@ public sealed unsafe partial class LuaState
         s_runtimeChunk ??= ReadResource("Vantrel.Runtime.lua");
         LoadBuffer(s_runtimeChunk, RuntimeChunk);
         lua_pushlightuserdata(l, ErrorMark);
-        lua_pushlightuserdata(l, ErrorTraceMark);
         ToLua.Push(l, RuntimeChunk);
-        int status = lua_pcall(l, 3, 1, 0);
+        int status = lua_pcall(l, 2, 1, 0);
         if (status != 0) throw PopError(status);
         int rt = lua_gettop(l);
         lua_pushvalue(l, rt);

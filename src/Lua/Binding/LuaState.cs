@@ -17,7 +17,6 @@ public sealed unsafe partial class LuaState : IDisposable
 
     // Light userdata values used as markers: never allocated, so callbacks can push them on any path.
     internal static readonly void* ErrorMark = (void*)0xE1;
-    internal static readonly void* ErrorTraceMark = (void*)0xE2;
     private static readonly void* s_stateKey = (void*)0xE0;
 
     private static readonly List<LuaState?> s_states = [];

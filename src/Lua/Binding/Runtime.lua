@@ -1,7 +1,7 @@
 -- Script side of the binding library. Run once per state; receives the registry values it works with.
 -- Native callbacks never raise: they return an error marker and the message, and `pass` raises here, in Lua,
 -- so a Lua error never unwinds through a managed frame.
-local E, ET, SELF, classes = ...
+local E, SELF = ...
 local error, rawget, rawset, type, getinfo, traceback = error, rawget, rawset, type, debug.getinfo, debug.traceback
 local setmetatable, getmetatable, tostring, select, pcall = setmetatable, getmetatable, tostring, select, pcall
 
@@ -29,10 +29,9 @@ local function raise(msg, withTrace)
 end
 rt.raise = raise
 
+-- The error return of a callback is (E, message, withTraceback).
 local function pass(...)
-    local a = ...
-    if a == E then raise(select(2, ...), false)
-    elseif a == ET then raise(select(2, ...), true) end
+    if ... == E then raise(select(2, ...)) end
     return ...
 end
 

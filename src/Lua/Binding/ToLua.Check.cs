@@ -21,9 +21,9 @@ public static unsafe partial class ToLua
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static double CheckNumber(IntPtr L, int pos)
     {
-        int t = lua_type(L, pos);
-        if (t == (int)LuaType.Number) return lua_tonumber(L, pos);
-        if (t == (int)LuaType.String && lua_isnumber(L, pos) != 0) return lua_tonumber(L, pos);
+        int isnum;
+        double d = lua_tonumberx(L, pos, &isnum);
+        if (isnum != 0) return d;
         throw ArgError(L, pos, "number");
     }
 
@@ -257,10 +257,10 @@ public static unsafe partial class ToLua
     {
         try { LuaState.Get(L).LastError = e; }
         catch (InvalidOperationException) { }
-        bool trace = e is LuaException { WithTraceback: true };
-        lua_pushlightuserdata(L, trace ? LuaState.ErrorTraceMark : LuaState.ErrorMark);
+        lua_pushlightuserdata(L, LuaState.ErrorMark);
         Push(L, e.Message);
-        return 2;
+        lua_pushboolean(L, e is LuaException { WithTraceback: true } ? 1 : 0);
+        return 3;
     }
 
     /// <summary>
@@ -278,15 +278,17 @@ public static unsafe partial class ToLua
     {
         lua_pushlightuserdata(L, LuaState.ErrorMark);
         Push(L, message);
-        return 2;
+        lua_pushboolean(L, 0);
+        return 3;
     }
 
     /// <summary>Raises <paramref name="message"/> followed by the script's traceback.</summary>
     public static int ErrorWithTraceback(IntPtr L, string message)
     {
-        lua_pushlightuserdata(L, LuaState.ErrorTraceMark);
+        lua_pushlightuserdata(L, LuaState.ErrorMark);
         Push(L, message);
-        return 2;
+        lua_pushboolean(L, 1);
+        return 3;
     }
 
     /// <summary>"attempt to index {name} on a nil value".</summary>

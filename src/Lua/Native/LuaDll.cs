@@ -40,6 +40,8 @@ public static unsafe partial class LuaDll
     [DllImport(LibName, ExactSpelling = true), SuppressGCTransition] public static extern int lua_iscfunction(IntPtr L, int idx);
     [DllImport(LibName, ExactSpelling = true), SuppressGCTransition] public static extern int lua_rawequal(IntPtr L, int idx1, int idx2);
     [DllImport(LibName, ExactSpelling = true), SuppressGCTransition] public static extern double lua_tonumber(IntPtr L, int idx);
+    /// <summary>The number at a position (strings that read as numbers included) and whether it was one, in one call.</summary>
+    [DllImport(LibName, ExactSpelling = true), SuppressGCTransition] public static extern double lua_tonumberx(IntPtr L, int idx, int* isnum);
     [DllImport(LibName, ExactSpelling = true), SuppressGCTransition] public static extern int lua_toboolean(IntPtr L, int idx);
     /// <summary>Converts a number in place to a string, which allocates: not GC-transition free.</summary>
     [DllImport(LibName, ExactSpelling = true)] public static extern byte* lua_tolstring(IntPtr L, int idx, out nuint len);
