@@ -1,0 +1,53 @@
+using App;
+using Client.Core;
+using Client.Core.Facade;
+using Client.Core.Logging;
+using Engine.Core.SceneManagement;
+using Xunit;
+
+namespace Integration.Tests.StartUp;
+
+/// <summary>The app's own start: the launcher scene's host object starts the client, which reaches the scripts.</summary>
+public sealed class AppStartUpTests : IDisposable
+{
+    private readonly string _data = Directory.CreateTempSubdirectory("nurr-app-").FullName;
+    private AppHost? _host;
+
+    public AppStartUpTests()
+    {
+        AppFacade.ResetForTests();
+        GameManager.ResetStatics();
+        FileLogDebug.ResetState();
+        DebugLog.ResetState();
+        // A fresh process would configure logging as the entry component's class initialises; here
+        // that initialisation may have run for an earlier test.
+        Main.ConfigureLogging();
+    }
+
+    [Fact]
+    public void TheLauncherStartsTheClientAndTheLogFolderHoldsTheStartUpLines()
+    {
+        var options = AppOptions.Parse(["--headless", "--frames", "10", "--data-dir", _data], out var error);
+        _host = AppHost.Start(options!, out error);
+        Assert.True(_host != null, error);
+
+        Assert.Equal(0, _host!.Run());
+
+        Assert.True(GameManager.initialize);
+        Assert.Equal("Scenes_Login", SceneManager.GetActiveScene().name);
+        var log = File.ReadAllText(Path.Combine(_data, "log", "SysLog.log"));
+        Assert.Contains("][Lua]Main.lua loaded\n", log, StringComparison.Ordinal);
+        Assert.Contains("][Lua]Base/EventManager\n", log, StringComparison.Ordinal);
+    }
+
+    public void Dispose()
+    {
+        _host?.Dispose();
+        AppFacade.ResetForTests();
+        GameManager.ResetStatics();
+        FileLogDebug.ResetState();
+        DebugLog.ResetState();
+        try { Directory.Delete(_data, recursive: true); }
+        catch (IOException) { }
+    }
+}
