@@ -66,7 +66,46 @@ public static class Application
     /// <summary>Raised once when the application is about to quit, after OnApplicationQuit.</summary>
     public static event Action? quitting;
 
-    public static event Action<string, string, LogType>? logMessageReceived
+    public delegate void LogCallback(string condition, string stackTrace, LogType type);
+
+    public delegate void LowMemoryCallback();
+
+    public delegate void AdvertisingIdentifierCallback(string advertisingId, bool trackingEnabled, string errorMsg);
+
+    /// <summary>Raised when the platform reports memory pressure (the host calls <see cref="RaiseLowMemory"/>).</summary>
+    public static event LowMemoryCallback? lowMemory;
+
+    public static void RaiseLowMemory()
+    {
+        try { lowMemory?.Invoke(); }
+        catch (Exception ex) { Debug.LogException(ex); }
+    }
+
+    /// <summary>No advertising identifier exists on a desktop; the callback is told so at once.</summary>
+    public static bool RequestAdvertisingIdentifierAsync(AdvertisingIdentifierCallback delegateMethod)
+    {
+        delegateMethod?.Invoke("", false, "advertising identifier not supported on this platform");
+        return false;
+    }
+
+    /// <summary>Forces what <see cref="systemLanguage"/> reports; null reads the environment.</summary>
+    public static SystemLanguage? systemLanguageOverride { get; set; }
+
+    /// <summary>The user's language from LC_ALL, LC_MESSAGES or LANG ("zh_CN.UTF-8" is simplified Chinese).</summary>
+    public static SystemLanguage systemLanguage => systemLanguageOverride ?? SystemLanguages.FromLocale(
+        FirstSet("LC_ALL", "LC_MESSAGES", "LANG"));
+
+    private static string? FirstSet(params string[] names)
+    {
+        foreach (var n in names)
+        {
+            var v = Environment.GetEnvironmentVariable(n);
+            if (!string.IsNullOrEmpty(v)) return v;
+        }
+        return null;
+    }
+
+    public static event LogCallback? logMessageReceived
     {
         add => Debug.logMessageReceived += value;
         remove => Debug.logMessageReceived -= value;

@@ -11,10 +11,10 @@ public static class Debug
     private static readonly object s_lock = new();
 
     /// <summary>Raised for every message with its text, a stack trace (exceptions) and its kind.</summary>
-    public static event Action<string, string, LogType>? logMessageReceived;
+    public static event Application.LogCallback? logMessageReceived;
 
     /// <summary>Same as <see cref="logMessageReceived"/>; kept for code written against the threaded variant.</summary>
-    public static event Action<string, string, LogType>? logMessageReceivedThreaded;
+    public static event Application.LogCallback? logMessageReceivedThreaded;
 
     /// <summary>Where lines are echoed; standard error by default, null to keep quiet.</summary>
     public static TextWriter? Output { get; set; } = Console.Error;
@@ -32,7 +32,7 @@ public static class Debug
     public static void LogException(Exception exception) => LogException(exception, null);
 
     public static void LogException(Exception exception, Core.Object? context)
-        => Write(LogType.Exception, $"{exception.GetType().FullName}: {exception.Message}", exception.StackTrace ?? "");
+        => Write(LogType.Exception, $"{exception.GetType().Name}: {exception.Message}", exception.StackTrace ?? "");
 
     public static void Assert(bool condition, string? message = null)
     {
@@ -49,7 +49,7 @@ public static class Debug
 
     private static void Write(LogType type, string message, string stackTrace)
     {
-        Action<string, string, LogType>? handlers, threaded;
+        Application.LogCallback? handlers, threaded;
         lock (s_lock)
         {
             handlers = logMessageReceived;
@@ -73,12 +73,12 @@ public static class Debug
         Dispatch(threaded, message, stackTrace, type);
     }
 
-    private static void Dispatch(Action<string, string, LogType>? handlers, string message, string stackTrace, LogType type)
+    private static void Dispatch(Application.LogCallback? handlers, string message, string stackTrace, LogType type)
     {
         if (handlers == null) return;
         foreach (var h in handlers.GetInvocationList())
         {
-            try { ((Action<string, string, LogType>)h)(message, stackTrace, type); }
+            try { ((Application.LogCallback)h)(message, stackTrace, type); }
             catch (Exception ex) { Output?.WriteLine($"[error] log handler failed: {ex.Message}"); }
         }
     }

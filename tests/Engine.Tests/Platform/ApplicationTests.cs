@@ -42,4 +42,14 @@ public sealed class ApplicationTests : EngineFixture
         Application.Quit();
         Assert.True(Loop.QuitRequested);
     }
+
+    [Theory]
+    [InlineData("zh_CN.UTF-8", SystemLanguage.ChineseSimplified)]
+    [InlineData("zh_TW.UTF-8", SystemLanguage.ChineseTraditional)]
+    [InlineData("en_GB.UTF-8", SystemLanguage.English)]
+    [InlineData("pt_BR", SystemLanguage.Portuguese)]
+    [InlineData("C", SystemLanguage.Unknown)]
+    [InlineData(null, SystemLanguage.Unknown)]
+    public void TheSystemLanguageComesFromTheLocale(string? locale, SystemLanguage expected)
+        => Assert.Equal(expected, SystemLanguages.FromLocale(locale));
 }
