@@ -1,0 +1,7 @@
+namespace Engine.UI;
+
+public enum HorizontalWrapMode
+{
+    Wrap = 0,
+    Overflow = 1,
+}

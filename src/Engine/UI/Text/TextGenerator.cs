@@ -1,0 +1,105 @@
+using System.Runtime.InteropServices;
+using Engine.Core;
+
+namespace Engine.UI;
+
+/// <summary>
+/// Lays a string out into quads: four vertices per UTF-16 unit in text order (top-left, top-right,
+/// bottom-right, bottom-left), rich-text tag units as collapsed quads, and four trailing vertices
+/// after the last unit that are never drawn. Positions are pixels relative to the pivot of the
+/// generation extents; only the units of lines that fit are generated.
+/// </summary>
+public sealed partial class TextGenerator
+{
+    private readonly List<UIVertex> _verts = new();
+    private readonly List<UICharInfo> _characters = new();
+    private readonly List<UILineInfo> _lines = new();
+    private TextUnit[] _units = new TextUnit[64];
+    private string? _lastText;
+    private TextGenerationSettings _lastSettings;
+    private bool _hasGenerated;
+
+    public TextGenerator() { }
+
+    public TextGenerator(int initialCapacity)
+    {
+        _verts.Capacity = (initialCapacity + 1) * 4;
+    }
+
+    public IList<UIVertex> verts => _verts;
+    public IList<UICharInfo> characters => _characters;
+    public IList<UILineInfo> lines => _lines;
+
+    /// <summary>The generated vertices as a span, for mesh builders that copy them.</summary>
+    public ReadOnlySpan<UIVertex> vertsSpan => CollectionsMarshal.AsSpan(_verts);
+
+    public int vertexCount => _verts.Count;
+    public int characterCount => _characters.Count;
+    public int lineCount => _lines.Count;
+
+    /// <summary>Units that were generated (all of them when the text fits), not counting the trailing entry.</summary>
+    public int characterCountVisible { get; private set; }
+
+    public int fontSizeUsedForBestFit { get; private set; }
+
+    public Rect rectExtents { get; private set; }
+
+    public void Invalidate() => _hasGenerated = false;
+
+    /// <summary>Generates unless the same string and settings were generated last; false when there is no font.</summary>
+    public bool Populate(string? str, TextGenerationSettings settings)
+    {
+        str ??= "";
+        if (_hasGenerated && ReferenceEquals(str, _lastText) && settings == _lastSettings) return true;
+        if (_hasGenerated && str == _lastText && settings == _lastSettings) return true;
+        _lastText = str;
+        _lastSettings = settings;
+        _hasGenerated = true;
+        return Generate(str, settings);
+    }
+
+    public bool PopulateWithErrors(string? str, TextGenerationSettings settings, object? context)
+    {
+        bool ok = Populate(str, settings);
+        if (!ok) Console.Error.WriteLine($"Text generation failed: no font ({context})");
+        return ok;
+    }
+
+    /// <summary>Width of the widest line with no wrapping, in pixels.</summary>
+    public float GetPreferredWidth(string? str, TextGenerationSettings settings)
+    {
+        settings.horizontalOverflow = HorizontalWrapMode.Overflow;
+        settings.verticalOverflow = VerticalWrapMode.Overflow;
+        settings.resizeTextForBestFit = false;
+        return Measure(str ?? "", settings).width;
+    }
+
+    /// <summary>Height of all lines when wrapped to the settings' extent width, in pixels.</summary>
+    public float GetPreferredHeight(string? str, TextGenerationSettings settings)
+    {
+        settings.verticalOverflow = VerticalWrapMode.Overflow;
+        settings.resizeTextForBestFit = false;
+        return Measure(str ?? "", settings).height;
+    }
+
+    public UIVertex[] GetVerticesArray() => _verts.ToArray();
+
+    public UICharInfo[] GetCharactersArray() => _characters.ToArray();
+
+    public UILineInfo[] GetLinesArray() => _lines.ToArray();
+
+    private (float width, float height) Measure(string str, in TextGenerationSettings settings)
+    {
+        var font = settings.font;
+        if (font == null) return (0, 0);
+        float scale = settings.scaleFactor > 0 ? settings.scaleFactor : 1f;
+        Parse(str, settings, scale);
+        int size = BaseSize(settings.fontSize, scale);
+        float w = settings.generationExtents.x * scale;
+        bool wrap = settings.horizontalOverflow == HorizontalWrapMode.Wrap;
+        var m = LayoutLines(font, str.Length, size, w, wrap, settings.lineSpacing);
+        return (m.MaxWidth, m.TotalHeight);
+    }
+
+    private static int BaseSize(int fontSize, float scale) => Math.Max(1, (int)MathF.Round(Math.Max(fontSize, 1) * scale));
+}
