@@ -1,0 +1,194 @@
+using Engine.Core;
+
+namespace Engine.UI;
+
+public partial class ScrollRect
+{
+    public Vector2 normalizedPosition
+    {
+        get => new(horizontalNormalizedPosition, verticalNormalizedPosition);
+        set
+        {
+            SetNormalizedPosition(value.x, 0);
+            SetNormalizedPosition(value.y, 1);
+        }
+    }
+
+    /// <summary>0 shows the content's left edge, 1 its right edge.</summary>
+    public float horizontalNormalizedPosition
+    {
+        get
+        {
+            UpdateBounds();
+            if (_contentBounds.size.x <= _viewBounds.size.x || Mathf.Approximately(_contentBounds.size.x, _viewBounds.size.x))
+                return _viewBounds.min.x > _contentBounds.min.x ? 1 : 0;
+            return (_viewBounds.min.x - _contentBounds.min.x) / (_contentBounds.size.x - _viewBounds.size.x);
+        }
+        set => SetNormalizedPosition(value, 0);
+    }
+
+    /// <summary>0 shows the content's bottom edge, 1 its top edge.</summary>
+    public float verticalNormalizedPosition
+    {
+        get
+        {
+            UpdateBounds();
+            if (_contentBounds.size.y <= _viewBounds.size.y || Mathf.Approximately(_contentBounds.size.y, _viewBounds.size.y))
+                return _viewBounds.min.y > _contentBounds.min.y ? 1 : 0;
+            return (_viewBounds.min.y - _contentBounds.min.y) / (_contentBounds.size.y - _viewBounds.size.y);
+        }
+        set => SetNormalizedPosition(value, 1);
+    }
+
+    private void SetHorizontalNormalizedPosition(float value) => SetNormalizedPosition(value, 0);
+
+    private void SetVerticalNormalizedPosition(float value) => SetNormalizedPosition(value, 1);
+
+    protected virtual void SetNormalizedPosition(float value, int axis)
+    {
+        if (_content == null) return;
+        EnsureLayoutHasRebuilt();
+        UpdateBounds();
+        float hiddenLength = _contentBounds.size[axis] - _viewBounds.size[axis];
+        float contentBoundsMinPosition = _viewBounds.min[axis] - value * hiddenLength;
+        float newLocalPosition = _content.localPosition[axis] + contentBoundsMinPosition - _contentBounds.min[axis];
+        var localPosition = _content.localPosition;
+        if (MathF.Abs(localPosition[axis] - newLocalPosition) > 0.01f)
+        {
+            localPosition[axis] = newLocalPosition;
+            _content.localPosition = localPosition;
+            var v = _velocity;
+            v[axis] = 0;
+            _velocity = v;
+            UpdateBounds();
+        }
+    }
+
+    protected void UpdateBounds()
+    {
+        var view = viewRect.rect;
+        _viewBounds = new Box { min = new Vector3(view.xMin, view.yMin, 0), max = new Vector3(view.xMax, view.yMax, 0) };
+        _contentBounds = GetContentBounds();
+        if (_content == null) return;
+
+        // Content smaller than the view is treated as view-sized, placed by its pivot.
+        var size = _contentBounds.size;
+        var center = _contentBounds.center;
+        var pivot = _content.pivot;
+        var excess = _viewBounds.size - size;
+        if (excess.x > 0)
+        {
+            center.x -= excess.x * (pivot.x - 0.5f);
+            size.x = _viewBounds.size.x;
+        }
+        if (excess.y > 0)
+        {
+            center.y -= excess.y * (pivot.y - 0.5f);
+            size.y = _viewBounds.size.y;
+        }
+        _contentBounds = new Box { min = center - size * 0.5f, max = center + size * 0.5f };
+    }
+
+    private Box GetContentBounds()
+    {
+        if (_content == null) return default;
+        _content.GetWorldCorners(_corners);
+        var toLocal = viewRect;
+        var min = new Vector3(float.MaxValue, float.MaxValue, float.MaxValue);
+        var max = new Vector3(float.MinValue, float.MinValue, float.MinValue);
+        for (int i = 0; i < 4; i++)
+        {
+            var p = toLocal.InverseTransformPoint(_corners[i]);
+            min = Vector3.Min(p, min);
+            max = Vector3.Max(p, max);
+        }
+        return new Box { min = min, max = max };
+    }
+
+    /// <summary>How far the content, moved by <paramref name="delta"/>, would have to move back to sit inside the view.</summary>
+    private Vector2 CalculateOffset(Vector2 delta)
+    {
+        var offset = Vector2.zero;
+        if (movementType == MovementType.Unrestricted) return offset;
+        var min = new Vector2(_contentBounds.min.x, _contentBounds.min.y);
+        var max = new Vector2(_contentBounds.max.x, _contentBounds.max.y);
+        if (horizontal)
+        {
+            min.x += delta.x;
+            max.x += delta.x;
+            float maxOffset = _viewBounds.max.x - max.x;
+            float minOffset = _viewBounds.min.x - min.x;
+            if (minOffset < -0.001f) offset.x = minOffset;
+            else if (maxOffset > 0.001f) offset.x = maxOffset;
+        }
+        if (vertical)
+        {
+            min.y += delta.y;
+            max.y += delta.y;
+            float maxOffset = _viewBounds.max.y - max.y;
+            float minOffset = _viewBounds.min.y - min.y;
+            if (maxOffset > 0.001f) offset.y = maxOffset;
+            else if (minOffset < -0.001f) offset.y = minOffset;
+        }
+        return offset;
+    }
+
+    private void EnsureLayoutHasRebuilt()
+    {
+        if (CanvasUpdateRegistry.instance.PendingLayout > 0 && !CanvasUpdateRegistry.IsRebuildingLayout()) Canvas.ForceUpdateCanvases();
+    }
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        if (_horizontalScrollbar != null) _horizontalScrollbar.onValueChanged.AddListener(SetHorizontalNormalizedPosition);
+        if (_verticalScrollbar != null) _verticalScrollbar.onValueChanged.AddListener(SetVerticalNormalizedPosition);
+        CanvasUpdateRegistry.RegisterCanvasElementForLayoutRebuild(this);
+    }
+
+    protected override void OnDisable()
+    {
+        CanvasUpdateRegistry.UnRegisterCanvasElementForRebuild(this);
+        if (_horizontalScrollbar != null) _horizontalScrollbar.onValueChanged.RemoveListener(SetHorizontalNormalizedPosition);
+        if (_verticalScrollbar != null) _verticalScrollbar.onValueChanged.RemoveListener(SetVerticalNormalizedPosition);
+        _dragging = false;
+        _scrolling = false;
+        _hasPrev = false;
+        _velocity = Vector2.zero;
+        base.OnDisable();
+    }
+
+    public virtual void Rebuild(CanvasUpdate executing)
+    {
+        if (executing == CanvasUpdate.PostLayout)
+        {
+            UpdateBounds();
+            UpdateScrollbars(Vector2.zero);
+            UpdatePrevData();
+        }
+    }
+
+    public virtual void LayoutComplete() { }
+
+    public virtual void GraphicUpdateComplete() { }
+
+    Transform ICanvasElement.transform => transform;
+
+    bool ICanvasElement.IsDestroyed() => IsDestroyed();
+
+    public virtual void CalculateLayoutInputHorizontal() { }
+
+    public virtual void CalculateLayoutInputVertical() { }
+
+    public virtual float minWidth => -1;
+    public virtual float preferredWidth => -1;
+    public virtual float flexibleWidth => -1;
+    public virtual float minHeight => -1;
+    public virtual float preferredHeight => -1;
+    public virtual float flexibleHeight => -1;
+    public virtual int layoutPriority => -1;
+
+    public virtual void SetLayoutHorizontal() => UpdateBounds();
+
+    public virtual void SetLayoutVertical() => UpdateBounds();
+}

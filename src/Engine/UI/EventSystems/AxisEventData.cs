@@ -1,0 +1,12 @@
+using Engine.Core;
+
+namespace Engine.UI;
+
+public sealed class AxisEventData : BaseEventData
+{
+    public AxisEventData(EventSystem? eventSystem) : base(eventSystem) { }
+
+    public Vector2 moveVector { get; set; }
+
+    public MoveDirection moveDir { get; set; }
+}

@@ -1,0 +1,5 @@
+namespace Engine.UI;
+
+public delegate void UnityAction();
+
+public delegate void UnityAction<in T0>(T0 arg0);

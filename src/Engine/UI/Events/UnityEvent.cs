@@ -1,0 +1,14 @@
+namespace Engine.UI;
+
+/// <summary>An event with no argument.</summary>
+public class UnityEvent : UnityEventBase
+{
+    public void AddListener(UnityAction call) => Add(call);
+
+    public void RemoveListener(UnityAction call) => Remove(call);
+
+    public void Invoke()
+    {
+        foreach (var d in Snapshot()) ((UnityAction)d)();
+    }
+}

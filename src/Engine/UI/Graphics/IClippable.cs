@@ -1,0 +1,7 @@
+namespace Engine.UI;
+
+/// <summary>Something a rect mask can clip.</summary>
+public interface IClippable
+{
+    void RecalculateClipping();
+}

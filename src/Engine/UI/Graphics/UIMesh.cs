@@ -1,0 +1,39 @@
+using Engine.Core;
+
+namespace Engine.UI;
+
+/// <summary>A graphic's built mesh in its local space, plus the tint that fades and transitions animate.</summary>
+internal sealed class UIMesh
+{
+    private UIVertex[] _verts = Array.Empty<UIVertex>();
+    private int[] _indices = Array.Empty<int>();
+
+    public int VertexCount { get; private set; }
+    public int IndexCount { get; private set; }
+    public Color TintColor = Color.white;
+    public bool Cull;
+
+    /// <summary>Drawn as nothing but still laid out and hit (a mask that hides its own graphic).</summary>
+    public bool Hidden;
+
+    public ReadOnlySpan<UIVertex> Vertices => _verts.AsSpan(0, VertexCount);
+    public ReadOnlySpan<int> Indices => _indices.AsSpan(0, IndexCount);
+
+    public void CopyFrom(VertexHelper vh)
+    {
+        var v = vh.Vertices;
+        var i = vh.Indices;
+        if (_verts.Length < v.Length) _verts = new UIVertex[Math.Max(v.Length, _verts.Length * 2)];
+        if (_indices.Length < i.Length) _indices = new int[Math.Max(i.Length, _indices.Length * 2)];
+        v.CopyTo(_verts);
+        i.CopyTo(_indices);
+        VertexCount = v.Length;
+        IndexCount = i.Length;
+    }
+
+    public void Clear()
+    {
+        VertexCount = 0;
+        IndexCount = 0;
+    }
+}

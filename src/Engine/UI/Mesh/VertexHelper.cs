@@ -1,0 +1,98 @@
+using Engine.Core;
+
+namespace Engine.UI;
+
+/// <summary>The mesh a graphic builds: vertices and index triples, reused from one rebuild to the next.</summary>
+public sealed class VertexHelper : IDisposable
+{
+    private UIVertex[] _verts = new UIVertex[64];
+    private int[] _indices = new int[96];
+    private int _vertCount, _indexCount;
+
+    public int currentVertCount => _vertCount;
+    public int currentIndexCount => _indexCount;
+
+    internal ReadOnlySpan<UIVertex> Vertices => _verts.AsSpan(0, _vertCount);
+    internal ReadOnlySpan<int> Indices => _indices.AsSpan(0, _indexCount);
+
+    public void Clear()
+    {
+        _vertCount = 0;
+        _indexCount = 0;
+    }
+
+    public void PopulateUIVertex(ref UIVertex vertex, int i)
+    {
+        CheckVertex(i);
+        vertex = _verts[i];
+    }
+
+    public void SetUIVertex(UIVertex vertex, int i)
+    {
+        CheckVertex(i);
+        _verts[i] = vertex;
+    }
+
+    public void AddVert(Vector3 position, Color32 color, Vector4 uv0, Vector4 uv1, Vector3 normal, Vector4 tangent)
+    {
+        var v = new UIVertex { position = position, color = color, uv0 = uv0, uv1 = uv1, normal = normal, tangent = tangent };
+        AddVert(v);
+    }
+
+    public void AddVert(Vector3 position, Color32 color, Vector4 uv0)
+    {
+        var v = UIVertex.simpleVert;
+        v.position = position;
+        v.color = color;
+        v.uv0 = uv0;
+        AddVert(v);
+    }
+
+    public void AddVert(UIVertex v)
+    {
+        if (_vertCount == _verts.Length) Array.Resize(ref _verts, _verts.Length * 2);
+        _verts[_vertCount++] = v;
+    }
+
+    public void AddTriangle(int idx0, int idx1, int idx2)
+    {
+        if (_indexCount + 3 > _indices.Length) Array.Resize(ref _indices, _indices.Length * 2);
+        _indices[_indexCount++] = idx0;
+        _indices[_indexCount++] = idx1;
+        _indices[_indexCount++] = idx2;
+    }
+
+    /// <summary>Adds four vertices (top-left, top-right, bottom-right, bottom-left or any winding) as two triangles.</summary>
+    public void AddUIVertexQuad(ReadOnlySpan<UIVertex> verts)
+    {
+        if (verts.Length < 4) throw new ArgumentException("a quad needs four vertices", nameof(verts));
+        int start = _vertCount;
+        for (int i = 0; i < 4; i++) AddVert(verts[i]);
+        AddTriangle(start, start + 1, start + 2);
+        AddTriangle(start + 2, start + 3, start);
+    }
+
+    public void AddUIVertexQuad(UIVertex[] verts) => AddUIVertexQuad(verts.AsSpan());
+
+    /// <summary>Adds a triangle list: every three vertices one triangle.</summary>
+    public void AddUIVertexTriangleStream(List<UIVertex> verts)
+    {
+        int start = _vertCount;
+        for (int i = 0; i < verts.Count; i++) AddVert(verts[i]);
+        for (int i = 0; i + 2 < verts.Count; i += 3) AddTriangle(start + i, start + i + 1, start + i + 2);
+    }
+
+    /// <summary>Expands the indexed mesh into a triangle list (what mesh modifiers such as shadows work on).</summary>
+    public void GetUIVertexStream(List<UIVertex> stream)
+    {
+        stream.Clear();
+        for (int i = 0; i < _indexCount; i++) stream.Add(_verts[_indices[i]]);
+    }
+
+    public void Dispose() => Clear();
+
+    private void CheckVertex(int i)
+    {
+        if ((uint)i >= (uint)_vertCount) throw new ArgumentOutOfRangeException(nameof(i), i, $"vertex index out of range (count {_vertCount})");
+    }
+}
