@@ -64,6 +64,7 @@ public sealed partial class EngineLoop : IDisposable
         Input.Reset();
         Screen.Reset();
         SceneManager.Reset();
+        Engine.UI.UISystem.Reset();
         return loop;
     }
 

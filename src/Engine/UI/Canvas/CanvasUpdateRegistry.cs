@@ -55,6 +55,14 @@ public sealed class CanvasUpdateRegistry
 
     public static bool IsRebuildingGraphics() => instance._performingGraphic;
 
+    internal void Clear()
+    {
+        _layoutQueue.Clear();
+        _graphicQueue.Clear();
+        _sorted.Clear();
+        _performingLayout = _performingGraphic = false;
+    }
+
     internal int PendingLayout => _layoutQueue.Count;
     internal int PendingGraphics => _graphicQueue.Count;
 

@@ -22,6 +22,8 @@ public class Selectable : UIBehaviour, IMoveHandler, IPointerDownHandler, IPoint
     private bool _interactable = true;
     private bool _groupsAllowInteraction = true;
 
+    internal static void ClearAll() => s_selectables.Clear();
+
     public static List<Selectable> allSelectablesArray => new(s_selectables);
 
     public static IReadOnlyList<Selectable> allSelectables => s_selectables;

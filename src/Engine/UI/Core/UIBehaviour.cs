@@ -7,7 +7,7 @@ public abstract class UIBehaviour : MonoBehaviour
 {
     public virtual bool IsActive() => isActiveAndEnabled;
 
-    public bool IsDestroyed() => !this;
+    public new bool IsDestroyed() => !this;
 
     protected internal virtual void OnRectTransformDimensionsChange() { }
 

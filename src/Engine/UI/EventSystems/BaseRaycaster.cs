@@ -9,6 +9,8 @@ public abstract class BaseRaycaster : UIBehaviour
 
     internal static IReadOnlyList<BaseRaycaster> All => s_raycasters;
 
+    internal static void ClearAll() => s_raycasters.Clear();
+
     public abstract void Raycast(PointerEventData eventData, List<RaycastResult> resultAppendList);
 
     public abstract Camera? eventCamera { get; }

@@ -28,6 +28,8 @@ public sealed class EventSystem : UIBehaviour
         }
     }
 
+    internal static void ClearAll() => s_systems.Clear();
+
     public bool sendNavigationEvents { get; set; } = true;
 
     /// <summary>How far (in pixels) a pressed pointer must move before it counts as a drag.</summary>

@@ -12,6 +12,8 @@ public sealed class ClipperRegistry
 
     public static void Unregister(RectMask2D c) => instance._clippers.Remove(c);
 
+    internal void Clear() => _clippers.Clear();
+
     public void Cull()
     {
         for (int i = 0; i < _clippers.Count; i++)

@@ -20,5 +20,5 @@ public static class UIMaterials
 
     public static Material Overlay => s_overlay ??= Make(OverlayShader, "UI Overlay");
 
-    private static Material Make(string shader, string name) => new(Shader.Find(shader)) { name = name };
+    private static Material Make(string shader, string name) => new(Shader.GetOrCreate(shader)) { name = name };
 }

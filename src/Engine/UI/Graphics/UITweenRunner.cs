@@ -18,6 +18,8 @@ internal static class UITweenRunner
 
     private static readonly List<Fade> s_fades = new();
 
+    public static void Clear() => s_fades.Clear();
+
     public static int Count => s_fades.Count;
 
     public static void StartColor(Graphic target, Color from, Color to, float duration, bool ignoreTimeScale)

@@ -9,7 +9,7 @@ public abstract class LayoutGroup : UIBehaviour, ILayoutElement, ILayoutGroup
     private TextAnchor _childAlignment = TextAnchor.UpperLeft;
     private readonly List<RectTransform> _rectChildren = new();
     private readonly List<Component> _scratch = new();
-    private Vector2 _totalMin, _totalPreferred, _totalFlexible;
+    private readonly float[] _totalMin = new float[2], _totalPreferred = new float[2], _totalFlexible = new float[2];
 
     public RectOffset padding
     {

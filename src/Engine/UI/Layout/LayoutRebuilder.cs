@@ -17,6 +17,8 @@ public sealed class LayoutRebuilder : ICanvasElement
         _root = root;
     }
 
+    internal static void ClearPool() => s_rebuilders.Clear();
+
     public Transform transform => _root;
 
     public bool IsDestroyed() => _root == null;
