@@ -63,7 +63,7 @@ public sealed class HttpDownloader
             progress = 0;
             stallSeconds = 0;
             timedOut = false;
-            using (var request = new PolledGet(currentUrl))
+            using (var request = UnityWebRequest.Get(currentUrl))
             {
                 request.SendWebRequest();
                 while (true)
@@ -85,7 +85,7 @@ public sealed class HttpDownloader
                 if (timedOut) error = "HttpDownloader timeout";
                 else if (string.IsNullOrEmpty(request.error))
                 {
-                    bytes = request.data;
+                    bytes = request.downloadHandler.data;
                     isDone = true;
                 }
                 else error = request.error;
@@ -105,55 +105,6 @@ public sealed class HttpDownloader
             attemptIndex = 0;
             currentBaseUrl = mirrorQueue.Peek();
             currentUrl = currentBaseUrl + file;
-        }
-    }
-
-    // One GET over the shared client, polled once per frame like the engine's web requests.
-    private sealed class PolledGet : IDisposable
-    {
-        private static readonly HttpClient s_client = new();
-        private readonly string _url;
-        private readonly CancellationTokenSource _cancel = new();
-        private Task<byte[]>? _task;
-        private long _received;
-        private long _length = -1;
-
-        public PolledGet(string url) => _url = url;
-
-        public bool isDone => _task is { IsCompleted: true };
-
-        public float downloadProgress => isDone ? 1f : _length > 0 ? (float)Interlocked.Read(ref _received) / _length : 0f;
-
-        public string? error => _task switch
-        {
-            { IsFaulted: true } t => t.Exception!.InnerException?.Message ?? "download failed",
-            { IsCanceled: true } => "Request aborted",
-            _ => null,
-        };
-
-        public byte[]? data => _task is { IsCompletedSuccessfully: true } t ? t.Result : null;
-
-        public void SendWebRequest() => _task = Fetch();
-
-        public void Abort() => _cancel.Cancel();
-
-        public void Dispose() => _cancel.Dispose();
-
-        private async Task<byte[]> Fetch()
-        {
-            using var response = await s_client.GetAsync(_url, HttpCompletionOption.ResponseHeadersRead, _cancel.Token).ConfigureAwait(false);
-            if (!response.IsSuccessStatusCode) throw new HttpRequestException("HTTP/1.1 " + (int)response.StatusCode + " " + response.ReasonPhrase);
-            _length = response.Content.Headers.ContentLength ?? -1;
-            await using var body = await response.Content.ReadAsStreamAsync(_cancel.Token).ConfigureAwait(false);
-            using var ms = new MemoryStream();
-            var buffer = new byte[81920];
-            int n;
-            while ((n = await body.ReadAsync(buffer, _cancel.Token).ConfigureAwait(false)) > 0)
-            {
-                ms.Write(buffer, 0, n);
-                Interlocked.Add(ref _received, n);
-            }
-            return ms.ToArray();
         }
     }
 }
