@@ -9,6 +9,7 @@ namespace Client.Resources.Digests;
 public sealed class XORFileStream : FileStream
 {
     private readonly byte _key;
+    private int _depth;
 
     public XORFileStream(string path, int key)
         : base(path, FileMode.Open, FileAccess.Read, FileShare.Read, 4096, FileOptions.RandomAccess)
@@ -18,35 +19,53 @@ public sealed class XORFileStream : FileStream
 
     public override bool CanWrite => false;
 
+    // The file stream may route one read overload through another (it does for derived types), so
+    // only the outermost call decrypts; an inner call hands its bytes up untouched.
     public override int Read(byte[] buffer, int offset, int count)
     {
-        var n = base.Read(buffer, offset, count);
+        if (_depth > 0) return base.Read(buffer, offset, count);
+        _depth++;
+        int n;
+        try { n = base.Read(buffer, offset, count); }
+        finally { _depth--; }
         Apply(buffer.AsSpan(offset, n));
         return n;
     }
 
     public override int Read(Span<byte> buffer)
     {
-        var n = base.Read(buffer);
+        if (_depth > 0) return base.Read(buffer);
+        _depth++;
+        int n;
+        try { n = base.Read(buffer); }
+        finally { _depth--; }
         Apply(buffer[..n]);
         return n;
     }
 
     public override int ReadByte()
     {
-        var b = base.ReadByte();
+        if (_depth > 0) return base.ReadByte();
+        _depth++;
+        int b;
+        try { b = base.ReadByte(); }
+        finally { _depth--; }
         return b < 0 ? b : b ^ _key;
     }
 
-    public override async ValueTask<int> ReadAsync(Memory<byte> buffer, CancellationToken cancellationToken = default)
+    // Reads of a local file are short; the asynchronous forms read synchronously so that every byte
+    // passes through the one decrypting path above.
+    public override ValueTask<int> ReadAsync(Memory<byte> buffer, CancellationToken cancellationToken = default)
     {
-        var n = await base.ReadAsync(buffer, cancellationToken).ConfigureAwait(false);
-        Apply(buffer.Span[..n]);
-        return n;
+        cancellationToken.ThrowIfCancellationRequested();
+        return ValueTask.FromResult(Read(buffer.Span));
     }
 
-    public override Task<int> ReadAsync(byte[] buffer, int offset, int count, CancellationToken cancellationToken) =>
-        ReadAsync(buffer.AsMemory(offset, count), cancellationToken).AsTask();
+    public override Task<int> ReadAsync(byte[] buffer, int offset, int count, CancellationToken cancellationToken)
+    {
+        cancellationToken.ThrowIfCancellationRequested();
+        return Task.FromResult(Read(buffer, offset, count));
+    }
 
     public override IAsyncResult BeginRead(byte[] buffer, int offset, int count, AsyncCallback? callback, object? state) =>
         TaskToAsyncResult.Begin(ReadAsync(buffer, offset, count, CancellationToken.None), callback, state);
