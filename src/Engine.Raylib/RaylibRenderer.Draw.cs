@@ -86,8 +86,11 @@ internal sealed unsafe partial class RaylibRenderer
             int last = Math.Min(triangles, first + TrianglesPerChunk);
             // Flushes the batch first when the chunk would not fit; texture and mode carry over.
             Rlgl.CheckRenderBatchLimit((last - first) * 3);
+            // Texture, mode, texture again: a new texture opens a draw that keeps the last draw's
+            // mode, and a new mode resets the draw's texture to the default one.
             Rlgl.SetTexture(textureId);
             Rlgl.Begin((int)Rl.DrawMode.Triangles);
+            Rlgl.SetTexture(textureId);
             for (int t = first; t < last; t++)
             {
                 int a, b, c;

@@ -15,7 +15,8 @@ public sealed class CameraRenderStage : IRenderStage
 
     private readonly List<Camera> _cameras = new();
     private readonly List<DrawItem> _items = new();
-    private readonly DrawItemComparer _comparer = new();
+    // A cached delegate: sorting through an IComparer makes a new delegate on every call.
+    private static readonly Comparison<DrawItem> s_order = DrawItemComparer.Instance.Compare;
 
     public int Order => RenderOrder.Cameras;
 
@@ -52,7 +53,7 @@ public sealed class CameraRenderStage : IRenderStage
         if (renderer is ILightingRenderer lit) lit.SetLighting(LightingFor(camera.cullingMask));
 
         CollectDraws(renderer, camera.cullingMask, view);
-        _items.Sort(_comparer);
+        _items.Sort(s_order);
         foreach (var item in _items)
         {
             var m = item.Material;

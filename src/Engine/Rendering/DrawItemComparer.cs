@@ -3,6 +3,8 @@ namespace Engine.Rendering;
 /// <summary>Queue, then sorting order, then depth (front to back when opaque, back to front when transparent), then enable order.</summary>
 internal sealed class DrawItemComparer : IComparer<DrawItem>
 {
+    public static readonly DrawItemComparer Instance = new();
+
     public int Compare(DrawItem a, DrawItem b)
     {
         int c = a.Queue.CompareTo(b.Queue);
