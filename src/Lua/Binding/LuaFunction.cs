@@ -59,6 +59,7 @@ public sealed class LuaFunction : LuaBaseRef
             var e = State.PopError(status);
             lua_settop(l, top);
             _depth--;
+            LuaGuard.NoteNestedError(State, e);
             throw e;
         }
         _next = top + 2;

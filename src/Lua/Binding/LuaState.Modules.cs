@@ -8,7 +8,11 @@ public sealed unsafe partial class LuaState
 {
     private static readonly Dictionary<string, IntPtr> s_moduleHandles = [];
 
-    private void OpenBaseTypes() => BaseTypes.Register(this);
+    private void OpenBaseTypes()
+    {
+        BaseTypes.Register(this);
+        EngineBaseTypes.Register(this);
+    }
 
     // bit and jit come with luaL_openlibs, ffi is preloaded by LuaJIT; the rest are C modules or our own.
     private void OpenModules(LuaModules modules)

@@ -210,7 +210,12 @@ public sealed unsafe partial class LuaState
         PushErrorHandlerAt(func);
         int status = lua_pcall(L, nargs, nresults, func);
         lua_remove(L, func);
-        if (status != 0) throw PopError(status);
+        if (status != 0)
+        {
+            var e = PopError(status);
+            LuaGuard.NoteNestedError(this, e);
+            throw e;
+        }
     }
 
     /// <summary>Turns the error value at the top (as left by the traceback handler) into an exception.</summary>

@@ -43,6 +43,9 @@ public sealed unsafe partial class LuaState : IDisposable
 
     internal ObjectTranslator Translator { get; }
 
+    /// <summary>The first script error of a nested call inside a guarded engine call (see <see cref="LuaGuard"/>).</summary>
+    internal LuaException? NestedError { get; set; }
+
     /// <summary>The last failure a callback turned into a Lua error.</summary>
     public Exception? LastError { get; internal set; }
 
