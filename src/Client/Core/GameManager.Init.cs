@@ -53,7 +53,8 @@ public sealed partial class GameManager
 
     protected override void OnDestroy()
     {
-        AppFacade.Instance.GetManager<LuaManager>("LuaManager")?.Close();
+        var lua = AppFacade.Instance.GetManager<LuaManager>("LuaManager");
+        if (lua != null) lua.Close();
         Debug.Log("~GameManager was destroyed");
     }
 }

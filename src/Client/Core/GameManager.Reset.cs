@@ -31,7 +31,8 @@ public sealed partial class GameManager
         PanelManager.Clear();
         yield return null;
 
-        AssetBundleModule.GetInst()?.AssetBundleModuleReset();
+        var bundles = AssetBundleModule.GetInst();
+        if (bundles != null) bundles.AssetBundleModuleReset();
         ((ScriptTimer)GetGameModule("ScalableScriptTimer")).Reset();
         ((ScriptTimer)GetGameModule("NormalScriptTimer")).Reset();
         ResourceManager.Reset();

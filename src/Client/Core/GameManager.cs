@@ -14,8 +14,11 @@ namespace Client.Core;
 /// </summary>
 public sealed partial class GameManager : Manager
 {
-    public static float LoicFrameTime = 0.05f;
-    public static float ExecuteFrameTime = 1f / 60f;
+    /// <summary>The logic-frame length in seconds; only scripts read it.</summary>
+    public static readonly float LoicFrameTime = 0.05f;
+
+    /// <summary>The fixed-step length: 1/60 s as a single-precision float (0.016666668).</summary>
+    public static readonly float ExecuteFrameTime = 1f / 60f;
 
     /// <summary>
     /// The most frame time one frame may feed into each clock. A stalled process (a debugger break, a

@@ -171,7 +171,11 @@ public static class LuaHelper
         NoticeManager.Instance.ShowNoticeUI(NoticeInfoType.LoginNotice, static _ => { }, content, string.Empty, true);
 
     /// <summary>Logs the current script stack as an error.</summary>
-    public static void LuaTraceback() => GetLuaManager()?.DoString("Debug.LogError(debug.traceback())");
+    public static void LuaTraceback()
+    {
+        var lua = GetLuaManager();
+        if (lua != null) lua.DoString("Debug.LogError(debug.traceback())");
+    }
 
     private static string ReadLauncherFile(Func<string> path)
     {

@@ -12,13 +12,14 @@ public static partial class Util
     public static object?[]? CallMethod(string module, string func, params object?[] args)
     {
         var lua = AppFacade.Instance.GetManager<LuaManager>("LuaManager");
-        return lua?.CallFunction(module + "." + func, args);
+        return lua == null ? null : lua.CallFunction(module + "." + func, args);
     }
 
     /// <summary>Full managed collection, then the Lua collection.</summary>
     public static void ClearMemory()
     {
         GC.Collect();
-        AppFacade.Instance.GetManager<LuaManager>("LuaManager")?.LuaGC();
+        var lua = AppFacade.Instance.GetManager<LuaManager>("LuaManager");
+        if (lua != null) lua.LuaGC();
     }
 }

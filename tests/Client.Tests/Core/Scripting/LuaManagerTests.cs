@@ -46,6 +46,25 @@ public sealed class LuaManagerTests
         Assert.Equal(true, lua.State["waited"]);
     }
 
+    [Theory]
+    [InlineData("pb")]
+    [InlineData("lpeg")]
+    [InlineData("bit")]
+    [InlineData("socket.core")]
+    [InlineData("protobuf_c")]
+    [InlineData("cjson")]
+    [InlineData("cjson.safe")]
+    public void TheNativeModulesAreThereUnderTheirNames(string module)
+    {
+        using var world = new ClientWorld();
+        using var scripts = new ScriptFolder(world.Log.Root).Write("Main.lua", "\n");
+        var lua = StartedManager(world);
+
+        lua.DoString("loadedType = type(require('" + module + "'))");
+
+        Assert.Equal("table", lua.State!["loadedType"]);
+    }
+
     [Fact]
     public void AMissingMainFunctionIsNoError()
     {
