@@ -139,7 +139,8 @@ public sealed class UnityWebRequest : IDisposable
             return _operation;
         }
         if (timeout > 0) _cts.CancelAfter(TimeSpan.FromSeconds(timeout));
-        _ = Task.Run(() => TransferAsync(message));
+        var token = _cts.Token;
+        _ = Task.Run(() => TransferAsync(message, token));
         return _operation;
     }
 
@@ -160,12 +161,12 @@ public sealed class UnityWebRequest : IDisposable
         return message;
     }
 
-    private async Task TransferAsync(HttpRequestMessage message)
+    private async Task TransferAsync(HttpRequestMessage message, CancellationToken token)
     {
         try
         {
             using (message)
-            using (var response = await s_client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, _cts.Token).ConfigureAwait(false))
+            using (var response = await s_client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false))
             {
                 var headers = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
                 foreach (var h in response.Headers) headers[h.Key] = string.Join(", ", h.Value);
@@ -177,11 +178,11 @@ public sealed class UnityWebRequest : IDisposable
                     _expected = response.Content.Headers.ContentLength ?? -1;
                 }
                 using var body = new MemoryStream(_expected > 0 ? (int)Math.Min(_expected, 64 << 20) : 0);
-                await using (var stream = await response.Content.ReadAsStreamAsync(_cts.Token).ConfigureAwait(false))
+                await using (var stream = await response.Content.ReadAsStreamAsync(token).ConfigureAwait(false))
                 {
                     var buffer = new byte[81920];
                     int n;
-                    while ((n = await stream.ReadAsync(buffer, _cts.Token).ConfigureAwait(false)) > 0)
+                    while ((n = await stream.ReadAsync(buffer, token).ConfigureAwait(false)) > 0)
                     {
                         body.Write(buffer, 0, n);
                         lock (_lock) _downloaded += n;
@@ -192,7 +193,7 @@ public sealed class UnityWebRequest : IDisposable
                 else Finish(UnityWebRequestResult.ProtocolError, $"HTTP/{response.Version.Major}.{response.Version.Minor} {code} {response.ReasonPhrase}".TrimEnd(), code, body.ToArray());
             }
         }
-        catch (OperationCanceledException)
+        catch (Exception ex) when (ex is OperationCanceledException or ObjectDisposedException)
         {
             bool aborted;
             lock (_lock) aborted = _aborted;
