@@ -35,6 +35,9 @@ public sealed class AppHost : IDisposable
         ContentRoot = contentRoot;
     }
 
+    /// <summary>The command line the game was started with (the file server is read by the launch sequence).</summary>
+    public AppOptions Options => _options;
+
     public IBackend Backend { get; }
     public EngineLoop Loop { get; }
     public string ContentRoot { get; }
@@ -87,7 +90,7 @@ public sealed class AppHost : IDisposable
     {
         var window = Backend as RaylibBackend;
         double last = Backend.Clock.RealtimeSinceStartup;
-        bool focused = true;
+        bool focused = true, minimized = false;
         while (true)
         {
             if (Loop.QuitRequested || (window != null && window.CloseRequested)) break;
@@ -104,10 +107,19 @@ public sealed class AppHost : IDisposable
             Loop.RunFrame(dt);
             FramesRun++;
 
-            if (window != null && window.IsFocused != focused)
+            if (window != null)
             {
-                focused = window.IsFocused;
-                Loop.SetFocus(focused);
+                if (window.IsFocused != focused)
+                {
+                    focused = window.IsFocused;
+                    Loop.SetFocus(focused);
+                }
+                // A minimised window is the desktop's "app in the background".
+                if (window.IsMinimized != minimized)
+                {
+                    minimized = window.IsMinimized;
+                    Loop.SetPaused(minimized);
+                }
             }
             if (lastFrame) break;
         }

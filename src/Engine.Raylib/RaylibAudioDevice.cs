@@ -38,9 +38,23 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     public RaylibAudioDevice(IClock clock)
     {
         _clock = clock;
-        Raylib_cs.Raylib.InitAudioDevice();
-        IsReady = Raylib_cs.Raylib.IsAudioDeviceReady();
+        if (HasSoundOutput())
+        {
+            Raylib_cs.Raylib.InitAudioDevice();
+            IsReady = Raylib_cs.Raylib.IsAudioDeviceReady();
+        }
         if (!IsReady) Console.Error.WriteLine("[Audio] no sound device; sounds play silently");
+    }
+
+    // Probing a machine with no sound card (a CI box under Xvfb) fills the console with ALSA errors;
+    // a Linux box with neither a sound device nor a sound server has nothing to open anyway.
+    private static bool HasSoundOutput()
+    {
+        if (!OperatingSystem.IsLinux()) return true;
+        if (Directory.Exists("/dev/snd") || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("PULSE_SERVER"))) return true;
+        var runtime = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR");
+        return !string.IsNullOrEmpty(runtime)
+            && (File.Exists(Path.Combine(runtime, "pulse", "native")) || File.Exists(Path.Combine(runtime, "pipewire-0")));
     }
 
     /// <summary>Whether a sound card was opened; false means every voice is silent but still timed.</summary>

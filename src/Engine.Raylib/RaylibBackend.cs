@@ -30,7 +30,6 @@ public sealed class RaylibBackend : IBackend, IDisposable
             throw new InvalidOperationException("The window could not be opened (is there a display?)");
         // Escape is a game key (back, close panel), not "quit".
         RlApi.SetExitKey(Rl.KeyboardKey.Null);
-        RlApi.SetTargetFPS(60);
         _renderer = new RaylibRenderer();
         _input = new RaylibInput();
         _audio = new RaylibAudioDevice(Clock);
@@ -60,9 +59,19 @@ public sealed class RaylibBackend : IBackend, IDisposable
     /// <summary>Keeps the pixels of the next frame drawn, so <see cref="IRenderer.SaveScreenshot"/> saves exactly that frame.</summary>
     public void CaptureNextFrame() => _renderer.CaptureNextFrame();
 
-    // Raylib polls window events when a frame is presented (in the renderer's EndFrame), so there
-    // is nothing left to do here.
-    public void BeginFrame(float deltaTime) { }
+    // Raylib polls window events when a frame is presented (in the renderer's EndFrame); what is
+    // left here is following the game's frame-rate setting.
+    public void BeginFrame(float deltaTime)
+    {
+        int wanted = Platform.Application.targetFrameRate;
+        if (wanted == _appliedFrameRate) return;
+        _appliedFrameRate = wanted;
+        // -1 (the default) means the platform's usual rate.
+        RlApi.SetTargetFPS(wanted > 0 ? wanted : DefaultFrameRate);
+    }
+
+    private const int DefaultFrameRate = 60;
+    private int _appliedFrameRate = int.MinValue;
 
     public void EndFrame() => _audio.Update();
 
