@@ -1,0 +1,200 @@
+using Client.Core.Logging;
+using Client.Core.Scripting;
+using Engine.Core;
+
+namespace Client.Core.Pools;
+
+/// <summary>
+/// Reused instances of one object template: idle ones wait in a queue (the one idle longest comes
+/// out first) and every instance made is listed, in creation order.
+/// </summary>
+public sealed class GameObjectPool
+{
+    public delegate void InitializeFunc(GameObject obj);
+
+    public delegate void Excute(GameObject obj);
+
+    public const string TracebackChunk = "Debug.LogError(debug.traceback())";
+
+    private readonly Queue<GameObject> available = new();
+    private readonly List<GameObject> allObjects = [];
+    private readonly HashSet<GameObject> _idle = new(ReferenceEqualityComparer.Instance);
+    private readonly InitializeFunc? initializer;
+    private readonly bool activateChildren;
+    private readonly Transform? parent;
+
+    public GameObjectPool(string name, GameObject? template, int initialCount, InitializeFunc? initializer, bool activateChildren, GameObject? parentObject, bool fromBundle)
+    {
+        Name = name;
+        Prefab = template;
+        this.initializer = initializer;
+        this.activateChildren = activateChildren;
+        parent = parentObject != null ? parentObject.transform : null;
+        IsCreateFromAB = fromBundle;
+        for (var i = 0; i < initialCount; i++)
+        {
+            var obj = Make(Vector3.zero, Quaternion.identity, underParent: true);
+            if (obj == null)
+            {
+                DebugLog.LogE("GameObjectPool null == kObject");
+                continue;
+            }
+            allObjects.Add(obj);
+            initializer?.Invoke(obj);
+            Enqueue(obj);
+            obj.SetActive(false);
+        }
+    }
+
+    public string Name { get; }
+
+    public int RefCount { get; set; }
+
+    public GameObject? Prefab { get; set; }
+
+    public float LastUseTime { get; set; }
+
+    public bool IsCreateFromAB { get; }
+
+    public GameObject? Spawn(Vector3 position, Quaternion rotation)
+    {
+        GameObject? obj;
+        if (available.Count > 0)
+        {
+            obj = Dequeue();
+            if (obj != null) obj.transform.SetPositionAndRotation(position, rotation);
+        }
+        else
+        {
+            obj = Make(position, rotation, underParent: false);
+            if (obj == null)
+            {
+                DebugLog.LogE("Spawnnull == kObject AvailableObjects.Count:" + available.Count);
+                return null;
+            }
+            if (parent != null) obj.transform.SetParent(parent, true);
+            allObjects.Add(obj);
+            initializer?.Invoke(obj);
+        }
+        if (obj == null) return null;
+        Activate(obj);
+        return obj;
+    }
+
+    /// <summary>Gives an instance back; an instance already idle is refused with the script stack logged.</summary>
+    public bool UnSpawn(GameObject obj)
+    {
+        if (_idle.Contains(obj))
+        {
+            DebugLog.LogE("Object has UnSpawn!" + (obj != null ? obj.name : "null"));
+            LuaHelper.GetLuaManager()?.DoString(TracebackChunk);
+            return false;
+        }
+        Enqueue(obj);
+        if (obj != null)
+        {
+            if (parent != null) obj.transform.SetParent(parent, true);
+            obj.SetActive(false);
+        }
+        return true;
+    }
+
+    public void UnSpawnAll()
+    {
+        for (var i = 0; i < allObjects.Count; i++)
+        {
+            var obj = allObjects[i];
+            if (obj == null)
+            {
+                DebugLog.LogE("[UnSpawnAll]error:" + Name);
+                continue;
+            }
+            if (obj.activeSelf) UnSpawn(obj);
+        }
+    }
+
+    public void PrePopulate(int count)
+    {
+        var spawned = new List<GameObject>(count);
+        for (var i = 0; i < count; i++)
+        {
+            var obj = Spawn(Vector3.zero, Quaternion.identity);
+            if (obj == null) continue;
+            obj.SetActive(false);
+            spawned.Add(obj);
+        }
+        foreach (var obj in spawned) UnSpawn(obj);
+    }
+
+    public void ClearAll(bool immediately)
+    {
+        available.Clear();
+        _idle.Clear();
+        foreach (var obj in allObjects)
+        {
+            if (obj == null) continue;
+            if (immediately) Engine.Core.Object.DestroyImmediate(obj);
+            else Engine.Core.Object.Destroy(obj);
+        }
+        allObjects.Clear();
+    }
+
+    public void ForEach(Excute? action, bool onlyActive)
+    {
+        if (action == null) return;
+        for (var i = 0; i < allObjects.Count; i++)
+        {
+            var obj = allObjects[i];
+            if (obj == null || (onlyActive && !obj.activeInHierarchy)) continue;
+            action(obj);
+        }
+    }
+
+    public Queue<GameObject> GetUnspawnObjects() => available;
+
+    public List<GameObject> GetAllObjects() => allObjects;
+
+    public int GetAvailableCount() => available.Count;
+
+    public int GetAllCount() => allObjects.Count;
+
+    public int GetActiveCount() => allObjects.Count - available.Count;
+
+    private GameObject? Make(Vector3 position, Quaternion rotation, bool underParent)
+    {
+        if (Prefab == null) return null;
+        return underParent && parent != null
+            ? Engine.Core.Object.Instantiate(Prefab, position, rotation, parent)
+            : Engine.Core.Object.Instantiate(Prefab, position, rotation);
+    }
+
+    private void Enqueue(GameObject obj)
+    {
+        available.Enqueue(obj);
+        _idle.Add(obj);
+    }
+
+    private GameObject? Dequeue()
+    {
+        var obj = available.Dequeue();
+        _idle.Remove(obj);
+        return obj;
+    }
+
+    private void Activate(GameObject obj)
+    {
+        obj.SetActive(true);
+        if (!activateChildren) return;
+        ActivateChildren(obj.transform);
+    }
+
+    private static void ActivateChildren(Transform node)
+    {
+        for (var i = 0; i < node.childCount; i++)
+        {
+            var child = node.GetChild(i);
+            child.gameObject.SetActive(true);
+            ActivateChildren(child);
+        }
+    }
+}
