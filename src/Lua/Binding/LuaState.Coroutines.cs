@@ -32,6 +32,27 @@ public sealed unsafe partial class LuaState
         if (status != 0) throw PopError(status);
         _resumeRef = luaL_ref(l, LuaConst.LUA_REGISTRYINDEX);
         _beatRef = luaL_ref(l, LuaConst.LUA_REGISTRYINDEX);
+        PreloadProfiler();
+    }
+
+    /// <summary>Name under which scripts require the library's profiler module.</summary>
+    public const string ProfilerModule = "Vantrel.Profiler";
+
+    private static byte[]? s_profilerChunk;
+
+    // The profiler loads on demand: package.preload holds its chunk.
+    private void PreloadProfiler()
+    {
+        var l = L;
+        s_profilerChunk ??= ReadResource("Vantrel.Profiler.lua");
+        ToLua.Push(l, "package");
+        lua_rawget(l, LuaConst.LUA_GLOBALSINDEX);
+        ToLua.Push(l, "preload");
+        lua_rawget(l, -2);
+        ToLua.Push(l, ProfilerModule);
+        LoadBuffer(s_profilerChunk, "=[vantrel profiler]");
+        lua_rawset(l, -3);
+        lua_settop(l, -3);
     }
 
     /// <summary>

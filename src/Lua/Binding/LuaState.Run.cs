@@ -8,6 +8,23 @@ public sealed unsafe partial class LuaState
 {
     private const string TracebackHeader = "\nstack traceback:";
 
+    /// <summary>
+    /// Finishes start-up once bindings are installed: turns the JIT on and settles the heap. The library's own
+    /// scripts (runtime, value types, beats, coroutines) already ran when the state was made.
+    /// </summary>
+    public void Start()
+    {
+        ThrowIfClosed();
+        luaJIT_setmode(L, 0, 0x0100); // LUAJIT_MODE_ENGINE | LUAJIT_MODE_ON
+        lua_settop(L, 0);
+        Collect();
+    }
+
+    /// <summary>Adds a folder to the current file reader's search paths.</summary>
+    public void AddSearchPath(string path) => LuaFileUtils.Instance.AddSearchPath(path);
+
+    public void RemoveSearchPath(string path) => LuaFileUtils.Instance.RemoveSearchPath(path);
+
     /// <summary>Runs a chunk. Script errors (syntax or run time) throw <see cref="LuaException"/>.</summary>
     public void DoString(string chunk, string chunkName = "LuaState.DoString")
     {

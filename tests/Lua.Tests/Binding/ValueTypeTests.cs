@@ -44,4 +44,20 @@ public sealed class ValueTypeTests
         state["dead"] = go;
         Assert.Equal(true, state.Eval("return dead == nil"));
     }
+
+    [Fact]
+    public void Boxed_structure_members_write_back_into_the_script_value()
+    {
+        using var state = TestLua.Create();
+        state.BeginModule(null);
+        UnityEngine_RectWrap.Register(state);
+        state.EndModule();
+        var source = new Rect(1, 2, 3, 4);
+        state["held"] = source;
+        state.DoString("held.x = 10  local other = Rect.New(0, 0, 1, 1)  other:Set(5, 6, 7, 8)  copy = other");
+        Assert.Equal(new Rect(10, 2, 3, 4), state["held"]);
+        Assert.Equal(1f, source.x);
+        Assert.Equal(new Rect(5, 6, 7, 8), state["copy"]);
+        Assert.Equal(7.0, state.Eval("return copy.width"));
+    }
 }
