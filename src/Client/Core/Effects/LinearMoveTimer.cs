@@ -1,0 +1,79 @@
+using Engine.Core;
+
+namespace GameBase;
+
+/// <summary>Moves an object towards a point, or towards another object (optionally following it), with an eased share of the remaining way per tick.</summary>
+public class LinearMoveTimer : Timer
+{
+    private readonly float m_moveDuration;
+    private float m_moveElapsed;
+    protected readonly GameObject m_mover;
+    protected readonly GameObject? m_target;
+    protected readonly Vector3 m_offset;
+    protected Vector3 m_targetPos;
+    private readonly float m_acceleration;
+    private readonly bool m_lookAt;
+    private readonly bool m_follow;
+    protected readonly bool m_localOffset;
+
+    public LinearMoveTimer(float triggerTime, float holdTime, float moveDuration, GameObject mover, GameObject? target, Vector3 offset,
+        float acceleration, bool lookAt, bool follow, bool localOffset)
+        : base(triggerTime, holdTime)
+    {
+        m_moveDuration = moveDuration;
+        m_mover = mover;
+        m_target = target;
+        m_offset = offset;
+        m_acceleration = acceleration;
+        m_lookAt = lookAt;
+        m_follow = follow;
+        m_localOffset = localOffset;
+        if (localOffset && target != null && offset != Vector3.zero)
+        {
+            // The offset is given in world units; undo the target's scale so TransformPoint restores them.
+            var scale = target.transform.lossyScale;
+            m_offset = new Vector3(offset.x / scale.x, offset.y / scale.y, offset.z / scale.z);
+        }
+    }
+
+    public Vector3 TargetPos => m_targetPos;
+
+    public virtual void UpdateTargetPos()
+    {
+        if (m_target != null)
+            m_targetPos = m_localOffset ? m_target.transform.TransformPoint(m_offset) : m_target.transform.position + m_offset;
+        else
+            m_targetPos = m_offset;
+    }
+
+    public override void OnTimerInit()
+    {
+        if (!m_follow) UpdateTargetPos();
+    }
+
+    public override void OnTimerUpdate(float dt)
+    {
+        if (m_follow) UpdateTargetPos();
+        var mover = m_mover.transform;
+        if (m_lookAt) mover.LookAt(m_targetPos);
+        var d = m_moveDuration;
+        var e = m_moveElapsed;
+        if (e >= d)
+        {
+            mover.position = m_targetPos;
+        }
+        else if (e > 0.0001f && d - e + dt > 0.0001f)
+        {
+            var cur = e;
+            var prev = e - dt;
+            if (m_acceleration != 0f)
+            {
+                cur = MathF.Pow(e / d, m_acceleration) * d;
+                prev /= d;
+                if (prev > 0.0001f) prev = MathF.Pow(prev, m_acceleration) * d;
+            }
+            mover.position = Vector3.Lerp(mover.position, m_targetPos, (cur - prev) / (d - e + dt));
+        }
+        m_moveElapsed += dt;
+    }
+}
