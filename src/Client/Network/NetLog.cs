@@ -22,11 +22,20 @@ internal static class NetLog
     {
         var listeners = Written;
         if (listeners != null) listeners(type, DebugLog.Compose(format, args));
-        switch (type)
+        try
         {
-            case DebugLog.LogType.Error: DebugLog.LogErrorFormat(format, args); break;
-            case DebugLog.LogType.Warning: DebugLog.LogWarningFormat(format, args); break;
-            default: DebugLog.LogFormat(format, args); break;
+            switch (type)
+            {
+                case DebugLog.LogType.Error: DebugLog.LogErrorFormat(format, args); break;
+                case DebugLog.LogType.Warning: DebugLog.LogWarningFormat(format, args); break;
+                default: DebugLog.LogFormat(format, args); break;
+            }
+        }
+        catch (Exception e)
+        {
+            // The log file can fail (disk full); on a receive or socket thread that would end the
+            // process, so the failure goes to the console instead.
+            Console.Error.WriteLine("log write failed: " + e.Message);
         }
     }
 }

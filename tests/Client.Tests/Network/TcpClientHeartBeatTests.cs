@@ -63,11 +63,11 @@ public sealed class TcpClientHeartBeatTests
         {
             Advance(f, 3000);
             server.Send((ushort)ID.QueueinfoSync, new QueueInfoSync { Waitnum = i });
-            Pump.Until(() => f.Net.RecvSeq == i + 1, f.Frame);
+            Pump.Until(() => f.Net.RecvSeq == server.SendSeq, f.Frame);
         }
-        // The echo of the default rule answers the ping.
+        // The ping went out at 12 s, more than 10 s after the last send; the default rule's echo answers it.
         Pump.Until(() => Pings(server) == 1);
-        Pump.Until(() => f.Net.RecvSeq == 5, f.Frame);
+        Pump.Until(() => server.SendSeq == 5 && f.Net.RecvSeq == 5, f.Frame);
         Advance(f, 6000);
         Assert.True(f.Net.Connected);
     }

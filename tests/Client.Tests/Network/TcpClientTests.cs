@@ -111,4 +111,20 @@ public sealed class TcpClientTests
         Assert.Null(client.DequeuePacket());
         Assert.Contains(log.Texts, t => t.Contains("inflates past 4096 bytes", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void Closing_straight_after_connecting_is_safe_however_the_threads_fall()
+    {
+        using var f = new SessionFixture();
+        var client = new TcpClient("127.0.0.1", f.Server.Port, true, f.Settings);
+        client.SetKey(f.Settings.CipherKey);
+        for (int i = 0; i < 50; i++)
+        {
+            Assert.True(client.Connect());
+            if (i % 2 == 0) client.Send(new PacketHead(1, 1, 0).ToArray());
+            client.Close();
+            Assert.False(client.Connected);
+        }
+        client.Dispose();
+    }
 }

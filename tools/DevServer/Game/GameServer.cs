@@ -178,7 +178,14 @@ public sealed class GameServer : IDisposable
                 _sessions.Add(session);
                 Monitor.PulseAll(_lock);
             }
-            SessionStarted?.Invoke(session);
+            try
+            {
+                SessionStarted?.Invoke(session);
+            }
+            catch (Exception e)
+            {
+                Console.Error.WriteLine("DevServer SessionStarted handler failed: " + e);
+            }
             session.Start();
         }
     }

@@ -27,7 +27,6 @@ public sealed class ServerSession : IDisposable
     {
         _server = server;
         _socket = socket;
-        _socket.NoDelay = true;
         _codec = new FrameCodec(zip: true, maxInflatedBodySize);
         _crypt.SetKey(key);
         _thread = new Thread(ReceiveLoop) { IsBackground = true, Name = "DevServer session" };
@@ -152,7 +151,18 @@ public sealed class ServerSession : IDisposable
         _codec.Dispose();
     }
 
-    internal void Start() => _thread.Start();
+    internal void Start()
+    {
+        try
+        {
+            _socket.NoDelay = true;
+        }
+        catch (Exception e) when (e is SocketException or ObjectDisposedException)
+        {
+            // Reset before it was served; the receive loop sees it and ends.
+        }
+        _thread.Start();
+    }
 
     private void WritePacket(byte[] packet)
     {
@@ -195,6 +205,11 @@ public sealed class ServerSession : IDisposable
         catch (Exception e) when (e is IOException or SocketException or ObjectDisposedException)
         {
             // The connection ended.
+        }
+        catch (Exception e)
+        {
+            // A server fault must not take the process (a test host) down: report it and drop the client.
+            Console.Error.WriteLine("DevServer session failed: " + e);
         }
         Drop();
     }

@@ -26,7 +26,14 @@ internal sealed class FrameSender : IDisposable
         _onFailure = onFailure;
         _args.Completed += (_, _) =>
         {
-            if (AfterSend()) Pump();
+            try
+            {
+                if (AfterSend()) Pump();
+            }
+            catch (ObjectDisposedException)
+            {
+                // Closed while the send completed.
+            }
         };
     }
 
@@ -61,10 +68,12 @@ internal sealed class FrameSender : IDisposable
     {
         while (true)
         {
-            var frame = _current!;
-            _args.SetBuffer(frame, _offset, frame.Length - _offset);
             try
             {
+                // Closing may dispose the arguments between two sends; the send is then simply over.
+                if (_closed) return;
+                var frame = _current!;
+                _args.SetBuffer(frame, _offset, frame.Length - _offset);
                 if (_socket.SendAsync(_args)) return;
             }
             catch (ObjectDisposedException)

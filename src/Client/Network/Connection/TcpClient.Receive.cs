@@ -11,7 +11,22 @@ public sealed partial class TcpClient
     private void ReceiveLoop(object? state)
     {
         var socket = (Socket)state!;
-        using var stream = new NetworkStream(socket, ownsSocket: false);
+        NetworkStream stream;
+        try
+        {
+            stream = new NetworkStream(socket, ownsSocket: false);
+        }
+        catch (Exception e) when (e is IOException or ObjectDisposedException)
+        {
+            // Closed before this thread got going: nothing to read.
+            CloseSocket(socket);
+            return;
+        }
+        using (stream) Receive(socket, stream);
+    }
+
+    private void Receive(Socket socket, NetworkStream stream)
+    {
         while (!_stop && _socket == socket)
         {
             try
