@@ -1,0 +1,80 @@
+using BenchmarkDotNet.Attributes;
+using Engine.Backend;
+using Engine.Core;
+using Engine.Rendering;
+
+namespace Bench;
+
+/// <summary>
+/// The 3D part of a headless frame: two cameras over a scene of lit meshes, some transparent, and a
+/// title of text. Measures the camera stage's culling, sorting and draw submission; it should not
+/// allocate in the steady state.
+/// </summary>
+[MemoryDiagnoser]
+public class RenderStageBenchmarks
+{
+    // Counts and forgets: the headless renderer keeps copies of every draw, which is its cost, not the stage's.
+    private sealed class CountingRenderer : IRenderer
+    {
+        private int _next;
+        public int Draws;
+        public void BeginFrame(int screenWidth, int screenHeight) => Draws = 0;
+        public void EndFrame() { }
+        public void BeginCamera(in CameraPass pass) { }
+        public void EndCamera() { }
+        public void DrawMesh(in MeshDraw draw) => Draws++;
+        public void DrawTriangles(in TriangleBatch batch) { }
+        public TextureHandle CreateTexture(int width, int height, ReadOnlySpan<byte> rgba, bool linearFilter = true) => new(++_next);
+        public void UpdateTexture(TextureHandle texture, int x, int y, int width, int height, ReadOnlySpan<byte> rgba) { }
+        public void ReleaseTexture(TextureHandle texture) { }
+        public MeshHandle CreateMesh(in MeshData mesh) => new(++_next);
+        public void ReleaseMesh(MeshHandle mesh) { }
+        public RenderTargetHandle CreateRenderTarget(int width, int height) => new(++_next, new TextureHandle(++_next));
+        public void ReleaseRenderTarget(RenderTargetHandle target) { }
+        public bool SaveScreenshot(string path) => false;
+    }
+
+    private EngineLoop _loop = null!;
+    private readonly CountingRenderer _renderer = new();
+    private CameraRenderStage _stage = null!;
+
+    [Params(200)]
+    public int Renderers { get; set; }
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        Engine.Platform.Debug.Output = null;
+        _loop = EngineLoop.Start(new HeadlessBackend());
+        _stage = new CameraRenderStage();
+        for (int c = 0; c < 2; c++)
+        {
+            var cam = new GameObject("Camera" + c).AddComponent<Camera>();
+            cam.transform.position = new Vector3(0f, 2f, -20f);
+            cam.depth = c;
+        }
+        var opaque = new Material(Shader.Find("Standard")!);
+        var glass = new Material(Shader.Find("Unlit/Transparent")!);
+        for (int i = 0; i < Renderers; i++)
+        {
+            var go = new GameObject("Mesh" + i);
+            go.transform.position = new Vector3(i % 20 - 10f, i / 20 - 5f, i % 7);
+            go.AddComponent<MeshFilter>().sharedMesh = i % 2 == 0 ? PrimitiveMeshes.Cube : PrimitiveMeshes.Sphere;
+            go.AddComponent<MeshRenderer>().sharedMaterial = i % 5 == 0 ? glass : opaque;
+        }
+        new GameObject("Title").AddComponent<TextMesh>().text = "努尔物语 NurrGame";
+        for (int i = 0; i < 3; i++) Render();
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => _loop.Dispose();
+
+    [Benchmark]
+    public int Render()
+    {
+        _renderer.BeginFrame(1334, 750);
+        _stage.Render(_renderer);
+        _renderer.EndFrame();
+        return _renderer.Draws;
+    }
+}
