@@ -12,9 +12,10 @@ public static class PngDecoder
 {
     private static ReadOnlySpan<byte> Signature => [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
 
-    // Larger images than this are refused before anything is allocated: a hostile header must
+    // Larger images than these are refused before anything is allocated: a hostile header must
     // not be able to ask for gigabytes.
     public const int MaxSide = 16384;
+    public const long MaxPixels = 8192L * 8192L;
 
     /// <summary>Decodes <paramref name="data"/>; throws <see cref="InvalidDataException"/> naming the fault.</summary>
     public static PngImage Decode(ReadOnlySpan<byte> data)
@@ -92,18 +93,21 @@ public static class PngDecoder
     private static byte[] Inflate(MemoryStream idat, long expected)
     {
         idat.Position = 0;
-        var raw = new byte[expected];
+        // The buffer grows with the data actually inflated, so a header that promises a huge
+        // image over a few bytes of data costs nothing.
+        var raw = new byte[Math.Min(expected, Math.Max(64 * 1024, idat.Length * 4))];
         try
         {
             using var z = new ZLibStream(idat, CompressionMode.Decompress);
             int read = 0;
-            while (read < raw.Length)
+            while (read < expected)
             {
+                if (read == raw.Length) Array.Resize(ref raw, (int)Math.Min(expected, (long)raw.Length * 2));
                 int n = z.Read(raw, read, raw.Length - read);
                 if (n == 0) break;
                 read += n;
             }
-            if (read < raw.Length) throw new InvalidDataException("image data shorter than the header says");
+            if (read < expected) throw new InvalidDataException("image data shorter than the header says");
         }
         catch (InvalidDataException) { throw; }
         catch (Exception ex) when (ex is IOException or InvalidOperationException)

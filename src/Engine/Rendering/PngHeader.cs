@@ -8,7 +8,7 @@ internal readonly record struct PngHeader(int Width, int Height, int BitDepth, i
     {
         if (body.Length != 13) throw new InvalidDataException("bad IHDR length");
         uint w = BinaryPrimitives.ReadUInt32BigEndian(body), h = BinaryPrimitives.ReadUInt32BigEndian(body[4..]);
-        if (w == 0 || h == 0 || w > PngDecoder.MaxSide || h > PngDecoder.MaxSide)
+        if (w == 0 || h == 0 || w > PngDecoder.MaxSide || h > PngDecoder.MaxSide || (long)w * h > PngDecoder.MaxPixels)
             throw new InvalidDataException($"unsupported image size {w}x{h}");
         int depth = body[8], type = body[9];
         bool ok = type switch

@@ -118,6 +118,8 @@ public sealed class PngDecoderTests
         { "truncated chunk", PngFixture.Build(1, 1, 8, 6, [0, 1, 2, 3, 4])[..40] },
         { "shorter than the header says", PngFixture.Build(2, 2, 8, 6, [0, 1, 2, 3, 4]) },
         { "unsupported image size", PngFixture.Build(20000, 1, 8, 6, [0]) },
+        { "unsupported image size", PngFixture.Build(16000, 16000, 8, 6, [0]) },
+        { "shorter than the header says", PngFixture.Build(8000, 8000, 16, 6, new byte[4000]) },
         { "bad colour type", PngFixture.Build(1, 1, 16, 3, [0, 0, 0]) },
         { "unknown row filter", PngFixture.Build(1, 1, 8, 0, [9, 1]) },
         { "palette image without PLTE", PngFixture.Build(1, 1, 8, 3, [0, 0]) },
