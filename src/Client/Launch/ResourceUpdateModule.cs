@@ -37,6 +37,9 @@ public sealed partial class ResourceUpdateModule : MonoBehaviour
 
     public ClientVersionNewType ClientVersionType { get; set; } = ClientVersionNewType.SPathNew;
 
+    /// <summary>The bundle source address: the patch address once the launcher sets one, else the package root.</summary>
+    public string Url { get; set; } = SPath_Url;
+
     public List<string> LoadFromSPathABFileList { get; } = [];
 
     public List<string> LoadFromDPathABFileList { get; } = [];

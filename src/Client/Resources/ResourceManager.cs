@@ -1,13 +1,15 @@
 using Client.Core.Facade;
 using Client.Core.Logging;
 using Client.Launch;
+using Client.Resources.Bundles;
 using Engine.Core;
 
 namespace Velkor;
 
 /// <summary>
-/// The script-facing loader. Until the asset bundles carry the scripts, Lua files are read from the
-/// content folder ("content/lua"), through the same <see cref="LoadLuaFile"/> the file reader calls.
+/// The script-facing loader. Lua files come from the script bundles ("lua_64.unity3d" and its
+/// siblings), through the same <see cref="LoadLuaFile"/> the file reader calls; a tool or test that
+/// sets <see cref="LuaFolder"/> runs loose scripts from that folder instead.
 /// </summary>
 public sealed class ResourceManager : MonoBehaviour
 {
@@ -33,10 +35,10 @@ public sealed class ResourceManager : MonoBehaviour
 
     public bool ResourceLoading { get; set; }
 
-    /// <summary>The folder Lua files are read from while they do not come from bundles.</summary>
-    public static string LuaFolder
+    /// <summary>A folder of loose scripts to run instead of the script bundles; null (the default) reads the bundles.</summary>
+    public static string? LuaFolder
     {
-        get => s_luaFolder ??= FindContentLuaFolder();
+        get => s_luaFolder;
         set => s_luaFolder = value;
     }
 
@@ -90,23 +92,22 @@ public sealed class ResourceManager : MonoBehaviour
             DebugLog.LogErrorFormat("[ResourceManager]LoadLuaFile refused {0}: not a script name", path);
             return null;
         }
-        var file = Path.Combine(LuaFolder, name + ".lua");
-        return File.Exists(file) ? File.ReadAllBytes(file) : null;
+        if (LuaFolder is { } folder)
+        {
+            var file = Path.Combine(folder, name + ".lua");
+            return File.Exists(file) ? File.ReadAllBytes(file) : null;
+        }
+        var module = AssetBundleModule.GetInst();
+        if (module == null)
+        {
+            DebugLog.LogErrorFormat("[ResourceManager]LoadLuaFile {0}: the bundle module is not initialised", path);
+            return null;
+        }
+        return module!.LoadLua(name);
     }
 
     /// <summary>Forgets the pending loads and held templates; the loading flags stay.</summary>
     public static void Reset()
     {
     }
-
-    private static string FindContentLuaFolder()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, "content", "lua");
-            if (Directory.Exists(candidate)) return candidate;
-        }
-        return Path.Combine(AppContext.BaseDirectory, "content", "lua");
-    }
-
 }

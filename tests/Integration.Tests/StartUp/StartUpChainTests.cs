@@ -50,6 +50,9 @@ public sealed class StartUpChainTests : IDisposable
         Assert.True(GameManager.initialize);
         Assert.True(ResourceManager.GetInst().ResourceLoadOk);
         Assert.NotNull(AppFacade.Instance.GetManager<LuaManager>("LuaManager")!.State);
+        // The scripts came out of the resident script bundles the build packed from content/lua.
+        Assert.Equal(Client.Resources.Bundles.LoadedABType.RESIDENT,
+            Client.Resources.Bundles.AssetBundleModule.LoadedBundles["lua_base_64.unity3d"].Type);
 
         var lines = ReadLines(Path.Combine(_root, "log", "SysLog.log"));
         string[] expected =
