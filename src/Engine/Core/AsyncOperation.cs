@@ -25,6 +25,9 @@ public class AsyncOperation : YieldInstruction
         remove => _completed -= value;
     }
 
+    /// <summary>Finishes an operation that had nothing to wait for.</summary>
+    internal void CompleteNow() => Complete();
+
     protected internal void Complete()
     {
         if (isDone) return;

@@ -63,6 +63,7 @@ public sealed partial class EngineLoop : IDisposable
         Time.Reset();
         Input.Reset();
         Screen.Reset();
+        Application.ResetEvents();
         SceneManager.Reset();
         Engine.UI.UISystem.Reset();
         return loop;
@@ -151,6 +152,7 @@ public sealed partial class EngineLoop : IDisposable
 
     private void Render()
     {
+        Application.RaiseBeforeRender();
         var renderer = Backend.Renderer;
         renderer.BeginFrame(Screen.width, Screen.height);
         if (!_renderStagesSorted)
@@ -262,7 +264,7 @@ public sealed partial class EngineLoop : IDisposable
     /// <summary>Tells every live behaviour that the window gained or lost focus.</summary>
     public void SetFocus(bool focused)
     {
-        Application.isFocused = focused;
+        Application.RaiseFocusChanged(focused);
         for (int i = 0; i < _appEvents.Count; i++)
         {
             var b = _appEvents[i];

@@ -53,6 +53,30 @@ public static class Time
 
     public static float smoothDeltaTime { get; private set; }
 
+    /// <summary>Frames rendered so far.</summary>
+    public static int renderedFrameCount => frameCount;
+
+    /// <summary>
+    /// Kept for scripts that read or set it. The engine has no fixed-step pass (the game's main loop owns
+    /// fixed steps), so the fixed-step values only mirror the frame clock.
+    /// </summary>
+    public static float fixedDeltaTime { get; set; } = 0.02f;
+
+    public static float fixedTime => time;
+    public static float fixedUnscaledTime => unscaledTime;
+    public static float fixedUnscaledDeltaTime => fixedDeltaTime;
+    public static bool inFixedTimeStep => false;
+
+    /// <summary>
+    /// Stored, not applied: frame times are passed on whole, so the game's fixed-step loop sees every step
+    /// of a long frame (a 2 s stall runs all 120 steps at 60 per second).
+    /// </summary>
+    public static float maximumDeltaTime { get; set; } = 1f / 3f;
+
+    public static float maximumParticleDeltaTime { get; set; } = 0.03f;
+
+    public static int captureFramerate { get; set; }
+
     internal static void Reset()
     {
         s_timeScale = 1f;
@@ -63,6 +87,10 @@ public static class Time
         unscaledDeltaTime = 0f;
         smoothDeltaTime = 0f;
         frameCount = 0;
+        fixedDeltaTime = 0.02f;
+        maximumDeltaTime = 1f / 3f;
+        maximumParticleDeltaTime = 0.03f;
+        captureFramerate = 0;
     }
 
     internal static void BeginFrame(float dt)

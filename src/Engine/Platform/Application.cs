@@ -8,7 +8,7 @@ namespace Engine.Platform;
 /// ~/.local/share/&lt;product&gt;) for persistent data, and the executable's folder as the data path;
 /// the host overrides them at start (command line) with <see cref="ConfigurePaths"/> or <see cref="ApplyCommandLine"/>.
 /// </summary>
-public static class Application
+public static partial class Application
 {
     private static string? s_persistentDataPath;
     private static string? s_streamingAssetsPath;
@@ -63,53 +63,7 @@ public static class Application
         }
     }
 
-    /// <summary>Raised once when the application is about to quit, after OnApplicationQuit.</summary>
-    public static event Action? quitting;
 
-    public delegate void LogCallback(string condition, string stackTrace, LogType type);
-
-    public delegate void LowMemoryCallback();
-
-    public delegate void AdvertisingIdentifierCallback(string advertisingId, bool trackingEnabled, string errorMsg);
-
-    /// <summary>Raised when the platform reports memory pressure (the host calls <see cref="RaiseLowMemory"/>).</summary>
-    public static event LowMemoryCallback? lowMemory;
-
-    public static void RaiseLowMemory()
-    {
-        try { lowMemory?.Invoke(); }
-        catch (Exception ex) { Debug.LogException(ex); }
-    }
-
-    /// <summary>No advertising identifier exists on a desktop; the callback is told so at once.</summary>
-    public static bool RequestAdvertisingIdentifierAsync(AdvertisingIdentifierCallback delegateMethod)
-    {
-        delegateMethod?.Invoke("", false, "advertising identifier not supported on this platform");
-        return false;
-    }
-
-    /// <summary>Forces what <see cref="systemLanguage"/> reports; null reads the environment.</summary>
-    public static SystemLanguage? systemLanguageOverride { get; set; }
-
-    /// <summary>The user's language from LC_ALL, LC_MESSAGES or LANG ("zh_CN.UTF-8" is simplified Chinese).</summary>
-    public static SystemLanguage systemLanguage => systemLanguageOverride ?? SystemLanguages.FromLocale(
-        FirstSet("LC_ALL", "LC_MESSAGES", "LANG"));
-
-    private static string? FirstSet(params string[] names)
-    {
-        foreach (var n in names)
-        {
-            var v = Environment.GetEnvironmentVariable(n);
-            if (!string.IsNullOrEmpty(v)) return v;
-        }
-        return null;
-    }
-
-    public static event LogCallback? logMessageReceived
-    {
-        add => Debug.logMessageReceived += value;
-        remove => Debug.logMessageReceived -= value;
-    }
 
     public static void SetIdentity(string productName, string companyName, string identifier, string version)
     {
@@ -165,6 +119,7 @@ public static class Application
 
     public static void Quit(int exitCode)
     {
+        if (!AskWantsToQuit()) return;
         ExitCode = exitCode;
         if (Core.EngineLoop.Current is { } loop) loop.QuitRequested = true;
     }
@@ -187,10 +142,4 @@ public static class Application
         if (backend == null || !backend.OpenUrl(uri.AbsoluteUri)) Debug.LogWarning($"OpenURL failed: {url}");
     }
 
-    internal static void RaiseQuitting()
-    {
-        try { quitting?.Invoke(); }
-        catch (Exception ex) { Debug.LogException(ex); }
-        PlayerPrefs.Save();
-    }
 }

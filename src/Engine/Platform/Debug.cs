@@ -34,12 +34,54 @@ public static class Debug
     public static void LogException(Exception exception, Core.Object? context)
         => Write(LogType.Exception, $"{exception.GetType().Name}: {exception.Message}", exception.StackTrace ?? "");
 
-    public static void Assert(bool condition, string? message = null)
+    public static void Assert(bool condition) => Assert(condition, null, null);
+
+    public static void Assert(bool condition, object? message) => Assert(condition, message, null);
+
+    public static void Assert(bool condition, object? message, Core.Object? context)
     {
-        if (!condition) Write(LogType.Assert, message ?? "Assertion failed", Environment.StackTrace);
+        if (!condition) Write(LogType.Assert, message == null ? "Assertion failed" : Text(message), Environment.StackTrace);
     }
 
-    private static string Text(object? message) => message switch
+    public static void AssertFormat(bool condition, string format, params object?[] args)
+    {
+        if (!condition) Write(LogType.Assert, string.Format(CultureInfo.InvariantCulture, format, args), Environment.StackTrace);
+    }
+
+    public static void LogAssertion(object? message) => Write(LogType.Assert, Text(message), "");
+
+    public static void LogAssertionFormat(string format, params object?[] args) => Write(LogType.Assert, string.Format(CultureInfo.InvariantCulture, format, args), "");
+
+    public static void LogFormat(Core.Object? context, string format, params object?[] args) => LogFormat(format, args);
+    public static void LogWarningFormat(Core.Object? context, string format, params object?[] args) => LogWarningFormat(format, args);
+    public static void LogErrorFormat(Core.Object? context, string format, params object?[] args) => LogErrorFormat(format, args);
+
+    /// <summary>The scene-view drawing helpers draw nothing here: there is no scene view.</summary>
+    public static void DrawLine(Core.Vector3 start, Core.Vector3 end, Core.Color? color = null, float duration = 0f, bool depthTest = true) { }
+
+    public static void DrawRay(Core.Vector3 start, Core.Vector3 dir, Core.Color? color = null, float duration = 0f, bool depthTest = true) { }
+
+    public static void Break() { }
+
+    public static void DebugBreak()
+    {
+        if (System.Diagnostics.Debugger.IsAttached) System.Diagnostics.Debugger.Break();
+    }
+
+    public static void ClearDeveloperConsole() { }
+
+    public static bool developerConsoleVisible { get; set; }
+
+    public static bool isDebugBuild =>
+#if DEBUG
+        true;
+#else
+        false;
+#endif
+
+    public static ILogger unityLogger { get; } = new Logger();
+
+    internal static string Text(object? message) => message switch
     {
         null => "Null",
         string s => s,
@@ -47,7 +89,7 @@ public static class Debug
         _ => message.ToString() ?? "Null",
     };
 
-    private static void Write(LogType type, string message, string stackTrace)
+    internal static void Write(LogType type, string message, string stackTrace)
     {
         Application.LogCallback? handlers, threaded;
         lock (s_lock)

@@ -15,11 +15,38 @@ public static class Screen
     /// <summary>Seconds of inactivity before the display sleeps; <see cref="SleepTimeout.NeverSleep"/> keeps it on.</summary>
     public static int sleepTimeout { get; set; } = SleepTimeout.SystemSetting;
 
-    public static bool fullScreen { get; set; }
+    public static bool fullScreen
+    {
+        get => fullScreenMode != FullScreenMode.Windowed;
+        set => fullScreenMode = value ? FullScreenMode.FullScreenWindow : FullScreenMode.Windowed;
+    }
+
+    public static FullScreenMode fullScreenMode { get; set; } = FullScreenMode.Windowed;
+
+    public static bool autorotateToPortrait { get; set; }
+    public static bool autorotateToPortraitUpsideDown { get; set; }
+    public static bool autorotateToLandscapeLeft { get; set; } = true;
+    public static bool autorotateToLandscapeRight { get; set; } = true;
+
+    public static Resolution currentResolution => new() { width = s_width, height = s_height, refreshRate = 60 };
+
+    public static Resolution[] resolutions => [currentResolution];
 
     public static ScreenOrientation orientation { get; set; } = ScreenOrientation.LandscapeLeft;
 
     public static Core.Rect safeArea => new(0f, 0f, s_width, s_height);
+
+    public static void SetResolution(int width, int height, bool fullscreen, int preferredRefreshRate)
+        => SetResolution(width, height, fullscreen);
+
+    public static void SetResolution(int width, int height, FullScreenMode fullscreenMode)
+    {
+        SetResolution(width, height, fullscreenMode != FullScreenMode.Windowed);
+        fullScreenMode = fullscreenMode;
+    }
+
+    public static void SetResolution(int width, int height, FullScreenMode fullscreenMode, int preferredRefreshRate)
+        => SetResolution(width, height, fullscreenMode);
 
     public static void SetResolution(int width, int height, bool fullscreen)
     {
@@ -43,7 +70,7 @@ public static class Screen
         s_height = 750;
         s_dpi = 96f;
         sleepTimeout = SleepTimeout.SystemSetting;
-        fullScreen = false;
+        fullScreenMode = FullScreenMode.Windowed;
         var backend = Core.EngineLoop.Current?.Backend;
         if (backend != null) Refresh(backend);
     }

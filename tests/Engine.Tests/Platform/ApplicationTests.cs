@@ -52,4 +52,41 @@ public sealed class ApplicationTests : EngineFixture
     [InlineData(null, SystemLanguage.Unknown)]
     public void TheSystemLanguageComesFromTheLocale(string? locale, SystemLanguage expected)
         => Assert.Equal(expected, SystemLanguages.FromLocale(locale));
+
+    [Fact]
+    public void AWantsToQuitHandlerThatSaysNoKeepsTheApplicationRunning()
+    {
+        var allow = false;
+        Application.wantsToQuit += () => allow;
+        Application.Quit();
+        Assert.False(Loop.QuitRequested);
+        allow = true;
+        Application.Quit();
+        Assert.True(Loop.QuitRequested);
+    }
+
+    [Fact]
+    public void FocusChangesReachTheEventAndTheFlag()
+    {
+        var seen = new List<bool>();
+        Application.focusChanged += seen.Add;
+        Loop.SetFocus(false);
+        Assert.False(Application.isFocused);
+        Loop.SetFocus(true);
+        Assert.Equal([false, true], seen);
+    }
+
+    [Theory]
+    [InlineData(LogType.Warning, LogType.Log, false)]
+    [InlineData(LogType.Warning, LogType.Warning, true)]
+    [InlineData(LogType.Warning, LogType.Error, true)]
+    [InlineData(LogType.Error, LogType.Assert, false)]
+    [InlineData(LogType.Log, LogType.Exception, true)]
+    public void TheLoggerFiltersBySeverity(LogType filter, LogType message, bool allowed)
+    {
+        var logger = new Logger { filterLogType = filter };
+        Assert.Equal(allowed, logger.IsLogTypeAllowed(message));
+        logger.logEnabled = false;
+        Assert.False(logger.IsLogTypeAllowed(message));
+    }
 }

@@ -8,11 +8,18 @@ public readonly struct Scene : IEquatable<Scene>
     internal SceneData? Data { get; }
 
     public int handle => Data?.Handle ?? 0;
-    public string name => Data?.Name ?? "";
+    public string name
+    {
+        get => Data?.Name ?? "";
+        set { if (Data != null) Data.Name = value ?? ""; }
+    }
     public string path => Data?.Path ?? "";
     public int buildIndex => Data?.BuildIndex ?? -1;
     public bool isLoaded => Data?.IsLoaded ?? false;
     public int rootCount => Data?.Roots.Count ?? 0;
+
+    /// <summary>Scenes are never edited at run time, so never dirty.</summary>
+    public bool isDirty => false;
 
     public bool IsValid() => Data != null;
 

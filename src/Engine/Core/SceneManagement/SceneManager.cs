@@ -9,7 +9,7 @@ namespace Engine.Core.SceneManagement;
 /// <see cref="AsyncOperation.allowSceneActivation"/> before its objects wake. A document that fails to read
 /// loads nothing: in a single load the scenes already open stay as they were.
 /// </summary>
-public static class SceneManager
+public static partial class SceneManager
 {
     private static readonly List<SceneData> s_scenes = new();
     private static readonly List<SceneLoadOperation> s_pending = new();
@@ -193,6 +193,7 @@ public static class SceneManager
             foreach (var s in s_scenes.ToArray()) Unload(s, replacing: true);
         }
         var scene = NewScene(op.SceneName, op.Path);
+        scene.BuildIndex = Array.IndexOf(s_buildScenes, op.SceneName);
         scene.IsLoaded = false;
         foreach (var root in op.Staged!)
         {

@@ -184,4 +184,38 @@ public sealed class SceneManagerTests : EngineFixture
             dir.Delete(true);
         }
     }
+
+    [Fact]
+    public void BuildIndicesNameScenesInBuildOrder()
+    {
+        SceneManager.SetBuildScenes(["Town", "Shop"]);
+        try
+        {
+            Assert.Equal(2, SceneManager.sceneCountInBuildSettings);
+            SceneManager.LoadScene(1, new LoadSceneParameters(LoadSceneMode.Single));
+            Step();
+            Assert.Equal("Shop", SceneManager.GetActiveScene().name);
+            Assert.Equal(1, SceneManager.GetActiveScene().buildIndex);
+            Assert.Equal(SceneManager.GetActiveScene(), SceneManager.GetSceneByBuildIndex(1));
+            Assert.Null(SceneManager.LoadSceneAsync(7));
+        }
+        finally
+        {
+            SceneManager.SetBuildScenes([]);
+        }
+    }
+
+    [Fact]
+    public void MergingMovesTheRootsAndClosesTheSource()
+    {
+        SceneManager.LoadScene("Town");
+        SceneManager.LoadScene("Shop", LoadSceneMode.Additive);
+        Step();
+        var town = SceneManager.GetSceneByName("Town");
+        var shop = SceneManager.GetSceneByName("Shop");
+        SceneManager.MergeScenes(shop, town);
+        Assert.False(shop.isLoaded);
+        Assert.Equal(3, town.rootCount);
+        Assert.Equal("Town", GameObject.Find("Clerk")!.scene.name);
+    }
 }

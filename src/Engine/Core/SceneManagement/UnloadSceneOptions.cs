@@ -1,0 +1,8 @@
+namespace Engine.Core.SceneManagement;
+
+[Flags]
+public enum UnloadSceneOptions
+{
+    None = 0,
+    UnloadAllEmbeddedSceneObjects = 1,
+}

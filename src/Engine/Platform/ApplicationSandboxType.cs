@@ -1,0 +1,9 @@
+namespace Engine.Platform;
+
+public enum ApplicationSandboxType
+{
+    Unknown = 0,
+    NotSandboxed = 1,
+    Sandboxed = 2,
+    SandboxBroken = 3,
+}

@@ -1,0 +1,8 @@
+namespace Engine.Platform;
+
+public enum ColorSpace
+{
+    Uninitialized = -1,
+    Gamma = 0,
+    Linear = 1,
+}

@@ -1,0 +1,8 @@
+namespace Engine.Platform;
+
+[Flags]
+public enum UserAuthorization
+{
+    WebCam = 1,
+    Microphone = 2,
+}
