@@ -5,6 +5,9 @@ public static class Client
 {
     private static ResClientConfig s_resourceClientInfo = new();
 
+    /// <summary>The zone (game server) chosen for this login.</summary>
+    public static int Zone;
+
     /// <summary>The client configuration made with the build.</summary>
     public static ResClientConfig ResourceClientInfo
     {

@@ -38,6 +38,57 @@ public sealed class SDKManager
     {
     }
 
+    /// <summary>The SDK's user attributes from the last account login.</summary>
+    public (string UserId, string UserName, string UserToken)? UserAttributes { get; private set; }
+
+    /// <summary>The SDK's role attributes: id, level, nickname, creation time as text.</summary>
+    public (ulong RoleId, long Level, string NickName, string CreateTime)? RoleAttributes { get; private set; }
+
+    /// <summary>Events uploaded to the platform SDK, oldest first (the desktop has no SDK to send them to).</summary>
+    public List<string> UploadedEvents { get; } = [];
+
+    public int LogoutCount { get; private set; }
+
+    public void OnSDKLoginGame(string userId, string userName, string userToken) =>
+        UserAttributes = (userId, userName, userToken);
+
+    public void OnPlyerLogin(ulong createTime)
+    {
+        var role = RoleAttributes ?? (0UL, 0L, "", "");
+        RoleAttributes = role with { CreateTime = createTime.ToString(System.Globalization.CultureInfo.InvariantCulture) };
+        Engine.Platform.Debug.Log("OnPlyerLogin-->" + RoleAttributes);
+    }
+
+    public void OnRoleCreate(ulong roleId, string nickname, ulong createTime)
+    {
+        RoleAttributes = (roleId, 1L, nickname, createTime.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        UploadedEvents.Add("createRole");
+        Engine.Platform.Debug.Log("OnRoleCreate-->" + RoleAttributes);
+    }
+
+    public void OnRoleLogin()
+    {
+        var self = NurrGame.Network.Player.Self;
+        RoleAttributes = (self.Id, self.GetValues().GetValue(5), self.NickName, RoleAttributes?.CreateTime ?? "");
+        UploadedEvents.Add("enterGame");
+        Engine.Platform.Debug.Log("OnRoleLogin-->" + RoleAttributes);
+    }
+
+    /// <summary>Key 5 is the role's level: a rise is uploaded as a level-up.</summary>
+    public void OnValueChanged(uint key, long delta, int source)
+    {
+        if (key != 5 || delta <= 0) return;
+        var self = NurrGame.Network.Player.Self;
+        long level = self.GetValues().GetValue(5);
+        if (level - delta <= 0) return;
+        RoleAttributes = (self.Id, level, self.NickName, RoleAttributes?.CreateTime ?? "");
+        UploadedEvents.Add("levelUp");
+    }
+
+    public void Logout() => LogoutCount++;
+
+    internal static void ResetInstance() => s_instance = null;
+
     /// <summary>Starts a purchase; the desktop has no store, so nothing is bought and nothing calls back.</summary>
     public void Pay(string item, Vantrel.LuaFunction? callback)
     {

@@ -22,6 +22,13 @@ public sealed class LanguageService
 
     public string GetFromFile(TextType type, int id, string ignored) => GetFromFile(type, id);
 
+    /// <summary>The text with its placeholders filled from <paramref name="args"/>.</summary>
+    public string GetFromFileWithParam(TextType type, int id, object?[]? args)
+    {
+        var text = GetFromFile(type, id);
+        return args is { Length: > 0 } ? string.Format(System.Globalization.CultureInfo.InvariantCulture, text, args) : text;
+    }
+
     /// <summary>Drops the singleton; the next access builds a fresh one.</summary>
     public void Clear() => s_instance = null;
 }

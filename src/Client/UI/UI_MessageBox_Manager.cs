@@ -37,6 +37,8 @@ public sealed class UI_MessageBox_Manager
         if (ReferenceEquals(s_instance, this)) s_instance = null;
     }
 
+    internal static void ResetInstance() => s_instance = null;
+
     private void Show(UI_MessageBox_Info info, bool needUnique, bool stackCurrent)
     {
         if (needUnique && stackCurrent && !_shownTexts.Add(string.GetHashCode(info.Content, StringComparison.Ordinal))) return;

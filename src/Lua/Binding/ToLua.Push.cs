@@ -137,6 +137,7 @@ public static unsafe partial class ToLua
         {
             case null: lua_pushnil(L); return;
             case string s: Push(L, s); return;
+            case LuaByteBuffer bb: PushLString(L, bb.buffer); return;
             case bool b: Push(L, b); return;
             case double d: lua_pushnumber(L, d); return;
             case int i: lua_pushnumber(L, i); return;

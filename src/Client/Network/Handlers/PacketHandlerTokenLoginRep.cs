@@ -1,0 +1,54 @@
+using Client.Login;
+using Packet;
+using static Client.Login.LoginManager;
+using static Packet.TokenLoginRep.Types;
+
+namespace NurrGame.Network;
+
+/// <summary>The game server's answer to a token login.</summary>
+public sealed class PacketHandlerTokenLoginRep : PacketHandler
+{
+    public PacketHandlerTokenLoginRep() : base((ushort)ID.TokenLoginRep)
+    {
+    }
+
+    public override void OnMessage(byte[] body)
+    {
+        var rep = ProtoUtil.Deserialize<TokenLoginRep>(body);
+        if (rep == null)
+        {
+            Fail("登陆失败，未知错误", ErrorCodeVerify.VERIFY_ERROR_GAME_VERIFY);
+            return;
+        }
+        switch (rep.Errcode)
+        {
+            case ErrorCode.Success:
+                LoginManager.Instance?.OnGameVerifyRep(true);
+                LoginRecord.AddRecord(Client.Launch.Client.Zone);
+                break;
+            case ErrorCode.ParamError:
+                Fail("登陆失败，参数错误", ErrorCodeVerify.VERIFY_ERROR_GAME_VERIFY);
+                break;
+            case ErrorCode.VerifyError:
+                Fail("登陆失败，验证错误", ErrorCodeVerify.VERIFY_ERROR_GAME_VERIFY);
+                break;
+            case ErrorCode.LoadError:
+                Fail("登陆失败，超过负载", ErrorCodeVerify.VERIFY_ERROR_GAME_OVERLOAD);
+                break;
+            case ErrorCode.UnknownError:
+                Fail("登陆失败，未知错误", ErrorCodeVerify.VERIFY_ERROR_GAME_VERIFY);
+                break;
+            default:
+                // Unlisted codes are left to the waiting step's own time-out.
+                break;
+        }
+    }
+
+    private static void Fail(string log, ErrorCodeVerify code)
+    {
+        HandlerSupport.Info(log);
+        var login = LoginManager.Instance;
+        login?.OnGameVerifyRep(false);
+        if (login != null) login.errorcode_verify = code;
+    }
+}

@@ -1,0 +1,153 @@
+using Google.Protobuf;
+using Packet;
+
+namespace DevServer.Game;
+
+/// <summary>
+/// The development server's account on one game server: its roles and what entering a role
+/// synchronises (base information, values, variables, the guild, the server clock). Tests script it
+/// by editing the lists before the client asks; every rule reads them under one lock.
+/// </summary>
+public sealed class RoleWorld
+{
+    private readonly object _lock = new();
+    private readonly List<ListRoleRep.Types.RoleInfo> _roles = [];
+    private readonly TimeProvider _time;
+    private ulong _nextRoleId = 10001;
+
+    public RoleWorld(TimeProvider time) => _time = time ?? throw new ArgumentNullException(nameof(time));
+
+    /// <summary>The error code answered to role creations (0: create).</summary>
+    public CreateRoleRep.Types.ErrorCode CreateError { get; set; }
+
+    /// <summary>The error code answered to role entries (0: enter and synchronise).</summary>
+    public EnterRoleRep.Types.ErrorCode EnterError { get; set; }
+
+    public uint RoleClass { get; set; } = 1;
+
+    public string Autograph { get; set; } = "";
+
+    public ulong CreateTime { get; set; } = 1_700_000_000;
+
+    /// <summary>Values announced on entry, with their source.</summary>
+    public List<(uint Key, long Value)> PlayerValues { get; } = [];
+
+    public int PlayerValuesSource { get; set; }
+
+    public List<(ulong Key, long Value)> PlayerVars { get; } = [];
+
+    public GuildBaseInfoSync? GuildInfo { get; set; }
+
+    public List<(uint Key, long Value)> GuildValues { get; } = [];
+
+    public List<(ulong Key, long Value)> GuildVars { get; } = [];
+
+    /// <summary>Added to the server's clock in the time sync sent after an entry.</summary>
+    public TimeSpan ClockOffset { get; set; }
+
+    public IReadOnlyList<ListRoleRep.Types.RoleInfo> Roles
+    {
+        get
+        {
+            lock (_lock) return _roles.ToArray();
+        }
+    }
+
+    public ulong AddRole(string nickname, int roleClass)
+    {
+        lock (_lock)
+        {
+            ulong id = _nextRoleId++;
+            _roles.Add(new ListRoleRep.Types.RoleInfo { Id = id, Nickname = nickname, Role = roleClass });
+            return id;
+        }
+    }
+
+    /// <summary>Answers the role list, creation, removal and entry requests, and echoes script calls.</summary>
+    public void Install(GameServer server)
+    {
+        ArgumentNullException.ThrowIfNull(server);
+        server.On((ushort)ID.ListroleReq).Reply((ushort)ID.ListroleRep, _ =>
+        {
+            var rep = new ListRoleRep();
+            lock (_lock) rep.Rolelist.AddRange(_roles.Select(r => r.Clone()));
+            return rep;
+        });
+        server.On((ushort)ID.CreateroleReq).Reply((ushort)ID.CreateroleRep, packet =>
+        {
+            var req = packet.Decode<CreateRoleReq>();
+            if (CreateError != CreateRoleRep.Types.ErrorCode.Success) return new CreateRoleRep { Errcode = CreateError };
+            ulong id = AddRole(req.Nickname, req.Role);
+            return new CreateRoleRep { Roleid = id, Nickname = req.Nickname, CreateTime = CreateTime };
+        });
+        server.On((ushort)ID.RemoveroleReq).Reply((ushort)ID.RemoveroleRep, packet =>
+        {
+            var req = packet.Decode<RemoveRoleReq>();
+            lock (_lock)
+            {
+                int index = _roles.FindIndex(r => r.Id == req.Roleid);
+                if (index < 0) return new RemoveRoleRep { Errcode = RemoveRoleRep.Types.ErrorCode.ParamError, Roleid = req.Roleid };
+                _roles.RemoveAt(index);
+            }
+            return new RemoveRoleRep { Roleid = req.Roleid };
+        });
+        server.On((ushort)ID.EnterroleReq).Do(Enter);
+        server.On((ushort)ID.ScriptcallNtf).Do((session, packet) => session.Send((ushort)ID.ScriptcallNtf, ScriptCallNtf.Parser.ParseFrom(packet.Body)));
+    }
+
+    // The state of the role goes out before the entry reply, so the scripts woken by the reply find it.
+    private void Enter(ServerSession session, ReceivedPacket packet)
+    {
+        var req = packet.Decode<EnterRoleReq>();
+        ListRoleRep.Types.RoleInfo? role;
+        lock (_lock) role = _roles.Find(r => r.Id == req.Roleid);
+        if (EnterError != EnterRoleRep.Types.ErrorCode.Success || role == null)
+        {
+            var code = role == null && EnterError == EnterRoleRep.Types.ErrorCode.Success ? EnterRoleRep.Types.ErrorCode.ParamError : EnterError;
+            session.Send((ushort)ID.EnterroleRep, new EnterRoleRep { Errcode = code });
+            return;
+        }
+
+        session.Send((ushort)ID.PlayerBaseinfoSync, new PlayerBaseInfoSync
+        {
+            Id = role.Id, Role = RoleClass, Nickname = role.Nickname, Autograph = Autograph, Createtime = CreateTime,
+        });
+        var values = new PlayerValuesSync { Source = PlayerValuesSource };
+        lock (_lock)
+        {
+            values.Values.AddRange(PlayerValues.Select(v => new PlayerValuesSync.Types.Value { Key = v.Key, Value_ = v.Value }));
+            var vars = new PlayerVarsSync();
+            vars.Vars.AddRange(PlayerVars.Select(v => new PlayerVarsSync.Types.Var { Key = v.Key, Value = v.Value }));
+            session.Send((ushort)ID.PlayerValuesSync, values);
+            session.Send((ushort)ID.PlayerVarsSync, vars);
+            if (GuildInfo != null)
+            {
+                session.Send((ushort)ID.GuildBaseinfoSync, GuildInfo);
+                var guildValues = new GuildValuesSync();
+                guildValues.Values.AddRange(GuildValues.Select(v => new GuildValuesSync.Types.Value { Key = v.Key, Value_ = v.Value }));
+                var guildVars = new GuildVarsSync();
+                guildVars.Vars.AddRange(GuildVars.Select(v => new GuildVarsSync.Types.Var { Key = v.Key, Value = v.Value }));
+                session.Send((ushort)ID.GuildValuesSync, guildValues);
+                session.Send((ushort)ID.GuildVarsSync, guildVars);
+            }
+        }
+        session.Send((ushort)ID.EnterroleRep, new EnterRoleRep());
+        session.Send((ushort)ID.ServertimeSync, TimeSync());
+    }
+
+    /// <summary>The server's clock readings in milliseconds since 1970 (UTC and the server's wall clock).</summary>
+    public ServerTimeSync TimeSync()
+    {
+        var now = _time.GetUtcNow() + ClockOffset;
+        var local = _time.GetLocalNow() + ClockOffset;
+        var epoch = new DateTime(1970, 1, 1, 0, 0, 0, DateTimeKind.Unspecified);
+        return new ServerTimeSync
+        {
+            Time = (long)(now.UtcDateTime - epoch).TotalMilliseconds,
+            LocalTime = (long)(local.DateTime - epoch).TotalMilliseconds,
+        };
+    }
+
+    /// <summary>Any message to every session, for server-initiated pushes in tests.</summary>
+    public static void Push(GameServer server, ushort id, IMessage message) => server.Broadcast(id, message);
+}
