@@ -149,6 +149,8 @@ public sealed partial class Canvas : Behaviour
         base.InvokeOnEnable();
         CanvasRegistry.Add(this);
         MarkDirty();
+        // Placed at once, so raycasts and layout in the same frame already see the screen-sized canvas.
+        UpdateRootTransform();
     }
 
     internal override void InvokeOnDisable()

@@ -40,8 +40,12 @@ public sealed class UIDrawList
     /// <summary>The graphics drawn, in draw order (index = depth).</summary>
     internal IReadOnlyList<Graphic> Graphics => _graphics;
 
+    /// <summary>How many lists were rebuilt since start (an idle UI rebuilds none).</summary>
+    internal static int BuildCount { get; private set; }
+
     internal void Build()
     {
+        BuildCount++;
         VertexCount = 0;
         IndexCount = 0;
         _batches.Clear();

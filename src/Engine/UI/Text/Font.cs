@@ -56,12 +56,12 @@ public sealed unsafe class Font
         }
         catch (IOException e)
         {
-            Console.Error.WriteLine($"Font load failed: {path}: {e.Message}");
+            Engine.Platform.Debug.LogError($"Font load failed: {path}: {e.Message}");
             return null;
         }
         catch (UnauthorizedAccessException e)
         {
-            Console.Error.WriteLine($"Font load failed: {path}: {e.Message}");
+            Engine.Platform.Debug.LogError($"Font load failed: {path}: {e.Message}");
             return null;
         }
     }
@@ -72,7 +72,7 @@ public sealed unsafe class Font
         // stb trusts the table directory; anything shorter than one can't be a font.
         if (bytes.Length < 12)
         {
-            Console.Error.WriteLine($"Font load failed: {name}: not a font");
+            Engine.Platform.Debug.LogError($"Font load failed: {name}: not a font");
             return null;
         }
         // stb keeps a raw pointer into the data for the font's whole life, so it lives on the pinned heap.
@@ -82,7 +82,7 @@ public sealed unsafe class Font
         fixed (byte* p = pinned) offset = StbTrueType.stbtt_GetFontOffsetForIndex(p, index);
         if (offset < 0)
         {
-            Console.Error.WriteLine($"Font load failed: {name}: no face {index}");
+            Engine.Platform.Debug.LogError($"Font load failed: {name}: no face {index}");
             return null;
         }
         try
@@ -91,7 +91,7 @@ public sealed unsafe class Font
         }
         catch (InvalidDataException e)
         {
-            Console.Error.WriteLine($"Font load failed: {e.Message}");
+            Engine.Platform.Debug.LogError($"Font load failed: {e.Message}");
             return null;
         }
     }

@@ -132,7 +132,8 @@ public sealed partial class TextGenerator
         {
             var m = font.GetGlyph(u.Codepoint, u.Size, u.Style);
             float x0 = penX + m.MinX, x1 = penX + m.MaxX, y0 = baseline + m.MinY, y1 = baseline + m.MaxY;
-            Vector4 uvTl = default, uvTr = default, uvBr = default, uvBl = default;
+            // Page -1: nothing to sample, the quad is never drawn.
+            Vector4 uvTl = new(0, 0, -1, 0), uvTr = uvTl, uvBr = uvTl, uvBl = uvTl;
             if (m.Width > 0 && m.Height > 0 && font.TryGetRaster(u.Codepoint, u.Size, u.Style, out var r))
             {
                 uvTl = new Vector4(r.U0, r.V1, r.Page, 0);

@@ -61,7 +61,7 @@ public sealed partial class TextGenerator
     public bool PopulateWithErrors(string? str, TextGenerationSettings settings, object? context)
     {
         bool ok = Populate(str, settings);
-        if (!ok) Console.Error.WriteLine($"Text generation failed: no font ({context})");
+        if (!ok) Engine.Platform.Debug.LogError($"Text generation failed: no font ({context})");
         return ok;
     }
 

@@ -1,7 +1,7 @@
 using Engine.UI;
 using Xunit;
 
-namespace Engine.Tests.UI.Text;
+namespace Engine.Tests.UI.Texts;
 
 public sealed class FontTests
 {

@@ -2,7 +2,7 @@ using Engine.Core;
 using Engine.UI;
 using Xunit;
 
-namespace Engine.Tests.UI.Text;
+namespace Engine.Tests.UI.Texts;
 
 public sealed class TextGeneratorTests
 {

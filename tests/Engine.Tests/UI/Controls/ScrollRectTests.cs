@@ -1,0 +1,133 @@
+using Engine.Core;
+using Engine.UI;
+using Xunit;
+
+namespace Engine.Tests.UI.Controls;
+
+public sealed class ScrollRectTests : UIFixture
+{
+    // A 200x300 view over a 200x1000 content anchored to the view's top.
+    private static (ScrollRect scroll, RectTransform content) Build(ScrollRect.MovementType movement)
+    {
+        var canvas = MakeCanvas();
+        var view = Rect(canvas.transform, "Scroll", new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(200, 300));
+        Add<Image>(view);
+        var scroll = Add<ScrollRect>(view);
+        var content = Rect(view, "Content", new Vector2(0.5f, 1), Vector2.zero, new Vector2(200, 1000));
+        content.pivot = new Vector2(0.5f, 1);
+        content.anchoredPosition = Vector2.zero;
+        scroll.content = content;
+        scroll.horizontal = false;
+        scroll.movementType = movement;
+        return (scroll, content);
+    }
+
+    private static PointerEventData At(Vector2 at) => new(null) { position = at, button = PointerEventData.InputButton.Left };
+
+    // The view is centred on the 1334x750 screen: its centre is (667, 375).
+    private static readonly Vector2 Centre = new(667, 375);
+
+    private static void DragBy(ScrollRect scroll, float dy)
+    {
+        scroll.OnBeginDrag(At(Centre));
+        scroll.OnDrag(At(Centre + new Vector2(0, dy)));
+        scroll.OnEndDrag(At(Centre + new Vector2(0, dy)));
+    }
+
+    [Fact]
+    public void Clamped_content_stops_at_both_ends()
+    {
+        var (scroll, content) = Build(ScrollRect.MovementType.Clamped);
+        DragBy(scroll, -200);
+        Assert.Equal(0, content.anchoredPosition.y, 3);
+        DragBy(scroll, 5000);
+        Assert.Equal(700, content.anchoredPosition.y, 3);
+        Assert.Equal(0, scroll.verticalNormalizedPosition, 3);
+        scroll.verticalNormalizedPosition = 1;
+        Assert.Equal(0, content.anchoredPosition.y, 3);
+        scroll.verticalNormalizedPosition = 0.5f;
+        Assert.Equal(350, content.anchoredPosition.y, 3);
+    }
+
+    [Fact]
+    public void Elastic_overscroll_resists_and_springs_back_over_time()
+    {
+        var (scroll, content) = Build(ScrollRect.MovementType.Elastic);
+        DragBy(scroll, -200);
+        float pulled = content.anchoredPosition.y;
+        Assert.InRange(pulled, -199, -1);
+        // The rubber band: (1 - 1 / (200 * 0.55 / 300 + 1)) * 300 below the edge.
+        Assert.Equal(-(1 - 1 / (200 * 0.55f / 300 + 1)) * 300, pulled, 2);
+
+        scroll.Step(0.05f);
+        float after = content.anchoredPosition.y;
+        Assert.InRange(after, pulled + 0.1f, 0);
+        for (int i = 0; i < 60; i++) scroll.Step(1 / 60f);
+        Assert.Equal(0, content.anchoredPosition.y, 1);
+        Assert.Equal(Vector2.zero, scroll.velocity);
+    }
+
+    [Fact]
+    public void Inertia_coasts_and_decelerates_after_release()
+    {
+        var (scroll, content) = Build(ScrollRect.MovementType.Clamped);
+        scroll.velocity = new Vector2(0, 600);
+        scroll.Step(0.1f);
+        float v1 = scroll.velocity.y;
+        Assert.Equal(600 * MathF.Pow(0.135f, 0.1f), v1, 2);
+        Assert.Equal(v1 * 0.1f, content.anchoredPosition.y, 2);
+        for (int i = 0; i < 100; i++) scroll.Step(0.1f);
+        Assert.Equal(0, scroll.velocity.y);
+        float rest = content.anchoredPosition.y;
+        scroll.Step(0.1f);
+        Assert.Equal(rest, content.anchoredPosition.y);
+
+        scroll.velocity = new Vector2(0, 100000);
+        scroll.Step(0.1f);
+        Assert.Equal(700, content.anchoredPosition.y, 2);
+        scroll.StopMovement();
+        Assert.Equal(Vector2.zero, scroll.velocity);
+    }
+
+    [Fact]
+    public void Without_inertia_a_release_stops_dead()
+    {
+        var (scroll, content) = Build(ScrollRect.MovementType.Clamped);
+        scroll.inertia = false;
+        scroll.velocity = new Vector2(0, 600);
+        scroll.Step(0.1f);
+        Assert.Equal(0, content.anchoredPosition.y);
+    }
+
+    [Fact]
+    public void The_wheel_scrolls_by_the_sensitivity_and_reports_the_change()
+    {
+        var (scroll, content) = Build(ScrollRect.MovementType.Clamped);
+        scroll.scrollSensitivity = 30;
+        var reported = new List<Vector2>();
+        scroll.onValueChanged.AddListener(reported.Add);
+        scroll.OnScroll(new PointerEventData(null) { scrollDelta = new Vector2(0, -2) });
+        Assert.Equal(60, content.anchoredPosition.y, 3);
+        scroll.Step(1 / 60f);
+        Assert.Single(reported);
+        Assert.Equal(1 - 60f / 700f, reported[0].y, 3);
+    }
+
+    [Fact]
+    public void A_scrollbar_follows_and_drives_the_position()
+    {
+        var (scroll, content) = Build(ScrollRect.MovementType.Clamped);
+        var barRt = Rect(scroll.transform, "Bar", new Vector2(1, 0.5f), Vector2.zero, new Vector2(20, 300));
+        var bar = Add<Scrollbar>(barRt);
+        var handle = Stretch(barRt, "Handle");
+        bar.handleRect = handle;
+        bar.direction = Scrollbar.Direction.BottomToTop;
+        scroll.verticalScrollbar = bar;
+        scroll.Step(1 / 60f);
+        Assert.Equal(0.3f, bar.size, 3);
+        Assert.Equal(1, bar.value, 3);
+
+        bar.value = 0;
+        Assert.Equal(700, content.anchoredPosition.y, 2);
+    }
+}

@@ -1,0 +1,273 @@
+using Engine.Core;
+using Engine.Rendering;
+using Engine.UI;
+using Xunit;
+
+namespace Engine.Tests.UI.EventSystems;
+
+public sealed class EventRoutingTests : UIFixture
+{
+    private static readonly Vector2 Centre = new(667, 375);
+
+    private static Button MakeButton(Transform parent, string name, Vector2 position, Vector2 size)
+    {
+        var rt = Rect(parent, name, new Vector2(0.5f, 0.5f), position, size);
+        Add<Image>(rt);
+        return Add<Button>(rt);
+    }
+
+    private List<RaycastResult> RaycastAt(EventSystem es, Vector2 at)
+    {
+        Frame();
+        var results = new List<RaycastResult>();
+        es.RaycastAll(new PointerEventData(es) { position = at }, results);
+        return results;
+    }
+
+    [Fact]
+    public void A_press_and_release_on_a_button_clicks_it_once()
+    {
+        MakeEventSystem();
+        var canvas = MakeCanvas();
+        var button = MakeButton(canvas.transform, "OK", Vector2.zero, new Vector2(100, 40));
+        int clicks = 0;
+        button.onClick.AddListener(() => clicks++);
+
+        Click(Centre);
+        Assert.Equal(1, clicks);
+        Click(Centre + new Vector2(200, 0));
+        Assert.Equal(1, clicks);
+    }
+
+    [Fact]
+    public void Releasing_elsewhere_is_no_click()
+    {
+        MakeEventSystem();
+        var canvas = MakeCanvas();
+        var button = MakeButton(canvas.transform, "OK", Vector2.zero, new Vector2(100, 40));
+        int clicks = 0;
+        button.onClick.AddListener(() => clicks++);
+        Pointer.MoveTo(Centre);
+        Frame();
+        Pointer.Press();
+        Frame();
+        Pointer.MoveTo(Centre + new Vector2(300, 0));
+        Pointer.Release();
+        Frame();
+        Assert.Equal(0, clicks);
+    }
+
+    [Theory]
+    [InlineData(5f, 1)]
+    [InlineData(40f, 0)]
+    public void A_drag_past_the_threshold_goes_to_the_scroll_view_and_suppresses_the_click(float distance, int expectedClicks)
+    {
+        MakeEventSystem();
+        var canvas = MakeCanvas();
+        var view = Rect(canvas.transform, "View", new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(300, 300));
+        Add<Image>(view);
+        var scroll = Add<ScrollRect>(view);
+        var content = Rect(view, "Content", new Vector2(0.5f, 1), Vector2.zero, new Vector2(300, 1000));
+        content.pivot = new Vector2(0.5f, 1);
+        scroll.content = content;
+        scroll.horizontal = false;
+        scroll.inertia = false;
+        var button = MakeButton(content, "Item", Vector2.zero, new Vector2(300, 1000));
+        int clicks = 0;
+        button.onClick.AddListener(() => clicks++);
+
+        Drag(Centre, Centre + new Vector2(0, distance));
+        Assert.Equal(expectedClicks, clicks);
+        if (expectedClicks == 0) Assert.True(content.anchoredPosition.y > 0);
+    }
+
+    [Fact]
+    public void Raycasts_list_the_topmost_graphic_first()
+    {
+        var es = MakeEventSystem();
+        var back = MakeCanvas("Back", sortingOrder: 0);
+        var front = MakeCanvas("Front", sortingOrder: 1);
+        var a = MakeButton(back.transform, "A", Vector2.zero, new Vector2(200, 200));
+        var b = MakeButton(a.transform, "B", Vector2.zero, new Vector2(100, 100));
+        var c = MakeButton(front.transform, "C", Vector2.zero, new Vector2(50, 50));
+        var results = RaycastAt(es, Centre);
+        Assert.Equal(new[] { "C", "B", "A" }, results.Select(r => r.gameObject!.name));
+
+        c.GetComponent<Image>()!.raycastTarget = false;
+        Assert.Equal(new[] { "B", "A" }, RaycastAt(es, Centre).Select(r => r.gameObject!.name));
+        Assert.Equal(new[] { "A" }, RaycastAt(es, Centre + new Vector2(80, 80)).Select(r => r.gameObject!.name));
+    }
+
+    [Fact]
+    public void A_group_that_does_not_block_raycasts_lets_them_through()
+    {
+        var es = MakeEventSystem();
+        var canvas = MakeCanvas();
+        var under = MakeButton(canvas.transform, "Under", Vector2.zero, new Vector2(200, 200));
+        var panel = Rect(canvas.transform, "Panel", new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(300, 300));
+        Add<Image>(panel);
+        var group = Add<CanvasGroup>(panel);
+        var over = MakeButton(panel, "Over", Vector2.zero, new Vector2(100, 100));
+        Assert.Equal("Over", RaycastAt(es, Centre)[0].gameObject!.name);
+
+        group.blocksRaycasts = false;
+        Assert.Equal(new[] { "Under" }, RaycastAt(es, Centre).Select(r => r.gameObject!.name));
+        _ = under;
+        _ = over;
+    }
+
+    [Fact]
+    public void A_non_interactable_group_disables_its_buttons()
+    {
+        MakeEventSystem();
+        var canvas = MakeCanvas();
+        var panel = Rect(canvas.transform, "Panel", new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(300, 300));
+        var group = Add<CanvasGroup>(panel);
+        var button = MakeButton(panel, "OK", Vector2.zero, new Vector2(100, 100));
+        int clicks = 0;
+        button.onClick.AddListener(() => clicks++);
+        group.interactable = false;
+        Click(Centre);
+        Assert.Equal(0, clicks);
+        Assert.False(button.IsInteractable());
+        group.interactable = true;
+        Click(Centre);
+        Assert.Equal(1, clicks);
+    }
+
+    [Fact]
+    public void A_raycast_filter_refuses_points_it_rejects()
+    {
+        var es = MakeEventSystem();
+        var canvas = MakeCanvas();
+        var button = MakeButton(canvas.transform, "Round", Vector2.zero, new Vector2(200, 200));
+        button.gameObject.AddComponent<LeftHalfOnly>();
+        Assert.Single(RaycastAt(es, Centre + new Vector2(-50, 0)));
+        Assert.Empty(RaycastAt(es, Centre + new Vector2(50, 0)));
+    }
+
+    [Fact]
+    public void Execute_reaches_only_the_target_while_the_handler_lookup_climbs_parents()
+    {
+        var es = MakeEventSystem();
+        var canvas = MakeCanvas();
+        var parent = Rect(canvas.transform, "Parent", new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(100, 100));
+        var recorder = parent.gameObject.AddComponent<ClickRecorder>();
+        var child = Rect(parent, "Child", new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(10, 10));
+        var data = new PointerEventData(es);
+
+        Assert.False(ExecuteEvents.Execute(child.gameObject, data, ExecuteEvents.pointerClickHandler));
+        Assert.Equal(0, recorder.Clicks);
+        Assert.Same(parent.gameObject, ExecuteEvents.GetEventHandler<IPointerClickHandler>(child.gameObject));
+        Assert.True(ExecuteEvents.Execute(parent.gameObject, data, ExecuteEvents.pointerClickHandler));
+        Assert.Equal(1, recorder.Clicks);
+        Assert.Same(parent.gameObject, ExecuteEvents.ExecuteHierarchy(child.gameObject, data, ExecuteEvents.pointerClickHandler));
+        Assert.Equal(2, recorder.Clicks);
+
+        recorder.enabled = false;
+        Assert.False(ExecuteEvents.Execute(parent.gameObject, data, ExecuteEvents.pointerClickHandler));
+    }
+
+    [Fact]
+    public void Pointer_over_reports_hovering_and_enter_exit_arrive_in_pairs()
+    {
+        var es = MakeEventSystem();
+        var canvas = MakeCanvas();
+        var button = MakeButton(canvas.transform, "OK", Vector2.zero, new Vector2(100, 40));
+        var hover = button.gameObject.AddComponent<ClickRecorder>();
+        Pointer.MoveTo(new Vector2(10, 10));
+        Frame();
+        Assert.False(es.IsPointerOverGameObject());
+        Pointer.MoveTo(Centre);
+        Frame();
+        Assert.True(es.IsPointerOverGameObject());
+        Assert.True(es.IsPointerOverGameObject(StandaloneInputModule.kMouseId));
+        Pointer.MoveTo(new Vector2(10, 10));
+        Frame();
+        Assert.Equal((1, 1), (hover.Enters, hover.Exits));
+    }
+
+    [Fact]
+    public void Double_clicks_count_within_the_click_time()
+    {
+        MakeEventSystem();
+        var canvas = MakeCanvas();
+        var button = MakeButton(canvas.transform, "OK", Vector2.zero, new Vector2(100, 40));
+        var rec = button.gameObject.AddComponent<ClickRecorder>();
+        Click(Centre);
+        Click(Centre);
+        Assert.Equal(new[] { 1, 2 }, rec.ClickCounts);
+    }
+
+    [Fact]
+    public void Toggles_in_a_group_switch_each_other_off()
+    {
+        MakeEventSystem();
+        var canvas = MakeCanvas();
+        var groupRt = Rect(canvas.transform, "Group", new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(400, 100));
+        var group = Add<ToggleGroup>(groupRt);
+        var toggles = new List<Toggle>();
+        for (int i = 0; i < 3; i++)
+        {
+            var rt = Rect(groupRt, "T" + i, new Vector2(0.5f, 0.5f), new Vector2(-120 + 120 * i, 0), new Vector2(100, 100));
+            Add<Image>(rt);
+            var t = Add<Toggle>(rt);
+            t.group = group;
+            toggles.Add(t);
+        }
+        toggles[0].isOn = true;
+        Click(Centre + new Vector2(120, 0));
+        Assert.Equal(new[] { false, false, true }, toggles.Select(t => t.isOn));
+        Click(Centre + new Vector2(120, 0));
+        Assert.True(toggles[2].isOn);
+        group.allowSwitchOff = true;
+        Click(Centre + new Vector2(120, 0));
+        Assert.False(group.AnyTogglesOn());
+    }
+
+    [Fact]
+    public void A_slider_follows_the_pointer()
+    {
+        MakeEventSystem();
+        var canvas = MakeCanvas();
+        var rt = Rect(canvas.transform, "Slider", new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(200, 20));
+        Add<Image>(rt);
+        var slider = Add<Slider>(rt);
+        var area = Stretch(rt, "Handle Slide Area");
+        var handle = Rect(area, "Handle", new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(20, 0));
+        slider.handleRect = handle;
+        slider.minValue = 0;
+        slider.maxValue = 10;
+        var values = new List<float>();
+        slider.onValueChanged.AddListener(values.Add);
+
+        Click(Centre + new Vector2(50, 0));
+        Assert.Equal(7.5f, slider.value, 2);
+        Assert.Equal(0.75f, handle.anchorMin.x, 3);
+        slider.wholeNumbers = true;
+        Drag(Centre + new Vector2(-100, 0), Centre + new Vector2(-21, 0));
+        Assert.Equal(4, slider.value);
+        Assert.Equal(4, values[^1]);
+    }
+
+    private sealed class LeftHalfOnly : MonoBehaviour, ICanvasRaycastFilter
+    {
+        public bool IsRaycastLocationValid(Vector2 sp, Camera? eventCamera) => sp.x < 667;
+    }
+
+    private sealed class ClickRecorder : MonoBehaviour, IPointerClickHandler, IPointerEnterHandler, IPointerExitHandler
+    {
+        public int Clicks, Enters, Exits;
+        public List<int> ClickCounts { get; } = new();
+
+        public void OnPointerClick(PointerEventData eventData)
+        {
+            Clicks++;
+            ClickCounts.Add(eventData.clickCount);
+        }
+
+        public void OnPointerEnter(PointerEventData eventData) => Enters++;
+
+        public void OnPointerExit(PointerEventData eventData) => Exits++;
+    }
+}

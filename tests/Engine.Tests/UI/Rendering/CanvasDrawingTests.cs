@@ -1,0 +1,255 @@
+using Engine.Backend;
+using Engine.Core;
+using Engine.Rendering;
+using Engine.UI;
+using Xunit;
+
+namespace Engine.Tests.UI.Rendering;
+
+public sealed class CanvasDrawingTests : UIFixture
+{
+    private static readonly Vector2 Centre = new(667, 375);
+
+    private static Sprite MakeSprite(int w = 64, int h = 64, Vector4 border = default)
+    {
+        var tex = new Texture2D(w, h) { name = "tex" };
+        return Sprite.Create(tex, new Rect(0, 0, w, h), new Vector2(0.5f, 0.5f), 100, 0, SpriteMeshType.FullRect, border)!;
+    }
+
+    private static Image MakeImage(Transform parent, string name, Vector2 pos, Vector2 size, Sprite? sprite = null)
+    {
+        var rt = Rect(parent, name, new Vector2(0.5f, 0.5f), pos, size);
+        var img = Add<Image>(rt);
+        img.sprite = sprite;
+        return img;
+    }
+
+    private List<RecordedBatch> Batches()
+    {
+        Frame();
+        return Backend.Renderer.LastFrame.Batches;
+    }
+
+    [Fact]
+    public void An_overlay_image_draws_in_screen_pixels_with_its_colour()
+    {
+        var canvas = MakeCanvas();
+        var img = MakeImage(canvas.transform, "Img", Vector2.zero, new Vector2(100, 40));
+        img.color = new Color(1, 0, 0, 1);
+        var batch = Assert.Single(Batches());
+        Assert.Equal(6, batch.Indices.Length);
+        var xs = batch.Vertices.Select(v => v.position.x).ToArray();
+        var ys = batch.Vertices.Select(v => v.position.y).ToArray();
+        Assert.Equal(617, xs.Min(), 3);
+        Assert.Equal(717, xs.Max(), 3);
+        Assert.Equal(355, ys.Min(), 3);
+        Assert.Equal(395, ys.Max(), 3);
+        Assert.All(batch.Vertices, v => Assert.Equal(new Color32(255, 0, 0, 255), v.color));
+        Assert.False(batch.Texture.IsValid);
+    }
+
+    [Fact]
+    public void Neighbours_sharing_a_texture_batch_together_and_hierarchy_order_is_kept()
+    {
+        var canvas = MakeCanvas();
+        var a = MakeSprite();
+        var b = MakeSprite();
+        MakeImage(canvas.transform, "A1", new Vector2(-100, 0), new Vector2(50, 50), a);
+        MakeImage(canvas.transform, "A2", new Vector2(0, 0), new Vector2(50, 50), a);
+        MakeImage(canvas.transform, "B", new Vector2(100, 0), new Vector2(50, 50), b);
+        MakeImage(canvas.transform, "A3", new Vector2(200, 0), new Vector2(50, 50), a);
+        var batches = Batches();
+        Assert.Equal(new[] { 12, 6, 6 }, batches.Select(x => x.Indices.Length));
+        Assert.Equal(batches[0].Texture, batches[2].Texture);
+        Assert.NotEqual(batches[0].Texture, batches[1].Texture);
+    }
+
+    [Fact]
+    public void Text_draws_from_the_font_atlas_without_its_collapsed_quads()
+    {
+        var canvas = MakeCanvas();
+        var rt = Rect(canvas.transform, "Label", new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(300, 60));
+        var text = Add<Text>(rt);
+        text.text = "<b>中文</b> ok";
+        var batch = Assert.Single(Batches());
+        Assert.True(batch.Texture.IsValid);
+        // 中, 文, o, k draw; tags and the space are collapsed.
+        Assert.Equal(4 * 6, batch.Indices.Length);
+    }
+
+    [Fact]
+    public void A_text_mesh_has_four_vertices_per_unit_for_mesh_modifiers()
+    {
+        var canvas = MakeCanvas();
+        var rt = Rect(canvas.transform, "Label", new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(300, 60));
+        var text = Add<Text>(rt);
+        var counter = rt.gameObject.AddComponent<VertexCounter>();
+        text.text = "<color=red>ab</color>";
+        Frame();
+        Assert.Equal(text.text.Length * 4, counter.Count);
+    }
+
+    [Fact]
+    public void A_rect_mask_clips_with_a_scissor_and_culls_what_is_outside()
+    {
+        var canvas = MakeCanvas();
+        var view = Rect(canvas.transform, "View", new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(200, 100));
+        Add<RectMask2D>(view);
+        MakeImage(view, "Inside", new Vector2(0, 0), new Vector2(300, 50));
+        MakeImage(view, "Outside", new Vector2(0, 500), new Vector2(50, 50));
+        var batch = Assert.Single(Batches());
+        Assert.Equal(6, batch.Indices.Length);
+        Assert.Equal(new RectInt(567, 325, 200, 100), batch.Scissor);
+    }
+
+    [Fact]
+    public void A_mask_hiding_its_graphic_still_clips()
+    {
+        var canvas = MakeCanvas();
+        var view = MakeImage(canvas.transform, "View", Vector2.zero, new Vector2(200, 100));
+        var mask = view.gameObject.AddComponent<Mask>();
+        mask.showMaskGraphic = false;
+        MakeImage(view.transform, "Child", Vector2.zero, new Vector2(300, 50));
+        var batch = Assert.Single(Batches());
+        Assert.NotNull(batch.Scissor);
+    }
+
+    [Fact]
+    public void Group_alpha_and_inactive_objects_reach_the_vertices()
+    {
+        var canvas = MakeCanvas();
+        var panel = Rect(canvas.transform, "Panel", new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(200, 200));
+        var group = Add<CanvasGroup>(panel);
+        group.alpha = 0.5f;
+        MakeImage(panel, "Img", Vector2.zero, new Vector2(50, 50));
+        var hidden = MakeImage(panel, "Hidden", Vector2.zero, new Vector2(50, 50));
+        hidden.gameObject.SetActive(false);
+        var batch = Assert.Single(Batches());
+        Assert.Equal(6, batch.Indices.Length);
+        Assert.All(batch.Vertices, v => Assert.Equal(128, v.color.a));
+        group.alpha = 0;
+        Assert.Empty(Batches());
+    }
+
+    [Fact]
+    public void An_idle_ui_rebuilds_nothing_per_frame()
+    {
+        var canvas = MakeCanvas();
+        var img = MakeImage(canvas.transform, "Img", Vector2.zero, new Vector2(50, 50));
+        Frame();
+        int builds = UIDrawList.BuildCount;
+        Frame();
+        Frame();
+        Assert.Equal(builds, UIDrawList.BuildCount);
+        Assert.Single(Backend.Renderer.LastFrame.Batches);
+        img.color = Color.green;
+        Frame();
+        Assert.Equal(builds + 1, UIDrawList.BuildCount);
+    }
+
+    [Theory]
+    [InlineData(Image.Type.Simple, 6)]
+    [InlineData(Image.Type.Sliced, 9 * 6)]
+    [InlineData(Image.Type.Tiled, 8 * 6 + 4 * 6)]
+    public void Image_types_build_their_quads(Image.Type type, int indices)
+    {
+        var canvas = MakeCanvas();
+        var img = MakeImage(canvas.transform, "Img", Vector2.zero, new Vector2(140, 140), MakeSprite(64, 64, new Vector4(8, 8, 8, 8)));
+        img.type = type;
+        // Tiled: a 48-unit inner tile over a 124-unit centre is 3x3 tiles minus nothing... borders add 8 quads.
+        if (type == Image.Type.Tiled) img.rectTransform!.sizeDelta = new Vector2(112, 112);
+        var batch = Assert.Single(Batches());
+        Assert.Equal(indices, batch.Indices.Length);
+    }
+
+    [Theory]
+    [InlineData(Image.FillMethod.Horizontal, 0, 0.25f, 617f, 642f)]
+    [InlineData(Image.FillMethod.Horizontal, 1, 0.25f, 692f, 717f)]
+    public void Horizontal_fill_cuts_the_quad_from_its_origin(Image.FillMethod method, int origin, float amount, float xMin, float xMax)
+    {
+        var canvas = MakeCanvas();
+        var img = MakeImage(canvas.transform, "Img", Vector2.zero, new Vector2(100, 100), MakeSprite());
+        img.type = Image.Type.Filled;
+        img.fillMethod = method;
+        img.fillOrigin = origin;
+        img.fillAmount = amount;
+        var batch = Assert.Single(Batches());
+        Assert.Equal(xMin, batch.Vertices.Min(v => v.position.x), 3);
+        Assert.Equal(xMax, batch.Vertices.Max(v => v.position.x), 3);
+    }
+
+    [Theory]
+    [InlineData(0.25f, 2)]
+    [InlineData(0.5f, 3)]
+    [InlineData(0.875f, 4)]
+    public void Radial_fill_is_a_fan_from_the_centre(float amount, int triangles)
+    {
+        var canvas = MakeCanvas();
+        var img = MakeImage(canvas.transform, "Img", Vector2.zero, new Vector2(100, 100), MakeSprite());
+        img.type = Image.Type.Filled;
+        img.fillMethod = Image.FillMethod.Radial360;
+        img.fillAmount = amount;
+        var batch = Assert.Single(Batches());
+        Assert.Equal(triangles * 3, batch.Indices.Length);
+        // Area of the fan equals the filled share of the square.
+        float area = 0;
+        for (int i = 0; i < batch.Indices.Length; i += 3)
+        {
+            var a = batch.Vertices[batch.Indices[i]].position;
+            var b = batch.Vertices[batch.Indices[i + 1]].position;
+            var c = batch.Vertices[batch.Indices[i + 2]].position;
+            area += MathF.Abs((b.x - a.x) * (c.y - a.y) - (c.x - a.x) * (b.y - a.y)) / 2;
+        }
+        Assert.Equal(10000 * amount, area, 0);
+    }
+
+    [Fact]
+    public void Set_native_size_uses_the_sprite_pixels()
+    {
+        var canvas = MakeCanvas();
+        var img = MakeImage(canvas.transform, "Img", Vector2.zero, new Vector2(10, 10), MakeSprite(64, 32));
+        img.SetNativeSize();
+        Assert.Equal(new Vector2(64, 32), img.rectTransform!.rect.size);
+    }
+
+    [Fact]
+    public void A_sprite_missing_from_an_atlas_is_logged_once()
+    {
+        using var log = new Engine.Tests.Assets.LogCapture();
+        var atlas = new SpriteAtlas { name = "icons" };
+        atlas.Add(MakeSprite());
+        Assert.Null(atlas.GetSprite("nope"));
+        Assert.Null(atlas.GetSprite("nope"));
+        Assert.Single(log.Lines, l => l.Text.Contains("nope", StringComparison.Ordinal));
+        Assert.NotNull(atlas.GetSprite("tex"));
+    }
+
+    [Fact]
+    public void A_colour_tint_transition_fades_over_its_duration()
+    {
+        MakeEventSystem();
+        var canvas = MakeCanvas();
+        var img = MakeImage(canvas.transform, "Btn", Vector2.zero, new Vector2(100, 40));
+        var button = img.gameObject.AddComponent<Button>();
+        var colors = button.colors;
+        colors.pressedColor = new Color(0, 0, 0, 1);
+        colors.fadeDuration = 0.1f;
+        button.colors = colors;
+        Pointer.MoveTo(Centre);
+        Frame();
+        Pointer.Press();
+        Frame(0.05f);
+        byte mid = Backend.Renderer.LastFrame.Batches[0].Vertices[0].color.r;
+        Frame(0.1f);
+        byte end = Backend.Renderer.LastFrame.Batches[0].Vertices[0].color.r;
+        Assert.InRange(mid, 60, 200);
+        Assert.Equal(0, end);
+    }
+
+    private sealed class VertexCounter : MonoBehaviour, IMeshModifier
+    {
+        public int Count;
+
+        public void ModifyMesh(VertexHelper verts) => Count = verts.currentVertCount;
+    }
+}
