@@ -80,9 +80,22 @@ public sealed class AppHost : IDisposable
         Client.Core.ClientComponents.Register();
         CameraRenderStage.Install(loop);
         SceneManager.sceneSource = new FolderSceneSource(Path.Combine(content, "scenes"));
-        DocumentReader.AssetResolver = new RenderAssets(content).Before(DocumentReader.AssetResolver);
+        InstallAssets(new RenderAssets(content));
         SceneManager.LoadScene(LauncherScene);
         return new AppHost(options, backend, loop, content);
+    }
+
+    private static Func<string, Type, Engine.Core.Object?>? s_ourResolver, s_nextResolver;
+
+    // Our content resolver goes in front of whatever the asset layer installed; a second start (a
+    // test, a restart) replaces ours rather than stacking another copy on it.
+    private static void InstallAssets(RenderAssets assets)
+    {
+        var current = DocumentReader.AssetResolver;
+        if (current != null && current == s_ourResolver) current = s_nextResolver;
+        s_nextResolver = current;
+        s_ourResolver = assets.Before(current);
+        DocumentReader.AssetResolver = s_ourResolver;
     }
 
     /// <summary>Runs frames until the end; returns the process exit code.</summary>

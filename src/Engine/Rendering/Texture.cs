@@ -14,6 +14,7 @@ public abstract class Texture : Engine.Core.Object
     private IRenderer? _owner;
     private TextureHandle _handle;
     private int _uploadedVersion = -1;
+    private int _uploadedWidth, _uploadedHeight;
     private bool _uploadedLinear;
 
     public abstract int width { get; }
@@ -50,10 +51,20 @@ public abstract class Texture : Engine.Core.Object
             _uploadedVersion = -1;
         }
         if (_handle.IsValid && _uploadedVersion == ContentVersion && _uploadedLinear == linear) return _handle;
-        if (_handle.IsValid) renderer.ReleaseTexture(_handle);
-        _handle = renderer.CreateTexture(width, height, PixelsBottomUp(), linear);
+        if (_handle.IsValid && _uploadedLinear == linear && _uploadedWidth == width && _uploadedHeight == height)
+        {
+            // Same size and filter: new pixels into the texture the renderer already has.
+            renderer.UpdateTexture(_handle, 0, 0, width, height, PixelsBottomUp());
+        }
+        else
+        {
+            if (_handle.IsValid) renderer.ReleaseTexture(_handle);
+            _handle = renderer.CreateTexture(width, height, PixelsBottomUp(), linear);
+            _uploadedWidth = width;
+            _uploadedHeight = height;
+            _uploadedLinear = linear;
+        }
         _uploadedVersion = ContentVersion;
-        _uploadedLinear = linear;
         return _handle;
     }
 

@@ -117,8 +117,11 @@ public sealed class CameraRenderStageTests : EngineFixture
 
         texture.SetPixel(0, 0, Color.red);
         texture.Apply();
+        Assert.Equal(first.Texture, Frame.Meshes.Single().Texture);
+        Assert.True(texture.LoadImage(PngFixture.Build(1, 1, 8, 6, [0, 1, 2, 3, 4])));
         var third = Frame.Meshes.Single();
         Assert.NotEqual(first.Texture, third.Texture);
+        Assert.Equal((1, 1), Backend.Renderer.TextureSize(third.Texture));
         Assert.Equal(1, Backend.Renderer.LiveTextures);
 
         Object.DestroyImmediate(texture);
