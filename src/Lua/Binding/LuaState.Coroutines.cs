@@ -38,6 +38,9 @@ public sealed unsafe partial class LuaState
     /// <summary>Name under which scripts require the library's profiler module.</summary>
     public const string ProfilerModule = "Vantrel.Profiler";
 
+    // The client requires the profiler under the engine's name; both names load the same module.
+    private const string ProfilerAlias = "UnityEngine.Profiler";
+
     private static byte[]? s_profilerChunk;
 
     // The profiler loads on demand: package.preload holds its chunk.
@@ -51,6 +54,9 @@ public sealed unsafe partial class LuaState
         lua_rawget(l, -2);
         ToLua.Push(l, ProfilerModule);
         LoadBuffer(s_profilerChunk, "=[vantrel profiler]");
+        lua_rawset(l, -3);
+        ToLua.Push(l, ProfilerAlias);
+        LoadBuffer(System.Text.Encoding.UTF8.GetBytes("return require('" + ProfilerModule + "')"), "=[vantrel profiler]");
         lua_rawset(l, -3);
         lua_settop(l, -3);
     }

@@ -34,5 +34,6 @@ public sealed class InteropTests
             p:stop()
             return p:report()");
         Assert.Contains("busy", Assert.IsType<string>(report), StringComparison.Ordinal);
+        Assert.Equal(true, state.Eval("return require('UnityEngine.Profiler') == require('" + LuaState.ProfilerModule + "')"));
     }
 }
