@@ -14,6 +14,9 @@ public sealed class LuaManager : Manager
 {
     public const string ClientConstChunkName = "LuaClientConst";
 
+    /// <summary>The script profiler module; attaching fails with the script's "module not found" error when it is absent.</summary>
+    public const string ProfilerModule = "Profiler";
+
     private LuaState? _lua;
     private LuaLoader? _loader;
     private LuaLooper? _looper;
@@ -96,7 +99,7 @@ public sealed class LuaManager : Manager
     public void AttachProfiler()
     {
         if (_profiler != null || _lua == null) return;
-        _profiler = _lua.Require("UnityEngine.Profiler") as LuaTable;
+        _profiler = _lua.Require(ProfilerModule) as LuaTable;
         using var start = _profiler?.GetLuaFunction("start");
         start?.Call(_profiler);
     }

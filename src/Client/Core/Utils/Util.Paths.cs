@@ -25,6 +25,9 @@ public static partial class Util
     /// <summary>The platform app version code; 0 where the platform has none.</summary>
     public static string GetVersionCodeOrBuildNumber() => "0";
 
+    /// <summary>The camera that renders the UI, or null while there is none.</summary>
+    public static Engine.Rendering.Camera? GetUICamera() => Client.UI.UIManager.UICamera;
+
     /// <summary>
     /// The whole text of a file inside the data folder. Scripts pass these paths, so a path that
     /// leaves the data folder is refused (logged, null) instead of read.

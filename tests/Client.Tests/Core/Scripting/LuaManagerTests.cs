@@ -66,6 +66,24 @@ public sealed class LuaManagerTests
     }
 
     [Fact]
+    public void AttachAndDetachTheProfilerOnceEach()
+    {
+        using var world = new ClientWorld();
+        using var scripts = new ScriptFolder(world.Log.Root).Write("Main.lua",
+            "calls = ''\npackage.preload['Profiler'] = function() local p = {}\n" +
+            "function p.start(self) calls = calls .. (self == p and 'start,' or 'bad,') end\n" +
+            "function p.stop(self) calls = calls .. (self == p and 'stop,' or 'bad,') end\nreturn p end\n");
+        var lua = StartedManager(world);
+
+        lua.AttachProfiler();
+        lua.AttachProfiler();
+        lua.DetachProfiler();
+        lua.DetachProfiler();
+
+        Assert.Equal("start,stop,", lua.State!["calls"]);
+    }
+
+    [Fact]
     public void AMissingMainFunctionIsNoError()
     {
         using var world = new ClientWorld();
