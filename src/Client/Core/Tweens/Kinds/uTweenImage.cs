@@ -1,0 +1,39 @@
+using Engine.Core;
+using Engine.UI;
+
+namespace Morvane;
+
+/// <summary>Fill amount of the object's image.</summary>
+public sealed class uTweenImage : uTween<float>
+{
+
+    private float _value;
+    private Image? _target;
+
+    private Image? Target => _target != null ? _target : _target = GetComponent<Image>();
+
+    public override float value
+    {
+        get => _value;
+        set
+        {
+            _value = value;
+            if (Target is { } t) t.fillAmount = value;
+        }
+    }
+
+    protected override void ApplyFactor(float factor, bool isFinished) => value = from + (to - from) * factor;
+
+    public static uTweenImage? Begin(GameObject go, float from, float to, float duration, float delay)
+    {
+        var comp = Begin<uTweenImage>(go, duration);
+        if (comp == null) return null;
+        comp.value = from;
+        comp.from = from;
+        comp.to = to;
+        comp.delay = delay;
+        comp.duration = duration;
+        comp.FinishAtOnceIfInstant();
+        return comp;
+    }
+}

@@ -1,0 +1,36 @@
+using Engine.Core;
+using Engine.UI;
+
+namespace Morvane;
+
+/// <summary>Anchored position of the object's UI rectangle (x and y of the value).</summary>
+public sealed class uTweenPosition : uTween<Vector3>
+{
+    private RectTransform? _rect;
+
+    private RectTransform? Rect => _rect != null ? _rect : _rect = transform as RectTransform;
+
+    public override Vector3 value
+    {
+        get => Rect is { } r ? new Vector3(r.anchoredPosition.x, r.anchoredPosition.y, 0f) : Vector3.zero;
+        set
+        {
+            if (Rect is { } r) r.anchoredPosition = new Vector2(value.x, value.y);
+        }
+    }
+
+    protected override void ApplyFactor(float factor, bool isFinished) => value = from + (to - from) * factor;
+
+    public static uTweenPosition? Begin(GameObject go, Vector3 from, Vector3 to, float duration, float delay)
+    {
+        var comp = Begin<uTweenPosition>(go, duration);
+        if (comp == null) return null;
+        comp.value = from;
+        comp.from = from;
+        comp.to = to;
+        comp.delay = delay;
+        comp.duration = duration;
+        comp.FinishAtOnceIfInstant();
+        return comp;
+    }
+}

@@ -1,0 +1,36 @@
+using Engine.Core;
+using Engine.UI;
+
+namespace Morvane;
+
+/// <summary>Size delta of the object's UI rectangle.</summary>
+public sealed class uTweenRect : uTween<Vector2>
+{
+    private RectTransform? _rect;
+
+    private RectTransform? Rect => _rect != null ? _rect : _rect = transform as RectTransform;
+
+    public override Vector2 value
+    {
+        get => Rect is { } r ? r.sizeDelta : Vector2.zero;
+        set
+        {
+            if (Rect is { } r) r.sizeDelta = value;
+        }
+    }
+
+    protected override void ApplyFactor(float factor, bool isFinished) => value = from + (to - from) * factor;
+
+    public static uTweenRect? Begin(GameObject go, Vector2 from, Vector2 to, float duration, float delay)
+    {
+        var comp = Begin<uTweenRect>(go, duration);
+        if (comp == null) return null;
+        comp.value = from;
+        comp.from = from;
+        comp.to = to;
+        comp.delay = delay;
+        comp.duration = duration;
+        comp.FinishAtOnceIfInstant();
+        return comp;
+    }
+}

@@ -1,0 +1,45 @@
+using Engine.Core;
+using Engine.Platform;
+using Engine.UI;
+
+namespace Morvane;
+
+/// <summary>The scrollbar's size (not its value); past 1 (or at 1 when carrying) it wraps to its fractional part.</summary>
+public sealed class uTweenScrollbar : uTween<float>
+{
+    public bool NeedCarry;
+
+    private float _value;
+    private Scrollbar? _bar;
+
+    public override float value
+    {
+        get => _value;
+        set
+        {
+            _value = value;
+            _bar ??= GetComponent<Scrollbar>();
+            if (_bar == null)
+            {
+                Debug.LogError("'uTweenScrollbar' can't find 'Scrollbar'");
+                return;
+            }
+            _bar.size = TweenWrap.Carry(value, NeedCarry);
+        }
+    }
+
+    protected override void ApplyFactor(float factor, bool isFinished) => value = from + (to - from) * factor;
+
+    public static uTweenScrollbar? Begin(Scrollbar bar, float from, float to, float duration, float delay)
+    {
+        var comp = Begin<uTweenScrollbar>(bar.gameObject, duration);
+        if (comp == null) return null;
+        comp.value = from;
+        comp.from = from;
+        comp.to = to;
+        comp.delay = delay;
+        comp.duration = duration;
+        comp.FinishAtOnceIfInstant();
+        return comp;
+    }
+}

@@ -1,0 +1,40 @@
+using Engine.Core;
+using Engine.UI;
+
+namespace Morvane;
+
+/// <summary>A number counting on the object's text, rounded to digits decimals.</summary>
+public sealed class uTweenText : uTween<float>
+{
+    public int digits;
+
+    private float _value;
+    private Text? _target;
+
+    private Text? Target => _target != null ? _target : _target = GetComponent<Text>();
+
+    public override float value
+    {
+        get => _value;
+        set
+        {
+            _value = value;
+            if (Target is { } t) t.text = MathF.Round(value, Math.Clamp(digits, 0, 7)).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+    }
+
+    protected override void ApplyFactor(float factor, bool isFinished) => value = (1f - factor) * from + factor * to;
+
+    public static uTweenText? Begin(GameObject go, float from, float to, float duration, float delay)
+    {
+        var comp = Begin<uTweenText>(go, duration);
+        if (comp == null) return null;
+        comp.value = from;
+        comp.from = from;
+        comp.to = to;
+        comp.delay = delay;
+        comp.duration = duration;
+        comp.FinishAtOnceIfInstant();
+        return comp;
+    }
+}
