@@ -133,7 +133,7 @@ public sealed partial class EngineLoop : IDisposable
         for (int i = 0; i < count; i++)
         {
             var b = list[i];
-            if (b is null) continue;
+            if (b == null) continue;
             try
             {
                 switch (kind)
@@ -255,7 +255,7 @@ public sealed partial class EngineLoop : IDisposable
         for (int i = 0; i < _appEvents.Count; i++)
         {
             var b = _appEvents[i];
-            if (b is null) continue;
+            if (b == null) continue;
             try { b.InvokeApplicationPause(paused); }
             catch (Exception ex) { Debug.LogException(ex, b); }
         }
@@ -268,7 +268,7 @@ public sealed partial class EngineLoop : IDisposable
         for (int i = 0; i < _appEvents.Count; i++)
         {
             var b = _appEvents[i];
-            if (b is null) continue;
+            if (b == null) continue;
             try { b.InvokeApplicationFocus(focused); }
             catch (Exception ex) { Debug.LogException(ex, b); }
         }
@@ -284,7 +284,7 @@ public sealed partial class EngineLoop : IDisposable
         for (int i = 0; i < _appEvents.Count; i++)
         {
             var b = _appEvents[i];
-            if (b is null) continue;
+            if (b == null) continue;
             try { b.InvokeApplicationQuit(); }
             catch (Exception ex) { Debug.LogException(ex, b); }
         }

@@ -29,6 +29,8 @@ public class Object
 
     public int GetInstanceID() => _instanceId;
 
+    public HideFlags hideFlags { get; set; }
+
     internal void AssignNewInstanceId() => _instanceId = NewInstanceId();
 
     internal void MarkDestroyed() => IsDestroyed = true;
