@@ -14,6 +14,7 @@ public sealed unsafe partial class LuaState
     private readonly Dictionary<Type, int> _classRefs = [];
     private readonly Dictionary<Type, int> _metaCache = [];
     private readonly HashSet<Type> _registered = [];
+    private readonly HashSet<Type> _warned = [];
     private readonly Stack<(string Name, bool IsClass)> _open = new();
     private int _moduleDepth;
 
@@ -255,7 +256,8 @@ public sealed unsafe partial class LuaState
         {
             if (_classRefs.TryGetValue(t, out int r))
             {
-                if (!type.IsEnum && !type.IsArray && !typeof(Delegate).IsAssignableFrom(type) && !ToLua.IsEngineObjectType(type))
+                if (!type.IsEnum && !type.IsArray && !typeof(Delegate).IsAssignableFrom(type) &&
+                    !ToLua.IsEngineObjectType(type) && _warned.Add(type))
                     Log("[Vantrel] type " + TypeNames.FullName(type) + " not wrapped, pushed as " + TypeNames.FullName(t));
                 return r;
             }

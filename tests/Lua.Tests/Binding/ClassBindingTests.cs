@@ -29,6 +29,18 @@ public sealed class ClassBindingTests
     }
 
     [Fact]
+    public void Unbound_subclass_gets_its_nearest_base_table_with_one_warning()
+    {
+        using var state = TestLua.Create();
+        var log = new List<string>();
+        state.Log = log.Add;
+        state["a"] = new Circle();
+        state["b"] = new Circle();
+        Assert.Equal(3.0, state.Eval("return a:Area() * b:Area() / 3"));
+        Assert.Single(log, l => l.Contains("Lua.Tests.Fixtures.Circle", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Read_only_variable_and_constant_refuse_writes()
     {
         using var state = TestLua.Create();

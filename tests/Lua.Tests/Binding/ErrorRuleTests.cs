@@ -88,4 +88,28 @@ public sealed class ErrorRuleTests
         Assert.Contains("stack overflow", e.Message, StringComparison.Ordinal);
         Assert.Equal(0, state.GetTop());
     }
+
+    [Fact]
+    public void Deep_recursion_through_managed_callbacks_is_a_script_error()
+    {
+        using var state = TestLua.Create();
+        state.BeginModule(null);
+        state.RegFunction("reenter", L =>
+        {
+            try
+            {
+                using var f = ToLua.CheckLuaFunction(L, 1)!;
+                f.Call(f);
+                return 0;
+            }
+            catch (Exception e)
+            {
+                return ToLua.Exception(L, e);
+            }
+        });
+        state.EndModule();
+        var e = Assert.Throws<LuaException>(() => state.DoString("local function down(self) reenter(self) end reenter(down)", "cdeep"));
+        Assert.Contains("stack overflow", e.Message, StringComparison.Ordinal);
+        Assert.Equal(0, state.GetTop());
+    }
 }

@@ -39,6 +39,12 @@ public sealed class Square : Shape
     public void RaiseChanged(int v) => Changed?.Invoke(v);
 }
 
+/// <summary>A subclass without a binding of its own: it travels with its nearest bound base's table.</summary>
+public sealed class Circle : Shape
+{
+    public override double Area() => 3;
+}
+
 public enum Colour
 {
     Red = 0,
