@@ -14,8 +14,6 @@ public sealed class LuaManager : Manager
 {
     public const string ClientConstChunkName = "LuaClientConst";
 
-    /// <summary>The script profiler module; attaching fails with the script's "module not found" error when it is absent.</summary>
-    public const string ProfilerModule = "Profiler";
 
     private LuaState? _lua;
     private LuaLoader? _loader;
@@ -44,7 +42,8 @@ public sealed class LuaManager : Manager
         LuaBinder.Bind(_lua);
         DelegateFactory.Init();
         _lua.RegisterCoroutines(this);
-        _loader.AddSearchPath(Util.DataPath + "lua");
+        _lua.AddSearchPath(Util.DataPath + "lua");
+        _lua.Start();
         _lua.DoString(LuaClientConst.SetClientConst(), ClientConstChunkName);
         _lua.DoFile("Main.lua");
         using (var main = _lua.GetFunction("Main")) main?.Call();
@@ -99,7 +98,7 @@ public sealed class LuaManager : Manager
     public void AttachProfiler()
     {
         if (_profiler != null || _lua == null) return;
-        _profiler = _lua.Require(ProfilerModule) as LuaTable;
+        _profiler = _lua.Require(LuaState.ProfilerModule) as LuaTable;
         using var start = _profiler?.GetLuaFunction("start");
         start?.Call(_profiler);
     }

@@ -70,9 +70,10 @@ public sealed class LuaManagerTests
     {
         using var world = new ClientWorld();
         using var scripts = new ScriptFolder(world.Log.Root).Write("Main.lua",
-            "calls = ''\npackage.preload['Profiler'] = function() local p = {}\n" +
-            "function p.start(self) calls = calls .. (self == p and 'start,' or 'bad,') end\n" +
-            "function p.stop(self) calls = calls .. (self == p and 'stop,' or 'bad,') end\nreturn p end\n");
+            "calls = ''\nlocal real = require('" + LuaState.ProfilerModule + "')\n" +
+            "local start, stop = real.start, real.stop\n" +
+            "real.start = function(self) calls = calls .. (self == real and 'start,' or 'bad,') end\n" +
+            "real.stop = function(self) calls = calls .. (self == real and 'stop,' or 'bad,') end\n");
         var lua = StartedManager(world);
 
         lua.AttachProfiler();
