@@ -6,14 +6,12 @@ using RlApi = Raylib_cs.Raylib;
 namespace Engine.Raylib;
 
 /// <summary>
-/// Reads the keyboard, mouse and touch screen from raylib into the engine's input state.
+/// Reads the keyboard and mouse from raylib into the engine's input state.
 /// Raylib counts pixels from the top-left corner; the engine from the bottom-left, so y flips.
 /// </summary>
 internal sealed class RaylibInput : IInputSource
 {
     private static readonly (KeyCode Key, Rl.KeyboardKey Raylib)[] s_keys = BuildKeyMap();
-    private readonly Dictionary<int, Engine.Core.Vector2> _lastTouch = new();
-    private readonly HashSet<int> _seen = new();
 
     public void Poll(InputState state)
     {
@@ -30,7 +28,9 @@ internal sealed class RaylibInput : IInputSource
         state.MouseScrollDelta = new Engine.Core.Vector2(wheel.X, wheel.Y);
         state.MousePresent = true;
 
-        PollTouches(state, height);
+        // No touches: the desktop build of raylib only echoes the left mouse button as touch point 0,
+        // and the engine already makes the mouse finger 0 when a device reports no touches.
+        state.Touches.Clear();
 
         for (int c = RlApi.GetCharPressed(); c != 0; c = RlApi.GetCharPressed())
         {
@@ -40,42 +40,6 @@ internal sealed class RaylibInput : IInputSource
         // Text fields read editing keys from the typed text, as on the phones.
         if (RlApi.IsKeyPressed(Rl.KeyboardKey.Backspace) || RlApi.IsKeyPressedRepeat(Rl.KeyboardKey.Backspace)) state.InputString.Append('\b');
         if (RlApi.IsKeyPressed(Rl.KeyboardKey.Enter) || RlApi.IsKeyPressed(Rl.KeyboardKey.KpEnter)) state.InputString.Append('\n');
-    }
-
-    private void PollTouches(InputState state, int height)
-    {
-        state.Touches.Clear();
-        int count = RlApi.GetTouchPointCount();
-        _seen.Clear();
-        for (int i = 0; i < count; i++)
-        {
-            int id = RlApi.GetTouchPointId(i);
-            var p = RlApi.GetTouchPosition(i);
-            var pos = new Engine.Core.Vector2(p.X, height - p.Y);
-            bool known = _lastTouch.TryGetValue(id, out var last);
-            var delta = known ? pos - last : Engine.Core.Vector2.zero;
-            state.Touches.Add(new Touch
-            {
-                fingerId = id,
-                position = pos,
-                rawPosition = pos,
-                deltaPosition = delta,
-                tapCount = 1,
-                pressure = 1f,
-                phase = !known ? TouchPhase.Began : delta.sqrMagnitude > 0f ? TouchPhase.Moved : TouchPhase.Stationary,
-            });
-            _lastTouch[id] = pos;
-            _seen.Add(id);
-        }
-        if (_lastTouch.Count == _seen.Count) return;
-        // Fingers gone since the last frame end once, where they were last seen.
-        foreach (var (id, pos) in _lastTouch)
-        {
-            if (_seen.Contains(id)) continue;
-            state.Touches.Add(new Touch { fingerId = id, position = pos, rawPosition = pos, tapCount = 1, phase = TouchPhase.Ended });
-        }
-        foreach (var id in _lastTouch.Keys.ToArray())
-            if (!_seen.Contains(id)) _lastTouch.Remove(id);
     }
 
     private static (KeyCode, Rl.KeyboardKey)[] BuildKeyMap()
