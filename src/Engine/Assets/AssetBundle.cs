@@ -15,6 +15,7 @@ public sealed partial class AssetBundle : Object
 
     private BundleArchive? _archive;
     private readonly Object?[] _loaded;
+    private readonly Dictionary<string, Object?> _shared = new(StringComparer.Ordinal);
     private readonly bool _isStreamedScene;
     private readonly string _source;
 
@@ -112,8 +113,11 @@ public sealed partial class AssetBundle : Object
         {
             foreach (var obj in _loaded)
                 if (obj != null) DestroyImmediate(obj);
+            foreach (var obj in _shared.Values)
+                if (obj != null) DestroyImmediate(obj);
         }
         Array.Clear(_loaded);
+        _shared.Clear();
         DestroyImmediate(this);
     }
 
@@ -143,7 +147,7 @@ public sealed partial class AssetBundle : Object
         Object? obj;
         try
         {
-            obj = AssetLoaders.Load(new AssetSource(entry, _archive.ReadFile, name));
+            obj = AssetLoaders.Load(new AssetSource(entry, _archive.ReadFile, name, Shared));
         }
         catch (Exception e) when (e is InvalidDataException or IOException or FormatException or System.Text.Json.JsonException)
         {
@@ -152,6 +156,14 @@ public sealed partial class AssetBundle : Object
         }
         _loaded[index] = obj;
         return obj;
+    }
+
+    private Object? Shared(string file, Func<Object?> build)
+    {
+        if (_shared.TryGetValue(file, out var known) && known) return known;
+        var built = build();
+        _shared[file] = built;
+        return built;
     }
 
     private bool CheckOpen(string asset)

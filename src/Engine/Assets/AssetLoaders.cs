@@ -4,8 +4,8 @@ namespace Engine.Assets;
 
 /// <summary>
 /// Turns archive entries into engine objects, one loader per <see cref="AssetKind"/>. Text and the
-/// manifest are built in; textures, sprites, audio, templates and fonts belong to the parts of the
-/// engine that own those types, which register their loaders at start-up. A kind with no loader loads
+/// manifest are built in, and so are the engine's own pictures, sprites, sounds and templates
+/// (<see cref="BuiltInAssetLoaders"/>); a game may replace any of them. A kind with no loader loads
 /// as nothing, with an error naming the kind.
 /// </summary>
 public static class AssetLoaders
@@ -16,6 +16,7 @@ public static class AssetLoaders
     {
         Register(AssetKind.Text, typeof(TextAsset), static src => new TextAsset(src.ReadBytes()) { name = src.Name });
         Register(AssetKind.Manifest, typeof(AssetBundleManifest), static src => AssetBundleManifest.FromJson(src.ReadBytes(), src.Name));
+        BuiltInAssetLoaders.RegisterAll();
         Register(AssetKind.Audio, typeof(Audio.AudioClip), static src => Audio.AudioClip.LoadAsset(src.Name, src.ReadBytes()));
     }
 

@@ -31,6 +31,7 @@ public sealed partial class AssetBundleModule : MonoBehaviour
     private static AssetBundleModule? instance;
     private static string s_baseDownloadingURL = string.Empty;
     private static AssetBundleReleaseMode s_releaseMode = AssetBundleReleaseMode.IMMEDIATELY;
+    private static bool s_resolverInstalled;
 
     private readonly string[] activeVariants = [string.Empty, string.Empty, string.Empty, string.Empty];
     private AssetBundleManifest? _manifest;
@@ -111,6 +112,12 @@ public sealed partial class AssetBundleModule : MonoBehaviour
         }
         var module = instance!;
         module.AssetBundleModuleReset();
+        BundleSceneSource.Install();
+        if (!s_resolverInstalled)
+        {
+            Engine.Core.Documents.DocumentReader.AssetResolver = BundleAssetResolver.Before(Engine.Core.Documents.DocumentReader.AssetResolver);
+            s_resolverInstalled = true;
+        }
         var update = ResourceUpdateModule.GetInst();
         if (update != null) AssetBundleManifestObject = update.GetMainBundleManifest();
         var configType = WebConfig.Instance.config_type;
