@@ -1,7 +1,7 @@
 using Engine.Core;
 using Xunit;
 
-namespace Engine.Tests.Core.Math;
+namespace Engine.Tests.Core;
 
 public sealed class VectorTests
 {
