@@ -14,7 +14,6 @@ public sealed class LuaManager : Manager
 {
     public const string ClientConstChunkName = "LuaClientConst";
 
-
     private LuaState? _lua;
     private LuaLoader? _loader;
     private LuaLooper? _looper;
@@ -35,6 +34,8 @@ public sealed class LuaManager : Manager
     /// </summary>
     public void InitStart()
     {
+        // A state still open here would be unreachable once replaced, its memory held to the end of the process.
+        Close();
         _loader = new LuaLoader();
         // The state opens the standard libraries, the binding library and the native modules (pb,
         // lpeg, bit, socket.core, protobuf_c, and cjson/cjson.safe preloaded under their names).
@@ -85,7 +86,8 @@ public sealed class LuaManager : Manager
     /// <summary>Destroys the looper, disposes the state and forgets it and the loader; harmless when already closed.</summary>
     public void Close()
     {
-        if (_looper != null) Destroy(_looper);
+        // At once, not at the end of the frame: a start-up later in this frame must not find the old looper.
+        if (_looper != null) DestroyImmediate(_looper);
         _looper = null;
         _profiler?.Dispose();
         _profiler = null;

@@ -196,6 +196,26 @@ public sealed class LuaManagerTests
     }
 
     [Fact]
+    public void ARestartInTheSameFrameKeepsTheBeatsGoingAndDropsTheOldState()
+    {
+        using var world = new ClientWorld();
+        using var scripts = new ScriptFolder(world.Log.Root).Write("Main.lua", "beats = 0\nUpdateBeat:Add(function() beats = beats + 1 end)\n");
+        var lua = StartedManager(world);
+        var first = lua.State!;
+
+        lua.Close();
+        lua.InitStart();
+        var second = lua.State!;
+        lua.InitStart();
+        world.Step(3);
+
+        Assert.True(first.IsClosed);
+        Assert.True(second.IsClosed);
+        Assert.Equal(3.0, lua.State!["beats"]);
+        Assert.Single(lua.gameObject.GetComponents<LuaLooper>());
+    }
+
+    [Fact]
     public void AMissingScriptFailsWithTheCannotOpenError()
     {
         using var world = new ClientWorld();
