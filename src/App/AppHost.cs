@@ -104,6 +104,9 @@ public sealed class AppHost : IDisposable
         var window = Backend as RaylibBackend;
         double last = Backend.Clock.RealtimeSinceStartup;
         bool focused = true, minimized = false;
+        // A headless game left running (no display, no frame count) keeps to real time: game time,
+        // timers and heartbeats must not race ahead of the servers' clocks.
+        var pace = window == null && _options.Frames == 0 ? System.Diagnostics.Stopwatch.StartNew() : null;
         while (true)
         {
             if (Loop.QuitRequested || (window != null && window.CloseRequested)) break;
@@ -119,6 +122,11 @@ public sealed class AppHost : IDisposable
             }
             Loop.RunFrame(dt);
             FramesRun++;
+            if (pace != null)
+            {
+                var ahead = TimeSpan.FromSeconds(FramesRun * (double)HeadlessFrameTime) - pace.Elapsed;
+                if (ahead > TimeSpan.Zero) Thread.Sleep(ahead);
+            }
 
             if (window != null)
             {

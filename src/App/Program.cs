@@ -17,6 +17,12 @@ public static class Program
             Console.Error.WriteLine("cannot start: " + error);
             return 1;
         }
+        // Ctrl+C ends the game as closing the window would: the frame finishes, then a clean shutdown.
+        Console.CancelKeyPress += (_, e) =>
+        {
+            e.Cancel = true;
+            Engine.Platform.Application.Quit();
+        };
         return host.Run();
     }
 }
