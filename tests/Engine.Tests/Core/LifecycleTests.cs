@@ -158,4 +158,64 @@ public sealed class LifecycleTests : EngineFixture
         Loop.Shutdown();
         Assert.Equal(["A.OnApplicationPause(True)", "A.OnApplicationFocus(False)", "A.OnApplicationQuit", "A.OnDisable", "A.OnDestroy"], Log);
     }
+
+    private sealed class Spawner : MonoBehaviour
+    {
+        public bool Spawned { get; private set; }
+
+        protected override void Update()
+        {
+            if (Spawned) return;
+            Spawned = true;
+            new GameObject("Late").AddComponent<CallbackRecorder>();
+        }
+    }
+
+    [Fact]
+    public void ABehaviourAddedDuringUpdateGetsNoPassUntilItStartsNextFrame()
+    {
+        new GameObject("S").AddComponent<Spawner>();
+        Step();
+        Assert.Equal(["Late.Awake", "Late.OnEnable"], Log);
+        Log.Clear();
+        Step();
+        Assert.Equal(["Late.Start", "Late.Update", "Late.LateUpdate", "Late.OnGUI"], Log);
+    }
+
+    private sealed class HidesChildOnEnable : MonoBehaviour
+    {
+        protected override void OnEnable() => transform.GetChild(0).gameObject.SetActive(false);
+    }
+
+    [Fact]
+    public void ACallbackThatDeactivatesAChildDuringActivationNeverEnablesIt()
+    {
+        var parent = new GameObject("P");
+        parent.SetActive(false);
+        var child = new GameObject("C");
+        child.transform.SetParent(parent.transform);
+        child.AddComponent<CallbackRecorder>();
+        parent.AddComponent<HidesChildOnEnable>();
+
+        parent.SetActive(true);
+        Assert.Empty(Log);
+        Assert.False(child.activeInHierarchy);
+        child.SetActive(true);
+        Assert.Equal(["C.Awake", "C.OnEnable"], Log);
+    }
+
+    private sealed class DestroysSelfInAwake : MonoBehaviour
+    {
+        protected override void Awake() => DestroyImmediate(gameObject);
+    }
+
+    [Fact]
+    public void AnObjectDestroyedInItsOwnAwakeRunsNoFurtherCallbacks()
+    {
+        var go = new GameObject("D");
+        go.AddComponent<DestroysSelfInAwake>();
+        Assert.True(go == null);
+        Step();
+        Assert.Empty(Log);
+    }
 }
