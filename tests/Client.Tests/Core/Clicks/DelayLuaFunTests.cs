@@ -1,9 +1,9 @@
-using Client.Core.Input;
+using Client.Core.Clicks;
 using Engine.Core;
 using Vantrel;
 using Xunit;
 
-namespace Client.Tests.Core.Input;
+namespace Client.Tests.Core.Clicks;
 
 [Collection(GlobalStateCollection.Name)]
 public sealed class DelayLuaFunTests : IDisposable

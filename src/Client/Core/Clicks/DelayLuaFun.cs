@@ -2,7 +2,7 @@ using Client.Core.Pools;
 using Engine.Core;
 using Vantrel;
 
-namespace Client.Core.Input;
+namespace Client.Core.Clicks;
 
 /// <summary>
 /// A script click handler behind a cool-down, so one tap never fires twice. Ordinary clicks share one

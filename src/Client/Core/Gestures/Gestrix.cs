@@ -1,0 +1,203 @@
+using Client.Core.Logging;
+using Engine.Core;
+using Engine.Platform;
+using Engine.Rendering;
+
+namespace Client.Core.Gestures;
+
+/// <summary>
+/// The process-wide gesture manager: once per frame it copies the platform's touches into reused
+/// records and hands them to every recognizer, highest zIndex first. Distances are centimetres of
+/// screen and rectangles are authored at a design resolution, so thresholds mean the same on every
+/// screen.
+/// </summary>
+public sealed class Gestrix : MonoBehaviour
+{
+    public const float DefaultPixelsPerCm = 62.992126f;
+
+    private static Gestrix? s_instance;
+
+    private readonly List<GXAbstractGestureRecognizer> m_gestureRecognizers = new(5);
+    private readonly List<GXTouch> m_liveTouches = new(2);
+    private GXTouch[] m_touchCache;
+    private bool m_hadTouches;
+    private Vector2 m_designTimeResolution = new(320f, 180f);
+
+    public bool autoScaleRectsAndDistances = true;
+    public bool shouldAutoUpdateTouches = true;
+    public int maxTouchesToProcess = 2;
+
+    public Gestrix()
+    {
+        m_touchCache = new GXTouch[maxTouchesToProcess];
+        for (var i = 0; i < m_touchCache.Length; i++) m_touchCache[i] = new GXTouch(i);
+    }
+
+    public static Gestrix instance
+    {
+        get
+        {
+            if (s_instance != null) return s_instance;
+            s_instance = FindObjectOfType<Gestrix>();
+            if (s_instance == null)
+            {
+                var host = new GameObject("Gestrix");
+                s_instance = host.AddComponent<Gestrix>();
+                DontDestroyOnLoad(host);
+            }
+            var camera = Engine.Rendering.Camera.main;
+            if (camera == null && Engine.Rendering.Camera.allCamerasCount > 0) camera = Engine.Rendering.Camera.allCameras[0];
+            if (camera != null)
+            {
+                if (camera.orthographic) setupPixelsToUnityUnitsMultiplierWithCamera(camera);
+                else s_instance.pixelsToUnityUnitsMultiplier = Vector2.one;
+            }
+            s_instance.UpdateRuntimeScale();
+            return s_instance;
+        }
+    }
+
+    public static Vector2 runtimeScaleModifier => s_instance != null ? s_instance.m_runtimeScaleModifier : Vector2.one;
+
+    public static float runtimeDistanceModifier => s_instance != null ? s_instance.m_runtimeDistanceModifier : 1f;
+
+    public Vector2 pixelsToUnityUnitsMultiplier { get; private set; } = Vector2.one;
+
+    public static Vector2 designTimeResolution
+    {
+        get => instance.m_designTimeResolution;
+        set
+        {
+            var manager = instance;
+            manager.m_designTimeResolution = value;
+            manager.UpdateRuntimeScale();
+        }
+    }
+
+    /// <summary>Pixels per centimetre of this screen; 160 dpi when the platform does not know its dpi.</summary>
+    public float ScreenPixelsPerCm => Screen.dpi == 0f ? DefaultPixelsPerCm : Screen.dpi / 2.54f;
+
+    public int RecognizerCount => m_gestureRecognizers.Count;
+
+    internal static Vector2 CurrentScaleModifier => runtimeScaleModifier;
+
+    internal static Gestrix? Existing => s_instance;
+
+    /// <summary>Forgets the manager (tests start many engine worlds in one process).</summary>
+    internal static void ForgetInstance() => s_instance = null;
+
+    private Vector2 m_runtimeScaleModifier = Vector2.one;
+    private float m_runtimeDistanceModifier = 1f;
+
+    public static void addGestureRecognizer(GXAbstractGestureRecognizer recognizer)
+    {
+        var list = instance.m_gestureRecognizers;
+        list.Add(recognizer);
+        if (recognizer.zIndex == 0) return;
+        list.Sort(static (a, b) => a.zIndex.CompareTo(b.zIndex));
+        list.Reverse();
+    }
+
+    public static void removeGestureRecognizer(GXAbstractGestureRecognizer recognizer)
+    {
+        if (s_instance == null) return;
+        if (!s_instance.m_gestureRecognizers.Contains(recognizer))
+        {
+            DebugLog.LogE("Trying to remove gesture recognizer that has not been added: " + recognizer);
+            return;
+        }
+        recognizer.reset();
+        s_instance.m_gestureRecognizers.Remove(recognizer);
+    }
+
+    public static void removeAllGestureRecognizers()
+    {
+        if (s_instance == null) return;
+        s_instance.m_gestureRecognizers.Clear();
+    }
+
+    public static void updateTouches()
+    {
+        if (s_instance == null) return;
+        s_instance.ProcessFrame();
+    }
+
+    public static void setupPixelsToUnityUnitsMultiplierWithCamera(Engine.Rendering.Camera camera)
+    {
+        if (!camera.orthographic)
+        {
+            DebugLog.LogE("Attempting to setup unity pixel-to-units modifier with a non-orthographic camera");
+            return;
+        }
+        var worldSize = new Vector2(camera.orthographicSize * 2f * camera.aspect, camera.orthographicSize * 2f);
+        instance.pixelsToUnityUnitsMultiplier = new Vector2(worldSize.x / Screen.width, worldSize.y / Screen.height);
+    }
+
+    protected override void Update()
+    {
+        if (shouldAutoUpdateTouches) ProcessFrame();
+    }
+
+    protected override void OnApplicationQuit()
+    {
+        if (s_instance == this) s_instance = null;
+        Destroy(gameObject);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (s_instance == this) s_instance = null;
+    }
+
+    private void UpdateRuntimeScale()
+    {
+        if (!autoScaleRectsAndDistances)
+        {
+            m_runtimeScaleModifier = Vector2.one;
+            m_runtimeDistanceModifier = 1f;
+            return;
+        }
+        m_runtimeScaleModifier = new Vector2(Screen.width / m_designTimeResolution.x, Screen.height / m_designTimeResolution.y);
+        m_runtimeDistanceModifier = (m_runtimeScaleModifier.x + m_runtimeScaleModifier.y) / 2f;
+    }
+
+    private void ProcessFrame()
+    {
+        if (m_touchCache.Length != maxTouchesToProcess) RebuildCache();
+        var count = Input.touchCount;
+        if (count > 0)
+        {
+            m_hadTouches = true;
+            var n = Math.Min(count, maxTouchesToProcess);
+            for (var i = 0; i < n; i++)
+            {
+                var touch = Input.GetTouch(i);
+                if (touch.fingerId < 0 || touch.fingerId >= maxTouchesToProcess) continue;
+                var record = m_touchCache[touch.fingerId];
+                record.PopulateWithTouch(touch);
+                m_liveTouches.Add(record);
+            }
+        }
+        else if (m_hadTouches)
+        {
+            // The platform can drop a finger without ever reporting its end; end it ourselves.
+            foreach (var record in m_touchCache)
+            {
+                if (record.phase == TouchPhase.Ended) continue;
+                DebugLog.LogW("found touch Unity forgot to end with phase: " + record.phase);
+                record.phase = TouchPhase.Ended;
+                m_liveTouches.Add(record);
+            }
+            m_hadTouches = false;
+        }
+        if (m_liveTouches.Count == 0) return;
+        for (var i = 0; i < m_gestureRecognizers.Count; i++) m_gestureRecognizers[i].recognizeTouches(m_liveTouches);
+        m_liveTouches.Clear();
+    }
+
+    private void RebuildCache()
+    {
+        m_touchCache = new GXTouch[Math.Max(0, maxTouchesToProcess)];
+        for (var i = 0; i < m_touchCache.Length; i++) m_touchCache[i] = new GXTouch(i);
+    }
+}
