@@ -55,17 +55,10 @@ public static class LuaHelper
     public static Type? GetType(string fullName) => typeof(LuaHelper).Assembly.GetType(fullName, throwOnError: false);
 
     /// <summary>Calls <paramref name="f"/> with the buffer when it is live; the length warning is logged in every case.</summary>
-    public static void OnCallLuaFunc(byte[] data, LuaFunction? f)
+    public static void OnCallLuaFunc(LuaByteBuffer data, LuaFunction? f)
     {
-        if (f != null && f.IsAlive)
-        {
-            // A byte buffer reaches scripts as a Lua string holding every byte, zeros included.
-            f.BeginPCall();
-            ToLua.PushLString(f.State.L, data);
-            f.PCall();
-            f.EndPCall();
-        }
-        Debug.LogWarning("OnCallLuaFunc length:>>" + (data?.Length ?? 0));
+        if (f != null && f.IsAlive) f.Call(data);
+        Debug.LogWarning("OnCallLuaFunc length:>>" + data.Length);
     }
 
     public static void OnJsonCallFunc(string json, LuaFunction? f)

@@ -103,7 +103,7 @@ public sealed class LuaHelperTests
     {
         using var world = new ClientWorld();
 
-        LuaHelper.OnCallLuaFunc([1, 2, 3], null);
+        LuaHelper.OnCallLuaFunc(new Vantrel.LuaByteBuffer([1, 2, 3]), null);
 
         Assert.Contains(world.Log.Engine, e => e.Text == "OnCallLuaFunc length:>>3");
     }
@@ -118,10 +118,10 @@ public sealed class LuaHelperTests
         var lua = AppFacade.Instance.GetManager<LuaManager>("LuaManager")!;
         lua.InitStart();
 
-        using (var f = lua.State!.GetFunction("OnBytes")) LuaHelper.OnCallLuaFunc([9, 8], f);
+        using (var f = lua.State!.GetFunction("OnBytes")) LuaHelper.OnCallLuaFunc(new Vantrel.LuaByteBuffer([9, 0, 8]), f);
         using (var f = lua.State.GetFunction("OnJson")) LuaHelper.OnJsonCallFunc("{\"a\":1}", f);
 
-        Assert.Equal(2.0, lua.State["got"]);
+        Assert.Equal(3.0, lua.State["got"]);
         Assert.Equal("{\"a\":1}", lua.State["json"]);
     }
 
