@@ -11,7 +11,7 @@ public delegate Delegate DelegateCreate(LuaFunction? func, LuaTable? self, bool 
 /// </summary>
 public static class DelegateRegistry
 {
-    private static readonly Dictionary<Type, DelegateCreate> s_creators = [];
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, DelegateCreate> s_creators = new();
     private static readonly ConditionalWeakTable<LuaState, Dictionary<(Type, int, int), WeakReference<LuaDelegate>>> s_caches = new();
 
     /// <summary>Installs (or replaces) the creator of a delegate type.</summary>
@@ -44,8 +44,22 @@ public static class DelegateRegistry
             cache.Remove(key);
         }
         var d = creator(func, withSelf ? self : null, withSelf);
-        if (d.Target is LuaDelegate made) cache[key] = new WeakReference<LuaDelegate>(made);
+        if (d.Target is LuaDelegate made)
+        {
+            if (cache.Count >= 256 && (cache.Count & 255) == 0) Prune(cache);
+            cache[key] = new WeakReference<LuaDelegate>(made);
+        }
         return d;
+    }
+
+    // Adapters no delegate uses any more drop out of the cache; keys of dead ones go now and then.
+    private static void Prune(Dictionary<(Type, int, int), WeakReference<LuaDelegate>> cache)
+    {
+        List<(Type, int, int)>? dead = null;
+        foreach (var (k, w) in cache)
+            if (!w.TryGetTarget(out var a) || a.func is not { IsAlive: true }) (dead ??= []).Add(k);
+        if (dead != null)
+            foreach (var k in dead) cache.Remove(k);
     }
 
     /// <summary>Number of live cached adapters of a state (tests).</summary>

@@ -20,8 +20,10 @@ public sealed unsafe partial class LuaState : IDisposable
     private static readonly void* s_stateKey = (void*)0xE0;
 
     private static readonly List<LuaState?> s_states = [];
-    private static IntPtr s_lastL;
-    private static LuaState? s_last;
+    // The last lookup, as one object so a reader never pairs one state's pointer with another state.
+    private sealed record LastLookup(IntPtr L, LuaState State);
+
+    private static LastLookup? s_last;
 
     private readonly ConcurrentQueue<(int Ref, long Gen)> _pendingRelease = new();
     private readonly int _mainThread;
@@ -98,7 +100,8 @@ public sealed unsafe partial class LuaState : IDisposable
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static LuaState Get(IntPtr L)
     {
-        if (L == s_lastL && s_last != null) return s_last;
+        var last = s_last;
+        if (last != null && last.L == L) return last.State;
         return Find(L);
     }
 
@@ -111,8 +114,7 @@ public sealed unsafe partial class LuaState : IDisposable
         LuaState? state;
         lock (s_states) state = id >= 0 && id < s_states.Count ? s_states[id] : null;
         if (state == null) throw new InvalidOperationException("no LuaState owns this lua_State");
-        s_lastL = L;
-        s_last = state;
+        s_last = new LastLookup(L, state);
         return state;
     }
 
@@ -155,11 +157,7 @@ public sealed unsafe partial class LuaState : IDisposable
         L = IntPtr.Zero;
         lua_close(l);
         lock (s_states) s_states[_id] = null;
-        if (s_last == this)
-        {
-            s_last = null;
-            s_lastL = IntPtr.Zero;
-        }
+        if (s_last?.State == this) s_last = null;
         _pendingRelease.Clear();
         GC.KeepAlive(_keepAlive);
     }

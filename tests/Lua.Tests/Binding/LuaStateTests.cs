@@ -84,6 +84,7 @@ public sealed class LuaStateTests
             Assert.NotNull(reader.ReadFile("Base/Game_C"));
             Assert.Null(reader.ReadFile("../outside"));
             using var state = TestLua.Create();
+            state.FileReader = reader.ReadFile;
             Assert.Equal(new object?[] { 5.0 }, state.DoFile("Base/Game_C"));
         }
         finally
