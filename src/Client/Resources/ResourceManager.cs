@@ -106,6 +106,20 @@ public sealed class ResourceManager : MonoBehaviour
         return module!.LoadLua(name);
     }
 
+    /// <summary>The text of the configuration file <paramref name="path"/> + ".json"; empty before the bundle module exists.</summary>
+    public static string LoadConfig(string path) => AssetBundleModule.GetInst()?.LoadConfigString(path, ".json") ?? "";
+
+    public static string LoadMultiVersionConfig(string path) => LoadConfig(path);
+
+    public static string LoadMultiLngConfig(string path) => LoadConfig(path);
+
+    /// <summary>The bytes of the configuration file <paramref name="path"/> + ".json", or null.</summary>
+    public static byte[]? LoadConfigBytes(string path) => AssetBundleModule.GetInst()?.LoadConfigBytes(path, ".json");
+
+    public static byte[]? LoadMultiVersionConfigBytes(string path) => LoadConfigBytes(path);
+
+    public static byte[]? LoadMultiLngConfigBytes(string path) => LoadConfigBytes(path);
+
     /// <summary>Forgets the pending loads and held templates; the loading flags stay.</summary>
     public static void Reset()
     {

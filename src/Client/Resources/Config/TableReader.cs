@@ -1,0 +1,80 @@
+using System.Text.Json;
+
+namespace Client.Resources;
+
+/// <summary>
+/// Reads a table document (a JSON array of rows, each an array of cells) straight from UTF-8 into
+/// lists with the reader's natural types: whole numbers as <see cref="long"/>, other numbers as
+/// <see cref="double"/>, strings, booleans, null, arrays as lists and objects as maps. Tables are the
+/// bulk of the game's data, so this walks the bytes once instead of going through a serializer.
+/// </summary>
+internal static class TableReader
+{
+    internal static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
+
+    private static readonly JsonReaderOptions s_options = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
+
+    /// <summary>The rows, or null for a document that is just null. A malformed or wrongly shaped document throws <see cref="JsonException"/>.</summary>
+    public static List<List<object?>>? Read(ReadOnlySpan<byte> utf8)
+    {
+        if (utf8.StartsWith(Utf8Bom)) utf8 = utf8[3..];
+        var reader = new Utf8JsonReader(utf8, s_options);
+        if (!reader.Read()) throw new JsonException("the document is empty");
+        if (reader.TokenType == JsonTokenType.Null) return null;
+        if (reader.TokenType != JsonTokenType.StartArray) throw Shape(ref reader, "an array of rows");
+        var rows = new List<List<object?>>();
+        while (true)
+        {
+            Next(ref reader);
+            if (reader.TokenType == JsonTokenType.EndArray) break;
+            if (reader.TokenType != JsonTokenType.StartArray) throw Shape(ref reader, "a row (an array of cells)");
+            rows.Add(ReadArray(ref reader));
+        }
+        if (reader.Read()) throw Shape(ref reader, "the end of the document");
+        return rows;
+    }
+
+    private static List<object?> ReadArray(ref Utf8JsonReader reader)
+    {
+        var cells = new List<object?>();
+        while (true)
+        {
+            Next(ref reader);
+            if (reader.TokenType == JsonTokenType.EndArray) return cells;
+            cells.Add(ReadValue(ref reader));
+        }
+    }
+
+    private static object? ReadValue(ref Utf8JsonReader reader) => reader.TokenType switch
+    {
+        JsonTokenType.Number => reader.TryGetInt64(out var whole) ? (object)whole : reader.GetDouble(),
+        JsonTokenType.String => reader.GetString(),
+        JsonTokenType.True => true,
+        JsonTokenType.False => false,
+        JsonTokenType.Null => null,
+        JsonTokenType.StartArray => ReadArray(ref reader),
+        JsonTokenType.StartObject => ReadObject(ref reader),
+        _ => throw Shape(ref reader, "a value"),
+    };
+
+    private static Dictionary<string, object?> ReadObject(ref Utf8JsonReader reader)
+    {
+        var map = new Dictionary<string, object?>();
+        while (true)
+        {
+            Next(ref reader);
+            if (reader.TokenType == JsonTokenType.EndObject) return map;
+            var key = reader.GetString()!;
+            Next(ref reader);
+            map[key] = ReadValue(ref reader);
+        }
+    }
+
+    private static void Next(ref Utf8JsonReader reader)
+    {
+        if (!reader.Read()) throw new JsonException("the document ends early");
+    }
+
+    private static JsonException Shape(ref Utf8JsonReader reader, string expected) =>
+        new($"expected {expected} at byte {reader.TokenStartIndex}, found {reader.TokenType}");
+}
