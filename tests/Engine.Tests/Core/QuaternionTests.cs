@@ -33,6 +33,8 @@ public sealed class QuaternionTests
     [InlineData(80, 120, 270)]
     [InlineData(0, 0, 0)]
     [InlineData(359, 1, 181)]
+    [InlineData(89.5f, 30, 20)]
+    [InlineData(-89.5f, 200, -40)]
     public void EulerAnglesReadBackInZeroTo360(float x, float y, float z)
     {
         var e = Quaternion.Euler(x, y, z).eulerAngles;

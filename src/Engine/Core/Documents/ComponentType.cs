@@ -46,7 +46,15 @@ public abstract class ComponentType
         {
             var path = $"{jsonPath}.{prop.Name}";
             var field = FindField(prop.Name) ?? throw context.Error(path, $"{Name} has no field '{prop.Name}'");
-            field.Read(target, prop.Value, context, path);
+            try
+            {
+                field.Read(target, prop.Value, context, path);
+            }
+            catch (Exception ex) when (ex is not DocumentException and (ArgumentException or InvalidOperationException or FormatException or OverflowException or InvalidCastException))
+            {
+                // A setter that refuses its value (a range check, say) is a fault of the document at this field.
+                throw context.Error(path, ex.Message);
+            }
         }
     }
 

@@ -89,7 +89,7 @@ public struct Quaternion : IEquatable<Quaternion>
             var m12 = 2f * (q.y * q.z - q.w * q.x);
             var sx = Mathf.Clamp(-m12, -1f, 1f);
             float ex, ey, ez;
-            if (MathF.Abs(sx) < 0.9999f)
+            if (MathF.Abs(sx) < 0.99999f)
             {
                 ex = MathF.Asin(sx);
                 var m02 = 2f * (q.x * q.z + q.w * q.y);

@@ -17,6 +17,14 @@ public sealed class Sample : MonoBehaviour
     public int[] Steps { get; set; } = [];
     public Object? Icon { get; set; }
 
+    private int _level = 1;
+
+    public int Level
+    {
+        get => _level;
+        set => _level = value is >= 1 and <= 99 ? value : throw new ArgumentOutOfRangeException(nameof(value), "level must be 1..99");
+    }
+
     private static readonly Lazy<bool> s_registered = new(() =>
     {
         ComponentRegistry.Register<Sample>("Sample")
@@ -27,7 +35,8 @@ public sealed class Sample : MonoBehaviour
             .Field("offset", s => s.Offset, (s, v) => s.Offset = v)
             .Field("target", s => s.Target, (s, v) => s.Target = v)
             .Field("steps", s => s.Steps, (s, v) => s.Steps = v)
-            .Field("icon", s => s.Icon, (s, v) => s.Icon = v);
+            .Field("icon", s => s.Icon, (s, v) => s.Icon = v)
+            .Field("level", s => s.Level, (s, v) => s.Level = v);
         return true;
     });
 
@@ -103,6 +112,8 @@ public sealed class DocumentReaderTests : EngineFixture
     [InlineData("""{ "objects": [ { "transform": { "position": [1, 2] } } ] }""", "$.objects[0].transform.position: expected 3 numbers, found 2")]
     [InlineData("""{ "objects": [ { "id": "a" }, { "id": "a" } ] }""", "$.objects[1].id: id 'a' is used twice")]
     [InlineData("""{ "objects": [ { "layer": 40 } ] }""", "$.objects[0].layer: expected a layer number 0..31")]
+    [InlineData("""{ "objects": [ { "components": [ { "type": "Sample", "fields": { "level": 120 } } ] } ] }""", "$.objects[0].components[0].fields.level: level must be 1..99")]
+    [InlineData("""{ "objects": [ { "components": [ { "type": "Sample", "fields": { "level": 1e12 } } ] } ] }""", "$.objects[0].components[0].fields.level:")]
     [InlineData("""{ "objects": [ { "name": "A" }, ] """, "$ (line 1, column")]
     [InlineData("""[]""", "$: expected an object with \"objects\"")]
     public void MalformedDocumentsNameTheFileAndThePath(string text, string expected)
