@@ -53,11 +53,11 @@ public sealed partial class GameManager : Manager
     }
 
     /// <summary>The registered module names, in registration (and call) order.</summary>
-    public IReadOnlyList<string> ModuleNames => _moduleNames;
+    internal IReadOnlyList<string> ModuleNames => _moduleNames;
 
-    public ulong UnscaledFrame => _unscaledFrame;
+    internal ulong UnscaledFrame => _unscaledFrame;
 
-    public ulong ScaledFrame => _scaledFrame;
+    internal ulong ScaledFrame => _scaledFrame;
 
     protected override void Awake()
     {

@@ -106,7 +106,7 @@ public class Controller : IController
     }
 
     /// <summary>The names a view listens to, in registration order; null for an unknown view.</summary>
-    public IReadOnlyList<string>? GetViewNames(IView view)
+    internal IReadOnlyList<string>? GetViewNames(IView view)
     {
         lock (_syncRoot) return _viewCommands.TryGetValue(view, out var list) ? [.. list] : null;
     }

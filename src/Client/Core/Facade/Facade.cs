@@ -91,7 +91,7 @@ public abstract class Facade
     }
 
     /// <summary>The registered names in registration order.</summary>
-    public IReadOnlyList<string> ManagerNames => [.. s_managers.Keys];
+    internal IReadOnlyList<string> ManagerNames => [.. s_managers.Keys];
 
     protected virtual void InitFacade() => _controller = Controller.Instance;
 
