@@ -79,9 +79,24 @@ public sealed class AppHost : IDisposable
         LauncherComponents.Register();
         Client.Core.ClientComponents.Register();
         CameraRenderStage.Install(loop);
+        Engine.UI.UIComponents.Register();
+        Engine.UI.UIRenderStage.Install(loop);
         SceneManager.sceneSource = new FolderSceneSource(Path.Combine(content, "scenes"));
         InstallAssets(new RenderAssets(content));
-        SceneManager.LoadScene(LauncherScene);
+        if (options.UiDemo)
+        {
+            if (UiDemo.UiDemoPanel.Open(content) == null)
+            {
+                loop.Dispose();
+                (backend as IDisposable)?.Dispose();
+                error = "the UI demo panel could not be read";
+                return null;
+            }
+        }
+        else
+        {
+            SceneManager.LoadScene(LauncherScene);
+        }
         return new AppHost(options, backend, loop, content);
     }
 

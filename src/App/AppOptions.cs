@@ -15,11 +15,14 @@ public sealed class AppOptions
     /// <summary>Run without a window on the headless backend.</summary>
     public bool Headless { get; private init; }
 
+    /// <summary>Open the UI toolkit's demo panel instead of the game.</summary>
+    public bool UiDemo { get; private init; }
+
     /// <summary>The file server to use instead of the embedded one, or null.</summary>
     public Uri? FileServer { get; private init; }
 
     public const string Usage =
-        "usage: NurrGame [--frames N] [--screenshot PATH] [--data-dir DIR] [--headless] [--file-server URL]";
+        "usage: NurrGame [--frames N] [--screenshot PATH] [--data-dir DIR] [--headless] [--file-server URL] [--ui-demo]";
 
     /// <summary>Parses <paramref name="args"/>; on failure gives null and a message for the user.</summary>
     public static AppOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -27,7 +30,7 @@ public sealed class AppOptions
         int frames = 0;
         string? screenshot = null, dataDir = null;
         Uri? fileServer = null;
-        bool headless = false;
+        bool headless = false, uiDemo = false;
         error = null;
 
         for (int i = 0; i < args.Count; i++)
@@ -46,6 +49,10 @@ public sealed class AppOptions
                 case "--headless":
                     if (value != null) return Fail(out error, "--headless takes no value");
                     headless = true;
+                    break;
+                case "--ui-demo":
+                    if (value != null) return Fail(out error, "--ui-demo takes no value");
+                    uiDemo = true;
                     break;
                 case "--frames":
                     if (!TakeValue(args, ref i, ref value, arg, out error)) return null;
@@ -78,6 +85,7 @@ public sealed class AppOptions
             DataDir = dataDir,
             Headless = headless,
             FileServer = fileServer,
+            UiDemo = uiDemo,
         };
     }
 

@@ -13,6 +13,12 @@ public class Button : Selectable, IPointerClickHandler, ISubmitHandler
         set => _onClick = value ?? new ButtonClickedEvent();
     }
 
+    internal override void ResetAfterCopy()
+    {
+        base.ResetAfterCopy();
+        _onClick = new ButtonClickedEvent();
+    }
+
     private void Press()
     {
         if (!IsActive() || !IsInteractable()) return;

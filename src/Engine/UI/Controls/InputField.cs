@@ -127,6 +127,15 @@ public partial class InputField : Selectable, IUpdateSelectedHandler, IBeginDrag
         set => SetText(value, true);
     }
 
+    internal override void ResetAfterCopy()
+    {
+        base.ResetAfterCopy();
+        _onEndEdit = new SubmitEvent();
+        _onValueChanged = new OnChangeEvent();
+        _caret = null;
+        _focused = false;
+    }
+
     public void SetTextWithoutNotify(string input) => SetText(input, false);
 
     private void SetText(string? value, bool sendCallback)

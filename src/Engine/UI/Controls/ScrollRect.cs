@@ -29,7 +29,7 @@ public partial class ScrollRect : UIBehaviour, IInitializePotentialDragHandler, 
     private Box _contentBounds, _viewBounds, _prevContentBounds, _prevViewBounds;
     private bool _dragging, _scrolling, _hasPrev;
     private ScrollRectEvent _onValueChanged = new();
-    private readonly Vector3[] _corners = new Vector3[4];
+    private Vector3[] _corners = new Vector3[4];
 
     public RectTransform? content { get => _content != null ? _content : null; set => _content = value; }
     public bool horizontal { get; set; } = true;
@@ -72,6 +72,14 @@ public partial class ScrollRect : UIBehaviour, IInitializePotentialDragHandler, 
     protected RectTransform viewRect => viewport ?? (RectTransform)transform;
 
     public override bool IsActive() => base.IsActive() && _content != null;
+
+    internal override void ResetAfterCopy()
+    {
+        base.ResetAfterCopy();
+        _onValueChanged = new ScrollRectEvent();
+        _corners = new Vector3[4];
+        _hasPrev = _dragging = _scrolling = false;
+    }
 
     public virtual void StopMovement() => _velocity = Vector2.zero;
 

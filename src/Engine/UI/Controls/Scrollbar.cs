@@ -47,6 +47,12 @@ public class Scrollbar : Selectable, IBeginDragHandler, IDragHandler, IInitializ
 
     public ScrollEvent onValueChanged { get => _onValueChanged; set => _onValueChanged = value ?? new ScrollEvent(); }
 
+    internal override void ResetAfterCopy()
+    {
+        base.ResetAfterCopy();
+        _onValueChanged = new ScrollEvent();
+    }
+
     public virtual void SetValueWithoutNotify(float input) => Set(input, false);
 
     private int axis => _direction is Direction.LeftToRight or Direction.RightToLeft ? 0 : 1;

@@ -38,6 +38,12 @@ public class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler,
         set => this.value = Mathf.Lerp(_minValue, _maxValue, value);
     }
 
+    internal override void ResetAfterCopy()
+    {
+        base.ResetAfterCopy();
+        _onValueChanged = new SliderEvent();
+    }
+
     public virtual void SetValueWithoutNotify(float input) => Set(input, false);
 
     private Axis axis => _direction is Direction.LeftToRight or Direction.RightToLeft ? Axis.Horizontal : Axis.Vertical;

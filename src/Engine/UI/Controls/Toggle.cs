@@ -11,6 +11,12 @@ public class Toggle : Selectable, IPointerClickHandler, ISubmitHandler, ICanvasE
     private ToggleGroup? _group;
     private ToggleEvent _onValueChanged = new();
 
+    internal override void ResetAfterCopy()
+    {
+        base.ResetAfterCopy();
+        _onValueChanged = new ToggleEvent();
+    }
+
     public ToggleTransition toggleTransition { get; set; } = ToggleTransition.Fade;
 
     /// <summary>The checkmark shown while on.</summary>

@@ -3,7 +3,13 @@ namespace Engine.UI;
 /// <summary>Keeps at most one of its toggles on (exactly one unless switching off is allowed).</summary>
 public class ToggleGroup : UIBehaviour
 {
-    private readonly List<Toggle> _toggles = new();
+    private List<Toggle> _toggles = new();
+
+    internal override void ResetAfterCopy()
+    {
+        base.ResetAfterCopy();
+        _toggles = new List<Toggle>();
+    }
 
     public bool allowSwitchOff { get; set; }
 

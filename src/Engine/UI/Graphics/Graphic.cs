@@ -20,7 +20,7 @@ public abstract partial class Graphic : UIBehaviour, ICanvasElement
     private bool _vertsDirty, _materialDirty;
     private UnityAction? _onDirtyLayout, _onDirtyVertices, _onDirtyMaterial;
 
-    internal readonly UIMesh Mesh = new();
+    internal UIMesh Mesh = new();
 
     public static Material defaultGraphicMaterial => UIMaterials.Default;
 
@@ -42,6 +42,9 @@ public abstract partial class Graphic : UIBehaviour, ICanvasElement
     }
 
     public virtual Material defaultMaterial => defaultGraphicMaterial;
+
+    /// <summary>The material set on this graphic, or null when it draws with the default.</summary>
+    internal Material? MaterialOverride => _material != null ? _material : null;
 
     public virtual Material material
     {
@@ -327,6 +330,17 @@ public abstract partial class Graphic : UIBehaviour, ICanvasElement
             GraphicRegistry.Unregister(this, before);
             GraphicRegistry.Register(this);
         }
+    }
+
+    // A field-for-field copy (a derived graphic no document knows) must not share our mesh or callbacks.
+    internal override void ResetAfterCopy()
+    {
+        base.ResetAfterCopy();
+        Mesh = new UIMesh { TintColor = Mesh.TintColor };
+        _canvas = null;
+        _canvasKnown = false;
+        _onDirtyLayout = _onDirtyVertices = _onDirtyMaterial = null;
+        depth = -1;
     }
 
     Transform ICanvasElement.transform => transform;

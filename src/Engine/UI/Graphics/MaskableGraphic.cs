@@ -23,6 +23,12 @@ public abstract class MaskableGraphic : Graphic, IClippable, IMaskable
         }
     }
 
+    internal override void ResetAfterCopy()
+    {
+        base.ResetAfterCopy();
+        onCullStateChanged = new CullStateChangedEvent();
+    }
+
     public virtual Material GetModifiedMaterial(Material baseMaterial) => baseMaterial;
 
     /// <summary>Culls this graphic when it lies wholly outside <paramref name="clipRect"/> (canvas space).</summary>

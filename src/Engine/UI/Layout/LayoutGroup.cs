@@ -7,9 +7,9 @@ public abstract class LayoutGroup : UIBehaviour, ILayoutElement, ILayoutGroup
 {
     private RectOffset _padding = new();
     private TextAnchor _childAlignment = TextAnchor.UpperLeft;
-    private readonly List<RectTransform> _rectChildren = new();
-    private readonly List<Component> _scratch = new();
-    private readonly float[] _totalMin = new float[2], _totalPreferred = new float[2], _totalFlexible = new float[2];
+    private List<RectTransform> _rectChildren = new();
+    private List<Component> _scratch = new();
+    private float[] _totalMin = new float[2], _totalPreferred = new float[2], _totalFlexible = new float[2];
 
     public RectOffset padding
     {
@@ -21,6 +21,17 @@ public abstract class LayoutGroup : UIBehaviour, ILayoutElement, ILayoutGroup
     {
         get => _childAlignment;
         set { _childAlignment = value; SetDirty(); }
+    }
+
+    internal override void ResetAfterCopy()
+    {
+        base.ResetAfterCopy();
+        _rectChildren = new List<RectTransform>();
+        _scratch = new List<Component>();
+        _totalMin = (float[])_totalMin.Clone();
+        _totalPreferred = (float[])_totalPreferred.Clone();
+        _totalFlexible = (float[])_totalFlexible.Clone();
+        _padding = new RectOffset(_padding.left, _padding.right, _padding.top, _padding.bottom);
     }
 
     protected List<RectTransform> rectChildren => _rectChildren;

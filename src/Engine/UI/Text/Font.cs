@@ -8,7 +8,7 @@ namespace Engine.UI;
 /// the CPU at the sizes asked for and packed into <see cref="FontAtlasPage"/>s. Layout needs only the
 /// metrics, so headless runs and the window produce the same numbers.
 /// </summary>
-public sealed unsafe class Font
+public sealed unsafe class Font : Engine.Core.Object
 {
     private readonly byte[] _data;
     private readonly StbTrueType.stbtt_fontinfo _info = new();
@@ -36,8 +36,6 @@ public sealed unsafe class Font
         // The em square: scale for 1 px per em, inverted.
         _unitsPerEm = (int)MathF.Round(1f / StbTrueType.stbtt_ScaleForMappingEmToPixels(_info, 1f));
     }
-
-    public string name { get; set; }
 
     /// <summary>Raised after glyphs were added to an atlas page, so texts know their texture changed.</summary>
     public event Action<Font>? textureRebuilt;

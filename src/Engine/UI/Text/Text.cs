@@ -90,6 +90,13 @@ public partial class Text : MaskableGraphic, ILayoutElement
         SetVerticesDirty();
     }
 
+    internal override void ResetAfterCopy()
+    {
+        base.ResetAfterCopy();
+        _generator = null;
+        _layoutGenerator = null;
+    }
+
     public static Vector2 GetTextAnchorPivot(TextAnchor anchor) => anchor switch
     {
         TextAnchor.LowerLeft => new Vector2(0, 0),
