@@ -1,0 +1,54 @@
+using Xunit;
+using Engine.Assets;
+using Engine.Backend;
+using Engine.Core;
+using Engine.Rendering;
+using Engine.UI;
+
+namespace Engine.Tests.Assets;
+
+public sealed class ResourcesTests : IDisposable
+{
+    private static readonly byte[] s_png = Convert.FromBase64String("iVBORw0KGgoAAAANSUhEUgAAAAQAAAACCAYAAAB/qH1jAAAAEklEQVR4nGP4z8DwHxkzoAsAAA8hD/EEN8afAAAAAElFTkSuQmCC");
+    private readonly EngineLoop _loop = EngineLoop.Start(new HeadlessBackend());
+    private readonly string _root = Directory.CreateTempSubdirectory("res-").FullName;
+
+    public ResourcesTests()
+    {
+        Engine.Platform.Debug.Output = null;
+        Directory.CreateDirectory(Path.Combine(_root, "UI"));
+        File.WriteAllBytes(Path.Combine(_root, "UI", "atlas.png"), s_png);
+        File.WriteAllText(Path.Combine(_root, "UI", "atlas.png.sprites.json"), "[{\"name\":\"a\",\"rect\":[0,0,2,2]},{\"name\":\"b\",\"rect\":[2,0,2,2]}]");
+        File.WriteAllText(Path.Combine(_root, "ClientConfig.json"), "{\"XORKey\":0}");
+        Engine.Assets.Resources.RootPath = _root;
+    }
+
+    public void Dispose()
+    {
+        Engine.Assets.Resources.UnloadUnusedAssets();
+        Engine.Assets.Resources.RootPath = null;
+        _loop.Dispose();
+        Directory.Delete(_root, recursive: true);
+    }
+
+    [Fact]
+    public void Loads_by_path_without_extension_and_keeps_what_it_loaded()
+    {
+        var config = Engine.Assets.Resources.Load<TextAsset>("ClientConfig")!;
+        Assert.Equal("{\"XORKey\":0}", config.text);
+        Assert.Same(config, Engine.Assets.Resources.Load("ClientConfig"));
+        Assert.Equal((4, 2), (Engine.Assets.Resources.Load<Texture2D>("UI/atlas")!.width, 2));
+        Assert.Null(Engine.Assets.Resources.Load<Texture2D>("ClientConfig"));
+        Assert.Null(Engine.Assets.Resources.Load("UI/none"));
+        Assert.Null(Engine.Assets.Resources.Load("../outside"));
+    }
+
+    [Fact]
+    public void LoadAll_gives_the_sprites_a_sheet_lists_in_order()
+    {
+        var sprites = Engine.Assets.Resources.LoadAll<Sprite>("UI/atlas");
+        Assert.Equal(["a", "b"], sprites.Select(s => s.name));
+        Assert.Same(sprites[0].texture, sprites[1].texture);
+        Assert.Equal(2, Engine.Assets.Resources.LoadAll<Sprite>("UI").Length);
+    }
+}
