@@ -83,6 +83,7 @@ public sealed unsafe partial class LuaState
             lua_insert(L, -2);
             lua_rawset(L, T);
         }
+        TagType(T, type);
         RawSetFunction(T, "__gc", (IntPtr)(delegate* unmanaged[Cdecl]<IntPtr, int>)&ObjectTranslator.GcCallback);
         RawSetFunction(T, "__tostring", (IntPtr)(delegate* unmanaged[Cdecl]<IntPtr, int>)&ObjectTranslator.ToStringCallback);
         _registered.Add(type);
@@ -209,6 +210,31 @@ public sealed unsafe partial class LuaState
         lua_rawset(L, T);
     }
 
+    private readonly List<Type> _untagged = [];
+
+    // T[".type"] = the type object, for typeof(T). Until the Type table exists, type objects would get the
+    // root table, so the first few base tables are tagged once it is registered.
+    private void TagType(int T, Type type)
+    {
+        if (!_classRefs.ContainsKey(typeof(Type)))
+        {
+            _untagged.Add(type);
+            return;
+        }
+        ToLua.Push(L, ".type");
+        ToLua.PushObject(L, type);
+        lua_rawset(L, T);
+        if (_untagged.Count == 0) return;
+        var pending = _untagged.ToArray();
+        _untagged.Clear();
+        foreach (var t in pending)
+        {
+            PushClassTable(t);
+            TagType(lua_gettop(L), t);
+            lua_settop(L, -2);
+        }
+    }
+
     /// <summary>Pushes the class table of a type, creating an empty (placeholder) one when it has none yet.</summary>
     internal void PushClassTable(Type type)
     {
@@ -257,7 +283,7 @@ public sealed unsafe partial class LuaState
             if (_classRefs.TryGetValue(t, out int r))
             {
                 if (!type.IsEnum && !type.IsArray && !typeof(Delegate).IsAssignableFrom(type) &&
-                    !ToLua.IsEngineObjectType(type) && _warned.Add(type))
+                    !typeof(Type).IsAssignableFrom(type) && !ToLua.IsEngineObjectType(type) && _warned.Add(type))
                     Log("[Vantrel] type " + TypeNames.FullName(type) + " not wrapped, pushed as " + TypeNames.FullName(t));
                 return r;
             }

@@ -207,6 +207,12 @@ function rt.onerror(msg)
     return traceback(msg, 2)
 end
 
+-- typeof(UnityEngine.GameObject): the type object of a bound class table (nil for anything else).
+function typeof(v)
+    if type(v) == "table" then return rawget(v, ".type") end
+    return nil
+end
+
 -- Dotted-path lookup ("Game.OnInitOK"), with ordinary indexing so tables with metatables work.
 function rt.getpath(path)
     local v = _G

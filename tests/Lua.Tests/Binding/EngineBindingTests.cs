@@ -62,6 +62,8 @@ public sealed class EngineBindingTests : IDisposable
     {
         ScriptedAwake.State = _state;
         _state["scripted"] = typeof(ScriptedAwake);
+        Assert.Same(typeof(GameObject), _state.Eval("return typeof(UnityEngine.GameObject)"));
+        Assert.Equal("Object", _state.Eval("return typeof(System.Object).Name"));
         _state.DoString("function OnScriptedAwake() error('awake failed') end");
         var e = Assert.Throws<LuaException>(() => _state.DoString("UnityEngine.GameObject.New('host'):AddComponent(scripted)", "add"));
         Assert.Contains("awake failed", e.Message, StringComparison.Ordinal);
