@@ -24,6 +24,9 @@ public sealed class Coroutine : YieldInstruction
     internal bool Finished { get; set; }
     internal bool Running { get; set; }
 
+    /// <summary>The method name a coroutine was started by, for stopping it by name.</summary>
+    internal string? MethodName { get; set; }
+
     /// <summary>True once the coroutine has run to its end or been stopped.</summary>
     public bool isDone => Finished;
 }

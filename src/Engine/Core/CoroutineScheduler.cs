@@ -185,6 +185,15 @@ internal sealed class CoroutineScheduler
         }
     }
 
+    public void StopNamed(MonoBehaviour owner, string methodName)
+    {
+        for (int i = 0; i < _running.Count; i++)
+        {
+            var co = _running[i];
+            if (!co.Finished && ReferenceEquals(co.Owner, owner) && co.MethodName == methodName) Finish(co);
+        }
+    }
+
     public void StopAll(MonoBehaviour owner)
     {
         // Parents are finished before children would resume them, since a finished parent is never stepped.

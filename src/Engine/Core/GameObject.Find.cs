@@ -59,6 +59,20 @@ public sealed partial class GameObject
 
     public void SendMessage(string methodName, SendMessageOptions options) => SendMessage(methodName, null, options);
 
+    /// <summary>Calls the method on this object and every ancestor.</summary>
+    public void SendMessageUpwards(string methodName, object? value = null, SendMessageOptions options = SendMessageOptions.RequireReceiver)
+    {
+        var any = false;
+        for (var t = transform; t != null; t = t.parent)
+            if (t.gameObject.activeInHierarchy) any |= Messaging.Send(t.gameObject, methodName, value);
+        if (!any && options == SendMessageOptions.RequireReceiver)
+            Platform.Debug.LogError($"SendMessage {methodName} has no receiver!");
+    }
+
+    public void SendMessageUpwards(string methodName, SendMessageOptions options) => SendMessageUpwards(methodName, null, options);
+
+    public void BroadcastMessage(string methodName, SendMessageOptions options) => BroadcastMessage(methodName, null, options);
+
     /// <summary>Calls the method on this object and every descendant.</summary>
     public void BroadcastMessage(string methodName, object? value = null, SendMessageOptions options = SendMessageOptions.RequireReceiver)
     {

@@ -148,6 +148,26 @@ public partial class Transform
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
 
+    /// <summary>Objects in this transform's hierarchy, itself included.</summary>
+    public int hierarchyCount
+    {
+        get
+        {
+            var n = 1;
+            foreach (var c in ChildList) n += c.hierarchyCount;
+            return n;
+        }
+    }
+
+    /// <summary>A sizing hint for the hierarchy; kept for scripts, never less than <see cref="hierarchyCount"/>.</summary>
+    public int hierarchyCapacity
+    {
+        get => Math.Max(_hierarchyCapacity, hierarchyCount);
+        set => _hierarchyCapacity = value;
+    }
+
+    private int _hierarchyCapacity;
+
     public void DetachChildren()
     {
         foreach (var c in ChildList.ToArray()) c.SetParent(null, true);

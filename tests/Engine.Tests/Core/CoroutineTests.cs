@@ -232,4 +232,33 @@ public sealed class CoroutineTests : EngineFixture
 
         IEnumerator Forever() { while (true) { ticks++; yield return null; } }
     }
+
+    private sealed class Named : MonoBehaviour
+    {
+        public List<string> Log { get; } = new();
+
+        private IEnumerator Tick()
+        {
+            while (true) { Log.Add("tick"); yield return null; }
+        }
+
+        private IEnumerator Say(object word)
+        {
+            Log.Add((string)word);
+            yield break;
+        }
+    }
+
+    [Fact]
+    public void CoroutinesStartAndStopByMethodName()
+    {
+        var n = new GameObject("N").AddComponent<Named>();
+        n.StartCoroutine("Say", "hello");
+        n.StartCoroutine("Tick");
+        Step();
+        n.StopCoroutine("Tick");
+        Step(2);
+        Assert.Equal(["hello", "tick", "tick"], n.Log);
+        Assert.Null(n.StartCoroutine("Missing"));
+    }
 }

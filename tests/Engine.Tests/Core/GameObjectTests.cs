@@ -91,6 +91,12 @@ public sealed class GameObjectTests : EngineFixture
 
         Assert.Equal([7, "ping"], r.Got);
         Assert.Equal(["SendMessage Missing has no receiver!"], errors);
+
+        var child = new GameObject("Child");
+        child.transform.SetParent(go.transform);
+        child.SendMessageUpwards("OnHit", 3);
+        go.BroadcastMessage("Ping");
+        Assert.Equal([7, "ping", 3, "ping"], r.Got);
     }
 
     [Fact]
