@@ -141,6 +141,31 @@ public sealed class GameManagerTests
         Assert.Equal(module.Unscaled.Count, module.Scaled.Count);
     }
 
+    private sealed class FailingModule(ulong failAt) : GameModule
+    {
+        public override void OnUnscaledFixedUpdate(ulong frame)
+        {
+            if (frame == failAt) throw new InvalidOperationException("module failure");
+        }
+    }
+
+    [Fact]
+    public void AFailingModuleEndsTheFrameAndTheNextFrameGoesOnFromTheStepsAlreadyTaken()
+    {
+        using var world = new ClientWorld();
+        var game = world.StartUp();
+        game.ReplaceGameModule("PoolModule", new FailingModule(failAt: 2));
+        var after = Swap(game, "MessageManager", []);
+        var step = GameManager.ExecuteFrameTime;
+
+        Assert.Throws<InvalidOperationException>(() => game.RunFrame(3 * step + step / 2, 0f));
+        Assert.Equal([1UL], after.Unscaled);
+
+        game.RunFrame(0f, 0f);
+
+        Assert.Equal([1UL, 3UL], after.Unscaled);
+    }
+
     [Fact]
     public void ApplicationQuitClosesEveryModule()
     {
