@@ -51,6 +51,12 @@ public static class LuaHelper
 
     public static UI_Waiting_Panel_Manager GetNetConnectingControl() => UI_Waiting_Panel_Manager.GetInstance();
 
+    /// <summary>The script facade of the signed-in player.</summary>
+    public static Client.Bindings.LuaPlayer GetMe() => Player.Self.GetLua();
+
+    /// <summary>The script facade of the player's guild.</summary>
+    public static Client.Bindings.LuaGuild GetMyGuild() => Guild.Self.GetLua();
+
     /// <summary>The class of that full name among the game's own classes, or null.</summary>
     public static Type? GetType(string fullName) => typeof(LuaHelper).Assembly.GetType(fullName, throwOnError: false);
 
@@ -65,6 +71,8 @@ public static class LuaHelper
     {
         if (f != null && f.IsAlive) f.Call(json);
     }
+
+    public static string GetServerNameByID(int serverId) => ServerListConfig.Instance.GetServerNameByID(serverId);
 
     /// <summary>The group's debug configuration text; empty (logged) when it cannot be read.</summary>
     public static string GetServerDebugFileContent() => ReadLauncherFile(() => LaunchManager.Instance.DebugFilePath);

@@ -185,6 +185,16 @@ public sealed class LuaHelperTests
     }
 
     [Fact]
+    public void PlayerGuildAndServerNamesComeFromTheirModels()
+    {
+        Assert.Same(Player.Self.GetLua(), LuaHelper.GetMe());
+        Assert.Same(Guild.Self.GetLua(), LuaHelper.GetMyGuild());
+        Client.Launch.ServerListConfig.Instance.SetServer(7, "晨曦", Client.Launch.ServerListConfig.ServerState.HOT);
+        Assert.Equal("晨曦", LuaHelper.GetServerNameByID(7));
+        Assert.Equal(Client.Launch.ServerListConfig.Instance.GetServerNameByID(-1), LuaHelper.GetServerNameByID(-1));
+    }
+
+    [Fact]
     public void OpenNoticeInGameShowsTheLoginNoticeWithTheText()
     {
         LuaHelper.OpenNoticeInGame("维护公告");
