@@ -1,3 +1,8 @@
+using Client.Battle;
+using Client.Core;
+using Client.Core.Facade;
+using Client.Core.Pools;
+using Client.Core.Scripting;
 using Engine.Assets;
 using Engine.Core;
 using Debug = Engine.Platform.Debug;
@@ -162,7 +167,19 @@ public sealed partial class AssetBundleModule
         asset != null && AssetLoaders.TypeOf(kind) is { } t && t.IsInstanceOfType(asset);
 
     /// <summary>Asks the scripts to print their stack after a load the scripts got wrong.</summary>
-    internal static Action? LuaStackWarning { get; set; }
+    private static void WarnLuaStack() =>
+        AppFacade.Instance.GetManager<LuaManager>("LuaManager")?.DoString("Debug.LogWarning(debug.traceback())");
 
-    private static void WarnLuaStack() => LuaStackWarning?.Invoke();
+    /// <summary>
+    /// A pool of the template at <paramref name="path"/> under the battle's skill root (actor root for
+    /// <see cref="PoolRootType.ACTOR"/>); the pool loads the template itself.
+    /// </summary>
+    public GameObjectPool? PreloadPrefabSync(string path, PoolRootType rootType, Engine.Core.Object? unused)
+    {
+        _ = unused;
+        var parent = rootType != PoolRootType.ACTOR ? UnityBattleEngine.GetSkillRoot() : UnityBattleEngine.GetActorRoot();
+        var game = AppFacade.Instance.GetManager<GameManager>("GameManager");
+        var pools = game?.GetGameModule("PoolModule") as PoolModule;
+        return pools?.CreatePool(path, null, 1, false, parent, null);
+    }
 }
