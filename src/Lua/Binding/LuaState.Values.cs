@@ -14,6 +14,7 @@ internal enum ValueKind
     Quaternion,
     Color,
     Bounds,
+    Ray,
 }
 
 /// <summary>Field names of script-side values, kept as registry references so pushes never hash a string.</summary>
@@ -29,15 +30,17 @@ internal enum ValueKey
     A,
     Center,
     Extents,
+    Origin,
+    Direction,
 }
 
 public sealed unsafe partial class LuaState
 {
-    private static readonly string[] s_valueKeys = ["x", "y", "z", "w", "r", "g", "b", "a", "center", "extents"];
-    private static readonly string[] s_valueNames = ["Vector2", "Vector3", "Vector4", "Quaternion", "Color", "Bounds"];
+    private static readonly string[] s_valueKeys = ["x", "y", "z", "w", "r", "g", "b", "a", "center", "extents", "origin", "direction"];
+    private static readonly string[] s_valueNames = ["Vector2", "Vector3", "Vector4", "Quaternion", "Color", "Bounds", "Ray"];
     private static byte[]? s_valueChunk;
-    private readonly int[] _keyRefs = new int[10];
-    private readonly int[] _valueMetaRefs = new int[6];
+    private readonly int[] _keyRefs = new int[s_valueKeys.Length];
+    private readonly int[] _valueMetaRefs = new int[s_valueNames.Length];
 
     private void OpenValueTypes()
     {

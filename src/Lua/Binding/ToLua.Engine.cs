@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using Engine.Core;
+using Engine.Rendering;
 using Lua.Native;
 using static Lua.Native.LuaDll;
 
@@ -14,10 +15,10 @@ public static unsafe partial class ToLua
     /// <summary>True for engine object types (pushed as their nearest bound base without a warning).</summary>
     public static bool IsEngineObjectType(System.Type t) => typeof(Engine.Core.Object).IsAssignableFrom(t);
 
-    /// <summary>Engine value types travel as script tables (vectors, quaternion, colour, bounds).</summary>
+    /// <summary>Engine value types travel as script tables (vectors, quaternion, colour, bounds, ray).</summary>
     public static bool IsEngineValueType(System.Type t) =>
         t == typeof(Vector3) || t == typeof(Vector2) || t == typeof(Vector4) || t == typeof(Quaternion) ||
-        t == typeof(Color) || t == typeof(Bounds);
+        t == typeof(Color) || t == typeof(Bounds) || t == typeof(Ray);
 
     public static void Push(IntPtr L, Vector3 v)
     {
@@ -82,6 +83,34 @@ public static unsafe partial class ToLua
         Push(L, b.extents);
         lua_rawset(L, -3);
         s.SetValueMeta(L, ValueKind.Bounds);
+    }
+
+    public static void Push(IntPtr L, Ray r)
+    {
+        var s = LuaState.Get(L);
+        lua_createtable(L, 0, 2);
+        s.PushKey(L, ValueKey.Origin);
+        Push(L, r.origin);
+        lua_rawset(L, -3);
+        s.PushKey(L, ValueKey.Direction);
+        Push(L, r.direction);
+        lua_rawset(L, -3);
+        s.SetValueMeta(L, ValueKind.Ray);
+    }
+
+    public static Ray ToRay(IntPtr L, int pos)
+    {
+        if (lua_type(L, pos) != (int)LuaType.Table) return default;
+        var s = LuaState.Get(L);
+        pos = abs_index(L, pos);
+        s.PushKey(L, ValueKey.Origin);
+        lua_rawget(L, pos);
+        var o = ToVector3(L, -1);
+        s.PushKey(L, ValueKey.Direction);
+        lua_rawget(L, pos);
+        var d = ToVector3(L, -1);
+        lua_settop(L, -3);
+        return new Ray(o, d);
     }
 
     /// <summary>A script-side 3-vector read without a type check (missing parts are 0).</summary>
@@ -153,6 +182,7 @@ public static unsafe partial class ToLua
             case Quaternion q: Push(L, q); return true;
             case Color c: Push(L, c); return true;
             case Bounds b: Push(L, b); return true;
+            case Ray r: Push(L, r); return true;
             default: return false;
         }
     }
@@ -169,6 +199,7 @@ public static unsafe partial class ToLua
             ValueKind.Quaternion => ToQuaternion(L, pos),
             ValueKind.Color => ToColor(L, pos),
             ValueKind.Bounds => ToBounds(L, pos),
+            ValueKind.Ray => ToRay(L, pos),
             _ => null,
         };
         return value != null;
@@ -182,6 +213,7 @@ public static unsafe partial class ToLua
         if (t == typeof(Quaternion)) return ToQuaternion(L, pos);
         if (t == typeof(Color)) return ToColor(L, pos);
         if (t == typeof(Bounds)) return ToBounds(L, pos);
+        if (t == typeof(Ray)) return ToRay(L, pos);
         return null;
     }
 }

@@ -7,8 +7,8 @@ local function class(name)
     return mt
 end
 
-local Vector2, Vector3, Vector4, Quaternion, Color, Bounds =
-    class("Vector2"), class("Vector3"), class("Vector4"), class("Quaternion"), class("Color"), class("Bounds")
+local Vector2, Vector3, Vector4, Quaternion, Color, Bounds, Ray =
+    class("Vector2"), class("Vector3"), class("Vector4"), class("Quaternion"), class("Color"), class("Bounds"), class("Ray")
 
 local function num(v) return type(v) == "number" and v or 0 end
 
@@ -102,4 +102,13 @@ function Bounds:GetMin() return self.center - self.extents end
 function Bounds:GetMax() return self.center + self.extents end
 Bounds.__tostring = function(a) return "Center: " .. tostring(a.center) .. ", Extents: " .. tostring(a.extents) end
 
-return Vector2, Vector3, Vector4, Quaternion, Color, Bounds
+-- Ray: the direction is kept normalised, as the engine does.
+function Ray.New(origin, direction)
+    local o = origin or Vector3.New()
+    local d = direction or Vector3.New()
+    return setmetatable({ origin = Vector3.New(o.x, o.y, o.z), direction = Vector3.New(d.x, d.y, d.z):Normalize() }, Ray)
+end
+function Ray:GetPoint(distance) return self.origin + self.direction * distance end
+Ray.__tostring = function(a) return "Origin: " .. tostring(a.origin) .. ", Dir: " .. tostring(a.direction) end
+
+return Vector2, Vector3, Vector4, Quaternion, Color, Bounds, Ray

@@ -20,6 +20,10 @@ public sealed class ValueTypeTests
         state["b"] = new Bounds(new Vector3(0, 1, 0), new Vector3(2, 2, 2));
         Assert.Equal(new Bounds(new Vector3(0, 1, 0), new Vector3(2, 2, 2)), state["b"]);
         Assert.Equal(1.0, state.Eval("return b.extents.x"));
+        state["r"] = new Engine.Rendering.Ray(new Vector3(0, 0, 0), new Vector3(0, 0, 2));
+        Assert.Equal(3.0, state.Eval("return r:GetPoint(3).z"));
+        var back = Assert.IsType<Engine.Rendering.Ray>(state.Eval("return Ray.New(Vector3.New(1, 0, 0), Vector3.New(0, 5, 0))"));
+        Assert.Equal(new Vector3(0, 1, 0), back.direction);
     }
 
     [Fact]
