@@ -66,4 +66,25 @@ public sealed class VectorTests
         Assert.Equal(new Color32(255, 128, 0, 255), c);
         Assert.True((Color)new Color32(255, 0, 0, 255) == Color.red);
     }
+
+    [Theory]
+    [InlineData(1f, 0f, 0f, 0f, 1f, 1f)]
+    [InlineData(0f, 1f, 0f, 1f / 3f, 1f, 1f)]
+    [InlineData(0f, 0f, 1f, 2f / 3f, 1f, 1f)]
+    [InlineData(0.5f, 0.25f, 0.5f, 5f / 6f, 0.5f, 0.5f)]
+    [InlineData(0.3f, 0.3f, 0.3f, 0f, 0f, 0.3f)]
+    public void HsvRoundTrips(float r, float g, float b, float h, float s, float v)
+    {
+        Color.RGBToHSV(new Color(r, g, b), out var H, out var S, out var V);
+        Assert.Equal((h, s, v), (MathF.Round(H, 5), MathF.Round(S, 5), MathF.Round(V, 5)), new ToleranceComparer());
+        Assert.True(Color.HSVToRGB(H, S, V) == new Color(r, g, b));
+    }
+
+    private sealed class ToleranceComparer : IEqualityComparer<(float, float, float)>
+    {
+        public bool Equals((float, float, float) a, (float, float, float) b)
+            => MathF.Abs(a.Item1 - b.Item1) < 1e-4f && MathF.Abs(a.Item2 - b.Item2) < 1e-4f && MathF.Abs(a.Item3 - b.Item3) < 1e-4f;
+
+        public int GetHashCode((float, float, float) obj) => 0;
+    }
 }

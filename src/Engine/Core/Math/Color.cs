@@ -48,6 +48,46 @@ public struct Color : IEquatable<Color>
     public static Color LerpUnclamped(Color a, Color b, float t)
         => new(a.r + (b.r - a.r) * t, a.g + (b.g - a.g) * t, a.b + (b.b - a.b) * t, a.a + (b.a - a.a) * t);
 
+    /// <summary>Hue, saturation and value (each 0..1) of an RGB colour.</summary>
+    public static void RGBToHSV(Color rgb, out float H, out float S, out float V)
+    {
+        var max = MathF.Max(rgb.r, MathF.Max(rgb.g, rgb.b));
+        var min = MathF.Min(rgb.r, MathF.Min(rgb.g, rgb.b));
+        var delta = max - min;
+        V = max;
+        S = max > 0f ? delta / max : 0f;
+        if (delta <= 0f) { H = 0f; return; }
+        float h;
+        if (max == rgb.r) h = (rgb.g - rgb.b) / delta;
+        else if (max == rgb.g) h = 2f + (rgb.b - rgb.r) / delta;
+        else h = 4f + (rgb.r - rgb.g) / delta;
+        h /= 6f;
+        H = h < 0f ? h + 1f : h;
+    }
+
+    public static Color HSVToRGB(float H, float S, float V) => HSVToRGB(H, S, V, true);
+
+    public static Color HSVToRGB(float H, float S, float V, bool hdr)
+    {
+        if (S <= 0f) return new Color(V, V, V, 1f);
+        var h = (H - MathF.Floor(H)) * 6f;
+        var sector = (int)MathF.Floor(h);
+        var f = h - sector;
+        var p = V * (1f - S);
+        var q = V * (1f - S * f);
+        var t = V * (1f - S * (1f - f));
+        var c = sector switch
+        {
+            0 => new Color(V, t, p, 1f),
+            1 => new Color(q, V, p, 1f),
+            2 => new Color(p, V, t, 1f),
+            3 => new Color(p, q, V, 1f),
+            4 => new Color(t, p, V, 1f),
+            _ => new Color(V, p, q, 1f),
+        };
+        return hdr ? c : new Color(Mathf.Clamp01(c.r), Mathf.Clamp01(c.g), Mathf.Clamp01(c.b), 1f);
+    }
+
     public static Color operator +(Color a, Color b) => new(a.r + b.r, a.g + b.g, a.b + b.b, a.a + b.a);
     public static Color operator -(Color a, Color b) => new(a.r - b.r, a.g - b.g, a.b - b.b, a.a - b.a);
     public static Color operator *(Color a, Color b) => new(a.r * b.r, a.g * b.g, a.b * b.b, a.a * b.a);
