@@ -116,6 +116,17 @@ public sealed class AppFacadeTests
     }
 
     [Fact]
+    public void WithoutTheLaunchersHostObjectTheManagersGetANewOne()
+    {
+        using var world = new ClientWorld();
+
+        var input = AppFacade.Instance.AddManager<InputManager>("UserInput");
+
+        Assert.Equal("GameManager", input.gameObject.name);
+        Assert.Same(GameObject.Find("GameManager"), input.gameObject);
+    }
+
+    [Fact]
     public void GetManagerOfAnUnknownNameIsNullAndOfAnotherTypeFails()
     {
         using var world = new ClientWorld();
