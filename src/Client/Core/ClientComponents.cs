@@ -22,6 +22,40 @@ public static class ClientComponents
                 .Field("skillObj", m => m.skillObj, (m, v) => m.skillObj = v);
             ComponentRegistry.Register<DebugLog>("DebugLog");
             ComponentRegistry.Register<ResourceUpdateModule>("ResourceUpdateModule");
+            RegisterCoreServices();
         }
+    }
+
+    // Sounds, pooled items and the countdown texts that interface templates carry.
+    private static void RegisterCoreServices()
+    {
+        ComponentRegistry.Register<Audio.PlaySoundID>("PlaySoundID").Field("soundID", c => c.soundID, (c, v) => c.soundID = v);
+        ComponentRegistry.Register<Audio.SoundID>("SoundID").Field("soundID", c => c.soundID, (c, v) => c.soundID = v);
+        ComponentRegistry.Register<Pools.PoolCtrl>("PoolCtrl");
+        ComponentRegistry.Register<UI.Widgets.UIImageText>("UIImageText")
+            .Field("zeroSpriteId", c => c.zeroSpriteId, (c, v) => c.zeroSpriteId = v)
+            .Field("spacing", c => c.spacing, (c, v) => c.spacing = v);
+        ComponentRegistry.Register<Countdown.BattleTextPoolCtrl>("BattleTextPoolCtrl")
+            .Field("textComponent", c => c.textComponent, (c, v) => c.textComponent = v)
+            .Field("ImgText", c => c.ImgText, (c, v) => c.ImgText = v)
+            .Field("DelayReleaseTime", c => c.DelayReleaseTime, (c, v) => c.DelayReleaseTime = v);
+        ComponentRegistry.Register<Countdown.CountDownTimer>("CountDownTimer")
+            .Field("isChinese", c => c.isChinese, (c, v) => c.isChinese = v)
+            .Field("timeFormat", c => c.timeFormat, (c, v) => c.timeFormat = v);
+        ComponentRegistry.Register<Countdown.BattleCountDown>("BattleCountDown");
+        ComponentRegistry.Register<Countdown.UITimer>("UITimer")
+            .Field("LeftTime", c => c.LeftTime, (c, v) => c.LeftTime = v)
+            .Field("AutoStart", c => c.AutoStart, (c, v) => c.AutoStart = v);
+        ComponentRegistry.Register<Countdown.DelayTimeRemove>("DelayTimeRemove");
+        ComponentRegistry.Register<Countdown.TextHPValueCtrl>("TextHPValueCtrl")
+            .Field("m_kTextDamage", c => c.m_kTextDamage, (c, v) => c.m_kTextDamage = v)
+            .Field("m_kTextRecover", c => c.m_kTextRecover, (c, v) => c.m_kTextRecover = v)
+            .Field("m_kTextCritical", c => c.m_kTextCritical, (c, v) => c.m_kTextCritical = v)
+            .Field("m_kImgDefense", c => c.m_kImgDefense, (c, v) => c.m_kImgDefense = v)
+            .Field("m_kTextSkillDescribe", c => c.m_kTextSkillDescribe, (c, v) => c.m_kTextSkillDescribe = v)
+            .Field("m_kTextSkill2", c => c.m_kTextSkill2, (c, v) => c.m_kTextSkill2 = v)
+            .Field("m_kTextBuffBenefit", c => c.m_kTextBuffBenefit, (c, v) => c.m_kTextBuffBenefit = v)
+            .Field("m_kTextBuffHarmful", c => c.m_kTextBuffHarmful, (c, v) => c.m_kTextBuffHarmful = v)
+            .Field("m_damageOffset", c => c.m_damageOffset, (c, v) => c.m_damageOffset = v);
     }
 }
