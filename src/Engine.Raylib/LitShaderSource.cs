@@ -1,8 +1,8 @@
 namespace Engine.Raylib;
 
 /// <summary>
-/// GLSL of the one lit shader the 3D pass uses: a texture times a colour, lit by one
-/// directional light and an ambient term. Version 330 runs on every desktop driver we meet,
+/// GLSL of the one lit shader the 3D pass uses: a texture (with tiling and offset) times a colour,
+/// lit by one directional light and an ambient term, or unlit. Version 330 runs on every desktop driver we meet,
 /// llvmpipe under Xvfb included.
 /// </summary>
 internal static class LitShaderSource
@@ -15,12 +15,13 @@ internal static class LitShaderSource
         in vec4 vertexColor;
         uniform mat4 mvp;
         uniform mat4 matNormal;
+        uniform vec4 mainTexST;
         out vec2 fragTexCoord;
         out vec4 fragColor;
         out vec3 fragNormal;
         void main()
         {
-            fragTexCoord = vertexTexCoord;
+            fragTexCoord = vertexTexCoord * mainTexST.xy + mainTexST.zw;
             fragColor = vertexColor;
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             gl_Position = mvp * vec4(vertexPosition, 1.0);

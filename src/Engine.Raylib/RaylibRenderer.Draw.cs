@@ -9,7 +9,7 @@ internal sealed unsafe partial class RaylibRenderer
 {
     private Rl.Shader _litShader;
     private Rl.Material _material;
-    private int _locLightDir, _locLightColor, _locAmbient, _locUnlit;
+    private int _locLightDir, _locLightColor, _locAmbient, _locUnlit, _locMainTexSt;
     private SceneLighting _lighting;
 
     private void LoadShaders()
@@ -21,6 +21,7 @@ internal sealed unsafe partial class RaylibRenderer
         _locLightColor = RlApi.GetShaderLocation(_litShader, "lightColor");
         _locAmbient = RlApi.GetShaderLocation(_litShader, "ambient");
         _locUnlit = RlApi.GetShaderLocation(_litShader, "unlit");
+        _locMainTexSt = RlApi.GetShaderLocation(_litShader, "mainTexST");
         _material = RlApi.LoadMaterialDefault();
         if (RlApi.IsShaderValid(_litShader)) _material.Shader = _litShader;
     }
@@ -52,6 +53,9 @@ internal sealed unsafe partial class RaylibRenderer
         map->Color = RaylibConvert.ToColor(draw.Color);
         float unlit = IsUnlit(draw.Shader) ? 1f : 0f;
         RlApi.SetShaderValue(_litShader, _locUnlit, unlit, Rl.ShaderUniformDataType.Float);
+        var st = draw.Properties != null && draw.Properties.TryGetValue(Rendering.Material.MainTexStProperty, out var v)
+            ? new System.Numerics.Vector4(v.x, v.y, v.z, v.w) : new System.Numerics.Vector4(1f, 1f, 0f, 0f);
+        RlApi.SetShaderValue(_litShader, _locMainTexSt, st, Rl.ShaderUniformDataType.Vec4);
         RlApi.DrawMesh(mesh, _material, RaylibConvert.ToNumerics(draw.Model));
     }
 

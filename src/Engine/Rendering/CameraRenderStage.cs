@@ -57,8 +57,9 @@ public sealed class CameraRenderStage : IRenderStage
         foreach (var item in _items)
         {
             var m = item.Material;
-            renderer.DrawMesh(new MeshDraw(item.Mesh, item.Model, m.shader.name, m.color,
-                m.mainTexture != null ? m.mainTexture.Resolve(renderer) : TextureHandle.None, m.DrawProperties));
+            var r = item.Renderer;
+            renderer.DrawMesh(new MeshDraw(item.Mesh, item.Model, m.shader.name, r.DrawColor(m), r.DrawTexture(m, renderer),
+                r.DrawProperties(m, item.Slot)));
         }
         _items.Clear();
         renderer.EndCamera();
@@ -98,23 +99,28 @@ public sealed class CameraRenderStage : IRenderStage
             {
                 case MeshRenderer:
                 {
-                    var filter = r.GetComponent<MeshFilter>();
-                    var material = r.sharedMaterial;
-                    if (filter == null || material == null || filter.sharedMesh == null) continue;
-                    Add(filter.sharedMesh, material, model, r, depth, i);
+                    var mesh = r.GetComponent<MeshFilter>()?.sharedMesh;
+                    if (mesh == null) continue;
+                    var materials = r.SharedSpan;
+                    // Every material draws the whole mesh: later ones are layers over the first.
+                    for (int slot = 0; slot < materials.Length; slot++)
+                        if (materials[slot] is { } material && material) Add(mesh, material, model, r, slot, depth, i);
                     break;
                 }
                 case TextMesh text:
-                    foreach (var part in text.GetParts()) Add(part.Mesh, part.Material, model, r, depth, i);
+                {
+                    var parts = text.GetParts();
+                    for (int p = 0; p < parts.Count; p++) Add(parts[p].Mesh, parts[p].Material, model, r, p, depth, i);
                     break;
+                }
             }
         }
 
-        void Add(Mesh mesh, Material material, Matrix4x4 model, Renderer r, float depth, int index)
+        void Add(Mesh mesh, Material material, Matrix4x4 model, Renderer r, int slot, float depth, int index)
         {
             var handle = mesh.Resolve(renderer);
             if (!handle.IsValid) return;
-            _items.Add(new DrawItem(handle, model, material, material.renderQueue, r.sortingOrder, depth, index));
+            _items.Add(new DrawItem(handle, model, material, r, slot, material.renderQueue, r.sortingOrder, depth, index * 8 + Math.Min(slot, 7)));
         }
     }
 }

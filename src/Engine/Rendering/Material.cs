@@ -10,6 +10,8 @@ public sealed class Material : Engine.Core.Object
 {
     public const string ColorProperty = "_Color";
     public const string MainTexProperty = "_MainTex";
+    /// <summary>Texture tiling and offset: (scale x, scale y, offset x, offset y).</summary>
+    public const string MainTexStProperty = "_MainTex_ST";
 
     private readonly Dictionary<string, Color> _colors = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> _floats = new(StringComparer.Ordinal);
@@ -65,6 +67,29 @@ public sealed class Material : Engine.Core.Object
         set => SetTexture(MainTexProperty, value);
     }
 
+    public Vector2 mainTextureScale
+    {
+        get => _vectors.TryGetValue(MainTexStProperty, out var st) ? new Vector2(st.x, st.y) : Vector2.one;
+        set
+        {
+            var o = mainTextureOffset;
+            SetVector(MainTexStProperty, new Vector4(value.x, value.y, o.x, o.y));
+        }
+    }
+
+    public Vector2 mainTextureOffset
+    {
+        get => _vectors.TryGetValue(MainTexStProperty, out var st) ? new Vector2(st.z, st.w) : Vector2.zero;
+        set
+        {
+            var s = mainTextureScale;
+            SetVector(MainTexStProperty, new Vector4(s.x, s.y, value.x, value.y));
+        }
+    }
+
+    /// <summary>Moves on with every property change.</summary>
+    internal int Version { get; private set; }
+
     /// <summary>True when the property was given a value, or is one every shader has ("_Color", "_MainTex").</summary>
     public bool HasProperty(string name) =>
         name is ColorProperty or MainTexProperty
@@ -73,7 +98,7 @@ public sealed class Material : Engine.Core.Object
     public void SetColor(string name, Color value)
     {
         _colors[name] = value;
-        _drawPropertiesStale = true;
+        Touch();
     }
 
     /// <summary>A colour not set reads white for "_Color" (so an untouched material shows its texture as is), else clear.</summary>
@@ -83,7 +108,7 @@ public sealed class Material : Engine.Core.Object
     public void SetFloat(string name, float value)
     {
         _floats[name] = value;
-        _drawPropertiesStale = true;
+        Touch();
     }
 
     public float GetFloat(string name) => _floats.TryGetValue(name, out var f) ? f : 0f;
@@ -95,12 +120,22 @@ public sealed class Material : Engine.Core.Object
     public void SetVector(string name, Vector4 value)
     {
         _vectors[name] = value;
-        _drawPropertiesStale = true;
+        Touch();
     }
 
     public Vector4 GetVector(string name) => _vectors.TryGetValue(name, out var v) ? v : default;
 
-    public void SetTexture(string name, Texture? value) => _textures[name] = value;
+    public void SetTexture(string name, Texture? value)
+    {
+        _textures[name] = value;
+        Touch();
+    }
+
+    private void Touch()
+    {
+        _drawPropertiesStale = true;
+        Version++;
+    }
 
     public Texture? GetTexture(string name) => _textures.TryGetValue(name, out var t) && t ? t : null;
 

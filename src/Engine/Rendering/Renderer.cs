@@ -1,35 +1,65 @@
+using Engine.Backend;
+using Engine.Core;
+
 namespace Engine.Rendering;
 
 /// <summary>
-/// Base of the components that draw. <see cref="material"/> gives this renderer its own copy of the
-/// shared material on first use, so changing it touches no other object.
+/// Base of the components that draw. Each material draws the whole mesh, in order, so a material
+/// appended to the list is an extra layer over the others. <see cref="material"/> and
+/// <see cref="materials"/> give this renderer its own copies on first use, so changing them
+/// touches no other object; a <see cref="MaterialPropertyBlock"/> overrides values without copies.
 /// </summary>
-public abstract class Renderer : Engine.Core.Behaviour
+public abstract partial class Renderer : Behaviour
 {
-    private Material? _sharedMaterial;
-    private Material? _instance;
+    private Material?[] _shared = [];
+    // The copies this renderer made of its shared materials, slot by slot.
+    private Material?[] _own = [];
+    private MaterialPropertyBlock? _block;
 
     public Material? sharedMaterial
     {
-        get => _sharedMaterial;
+        get => _shared.Length > 0 ? _shared[0] : null;
         set
         {
-            _sharedMaterial = value;
-            _instance = null;
+            if (_shared.Length == 0)
+            {
+                _shared = [value];
+                _own = [null];
+            }
+            else
+            {
+                _shared[0] = value;
+                _own[0] = null;
+            }
+            DropDrawCache();
+        }
+    }
+
+    public Material?[] sharedMaterials
+    {
+        get => (Material?[])_shared.Clone();
+        set
+        {
+            _shared = value == null ? [] : (Material?[])value.Clone();
+            _own = new Material?[_shared.Length];
+            DropDrawCache();
         }
     }
 
     public Material? material
     {
+        get => _shared.Length > 0 ? Own(0) : null;
+        set => sharedMaterial = value;
+    }
+
+    public Material?[] materials
+    {
         get
         {
-            if (_instance != null && _instance == _sharedMaterial) return _instance;
-            if (_sharedMaterial == null) return null;
-            _instance = new Material(_sharedMaterial) { name = _sharedMaterial.name + " (Instance)" };
-            _sharedMaterial = _instance;
-            return _instance;
+            for (int i = 0; i < _shared.Length; i++) Own(i);
+            return (Material?[])_shared.Clone();
         }
-        set => sharedMaterial = value;
+        set => sharedMaterials = value;
     }
 
     /// <summary>Order among renderers of the same material queue; higher draws later.</summary>
@@ -37,11 +67,76 @@ public abstract class Renderer : Engine.Core.Behaviour
 
     public string sortingLayerName { get; set; } = "Default";
 
+    /// <summary>The world box around what this renderer draws.</summary>
+    public Bounds bounds
+    {
+        get
+        {
+            var local = LocalBounds();
+            var m = transform.localToWorldMatrix;
+            var c = local.center;
+            var e = local.extents;
+            var world = new Bounds(m.MultiplyPoint3x4(c), Vector3.zero);
+            for (int i = 0; i < 8; i++)
+            {
+                var corner = new Vector3((i & 1) != 0 ? e.x : -e.x, (i & 2) != 0 ? e.y : -e.y, (i & 4) != 0 ? e.z : -e.z);
+                world.Encapsulate(m.MultiplyPoint3x4(c + corner));
+            }
+            return world;
+        }
+    }
+
+    /// <summary>The box of what is drawn, in the object's own space.</summary>
+    protected abstract Bounds LocalBounds();
+
+    public bool HasPropertyBlock() => _block is { isEmpty: false };
+
+    /// <summary>Draws with a copy of these values over the materials' own; null removes the overrides.</summary>
+    public void SetPropertyBlock(MaterialPropertyBlock? properties)
+    {
+        if (properties == null) _block = null;
+        else (_block ??= new MaterialPropertyBlock()).CopyFrom(properties);
+        DropDrawCache();
+    }
+
+    /// <summary>Fills <paramref name="properties"/> with this renderer's overrides (empty when it has none).</summary>
+    public void GetPropertyBlock(MaterialPropertyBlock properties)
+    {
+        ArgumentNullException.ThrowIfNull(properties);
+        if (_block != null) properties.CopyFrom(_block);
+        else properties.Clear();
+    }
+
+    private Material? Own(int slot)
+    {
+        var shared = _shared[slot];
+        if (shared == null) return null;
+        if (_own[slot] != null && _own[slot] == shared) return shared;
+        var copy = new Material(shared) { name = shared.name + " (Instance)" };
+        _shared[slot] = copy;
+        _own[slot] = copy;
+        DropDrawCache();
+        return copy;
+    }
+
+    internal ReadOnlySpan<Material?> SharedSpan => _shared;
+
+    internal MaterialPropertyBlock? Block => _block;
+
     internal override void ResetAfterCopy()
     {
         base.ResetAfterCopy();
-        // A copied renderer shares the original's material until it asks for its own.
-        _instance = null;
+        // A copied renderer shares the original's materials until it asks for its own, and keeps
+        // its own copy of the overrides.
+        _shared = (Material?[])_shared.Clone();
+        _own = new Material?[_shared.Length];
+        if (_block != null)
+        {
+            var block = new MaterialPropertyBlock();
+            block.CopyFrom(_block);
+            _block = block;
+        }
+        DropDrawCache();
     }
 
     internal override void InvokeOnEnable()

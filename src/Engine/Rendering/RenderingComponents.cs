@@ -63,6 +63,7 @@ public static class RenderingComponents
     private static ComponentType<T> RendererFields<T>(ComponentType<T> type) where T : Renderer
     {
         type.Field("material", r => r.sharedMaterial, (r, v) => r.sharedMaterial = v)
+            .Field("materials", r => r.sharedMaterials, (r, v) => r.sharedMaterials = v)
             .Field("sortingOrder", r => r.sortingOrder, (r, v) => r.sortingOrder = v)
             .Field("sortingLayerName", r => r.sortingLayerName, (r, v) => r.sortingLayerName = v);
         if (typeof(T) == typeof(TextMesh)) return type;

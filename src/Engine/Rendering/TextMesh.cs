@@ -74,6 +74,22 @@ public sealed class TextMesh : Renderer
         _dirty = true;
     }
 
+    protected override Bounds LocalBounds()
+    {
+        Bounds? box = null;
+        foreach (var part in GetParts())
+        {
+            if (part.Mesh.vertexCount == 0) continue;
+            if (box is { } b)
+            {
+                b.Encapsulate(part.Mesh.bounds);
+                box = b;
+            }
+            else box = part.Mesh.bounds;
+        }
+        return box ?? default;
+    }
+
     /// <summary>The meshes to draw, one per atlas page the glyphs use; rebuilt when stale.</summary>
     internal List<TextMeshPart> GetParts()
     {
