@@ -110,4 +110,23 @@ public sealed class BundleDownloadTests : IDisposable
         Assert.True(op.IsDone());
         Assert.Equal(2, _server.Requests);
     }
+
+    [Fact]
+    public void Without_a_local_manifest_the_module_downloads_it_stores_it_as_New_and_opens_it_resident()
+    {
+        _world.Bundle("ui/a.unity3d");
+        _server.Add("Linux/Linux", _world.ManifestBundleBytes());
+        var update = new Engine.Core.GameObject("update").AddComponent<ResourceUpdateModule>();
+        update.ClientVersionType = ClientVersionNewType.ServerNew_SPath;
+        AssetBundleModule.SetSourceAssetBundleURL(_server.BaseUrl);
+
+        AssetBundleModule.Initialize();
+        Assert.True(AssetBundleModule.AssetBundleManifestObject == null);
+        StepUntil(() => AssetBundleModule.AssetBundleManifestObject != null);
+
+        Assert.Equal(["ui/a.unity3d"], AssetBundleModule.AssetBundleManifestObject!.GetAllAssetBundles());
+        Assert.True(File.Exists(Path.Combine(ResourceUpdateModule.DPath_Url_WithPlatformName, "LinuxNew")));
+        Assert.Equal(LoadedABType.RESIDENT, AssetBundleModule.LoadedBundles["Linux"].Type);
+        Assert.True(_world.Module.IsInDownLoadList("Linux"));
+    }
 }
