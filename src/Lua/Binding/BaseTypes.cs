@@ -199,7 +199,8 @@ internal static unsafe class BaseTypes
         if (lua_type(L, pos) == (int)LuaType.Function)
         {
             var d = ToLua.ToObject(L, other) as Delegate ?? throw new LuaException("Delegate expected, got " + ToLua.DescribeValue(L, other));
-            return DelegateRegistry.CreateDelegate(d.GetType(), ToLua.ToLuaFunction(L, pos));
+            using var f = ToLua.ToLuaFunction(L, pos);
+            return DelegateRegistry.CreateDelegate(d.GetType(), f);
         }
         return ToLua.ToObject(L, pos) as Delegate ?? throw new LuaException("Delegate expected, got " + ToLua.DescribeValue(L, pos));
     }
@@ -324,9 +325,16 @@ internal static unsafe class BaseTypes
         try
         {
             var ev = ToLua.ToObject(L, 1) as EventObject ?? throw new LuaException("EventObject expected, got " + ToLua.DescribeValue(L, 1));
-            Delegate? d = lua_type(L, 2) == (int)LuaType.Function
-                ? DelegateRegistry.CreateDelegate(ev.DelegateType, ToLua.ToLuaFunction(L, 2))
-                : ToLua.ToObject(L, 2) as Delegate;
+            Delegate? d;
+            if (lua_type(L, 2) == (int)LuaType.Function)
+            {
+                using var f = ToLua.ToLuaFunction(L, 2);
+                d = DelegateRegistry.CreateDelegate(ev.DelegateType, f);
+            }
+            else
+            {
+                d = ToLua.ToObject(L, 2) as Delegate;
+            }
             if (d == null || !ev.DelegateType.IsInstanceOfType(d))
                 throw new LuaException(TypeNames.FullName(ev.DelegateType) + " expected, got " + ToLua.DescribeValue(L, 2));
             ToLua.PushObject(L, new EventObject(ev.DelegateType) { Op = op, Func = d });

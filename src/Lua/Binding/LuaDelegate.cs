@@ -4,11 +4,15 @@ namespace Vantrel;
 /// Base of the adapters that let a typed delegate call a Lua function (optionally with a self table as first
 /// argument). Derived adapters add <c>Call</c> / <c>CallWithSelf</c> for their delegate's signature.
 /// Two adapters are equal when they hold the same live function and the same self table.
+/// An adapter owns one count on its function and self table (taken here, given back by <see cref="Release"/>
+/// or by delegate removal), so whoever passed the handles keeps their own.
 /// </summary>
 public abstract class LuaDelegate
 {
     protected LuaDelegate(LuaFunction? func, LuaTable? self)
     {
+        func?.AddRef();
+        self?.AddRef();
         this.func = func;
         this.self = self;
     }

@@ -201,7 +201,7 @@ public static unsafe partial class ToLua
         if (t <= 0) return null;
         if (t == (int)LuaType.Function)
         {
-            var func = ToLuaFunction(L, pos)!;
+            using var func = ToLuaFunction(L, pos)!;
             return (T)DelegateRegistry.CreateDelegate(typeof(T), func);
         }
         if (ToObject(L, pos) is T d) return d;

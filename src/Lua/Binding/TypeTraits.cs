@@ -138,7 +138,10 @@ public static unsafe class TypeRules
             return arr;
         }
         if (typeof(Delegate).IsAssignableFrom(t) && lua_type(L, pos) == (int)LuaType.Function)
-            return DelegateRegistry.CreateDelegate(t, ToLua.ToLuaFunction(L, pos)!);
+        {
+            using var f = ToLua.ToLuaFunction(L, pos)!;
+            return DelegateRegistry.CreateDelegate(t, f);
+        }
         var obj = ToLua.ToObject(L, pos);
         if (obj == null && t.IsValueType) return Activator.CreateInstance(t);
         return obj;

@@ -58,7 +58,12 @@ public sealed class DelegateTests
     public void Script_passes_a_function_where_a_delegate_is_expected()
     {
         using var state = TestLua.Create();
+        int before = state.LiveRefCount;
         Assert.Equal(42.0, state.Eval("local seen Square.Apply(function(v) seen = v end, 42) return seen"));
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        state.Collect();
+        Assert.Equal(before, state.LiveRefCount);
         Assert.Equal(true, state.Eval("local ok = pcall(Square.Apply, 5, 1) return not ok"));
     }
 
@@ -132,9 +137,11 @@ public sealed class DelegateTests
         using var state = TestLua.Create();
         var (f, _) = Handles(state);
         var d = DelegateRegistry.CreateDelegate(typeof(Action<int>), f);
+        Assert.Equal(2, f.RefCount);
         var rest = DelegateRegistry.RemoveDelegate(d, f);
         Assert.Null(rest);
-        var adapter = (LuaDelegate)d.Target!;
-        Assert.False(adapter.func!.IsAlive && adapter.func.RefCount > 1);
+        Assert.Equal(1, f.RefCount);
+        f.Dispose();
+        Assert.False(f.IsAlive);
     }
 }
