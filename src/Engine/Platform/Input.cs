@@ -60,7 +60,7 @@ public static class Input
     public static bool GetKeyDown(KeyCode key) => MouseBit(key) is { } b ? (s_buttons & b) != 0 && (s_buttonsBefore & b) == 0 : s_held.Contains(key) && !s_heldBefore.Contains(key);
     public static bool GetKeyUp(KeyCode key) => MouseBit(key) is { } b ? (s_buttons & b) == 0 && (s_buttonsBefore & b) != 0 : !s_held.Contains(key) && s_heldBefore.Contains(key);
 
-    private static int? MouseBit(KeyCode key) => key is >= KeyCode.Mouse0 and <= KeyCode.Mouse4 ? 1 << (key - KeyCode.Mouse0) : null;
+    private static int? MouseBit(KeyCode key) => key is >= KeyCode.Mouse0 and <= KeyCode.Mouse6 ? 1 << (key - KeyCode.Mouse0) : null;
 
     /// <summary>0 left, 1 right, 2 middle.</summary>
     public static bool GetMouseButton(int button) => (s_buttons & (1 << button)) != 0;

@@ -76,4 +76,17 @@ public sealed class InputTests : EngineFixture
         Assert.Equal("", Input.inputString);
         Assert.Equal(0f, Input.mouseScrollDelta.y);
     }
+
+    [Theory]
+    [InlineData(KeyCode.A, 97)]
+    [InlineData(KeyCode.F1, 282)]
+    [InlineData(KeyCode.F15, 296)]
+    [InlineData(KeyCode.Percent, 37)]
+    [InlineData(KeyCode.Tilde, 126)]
+    [InlineData(KeyCode.LeftApple, 310)]
+    [InlineData(KeyCode.RightApple, 309)]
+    [InlineData(KeyCode.Mouse6, 329)]
+    [InlineData(KeyCode.Joystick3Button5, 395)]
+    [InlineData(KeyCode.Joystick8Button19, 509)]
+    public void KeyCodesKeepTheirNumbers(KeyCode key, int number) => Assert.Equal(number, (int)key);
 }
