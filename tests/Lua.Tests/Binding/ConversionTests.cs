@@ -119,11 +119,13 @@ public sealed class ConversionTests
     }
 
     [Theory]
-    [InlineData("nil", true, false)]
-    [InlineData("Colour.Red", false, true)]
-    [InlineData("1", false, false)]
-    [InlineData("Square.New()", true, false)]
-    public void Overload_tests_accept_nil_for_classes_but_not_for_enums(string arg, bool asShape, bool asColour)
+    [InlineData("nil", true, false, true)]
+    [InlineData("Colour.Red", false, true, false)]
+    [InlineData("1", false, false, false)]
+    [InlineData("Square.New()", true, false, false)]
+    [InlineData("function() end", false, false, false)]
+    [InlineData("made", false, false, true)]
+    public void Overload_tests_accept_nil_for_classes_but_not_for_enums(string arg, bool asShape, bool asColour, bool asDelegate)
     {
         using var state = TestLua.Create();
         state.BeginModule(null);
@@ -131,10 +133,13 @@ public sealed class ConversionTests
         {
             ToLua.Push(L, TypeChecker.CheckTypes<Shape>(L, 1));
             ToLua.Push(L, TypeChecker.CheckTypes<Colour>(L, 1));
-            return 2;
+            ToLua.Push(L, TypeChecker.CheckTypes<Action<int>>(L, 1));
+            return 3;
         });
         state.EndModule();
+        // A delegate object made from a function passes a delegate test; the bare function does not.
+        state["made"] = DelegateRegistry.CreateDelegate(typeof(Action<int>), state.DoString("return function() end", "f", true)[0] as LuaFunction);
         var r = state.DoString("return test(" + arg + ")", "t", true);
-        Assert.Equal(new object?[] { asShape, asColour }, r);
+        Assert.Equal(new object?[] { asShape, asColour, asDelegate }, r);
     }
 }
