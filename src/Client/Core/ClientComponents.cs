@@ -23,6 +23,9 @@ public static class ClientComponents
             ComponentRegistry.Register<DebugLog>("DebugLog");
             ComponentRegistry.Register<ResourceUpdateModule>("ResourceUpdateModule");
             RegisterCoreServices();
+            ComponentRegistry.Register<Client.Resources.LanguageText>("LanguageText")
+                .Field("ID", t => t.ID, (t, v) => t.ID = v)
+                .Field("Type", t => (int)t.Type, (t, v) => t.Type = (Client.Resources.TextType)v);
         }
     }
 

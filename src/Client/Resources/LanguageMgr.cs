@@ -1,27 +1,122 @@
+using Client.Core.Logging;
+using Engine.Platform;
+
 namespace Client.Resources;
 
 /// <summary>
-/// The current language. Until the client configuration names the supported languages, the build
-/// speaks English, the language used when the configuration lists none.
+/// The languages the client knows, the ones this build supports (from the client configuration) and
+/// the current one, whose variant ("cn", "en") picks the language bundles and the launcher's texts.
 /// </summary>
 public sealed class LanguageMgr
 {
     private static LanguageMgr? s_instance;
-    private string _variant = "en";
+
+    private readonly Config[] m_allConfigs =
+    [
+        new(SystemLanguage.Chinese, "中文", "cn", "ios_sp_cn"),
+        new(SystemLanguage.ChineseSimplified, "中文(简体)", "cn", ""),
+        new(SystemLanguage.English, "English", "en", ""),
+    ];
+
+    private Config? m_current;
 
     private LanguageMgr()
     {
+        var names = Client.Launch.Client.ResourceClientInfo.Languages;
+        SetSupport(names is { Length: > 0 } ? names : ["English"], true);
     }
 
     public static LanguageMgr Instance => s_instance ??= new LanguageMgr();
 
-    /// <summary>The bundle variant of the current language ("cn", "en").</summary>
-    public string Variant => _variant;
+    /// <summary>The supported configurations, in the order of the client configuration; a position may be empty.</summary>
+    public Config?[]? SupportList { get; private set; }
 
-    /// <summary>The default variant; the current language's variant.</summary>
-    public string NormalVariant => _variant;
+    public string LanguageName { get; private set; } = "";
 
-    public string LanguageName => _variant == "cn" ? "Chinese" : "English";
+    /// <summary>The bundle variant of the current language.</summary>
+    public string Variant => m_current?.Variant ?? "";
 
-    internal void SetVariantForTests(string variant) => _variant = variant;
+    public string NormalVariant => Variant;
+
+    public void SetSupport(string[]? languageNames, bool force)
+    {
+        if (languageNames == null || languageNames.Length == 0) return;
+        SupportList = new Config?[languageNames.Length];
+        for (int i = 0; i < languageNames.Length; i++)
+        {
+            SupportList[i] = Array.Find(m_allConfigs, c => c.LanguageName == languageNames[i]);
+            if (SupportList[i] == null) DebugLog.LogE("【Language】配置了不支持的语言：" + languageNames[i]);
+        }
+        int r = IsSupport(Application.systemLanguage);
+        if (r == -1 && !force) return;
+        if (m_current != null && IsSupport(m_current.Language) >= 0) return;
+        var chosen = SupportList[r == -1 ? 0 : r] ?? m_allConfigs[0];
+        m_current = chosen;
+        LanguageName = chosen.LanguageName;
+    }
+
+    /// <summary>The language saved by the player, among all known ones (not only the supported).</summary>
+    public void SetSavedLanguage(string? languageName)
+    {
+        if (languageName == LanguageName) return;
+        var config = Array.Find(m_allConfigs, c => c.LanguageName == languageName);
+        if (config == null)
+        {
+            DebugLog.LogE("找不到有效的语言配置：" + (languageName ?? ""));
+            return;
+        }
+        m_current = config;
+        LanguageName = languageName!;
+    }
+
+    /// <summary>The index of the language in the supported list, or -1.</summary>
+    public int IsSupport(SystemLanguage language)
+    {
+        if (SupportList == null) return -1;
+        for (int i = 0; i < SupportList.Length; i++)
+        {
+            if (SupportList[i] is { } config && config.Language == language) return i;
+        }
+        return -1;
+    }
+
+    /// <summary>The variant of the known language of that name, or null.</summary>
+    public string? FindVariant(string languageName, int unused) => Array.Find(m_allConfigs, c => c.LanguageName == languageName)?.Variant;
+
+    /// <summary>Every variant of the other known languages that this language does not use; empty for an unknown name.</summary>
+    public HashSet<string> GetUnusedVariant(string languageName)
+    {
+        var result = new HashSet<string>();
+        if (!Enum.TryParse<SystemLanguage>(languageName, out var language)) return result;
+        var own = Array.Find(m_allConfigs, c => c.Language == language);
+        if (own == null) return result;
+        var used = new HashSet<string> { own.Variant };
+        if (own.SpVariant.Length > 0) used.Add(own.SpVariant);
+        foreach (var config in m_allConfigs)
+        {
+            if (!used.Contains(config.Variant)) result.Add(config.Variant);
+            if (config.SpVariant.Length > 0 && !used.Contains(config.SpVariant)) result.Add(config.SpVariant);
+        }
+        return result;
+    }
+
+    internal void SetVariantForTests(string variant) => m_current = Array.Find(m_allConfigs, c => c.Variant == variant) ?? m_current;
+
+    internal static void ResetInstance() => s_instance = null;
+
+    /// <summary>One known language: the system language, its display text and its bundle variants.</summary>
+    public sealed class Config(SystemLanguage language, string display, string variant, string spVariant)
+    {
+        public SystemLanguage Language { get; } = language;
+
+        public string Display { get; } = display;
+
+        public string Variant { get; } = variant;
+
+        public string SpVariant { get; } = spVariant;
+
+        public string LanguageName => Language.ToString();
+
+        public string VariantName => Variant;
+    }
 }

@@ -76,7 +76,8 @@ internal sealed class GameFlowFixture : IDisposable
 
     public string Trace => (string)Lua.State!["trace"]!;
 
-    public IEnumerable<string> Log => World.Log.Engine.Select(e => e.Text);
+    /// <summary>The engine log, less the localisation service's own lines and the script stacks it asks for (the fixture has no text tables).</summary>
+    public IEnumerable<string> Log => World.Log.Engine.Select(e => e.Text).Where(t => !t.Contains("Localization", StringComparison.Ordinal) && !t.StartsWith("stack traceback", StringComparison.Ordinal));
 
     /// <summary>One frame of the session: received packets reach their handlers.</summary>
     public void Frame() => Net.Instance.Update();
@@ -115,7 +116,7 @@ internal sealed class GameFlowFixture : IDisposable
         UI_MessageBox_Manager.ResetInstance();
         UI_Waiting_Panel_Manager.ResetInstance();
         ServerListConfig.ResetInstance();
-        LanguageService.Instance.Clear();
+        if (LanguageService.Exists) LanguageService.Instance.Clear();
         LoginRecord.ResetRecord();
         ServerTime.Reset();
         Client.Launch.Client.Zone = 0;

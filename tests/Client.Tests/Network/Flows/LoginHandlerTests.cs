@@ -179,7 +179,7 @@ public sealed class LoginHandlerTests
 
         Assert.Equal(hides ? 0 : 1, waiting.GetCount(FloatType.NETCONNECTING));
         if (log != null) Assert.Contains(log, f.Log);
-        else Assert.Equal(before, f.Log.Count());
+        else Assert.Equal("", string.Join("|", f.Log.Skip(before)));
         var box = UI_MessageBox_Manager.GetInst().Current!;
         box.OnOk!();
         Assert.Equal(1, SDKManager.Instance.LogoutCount);
