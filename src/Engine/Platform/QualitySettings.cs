@@ -50,7 +50,7 @@ public static class QualitySettings
     public static bool realtimeReflectionProbes { get; set; } = true;
     public static bool billboardsFaceCameraPosition { get; set; } = true;
     public static float resolutionScalingFixedDPIFactor { get; set; } = 1f;
-    public static int skinWeights { get; set; } = 4;
+    public static SkinWeights skinWeights { get; set; } = SkinWeights.FourBones;
     public static bool streamingMipmapsActive { get; set; }
     public static float streamingMipmapsMemoryBudget { get; set; } = 512f;
     public static int streamingMipmapsMaxLevelReduction { get; set; } = 2;
