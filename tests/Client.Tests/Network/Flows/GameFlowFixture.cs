@@ -50,6 +50,8 @@ internal sealed class GameFlowFixture : IDisposable
         Lua = AppFacade.Instance.GetManager<LuaManager>("LuaManager")!;
         Lua.InitStart();
         MessageManager.Instance.OnStart();
+        // The text service loads (and reports its missing tables) now, not inside a test's measured lines.
+        _ = LanguageService.Instance;
 
         _previousNetTime = NetUtil.Time;
         NetUtil.Time = NetClock;
