@@ -191,7 +191,7 @@ public abstract partial class uTweener : MonoBehaviour
     }
 
     /// <summary>A kind's Begin with no time to run: jump to the end value without the end callbacks.</summary>
-    protected void FinishAtOnceIfInstant()
+    protected internal void FinishAtOnceIfInstant()
     {
         if (duration > 0f) return;
         Sample(1f, true);

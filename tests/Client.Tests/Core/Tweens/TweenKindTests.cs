@@ -76,4 +76,54 @@ public sealed class TweenKindTests : IDisposable
         tween.Sample(1f, true);
         Assert.Equal(10f, _go.transform.localPosition.z, 4);
     }
+
+    [Theory]
+    [InlineData(0f, 0f, 0f)]
+    [InlineData(0.5f, 5f, 5f)]
+    [InlineData(1f, 10f, 0f)]
+    public void Bezier_follows_its_quadratic_curve(float t, float x, float y)
+    {
+        var tween = uTweenBezier.Begin(_go, false, 1f, 0f)!;
+        tween.SetPath(Vector3.zero, new Vector3(5f, 10f, 0f), new Vector3(10f, 0f, 0f));
+        tween.Sample(t, t >= 1f);
+        Assert.Equal(new Vector3(x, y, 0f), _go.transform.localPosition);
+    }
+
+    [Fact]
+    public void Cubic_bezier_in_world_space_ends_on_its_last_point()
+    {
+        var tween = uTweenBezier.Begin(_go, false, 1f, 0f)!;
+        tween.isWorld = true;
+        tween.SetPath(Vector3.zero, Vector3.one, new Vector3(2f, 2f, 2f), new Vector3(3f, 0f, 0f));
+        tween.Sample(1f, true);
+        Assert.Equal(new Vector3(3f, 0f, 0f), _go.transform.position);
+    }
+
+    [Fact]
+    public void Translate_follows_a_moving_target_from_where_the_start_stood()
+    {
+        var from = new GameObject("From");
+        from.transform.position = new Vector3(0f, 0f, 0f);
+        var to = new GameObject("To");
+        to.transform.position = new Vector3(10f, 0f, 0f);
+        var tween = uTweenGameObjectTranslate.Begin(_go, from, to, 1f, 0f)!;
+        from.transform.position = new Vector3(-100f, 0f, 0f);
+
+        tween.Sample(0.5f, false);
+        Assert.Equal(new Vector3(5f, 0f, 0f), _go.transform.position);
+        to.transform.position = new Vector3(20f, 0f, 0f);
+        tween.Sample(0.5f, false);
+        Assert.Equal(new Vector3(10f, 0f, 0f), _go.transform.position);
+    }
+
+    [Fact]
+    public void Flight_to_the_screen_without_cameras_ends_on_the_raised_target()
+    {
+        var from = new GameObject("From");
+        var to = new GameObject("To");
+        to.transform.position = new Vector3(4f, 0f, 0f);
+        var tween = uTweenGameObject.Begin(_go, from, to, 1f, 0f)!;
+        tween.Sample(1f, true);
+        Assert.Equal(new Vector3(4f, 1f, 0f), _go.transform.position);
+    }
 }

@@ -1,0 +1,36 @@
+using Engine.Core;
+
+namespace Morvane;
+
+/// <summary>Moves this object from where the start object stood at Begin towards a target that may move; the end is read every step.</summary>
+public sealed class uTweenGameObjectTranslate : uTween<GameObject?>
+{
+    private GameObject? _value;
+    private Vector3 _start;
+
+    public override GameObject? value
+    {
+        get => _value;
+        set => _value = value;
+    }
+
+    protected override void ApplyFactor(float factor, bool isFinished)
+    {
+        if (to == null) return;
+        transform.position = _start + (to.transform.position - _start) * factor;
+    }
+
+    public static uTweenGameObjectTranslate? Begin(GameObject go, GameObject from, GameObject to, float duration, float delay)
+    {
+        var comp = Begin<uTweenGameObjectTranslate>(go, duration);
+        if (comp == null) return null;
+        go.transform.position = from.transform.position;
+        comp._start = from.transform.position;
+        comp.from = from;
+        comp.to = to;
+        comp.delay = delay;
+        comp.duration = duration;
+        comp.FinishAtOnceIfInstant();
+        return comp;
+    }
+}
