@@ -36,7 +36,8 @@ public static partial class Application
 
     public static string buildGUID => "";
     public static string absoluteURL => "";
-    public static string unityVersion => "2019.4.0f1";
+    /// <summary>The version of this engine layer.</summary>
+    public static string unityVersion => "1.0.0";
     public static string installerName => "";
     public static ApplicationInstallMode installMode => ApplicationInstallMode.Store;
     public static ApplicationSandboxType sandboxType => ApplicationSandboxType.NotSandboxed;
