@@ -115,9 +115,12 @@ public sealed class AssetBundleModuleLoadingTests : IDisposable
         host.StartCoroutine(_world.Module.PreloadOnStart(() => done = true));
         _world.StepUntil(() => done, 60);
 
-        foreach (var name in new[] { "lua_64.unity3d", "lua_base_64.unity3d", "shader.unity3d", "se.unity3d", "lua_config_client.unity3d",
-                     "lua_config_normal.unity3d", "lua_config_proto.unity3d", "lua_config_ui.unity3d", "lua_config_string.unity3d.en" })
-            Assert.Equal(LoadedABType.RESIDENT, AssetBundleModule.LoadedBundles[name].Type);
+        // Scripts, shaders, the first table bundle and sound effects open side by side; the other
+        // table bundles follow one by one, the language's texts last.
+        string[] order = ["lua_64.unity3d", "lua_base_64.unity3d", "shader.unity3d", "lua_config_client.unity3d", "se.unity3d",
+            "lua_config_normal.unity3d", "lua_config_proto.unity3d", "lua_config_ui.unity3d", "lua_config_string.unity3d.en"];
+        Assert.Equal(order, AssetBundleModule.LoadedBundles.Keys);
+        Assert.All(AssetBundleModule.LoadedBundles.Values, r => Assert.Equal(LoadedABType.RESIDENT, r.Type));
         Assert.False(AssetBundleModule.IsBundleLoaded("lua_config_string.unity3d.cn"));
         Assert.Equal("ui/login.unity3d", _world.Module.TemplateBundles["login_panel"]);
         Assert.NotEmpty(AssetBundleModule.LoadedBundles["lua_64.unity3d"].assetCache);

@@ -74,6 +74,14 @@ internal sealed class BundleWorld : IDisposable
         return this;
     }
 
+    /// <summary>Writes a bundle made from its own document and files and lists it in the manifest.</summary>
+    public BundleWorld BundleDoc(BundleDocument doc, Dictionary<string, byte[]> files)
+    {
+        WritePackageFile(doc.Name, ArchiveWriter.Write(doc, files));
+        _manifest.Bundles.Add(new ManifestBundleEntry { Name = doc.Name, Variant = VariantOf(doc.Name), Dependencies = [.. doc.Dependencies] });
+        return this;
+    }
+
     /// <summary>Lists a bundle in the manifest without writing its file.</summary>
     public BundleWorld Listed(string name, params string[] deps)
     {

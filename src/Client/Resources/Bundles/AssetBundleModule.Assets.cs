@@ -3,8 +3,11 @@ using Client.Core;
 using Client.Core.Facade;
 using Client.Core.Pools;
 using Client.Core.Scripting;
+using Client.UI;
 using Engine.Assets;
+using Engine.Audio;
 using Engine.Core;
+using Engine.UI;
 using Debug = Engine.Platform.Debug;
 using Object = Engine.Core.Object;
 
@@ -88,18 +91,36 @@ public sealed partial class AssetBundleModule
     }
 
     /// <summary>Background music: one bundle per clip, named after it.</summary>
-    public void LoadBGM(string clip, Action<Object?> callback)
+    public void LoadBGM(string clip, Action<AudioClip?> callback)
     {
         var bundle = GetABFileName(clip.ToLowerInvariant(), BundleSuffix);
-        LoadAssetAsync(bundle, clip, LoadedABType.UNLOAD_BY_DEPENDENCES, asset => callback?.Invoke(IsOfKind(asset, AssetKind.Audio) ? asset : null),
-            string.Empty, null, true);
+        LoadAssetAsync(bundle, clip, LoadedABType.UNLOAD_BY_DEPENDENCES, asset => callback?.Invoke(asset as AudioClip), string.Empty, null, true);
     }
 
     /// <summary>A sound effect from the resident "se" bundle.</summary>
-    public Object? LoadSE(string clip)
+    public AudioClip? LoadSE(string clip) => LoadAssetSync(GetABFileName("se", BundleSuffix), clip, string.Empty) as AudioClip;
+
+    /// <summary>
+    /// A UI sprite by its configuration record: the whole sprite bundle is read at once and held by the
+    /// root until the next clean-up scene change. No record, no call back.
+    /// </summary>
+    public void LoadSprite(UIConfigTypeEnum configType, int id, Action<Sprite?> callback, bool unloadAllLoadedObjects)
     {
-        var asset = LoadAssetSync(GetABFileName("se", BundleSuffix), clip, string.Empty);
-        return IsOfKind(asset, AssetKind.Audio) ? asset : null;
+        var record = UIManager.GetInst().GetUIConfig(configType, id);
+        if (record is null) return;
+        var bundle = GetABFileName(record.ABName.ToLowerInvariant(), BundleSuffix);
+        var asset = record.AssetName;
+        if (string.IsNullOrEmpty(record.ABName) || string.IsNullOrEmpty(asset))
+        {
+            Debug.LogError(string.Format(System.Globalization.CultureInfo.InvariantCulture, "NULL>>BundleName:{0},AssetName:{1},Type:{2},Id:{3}",
+                bundle, asset, configType, id));
+            WarnLuaStack();
+        }
+        LoadAssetAsync(bundle, asset, LoadedABType.RELEASE_ROOT_ON_CHANGE_SCENE, got =>
+        {
+            if (got == null) Debug.LogError("[LoadSprite] sprite load error:" + bundle + "," + asset);
+            callback?.Invoke(got as Sprite);
+        }, string.Empty, typeof(Sprite), unloadAllLoadedObjects);
     }
 
     /// <summary>
@@ -162,9 +183,6 @@ public sealed partial class AssetBundleModule
     }
 
     private static string ConfigPath(string path) => "Config/" + path.TrimStart('/');
-
-    private static bool IsOfKind(Object? asset, AssetKind kind) =>
-        asset != null && AssetLoaders.TypeOf(kind) is { } t && t.IsInstanceOfType(asset);
 
     /// <summary>Asks the scripts to print their stack after a load the scripts got wrong.</summary>
     private static void WarnLuaStack() =>

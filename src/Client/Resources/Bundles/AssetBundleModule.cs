@@ -44,7 +44,7 @@ public sealed partial class AssetBundleModule : MonoBehaviour
     private Action? loadFinishListener;
 
     /// <summary>The one instance; null before the first <see cref="Initialize"/>.</summary>
-    public static AssetBundleModule? GetInst() => instance;
+    public static AssetBundleModule? GetInst() => instance != null ? instance : null;
 
     /// <summary>The platform folder name: the folder of the bundles and the manifest bundle's name.</summary>
     public static string PlatformFolderName => Utility.GetPlatformName();
