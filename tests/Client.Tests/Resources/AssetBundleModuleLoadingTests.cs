@@ -113,13 +113,22 @@ public sealed class AssetBundleModuleLoadingTests : IDisposable
         var done = false;
         var host = new Engine.Core.GameObject("host").AddComponent<Host>();
         host.StartCoroutine(_world.Module.PreloadOnStart(() => done = true));
-        _world.StepUntil(() => done, 60);
+        var opened = new List<string>();
+        var seen = new HashSet<string>();
+        for (var frame = 0; frame < 20 && !done; frame++)
+        {
+            _world.Step();
+            var now = AssetBundleModule.LoadedBundles.Keys.Where(seen.Add).Order(StringComparer.Ordinal);
+            opened.Add(string.Join(" ", now));
+        }
 
-        // Scripts, shaders, the first table bundle and sound effects open side by side; the other
-        // table bundles follow one by one, the language's texts last.
-        string[] order = ["lua_64.unity3d", "lua_base_64.unity3d", "shader.unity3d", "lua_config_client.unity3d", "se.unity3d",
-            "lua_config_normal.unity3d", "lua_config_proto.unity3d", "lua_config_ui.unity3d", "lua_config_string.unity3d.en"];
-        Assert.Equal(order, AssetBundleModule.LoadedBundles.Keys);
+        Assert.True(done);
+        // Scripts, shaders, the first table bundle and sound effects open side by side; the other table
+        // bundles follow one by one, the language's texts last.
+        Assert.Equal(
+            ["lua_64.unity3d lua_base_64.unity3d lua_config_client.unity3d se.unity3d shader.unity3d",
+             "lua_config_normal.unity3d", "lua_config_proto.unity3d", "lua_config_ui.unity3d", "lua_config_string.unity3d.en"],
+            opened.Where(o => o.Length > 0));
         Assert.All(AssetBundleModule.LoadedBundles.Values, r => Assert.Equal(LoadedABType.RESIDENT, r.Type));
         Assert.False(AssetBundleModule.IsBundleLoaded("lua_config_string.unity3d.cn"));
         Assert.Equal("ui/login.unity3d", _world.Module.TemplateBundles["login_panel"]);

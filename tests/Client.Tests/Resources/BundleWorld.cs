@@ -151,6 +151,9 @@ internal sealed class BundleWorld : IDisposable
         DeviceTool.OverrideMemoryLevel = null;
         while (UI_MessageBox_Manager.GetInst().Current is not null) UI_MessageBox_Manager.GetInst().CloseUI();
         UI_MessageBox_Manager.GetInst().CloseUI();
+        // The module and the update module are process-wide singletons: later tests must not find them.
+        if (AssetBundleModule.GetInst() is { } module) Engine.Core.Object.DestroyImmediate(module.gameObject);
+        if (ResourceUpdateModule.GetInst() is { } update) Engine.Core.Object.DestroyImmediate(update.gameObject);
         Loop.Dispose();
         try { Directory.Delete(Root, recursive: true); } catch (IOException) { }
     }
