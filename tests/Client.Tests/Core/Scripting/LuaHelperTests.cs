@@ -102,10 +102,19 @@ public sealed class LuaHelperTests
     public void OnCallLuaFuncWithoutALiveFunctionStillLogsTheLength()
     {
         using var world = new ClientWorld();
+        using var scripts = new ScriptFolder(world.Log.Root).Write("Main.lua", "called = false\nfunction OnBytes(b) called = true end\n");
+        world.StartUp();
+        var lua = AppFacade.Instance.GetManager<LuaManager>("LuaManager")!;
+        lua.InitStart();
+        var disposed = lua.State!.GetFunction("OnBytes")!;
+        disposed.Dispose();
 
         LuaHelper.OnCallLuaFunc(new Vantrel.LuaByteBuffer([1, 2, 3]), null);
+        LuaHelper.OnCallLuaFunc(new Vantrel.LuaByteBuffer([1, 2]), disposed);
 
+        Assert.Equal(false, lua.State["called"]);
         Assert.Contains(world.Log.Engine, e => e.Text == "OnCallLuaFunc length:>>3");
+        Assert.Contains(world.Log.Engine, e => e.Text == "OnCallLuaFunc length:>>2");
     }
 
     [Fact]

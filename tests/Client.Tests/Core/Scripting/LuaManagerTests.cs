@@ -25,6 +25,7 @@ public sealed class LuaManagerTests
         Assert.True(DelegateFactory.IsInitialized);
         Assert.IsType<LuaLoader>(LuaFileUtils.Instance);
         Assert.True(LuaFileUtils.Instance.beZip);
+        Assert.Equal(Environment.Is64BitProcess, LuaLoader.is64);
         Assert.Contains(world.Log.Engine, e => e.Text == "Current Version: VERSION_1_0_4_OR_NEWER");
         Assert.NotNull(lua.Looper);
         Assert.Same(lua.State, lua.Looper!.luaState);
