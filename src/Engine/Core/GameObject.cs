@@ -116,6 +116,9 @@ public sealed partial class GameObject : Object
 
     public Component AddComponent(Type componentType)
     {
+        ArgumentNullException.ThrowIfNull(componentType);
+        if (!typeof(Component).IsAssignableFrom(componentType) || componentType.IsAbstract || componentType == typeof(Component))
+            throw new ArgumentException($"AddComponent asking for invalid type '{componentType.Name}'.", nameof(componentType));
         var type = ComponentRegistry.Find(componentType);
         var instance = type != null ? type.Create() : (Component)Activator.CreateInstance(componentType)!;
         return AddComponentInstance(instance);

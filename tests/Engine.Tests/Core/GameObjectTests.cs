@@ -179,6 +179,17 @@ public sealed class GameObjectTests : EngineFixture
         Assert.True(go.transform != null);
     }
 
+    [Theory]
+    [InlineData(typeof(string))]
+    [InlineData(typeof(Component))]
+    public void AddingSomethingThatIsNotAConcreteComponentIsRefused(Type type)
+    {
+        var go = new GameObject("A");
+        var ex = Assert.Throws<ArgumentException>(() => go.AddComponent(type));
+        Assert.Contains(type.Name, ex.Message);
+        Assert.Single(go.GetComponents<Component>());
+    }
+
     private sealed class LayoutTransform : Transform { }
 
     [Fact]
