@@ -108,6 +108,8 @@ public static class Input
         s_touches.Clear();
         s_inputString = "";
         touchSupported = false;
+        multiTouchEnabled = true;
+        simulateMouseWithTouches = true;
     }
 
     internal static void Refresh(IInputSource source)

@@ -54,6 +54,30 @@ public sealed class InputTests : EngineFixture
     }
 
     [Fact]
+    public void RealTouchesReplaceTheSimulatedFinger()
+    {
+        var s = Backend.Input.State;
+        s.SetMouseButton(0, true);
+        s.Touches.Add(new Touch { fingerId = 3, phase = TouchPhase.Began, position = new Vector2(1, 2) });
+        s.Touches.Add(new Touch { fingerId = 4, phase = TouchPhase.Began, position = new Vector2(5, 6) });
+        Step();
+        Assert.Equal(2, Input.touchCount);
+        Assert.Equal([3, 4], Input.touches.Select(t => t.fingerId));
+        Assert.True(Input.touchSupported);
+
+        Input.multiTouchEnabled = false;
+        try
+        {
+            Step();
+            Assert.Equal(1, Input.touchCount);
+        }
+        finally
+        {
+            Input.multiTouchEnabled = true;
+        }
+    }
+
+    [Fact]
     public void AxesFollowArrowAndLetterKeys()
     {
         Backend.Input.State.SetKey(KeyCode.A, true);
