@@ -2,15 +2,16 @@ using System.Runtime.InteropServices;
 using System.Security.Cryptography;
 using System.Text;
 using Client.Launch;
+using Engine.Platform;
 
 namespace Client.Resources.Digests;
 
 /// <summary>
 /// File digests in the file lists' format (32 lower-case hex digits), one file at a time or many at
-/// once as a parallel job. The job's paths and results are native strings owned by
-/// <see cref="RunMD5Job"/>; each index touches only its own two slots, so workers share nothing.
+/// once as a parallel job of the engine's job system. The job's paths and results are native strings
+/// owned by <see cref="RunMD5Job"/>; each index touches only its own two slots, so workers share nothing.
 /// </summary>
-public unsafe struct MD5Job
+public unsafe struct MD5Job : IJobParallelFor
 {
     private const int BatchSize = 4;
 
@@ -43,7 +44,7 @@ public unsafe struct MD5Job
     /// <summary>Digest of the text's UTF-8 bytes.</summary>
     public static string Md5Sum(string text) => ToHex(MD5.HashData(Encoding.UTF8.GetBytes(text ?? string.Empty)));
 
-    /// <summary>Digests file <paramref name="index"/> into its result slot; called by the job's workers.</summary>
+    /// <summary>Digests file <paramref name="index"/> into its result slot; called by the job system's workers.</summary>
     public readonly void Execute(int index)
     {
         var path = Marshal.PtrToStringAnsi(files[index]) ?? string.Empty;
@@ -64,12 +65,7 @@ public unsafe struct MD5Job
         try
         {
             for (var i = 0; i < n; i++) job.files[i] = Marshal.StringToHGlobalAnsi(paths[i]);
-            var batches = (n + BatchSize - 1) / BatchSize;
-            Parallel.For(0, batches, b =>
-            {
-                var end = Math.Min(n, (b + 1) * BatchSize);
-                for (var i = b * BatchSize; i < end; i++) job.Execute(i);
-            });
+            job.Schedule(n, BatchSize).Complete();
             var results = new string[n];
             for (var i = 0; i < n; i++) results[i] = Marshal.PtrToStringAnsi(job.MD5s[i]) ?? string.Empty;
             return results;
