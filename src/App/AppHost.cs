@@ -42,6 +42,9 @@ public sealed class AppHost : IDisposable
     public EngineLoop Loop { get; }
     public string ContentRoot { get; }
 
+    /// <summary>The embedded game server on loopback, or null when a file server was named.</summary>
+    public LocalServer? LocalServer { get; private set; }
+
     /// <summary>Frames run so far.</summary>
     public int FramesRun { get; private set; }
 
@@ -97,7 +100,13 @@ public sealed class AppHost : IDisposable
         {
             SceneManager.LoadScene(LauncherScene);
         }
-        return new AppHost(options, backend, loop, content);
+        var host = new AppHost(options, backend, loop, content);
+        if (options.FileServer == null)
+        {
+            host.LocalServer = LocalServer.Start();
+            Console.WriteLine("local game server on " + host.LocalServer.Address);
+        }
+        return host;
     }
 
     private static Func<string, Type, Engine.Core.Object?>? s_ourResolver, s_nextResolver;
@@ -184,5 +193,6 @@ public sealed class AppHost : IDisposable
         _disposed = true;
         Loop.Shutdown();
         (Backend as IDisposable)?.Dispose();
+        LocalServer?.Dispose();
     }
 }

@@ -9,18 +9,23 @@ namespace Integration.Tests.App;
 /// <summary>The app as it starts, headless and in-process: the launcher scene from the content folder.</summary>
 public sealed class LauncherSmokeTests : IDisposable
 {
+    private readonly string _data = Directory.CreateTempSubdirectory("nurr-app-").FullName;
     private AppHost? _host;
 
     private AppHost Start(params string[] args)
     {
-        var options = AppOptions.Parse(["--headless", .. args], out var error);
+        var options = AppOptions.Parse(["--headless", "--data-dir", _data, .. args], out var error);
         Assert.Null(error);
         _host = AppHost.Start(options!, out error);
         Assert.True(_host != null, error);
         return _host!;
     }
 
-    public void Dispose() => _host?.Dispose();
+    public void Dispose()
+    {
+        _host?.Dispose();
+        try { Directory.Delete(_data, recursive: true); } catch (IOException) { }
+    }
 
     [Fact]
     public void The_launcher_scene_draws_its_background_cube_and_title()
@@ -59,5 +64,23 @@ public sealed class LauncherSmokeTests : IDisposable
         var host = Start("--frames", "1", "--screenshot", Path.Combine(Path.GetTempPath(), "nurr-headless-shot.png"));
 
         Assert.Equal(1, host.Run());
+    }
+
+    [Fact]
+    public void The_app_runs_its_own_game_server_on_loopback_unless_a_file_server_is_named()
+    {
+        var host = Start("--frames", "1");
+        var server = host.LocalServer!;
+        Assert.StartsWith("127.0.0.1:", server.Address, StringComparison.Ordinal);
+
+        using (var socket = new System.Net.Sockets.TcpClient())
+        {
+            socket.Connect(System.Net.IPAddress.Loopback, server.Server.Port);
+            Assert.NotNull(server.Server.WaitForSession(0, TimeSpan.FromSeconds(10)));
+        }
+        host.Dispose();
+        _host = null;
+
+        Assert.Null(Start("--frames", "1", "--file-server", "http://127.0.0.1:1/").LocalServer);
     }
 }
