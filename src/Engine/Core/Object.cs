@@ -116,14 +116,17 @@ public class Object
 
     public static T? FindObjectOfType<T>() where T : Object => FindObjectOfType<T>(false);
 
-    /// <summary>The first live object of type T on an active object (or any object with <paramref name="includeInactive"/>).</summary>
+    /// <summary>
+    /// The first live object of type T on an active object (or on any object with <paramref name="includeInactive"/>).
+    /// Disabled components count: only the activity of their object matters.
+    /// </summary>
     public static T? FindObjectOfType<T>(bool includeInactive) where T : Object
     {
         foreach (var go in SceneManagement.SceneManager.EnumerateAllObjects())
         {
             if (!includeInactive && !go.activeInHierarchy) continue;
             if (go is T asT) return asT;
-            var c = go.GetComponentInternal(typeof(T), includeInactive);
+            var c = go.GetComponentInternal(typeof(T), true);
             if (c != null) return (T)(Object)c!;
         }
         return null;
@@ -139,7 +142,7 @@ public class Object
             if (!includeInactive && !go.activeInHierarchy) continue;
             if (go is T asT) { found.Add(asT); continue; }
             foreach (var c in go.ComponentList)
-                if (c is T t && (includeInactive || c is not Behaviour b || b.enabled)) found.Add(t);
+                if (c is T t && !c.IsDestroyed) found.Add(t);
         }
         return found.ToArray();
     }
@@ -150,7 +153,7 @@ public class Object
         {
             if (!go.activeInHierarchy) continue;
             if (type.IsInstanceOfType(go)) return go;
-            var c = go.GetComponentInternal(type, false);
+            var c = go.GetComponentInternal(type, true);
             if (c != null) return c;
         }
         return null;

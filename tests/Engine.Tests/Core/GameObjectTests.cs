@@ -66,6 +66,8 @@ public sealed class GameObjectTests : EngineFixture
         Assert.Null(root.GetComponentInParent<Marker>());
         Assert.Same(ma, Object.FindObjectOfType<Marker>());
         Assert.Equal([ma, mb], Object.FindObjectsOfType<Marker>(true));
+        ma.enabled = false;
+        Assert.Same(ma, Object.FindObjectOfType<Marker>());
     }
 
     private sealed class Receiver : MonoBehaviour
