@@ -3,29 +3,21 @@ using Velkor;
 
 namespace NurrGame.Network;
 
-/// <summary>The guild's synchronised values; changes reach scripts with the delta as a 64-bit integer.</summary>
+/// <summary>The guild's synchronised values; a change reaches the scripts with the delta as a 64-bit integer.</summary>
 public sealed class GuildValues
 {
     private readonly Guild _owner;
-    private readonly Dictionary<uint, long> _values = [];
+    private readonly ValueStore _values = new();
 
     internal GuildValues(Guild owner) => _owner = owner;
 
-    public long GetValue(uint key) => _values.GetValueOrDefault(key);
+    public long GetValue(uint key) => _values.Get(key);
 
     public void OnValuesSync(GuildValuesSync message)
     {
         ArgumentNullException.ThrowIfNull(message);
-        int source = message.Source;
-        foreach (var entry in message.Values)
-        {
-            long old = GetValue(entry.Key);
-            _values[entry.Key] = entry.Value_;
-            long now = GetValue(entry.Key);
-            if (source < 0 || now == old) continue;
-            // Unlike the player's, the guild's delta stays a 64-bit integer and the SDK is not told.
-            Util.CallMethod("Guild", "OnValueChange", _owner.GetLua(), entry.Key, unchecked(now - old), source);
-        }
+        _values.Sync(message.Values, message.Source, static v => v.Key, static v => v.Value_,
+            (key, delta, source) => Util.CallMethod("Guild", "OnValueChange", _owner.GetLua(), key, delta, source));
     }
 
     public void Init() => _values.Clear();

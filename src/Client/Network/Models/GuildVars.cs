@@ -3,16 +3,15 @@ namespace NurrGame.Network;
 /// <summary>The guild's synchronised variables, stored silently.</summary>
 public sealed class GuildVars
 {
-    private readonly Guild _owner;
-    private readonly Dictionary<ulong, long> _vars = [];
+    private readonly VarStore _vars = new();
 
-    internal GuildVars(Guild owner) => _owner = owner;
+    internal GuildVars(Guild owner) => Owner = owner;
 
-    internal Guild Owner => _owner;
+    internal Guild Owner { get; }
 
-    public long GetVar(uint high, uint low) => _vars.GetValueOrDefault(VarKey.Make(high, low));
+    public long GetVar(uint high, uint low) => _vars.Get(high, low);
 
-    public void OnSync(ulong key, long value) => _vars[key] = value;
+    public void OnSync(ulong key, long value) => _vars.Set(key, value);
 
     public void Init() => _vars.Clear();
 

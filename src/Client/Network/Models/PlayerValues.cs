@@ -4,33 +4,28 @@ using Velkor;
 
 namespace NurrGame.Network;
 
-/// <summary>The player's synchronised values: 32-bit keys to 64-bit numbers, changes announced to scripts.</summary>
+/// <summary>The player's synchronised values; a change reaches the scripts with the delta as a double, then the SDK.</summary>
 public sealed class PlayerValues
 {
     private readonly Player _owner;
-    private readonly Dictionary<uint, long> _values = [];
+    private readonly ValueStore _values = new();
 
     internal PlayerValues(Player owner) => _owner = owner;
 
     /// <summary>The stored value, 0 when absent.</summary>
-    public long GetValue(uint key) => _values.GetValueOrDefault(key);
+    public long GetValue(uint key) => _values.Get(key);
 
     public void OnValuesSync(PlayerValuesSync message)
     {
         ArgumentNullException.ThrowIfNull(message);
-        int source = message.Source;
-        foreach (var entry in message.Values)
-        {
-            long old = GetValue(entry.Key);
-            _values[entry.Key] = entry.Value_;
-            long now = GetValue(entry.Key);
-            // A negative source stores silently; an unchanged value is never announced.
-            if (source < 0 || now == old) continue;
-            long delta = unchecked(now - old);
-            Util.CallMethod("Player", "OnValueChange", _owner.GetLua(), entry.Key, (double)delta, source);
-            SDKManager.Instance.OnValueChanged(entry.Key, delta, source);
-        }
+        _values.Sync(message.Values, message.Source, static v => v.Key, static v => v.Value_, Announce);
     }
 
     public void Init() => _values.Clear();
+
+    private void Announce(uint key, long delta, int source)
+    {
+        Util.CallMethod("Player", "OnValueChange", _owner.GetLua(), key, (double)delta, source);
+        SDKManager.Instance.OnValueChanged(key, delta, source);
+    }
 }
