@@ -72,4 +72,29 @@ public sealed class BundleLoadRequestTests : IDisposable
         Assert.Equal(2, _world.Open("a.unity3d", "", LoadedABType.RESIDENT)!.assetCache.Count);
         Assert.Empty(_world.Open("b.unity3d", "q", LoadedABType.UNLOAD_BY_DEPENDENCES)!.assetCache);
     }
+
+    [Fact]
+    public void A_reset_with_an_open_in_flight_leaves_the_bundle_free_to_open_again()
+    {
+        _world.Bundle("a.unity3d").Start();
+        var called = false;
+        _world.Module.LoadAssetBundleAsync("a.unity3d", "x", LoadedABType.UNLOAD_BY_DEPENDENCES, _ => called = true);
+        _world.Module.AssetBundleModuleReset();
+        _world.Step(2);
+        Assert.False(called);
+        Assert.Empty(Engine.Assets.AssetBundle.GetAllLoadedAssetBundles());
+
+        AssetBundleModule.Initialize();
+        Assert.NotNull(_world.Open("a.unity3d", "y", LoadedABType.UNLOAD_BY_DEPENDENCES));
+    }
+
+    [Fact]
+    public void A_stored_name_that_would_leave_the_package_folder_is_refused()
+    {
+        _world.Bundle("ui/a.unity3d").Start();
+        _world.WritePackageFile(StoredNames.DictionaryFileName, "{\"ui/a.unity3d\":\"../../escape.unity3d\"}"u8.ToArray());
+        LaunchClient.ResourceClientInfo = new ResClientConfig { DESKey = "Nurr2026" };
+        Assert.Null(_world.Open("ui/a.unity3d", "x", LoadedABType.UNLOAD_BY_DEPENDENCES));
+        Assert.Contains("[AssetBundleLoad]refused stored name:../../escape.unity3d of bundle:ui/a.unity3d", _world.Errors);
+    }
 }

@@ -84,10 +84,14 @@ public sealed class BundleLoadRequest
         return callBack;
     }
 
-    /// <summary>A module reset drops the request; an open already made is closed rather than leaked.</summary>
+    /// <summary>
+    /// A module reset drops the request. Its open is finished now and closed: left to finish on its own
+    /// it would hold the bundle's name, and the next open of that bundle after the reset would be refused.
+    /// </summary>
     internal void Abandon()
     {
-        if (openRequest is { isDone: true } done && done.assetBundle != null) done.assetBundle!.Unload(true);
+        var bundle = openRequest?.assetBundle;
+        if (bundle != null) bundle!.Unload(true);
         openRequest = null;
         callBack = null;
     }
