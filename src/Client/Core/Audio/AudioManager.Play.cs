@@ -133,7 +133,8 @@ public sealed partial class AudioManager
             PlayBGM(entry);
             return;
         }
-        if (entry.Type == (int)SoundType.SE) source.clip = GetSEClip(entry.Clip.ClipPath);
+        // A ready clip (no path) is kept whatever the type; only table rows name effect clips.
+        if (entry.Type == (int)SoundType.SE && !string.IsNullOrEmpty(entry.Clip.ClipPath)) source.clip = GetSEClip(entry.Clip.ClipPath);
         source.volume = SEVolume * entry.Clip.Volume;
         DuckBGM(volumeCtrl);
         PlayRepeated(source, entry.Clip.PlayTimes);

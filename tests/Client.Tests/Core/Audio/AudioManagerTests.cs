@@ -391,6 +391,41 @@ public sealed class AudioManagerTests : IDisposable
     }
 
     [Fact]
+    public void A_ready_clip_played_as_an_effect_keeps_its_clip()
+    {
+        Ready();
+        var source = _audio.Play(SoundType.SE, FakeAudioAssets.Clip("ping", 1f), Vector3.zero, false, null);
+        Assert.True(source.isPlaying);
+        Assert.Equal("ping", source.clip!.name);
+    }
+
+    [Fact]
+    public void A_clip_file_that_does_not_decode_is_logged_and_stays_silent()
+    {
+        var root = Directory.CreateTempSubdirectory("nurr-audio-").FullName;
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(root, "Config/client"));
+            Directory.CreateDirectory(Path.Combine(root, "Sound/SE"));
+            File.WriteAllText(Path.Combine(root, "Config/client/AudioConfig.json"),
+                """[["id","content"],[9,[{"path":"broken","times":1,"volume":100}]]]""");
+            File.WriteAllBytes(Path.Combine(root, "Sound/SE/broken.wav"), "RIFF\0\0\0\0WAVEjunk"u8.ToArray());
+            AudioManager.Assets = new ContentAudioAssets(root);
+            _audio.Init();
+
+            var source = _audio.Play(SoundType.SE, 9)!;
+
+            Assert.False(source.isPlaying);
+            Assert.Equal(0, _audio.PlayingCount);
+            Assert.Contains(_log.Engine, l => l.Type == DebugLog.LogType.Error && l.Text.Contains("Audio clip 'broken' does not decode"));
+        }
+        finally
+        {
+            Directory.Delete(root, true);
+        }
+    }
+
+    [Fact]
     public void The_sample_content_plays_its_click()
     {
         var content = Path.Combine(AppContext.BaseDirectory, "../../../../../content");

@@ -126,4 +126,40 @@ public sealed class TweenKindTests : IDisposable
         tween.Sample(1f, true);
         Assert.Equal(new Vector3(4f, 1f, 0f), _go.transform.position);
     }
+
+    [Fact]
+    public void Tweens_set_up_in_a_scene_document_keep_their_settings()
+    {
+        Client.Core.ClientComponents.Register();
+        var previous = Engine.Core.SceneManagement.SceneManager.sceneSource;
+        Engine.Core.SceneManagement.SceneManager.sceneSource = new OneScene("""
+            {"name": "Fx", "objects": [{"name": "Glow", "components": [
+              {"type": "uTweenFloat", "fields": {"duration": 2, "style": "PingPong", "method": "easeOutQuad", "from": 1, "to": 3, "ignoreTimeScale": false}}]}]}
+            """);
+        try
+        {
+            Engine.Core.SceneManagement.SceneManager.LoadScene("Fx");
+            _engine.Step(0f);
+            var tween = GameObject.Find("Glow")!.GetComponent<uTweenFloat>()!;
+            Assert.Equal(2f, tween.duration);
+            Assert.Equal(uTweener.Style.PingPong, tween.style);
+            Assert.Equal(EaseType.easeOutQuad, tween.method);
+            Assert.Equal(3f, tween.to);
+            Assert.False(tween.ignoreTimeScale);
+        }
+        finally
+        {
+            Engine.Core.SceneManagement.SceneManager.sceneSource = previous;
+        }
+    }
+
+    private sealed class OneScene(string json) : Engine.Core.SceneManagement.ISceneSource
+    {
+        public bool TryRead(string sceneName, out string text, out string path)
+        {
+            text = json;
+            path = sceneName;
+            return true;
+        }
+    }
 }
