@@ -117,6 +117,21 @@ public sealed class SyncTests
     }
 
     [Fact]
+    public void Logout_and_release_reach_the_scripts_with_the_facades_and_keep_the_data()
+    {
+        using var f = new GameFlowFixture(connect: false);
+        Deliver(ID.PlayerBaseinfoSync, new PlayerBaseInfoSync { Id = 9, Nickname = "Ivo" });
+
+        Player.Self.OnLogout();
+        Player.Self.Release();
+        Guild.Self.Release();
+
+        Assert.Equal("Player.OnLogout;Player.OnRelease;Guild.OnRelease;", f.Trace);
+        Assert.Equal((9UL, "Ivo"), (Player.Self.GetLua().Id, Player.Self.GetLua().NickName));
+        Assert.Same(Guild.Self.GetLua(), Player.Self.GetLua().Guild);
+    }
+
+    [Fact]
     public void The_message_module_registers_every_handler_once_started()
     {
         using var f = new GameFlowFixture(connect: false);
