@@ -130,6 +130,17 @@ public sealed partial class AssetBundle : Object
         foreach (var b in s_open.Values.ToArray()) b.Unload(unloadAllObjects);
     }
 
+    /// <summary>Closes every archive and forgets every bundle without touching their objects; a new engine starts with none.</summary>
+    internal static void DropAll()
+    {
+        foreach (var b in s_open.Values)
+        {
+            b._archive?.Dispose();
+            b._archive = null;
+        }
+        s_open.Clear();
+    }
+
     internal bool TryReadScene(string sceneName, out byte[] document)
     {
         document = [];

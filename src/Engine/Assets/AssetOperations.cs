@@ -47,4 +47,11 @@ public static class AssetOperations
     public static void FinishAll() => RunPending(int.MaxValue);
 
     internal static int CurrentFrame => Time.frameCount;
+
+    /// <summary>A new engine starts with no open bundle and no operation in flight.</summary>
+    internal static void Reset()
+    {
+        s_pending.Clear();
+        AssetBundle.DropAll();
+    }
 }

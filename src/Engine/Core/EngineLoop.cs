@@ -66,6 +66,7 @@ public sealed partial class EngineLoop : IDisposable
         Application.ResetEvents();
         SceneManager.Reset();
         Engine.UI.UISystem.Reset();
+        Assets.AssetOperations.Reset();
         return loop;
     }
 

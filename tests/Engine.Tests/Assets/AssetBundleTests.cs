@@ -173,5 +173,16 @@ public sealed class AssetBundleTests : IDisposable
         Assert.Equal("{}", System.Text.Encoding.UTF8.GetString(doc));
     }
 
+    [Fact]
+    public void A_new_engine_starts_with_no_open_bundle()
+    {
+        AssetBundle.LoadFromMemory(Sample());
+        var pending = AssetBundle.LoadFromMemoryAsync(Sample());
+        using var next = EngineLoop.Start(new HeadlessBackend());
+        Assert.Empty(AssetBundle.GetAllLoadedAssetBundles());
+        Assert.Equal(0, AssetOperations.PendingCount);
+        Assert.True(AssetBundle.LoadFromMemory(Sample()) != null);
+    }
+
     private sealed class Host : MonoBehaviour;
 }
