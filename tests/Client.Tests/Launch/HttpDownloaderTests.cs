@@ -87,5 +87,21 @@ public sealed class HttpDownloaderTests : IDisposable
         Assert.Equal(2, _good.Requests);
     }
 
+    [Fact]
+    public void An_attempt_without_progress_for_ten_seconds_of_game_time_times_out()
+    {
+        _bad.Stall = true;
+        var downloader = new HttpDownloader([_bad.BaseUrl]);
+        _host.StartCoroutine(downloader.Download("files/a.txt"));
+        var deadline = DateTime.UtcNow.AddSeconds(10);
+        while (_warnings.Count == 0)
+        {
+            Assert.True(DateTime.UtcNow < deadline, "no time-out");
+            _loop.RunFrame(0.5f);
+        }
+        Assert.Equal("[HttpDownloader]" + _bad.BaseUrl + "files/a.txt,error:HttpDownloader timeout,retry:1", _warnings[0]);
+        Assert.InRange(Engine.Core.Time.time, 10f, 11.5f);
+    }
+
     private sealed class Host : MonoBehaviour;
 }

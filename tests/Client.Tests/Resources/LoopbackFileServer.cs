@@ -34,6 +34,9 @@ internal sealed class LoopbackFileServer : IDisposable
 
     public void CorruptNext(int count) => Interlocked.Exchange(ref _corrupt, count);
 
+    /// <summary>Requests are read and never answered, as a stalled mirror would do.</summary>
+    public bool Stall { get; set; }
+
     public void Dispose()
     {
         _stop.Cancel();
@@ -63,6 +66,12 @@ internal sealed class LoopbackFileServer : IDisposable
             if (line is null) return;
             while (!string.IsNullOrEmpty(await reader.ReadLineAsync().ConfigureAwait(false))) { }
             Interlocked.Increment(ref _requests);
+            if (Stall)
+            {
+                try { await Task.Delay(Timeout.Infinite, _stop.Token).ConfigureAwait(false); }
+                catch (OperationCanceledException) { }
+                return;
+            }
             var path = Uri.UnescapeDataString(line.Split(' ')[1].TrimStart('/'));
             byte[]? body;
             lock (_files) body = _files.TryGetValue(path, out var b) ? (byte[])b.Clone() : null;
