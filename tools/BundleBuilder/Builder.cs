@@ -37,38 +37,38 @@ public static class Builder
     {
         if (!BundlePath.IsSafeRelative(description.Platform) || description.Platform.Contains('/'))
             throw new BuildException("bad platform folder name: " + description.Platform);
-        var specs = ContentScanner.Scan(contentRoot, description);
-        var byName = new Dictionary<string, BundleSpec>(StringComparer.Ordinal);
-        foreach (var spec in specs)
+        var plans = ContentScanner.Scan(contentRoot, description);
+        var byName = new Dictionary<string, BundlePlan>(StringComparer.Ordinal);
+        foreach (var plan in plans)
         {
-            Validate(spec, description.Platform);
-            if (!byName.TryAdd(spec.FullName, spec)) throw new BuildException("bundle built twice: " + spec.FullName);
+            Validate(plan, description.Platform);
+            if (!byName.TryAdd(plan.FullName, plan)) throw new BuildException("bundle built twice: " + plan.FullName);
         }
-        var variantsOf = specs.Where(s => s.Variant.Length > 0).GroupBy(s => s.BaseName)
+        var variantsOf = plans.Where(s => s.Variant.Length > 0).GroupBy(s => s.BaseName)
             .ToDictionary(g => g.Key, g => g.OrderBy(s => s.Variant, StringComparer.Ordinal).First().FullName, StringComparer.Ordinal);
-        foreach (var spec in specs)
+        foreach (var plan in plans)
         {
-            for (var i = 0; i < spec.Dependencies.Count; i++)
+            for (var i = 0; i < plan.Dependencies.Count; i++)
             {
-                var dep = spec.Dependencies[i];
+                var dep = plan.Dependencies[i];
                 if (byName.ContainsKey(dep)) continue;
-                if (variantsOf.TryGetValue(dep, out var first)) { spec.Dependencies[i] = first; continue; }
-                throw new BuildException("bundle " + spec.FullName + " depends on " + dep + ", which is not built");
+                if (variantsOf.TryGetValue(dep, out var first)) { plan.Dependencies[i] = first; continue; }
+                throw new BuildException("bundle " + plan.FullName + " depends on " + dep + ", which is not built");
             }
         }
-        RefuseCycles(specs, byName);
+        RefuseCycles(plans, byName);
 
         var bundles = new SortedDictionary<string, byte[]>(StringComparer.Ordinal);
         var manifest = new ManifestDocument();
-        foreach (var spec in specs.OrderBy(s => s.FullName, StringComparer.Ordinal))
+        foreach (var plan in plans.OrderBy(s => s.FullName, StringComparer.Ordinal))
         {
-            var doc = new BundleDocument { Name = spec.FullName, Variant = spec.Variant, Dependencies = [.. spec.Dependencies], Assets = spec.Assets };
-            var files = spec.Files.ToDictionary(f => f.Key, f => File.ReadAllBytes(f.Value), StringComparer.Ordinal);
+            var doc = new BundleDocument { Name = plan.FullName, Variant = plan.Variant, Dependencies = [.. plan.Dependencies], Assets = plan.Assets };
+            var files = plan.Files.ToDictionary(f => f.Key, f => File.ReadAllBytes(f.Value), StringComparer.Ordinal);
             var bytes = ArchiveWriter.Write(doc, files);
-            bundles.Add(spec.FullName, bytes);
+            bundles.Add(plan.FullName, bytes);
             manifest.Bundles.Add(new ManifestBundleEntry
             {
-                Name = spec.FullName, Variant = spec.Variant, Dependencies = [.. spec.Dependencies], Hash = Md5Hex(bytes),
+                Name = plan.FullName, Variant = plan.Variant, Dependencies = [.. plan.Dependencies], Hash = Md5Hex(bytes),
             });
         }
         bundles.Add(description.Platform, ManifestBundle(description.Platform, manifest));
@@ -151,17 +151,17 @@ public static class Builder
 
     public static string Md5Hex(byte[] bytes) => Convert.ToHexStringLower(MD5.HashData(bytes));
 
-    private static void Validate(BundleSpec spec, string platform)
+    private static void Validate(BundlePlan plan, string platform)
     {
-        var name = spec.FullName;
+        var name = plan.FullName;
         if (!BundlePath.IsSafeRelative(name)) throw new BuildException("bundle name leaves its folder: " + name);
         if (!string.Equals(name, name.ToLowerInvariant(), StringComparison.Ordinal)) throw new BuildException("bundle names are lower case: " + name);
-        if (!spec.BaseName.EndsWith(".unity3d", StringComparison.Ordinal)) throw new BuildException("bundle names end in .unity3d: " + name);
-        if (spec.Variant.Contains('.') || spec.Variant.Contains('/')) throw new BuildException("bad variant name: " + name);
+        if (!plan.BaseName.EndsWith(".unity3d", StringComparison.Ordinal)) throw new BuildException("bundle names end in .unity3d: " + name);
+        if (plan.Variant.Contains('.') || plan.Variant.Contains('/')) throw new BuildException("bad variant name: " + name);
         if (name == platform) throw new BuildException("a bundle may not take the manifest's name: " + name);
     }
 
-    private static void RefuseCycles(List<BundleSpec> specs, Dictionary<string, BundleSpec> byName)
+    private static void RefuseCycles(List<BundlePlan> plans, Dictionary<string, BundlePlan> byName)
     {
         var state = new Dictionary<string, int>(StringComparer.Ordinal);
         void Visit(string name, List<string> path)
@@ -177,7 +177,7 @@ public static class Builder
             path.RemoveAt(path.Count - 1);
             state[name] = 2;
         }
-        foreach (var spec in specs) Visit(spec.FullName, []);
+        foreach (var plan in plans) Visit(plan.FullName, []);
     }
 
     private static void WriteFile(string dir, string name, byte[] bytes, HashSet<string> wanted)

@@ -8,31 +8,31 @@ public static class ContentScanner
 {
     private static readonly string[] s_textExtensions = [".lua", ".json", ".txt", ".bytes", ".csv", ".xml"];
 
-    public static List<BundleSpec> Scan(string contentRoot, BuildDescription description)
+    public static List<BundlePlan> Scan(string contentRoot, BuildDescription description)
     {
-        var specs = new List<BundleSpec>();
-        foreach (var tree in description.TextTrees) ScanTextTree(contentRoot, tree, specs);
+        var plans = new List<BundlePlan>();
+        foreach (var tree in description.TextTrees) ScanTextTree(contentRoot, tree, plans);
         foreach (var bundle in description.Bundles)
         {
             if (bundle.EachFile)
             {
-                ScanEachFile(contentRoot, bundle, specs);
+                ScanEachFile(contentRoot, bundle, plans);
                 continue;
             }
             if (bundle.Variants.Count == 0)
             {
-                specs.Add(ScanFolder(contentRoot, bundle.Root, bundle, string.Empty));
+                plans.Add(ScanFolder(contentRoot, bundle.Root, bundle, string.Empty));
                 continue;
             }
             foreach (var (variant, root) in bundle.Variants.OrderBy(v => v.Key, StringComparer.Ordinal))
-                specs.Add(ScanFolder(contentRoot, root, bundle, variant));
+                plans.Add(ScanFolder(contentRoot, root, bundle, variant));
         }
         foreach (var required in description.RequiredBundles)
-            if (!specs.Any(s => s.BaseName == required)) specs.Add(new BundleSpec(required, string.Empty));
-        return specs;
+            if (!plans.Any(s => s.BaseName == required)) plans.Add(new BundlePlan(required, string.Empty));
+        return plans;
     }
 
-    private static void ScanEachFile(string contentRoot, BundleDescription bundle, List<BundleSpec> specs)
+    private static void ScanEachFile(string contentRoot, BundleDescription bundle, List<BundlePlan> plans)
     {
         var root = Path.Combine(contentRoot, bundle.Root);
         if (!Directory.Exists(root)) throw new BuildException("folder not found: " + root);
@@ -42,20 +42,20 @@ public static class ContentScanner
             var fileName = rel[(rel.LastIndexOf('/') + 1)..];
             var (kind, assetName) = Classify(fileName, bundle.Sprites);
             var stem = Path.GetFileNameWithoutExtension(fileName).ToLowerInvariant();
-            var spec = new BundleSpec(bundle.Name + stem + ".unity3d", string.Empty);
-            spec.Dependencies.AddRange(bundle.Dependencies);
-            spec.Files.Add(fileName, file);
-            spec.Assets.Add(new BundleAssetEntry { Name = assetName, Kind = kind == AssetKind.Sprite ? AssetKind.Texture : kind, File = fileName });
-            specs.Add(spec);
+            var plan = new BundlePlan(bundle.Name + stem + ".unity3d", string.Empty);
+            plan.Dependencies.AddRange(bundle.Dependencies);
+            plan.Files.Add(fileName, file);
+            plan.Assets.Add(new BundleAssetEntry { Name = assetName, Kind = kind == AssetKind.Sprite ? AssetKind.Texture : kind, File = fileName });
+            plans.Add(plan);
         }
     }
 
-    private static void ScanTextTree(string contentRoot, TextTreeDescription tree, List<BundleSpec> specs)
+    private static void ScanTextTree(string contentRoot, TextTreeDescription tree, List<BundlePlan> plans)
     {
         var root = Path.Combine(contentRoot, tree.Root);
         // A tree the content does not have (yet) makes no bundles; the loader reports what it misses.
         if (!Directory.Exists(root)) return;
-        var byBundle = new SortedDictionary<string, BundleSpec>(StringComparer.Ordinal);
+        var byBundle = new SortedDictionary<string, BundlePlan>(StringComparer.Ordinal);
         foreach (var file in EnumerateFiles(root))
         {
             var ext = Path.GetExtension(file);
@@ -78,50 +78,50 @@ public static class ContentScanner
             var bundleBase = (gameDir.Length == 0 ? "Lua" : "Lua_" + gameDir.Replace('/', '_')) + tree.BundleSuffix + ".unity3d";
             bundleBase = bundleBase.ToLowerInvariant();
             var key = variant.Length == 0 ? bundleBase : bundleBase + "." + variant;
-            if (!byBundle.TryGetValue(key, out var spec)) byBundle[key] = spec = new BundleSpec(bundleBase, variant);
+            if (!byBundle.TryGetValue(key, out var plan)) byBundle[key] = plan = new BundlePlan(bundleBase, variant);
             var assetName = fileName + ".bytes";
             var entryName = assetName;
-            if (!spec.Files.TryAdd(entryName, file))
+            if (!plan.Files.TryAdd(entryName, file))
                 throw new BuildException("two files give the asset " + assetName + " in " + key);
-            spec.Assets.Add(new BundleAssetEntry { Name = assetName, Kind = AssetKind.Text, File = entryName });
+            plan.Assets.Add(new BundleAssetEntry { Name = assetName, Kind = AssetKind.Text, File = entryName });
         }
-        specs.AddRange(byBundle.Values);
+        plans.AddRange(byBundle.Values);
     }
 
-    private static BundleSpec ScanFolder(string contentRoot, string folder, BundleDescription bundle, string variant)
+    private static BundlePlan ScanFolder(string contentRoot, string folder, BundleDescription bundle, string variant)
     {
-        var spec = new BundleSpec(bundle.Name, variant);
-        spec.Dependencies.AddRange(bundle.Dependencies);
+        var plan = new BundlePlan(bundle.Name, variant);
+        plan.Dependencies.AddRange(bundle.Dependencies);
         var root = Path.Combine(contentRoot, folder);
         if (folder.Length == 0 || !Directory.Exists(root))
-            throw new BuildException("bundle " + spec.FullName + ": folder not found: " + root);
+            throw new BuildException("bundle " + plan.FullName + ": folder not found: " + root);
         foreach (var file in EnumerateFiles(root))
         {
             var rel = Relative(root, file);
             if (rel.EndsWith(".sprites.json", StringComparison.OrdinalIgnoreCase)) continue;
-            spec.Files.Add(rel, file);
+            plan.Files.Add(rel, file);
             var fileName = rel[(rel.LastIndexOf('/') + 1)..];
             var (kind, assetName) = Classify(fileName, bundle.Sprites);
             if (kind == AssetKind.Sprite)
             {
-                AddSprites(spec, file, rel, assetName);
+                AddSprites(plan, file, rel, assetName);
                 continue;
             }
-            spec.Assets.Add(new BundleAssetEntry { Name = assetName, Kind = kind, File = rel });
+            plan.Assets.Add(new BundleAssetEntry { Name = assetName, Kind = kind, File = rel });
         }
-        foreach (var group in spec.Assets.GroupBy(a => a.Name, StringComparer.OrdinalIgnoreCase))
+        foreach (var group in plan.Assets.GroupBy(a => a.Name, StringComparer.OrdinalIgnoreCase))
             if (group.Count() > 1)
-                throw new BuildException("bundle " + spec.FullName + " has two assets named " + group.Key);
-        return spec;
+                throw new BuildException("bundle " + plan.FullName + " has two assets named " + group.Key);
+        return plan;
     }
 
-    private static void AddSprites(BundleSpec spec, string file, string rel, string textureName)
+    private static void AddSprites(BundlePlan plan, string file, string rel, string textureName)
     {
         var side = file + ".sprites.json";
         if (!File.Exists(side))
         {
             var (w, h) = PngSize(file);
-            spec.Assets.Add(new BundleAssetEntry { Name = textureName, Kind = AssetKind.Sprite, File = rel, Rect = [0, 0, w, h] });
+            plan.Assets.Add(new BundleAssetEntry { Name = textureName, Kind = AssetKind.Sprite, File = rel, Rect = [0, 0, w, h] });
             return;
         }
         var sheet = JsonSerializer.Deserialize(File.ReadAllBytes(side), BuilderJsonContext.Default.ListSpriteSheetEntry)
@@ -130,7 +130,7 @@ public static class ContentScanner
         {
             if (string.IsNullOrEmpty(s.Name) || s.Rect is not { Length: 4 })
                 throw new BuildException("sprite sheet " + side + ": every sprite needs a name and a rect of 4 numbers");
-            spec.Assets.Add(new BundleAssetEntry
+            plan.Assets.Add(new BundleAssetEntry
             {
                 Name = s.Name, Kind = AssetKind.Sprite, File = rel, Rect = s.Rect, Pivot = s.Pivot, Border = s.Border,
                 PixelsPerUnit = s.PixelsPerUnit,

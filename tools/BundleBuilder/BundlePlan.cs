@@ -3,9 +3,9 @@ using Engine.Assets;
 namespace BundleBuilder;
 
 /// <summary>One bundle about to be written: its names, dependencies and the files behind its assets.</summary>
-public sealed class BundleSpec
+public sealed class BundlePlan
 {
-    public BundleSpec(string baseName, string variant)
+    public BundlePlan(string baseName, string variant)
     {
         BaseName = baseName;
         Variant = variant;
