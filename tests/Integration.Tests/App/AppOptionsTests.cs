@@ -8,7 +8,7 @@ public sealed class AppOptionsTests
     [Fact]
     public void Every_flag_is_read_in_both_spellings()
     {
-        var o = AppOptions.Parse(["--frames", "120", "--screenshot=shot.png", "--data-dir", "/tmp/d", "--headless", "--file-server", "http://127.0.0.1:8080/cdn"], out var error)!;
+        var o = AppOptions.Parse(["--frames", "120", "--screenshot=shot.png", "--data-dir", "/tmp/d", "--headless", "--file-server", "http://127.0.0.1:8080/cdn", "--ui-demo"], out var error)!;
 
         Assert.Null(error);
         Assert.Equal(120, o.Frames);
@@ -16,6 +16,7 @@ public sealed class AppOptionsTests
         Assert.Equal("/tmp/d", o.DataDir);
         Assert.True(o.Headless);
         Assert.Equal(new Uri("http://127.0.0.1:8080/cdn"), o.FileServer);
+        Assert.True(o.UiDemo);
     }
 
     [Fact]
@@ -27,6 +28,7 @@ public sealed class AppOptionsTests
         Assert.False(o.Headless);
         Assert.Null(o.ScreenshotPath);
         Assert.Null(o.FileServer);
+        Assert.False(o.UiDemo);
     }
 
     [Theory]
@@ -38,6 +40,7 @@ public sealed class AppOptionsTests
     [InlineData("--file-server ftp://host/x", "http or https")]
     [InlineData("--file-server not-a-url", "http or https")]
     [InlineData("--headless=yes", "takes no value")]
+    [InlineData("--ui-demo=1", "takes no value")]
     [InlineData("--fullscreen", "unknown argument '--fullscreen'")]
     public void Bad_command_lines_are_refused_with_a_reason(string line, string reason)
     {
