@@ -2,19 +2,20 @@ namespace Engine.UI;
 
 public sealed partial class RectTransform
 {
-    private static readonly List<UIBehaviour> s_behaviours = new();
-
     private void NotifyDimensionsChanged()
     {
         if (!gameObject) return;
-        gameObject.GetComponents(s_behaviours);
-        // Copy out: a handler may change sizes again and reuse the shared list.
-        int n = s_behaviours.Count;
+        var components = gameObject.ComponentList;
+        // Copy out: a handler may change sizes again (and add components).
+        int n = 0;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is UIBehaviour) n++;
         if (n == 0) return;
         var local = n <= 4 ? _notifyBuffer : new UIBehaviour[n];
-        s_behaviours.CopyTo(local);
-        s_behaviours.Clear();
-        for (int i = 0; i < n; i++)
+        int k = 0;
+        for (int i = 0; i < components.Count && k < n; i++)
+            if (components[i] is UIBehaviour ub) local[k++] = ub;
+        for (int i = 0; i < k; i++)
         {
             var b = local[i];
             local[i] = null!;

@@ -37,6 +37,12 @@ public sealed class GraphicRaycaster : BaseRaycaster
         {
             var g = graphics[i];
             if (!g.raycastTarget || g.depth < 0 || g.Mesh.Cull || !g.isActiveAndEnabled) continue;
+            // The cached box rejects the many graphics far from the pointer; the few left get the exact test.
+            if (cam == null && g.ScreenBoundsValid)
+            {
+                var sb = g.ScreenBounds;
+                if (pos.x < sb.xMin || pos.x > sb.xMax || pos.y < sb.yMin || pos.y > sb.yMax) continue;
+            }
             if (!g.IsRaycastLocationInside(pos, cam)) continue;
             if (!g.Raycast(pos, cam)) continue;
             _hits.Add((g, g.depth));

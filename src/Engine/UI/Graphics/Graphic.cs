@@ -22,6 +22,10 @@ public abstract partial class Graphic : UIBehaviour, ICanvasElement
 
     internal UIMesh Mesh = new();
 
+    /// <summary>The rect's screen box as of the last draw-list build (overlay canvases, unrotated rects).</summary>
+    internal Rect ScreenBounds;
+    internal bool ScreenBoundsValid;
+
     public static Material defaultGraphicMaterial => UIMaterials.Default;
 
     public virtual Color color
@@ -167,8 +171,9 @@ public abstract partial class Graphic : UIBehaviour, ICanvasElement
         vh.Clear();
         var rt = rectTransform;
         if (rt != null && rt.rect.width >= 0 && rt.rect.height >= 0) OnPopulateMesh(vh);
-        s_modifiers.Clear();
-        GetComponents(s_modifiers);
+        var components = gameObject.ComponentList;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is IMeshModifier mod && !components[i].IsDestroyed) s_modifiers.Add(mod);
         for (int i = 0; i < s_modifiers.Count; i++)
             if (s_modifiers[i] is not Behaviour b || b.isActiveAndEnabled) s_modifiers[i].ModifyMesh(vh);
         s_modifiers.Clear();

@@ -52,11 +52,13 @@ public abstract class LayoutGroup : UIBehaviour, ILayoutElement, ILayoutGroup
         for (int i = 0; i < rt.childCount; i++)
         {
             if (rt.GetChild(i) is not RectTransform child || !child.gameObject.activeInHierarchy) continue;
-            child.gameObject.GetComponents(_scratch);
             bool ignore = false;
-            foreach (var c in _scratch)
-                if (c is ILayoutIgnorer ig && (c is not Behaviour b || b.isActiveAndEnabled) && ig.ignoreLayout) { ignore = true; break; }
-            _scratch.Clear();
+            var components = child.gameObject.ComponentList;
+            for (int k = 0; k < components.Count; k++)
+            {
+                var c = components[k];
+                if (c is ILayoutIgnorer ig && !c.IsDestroyed && (c is not Behaviour b || b.isActiveAndEnabled) && ig.ignoreLayout) { ignore = true; break; }
+            }
             if (!ignore) _rectChildren.Add(child);
         }
     }

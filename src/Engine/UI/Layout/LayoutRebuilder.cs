@@ -65,7 +65,7 @@ public sealed class LayoutRebuilder : ICanvasElement
     private static bool HasLayoutGroup(RectTransform t)
     {
         var list = Rent();
-        t.gameObject.GetComponents(list);
+        ComponentLists.CopyLive(t.gameObject, list);
         bool found = false;
         foreach (var c in list)
             if (c is ILayoutGroup && c is Behaviour { isActiveAndEnabled: true }) { found = true; break; }
@@ -76,7 +76,7 @@ public sealed class LayoutRebuilder : ICanvasElement
     private static bool HasController(RectTransform t)
     {
         var list = Rent();
-        t.gameObject.GetComponents(list);
+        ComponentLists.CopyLive(t.gameObject, list);
         bool found = false;
         foreach (var c in list)
             if (c is ILayoutController && c is Behaviour { isActiveAndEnabled: true }) { found = true; break; }
@@ -88,7 +88,7 @@ public sealed class LayoutRebuilder : ICanvasElement
     {
         if (!rect.gameObject.activeInHierarchy) return;
         var list = Rent();
-        rect.gameObject.GetComponents(list);
+        ComponentLists.CopyLive(rect.gameObject, list);
         list.RemoveAll(static c => c is not ILayoutElement || c is Behaviour { isActiveAndEnabled: false });
         // Without layout elements nothing below can matter to a layout; groups need their children's sizes first.
         if (list.Count == 0)
@@ -114,7 +114,7 @@ public sealed class LayoutRebuilder : ICanvasElement
     {
         if (!rect.gameObject.activeInHierarchy) return;
         var list = Rent();
-        rect.gameObject.GetComponents(list);
+        ComponentLists.CopyLive(rect.gameObject, list);
         list.RemoveAll(static c => c is not ILayoutController || c is Behaviour { isActiveAndEnabled: false });
         if (list.Count == 0)
         {

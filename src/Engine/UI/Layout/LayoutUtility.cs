@@ -5,8 +5,6 @@ namespace Engine.UI;
 /// <summary>Reads the layout sizes of a rect from its layout elements; the highest priority that gives a value wins.</summary>
 public static class LayoutUtility
 {
-    private static readonly Stack<List<ILayoutElement>> s_lists = new();
-
     public static float GetMinSize(RectTransform rect, int axis) => axis == 0 ? GetMinWidth(rect) : GetMinHeight(rect);
 
     public static float GetPreferredSize(RectTransform rect, int axis) => axis == 0 ? GetPreferredWidth(rect) : GetPreferredHeight(rect);
@@ -40,12 +38,10 @@ public static class LayoutUtility
         if (rect == null) return 0;
         float value = defaultValue;
         int priority = int.MinValue;
-        // Lists are pooled per call: a size getter may itself ask for layout sizes.
-        var elements = s_lists.Count > 0 ? s_lists.Pop() : new List<ILayoutElement>();
-        rect.gameObject.GetComponents(elements);
-        for (int i = 0; i < elements.Count; i++)
+        var components = rect.gameObject.ComponentList;
+        for (int i = 0; i < components.Count; i++)
         {
-            var e = elements[i];
+            if (components[i] is not ILayoutElement e || components[i].IsDestroyed) continue;
             if (e is Behaviour b && !b.isActiveAndEnabled) continue;
             int p = e.layoutPriority;
             if (p < priority) continue;
@@ -63,8 +59,6 @@ public static class LayoutUtility
                 source = e;
             }
         }
-        elements.Clear();
-        s_lists.Push(elements);
         return value;
     }
 }

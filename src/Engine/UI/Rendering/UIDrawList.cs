@@ -1,3 +1,4 @@
+using Engine.Backend;
 using Engine.Core;
 using Engine.Rendering;
 
@@ -11,13 +12,14 @@ namespace Engine.UI;
 public sealed class UIDrawList
 {
     private Vector3[] _positions = new Vector3[256];
-    private Color32[] _colors = new Color32[256];
-    private Vector2[] _uvs = new Vector2[256];
     private int[] _indices = new int[384];
     private readonly List<UIDrawBatch> _batches = new();
     private readonly List<Graphic> _graphics = new();
     private readonly List<(bool on, Rect rect)> _clipStack = new();
     private readonly Vector3[] _corners = new Vector3[4];
+    private Vertex2D[] _backendVertices = new Vertex2D[256];
+    private int[] _backendIndices = new int[384];
+    private readonly List<(int vertexStart, int vertexCount)> _backendRanges = new();
 
     internal UIDrawList(Canvas canvas)
     {
@@ -32,8 +34,6 @@ public sealed class UIDrawList
     public int VertexCount { get; private set; }
     public int IndexCount { get; private set; }
     public ReadOnlySpan<Vector3> Positions => _positions.AsSpan(0, VertexCount);
-    public ReadOnlySpan<Color32> Colors => _colors.AsSpan(0, VertexCount);
-    public ReadOnlySpan<Vector2> Uvs => _uvs.AsSpan(0, VertexCount);
     public ReadOnlySpan<int> Indices => _indices.AsSpan(0, IndexCount);
     public IReadOnlyList<UIDrawBatch> Batches => _batches;
 
@@ -53,45 +53,150 @@ public sealed class UIDrawList
         _clipStack.Clear();
         Camera = Canvas.rootCanvas.EventCamera;
         if (Canvas.isActiveAndEnabled) Walk(Canvas.transform, 1f, false, default);
+        PrepareBackendData();
     }
 
-    private void Walk(Transform t, float groupAlpha, bool clipped, Rect clip)
+    /// <summary>The vertices as the 2D renderer takes them (screen pixels once projected), built with the list.</summary>
+    internal Span<Vertex2D> BackendVertices => _backendVertices.AsSpan(0, VertexCount);
+
+    /// <summary>Batch i's vertex range in <see cref="BackendVertices"/>; its indices are relative to the range start.</summary>
+    internal (int vertexStart, int vertexCount) BackendRange(int batch) => _backendRanges[batch];
+
+    internal ReadOnlySpan<int> BackendIndices(int batch)
+    {
+        var b = _batches[batch];
+        return _backendIndices.AsSpan(b.IndexStart, b.IndexCount);
+    }
+
+    // Done once per rebuild, so an unchanged canvas costs the renderer nothing but the draw calls.
+    private void PrepareBackendData()
+    {
+        if (_backendIndices.Length < IndexCount) _backendIndices = new int[Math.Max(IndexCount, _backendIndices.Length * 2)];
+        _backendRanges.Clear();
+        foreach (var b in _batches)
+        {
+            int min = int.MaxValue, max = -1;
+            for (int k = b.IndexStart; k < b.IndexStart + b.IndexCount; k++)
+            {
+                int v = _indices[k];
+                if (v < min) min = v;
+                if (v > max) max = v;
+            }
+            for (int k = b.IndexStart; k < b.IndexStart + b.IndexCount; k++) _backendIndices[k] = _indices[k] - min;
+            _backendRanges.Add((min, max - min + 1));
+        }
+    }
+
+    private void Walk(Transform t, float groupAlpha, bool clipped, Rect clip) => Walk(t, ParentWorld(t), groupAlpha, clipped, clip);
+
+    private static Matrix4x4 ParentWorld(Transform t)
+    {
+        var m = Matrix4x4.identity;
+        for (var p = t.parent; p != null; p = p.parent) m = MulAffine(LocalMatrix(p), m);
+        return m;
+    }
+
+    // One pass over the tree: world matrices are composed on the way down (never re-walked per graphic)
+    // and each object's components are looked at once.
+    private void Walk(Transform t, in Matrix4x4 parentWorld, float groupAlpha, bool clipped, Rect clip)
     {
         var go = t.gameObject;
         if (!go.activeInHierarchy) return;
-        var nested = go.GetComponent<Canvas>();
+        Canvas? nested = null;
+        CanvasGroup? group = null;
+        Graphic? graphic = null;
+        bool clipper = false;
+        var components = go.ComponentList;
+        for (int i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case Graphic g when graphic is null: graphic = g; break;
+                case CanvasGroup cg when group is null: group = cg; break;
+                case Canvas c when nested is null: nested = c; break;
+                case RectMask2D m2 when m2.isActiveAndEnabled: clipper = true; break;
+                case Mask m when m.MaskEnabled(): clipper = true; break;
+            }
+        }
         if (nested != null && !ReferenceEquals(nested, Canvas) && nested.isActiveAndEnabled && nested.overrideSorting) return;
-
-        var group = go.GetComponent<CanvasGroup>();
         if (group != null && group.isActiveAndEnabled)
             groupAlpha = group.ignoreParentGroups ? group.alpha : groupAlpha * group.alpha;
 
-        var graphic = go.GetComponent<Graphic>();
+        var world = MulAffine(parentWorld, LocalMatrix(t));
         if (graphic != null && graphic.isActiveAndEnabled)
         {
             graphic.depth = _graphics.Count;
             _graphics.Add(graphic);
-            if (!graphic.Mesh.Cull && !graphic.Mesh.Hidden && groupAlpha > 0) Emit(graphic, groupAlpha, clipped, clip);
+            StoreScreenBounds(graphic, world);
+            if (!graphic.Mesh.Cull && !graphic.Mesh.Hidden && groupAlpha > 0) Emit(graphic, world, groupAlpha, clipped, clip);
         }
         else if (graphic != null) graphic.depth = -1;
 
         // Masks clip their children to their rect (rectangular clipping serves both kinds here).
-        if (t is RectTransform rt && IsClipper(go))
+        if (clipper && t is RectTransform rt)
         {
             var r = ScreenRect(rt);
             if (clipped) r = Intersect(r, clip);
             clipped = true;
             clip = r;
         }
-        for (int i = 0; i < t.childCount; i++) Walk(t.GetChild(i), groupAlpha, clipped, clip);
+        for (int i = 0; i < t.childCount; i++) Walk(t.GetChild(i), world, groupAlpha, clipped, clip);
     }
 
-    private static bool IsClipper(GameObject go)
+    // Transforms are affine (last row 0 0 0 1), so a 3x4 product is enough, and it is written out:
+    // composing every node of a canvas is on the rebuild path.
+    private static Matrix4x4 MulAffine(in Matrix4x4 a, in Matrix4x4 b)
     {
-        var m2 = go.GetComponent<RectMask2D>();
-        if (m2 != null && m2.isActiveAndEnabled) return true;
-        var m = go.GetComponent<Mask>();
-        return m != null && m.MaskEnabled();
+        var r = Matrix4x4.identity;
+        r.m00 = a.m00 * b.m00 + a.m01 * b.m10 + a.m02 * b.m20;
+        r.m01 = a.m00 * b.m01 + a.m01 * b.m11 + a.m02 * b.m21;
+        r.m02 = a.m00 * b.m02 + a.m01 * b.m12 + a.m02 * b.m22;
+        r.m03 = a.m00 * b.m03 + a.m01 * b.m13 + a.m02 * b.m23 + a.m03;
+        r.m10 = a.m10 * b.m00 + a.m11 * b.m10 + a.m12 * b.m20;
+        r.m11 = a.m10 * b.m01 + a.m11 * b.m11 + a.m12 * b.m21;
+        r.m12 = a.m10 * b.m02 + a.m11 * b.m12 + a.m12 * b.m22;
+        r.m13 = a.m10 * b.m03 + a.m11 * b.m13 + a.m12 * b.m23 + a.m13;
+        r.m20 = a.m20 * b.m00 + a.m21 * b.m10 + a.m22 * b.m20;
+        r.m21 = a.m20 * b.m01 + a.m21 * b.m11 + a.m22 * b.m21;
+        r.m22 = a.m20 * b.m02 + a.m21 * b.m12 + a.m22 * b.m22;
+        r.m23 = a.m20 * b.m03 + a.m21 * b.m13 + a.m22 * b.m23 + a.m23;
+        return r;
+    }
+
+    private static Matrix4x4 LocalMatrix(Transform t)
+    {
+        var q = t.localRotation;
+        var p = t.localPosition;
+        var s = t.localScale;
+        if (q.x == 0 && q.y == 0 && q.z == 0)
+        {
+            // Unrotated, as nearly all UI is: scale and translate, no quaternion maths.
+            var m = Matrix4x4.identity;
+            m.m00 = s.x;
+            m.m11 = s.y;
+            m.m22 = s.z;
+            m.m03 = p.x;
+            m.m13 = p.y;
+            m.m23 = p.z;
+            return m;
+        }
+        return Matrix4x4.TRS(p, q, s);
+    }
+
+    // Raycasts test these bounds instead of walking the transform chain per graphic per pointer.
+    private void StoreScreenBounds(Graphic g, in Matrix4x4 m)
+    {
+        if (Camera != null || g.transform is not RectTransform rt)
+        {
+            g.ScreenBoundsValid = false;
+            return;
+        }
+        var r = rt.rect;
+        var a = m.MultiplyPoint3x4(new Vector3(r.xMin, r.yMin, 0));
+        var b = m.MultiplyPoint3x4(new Vector3(r.xMax, r.yMax, 0));
+        // Only an unrotated rect is its own screen box; anything else takes the exact path.
+        g.ScreenBoundsValid = MathF.Abs(m.m01) < 1e-6f && MathF.Abs(m.m10) < 1e-6f;
+        g.ScreenBounds = Rect.MinMaxRect(MathF.Min(a.x, b.x), MathF.Min(a.y, b.y), MathF.Max(a.x, b.x), MathF.Max(a.y, b.y));
     }
 
     private Rect ScreenRect(RectTransform rt)
@@ -114,12 +219,11 @@ public sealed class UIDrawList
         return Rect.MinMaxRect(x0, y0, MathF.Max(x0, x1), MathF.Max(y0, y1));
     }
 
-    private void Emit(Graphic g, float groupAlpha, bool clipped, Rect clip)
+    private void Emit(Graphic g, in Matrix4x4 m, float groupAlpha, bool clipped, Rect clip)
     {
         var mesh = g.Mesh;
         if (mesh.IndexCount == 0) return;
         if (clipped && (clip.width <= 0 || clip.height <= 0)) return;
-        var m = g.transform.localToWorldMatrix;
         var tint = mesh.TintColor;
         tint.a *= groupAlpha;
         bool plainTint = tint == Color.white;
@@ -130,12 +234,19 @@ public sealed class UIDrawList
 
         int baseVertex = VertexCount;
         EnsureVertices(VertexCount + verts.Length);
+        float a00 = m.m00, a01 = m.m01, a02 = m.m02, a03 = m.m03;
+        float a10 = m.m10, a11 = m.m11, a12 = m.m12, a13 = m.m13;
+        float a20 = m.m20, a21 = m.m21, a22 = m.m22, a23 = m.m23;
+        var positions = _positions.AsSpan(baseVertex, verts.Length);
+        var outVerts = _backendVertices.AsSpan(baseVertex, verts.Length);
         for (int i = 0; i < verts.Length; i++)
         {
             ref readonly var v = ref verts[i];
-            _positions[baseVertex + i] = m.MultiplyPoint3x4(v.position);
-            _colors[baseVertex + i] = plainTint ? v.color : (Color32)((Color)v.color * tint);
-            _uvs[baseVertex + i] = new Vector2(v.uv0.x, v.uv0.y);
+            var p = v.position;
+            var w = new Vector3(a00 * p.x + a01 * p.y + a02 * p.z + a03, a10 * p.x + a11 * p.y + a12 * p.z + a13, a20 * p.x + a21 * p.y + a22 * p.z + a23);
+            positions[i] = w;
+            var c = plainTint ? v.color : (Color32)((Color)v.color * tint);
+            outVerts[i] = new Vertex2D(w, new Vector2(v.uv0.x, v.uv0.y), c);
         }
         VertexCount += verts.Length;
 
@@ -185,8 +296,7 @@ public sealed class UIDrawList
         if (_positions.Length >= n) return;
         int size = Math.Max(n, _positions.Length * 2);
         Array.Resize(ref _positions, size);
-        Array.Resize(ref _colors, size);
-        Array.Resize(ref _uvs, size);
+        Array.Resize(ref _backendVertices, size);
     }
 
     private void EnsureIndices(int n)

@@ -11,9 +11,6 @@ namespace Engine.UI;
 /// </summary>
 public sealed class UIRenderStage : IRenderStage
 {
-    private Vertex2D[] _vertices = new Vertex2D[1024];
-    private Vertex2D[] _batchVertices = new Vertex2D[1024];
-    private int[] _batchIndices = new int[1536];
     private readonly Dictionary<Texture, Texture> _greyCopies = new(ReferenceEqualityComparer.Instance);
 
     public int Order => RenderOrder.Canvases;
@@ -34,35 +31,31 @@ public sealed class UIRenderStage : IRenderStage
         Canvas.SendWillRenderCanvases();
         var lists = CanvasRegistry.DrawLists();
         int batches = 0;
-        for (int i = 0; i < lists.Count; i++) batches += Draw(lists[i], renderer);
+        for (int i = 0; i < lists.Count; i++) batches += Draw(lists[i], renderer, this);
         LastBatchCount = batches;
     }
 
-    private int Draw(UIDrawList list, IRenderer renderer)
+    private static int Draw(UIDrawList list, IRenderer renderer, UIRenderStage stage)
     {
         int n = list.VertexCount;
         if (n == 0) return 0;
-        if (_vertices.Length < n) _vertices = new Vertex2D[Math.Max(n, _vertices.Length * 2)];
-        var pos = list.Positions;
-        var col = list.Colors;
-        var uv = list.Uvs;
+        var vertices = list.BackendVertices;
         var cam = list.Camera;
-        for (int i = 0; i < n; i++)
+        if (cam != null)
         {
-            var p = pos[i];
-            if (cam != null)
+            // Camera canvases move with their camera: project every frame.
+            var pos = list.Positions;
+            for (int i = 0; i < n; i++)
             {
-                var s = cam.WorldToScreenPoint(p);
-                p = new Vector3(s.x, s.y, 0);
+                var s = cam.WorldToScreenPoint(pos[i]);
+                vertices[i].position = new Vector3(s.x, s.y, 0);
             }
-            _vertices[i] = new Vertex2D(p, uv[i], col[i]);
         }
-        var indices = list.Indices;
         var batches = list.Batches;
         for (int b = 0; b < batches.Count; b++)
         {
             var batch = batches[b];
-            var texture = ResolveTexture(batch, renderer);
+            var texture = stage.ResolveTexture(batch, renderer);
             RectInt? scissor = null;
             if (batch.Clipped)
             {
@@ -70,20 +63,8 @@ public sealed class UIRenderStage : IRenderStage
                 int x0 = (int)MathF.Floor(r.xMin), y0 = (int)MathF.Floor(r.yMin);
                 scissor = new RectInt(x0, y0, Math.Max(0, (int)MathF.Ceiling(r.xMax) - x0), Math.Max(0, (int)MathF.Ceiling(r.yMax) - y0));
             }
-            // Each batch goes out with its own compact vertex range, so a renderer never walks the whole canvas per batch.
-            var span = indices.Slice(batch.IndexStart, batch.IndexCount);
-            int min = int.MaxValue, max = -1;
-            foreach (int k in span)
-            {
-                if (k < min) min = k;
-                if (k > max) max = k;
-            }
-            int count = max - min + 1;
-            if (_batchVertices.Length < count) _batchVertices = new Vertex2D[Math.Max(count, _batchVertices.Length * 2)];
-            if (_batchIndices.Length < span.Length) _batchIndices = new int[Math.Max(span.Length, _batchIndices.Length * 2)];
-            _vertices.AsSpan(min, count).CopyTo(_batchVertices);
-            for (int k = 0; k < span.Length; k++) _batchIndices[k] = span[k] - min;
-            renderer.DrawTriangles(new TriangleBatch(texture, _batchVertices.AsSpan(0, count), _batchIndices.AsSpan(0, span.Length), scissor));
+            var (start, count) = list.BackendRange(b);
+            renderer.DrawTriangles(new TriangleBatch(texture, vertices.Slice(start, count), list.BackendIndices(b), scissor));
         }
         return batches.Count;
     }

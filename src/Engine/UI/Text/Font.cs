@@ -16,6 +16,8 @@ public sealed unsafe class Font : Engine.Core.Object
     private readonly Dictionary<ulong, GlyphMetrics> _metrics = new();
     private readonly Dictionary<ulong, GlyphRaster> _rasters = new();
     private readonly Dictionary<int, int> _glyphIndex = new();
+    private readonly Dictionary<long, int> _kerning = new();
+    private readonly bool _hasKerning;
     private readonly List<FontAtlasPage> _pages = new();
     private byte[] _scratch = new byte[64 * 64];
 
@@ -35,6 +37,7 @@ public sealed unsafe class Font : Engine.Core.Object
         _lineGap = g;
         // The em square: scale for 1 px per em, inverted.
         _unitsPerEm = (int)MathF.Round(1f / StbTrueType.stbtt_ScaleForMappingEmToPixels(_info, 1f));
+        _hasKerning = _info.kern != 0 || _info.gpos != 0;
     }
 
     /// <summary>Raised after glyphs were added to an atlas page, so texts know their texture changed.</summary>
@@ -152,7 +155,8 @@ public sealed unsafe class Font : Engine.Core.Object
     {
         if (size < 1) size = 1;
         var key = Key(codepoint, size, style);
-        if (_metrics.TryGetValue(key, out var m)) return m;
+        ref var slot = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrAddDefault(_metrics, key, out bool known);
+        if (known) return slot;
         int glyph = GlyphIndex(codepoint);
         float scale = Scale(size);
         int adv, lsb, x0, y0, x1, y1;
@@ -166,9 +170,8 @@ public sealed unsafe class Font : Engine.Core.Object
             advance += extra;
         }
         // stb boxes are y down; ours are y up from the baseline.
-        m = new GlyphMetrics(advance, x0, -y1, x1, -y0);
-        _metrics[key] = m;
-        return m;
+        slot = new GlyphMetrics(advance, x0, -y1, x1, -y0);
+        return slot;
     }
 
     private static int BoldExtra(int size) => Math.Max(1, size / 24);
@@ -176,9 +179,16 @@ public sealed unsafe class Font : Engine.Core.Object
     /// <summary>Kerning between two characters at a size, in pixels (usually negative or zero).</summary>
     public float GetKerning(int first, int second, int size)
     {
+        if (!_hasKerning) return 0;
         int a = GlyphIndex(first), b = GlyphIndex(second);
         if (a == 0 || b == 0) return 0;
-        int k = StbTrueType.stbtt_GetGlyphKernAdvance(_info, a, b);
+        // stb walks the GPOS tables on every call (hundreds of nanoseconds); pairs repeat, so cache them in font units.
+        long key = ((long)a << 32) | (uint)b;
+        if (!_kerning.TryGetValue(key, out int k))
+        {
+            k = StbTrueType.stbtt_GetGlyphKernAdvance(_info, a, b);
+            _kerning[key] = k;
+        }
         return k == 0 ? 0 : MathF.Round(k * Scale(size));
     }
 

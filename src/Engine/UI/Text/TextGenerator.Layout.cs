@@ -130,7 +130,7 @@ public sealed partial class TextGenerator
         v.color = u.Color;
         if (u.Kind == TextUnitKind.Glyph)
         {
-            var m = font.GetGlyph(u.Codepoint, u.Size, u.Style);
+            var m = u.Metrics;
             float x0 = penX + m.MinX, x1 = penX + m.MaxX, y0 = baseline + m.MinY, y1 = baseline + m.MaxY;
             // Page -1: nothing to sample, the quad is never drawn.
             Vector4 uvTl = new(0, 0, -1, 0), uvTr = uvTl, uvBr = uvTl, uvBl = uvTl;
@@ -212,7 +212,8 @@ public sealed partial class TextGenerator
                 {
                     float kern = prevCp != 0 ? font.GetKerning(prevCp, u.Codepoint, u.Size) : 0;
                     u.X = x + kern;
-                    u.Advance = font.GetGlyph(u.Codepoint, u.Size, u.Style).Advance;
+                    u.Metrics = font.GetGlyph(u.Codepoint, u.Size, u.Style);
+                    u.Advance = u.Metrics.Advance;
                     bool cjk = IsCjk(u.Codepoint);
                     if (wrap && i > lineStart && (cjk || IsCjk(prevCp)) && !NoBreakBefore(u.Codepoint))
                     {

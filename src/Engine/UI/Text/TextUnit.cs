@@ -28,5 +28,6 @@ internal struct TextUnit
     // Layout results for the size last laid out.
     public int Size;
     public float Advance;
+    public GlyphMetrics Metrics;
     public float X;
 }
