@@ -26,6 +26,14 @@ public sealed class AudioFade
 
     public void Kill() => IsActive = false;
 
+    /// <summary>Ends the fade without touching the volume any more, but still tells whoever waits for its end.</summary>
+    internal void Abandon()
+    {
+        if (!IsActive) return;
+        IsActive = false;
+        _onComplete?.Invoke();
+    }
+
     /// <summary>Advances the fade; true when it has just completed.</summary>
     internal bool Step(float dt)
     {

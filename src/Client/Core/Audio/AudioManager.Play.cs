@@ -184,8 +184,9 @@ public sealed partial class AudioManager
             m_bgmSource = null;
             if (!string.IsNullOrEmpty(entry.Clip.ClipPath)) Assets.ReleaseBGM(entry.Clip.ClipPath);
         }
-        // A fade left running would keep writing the volume of whatever plays next on this source.
-        KillFades(source);
+        // A fade left running would keep writing the volume of whatever plays next on this source;
+        // it ends here instead, and a caller waiting for it still hears the end.
+        AbandonFades(source);
         source.clip = null;
         m_playing.Remove(source);
         m_freeSounds.Enqueue(entry);

@@ -179,9 +179,9 @@ public sealed partial class AudioManager : Manager
         return fade;
     }
 
-    private void KillFades(AudioSource source)
+    private void AbandonFades(AudioSource source)
     {
-        foreach (var fade in m_fades)
-            if (ReferenceEquals(fade.Source, source)) fade.Kill();
+        for (var i = 0; i < m_fades.Count; i++)
+            if (ReferenceEquals(m_fades[i].Source, source)) m_fades[i].Abandon();
     }
 }

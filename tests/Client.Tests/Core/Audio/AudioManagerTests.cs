@@ -285,6 +285,25 @@ public sealed class AudioManagerTests : IDisposable
     }
 
     [Fact]
+    public void Stopping_the_music_mid_fade_ends_the_fade_so_the_reused_source_keeps_its_volume()
+    {
+        Ready(bgm: 1f, se: 0.3f);
+        var music = _audio.Play(SoundType.BGM, MusicA)!;
+        Seconds(1.5f);
+        var finished = 0;
+        _audio.FadeBGMTo(0f, false, () => finished++);
+        Seconds(0.1f);
+
+        _audio.StopBGM();
+        Assert.Equal(1, finished);
+        var effect = _audio.Play(SoundType.SE, Looping)!;
+        Assert.Same(music, effect);
+        Seconds(1f);
+
+        Assert.Equal(0.3f, effect.volume, 4);
+    }
+
+    [Fact]
     public void A_fade_with_no_time_jumps_and_finishes_and_without_music_finishes_at_once()
     {
         Ready();
