@@ -156,7 +156,8 @@ public abstract class GXAbstractGestureRecognizer : IComparable<GXAbstractGestur
             for (var i = 0; i < Input.touchCount; i++)
             {
                 var t = Input.GetTouch(i);
-                if (!eventSystem.IsPointerOverGameObject(t.fingerId)) continue;
+                // The input module numbers touch pointers after the mouse's pointer 0.
+                if (!eventSystem.IsPointerOverGameObject(t.fingerId + StandaloneInputModule.kMouseId + 1)) continue;
                 at = t.position;
                 found = true;
                 break;

@@ -232,4 +232,36 @@ public sealed class RecognizerTests : IDisposable
 
         Assert.Equal(["in", "out", "in", "out"], _events);
     }
+
+    [Fact]
+    public void A_gesture_that_begins_on_the_UI_knows_the_object_under_the_finger()
+    {
+        Engine.UI.UIRenderStage.Install(_fx.Engine.Loop);
+        var eventSystem = new GameObject("EventSystem");
+        eventSystem.AddComponent<Engine.UI.EventSystem>();
+        eventSystem.AddComponent<Engine.UI.StandaloneInputModule>();
+        var canvasObject = new GameObject("Canvas");
+        canvasObject.AddComponent<Engine.UI.RectTransform>();
+        canvasObject.AddComponent<Engine.UI.Canvas>();
+        canvasObject.AddComponent<Engine.UI.GraphicRaycaster>();
+        var button = new GameObject("Button");
+        var rect = button.AddComponent<Engine.UI.RectTransform>();
+        rect.SetParent(canvasObject.transform, false);
+        rect.sizeDelta = new Vector2(200f, 200f);
+        button.AddComponent<Engine.UI.Image>();
+        // The manager runs after the event system in a frame, as in the game where it is made later.
+        Engine.Core.Object.DestroyImmediate(Gestrix.instance.gameObject);
+        Gestrix.ForgetInstance();
+        Assert.NotNull(Gestrix.instance);
+        var tap = new GXTapRecognizer();
+        Gestrix.addGestureRecognizer(tap);
+
+        _fx.Frame(Finger(0, TouchPhase.Began, 500, 250));
+        Assert.True(tap.isOnUGUI);
+        Assert.Same(button, tap.isOnUGUI_Obj);
+
+        _fx.Frame(Finger(0, TouchPhase.Ended, 500, 250));
+        _fx.Frame(Finger(0, TouchPhase.Began, 20, 20));
+        Assert.False(tap.isOnUGUI);
+    }
 }
