@@ -12,6 +12,11 @@ internal static class TableReader
 {
     internal static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
 
+    // Tables are mostly small whole numbers and flags: share their boxes instead of allocating one per cell.
+    private const int SmallMin = -128, SmallMax = 4095;
+    private static readonly object[] s_small = Enumerable.Range(SmallMin, SmallMax - SmallMin + 1).Select(static i => (object)(long)i).ToArray();
+    private static readonly object s_true = true, s_false = false;
+
     private static readonly JsonReaderOptions s_options = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
 
     /// <summary>The rows, or null for a document that is just null. A malformed or wrongly shaped document throws <see cref="JsonException"/>.</summary>
@@ -28,15 +33,16 @@ internal static class TableReader
             Next(ref reader);
             if (reader.TokenType == JsonTokenType.EndArray) break;
             if (reader.TokenType != JsonTokenType.StartArray) throw Shape(ref reader, "a row (an array of cells)");
-            rows.Add(ReadArray(ref reader));
+            // Data rows are as wide as the title row: size them once.
+            rows.Add(ReadArray(ref reader, rows.Count > 0 ? rows[0].Count : 4));
         }
         if (reader.Read()) throw Shape(ref reader, "the end of the document");
         return rows;
     }
 
-    private static List<object?> ReadArray(ref Utf8JsonReader reader)
+    private static List<object?> ReadArray(ref Utf8JsonReader reader, int capacity = 4)
     {
-        var cells = new List<object?>();
+        var cells = new List<object?>(capacity);
         while (true)
         {
             Next(ref reader);
@@ -47,15 +53,17 @@ internal static class TableReader
 
     private static object? ReadValue(ref Utf8JsonReader reader) => reader.TokenType switch
     {
-        JsonTokenType.Number => reader.TryGetInt64(out var whole) ? (object)whole : reader.GetDouble(),
+        JsonTokenType.Number => reader.TryGetInt64(out var whole) ? Box(whole) : reader.GetDouble(),
         JsonTokenType.String => reader.GetString(),
-        JsonTokenType.True => true,
-        JsonTokenType.False => false,
+        JsonTokenType.True => s_true,
+        JsonTokenType.False => s_false,
         JsonTokenType.Null => null,
         JsonTokenType.StartArray => ReadArray(ref reader),
         JsonTokenType.StartObject => ReadObject(ref reader),
         _ => throw Shape(ref reader, "a value"),
     };
+
+    private static object Box(long value) => value is >= SmallMin and <= SmallMax ? s_small[value - SmallMin] : value;
 
     private static Dictionary<string, object?> ReadObject(ref Utf8JsonReader reader)
     {
