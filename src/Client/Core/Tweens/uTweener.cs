@@ -1,6 +1,7 @@
 using Engine.Animation;
 using Engine.Core;
 using Engine.Platform;
+using Engine.UI;
 
 namespace Morvane;
 
@@ -26,7 +27,7 @@ public abstract partial class uTweener : MonoBehaviour
     public float duration = 1f;
     public bool steeperCurves;
     public int tweenGroup;
-    public List<Action> onFinished = [];
+    public UnityEvent onFinished = new();
     public Action? onUpdate;
     public GameObject? eventReceiver;
     public string? callWhenFinished;
@@ -79,11 +80,11 @@ public abstract partial class uTweener : MonoBehaviour
 
     protected override void OnDisable() => isStarted = false;
 
-    public void SetOnFinished(List<Action> finished) => onFinished = finished;
+    public void SetOnFinished(UnityEvent? finished) => onFinished = finished ?? new UnityEvent();
 
-    public void AddOnFinished(Action listener) => onFinished.Add(listener);
+    public void AddOnFinished(UnityAction listener) => onFinished.AddListener(listener);
 
-    public void RemoveOnFinished(Action listener) => onFinished.Remove(listener);
+    public void RemoveOnFinished(UnityAction listener) => onFinished.RemoveListener(listener);
 
     public void SetActionOnFinished(Action? callback) => onActionWhenFinished = callback;
 
@@ -244,7 +245,7 @@ public abstract partial class uTweener : MonoBehaviour
         current = this;
         try
         {
-            for (var i = 0; i < onFinished.Count; i++) onFinished[i]();
+            onFinished.Invoke();
             if (onActionWhenFinished != null)
             {
                 foreach (var d in onActionWhenFinished.GetInvocationList())
