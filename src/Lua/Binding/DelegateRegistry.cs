@@ -39,8 +39,14 @@ public static class DelegateRegistry
         var key = (type, func.Reference, withSelf ? self?.Reference ?? -1 : 0);
         if (cache.TryGetValue(key, out var weak))
         {
-            if (weak.TryGetTarget(out var adapter) && adapter.method != null && adapter.func is { IsAlive: true })
+            if (weak.TryGetTarget(out var adapter) && adapter.method != null && adapter.func is { IsAlive: true } f)
+            {
+                // Every delegate on a shared adapter holds its own count, so removing one of them (which gives
+                // back one count) leaves the others, and other owners of the same handle, working.
+                f.AddRef();
+                adapter.self?.AddRef();
                 return (Delegate)adapter.method.Clone();
+            }
             cache.Remove(key);
         }
         var d = creator(func, withSelf ? self : null, withSelf);

@@ -4,8 +4,9 @@ namespace Vantrel;
 /// Base of the adapters that let a typed delegate call a Lua function (optionally with a self table as first
 /// argument). Derived adapters add <c>Call</c> / <c>CallWithSelf</c> for their delegate's signature.
 /// Two adapters are equal when they hold the same live function and the same self table.
-/// An adapter owns one count on its function and self table (taken here, given back by <see cref="Release"/>
-/// or by delegate removal), so whoever passed the handles keeps their own.
+/// Each delegate bound to an adapter owns one count on its function and self table (the first taken here, the
+/// others when the cache hands the adapter out again; given back by <see cref="Release"/> or by delegate
+/// removal), so whoever passed the handles keeps their own.
 /// </summary>
 public abstract class LuaDelegate
 {

@@ -144,4 +144,25 @@ public sealed class DelegateTests
         f.Dispose();
         Assert.False(f.IsAlive);
     }
+
+    [Fact]
+    public void Removing_one_of_two_entries_on_a_shared_adapter_keeps_the_other_and_the_callers_handle()
+    {
+        using var state = TestLua.Create();
+        var (f, _) = Handles(state);
+        var twice = Delegate.Combine(
+            DelegateRegistry.CreateDelegate(typeof(Action<int>), f),
+            DelegateRegistry.CreateDelegate(typeof(Action<int>), f));
+        var rest = DelegateRegistry.RemoveDelegate(twice, f);
+        ((Action<int>)rest!)(1);
+        Assert.Equal(1.0, state.Eval("return #got"));
+        Assert.Null(DelegateRegistry.RemoveDelegate(rest, f));
+        Assert.True(f.IsAlive);
+        f.Call(2.0);
+        Assert.Equal(2.0, state.Eval("return #got"));
+
+        state.DoString("s = Square.New() n = 0 function h(v) n = n + v end " +
+                       "s.Changed = s.Changed + h  s.Changed = s.Changed + h  s.Changed = s.Changed - h  s:RaiseChanged(3)");
+        Assert.Equal(3.0, state["n"]);
+    }
 }
