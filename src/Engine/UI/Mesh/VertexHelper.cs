@@ -89,6 +89,39 @@ public sealed class VertexHelper : IDisposable
         for (int i = 0; i < _indexCount; i++) stream.Add(_verts[_indices[i]]);
     }
 
+    /// <summary>Appends whole quads (four vertices each, in quad order) scaled and shifted, with their two triangles.</summary>
+    internal void AddQuads(ReadOnlySpan<UIVertex> quads, float scale, Vector2 offset)
+    {
+        int n = quads.Length & ~3;
+        int start = _vertCount;
+        if (_verts.Length < start + n) Array.Resize(ref _verts, Math.Max(start + n, _verts.Length * 2));
+        int indexStart = _indexCount;
+        int indexCount = n / 4 * 6;
+        if (_indices.Length < indexStart + indexCount) Array.Resize(ref _indices, Math.Max(indexStart + indexCount, _indices.Length * 2));
+        var dst = _verts.AsSpan(start, n);
+        for (int i = 0; i < n; i++)
+        {
+            ref var d = ref dst[i];
+            d = quads[i];
+            d.position.x = d.position.x * scale + offset.x;
+            d.position.y = d.position.y * scale + offset.y;
+            d.position.z *= scale;
+        }
+        var idx = _indices.AsSpan(indexStart, indexCount);
+        for (int q = 0, k = 0; q < n; q += 4, k += 6)
+        {
+            int v = start + q;
+            idx[k] = v;
+            idx[k + 1] = v + 1;
+            idx[k + 2] = v + 2;
+            idx[k + 3] = v + 2;
+            idx[k + 4] = v + 3;
+            idx[k + 5] = v;
+        }
+        _vertCount += n;
+        _indexCount += indexCount;
+    }
+
     public void Dispose() => Clear();
 
     private void CheckVertex(int i)

@@ -77,6 +77,9 @@ public sealed partial class TextGenerator
         float yOffset = MathF.Round((h - usedHeight) * ay);
 
         float penX = left, baseline = top - yOffset;
+        int emitted = visibleLines == 0 ? 0 : _lineBoxes[visibleLines - 1].End;
+        System.Runtime.InteropServices.CollectionsMarshal.SetCount(_verts, emitted * 4 + 4);
+        var vspan = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_verts);
         for (int li = 0; li < visibleLines; li++)
         {
             var line = _lineBoxes[li];
@@ -95,7 +98,7 @@ public sealed partial class TextGenerator
                 ref var u = ref _units[i];
                 penX = lineX + u.X;
                 _characters.Add(new UICharInfo { cursorPos = new Vector2(penX, lineTop), charWidth = u.Advance });
-                EmitUnit(font, ref u, penX, baseline);
+                EmitUnit(font, ref u, penX, baseline, vspan.Slice(i * 4, 4));
             }
             penX = lineX + (line.End > line.Start ? _units[line.End - 1].X + _units[line.End - 1].Advance : 0);
         }
@@ -110,7 +113,7 @@ public sealed partial class TextGenerator
         var end = UIVertex.simpleVert;
         end.position = new Vector3(penX, baseline, 0);
         end.color = settings.color;
-        for (int k = 0; k < 4; k++) _verts.Add(end);
+        vspan.Slice(emitted * 4, 4).Fill(end);
         return true;
     }
 
@@ -124,7 +127,7 @@ public sealed partial class TextGenerator
         return y;
     }
 
-    private void EmitUnit(Font font, ref TextUnit u, float penX, float baseline)
+    private static void EmitUnit(Font font, ref TextUnit u, float penX, float baseline, Span<UIVertex> dst)
     {
         var v = UIVertex.simpleVert;
         v.color = u.Color;
@@ -153,7 +156,7 @@ public sealed partial class TextGenerator
                 slantTop = (y1 - baseline) * 0.2f;
                 slantBottom = (y0 - baseline) * 0.2f;
             }
-            AddQuad(ref v, x0 + slantTop, x1 + slantTop, x1 + slantBottom, x0 + slantBottom, y1, y0, uvTl, uvTr, uvBr, uvBl);
+            AddQuad(dst, ref v, x0 + slantTop, x1 + slantTop, x1 + slantBottom, x0 + slantBottom, y1, y0, uvTl, uvTr, uvBr, uvBl);
             return;
         }
         if (u.Kind == TextUnitKind.Quad)
@@ -164,26 +167,23 @@ public sealed partial class TextGenerator
             var uv = u.QuadUv;
             // Quads sample their own texture: uv channel 1 says so, so batching never mixes them with glyphs.
             v.uv1 = new Vector4(1, 0, 0, 0);
-            AddQuad(ref v, penX, penX + qw, penX + qw, penX, bottom + s, bottom,
+            AddQuad(dst, ref v, penX, penX + qw, penX + qw, penX, bottom + s, bottom,
                 new Vector4(uv.x, uv.y + uv.w, -1, 0), new Vector4(uv.x + uv.z, uv.y + uv.w, -1, 0),
                 new Vector4(uv.x + uv.z, uv.y, -1, 0), new Vector4(uv.x, uv.y, -1, 0));
             return;
         }
         v.position = new Vector3(penX, baseline, 0);
         v.uv0 = new Vector4(0, 0, -1, 0);
-        _verts.Add(v);
-        _verts.Add(v);
-        _verts.Add(v);
-        _verts.Add(v);
+        dst.Fill(v);
     }
 
-    private void AddQuad(ref UIVertex v, float xTl, float xTr, float xBr, float xBl, float yTop, float yBottom,
+    private static void AddQuad(Span<UIVertex> dst, ref UIVertex v, float xTl, float xTr, float xBr, float xBl, float yTop, float yBottom,
         Vector4 uvTl, Vector4 uvTr, Vector4 uvBr, Vector4 uvBl)
     {
-        v.position = new Vector3(xTl, yTop, 0); v.uv0 = uvTl; _verts.Add(v);
-        v.position = new Vector3(xTr, yTop, 0); v.uv0 = uvTr; _verts.Add(v);
-        v.position = new Vector3(xBr, yBottom, 0); v.uv0 = uvBr; _verts.Add(v);
-        v.position = new Vector3(xBl, yBottom, 0); v.uv0 = uvBl; _verts.Add(v);
+        v.position = new Vector3(xTl, yTop, 0); v.uv0 = uvTl; dst[0] = v;
+        v.position = new Vector3(xTr, yTop, 0); v.uv0 = uvTr; dst[1] = v;
+        v.position = new Vector3(xBr, yBottom, 0); v.uv0 = uvBr; dst[2] = v;
+        v.position = new Vector3(xBl, yBottom, 0); v.uv0 = uvBl; dst[3] = v;
     }
 
     private static (float x, float y) AnchorFactors(TextAnchor anchor)
