@@ -22,6 +22,9 @@ public static class ClientComponents
                 .Field("skillObj", m => m.skillObj, (m, v) => m.skillObj = v);
             ComponentRegistry.Register<DebugLog>("DebugLog");
             ComponentRegistry.Register<ResourceUpdateModule>("ResourceUpdateModule");
+            ComponentRegistry.Register<Client.UI.LuaBehaviour>("LuaBehaviour");
+            ComponentRegistry.Register<Client.UI.AutoAdjustAllScreen>("AutoAdjustAllScreen")
+                .Field("Align", a => a.Align, (a, v) => a.Align = v);
             RegisterCoreServices();
             ComponentRegistry.Register<Client.Resources.LanguageText>("LanguageText")
                 .Field("ID", t => t.ID, (t, v) => t.ID = v)

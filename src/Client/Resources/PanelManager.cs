@@ -1,31 +1,204 @@
+using Client.Camera;
+using Client.Core.Logging;
+using Client.Launch;
+using Client.UI;
 using Engine.Core;
+using Engine.Platform;
+using Engine.UI;
+using Vantrel;
+using Object = Engine.Core.Object;
 
 namespace Velkor;
 
-/// <summary>Creates and closes UI panels for scripts and native managers.</summary>
+/// <summary>
+/// Creates UI panels from object templates under the UI root and closes them again. One path gives at
+/// most one open panel; closing a panel gives back the template hold its creation took. Panels are
+/// fitted to screens wider than 2:1 and carry a <see cref="LuaBehaviour"/> before anyone hears of them.
+/// Its tables are class-level; main thread only.
+/// </summary>
 public sealed class PanelManager : MonoBehaviour
 {
+    public const string ObjectName = "_PanelManager";
+
+    // The engine's built-in layer "UI", the one the UI camera draws.
+    private const int UILayer = 5;
+
+    // The UI canvas is laid out 750 design units high; wide screens keep a 1500-unit area centred.
+    private const float DesignHeight = 750f;
+    private const float DesignWidth = 1500f;
+
+    private static readonly Dictionary<string, GameObject> panelsByPath = new(StringComparer.Ordinal);
+    private static readonly Dictionary<GameObject, string> pathsByPanel = new(ReferenceEqualityComparer.Instance);
     private static PanelManager? s_instance;
+    private static Transform? panelParent;
 
     /// <summary>The panel manager, attached to <paramref name="host"/> (or a new "_PanelManager" object kept across scene loads) when there is none.</summary>
     public static PanelManager GetInst(GameObject? host = null)
     {
         if (s_instance == null)
         {
-            if (host == null)
-            {
-                host = new GameObject("_PanelManager");
-                DontDestroyOnLoad(host);
-            }
-            s_instance = host.GetComponent<PanelManager>() ?? host.AddComponent<PanelManager>();
+            s_instance = MyComponentCtrl.Attach<PanelManager>(ObjectName, false, host, true, true);
+            if (PanelParent() == null) DebugLog.LogErrorFormat("PanelManager Error: Parent = null");
         }
         return s_instance!;
     }
 
+    /// <summary>The camera that renders the UI.</summary>
+    public static Engine.Rendering.Camera? UICamera => UIManager.UICamera;
+
+    /// <summary>The open panel of <paramref name="path"/>, or null.</summary>
+    public static GameObject? GetPanel(string path) => panelsByPath.TryGetValue(path, out var panel) ? panel : null;
+
+    /// <summary>Number of open panels.</summary>
+    public static int PanelCount => panelsByPath.Count;
+
     protected override void Awake() => s_instance = this;
 
-    /// <summary>Closes every open panel.</summary>
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(s_instance, this)) s_instance = null;
+    }
+
+    /// <summary>
+    /// A panel of the template at <paramref name="path"/> (a built-in resource when <paramref name="local"/>,
+    /// else from the bundles) for <paramref name="_fCallback"/>: at once when the template is at hand, else later.
+    /// </summary>
+    public static void CreatePanel(string path, Action<GameObject>? _fCallback, bool local)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        LoadTemplate(path, local, template => Instantiate(template, path, _fCallback));
+    }
+
+    /// <summary>
+    /// The script form: the panel's canvas sorts on its own and takes pointer hits, then
+    /// <paramref name="_Func"/>(<paramref name="_Self"/>, panel) runs. The manager owns both handles and
+    /// disposes them once the creation is over.
+    /// </summary>
+    public static void CreatePanel(string path, LuaFunction? _Func, LuaTable? _Self)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        LoadTemplate(path, false, template =>
+        {
+            try
+            {
+                Instantiate(template, path, panel =>
+                {
+                    var canvas = panel.GetComponent<Canvas>();
+                    if (canvas == null) canvas = panel.AddComponent<Canvas>();
+                    canvas!.overrideSorting = true;
+                    if (panel.GetComponent<GraphicRaycaster>() == null) panel.AddComponent<GraphicRaycaster>();
+                    if (_Func != null) ScriptCallBack.Call(_Func, _Self, panel);
+                });
+            }
+            finally
+            {
+                _Func?.Dispose();
+                _Self?.Dispose();
+            }
+        });
+    }
+
+    /// <summary>Destroys <paramref name="panel"/>; a registered one gives back its template unless <paramref name="keepTemplate"/>.</summary>
+    public static void ClosePanelUI(GameObject? panel, bool keepTemplate)
+    {
+        if (panel == null) return;
+        if (pathsByPanel.Remove(panel!, out var path))
+        {
+            panelsByPath.Remove(path);
+            if (!keepTemplate) ResourceManager.ReleaseResource(path);
+        }
+        Destroy(panel);
+    }
+
+    public static void ClosePanelUI(GameObject? panel) => ClosePanelUI(panel, false);
+
+    /// <summary>Destroys every open panel and forgets them; no template is given back (the bundles are reset right after).</summary>
     public static void Clear()
     {
+        foreach (var panel in panelsByPath.Values)
+            if (panel) Destroy(panel);
+        panelsByPath.Clear();
+        pathsByPanel.Clear();
+    }
+
+    private static Transform? PanelParent()
+    {
+        if (panelParent == null)
+        {
+            UIManager.GetInst();
+            var root = GameObject.FindWithTag(UIManager.GUIRootTag);
+            panelParent = root != null ? root!.transform : null;
+        }
+        return panelParent;
+    }
+
+    private static void LoadTemplate(string path, bool local, Action<GameObject?> onTemplate)
+    {
+        if (!local)
+        {
+            ResourceManager.LoadPrefabAsync(path, loaded => onTemplate(loaded as GameObject));
+            return;
+        }
+        var template = ResourceManager.LoadFromLocalRes<GameObject>(path);
+        if (template == null)
+        {
+            DebugLog.LogErrorFormat("PanelManager::LoadPrefab::InvalidPrefab, path={0}, local={1}", path, "True");
+            return;
+        }
+        onTemplate(template);
+    }
+
+    private static void Instantiate(GameObject? template, string path, Action<GameObject>? onCreated)
+    {
+        if (panelsByPath.ContainsKey(path))
+        {
+            DebugLog.LogErrorFormat("{0} panel has existed that can NOT create again", template != null ? template!.name : path);
+            return;
+        }
+        if (template == null)
+        {
+            Debug.LogError("[PanelManager]name error:" + path);
+            return;
+        }
+        var panel = Object.Instantiate(template!);
+        panel.SetActive(true);
+        panelsByPath.Add(path, panel);
+        pathsByPanel.Add(panel, path);
+        panel.name = BundleLoadManager.FullABNameToShortABName(path);
+        panel.layer = UILayer;
+        panel.transform.SetParent(PanelParent());
+        panel.transform.localScale = Vector3.one;
+        panel.transform.localPosition = Vector3.zero;
+        if (panel.transform is RectTransform rect)
+        {
+            rect.sizeDelta = Vector2.zero;
+            FitWideScreen(panel, rect);
+        }
+        if (panel.GetComponent<LuaBehaviour>() == null) panel.AddComponent<LuaBehaviour>();
+        onCreated?.Invoke(panel);
+    }
+
+    // Past 2:1 the panel keeps its 1500-unit design area in the middle and the marked elements move
+    // out by the inset to the real screen edges.
+    private static void FitWideScreen(GameObject panel, RectTransform rect)
+    {
+        float width = Screen.width, height = Screen.height;
+        if (width / height <= 2.0f) return;
+        var inset = (width - 2f * height) * 0.5f * DesignHeight / height;
+        rect.SetInsetAndSizeFromParentEdge(RectTransform.Edge.Left, inset, DesignWidth);
+        foreach (var adjust in panel.GetComponentsInChildren<AutoAdjustAllScreen>(true))
+        {
+            if (adjust.transform is not RectTransform element) continue;
+            var (left, right) = adjust.Align switch
+            {
+                1 => (-inset, -inset),
+                2 => (inset, inset),
+                3 => (-inset, inset),
+                _ => (0f, 0f),
+            };
+            if (left == 0f && right == 0f) continue;
+            element.offsetMin += new Vector2(left, 0f);
+            element.offsetMax += new Vector2(right, 0f);
+        }
     }
 }

@@ -1,33 +1,31 @@
+using Client.Camera;
 using Client.Core.Facade;
 using Client.Core.Logging;
 using Client.Launch;
-using Client.Resources.Bundles;
+using Client.UI;
 using Engine.Core;
+using Debug = Engine.Platform.Debug;
 
 namespace Velkor;
 
 /// <summary>
-/// The script-facing loader. Lua files come from the script bundles ("lua_64.unity3d" and its
-/// siblings), through the same <see cref="LoadLuaFile"/> the file reader calls; a tool or test that
-/// sets <see cref="LuaFolder"/> runs loose scripts from that folder instead.
+/// The script-facing loader over the asset bundle module: the one-time resource loading, object
+/// templates with cancellable callbacks by call id, pools and character models made from them, counted
+/// template holds, configuration, Lua and built-in files. Lua files come from the script bundles
+/// ("lua_64.unity3d" and its siblings); a tool or test that sets <see cref="LuaFolder"/> runs loose
+/// scripts from that folder instead. Its tables are class-level; main thread only.
 /// </summary>
-public sealed class ResourceManager : MonoBehaviour
+public sealed partial class ResourceManager : MonoBehaviour
 {
+    public const string ObjectName = "_ResourceManager";
+
     private static ResourceManager? s_instance;
     private static string? s_luaFolder;
 
     /// <summary>The resource manager, attached to <paramref name="host"/> (or a new "_ResourceManager" object kept across scene loads) when there is none.</summary>
     public static ResourceManager GetInst(GameObject? host = null)
     {
-        if (s_instance == null)
-        {
-            if (host == null)
-            {
-                host = new GameObject("_ResourceManager");
-                DontDestroyOnLoad(host);
-            }
-            s_instance = host.GetComponent<ResourceManager>() ?? host.AddComponent<ResourceManager>();
-        }
+        if (s_instance == null) s_instance = MyComponentCtrl.Attach<ResourceManager>(ObjectName, false, host, true, true);
         return s_instance!;
     }
 
@@ -51,8 +49,8 @@ public sealed class ResourceManager : MonoBehaviour
 
     /// <summary>
     /// The one-time resource loading: calls <paramref name="initOk"/> at once when it has finished,
-    /// otherwise once when the bundle manager's start-up sequence reports completion. A call while
-    /// loading is already running is ignored, its callback never called.
+    /// otherwise once when the bundle manager's start-up sequence reports completion (after the UI asset
+    /// configuration is read). A call while loading is already running is ignored, its callback never called.
     /// </summary>
     public void LoadResource(Action? initOk)
     {
@@ -75,53 +73,31 @@ public sealed class ResourceManager : MonoBehaviour
         {
             ResourceLoadOk = true;
             ResourceLoading = false;
+            UIManager.GetInst().LoadUIConfig();
             initOk?.Invoke();
         });
     }
 
     /// <summary>
-    /// The bytes of the script <paramref name="path"/> ("Main.lua", "Base/Game_C", "Base.Game_C"), or null.
-    /// A name that would leave the script folder is refused.
+    /// Forgets the pending loads and the held templates and numbers calls from 1 again; loads still in
+    /// flight release their template when they arrive. The loading flags stay.
     /// </summary>
-    public static byte[]? LoadLuaFile(string path)
+    public static void Reset()
     {
-        var name = path.EndsWith(".lua", StringComparison.OrdinalIgnoreCase) ? path[..^4] : path;
-        name = name.Replace('.', '/').Replace('\\', '/');
-        if (name.Length == 0 || name.StartsWith('/') || name.Split('/').Any(part => part is "" or ".."))
-        {
-            DebugLog.LogErrorFormat("[ResourceManager]LoadLuaFile refused {0}: not a script name", path);
-            return null;
-        }
-        if (LuaFolder is { } folder)
-        {
-            var file = Path.Combine(folder, name + ".lua");
-            return File.Exists(file) ? File.ReadAllBytes(file) : null;
-        }
-        var module = AssetBundleModule.GetInst();
-        if (module == null)
-        {
-            DebugLog.LogErrorFormat("[ResourceManager]LoadLuaFile {0}: the bundle module is not initialised", path);
-            return null;
-        }
-        return module!.LoadLua(name);
+        lastCallBackId = 0;
+        var pending = pendingCallBacks;
+        pendingCallBacks = [];
+        m_kPreloadDict = new Dictionary<string, PreloadRecord>(StringComparer.Ordinal);
+        foreach (var entry in pending.Values) entry.Owned?.Dispose();
     }
 
-    /// <summary>The text of the configuration file <paramref name="path"/> + ".json"; empty before the bundle module exists.</summary>
-    public static string LoadConfig(string path) => AssetBundleModule.GetInst()?.LoadConfigString(path, ".json") ?? "";
+    /// <summary>Logs every template held through the manager.</summary>
+    public void Print()
+    {
+        foreach (var name in m_kPreloadDict.Keys) Debug.Log("[m_kPreloadDict]" + name);
+    }
 
-    public static string LoadMultiVersionConfig(string path) => LoadConfig(path);
-
-    public static string LoadMultiLngConfig(string path) => LoadConfig(path);
-
-    /// <summary>The bytes of the configuration file <paramref name="path"/> + ".json", or null.</summary>
-    public static byte[]? LoadConfigBytes(string path) => AssetBundleModule.GetInst()?.LoadConfigBytes(path, ".json");
-
-    public static byte[]? LoadMultiVersionConfigBytes(string path) => LoadConfigBytes(path);
-
-    public static byte[]? LoadMultiLngConfigBytes(string path) => LoadConfigBytes(path);
-
-    /// <summary>Forgets the pending loads and held templates; the loading flags stay.</summary>
-    public static void Reset()
+    public static void PreloadLog()
     {
     }
 }

@@ -1,15 +1,34 @@
+using Engine.Core;
+using Engine.UI;
+
 namespace Client.UI;
 
-/// <summary>The UI root, its camera and the screen scale factors; no UI root is built yet.</summary>
+/// <summary>
+/// The UI root, its camera, the screen scale factors and the UI asset configuration records. Setting it
+/// up finds or builds the root: the object "UICanvas" and, under it, the object tagged "GUIRoot".
+/// </summary>
 public sealed class UIManager
 {
+    public const string UICanvasName = "UICanvas";
+    public const string GUIRootTag = "GUIRoot";
+
     private static UIManager? s_instance;
+
+    private GameObject? _root;
 
     private readonly Dictionary<int, UIABConfigClass>[] _configs =
         [.. Enumerable.Range(0, (int)UIConfigTypeEnum.Num).Select(_ => new Dictionary<int, UIABConfigClass>())];
 
-    /// <summary>The UI manager, created on first use.</summary>
-    public static UIManager GetInst() => s_instance ??= new UIManager();
+    /// <summary>The UI manager, setting up the UI root on the first call (and again once it was destroyed).</summary>
+    public static UIManager GetInst()
+    {
+        s_instance ??= new UIManager();
+        s_instance.EnsureRoot();
+        return s_instance;
+    }
+
+    /// <summary>Reloads the UI asset configuration records; called once the one-time resource loading has finished.</summary>
+    public void LoadUIConfig() => ClearUIConfig();
 
     /// <summary>The UI asset configuration record of <paramref name="type"/> and <paramref name="id"/>, or null (logged).</summary>
     public UIABConfigClass? GetUIConfig(UIConfigTypeEnum type, int id)
@@ -42,4 +61,20 @@ public sealed class UIManager
 
     /// <summary>The factor by which the UI is scaled to the screen width; UI tween paths are divided by it. 1 until the UI root scales.</summary>
     public static float ScreenWidthScale { get; internal set; } = 1f;
+
+    // The root is the object "UICanvas" with, under it, the object tagged "GUIRoot" that holds the panels.
+    private void EnsureRoot()
+    {
+        if (_root != null) return;
+        _root = GameObject.FindWithTag(GUIRootTag);
+        if (_root != null) return;
+        var canvas = GameObject.Find(UICanvasName);
+        if (canvas == null)
+        {
+            canvas = new GameObject(UICanvasName, typeof(RectTransform));
+            Engine.Core.Object.DontDestroyOnLoad(canvas);
+        }
+        _root = new GameObject(GUIRootTag, typeof(RectTransform)) { tag = GUIRootTag };
+        _root.transform.SetParent(canvas!.transform, false);
+    }
 }
