@@ -1,3 +1,5 @@
+using Engine.Assets;
+
 namespace Vantrel;
 
 /// <summary>
@@ -27,6 +29,9 @@ public class LuaFileUtils : IDisposable
 
     /// <summary>Patterns such as "/data/lua/?.lua" in which "?" stands for the script name.</summary>
     public readonly List<string> searchPaths = [];
+
+    /// <summary>Opened script bundles by name. The reader owns them and closes them when it is disposed.</summary>
+    public readonly Dictionary<string, AssetBundle> searchBundles = [];
 #pragma warning restore CA1051, IDE1006
 
     /// <summary>The bytes of a script, or null. Fails with "can't read {0}: invalid client file" for server-side names.</summary>
@@ -42,6 +47,14 @@ public class LuaFileUtils : IDisposable
 
     /// <summary>The bytes of a script from the client's bundles; none by default.</summary>
     protected virtual byte[]? ReadZipFile(string name) => null;
+
+    /// <summary>Stores an opened script bundle under <paramref name="name"/>, closing one stored there before.</summary>
+    public void AddSearchBundle(string name, AssetBundle bundle)
+    {
+        ArgumentNullException.ThrowIfNull(bundle);
+        if (searchBundles.TryGetValue(name, out var old) && old != bundle && old != null) old.Unload(false);
+        searchBundles[name] = bundle;
+    }
 
     /// <summary>Adds a folder ("dir" or a "dir/?.lua" pattern) to search in.</summary>
     public void AddSearchPath(string path)
@@ -87,6 +100,9 @@ public class LuaFileUtils : IDisposable
     public virtual void Dispose()
     {
         searchPaths.Clear();
+        foreach (var bundle in searchBundles.Values)
+            if (bundle != null) bundle.Unload(false);
+        searchBundles.Clear();
         if (ReferenceEquals(s_instance, this)) s_instance = null;
         GC.SuppressFinalize(this);
     }

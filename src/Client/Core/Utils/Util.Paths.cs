@@ -59,9 +59,9 @@ public static partial class Util
         var root = Path.GetFullPath(DataPath);
         var full = Path.GetFullPath(Path.IsPathRooted(path) ? path : Path.Combine(root, path));
         var rootNoSlash = root.TrimEnd('/', '\\');
-        if (full == rootNoSlash || full.StartsWith(rootNoSlash + "/", StringComparison.Ordinal)) return full;
+        // GetFullPath writes the platform's own separator (a backslash on Windows).
+        if (full == rootNoSlash || full.StartsWith(rootNoSlash + Path.DirectorySeparatorChar, StringComparison.Ordinal)) return full;
         DebugLog.LogErrorFormat("[Util]{0} refused {1}: outside the data folder {2}", caller, path, root);
         return null;
     }
-
 }
