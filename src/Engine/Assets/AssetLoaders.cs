@@ -17,7 +17,6 @@ public static class AssetLoaders
         Register(AssetKind.Text, typeof(TextAsset), static src => new TextAsset(src.ReadBytes()) { name = src.Name });
         Register(AssetKind.Manifest, typeof(AssetBundleManifest), static src => AssetBundleManifest.FromJson(src.ReadBytes(), src.Name));
         BuiltInAssetLoaders.RegisterAll();
-        Register(AssetKind.Audio, typeof(Audio.AudioClip), static src => Audio.AudioClip.LoadAsset(src.Name, src.ReadBytes()));
     }
 
     /// <summary>Installs the loader of <paramref name="kind"/>; <paramref name="type"/> is what it returns, for typed look-ups.</summary>

@@ -56,14 +56,6 @@ public sealed class AudioClip : Engine.Core.Object
         return new AudioClip(name, audio.Samples, audio.Channels, audio.Frequency);
     }
 
-    /// <summary>The bundle loader of audio entries: a clip that does not decode is logged and loads as nothing.</summary>
-    internal static AudioClip? LoadAsset(string name, byte[] file)
-    {
-        var clip = Load(name, file, out var error);
-        if (clip == null) Platform.Debug.LogError("[AudioClip] " + error);
-        return clip;
-    }
-
     /// <summary>Copies interleaved samples starting at sample frame <paramref name="offsetSamples"/>.</summary>
     public bool GetData(float[] data, int offsetSamples)
     {
