@@ -158,6 +158,15 @@ public static class UIComponents
             .Field("verticalScrollbar", s => s.verticalScrollbar, (s, v) => s.verticalScrollbar = v)
             .Field("horizontalScrollbarVisibility", s => s.horizontalScrollbarVisibility, (s, v) => s.horizontalScrollbarVisibility = v)
             .Field("verticalScrollbarVisibility", s => s.verticalScrollbarVisibility, (s, v) => s.verticalScrollbarVisibility = v);
+        ComponentRegistry.Register<Dropdown>("Dropdown")
+            .Field("template", d => d.template, (d, v) => d.template = v)
+            .Field("captionText", d => d.captionText, (d, v) => d.captionText = v)
+            .Field("captionImage", d => d.captionImage, (d, v) => d.captionImage = v)
+            .Field("itemText", d => d.itemText, (d, v) => d.itemText = v)
+            .Field("itemImage", d => d.itemImage, (d, v) => d.itemImage = v)
+            .Field("options", d => d.options.Select(static o => o.text).ToArray(),
+                (d, v) => d.options = v.Select(static t => new Dropdown.OptionData(t)).ToList())
+            .Field("value", d => d.value, (d, v) => d.SetValueWithoutNotify(v));
         ComponentRegistry.Register<InputField>("InputField")
             .Field("textComponent", f => f.textComponent, (f, v) => f.textComponent = v)
             .Field("placeholder", f => f.placeholder, (f, v) => f.placeholder = v)

@@ -20,6 +20,20 @@ public abstract class UnityEventBase
 
     public void SetPersistentListenerState(int index, UnityEventCallState state) { }
 
+    /// <summary>The public or private instance method of that name and exact parameter types on the object's type or a base, or null.</summary>
+    public static System.Reflection.MethodInfo? GetValidMethodInfo(object? obj, string functionName, Type[] argumentTypes)
+    {
+        if (obj == null || string.IsNullOrEmpty(functionName)) return null;
+        const System.Reflection.BindingFlags flags = System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public
+            | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Static;
+        for (var t = obj.GetType(); t != null && t != typeof(object); t = t.BaseType)
+        {
+            var m = t.GetMethod(functionName, flags | System.Reflection.BindingFlags.DeclaredOnly, null, argumentTypes, null);
+            if (m != null) return m;
+        }
+        return null;
+    }
+
     public void RemoveAllListeners()
     {
         Listeners.Clear();

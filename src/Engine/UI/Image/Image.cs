@@ -28,6 +28,8 @@ public partial class Image : MaskableGraphic, ILayoutElement, ICanvasRaycastFilt
     private int _fillOrigin;
     private float _pixelsPerUnitMultiplier = 1f;
 
+    public static Engine.Rendering.Material defaultETC1GraphicMaterial => UIMaterials.Default;
+
     public Sprite? sprite
     {
         get => _sprite != null ? _sprite : null;
