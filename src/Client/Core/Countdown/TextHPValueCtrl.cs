@@ -130,7 +130,7 @@ public sealed class TextHPValueCtrl : MonoBehaviour
             DebugLog.LogE("[TextHPValueCtrl] " + poolName + " item has no BattleTextPoolCtrl");
             return null;
         }
-        item.SetReleaseFunc(o => pool.UnSpawn(o));
+        item.SetReleaseFunc(pool.ReleaseFunc);
         item.Initialize(false);
         return item;
     }

@@ -22,6 +22,7 @@ public sealed class GameObjectPool
     private readonly InitializeFunc? initializer;
     private readonly bool activateChildren;
     private readonly Transform? parent;
+    private PoolCtrl.ReleaseFunc? _releaseFunc;
 
     public GameObjectPool(string name, GameObject? template, int initialCount, InitializeFunc? initializer, bool activateChildren, GameObject? parentObject, bool fromBundle)
     {
@@ -55,6 +56,9 @@ public sealed class GameObjectPool
     public float LastUseTime { get; set; }
 
     public bool IsCreateFromAB { get; }
+
+    /// <summary>This pool's <see cref="UnSpawn"/> as a release callback, made once so handing items out does not allocate.</summary>
+    public PoolCtrl.ReleaseFunc ReleaseFunc => _releaseFunc ??= o => UnSpawn(o);
 
     public GameObject? Spawn(Vector3 position, Quaternion rotation)
     {

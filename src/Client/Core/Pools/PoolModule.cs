@@ -68,7 +68,7 @@ public sealed class PoolModule : GameModule
             return null;
         }
         var ctrl = obj.GetComponent<PoolCtrl>() ?? obj.AddComponent<PoolCtrl>();
-        ctrl.SetReleaseFunc(o => pool.UnSpawn(o));
+        ctrl.SetReleaseFunc(pool.ReleaseFunc);
         ctrl.Initialize(false);
         return obj;
     }
