@@ -96,7 +96,7 @@ public sealed class TcpClientHeartBeatTests
         using var log = new LogCapture();
         f.Open();
         f.Net.StartHeartBeat();
-        f.Net.OnDestroy();
+        f.Net.Shutdown();
         Assert.Equal(1, log.Count("心跳检测结束"));
         Assert.False(f.Net.Connected);
     }

@@ -2,8 +2,8 @@ namespace NurrGame.Network;
 
 public sealed partial class Net
 {
-    /// <summary>Per-frame update: drain and dispatch received packets, notice a lost link, step the heartbeat.</summary>
-    public void Update()
+    /// <summary>One frame: drain and dispatch received packets, notice a lost link, step the heartbeat.</summary>
+    internal void RunFrame()
     {
         var client = _client;
         if (client != null)

@@ -1,4 +1,5 @@
 using System.Collections;
+using Engine.Core;
 using Google.Protobuf;
 
 namespace NurrGame.Network;
@@ -6,10 +7,11 @@ namespace NurrGame.Network;
 /// <summary>
 /// The client's one network session: opens one server at a time, numbers what it sends, acknowledges
 /// what it receives, keeps selected packets until acknowledged so that they survive a reconnect, and
-/// once per frame hands received packets to the reply handlers. Main thread only; the only structure
-/// shared with another thread is the client's receive queue, which the client locks.
+/// once per frame hands received packets to the reply handlers. A component on an object kept across
+/// scene loads, so the engine's frames drive it. Main thread only; the only structure shared with
+/// another thread is the client's receive queue, which the client locks.
 /// </summary>
-public sealed partial class Net
+public sealed partial class Net : MonoBehaviour
 {
     private static Net? s_instance;
 
@@ -23,16 +25,16 @@ public sealed partial class Net
     private readonly byte[] _key;
 
     private readonly NetSettings _settings;
-    private readonly Random _random;
+    private readonly System.Random _random;
     // Sequences started on the session itself (the heartbeat), stepped by Update.
     private readonly List<IEnumerator> _sequences = [];
 
     public Net()
-        : this(NetSettings.Current, Random.Shared)
+        : this(NetSettings.Current, System.Random.Shared)
     {
     }
 
-    public Net(NetSettings settings, Random random)
+    public Net(NetSettings settings, System.Random random)
     {
         ArgumentNullException.ThrowIfNull(settings);
         ArgumentNullException.ThrowIfNull(random);
@@ -41,8 +43,23 @@ public sealed partial class Net
         _key = settings.CipherKey;
     }
 
-    /// <summary>The single session, created on first use.</summary>
-    public static Net Instance => s_instance ??= new Net();
+    /// <summary>
+    /// The single session: the one in use, else a <see cref="Net"/> already among the loaded objects,
+    /// else a new one on an object named "Net" that is kept across scene loads.
+    /// </summary>
+    public static Net Instance
+    {
+        get
+        {
+            if (s_instance != null) return s_instance;
+            s_instance = FindObjectOfType<Net>();
+            if (s_instance != null) return s_instance;
+            var host = new GameObject("Net");
+            DontDestroyOnLoad(host);
+            s_instance = host.AddComponent<Net>();
+            return s_instance;
+        }
+    }
 
     /// <summary>Raised once when the connection is found lost, on the frame after it happened.</summary>
     public event Action? OnDisconnectHandler;
@@ -122,14 +139,18 @@ public sealed partial class Net
     /// <summary>While on, packets go out with sequence number 1 and the counter stands still.</summary>
     public void SetUseReverifyingSeq(bool on) => _useReverifyingSeq = on;
 
-    /// <summary>The engine destroys the session's object.</summary>
-    public void OnDestroy()
+    protected override void Update() => RunFrame();
+
+    protected override void OnDestroy() => Shutdown();
+
+    /// <summary>The end of the session's life: closed, its sequences ended, no longer the single session.</summary>
+    internal void Shutdown()
     {
         Close();
         // Nothing steps the session after this: end its sequences now, so the heartbeat unsubscribes.
         foreach (var sequence in _sequences) (sequence as IDisposable)?.Dispose();
         _sequences.Clear();
-        if (s_instance == this) s_instance = null;
+        if (ReferenceEquals(s_instance, this)) s_instance = null;
     }
 
     private bool SendPacket(PacketData packet)

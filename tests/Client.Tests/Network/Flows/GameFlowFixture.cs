@@ -82,13 +82,13 @@ internal sealed class GameFlowFixture : IDisposable
     public IEnumerable<string> Log => World.Log.Engine.Select(e => e.Text).Where(t => !t.Contains("Localization", StringComparison.Ordinal) && !t.StartsWith("stack traceback", StringComparison.Ordinal));
 
     /// <summary>One frame of the session: received packets reach their handlers.</summary>
-    public void Frame() => Net.Instance.Update();
+    public void Frame() => Net.Instance.RunFrame();
 
     public void Until(Func<bool> done) => Pump.Until(done, Frame);
 
     public void Dispose()
     {
-        Net.Instance.OnDestroy();
+        Net.Instance.Shutdown();
         Server.Dispose();
         NetUtil.Time = _previousNetTime;
         _scripts.Dispose();

@@ -34,7 +34,7 @@ internal sealed class SessionFixture : IDisposable
 
     public List<ushort> Handled { get; } = [];
 
-    public void Frame() => Net.Update();
+    public void Frame() => Net.RunFrame();
 
     /// <summary>Runs a connect sequence, waiting on each pending connect instead of stepping time past it.</summary>
     public void RunConnect(System.Collections.IEnumerator sequence) => Pump.Run(sequence, () =>
