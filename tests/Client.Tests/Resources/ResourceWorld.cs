@@ -2,6 +2,7 @@ using System.Text;
 using System.Text.Json;
 using Client.Core;
 using Client.Core.Facade;
+using Client.Core.Logging;
 using Client.Core.Pools;
 using Client.Launch;
 using Client.Resources.Bundles;
@@ -31,6 +32,8 @@ internal sealed class ResourceWorld : IDisposable
         GameManager.ResetStatics();
         ResourceManager.Reset();
         PanelManager.Clear();
+        DebugLog.ResetState();
+        DebugLog.SetEnableState(true, false);
         ClientComponents.Register();
         Engine.UI.UIComponents.Register();
         Bundles = new BundleWorld();
@@ -101,8 +104,10 @@ internal sealed class ResourceWorld : IDisposable
         // The managers' objects would outlive the engine loop, and with them the loading flags.
         Engine.Core.Object.DestroyImmediate(ResourceManager.GetInst().gameObject);
         Engine.Core.Object.DestroyImmediate(PanelManager.GetInst().gameObject);
+        Engine.Core.Object.DestroyImmediate(GameObject.Find(Client.UI.UIManager.UICanvasName));
         Bundles.Dispose();
         AppFacade.ResetForTests();
         GameManager.ResetStatics();
+        DebugLog.ResetState();
     }
 }
