@@ -17,6 +17,7 @@ public sealed class ResourceManagerTests : IDisposable
     private readonly ResourceWorld _world = new ResourceWorld()
         .Template("hero", Actors).Template("slime", Actors).Template("boss", Actors)
         .Template(PanelPath, Panels)
+        .Config("client", "AudioConfig.json", "[[\"id\",\"name\"],[1,\"bgm\"]]")
         .Start();
 
     public void Dispose() => _world.Dispose();
@@ -197,5 +198,68 @@ public sealed class ResourceManagerTests : IDisposable
             Engine.Platform.Debug.logMessageReceived -= OnLog;
         }
         Assert.Equal(["[m_kPreloadDict]hero", "[m_kPreloadDict]slime"], messages);
+    }
+
+    [Fact]
+    public void Script_callbacks_get_the_template_and_their_handles_are_given_up_whether_called_or_closed()
+    {
+        using var lua = NewLua("got = nil function onHero(t) got = t end function never(t) error('called') end");
+        var onHero = lua.GetFunction("onHero")!;
+        var never = lua.GetFunction("never")!;
+
+        ResourceManager.LoadPrefabAsync("hero", onHero);
+        var closed = ResourceManager.LoadPrefabAsync("slime", never);
+        ResourceManager.CloseCallBack(closed);
+        Assert.False(never.IsAlive);
+        _world.StepUntil(() => !onHero.IsAlive, 60);
+        _world.Step(3);
+
+        Assert.Equal("hero", Assert.IsType<GameObject>(lua["got"]).name);
+        Assert.DoesNotContain(_world.Errors, e => e.Contains("called", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_script_table_of_templates_preloads_their_pools_and_its_keys_clear_them()
+    {
+        using var lua = NewLua("calls = 0 list = { hero = 0, slime = 1 } function onPool(pool) if pool then calls = calls + 1 end end");
+        var onPool = lua.GetFunction("onPool")!;
+        using var list = lua.GetTable("list")!;
+
+        ResourceManager.GetInst().PreloadPrefabListAsync(list, onPool);
+        _world.StepUntil(() => !onPool.IsAlive, 60);
+
+        Assert.Equal(2.0, lua["calls"]);
+        Assert.Equal(["hero", "slime"], _world.Pools.GetPools().Keys.Order());
+        Assert.Same(UnityBattleEngine.GetActorRoot().transform, _world.Pools.GetPools()["hero"].GetAllObjects()[0].transform.parent);
+
+        lua.DoString("clear = { slime = true, nothing = true }");
+        using var clear = lua.GetTable("clear")!;
+        ResourceManager.GetInst().ClearPoolByList(clear);
+
+        Assert.Equal(["hero"], _world.Pools.GetPools().Keys);
+        Assert.Equal(["hero"], ResourceManager.PreloadDict.Keys);
+    }
+
+    [Fact]
+    public void Configuration_files_reach_scripts_as_byte_strings_and_through_the_loader()
+    {
+        const string table = "[[\"id\",\"name\"],[1,\"bgm\"]]";
+        Assert.Equal(System.Text.Encoding.UTF8.GetBytes(table), ResourceManager.LoadFile("client/AudioConfig").buffer);
+        Assert.Empty(ResourceManager.LoadFile("client/AudioConfig", ".txt").buffer);
+        Assert.Contains("[ResourceManager]LoadFile client/AudioConfig.txt: no such file", _world.Errors);
+
+        using var lua = NewLua("seen = nil function onText(t) seen = t end");
+        using var onText = lua.GetFunction("onText")!;
+        Assert.Equal(table, ResourceManager.ConfigLoader.LoadConfigWithFunc("client/AudioConfig", onText, ".json"));
+        Assert.Equal(table, lua["seen"]);
+        Assert.Equal(string.Empty, ResourceManager.ConfigLoader.LoadConfigWithFunc("client/Missing", onText, ".json"));
+        Assert.Equal(table, lua["seen"]);
+    }
+
+    private static Vantrel.LuaState NewLua(string chunk)
+    {
+        var lua = new Vantrel.LuaState { Log = static _ => { } };
+        lua.DoString(chunk);
+        return lua;
     }
 }
