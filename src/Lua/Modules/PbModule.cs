@@ -16,6 +16,7 @@ namespace Lua.Modules;
 /// </code>
 /// Enums encode from a name or a number and decode to the name (the number when it has none); 64-bit integers are
 /// Lua numbers; repeated fields are Lua arrays, packed when the field asks for it (proto3 scalars by default).
+/// Messages nest at most 100 levels deep either way; deeper ones (or a table that contains itself) are script errors.
 /// </summary>
 internal static unsafe class PbModule
 {

@@ -16,19 +16,26 @@ namespace Lua.Modules;
 /// </summary>
 internal static unsafe class ProtoCodec
 {
+    // Each nested message costs a managed frame and Lua stack slots; without a bound, a table that contains
+    // itself or a hostile byte string would overflow the native stack and take the process down.
+    internal const int MaxDepth = 100;
+
+    private static readonly string s_tooDeep = "message nested deeper than " + MaxDepth + " levels";
+
     public static byte[] Encode(IntPtr L, ProtoSchema schema, string messageName, int table)
     {
         if (!schema.TryGetMessage(messageName, out var message, out bool proto3))
             throw new LuaException("message " + messageName + " not found");
         using var ms = new MemoryStream();
         var output = new CodedOutputStream(ms);
-        WriteMessage(L, schema, message, proto3, abs_index(L, table), output);
+        WriteMessage(L, schema, message, proto3, abs_index(L, table), output, 1);
         output.Flush();
         return ms.ToArray();
     }
 
-    private static void WriteMessage(IntPtr L, ProtoSchema schema, DescriptorProto message, bool proto3, int table, CodedOutputStream output)
+    private static void WriteMessage(IntPtr L, ProtoSchema schema, DescriptorProto message, bool proto3, int table, CodedOutputStream output, int depth)
     {
+        if (depth > MaxDepth) throw new LuaException(s_tooDeep);
         if (lua_type(L, table) != (int)LuaType.Table) throw new LuaException("table expected for " + message.Name);
         foreach (var field in message.Field)
         {
@@ -42,13 +49,13 @@ internal static unsafe class ProtoCodec
                 if (field.Label == Label.Repeated)
                 {
                     if (t != (int)LuaType.Table) throw new LuaException("table expected for repeated field " + field.Name);
-                    WriteRepeated(L, schema, field, proto3, v, output);
+                    WriteRepeated(L, schema, field, proto3, v, output, depth);
                 }
                 else
                 {
                     if (proto3 && !field.Proto3Optional && field.Type != Type.Message && IsDefault(L, v)) continue;
                     output.WriteTag(field.Number, WireTypeOf(field.Type));
-                    WriteValue(L, schema, field, v, output);
+                    WriteValue(L, schema, field, v, output, depth);
                 }
             }
             finally
@@ -66,7 +73,7 @@ internal static unsafe class ProtoCodec
         _ => false,
     };
 
-    private static void WriteRepeated(IntPtr L, ProtoSchema schema, FieldDescriptorProto field, bool proto3, int list, CodedOutputStream output)
+    private static void WriteRepeated(IntPtr L, ProtoSchema schema, FieldDescriptorProto field, bool proto3, int list, CodedOutputStream output, int depth)
     {
         int n = (int)lua_objlen(L, list);
         if (n == 0) return;
@@ -79,7 +86,7 @@ internal static unsafe class ProtoCodec
             for (int i = 1; i <= n; i++)
             {
                 lua_rawgeti(L, list, i);
-                WriteValue(L, schema, field, lua_gettop(L), inner);
+                WriteValue(L, schema, field, lua_gettop(L), inner, depth);
                 lua_settop(L, -2);
             }
             inner.Flush();
@@ -91,7 +98,7 @@ internal static unsafe class ProtoCodec
         {
             lua_rawgeti(L, list, i);
             output.WriteTag(field.Number, WireTypeOf(field.Type));
-            WriteValue(L, schema, field, lua_gettop(L), output);
+            WriteValue(L, schema, field, lua_gettop(L), output, depth);
             lua_settop(L, -2);
         }
     }
@@ -104,7 +111,7 @@ internal static unsafe class ProtoCodec
         throw new LuaException("number expected for field " + field.Name + ", got " + ToLua.LuaTypeName(L, v));
     }
 
-    private static void WriteValue(IntPtr L, ProtoSchema schema, FieldDescriptorProto field, int v, CodedOutputStream o)
+    private static void WriteValue(IntPtr L, ProtoSchema schema, FieldDescriptorProto field, int v, CodedOutputStream o, int depth)
     {
         switch (field.Type)
         {
@@ -130,7 +137,7 @@ internal static unsafe class ProtoCodec
                 using (var ms = new MemoryStream())
                 {
                     var inner = new CodedOutputStream(ms);
-                    WriteMessage(L, schema, nested, proto3, v, inner);
+                    WriteMessage(L, schema, nested, proto3, v, inner, depth + 1);
                     inner.Flush();
                     o.WriteBytes(ByteString.CopyFrom(ms.GetBuffer(), 0, (int)ms.Length));
                 }
@@ -169,11 +176,12 @@ internal static unsafe class ProtoCodec
         if (!schema.TryGetMessage(messageName, out var message, out _))
             throw new LuaException("message " + messageName + " not found");
         lua_createtable(L, 0, message.Field.Count);
-        ReadMessage(L, schema, message, new CodedInputStream(bytes), lua_gettop(L));
+        ReadMessage(L, schema, message, new CodedInputStream(bytes), lua_gettop(L), 1);
     }
 
-    private static void ReadMessage(IntPtr L, ProtoSchema schema, DescriptorProto message, CodedInputStream input, int table)
+    private static void ReadMessage(IntPtr L, ProtoSchema schema, DescriptorProto message, CodedInputStream input, int table, int depth)
     {
+        if (depth > MaxDepth) throw new LuaException("invalid protobuf data: " + s_tooDeep);
         uint tag;
         while ((tag = input.ReadTag()) != 0)
         {
@@ -205,25 +213,25 @@ internal static unsafe class ProtoCodec
                     var packed = new CodedInputStream(input.ReadBytes().ToByteArray());
                     while (!packed.IsAtEnd)
                     {
-                        ReadValue(L, schema, field, packed);
+                        ReadValue(L, schema, field, packed, depth);
                         lua_rawseti(L, list, (int)lua_objlen(L, list) + 1);
                     }
                 }
                 else
                 {
-                    ReadValue(L, schema, field, input);
+                    ReadValue(L, schema, field, input, depth);
                     lua_rawseti(L, list, (int)lua_objlen(L, list) + 1);
                 }
                 lua_settop(L, list - 1);
                 continue;
             }
             ToLua.Push(L, field.Name);
-            ReadValue(L, schema, field, input);
+            ReadValue(L, schema, field, input, depth);
             lua_rawset(L, table);
         }
     }
 
-    private static void ReadValue(IntPtr L, ProtoSchema schema, FieldDescriptorProto field, CodedInputStream i)
+    private static void ReadValue(IntPtr L, ProtoSchema schema, FieldDescriptorProto field, CodedInputStream i, int depth)
     {
         switch (field.Type)
         {
@@ -260,7 +268,7 @@ internal static unsafe class ProtoCodec
                     throw new LuaException("message " + field.TypeName + " not found");
                 var bytes = i.ReadBytes().ToByteArray();
                 lua_createtable(L, 0, nested.Field.Count);
-                ReadMessage(L, schema, nested, new CodedInputStream(bytes), lua_gettop(L));
+                ReadMessage(L, schema, nested, new CodedInputStream(bytes), lua_gettop(L), depth + 1);
                 break;
             }
             default:

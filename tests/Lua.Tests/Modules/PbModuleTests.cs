@@ -102,4 +102,47 @@ public sealed class PbModuleTests
         Assert.Contains(text, e.Message, StringComparison.Ordinal);
         Assert.Equal(false, state.Eval("return (codec.load('not a descriptor'))"));
     }
+
+    [Fact]
+    public void Nesting_is_bounded_so_cycles_and_hostile_bytes_are_script_errors()
+    {
+        using var state = Create();
+        state.DoString(@"
+            local root = { depth = 1 } local t = root
+            for i = 2, 100 do t.child = { depth = i } t = t.child end
+            local back = codec.decode('sample.Node', codec.encode('sample.Node', root))
+            for i = 1, 99 do back = back.child end
+            deepest = back.depth", "ok");
+        Assert.Equal(100.0, state["deepest"]);
+
+        var e = Assert.Throws<LuaException>(() => state.DoString("local t = {} t.child = t codec.encode('sample.Node', t)", "cycle"));
+        Assert.Contains("message nested deeper than 100 levels", e.Message, StringComparison.Ordinal);
+
+        state.SetBytes("deep", NestedNodes(60000));
+        e = Assert.Throws<LuaException>(() => state.DoString("codec.decode('sample.Node', deep)", "deep"));
+        Assert.Contains("invalid protobuf data: message nested deeper than 100 levels", e.Message, StringComparison.Ordinal);
+        Assert.Equal(0, state.GetTop());
+    }
+
+    // Node { child { child { ... } } } as raw bytes, written back to front so each level knows its length.
+    private static byte[] NestedNodes(int levels)
+    {
+        var reversed = new List<byte>();
+        for (int i = 0; i < levels; i++)
+        {
+            int start = reversed.Count;
+            uint length = (uint)reversed.Count;
+            do
+            {
+                byte b = (byte)(length & 0x7F);
+                length >>= 7;
+                reversed.Add(length != 0 ? (byte)(b | 0x80) : b);
+            }
+            while (length != 0);
+            reversed.Reverse(start, reversed.Count - start);
+            reversed.Add(0x0A); // field 1, length-delimited
+        }
+        reversed.Reverse();
+        return [.. reversed];
+    }
 }
