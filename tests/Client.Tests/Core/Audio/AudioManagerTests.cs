@@ -235,6 +235,21 @@ public sealed class AudioManagerTests : IDisposable
     }
 
     [Fact]
+    public void Music_that_fails_to_load_plays_nothing_and_frees_its_source()
+    {
+        Ready();
+        _assets.Clips.Remove("bgm_b");
+        var old = _audio.Play(SoundType.BGM, MusicA)!;
+
+        _audio.Play(SoundType.BGM, MusicB);
+
+        Assert.False(old.isPlaying);
+        Assert.Null(_audio.BgmSource);
+        Assert.Equal(0, _audio.PlayingCount);
+        Assert.Equal(2, _audio.FreeCount);
+    }
+
+    [Fact]
     public void A_ducking_sound_halves_the_music_and_restores_it_two_seconds_later()
     {
         Ready();
