@@ -66,7 +66,7 @@ public sealed class PanelManager : MonoBehaviour
     public static void CreatePanel(string path, Action<GameObject>? _fCallback, bool local)
     {
         ArgumentNullException.ThrowIfNull(path);
-        LoadTemplate(path, local, template => Instantiate(template, path, _fCallback));
+        LoadTemplate(path, local, template => Instantiate(template, path, local, _fCallback));
     }
 
     /// <summary>
@@ -81,7 +81,7 @@ public sealed class PanelManager : MonoBehaviour
         {
             try
             {
-                Instantiate(template, path, panel =>
+                Instantiate(template, path, false, panel =>
                 {
                     var canvas = panel.GetComponent<Canvas>();
                     if (canvas == null) canvas = panel.AddComponent<Canvas>();
@@ -148,11 +148,13 @@ public sealed class PanelManager : MonoBehaviour
         onTemplate(template);
     }
 
-    private static void Instantiate(GameObject? template, string path, Action<GameObject>? onCreated)
+    private static void Instantiate(GameObject? template, string path, bool local, Action<GameObject>? onCreated)
     {
         if (panelsByPath.ContainsKey(path))
         {
             DebugLog.LogErrorFormat("{0} panel has existed that can NOT create again", template != null ? template!.name : path);
+            // The refused creation took its own hold on the template's bundle; the open panel keeps the other one.
+            if (!local && template != null) ResourceManager.ReleaseResource(path);
             return;
         }
         if (template == null)

@@ -62,6 +62,9 @@ public sealed class UIManager
     /// <summary>The factor by which the UI is scaled to the screen width; UI tween paths are divided by it. 1 until the UI root scales.</summary>
     public static float ScreenWidthScale { get; internal set; } = 1f;
 
+    /// <summary>Forgets the instance and its root (tests start many engine worlds in one process).</summary>
+    internal static void ResetForTests() => s_instance = null;
+
     // The root is the object "UICanvas" with, under it, the object tagged "GUIRoot" that holds the panels.
     private void EnsureRoot()
     {

@@ -107,7 +107,7 @@ public sealed class PanelManagerTests : IDisposable
     }
 
     [Fact]
-    public void A_path_gives_one_open_panel_until_it_is_closed()
+    public void A_path_gives_one_open_panel_until_it_is_closed_and_a_refused_creation_gives_its_hold_back()
     {
         var first = Create();
         var again = false;
@@ -118,6 +118,7 @@ public sealed class PanelManagerTests : IDisposable
         var template = ResourceManager.LoadPrefabSync(LoginPath)!;
         Assert.Contains(template.name + " panel has existed that can NOT create again", _world.Errors);
         Assert.Equal(1, PanelManager.PanelCount);
+        Assert.Equal(1, ResourceWorld.RootHolds(Bundle));
 
         PanelManager.ClosePanelUI(first);
         var second = Create();

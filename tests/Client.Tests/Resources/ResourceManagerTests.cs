@@ -256,6 +256,35 @@ public sealed class ResourceManagerTests : IDisposable
         Assert.Equal(table, lua["seen"]);
     }
 
+    [Theory]
+    [InlineData(0, "a")]
+    [InlineData(2, "a")]
+    [InlineData(3, null)]
+    [InlineData(-1, null)]
+    public void Built_in_resources_are_found_by_path_sprite_name_and_index(int index, string? name)
+    {
+        var folder = Path.Combine(_world.Bundles.Root, "builtin");
+        Directory.CreateDirectory(Path.Combine(folder, "UI"));
+        File.WriteAllBytes(Path.Combine(folder, "UI", "atlas.png"),
+            Convert.FromBase64String("iVBORw0KGgoAAAANSUhEUgAAAAQAAAACCAYAAAB/qH1jAAAAEklEQVR4nGP4z8DwHxkzoAsAAA8hD/EEN8afAAAAAElFTkSuQmCC"));
+        File.WriteAllText(Path.Combine(folder, "UI", "atlas.png.sprites.json"),
+            "[{\"name\":\"a\",\"rect\":[0,0,2,2]},{\"name\":\"b\",\"rect\":[2,0,2,2]},{\"name\":\"a\",\"rect\":[2,0,2,2]}]");
+        File.WriteAllText(Path.Combine(folder, "UI", "Tip.prefab.json"), "{\"objects\":[{\"name\":\"Tip\"}]}");
+        Engine.Assets.Resources.RootPath = folder;
+        try
+        {
+            Assert.Equal(name, ResourceManager.LoadAllFromLocalRes<Engine.UI.Sprite>("UI/atlas", index)?.name);
+            Assert.Equal(0f, ResourceManager.LoadSpriteFromResources("UI/atlas", "a")!.rect.x);
+            Assert.Null(ResourceManager.LoadSpriteFromResources("UI/atlas", "c"));
+            Assert.Equal("Tip", ResourceManager.LoadPrefabFromResource("UI/Tip")!.name);
+            Assert.Null(ResourceManager.LoadPrefabFromResource("UI/None"));
+        }
+        finally
+        {
+            Engine.Assets.Resources.RootPath = null;
+        }
+    }
+
     private static Vantrel.LuaState NewLua(string chunk)
     {
         var lua = new Vantrel.LuaState { Log = static _ => { } };

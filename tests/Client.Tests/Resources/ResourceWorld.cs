@@ -32,6 +32,7 @@ internal sealed class ResourceWorld : IDisposable
         GameManager.ResetStatics();
         ResourceManager.Reset();
         PanelManager.Clear();
+        Client.UI.UIManager.ResetForTests();
         DebugLog.ResetState();
         DebugLog.SetEnableState(true, false);
         ClientComponents.Register();
