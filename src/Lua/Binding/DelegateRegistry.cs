@@ -2,9 +2,6 @@ using System.Runtime.CompilerServices;
 
 namespace Vantrel;
 
-/// <summary>Makes a delegate over a Lua function (or none) and an optional self table.</summary>
-public delegate Delegate DelegateCreate(LuaFunction? func, LuaTable? self, bool withSelf);
-
 /// <summary>
 /// The binding library's delegate slots: one creator per delegate type (filled by the delegate factory), the
 /// adapter cache, and delegate removal that releases Lua references. Main thread only.

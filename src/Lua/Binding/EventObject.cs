@@ -1,13 +1,5 @@
 namespace Vantrel;
 
-/// <summary>What an event placeholder asks its event's setter to do.</summary>
-public enum EventOp
-{
-    None,
-    Add,
-    Sub,
-}
-
 /// <summary>
 /// The value an event variable reads as. Scripts subscribe with <c>obj.OnX = obj.OnX + f</c> and unsubscribe
 /// with <c>obj.OnX = obj.OnX - f</c>; the setter applies <see cref="Op"/> with <see cref="Func"/>.

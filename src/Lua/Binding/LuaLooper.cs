@@ -44,11 +44,3 @@ public sealed class LuaLooper : MonoBehaviour
 
     protected override void OnDestroy() => _state = null;
 }
-
-/// <summary>The script events a looper raises.</summary>
-public enum LuaBeat
-{
-    Update = 1,
-    LateUpdate = 2,
-    FixedUpdate = 3,
-}

@@ -4,11 +4,6 @@ using static Lua.Native.LuaDll;
 
 namespace Vantrel;
 
-/// <summary>A managed binding callback: reads arguments from the stack, pushes results, returns their count.
-/// It must catch every exception and return <see cref="ToLua.Exception"/> instead.</summary>
-[UnmanagedFunctionPointer(CallingConvention.Cdecl)]
-public delegate int LuaCSFunction(IntPtr L);
-
 public sealed unsafe partial class LuaState
 {
     private readonly Dictionary<Type, int> _classRefs = [];
