@@ -142,4 +142,40 @@ public sealed class ConversionTests
         var r = state.DoString("return test(" + arg + ")", "t", true);
         Assert.Equal(new object?[] { asShape, asColour, asDelegate }, r);
     }
+
+    [Theory]
+    [InlineData("", "0 numbers:true")]
+    [InlineData("1, 2.5", "2 numbers:true Double,Double")]
+    [InlineData("1, 'a', nil, true", "4 numbers:false Double,String,<null>,Boolean")]
+    public void Parameter_array_takes_every_remaining_argument(string args, string expected)
+    {
+        using var state = TestLua.Create();
+        state.BeginModule(null);
+        state.RegFunction("gather", L =>
+        {
+            int count = ToLua.GetTop(L) - 1;
+            bool numbers = TypeChecker.CheckParamsType<double>(L, 2, count);
+            var values = ToLua.ToParamsObject(L, 2, count);
+            ToLua.Push(L, values.Length + " numbers:" + (numbers ? "true" : "false") +
+                          (values.Length > 0 ? " " + string.Join(",", values.Select(v => v?.GetType().Name ?? "<null>")) : ""));
+            return 1;
+        });
+        state.EndModule();
+        Assert.Equal(expected, state.Eval("return gather('fixed'" + (args.Length > 0 ? ", " + args : "") + ")"));
+    }
+
+    [Fact]
+    public void Array_handles_index_from_zero_convert_elements_and_turn_into_tables()
+    {
+        using var state = TestLua.Create();
+        var arr = new[] { 10, 20, 30 };
+        state["arr"] = arr;
+        Assert.Equal(new object?[] { 3.0, 10.0, 30.0 }, state.DoString("return arr.Length, arr[0], arr[2]", "get", true));
+        state.DoString("arr[1] = 25.9");
+        Assert.Equal(25, arr[1]);
+        Assert.Equal(new object?[] { 3.0, 10.0 }, state.DoString("local t = arr:ToTable() return #t, t[1]", "table", true));
+        var e = Assert.Throws<LuaException>(() => state.DoString("return arr[3]", "range"));
+        Assert.Contains("outside the bounds", e.Message, StringComparison.Ordinal);
+        Assert.Equal(0, state.GetTop());
+    }
 }
