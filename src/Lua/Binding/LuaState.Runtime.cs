@@ -36,6 +36,10 @@ public sealed unsafe partial class LuaState
         EndClassRef = RefField(rt, "endclass");
         OnErrorRef = RefField(rt, "onerror");
         GetPathRef = RefField(rt, "getpath");
+        CollectRef = RefField(rt, "collect");
+        ToLua.Push(l, "report");
+        PushWrapped((IntPtr)(delegate* unmanaged[Cdecl]<IntPtr, int>)&ReportFinalizerError);
+        lua_rawset(l, rt);
         lua_settop(l, rt - 1);
 
         // Object boxes: index -> userdata, weak so a script's last reference decides when __gc runs.
@@ -98,6 +102,24 @@ public sealed unsafe partial class LuaState
             }
             state.LoadBuffer(bytes, "@" + file);
             return 1;
+        }
+        catch (Exception e)
+        {
+            return ToLua.Exception(L, e);
+        }
+    }
+
+    // What a script finalizer raised, logged instead of unwinding through the allocation that ran it.
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int ReportFinalizerError(IntPtr L)
+    {
+        try
+        {
+            string text = lua_type(L, 1) == (int)LuaType.String
+                ? ToLua.ToStringRaw(L, 1) ?? ""
+                : "(error object is a " + ToLua.LuaTypeName(L, 1) + " value)";
+            Get(L).Log("[Vantrel] finalizer: " + text);
+            return 0;
         }
         catch (Exception e)
         {

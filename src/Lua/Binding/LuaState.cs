@@ -37,6 +37,7 @@ public sealed unsafe partial class LuaState : IDisposable
     internal int GetPathRef;
     internal int UboxRef;
     internal int RefMapRef;
+    internal int CollectRef;
 
     /// <summary>The native state pointer (the main thread of the state).</summary>
     public IntPtr L { get; private set; }
@@ -124,11 +125,27 @@ public sealed unsafe partial class LuaState : IDisposable
     /// <summary>Stack height; tests use it to prove calls leave the stack balanced.</summary>
     public int GetTop() => lua_gettop(L);
 
-    /// <summary>Full garbage collection, after releasing handles disposed since the last release point.</summary>
+    /// <summary>
+    /// Full garbage collection, after releasing handles disposed since the last release point. It runs under a
+    /// protected call: a script finalizer may raise, and that must not unwind through this frame; it is logged.
+    /// </summary>
     public void Collect()
     {
         ReleasePending();
-        lua_gc(L, LuaConst.LUA_GCCOLLECT, 0);
+        int top = lua_gettop(L);
+        try
+        {
+            lua_rawgeti(L, LuaConst.LUA_REGISTRYINDEX, CollectRef);
+            PCallTop(0, 0);
+        }
+        catch (LuaException e)
+        {
+            Log("[Vantrel] collect: " + e.Message);
+        }
+        finally
+        {
+            lua_settop(L, top);
+        }
         ReleasePending();
     }
 

@@ -207,6 +207,34 @@ function rt.onerror(msg)
     return traceback(msg, 2)
 end
 
+-- A full collection for native callers, who run it under their protected call.
+function rt.collect() collectgarbage("collect") end
+
+-- A finalizer runs inside whatever allocation starts a collection step, native code included, where an error
+-- would unwind through frames that cannot take it. So finalizers set on newproxy metatables run under pcall,
+-- and what they raise goes to rt.report (the state's log).
+local function guarded(f)
+    return function(...)
+        local ok, err = pcall(f, ...)
+        if not ok and rt.report then pcall(rt.report, err) end
+    end
+end
+
+local rawnewproxy = newproxy
+if rawnewproxy then
+    local guard = {
+        __newindex = function(mt, k, v)
+            if k == "__gc" and type(v) == "function" then v = guarded(v) end
+            rawset(mt, k, v)
+        end,
+    }
+    function newproxy(a)
+        local u = rawnewproxy(a)
+        if a == true then setmetatable(getmetatable(u), guard) end
+        return u
+    end
+end
+
 -- typeof(UnityEngine.GameObject): the type object of a bound class table (nil for anything else).
 function typeof(v)
     if type(v) == "table" then return rawget(v, ".type") end

@@ -112,4 +112,25 @@ public sealed class ErrorRuleTests
         Assert.Contains("stack overflow", e.Message, StringComparison.Ordinal);
         Assert.Equal(0, state.GetTop());
     }
+
+    [Theory]
+    [InlineData("getmetatable(u).__gc = function() error('fin') end", "[Vantrel] finalizer: ")]
+    [InlineData("getmetatable(u).__gc = function() error({}) end", "[Vantrel] finalizer: (error object is a table value)")]
+    [InlineData("rawset(getmetatable(u), '__gc', function() error('fin') end)", "[Vantrel] collect: ")]
+    public void Raising_script_finalizer_is_logged_and_never_unwinds_through_native_callers(string setGc, string logged)
+    {
+        using var state = TestLua.Create();
+        var log = new List<string>();
+        state.Log = log.Add;
+        state.DoString("for i = 1, 200 do local u = newproxy(true) " + setGc + " end");
+        state.Collect();
+        Assert.Contains(log, line => line.StartsWith(logged, StringComparison.Ordinal));
+
+        // Collection steps started by allocations outside any protected call run the same finalizers.
+        state.DoString("for i = 1, 200 do local u = newproxy(true) getmetatable(u).__gc = function() error('step') end end");
+        for (int i = 0; i < 20000; i++) state["filler"] = new string('x', 200);
+        state.Collect();
+        Assert.Equal(0, state.GetTop());
+        Assert.Equal(3.0, state.Eval("return 1 + 2"));
+    }
 }
