@@ -96,8 +96,10 @@ public sealed class EventSystem : UIBehaviour
             if (r == null || !r.IsActive()) continue;
             r.Raycast(eventData, raycastResults);
         }
-        raycastResults.Sort(RaycastComparer);
+        raycastResults.Sort(s_comparer);
     }
+
+    private static readonly Comparison<RaycastResult> s_comparer = RaycastComparer;
 
     private static int RaycastComparer(RaycastResult lhs, RaycastResult rhs)
     {

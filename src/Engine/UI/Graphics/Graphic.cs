@@ -11,6 +11,8 @@ public abstract partial class Graphic : UIBehaviour, ICanvasElement
 {
     private static readonly VertexHelper s_vertexHelper = new();
     private static readonly List<IMeshModifier> s_modifiers = new();
+    // Raycast filters run on the main thread and never raycast again from inside a filter.
+    private static readonly List<ICanvasRaycastFilter> s_filters = new(4);
 
     private Color _color = Color.white;
     private Material? _material;
@@ -227,13 +229,15 @@ public abstract partial class Graphic : UIBehaviour, ICanvasElement
     public virtual bool Raycast(Vector2 sp, Camera? eventCamera)
     {
         if (!isActiveAndEnabled) return false;
-        var filters = new List<ICanvasRaycastFilter>(2);
+        var filters = s_filters;
         bool ignoreParentGroups = false;
         bool continueTraversal = true;
         for (Transform? t = transform; t != null; t = t.parent)
         {
             filters.Clear();
-            t.gameObject.GetComponents(filters);
+            var components = t.gameObject.ComponentList;
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is ICanvasRaycastFilter f0 && !components[i].IsDestroyed) filters.Add(f0);
             bool hasCanvas = t.gameObject.GetComponent<Canvas>() is { } cv && cv.overrideSorting;
             if (hasCanvas) continueTraversal = false;
             foreach (var f in filters)
