@@ -149,6 +149,7 @@ public sealed partial class Canvas : Behaviour
         base.InvokeOnEnable();
         CanvasRegistry.Add(this);
         MarkDirty();
+        NotifyHierarchyBelow();
         // Placed at once, so raycasts and layout in the same frame already see the screen-sized canvas.
         UpdateRootTransform();
     }
@@ -157,6 +158,17 @@ public sealed partial class Canvas : Behaviour
     {
         base.InvokeOnDisable();
         CanvasRegistry.Remove(this);
+        NotifyHierarchyBelow();
+    }
+
+    // Graphics below pick the nearest enabled canvas; one appearing or going changes that answer.
+    private void NotifyHierarchyBelow()
+    {
+        if (!gameObject) return;
+        var list = new List<UIBehaviour>();
+        gameObject.GetComponentsInChildren(true, list);
+        foreach (var b in list)
+            if (b) b.OnCanvasHierarchyChanged();
     }
 
     internal override void InvokeOnDestroy()

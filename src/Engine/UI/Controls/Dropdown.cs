@@ -152,11 +152,12 @@ public class Dropdown : Selectable, IPointerClickHandler, ISubmitHandler, ICance
         _blocker = CreateBlocker(root);
         _list = Instantiate(template.gameObject, template.parent, false);
         _list.name = "Dropdown List";
-        _list.SetActive(true);
+        // The list's own canvas goes on before it wakes, so its graphics draw and hit with it from the start.
         var listCanvas = _list.AddComponent<Canvas>();
         listCanvas.overrideSorting = true;
         listCanvas.sortingOrder = ListSortingOrder;
         _list.AddComponent<GraphicRaycaster>();
+        _list.SetActive(true);
 
         var itemTemplate = _list.GetComponentInChildren<Toggle>(true)!;
         var itemRt = (RectTransform)itemTemplate.transform;
@@ -184,9 +185,14 @@ public class Dropdown : Selectable, IPointerClickHandler, ISubmitHandler, ICance
             toggle.onValueChanged.AddListener(_ => OnSelectItem(index));
         }
         itemTemplate.gameObject.SetActive(false);
-        var size = itemParent.sizeDelta;
-        size.y = itemHeight * _options.Count;
-        itemParent.sizeDelta = size;
+        // A content anchored at a point (the usual top-anchored scroll content) grows to hold every item;
+        // a stretched one keeps the list's size.
+        if (itemParent.anchorMin.y == itemParent.anchorMax.y)
+        {
+            var size = itemParent.sizeDelta;
+            size.y = itemHeight * _options.Count;
+            itemParent.sizeDelta = size;
+        }
     }
 
     private static string RelativePath(Transform root, Transform t)

@@ -5,6 +5,9 @@ public static class UISystem
 {
     public static void Reset()
     {
+        // Instantiate copies rect transforms and UI components only through their registrations,
+        // so they are in place before the first object of the new engine exists.
+        UIComponents.Register();
         CanvasRegistry.ResetForTests();
         GraphicRegistry.Clear();
         CanvasUpdateRegistry.instance.Clear();

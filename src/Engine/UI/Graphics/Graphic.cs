@@ -26,6 +26,7 @@ public abstract partial class Graphic : UIBehaviour, ICanvasElement
 
     /// <summary>The rect's screen box as of the last draw-list build (overlay canvases, unrotated rects).</summary>
     internal Rect ScreenBounds;
+    internal Canvas? RegisteredCanvas;
     internal bool ScreenBoundsValid;
 
     public static Material defaultGraphicMaterial => UIMaterials.Default;
@@ -331,14 +332,9 @@ public abstract partial class Graphic : UIBehaviour, ICanvasElement
     protected internal override void OnCanvasHierarchyChanged()
     {
         base.OnCanvasHierarchyChanged();
-        var before = _canvas;
         _canvasKnown = false;
         if (!IsActive()) return;
-        if (!ReferenceEquals(before, canvas))
-        {
-            GraphicRegistry.Unregister(this, before);
-            GraphicRegistry.Register(this);
-        }
+        if (!ReferenceEquals(RegisteredCanvas, canvas)) GraphicRegistry.Register(this);
     }
 
     // A field-for-field copy (a derived graphic no document knows) must not share our mesh or callbacks.
@@ -347,6 +343,7 @@ public abstract partial class Graphic : UIBehaviour, ICanvasElement
         base.ResetAfterCopy();
         Mesh = new UIMesh { TintColor = Mesh.TintColor };
         _canvas = null;
+        RegisteredCanvas = null;
         _canvasKnown = false;
         _onDirtyLayout = _onDirtyVertices = _onDirtyMaterial = null;
         depth = -1;

@@ -50,8 +50,8 @@ public sealed class DropdownTests : UIFixture
         Assert.Contains("中", labels);
         Assert.Contains("高", labels);
 
-        // Items stack from the top of the list (centre y - 40): the second item is 40 further down.
-        Click(Centre + new Vector2(0, -100));
+        // Items stack down from the list's top edge (20 below the button): the second spans 40 to 80 below it.
+        Click(Centre + new Vector2(0, -85));
         Assert.False(dropdown.IsExpanded);
         Assert.Equal(1, dropdown.value);
         Assert.Equal("中", dropdown.captionText.text);
