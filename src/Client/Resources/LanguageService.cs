@@ -112,14 +112,9 @@ public sealed class LanguageService
         StringsByFile[(int)type] = texts;
         foreach (var row in JsonManager.ParseConfigRows(bytes, path))
         {
-            int id;
-            try
+            if (!row.TryGetInt("id", out int id))
             {
-                id = row.GetInt("id");
-            }
-            catch (Exception e) when (e is FormatException or InvalidCastException or OverflowException)
-            {
-                FormatError(path, row, e.Message);
+                FormatError(path, row, "The id is not a 32-bit integer.");
                 return;
             }
             // A repeated id ends the file: what was read before it stays.

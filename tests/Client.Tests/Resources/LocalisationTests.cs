@@ -83,14 +83,18 @@ public sealed class LocalisationTests : IDisposable
         Assert.Contains(Logged(DebugLogType.Error), e => e.StartsWith("GetFromFileWithParam Error:HINT,200 [System.FormatException", StringComparison.Ordinal));
     }
 
-    [Fact]
-    public void A_repeated_id_ends_its_file_and_keeps_what_came_before()
+    [Theory]
+    [InlineData("1", "[ReadTextAsset]string/StringConfig_Hint format error,id:1")]
+    [InlineData("\"one\"", "[ReadTextAsset]string/StringConfig_Hint format error,id:one")]
+    [InlineData("4294967296", "[ReadTextAsset]string/StringConfig_Hint format error,id:4294967296")]
+    public void A_repeated_or_unreadable_id_ends_its_file_and_keeps_what_came_before(string thirdId, string error)
     {
-        TextBundles("""[["id","string"],[1,"a"],[2,"b"],[1,"c"],[4,"d"]]""", """[["id","string"],[1,"a"],[2,"b"],[1,"c"],[4,"d"]]""");
+        var hint = $$"""[["id","string"],[1,"a"],[2,"b"],[{{thirdId}},"c"],[4,"d"]]""";
+        TextBundles(hint, hint);
         var texts = LanguageService.Instance;
 
         Assert.Equal(["a", "b"], texts.StringsByFile[(int)TextType.HINT].Values);
-        Assert.Contains("[ReadTextAsset]string/StringConfig_Hint format error,id:1", Logged(DebugLogType.Error));
+        Assert.Contains(error, Logged(DebugLogType.Error));
         Assert.Equal("Sample", texts.GetFromFile(TextType.INTERFACE, 1));
     }
 

@@ -57,7 +57,7 @@ public sealed class ConfigTable
         if (m_rows == null) return found;
         for (int i = 1; i < m_rows.Count; i++)
         {
-            if (IdOf(m_rows[i]) == id) found = i - 1;
+            if (TryIdOf(i, out int rowId) && rowId == id) found = i - 1;
         }
         return found;
     }
@@ -97,7 +97,7 @@ public sealed class ConfigTable
     public int GetId(int index)
     {
         if (m_rows == null || index + 1 < 1 || index + 1 >= m_rows.Count) return 0;
-        return IdOf(m_rows[index + 1]);
+        return TryIdOf(index + 1, out int id) ? id : 0;
     }
 
     /// <summary>
@@ -119,17 +119,23 @@ public sealed class ConfigTable
     private void Fill(ConfigRow target, int index)
     {
         target.Clear();
+        target.Locate(Source, index + 1);
         var row = m_rows![index + 1];
         var titles = m_titles!;
         int n = Math.Min(titles.Count, row.Count);
         for (int i = 0; i < n; i++) target.Set(TitleText(titles[i]), row[i]);
     }
 
-    private int IdOf(List<object?> row)
+    // An id cell that is not an integer (logged with its row) matches no id, so one broken row cannot
+    // throw out of every look-up in the table.
+    private bool TryIdOf(int arrayRow, out int id)
     {
-        if (m_idColumn >= row.Count) return 0;
-        var cell = row[m_idColumn];
-        return cell == null ? 0 : Convert.ToInt32(cell, CultureInfo.InvariantCulture);
+        id = 0;
+        var row = m_rows![arrayRow];
+        if (m_idColumn >= row.Count || row[m_idColumn] is not { } cell) return true;
+        if (ConfigRow.TryToInt32(cell, out id)) return true;
+        DebugLog.LogE("[ConfigTable] {0}, row {1}: the id {2} is not an integer", Source ?? "table", arrayRow, Convert.ToString(cell, CultureInfo.InvariantCulture));
+        return false;
     }
 
     private static string TitleText(object? title) => Convert.ToString(title, CultureInfo.InvariantCulture) ?? "";

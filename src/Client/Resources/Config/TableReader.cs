@@ -22,6 +22,19 @@ internal static class TableReader
     /// <summary>The rows, or null for a document that is just null. A malformed or wrongly shaped document throws <see cref="JsonException"/>.</summary>
     public static List<List<object?>>? Read(ReadOnlySpan<byte> utf8)
     {
+        try
+        {
+            return ReadRows(utf8);
+        }
+        catch (InvalidOperationException e)
+        {
+            // The reader checks a string's UTF-8 only when the string is taken out: that is still a broken file.
+            throw new JsonException(e.Message, e);
+        }
+    }
+
+    private static List<List<object?>>? ReadRows(ReadOnlySpan<byte> utf8)
+    {
         if (utf8.StartsWith(Utf8Bom)) utf8 = utf8[3..];
         var reader = new Utf8JsonReader(utf8, s_options);
         if (!reader.Read()) throw new JsonException("the document is empty");

@@ -142,6 +142,40 @@ public sealed class ConfigTableTests
     }
 
     [Fact]
+    public void Cells_that_do_not_convert_are_logged_with_their_file_and_row_and_reading_goes_on()
+    {
+        using var log = new LogSandbox();
+        var bytes = Encoding.UTF8.GetBytes("""[["id","n"],[1,"abc"],["x",7],[3,1e20],[4,{"k":1}]]""");
+
+        var read = JsonManager.ParseConfigRows(bytes, "client/Sample").Select(r => (r.GetInt("id"), r.GetInt("n"))).ToList();
+        var table = JsonManager.Parse2Table(bytes, "client/Sample")!;
+
+        Assert.Equal([(1, 0), (0, 7), (3, 0), (4, 0)], read);
+        Assert.Equal((2, -2, 0), (table.IndexOf(3), table.IndexOf(0), table.GetId(1)));
+        Assert.Equal(
+            ["Cast String to Int32 : abc", "[ConfigTable] the cell above is in client/Sample, row 1",
+             "Cast String to Int32 : x", "[ConfigTable] the cell above is in client/Sample, row 2",
+             "Cast Double to Int32 : 1E+20", "[ConfigTable] the cell above is in client/Sample, row 3",
+             "Cast Dictionary`2 to Int32 : System.Collections.Generic.Dictionary`2[System.String,System.Object]",
+             "[ConfigTable] the cell above is in client/Sample, row 4",
+             "[ConfigTable] client/Sample, row 2: the id x is not an integer",
+             "[ConfigTable] client/Sample, row 2: the id x is not an integer",
+             "[ConfigTable] client/Sample, row 2: the id x is not an integer"],
+            Errors(log));
+    }
+
+    [Fact]
+    public void A_string_that_is_not_UTF8_is_a_broken_file_not_a_crash()
+    {
+        using var log = new LogSandbox();
+        byte[] bytes = [.. Encoding.UTF8.GetBytes("[[\"id\",\"s\"],[1,\""), 0xFF, 0xFE, .. Encoding.UTF8.GetBytes("\"]]")];
+
+        Assert.Empty(JsonManager.ParseConfigRows(bytes, "client/Broken"));
+        Assert.Null(JsonManager.Parse2Table(bytes, "client/Broken"));
+        Assert.Equal(2, Errors(log).Count(e => e.StartsWith("[JsonManager] client/Broken: ", StringComparison.Ordinal)));
+    }
+
+    [Fact]
     public void A_byte_order_mark_is_accepted_and_text_gives_the_same_rows()
     {
         using var log = new LogSandbox();
