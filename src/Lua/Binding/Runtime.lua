@@ -211,8 +211,8 @@ end
 function rt.collect() collectgarbage("collect") end
 
 -- A finalizer runs inside whatever allocation starts a collection step, native code included, where an error
--- would unwind through frames that cannot take it. So finalizers set on newproxy metatables run under pcall,
--- and what they raise goes to rt.report (the state's log).
+-- would unwind through frames that cannot take it. So finalizers set on newproxy metatables and through ffi.gc
+-- run under pcall, and what they raise goes to rt.report (the state's log).
 local function guarded(f)
     return function(...)
         local ok, err = pcall(f, ...)
@@ -232,6 +232,20 @@ if rawnewproxy then
         local u = rawnewproxy(a)
         if a == true then setmetatable(getmetatable(u), guard) end
         return u
+    end
+end
+
+-- ffi.gc finalizers likewise.
+local openffi = package.preload and package.preload.ffi
+if openffi then
+    package.preload.ffi = function(...)
+        local ffi = openffi(...)
+        local rawgc = ffi.gc
+        ffi.gc = function(cdata, f)
+            if type(f) == "function" then f = guarded(f) end
+            return rawgc(cdata, f)
+        end
+        return ffi
     end
 end
 

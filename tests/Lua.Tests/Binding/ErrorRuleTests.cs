@@ -116,7 +116,7 @@ public sealed class ErrorRuleTests
     [Theory]
     [InlineData("getmetatable(u).__gc = function() error('fin') end", "[Vantrel] finalizer: ")]
     [InlineData("getmetatable(u).__gc = function() error({}) end", "[Vantrel] finalizer: (error object is a table value)")]
-    [InlineData("rawset(getmetatable(u), '__gc', function() error('fin') end)", "[Vantrel] collect: ")]
+    [InlineData("u = require('ffi').gc(require('ffi').new('int[1]'), function() error('fin') end)", "[Vantrel] finalizer: ")]
     public void Raising_script_finalizer_is_logged_and_never_unwinds_through_native_callers(string setGc, string logged)
     {
         using var state = TestLua.Create();
@@ -132,5 +132,17 @@ public sealed class ErrorRuleTests
         state.Collect();
         Assert.Equal(0, state.GetTop());
         Assert.Equal(3.0, state.Eval("return 1 + 2"));
+    }
+
+    [Fact]
+    public void Full_collection_runs_protected_even_for_a_finalizer_set_behind_the_guard()
+    {
+        using var state = TestLua.Create();
+        var log = new List<string>();
+        state.Log = log.Add;
+        state.DoString("local u = newproxy(true) rawset(getmetatable(u), '__gc', function() error('raw') end)");
+        state.Collect();
+        Assert.Contains(log, line => line.StartsWith("[Vantrel] collect: ", StringComparison.Ordinal) && line.EndsWith("raw", StringComparison.Ordinal));
+        Assert.Equal(0, state.GetTop());
     }
 }
