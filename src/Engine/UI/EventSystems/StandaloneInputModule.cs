@@ -63,15 +63,31 @@ public sealed class StandaloneInputModule : BaseInputModule
         return data.used;
     }
 
-    // Submit only reaches a selected object that is not a text field (which reads its own keys).
+    // Keys reach a selected object that is not a text field (which reads its own keys): Return
+    // submits, Escape cancels, the arrows move the selection.
     private void SendSubmitFromKeys(EventSystem es, IUIInput inp)
     {
         var sel = es.currentSelectedGameObject;
         if (sel == null || sel.GetComponent<InputField>() != null) return;
-        if (!inp.TryPopKeyEvent(out var k)) return;
-        var data = GetBaseEventData();
-        if (k.key is UIKey.Return or UIKey.KeypadEnter) ExecuteEvents.Execute(sel, data, ExecuteEvents.submitHandler);
-        else if (k.key == UIKey.Escape) ExecuteEvents.Execute(sel, data, ExecuteEvents.cancelHandler);
+        while (inp.TryPopKeyEvent(out var k))
+        {
+            sel = es.currentSelectedGameObject;
+            if (sel == null) return;
+            switch (k.key)
+            {
+                case UIKey.Return or UIKey.KeypadEnter:
+                    ExecuteEvents.Execute(sel, GetBaseEventData(), ExecuteEvents.submitHandler);
+                    break;
+                case UIKey.Escape:
+                    ExecuteEvents.Execute(sel, GetBaseEventData(), ExecuteEvents.cancelHandler);
+                    break;
+                case UIKey.Left or UIKey.Right or UIKey.Up or UIKey.Down:
+                    float x = k.key == UIKey.Left ? -1 : k.key == UIKey.Right ? 1 : 0;
+                    float y = k.key == UIKey.Down ? -1 : k.key == UIKey.Up ? 1 : 0;
+                    ExecuteEvents.Execute(sel, GetAxisEventData(x, y, 0.6f), ExecuteEvents.moveHandler);
+                    break;
+            }
+        }
     }
 
     private void ProcessMouse(IUIInput inp)

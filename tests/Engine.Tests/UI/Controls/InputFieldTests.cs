@@ -169,4 +169,23 @@ public sealed class InputFieldTests : UIFixture
         Assert.False(field.isFocused);
         Assert.Equal("abc", field.text);
     }
+
+    [Fact]
+    public void The_caret_draws_after_the_last_character_and_a_selection_covers_it()
+    {
+        var (field, label) = Build();
+        Type("abc");
+        var caret = field.transform.parent!.GetComponentInChildren<InputFieldCaret>()!;
+        caret.ForceMeshUpdate();
+        var chars = label.cachedTextGenerator.characters;
+        float caretX = chars[3].cursorPos.x / label.pixelsPerUnit;
+        Assert.Equal(4, caret.Mesh.VertexCount);
+        Assert.Equal(caretX, caret.Mesh.Vertices[0].position.x, 2);
+
+        Key(UIKey.Home, shift: true);
+        caret.ForceMeshUpdate();
+        Assert.Equal(4, caret.Mesh.VertexCount);
+        Assert.Equal(chars[0].cursorPos.x / label.pixelsPerUnit, caret.Mesh.Vertices[0].position.x, 2);
+        Assert.Equal(caretX, caret.Mesh.Vertices[2].position.x, 2);
+    }
 }

@@ -250,6 +250,41 @@ public sealed class EventRoutingTests : UIFixture
         Assert.Equal(4, values[^1]);
     }
 
+    [Fact]
+    public void A_rect_mask_stops_clicks_on_the_part_of_a_child_it_hides()
+    {
+        MakeEventSystem();
+        var canvas = MakeCanvas();
+        var view = Rect(canvas.transform, "View", new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(200, 100));
+        Add<RectMask2D>(view);
+        var button = MakeButton(view, "Tall", Vector2.zero, new Vector2(200, 300));
+        int clicks = 0;
+        button.onClick.AddListener(() => clicks++);
+        Click(Centre + new Vector2(0, 100));
+        Assert.Equal(0, clicks);
+        Click(Centre + new Vector2(0, 40));
+        Assert.Equal(1, clicks);
+    }
+
+    [Fact]
+    public void Arrow_keys_move_the_selection_and_return_submits()
+    {
+        var es = MakeEventSystem();
+        var canvas = MakeCanvas();
+        var left = MakeButton(canvas.transform, "Left", new Vector2(-150, 0), new Vector2(100, 40));
+        var right = MakeButton(canvas.transform, "Right", new Vector2(150, 0), new Vector2(100, 40));
+        int submits = 0;
+        right.onClick.AddListener(() => submits++);
+        Frame();
+        es.SetSelectedGameObject(left.gameObject);
+        Pointer.Key(UIKey.Right);
+        Frame();
+        Assert.Same(right.gameObject, es.currentSelectedGameObject);
+        Pointer.Key(UIKey.Return);
+        Frame();
+        Assert.Equal(1, submits);
+    }
+
     private sealed class LeftHalfOnly : MonoBehaviour, ICanvasRaycastFilter
     {
         public bool IsRaycastLocationValid(Vector2 sp, Camera? eventCamera) => sp.x < 667;
