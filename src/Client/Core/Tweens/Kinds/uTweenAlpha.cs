@@ -43,18 +43,8 @@ public sealed class uTweenAlpha : uTween<float>
 
     protected override void ApplyFactor(float factor, bool isFinished) => value = from + (to - from) * factor;
 
-    public static uTweenAlpha? Begin(GameObject go, float from, float to, float duration, float delay)
-    {
-        var comp = Begin<uTweenAlpha>(go, duration);
-        if (comp == null) return null;
-        comp.value = from;
-        comp.from = from;
-        comp.to = to;
-        comp.delay = delay;
-        comp.duration = duration;
-        comp.FinishAtOnceIfInstant();
-        return comp;
-    }
+    public static uTweenAlpha? Begin(GameObject go, float from, float to, float duration, float delay) =>
+        Begin<uTweenAlpha>(go, from, to, duration, delay);
 
     private bool ResolveGroup()
     {

@@ -27,16 +27,6 @@ public sealed class uTweenColor : uTween<Color>
 
     protected override void ApplyFactor(float factor, bool isFinished) => value = Color.LerpUnclamped(from, to, factor);
 
-    public static uTweenColor? Begin(GameObject go, Color from, Color to, float duration, float delay)
-    {
-        var comp = Begin<uTweenColor>(go, duration);
-        if (comp == null) return null;
-        comp.value = from;
-        comp.from = from;
-        comp.to = to;
-        comp.delay = delay;
-        comp.duration = duration;
-        comp.FinishAtOnceIfInstant();
-        return comp;
-    }
+    public static uTweenColor? Begin(GameObject go, Color from, Color to, float duration, float delay) =>
+        Begin<uTweenColor>(go, from, to, duration, delay);
 }

@@ -15,16 +15,6 @@ public sealed class uTweenFloat : uTween<float>
 
     protected override void ApplyFactor(float factor, bool isFinished) => value = from + (to - from) * factor;
 
-    public static uTweenFloat? Begin(GameObject go, float from, float to, float duration, float delay)
-    {
-        var comp = Begin<uTweenFloat>(go, duration);
-        if (comp == null) return null;
-        comp.value = from;
-        comp.from = from;
-        comp.to = to;
-        comp.delay = delay;
-        comp.duration = duration;
-        comp.FinishAtOnceIfInstant();
-        return comp;
-    }
+    public static uTweenFloat? Begin(GameObject go, float from, float to, float duration, float delay) =>
+        Begin<uTweenFloat>(go, from, to, duration, delay);
 }

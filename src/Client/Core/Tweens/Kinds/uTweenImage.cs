@@ -18,22 +18,13 @@ public sealed class uTweenImage : uTween<float>
         set
         {
             _value = value;
-            if (Target is { } t) t.fillAmount = value;
+            var t = Target;
+            if (t != null) t.fillAmount = value;
         }
     }
 
     protected override void ApplyFactor(float factor, bool isFinished) => value = from + (to - from) * factor;
 
-    public static uTweenImage? Begin(GameObject go, float from, float to, float duration, float delay)
-    {
-        var comp = Begin<uTweenImage>(go, duration);
-        if (comp == null) return null;
-        comp.value = from;
-        comp.from = from;
-        comp.to = to;
-        comp.delay = delay;
-        comp.duration = duration;
-        comp.FinishAtOnceIfInstant();
-        return comp;
-    }
+    public static uTweenImage? Begin(GameObject go, float from, float to, float duration, float delay) =>
+        Begin<uTweenImage>(go, from, to, duration, delay);
 }

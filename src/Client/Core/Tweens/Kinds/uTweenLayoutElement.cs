@@ -43,16 +43,6 @@ public sealed class uTweenLayoutElement : uTween<float>
 
     protected override void ApplyFactor(float factor, bool isFinished) => value = from + (to - from) * factor;
 
-    public static uTweenLayoutElement? Begin(GameObject go, float from, float to, float duration, float delay)
-    {
-        var comp = Begin<uTweenLayoutElement>(go, duration);
-        if (comp == null) return null;
-        comp.value = from;
-        comp.from = from;
-        comp.to = to;
-        comp.delay = delay;
-        comp.duration = duration;
-        comp.FinishAtOnceIfInstant();
-        return comp;
-    }
+    public static uTweenLayoutElement? Begin(GameObject go, float from, float to, float duration, float delay) =>
+        Begin<uTweenLayoutElement>(go, from, to, duration, delay);
 }

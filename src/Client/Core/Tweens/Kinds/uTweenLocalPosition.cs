@@ -13,16 +13,6 @@ public sealed class uTweenLocalPosition : uTween<Vector3>
 
     protected override void ApplyFactor(float factor, bool isFinished) => value = from + (to - from) * factor;
 
-    public static uTweenLocalPosition? Begin(GameObject go, Vector3 from, Vector3 to, float duration, float delay)
-    {
-        var comp = Begin<uTweenLocalPosition>(go, duration);
-        if (comp == null) return null;
-        comp.value = from;
-        comp.from = from;
-        comp.to = to;
-        comp.delay = delay;
-        comp.duration = duration;
-        comp.FinishAtOnceIfInstant();
-        return comp;
-    }
+    public static uTweenLocalPosition? Begin(GameObject go, Vector3 from, Vector3 to, float duration, float delay) =>
+        Begin<uTweenLocalPosition>(go, from, to, duration, delay);
 }

@@ -12,25 +12,16 @@ public sealed class uTweenPosition : uTween<Vector3>
 
     public override Vector3 value
     {
-        get => Rect is { } r ? new Vector3(r.anchoredPosition.x, r.anchoredPosition.y, 0f) : Vector3.zero;
+        get => Rect != null ? new Vector3(Rect.anchoredPosition.x, Rect.anchoredPosition.y, 0f) : Vector3.zero;
         set
         {
-            if (Rect is { } r) r.anchoredPosition = new Vector2(value.x, value.y);
+            var r = Rect;
+            if (r != null) r.anchoredPosition = new Vector2(value.x, value.y);
         }
     }
 
     protected override void ApplyFactor(float factor, bool isFinished) => value = from + (to - from) * factor;
 
-    public static uTweenPosition? Begin(GameObject go, Vector3 from, Vector3 to, float duration, float delay)
-    {
-        var comp = Begin<uTweenPosition>(go, duration);
-        if (comp == null) return null;
-        comp.value = from;
-        comp.from = from;
-        comp.to = to;
-        comp.delay = delay;
-        comp.duration = duration;
-        comp.FinishAtOnceIfInstant();
-        return comp;
-    }
+    public static uTweenPosition? Begin(GameObject go, Vector3 from, Vector3 to, float duration, float delay) =>
+        Begin<uTweenPosition>(go, from, to, duration, delay);
 }

@@ -12,25 +12,16 @@ public sealed class uTweenRect : uTween<Vector2>
 
     public override Vector2 value
     {
-        get => Rect is { } r ? r.sizeDelta : Vector2.zero;
+        get => Rect != null ? Rect.sizeDelta : Vector2.zero;
         set
         {
-            if (Rect is { } r) r.sizeDelta = value;
+            var r = Rect;
+            if (r != null) r.sizeDelta = value;
         }
     }
 
     protected override void ApplyFactor(float factor, bool isFinished) => value = from + (to - from) * factor;
 
-    public static uTweenRect? Begin(GameObject go, Vector2 from, Vector2 to, float duration, float delay)
-    {
-        var comp = Begin<uTweenRect>(go, duration);
-        if (comp == null) return null;
-        comp.value = from;
-        comp.from = from;
-        comp.to = to;
-        comp.delay = delay;
-        comp.duration = duration;
-        comp.FinishAtOnceIfInstant();
-        return comp;
-    }
+    public static uTweenRect? Begin(GameObject go, Vector2 from, Vector2 to, float duration, float delay) =>
+        Begin<uTweenRect>(go, from, to, duration, delay);
 }

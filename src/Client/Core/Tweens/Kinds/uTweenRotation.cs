@@ -17,16 +17,6 @@ public sealed class uTweenRotation : uTween<Vector3>
 
     protected override void ApplyFactor(float factor, bool isFinished) => value = from + (to - from) * factor;
 
-    public static uTweenRotation? Begin(GameObject go, Vector3 from, Vector3 to, float duration, float delay)
-    {
-        var comp = Begin<uTweenRotation>(go, duration);
-        if (comp == null) return null;
-        comp.value = from;
-        comp.from = from;
-        comp.to = to;
-        comp.delay = delay;
-        comp.duration = duration;
-        comp.FinishAtOnceIfInstant();
-        return comp;
-    }
+    public static uTweenRotation? Begin(GameObject go, Vector3 from, Vector3 to, float duration, float delay) =>
+        Begin<uTweenRotation>(go, from, to, duration, delay);
 }

@@ -13,16 +13,6 @@ public sealed class uTweenScale : uTween<Vector3>
 
     protected override void ApplyFactor(float factor, bool isFinished) => value = from + (to - from) * factor;
 
-    public static uTweenScale? Begin(GameObject go, Vector3 from, Vector3 to, float duration, float delay)
-    {
-        var comp = Begin<uTweenScale>(go, duration);
-        if (comp == null) return null;
-        comp.value = from;
-        comp.from = from;
-        comp.to = to;
-        comp.delay = delay;
-        comp.duration = duration;
-        comp.FinishAtOnceIfInstant();
-        return comp;
-    }
+    public static uTweenScale? Begin(GameObject go, Vector3 from, Vector3 to, float duration, float delay) =>
+        Begin<uTweenScale>(go, from, to, duration, delay);
 }

@@ -30,16 +30,6 @@ public sealed class uTweenScrollbar : uTween<float>
 
     protected override void ApplyFactor(float factor, bool isFinished) => value = from + (to - from) * factor;
 
-    public static uTweenScrollbar? Begin(Scrollbar bar, float from, float to, float duration, float delay)
-    {
-        var comp = Begin<uTweenScrollbar>(bar.gameObject, duration);
-        if (comp == null) return null;
-        comp.value = from;
-        comp.from = from;
-        comp.to = to;
-        comp.delay = delay;
-        comp.duration = duration;
-        comp.FinishAtOnceIfInstant();
-        return comp;
-    }
+    public static uTweenScrollbar? Begin(Scrollbar bar, float from, float to, float duration, float delay) =>
+        Begin<uTweenScrollbar>(bar.gameObject, from, to, duration, delay);
 }

@@ -19,22 +19,13 @@ public sealed class uTweenSlider : uTween<float>
         set
         {
             _value = value;
-            if (Target is { } t) t.value = TweenWrap.Carry(value, NeedCarry);
+            var t = Target;
+            if (t != null) t.value = TweenWrap.Carry(value, NeedCarry);
         }
     }
 
     protected override void ApplyFactor(float factor, bool isFinished) => value = from + (to - from) * factor;
 
-    public static uTweenSlider? Begin(GameObject go, float from, float to, float duration, float delay)
-    {
-        var comp = Begin<uTweenSlider>(go, duration);
-        if (comp == null) return null;
-        comp.value = from;
-        comp.from = from;
-        comp.to = to;
-        comp.delay = delay;
-        comp.duration = duration;
-        comp.FinishAtOnceIfInstant();
-        return comp;
-    }
+    public static uTweenSlider? Begin(GameObject go, float from, float to, float duration, float delay) =>
+        Begin<uTweenSlider>(go, from, to, duration, delay);
 }

@@ -19,22 +19,13 @@ public sealed class uTweenSliderExt : uTween<float>
         set
         {
             _value = value;
-            if (Target is { } t) t.value = transpose ? Math.Clamp(from + to - value, 0f, 1f) : TweenWrap.Carry(value, false);
+            var t = Target;
+            if (t != null) t.value = transpose ? Math.Clamp(from + to - value, 0f, 1f) : TweenWrap.Carry(value, false);
         }
     }
 
     protected override void ApplyFactor(float factor, bool isFinished) => value = from + (to - from) * factor;
 
-    public static uTweenSliderExt? Begin(GameObject go, float from, float to, float duration, float delay)
-    {
-        var comp = Begin<uTweenSliderExt>(go, duration);
-        if (comp == null) return null;
-        comp.value = from;
-        comp.from = from;
-        comp.to = to;
-        comp.delay = delay;
-        comp.duration = duration;
-        comp.FinishAtOnceIfInstant();
-        return comp;
-    }
+    public static uTweenSliderExt? Begin(GameObject go, float from, float to, float duration, float delay) =>
+        Begin<uTweenSliderExt>(go, from, to, duration, delay);
 }

@@ -19,22 +19,13 @@ public sealed class uTweenText : uTween<float>
         set
         {
             _value = value;
-            if (Target is { } t) t.text = MathF.Round(value, Math.Clamp(digits, 0, 7)).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            var t = Target;
+            if (t != null) t.text = MathF.Round(value, Math.Clamp(digits, 0, 7)).ToString(System.Globalization.CultureInfo.InvariantCulture);
         }
     }
 
     protected override void ApplyFactor(float factor, bool isFinished) => value = (1f - factor) * from + factor * to;
 
-    public static uTweenText? Begin(GameObject go, float from, float to, float duration, float delay)
-    {
-        var comp = Begin<uTweenText>(go, duration);
-        if (comp == null) return null;
-        comp.value = from;
-        comp.from = from;
-        comp.to = to;
-        comp.delay = delay;
-        comp.duration = duration;
-        comp.FinishAtOnceIfInstant();
-        return comp;
-    }
+    public static uTweenText? Begin(GameObject go, float from, float to, float duration, float delay) =>
+        Begin<uTweenText>(go, from, to, duration, delay);
 }

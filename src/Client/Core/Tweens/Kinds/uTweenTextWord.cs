@@ -19,7 +19,8 @@ public sealed class uTweenTextWord : uTween<float>
         set
         {
             _value = value;
-            if (Target is { } t) t.text = Typed(ShowWord, value);
+            var t = Target;
+            if (t != null) t.text = Typed(ShowWord, value);
         }
     }
 
@@ -32,16 +33,6 @@ public sealed class uTweenTextWord : uTween<float>
 
     protected override void ApplyFactor(float factor, bool isFinished) => value = from + (to - from) * factor;
 
-    public static uTweenTextWord? Begin(GameObject go, float from, float to, float duration, float delay)
-    {
-        var comp = Begin<uTweenTextWord>(go, duration);
-        if (comp == null) return null;
-        comp.value = from;
-        comp.from = from;
-        comp.to = to;
-        comp.delay = delay;
-        comp.duration = duration;
-        comp.FinishAtOnceIfInstant();
-        return comp;
-    }
+    public static uTweenTextWord? Begin(GameObject go, float from, float to, float duration, float delay) =>
+        Begin<uTweenTextWord>(go, from, to, duration, delay);
 }

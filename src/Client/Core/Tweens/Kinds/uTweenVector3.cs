@@ -15,16 +15,6 @@ public sealed class uTweenVector3 : uTween<Vector3>
 
     protected override void ApplyFactor(float factor, bool isFinished) => value = from + (to - from) * factor;
 
-    public static uTweenVector3? Begin(GameObject go, Vector3 from, Vector3 to, float duration, float delay)
-    {
-        var comp = Begin<uTweenVector3>(go, duration);
-        if (comp == null) return null;
-        comp.value = from;
-        comp.from = from;
-        comp.to = to;
-        comp.delay = delay;
-        comp.duration = duration;
-        comp.FinishAtOnceIfInstant();
-        return comp;
-    }
+    public static uTweenVector3? Begin(GameObject go, Vector3 from, Vector3 to, float duration, float delay) =>
+        Begin<uTweenVector3>(go, from, to, duration, delay);
 }
