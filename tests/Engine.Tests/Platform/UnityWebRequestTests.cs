@@ -180,4 +180,69 @@ public sealed class UnityWebRequestTests : EngineFixture
         Assert.True(req.isDone);
         Assert.Equal("Request aborted", req.error);
     }
+
+    [Fact]
+    public void AStalledDownloadReportsItsProgressAndAbortEndsIt()
+    {
+        // A server that promises 100 bytes, sends 40 and then keeps the connection open without a word more.
+        using var listener = new StalledServer(announced: 100, sent: 40);
+        using var req = UnityWebRequest.Get(listener.Url);
+        var op = req.SendWebRequest();
+
+        var deadline = DateTime.UtcNow.AddSeconds(10);
+        while (req.downloadedBytes < 40 && DateTime.UtcNow < deadline)
+        {
+            Step();
+            Thread.Sleep(1);
+        }
+        Step();
+        Assert.Equal(40ul, req.downloadedBytes);
+        Assert.Equal(0.4f, req.downloadProgress, 3);
+        Assert.Equal(200, req.responseCode);
+        Assert.False(req.isDone);
+        Assert.False(op.isDone);
+        Assert.Null(req.error);
+
+        req.Abort();
+        RunUntilDone(op);
+        Assert.Equal("Request aborted", req.error);
+        Assert.True(req.isNetworkError);
+        Assert.Empty(req.downloadHandler.data);
+    }
+
+    private sealed class StalledServer : IDisposable
+    {
+        private readonly TcpListener _listener = new(IPAddress.Loopback, 0);
+        private readonly CancellationTokenSource _cts = new();
+
+        public StalledServer(int announced, int sent)
+        {
+            _listener.Start();
+            _ = Task.Run(async () =>
+            {
+                try
+                {
+                    using var client = await _listener.AcceptTcpClientAsync(_cts.Token);
+                    var stream = client.GetStream();
+                    var reader = new StreamReader(stream, Encoding.ASCII);
+                    while (!string.IsNullOrEmpty(await reader.ReadLineAsync(_cts.Token))) { }
+                    await stream.WriteAsync(Encoding.ASCII.GetBytes($"HTTP/1.1 200 OK\r\nContent-Length: {announced}\r\n\r\n"), _cts.Token);
+                    await stream.WriteAsync(new byte[sent], _cts.Token);
+                    await Task.Delay(Timeout.Infinite, _cts.Token);
+                }
+                catch (OperationCanceledException) { }
+                catch (SocketException) { }
+                catch (IOException) { }
+            });
+        }
+
+        public string Url => $"http://127.0.0.1:{((IPEndPoint)_listener.LocalEndpoint).Port}/slow";
+
+        public void Dispose()
+        {
+            _cts.Cancel();
+            _listener.Stop();
+            _cts.Dispose();
+        }
+    }
 }

@@ -105,6 +105,7 @@ public sealed class DocumentReaderTests : EngineFixture
     [Theory]
     [InlineData("""{ "objects": [ { "name": 3 } ] }""", "$.objects[0].name: expected a string")]
     [InlineData("""{ "objects": [ { "name": "A", "colour": 1 } ] }""", "$.objects[0].colour: unknown key")]
+    [InlineData("""{ "objects": [ { "components": [ { "type": "Sampel" } ] } ] }""", "$.objects[0].components[0].type: unknown component type 'Sampel'")]
     [InlineData("""{ "objects": [ { "components": [ { "type": "Sample", "fields": { "speed": "fast" } } ] } ] }""", "$.objects[0].components[0].fields.speed: expected a number")]
     [InlineData("""{ "objects": [ { "components": [ { "type": "Sample", "fields": { "sped": 1 } } ] } ] }""", "$.objects[0].components[0].fields.sped: Sample has no field 'sped'")]
     [InlineData("""{ "objects": [ { "components": [ { "type": "Sample", "fields": { "mood": "Sad" } } ] } ] }""", "$.objects[0].components[0].fields.mood: expected one of Calm, Angry")]
