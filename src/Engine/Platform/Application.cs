@@ -63,8 +63,6 @@ public static partial class Application
         }
     }
 
-
-
     public static void SetIdentity(string productName, string companyName, string identifier, string version)
     {
         Application.productName = productName;
@@ -141,5 +139,4 @@ public static partial class Application
         var backend = Core.EngineLoop.Current?.Backend;
         if (backend == null || !backend.OpenUrl(uri.AbsoluteUri)) Debug.LogWarning($"OpenURL failed: {url}");
     }
-
 }

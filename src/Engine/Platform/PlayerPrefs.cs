@@ -143,7 +143,11 @@ public static class PlayerPrefs
             var aside = path + ".corrupt";
             Debug.LogError($"PlayerPrefs file {path} is unreadable ({ex.Message}); moved to {aside}, starting empty.");
             try { File.Move(path, aside, overwrite: true); }
-            catch (IOException) { }
+            catch (Exception moveEx) when (moveEx is IOException or UnauthorizedAccessException)
+            {
+                // The next save replaces the file anyway; only the copy for inspection is lost.
+                Debug.LogWarning($"PlayerPrefs file {path} could not be moved aside: {moveEx.Message}");
+            }
             values.Clear();
         }
         return values;
