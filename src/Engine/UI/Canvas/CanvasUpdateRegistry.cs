@@ -36,13 +36,8 @@ public sealed class CanvasUpdateRegistry
     public static bool TryRegisterCanvasElementForGraphicRebuild(ICanvasElement element)
     {
         if (element == null) return false;
-        var inst = instance;
-        if (inst._performingGraphic)
-        {
-            // Too late for this frame's mesh pass; the element stays dirty and is rebuilt next frame.
-            return inst._graphicQueue.AddUnique(element);
-        }
-        return inst._graphicQueue.AddUnique(element);
+        // Queued during the mesh pass itself, an element waits for the next frame's pass.
+        return instance._graphicQueue.AddUnique(element);
     }
 
     public static void UnRegisterCanvasElementForRebuild(ICanvasElement element)

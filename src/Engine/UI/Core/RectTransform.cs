@@ -105,9 +105,6 @@ public sealed partial class RectTransform : Transform
 
     internal static void RaiseReapply(RectTransform rt) => reapplyDrivenProperties?.Invoke(rt);
 
-    /// <summary>Counts every rect change anywhere; canvases compare it to know whether to rebuild batches.</summary>
-    internal static int GlobalVersion { get; private set; }
-
     private Rect ParentRect => parent is RectTransform p ? p._rect : default;
 
     /// <summary>Recomputes rect and local position from the layout values and passes the change down.</summary>
@@ -134,7 +131,6 @@ public sealed partial class RectTransform : Transform
             _applying = false;
         }
         _appliedLocal = newLocal;
-        GlobalVersion++;
         if (rectChanged)
         {
             for (int i = 0; i < childCount; i++)
@@ -148,7 +144,8 @@ public sealed partial class RectTransform : Transform
     {
         base.OnTransformChanged();
         if (_applying) return;
-        GlobalVersion++;
+        // Scale and rotation move what is drawn too; the canvas redraws from the new matrices.
+        CanvasRegistry.MarkGeometryChanged();
         var lp = localPosition;
         if (lp.x == _appliedLocal.x && lp.y == _appliedLocal.y) return;
         // Someone moved the transform itself (or a parent change kept the world position): the anchored

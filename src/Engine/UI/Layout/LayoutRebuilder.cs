@@ -57,7 +57,8 @@ public sealed class LayoutRebuilder : ICanvasElement
 
     public void LayoutComplete()
     {
-        if (_root == null) s_rebuilders.Remove(_root!);
+        // A destroyed root's rebuilder is dropped (the key is the dead object itself).
+        if (!_root) s_rebuilders.Remove(_root);
     }
 
     public void GraphicUpdateComplete() { }

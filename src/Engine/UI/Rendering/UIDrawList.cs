@@ -5,9 +5,9 @@ using Engine.Rendering;
 namespace Engine.UI;
 
 /// <summary>
-/// Everything one sorting canvas draws this frame, in draw order: world-space vertices (screen pixels,
-/// y up, for overlay canvases), colours with tints and group alpha applied, texture coordinates
-/// (v up), indices and the batches over them. Clip rects are in screen pixels, y up.
+/// Everything one sorting canvas draws this frame, in draw order: world-space positions (screen pixels,
+/// y up, for overlay canvases), the 2D vertices with tints and group alpha applied and texture
+/// coordinates (v up), indices and the batches over them. Clip rects are in screen pixels, y up.
 /// </summary>
 public sealed class UIDrawList
 {

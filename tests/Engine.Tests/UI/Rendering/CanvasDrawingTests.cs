@@ -147,6 +147,17 @@ public sealed class CanvasDrawingTests : UIFixture
         Assert.Equal(builds + 1, UIDrawList.BuildCount);
     }
 
+    [Fact]
+    public void Scaling_a_rect_redraws_it()
+    {
+        var canvas = MakeCanvas();
+        var img = MakeImage(canvas.transform, "Img", Vector2.zero, new Vector2(100, 40));
+        Assert.Equal(100, Batches()[0].Vertices.Max(v => v.position.x) - Batches()[0].Vertices.Min(v => v.position.x), 2);
+        img.transform.localScale = new Vector3(2, 2, 1);
+        var batch = Batches()[0];
+        Assert.Equal(200, batch.Vertices.Max(v => v.position.x) - batch.Vertices.Min(v => v.position.x), 2);
+    }
+
     [Theory]
     [InlineData(Image.Type.Simple, 6)]
     [InlineData(Image.Type.Sliced, 9 * 6)]
