@@ -61,6 +61,7 @@ internal static unsafe class BaseTypes
         s.RegFunction("__add", &Event_Add);
         s.RegFunction("__sub", &Event_Sub);
         s.EndClass();
+        s.RegisterOutPlaceholder();
         s.EndModule();
 
         s.EndModule();

@@ -38,6 +38,7 @@ public sealed unsafe partial class LuaState : IDisposable
     internal int UboxRef;
     internal int RefMapRef;
     internal int CollectRef;
+    internal int OutRef;
 
     /// <summary>The native state pointer (the main thread of the state).</summary>
     public IntPtr L { get; private set; }
@@ -95,6 +96,20 @@ public sealed unsafe partial class LuaState : IDisposable
             Dispose();
             throw;
         }
+    }
+
+    /// <summary>
+    /// Puts the out placeholder (an empty table scripts pass where an out parameter stands) into the current
+    /// module as "out" and keeps it for the type tests.
+    /// </summary>
+    internal void RegisterOutPlaceholder()
+    {
+        var l = L;
+        ToLua.Push(l, "out");
+        lua_createtable(l, 0, 0);
+        lua_pushvalue(l, -1);
+        OutRef = luaL_ref(l, LuaConst.LUA_REGISTRYINDEX);
+        lua_rawset(l, -3);
     }
 
     /// <summary>The state that owns a native state pointer (or one of its coroutine threads).</summary>

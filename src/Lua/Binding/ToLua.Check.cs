@@ -211,6 +211,18 @@ public static unsafe partial class ToLua
     /// <summary>Whether an out placeholder (or anything) occupies the position; out values are never read.</summary>
     public static bool IsOut(IntPtr L, int pos) => lua_type(L, pos) != (int)LuaType.None;
 
+    /// <summary>The type test of an out parameter: the placeholder <c>Vantrel.out</c>, or nil.</summary>
+    public static bool IsOutPlaceholder(IntPtr L, int pos)
+    {
+        int t = lua_type(L, pos);
+        if (t == (int)LuaType.Nil) return true;
+        if (t != (int)LuaType.Table) return false;
+        lua_rawgeti(L, LuaConst.LUA_REGISTRYINDEX, LuaState.Get(L).OutRef);
+        bool same = lua_rawequal(L, pos < 0 ? pos - 1 : pos, -1) != 0;
+        lua_settop(L, -2);
+        return same;
+    }
+
     /// <summary>The Lua type of a value, or for a handle its object's full type name.</summary>
     public static string DescribeValue(IntPtr L, int pos)
     {

@@ -9,6 +9,7 @@ public static unsafe class TypeRules
     internal static LuaTypeCheck MakeCheck(Type t)
     {
         if (t == typeof(object)) return static (_, _) => true;
+        if (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(LuaOut<>)) return static (L, p) => ToLua.IsOutPlaceholder(L, p);
         if (t == typeof(bool)) return static (L, p) => lua_type(L, p) == (int)LuaType.Boolean;
         if (IsNumeric(t)) return static (L, p) => lua_type(L, p) == (int)LuaType.Number;
         if (t == typeof(string)) return static (L, p) => lua_type(L, p) switch

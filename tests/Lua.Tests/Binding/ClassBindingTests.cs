@@ -110,6 +110,11 @@ public sealed class ClassBindingTests
     {
         using var state = TestLua.Create();
         Assert.Equal(new object?[] { true, 2.5 }, state.DoString("return Square.New():TryHalf(5, nil)", "out", true));
+        // The placeholder takes part in overload tests: it picks the out form, a number the other one.
+        Assert.Equal(new object?[] { false, -2.0 }, state.DoString("return Square.New():TryHalf(-4, Vantrel.out)", "out", true));
+        Assert.Equal(new object?[] { 2.5 }, state.DoString("return Square.New():TryHalf(5, 2)", "out", true));
+        Assert.Contains("invalid arguments to method: Lua.Tests.Fixtures.Square.TryHalf",
+            Assert.Throws<LuaException>(() => state.DoString("Square.New():TryHalf(5, {})", "out")).Message, StringComparison.Ordinal);
     }
 
     [Fact]

@@ -34,6 +34,8 @@ public sealed class Square : Shape
         return v >= 0;
     }
 
+    public double TryHalf(double v, double by) => v / by;
+
     public event Action<int>? Changed;
 
     public void RaiseChanged(int v) => Changed?.Invoke(v);

@@ -105,13 +105,23 @@ public static unsafe class Lua_Tests_Fixtures_SquareWrap
     {
         try
         {
-            ToLua.CheckArgsCount(L, 3);
-            var obj = ToLua.CheckObject<Square>(L, 1);
-            double v = ToLua.CheckNumber(L, 2);
-            bool ok = obj!.TryHalf(v, out double half);
-            ToLua.Push(L, ok);
-            ToLua.Push(L, half);
-            return 2;
+            int count = ToLua.GetTop(L);
+            if (count == 3 && TypeChecker.CheckTypes<LuaOut<double>>(L, 3))
+            {
+                var obj = ToLua.CheckObject<Square>(L, 1);
+                double v = ToLua.CheckNumber(L, 2);
+                bool ok = obj!.TryHalf(v, out double half);
+                ToLua.Push(L, ok);
+                ToLua.Push(L, half);
+                return 2;
+            }
+            if (count == 3 && TypeChecker.CheckTypes<double>(L, 3))
+            {
+                var obj = ToLua.CheckObject<Square>(L, 1);
+                ToLua.Push(L, obj!.TryHalf(ToLua.CheckNumber(L, 2), ToLua.ToNumber(L, 3)));
+                return 1;
+            }
+            return ToLua.ErrorWithTraceback(L, "invalid arguments to method: Lua.Tests.Fixtures.Square.TryHalf");
         }
         catch (Exception e) { return ToLua.Exception(L, e); }
     }
