@@ -122,11 +122,7 @@ public sealed unsafe partial class LuaState
     /// <summary>Adds a function entry to the open class or module.</summary>
     public void RegFunction(string name, delegate* unmanaged[Cdecl]<IntPtr, int> fn) => RegFunction(name, (IntPtr)fn);
 
-    public void RegFunction(string name, LuaCSFunction fn)
-    {
-        KeepAlive(fn);
-        RegFunction(name, Marshal.GetFunctionPointerForDelegate(fn));
-    }
+    public void RegFunction(string name, LuaCSFunction fn) => RegFunction(name, PointerTo(fn));
 
     public void RegFunction(string name, IntPtr fn)
     {
@@ -147,12 +143,20 @@ public sealed unsafe partial class LuaState
     public void RegVar(string name, delegate* unmanaged[Cdecl]<IntPtr, int> get, delegate* unmanaged[Cdecl]<IntPtr, int> set) =>
         RegVar(name, (IntPtr)get, (IntPtr)set);
 
-    public void RegVar(string name, LuaCSFunction? get, LuaCSFunction? set)
+    public void RegVar(string name, LuaCSFunction? get, LuaCSFunction? set) =>
+        RegVar(name, get == null ? IntPtr.Zero : PointerTo(get), set == null ? IntPtr.Zero : PointerTo(set));
+
+    // A managed callback that forgets its guard would let an exception escape into the VM and end the process,
+    // so managed callbacks get one here (the unmanaged ones catch for themselves, as generated code does).
+    private IntPtr PointerTo(LuaCSFunction fn)
     {
-        if (get != null) KeepAlive(get);
-        if (set != null) KeepAlive(set);
-        RegVar(name, get == null ? IntPtr.Zero : Marshal.GetFunctionPointerForDelegate(get),
-            set == null ? IntPtr.Zero : Marshal.GetFunctionPointerForDelegate(set));
+        LuaCSFunction guarded = L =>
+        {
+            try { return fn(L); }
+            catch (Exception e) { return ToLua.Exception(L, e); }
+        };
+        KeepAlive(guarded);
+        return Marshal.GetFunctionPointerForDelegate(guarded);
     }
 
     public void RegVar(string name, IntPtr get, IntPtr set)

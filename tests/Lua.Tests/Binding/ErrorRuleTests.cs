@@ -73,10 +73,13 @@ public sealed class ErrorRuleTests
             try { throw new ArgumentException("managed boom"); }
             catch (Exception e) { return ToLua.Exception(L, e); }
         });
+        state.RegFunction("unguarded", L => throw new InvalidOperationException("no guard of its own"));
         state.EndModule();
         var r = state.DoString("local ok, err = pcall(thrower) return ok, err", "t", true);
         Assert.Equal(false, r[0]);
         Assert.Equal("t:1: managed boom", r[1]);
+        r = state.DoString("local ok, err = pcall(unguarded) return ok, err", "t", true);
+        Assert.Equal(new object?[] { false, "t:1: no guard of its own" }, r);
     }
 
     [Fact]
