@@ -20,7 +20,7 @@ public sealed class BattleCountDown : MonoBehaviour
         if (m_currentTime < t) m_countNumber--;
         m_currentTime = t;
         if (m_countNumber < 0) return;
-        _text ??= GetComponent<Text>();
+        if (_text == null) _text = GetComponent<Text>();
         if (_text != null) _text.text = m_countNumber.ToString(CultureInfo.InvariantCulture);
     }
 }

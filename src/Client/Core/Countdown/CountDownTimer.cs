@@ -109,7 +109,7 @@ public sealed class CountDownTimer : MonoBehaviour
 
     private void Show(int seconds)
     {
-        m_text ??= GetComponent<Text>();
+        if (m_text == null) m_text = GetComponent<Text>();
         if (m_text != null) m_text.text = Format(seconds);
     }
 

@@ -52,7 +52,8 @@ public sealed class PoolModule : GameModule
     {
         if (parent == null)
         {
-            if (poolRoot == null) poolRoot = GameObject.Find(PoolRootName) ?? new GameObject(PoolRootName);
+            if (poolRoot == null) poolRoot = GameObject.Find(PoolRootName);
+            if (poolRoot == null) poolRoot = new GameObject(PoolRootName);
             parent = poolRoot;
         }
         var pool = CreatePool(name, template, 0, activateChildren, parent, null);
@@ -67,7 +68,8 @@ public sealed class PoolModule : GameModule
             DebugLog.LogE("CreateObject null : " + name);
             return null;
         }
-        var ctrl = obj.GetComponent<PoolCtrl>() ?? obj.AddComponent<PoolCtrl>();
+        var ctrl = obj.GetComponent<PoolCtrl>();
+        if (ctrl == null) ctrl = obj.AddComponent<PoolCtrl>();
         ctrl.SetReleaseFunc(pool.ReleaseFunc);
         ctrl.Initialize(false);
         return obj;

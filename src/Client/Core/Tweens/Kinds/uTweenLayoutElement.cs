@@ -27,7 +27,7 @@ public sealed class uTweenLayoutElement : uTween<float>
         set
         {
             _value = value;
-            _element ??= GetComponent<LayoutElement>();
+            if (_element == null) _element = GetComponent<LayoutElement>();
             if (_element == null) return;
             switch (tweenType)
             {

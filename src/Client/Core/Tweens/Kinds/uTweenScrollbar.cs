@@ -18,7 +18,7 @@ public sealed class uTweenScrollbar : uTween<float>
         set
         {
             _value = value;
-            _bar ??= GetComponent<Scrollbar>();
+            if (_bar == null) _bar = GetComponent<Scrollbar>();
             if (_bar == null)
             {
                 Debug.LogError("'uTweenScrollbar' can't find 'Scrollbar'");
