@@ -285,6 +285,33 @@ public sealed class EventRoutingTests : UIFixture
         Assert.Equal(1, submits);
     }
 
+    [Fact]
+    public void Touches_are_pointers_of_their_own()
+    {
+        var es = MakeEventSystem();
+        var canvas = MakeCanvas();
+        var a = MakeButton(canvas.transform, "A", new Vector2(-200, 0), new Vector2(100, 100));
+        var b = MakeButton(canvas.transform, "B", new Vector2(200, 0), new Vector2(100, 100));
+        int clicksA = 0, clicksB = 0;
+        a.onClick.AddListener(() => clicksA++);
+        b.onClick.AddListener(() => clicksB++);
+        var pa = Centre + new Vector2(-200, 0);
+        var pb = Centre + new Vector2(200, 0);
+
+        Pointer.SetTouches(new UITouch(0, pa, UITouchPhase.Began), new UITouch(3, pb, UITouchPhase.Began));
+        Frame();
+        Assert.True(es.IsPointerOverGameObject(1));
+        Assert.True(es.IsPointerOverGameObject(4));
+        Pointer.SetTouches(new UITouch(0, pa, UITouchPhase.Ended), new UITouch(3, pb + new Vector2(0, 80), UITouchPhase.Moved));
+        Frame();
+        Assert.Equal((1, 0), (clicksA, clicksB));
+        Assert.False(es.IsPointerOverGameObject(1));
+        Pointer.SetTouches(new UITouch(3, pb + new Vector2(0, 80), UITouchPhase.Ended));
+        Frame();
+        Assert.Equal((1, 0), (clicksA, clicksB));
+        Pointer.SetTouches();
+    }
+
     private sealed class LeftHalfOnly : MonoBehaviour, ICanvasRaycastFilter
     {
         public bool IsRaycastLocationValid(Vector2 sp, Camera? eventCamera) => sp.x < 667;
