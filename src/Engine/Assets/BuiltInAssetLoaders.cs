@@ -9,7 +9,7 @@ using Object = Engine.Core.Object;
 
 namespace Engine.Assets;
 
-/// <summary>The loaders of the engine's own asset types: PNG textures and sprites, WAV/OGG clips, JSON templates.</summary>
+/// <summary>The loaders of the engine's own asset types: PNG textures and sprites, WAV/OGG clips, JSON templates, TrueType fonts.</summary>
 internal static class BuiltInAssetLoaders
 {
     public static void RegisterAll()
@@ -18,6 +18,14 @@ internal static class BuiltInAssetLoaders
         AssetLoaders.Register(AssetKind.Sprite, typeof(Sprite), LoadSprite);
         AssetLoaders.Register(AssetKind.Audio, typeof(AudioClip), LoadAudio);
         AssetLoaders.Register(AssetKind.Template, typeof(GameObject), LoadTemplate);
+        AssetLoaders.Register(AssetKind.Font, typeof(Font), LoadFont);
+    }
+
+    private static Object? LoadFont(AssetSource src)
+    {
+        var font = Font.FromBytes(src.Name, src.ReadBytes());
+        if (font == null) Debug.LogError("[AssetBundle] not a font: " + src.BundleName + "/" + src.Name);
+        return font;
     }
 
     private static Object? LoadTexture(AssetSource src)

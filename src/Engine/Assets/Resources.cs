@@ -147,6 +147,8 @@ public static class Resources
                 return list;
             case ".wav" or ".ogg":
                 return [new BundleAssetEntry { Name = stem, Kind = AssetKind.Audio, File = name }];
+            case ".ttf" or ".ttc" or ".otf":
+                return [new BundleAssetEntry { Name = stem, Kind = AssetKind.Font, File = name }];
             default:
                 return [new BundleAssetEntry { Name = stem, Kind = AssetKind.Text, File = name }];
         }

@@ -64,13 +64,28 @@ public sealed class AssetLoadersTests : IDisposable
     }
 
     [Fact]
-    public void A_damaged_picture_or_template_loads_as_null_with_an_error()
+    public void A_font_file_loads_as_a_font_with_its_metrics()
+    {
+        var file = Font.DefaultFontPaths.First(File.Exists);
+        var bundle = AssetBundle.LoadFromMemory(Bundle("font/ui.unity3d", ("wqy", AssetKind.Font, File.ReadAllBytes(file))))!;
+
+        var font = bundle.LoadAsset<Font>("wqy")!;
+        Assert.Equal("wqy", font.name);
+        Assert.Equal(Font.Load(file)!.unitsPerEm, font.unitsPerEm);
+        Assert.Null(bundle.LoadAsset<Texture2D>("wqy"));
+    }
+
+    [Fact]
+    public void A_damaged_picture_template_or_font_loads_as_null_with_an_error()
     {
         var bundle = AssetBundle.LoadFromMemory(Bundle("ui/bad.unity3d",
             ("bg", AssetKind.Texture, Text("not a png")),
-            ("panel", AssetKind.Template, Text("{ broken"))))!;
+            ("panel", AssetKind.Template, Text("{ broken")),
+            ("face", AssetKind.Font, Text("not a font"))))!;
         Assert.Null(bundle.LoadAsset("bg"));
         Assert.Null(bundle.LoadAsset("panel"));
+        Assert.Null(bundle.LoadAsset("face"));
+        Assert.Contains(_log.Errors, e => e.Contains("ui/bad.unity3d/face", StringComparison.Ordinal));
         Assert.Contains(_log.Errors, e => e.Contains("ui/bad.unity3d/bg", StringComparison.Ordinal));
         Assert.Contains(_log.Errors, e => e.Contains("ui/bad.unity3d/files/panel", StringComparison.Ordinal));
     }

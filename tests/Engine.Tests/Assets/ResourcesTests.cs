@@ -20,6 +20,7 @@ public sealed class ResourcesTests : IDisposable
         File.WriteAllBytes(Path.Combine(_root, "UI", "atlas.png"), s_png);
         File.WriteAllText(Path.Combine(_root, "UI", "atlas.png.sprites.json"), "[{\"name\":\"a\",\"rect\":[0,0,2,2]},{\"name\":\"b\",\"rect\":[2,0,2,2]}]");
         File.WriteAllText(Path.Combine(_root, "ClientConfig.json"), "{\"XORKey\":0}");
+        File.CreateSymbolicLink(Path.Combine(_root, "UI", "wqy.ttc"), Font.DefaultFontPaths.First(File.Exists));
         Engine.Assets.Resources.RootPath = _root;
     }
 
@@ -39,6 +40,7 @@ public sealed class ResourcesTests : IDisposable
         Assert.Same(config, Engine.Assets.Resources.Load("ClientConfig"));
         Assert.Equal((4, 2), (Engine.Assets.Resources.Load<Texture2D>("UI/atlas")!.width, 2));
         Assert.Null(Engine.Assets.Resources.Load<Texture2D>("ClientConfig"));
+        Assert.Equal("wqy", Engine.Assets.Resources.Load<Font>("UI/wqy")!.name);
         Assert.Null(Engine.Assets.Resources.Load("UI/none"));
         Assert.Null(Engine.Assets.Resources.Load("../outside"));
     }
