@@ -33,8 +33,3 @@ public abstract class BaseRaycaster : UIBehaviour
 
     public override string ToString() => $"Name: {gameObject.name}\neventCamera: {eventCamera}\nsortOrderPriority: {sortOrderPriority}\nrenderOrderPriority: {renderOrderPriority}";
 }
-
-internal static class RaycasterExtensions
-{
-    public static Canvas? rootRaycasterCanvas(this BaseRaycaster r) => r.GetComponent<Canvas>() is { } c ? c.rootCanvas : null;
-}

@@ -1,5 +1,3 @@
 namespace Engine.UI;
 
 public delegate void UnityAction();
-
-public delegate void UnityAction<in T0>(T0 arg0);

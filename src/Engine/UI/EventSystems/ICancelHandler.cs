@@ -1,0 +1,6 @@
+namespace Engine.UI;
+
+public interface ICancelHandler : IEventSystemHandler
+{
+    void OnCancel(BaseEventData eventData);
+}

@@ -1,0 +1,6 @@
+namespace Engine.UI;
+
+public interface IUpdateSelectedHandler : IEventSystemHandler
+{
+    void OnUpdateSelected(BaseEventData eventData);
+}

@@ -1,0 +1,6 @@
+namespace Engine.UI;
+
+/// <summary>Lays out its children.</summary>
+public interface ILayoutGroup : ILayoutController
+{
+}

@@ -1,0 +1,6 @@
+namespace Engine.UI;
+
+/// <summary>Sizes its own rect.</summary>
+public interface ILayoutSelfController : ILayoutController
+{
+}
