@@ -73,6 +73,13 @@ public sealed class UiDemoTests : IDisposable
             .Single(b => RectTransformUtility.RectangleContainsScreenPoint((RectTransform)b.transform, centre, null));
         Assert.Equal($"点击了 {hit.name.Replace("Button", "按钮", StringComparison.Ordinal)}", status.text);
         Assert.NotEqual("Button 1", hit.name);
+
+        // In a window the text fields share the desktop clipboard.
+        if (windowed)
+        {
+            PlatformUIInput.Instance.clipboard = "复制的文字";
+            Assert.Equal("复制的文字", PlatformUIInput.Instance.clipboard);
+        }
     }
 
     private static Vector2 ScreenCentre(RectTransform rt)

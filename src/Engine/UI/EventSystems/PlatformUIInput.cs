@@ -48,10 +48,19 @@ public sealed class PlatformUIInput : IUIInput
         return new UITouch(t.fingerId, t.position, phase);
     }
 
+    /// <summary>The system clipboard, when a windowed backend offers one; null reads fall back to the text last copied here.</summary>
+    public static Func<string?>? ClipboardReader { get; set; }
+
+    public static Action<string>? ClipboardWriter { get; set; }
+
     public string clipboard
     {
-        get => _clipboard;
-        set => _clipboard = value ?? "";
+        get => ClipboardReader?.Invoke() ?? _clipboard;
+        set
+        {
+            _clipboard = value ?? "";
+            ClipboardWriter?.Invoke(_clipboard);
+        }
     }
 
     public bool TryPopKeyEvent(out UIKeyEvent keyEvent)
