@@ -137,14 +137,22 @@ public class Object
     public static T[] FindObjectsOfType<T>(bool includeInactive) where T : Object
     {
         var found = new List<T>();
+        foreach (var o in EnumerateOfType(typeof(T), includeInactive)) found.Add((T)o);
+        return found.ToArray();
+    }
+
+    /// <summary>Every live object of <paramref name="type"/> on active objects (scripts ask by type value).</summary>
+    public static Object[] FindObjectsOfType(Type type) => [.. EnumerateOfType(type, false)];
+
+    private static IEnumerable<Object> EnumerateOfType(Type type, bool includeInactive)
+    {
         foreach (var go in SceneManagement.SceneManager.EnumerateAllObjects())
         {
             if (!includeInactive && !go.activeInHierarchy) continue;
-            if (go is T asT) { found.Add(asT); continue; }
+            if (type.IsInstanceOfType(go)) { yield return go; continue; }
             foreach (var c in go.ComponentList)
-                if (c is T t && !c.IsDestroyed) found.Add(t);
+                if (type.IsInstanceOfType(c) && !c.IsDestroyed) yield return c;
         }
-        return found.ToArray();
     }
 
     public static Object? FindObjectOfType(Type type)

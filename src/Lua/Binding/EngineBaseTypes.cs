@@ -8,8 +8,8 @@ namespace Vantrel;
 
 /// <summary>
 /// The engine's base tables the library registers itself: UnityEngine.Object (equality under which a destroyed
-/// object equals nil, name, instance id, Destroy, DestroyImmediate, DontDestroyOnLoad, Instantiate,
-/// FindObjectOfType) and UnityEngine.Coroutine, the engine's resumable-sequence handle.
+/// object equals nil, name, hide flags, instance id, Destroy, DestroyImmediate, DontDestroyOnLoad, Instantiate,
+/// FindObjectOfType, FindObjectsOfType) and UnityEngine.Coroutine, the engine's resumable-sequence handle.
 /// </summary>
 internal static unsafe class EngineBaseTypes
 {
@@ -24,8 +24,10 @@ internal static unsafe class EngineBaseTypes
         s.RegFunction("DontDestroyOnLoad", &DontDestroyOnLoad);
         s.RegFunction("Instantiate", &Instantiate);
         s.RegFunction("FindObjectOfType", &FindObjectOfType);
+        s.RegFunction("FindObjectsOfType", &FindObjectsOfType);
         s.RegFunction("__eq", &Eq);
         s.RegVar("name", &get_name, &set_name);
+        s.RegVar("hideFlags", &get_hideFlags, &set_hideFlags);
         s.EndClass();
         s.BeginClass(typeof(YieldInstruction), typeof(object), "YieldInstruction");
         s.EndClass();
@@ -130,6 +132,49 @@ internal static unsafe class EngineBaseTypes
             return 1;
         }
         catch (Exception e) { return ToLua.Exception(L, e); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int FindObjectsOfType(IntPtr L)
+    {
+        try
+        {
+            ToLua.CheckArgsCount(L, 1);
+            var t = ToLua.CheckMonoType(L, 1) ?? throw new NullReferenceException();
+            ToLua.PushObject(L, EngineObject.FindObjectsOfType(t));
+            return 1;
+        }
+        catch (Exception e) { return ToLua.Exception(L, e); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int get_hideFlags(IntPtr L)
+    {
+        object? o = null;
+        try
+        {
+            o = ToLua.ToObject(L, 1);
+            var obj = (EngineObject)o!;
+            if (obj == null) throw new NullReferenceException();
+            ToLua.Push(L, obj.hideFlags);
+            return 1;
+        }
+        catch (Exception e) { return ToLua.Exception(L, e, o, ToLua.NilIndexText("hideFlags")); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int set_hideFlags(IntPtr L)
+    {
+        object? o = null;
+        try
+        {
+            o = ToLua.ToObject(L, 1);
+            var obj = (EngineObject)o!;
+            if (obj == null) throw new NullReferenceException();
+            obj.hideFlags = ToLua.CheckEnum<HideFlags>(L, 2);
+            return 0;
+        }
+        catch (Exception e) { return ToLua.Exception(L, e, o, ToLua.NilIndexText("hideFlags")); }
     }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]

@@ -74,4 +74,27 @@ public sealed class EngineBindingTests : IDisposable
         Assert.Equal(true, _state.Eval("local c = UnityEngine.GameObject.New('ok'):AddComponent(scripted) return ran and c ~= nil"));
         Assert.Equal(0, LuaGuard.InstantiateDepth);
     }
+
+    [Fact]
+    public void Engine_object_base_finds_all_objects_of_a_type_and_carries_hide_flags()
+    {
+        var a = new GameObject("a");
+        var b = new GameObject("b") { hideFlags = HideFlags.DontSave };
+        new GameObject("off").SetActive(false);
+        _state["a"] = a;
+        _state["b"] = b;
+        _state["goType"] = typeof(GameObject);
+        var r = _state.DoString(@"
+            local all = UnityEngine.Object.FindObjectsOfType(goType)
+            local names = {}
+            for i = 0, all.Length - 1 do names[#names + 1] = all[i].name end
+            table.sort(names)
+            local flags = b.hideFlags
+            a.hideFlags = flags
+            return table.concat(names, ','), flags:ToInt()", "find", true);
+        Assert.Equal(new object?[] { "a,b", 52.0 }, r);
+        Assert.Equal(HideFlags.DontSave, a.hideFlags);
+        var e = Assert.Throws<LuaException>(() => _state.DoString("b.hideFlags = 4", "flags"));
+        Assert.Contains("HideFlags expected, got number", e.Message, StringComparison.Ordinal);
+    }
 }
