@@ -162,6 +162,28 @@ public sealed class RecognizerTests : IDisposable
     }
 
     [Fact]
+    public void A_mouse_drag_in_the_window_is_a_one_finger_swipe()
+    {
+        var swipe = new GXSwipeRecognizer();
+        GXSwipeRecognizer? got = null;
+        swipe.gestureRecognizedEvent += s => got = s;
+        Gestrix.addGestureRecognizer(swipe);
+        var window = _fx.Engine.Backend.Input.State;
+
+        window.MousePosition = new Vector2(400, 400);
+        window.SetMouseButton(0, true);
+        _fx.Engine.Step(Dt);
+        window.MousePosition = new Vector2(400, 100);
+        _fx.Engine.Step(Dt);
+        window.SetMouseButton(0, false);
+        _fx.Engine.Step(Dt);
+
+        Assert.NotNull(got);
+        Assert.Equal(GXSwipeDirection.Down, got.completedSwipeDirection);
+        Assert.Equal(new Vector2(400, 400), got.startPoint);
+    }
+
+    [Fact]
     public void Short_or_crooked_strokes_are_no_swipes()
     {
         var swipe = new GXSwipeRecognizer { triggerWhenCriteriaMet = false };
