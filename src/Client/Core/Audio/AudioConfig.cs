@@ -1,4 +1,4 @@
-using System.Text.Json;
+using Client.Resources;
 
 namespace Client.Core.Audio;
 
@@ -27,9 +27,9 @@ public sealed class AudioConfig
     /// Fills this row. A clip element without a path, a play count or a volume, or with a negative
     /// volume, makes the row unusable: false with the reason, so the loader can skip just this row.
     /// </summary>
-    public bool ParseConfig(AudioTableRow row) => ParseConfig(row, out _);
+    public bool ParseConfig(ConfigRow row) => ParseConfig(row, out _);
 
-    public bool ParseConfig(AudioTableRow row, out string error)
+    public bool ParseConfig(ConfigRow row, out string error)
     {
         Priority = row.GetInt("priority");
         FadeinTime = row.GetInt("ctrl_fadein") * 0.001f;
@@ -37,22 +37,20 @@ public sealed class AudioConfig
         BgmCtrl.VolumeRate = row.GetInt("ctrl_bgm") * 0.01f;
         BgmCtrl.CtrlTime = row.GetInt("ctrl_time") * 0.001f;
         Clips.Clear();
-        if (!row.TryGetCell("content", out var content) || content.ValueKind != JsonValueKind.Array)
+        if (row.Get<List<object?>>("content") is not { } content)
         {
             error = "no content list";
             return false;
         }
-        var index = 0;
-        foreach (var element in content.EnumerateArray())
+        for (var i = 0; i < content.Count; i++)
         {
-            if (!TryParseUnit(element, out var unit, out error))
+            if (!TryParseUnit(content[i], out var unit, out error))
             {
-                error = "content[" + index + "] " + error;
+                error = "content[" + i + "] " + error;
                 Clips.Clear();
                 return false;
             }
             Clips.Add(unit);
-            index++;
         }
         error = string.Empty;
         return true;
@@ -61,25 +59,25 @@ public sealed class AudioConfig
     /// <summary>A uniformly random clip of the row, drawn anew on every play; null for an empty row.</summary>
     public ClipUnit? GetPlayInfo() => Clips.Count == 0 ? null : Clips[s_random.Next(0, Clips.Count)];
 
-    private static bool TryParseUnit(JsonElement element, out ClipUnit unit, out string error)
+    private static bool TryParseUnit(object? element, out ClipUnit unit, out string error)
     {
         unit = new ClipUnit();
-        if (element.ValueKind != JsonValueKind.Object)
+        if (element is not Dictionary<string, object?> fields)
         {
             error = "is not an object";
             return false;
         }
-        if (!element.TryGetProperty("path", out var path) || path.ValueKind != JsonValueKind.String || string.IsNullOrEmpty(path.GetString()))
+        if (fields.GetValueOrDefault("path") is not string path || path.Length == 0)
         {
             error = "has no clip path";
             return false;
         }
-        if (!element.TryGetProperty("times", out var times) || !times.TryGetInt32(out var playTimes))
+        if (fields.GetValueOrDefault("times") is not { } times || !ConfigRow.TryToInt32(times, out var playTimes))
         {
             error = "has no play count";
             return false;
         }
-        if (!element.TryGetProperty("volume", out var volume) || !volume.TryGetInt32(out var percent))
+        if (fields.GetValueOrDefault("volume") is not { } volume || !ConfigRow.TryToInt32(volume, out var percent))
         {
             error = "has no volume";
             return false;
@@ -89,7 +87,7 @@ public sealed class AudioConfig
             error = "has a negative volume " + percent;
             return false;
         }
-        unit.ClipPath = path.GetString();
+        unit.ClipPath = path;
         unit.PlayTimes = playTimes;
         unit.Volume = (float)(percent / 100.0);
         error = string.Empty;

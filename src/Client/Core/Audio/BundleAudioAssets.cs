@@ -6,9 +6,7 @@ namespace Client.Core.Audio;
 /// <summary>The game's source of the audio table and clips: the asset bundle module.</summary>
 public sealed class BundleAudioAssets : IAudioAssets
 {
-    public const string ConfigSuffix = ".json";
-
-    public byte[]? LoadConfigBytes(string name) => AssetBundleModule.GetInst()?.LoadConfigBytes(name, ConfigSuffix);
+    public byte[]? LoadConfigBytes(string name) => Velkor.ResourceManager.LoadConfigBytes(name);
 
     public AudioClip? LoadSE(string path) => AssetBundleModule.GetInst()?.LoadSE(path) as AudioClip;
 
