@@ -95,6 +95,12 @@ public static class UIComponents
             .Field("resizeTextMinSize", t => t.resizeTextMinSize, (t, v) => t.resizeTextMinSize = v)
             .Field("resizeTextMaxSize", t => t.resizeTextMaxSize, (t, v) => t.resizeTextMaxSize = v);
 
+        ComponentRegistry.Register<Shadow>("Shadow")
+            .Field("effectColor", e => e.effectColor, (e, v) => e.effectColor = v)
+            .Field("effectDistance", e => e.effectDistance, (e, v) => e.effectDistance = v)
+            .Field("useGraphicAlpha", e => e.useGraphicAlpha, (e, v) => e.useGraphicAlpha = v);
+        ComponentRegistry.Register<Outline>("Outline");
+
         ComponentRegistry.Register<Mask>("Mask").Field("showMaskGraphic", m => m.showMaskGraphic, (m, v) => m.showMaskGraphic = v);
         ComponentRegistry.Register<RectMask2D>("RectMask2D").Field("padding", m => m.padding, (m, v) => m.padding = v);
 

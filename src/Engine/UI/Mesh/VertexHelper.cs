@@ -1,4 +1,5 @@
 using Engine.Core;
+using Engine.Rendering;
 
 namespace Engine.UI;
 
@@ -8,6 +9,47 @@ public sealed class VertexHelper : IDisposable
     private UIVertex[] _verts = new UIVertex[64];
     private int[] _indices = new int[96];
     private int _vertCount, _indexCount;
+
+    public VertexHelper() { }
+
+    /// <summary>A helper holding a mesh's vertices, colours, first texture coordinates and triangles.</summary>
+    public VertexHelper(Mesh m)
+    {
+        ArgumentNullException.ThrowIfNull(m);
+        var positions = m.vertices;
+        var colors = m.colors32;
+        var uvs = m.uv;
+        for (int i = 0; i < positions.Length; i++)
+        {
+            var v = UIVertex.simpleVert;
+            v.position = positions[i];
+            if (i < colors.Length) v.color = colors[i];
+            if (i < uvs.Length) v.uv0 = new Vector4(uvs[i].x, uvs[i].y, 0, 0);
+            AddVert(v);
+        }
+        var tris = m.triangles;
+        for (int i = 0; i + 2 < tris.Length; i += 3) AddTriangle(tris[i], tris[i + 1], tris[i + 2]);
+    }
+
+    /// <summary>Writes the vertices and triangles into <paramref name="mesh"/>, replacing what it held.</summary>
+    public void FillMesh(Mesh mesh)
+    {
+        ArgumentNullException.ThrowIfNull(mesh);
+        var positions = new Vector3[_vertCount];
+        var colors = new Color32[_vertCount];
+        var uvs = new Vector2[_vertCount];
+        for (int i = 0; i < _vertCount; i++)
+        {
+            positions[i] = _verts[i].position;
+            colors[i] = _verts[i].color;
+            uvs[i] = new Vector2(_verts[i].uv0.x, _verts[i].uv0.y);
+        }
+        mesh.Clear();
+        mesh.vertices = positions;
+        mesh.colors32 = colors;
+        mesh.uv = uvs;
+        mesh.triangles = _indices.AsSpan(0, _indexCount).ToArray();
+    }
 
     public int currentVertCount => _vertCount;
     public int currentIndexCount => _indexCount;

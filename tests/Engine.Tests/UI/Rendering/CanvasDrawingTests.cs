@@ -147,6 +147,44 @@ public sealed class CanvasDrawingTests : UIFixture
         Assert.Equal(builds + 1, UIDrawList.BuildCount);
     }
 
+    [Theory]
+    [InlineData(false, 2)]
+    [InlineData(true, 5)]
+    public void Shadows_and_outlines_draw_offset_copies_beneath_the_graphic(bool outline, int copies)
+    {
+        var canvas = MakeCanvas();
+        var img = MakeImage(canvas.transform, "Img", Vector2.zero, new Vector2(100, 40));
+        var effect = outline ? img.gameObject.AddComponent<Outline>() : img.gameObject.AddComponent<Shadow>();
+        effect.effectDistance = new Vector2(3, -3);
+        var batch = Assert.Single(Batches());
+        Assert.Equal(copies * 6, batch.Indices.Length);
+        // The first copy is a shadow: shifted and in the effect colour at half alpha; the graphic comes last.
+        var first = batch.Vertices[batch.Indices[0]];
+        Assert.Equal(new Color32(0, 0, 0, 128), first.color);
+        var last = batch.Vertices[batch.Indices[^1]];
+        Assert.Equal(new Color32(255, 255, 255, 255), last.color);
+        Assert.Equal(620, batch.Vertices.Max(v => v.position.x) - 100, 1);
+    }
+
+    [Fact]
+    public void A_mesh_effect_works_on_a_plain_mesh_too()
+    {
+        var canvas = MakeCanvas();
+        var img = MakeImage(canvas.transform, "Img", Vector2.zero, new Vector2(100, 40));
+        var shadow = img.gameObject.AddComponent<Shadow>();
+        var mesh = new Engine.Rendering.Mesh
+        {
+            vertices = new[] { new Vector3(0, 0, 0), new Vector3(0, 1, 0), new Vector3(1, 1, 0) },
+            colors32 = new[] { new Color32(255, 255, 255, 255), new Color32(255, 255, 255, 255), new Color32(255, 255, 255, 255) },
+            uv = new[] { Vector2.zero, Vector2.up, Vector2.one },
+            triangles = new[] { 0, 1, 2 },
+        };
+        shadow.ModifyMesh(mesh);
+        Assert.Equal(6, mesh.vertexCount);
+        Assert.Equal(6, mesh.triangles.Length);
+        Assert.Equal(new Vector3(1, -1, 0), mesh.vertices[0]);
+    }
+
     [Fact]
     public void Scaling_a_rect_redraws_it()
     {
