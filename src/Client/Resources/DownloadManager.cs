@@ -19,6 +19,10 @@ public sealed class DownloadManager : Manager
     private readonly Dictionary<int, Request> m_callbacks = [];
     private int m_lastCallbackId;
 
+    // The retry box is unique by its text, so a second request failing with the same question while
+    // the box is up gets no box of its own: it waits on the one shown, and the player's answer is its too.
+    private readonly Dictionary<string, Question> m_asking = [];
+
     /// <summary>
     /// Fetches <paramref name="domain"/> + <paramref name="file"/> and hands its text to <paramref name="onText"/>;
     /// a failure asks with the HINT text <paramref name="hint"/> (OK tries again, Cancel gives up). Returns the request id.
@@ -72,21 +76,7 @@ public sealed class DownloadManager : Manager
             }
 
             Debug.LogError("[DownloadManager]" + downloader.error);
-            var boxes = UI_MessageBox_Manager.GetInst();
-            boxes.ShowMessageBox_OKCancel(string.Empty, LanguageService.Instance.GetFromFile(TextType.HINT, hint),
-                () =>
-                {
-                    decision.retry = true;
-                    boxes.CloseUI();
-                },
-                () =>
-                {
-                    decision.retry = true;
-                    decision.isBreak = true;
-                    CloseCallBack(id);
-                    boxes.CloseUI();
-                },
-                null, null, true, string.Empty, string.Empty, false, true, true);
+            Ask(LanguageService.Instance.GetFromFile(TextType.HINT, hint), id, decision);
 
             while (!decision.retry) yield return null;
             if (decision.isBreak)
@@ -97,7 +87,39 @@ public sealed class DownloadManager : Manager
         }
     }
 
+    private void Ask(string text, int id, Decision decision)
+    {
+        var boxes = UI_MessageBox_Manager.GetInst();
+        // A box whose manager is gone (closed from elsewhere, or a reset) will never be answered.
+        if (m_asking.TryGetValue(text, out var shown) && shown.Boxes == boxes)
+        {
+            shown.Waiting.Add((id, decision));
+            return;
+        }
+        var question = new Question(boxes, [(id, decision)]);
+        m_asking[text] = question;
+        boxes.ShowMessageBox_OKCancel(string.Empty, text,
+            () => Answer(text, question, giveUp: false),
+            () => Answer(text, question, giveUp: true),
+            null, null, true, string.Empty, string.Empty, false, true, true);
+    }
+
+    private void Answer(string text, Question question, bool giveUp)
+    {
+        if (m_asking.TryGetValue(text, out var current) && ReferenceEquals(current, question)) m_asking.Remove(text);
+        foreach (var (id, decision) in question.Waiting)
+        {
+            decision.retry = true;
+            decision.isBreak = giveUp;
+            if (giveUp) CloseCallBack(id);
+        }
+        question.Boxes.CloseUI();
+    }
+
     private readonly record struct Request(Action<string>? OnText, LuaFunction? Owned);
+
+    // One retry box on screen and the failed attempts waiting for its answer.
+    private sealed record Question(UI_MessageBox_Manager Boxes, List<(int Id, Decision Decision)> Waiting);
 
     // What the player chose for one failed attempt.
     private sealed class Decision

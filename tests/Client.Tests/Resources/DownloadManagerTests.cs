@@ -114,6 +114,28 @@ public sealed class DownloadManagerTests : IDisposable
     }
 
     [Fact]
+    public void Requests_failing_with_the_same_question_share_its_box_and_its_answer()
+    {
+        var called = 0;
+        _manager.HttpDownload(_server.BaseUrl, "missing-a.txt", _ => called++, Hint);
+        _manager.HttpDownload(_server.BaseUrl, "missing-b.txt", _ => called++, Hint);
+        int Failures() => _errors.Count(e => e.StartsWith("[DownloadManager]", StringComparison.Ordinal));
+
+        foreach (var (press, failures) in new[] { ("OK", 2), ("Cancel", 4) })
+        {
+            RunUntil(() => Failures() == failures);
+            var box = UI_MessageBox_Manager.GetInst().Current!;
+            (press == "OK" ? box.OnOk : box.OnCancel)!.Invoke();
+            Assert.Null(UI_MessageBox_Manager.GetInst().Current);
+        }
+        _loop.RunFrame(1f / 60);
+
+        Assert.Equal(0, called);
+        Assert.Equal(20, _server.Requests);
+        Assert.Equal(0, Waiting.GetCount(FloatType.NORMALWAITTING));
+    }
+
+    [Fact]
     public void A_closed_request_still_completes_its_transfer_but_delivers_nothing()
     {
         _server.Add("a.txt", "x"u8.ToArray());

@@ -86,9 +86,10 @@ public sealed class LoadedAB
     public void Unload(bool isReset)
     {
         var module = AssetBundleModule.GetInst();
-        if (!isReset && module != null && AssetBundleModule.AssetBundleManifestObject is { } manifest)
+        var manifest = AssetBundleModule.AssetBundleManifestObject;
+        if (!isReset && module != null && manifest != null)
         {
-            foreach (var dep in manifest.GetDirectDependencies(name))
+            foreach (var dep in manifest!.GetDirectDependencies(name))
             {
                 var record = module!.GetLoadedAssetBundle(module.RemapVariantName(dep), string.Empty);
                 record?.RemoveDependenciesBy(name);
