@@ -24,9 +24,11 @@ public class Selectable : UIBehaviour, IMoveHandler, IPointerDownHandler, IPoint
 
     internal static void ClearAll() => s_selectables.Clear();
 
-    public static List<Selectable> allSelectablesArray => new(s_selectables);
+    /// <summary>A copy of the enabled selectables.</summary>
+    public static Selectable[] allSelectablesArray => s_selectables.ToArray();
 
-    public static IReadOnlyList<Selectable> allSelectables => s_selectables;
+    /// <summary>The enabled selectables themselves (kept by the toolkit; read, don't change).</summary>
+    public static List<Selectable> allSelectables => s_selectables;
 
     public static int allSelectableCount => s_selectables.Count;
 
