@@ -52,6 +52,7 @@ internal static unsafe class BaseTypes
         s.RegFunction(".seti", &Array_SetItem);
         s.RegFunction("ToTable", &Array_ToTable);
         s.RegVar("Length", &Array_Length, null);
+        s.RegVar("this", &Array_This, null);
         s.EndClass();
 
         s.EndModule();
@@ -283,6 +284,20 @@ internal static unsafe class BaseTypes
             return 0;
         }
         catch (Exception e) { return ToLua.Exception(L, e); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int Array_This(IntPtr L)
+    {
+        object? o = null;
+        try
+        {
+            o = ToLua.ToObject(L, 1);
+            if (o is not Array) throw new NullReferenceException();
+            ToLua.PushBoundIndexer(L, 1);
+            return 1;
+        }
+        catch (Exception e) { return ToLua.Exception(L, e, o, ToLua.NilIndexText("this")); }
     }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]

@@ -37,6 +37,8 @@ public sealed unsafe partial class LuaState
         OnErrorRef = RefField(rt, "onerror");
         GetPathRef = RefField(rt, "getpath");
         CollectRef = RefField(rt, "collect");
+        BoundKeyRef = RefField(rt, "boundkey");
+        BoundMetaRef = RefField(rt, "bound");
         ToLua.Push(l, "report");
         PushWrapped((IntPtr)(delegate* unmanaged[Cdecl]<IntPtr, int>)&ReportFinalizerError);
         lua_rawset(l, rt);

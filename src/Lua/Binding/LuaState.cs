@@ -39,6 +39,8 @@ public sealed unsafe partial class LuaState : IDisposable
     internal int RefMapRef;
     internal int CollectRef;
     internal int OutRef;
+    internal int BoundKeyRef;
+    internal int BoundMetaRef;
 
     /// <summary>The native state pointer (the main thread of the state).</summary>
     public IntPtr L { get; private set; }

@@ -207,6 +207,27 @@ function rt.onerror(msg)
     return traceback(msg, 2)
 end
 
+-- obj.this, for types with an indexer: a value bound to one instance whose reads and writes go through that
+-- instance's indexer accessors, so keys that plain indexing would take as member names reach the indexer too.
+local INSTANCE = {}
+local function accessor(b, name)
+    local o = rawget(b, INSTANCE)
+    local f = findmember(getmetatable(o), name)
+    if f == nil then raise("the value has no indexer", false) end
+    return f, o
+end
+rt.boundkey = INSTANCE
+rt.bound = {
+    __index = function(b, k)
+        local f, o = accessor(b, ".geti")
+        return f(o, k)
+    end,
+    __newindex = function(b, k, v)
+        local f, o = accessor(b, ".seti")
+        f(o, k, v)
+    end,
+}
+
 -- A full collection for native callers, who run it under their protected call.
 function rt.collect() collectgarbage("collect") end
 

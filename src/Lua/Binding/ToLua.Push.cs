@@ -130,6 +130,22 @@ public static unsafe partial class ToLua
         if (idx > 0) LuaState.Get(L).Translator.Replace(idx, value);
     }
 
+    /// <summary>
+    /// The bound-indexer value of the instance at <paramref name="pos"/>, which the "this" variable of a type with
+    /// an indexer pushes: <c>obj.this[k]</c> and <c>obj.this[k] = v</c> call the instance's indexer accessors.
+    /// </summary>
+    public static void PushBoundIndexer(IntPtr L, int pos)
+    {
+        var state = LuaState.Get(L);
+        pos = abs_index(L, pos);
+        lua_createtable(L, 0, 1);
+        lua_rawgeti(L, LuaConst.LUA_REGISTRYINDEX, state.BoundKeyRef);
+        lua_pushvalue(L, pos);
+        lua_rawset(L, -3);
+        lua_rawgeti(L, LuaConst.LUA_REGISTRYINDEX, state.BoundMetaRef);
+        lua_setmetatable(L, -2);
+    }
+
     /// <summary>Any value by its run-time kind: nil, boolean, number, string, value type, enum, handle.</summary>
     public static void Push(IntPtr L, object? obj)
     {

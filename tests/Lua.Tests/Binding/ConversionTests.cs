@@ -176,6 +176,10 @@ public sealed class ConversionTests
         Assert.Equal(new object?[] { 3.0, 10.0 }, state.DoString("local t = arr:ToTable() return #t, t[1]", "table", true));
         var e = Assert.Throws<LuaException>(() => state.DoString("return arr[3]", "range"));
         Assert.Contains("outside the bounds", e.Message, StringComparison.Ordinal);
+
+        // The bound indexer reaches the same accessors.
+        state.DoString("local ix = arr.this ix[2] = ix[0] + 1");
+        Assert.Equal(11, arr[2]);
         Assert.Equal(0, state.GetTop());
     }
 }
