@@ -78,12 +78,22 @@ public sealed class UIRenderStage : IRenderStage
             _ => null,
         };
         if (t == null) return TextureHandle.None;
-        if (batch.Material != null && ReferenceEquals(batch.Material, UIMaterials.Grey) && t is Texture2D t2)
+        if (IsGrey(batch.Material) && t is Texture2D t2)
         {
             if (!_greyCopies.TryGetValue(t2, out var grey) || !grey) _greyCopies[t2] = grey = GreyCopy(t2);
             t = grey;
         }
         return t.Resolve(renderer);
+    }
+
+    // Grey materials come from code (UIMaterials.Grey) or from resources ("UI/Grey", "UI/DefaultGray"...):
+    // the shader's name says which.
+    private static bool IsGrey(Material? m)
+    {
+        if (m == null) return false;
+        if (ReferenceEquals(m, UIMaterials.Grey)) return true;
+        var name = m.shader != null ? m.shader.name : "";
+        return name.Contains("Grey", StringComparison.OrdinalIgnoreCase) || name.Contains("Gray", StringComparison.OrdinalIgnoreCase);
     }
 
     // The grey material draws a desaturated copy, made once per texture.

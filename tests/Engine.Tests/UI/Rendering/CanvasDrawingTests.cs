@@ -186,6 +186,23 @@ public sealed class CanvasDrawingTests : UIFixture
     }
 
     [Fact]
+    public void A_grey_material_draws_a_desaturated_copy_of_the_texture()
+    {
+        var canvas = MakeCanvas();
+        var sprite = MakeSprite(4, 4);
+        var pixels = Enumerable.Repeat(new Color32(255, 0, 0, 255), 16).ToArray();
+        sprite.texture.SetPixels32(pixels);
+        sprite.texture.Apply();
+        var normal = MakeImage(canvas.transform, "Normal", new Vector2(-100, 0), new Vector2(50, 50), sprite);
+        var grey = MakeImage(canvas.transform, "Grey", new Vector2(100, 0), new Vector2(50, 50), sprite);
+        grey.material = UIMaterials.Grey;
+        var batches = Batches();
+        Assert.Equal(2, batches.Count);
+        Assert.NotEqual(batches[0].Texture, batches[1].Texture);
+        _ = normal;
+    }
+
+    [Fact]
     public void Scaling_a_rect_redraws_it()
     {
         var canvas = MakeCanvas();
