@@ -134,9 +134,3 @@ internal static class AudioDecoder
         }
     }
 }
-
-/// <summary>Interleaved float samples in -1..1.</summary>
-internal readonly record struct DecodedAudio(float[] Samples, int Channels, int Frequency)
-{
-    public int FrameCount => Channels == 0 ? 0 : Samples.Length / Channels;
-}
