@@ -141,7 +141,11 @@ public sealed partial class EngineLoop : IDisposable
                 {
                     case CallbackKind.Update: b.InvokeUpdate(); break;
                     case CallbackKind.LateUpdate: b.InvokeLateUpdate(); break;
-                    default: if (b.useGUILayout) b.InvokeOnGUI(); break;
+                    default:
+                        if (!b.useGUILayout) break;
+                        Gui.GUI.ResetState();
+                        b.InvokeOnGUI();
+                        break;
                 }
             }
             catch (Exception ex)
@@ -166,7 +170,9 @@ public sealed partial class EngineLoop : IDisposable
             try { _renderStages[i].Render(renderer); }
             catch (Exception ex) { Debug.LogException(ex); }
         }
-        RunPass(_gui, CallbackKind.Gui);
+        Gui.GUI.BeginPass(renderer, Screen.height);
+        try { RunPass(_gui, CallbackKind.Gui); }
+        finally { Gui.GUI.EndPass(); }
         renderer.EndFrame();
     }
 
