@@ -11,6 +11,7 @@ public sealed unsafe partial class LuaState
     private void OpenBaseTypes()
     {
         BaseTypes.Register(this);
+        CollectionBaseTypes.Register(this);
         EngineBaseTypes.Register(this);
     }
 

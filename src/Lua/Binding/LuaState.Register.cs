@@ -276,6 +276,8 @@ public sealed unsafe partial class LuaState
     private int ResolveMetaRef(Type type)
     {
         if (_classRefs.TryGetValue(type, out int own)) return own;
+        // Lists and dictionaries without a binding of their own share the library's generic tables.
+        if (type.IsGenericType && _classRefs.TryGetValue(type.GetGenericTypeDefinition(), out int generic)) return generic;
         Type? t = type.IsEnum ? typeof(Enum) : type.IsArray ? typeof(Array) : type.BaseType;
         while (t != null)
         {
