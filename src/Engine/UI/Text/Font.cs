@@ -70,22 +70,16 @@ public sealed unsafe class Font : Engine.Core.Object
     /// <summary>Reads face <paramref name="index"/> of a font file held in memory; null (and a log line) when it is not a font.</summary>
     public static Font? FromBytes(string name, ReadOnlySpan<byte> bytes, int index = 0)
     {
-        // stb trusts the table directory; anything shorter than one can't be a font.
-        if (bytes.Length < 12)
+        // stb trusts the file's offsets: check that what it will read lies inside the data.
+        var problem = FontFileCheck.Problem(bytes, index, out int offset);
+        if (problem != null)
         {
-            Engine.Platform.Debug.LogError($"Font load failed: {name}: not a font");
+            Engine.Platform.Debug.LogError($"Font load failed: {name}: {problem}");
             return null;
         }
         // stb keeps a raw pointer into the data for the font's whole life, so it lives on the pinned heap.
         var pinned = GC.AllocateUninitializedArray<byte>(bytes.Length, pinned: true);
         bytes.CopyTo(pinned);
-        int offset;
-        fixed (byte* p = pinned) offset = StbTrueType.stbtt_GetFontOffsetForIndex(p, index);
-        if (offset < 0)
-        {
-            Engine.Platform.Debug.LogError($"Font load failed: {name}: no face {index}");
-            return null;
-        }
         try
         {
             return new Font(name, pinned, offset);

@@ -67,4 +67,27 @@ public sealed class FontTests
         Assert.Null(Font.FromBytes("junk", new byte[] { 1, 2, 3, 4, 5, 6, 7, 8 }));
         Assert.Null(Font.Load("/nonexistent/font.ttf"));
     }
+
+    [Theory]
+    [InlineData(2000, 0, "a table lies outside the file")]
+    [InlineData(60, 0, "the table directory is cut short")]
+    [InlineData(20, 0, "a face lies outside the file")]
+    [InlineData(-1, 7, "no face 7")]
+    public void A_damaged_font_file_is_refused_before_the_rasteriser_reads_it(int keep, int face, string problem)
+    {
+        var whole = File.ReadAllBytes(Font.DefaultFontPaths[0]);
+        var bytes = keep < 0 ? whole : whole[..keep];
+        var errors = new List<string>();
+        void OnLog(string text, string stack, Engine.Platform.LogType type) => errors.Add(text);
+        Engine.Platform.Debug.logMessageReceived += OnLog;
+        try
+        {
+            Assert.Null(Font.FromBytes("cut", bytes, face));
+        }
+        finally
+        {
+            Engine.Platform.Debug.logMessageReceived -= OnLog;
+        }
+        Assert.Contains("Font load failed: cut: " + problem, errors);
+    }
 }
