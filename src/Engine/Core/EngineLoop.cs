@@ -34,7 +34,13 @@ public sealed partial class EngineLoop : IDisposable
     private EngineLoop(IBackend backend)
     {
         Backend = backend;
+        _mainThreadId = Environment.CurrentManagedThreadId;
     }
+
+    private readonly int _mainThreadId;
+
+    /// <summary>True on the thread that started the running engine, or anywhere when none runs (tools, start-up).</summary>
+    public static bool IsMainThread => Current is not { } loop || loop._mainThreadId == Environment.CurrentManagedThreadId;
 
     /// <summary>The running engine, or null before <see cref="Start"/> and after <see cref="Dispose"/>.</summary>
     public static EngineLoop? Current { get; private set; }
@@ -83,6 +89,7 @@ public sealed partial class EngineLoop : IDisposable
         {
             Backend.BeginFrame(deltaTime);
             Time.BeginFrame(deltaTime);
+            Debug.DeliverFromOtherThreads();
             Screen.Refresh(Backend);
             Input.Refresh(Backend.Input);
             SceneManager.RunPending();

@@ -1,19 +1,25 @@
+using System.Collections.Concurrent;
 using System.Globalization;
 
 namespace Engine.Platform;
 
 /// <summary>
-/// The engine log. Every line goes to <see cref="logMessageReceived"/> handlers and to the console
-/// writer. Handlers may be called from any thread that logs; the game's own log forwards to a file.
+/// The engine log. Every line goes to the console writer and to the handlers: <see cref="logMessageReceivedThreaded"/>
+/// at once on the thread that logs, <see cref="logMessageReceived"/> on the main thread only.
 /// </summary>
 public static class Debug
 {
     private static readonly object s_lock = new();
+    private static readonly ConcurrentQueue<(string Message, string Stack, LogType Type)> s_fromOtherThreads = new();
 
-    /// <summary>Raised for every message with its text, a stack trace (exceptions) and its kind.</summary>
+    /// <summary>
+    /// Raised on the main thread for every message with its text, a stack trace (exceptions) and its kind.
+    /// Lines logged on other threads (socket receive threads, jobs, downloads) are raised at the start of
+    /// the next frame: handlers here touch main-thread state, scripts among it.
+    /// </summary>
     public static event Application.LogCallback? logMessageReceived;
 
-    /// <summary>Same as <see cref="logMessageReceived"/>; kept for code written against the threaded variant.</summary>
+    /// <summary>Raised at once on whichever thread logs; handlers must be thread-safe.</summary>
     public static event Application.LogCallback? logMessageReceivedThreaded;
 
     /// <summary>Where lines are echoed; standard error by default, null to keep quiet.</summary>
@@ -111,8 +117,16 @@ public static class Debug
             }
         }
         // A handler that throws must not take the caller down with it (logging is called from catch blocks).
-        Dispatch(handlers, message, stackTrace, type);
+        if (Core.EngineLoop.IsMainThread) Dispatch(handlers, message, stackTrace, type);
+        else if (handlers != null) s_fromOtherThreads.Enqueue((message, stackTrace, type));
         Dispatch(threaded, message, stackTrace, type);
+    }
+
+    /// <summary>Raises <see cref="logMessageReceived"/> for the lines other threads logged since the last frame.</summary>
+    internal static void DeliverFromOtherThreads()
+    {
+        while (s_fromOtherThreads.TryDequeue(out var line))
+            Dispatch(logMessageReceived, line.Message, line.Stack, line.Type);
     }
 
     private static void Dispatch(Application.LogCallback? handlers, string message, string stackTrace, LogType type)
@@ -129,5 +143,6 @@ public static class Debug
     {
         logMessageReceived = null;
         logMessageReceivedThreaded = null;
+        s_fromOtherThreads.Clear();
     }
 }

@@ -55,4 +55,24 @@ public sealed class DebugTests : EngineFixture
         Assert.Equal([LogType.Exception], after);
         Assert.Contains("[error] log handler failed: handler broke", _echo.ToString());
     }
+
+    [Fact]
+    public void ALineFromAnotherThreadReachesTheMainThreadHandlersAtTheNextFrameAndTheThreadedOnesAtOnce()
+    {
+        var main = Environment.CurrentManagedThreadId;
+        var seenOn = new List<int>();
+        Application.logMessageReceived += (_, _, _) => seenOn.Add(Environment.CurrentManagedThreadId);
+        int threadedOn = 0;
+        Application.logMessageReceivedThreaded += (_, _, _) => threadedOn = Environment.CurrentManagedThreadId;
+
+        var worker = new Thread(() => Debug.LogWarning("收到 frame 7"));
+        worker.Start();
+        worker.Join();
+
+        Assert.Empty(_received);
+        Assert.NotEqual(main, threadedOn);
+        Step();
+        Assert.Equal([("收到 frame 7", "", LogType.Warning)], _received);
+        Assert.Equal([main], seenOn);
+    }
 }
