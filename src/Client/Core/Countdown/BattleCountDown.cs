@@ -11,6 +11,7 @@ public sealed class BattleCountDown : MonoBehaviour
     public int m_countNumber;
 
     private Text? _text;
+    private int _shown = -1;
 
     public void SetStartTime(int n) => m_countNumber = n + 1;
 
@@ -21,6 +22,9 @@ public sealed class BattleCountDown : MonoBehaviour
         m_currentTime = t;
         if (m_countNumber < 0) return;
         if (_text == null) _text = GetComponent<Text>();
-        if (_text != null) _text.text = m_countNumber.ToString(CultureInfo.InvariantCulture);
+        // Written only when the number changes: formatting it every frame would allocate a string per frame.
+        if (_text == null || m_countNumber == _shown) return;
+        _shown = m_countNumber;
+        _text.text = m_countNumber.ToString(CultureInfo.InvariantCulture);
     }
 }

@@ -12,6 +12,8 @@ public sealed class UITimer : MonoBehaviour
 
     private Text? m_text;
     private bool m_isRunning;
+    private int _shownMinutes = -1;
+    private int _shownSeconds = -1;
 
     public bool IsRunning => m_isRunning;
 
@@ -26,7 +28,12 @@ public sealed class UITimer : MonoBehaviour
         if (!m_isRunning || LeftTime <= 0f) return;
         LeftTime -= Time.deltaTime;
         var left = Math.Max(LeftTime, 0f);
-        if (m_text != null)
-            m_text.text = string.Format(CultureInfo.InvariantCulture, "{0:00} : {1:00}", MathF.Floor(left / 60f), MathF.Floor(left % 60f));
+        var minutes = (int)MathF.Floor(left / 60f);
+        var seconds = (int)MathF.Floor(left % 60f);
+        // The text changes once a second; formatting it every frame would allocate a string per frame.
+        if (m_text == null || (minutes == _shownMinutes && seconds == _shownSeconds)) return;
+        _shownMinutes = minutes;
+        _shownSeconds = seconds;
+        m_text.text = string.Format(CultureInfo.InvariantCulture, "{0:00} : {1:00}", minutes, seconds);
     }
 }
