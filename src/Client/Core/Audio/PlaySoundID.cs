@@ -23,7 +23,7 @@ public sealed class PlaySoundID : MonoBehaviour
             return;
         }
         var toggle = GetComponent<Toggle>();
-        toggle?.onValueChanged.AddListener(_ => PlayNow());
+        if (toggle != null) toggle.onValueChanged.AddListener(_ => PlayNow());
     }
 
     private void PlayNow() => AppFacade.Instance.GetManager<AudioManager>("AudioMgr")?.Play(SoundType.SE, soundID);
