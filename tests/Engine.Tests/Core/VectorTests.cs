@@ -47,6 +47,18 @@ public sealed class VectorTests
     }
 
     [Fact]
+    public void MatrixProductAppliesTheRightHandMatrixFirst()
+    {
+        var a = Matrix4x4.TRS(new Vector3(1, 2, 3), Quaternion.Euler(20, 30, 40), new Vector3(2, 3, 4));
+        var b = Matrix4x4.TRS(new Vector3(-4, 0.5f, 7), Quaternion.Euler(-60, 10, 85), new Vector3(0.5f, 1, 3));
+        var p = new Vector3(-1, 5, 2);
+        Assert.True(((a * b).MultiplyPoint3x4(p) - a.MultiplyPoint3x4(b.MultiplyPoint3x4(p))).magnitude < 1e-4f);
+        Assert.True(((b * a).MultiplyPoint3x4(p) - b.MultiplyPoint3x4(a.MultiplyPoint3x4(p))).magnitude < 1e-4f);
+        Assert.True(a * Matrix4x4.identity == a && Matrix4x4.identity * b == b);
+        Assert.False(a * b == b * a);
+    }
+
+    [Fact]
     public void RectAndBoundsContainment()
     {
         var r = new Rect(0, 0, 10, 5);

@@ -222,12 +222,27 @@ public struct Matrix4x4 : IEquatable<Matrix4x4>
         }
     }
 
+    // Written out term by term: every moved transform multiplies its parent's matrix by its own, and
+    // going through the indexer's switch for each of the 64 reads made that the cost of a whole rebuild.
     public static Matrix4x4 operator *(Matrix4x4 a, Matrix4x4 b)
     {
-        var r = default(Matrix4x4);
-        for (int row = 0; row < 4; row++)
-            for (int col = 0; col < 4; col++)
-                r[row, col] = a[row, 0] * b[0, col] + a[row, 1] * b[1, col] + a[row, 2] * b[2, col] + a[row, 3] * b[3, col];
+        Matrix4x4 r;
+        r.m00 = a.m00 * b.m00 + a.m01 * b.m10 + a.m02 * b.m20 + a.m03 * b.m30;
+        r.m01 = a.m00 * b.m01 + a.m01 * b.m11 + a.m02 * b.m21 + a.m03 * b.m31;
+        r.m02 = a.m00 * b.m02 + a.m01 * b.m12 + a.m02 * b.m22 + a.m03 * b.m32;
+        r.m03 = a.m00 * b.m03 + a.m01 * b.m13 + a.m02 * b.m23 + a.m03 * b.m33;
+        r.m10 = a.m10 * b.m00 + a.m11 * b.m10 + a.m12 * b.m20 + a.m13 * b.m30;
+        r.m11 = a.m10 * b.m01 + a.m11 * b.m11 + a.m12 * b.m21 + a.m13 * b.m31;
+        r.m12 = a.m10 * b.m02 + a.m11 * b.m12 + a.m12 * b.m22 + a.m13 * b.m32;
+        r.m13 = a.m10 * b.m03 + a.m11 * b.m13 + a.m12 * b.m23 + a.m13 * b.m33;
+        r.m20 = a.m20 * b.m00 + a.m21 * b.m10 + a.m22 * b.m20 + a.m23 * b.m30;
+        r.m21 = a.m20 * b.m01 + a.m21 * b.m11 + a.m22 * b.m21 + a.m23 * b.m31;
+        r.m22 = a.m20 * b.m02 + a.m21 * b.m12 + a.m22 * b.m22 + a.m23 * b.m32;
+        r.m23 = a.m20 * b.m03 + a.m21 * b.m13 + a.m22 * b.m23 + a.m23 * b.m33;
+        r.m30 = a.m30 * b.m00 + a.m31 * b.m10 + a.m32 * b.m20 + a.m33 * b.m30;
+        r.m31 = a.m30 * b.m01 + a.m31 * b.m11 + a.m32 * b.m21 + a.m33 * b.m31;
+        r.m32 = a.m30 * b.m02 + a.m31 * b.m12 + a.m32 * b.m22 + a.m33 * b.m32;
+        r.m33 = a.m30 * b.m03 + a.m31 * b.m13 + a.m32 * b.m23 + a.m33 * b.m33;
         return r;
     }
 
@@ -240,12 +255,11 @@ public struct Matrix4x4 : IEquatable<Matrix4x4>
     public static bool operator ==(Matrix4x4 a, Matrix4x4 b) => a.Equals(b);
     public static bool operator !=(Matrix4x4 a, Matrix4x4 b) => !a.Equals(b);
 
-    public readonly bool Equals(Matrix4x4 other)
-    {
-        for (int i = 0; i < 16; i++)
-            if (!this[i].Equals(other[i])) return false;
-        return true;
-    }
+    public readonly bool Equals(Matrix4x4 other) =>
+        m00.Equals(other.m00) && m10.Equals(other.m10) && m20.Equals(other.m20) && m30.Equals(other.m30) &&
+        m01.Equals(other.m01) && m11.Equals(other.m11) && m21.Equals(other.m21) && m31.Equals(other.m31) &&
+        m02.Equals(other.m02) && m12.Equals(other.m12) && m22.Equals(other.m22) && m32.Equals(other.m32) &&
+        m03.Equals(other.m03) && m13.Equals(other.m13) && m23.Equals(other.m23) && m33.Equals(other.m33);
 
     public override readonly bool Equals(object? obj) => obj is Matrix4x4 m && Equals(m);
 
