@@ -14,7 +14,10 @@ if ! dotnet build NurrGame.slnx -c Release -warnaserror -nologo -v q -clp:Errors
   exit 1
 fi
 
-dotnet test NurrGame.slnx -c Release --no-build --nologo -v q --logger trx --results-directory "$out"
+# The UI tests drive the window build too; a virtual display stands in when there is none.
+display=()
+if [ -z "${DISPLAY:-}" ] && command -v xvfb-run >/dev/null; then display=(xvfb-run -a -s "-screen 0 1600x900x24"); fi
+"${display[@]}" dotnet test NurrGame.slnx -c Release --no-build --nologo -v q --logger trx --results-directory "$out"
 test_rc=$?
 
 passed=0 failed=0
