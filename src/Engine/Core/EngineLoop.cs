@@ -149,7 +149,6 @@ public sealed partial class EngineLoop : IDisposable
                     case CallbackKind.Update: b.InvokeUpdate(); break;
                     case CallbackKind.LateUpdate: b.InvokeLateUpdate(); break;
                     default:
-                        if (!b.useGUILayout) break;
                         Gui.GUI.ResetState();
                         b.InvokeOnGUI();
                         break;

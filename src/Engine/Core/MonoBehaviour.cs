@@ -23,7 +23,7 @@ public partial class MonoBehaviour : Behaviour
         Callbacks = CallbackMasks.For(GetType());
     }
 
-    /// <summary>When true, the OnGUI pass of this behaviour runs (debug overlays switch it off to hide).</summary>
+    /// <summary>Kept for overlay code that turns it off to skip the layout phase; there is none here, so OnGUI runs either way.</summary>
     public bool useGUILayout { get; set; } = true;
 
     protected virtual void Awake() { }

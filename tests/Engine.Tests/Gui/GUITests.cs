@@ -24,7 +24,9 @@ public sealed class GUITests : EngineFixture
     public void ALabelDrawsItsTextAtTheTopOfItsRectangleInTheTintOfItsCall()
     {
         new GameObject("Log").AddComponent<Overlay>().Tint = Color.green;
-        new GameObject("Plain").AddComponent<Overlay>().Text = "y";
+        var plain = new GameObject("Plain").AddComponent<Overlay>();
+        plain.Text = "y";
+        plain.useGUILayout = false;
 
         Step();
 
