@@ -49,7 +49,8 @@ public sealed class MaterialTimer : Timer
     private void Write(float k)
     {
         var renderer = m_object.GetComponent<Renderer>();
-        var material = renderer?.material;
+        if (renderer == null) return;
+        var material = renderer.material;
         if (material == null) return;
         if (m_isFloat) material.SetFloat(m_propertyName, m_fromFloat + k * (m_toFloat - m_fromFloat));
         else material.SetVector(m_propertyName, m_fromVector + (m_toVector - m_fromVector) * k);

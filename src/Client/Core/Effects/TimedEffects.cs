@@ -3,6 +3,7 @@ using Client.Core.Scripting;
 
 namespace GameBase;
 
+/// <summary>The camera module the camera effects drive; null while the game manager has none registered.</summary>
 internal static class TimedEffects
 {
     public const string CameraModuleName = "CameraModule";
