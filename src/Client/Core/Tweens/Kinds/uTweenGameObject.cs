@@ -35,19 +35,10 @@ public class uTweenGameObject : uTween<GameObject?>
         return ui != null ? ui.ScreenToWorldPoint(screen) : screen;
     }
 
-    public static uTweenGameObject? Begin(GameObject go, GameObject from, GameObject to, float duration, float delay) =>
-        Setup(Begin<uTweenGameObject>(go, duration), go, from, to, duration, delay);
-
-    protected static T? Setup<T>(T? comp, GameObject go, GameObject from, GameObject to, float duration, float delay)
-        where T : uTween<GameObject?>
+    /// <summary>Places this object on the start object and starts the flight.</summary>
+    public static uTweenGameObject? Begin(GameObject go, GameObject from, GameObject to, float duration, float delay)
     {
-        if (comp == null) return null;
         go.transform.position = from.transform.position;
-        comp.from = from;
-        comp.to = to;
-        comp.delay = delay;
-        comp.duration = duration;
-        comp.FinishAtOnceIfInstant();
-        return comp;
+        return Begin<uTweenGameObject>(go, from, to, duration, delay);
     }
 }
