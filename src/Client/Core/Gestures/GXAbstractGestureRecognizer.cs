@@ -30,6 +30,7 @@ public abstract class GXAbstractGestureRecognizer : IComparable<GXAbstractGestur
 
     private static readonly List<RaycastResult> s_raycastResults = [];
     private static PointerEventData? s_pointer;
+    private static EventSystem? s_pointerSystem;
 
     public static IReadOnlyList<string> ExcludedUIModules => s_excludedUIModules;
 
@@ -174,7 +175,12 @@ public abstract class GXAbstractGestureRecognizer : IComparable<GXAbstractGestur
         if (isOnUGUI_Obj == null)
         {
             // Nothing selected: the first UI object under the finger, unless its raycaster is excluded.
-            s_pointer ??= new PointerEventData(eventSystem);
+            // One reused pointer per event system: a scene change brings a new one.
+            if (s_pointer == null || s_pointerSystem != eventSystem)
+            {
+                s_pointer = new PointerEventData(eventSystem);
+                s_pointerSystem = eventSystem;
+            }
             s_pointer.position = at;
             s_raycastResults.Clear();
             eventSystem.RaycastAll(s_pointer, s_raycastResults);
