@@ -21,6 +21,7 @@ public static class ClientComponents
                 .Field("gameManager", m => m.gameManager, (m, v) => m.gameManager = v)
                 .Field("skillObj", m => m.skillObj, (m, v) => m.skillObj = v);
             ComponentRegistry.Register<DebugLog>("DebugLog");
+            ComponentRegistry.Register<Logging.Clock>("Clock");
             ComponentRegistry.Register<ResourceUpdateModule>("ResourceUpdateModule");
             ComponentRegistry.Register<Client.UI.LuaBehaviour>("LuaBehaviour");
             ComponentRegistry.Register<Client.UI.AutoAdjustAllScreen>("AutoAdjustAllScreen")

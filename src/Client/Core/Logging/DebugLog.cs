@@ -77,6 +77,14 @@ public sealed partial class DebugLog : MonoBehaviour
 
     protected override void Start() => Init();
 
+    // The overlay a scene may place: the latest log entries, green, down the left of the screen.
+    protected override void OnGUI()
+    {
+        if (!s_isEnable || !_isShowMessageOnScreen) return;
+        Engine.Gui.GUI.color = Color.green;
+        Engine.Gui.GUI.Label(new Rect(0, 30, 400, 700), s_outStr);
+    }
+
     public static void Init()
     {
         if (s_isInit) return;
