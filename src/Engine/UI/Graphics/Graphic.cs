@@ -139,6 +139,15 @@ public abstract partial class Graphic : UIBehaviour, ICanvasElement
         _onDirtyMaterial?.Invoke();
     }
 
+    /// <summary>
+    /// Masks call this when they cull or uncover the graphic. A culled graphic keeps its pending
+    /// changes, so once it shows again they are queued for the next mesh pass.
+    /// </summary>
+    public virtual void OnCullingChanged()
+    {
+        if (!Mesh.Cull && (_vertsDirty || _materialDirty)) CanvasUpdateRegistry.RegisterCanvasElementForGraphicRebuild(this);
+    }
+
     public void RegisterDirtyLayoutCallback(UnityAction action) => _onDirtyLayout += action;
     public void UnregisterDirtyLayoutCallback(UnityAction action) => _onDirtyLayout -= action;
     public void RegisterDirtyVerticesCallback(UnityAction action) => _onDirtyVertices += action;

@@ -37,6 +37,7 @@ public abstract class MaskableGraphic : Graphic, IClippable, IMaskable
         bool cull = !validRect || !clipRect.Overlaps(CanvasRect());
         if (Mesh.Cull == cull) return;
         Mesh.Cull = cull;
+        OnCullingChanged();
         onCullStateChanged.Invoke(cull);
         CanvasRegistry.MarkGeometryChanged();
     }
@@ -45,6 +46,7 @@ public abstract class MaskableGraphic : Graphic, IClippable, IMaskable
     {
         if (!Mesh.Cull) return;
         Mesh.Cull = false;
+        OnCullingChanged();
         onCullStateChanged.Invoke(false);
         CanvasRegistry.MarkGeometryChanged();
     }
