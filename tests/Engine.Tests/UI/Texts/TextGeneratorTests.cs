@@ -98,10 +98,12 @@ public sealed class TextGeneratorTests
         Assert.False(Collapsed(gen.verts, lt));
     }
 
-    [Fact]
-    public void A_quad_reserves_its_room_and_draws_at_its_first_unit()
+    [Theory]
+    [InlineData("<quad name=icon size=40 width=1 />")]
+    [InlineData("<quad name=gold coin 2 size=40 width=1 />")]
+    [InlineData("<quad name=icon size=40.0 width=1/>")]
+    public void A_quad_reserves_its_room_and_draws_at_its_first_unit(string tag)
     {
-        const string tag = "<quad name=icon size=40 width=1 />";
         var gen = Generate("x" + tag + "y", Settings());
         var v = gen.verts;
         int q = 1;
