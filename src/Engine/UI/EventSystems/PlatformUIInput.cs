@@ -71,8 +71,13 @@ public sealed class PlatformUIInput : IUIInput
             _keys.Clear();
             bool shift = Input.GetKey(KeyCode.LeftShift) || Input.GetKey(KeyCode.RightShift);
             bool control = Input.GetKey(KeyCode.LeftControl) || Input.GetKey(KeyCode.RightControl);
+            bool backspaceDown = false;
             foreach (var (code, key) in s_keys)
-                if (Input.GetKeyDown(code)) _keys.Enqueue(new UIKeyEvent(key, '\0', shift, control));
+            {
+                if (!Input.GetKeyDown(code)) continue;
+                _keys.Enqueue(new UIKeyEvent(key, '\0', shift, control));
+                backspaceDown |= key == UIKey.Backspace;
+            }
             if (control)
             {
                 foreach (var (code, key) in s_controlKeys)
@@ -80,9 +85,18 @@ public sealed class PlatformUIInput : IUIInput
             }
             else
             {
-                // Typed text arrives as characters; Return and Backspace already came as keys.
+                // Typed text arrives as characters; Return and Backspace already came as keys. A
+                // backspace held down repeats only in the typed text, so each one past the press
+                // deletes once more.
                 foreach (char c in Input.inputString)
-                    if (c != '\b' && c != '\n' && c != '\r') _keys.Enqueue(new UIKeyEvent(UIKey.None, c, shift, false));
+                {
+                    if (c == '\b')
+                    {
+                        if (backspaceDown) backspaceDown = false;
+                        else _keys.Enqueue(new UIKeyEvent(UIKey.Backspace, '\0', shift, false));
+                    }
+                    else if (c != '\n' && c != '\r') _keys.Enqueue(new UIKeyEvent(UIKey.None, c, shift, false));
+                }
             }
         }
         return _keys.TryDequeue(out keyEvent);
