@@ -83,6 +83,8 @@ internal sealed unsafe partial class RaylibRenderer
             Rlgl.EnableScissorTest();
             Rlgl.Scissor(s.x, s.y, Math.Max(0, s.width), Math.Max(0, s.height));
         }
+        // Changing the blend mode draws what is batched so far under the old one.
+        if (batch.Additive) RlApi.BeginBlendMode(Rl.BlendMode.Additive);
         uint textureId = TextureOrWhite(batch.Texture).Id;
         int triangles = indices.Length > 0 ? indices.Length / 3 : vertices.Length / 4 * 2;
         for (int first = 0; first < triangles; first += TrianglesPerChunk)
@@ -119,6 +121,7 @@ internal sealed unsafe partial class RaylibRenderer
             Rlgl.End();
             Rlgl.SetTexture(0);
         }
+        if (batch.Additive) RlApi.EndBlendMode();
         if (scissor)
         {
             Rlgl.DrawRenderBatchActive();

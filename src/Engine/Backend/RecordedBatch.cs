@@ -3,4 +3,4 @@ using Engine.Core;
 namespace Engine.Backend;
 
 /// <summary>A copy of one triangle batch drawn by the headless renderer.</summary>
-public sealed record RecordedBatch(TextureHandle Texture, Vertex2D[] Vertices, int[] Indices, RectInt? Scissor);
+public sealed record RecordedBatch(TextureHandle Texture, Vertex2D[] Vertices, int[] Indices, RectInt? Scissor, bool Additive = false);

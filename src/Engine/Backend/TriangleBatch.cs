@@ -6,19 +6,22 @@ namespace Engine.Backend;
 /// Triangles sharing one texture, drawn in order over what is already there (no depth test). Indices
 /// pick vertices three at a time; an empty index span means the vertices form quads (4 vertices, 2 triangles).
 /// With <see cref="Scissor"/> set, pixels outside it (target pixels, origin bottom left) are not touched.
+/// An <see cref="Additive"/> batch adds its colour (times its alpha) to the target instead of blending over it.
 /// </summary>
 public readonly ref struct TriangleBatch
 {
-    public TriangleBatch(TextureHandle texture, ReadOnlySpan<Vertex2D> vertices, ReadOnlySpan<int> indices, RectInt? scissor = null)
+    public TriangleBatch(TextureHandle texture, ReadOnlySpan<Vertex2D> vertices, ReadOnlySpan<int> indices, RectInt? scissor = null, bool additive = false)
     {
         Texture = texture;
         Vertices = vertices;
         Indices = indices;
         Scissor = scissor;
+        Additive = additive;
     }
 
     public TextureHandle Texture { get; }
     public ReadOnlySpan<Vertex2D> Vertices { get; }
     public ReadOnlySpan<int> Indices { get; }
     public RectInt? Scissor { get; }
+    public bool Additive { get; }
 }

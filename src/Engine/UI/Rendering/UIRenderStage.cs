@@ -64,7 +64,7 @@ public sealed class UIRenderStage : IRenderStage
                 scissor = new RectInt(x0, y0, Math.Max(0, (int)MathF.Ceiling(r.xMax) - x0), Math.Max(0, (int)MathF.Ceiling(r.yMax) - y0));
             }
             var (start, count) = list.BackendRange(b);
-            renderer.DrawTriangles(new TriangleBatch(texture, vertices.Slice(start, count), list.BackendIndices(b), scissor));
+            renderer.DrawTriangles(new TriangleBatch(texture, vertices.Slice(start, count), list.BackendIndices(b), scissor, IsOverlay(batch.Material)));
         }
         return batches.Count;
     }
@@ -95,6 +95,10 @@ public sealed class UIRenderStage : IRenderStage
         var name = m.shader != null ? m.shader.name : "";
         return name.Contains("Grey", StringComparison.OrdinalIgnoreCase) || name.Contains("Gray", StringComparison.OrdinalIgnoreCase);
     }
+
+    // The overlay material lights up what lies beneath (highlights): its colour is added, not blended.
+    private static bool IsOverlay(Material? m) =>
+        m != null && (ReferenceEquals(m, UIMaterials.Overlay) || (m.shader != null && m.shader.name == UIMaterials.OverlayShader));
 
     // The grey material draws a desaturated copy, made once per texture.
     private static Texture2D GreyCopy(Texture2D source)

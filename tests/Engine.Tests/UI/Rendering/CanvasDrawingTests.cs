@@ -203,6 +203,20 @@ public sealed class CanvasDrawingTests : UIFixture
     }
 
     [Fact]
+    public void The_overlay_material_adds_its_batch_while_its_neighbours_blend()
+    {
+        var canvas = MakeCanvas();
+        var sprite = MakeSprite(4, 4);
+        MakeImage(canvas.transform, "Below", new Vector2(-100, 0), new Vector2(50, 50), sprite);
+        var glow = MakeImage(canvas.transform, "Glow", new Vector2(0, 0), new Vector2(50, 50), sprite);
+        glow.material = UIMaterials.Overlay;
+        var loaded = MakeImage(canvas.transform, "Loaded", new Vector2(100, 0), new Vector2(50, 50), sprite);
+        loaded.material = new Material(Shader.GetOrCreate(UIMaterials.OverlayShader)) { name = "MatOverlay" };
+        var batches = Batches();
+        Assert.Equal([false, true, true], batches.Select(b => b.Additive));
+    }
+
+    [Fact]
     public void Scaling_a_rect_redraws_it()
     {
         var canvas = MakeCanvas();
