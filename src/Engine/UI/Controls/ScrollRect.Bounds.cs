@@ -144,6 +144,7 @@ public partial class ScrollRect
         if (_horizontalScrollbar != null) _horizontalScrollbar.onValueChanged.AddListener(SetHorizontalNormalizedPosition);
         if (_verticalScrollbar != null) _verticalScrollbar.onValueChanged.AddListener(SetVerticalNormalizedPosition);
         CanvasUpdateRegistry.RegisterCanvasElementForLayoutRebuild(this);
+        if (VerticalExpands || HorizontalExpands) SetLayoutDirty();
     }
 
     protected override void OnDisable()
@@ -188,7 +189,46 @@ public partial class ScrollRect
     public virtual float flexibleHeight => -1;
     public virtual int layoutPriority => -1;
 
-    public virtual void SetLayoutHorizontal() => UpdateBounds();
+    public virtual void SetLayoutHorizontal()
+    {
+        if (VerticalExpands || HorizontalExpands) FitViewport();
+        UpdateBounds();
+    }
 
-    public virtual void SetLayoutVertical() => UpdateBounds();
+    public virtual void SetLayoutVertical() => SetLayoutHorizontal();
+
+    private bool VerticalExpands => _viewport != null && _verticalScrollbar != null && _verticalVisibility == ScrollbarVisibility.AutoHideAndExpandViewport;
+    private bool HorizontalExpands => _viewport != null && _horizontalScrollbar != null && _horizontalVisibility == ScrollbarVisibility.AutoHideAndExpandViewport;
+
+    private void SetLayoutDirty()
+    {
+        if (isActiveAndEnabled && transform is RectTransform rt) LayoutRebuilder.MarkLayoutForRebuild(rt);
+    }
+
+    // With an expanding bar the scroll rect owns its viewport's edges: the viewport fills the scroll
+    // rect and gives up the bar's width (and spacing) on the right, or its height at the bottom, only
+    // while that bar is needed.
+    private void FitViewport()
+    {
+        var vp = _viewport!;
+        vp.anchorMin = Vector2.zero;
+        vp.anchorMax = Vector2.one;
+        PlaceViewport(vp, false, false);
+        UpdateBounds();
+        bool v = VerticalExpands && VerticalNeeded, h = HorizontalExpands && HorizontalNeeded;
+        PlaceViewport(vp, v, h);
+        if (!v && !h) return;
+        // Room given to one bar can make the other needed.
+        UpdateBounds();
+        bool v2 = v || (VerticalExpands && VerticalNeeded), h2 = h || (HorizontalExpands && HorizontalNeeded);
+        if (v2 != v || h2 != h) PlaceViewport(vp, v2, h2);
+    }
+
+    private void PlaceViewport(RectTransform vp, bool verticalBar, bool horizontalBar)
+    {
+        float right = verticalBar ? ((RectTransform)_verticalScrollbar!.transform).rect.width + _verticalSpacing : 0;
+        float bottom = horizontalBar ? ((RectTransform)_horizontalScrollbar!.transform).rect.height + _horizontalSpacing : 0;
+        vp.offsetMin = new Vector2(0, bottom);
+        vp.offsetMax = new Vector2(-right, 0);
+    }
 }

@@ -28,6 +28,8 @@ public partial class ScrollRect : UIBehaviour, IInitializePotentialDragHandler, 
     private Vector2 _pointerStartLocalCursor, _contentStartPosition, _velocity, _prevPosition;
     private Box _contentBounds, _viewBounds, _prevContentBounds, _prevViewBounds;
     private bool _dragging, _scrolling, _hasPrev;
+    private ScrollbarVisibility _horizontalVisibility, _verticalVisibility;
+    private float _horizontalSpacing, _verticalSpacing;
     private ScrollRectEvent _onValueChanged = new();
     private Vector3[] _corners = new Vector3[4];
 
@@ -40,10 +42,30 @@ public partial class ScrollRect : UIBehaviour, IInitializePotentialDragHandler, 
     public float decelerationRate { get; set; } = 0.135f;
     public float scrollSensitivity { get; set; } = 1f;
     public RectTransform? viewport { get => _viewport != null ? _viewport : null; set => _viewport = value; }
-    public ScrollbarVisibility horizontalScrollbarVisibility { get; set; }
-    public ScrollbarVisibility verticalScrollbarVisibility { get; set; }
-    public float horizontalScrollbarSpacing { get; set; }
-    public float verticalScrollbarSpacing { get; set; }
+    public ScrollbarVisibility horizontalScrollbarVisibility
+    {
+        get => _horizontalVisibility;
+        set { _horizontalVisibility = value; SetLayoutDirty(); }
+    }
+
+    public ScrollbarVisibility verticalScrollbarVisibility
+    {
+        get => _verticalVisibility;
+        set { _verticalVisibility = value; SetLayoutDirty(); }
+    }
+
+    public float horizontalScrollbarSpacing
+    {
+        get => _horizontalSpacing;
+        set { _horizontalSpacing = value; SetLayoutDirty(); }
+    }
+
+    public float verticalScrollbarSpacing
+    {
+        get => _verticalSpacing;
+        set { _verticalSpacing = value; SetLayoutDirty(); }
+    }
+
     public ScrollRectEvent onValueChanged { get => _onValueChanged; set => _onValueChanged = value ?? new ScrollRectEvent(); }
     public Vector2 velocity { get => _velocity; set => _velocity = value; }
 
@@ -273,16 +295,23 @@ public partial class ScrollRect : UIBehaviour, IInitializePotentialDragHandler, 
         }
     }
 
+    private bool VerticalNeeded => vertical && _contentBounds.size.y > _viewBounds.size.y + 0.001f;
+    private bool HorizontalNeeded => horizontal && _contentBounds.size.x > _viewBounds.size.x + 0.001f;
+
     private void UpdateScrollbarVisibility()
     {
-        UpdateOneScrollbarVisibility(_verticalScrollbar, verticalScrollbarVisibility, vertical && _contentBounds.size.y > _viewBounds.size.y + 0.001f);
-        UpdateOneScrollbarVisibility(_horizontalScrollbar, horizontalScrollbarVisibility, horizontal && _contentBounds.size.x > _viewBounds.size.x + 0.001f);
+        // A bar that expands the viewport changes the viewport's size when it comes or goes.
+        bool verticalChanged = UpdateOneScrollbarVisibility(_verticalScrollbar, _verticalVisibility, VerticalNeeded);
+        bool horizontalChanged = UpdateOneScrollbarVisibility(_horizontalScrollbar, _horizontalVisibility, HorizontalNeeded);
+        if ((verticalChanged && VerticalExpands) || (horizontalChanged && HorizontalExpands)) SetLayoutDirty();
     }
 
-    private static void UpdateOneScrollbarVisibility(Scrollbar? bar, ScrollbarVisibility visibility, bool needed)
+    private static bool UpdateOneScrollbarVisibility(Scrollbar? bar, ScrollbarVisibility visibility, bool needed)
     {
-        if (bar == null) return;
+        if (bar == null) return false;
         bool show = visibility == ScrollbarVisibility.Permanent || needed;
-        if (bar.gameObject.activeSelf != show) bar.gameObject.SetActive(show);
+        if (bar.gameObject.activeSelf == show) return false;
+        bar.gameObject.SetActive(show);
+        return true;
     }
 }

@@ -130,4 +130,47 @@ public sealed class ScrollRectTests : UIFixture
         bar.value = 0;
         Assert.Equal(700, content.anchoredPosition.y, 2);
     }
+    [Fact]
+    public void An_expanding_scrollbar_takes_room_from_the_viewport_only_while_it_is_needed()
+    {
+        var canvas = MakeCanvas();
+        var view = Rect(canvas.transform, "Scroll", new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(200, 300));
+        var scroll = Add<ScrollRect>(view);
+        // The viewport starts inset on every side: the scroll rect takes its edges over.
+        var viewport = Stretch(view, "Viewport", 7, 7, 7, 7);
+        Add<RectMask2D>(viewport);
+        var content = Rect(viewport, "Content", new Vector2(0.5f, 1), Vector2.zero, new Vector2(0, 1000));
+        content.anchorMin = new Vector2(0, 1);
+        content.anchorMax = Vector2.one;
+        content.pivot = new Vector2(0.5f, 1);
+        var barRt = Rect(view, "Bar", new Vector2(1, 0.5f), new Vector2(-10, 0), new Vector2(20, 300));
+        var bar = Add<Scrollbar>(barRt);
+        bar.handleRect = Stretch(barRt, "Handle");
+        bar.direction = Scrollbar.Direction.BottomToTop;
+        scroll.content = content;
+        scroll.viewport = viewport;
+        scroll.horizontal = false;
+        scroll.verticalScrollbar = bar;
+        scroll.verticalScrollbarSpacing = 4;
+        scroll.verticalScrollbarVisibility = ScrollRect.ScrollbarVisibility.AutoHideAndExpandViewport;
+        Frame();
+        Assert.True(bar.gameObject.activeSelf);
+        Assert.True(viewport.offsetMin == Vector2.zero && viewport.offsetMax == new Vector2(-24, 0), $"{viewport.offsetMin} {viewport.offsetMax}");
+        Assert.Equal(176, content.rect.width, 3);
+
+        // Content that fits hides the bar and gives the whole width back.
+        content.sizeDelta = new Vector2(0, 100);
+        Frame();
+        Frame();
+        Assert.False(bar.gameObject.activeSelf);
+        Assert.True(viewport.offsetMin == Vector2.zero && viewport.offsetMax == Vector2.zero, $"{viewport.offsetMin} {viewport.offsetMax}");
+
+        // A plain auto-hide bar leaves the viewport where it was put.
+        scroll.verticalScrollbarVisibility = ScrollRect.ScrollbarVisibility.AutoHide;
+        content.sizeDelta = new Vector2(0, 1000);
+        Frame();
+        Frame();
+        Assert.True(bar.gameObject.activeSelf);
+        Assert.Equal(200, viewport.rect.width, 3);
+    }
 }
