@@ -14,11 +14,15 @@ if ! dotnet build NurrGame.slnx -c Release -warnaserror -nologo -v q -clp:Errors
   exit 1
 fi
 
-# The UI tests drive the window build too; a virtual display stands in when there is none.
-display=()
-if [ -z "${DISPLAY:-}" ] && command -v xvfb-run >/dev/null; then display=(xvfb-run -a -s "-screen 0 1600x900x24"); fi
-"${display[@]}" dotnet test NurrGame.slnx -c Release --no-build --nologo -v q --logger trx --results-directory "$out"
+# Tests run headless. The demo panel's tests also drive the window build, so they run apart, under a
+# virtual display when there is none.
+window_tests="FullyQualifiedName~UiDemoTests"
+dotnet test NurrGame.slnx -c Release --no-build --nologo -v q --logger trx --results-directory "$out" --filter "FullyQualifiedName!~UiDemoTests"
 test_rc=$?
+display=()
+if [ -z "${DISPLAY:-}" ]; then display=(xvfb-run -a -s "-screen 0 1600x900x24"); fi
+"${display[@]}" dotnet test tests/Integration.Tests -c Release --no-build --nologo -v q --logger "trx;LogFileName=window.trx" \
+  --results-directory "$out" --filter "$window_tests" || test_rc=1
 
 passed=0 failed=0
 for trx in "$out"/*.trx; do
