@@ -7,7 +7,6 @@ namespace Engine.UI;
 public sealed class RectMask2D : UIBehaviour, IClippable, ICanvasRaycastFilter
 {
     private static readonly List<MaskableGraphic> s_children = new();
-    private static readonly Vector3[] s_corners = new Vector3[4];
 
     public Vector4 padding { get; set; }
 
@@ -18,16 +17,8 @@ public sealed class RectMask2D : UIBehaviour, IClippable, ICanvasRaycastFilter
             var rt = rectTransform;
             var c = GetComponentInParent<Canvas>();
             if (rt == null || c == null) return default;
-            rt.GetWorldCorners(s_corners);
-            var root = c.rootCanvas.transform;
-            float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
-            for (int i = 0; i < 4; i++)
-            {
-                var p = root.InverseTransformPoint(s_corners[i]);
-                x0 = MathF.Min(x0, p.x); y0 = MathF.Min(y0, p.y);
-                x1 = MathF.Max(x1, p.x); y1 = MathF.Max(y1, p.y);
-            }
-            return Rect.MinMaxRect(x0 + padding.x, y0 + padding.y, x1 - padding.z, y1 - padding.w);
+            var r = RectTransformUtility.CalculateRelativeRectTransformBounds(c.rootCanvas.transform, rt);
+            return Rect.MinMaxRect(r.xMin + padding.x, r.yMin + padding.y, r.xMax - padding.z, r.yMax - padding.w);
         }
     }
 
