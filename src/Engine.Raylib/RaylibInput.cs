@@ -15,7 +15,6 @@ internal sealed class RaylibInput : IInputSource
 
     public void Poll(InputState state)
     {
-        state.BeginFrame();
         foreach (var (key, raylib) in s_keys) state.SetKey(key, RlApi.IsKeyDown(raylib));
 
         int height = RlApi.GetScreenHeight();
@@ -28,9 +27,8 @@ internal sealed class RaylibInput : IInputSource
         state.MouseScrollDelta = new Engine.Core.Vector2(wheel.X, wheel.Y);
         state.MousePresent = true;
 
-        // No touches: the desktop build of raylib only echoes the left mouse button as touch point 0,
+        // Touches stay empty: the desktop build of raylib only echoes the left mouse button as touch point 0,
         // and the engine already makes the mouse finger 0 when a device reports no touches.
-        state.Touches.Clear();
 
         for (int c = RlApi.GetCharPressed(); c != 0; c = RlApi.GetCharPressed())
         {

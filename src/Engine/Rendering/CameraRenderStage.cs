@@ -97,9 +97,9 @@ public sealed class CameraRenderStage : IRenderStage
             float depth = -view.MultiplyPoint3x4(new Vector3(model.m03, model.m13, model.m23)).z;
             switch (r)
             {
-                case MeshRenderer:
+                case MeshRenderer meshRenderer:
                 {
-                    var mesh = r.GetComponent<MeshFilter>()?.sharedMesh;
+                    var mesh = meshRenderer.DrawnMesh;
                     if (mesh == null) continue;
                     var materials = r.SharedSpan;
                     // Every material draws the whole mesh: later ones are layers over the first.

@@ -5,9 +5,12 @@ namespace Engine.Rendering;
 /// <summary>Draws the mesh of the object's <see cref="MeshFilter"/> with its materials.</summary>
 public sealed class MeshRenderer : Renderer
 {
+    // GetComponent skips destroyed components, so the null-conditional is safe on this engine object.
+    internal Mesh? DrawnMesh => GetComponent<MeshFilter>()?.sharedMesh;
+
     protected override Bounds LocalBounds()
     {
-        var mesh = GetComponent<MeshFilter>()?.sharedMesh;
+        var mesh = DrawnMesh;
         return mesh != null ? mesh.bounds : default;
     }
 }
