@@ -121,16 +121,7 @@ public class Object
     /// Disabled components count: only the activity of their object matters.
     /// </summary>
     public static T? FindObjectOfType<T>(bool includeInactive) where T : Object
-    {
-        foreach (var go in SceneManagement.SceneManager.EnumerateAllObjects())
-        {
-            if (!includeInactive && !go.activeInHierarchy) continue;
-            if (go is T asT) return asT;
-            var c = go.GetComponentInternal(typeof(T), true);
-            if (c != null) return (T)(Object)c!;
-        }
-        return null;
-    }
+        => (T?)FindFirstOfType(typeof(T), includeInactive);
 
     public static T[] FindObjectsOfType<T>() where T : Object => FindObjectsOfType<T>(false);
 
@@ -155,11 +146,13 @@ public class Object
         }
     }
 
-    public static Object? FindObjectOfType(Type type)
+    public static Object? FindObjectOfType(Type type) => FindFirstOfType(type, false);
+
+    private static Object? FindFirstOfType(Type type, bool includeInactive)
     {
         foreach (var go in SceneManagement.SceneManager.EnumerateAllObjects())
         {
-            if (!go.activeInHierarchy) continue;
+            if (!includeInactive && !go.activeInHierarchy) continue;
             if (type.IsInstanceOfType(go)) return go;
             var c = go.GetComponentInternal(type, true);
             if (c != null) return c;

@@ -70,6 +70,22 @@ public sealed class GameObjectTests : EngineFixture
         Assert.Same(ma, Object.FindObjectOfType<Marker>());
     }
 
+    [Fact]
+    public void FindObjectOfTypeByTypeValueSkipsInactiveObjects()
+    {
+        var hidden = new GameObject("Hidden");
+        var marker = hidden.AddComponent<Marker>();
+        hidden.SetActive(false);
+
+        Assert.Null(Object.FindObjectOfType(typeof(Marker)));
+        Assert.Null(Object.FindObjectOfType<Marker>());
+        Assert.Same(marker, Object.FindObjectOfType<Marker>(true));
+
+        hidden.SetActive(true);
+        Assert.Same(marker, Object.FindObjectOfType(typeof(Marker)));
+        Assert.Same(hidden, Object.FindObjectOfType(typeof(GameObject)));
+    }
+
     private sealed class Receiver : MonoBehaviour
     {
         public List<object?> Got { get; } = new();
