@@ -41,7 +41,7 @@ public sealed class UI_Waiting_Panel_Manager
     public void ShowUI(FloatType kind, float delay)
     {
         _counts[(int)kind]++;
-        if (_counts[(int)kind] > 0 && !IsSilentMode && !IsForceSilentMode)
+        if (!IsSilentMode && !IsForceSilentMode)
         {
             LastShowDelay = delay;
             Showing = _counts[(int)FloatType.NETCONNECTING] > 0 ? FloatType.NETCONNECTING : kind;

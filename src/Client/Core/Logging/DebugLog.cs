@@ -188,11 +188,10 @@ public sealed partial class DebugLog : MonoBehaviour
 
     private static void LogOut(string message, LogType type)
     {
-        if (!s_isEnable) return;
         Init();
-        if (!CheckShowByLogType[(int)type]) return;
-
         var index = (int)type;
+        if (!CheckShowByLogType[index]) return;
+
         lock (s_sync)
         {
             ClearStr();
