@@ -5,14 +5,9 @@ namespace Morvane;
 /// <summary>Moves this object from where the start object stood at Begin towards a target that may move; the end is read every step.</summary>
 public sealed class uTweenGameObjectTranslate : uTween<GameObject?>
 {
-    private GameObject? _value;
     private Vector3 _start;
 
-    public override GameObject? value
-    {
-        get => _value;
-        set => _value = value;
-    }
+    public override GameObject? value { get; set; }
 
     protected override void ApplyFactor(float factor, bool isFinished)
     {

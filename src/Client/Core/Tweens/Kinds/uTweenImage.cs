@@ -6,7 +6,6 @@ namespace Morvane;
 /// <summary>Fill amount of the object's image.</summary>
 public sealed class uTweenImage : uTween<float>
 {
-
     private float _value;
     private Image? _target;
 
