@@ -114,7 +114,7 @@ public sealed partial class ResourceUpdateModule : MonoBehaviour
     {
         var bundle = BundleLoadRequest.LoadAssetbundleSync(folder, name);
         if (bundle == null) return null;
-        var manifest = bundle!.LoadAsset<AssetBundleManifest>(AssetBundleManifest.AssetName);
+        var manifest = bundle.LoadAsset<AssetBundleManifest>(AssetBundleManifest.AssetName);
         if (manifest == null)
         {
             Debug.LogError("Read local AssetBundleManifest Fail!," + folder);

@@ -6,6 +6,9 @@ namespace Client.Login;
 /// </summary>
 public sealed class SDKManager
 {
+    // The role value that holds its level.
+    private const uint LevelKey = 5;
+
     private static SDKManager? s_instance;
 
     /// <summary>Set when the platform SDK reports a completed logout.</summary>
@@ -69,17 +72,17 @@ public sealed class SDKManager
     public void OnRoleLogin()
     {
         var self = NurrGame.Network.Player.Self;
-        RoleAttributes = (self.Id, self.GetValues().GetValue(5), self.NickName, RoleAttributes?.CreateTime ?? "");
+        RoleAttributes = (self.Id, self.GetValues().GetValue(LevelKey), self.NickName, RoleAttributes?.CreateTime ?? "");
         UploadedEvents.Add("enterGame");
         Engine.Platform.Debug.Log("OnRoleLogin-->" + RoleAttributes);
     }
 
-    /// <summary>Key 5 is the role's level: a rise is uploaded as a level-up.</summary>
+    /// <summary>A rise of the role's level is uploaded as a level-up.</summary>
     public void OnValueChanged(uint key, long delta, int source)
     {
-        if (key != 5 || delta <= 0) return;
+        if (key != LevelKey || delta <= 0) return;
         var self = NurrGame.Network.Player.Self;
-        long level = self.GetValues().GetValue(5);
+        long level = self.GetValues().GetValue(LevelKey);
         if (level - delta <= 0) return;
         RoleAttributes = (self.Id, level, self.NickName, RoleAttributes?.CreateTime ?? "");
         UploadedEvents.Add("levelUp");
