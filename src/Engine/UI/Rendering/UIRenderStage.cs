@@ -31,11 +31,11 @@ public sealed class UIRenderStage : IRenderStage
         Canvas.SendWillRenderCanvases();
         var lists = CanvasRegistry.DrawLists();
         int batches = 0;
-        for (int i = 0; i < lists.Count; i++) batches += Draw(lists[i], renderer, this);
+        for (int i = 0; i < lists.Count; i++) batches += Draw(lists[i], renderer);
         LastBatchCount = batches;
     }
 
-    private static int Draw(UIDrawList list, IRenderer renderer, UIRenderStage stage)
+    private int Draw(UIDrawList list, IRenderer renderer)
     {
         int n = list.VertexCount;
         if (n == 0) return 0;
@@ -55,7 +55,7 @@ public sealed class UIRenderStage : IRenderStage
         for (int b = 0; b < batches.Count; b++)
         {
             var batch = batches[b];
-            var texture = stage.ResolveTexture(batch, renderer);
+            var texture = ResolveTexture(batch, renderer);
             RectInt? scissor = null;
             if (batch.Clipped)
             {
