@@ -241,31 +241,25 @@ public abstract partial class Graphic : UIBehaviour, ICanvasElement
         if (!isActiveAndEnabled) return false;
         var filters = s_filters;
         bool ignoreParentGroups = false;
-        bool continueTraversal = true;
         for (Transform? t = transform; t != null; t = t.parent)
         {
             filters.Clear();
             var components = t.gameObject.ComponentList;
             for (int i = 0; i < components.Count; i++)
                 if (components[i] is ICanvasRaycastFilter f0 && !components[i].IsDestroyed) filters.Add(f0);
-            bool hasCanvas = t.gameObject.GetComponent<Canvas>() is { } cv && cv.overrideSorting;
-            if (hasCanvas) continueTraversal = false;
             foreach (var f in filters)
             {
-                bool enabledFilter = f is not Behaviour b || b.isActiveAndEnabled;
-                if (!enabledFilter) continue;
+                if (f is Behaviour b && !b.isActiveAndEnabled) continue;
                 if (f is CanvasGroup g)
                 {
-                    if (!ignoreParentGroups && g.ignoreParentGroups)
-                    {
-                        ignoreParentGroups = true;
-                        if (!g.IsRaycastLocationValid(sp, eventCamera)) return false;
-                    }
-                    else if (!ignoreParentGroups && !g.IsRaycastLocationValid(sp, eventCamera)) return false;
+                    if (ignoreParentGroups) continue;
+                    ignoreParentGroups = g.ignoreParentGroups;
                 }
-                else if (!f.IsRaycastLocationValid(sp, eventCamera)) return false;
+                if (!f.IsRaycastLocationValid(sp, eventCamera)) return false;
             }
-            if (!continueTraversal) break;
+            // A canvas that sorts itself is where the walk ends.
+            var cv = t.gameObject.GetComponent<Canvas>();
+            if (cv != null && cv.overrideSorting) break;
         }
         return true;
     }

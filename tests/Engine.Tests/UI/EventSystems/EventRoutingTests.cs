@@ -116,6 +116,25 @@ public sealed class EventRoutingTests : UIFixture
         _ = over;
     }
 
+    [Theory]
+    [InlineData(false, true, false)]
+    [InlineData(true, true, true)]
+    [InlineData(true, false, false)]
+    public void A_group_that_ignores_its_parents_answers_raycasts_for_itself(bool ignoreParents, bool innerBlocks, bool hit)
+    {
+        var es = MakeEventSystem();
+        var canvas = MakeCanvas();
+        var outer = Rect(canvas.transform, "Outer", new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(300, 300));
+        Add<CanvasGroup>(outer).blocksRaycasts = false;
+        var inner = Rect(outer, "Inner", new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(200, 200));
+        var group = Add<CanvasGroup>(inner);
+        group.ignoreParentGroups = ignoreParents;
+        group.blocksRaycasts = innerBlocks;
+        MakeButton(inner, "OK", Vector2.zero, new Vector2(100, 100));
+
+        Assert.Equal(hit, RaycastAt(es, Centre).Any(r => r.gameObject!.name == "OK"));
+    }
+
     [Fact]
     public void A_non_interactable_group_disables_its_buttons()
     {
