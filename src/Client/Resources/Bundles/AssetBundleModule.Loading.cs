@@ -12,7 +12,8 @@ public sealed partial class AssetBundleModule
     {
         if (!loadedBundles.TryGetValue(name, out var record)) return null;
         if (!string.IsNullOrEmpty(dependent)) record.AddDependenciesBy(dependent);
-        if (_manifest is { } manifest)
+        var manifest = _manifest;
+        if (manifest != null)
         {
             foreach (var dep in manifest.GetAllDependencies(name))
                 if (!loadedBundles.ContainsKey(RemapVariantName(dep))) return null;
@@ -48,7 +49,8 @@ public sealed partial class AssetBundleModule
             return;
         }
         // Opening dependencies first would recurse for ever around a cycle; such a bundle fails whole.
-        if (_manifest is { } manifest && manifest.HasDependencyCycle(name))
+        var manifest = _manifest;
+        if (manifest != null && manifest.HasDependencyCycle(name))
         {
             Debug.LogError("[LoadAssetBundleAsync]dependency cycle, bundle:" + name);
             loadingBundles.Add(name, BundleLoadRequest.Failed(name, callback));
@@ -61,7 +63,8 @@ public sealed partial class AssetBundleModule
     /// <summary>Requests every direct dependency of <paramref name="name"/>, each held by <paramref name="name"/>.</summary>
     public void LoadDependencies(string name)
     {
-        if (_manifest is not { } manifest) return;
+        var manifest = _manifest;
+        if (manifest == null) return;
         foreach (var dep in manifest.GetDirectDependencies(name))
         {
             var remapped = RemapVariantName(dep);

@@ -27,7 +27,8 @@ public sealed partial class AssetBundleModule
     {
         var expected = 0;
         var done = 0;
-        if (_manifest is { } manifest)
+        var manifest = _manifest;
+        if (manifest != null)
         {
             foreach (var name in manifest.GetAllAssetBundles())
             {

@@ -28,10 +28,13 @@ public sealed partial class AssetBundleModule
             return;
         }
         finishedDownloads.Clear();
-        var ok = false;
-        foreach (var (name, op) in downloadingBundles.ToArray())
+        downloadKeys.Clear();
+        downloadKeys.AddRange(downloadingBundles.Keys);
+        foreach (var name in downloadKeys)
         {
-            if (!op.IsDone()) continue;
+            if (!downloadingBundles.TryGetValue(name, out var op) || !op.IsDone()) continue;
+            // A download whose finish throws has failed, whatever the one before it did.
+            var ok = false;
             try
             {
                 ok = op.OnFinish();
@@ -66,7 +69,7 @@ public sealed partial class AssetBundleModule
         foreach (var name in finishedRequests)
         {
             if (!loadingBundles.TryGetValue(name, out var request)) continue;
-            allDependenciesLoaded = true;
+            var allDependenciesLoaded = true;
             var failedDependency = string.Empty;
             foreach (var dep in request.Dependeccies)
             {
@@ -111,7 +114,9 @@ public sealed partial class AssetBundleModule
     private void UpdateAssetLoads()
     {
         if (loadingAssets.Count == 0) return;
-        foreach (var key in loadingAssets.Keys.ToArray())
+        assetKeys.Clear();
+        assetKeys.AddRange(loadingAssets.Keys);
+        foreach (var key in assetKeys)
         {
             if (!loadingAssets.TryGetValue(key, out var load) || !load.IsDone()) continue;
             loadingAssets.Remove(key);

@@ -39,8 +39,10 @@ public sealed partial class AssetBundleModule : MonoBehaviour
     private Dictionary<string, string> templateBundles = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> remapCache = new(StringComparer.Ordinal);
     private readonly List<string> finishedDownloads = [];
+    // The keys of the per-frame walks, taken before each walk: finishing one may start or end others.
+    private readonly List<string> downloadKeys = [];
+    private readonly List<string> assetKeys = [];
     private bool downloadErrorShown;
-    private bool allDependenciesLoaded;
     private Action? loadFinishListener;
 
     /// <summary>The one instance; null before the first <see cref="Initialize"/>.</summary>
