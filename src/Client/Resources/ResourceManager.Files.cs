@@ -63,12 +63,8 @@ public sealed partial class ResourceManager
     /// </summary>
     public static LuaByteBuffer LoadFile(string path, string suffix = ".json")
     {
-        var module = AssetBundleModule.GetInst();
-        if (module == null)
-        {
-            Debug.LogError("[ResourceManager]LoadFile " + path + suffix + ": the asset bundle module is not initialised");
-            return new LuaByteBuffer([]);
-        }
+        var module = Module("LoadFile", path + suffix);
+        if (module == null) return new LuaByteBuffer([]);
         var bytes = module!.LoadConfig(path, suffix);
         if (bytes == null) Debug.LogError("[ResourceManager]LoadFile " + path + suffix + ": no such file");
         return new LuaByteBuffer(bytes ?? []);

@@ -62,26 +62,16 @@ public sealed partial class AssetBundleModule
 
     public void LoadPrefabAsync(string template, Action<GameObject?> callback, string dependent)
     {
-        var name = template.ToLowerInvariant();
-        if (!templateBundles.TryGetValue(name, out var bundle))
+        if (!TryGetTemplateBundle(template, out var name, out var bundle))
         {
-            Debug.LogError("[LoadPrefabAsync]no this prefab:" + name);
             WarnLuaStack();
             return;
         }
         LoadAssetAsync(bundle, name, LoadedABType.UNLOAD_BY_DEPENDENCES, asset => callback?.Invoke(asset as GameObject), dependent, null, true);
     }
 
-    public GameObject? LoadPrefabSync(string template, string dependent)
-    {
-        var name = template.ToLowerInvariant();
-        if (!templateBundles.TryGetValue(name, out var bundle))
-        {
-            Debug.LogError("[LoadPrefabAsync]no this prefab:" + name);
-            return null;
-        }
-        return LoadAssetSync(bundle, name, dependent) as GameObject;
-    }
+    public GameObject? LoadPrefabSync(string template, string dependent) =>
+        TryGetTemplateBundle(template, out var name, out var bundle) ? LoadAssetSync(bundle, name, dependent) as GameObject : null;
 
     /// <summary>Opens the scene's bundle (one bundle per scene) and calls <paramref name="action"/>; the caller loads the scene.</summary>
     public void LoadSceneAsync(string scene, Action? action)
@@ -167,19 +157,19 @@ public sealed partial class AssetBundleModule
     public void ReleaseResource(string name, string dependent, bool isTemplate)
     {
         string bundle;
-        if (isTemplate)
-        {
-            var lower = name.ToLowerInvariant();
-            if (!templateBundles.TryGetValue(lower, out var b))
-            {
-                Debug.LogError("[LoadPrefabAsync]no this prefab:" + lower);
-                return;
-            }
-            bundle = b;
-        }
-        else bundle = GetABFileName(name, BundleSuffix);
+        if (!isTemplate) bundle = GetABFileName(name, BundleSuffix);
+        else if (!TryGetTemplateBundle(name, out _, out bundle)) return;
         var record = GetLoadedAssetBundle(RemapVariantName(bundle.ToLowerInvariant()), string.Empty);
         record?.RemoveDependenciesBy(string.IsNullOrEmpty(dependent) ? RootReference : dependent);
+    }
+
+    /// <summary>The bundle of a template, by its lower-case name; an unknown template is logged.</summary>
+    private bool TryGetTemplateBundle(string template, out string name, out string bundle)
+    {
+        name = template.ToLowerInvariant();
+        if (templateBundles.TryGetValue(name, out bundle!)) return true;
+        Debug.LogError("[LoadPrefabAsync]no this prefab:" + name);
+        return false;
     }
 
     private static string ConfigPath(string path) => "Config/" + path.TrimStart('/');
