@@ -6,8 +6,6 @@ namespace BundleBuilder;
 /// <summary>Walks the content folder as the description says and lists every bundle with its assets.</summary>
 public static class ContentScanner
 {
-    private static readonly string[] s_textExtensions = [".lua", ".json", ".txt", ".bytes", ".csv", ".xml"];
-
     public static List<BundlePlan> Scan(string contentRoot, BuildDescription description)
     {
         var plans = new List<BundlePlan>();
@@ -80,10 +78,9 @@ public static class ContentScanner
             var key = variant.Length == 0 ? bundleBase : bundleBase + "." + variant;
             if (!byBundle.TryGetValue(key, out var plan)) byBundle[key] = plan = new BundlePlan(bundleBase, variant);
             var assetName = fileName + ".bytes";
-            var entryName = assetName;
-            if (!plan.Files.TryAdd(entryName, file))
+            if (!plan.Files.TryAdd(assetName, file))
                 throw new BuildException("two files give the asset " + assetName + " in " + key);
-            plan.Assets.Add(new BundleAssetEntry { Name = assetName, Kind = AssetKind.Text, File = entryName });
+            plan.Assets.Add(new BundleAssetEntry { Name = assetName, Kind = AssetKind.Text, File = assetName });
         }
         plans.AddRange(byBundle.Values);
     }
@@ -153,7 +150,6 @@ public static class ContentScanner
             ".png" or ".jpg" => (sprites ? AssetKind.Sprite : AssetKind.Texture, stem),
             ".wav" or ".ogg" => (AssetKind.Audio, stem),
             ".ttf" or ".ttc" or ".otf" => (AssetKind.Font, stem),
-            _ when s_textExtensions.Contains(ext) => (AssetKind.Text, fileName),
             _ => (AssetKind.Text, fileName),
         };
     }
