@@ -10,8 +10,6 @@ namespace Engine.Assets;
 /// </summary>
 internal sealed class BundleArchive : IDisposable
 {
-    public const string DocumentEntryName = BundleDocument.EntryName;
-
     private readonly ZipArchive _zip;
     private readonly Dictionary<string, ZipArchiveEntry> _files;
     private readonly Dictionary<string, int> _assetByName;
@@ -39,45 +37,26 @@ internal sealed class BundleArchive : IDisposable
             var files = new Dictionary<string, ZipArchiveEntry>(zip.Entries.Count, StringComparer.Ordinal);
             foreach (var entry in zip.Entries) files[entry.FullName] = entry;
 
-            if (!files.TryGetValue(DocumentEntryName, out var docEntry))
-            {
-                error = "no " + DocumentEntryName + " in the archive";
-                zip.Dispose();
-                return null;
-            }
+            if (!files.TryGetValue(BundleDocument.EntryName, out var docEntry))
+                return Refuse(zip, "no " + BundleDocument.EntryName + " in the archive", out error);
 
             BundleDocument? document;
             using (var docStream = docEntry.Open())
                 document = JsonSerializer.Deserialize(docStream, AssetsJsonContext.Default.BundleDocument);
             if (document is null || string.IsNullOrEmpty(document.Name))
-            {
-                error = DocumentEntryName + " names no bundle";
-                zip.Dispose();
-                return null;
-            }
+                return Refuse(zip, BundleDocument.EntryName + " names no bundle", out error);
 
             var byName = new Dictionary<string, int>(document.Assets.Count, StringComparer.OrdinalIgnoreCase);
             for (var i = 0; i < document.Assets.Count; i++)
             {
                 var asset = document.Assets[i];
                 if (string.IsNullOrEmpty(asset.Name))
-                {
-                    error = DocumentEntryName + " lists an asset without a name (index " + i + ")";
-                    zip.Dispose();
-                    return null;
-                }
+                    return Refuse(zip, BundleDocument.EntryName + " lists an asset without a name (index " + i + ")", out error);
                 if (!files.ContainsKey(asset.File))
-                {
-                    error = DocumentEntryName + " lists asset \"" + asset.Name + "\" in \"" + asset.File + "\", which the archive does not hold";
-                    zip.Dispose();
-                    return null;
-                }
+                    return Refuse(zip, BundleDocument.EntryName + " lists asset \"" + asset.Name + "\" in \"" + asset.File +
+                        "\", which the archive does not hold", out error);
                 if (!byName.TryAdd(asset.Name, i))
-                {
-                    error = DocumentEntryName + " lists asset \"" + asset.Name + "\" twice";
-                    zip.Dispose();
-                    return null;
-                }
+                    return Refuse(zip, BundleDocument.EntryName + " lists asset \"" + asset.Name + "\" twice", out error);
             }
 
             error = string.Empty;
@@ -85,10 +64,15 @@ internal sealed class BundleArchive : IDisposable
         }
         catch (Exception e) when (e is InvalidDataException or JsonException or IOException or NotSupportedException or ArgumentException)
         {
-            zip?.Dispose();
-            error = e.Message;
-            return null;
+            return Refuse(zip, e.Message, out error);
         }
+    }
+
+    private static BundleArchive? Refuse(ZipArchive? zip, string reason, out string error)
+    {
+        zip?.Dispose();
+        error = reason;
+        return null;
     }
 
     public int IndexOf(string assetName) => _assetByName.TryGetValue(assetName, out var i) ? i : -1;
@@ -110,8 +94,6 @@ internal sealed class BundleArchive : IDisposable
         }
         return bytes;
     }
-
-    public bool HasFile(string file) => _files.ContainsKey(file);
 
     public void Dispose() => _zip.Dispose();
 }
