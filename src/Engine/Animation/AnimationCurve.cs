@@ -8,20 +8,12 @@ public sealed class AnimationCurve
 {
     private Keyframe[] _keys;
 
-    public AnimationCurve(params Keyframe[] keys)
-    {
-        _keys = [.. keys];
-        Array.Sort(_keys, static (a, b) => a.time.CompareTo(b.time));
-    }
+    public AnimationCurve(params Keyframe[] keys) => _keys = SortedCopy(keys);
 
     public Keyframe[] keys
     {
         get => [.. _keys];
-        set
-        {
-            _keys = [.. value];
-            Array.Sort(_keys, static (a, b) => a.time.CompareTo(b.time));
-        }
+        set => _keys = SortedCopy(value);
     }
 
     public int length => _keys.Length;
@@ -56,5 +48,12 @@ public sealed class AnimationCurve
             + (t3 - 2f * t2 + t) * a.outTangent * span
             + (-2f * t3 + 3f * t2) * b.value
             + (t3 - t2) * b.inTangent * span;
+    }
+
+    private static Keyframe[] SortedCopy(Keyframe[] keys)
+    {
+        Keyframe[] copy = [.. keys];
+        Array.Sort(copy, static (a, b) => a.time.CompareTo(b.time));
+        return copy;
     }
 }

@@ -19,20 +19,18 @@ public sealed class AudioClip : Engine.Core.Object
         _samples = samples;
         this.channels = channels;
         this.frequency = frequency;
-        samplesPerChannel = channels == 0 ? 0 : samples.Length / channels;
+        this.samples = channels == 0 ? 0 : samples.Length / channels;
     }
 
     /// <summary>Length in seconds.</summary>
-    public float length => frequency == 0 ? 0f : samplesPerChannel / (float)frequency;
+    public float length => frequency == 0 ? 0f : samples / (float)frequency;
 
     /// <summary>Sample frames (samples per channel).</summary>
-    public int samples => samplesPerChannel;
+    public int samples { get; }
 
     public int channels { get; }
 
     public int frequency { get; }
-
-    private int samplesPerChannel { get; }
 
     /// <summary>A clip from interleaved samples in -1..1.</summary>
     public static AudioClip Create(string name, float[] data, int channels, int frequency)
