@@ -30,16 +30,15 @@ internal static class BuiltInAssetLoaders
 
     private static Object? LoadTexture(AssetSource src)
     {
-        var texture = Texture2D.FromPng(src.ReadBytes(), src.Name);
+        var texture = Picture(src);
         if (texture == null) Debug.LogError("[AssetBundle] not a PNG picture: " + src.BundleName + "/" + src.Name);
         return texture;
     }
 
-    // Every sprite of one picture shares the picture's texture, decoded once per bundle.
     private static Object? LoadSprite(AssetSource src)
     {
         var e = src.Entry;
-        if (src.Shared(e.File, () => Texture2D.FromPng(src.ReadFile(e.File), Path.GetFileNameWithoutExtension(e.File))) is not Texture2D texture)
+        if (Picture(src) is not { } texture)
         {
             Debug.LogError("[AssetBundle] not a PNG picture: " + src.BundleName + "/" + e.File);
             return null;
@@ -48,6 +47,13 @@ internal static class BuiltInAssetLoaders
         var pivot = e.Pivot is { Length: 2 } p ? new Vector2(p[0], p[1]) : new Vector2(0.5f, 0.5f);
         var border = e.Border is { Length: 4 } b ? new Vector4(b[0], b[1], b[2], b[3]) : default;
         return Sprite.Create(texture, r, pivot, e.PixelsPerUnit ?? 100f, 0, SpriteMeshType.Tight, border);
+    }
+
+    // A picture is decoded once per bundle: the texture asset and every sprite cut from it share one texture.
+    private static Texture2D? Picture(AssetSource src)
+    {
+        var file = src.Entry.File;
+        return src.Shared(file, () => Texture2D.FromPng(src.ReadFile(file), Path.GetFileNameWithoutExtension(file))) as Texture2D;
     }
 
     private static Object? LoadAudio(AssetSource src)

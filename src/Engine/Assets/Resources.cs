@@ -102,12 +102,14 @@ public static class Resources
         var dir = Path.GetDirectoryName(file)!;
         foreach (var entry in entries)
         {
-            var key = file + "|" + entry.Name;
+            // A plain picture is both a texture and a sprite of one name: the kind keeps them apart.
+            var key = file + "|" + entry.Kind + "|" + entry.Name;
             if (!s_loaded.TryGetValue(key, out var obj) || !obj)
             {
                 try
                 {
-                    obj = AssetLoaders.Load(new AssetSource(entry, f => File.ReadAllBytes(Path.Combine(dir, f)), "Resources", Shared));
+                    obj = AssetLoaders.Load(new AssetSource(entry, f => File.ReadAllBytes(Path.Combine(dir, f)), "Resources",
+                        (f, build) => Shared(Path.Combine(dir, f), build)));
                 }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or JsonException)
                 {
@@ -121,6 +123,7 @@ public static class Resources
         return list;
     }
 
+    // Keyed by full path: pictures of the same name in two folders are two textures.
     private static Object? Shared(string file, Func<Object?> build)
     {
         var key = "shared|" + file;

@@ -53,4 +53,23 @@ public sealed class ResourcesTests : IDisposable
         Assert.Same(sprites[0].texture, sprites[1].texture);
         Assert.Equal(2, Engine.Assets.Resources.LoadAll<Sprite>("UI").Length);
     }
+
+    [Fact]
+    public void A_picture_and_the_sprites_cut_from_it_share_one_texture()
+    {
+        var texture = Engine.Assets.Resources.Load<Texture2D>("UI/atlas")!;
+        Assert.Equal("atlas", texture.name);
+        Assert.All(Engine.Assets.Resources.LoadAll<Sprite>("UI/atlas"), s => Assert.Same(texture, s.texture));
+    }
+
+    [Fact]
+    public void A_picture_without_a_sheet_is_one_texture_and_one_sprite_of_its_name()
+    {
+        Directory.CreateDirectory(Path.Combine(_root, "Icons"));
+        File.WriteAllBytes(Path.Combine(_root, "Icons", "atlas.png"), s_png);
+        var icon = Engine.Assets.Resources.Load<Sprite>("Icons/atlas")!;
+        Assert.Equal(("atlas", 4f), (icon.name, icon.rect.width));
+        Assert.Same(Engine.Assets.Resources.Load<Texture2D>("Icons/atlas"), icon.texture);
+        Assert.NotSame(Engine.Assets.Resources.Load<Sprite>("UI/atlas")!.texture, icon.texture);
+    }
 }
