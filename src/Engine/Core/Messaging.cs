@@ -5,25 +5,30 @@ namespace Engine.Core;
 
 /// <summary>
 /// SendMessage by method name. Looking a method up by name needs reflection; it happens once per
-/// (type, name) and the result is cached, so repeated messages cost a dictionary hit and an invoke.
+/// (type, name) and the result, with its parameter type, is cached, so repeated messages cost a
+/// dictionary hit and an invoke.
 /// </summary>
 internal static class Messaging
 {
-    private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> s_methods = new();
+    // Parameter is null for a method that takes none.
+    private sealed record Receiver(MethodInfo Method, Type? Parameter);
+
+    private static readonly ConcurrentDictionary<(Type, string), Receiver?> s_receivers = new();
 
     public static bool Send(GameObject go, string methodName, object? value)
     {
         var any = false;
+        var argType = value?.GetType();
         var list = go.ComponentList;
         for (int i = 0; i < list.Count; i++)
         {
             if (list[i] is not MonoBehaviour mb || mb.IsDestroyed) continue;
-            var method = Lookup(mb.GetType(), methodName, value);
-            if (method == null) continue;
+            var receiver = Find(mb.GetType(), methodName);
+            if (receiver == null || !Accepts(receiver, argType)) continue;
             any = true;
             try
             {
-                method.Invoke(mb, method.GetParameters().Length == 0 ? null : new[] { value });
+                receiver.Method.Invoke(mb, receiver.Parameter == null ? null : new[] { value });
             }
             catch (TargetInvocationException ex)
             {
@@ -33,25 +38,29 @@ internal static class Messaging
         return any;
     }
 
-    internal static MethodInfo? Lookup(Type type, string methodName, object? value)
-    {
-        var argType = value?.GetType();
-        return s_methods.GetOrAdd((type, methodName), static key =>
+    /// <summary>The method <paramref name="methodName"/> of <paramref name="type"/> when it takes no parameter.</summary>
+    internal static MethodInfo? FindParameterless(Type type, string methodName)
+        => Find(type, methodName) is { Parameter: null } receiver ? receiver.Method : null;
+
+    private static Receiver? Find(Type type, string methodName)
+        => s_receivers.GetOrAdd((type, methodName), static key =>
         {
             const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
             for (var t = key.Item1; t != null && t != typeof(MonoBehaviour); t = t.BaseType)
             {
                 foreach (var m in t.GetMethods(flags | BindingFlags.DeclaredOnly))
-                    if (m.Name == key.Item2 && m.GetParameters().Length <= 1) return m;
+                {
+                    if (m.Name != key.Item2) continue;
+                    var ps = m.GetParameters();
+                    if (ps.Length <= 1) return new Receiver(m, ps.Length == 0 ? null : ps[0].ParameterType);
+                }
             }
             return null;
-        }) is { } found && Accepts(found, argType) ? found : null;
-    }
+        });
 
-    private static bool Accepts(MethodInfo m, Type? argType)
+    private static bool Accepts(Receiver r, Type? argType)
     {
-        var ps = m.GetParameters();
-        if (ps.Length == 0) return true;
-        return argType == null ? !ps[0].ParameterType.IsValueType : ps[0].ParameterType.IsAssignableFrom(argType);
+        if (r.Parameter == null) return true;
+        return argType == null ? !r.Parameter.IsValueType : r.Parameter.IsAssignableFrom(argType);
     }
 }

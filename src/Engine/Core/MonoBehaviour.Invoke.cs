@@ -18,8 +18,8 @@ public partial class MonoBehaviour
 
     private void ScheduleInvoke(string methodName, float time, float repeatRate)
     {
-        var method = Messaging.Lookup(GetType(), methodName, null);
-        if (method == null || method.GetParameters().Length != 0)
+        var method = Messaging.FindParameterless(GetType(), methodName);
+        if (method == null)
         {
             Platform.Debug.LogError($"Trying to Invoke method: {GetType().Name}.{methodName} couldn't be called.");
             return;
