@@ -7,8 +7,6 @@ public static class ExecuteEvents
 {
     public delegate void EventFunction<in T>(T handler, BaseEventData eventData);
 
-    private static readonly Stack<List<Component>> s_lists = new();
-
     public static EventFunction<IPointerEnterHandler> pointerEnterHandler { get; } = static (h, e) => h.OnPointerEnter(ValidateEventData<PointerEventData>(e));
     public static EventFunction<IPointerExitHandler> pointerExitHandler { get; } = static (h, e) => h.OnPointerExit(ValidateEventData<PointerEventData>(e));
     public static EventFunction<IPointerDownHandler> pointerDownHandler { get; } = static (h, e) => h.OnPointerDown(ValidateEventData<PointerEventData>(e));
@@ -38,7 +36,7 @@ public static class ExecuteEvents
     public static bool Execute<T>(GameObject? target, BaseEventData eventData, EventFunction<T> functor) where T : class, IEventSystemHandler
     {
         if (target == null || !target.activeInHierarchy) return false;
-        var list = Rent();
+        var list = ComponentLists.Rent();
         target.GetComponents(list);
         int handled = 0;
         for (int i = 0; i < list.Count; i++)
@@ -54,7 +52,7 @@ public static class ExecuteEvents
                 Platform.Debug.LogException(e);
             }
         }
-        Return(list);
+        ComponentLists.Return(list);
         return handled > 0;
     }
 
@@ -69,12 +67,12 @@ public static class ExecuteEvents
     public static bool CanHandleEvent<T>(GameObject? go) where T : class, IEventSystemHandler
     {
         if (go == null || !go.activeInHierarchy) return false;
-        var list = Rent();
+        var list = ComponentLists.Rent();
         go.GetComponents(list);
         bool any = false;
         foreach (var c in list)
             if (c is T && ShouldSend(c)) { any = true; break; }
-        Return(list);
+        ComponentLists.Return(list);
         return any;
     }
 
@@ -87,12 +85,4 @@ public static class ExecuteEvents
     }
 
     private static bool ShouldSend(Component c) => c is not Behaviour b || b.isActiveAndEnabled;
-
-    private static List<Component> Rent() => s_lists.Count > 0 ? s_lists.Pop() : new List<Component>(4);
-
-    private static void Return(List<Component> l)
-    {
-        l.Clear();
-        s_lists.Push(l);
-    }
 }

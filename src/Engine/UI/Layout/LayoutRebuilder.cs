@@ -9,7 +9,6 @@ namespace Engine.UI;
 public sealed class LayoutRebuilder : ICanvasElement
 {
     private static readonly Dictionary<RectTransform, LayoutRebuilder> s_rebuilders = new(ReferenceEqualityComparer.Instance);
-    private static readonly Stack<List<Component>> s_lists = new();
     private readonly RectTransform _root;
 
     private LayoutRebuilder(RectTransform root)
@@ -63,38 +62,35 @@ public sealed class LayoutRebuilder : ICanvasElement
 
     public void GraphicUpdateComplete() { }
 
+    // Read in place: nothing runs during these checks that could change the component list.
     private static bool HasLayoutGroup(RectTransform t)
     {
-        var list = Rent();
-        ComponentLists.CopyLive(t.gameObject, list);
-        bool found = false;
-        foreach (var c in list)
-            if (c is ILayoutGroup && c is Behaviour { isActiveAndEnabled: true }) { found = true; break; }
-        Return(list);
-        return found;
+        var list = t.gameObject.ComponentList;
+        for (int i = 0; i < list.Count; i++)
+            if (list[i] is ILayoutGroup && IsLiveAndEnabled(list[i])) return true;
+        return false;
     }
 
     private static bool HasController(RectTransform t)
     {
-        var list = Rent();
-        ComponentLists.CopyLive(t.gameObject, list);
-        bool found = false;
-        foreach (var c in list)
-            if (c is ILayoutController && c is Behaviour { isActiveAndEnabled: true }) { found = true; break; }
-        Return(list);
-        return found;
+        var list = t.gameObject.ComponentList;
+        for (int i = 0; i < list.Count; i++)
+            if (list[i] is ILayoutController && IsLiveAndEnabled(list[i])) return true;
+        return false;
     }
+
+    private static bool IsLiveAndEnabled(Component c) => !c.IsDestroyed && c is Behaviour { isActiveAndEnabled: true };
 
     private static void PerformLayoutCalculation(RectTransform rect, int axis)
     {
         if (!rect.gameObject.activeInHierarchy) return;
-        var list = Rent();
+        var list = ComponentLists.Rent();
         ComponentLists.CopyLive(rect.gameObject, list);
         list.RemoveAll(static c => c is not ILayoutElement || c is Behaviour { isActiveAndEnabled: false });
         // Without layout elements nothing below can matter to a layout; groups need their children's sizes first.
         if (list.Count == 0)
         {
-            Return(list);
+            ComponentLists.Return(list);
             return;
         }
         bool group = false;
@@ -108,18 +104,18 @@ public sealed class LayoutRebuilder : ICanvasElement
             if (axis == 0) e.CalculateLayoutInputHorizontal();
             else e.CalculateLayoutInputVertical();
         }
-        Return(list);
+        ComponentLists.Return(list);
     }
 
     private static void PerformLayoutControl(RectTransform rect, int axis)
     {
         if (!rect.gameObject.activeInHierarchy) return;
-        var list = Rent();
+        var list = ComponentLists.Rent();
         ComponentLists.CopyLive(rect.gameObject, list);
         list.RemoveAll(static c => c is not ILayoutController || c is Behaviour { isActiveAndEnabled: false });
         if (list.Count == 0)
         {
-            Return(list);
+            ComponentLists.Return(list);
             return;
         }
         // Self controllers (fitters) size the rect before groups place the children in it.
@@ -127,16 +123,8 @@ public sealed class LayoutRebuilder : ICanvasElement
             if (c is ILayoutSelfController sc) { if (axis == 0) sc.SetLayoutHorizontal(); else sc.SetLayoutVertical(); }
         foreach (var c in list)
             if (c is not ILayoutSelfController) { var lc = (ILayoutController)c; if (axis == 0) lc.SetLayoutHorizontal(); else lc.SetLayoutVertical(); }
-        Return(list);
+        ComponentLists.Return(list);
         for (int i = 0; i < rect.childCount; i++)
             if (rect.GetChild(i) is RectTransform child) PerformLayoutControl(child, axis);
-    }
-
-    private static List<Component> Rent() => s_lists.Count > 0 ? s_lists.Pop() : new List<Component>(4);
-
-    private static void Return(List<Component> list)
-    {
-        list.Clear();
-        s_lists.Push(list);
     }
 }
