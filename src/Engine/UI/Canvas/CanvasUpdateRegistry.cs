@@ -70,8 +70,7 @@ public sealed class CanvasUpdateRegistry
         {
             _sorted.Clear();
             _layoutQueue.MoveTo(_sorted);
-            for (int i = 0; i < _sorted.Count; i++) if (IsDead(_sorted[i])) _sorted[i] = null!;
-            _sorted.RemoveAll(e => e == null);
+            _sorted.RemoveAll(static e => IsDead(e));
             _sorted.Sort(static (a, b) => ParentCount(a.transform).CompareTo(ParentCount(b.transform)));
             for (int stage = (int)CanvasUpdate.Prelayout; stage <= (int)CanvasUpdate.PostLayout; stage++)
                 foreach (var e in _sorted)
