@@ -33,7 +33,6 @@ public sealed partial class AudioManager
     public AudioSource Play(SoundType type, AudioClip? clip, Vector3 position, bool loop, AudioConfig.VolumeCtrl? volumeCtrl)
     {
         var entry = CreateSound(type);
-        entry.Type = (int)type;
         entry.Source.clip = clip;
         entry.Source.transform.position = position;
         if (loop) entry.Clip.PlayTimes = 0;
