@@ -31,7 +31,8 @@ public abstract class Facade
             if (s_managerHost == null)
             {
                 // Without the launcher's host object every manager would be lost; make the host instead.
-                s_managerHost = GameObject.Find(ManagerHostName) ?? new GameObject(ManagerHostName);
+                s_managerHost = GameObject.Find(ManagerHostName);
+                if (s_managerHost == null) s_managerHost = new GameObject(ManagerHostName);
             }
             return s_managerHost!;
         }

@@ -49,7 +49,8 @@ public sealed class LuaManager : Manager
         _lua.DoFile("Main.lua");
         using (var main = _lua.GetFunction("Main")) main?.Call();
 
-        _looper = GetComponent<LuaLooper>() ?? gameObject.AddComponent<LuaLooper>();
+        _looper = GetComponent<LuaLooper>();
+        if (_looper == null) _looper = gameObject.AddComponent<LuaLooper>();
         _looper.luaState = _lua;
     }
 

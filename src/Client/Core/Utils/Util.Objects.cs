@@ -87,7 +87,8 @@ public static partial class Util
     public static Component? GetOrAddComponent(GameObject? go, Type type)
     {
         if (go == null) return null;
-        return go.GetComponent(type) ?? go.AddComponent(type);
+        var component = go.GetComponent(type);
+        return component != null ? component : go.AddComponent(type);
     }
 
     public static Component? GetOrAddComponent(string path, Type type) => GetOrAddComponent(GetOrCreateObjByPath(path), type);
@@ -103,7 +104,8 @@ public static partial class Util
         {
             if (current == null)
             {
-                current = GameObject.Find(name) ?? new GameObject(name);
+                current = GameObject.Find(name);
+                if (current == null) current = new GameObject(name);
                 continue;
             }
             var child = current.transform.Find(name);
@@ -140,5 +142,4 @@ public static partial class Util
         var child = start.transform.Find(subnode);
         return child == null ? null : child.GetComponent<T>();
     }
-
 }
