@@ -17,27 +17,24 @@ public partial class ScrollRect
     /// <summary>0 shows the content's left edge, 1 its right edge.</summary>
     public float horizontalNormalizedPosition
     {
-        get
-        {
-            UpdateBounds();
-            if (_contentBounds.size.x <= _viewBounds.size.x || Mathf.Approximately(_contentBounds.size.x, _viewBounds.size.x))
-                return _viewBounds.min.x > _contentBounds.min.x ? 1 : 0;
-            return (_viewBounds.min.x - _contentBounds.min.x) / (_contentBounds.size.x - _viewBounds.size.x);
-        }
+        get => GetNormalizedPosition(0);
         set => SetNormalizedPosition(value, 0);
     }
 
     /// <summary>0 shows the content's bottom edge, 1 its top edge.</summary>
     public float verticalNormalizedPosition
     {
-        get
-        {
-            UpdateBounds();
-            if (_contentBounds.size.y <= _viewBounds.size.y || Mathf.Approximately(_contentBounds.size.y, _viewBounds.size.y))
-                return _viewBounds.min.y > _contentBounds.min.y ? 1 : 0;
-            return (_viewBounds.min.y - _contentBounds.min.y) / (_contentBounds.size.y - _viewBounds.size.y);
-        }
+        get => GetNormalizedPosition(1);
         set => SetNormalizedPosition(value, 1);
+    }
+
+    private float GetNormalizedPosition(int axis)
+    {
+        UpdateBounds();
+        float content = _contentBounds.size[axis], view = _viewBounds.size[axis];
+        if (content <= view || Mathf.Approximately(content, view))
+            return _viewBounds.min[axis] > _contentBounds.min[axis] ? 1 : 0;
+        return (_viewBounds.min[axis] - _contentBounds.min[axis]) / (content - view);
     }
 
     private void SetHorizontalNormalizedPosition(float value) => SetNormalizedPosition(value, 0);
