@@ -10,6 +10,7 @@ internal static class CanvasRegistry
 {
     private static readonly List<Canvas> s_canvases = new();
     private static readonly List<Canvas> s_sorted = new();
+    private static readonly List<(Canvas c, int i)> s_keyed = new();
     private static readonly List<UIDrawList> s_lists = new();
     private static readonly Dictionary<Canvas, UIDrawList> s_listByCanvas = new(ReferenceEqualityComparer.Instance);
     private static int s_builtVersion = -1;
@@ -54,7 +55,8 @@ internal static class CanvasRegistry
         foreach (var c in s_canvases)
             if (c && c.isActiveAndEnabled && ReferenceEquals(c.SortingCanvas, c)) s_sorted.Add(c);
         // Stable: equal keys keep registration order.
-        var keyed = new List<(Canvas c, int i)>(s_sorted.Count);
+        var keyed = s_keyed;
+        keyed.Clear();
         for (int i = 0; i < s_sorted.Count; i++) keyed.Add((s_sorted[i], i));
         keyed.Sort(static (a, b) =>
         {
@@ -71,6 +73,7 @@ internal static class CanvasRegistry
             keyed[i].c.renderOrder = i;
             s_sorted.Add(keyed[i].c);
         }
+        keyed.Clear();
         s_orderDirty = false;
         return s_sorted;
     }
