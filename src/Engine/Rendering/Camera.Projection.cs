@@ -24,11 +24,11 @@ public sealed partial class Camera
     {
         get
         {
-            float n = _near, f = _far, a = aspect;
+            float n = nearClipPlane, f = farClipPlane, a = aspect;
             var m = default(Matrix4x4);
             if (orthographic)
             {
-                float s = _orthographicSize;
+                float s = orthographicSize;
                 m.m00 = 1f / (s * a);
                 m.m11 = 1f / s;
                 m.m22 = -2f / (f - n);
@@ -71,7 +71,7 @@ public sealed partial class Camera
         var r = pixelRect;
         float vx = r.width > 0f ? (position.x - r.x) / r.width : 0f;
         float vy = r.height > 0f ? (position.y - r.y) / r.height : 0f;
-        var origin = ViewportToWorld(vx, vy, _near);
+        var origin = ViewportToWorld(vx, vy, nearClipPlane);
         var direction = orthographic ? transform.forward : origin - transform.position;
         return new Ray(origin, direction);
     }
@@ -89,7 +89,7 @@ public sealed partial class Camera
     private Vector3 ViewportToWorld(float vx, float vy, float distance)
     {
         float nx = vx * 2f - 1f, ny = vy * 2f - 1f;
-        float halfH = orthographic ? _orthographicSize : distance * MathF.Tan(_fieldOfView * Mathf.Deg2Rad * 0.5f);
+        float halfH = orthographic ? orthographicSize : distance * MathF.Tan(_fieldOfView * Mathf.Deg2Rad * 0.5f);
         float halfW = halfH * aspect;
         var cam = new Vector3(nx * halfW, ny * halfH, -distance);
         return cameraToWorldMatrix.MultiplyPoint3x4(cam);

@@ -12,10 +12,7 @@ namespace Engine.Rendering;
 public sealed partial class Camera : Behaviour
 {
     private float _fieldOfView = 60f;
-    private float _orthographicSize = 5f;
-    private float _near = 0.3f, _far = 1000f;
     private float? _aspect;
-    private Rect _rect = new(0f, 0f, 1f, 1f);
 
     /// <summary>The first enabled camera tagged "MainCamera", or null.</summary>
     public static Camera? main
@@ -62,11 +59,7 @@ public sealed partial class Camera : Behaviour
     public bool orthographic { get; set; }
 
     /// <summary>Half the height of the view in world units, when orthographic.</summary>
-    public float orthographicSize
-    {
-        get => _orthographicSize;
-        set => _orthographicSize = value;
-    }
+    public float orthographicSize { get; set; } = 5f;
 
     /// <summary>Vertical field of view in degrees, when perspective.</summary>
     public float fieldOfView
@@ -75,24 +68,12 @@ public sealed partial class Camera : Behaviour
         set => _fieldOfView = Mathf.Clamp(value, 0.00001f, 179f);
     }
 
-    public float nearClipPlane
-    {
-        get => _near;
-        set => _near = value;
-    }
+    public float nearClipPlane { get; set; } = 0.3f;
 
-    public float farClipPlane
-    {
-        get => _far;
-        set => _far = value;
-    }
+    public float farClipPlane { get; set; } = 1000f;
 
     /// <summary>Where on its target the camera draws, as fractions of the target's size.</summary>
-    public Rect rect
-    {
-        get => _rect;
-        set => _rect = value;
-    }
+    public Rect rect { get; set; } = new(0f, 0f, 1f, 1f);
 
     /// <summary>Draw into this texture instead of the screen; null draws to the screen.</summary>
     public RenderTexture? targetTexture { get; set; }
@@ -103,8 +84,9 @@ public sealed partial class Camera : Behaviour
         get
         {
             var (w, h) = TargetSize();
-            float x0 = Mathf.Clamp01(_rect.x), y0 = Mathf.Clamp01(_rect.y);
-            float x1 = Mathf.Clamp01(_rect.x + _rect.width), y1 = Mathf.Clamp01(_rect.y + _rect.height);
+            var r = rect;
+            float x0 = Mathf.Clamp01(r.x), y0 = Mathf.Clamp01(r.y);
+            float x1 = Mathf.Clamp01(r.x + r.width), y1 = Mathf.Clamp01(r.y + r.height);
             return new Rect(x0 * w, y0 * h, Math.Max(0f, x1 - x0) * w, Math.Max(0f, y1 - y0) * h);
         }
     }

@@ -9,8 +9,6 @@ namespace Engine.Rendering;
 /// </summary>
 public abstract class Texture : Engine.Core.Object
 {
-    private FilterMode _filterMode = FilterMode.Bilinear;
-    private TextureWrapMode _wrapMode = TextureWrapMode.Clamp;
     private IRenderer? _owner;
     private TextureHandle _handle;
     private int _uploadedVersion = -1;
@@ -20,17 +18,9 @@ public abstract class Texture : Engine.Core.Object
     public abstract int width { get; }
     public abstract int height { get; }
 
-    public FilterMode filterMode
-    {
-        get => _filterMode;
-        set => _filterMode = value;
-    }
+    public FilterMode filterMode { get; set; } = FilterMode.Bilinear;
 
-    public TextureWrapMode wrapMode
-    {
-        get => _wrapMode;
-        set => _wrapMode = value;
-    }
+    public TextureWrapMode wrapMode { get; set; } = TextureWrapMode.Clamp;
 
     /// <summary>Moves on whenever the pixels change.</summary>
     protected abstract int ContentVersion { get; }
@@ -42,7 +32,7 @@ public abstract class Texture : Engine.Core.Object
     internal virtual TextureHandle Resolve(IRenderer renderer)
     {
         if (!this) return TextureHandle.None;
-        bool linear = _filterMode != FilterMode.Point;
+        bool linear = filterMode != FilterMode.Point;
         if (!ReferenceEquals(_owner, renderer))
         {
             // A new renderer (the engine restarted) knows nothing of the old handle.
