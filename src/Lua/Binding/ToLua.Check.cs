@@ -269,10 +269,7 @@ public static unsafe partial class ToLua
     {
         try { LuaState.Get(L).LastError = e; }
         catch (InvalidOperationException) { }
-        lua_pushlightuserdata(L, LuaState.ErrorMark);
-        Push(L, e.Message);
-        lua_pushboolean(L, e is LuaException { WithTraceback: true } ? 1 : 0);
-        return 3;
+        return Raise(L, e.Message, e is LuaException { WithTraceback: true });
     }
 
     /// <summary>
@@ -286,20 +283,17 @@ public static unsafe partial class ToLua
     }
 
     /// <summary>Raises <paramref name="message"/> at the script's call site.</summary>
-    public static int Error(IntPtr L, string message)
-    {
-        lua_pushlightuserdata(L, LuaState.ErrorMark);
-        Push(L, message);
-        lua_pushboolean(L, 0);
-        return 3;
-    }
+    public static int Error(IntPtr L, string message) => Raise(L, message, false);
 
     /// <summary>Raises <paramref name="message"/> followed by the script's traceback.</summary>
-    public static int ErrorWithTraceback(IntPtr L, string message)
+    public static int ErrorWithTraceback(IntPtr L, string message) => Raise(L, message, true);
+
+    // The runtime's wrapper sees the mark among the returns and raises the message where the script called.
+    private static int Raise(IntPtr L, string message, bool traceback)
     {
         lua_pushlightuserdata(L, LuaState.ErrorMark);
         Push(L, message);
-        lua_pushboolean(L, 1);
+        lua_pushboolean(L, traceback ? 1 : 0);
         return 3;
     }
 
