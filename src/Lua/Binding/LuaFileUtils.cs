@@ -59,21 +59,23 @@ public class LuaFileUtils : IDisposable
     /// <summary>Adds a folder ("dir" or a "dir/?.lua" pattern) to search in.</summary>
     public void AddSearchPath(string path)
     {
-        string pattern = path.Contains('?', StringComparison.Ordinal) ? path : Path.Combine(path, "?.lua");
+        string pattern = SearchPattern(path);
         if (!searchPaths.Contains(pattern)) searchPaths.Add(pattern);
     }
 
-    public void RemoveSearchPath(string path)
-    {
-        string pattern = path.Contains('?', StringComparison.Ordinal) ? path : Path.Combine(path, "?.lua");
-        searchPaths.Remove(pattern);
-    }
+    public void RemoveSearchPath(string path) => searchPaths.Remove(SearchPattern(path));
+
+    private static string SearchPattern(string path) =>
+        path.Contains('?', StringComparison.Ordinal) ? path : Path.Combine(path, "?.lua");
+
+    private static string WithoutLuaExtension(string name) =>
+        name.EndsWith(".lua", StringComparison.Ordinal) ? name[..^4] : name;
 
     /// <summary>The full path of an existing script file, or null. Names may omit ".lua".</summary>
     public string? FindFile(string name)
     {
         if (string.IsNullOrEmpty(name)) return null;
-        if (name.EndsWith(".lua", StringComparison.Ordinal)) name = name[..^4];
+        name = WithoutLuaExtension(name);
         if (Path.IsPathRooted(name) || name.Contains("..", StringComparison.Ordinal))
         {
             // A script name is a path inside the script folders, never a way out of them.
@@ -90,7 +92,7 @@ public class LuaFileUtils : IDisposable
     /// <summary>The places a script was looked for, for a not-found message.</summary>
     public virtual string FindFileError(string name)
     {
-        if (name.EndsWith(".lua", StringComparison.Ordinal)) name = name[..^4];
+        name = WithoutLuaExtension(name);
         var sb = new System.Text.StringBuilder();
         foreach (var pattern in searchPaths)
             sb.Append("\n\tno file '").Append(pattern.Replace("?", name, StringComparison.Ordinal)).Append('\'');
