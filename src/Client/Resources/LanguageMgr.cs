@@ -44,7 +44,7 @@ public sealed class LanguageMgr
         SupportList = new Config?[languageNames.Length];
         for (int i = 0; i < languageNames.Length; i++)
         {
-            SupportList[i] = Array.Find(m_allConfigs, c => c.LanguageName == languageNames[i]);
+            SupportList[i] = Find(languageNames[i]);
             if (SupportList[i] == null) DebugLog.LogE("【Language】配置了不支持的语言：" + languageNames[i]);
         }
         int r = IsSupport(Application.systemLanguage);
@@ -59,7 +59,7 @@ public sealed class LanguageMgr
     public void SetSavedLanguage(string? languageName)
     {
         if (languageName == LanguageName) return;
-        var config = Array.Find(m_allConfigs, c => c.LanguageName == languageName);
+        var config = Find(languageName);
         if (config == null)
         {
             DebugLog.LogE("找不到有效的语言配置：" + (languageName ?? ""));
@@ -81,7 +81,7 @@ public sealed class LanguageMgr
     }
 
     /// <summary>The variant of the known language of that name, or null.</summary>
-    public string? FindVariant(string languageName, int unused) => Array.Find(m_allConfigs, c => c.LanguageName == languageName)?.Variant;
+    public string? FindVariant(string languageName, int unused) => Find(languageName)?.Variant;
 
     /// <summary>Every variant of the other known languages that this language does not use; empty for an unknown name.</summary>
     public HashSet<string> GetUnusedVariant(string languageName)
@@ -99,6 +99,8 @@ public sealed class LanguageMgr
         }
         return result;
     }
+
+    private Config? Find(string? languageName) => Array.Find(m_allConfigs, c => c.LanguageName == languageName);
 
     internal void SetVariantForTests(string variant) => m_current = Array.Find(m_allConfigs, c => c.Variant == variant) ?? m_current;
 

@@ -1,6 +1,5 @@
 using System.Runtime.InteropServices;
 using System.Security.Cryptography;
-using System.Text;
 using Client.Launch;
 using Engine.Platform;
 
@@ -42,7 +41,7 @@ public unsafe struct MD5Job : IJobParallelFor
     }
 
     /// <summary>Digest of the text's UTF-8 bytes.</summary>
-    public static string Md5Sum(string text) => ToHex(MD5.HashData(Encoding.UTF8.GetBytes(text ?? string.Empty)));
+    public static string Md5Sum(string text) => Velkor.Util.md5(text ?? string.Empty);
 
     /// <summary>Digests file <paramref name="index"/> into its result slot; called by the job system's workers.</summary>
     public readonly void Execute(int index)
