@@ -171,8 +171,9 @@ public abstract class GXAbstractGestureRecognizer : IComparable<GXAbstractGestur
             var mouse = Input.mousePosition;
             at = new Vector2(mouse.x, mouse.y);
         }
-        isOnUGUI_Obj = eventSystem.currentSelectedGameObject;
-        if (isOnUGUI_Obj == null)
+        var selected = eventSystem.currentSelectedGameObject;
+        isOnUGUI_Obj = selected != null ? selected : null;
+        if (selected == null)
         {
             // Nothing selected: the first UI object under the finger, unless its raycaster is excluded.
             // One reused pointer per event system: a scene change brings a new one.
