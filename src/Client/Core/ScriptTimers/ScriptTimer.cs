@@ -6,7 +6,7 @@ namespace Client.Core.ScriptTimers;
 /// Frame-numbered time points that scripts register; when the module's logic frame reaches a point,
 /// the one shared callback hears (point, isScalable) and the point is forgotten.
 /// </summary>
-public class ScriptTimer : GameModule
+public abstract class ScriptTimer : GameModule
 {
     private static Action<double, bool>? s_onTimeCallback;
 
