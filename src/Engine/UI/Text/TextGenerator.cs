@@ -50,7 +50,6 @@ public sealed partial class TextGenerator
     public bool Populate(string? str, TextGenerationSettings settings)
     {
         str ??= "";
-        if (_hasGenerated && ReferenceEquals(str, _lastText) && settings == _lastSettings) return true;
         if (_hasGenerated && str == _lastText && settings == _lastSettings) return true;
         _lastText = str;
         _lastSettings = settings;
