@@ -46,21 +46,17 @@ public sealed class StandaloneInputModule : BaseInputModule
     {
         var es = eventSystem;
         if (es == null) return;
-        bool usedEvent = SendUpdateEventToSelectedObject(es);
-        _ = usedEvent;
+        SendUpdateEventToSelectedObject(es);
         var inp = input;
         if (inp.touchCount > 0) ProcessTouches(inp);
         else if (inp.mousePresent) ProcessMouse(inp);
         if (es.sendNavigationEvents) SendSubmitFromKeys(es, inp);
     }
 
-    private bool SendUpdateEventToSelectedObject(EventSystem es)
+    private void SendUpdateEventToSelectedObject(EventSystem es)
     {
         var sel = es.currentSelectedGameObject;
-        if (sel == null) return false;
-        var data = GetBaseEventData();
-        ExecuteEvents.Execute(sel, data, ExecuteEvents.updateSelectedHandler);
-        return data.used;
+        if (sel != null) ExecuteEvents.Execute(sel, GetBaseEventData(), ExecuteEvents.updateSelectedHandler);
     }
 
     // Keys reach a selected object that is not a text field (which reads its own keys): Return
