@@ -106,6 +106,7 @@ public static class DelegateRegistry
             {
                 obj = Delegate.Remove(obj, entry);
                 a.func?.Dispose();
+                a.self?.Dispose();
                 break;
             }
         }

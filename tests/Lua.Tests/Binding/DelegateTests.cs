@@ -146,6 +146,17 @@ public sealed class DelegateTests
     }
 
     [Fact]
+    public void Removing_an_entry_by_its_function_gives_back_its_self_table_too()
+    {
+        using var state = TestLua.Create();
+        var (f, t) = Handles(state);
+        var d = DelegateRegistry.CreateDelegate(typeof(Action<int>), f, t);
+        Assert.Equal((2, 2), (f.RefCount, t.RefCount));
+        Assert.Null(DelegateRegistry.RemoveDelegate(d, f));
+        Assert.Equal((1, 1), (f.RefCount, t.RefCount));
+    }
+
+    [Fact]
     public void Removing_one_of_two_entries_on_a_shared_adapter_keeps_the_other_and_the_callers_handle()
     {
         using var state = TestLua.Create();
