@@ -17,12 +17,7 @@ public sealed class ServerRule
     public ServerRule Reply(ushort id, Func<ReceivedPacket, IMessage> reply)
     {
         ArgumentNullException.ThrowIfNull(reply);
-        _steps.Add((session, packet) =>
-        {
-            session.Send(id, reply(packet));
-            return Task.CompletedTask;
-        });
-        return this;
+        return Do((session, packet) => session.Send(id, reply(packet)));
     }
 
     public ServerRule Reply(ushort id, IMessage reply) => Reply(id, _ => reply);
@@ -47,15 +42,7 @@ public sealed class ServerRule
     }
 
     /// <summary>Closes the connection, as a server that goes away.</summary>
-    public ServerRule Drop()
-    {
-        _steps.Add((session, _) =>
-        {
-            session.Drop();
-            return Task.CompletedTask;
-        });
-        return this;
-    }
+    public ServerRule Drop() => Do(static (session, _) => session.Drop());
 
     internal async Task RunAsync(ServerSession session, ReceivedPacket packet)
     {
