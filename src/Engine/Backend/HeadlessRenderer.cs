@@ -47,8 +47,7 @@ public sealed class HeadlessRenderer : IRenderer
 
     public void DrawMesh(in MeshDraw draw) => _building.Meshes.Add(draw);
 
-    public void DrawTriangles(in TriangleBatch batch)
-        => _building.Batches.Add(new RecordedBatch(batch.Texture, batch.Vertices.ToArray(), batch.Indices.ToArray(), batch.Scissor, batch.Additive));
+    public void DrawTriangles(in TriangleBatch batch) => _building.Record(batch);
 
     public TextureHandle CreateTexture(int width, int height, ReadOnlySpan<byte> rgba, bool linearFilter = true)
     {
