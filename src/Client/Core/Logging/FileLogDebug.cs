@@ -85,7 +85,7 @@ public sealed class FileLogDebug
             if (s_isCloseFile || s_fsDic == null) return;
             if (!s_fsDic.TryGetValue(kind, out var stream))
             {
-                stream = OpenLogFile(kind);
+                stream = TryOpenLogFile(kind);
                 // A kind whose file could not be opened keeps its null entry and is not retried.
                 s_fsDic[kind] = stream;
             }
@@ -93,13 +93,37 @@ public sealed class FileLogDebug
 
             if (text.Length == 0 || text[^1] != '\n') text += "\n";
             var bytes = s_encoding.GetBytes(text);
-            stream.Seek(0, SeekOrigin.End);
-            stream.Write(bytes, 0, bytes.Length);
-            stream.Flush();
+            try
+            {
+                stream.Seek(0, SeekOrigin.End);
+                stream.Write(bytes, 0, bytes.Length);
+                stream.Flush();
+            }
+            catch (IOException e)
+            {
+                // A full or vanished disk must not reach whoever logged; the kind stops writing.
+                Engine.Platform.Debug.LogError("[FileLogDebug]" + KindName(kind) + " write failed: " + e.Message);
+                stream.Dispose();
+                s_fsDic[kind] = null;
+            }
         }
     }
 
-    internal static FileStream? OpenLogFile(FLTEnum kind)
+    // Logging is called from everywhere, so a log folder that cannot be made or opened costs the file, never the caller.
+    private static FileStream? TryOpenLogFile(FLTEnum kind)
+    {
+        try
+        {
+            return OpenLogFile(kind);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Engine.Platform.Debug.LogError("[FileLogDebug]" + KindName(kind) + " cannot be opened: " + e.Message);
+            return null;
+        }
+    }
+
+    private static FileStream? OpenLogFile(FLTEnum kind)
     {
         var directory = LogDirectory();
         if (directory == null) return null;

@@ -63,6 +63,20 @@ public sealed class FileLogDebugTests
         Assert.Equal("net\n", LogSandbox.ReadShared(log.NetLogPath));
     }
 
+    [Fact]
+    public void ALogFolderThatCannotBeMadeCostsTheFileNotTheCaller()
+    {
+        using var log = new LogSandbox();
+        // A plain file where the persistent folder should be: the log folder under it cannot exist.
+        File.WriteAllText(log.Root + "/persistent", "");
+
+        DebugLog.LogFormat("first");
+        DebugLog.LogFormat("second");
+
+        Assert.Equal(["first", "second"], log.Engine.Where(l => l.Type == DebugLog.LogType.Normal).Select(l => l.Text));
+        Assert.Single(log.Engine, l => l.Type == DebugLog.LogType.Error && l.Text.StartsWith("[FileLogDebug]SysLog", StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData("", "\n")]
     [InlineData("line\n", "line\n")]
