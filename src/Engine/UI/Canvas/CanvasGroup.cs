@@ -64,20 +64,6 @@ public sealed class CanvasGroup : Behaviour, ICanvasRaycastFilter
         foreach (var b in list) if (b) b.OnCanvasGroupChanged();
     }
 
-    /// <summary>Alpha of all enabled groups from <paramref name="t"/> up, stopping at one that ignores its parents.</summary>
-    internal static float AlphaOf(Transform t)
-    {
-        float a = 1f;
-        for (var p = t; p != null; p = p.parent)
-        {
-            var g = p.gameObject.GetComponent<CanvasGroup>();
-            if (g == null || !g.isActiveAndEnabled) continue;
-            a *= g._alpha;
-            if (g._ignoreParentGroups) break;
-        }
-        return a;
-    }
-
     /// <summary>Whether the groups from <paramref name="t"/> up allow interaction.</summary>
     internal static bool AllowsInteraction(Transform t)
     {

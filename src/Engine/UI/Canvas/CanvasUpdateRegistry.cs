@@ -59,7 +59,6 @@ public sealed class CanvasUpdateRegistry
     }
 
     internal int PendingLayout => _layoutQueue.Count;
-    internal int PendingGraphics => _graphicQueue.Count;
 
     internal void PerformUpdate()
     {
