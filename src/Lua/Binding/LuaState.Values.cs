@@ -4,36 +4,6 @@ using static Lua.Native.LuaDll;
 
 namespace Vantrel;
 
-/// <summary>The script-side engine value types.</summary>
-internal enum ValueKind
-{
-    None = -1,
-    Vector2,
-    Vector3,
-    Vector4,
-    Quaternion,
-    Color,
-    Bounds,
-    Ray,
-}
-
-/// <summary>Field names of script-side values, kept as registry references so pushes never hash a string.</summary>
-internal enum ValueKey
-{
-    X,
-    Y,
-    Z,
-    W,
-    R,
-    G,
-    B,
-    A,
-    Center,
-    Extents,
-    Origin,
-    Direction,
-}
-
 public sealed unsafe partial class LuaState
 {
     private static readonly string[] s_valueKeys = ["x", "y", "z", "w", "r", "g", "b", "a", "center", "extents", "origin", "direction"];
