@@ -1,15 +1,5 @@
 namespace Lua.Tests.Fixtures;
 
-/// <summary>A plain class with a base, for the sample bindings.</summary>
-public class Shape
-{
-    public string Name { get; set; } = "shape";
-
-    public virtual double Area() => 0;
-
-    public static double Add(double a, double b) => a + b;
-}
-
 public sealed class Square : Shape
 {
     public double Side { get; set; } = 1;
@@ -39,17 +29,4 @@ public sealed class Square : Shape
     public event Action<int>? Changed;
 
     public void RaiseChanged(int v) => Changed?.Invoke(v);
-}
-
-/// <summary>A subclass without a binding of its own: it travels with its nearest bound base's table.</summary>
-public sealed class Circle : Shape
-{
-    public override double Area() => 3;
-}
-
-public enum Colour
-{
-    Red = 0,
-    Green = 1,
-    Blue = 2,
 }

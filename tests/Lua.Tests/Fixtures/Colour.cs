@@ -1,0 +1,8 @@
+namespace Lua.Tests.Fixtures;
+
+public enum Colour
+{
+    Red = 0,
+    Green = 1,
+    Blue = 2,
+}
