@@ -9,18 +9,12 @@ namespace Vantrel;
 /// </summary>
 public sealed class LuaLooper : MonoBehaviour
 {
-    private LuaState? _state;
-
     /// <summary>The state whose events this component raises; null stops the beats.</summary>
-    public LuaState? luaState
-    {
-        get => _state;
-        set => _state = value;
-    }
+    public LuaState? luaState { get; set; }
 
     protected override void Update()
     {
-        var s = _state;
+        var s = luaState;
         if (s == null || s.IsClosed) return;
         s.Beat(LuaBeat.Update, Time.deltaTime, Time.unscaledDeltaTime);
         s.ReleasePending();
@@ -28,7 +22,7 @@ public sealed class LuaLooper : MonoBehaviour
 
     protected override void LateUpdate()
     {
-        var s = _state;
+        var s = luaState;
         if (s == null || s.IsClosed) return;
         s.Beat(LuaBeat.LateUpdate, Time.deltaTime, Time.unscaledDeltaTime);
     }
@@ -36,11 +30,11 @@ public sealed class LuaLooper : MonoBehaviour
     /// <summary>Raises FixedUpdateBeat, then resumes coroutines waiting for a fixed step.</summary>
     public void FixedUpdate(float fixedDeltaTime)
     {
-        var s = _state;
+        var s = luaState;
         if (s == null || s.IsClosed) return;
         s.Beat(LuaBeat.FixedUpdate, fixedDeltaTime, fixedDeltaTime);
         s.ResumeFixedWaiters();
     }
 
-    protected override void OnDestroy() => _state = null;
+    protected override void OnDestroy() => luaState = null;
 }
