@@ -53,10 +53,10 @@ public sealed class TextHPValueCtrl : MonoBehaviour
     /// <summary>One pool through the pool module, one item made in advance, items kept under this object.</summary>
     public GameObjectPool? AddPool(string name, GameObject? template)
     {
-        if (m_poolsByName.ContainsKey(name))
+        if (m_poolsByName.TryGetValue(name, out var existing))
         {
             DebugLog.LogE("[TextHPValueCtrl] pool " + name + " added twice");
-            return m_poolsByName[name];
+            return existing;
         }
         var pool = Pools?.CreatePool(name, template, 1, false, gameObject, null);
         if (pool == null) return null;
