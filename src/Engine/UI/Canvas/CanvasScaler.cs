@@ -38,13 +38,9 @@ public sealed class CanvasScaler : UIBehaviour
     {
         if (_canvas == null) _canvas = GetComponent<Canvas>();
         if (_canvas == null || !_canvas.isRootCanvas) return;
-        if (_canvas.renderMode == RenderMode.WorldSpace)
-        {
-            _canvas.referencePixelsPerUnit = referencePixelsPerUnit;
-            return;
-        }
-        _canvas.scaleFactor = ComputeScaleFactor(new Vector2(UIScreen.width, UIScreen.height));
         _canvas.referencePixelsPerUnit = referencePixelsPerUnit;
+        if (_canvas.renderMode != RenderMode.WorldSpace)
+            _canvas.scaleFactor = ComputeScaleFactor(new Vector2(UIScreen.width, UIScreen.height));
     }
 
     /// <summary>The factor this scaler gives a canvas on a screen of the given size.</summary>
