@@ -14,11 +14,11 @@ internal static class Cloner
     public static Object Instantiate(Object original, Transform? parent, bool worldSpace, Vector3? position, Quaternion? rotation)
     {
         if (original == null) throw new ArgumentException("The Object you want to instantiate is null.", nameof(original));
-        GameObject source = original switch
+        GameObject? source = original switch
         {
             GameObject g => g,
             Component c => c.gameObject,
-            _ => null!,
+            _ => null,
         };
         if (source == null)
         {
@@ -58,13 +58,11 @@ internal static class Cloner
         go.SetActiveSelfSilently(source.activeSelf);
 
         var srcTransform = source.transform;
-        if (srcTransform.GetType() != typeof(Transform))
-        {
-            go.ReplaceTransform((Transform)CreateCopy(srcTransform));
-        }
+        var derivedTransform = srcTransform.GetType() != typeof(Transform);
+        if (derivedTransform) go.ReplaceTransform((Transform)CreateCopy(srcTransform));
         go.transform.CopyLocalValues(srcTransform);
         map.Add(srcTransform, go.transform);
-        if (ComponentRegistry.FindNearest(srcTransform.GetType()) is { } tt && srcTransform.GetType() != typeof(Transform))
+        if (derivedTransform && ComponentRegistry.FindNearest(srcTransform.GetType()) is { } tt)
             pending.Add((tt, srcTransform, go.transform));
         if (parent != null) go.transform.SetParentCore(parent, false);
 
