@@ -63,6 +63,18 @@ internal static class FieldCodec<T>
 
     private static Reader BuildArray(Type element)
     {
+        var read = ArrayReader(element);
+        return (v, c, p) => (T)(object)read(v, c, p);
+    }
+
+    private static Reader BuildList(Type element)
+    {
+        var read = ArrayReader(element);
+        return (v, c, p) => (T)Activator.CreateInstance(typeof(T), read(v, c, p))!;
+    }
+
+    private static Func<JsonElement, DocumentContext, string, Array> ArrayReader(Type element)
+    {
         var elementCodec = typeof(FieldCodec<>).MakeGenericType(element).GetField(nameof(Read))!.GetValue(null)!;
         var invoke = elementCodec.GetType().GetMethod("Invoke")!;
         return (v, c, p) =>
@@ -75,25 +87,7 @@ internal static class FieldCodec<T>
                 arr.SetValue(InvokeReader(invoke, elementCodec, item, c, $"{p}[{i}]"), i);
                 i++;
             }
-            return (T)(object)arr;
-        };
-    }
-
-    private static Reader BuildList(Type element)
-    {
-        var elementCodec = typeof(FieldCodec<>).MakeGenericType(element).GetField(nameof(Read))!.GetValue(null)!;
-        var invoke = elementCodec.GetType().GetMethod("Invoke")!;
-        return (v, c, p) =>
-        {
-            if (v.ValueKind != JsonValueKind.Array) throw c.Error(p, "expected an array");
-            var list = (System.Collections.IList)Activator.CreateInstance(typeof(T))!;
-            var i = 0;
-            foreach (var item in v.EnumerateArray())
-            {
-                list.Add(InvokeReader(invoke, elementCodec, item, c, $"{p}[{i}]"));
-                i++;
-            }
-            return (T)list;
+            return arr;
         };
     }
 

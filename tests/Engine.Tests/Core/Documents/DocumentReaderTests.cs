@@ -15,6 +15,7 @@ public sealed class Sample : MonoBehaviour
     public Vector3 Offset { get; set; }
     public Transform? Target { get; set; }
     public int[] Steps { get; set; } = [];
+    public List<string> Names { get; set; } = [];
     public Object? Icon { get; set; }
 
     private int _level = 1;
@@ -35,6 +36,7 @@ public sealed class Sample : MonoBehaviour
             .Field("offset", s => s.Offset, (s, v) => s.Offset = v)
             .Field("target", s => s.Target, (s, v) => s.Target = v)
             .Field("steps", s => s.Steps, (s, v) => s.Steps = v)
+            .Field("names", s => s.Names, (s, v) => s.Names = v)
             .Field("icon", s => s.Icon, (s, v) => s.Icon = v)
             .Field("level", s => s.Level, (s, v) => s.Level = v);
         return true;
@@ -117,12 +119,26 @@ public sealed class DocumentReaderTests : EngineFixture
     [InlineData("""{ "objects": [ { "components": [ { "type": "Sample", "fields": { "level": 1e12 } } ] } ] }""", "$.objects[0].components[0].fields.level:")]
     [InlineData("""{ "objects": [ { "name": "A" }, ] """, "$ (line 1, column")]
     [InlineData("""[]""", "$: expected an object with \"objects\"")]
+    [InlineData("""{ "objects": [ { "components": [ { "type": "Sample", "fields": { "names": ["a", 2] } } ] } ] }""", "$.objects[0].components[0].fields.names[1]: expected a string")]
+    [InlineData("""{ "objects": [ { "components": [ { "type": "Sample", "fields": { "names": "a" } } ] } ] }""", "$.objects[0].components[0].fields.names: expected an array")]
     public void MalformedDocumentsNameTheFileAndThePath(string text, string expected)
     {
         var ex = Assert.Throws<DocumentException>(() => DocumentReader.ReadScene(text, "bad.json"));
         Assert.StartsWith("bad.json: ", ex.Message);
         Assert.Contains(expected, ex.Message);
         Assert.Null(GameObject.Find("A"));
+    }
+
+    [Fact]
+    public void AListFieldIsReadInOrderAndCopiedForEachInstance()
+    {
+        var template = DocumentReader.ReadTemplate("""{ "objects": [ { "components": [ { "type": "Sample", "fields": { "names": ["甲", "乙"] } } ] } ] }""", "l.json");
+        var names = template.GetComponent<Sample>()!.Names;
+        Assert.Equal(["甲", "乙"], names);
+
+        var copy = Object.Instantiate(template).GetComponent<Sample>()!.Names;
+        Assert.Equal(names, copy);
+        Assert.NotSame(names, copy);
     }
 
     [Fact]
