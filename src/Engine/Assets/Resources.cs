@@ -13,6 +13,8 @@ namespace Engine.Assets;
 public static class Resources
 {
     private static readonly Dictionary<string, Object?> s_loaded = new(StringComparer.Ordinal);
+    // What each file holds, so a second load neither reads its sprite sheet again nor re-derives its assets.
+    private static readonly Dictionary<string, List<BundleAssetEntry>> s_entries = new(StringComparer.Ordinal);
     private static string? s_root;
 
     /// <summary>The folder the built-in resources are read from; null puts back the folder beside the program.</summary>
@@ -24,6 +26,7 @@ public static class Resources
         {
             s_root = value;
             s_loaded.Clear();
+            s_entries.Clear();
         }
     }
 
@@ -69,6 +72,7 @@ public static class Resources
         foreach (var obj in s_loaded.Values)
             if (obj != null) Object.DestroyImmediate(obj);
         s_loaded.Clear();
+        s_entries.Clear();
     }
 
     private static IEnumerable<Object> LoadAt(string path)
@@ -97,7 +101,7 @@ public static class Resources
 
     private static List<Object> LoadFile(string file)
     {
-        var entries = Entries(file);
+        if (!s_entries.TryGetValue(file, out var entries)) s_entries[file] = entries = Entries(file);
         var list = new List<Object>(entries.Count);
         var dir = Path.GetDirectoryName(file)!;
         foreach (var entry in entries)

@@ -72,4 +72,14 @@ public sealed class ResourcesTests : IDisposable
         Assert.Same(Engine.Assets.Resources.Load<Texture2D>("Icons/atlas"), icon.texture);
         Assert.NotSame(Engine.Assets.Resources.Load<Sprite>("UI/atlas")!.texture, icon.texture);
     }
+
+    [Fact]
+    public void A_sprite_sheet_is_read_once_until_the_assets_are_unloaded()
+    {
+        Assert.Equal(2, Engine.Assets.Resources.LoadAll<Sprite>("UI/atlas").Length);
+        File.WriteAllText(Path.Combine(_root, "UI", "atlas.png.sprites.json"), "[{\"name\":\"c\",\"rect\":[0,0,4,2]}]");
+        Assert.Equal(["a", "b"], Engine.Assets.Resources.LoadAll<Sprite>("UI/atlas").Select(s => s.name));
+        Engine.Assets.Resources.UnloadUnusedAssets();
+        Assert.Equal(["c"], Engine.Assets.Resources.LoadAll<Sprite>("UI/atlas").Select(s => s.name));
+    }
 }
