@@ -1,5 +1,4 @@
 using System.Collections;
-using Client.Core.Facade;
 using Client.Core.Scripting;
 using Client.Launch;
 using Client.Tools;
@@ -36,7 +35,7 @@ public sealed partial class GameManager
         var waiting = UI_Waiting_Panel_Manager.GetInstance();
         if (ResourceUpdateModule.ReviewMode) waiting.SetForceSilentMode(true);
 
-        var lua = AppFacade.Instance.GetManager<LuaManager>("LuaManager");
+        var lua = LuaHelper.GetLuaManager();
         if (lua == null)
         {
             Debug.LogError("GameManager: the manager \"LuaManager\" is not registered; the scripts cannot start.");
@@ -53,7 +52,7 @@ public sealed partial class GameManager
 
     protected override void OnDestroy()
     {
-        var lua = AppFacade.Instance.GetManager<LuaManager>("LuaManager");
+        var lua = LuaHelper.GetLuaManager();
         if (lua != null) lua.Close();
         Debug.Log("~GameManager was destroyed");
     }

@@ -1,6 +1,5 @@
 using System.Collections;
 using Client.Camera;
-using Client.Core.Facade;
 using Client.Core.Scripting;
 using Client.Core.ScriptTimers;
 using Client.Login;
@@ -38,7 +37,7 @@ public sealed partial class GameManager
         ResourceManager.Reset();
         yield return null;
 
-        var lua = AppFacade.Instance.GetManager<LuaManager>("LuaManager");
+        var lua = LuaHelper.GetLuaManager();
         if (lua != null)
         {
             lua.Close();

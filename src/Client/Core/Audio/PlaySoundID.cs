@@ -1,4 +1,4 @@
-using Client.Core.Facade;
+using Client.Core.Scripting;
 using Engine.Core;
 using Engine.UI;
 
@@ -26,5 +26,5 @@ public sealed class PlaySoundID : MonoBehaviour
         if (toggle != null) toggle.onValueChanged.AddListener(_ => PlayNow());
     }
 
-    private void PlayNow() => AppFacade.Instance.GetManager<AudioManager>("AudioMgr")?.Play(SoundType.SE, soundID);
+    private void PlayNow() => LuaHelper.GetAudioManager()?.Play(SoundType.SE, soundID);
 }

@@ -1,4 +1,3 @@
-using Client.Core.Facade;
 using Client.Core.Scripting;
 
 namespace Velkor;
@@ -11,7 +10,7 @@ public static partial class Util
     /// </summary>
     public static object?[]? CallMethod(string module, string func, params object?[] args)
     {
-        var lua = AppFacade.Instance.GetManager<LuaManager>("LuaManager");
+        var lua = LuaHelper.GetLuaManager();
         return lua == null ? null : lua.CallFunction(module + "." + func, args);
     }
 
@@ -19,7 +18,7 @@ public static partial class Util
     public static void ClearMemory()
     {
         GC.Collect();
-        var lua = AppFacade.Instance.GetManager<LuaManager>("LuaManager");
+        var lua = LuaHelper.GetLuaManager();
         if (lua != null) lua.LuaGC();
     }
 }
