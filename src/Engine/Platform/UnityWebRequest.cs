@@ -213,12 +213,9 @@ public sealed class UnityWebRequest : IDisposable
     {
         if (ex.InnerException is SocketException se)
         {
-            return se.SocketErrorCode switch
-            {
-                SocketError.HostNotFound or SocketError.NoData or SocketError.TryAgain => "Cannot resolve destination host",
-                SocketError.ConnectionRefused or SocketError.HostUnreachable or SocketError.NetworkUnreachable or SocketError.TimedOut => "Cannot connect to destination host",
-                _ => "Cannot connect to destination host",
-            };
+            return se.SocketErrorCode is SocketError.HostNotFound or SocketError.NoData or SocketError.TryAgain
+                ? "Cannot resolve destination host"
+                : "Cannot connect to destination host";
         }
         return ex.HttpRequestError switch
         {
