@@ -154,9 +154,7 @@ internal static unsafe class EngineBaseTypes
         try
         {
             o = ToLua.ToObject(L, 1);
-            var obj = (EngineObject)o!;
-            if (obj == null) throw new NullReferenceException();
-            ToLua.Push(L, obj.hideFlags);
+            ToLua.Push(L, Live(o).hideFlags);
             return 1;
         }
         catch (Exception e) { return ToLua.Exception(L, e, o, ToLua.NilIndexText("hideFlags")); }
@@ -169,9 +167,7 @@ internal static unsafe class EngineBaseTypes
         try
         {
             o = ToLua.ToObject(L, 1);
-            var obj = (EngineObject)o!;
-            if (obj == null) throw new NullReferenceException();
-            obj.hideFlags = ToLua.CheckEnum<HideFlags>(L, 2);
+            Live(o).hideFlags = ToLua.CheckEnum<HideFlags>(L, 2);
             return 0;
         }
         catch (Exception e) { return ToLua.Exception(L, e, o, ToLua.NilIndexText("hideFlags")); }
@@ -184,9 +180,7 @@ internal static unsafe class EngineBaseTypes
         try
         {
             o = ToLua.ToObject(L, 1);
-            var obj = (EngineObject)o!;
-            if (obj == null) throw new NullReferenceException();
-            ToLua.Push(L, obj.name);
+            ToLua.Push(L, Live(o).name);
             return 1;
         }
         catch (Exception e) { return ToLua.Exception(L, e, o, ToLua.NilIndexText("name")); }
@@ -199,11 +193,17 @@ internal static unsafe class EngineBaseTypes
         try
         {
             o = ToLua.ToObject(L, 1);
-            var obj = (EngineObject)o!;
-            if (obj == null) throw new NullReferenceException();
-            obj.name = ToLua.CheckString(L, 2) ?? "";
+            Live(o).name = ToLua.CheckString(L, 2) ?? "";
             return 0;
         }
         catch (Exception e) { return ToLua.Exception(L, e, o, ToLua.NilIndexText("name")); }
+    }
+
+    // A destroyed object reads as nil; the caller's error return turns that into the nil-index message.
+    private static EngineObject Live(object? o)
+    {
+        var obj = (EngineObject)o!;
+        if (obj == null) throw new NullReferenceException();
+        return obj;
     }
 }
