@@ -102,6 +102,22 @@ public sealed class CanvasDrawingTests : UIFixture
         Assert.Equal(new RectInt(567, 325, 200, 100), batch.Scissor);
     }
 
+    [Theory]
+    [InlineData(0f, true)]
+    [InlineData(60f, false)]
+    public void A_rect_masks_padding_narrows_what_it_keeps_and_disabling_it_uncovers_everything(float leftPadding, bool drawn)
+    {
+        var canvas = MakeCanvas();
+        var view = Rect(canvas.transform, "View", new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(200, 100));
+        var mask = Add<RectMask2D>(view);
+        mask.padding = new Vector4(leftPadding, 0, 0, 0);
+        MakeImage(view, "NearLeftEdge", new Vector2(-80, 0), new Vector2(20, 20));
+        Assert.Equal(drawn ? 6 : 0, Batches().Sum(b => b.Indices.Length));
+
+        mask.enabled = false;
+        Assert.Equal(6, Batches().Sum(b => b.Indices.Length));
+    }
+
     [Fact]
     public void A_mask_hiding_its_graphic_still_clips()
     {
