@@ -71,16 +71,18 @@ public sealed class UnityWebRequestTests : EngineFixture
         _ => (404, "Not Found", Encoding.UTF8.GetBytes("no such page")),
     };
 
-    /// <summary>Steps frames until the operation completes; bounded, so a hung request fails the test.</summary>
-    private void RunUntilDone(AsyncOperation op)
+    private void RunUntilDone(AsyncOperation op) => RunUntil(() => op.isDone, "request did not finish in 10 s");
+
+    /// <summary>Steps frames until <paramref name="done"/>; bounded, so a hung transfer fails the test.</summary>
+    private void RunUntil(Func<bool> done, string failure)
     {
         var deadline = DateTime.UtcNow.AddSeconds(10);
-        while (!op.isDone && DateTime.UtcNow < deadline)
+        while (!done() && DateTime.UtcNow < deadline)
         {
             Step();
             Thread.Sleep(1);
         }
-        Assert.True(op.isDone, "request did not finish in 10 s");
+        Assert.True(done(), failure);
     }
 
     [Fact]
@@ -156,8 +158,7 @@ public sealed class UnityWebRequestTests : EngineFixture
         using var server = new LoopbackServer(Route);
         var f = new GameObject("F").AddComponent<Fetcher>();
         var running = f.StartCoroutine(f.Fetch(server.Url("/hello")))!;
-        var deadline = DateTime.UtcNow.AddSeconds(10);
-        while (!running.isDone && DateTime.UtcNow < deadline) { Step(); Thread.Sleep(1); }
+        RunUntil(() => running.isDone, "the coroutine did not finish in 10 s");
         Assert.Equal("你好", f.Text);
     }
 
@@ -189,12 +190,7 @@ public sealed class UnityWebRequestTests : EngineFixture
         using var req = UnityWebRequest.Get(listener.Url);
         var op = req.SendWebRequest();
 
-        var deadline = DateTime.UtcNow.AddSeconds(10);
-        while (req.downloadedBytes < 40 && DateTime.UtcNow < deadline)
-        {
-            Step();
-            Thread.Sleep(1);
-        }
+        RunUntil(() => req.downloadedBytes >= 40, "the first 40 bytes did not arrive in 10 s");
         Step();
         Assert.Equal(40ul, req.downloadedBytes);
         Assert.Equal(0.4f, req.downloadProgress, 3);
