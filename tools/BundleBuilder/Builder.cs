@@ -59,6 +59,7 @@ public static class Builder
         RefuseCycles(plans, byName);
 
         var bundles = new SortedDictionary<string, byte[]>(StringComparer.Ordinal);
+        var hashes = new Dictionary<string, string>(StringComparer.Ordinal);
         var manifest = new ManifestDocument();
         foreach (var plan in plans.OrderBy(s => s.FullName, StringComparer.Ordinal))
         {
@@ -66,14 +67,17 @@ public static class Builder
             var files = plan.Files.ToDictionary(f => f.Key, f => File.ReadAllBytes(f.Value), StringComparer.Ordinal);
             var bytes = ArchiveWriter.Write(doc, files);
             bundles.Add(plan.FullName, bytes);
+            hashes.Add(plan.FullName, Md5Hex(bytes));
             manifest.Bundles.Add(new ManifestBundleEntry
             {
-                Name = plan.FullName, Variant = plan.Variant, Dependencies = [.. plan.Dependencies], Hash = Md5Hex(bytes),
+                Name = plan.FullName, Variant = plan.Variant, Dependencies = [.. plan.Dependencies], Hash = hashes[plan.FullName],
             });
         }
-        bundles.Add(description.Platform, ManifestBundle(description.Platform, manifest));
+        var manifestBundle = ManifestBundle(description.Platform, manifest);
+        bundles.Add(description.Platform, manifestBundle);
+        hashes.Add(description.Platform, Md5Hex(manifestBundle));
 
-        var fileList = FileList(bundles);
+        var fileList = FileList(bundles, hashes);
         return new BuildOutput { Platform = description.Platform, Bundles = bundles, FileList = fileList, FileListMd5 = Md5Hex(fileList) };
     }
 
@@ -130,7 +134,7 @@ public static class Builder
         return copy;
     }
 
-    private static byte[] FileList(SortedDictionary<string, byte[]> bundles)
+    private static byte[] FileList(SortedDictionary<string, byte[]> bundles, Dictionary<string, string> hashes)
     {
         using var ms = new MemoryStream();
         using (var w = new Utf8JsonWriter(ms, new JsonWriterOptions { Indented = true }))
@@ -141,7 +145,7 @@ public static class Builder
                 w.WriteStartObject(name);
                 w.WriteString("name", name);
                 w.WriteNumber("size", bytes.LongLength);
-                w.WriteString("MD5", Md5Hex(bytes));
+                w.WriteString("MD5", hashes[name]);
                 w.WriteEndObject();
             }
             w.WriteEndObject();
