@@ -22,18 +22,18 @@ public static class MyComponentCtrl
         if (findByName)
         {
             var found = GameObject.Find(name);
-            host = found != null ? found! : new GameObject(name);
+            host = found != null ? found : new GameObject(name);
             if (setParent && obj != null) host.transform.SetParent(obj.transform, false);
         }
         else
         {
-            host = obj != null ? obj! : new GameObject(name);
+            host = obj != null ? obj : new GameObject(name);
         }
         var component = host.GetComponent<T>();
         if (component == null) component = host.AddComponent<T>();
         if (keep) Engine.Core.Object.DontDestroyOnLoad(host);
         if (!s_objects.TryGetValue(name, out var known) || known == null) s_objects[name] = host;
-        return component!;
+        return component;
     }
 
     /// <summary>The object recorded under <paramref name="name"/>, or null.</summary>

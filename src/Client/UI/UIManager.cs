@@ -78,6 +78,6 @@ public sealed class UIManager
             Engine.Core.Object.DontDestroyOnLoad(canvas);
         }
         _root = new GameObject(GUIRootTag, typeof(RectTransform)) { tag = GUIRootTag };
-        _root.transform.SetParent(canvas!.transform, false);
+        _root.transform.SetParent(canvas.transform, false);
     }
 }

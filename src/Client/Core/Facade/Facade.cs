@@ -34,7 +34,7 @@ public abstract class Facade
                 s_managerHost = GameObject.Find(ManagerHostName);
                 if (s_managerHost == null) s_managerHost = new GameObject(ManagerHostName);
             }
-            return s_managerHost!;
+            return s_managerHost;
         }
     }
 
@@ -74,8 +74,8 @@ public abstract class Facade
         {
             manager = host.AddComponent<T>();
         }
-        s_managers.Add(name, manager!);
-        return manager!;
+        s_managers.Add(name, manager);
+        return manager;
     }
 
     public void AddManager(string name, object manager) => s_managers.TryAdd(name, manager);
