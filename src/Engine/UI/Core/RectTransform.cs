@@ -107,6 +107,16 @@ public sealed partial class RectTransform : Transform
 
     private Rect ParentRect => parent is RectTransform p ? p._rect : default;
 
+    /// <summary>Where the pivot sits in the parent's rect when the anchored position is zero.</summary>
+    private Vector2 AnchorReference(Rect parentRect)
+    {
+        var parentSize = parentRect.size;
+        // Unclamped: pivots may lie outside 0..1.
+        return parentRect.position + new Vector2(
+            (_anchorMin.x + (_anchorMax.x - _anchorMin.x) * _pivot.x) * parentSize.x,
+            (_anchorMin.y + (_anchorMax.y - _anchorMin.y) * _pivot.y) * parentSize.y);
+    }
+
     /// <summary>Recomputes rect and local position from the layout values and passes the change down.</summary>
     private void Apply()
     {
@@ -115,10 +125,7 @@ public sealed partial class RectTransform : Transform
         var anchorSpan = Vector2.Scale(_anchorMax - _anchorMin, parentSize);
         var size = anchorSpan + _sizeDelta;
         var newRect = new Rect(-_pivot.x * size.x, -_pivot.y * size.y, size.x, size.y);
-        // Unclamped: pivots may lie outside 0..1.
-        var anchorRef = parentRect.position + new Vector2(
-            (_anchorMin.x + (_anchorMax.x - _anchorMin.x) * _pivot.x) * parentSize.x,
-            (_anchorMin.y + (_anchorMax.y - _anchorMin.y) * _pivot.y) * parentSize.y);
+        var anchorRef = AnchorReference(parentRect);
         var lp = localPosition;
         var newLocal = new Vector3(anchorRef.x + _anchoredPosition.x, anchorRef.y + _anchoredPosition.y, lp.z);
         bool sizeChanged = newRect.width != _rect.width || newRect.height != _rect.height;
@@ -150,11 +157,7 @@ public sealed partial class RectTransform : Transform
         if (lp.x == _appliedLocal.x && lp.y == _appliedLocal.y) return;
         // Someone moved the transform itself (or a parent change kept the world position): the anchored
         // position follows the new local position.
-        var parentRect = ParentRect;
-        var parentSize = parentRect.size;
-        var anchorRef = parentRect.position + new Vector2(
-            (_anchorMin.x + (_anchorMax.x - _anchorMin.x) * _pivot.x) * parentSize.x,
-            (_anchorMin.y + (_anchorMax.y - _anchorMin.y) * _pivot.y) * parentSize.y);
+        var anchorRef = AnchorReference(ParentRect);
         _anchoredPosition = new Vector2(lp.x - anchorRef.x, lp.y - anchorRef.y);
         _appliedLocal = lp;
         NotifyMoved();
