@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
 using Engine.Backend;
 using Raylib_cs;
+using RlApi = Raylib_cs.Raylib;
 
 namespace Engine.Raylib;
 
@@ -40,8 +41,8 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         _clock = clock;
         if (HasSoundOutput())
         {
-            Raylib_cs.Raylib.InitAudioDevice();
-            IsReady = Raylib_cs.Raylib.IsAudioDeviceReady();
+            RlApi.InitAudioDevice();
+            IsReady = RlApi.IsAudioDeviceReady();
         }
         if (!IsReady) Console.Error.WriteLine("[Audio] no sound device; sounds play silently");
     }
@@ -66,7 +67,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         set
         {
             _masterVolume = value;
-            if (IsReady) Raylib_cs.Raylib.SetMasterVolume(value);
+            if (IsReady) RlApi.SetMasterVolume(value);
         }
     }
 
@@ -76,9 +77,9 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         var clip = new Clip { Length = samples.Length / (double)channels / frequency };
         if (IsReady)
         {
-            var wave = Raylib_cs.Raylib.LoadWaveFromMemory(".wav", FloatWav(samples, channels, frequency));
-            clip.Sound = Raylib_cs.Raylib.LoadSoundFromWave(wave);
-            Raylib_cs.Raylib.UnloadWave(wave);
+            var wave = RlApi.LoadWaveFromMemory(".wav", FloatWav(samples, channels, frequency));
+            clip.Sound = RlApi.LoadSoundFromWave(wave);
+            RlApi.UnloadWave(wave);
         }
         var id = ++_nextId;
         _clips[id] = clip;
@@ -94,7 +95,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
             Silence(v);
             _voices.Remove(id);
         }
-        if (IsReady) Raylib_cs.Raylib.UnloadSound(c.Sound);
+        if (IsReady) RlApi.UnloadSound(c.Sound);
     }
 
     public VoiceHandle Play(AudioClipHandle clip, float volume, float pitch, bool loop, float startTime = 0f)
@@ -104,11 +105,11 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         if (IsReady)
         {
             // An alias shares the clip's samples but has its own play head, so one clip can sound many times at once.
-            voice.Alias = Raylib_cs.Raylib.LoadSoundAlias(c.Sound);
+            voice.Alias = RlApi.LoadSoundAlias(c.Sound);
             voice.HasAlias = true;
-            Raylib_cs.Raylib.SetSoundVolume(voice.Alias, volume);
-            Raylib_cs.Raylib.SetSoundPitch(voice.Alias, pitch);
-            Raylib_cs.Raylib.PlaySound(voice.Alias);
+            RlApi.SetSoundVolume(voice.Alias, volume);
+            RlApi.SetSoundPitch(voice.Alias, pitch);
+            RlApi.PlaySound(voice.Alias);
         }
         var id = ++_nextId;
         _voices[id] = voice;
@@ -127,26 +128,26 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         if (paused && v.PausedAt < 0)
         {
             v.PausedAt = now;
-            if (v.HasAlias) Raylib_cs.Raylib.PauseSound(v.Alias);
+            if (v.HasAlias) RlApi.PauseSound(v.Alias);
         }
         else if (!paused && v.PausedAt >= 0)
         {
             v.StartedAt += now - v.PausedAt;
             v.PausedAt = -1;
-            if (v.HasAlias) Raylib_cs.Raylib.ResumeSound(v.Alias);
+            if (v.HasAlias) RlApi.ResumeSound(v.Alias);
         }
     }
 
     public void SetVolume(VoiceHandle voice, float volume)
     {
-        if (_voices.TryGetValue(voice.Id, out var v) && v.HasAlias) Raylib_cs.Raylib.SetSoundVolume(v.Alias, volume);
+        if (_voices.TryGetValue(voice.Id, out var v) && v.HasAlias) RlApi.SetSoundVolume(v.Alias, volume);
     }
 
     public void SetPitch(VoiceHandle voice, float pitch)
     {
         if (!_voices.TryGetValue(voice.Id, out var v)) return;
         v.Pitch = pitch;
-        if (v.HasAlias) Raylib_cs.Raylib.SetSoundPitch(v.Alias, pitch);
+        if (v.HasAlias) RlApi.SetSoundPitch(v.Alias, pitch);
     }
 
     public bool IsPlaying(VoiceHandle voice) =>
@@ -165,7 +166,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     {
         if (!IsReady) return;
         foreach (var v in _voices.Values)
-            if (v.Loop && v.HasAlias && v.PausedAt < 0 && !Raylib_cs.Raylib.IsSoundPlaying(v.Alias)) Raylib_cs.Raylib.PlaySound(v.Alias);
+            if (v.Loop && v.HasAlias && v.PausedAt < 0 && !RlApi.IsSoundPlaying(v.Alias)) RlApi.PlaySound(v.Alias);
     }
 
     public void Dispose()
@@ -174,8 +175,8 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         _voices.Clear();
         if (IsReady)
         {
-            foreach (var c in _clips.Values) Raylib_cs.Raylib.UnloadSound(c.Sound);
-            Raylib_cs.Raylib.CloseAudioDevice();
+            foreach (var c in _clips.Values) RlApi.UnloadSound(c.Sound);
+            RlApi.CloseAudioDevice();
         }
         _clips.Clear();
     }
@@ -189,8 +190,8 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     private static void Silence(Voice v)
     {
         if (!v.HasAlias) return;
-        Raylib_cs.Raylib.StopSound(v.Alias);
-        Raylib_cs.Raylib.UnloadSoundAlias(v.Alias);
+        RlApi.StopSound(v.Alias);
+        RlApi.UnloadSoundAlias(v.Alias);
         v.HasAlias = false;
     }
 
