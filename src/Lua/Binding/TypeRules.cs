@@ -54,12 +54,16 @@ public static unsafe class TypeRules
     {
         int lt = lua_type(L, p);
         if (lt == (int)LuaType.Nil) return acceptNil;
-        if (lt != (int)LuaType.UserData) return false;
+        return lt == (int)LuaType.UserData && HoldsExactly(L, p, t);
+    };
+
+    private static bool HoldsExactly(IntPtr L, int p, Type t)
+    {
         int idx = ObjectTranslator.ToIndex(L, p);
         if (idx <= 0) return false;
         var obj = LuaState.Get(L).Translator.Get(idx);
         return obj == null || obj.GetType() == t;
-    };
+    }
 
     private static bool IsInstance(IntPtr L, int p, Type t)
     {
@@ -70,14 +74,8 @@ public static unsafe class TypeRules
     }
 
     /// <summary>The enumeration test: a value object of exactly <typeparamref name="T"/>, or a handle holding no object.</summary>
-    public static bool IsExactEnum<T>(IntPtr L, int pos) where T : struct, Enum
-    {
-        if (lua_type(L, pos) != (int)LuaType.UserData) return false;
-        int idx = ObjectTranslator.ToIndex(L, pos);
-        if (idx <= 0) return false;
-        var obj = LuaState.Get(L).Translator.Get(idx);
-        return obj == null || obj.GetType() == typeof(T);
-    }
+    public static bool IsExactEnum<T>(IntPtr L, int pos) where T : struct, Enum =>
+        lua_type(L, pos) == (int)LuaType.UserData && HoldsExactly(L, pos, typeof(T));
 
     public static bool IsNumeric(Type t) =>
         t == typeof(int) || t == typeof(float) || t == typeof(double) || t == typeof(long) || t == typeof(uint) ||
