@@ -34,16 +34,15 @@ public sealed class AudioFade
         _onComplete?.Invoke();
     }
 
-    /// <summary>Advances the fade; true when it has just completed.</summary>
-    internal bool Step(float dt)
+    /// <summary>Advances the fade; the last step tells whoever waits for its end.</summary>
+    internal void Step(float dt)
     {
-        if (!IsActive) return false;
+        if (!IsActive) return;
         _elapsed += dt;
         var k = _duration <= 0f ? 1f : Math.Min(_elapsed / _duration, 1f);
         if (Source != null) Source.volume = _from + (_to - _from) * k;
-        if (k < 1f) return false;
+        if (k < 1f) return;
         IsActive = false;
         _onComplete?.Invoke();
-        return true;
     }
 }

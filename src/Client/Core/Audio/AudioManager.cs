@@ -149,11 +149,7 @@ public sealed partial class AudioManager : Manager
     private void StepFades(float dt)
     {
         // In start order, so a later fade of the same source has the last word in a frame.
-        for (var i = 0; i < m_fades.Count; i++)
-        {
-            var fade = m_fades[i];
-            if (fade.IsActive) fade.Step(dt);
-        }
+        for (var i = 0; i < m_fades.Count; i++) m_fades[i].Step(dt);
         m_fades.RemoveAll(static f => !f.IsActive);
     }
 
