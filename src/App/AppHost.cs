@@ -24,19 +24,18 @@ public sealed class AppHost : IDisposable
     // A frame longer than this (a stall, a debugger) counts as this long, so time never jumps.
     private const float MaxFrameTime = 0.25f;
 
-    private readonly AppOptions _options;
     private bool _disposed;
 
     private AppHost(AppOptions options, IBackend backend, EngineLoop loop, string contentRoot)
     {
-        _options = options;
+        Options = options;
         Backend = backend;
         Loop = loop;
         ContentRoot = contentRoot;
     }
 
     /// <summary>The command line the game was started with (the file server is read by the launch sequence).</summary>
-    public AppOptions Options => _options;
+    public AppOptions Options { get; }
 
     public IBackend Backend { get; }
     public EngineLoop Loop { get; }
@@ -130,12 +129,12 @@ public sealed class AppHost : IDisposable
         bool focused = true, minimized = false;
         // A headless game left running (no display, no frame count) keeps to real time: game time,
         // timers and heartbeats must not race ahead of the servers' clocks.
-        var pace = window == null && _options.Frames == 0 ? System.Diagnostics.Stopwatch.StartNew() : null;
+        var pace = window == null && Options.Frames == 0 ? System.Diagnostics.Stopwatch.StartNew() : null;
         while (true)
         {
             if (Loop.QuitRequested || (window != null && window.CloseRequested)) break;
-            bool lastFrame = _options.Frames > 0 && FramesRun + 1 >= _options.Frames;
-            if (lastFrame && _options.ScreenshotPath != null) window?.CaptureNextFrame();
+            bool lastFrame = Options.Frames > 0 && FramesRun + 1 >= Options.Frames;
+            if (lastFrame && Options.ScreenshotPath != null) window?.CaptureNextFrame();
 
             float dt = HeadlessFrameTime;
             if (window != null)
@@ -170,7 +169,7 @@ public sealed class AppHost : IDisposable
         }
 
         int code = Application.ExitCode;
-        if (_options.ScreenshotPath is { } shot && !SaveAndCheck(shot)) code = code == 0 ? 1 : code;
+        if (Options.ScreenshotPath is { } shot && !SaveAndCheck(shot)) code = code == 0 ? 1 : code;
         return code;
     }
 
