@@ -8,7 +8,6 @@ public abstract class LayoutGroup : UIBehaviour, ILayoutElement, ILayoutGroup
     private RectOffset _padding = new();
     private TextAnchor _childAlignment = TextAnchor.UpperLeft;
     private List<RectTransform> _rectChildren = new();
-    private List<Component> _scratch = new();
     private float[] _totalMin = new float[2], _totalPreferred = new float[2], _totalFlexible = new float[2];
 
     public RectOffset padding
@@ -27,7 +26,6 @@ public abstract class LayoutGroup : UIBehaviour, ILayoutElement, ILayoutGroup
     {
         base.ResetAfterCopy();
         _rectChildren = new List<RectTransform>();
-        _scratch = new List<Component>();
         _totalMin = (float[])_totalMin.Clone();
         _totalPreferred = (float[])_totalPreferred.Clone();
         _totalFlexible = (float[])_totalFlexible.Clone();
