@@ -42,7 +42,8 @@ internal sealed class BehaviourList
         for (int r = 0; r < _count; r++)
         {
             var b = _items[r];
-            if (b is null) continue; // a hole left by Remove (reference test: destroyed behaviours are removed before this)
+            // A hole left by Remove. A plain reference test is enough: destroyed behaviours are removed before they get here.
+            if (b is null) continue;
             _items[w] = b;
             b.ListSlots[_slot] = w++;
         }
