@@ -1,4 +1,5 @@
 using Engine.Core;
+using Engine.Rendering;
 using Engine.UI;
 using Xunit;
 
@@ -117,6 +118,22 @@ public sealed class LayoutGroupTests : UIFixture
         Assert.Equal(50, TopLeftInParent(b).x, 3);
         Assert.Equal(0, TopLeftInParent(a).x, 3);
         Assert.Equal(120, group.preferredWidth, 3);
+    }
+
+    [Theory]
+    [InlineData(Image.Type.Simple, 64, 32)]
+    [InlineData(Image.Type.Sliced, 16, 6)]
+    [InlineData(Image.Type.Tiled, 16, 6)]
+    public void An_images_preferred_size_is_its_sprite_or_for_sliced_and_tiled_its_borders(Image.Type type, float width, float height)
+    {
+        var canvas = MakeCanvas();
+        var rt = Rect(canvas.transform, "Img", new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(10, 10));
+        var image = Add<Image>(rt);
+        var texture = new Texture2D(64, 32);
+        image.sprite = Sprite.Create(texture, new Rect(0, 0, 64, 32), new Vector2(0.5f, 0.5f), 100, 0, SpriteMeshType.FullRect, new Vector4(10, 4, 6, 2));
+        image.type = type;
+        Assert.Equal(width, image.preferredWidth, 3);
+        Assert.Equal(height, image.preferredHeight, 3);
     }
 
     [Fact]
