@@ -140,26 +140,17 @@ public partial class Image : MaskableGraphic, ILayoutElement, ICanvasRaycastFilt
     public virtual float flexibleHeight => -1;
     public virtual int layoutPriority => 0;
 
-    public virtual float preferredWidth
-    {
-        get
-        {
-            var s = activeSprite;
-            if (s == null) return 0;
-            if (_type is Type.Sliced or Type.Tiled) return (s.border.x + s.border.z) / multipliedPixelsPerUnit;
-            return s.rect.width / pixelsPerUnit;
-        }
-    }
+    public virtual float preferredWidth => PreferredSize(0);
 
-    public virtual float preferredHeight
+    public virtual float preferredHeight => PreferredSize(1);
+
+    // Sliced and tiled images want room for their borders only; the rest is the sprite's own size.
+    private float PreferredSize(int axis)
     {
-        get
-        {
-            var s = activeSprite;
-            if (s == null) return 0;
-            if (_type is Type.Sliced or Type.Tiled) return (s.border.y + s.border.w) / multipliedPixelsPerUnit;
-            return s.rect.height / pixelsPerUnit;
-        }
+        var s = activeSprite;
+        if (s == null) return 0;
+        if (_type is Type.Sliced or Type.Tiled) return (s.border[axis] + s.border[axis + 2]) / multipliedPixelsPerUnit;
+        return s.rect.size[axis] / pixelsPerUnit;
     }
 
     public virtual bool IsRaycastLocationValid(Vector2 screenPoint, Camera? eventCamera)
