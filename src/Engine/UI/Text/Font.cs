@@ -55,12 +55,7 @@ public sealed unsafe class Font : Engine.Core.Object
             var bytes = File.ReadAllBytes(path);
             return FromBytes(Path.GetFileNameWithoutExtension(path), bytes, index);
         }
-        catch (IOException e)
-        {
-            Engine.Platform.Debug.LogError($"Font load failed: {path}: {e.Message}");
-            return null;
-        }
-        catch (UnauthorizedAccessException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Engine.Platform.Debug.LogError($"Font load failed: {path}: {e.Message}");
             return null;
