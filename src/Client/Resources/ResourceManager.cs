@@ -73,7 +73,7 @@ public sealed partial class ResourceManager : MonoBehaviour
         {
             ResourceLoadOk = true;
             ResourceLoading = false;
-            UIManager.GetInst().LoadUIConfig();
+            UIManager.GetInst()?.LoadUIConfig();
             initOk?.Invoke();
         });
     }

@@ -4,7 +4,7 @@ namespace Engine.Rendering;
 /// A shader, known by name. The backend draws every shader with one of its own programs: names
 /// starting "Unlit/", "UI/" or "Sprites/" draw without lighting, all others lit.
 /// </summary>
-public sealed class Shader : Engine.Core.Object
+public sealed partial class Shader : Engine.Core.Object
 {
     private static readonly Dictionary<string, Shader> s_shaders = new(StringComparer.Ordinal);
 

@@ -18,15 +18,15 @@ public sealed class LoadSpriteTests : IDisposable
         doc.Assets.Add(new BundleAssetEntry { Name = "left", Kind = AssetKind.Sprite, File = "atlas.png", Rect = [0, 0, 2, 2] });
         doc.Assets.Add(new BundleAssetEntry { Name = "right", Kind = AssetKind.Sprite, File = "atlas.png", Rect = [2, 0, 2, 2] });
         _world.BundleDoc(doc, new Dictionary<string, byte[]> { ["atlas.png"] = s_png }).Start();
-        var ui = UIManager.GetInst();
-        ui.ClearUIConfig();
-        ui.SetUIConfig(UIConfigTypeEnum.Icon, new UIABConfigClass { id = 7, ABName = "UI/Icons", AssetName = "left" });
-        ui.SetUIConfig(UIConfigTypeEnum.Icon, new UIABConfigClass { id = 8, ABName = "UI/Icons", AssetName = "gone" });
+        UIManager.GetInst()!.Clear();
+        UIManager.SetUIConfig(UIConfigTypeEnum.Icon, new UIABConfigClass(7, "UI/Icons", "left"));
+        UIManager.SetUIConfig(UIConfigTypeEnum.Icon, new UIABConfigClass(8, "UI/Icons", "gone"));
     }
 
     public void Dispose()
     {
-        UIManager.GetInst().ClearUIConfig();
+        UIManager.GetInst()!.Clear();
+        UIManager.ResetForTests();
         _world.Dispose();
     }
 

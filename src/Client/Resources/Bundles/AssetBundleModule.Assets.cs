@@ -96,9 +96,9 @@ public sealed partial class AssetBundleModule
     /// </summary>
     public void LoadSprite(UIConfigTypeEnum configType, int id, Action<Sprite?> callback, bool unloadAllLoadedObjects)
     {
-        var record = UIManager.GetInst().GetUIConfig(configType, id);
+        var record = UIManager.GetInst()?.GetUIConfig(configType, id);
         if (record is null) return;
-        var bundle = GetABFileName(record.ABName.ToLowerInvariant(), BundleSuffix);
+        var bundle = GetABFileName((record.ABName ?? string.Empty).ToLowerInvariant(), BundleSuffix);
         var asset = record.AssetName;
         if (string.IsNullOrEmpty(record.ABName) || string.IsNullOrEmpty(asset))
         {

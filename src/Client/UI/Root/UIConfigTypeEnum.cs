@@ -1,6 +1,6 @@
 namespace Client.UI;
 
-/// <summary>The kinds of UI asset configuration records.</summary>
+/// <summary>The UI asset configuration tables; the number is the table's place in <see cref="UIManager"/>'s list.</summary>
 public enum UIConfigTypeEnum
 {
     Head = 0,
