@@ -7,8 +7,8 @@ namespace NurrGame.Network;
 
 /// <summary>
 /// Fetches one file at a time over HTTP GET from a queue of mirror base addresses: up to five attempts
-/// per mirror after pauses of 0, 1, 2, 4 and 8 s, an attempt abandoned after 10 s of scaled frame time
-/// without progress, then the next mirror. Its work is a resumable sequence the caller runs; main thread.
+/// per mirror after pauses of 0, 1, 2, 4 and 8 s, an attempt abandoned after 10 s of unscaled frame
+/// time without progress, then the next mirror. Its work is a resumable sequence the caller runs; main thread.
 /// </summary>
 public sealed class HttpDownloader
 {
@@ -73,7 +73,9 @@ public sealed class HttpDownloader
                         progress = request.downloadProgress;
                         stallSeconds = 0;
                     }
-                    else stallSeconds += Time.deltaTime;
+                    // Unscaled: a game paused at time scale 0 (a menu, a cutscene) must not hold a dead
+                    // request open for ever.
+                    else stallSeconds += Time.unscaledDeltaTime;
                     if (stallSeconds > StallSeconds)
                     {
                         timedOut = true;

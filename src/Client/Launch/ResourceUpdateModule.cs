@@ -130,6 +130,12 @@ public sealed partial class ResourceUpdateModule : MonoBehaviour
 
     public void StartPlayLoadingImage(bool flag) => _ = flag;
 
+    /// <summary>The loading-picture slide show the web configuration asks for: link buttons and slide interval.</summary>
+    public (int BtnType, string Url1, string Url2, float Interval)? LoadingImageShow { get; private set; }
+
+    public void SetLoadingImageShow(int btnType, string url1, string url2, float interval) =>
+        LoadingImageShow = (btnType, url1, url2, interval);
+
     /// <summary>What the server's file list says of each bundle; a download is checked against it.</summary>
     public static void SetServerFileList(IEnumerable<(string Name, string Md5, long Size)> files)
     {

@@ -87,10 +87,13 @@ public sealed class HttpDownloaderTests : IDisposable
         Assert.Equal(2, _good.Requests);
     }
 
-    [Fact]
-    public void An_attempt_without_progress_for_ten_seconds_of_game_time_times_out()
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0f)]
+    public void An_attempt_without_progress_for_ten_seconds_times_out_even_while_the_game_is_paused(float timeScale)
     {
         _bad.Stall = true;
+        Engine.Core.Time.timeScale = timeScale;
         var downloader = new HttpDownloader([_bad.BaseUrl]);
         _host.StartCoroutine(downloader.Download("files/a.txt"));
         var deadline = DateTime.UtcNow.AddSeconds(10);
@@ -100,7 +103,8 @@ public sealed class HttpDownloaderTests : IDisposable
             _loop.RunFrame(0.5f);
         }
         Assert.Equal("[HttpDownloader]" + _bad.BaseUrl + "files/a.txt,error:HttpDownloader timeout,retry:1", _warnings[0]);
-        Assert.InRange(Engine.Core.Time.time, 10f, 11.5f);
+        Assert.InRange(Engine.Core.Time.unscaledTime, 10f, 11.5f);
+        Engine.Core.Time.timeScale = 1f;
     }
 
     private sealed class Host : MonoBehaviour;

@@ -1,0 +1,244 @@
+using System.Globalization;
+using System.Text.Json;
+using Client.Core.Logging;
+using Client.Core.Texts;
+using Client.UI;
+using Engine.Core;
+using Engine.Platform;
+using Velkor;
+
+namespace Client.Launch;
+
+/// <summary>
+/// The located group's server notices ("notice.json"): which kinds are switched on, and showing one as
+/// a one-button message box or in the notice panel, limited to once a day or once per notice version
+/// as the notice asks. Main thread only.
+/// </summary>
+public sealed partial class NoticeManager
+{
+    public const string NoticePrefsKey = "NoticePrefsKey";
+
+    private const int TextPatchSize = 301;
+
+    private static NoticeManager? s_instance;
+    private static readonly Dictionary<NoticeInfoType, string> noticeVersions = [];
+
+    private readonly Dictionary<NoticeInfoType, NoticeInfo> notices = [];
+    private readonly string dailyTickKey = "LoginNoticeDataTimeTick";
+    private bool[] showFlags = new bool[(int)NoticeInfoType.Num];
+    private bool parsed;
+    private GameObject? noticePanel;
+
+    private NoticeManager()
+    {
+    }
+
+    public static NoticeManager Instance => s_instance ??= new NoticeManager();
+
+    /// <summary>The local clock of the once-a-day limit; tests step a fake one.</summary>
+    public static TimeProvider Clock { get; set; } = TimeProvider.System;
+
+    /// <summary>The last notice asked for, and its action (the notice panel reads both).</summary>
+    public (NoticeInfoType Type, string Text, string Text2, bool Flag)? LastNotice { get; private set; }
+
+    public Action<GameObject?>? LastNoticeAction { get; private set; }
+
+    public bool Load(string path)
+    {
+        notices.Clear();
+        // A stale switch from an earlier load must not survive a file that fails to parse: a
+        // close-server flag left on would stop every later launch with no notice to show.
+        showFlags = new bool[(int)NoticeInfoType.Num];
+        try
+        {
+            LoadVersions();
+        }
+        catch (Exception e) when (e is JsonException or FormatException)
+        {
+            DebugLog.LogE("[NoticeManager]stored notice versions: " + e.Message);
+            return false;
+        }
+        using var document = LaunchJson.ReadFile(path);
+        if (document == null || document.RootElement.ValueKind != JsonValueKind.Array)
+        {
+            DebugLog.LogE("Notice Parse Error:base node is not list");
+            parsed = true;
+            return true;
+        }
+        try
+        {
+            Parse(document.RootElement);
+        }
+        catch (FormatException e)
+        {
+            DebugLog.LogE("[NoticeManager]" + path + ": " + e.Message);
+            notices.Clear();
+            showFlags = new bool[(int)NoticeInfoType.Num];
+            return false;
+        }
+        parsed = true;
+        return true;
+    }
+
+    private void Parse(JsonElement root)
+    {
+        foreach (var element in root.EnumerateArray())
+        {
+            var map = ToMap(element);
+            if (map == null) continue;
+            var info = new NoticeInfo(map);
+            var show = info.GetInt(NoticeInfoValueEnum.show);
+            var type = (NoticeInfoType)info.GetInt(NoticeInfoValueEnum.type);
+            if (notices.ContainsKey(type))
+                DebugLog.LogE(string.Format(CultureInfo.InvariantCulture, "ShowNoticeUI Error: Notice Type [{0}] is exist!", type));
+            else notices[type] = info;
+            if (show == 1 && type is > NoticeInfoType.None and < NoticeInfoType.Num) showFlags[(int)type] = true;
+        }
+    }
+
+    private static Dictionary<string, object>? ToMap(JsonElement element)
+    {
+        if (element.ValueKind != JsonValueKind.Object) return null;
+        var map = new Dictionary<string, object>(StringComparer.Ordinal);
+        foreach (var member in element.EnumerateObject())
+        {
+            map[member.Name] = member.Value.ValueKind switch
+            {
+                JsonValueKind.String => member.Value.GetString()!,
+                JsonValueKind.Number => member.Value.GetDouble(),
+                JsonValueKind.True => 1d,
+                JsonValueKind.False => 0d,
+                _ => throw new FormatException("notice member \"" + member.Name + "\" is neither text nor a number"),
+            };
+        }
+        return map;
+    }
+
+    public bool CheckNoticeExist(NoticeInfoType type) =>
+        parsed && type is > NoticeInfoType.None and < NoticeInfoType.Num && showFlags[(int)type];
+
+    /// <summary>The notice of <paramref name="type"/> (tests and the notice panel read it).</summary>
+    public NoticeInfo? GetNotice(NoticeInfoType type) => notices.GetValueOrDefault(type);
+
+    public void ShowNoticeUI(NoticeInfoType eNoticeType, Action<GameObject?>? kFunc, string sBtnStr, string sBtnUrl, bool bForce)
+    {
+        LastNotice = (eNoticeType, sBtnStr, sBtnUrl, bForce);
+        LastNoticeAction = kFunc;
+        if (!notices.TryGetValue(eNoticeType, out var info))
+        {
+            DebugLog.LogE(string.Format(CultureInfo.InvariantCulture, "ShowNoticeUI Error: can't find _eNoticeType[{0}]", eNoticeType));
+            return;
+        }
+        try
+        {
+            if (!PassesLimit(eNoticeType, info, bForce)) return;
+            if (info.GetInt(NoticeInfoValueEnum.messagebox) == 1) ShowAsMessageBox(info, kFunc, sBtnUrl);
+            else ShowInPanel(eNoticeType);
+        }
+        catch (FormatException e)
+        {
+            // A version that is not a dotted number: the showing is abandoned, the launch is not.
+            DebugLog.LogE("[NoticeManager]ShowNoticeUI " + eNoticeType + ": " + e.Message);
+        }
+    }
+
+    private bool PassesLimit(NoticeInfoType type, NoticeInfo info, bool bForce)
+    {
+        if (info.GetInt(NoticeInfoValueEnum.onceoneday) != 1) return true;
+        var ver = info.GetString(NoticeInfoValueEnum.noticeversion);
+        var isNew = true;
+        if (ver.Length > 0)
+        {
+            if (noticeVersions.TryGetValue(type, out var seen) && Util.VersionCompare(seen, ver, 3) >= 0
+                && Util.VersionCompare(ver, "0.0.0", 3) != 0) isNew = false;
+            else
+            {
+                noticeVersions[type] = ver;
+                SaveVersions();
+            }
+        }
+        if (bForce) return true;
+        if ((ver.Length == 0 || !isNew) && !IsNewDay()) return false;
+        PlayerPrefs.SetString(dailyTickKey, Clock.GetLocalNow().DateTime.Ticks.ToString(CultureInfo.InvariantCulture));
+        PlayerPrefs.Save();
+        return true;
+    }
+
+    private bool IsNewDay()
+    {
+        if (!PlayerPrefs.HasKey(dailyTickKey)) return true;
+        if (!long.TryParse(PlayerPrefs.GetString(dailyTickKey), NumberStyles.None, CultureInfo.InvariantCulture, out var ticks)
+            || ticks < DateTime.MinValue.Ticks || ticks > DateTime.MaxValue.Ticks) return true;
+        return new DateTime(ticks).Date != Clock.GetLocalNow().DateTime.Date;
+    }
+
+    private static void ShowAsMessageBox(NoticeInfo info, Action<GameObject?>? kFunc, string sBtnUrl)
+    {
+        var format = info.GetInt(NoticeInfoValueEnum.stringconst) != 0
+            ? info.GetString(NoticeInfoValueEnum.content)
+            : StringConst.GetText(TextPatchSize) ?? "{0}";
+        object argument = double.TryParse(sBtnUrl, NumberStyles.Float, CultureInfo.InvariantCulture, out var number) ? number : sBtnUrl;
+        string text;
+        try
+        {
+            text = string.Format(CultureInfo.InvariantCulture, format, argument);
+        }
+        catch (FormatException)
+        {
+            // A server text with stray braces is shown as it is rather than not at all.
+            text = format;
+        }
+        UI_MessageBox_Manager.GetInst().ShowMessageBox_OK(string.Empty, text, () =>
+        {
+            kFunc?.Invoke(null);
+            UI_MessageBox_Manager.GetInst().CloseUI();
+        }, string.Empty, string.Empty, false, true, true);
+    }
+
+    // The notice panel component comes with the login screens; until it exists the request stays in
+    // LastNotice for whoever shows it, and nothing pretends to have shown it.
+    private void ShowInPanel(NoticeInfoType type)
+    {
+        if (noticePanel != null) return;
+        var path = type is NoticeInfoType.CloseServerNotice or NoticeInfoType.ForceUpdateNotice
+            ? "UIPrefab/UI_ServerNotice_Panel"
+            : "UI_ServerNotice2_Panel";
+        DebugLog.LogW("[NoticeManager]the notice panel is not built; " + type + " waits in LastNotice (" + path + ")");
+    }
+
+    public void CloseNoticeUI()
+    {
+        if (noticePanel == null) return;
+        PanelManager.ClosePanelUI(noticePanel, true);
+        noticePanel = null;
+    }
+
+    public static void ClearNoticeVersion()
+    {
+        PlayerPrefs.DeleteKey(NoticePrefsKey);
+        PlayerPrefs.Save();
+    }
+
+    public void Clear() => notices.Clear();
+
+    private static void LoadVersions()
+    {
+        noticeVersions.Clear();
+        if (!PlayerPrefs.HasKey(NoticePrefsKey)) return;
+        var stored = JsonSerializer.Deserialize<List<NoticeVersion>>(PlayerPrefs.GetString(NoticePrefsKey)) ?? [];
+        foreach (var v in stored) noticeVersions[(NoticeInfoType)v.type] = v.version;
+    }
+
+    private static void SaveVersions()
+    {
+        var list = noticeVersions.Select(p => new NoticeVersion { type = (int)p.Key, version = p.Value }).ToList();
+        PlayerPrefs.SetString(NoticePrefsKey, JsonSerializer.Serialize(list));
+        PlayerPrefs.Save();
+    }
+
+    internal static void ResetInstance()
+    {
+        s_instance = null;
+        noticeVersions.Clear();
+    }
+}
