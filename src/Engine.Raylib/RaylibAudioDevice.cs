@@ -150,6 +150,12 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         if (v.HasAlias) RlApi.SetSoundPitch(v.Alias, pitch);
     }
 
+    // raylib pans from 0 (left) to 1 (right) with 0.5 the centre.
+    public void SetPan(VoiceHandle voice, float pan)
+    {
+        if (_voices.TryGetValue(voice.Id, out var v) && v.HasAlias) RlApi.SetSoundPan(v.Alias, (Math.Clamp(pan, -1f, 1f) + 1f) * 0.5f);
+    }
+
     public bool IsPlaying(VoiceHandle voice) =>
         _voices.TryGetValue(voice.Id, out var v) && v.PausedAt < 0 && (v.Loop || Played(v) < v.Clip.Length);
 

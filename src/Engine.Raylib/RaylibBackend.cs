@@ -31,6 +31,7 @@ public sealed class RaylibBackend : IBackend, IDisposable
         // Escape is a game key (back, close panel), not "quit".
         RlApi.SetExitKey(Rl.KeyboardKey.Null);
         _renderer = new RaylibRenderer();
+        GlInfo.Report();
         _input = new RaylibInput();
         _audio = new RaylibAudioDevice(Clock);
     }

@@ -16,6 +16,7 @@ public static class ClientComponents
         {
             if (s_registered) return;
             s_registered = true;
+            Engine.Core.ScriptableObject.Register<ResClientConfig>("ResClientConfig");
             ComponentRegistry.Register<Main>("Main");
             ComponentRegistry.Register<LazyMain>("LazyMain")
                 .Field("gameManager", m => m.gameManager, (m, v) => m.gameManager = v)

@@ -21,7 +21,7 @@ public sealed class PanelManager : MonoBehaviour
     public const string ObjectName = "_PanelManager";
 
     // The engine's built-in layer "UI", the one the UI camera draws.
-    private const int UILayer = 5;
+    private const int UILayer = Engine.Core.ProjectLayers.UI;
 
     // The UI canvas is laid out 750 design units high; wide screens keep a 1500-unit area centred.
     private const float DesignHeight = 750f;

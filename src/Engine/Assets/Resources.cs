@@ -66,13 +66,19 @@ public static class Resources
         return [.. list];
     }
 
-    /// <summary>Forgets the loaded objects that are not destroyed yet, destroying them; the next load reads the files again.</summary>
-    public static void UnloadUnusedAssets()
+    /// <summary>
+    /// Forgets the loaded objects that are not destroyed yet, destroying them; the next load reads the
+    /// files again. The work is done before this returns; the operation is for callers that wait on it.
+    /// </summary>
+    public static Engine.Core.AsyncOperation UnloadUnusedAssets()
     {
         foreach (var obj in s_loaded.Values)
             if (obj != null) Object.DestroyImmediate(obj);
         s_loaded.Clear();
         s_entries.Clear();
+        var op = new Engine.Core.AsyncOperation();
+        op.CompleteNow();
+        return op;
     }
 
     private static IEnumerable<Object> LoadAt(string path)

@@ -1,17 +1,26 @@
 using Engine.Backend;
-using Engine.Core;
+using Engine.Platform;
 
 namespace Engine.Audio;
 
 /// <summary>
-/// Decoded sound data. The samples stay on our side; the audio device gets its own copy on the first
-/// play and drops it when the clip is destroyed.
+/// Sound data. The samples stay on our side; the audio device gets its own copy on the first play and
+/// drops it when the clip is destroyed or its samples change. A clip made by <see cref="Create(string, int, int, int, bool, PCMReaderCallback?, PCMSetPositionCallback?)"/>
+/// with a reader is filled by that reader: at once, or for a streamed clip on its first play.
 /// </summary>
-public sealed class AudioClip : Engine.Core.Object
+public sealed partial class AudioClip : Engine.Core.Object
 {
+    /// <summary>Fills <paramref name="data"/> with the next interleaved samples.</summary>
+    public delegate void PCMReaderCallback(float[] data);
+
+    /// <summary>Told the sample frame the clip is read from next (0 on a fresh start, the target of a seek).</summary>
+    public delegate void PCMSetPositionCallback(int position);
+
     private readonly float[] _samples;
     private IAudioDevice? _device;
     private AudioClipHandle _handle;
+    private PCMReaderCallback? _reader;
+    private PCMSetPositionCallback? _setPosition;
 
     private AudioClip(string name, float[] samples, int channels, int frequency)
     {
@@ -31,6 +40,16 @@ public sealed class AudioClip : Engine.Core.Object
     public int channels { get; }
 
     public int frequency { get; }
+
+    public AudioClipLoadType loadType { get; private set; } = AudioClipLoadType.DecompressOnLoad;
+
+    public AudioDataLoadState loadState => IsDestroyed ? AudioDataLoadState.Unloaded : AudioDataLoadState.Loaded;
+
+    public bool preloadAudioData => true;
+
+    public bool ambisonic => false;
+
+    public bool loadInBackground => false;
 
     /// <summary>A clip from interleaved samples in -1..1.</summary>
     public static AudioClip Create(string name, float[] data, int channels, int frequency)
@@ -58,6 +77,7 @@ public sealed class AudioClip : Engine.Core.Object
     public bool GetData(float[] data, int offsetSamples)
     {
         ArgumentNullException.ThrowIfNull(data);
+        FillFromReader();
         var start = (long)offsetSamples * channels;
         if (start < 0 || start > _samples.Length) return false;
         var count = (int)Math.Min(data.Length, _samples.Length - start);
@@ -65,19 +85,66 @@ public sealed class AudioClip : Engine.Core.Object
         return true;
     }
 
+    /// <summary>
+    /// Writes interleaved samples from sample frame <paramref name="offsetSamples"/> on; what runs past the
+    /// end wraps to the start, as a looping buffer would. The device gets the new samples on the next play.
+    /// </summary>
+    public bool SetData(float[] data, int offsetSamples)
+    {
+        if (data == null || _samples.Length == 0 || offsetSamples < 0 || offsetSamples >= samples)
+        {
+            Debug.LogError("AudioClip.SetData failed; AudioClip " + name + " has no samples at offset " + offsetSamples + " or no data was given.");
+            return false;
+        }
+        var at = offsetSamples * channels;
+        var count = Math.Min(data.Length, _samples.Length);
+        for (var i = 0; i < count; i++)
+        {
+            _samples[at++] = data[i];
+            if (at == _samples.Length) at = 0;
+        }
+        DropDeviceCopy();
+        return true;
+    }
+
+    public bool LoadAudioData() => !IsDestroyed;
+
+    public bool UnloadAudioData()
+    {
+        DropDeviceCopy();
+        return !IsDestroyed;
+    }
+
+    /// <summary>Tells the position callback where reading goes on.</summary>
+    internal void NotifyPosition(int sampleFrame)
+    {
+        var setter = _setPosition;
+        if (setter == null) return;
+        try { setter(sampleFrame); }
+        catch (Exception ex) { Debug.LogException(ex); }
+    }
+
     internal AudioClipHandle GetHandle(IAudioDevice device)
     {
         if (_handle.IsValid && ReferenceEquals(_device, device)) return _handle;
+        FillFromReader();
         _device = device;
         _handle = device.CreateClip(_samples, channels, frequency);
         return _handle;
     }
 
-    protected internal override void OnObjectDestroyed()
+    private void DropDeviceCopy()
     {
-        base.OnObjectDestroyed();
         if (_handle.IsValid) _device?.ReleaseClip(_handle);
         _handle = default;
         _device = null;
+    }
+
+    protected internal override void OnObjectDestroyed()
+    {
+        base.OnObjectDestroyed();
+        DropDeviceCopy();
+        _reader = null;
+        _setPosition = null;
     }
 }

@@ -17,6 +17,7 @@ public sealed class HeadlessAudioDevice : IAudioDevice
         public double PausedAt = -1;
         public float Volume;
         public float Pitch;
+        public float Pan;
         public bool Loop;
     }
 
@@ -35,7 +36,7 @@ public sealed class HeadlessAudioDevice : IAudioDevice
     /// <summary>Every start: which clip, when on the backend clock, at what volume and whether looping.</summary>
     public List<PlayRecord> Plays { get; } = new();
 
-    public readonly record struct PlayRecord(AudioClipHandle Clip, double Time, float Volume, bool Loop);
+    public readonly record struct PlayRecord(AudioClipHandle Clip, double Time, float Volume, bool Loop, VoiceHandle Voice = default);
 
     public AudioClipHandle CreateClip(ReadOnlySpan<float> samples, int channels, int frequency)
     {
@@ -58,7 +59,7 @@ public sealed class HeadlessAudioDevice : IAudioDevice
         var id = ++_nextId;
         _voices[id] = new Voice { ClipId = clip.Id, Length = c.Length, StartedAt = _clock.RealtimeSinceStartup, Offset = startTime, Volume = volume, Pitch = pitch, Loop = loop };
         PlayedClips.Add(clip);
-        Plays.Add(new PlayRecord(clip, _clock.RealtimeSinceStartup, volume, loop));
+        Plays.Add(new PlayRecord(clip, _clock.RealtimeSinceStartup, volume, loop, new VoiceHandle(id)));
         return new VoiceHandle(id);
     }
 
@@ -87,6 +88,16 @@ public sealed class HeadlessAudioDevice : IAudioDevice
     {
         if (_voices.TryGetValue(voice.Id, out var v)) v.Pitch = pitch;
     }
+
+    public void SetPan(VoiceHandle voice, float pan)
+    {
+        if (_voices.TryGetValue(voice.Id, out var v)) v.Pan = pan;
+    }
+
+    public float GetPan(VoiceHandle voice) => _voices.TryGetValue(voice.Id, out var v) ? v.Pan : 0f;
+
+    /// <summary>Seconds into its clip the voice was started at.</summary>
+    public float GetStartOffset(VoiceHandle voice) => _voices.TryGetValue(voice.Id, out var v) ? (float)v.Offset : 0f;
 
     public bool IsPlaying(VoiceHandle voice)
     {

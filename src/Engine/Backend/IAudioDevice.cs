@@ -20,6 +20,9 @@ public interface IAudioDevice
 
     void SetPitch(VoiceHandle voice, float pitch);
 
+    /// <summary>-1 full left, 0 centre, 1 full right.</summary>
+    void SetPan(VoiceHandle voice, float pan);
+
     bool IsPlaying(VoiceHandle voice);
 
     /// <summary>Seconds played into the clip.</summary>

@@ -72,6 +72,7 @@ public sealed partial class EngineLoop : IDisposable
         Application.ResetEvents();
         SceneManager.Reset();
         Engine.UI.UISystem.Reset();
+        Audio.AudioSource.ResetAll();
         Assets.AssetOperations.Reset();
         return loop;
     }
@@ -100,6 +101,7 @@ public sealed partial class EngineLoop : IDisposable
             Coroutines.RunPass();
             Invokes.RunPass();
             RunPass(_lateUpdate, CallbackKind.LateUpdate);
+            Audio.AudioSource.TickAll();
             Render();
             Coroutines.RunEndOfFrame();
             RunDeferredDestroys();

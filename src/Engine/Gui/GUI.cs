@@ -11,7 +11,7 @@ namespace Engine.Gui;
 /// on top of the cameras and canvases of the frame. Rectangles are in screen pixels from the top-left
 /// corner, as overlay code writes them. <see cref="color"/> starts white for every OnGUI call.
 /// </summary>
-public static class GUI
+public static partial class GUI
 {
     private static readonly TextGenerator s_generator = new();
     private static Vertex2D[] s_vertices = new Vertex2D[256];
@@ -92,13 +92,19 @@ public static class GUI
     {
         s_renderer = renderer;
         s_screenHeight = screenHeight;
+        TrackPointer(screenHeight);
     }
 
     /// <summary>Called before each behaviour's OnGUI.</summary>
-    internal static void ResetState() => color = Color.white;
+    internal static void ResetState()
+    {
+        color = Color.white;
+        GUILayout.ResetState();
+    }
 
     internal static void EndPass()
     {
+        EndPointer();
         s_renderer = null;
         color = Color.white;
     }

@@ -24,4 +24,7 @@ public sealed class GUIStyle
 
     /// <summary>The style of <see cref="GUI.Label(Engine.Core.Rect, string)"/>: white, wrapped, default size.</summary>
     internal static GUIStyle Label { get; } = new() { wordWrap = true };
+
+    /// <summary>The text of <see cref="GUI.Button(Engine.Core.Rect, string)"/>: centred on the button.</summary>
+    internal static GUIStyle Button { get; } = new() { alignment = TextAnchor.MiddleCenter };
 }

@@ -20,6 +20,11 @@ public static class Input
 
     public static bool multiTouchEnabled { get; set; } = true;
 
+    /// <summary>The device's acceleration in g; a desktop has no sensor and reads zero.</summary>
+    public static Vector3 acceleration => Vector3.zero;
+
+    public static int accelerationEventCount => 0;
+
     /// <summary>Make the mouse act as finger 0 when the device reports no touches.</summary>
     public static bool simulateMouseWithTouches { get; set; } = true;
 

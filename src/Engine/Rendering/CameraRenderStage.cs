@@ -46,6 +46,21 @@ public sealed class CameraRenderStage : IRenderStage
             (int)MathF.Round(pixels.width), (int)MathF.Round(pixels.height));
         if (viewport.width <= 0 || viewport.height <= 0) return;
 
+        Camera.current = camera;
+        try
+        {
+            Camera.Raise(Camera.onPreCull, camera);
+            DrawCamera(camera, renderer, viewport);
+            Camera.Raise(Camera.onPostRender, camera);
+        }
+        finally
+        {
+            Camera.current = null;
+        }
+    }
+
+    private void DrawCamera(Camera camera, IRenderer renderer, RectInt viewport)
+    {
         var target = camera.targetTexture != null ? camera.targetTexture.ResolveTarget(renderer) : RenderTargetHandle.Screen;
         var view = camera.worldToCameraMatrix;
         renderer.BeginCamera(new CameraPass(view, camera.projectionMatrix, viewport, ClearFor(camera.clearFlags),
@@ -54,6 +69,7 @@ public sealed class CameraRenderStage : IRenderStage
 
         CollectDraws(renderer, camera.cullingMask, view);
         _items.Sort(s_order);
+        Camera.Raise(Camera.onPreRender, camera);
         foreach (var item in _items)
         {
             var m = item.Material;

@@ -30,7 +30,7 @@ public static class RenderingComponents
             .Field("depth", c => c.depth, (c, v) => c.depth = v)
             .Field("clearFlags", c => c.clearFlags, (c, v) => c.clearFlags = v)
             .Field("backgroundColor", c => c.backgroundColor, (c, v) => c.backgroundColor = v)
-            .Field("cullingMask", c => c.cullingMask, (c, v) => c.cullingMask = v)
+            .Field("cullingMask", c => (LayerMask)c.cullingMask, (c, v) => c.cullingMask = v)
             .Field("orthographic", c => c.orthographic, (c, v) => c.orthographic = v)
             .Field("orthographicSize", c => c.orthographicSize, (c, v) => c.orthographicSize = v)
             .Field("fieldOfView", c => c.fieldOfView, (c, v) => c.fieldOfView = v)

@@ -82,4 +82,28 @@ public sealed class ResourcesTests : IDisposable
         Engine.Assets.Resources.UnloadUnusedAssets();
         Assert.Equal(["c"], Engine.Assets.Resources.LoadAll<Sprite>("UI/atlas").Select(s => s.name));
     }
+
+    private sealed class Waiter : MonoBehaviour
+    {
+        public int ResumedAt = -1;
+        public object? Loaded;
+
+        public System.Collections.IEnumerator Unload()
+        {
+            Loaded = Engine.Assets.Resources.Load("ClientConfig");
+            yield return Engine.Assets.Resources.UnloadUnusedAssets();
+            ResumedAt = Time.frameCount;
+        }
+    }
+
+    [Fact]
+    public void A_coroutine_waits_on_unloading_and_resumes_with_the_assets_gone()
+    {
+        var waiter = new GameObject("W").AddComponent<Waiter>();
+        waiter.StartCoroutine(waiter.Unload());
+        _loop.RunFrame(1f / 60f);
+
+        Assert.True(waiter.ResumedAt >= 0);
+        Assert.True((Engine.Core.Object)waiter.Loaded! == null);
+    }
 }

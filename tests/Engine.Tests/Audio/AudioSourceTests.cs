@@ -130,4 +130,74 @@ public sealed class AudioSourceTests : EngineFixture
         Object.DestroyImmediate(clip);
         Assert.False(source.isPlaying);
     }
+
+    [Fact]
+    public void A_source_is_an_audio_behaviour_and_its_pan_is_clamped_and_reaches_the_voice()
+    {
+        var source = NewSource();
+        Assert.IsAssignableFrom<AudioBehaviour>(source);
+        source.clip = Clip(1f);
+        source.panStereo = -3f;
+        source.Play();
+
+        Assert.Equal(-1f, source.panStereo);
+        Assert.Single(Backend.Audio.Plays);
+        Assert.Equal(-1f, Backend.Audio.GetPan(CurrentVoice()));
+        source.panStereo = 0.25f;
+        Assert.Equal(0.25f, Backend.Audio.GetPan(CurrentVoice()));
+    }
+
+    [Fact]
+    public void Setting_time_seeks_a_playing_clip_and_sets_where_a_stopped_one_starts()
+    {
+        var source = NewSource();
+        source.clip = Clip(1f);
+        source.time = 0.5f;
+        Assert.Equal(0.5f, source.time);
+        source.Play();
+        Assert.Equal(0.5f, Backend.Audio.GetStartOffset(CurrentVoice()));
+        Step(6);
+        Assert.InRange(source.time, 0.59f, 0.61f);
+
+        source.time = 0.2f;
+        Assert.InRange(source.time, 0.19f, 0.21f);
+        source.time = 7f;
+        Assert.Equal(1f, Backend.Audio.GetStartOffset(CurrentVoice()));
+    }
+
+    [Fact]
+    public void One_shots_play_beside_the_clip_and_a_delayed_play_starts_on_the_engine_clock()
+    {
+        var source = NewSource();
+        source.clip = Clip(1f);
+        source.Play();
+        source.PlayOneShot(Clip(0.1f), 0.5f);
+        Assert.Equal(2, Backend.Audio.Plays.Count);
+        Assert.Equal(0.5f, Backend.Audio.Plays[1].Volume);
+        Assert.True(source.isPlaying);
+
+        source.Stop();
+        source.PlayDelayed(0.5f);
+        Step(20);
+        Assert.False(source.isPlaying);
+        Step(12);
+        Assert.True(source.isPlaying);
+        Assert.Equal(3, Backend.Audio.Plays.Count);
+        Assert.InRange(Backend.Audio.Plays[2].Time, 0.49, 0.55);
+    }
+
+    [Fact]
+    public void A_clip_played_at_a_point_gets_its_own_object_that_goes_when_the_clip_ends()
+    {
+        AudioSource.PlayClipAtPoint(Clip(0.25f), new Vector3(1, 2, 3));
+
+        var go = GameObject.Find("One shot audio");
+        Assert.NotNull(go);
+        Assert.Equal(new Vector3(1, 2, 3), go!.transform.position);
+        Assert.True(go.GetComponent<AudioSource>()!.isPlaying);
+        Step(20);
+        Assert.Null(GameObject.Find("One shot audio"));
+    }
+
+    private Engine.Backend.VoiceHandle CurrentVoice() => Backend.Audio.Plays[^1].Voice;
 }

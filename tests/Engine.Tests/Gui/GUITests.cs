@@ -75,4 +75,69 @@ public sealed class GUITests : EngineFixture
         Assert.Equal(["You can only call GUI functions from inside OnGUI."], errors);
         Assert.Empty(Backend.Renderer.LastFrame.Batches);
     }
+
+    private sealed class Clicker : MonoBehaviour
+    {
+        public int Clicks, LayoutClicks;
+
+        protected override void OnGUI()
+        {
+            if (GUI.Button(new Rect(10, 10, 100, 30), "Go")) Clicks++;
+            GUILayout.Button("First");
+            if (GUILayout.Button("Second", GUILayout.Width(120))) LayoutClicks++;
+        }
+    }
+
+    [Fact]
+    public void AButtonAnswersTrueOnceOnTheFrameAClickOverItEnds()
+    {
+        var clicker = new GameObject("Dev").AddComponent<Clicker>();
+        var state = Backend.Input.State;
+        // GUI rectangles count from the top; the mouse from the bottom of the 750-pixel screen.
+        state.MousePosition = new Vector2(50, 750 - 25);
+
+        Step();
+        state.SetMouseButton(0, true);
+        Step(2);
+        Assert.Equal(0, clicker.Clicks);
+        state.SetMouseButton(0, false);
+        Step();
+        Assert.Equal(1, clicker.Clicks);
+        Step(3);
+        Assert.Equal(1, clicker.Clicks);
+
+        // Pressed outside, released over it: not a click of this button.
+        state.MousePosition = new Vector2(500, 300);
+        state.SetMouseButton(0, true);
+        Step();
+        state.MousePosition = new Vector2(50, 750 - 25);
+        state.SetMouseButton(0, false);
+        Step();
+        Assert.Equal(1, clicker.Clicks);
+        Assert.Equal(0, clicker.LayoutClicks);
+    }
+
+    [Fact]
+    public void LayoutButtonsStackFromTheTopAndClickLikeButtons()
+    {
+        var clicker = new GameObject("Dev").AddComponent<Clicker>();
+        var state = Backend.Input.State;
+        // The second layout button sits under the first: 4 + 22 + 4 = 30 pixels from the top, 22 high.
+        state.MousePosition = new Vector2(60, 750 - 45);
+        state.SetMouseButton(0, true);
+        Step();
+        state.SetMouseButton(0, false);
+        Step();
+
+        Assert.Equal(1, clicker.LayoutClicks);
+        Assert.Equal(0, clicker.Clicks);
+    }
+
+    [Fact]
+    public void AButtonOutsideOnGUIIsRefusedWithALoggedError()
+    {
+        using var log = new Engine.Tests.Assets.LogCapture();
+        Assert.False(GUI.Button(new Rect(0, 0, 10, 10), "x"));
+        Assert.Single(log.Errors);
+    }
 }

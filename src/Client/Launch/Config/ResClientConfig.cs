@@ -1,7 +1,7 @@
 namespace Client.Launch;
 
 /// <summary>The client configuration made with the build: server, SDK, languages, package keys, review switches.</summary>
-public sealed class ResClientConfig
+public sealed class ResClientConfig : Engine.Core.ScriptableObject
 {
     public int ServerType;
     public string FileServerUrl = string.Empty;

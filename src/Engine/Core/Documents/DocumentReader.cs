@@ -134,8 +134,9 @@ public static class DocumentReader
                     go.tag = v.GetString()!;
                     break;
                 case "layer":
-                    if (v.ValueKind != JsonValueKind.Number || !v.TryGetInt32(out var layer) || layer is < 0 or > 31)
-                        throw context.Error(p, "expected a layer number 0..31");
+                    var layer = v.ValueKind == JsonValueKind.String ? LayerMask.NameToLayer(v.GetString())
+                        : v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out var number) ? number : -1;
+                    if (layer is < 0 or > 31) throw context.Error(p, "expected a layer number 0..31 or a layer name");
                     go.layer = layer;
                     break;
                 case "transform": ReadTransform(go, v, p, context, pending); break;

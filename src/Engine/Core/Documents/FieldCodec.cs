@@ -51,6 +51,7 @@ internal static class FieldCodec<T>
             _ when t == typeof(Quaternion) => new FieldCodec<Quaternion>.Reader(ReadRotation),
             _ when t == typeof(Color) => new FieldCodec<Color>.Reader(ReadColor),
             _ when t == typeof(Color32) => new FieldCodec<Color32>.Reader((v, c, p) => ReadColor(v, c, p)),
+            _ when t == typeof(LayerMask) => new FieldCodec<LayerMask>.Reader(ReadLayerMask),
             _ when t == typeof(Rect) => new FieldCodec<Rect>.Reader((v, c, p) => { var a = Floats(v, c, p, 4, 4); return new Rect(a[0], a[1], a[2], a[3]); }),
             _ when t.IsEnum => new Reader(ReadEnum),
             _ when typeof(Object).IsAssignableFrom(t) => new Reader((v, c, p) => (T)(object)ReadObject(v, c, p, t)!),
@@ -164,6 +165,25 @@ internal static class FieldCodec<T>
         if (s.Length == 7) n = (n << 8) | 0xFF;
         color = new Color32((byte)(n >> 24), (byte)(n >> 16), (byte)(n >> 8), (byte)n);
         return true;
+    }
+
+    // A mask is written as its bits or as the names of its layers; a name no layer has is an error,
+    // since silently dropping it would leave the field culling less than the author meant.
+    private static LayerMask ReadLayerMask(JsonElement v, DocumentContext c, string p)
+    {
+        if (v.ValueKind == JsonValueKind.Number && v.TryGetInt64(out var bits) && bits is >= int.MinValue and <= uint.MaxValue)
+            return unchecked((int)bits);
+        if (v.ValueKind != JsonValueKind.Array) throw c.Error(p, "expected a layer mask: a number or an array of layer names");
+        var mask = 0;
+        var i = 0;
+        foreach (var item in v.EnumerateArray())
+        {
+            var layer = item.ValueKind == JsonValueKind.String ? LayerMask.NameToLayer(item.GetString()) : -1;
+            if (layer < 0) throw c.Error($"{p}[{i}]", "expected the name of a layer");
+            mask |= 1 << layer;
+            i++;
+        }
+        return mask;
     }
 
     private static T ReadEnum(JsonElement v, DocumentContext c, string p)

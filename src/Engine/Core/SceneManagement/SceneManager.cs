@@ -1,5 +1,6 @@
 using Engine.Core.Documents;
 using Engine.Platform;
+using Engine.UI;
 
 namespace Engine.Core.SceneManagement;
 
@@ -22,9 +23,9 @@ public static partial class SceneManager
     /// <summary>Where scene documents are read; defaults to the "Scenes" folder of the data path.</summary>
     public static ISceneSource sceneSource { get; set; } = FolderSceneSource.Default();
 
-    public static event Action<Scene, LoadSceneMode>? sceneLoaded;
-    public static event Action<Scene>? sceneUnloaded;
-    public static event Action<Scene, Scene>? activeSceneChanged;
+    public static event UnityAction<Scene, LoadSceneMode>? sceneLoaded;
+    public static event UnityAction<Scene>? sceneUnloaded;
+    public static event UnityAction<Scene, Scene>? activeSceneChanged;
 
     public static int sceneCount => s_scenes.Count;
 
@@ -123,19 +124,49 @@ public static partial class SceneManager
     /// <summary>Unloads a scene at the start of the next frame; null when it is not loaded or is the last one.</summary>
     public static SceneLoadOperation? UnloadSceneAsync(Scene scene)
     {
+        if (!CanUnload(scene)) return null;
+        var op = new SceneLoadOperation(scene.name, LoadSceneMode.Additive, unload: true) { Target = scene.Data };
+        s_pending.Add(op);
+        return op;
+    }
+
+    public static bool UnloadScene(string sceneName) => UnloadScene(GetSceneByName(sceneName));
+
+    public static bool UnloadScene(int sceneBuildIndex) => UnloadScene(GetSceneByBuildIndex(sceneBuildIndex));
+
+    /// <summary>
+    /// Closes a scene at once: its objects are destroyed and sceneUnloaded is raised before this returns,
+    /// so the scene is gone within the frame. False (and a logged refusal) for a scene that is not loaded
+    /// or the last one.
+    /// </summary>
+    public static bool UnloadScene(Scene scene)
+    {
+        if (!CanUnload(scene)) return false;
+        // A queued asynchronous unload of the same scene has nothing left to do but report.
+        for (var i = s_pending.Count - 1; i >= 0; i--)
+        {
+            var op = s_pending[i];
+            if (!op.IsUnload || !ReferenceEquals(op.Target, scene.Data)) continue;
+            s_pending.RemoveAt(i);
+            op.Complete();
+        }
+        Unload(scene.Data!);
+        return true;
+    }
+
+    private static bool CanUnload(Scene scene)
+    {
         if (scene.Data == null || !s_scenes.Contains(scene.Data))
         {
             Debug.LogError("Scene to unload is invalid");
-            return null;
+            return false;
         }
         if (s_scenes.Count <= 1)
         {
             Debug.LogError($"Unloading the last loaded scene {scene.name}, is not supported. Please use SceneManager.LoadScene()/EditorSceneManager.OpenScene() to switch to another scene.");
-            return null;
+            return false;
         }
-        var op = new SceneLoadOperation(scene.name, LoadSceneMode.Additive, unload: true) { Target = scene.Data };
-        s_pending.Add(op);
-        return op;
+        return true;
     }
 
     public static void MoveGameObjectToScene(GameObject go, Scene scene)

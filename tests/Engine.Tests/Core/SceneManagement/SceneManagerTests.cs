@@ -218,4 +218,28 @@ public sealed class SceneManagerTests : EngineFixture
         Assert.Equal(3, town.rootCount);
         Assert.Equal("Town", GameObject.Find("Clerk")!.scene.name);
     }
+
+    [Fact]
+    public void SynchronousUnloadIsDoneBeforeItReturnsAndRefusesTheLastScene()
+    {
+        SceneManager.LoadScene("Town");
+        Step();
+        SceneManager.LoadScene("Shop", LoadSceneMode.Additive);
+        Step();
+        var unloaded = new List<string>();
+        SceneManager.sceneUnloaded += s => unloaded.Add(s.name);
+        var pending = SceneManager.UnloadSceneAsync("Shop");
+
+        Assert.True(SceneManager.UnloadScene("Shop"));
+
+        Assert.Equal(["Shop"], unloaded);
+        Assert.Null(GameObject.Find("Clerk"));
+        Assert.Contains("Clerk.OnDestroy", Probe.Log);
+        Assert.True(pending!.isDone);
+        Step();
+        Assert.Equal(["Shop"], unloaded);
+        Assert.False(SceneManager.UnloadScene("Town"));
+        Assert.False(SceneManager.UnloadScene("Nowhere"));
+        Assert.Equal(1, SceneManager.sceneCount);
+    }
 }

@@ -1,0 +1,3 @@
+namespace Engine.UI;
+
+public delegate void UnityAction<in T0, in T1>(T0 arg0, T1 arg1);
