@@ -1,8 +1,0 @@
-using Client.Core.Facade;
-
-namespace Client.UI;
-
-/// <summary>The manager registered as "UserInput": routes input to the UI and the scene.</summary>
-public sealed class InputManager : Manager
-{
-}
