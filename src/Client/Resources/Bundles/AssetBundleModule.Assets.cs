@@ -3,6 +3,7 @@ using Client.Core;
 using Client.Core.Facade;
 using Client.Core.Pools;
 using Client.Core.Scripting;
+using Client.Tools;
 using Client.UI;
 using Engine.Assets;
 using Engine.Audio;
@@ -123,7 +124,7 @@ public sealed partial class AssetBundleModule
         var slash = path.LastIndexOf('/');
         if (slash > 0)
         {
-            bundleBase = "Lua_" + path[..slash].Replace('/', '_');
+            bundleBase = ((StringJoiner)"Lua_" + path[..slash]).Replace('/', '_').ToString();
             path = path[(slash + 1)..];
         }
         if (!path.EndsWith(suffix, StringComparison.Ordinal)) path += suffix;

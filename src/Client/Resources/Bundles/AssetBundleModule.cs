@@ -1,5 +1,6 @@
 using Client.Camera;
 using Client.Launch;
+using Client.Tools;
 using Engine.Assets;
 using Engine.Core;
 using Debug = Engine.Platform.Debug;
@@ -181,7 +182,7 @@ public sealed partial class AssetBundleModule : MonoBehaviour
     {
         if (!abFileNames.TryGetValue(name, out var file))
         {
-            file = name + suffix;
+            file = ((StringJoiner)name + suffix).ToString();
             abFileNames.Add(name, file);
         }
         return file;
