@@ -44,6 +44,9 @@ public sealed class AppHost : IDisposable
     /// <summary>The embedded game server on loopback, or null when a file server was named.</summary>
     public LocalServer? LocalServer { get; private set; }
 
+    /// <summary>The embedded file server on loopback, or null when a file server was named.</summary>
+    public LocalFileServer? LocalFileServer { get; private set; }
+
     /// <summary>Frames run so far.</summary>
     public int FramesRun { get; private set; }
 
@@ -104,7 +107,12 @@ public sealed class AppHost : IDisposable
         {
             host.LocalServer = LocalServer.Start();
             Console.WriteLine("local game server on " + host.LocalServer.Address);
+            host.LocalFileServer = LocalFileServer.Start(host.LocalServer.Address);
+            Console.WriteLine("local file server on " + host.LocalFileServer.BaseUrl);
         }
+        // The launch joins base and file name as they are, so every base ends in "/".
+        var files = host.LocalFileServer?.BaseUrl ?? options.FileServer!.AbsoluteUri;
+        Client.Launch.Client.FileServerUrl = files.EndsWith('/') ? files : files + "/";
         return host;
     }
 
@@ -193,5 +201,6 @@ public sealed class AppHost : IDisposable
         Loop.Shutdown();
         (Backend as IDisposable)?.Dispose();
         LocalServer?.Dispose();
+        LocalFileServer?.Dispose();
     }
 }

@@ -23,7 +23,8 @@ public static class ClientComponents
                 .Field("skillObj", m => m.skillObj, (m, v) => m.skillObj = v);
             ComponentRegistry.Register<DebugLog>("DebugLog");
             ComponentRegistry.Register<Logging.Clock>("Clock");
-            ComponentRegistry.Register<ResourceUpdateModule>("ResourceUpdateModule");
+            ComponentRegistry.Register<ResourceUpdateModule>("ResourceUpdateModule")
+                .Field("startLaunch", m => m.startLaunch, (m, v) => m.startLaunch = v);
             ComponentRegistry.Register<Client.UI.LuaBehaviour>("LuaBehaviour");
             ComponentRegistry.Register<Client.UI.AutoAdjustAllScreen>("AutoAdjustAllScreen")
                 .Field("Align", a => a.Align, (a, v) => a.Align = v);

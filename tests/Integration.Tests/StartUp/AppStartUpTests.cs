@@ -31,6 +31,14 @@ public sealed class AppStartUpTests : IDisposable
         _host = AppHost.Start(options!, out error);
         Assert.True(_host != null, error);
 
+        // The launch files come over real HTTP from the embedded file server: frames run until the
+        // login scene is up, with a moment of real time each for the transfers.
+        var deadline = DateTime.UtcNow.AddSeconds(20);
+        while (SceneManager.GetActiveScene().name != "Scenes_Login" && DateTime.UtcNow < deadline)
+        {
+            _host!.Loop.RunFrame(1f / 60);
+            Thread.Sleep(1);
+        }
         Assert.Equal(0, _host!.Run());
 
         Assert.True(GameManager.initialize);
@@ -38,6 +46,8 @@ public sealed class AppStartUpTests : IDisposable
         var log = File.ReadAllText(Path.Combine(_data, "log", "SysLog.log"));
         Assert.Contains("][Lua]Main.lua loaded\n", log, StringComparison.Ordinal);
         Assert.Contains("][Lua]Base/EventManager\n", log, StringComparison.Ordinal);
+        Assert.Contains("FindGroup:Url[" + _host.LocalFileServer!.BaseUrl + "],Version[", log, StringComparison.Ordinal);
+        Assert.Contains("===>Get group files complete<===", log, StringComparison.Ordinal);
     }
 
     public void Dispose()
