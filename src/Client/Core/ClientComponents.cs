@@ -27,7 +27,7 @@ public static class ClientComponents
                 .Field("startLaunch", m => m.startLaunch, (m, v) => m.startLaunch = v);
             ComponentRegistry.Register<Client.UI.LuaBehaviour>("LuaBehaviour");
             ComponentRegistry.Register<Client.UI.AutoAdjustAllScreen>("AutoAdjustAllScreen")
-                .Field("Align", a => a.Align, (a, v) => a.Align = v);
+                .Field("Align", a => (int)a.Align, (a, v) => a.Align = (Client.UI.AllScreenAlignment)v);
             RegisterCoreServices();
             ComponentRegistry.Register<Client.Resources.LanguageText>("LanguageText")
                 .Field("ID", t => t.ID, (t, v) => t.ID = v)

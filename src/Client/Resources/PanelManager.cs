@@ -193,9 +193,9 @@ public sealed class PanelManager : MonoBehaviour
             if (adjust.transform is not RectTransform element) continue;
             var (left, right) = adjust.Align switch
             {
-                1 => (-inset, -inset),
-                2 => (inset, inset),
-                3 => (-inset, inset),
+                AllScreenAlignment.LEFT => (-inset, -inset),
+                AllScreenAlignment.RIGHT => (inset, inset),
+                AllScreenAlignment.LEFT_AND_RIGHT => (-inset, inset),
                 _ => (0f, 0f),
             };
             if (left == 0f && right == 0f) continue;

@@ -4,9 +4,9 @@ namespace Client.UI;
 
 /// <summary>
 /// Marks an element of a panel template that keeps to the real screen edges on screens wider than
-/// 2:1: <see cref="Align"/> 1 the left edge, 2 the right edge, 3 both.
+/// 2:1; the panel manager moves its horizontal offsets by the panel's inset.
 /// </summary>
 public sealed class AutoAdjustAllScreen : MonoBehaviour
 {
-    public int Align;
+    public AllScreenAlignment Align;
 }
