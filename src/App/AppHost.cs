@@ -87,6 +87,8 @@ public sealed class AppHost : IDisposable
         Engine.UI.UIComponents.Register();
         Engine.UI.UIRenderStage.Install(loop);
         SceneManager.sceneSource = new FolderSceneSource(Path.Combine(content, "scenes"));
+        // The built-in panels (the start-up logo, ...) ship in the content folder, not beside the program.
+        Engine.Assets.Resources.RootPath = Path.Combine(content, "Resources");
         InstallAssets(new RenderAssets(content));
         if (options.UiDemo)
         {

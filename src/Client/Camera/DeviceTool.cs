@@ -35,4 +35,18 @@ public static class DeviceTool
     }
 
     public static DeviceLevel? OverrideMemoryLevel { get; set; }
+
+    /// <summary>The resolution quality level last asked for (levels count from 1); 0 before any.</summary>
+    public static int AskedResolutionLevel { get; private set; }
+
+    /// <summary>
+    /// Asks for the resolution of quality level <paramref name="level"/>. The per-device resolution
+    /// tables come with the camera and quality code; until they do the level is logged and kept, and
+    /// the screen keeps its size.
+    /// </summary>
+    public static void ResolutionLevel(int level)
+    {
+        Debug.Log("ResolutionLevel:" + level);
+        AskedResolutionLevel = level;
+    }
 }

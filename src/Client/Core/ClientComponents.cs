@@ -25,6 +25,13 @@ public static class ClientComponents
             ComponentRegistry.Register<Logging.Clock>("Clock");
             ComponentRegistry.Register<ResourceUpdateModule>("ResourceUpdateModule")
                 .Field("startLaunch", m => m.startLaunch, (m, v) => m.startLaunch = v);
+            ComponentRegistry.Register<LogoManager>("LogoManager")
+                .Field("m_ResourceUpdate", m => m.m_ResourceUpdate, (m, v) => m.m_ResourceUpdate = v);
+            ComponentRegistry.Register<UI_Logo_Panel>("UI_Logo_Panel")
+                .Field("logoObjs", p => p.logoObjs, (p, v) => p.logoObjs = v)
+                .Field("noticeObjs", p => p.noticeObjs, (p, v) => p.noticeObjs = v)
+                .Field("copyrightObjs", p => p.copyrightObjs, (p, v) => p.copyrightObjs = v)
+                .Field("m_imgBg", p => p.m_imgBg, (p, v) => p.m_imgBg = v);
             ComponentRegistry.Register<Client.UI.LuaBehaviour>("LuaBehaviour");
             ComponentRegistry.Register<Client.UI.AutoAdjustAllScreen>("AutoAdjustAllScreen")
                 .Field("Align", a => (int)a.Align, (a, v) => a.Align = (Client.UI.AllScreenAlignment)v);

@@ -48,6 +48,8 @@ public sealed partial class ResourceUpdateModule
         ChangeUIState(UIResUpdateStateEnum.ConnectServer);
         yield return launch.Connect();
         if (!launch.IsGetGroupOk) yield break;
+        var logo = UI_Logo_Panel.GetInst();
+        if (logo != null) logo.CloseUI();
         ReviewMode = WebConfig.Instance.config_type.Contains("review", StringComparison.Ordinal);
         yield return launch.Download();
         if (launch.IsShowCloseServerNotice || UIState == UIResUpdateStateEnum.ForceUpdate) yield break;

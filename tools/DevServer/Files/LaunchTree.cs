@@ -49,7 +49,7 @@ public sealed class LaunchTree
 
     public string ConfigType { get; init; } = "main";
 
-    public string[] Languages { get; init; } = ["中文(简体)", "English"];
+    public string[] Languages { get; init; } = ["中文", "English"];
 
     /// <summary>Writes every file of the chain under <paramref name="root"/>; returns the root.</summary>
     public string Write(string root)

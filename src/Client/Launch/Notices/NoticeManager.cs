@@ -164,12 +164,15 @@ public sealed partial class NoticeManager
         return true;
     }
 
+    // A stored moment that is not a tick count counts as today: a damaged value must not show a
+    // once-a-day notice on every start.
     private bool IsNewDay()
     {
-        if (!PlayerPrefs.HasKey(dailyTickKey)) return true;
-        if (!long.TryParse(PlayerPrefs.GetString(dailyTickKey), NumberStyles.None, CultureInfo.InvariantCulture, out var ticks)
-            || ticks < DateTime.MinValue.Ticks || ticks > DateTime.MaxValue.Ticks) return true;
-        return new DateTime(ticks).Date != Clock.GetLocalNow().DateTime.Date;
+        var stored = PlayerPrefs.GetString(dailyTickKey);
+        if (stored.Length == 0) return true;
+        if (!long.TryParse(stored, NumberStyles.None, CultureInfo.InvariantCulture, out var ticks)
+            || ticks < DateTime.MinValue.Ticks || ticks > DateTime.MaxValue.Ticks - TimeSpan.TicksPerDay) return false;
+        return new DateTime(ticks).Date.AddDays(1) <= Clock.GetLocalNow().DateTime;
     }
 
     private static void ShowAsMessageBox(NoticeInfo info, Action<GameObject?>? kFunc, string sBtnUrl)
