@@ -36,8 +36,8 @@ public sealed class LauncherSmokeTests : IDisposable
         Assert.Equal(10, host.FramesRun);
 
         var frame = ((HeadlessBackend)host.Backend).Renderer.LastFrame;
-        var pass = Assert.Single(frame.Cameras);
-        Assert.Equal(ClearMode.ColorAndDepth, pass.Clear);
+        // The scene camera; the UI root's cameras draw the start-up logo over it.
+        Assert.Contains(frame.Cameras, pass => pass.Clear == ClearMode.ColorAndDepth);
         Assert.Contains(frame.Meshes, m => m.Shader == "Unlit/Texture" && m.Texture.IsValid);
         Assert.Contains(frame.Meshes, m => m.Shader == "Standard");
         Assert.True(frame.Meshes.Count(m => m.Shader == "Unlit/Transparent") >= 2, "the title and the status line");

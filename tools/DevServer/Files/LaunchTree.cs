@@ -49,6 +49,9 @@ public sealed class LaunchTree
 
     public string ConfigType { get; init; } = "main";
 
+    /// <summary>The debug file's switch of the scripts' developer commands.</summary>
+    public bool GmView { get; init; }
+
     public string[] Languages { get; init; } = ["中文", "English"];
 
     /// <summary>Writes every file of the chain under <paramref name="root"/>; returns the root.</summary>
@@ -100,7 +103,7 @@ public sealed class LaunchTree
         var notices = new JsonArray();
         foreach (var notice in Notices) notices.Add(JsonNode.Parse(notice));
         Save(root, Group + "/notice.json", notices);
-        Save(root, Group + "/debug.json", new JsonObject { ["gm_view_flag"] = true });
+        Save(root, Group + "/debug.json", new JsonObject { ["gm_view_flag"] = GmView });
         Save(root, Group + "/web_config.json", new JsonObject
         {
             ["config_type"] = ConfigType,
