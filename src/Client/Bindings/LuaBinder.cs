@@ -10,7 +10,9 @@ public static class LuaBinder
         ArgumentNullException.ThrowIfNull(L);
         L.BeginModule(null);
         DebugLogWrap.Register(L);
-        DebugWrap.Register(L);
+        L.BeginModule("UnityEngine");
+        UnityEngine_DebugWrap.Register(L);
+        L.EndModule();
         L.EndModule();
     }
 }

@@ -1,0 +1,8 @@
+namespace Client.Tests.Bindings.Fixtures;
+
+public enum Mood
+{
+    Calm,
+    Happy,
+    Angry,
+}

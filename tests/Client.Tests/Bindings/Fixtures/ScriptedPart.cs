@@ -1,0 +1,12 @@
+using Engine.Core;
+using Vantrel;
+
+namespace Client.Tests.Bindings.Fixtures;
+
+/// <summary>A component whose Awake calls back into the script, to show nested script calls in engine calls.</summary>
+public sealed class ScriptedPart : MonoBehaviour
+{
+    public static LuaState? State { get; set; }
+
+    protected override void Awake() => State?.Call("OnPartAwake");
+}

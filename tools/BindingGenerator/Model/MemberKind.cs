@@ -1,0 +1,13 @@
+namespace BindingGenerator.Model;
+
+public enum MemberKind
+{
+    Method,
+    Function,
+    Field,
+    Property,
+    Event,
+    Constant,
+    Operator,
+    Delegate,
+}

@@ -1,0 +1,9 @@
+namespace BindingGenerator.Model;
+
+public enum ParamMode
+{
+    In,
+    Out,
+    Ref,
+    Params,
+}

@@ -1,0 +1,8 @@
+namespace BindingGenerator.Model;
+
+public enum TableKind
+{
+    Class,
+    Enum,
+    Static,
+}
