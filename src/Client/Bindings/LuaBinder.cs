@@ -14,5 +14,10 @@ public static class LuaBinder
         UnityEngine_DebugWrap.Register(L);
         L.EndModule();
         L.EndModule();
+        AliasGlobals(L);
     }
+
+    // Native code and scripts write the engine log as the global "Debug" (for instance the script stack that the UI
+    // framework prints after a failed script call), so that name stays the engine's debug table.
+    private static void AliasGlobals(LuaState L) => L.DoString("Debug = UnityEngine.Debug", "LuaBinder");
 }
