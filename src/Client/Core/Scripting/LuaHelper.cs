@@ -141,7 +141,7 @@ public static class LuaHelper
 
     public static bool HasFilterWord(string text) => WordFilter.Instance.HasFilterWord(text);
 
-    public static string FilterWord(string text, char mask) => WordFilter.Instance.Filter(text, mask);
+    public static string FilterWord(string text, char mask = '*') => WordFilter.Instance.Filter(text, mask);
 
     public static bool IsValidName(string name) =>
         !WordFilter.Instance.HasNontext(name) && !WordFilter.Instance.HasFilterWord(name);
