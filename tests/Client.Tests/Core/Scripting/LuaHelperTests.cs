@@ -150,7 +150,9 @@ public sealed class LuaHelperTests
         Assert.False(LuaHelper.IsSupporThirdPay());
         Assert.False(LuaHelper.IsSupportWebActivity());
         Assert.False(LuaHelper.IsReviewMode());
-        Assert.True(LuaHelper.IsValidName("玩家"));
+        // No word tables read: nothing is masked, and names are refused until ranges are loaded.
+        Client.Tools.WordFilter.ResetInstance();
+        Assert.False(LuaHelper.IsValidName("玩家"));
         Assert.Equal("abc", LuaHelper.FilterWord("abc", '*'));
     }
 
