@@ -71,6 +71,8 @@ public sealed class WordFilterStartUpTests : IDisposable
         FileLogDebug.ResetState();
         DebugLog.ResetState();
         WordFilter.ResetInstance();
+        // The start-up reads the launch files' debug flags into a process-wide record; leave none behind.
+        Client.Launch.DebugConfig.ResetInstance();
         try { Directory.Delete(_root, recursive: true); }
         catch (IOException) { }
     }
