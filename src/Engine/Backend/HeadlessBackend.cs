@@ -30,6 +30,10 @@ public sealed class HeadlessBackend : IBackend
     public HeadlessAudioDevice Audio { get; }
     IAudioDevice IBackend.Audio => Audio;
 
+    /// <summary>Makes the device answer that it lacks image effects, render textures or some formats (until the engine restarts).</summary>
+    public void SetCapabilities(bool imageEffects, bool renderTextures, params Rendering.RenderTextureFormat[] unsupportedFormats) =>
+        Platform.SystemInfo.SetCapabilities(imageEffects, renderTextures, unsupportedFormats);
+
     /// <summary>Addresses passed to <see cref="OpenUrl"/>, in order.</summary>
     public List<string> OpenedUrls { get; } = new();
 

@@ -28,20 +28,20 @@ public sealed class HeadlessRenderer : IRenderer
     public (int Width, int Height)? TextureSize(TextureHandle texture)
         => _textures.TryGetValue(texture.Id, out var size) ? size : null;
 
-    public void BeginFrame(int screenWidth, int screenHeight)
-    {
-        _building = _spare;
-        _building.Reset(screenWidth, screenHeight);
-    }
+    // A frame's record opens when the last one closes, not at BeginFrame, so a camera rendered on
+    // demand during the frame's updates (or between frames) lands in the frame that follows it.
+    public void BeginFrame(int screenWidth, int screenHeight) => _building.SetScreen(screenWidth, screenHeight);
 
     public void EndFrame()
     {
         _spare = LastFrame;
         LastFrame = _building;
+        _building = _spare;
+        _building.Reset(0, 0);
         FramesRendered++;
     }
 
-    public void BeginCamera(in CameraPass pass) => _building.Cameras.Add(pass);
+    public void BeginCamera(in CameraPass pass) => _building.AddCamera(pass);
 
     public void EndCamera() { }
 

@@ -1,3 +1,5 @@
+using Engine.Core;
+
 namespace Engine.Backend;
 
 /// <summary>
@@ -35,6 +37,12 @@ public interface IRenderer
     RenderTargetHandle CreateRenderTarget(int width, int height);
 
     void ReleaseRenderTarget(RenderTargetHandle target);
+
+    /// <summary>
+    /// Reads RGBA8 pixels of <paramref name="area"/> of a target (the screen's back buffer for
+    /// <see cref="RenderTargetHandle.Screen"/>), rows bottom first; false when this renderer keeps no pixels.
+    /// </summary>
+    bool ReadPixels(RenderTargetHandle target, RectInt area, Span<byte> rgba) => false;
 
     /// <summary>Saves the last finished frame as a PNG; false (and logged) when it cannot.</summary>
     bool SaveScreenshot(string path);

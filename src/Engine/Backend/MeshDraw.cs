@@ -4,7 +4,9 @@ namespace Engine.Backend;
 
 /// <summary>
 /// One mesh drawn with a material: the shader by name, its main colour and main texture, and any further
-/// float or vector properties the shader reads (may be null).
+/// float or vector properties the shader reads (may be null). <see cref="Source"/> and <see cref="Material"/>
+/// say which component and material asked for the draw (for records and tools; backends need neither),
+/// <see cref="Pass"/> which pass of the shader draws it.
 /// </summary>
 public readonly record struct MeshDraw(
     MeshHandle Mesh,
@@ -12,4 +14,7 @@ public readonly record struct MeshDraw(
     string Shader,
     Color Color,
     TextureHandle Texture,
-    IReadOnlyDictionary<string, Vector4>? Properties = null);
+    IReadOnlyDictionary<string, Vector4>? Properties = null,
+    Engine.Core.Object? Source = null,
+    Engine.Core.Object? Material = null,
+    int Pass = 0);

@@ -7,17 +7,40 @@ public sealed class RecordedFrame
     public int ScreenHeight { get; private set; }
     public List<CameraPass> Cameras { get; } = new();
     public List<MeshDraw> Meshes { get; } = new();
+    // Where each pass's draws start in Meshes.
+    private readonly List<int> _firstMesh = new();
     public List<RecordedBatch> Batches { get; } = new();
 
     // The batches this frame held the last time it was recorded: a UI that draws the same shapes
     // every frame refills them in place instead of copying into new arrays.
     private readonly List<RecordedBatch> _reusable = new();
 
+    /// <summary>The meshes pass <paramref name="cameraIndex"/> of <see cref="Cameras"/> drew, in order.</summary>
+    public ReadOnlySpan<MeshDraw> DrawsOf(int cameraIndex)
+    {
+        var start = _firstMesh[cameraIndex];
+        var end = cameraIndex + 1 < _firstMesh.Count ? _firstMesh[cameraIndex + 1] : Meshes.Count;
+        return System.Runtime.InteropServices.CollectionsMarshal.AsSpan(Meshes)[start..end];
+    }
+
+    internal void AddCamera(in CameraPass pass)
+    {
+        Cameras.Add(pass);
+        _firstMesh.Add(Meshes.Count);
+    }
+
+    internal void SetScreen(int width, int height)
+    {
+        ScreenWidth = width;
+        ScreenHeight = height;
+    }
+
     internal void Reset(int width, int height)
     {
         ScreenWidth = width;
         ScreenHeight = height;
         Cameras.Clear();
+        _firstMesh.Clear();
         Meshes.Clear();
         _reusable.Clear();
         _reusable.AddRange(Batches);

@@ -12,4 +12,10 @@ internal enum CallbackMask
     LateUpdate = 2,
     OnGUI = 4,
     ApplicationEvents = 8,
+    // The camera callbacks, on the camera's own object (and OnWillRenderObject on a drawn renderer's).
+    PreCull = 1 << 8,
+    PreRender = 1 << 9,
+    PostRender = 1 << 10,
+    RenderImage = 1 << 11,
+    WillRenderObject = 1 << 12,
 }

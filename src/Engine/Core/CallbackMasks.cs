@@ -18,6 +18,11 @@ internal static class CallbackMasks
         if (Overrides(type, "OnGUI")) mask |= CallbackMask.OnGUI;
         if (Overrides(type, "OnApplicationPause") || Overrides(type, "OnApplicationFocus") || Overrides(type, "OnApplicationQuit"))
             mask |= CallbackMask.ApplicationEvents;
+        if (Overrides(type, "OnPreCull")) mask |= CallbackMask.PreCull;
+        if (Overrides(type, "OnPreRender")) mask |= CallbackMask.PreRender;
+        if (Overrides(type, "OnPostRender")) mask |= CallbackMask.PostRender;
+        if (Overrides(type, "OnRenderImage")) mask |= CallbackMask.RenderImage;
+        if (Overrides(type, "OnWillRenderObject")) mask |= CallbackMask.WillRenderObject;
         return mask;
     }
 

@@ -73,6 +73,8 @@ public sealed partial class EngineLoop : IDisposable
         SceneManager.Reset();
         Engine.UI.UISystem.Reset();
         Audio.AudioSource.ResetAll();
+        Rendering.RenderTexture.ResetPool();
+        SystemInfo.SetCapabilities(imageEffects: true, renderTextures: true);
         Assets.AssetOperations.Reset();
         return loop;
     }
@@ -103,6 +105,7 @@ public sealed partial class EngineLoop : IDisposable
             RunPass(_lateUpdate, CallbackKind.LateUpdate);
             Audio.AudioSource.TickAll();
             Render();
+            Rendering.RenderTexture.TrimPool(Time.frameCount);
             Coroutines.RunEndOfFrame();
             RunDeferredDestroys();
             Coroutines.Compact();

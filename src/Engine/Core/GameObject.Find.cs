@@ -6,7 +6,7 @@ public sealed partial class GameObject
 {
     /// <summary>
     /// The first active object with this name, or at this path ("a/b/c"; a leading '/' anchors it at a root).
-    /// Inactive objects, and objects under inactive parents, are never found.
+    /// Inactive objects, objects under inactive parents and objects hidden from the hierarchy are never found.
     /// </summary>
     public static GameObject? Find(string name)
     {
@@ -20,7 +20,7 @@ public sealed partial class GameObject
             var rest = slash < 0 ? null : path[(slash + 1)..];
             foreach (var go in anchored ? SceneManager.EnumerateRoots() : SceneManager.EnumerateAllObjects())
             {
-                if (go.name != first || !go.activeInHierarchy) continue;
+                if (go.name != first || !go.activeInHierarchy || go.IsHidden) continue;
                 if (rest == null) return go;
                 var t = go.transform.Find(rest);
                 if (t != null && t.gameObject.activeInHierarchy) return t.gameObject;
@@ -28,9 +28,12 @@ public sealed partial class GameObject
             return null;
         }
         foreach (var go in SceneManager.EnumerateAllObjects())
-            if (go.activeInHierarchy && go.name == name) return go;
+            if (go.activeInHierarchy && !go.IsHidden && go.name == name) return go;
         return null;
     }
+
+    // Helper objects the engine code makes for itself (reflection cameras) hide from look-ups by name.
+    private bool IsHidden => (hideFlags & HideFlags.HideInHierarchy) != 0;
 
     /// <summary>The first active object with the tag, or null.</summary>
     public static GameObject? FindWithTag(string tag)

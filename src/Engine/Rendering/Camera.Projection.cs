@@ -4,79 +4,79 @@ namespace Engine.Rendering;
 
 // Camera space follows the GL convention (the camera looks down -z, right-handed), so the
 // projection matrices are the usual GL ones and a backend can hand them to the GPU unchanged.
+// Every conversion goes through the two matrices, so a view or projection set by hand (a mirrored
+// reflection camera, an oblique projection) converts exactly as it draws.
 public sealed partial class Camera
 {
-    /// <summary>World to camera space: the inverse of the camera's pose (scale ignored), then z flipped.</summary>
+    private Matrix4x4? _customView, _customProjection, _customCulling;
+
+    /// <summary>World to camera space: the inverse of the camera's pose (scale ignored), then z flipped; or what was set, until reset.</summary>
     public Matrix4x4 worldToCameraMatrix
     {
         get
         {
+            if (_customView is { } v) return v;
             var t = transform;
             var pose = Matrix4x4.TRS(t.position, t.rotation, Vector3.one);
             return Matrix4x4.Scale(new Vector3(1f, 1f, -1f)) * pose.inverse;
         }
+        set => _customView = value;
     }
+
+    public void ResetWorldToCameraMatrix() => _customView = null;
 
     public Matrix4x4 cameraToWorldMatrix => worldToCameraMatrix.inverse;
 
-    /// <summary>Camera space to clip space.</summary>
+    /// <summary>Camera space to clip space, from the lens settings; or what was set, until reset.</summary>
     public Matrix4x4 projectionMatrix
     {
-        get
+        get => _customProjection ?? LensProjection();
+        set => _customProjection = value;
+    }
+
+    public void ResetProjectionMatrix() => _customProjection = null;
+
+    /// <summary>What culling tests against: projection × view, unless set.</summary>
+    public Matrix4x4 cullingMatrix
+    {
+        get => _customCulling ?? projectionMatrix * worldToCameraMatrix;
+        set => _customCulling = value;
+    }
+
+    public void ResetCullingMatrix() => _customCulling = null;
+
+    private Matrix4x4 LensProjection()
+    {
+        float n = nearClipPlane, f = farClipPlane, a = aspect;
+        // A degenerate lens (near at or past far) would divide by zero; the render skips such a camera.
+        if (!(f > n)) f = n + 0.01f;
+        var m = default(Matrix4x4);
+        if (orthographic)
         {
-            float n = nearClipPlane, f = farClipPlane, a = aspect;
-            var m = default(Matrix4x4);
-            if (orthographic)
-            {
-                float s = orthographicSize;
-                m.m00 = 1f / (s * a);
-                m.m11 = 1f / s;
-                m.m22 = -2f / (f - n);
-                m.m23 = -(f + n) / (f - n);
-                m.m33 = 1f;
-            }
-            else
-            {
-                float cot = 1f / MathF.Tan(_fieldOfView * Mathf.Deg2Rad * 0.5f);
-                m.m00 = cot / a;
-                m.m11 = cot;
-                m.m22 = -(f + n) / (f - n);
-                m.m23 = -2f * f * n / (f - n);
-                m.m32 = -1f;
-            }
-            return m;
+            float s = orthographicSize;
+            m.m00 = 1f / (s * a);
+            m.m11 = 1f / s;
+            m.m22 = -2f / (f - n);
+            m.m23 = -(f + n) / (f - n);
+            m.m33 = 1f;
         }
+        else
+        {
+            float cot = 1f / MathF.Tan(_fieldOfView * Mathf.Deg2Rad * 0.5f);
+            m.m00 = cot / a;
+            m.m11 = cot;
+            m.m22 = -(f + n) / (f - n);
+            m.m23 = -2f * f * n / (f - n);
+            m.m32 = -1f;
+        }
+        return m;
     }
 
     /// <summary>A world point as a screen point: pixels from the bottom-left, z = distance in front of the camera.</summary>
-    public Vector3 WorldToScreenPoint(Vector3 position)
-    {
-        var v = WorldToViewport(position);
-        var r = pixelRect;
-        return new Vector3(r.x + v.x * r.width, r.y + v.y * r.height, v.z);
-    }
+    public Vector3 WorldToScreenPoint(Vector3 position) => ViewportToScreenPoint(WorldToViewportPoint(position));
 
-    /// <summary>The world point at screen position (x, y) and distance z in front of the camera.</summary>
-    public Vector3 ScreenToWorldPoint(Vector3 position)
-    {
-        var r = pixelRect;
-        float vx = r.width > 0f ? (position.x - r.x) / r.width : 0f;
-        float vy = r.height > 0f ? (position.y - r.y) / r.height : 0f;
-        return ViewportToWorld(vx, vy, position.z);
-    }
-
-    /// <summary>The ray from the near plane through a screen point.</summary>
-    public Ray ScreenPointToRay(Vector3 position)
-    {
-        var r = pixelRect;
-        float vx = r.width > 0f ? (position.x - r.x) / r.width : 0f;
-        float vy = r.height > 0f ? (position.y - r.y) / r.height : 0f;
-        var origin = ViewportToWorld(vx, vy, nearClipPlane);
-        var direction = orthographic ? transform.forward : origin - transform.position;
-        return new Ray(origin, direction);
-    }
-
-    private Vector3 WorldToViewport(Vector3 position)
+    /// <summary>A world point as a viewport point: (0, 0) bottom-left, (1, 1) top-right of the camera's rectangle, z = distance in front.</summary>
+    public Vector3 WorldToViewportPoint(Vector3 position)
     {
         var cam = worldToCameraMatrix.MultiplyPoint3x4(position);
         var clip = projectionMatrix * new Vector4(cam.x, cam.y, cam.z, 1f);
@@ -86,12 +86,58 @@ public sealed partial class Camera
         return new Vector3((clip.x / w + 1f) * 0.5f, (clip.y / w + 1f) * 0.5f, -cam.z);
     }
 
-    private Vector3 ViewportToWorld(float vx, float vy, float distance)
+    /// <summary>The world point at screen position (x, y) and distance z in front of the camera.</summary>
+    public Vector3 ScreenToWorldPoint(Vector3 position) => ViewportToWorldPoint(ScreenToViewportPoint(position));
+
+    public Vector3 ViewportToWorldPoint(Vector3 position) => cameraToWorldMatrix.MultiplyPoint3x4(ViewportToCamera(position.x, position.y, position.z));
+
+    public Vector3 ScreenToViewportPoint(Vector3 position)
     {
+        var r = pixelRect;
+        float vx = r.width > 0f ? (position.x - r.x) / r.width : 0f;
+        float vy = r.height > 0f ? (position.y - r.y) / r.height : 0f;
+        return new Vector3(vx, vy, position.z);
+    }
+
+    public Vector3 ViewportToScreenPoint(Vector3 position)
+    {
+        var r = pixelRect;
+        return new Vector3(r.x + position.x * r.width, r.y + position.y * r.height, position.z);
+    }
+
+    /// <summary>The ray from the near plane through a screen point.</summary>
+    public Ray ScreenPointToRay(Vector3 position)
+    {
+        var v = ScreenToViewportPoint(position);
+        return ViewportPointToRay(new Vector3(v.x, v.y, 0f));
+    }
+
+    /// <summary>The ray from the near plane through a viewport point; through (0.5, 0.5) it is the camera's forward.</summary>
+    public Ray ViewportPointToRay(Vector3 position)
+    {
+        var toWorld = cameraToWorldMatrix;
+        var near = toWorld.MultiplyPoint3x4(ViewportToCamera(position.x, position.y, nearClipPlane));
+        var far = toWorld.MultiplyPoint3x4(ViewportToCamera(position.x, position.y, nearClipPlane + 1f));
+        return new Ray(near, far - near);
+    }
+
+    // The camera-space point at viewport (vx, vy) lying `distance` in front of the camera: unproject
+    // the near and far points of that pixel and walk the line between them to the wanted depth.
+    private Vector3 ViewportToCamera(float vx, float vy, float distance)
+    {
+        var inverse = projectionMatrix.inverse;
         float nx = vx * 2f - 1f, ny = vy * 2f - 1f;
-        float halfH = orthographic ? orthographicSize : distance * MathF.Tan(_fieldOfView * Mathf.Deg2Rad * 0.5f);
-        float halfW = halfH * aspect;
-        var cam = new Vector3(nx * halfW, ny * halfH, -distance);
-        return cameraToWorldMatrix.MultiplyPoint3x4(cam);
+        var a = Unproject(inverse, nx, ny, -1f);
+        var b = Unproject(inverse, nx, ny, 1f);
+        float dz = b.z - a.z;
+        float t = MathF.Abs(dz) < 1e-12f ? 0f : (-distance - a.z) / dz;
+        return a + (b - a) * t;
+    }
+
+    private static Vector3 Unproject(Matrix4x4 inverse, float x, float y, float z)
+    {
+        var p = inverse * new Vector4(x, y, z, 1f);
+        float w = MathF.Abs(p.w) < 1e-20f ? 1e-20f : p.w;
+        return new Vector3(p.x / w, p.y / w, p.z / w);
     }
 }

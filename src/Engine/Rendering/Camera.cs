@@ -47,7 +47,28 @@ public sealed partial class Camera : Behaviour
         }
     }
 
+    /// <summary>Draw order: lower first, so a higher camera draws over it.</summary>
     public float depth { get; set; }
+
+    /// <summary>
+    /// Renders this camera now, into its target, enabled or not: what the frame's render does for it,
+    /// image effects included. Needs a running engine.
+    /// </summary>
+    public void Render()
+    {
+        var loop = EngineLoop.Current;
+        if (loop == null || !this) return;
+        CameraRenderStage.RenderOne(this, loop.Backend.Renderer);
+    }
+
+    /// <summary>Renders now with <paramref name="shader"/> replacing the objects' shaders (see <see cref="SetReplacementShader"/>).</summary>
+    public void RenderWithShader(Shader? shader, string? replacementTag)
+    {
+        var (oldShader, oldTag) = (_replacementShader, _replacementTag);
+        SetReplacementShader(shader, replacementTag);
+        try { Render(); }
+        finally { (_replacementShader, _replacementTag) = (oldShader, oldTag); }
+    }
 
     public CameraClearFlags clearFlags { get; set; } = CameraClearFlags.Skybox;
 
@@ -78,7 +99,7 @@ public sealed partial class Camera : Behaviour
     /// <summary>Draw into this texture instead of the screen; null draws to the screen.</summary>
     public RenderTexture? targetTexture { get; set; }
 
-    /// <summary>The drawn area in pixels of the target.</summary>
+    /// <summary>The drawn area in pixels of the target; setting it sets <see cref="rect"/> as fractions of the target.</summary>
     public Rect pixelRect
     {
         get
@@ -89,6 +110,19 @@ public sealed partial class Camera : Behaviour
             float x1 = Mathf.Clamp01(r.x + r.width), y1 = Mathf.Clamp01(r.y + r.height);
             return new Rect(x0 * w, y0 * h, Math.Max(0f, x1 - x0) * w, Math.Max(0f, y1 - y0) * h);
         }
+        set
+        {
+            var (w, h) = TargetSize();
+            if (w <= 0f || h <= 0f) return;
+            rect = new Rect(value.x / w, value.y / h, value.width / w, value.height / h);
+        }
+    }
+
+    /// <summary>The viewport in whole pixels of the target.</summary>
+    internal RectInt PixelViewport()
+    {
+        var p = pixelRect;
+        return new RectInt((int)MathF.Round(p.x), (int)MathF.Round(p.y), (int)MathF.Round(p.width), (int)MathF.Round(p.height));
     }
 
     public int pixelWidth => (int)MathF.Round(pixelRect.width);
@@ -128,15 +162,15 @@ public sealed partial class Camera : Behaviour
         base.InvokeOnDisable();
     }
 
-    /// <summary>Sorts cameras by depth, keeping the enable order among equal depths.</summary>
+    /// <summary>Sorts cameras by depth, the one made first going first among equal depths.</summary>
     internal static void SortByDepth(List<Camera> cameras)
     {
-        // Insertion sort: stable, allocation-free, and the list is short and nearly sorted.
+        // Insertion sort: allocation-free, and the list is short and nearly sorted.
         for (int i = 1; i < cameras.Count; i++)
         {
             var c = cameras[i];
             int j = i - 1;
-            while (j >= 0 && cameras[j].depth > c.depth)
+            while (j >= 0 && (cameras[j].depth > c.depth || (cameras[j].depth == c.depth && cameras[j].GetInstanceID() > c.GetInstanceID())))
             {
                 cameras[j + 1] = cameras[j];
                 j--;

@@ -4,21 +4,29 @@ using Engine.Core;
 namespace Engine.Rendering;
 
 /// <summary>
-/// The 3D part of the render phase: every enabled camera in ascending depth, each drawing the
-/// renderers whose layer is in its culling mask. Opaque queues (below 2500) draw front to back,
-/// transparent ones back to front; ties go by sorting order, then by enable order. Nothing here
-/// allocates once the lists have grown to the scene's size.
+/// The 3D part of the render phase: every enabled camera in ascending depth (the one made first going
+/// first among equals), each clearing its target as its flags say and drawing the enabled renderers whose
+/// layer is in its culling mask and whose bounds meet its culling matrix. Opaque queues (below 2500) draw
+/// front to back, transparent ones back to front; ties go by sorting layer, sorting order, then enable
+/// order. A camera with image effects draws into a temporary texture that its effects pass along to
+/// its target. Main thread only; nothing here allocates once the lists have grown to the scene's size.
 /// </summary>
-public sealed class CameraRenderStage : IRenderStage
+public sealed partial class CameraRenderStage : IRenderStage
 {
     public const int TransparentQueue = 2500;
 
-    private readonly List<Camera> _cameras = new();
-    private readonly List<DrawItem> _items = new();
+    private static readonly List<Camera> s_cameras = new();
+    private static readonly List<DrawItem> s_items = new();
+    private static Bounds[] s_bounds = [];
+    private static int s_boundsFrame = -1;
+    private static int s_passCount;
     // A cached delegate: sorting through an IComparer makes a new delegate on every call.
     private static readonly Comparison<DrawItem> s_order = DrawItemComparer.Instance.Compare;
 
     public int Order => RenderOrder.Cameras;
+
+    /// <summary>Cameras drawn in the last frame, and renderers drawn by them (statistics for tools and benchmarks).</summary>
+    public int LastCameraCount { get; private set; }
 
     /// <summary>Puts the stage into the engine's render phase (once).</summary>
     public static CameraRenderStage Install(EngineLoop loop)
@@ -32,52 +40,74 @@ public sealed class CameraRenderStage : IRenderStage
     public void Render(IRenderer renderer)
     {
         RenderRegistry.Validate();
-        _cameras.Clear();
+        s_cameras.Clear();
         foreach (var c in RenderRegistry.Cameras)
-            if (c && c.isActiveAndEnabled) _cameras.Add(c);
-        Camera.SortByDepth(_cameras);
-        foreach (var camera in _cameras) RenderCamera(camera, renderer);
+            if (c && c.isActiveAndEnabled) s_cameras.Add(c);
+        Camera.SortByDepth(s_cameras);
+        BeginFrameCulling();
+        for (int i = 0; i < s_cameras.Count; i++) RenderCamera(s_cameras[i], renderer);
+        LastCameraCount = s_cameras.Count;
     }
 
-    private void RenderCamera(Camera camera, IRenderer renderer)
+    /// <summary>Renders one camera outside the frame's order (<see cref="Camera.Render"/>).</summary>
+    internal static void RenderOne(Camera camera, IRenderer renderer)
     {
-        var pixels = camera.pixelRect;
-        var viewport = new RectInt((int)MathF.Round(pixels.x), (int)MathF.Round(pixels.y),
-            (int)MathF.Round(pixels.width), (int)MathF.Round(pixels.height));
-        if (viewport.width <= 0 || viewport.height <= 0) return;
+        RenderRegistry.Validate();
+        if (s_boundsFrame != Time.frameCount) BeginFrameCulling();
+        RenderCamera(camera, renderer);
+    }
 
+    private static void RenderCamera(Camera camera, IRenderer renderer)
+    {
+        var target = RenderTargetHandle.Screen;
+        if (camera.targetTexture != null && !camera.targetTexture.TryResolveTarget(renderer, out target)) return;
+        var viewport = camera.PixelViewport();
+        if (!camera.CheckDrawable(viewport)) return;
+
+        var previous = Camera.current;
         Camera.current = camera;
         try
         {
             Camera.Raise(Camera.onPreCull, camera);
-            DrawCamera(camera, renderer, viewport);
+            CallOnCamera(camera, CallbackMask.PreCull);
+            Cull(camera, renderer);
+            s_items.Sort(s_order);
+            Camera.Raise(Camera.onPreRender, camera);
+            CallOnCamera(camera, CallbackMask.PreRender);
+            DrawWithEffects(camera, renderer, target, viewport);
             Camera.Raise(Camera.onPostRender, camera);
+            CallOnCamera(camera, CallbackMask.PostRender);
         }
         finally
         {
-            Camera.current = null;
+            s_items.Clear();
+            Camera.current = previous;
         }
     }
 
-    private void DrawCamera(Camera camera, IRenderer renderer, RectInt viewport)
+    private static void Draw(Camera camera, IRenderer renderer, RenderTargetHandle target, RectInt viewport)
     {
-        var target = camera.targetTexture != null ? camera.targetTexture.ResolveTarget(renderer) : RenderTargetHandle.Screen;
-        var view = camera.worldToCameraMatrix;
-        renderer.BeginCamera(new CameraPass(view, camera.projectionMatrix, viewport, ClearFor(camera.clearFlags),
-            camera.backgroundColor, target, camera.orthographic));
+        renderer.BeginCamera(new CameraPass(camera.worldToCameraMatrix, camera.projectionMatrix, viewport, ClearFor(camera.clearFlags),
+            camera.backgroundColor, target, camera.orthographic, GL.invertCulling, Source: camera));
         if (renderer is ILightingRenderer lit) lit.SetLighting(LightingFor(camera.cullingMask));
-
-        CollectDraws(renderer, camera.cullingMask, view);
-        _items.Sort(s_order);
-        Camera.Raise(Camera.onPreRender, camera);
-        foreach (var item in _items)
+        var replacement = camera.ReplacementShader;
+        var pass = ++s_passCount;
+        foreach (var item in s_items)
         {
             var m = item.Material;
             var r = item.Renderer;
-            renderer.DrawMesh(new MeshDraw(item.Mesh, item.Model, m.shader.name, r.DrawColor(m), r.DrawTexture(m, renderer),
-                r.DrawProperties(m, item.Slot)));
+            if (r.WillRenderPass != pass)
+            {
+                // Once per camera pass and object, just before its first draw; the callback may switch it off.
+                r.WillRenderPass = pass;
+                CallWillRender(r);
+                r.isVisible = true;
+            }
+            if (!r) continue;
+            var shader = replacement != null ? replacement.name : m.shader.name;
+            renderer.DrawMesh(new MeshDraw(item.Mesh, item.Model, shader, r.DrawColor(m), r.DrawTexture(m, renderer),
+                r.DrawProperties(m, item.Slot), r, m, 0));
         }
-        _items.Clear();
         renderer.EndCamera();
     }
 
@@ -102,41 +132,33 @@ public sealed class CameraRenderStage : IRenderStage
         return new SceneLighting(best.transform.forward, new Color(c.r, c.g, c.b, 1f), RenderSettings.ambientLight);
     }
 
-    private void CollectDraws(IRenderer renderer, int cullingMask, Matrix4x4 view)
+    private static void CallOnCamera(Camera camera, CallbackMask kind)
     {
-        for (int i = 0; i < RenderRegistry.Renderers.Count; i++)
+        var components = camera.gameObject.ComponentList;
+        for (int i = 0; i < components.Count; i++)
         {
-            var r = RenderRegistry.Renderers[i];
-            if (!r || !r.isActiveAndEnabled || (cullingMask & (1 << r.gameObject.layer)) == 0) continue;
-            var model = r.transform.localToWorldMatrix;
-            // Camera-space depth of the object's origin: enough to order whole objects.
-            float depth = -view.MultiplyPoint3x4(new Vector3(model.m03, model.m13, model.m23)).z;
-            switch (r)
+            if (components[i] is not MonoBehaviour mb || (mb.Callbacks & kind) == 0 || !mb.isActiveAndEnabled) continue;
+            try
             {
-                case MeshRenderer meshRenderer:
+                switch (kind)
                 {
-                    var mesh = meshRenderer.DrawnMesh;
-                    if (mesh == null) continue;
-                    var materials = r.SharedSpan;
-                    // Every material draws the whole mesh: later ones are layers over the first.
-                    for (int slot = 0; slot < materials.Length; slot++)
-                        if (materials[slot] is { } material && material) Add(mesh, material, model, r, slot, depth, i);
-                    break;
-                }
-                case TextMesh text:
-                {
-                    var parts = text.GetParts();
-                    for (int p = 0; p < parts.Count; p++) Add(parts[p].Mesh, parts[p].Material, model, r, p, depth, i);
-                    break;
+                    case CallbackMask.PreCull: mb.InvokePreCull(); break;
+                    case CallbackMask.PreRender: mb.InvokePreRender(); break;
+                    case CallbackMask.PostRender: mb.InvokePostRender(); break;
                 }
             }
+            catch (Exception ex) { Platform.Debug.LogException(ex); }
         }
+    }
 
-        void Add(Mesh mesh, Material material, Matrix4x4 model, Renderer r, int slot, float depth, int index)
+    private static void CallWillRender(Renderer r)
+    {
+        var components = r.gameObject.ComponentList;
+        for (int i = 0; i < components.Count; i++)
         {
-            var handle = mesh.Resolve(renderer);
-            if (!handle.IsValid) return;
-            _items.Add(new DrawItem(handle, model, material, r, slot, material.renderQueue, r.sortingOrder, depth, index * 8 + Math.Min(slot, 7)));
+            if (components[i] is not MonoBehaviour mb || (mb.Callbacks & CallbackMask.WillRenderObject) == 0 || !mb.isActiveAndEnabled) continue;
+            try { mb.InvokeWillRenderObject(); }
+            catch (Exception ex) { Platform.Debug.LogException(ex); }
         }
     }
 }

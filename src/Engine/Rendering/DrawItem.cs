@@ -5,4 +5,4 @@ namespace Engine.Rendering;
 
 /// <summary>One mesh to draw in a camera pass, with what orders it.</summary>
 internal readonly record struct DrawItem(MeshHandle Mesh, Matrix4x4 Model, Material Material, Renderer Renderer, int Slot,
-    int Queue, int SortingOrder, float Depth, int Sequence);
+    int Queue, int SortingLayer, int SortingOrder, float Depth, int Sequence);

@@ -18,10 +18,10 @@ public abstract partial class Renderer
 
     private void DropDrawCache() => _drawCache = [];
 
-    internal Color DrawColor(Material m) =>
+    internal virtual Color DrawColor(Material m) =>
         _block != null && _block.TryGetColor(Material.ColorProperty, out var c) ? c : m.color;
 
-    internal TextureHandle DrawTexture(Material m, IRenderer renderer)
+    internal virtual TextureHandle DrawTexture(Material m, IRenderer renderer)
     {
         var t = _block != null && _block.TryGetTexture(Material.MainTexProperty, out var over) ? over : m.mainTexture;
         return t != null ? t.Resolve(renderer) : TextureHandle.None;

@@ -65,7 +65,24 @@ public abstract partial class Renderer : Behaviour
     /// <summary>Order among renderers of the same material queue; higher draws later.</summary>
     public int sortingOrder { get; set; }
 
-    public string sortingLayerName { get; set; } = "Default";
+    public string sortingLayerName
+    {
+        get => Engine.UI.SortingLayers.IdToName(sortingLayerID);
+        set => sortingLayerID = Engine.UI.SortingLayers.NameToId(value);
+    }
+
+    /// <summary>The sorting layer: transparent objects of a later layer draw over those of an earlier one.</summary>
+    public int sortingLayerID { get; set; }
+
+    /// <summary>Whether a camera drew this renderer in the last frame rendered.</summary>
+    public bool isVisible { get; internal set; }
+
+    /// <summary>The camera pass that last told this object it is about to be drawn.</summary>
+    internal int WillRenderPass { get; set; }
+
+    public Matrix4x4 localToWorldMatrix => transform.localToWorldMatrix;
+
+    public Matrix4x4 worldToLocalMatrix => transform.worldToLocalMatrix;
 
     /// <summary>The world box around what this renderer draws.</summary>
     public Bounds bounds

@@ -36,7 +36,20 @@ public static class RenderingComponents
             .Field("fieldOfView", c => c.fieldOfView, (c, v) => c.fieldOfView = v)
             .Field("nearClipPlane", c => c.nearClipPlane, (c, v) => c.nearClipPlane = v)
             .Field("farClipPlane", c => c.farClipPlane, (c, v) => c.farClipPlane = v)
-            .Field("rect", c => c.rect, (c, v) => c.rect = v);
+            .Field("rect", c => c.rect, (c, v) => c.rect = v)
+            .Field("depthTextureMode", c => c.depthTextureMode, (c, v) => c.depthTextureMode = v)
+            .Field("targetTexture", c => c.targetTexture, (c, v) => c.targetTexture = v);
+
+        ComponentRegistry.Register<Bloom>("Bloom")
+            .Field("intensity", b => b.intensity, (b, v) => b.intensity = v)
+            .Field("threshold", b => b.threshold, (b, v) => b.threshold = v);
+        ComponentRegistry.Register<PostProcessLayer>("PostProcessLayer");
+
+        RendererFields(ComponentRegistry.Register<SpriteRenderer>("SpriteRenderer"))
+            .Field("sprite", r => r.sprite, (r, v) => r.sprite = v)
+            .Field("color", r => r.color, (r, v) => r.color = v)
+            .Field("flipX", r => r.flipX, (r, v) => r.flipX = v)
+            .Field("flipY", r => r.flipY, (r, v) => r.flipY = v);
 
         ComponentRegistry.Register<Light>("Light")
             .Field("type", l => l.type, (l, v) => l.type = v)
@@ -66,7 +79,7 @@ public static class RenderingComponents
             .Field("materials", r => r.sharedMaterials, (r, v) => r.sharedMaterials = v)
             .Field("sortingOrder", r => r.sortingOrder, (r, v) => r.sortingOrder = v)
             .Field("sortingLayerName", r => r.sortingLayerName, (r, v) => r.sortingLayerName = v);
-        if (typeof(T) == typeof(TextMesh)) return type;
+        if (typeof(T) == typeof(TextMesh) || typeof(T) == typeof(SpriteRenderer)) return type;
         return type
             .Field("shader", r => r.sharedMaterial?.shader.name ?? "", (r, v) =>
             {

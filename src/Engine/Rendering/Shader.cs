@@ -24,7 +24,12 @@ public sealed partial class Shader : Engine.Core.Object
 
     static Shader()
     {
-        foreach (var n in s_builtIn) s_shaders[n] = new Shader(n);
+        foreach (var n in s_builtIn)
+        {
+            var shader = new Shader(n);
+            shader.TagBuiltIn();
+            s_shaders[n] = shader;
+        }
     }
 
     /// <summary>Draws without lights.</summary>

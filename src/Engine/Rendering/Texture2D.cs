@@ -106,6 +106,47 @@ public sealed class Texture2D : Texture
         }
     }
 
+    /// <summary>The texture as a PNG file.</summary>
+    public byte[] EncodeToPNG() => PngEncoder.Encode(_width, _height, _rgba);
+
+    /// <summary>
+    /// Copies <paramref name="source"/> (pixels, from the bottom-left) of the active render texture (the
+    /// screen when none is active) to (<paramref name="destX"/>, <paramref name="destY"/>) of this texture.
+    /// Takes effect after <see cref="Apply"/>. False (logged) when the area leaves either picture or the
+    /// renderer keeps no pixels to read (the headless one).
+    /// </summary>
+    public bool ReadPixels(Rect source, int destX, int destY, bool recalculateMipMaps = true)
+    {
+        var renderer = EngineLoop.Current?.Backend.Renderer;
+        if (renderer == null) return false;
+        var active = RenderTexture.active;
+        var target = Backend.RenderTargetHandle.Screen;
+        int fromW = Platform.Screen.width, fromH = Platform.Screen.height;
+        if (active != null)
+        {
+            if (!active.TryResolveTarget(renderer, out target)) return false;
+            fromW = active.width;
+            fromH = active.height;
+        }
+        var area = new RectInt((int)source.x, (int)source.y, (int)source.width, (int)source.height);
+        if (area.width <= 0 || area.height <= 0 || area.x < 0 || area.y < 0 || area.x + area.width > fromW || area.y + area.height > fromH
+            || destX < 0 || destY < 0 || destX + area.width > _width || destY + area.height > _height)
+        {
+            Platform.Debug.LogError($"Trying to read pixel out of bounds: {source} into {_width}x{_height} at ({destX}, {destY})");
+            return false;
+        }
+        var pixels = new byte[area.width * area.height * 4];
+        if (!renderer.ReadPixels(target, area, pixels))
+        {
+            Platform.Debug.LogWarning("ReadPixels: this renderer keeps no pixels to read");
+            return false;
+        }
+        int stride = area.width * 4;
+        for (int y = 0; y < area.height; y++)
+            Array.Copy(pixels, y * stride, _rgba, Offset(destX, destY + y), stride);
+        return true;
+    }
+
     /// <summary>Sends the pixel changes to the backend.</summary>
     public void Apply() => _version++;
 

@@ -167,4 +167,202 @@ public sealed class CameraRenderStageTests : EngineFixture
         Assert.Equal(3f, CameraRenderStage.LightingFor(1 << 5).LightColor.r, 4);
         Assert.Equal(0f, CameraRenderStage.LightingFor(1 << 9).LightColor.r);
     }
+
+    [Theory]
+    [InlineData(0, 31, 0)]
+    [InlineData(1 << 31, 31, 1)]
+    [InlineData(-1, 31, 1)]
+    [InlineData(~(1 << 31), 31, 0)]
+    public void A_mask_draws_exactly_its_layers_up_to_layer_31(int mask, int layer, int drawn)
+    {
+        AddCamera(0f, Color.black, mask);
+        AddCube("cube", Vector3.zero, layer: layer);
+
+        Assert.Equal(drawn, Frame.Meshes.Count);
+    }
+
+    [Fact]
+    public void A_depth_only_sub_camera_draws_its_layers_over_the_main_camera()
+    {
+        var character = LayerMask.NameToLayer("Character");
+        var main = AddCamera(0f, Color.blue, mask: ~(1 << character));
+        var sub = AddCamera(0f, Color.black, mask: 0, flags: CameraClearFlags.Depth);
+        sub.CopyFrom(main);
+        sub.cullingMask = 1 << character;
+        sub.clearFlags = CameraClearFlags.Depth;
+        sub.depth = main.depth + 1;
+        AddCube("ground", new Vector3(0f, -1f, 0f)).sharedMaterial!.color = new Color(0.1f, 0, 0);
+        AddCube("hero", Vector3.zero, layer: character).sharedMaterial!.color = new Color(0.9f, 0, 0);
+
+        var frame = Frame;
+
+        Assert.Equal([ClearMode.ColorAndDepth, ClearMode.Depth], frame.Cameras.Select(c => c.Clear));
+        Assert.Equal([main, sub], frame.Cameras.Select(c => c.Source));
+        Assert.Equal([0.1f], frame.DrawsOf(0).ToArray().Select(d => d.Color.r));
+        Assert.Equal([0.9f], frame.DrawsOf(1).ToArray().Select(d => d.Color.r));
+    }
+
+    [Fact]
+    public void Cameras_of_equal_depth_draw_in_the_order_they_were_made()
+    {
+        var first = AddCamera(1f, Color.red);
+        var second = AddCamera(1f, Color.green);
+        first.enabled = false;
+        first.enabled = true;
+
+        Assert.Equal([first, second], Frame.Cameras.Select(c => c.Source));
+    }
+
+    [Fact]
+    public void Objects_outside_the_view_are_culled_and_read_as_not_visible()
+    {
+        AddCamera(0f, Color.black);
+        var ahead = AddCube("ahead", Vector3.zero);
+        var behind = AddCube("behind", new Vector3(0f, 0f, -30f));
+        var aside = AddCube("aside", new Vector3(500f, 0f, 0f));
+
+        var frame = Frame;
+
+        Assert.Equal([ahead], frame.Meshes.Select(m => m.Source));
+        Assert.True(ahead.isVisible);
+        Assert.False(behind.isVisible);
+        Assert.False(aside.isVisible);
+    }
+
+    private sealed class RenderProbe : MonoBehaviour
+    {
+        public static readonly List<string> Log = [];
+        protected override void OnWillRenderObject() => Log.Add($"will {name} {Camera.current?.name}");
+        protected override void OnPreCull() => Log.Add($"precull {name}");
+        protected override void OnPreRender() => Log.Add($"prerender {name}");
+        protected override void OnPostRender() => Log.Add($"postrender {name}");
+    }
+
+    [Fact]
+    public void Each_camera_calls_its_hooks_and_each_drawn_object_hears_once_with_the_current_camera()
+    {
+        RenderProbe.Log.Clear();
+        var a = AddCamera(0f, Color.black);
+        a.gameObject.AddComponent<RenderProbe>();
+        var b = AddCamera(1f, Color.black);
+        var cube = AddCube("Box", Vector3.zero);
+        cube.sharedMaterials = [cube.sharedMaterial, new Material(Shader.Find("Standard")!)];
+        cube.gameObject.AddComponent<RenderProbe>();
+        var hooks = new List<string>();
+        Camera.onPreCull += c => hooks.Add("cull " + c.name);
+        Camera.onPostRender += c => hooks.Add("post " + c.name + (Camera.current == c));
+        try
+        {
+            Step();
+            Assert.Equal(["precull Camera 0", "prerender Camera 0", "will Box Camera 0", "postrender Camera 0", "will Box Camera 1"], RenderProbe.Log);
+            Assert.Equal(["cull Camera 0", "post Camera 0True", "cull Camera 1", "post Camera 1True"], hooks);
+            Assert.Null(Camera.current);
+        }
+        finally
+        {
+            Camera.onPreCull = null;
+            Camera.onPostRender = null;
+        }
+    }
+
+    [Fact]
+    public void A_tagged_replacement_shader_draws_only_objects_whose_shader_has_the_tag()
+    {
+        var cam = AddCamera(0f, Color.black);
+        var depthOnly = Shader.GetOrCreate("Hidden/DepthOnly");
+        depthOnly.SetTag("RenderType", "Opaque");
+        Shader.GetOrCreate("Custom/NoTags");
+        AddCube("tagged", Vector3.zero, "Standard");
+        AddCube("untagged", Vector3.zero, "Custom/NoTags");
+
+        cam.SetReplacementShader(depthOnly, "RenderType");
+        var replaced = Frame.Meshes.ToArray();
+        cam.ResetReplacementShader();
+        var normal = Frame.Meshes.ToArray();
+
+        var draw = Assert.Single(replaced);
+        Assert.Equal("Hidden/DepthOnly", draw.Shader);
+        Assert.Equal("tagged", ((Material)draw.Material!).name);
+        Assert.Equal(2, normal.Length);
+    }
+
+    [Fact]
+    public void A_disabled_camera_renders_into_its_texture_on_demand()
+    {
+        var cam = AddCamera(0f, Color.black);
+        cam.enabled = false;
+        var texture = new RenderTexture(64, 32, 16, RenderTextureFormat.ARGB32);
+        cam.targetTexture = texture;
+        AddCube("doll", Vector3.zero);
+        Assert.Empty(Frame.Cameras);
+
+        cam.Render();
+        var frame = Frame;
+
+        var pass = Assert.Single(frame.Cameras);
+        Assert.Equal(new RectInt(0, 0, 64, 32), pass.Viewport);
+        Assert.True(texture.IsCreated());
+        Assert.Equal(texture.Resolve(Backend.Renderer), pass.Target.Texture);
+        Assert.Single(frame.DrawsOf(0).ToArray());
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 0f, 1f, 0.3f, 1000f)]
+    [InlineData(0f, 0f, 1f, 1f, 5f, 5f)]
+    [InlineData(0f, 0f, 1f, 1f, 10f, 2f)]
+    public void A_camera_that_cannot_draw_is_skipped_and_logged_once(float x, float y, float w, float h, float near, float far)
+    {
+        using var log = new Engine.Tests.Assets.LogCapture();
+        var bad = AddCamera(0f, Color.red);
+        bad.rect = new Rect(x, y, w, h);
+        bad.nearClipPlane = near;
+        bad.farClipPlane = far;
+        AddCamera(1f, Color.green);
+        AddCube("cube", Vector3.zero);
+
+        Step(3);
+        var frame = Frame;
+
+        Assert.Equal([Color.green], frame.Cameras.Select(c => c.ClearColor));
+        Assert.Single(log.Lines, l => l.Text.Contains("draws nothing"));
+    }
+
+    [Fact]
+    public void Transparent_objects_sort_by_sorting_layer_then_order_then_distance()
+    {
+        Engine.UI.SortingLayers.Define("Default", "Effects");
+        AddCamera(0f, Color.black);
+        var near = AddCube("near", new Vector3(0f, 0f, 1f), "Unlit/Transparent");
+        near.sharedMaterial!.color = new Color(0.1f, 0, 0);
+        var far = AddCube("far", new Vector3(0f, 0f, 9f), "Unlit/Transparent");
+        far.sharedMaterial!.color = new Color(0.2f, 0, 0);
+        var effect = AddCube("effect", new Vector3(0f, 0f, 20f), "Unlit/Transparent");
+        effect.sharedMaterial!.color = new Color(0.3f, 0, 0);
+        effect.sortingLayerName = "Effects";
+        var ordered = AddCube("ordered", new Vector3(0f, 0f, 30f), "Unlit/Transparent");
+        ordered.sharedMaterial!.color = new Color(0.4f, 0, 0);
+        ordered.sortingOrder = 5;
+
+        Assert.Equal([0.2f, 0.1f, 0.4f, 0.3f], DrawnReds(Frame));
+    }
+
+    [Fact]
+    public void A_sprite_draws_as_a_world_quad_with_its_texture_and_colour()
+    {
+        AddCamera(0f, Color.black);
+        var texture = new Texture2D(64, 32);
+        var go = new GameObject("Sprite");
+        var sprite = go.AddComponent<SpriteRenderer>();
+        sprite.sprite = Engine.UI.Sprite.Create(texture, new Rect(0, 0, 64, 32), new Vector2(0.5f, 0f), 32f);
+        sprite.color = new Color(1f, 0.5f, 0.5f, 1f);
+        sprite.flipX = true;
+
+        var draw = Frame.Meshes.Single();
+
+        Assert.Equal("Sprites/Default", draw.Shader);
+        Assert.Equal(texture.Resolve(Backend.Renderer), draw.Texture);
+        Assert.Equal(0.5f, draw.Color.g, 3);
+        Assert.Equal(new Vector2(2f, 1f), sprite.size);
+        Assert.Equal(new Vector3(0f, 0.5f, 0f), sprite.bounds.center);
+    }
 }

@@ -140,4 +140,65 @@ public sealed class CameraTests : EngineFixture
         Assert.Equal(1, Camera.allCamerasCount);
         Assert.Same(other, Camera.allCameras[0]);
     }
+
+    [Theory]
+    [InlineData(false, 0f, 0f, 1f, 1f)]
+    [InlineData(false, 0.5f, 0f, 0.5f, 1f)]
+    [InlineData(true, 0f, 0f, 1f, 1f)]
+    [InlineData(true, 0.5f, 0f, 0.5f, 1f)]
+    public void Viewport_points_round_trip_and_the_centre_ray_is_forward_in_any_viewport(bool ortho, float x, float y, float w, float h)
+    {
+        var cam = MakeCamera(new Vector3(-4f, 3f, 2f), new Vector3(15f, -35f, 5f), ortho);
+        cam.rect = new Rect(x, y, w, h);
+        var target = new Vector3(1f, 2f, 9f);
+
+        var viewport = cam.WorldToViewportPoint(target);
+        AssertNear(target, cam.ViewportToWorldPoint(viewport));
+        AssertNear(cam.WorldToScreenPoint(target), cam.ViewportToScreenPoint(viewport), 1e-2f);
+        AssertNear(viewport, cam.ScreenToViewportPoint(cam.WorldToScreenPoint(target)));
+
+        var ray = cam.ViewportPointToRay(new Vector3(0.5f, 0.5f, 0f));
+        AssertNear(cam.transform.forward, ray.direction);
+        // The screen centre of a half-width camera is the centre of its own half.
+        var centre = cam.ViewportToScreenPoint(new Vector3(0.5f, 0.5f, 0f));
+        Assert.Equal(1334f * (x + w / 2f), centre.x, 2);
+    }
+
+    [Fact]
+    public void A_projection_set_by_hand_drives_the_conversions_until_reset()
+    {
+        var cam = MakeCamera(Vector3.zero, Vector3.zero);
+        var point = new Vector3(1f, 1f, 10f);
+        var before = cam.WorldToViewportPoint(point);
+
+        cam.projectionMatrix = Matrix4x4.Perspective(30f, cam.aspect, 0.3f, 1000f);
+        var narrow = cam.WorldToViewportPoint(point);
+        AssertNear(point, cam.ViewportToWorldPoint(narrow));
+        Assert.True(narrow.x > before.x, "a narrower lens spreads the point further from the centre");
+        Assert.Equal(cam.projectionMatrix * cam.worldToCameraMatrix, cam.cullingMatrix);
+
+        cam.ResetProjectionMatrix();
+        AssertNear(before, cam.WorldToViewportPoint(point));
+    }
+
+    [Fact]
+    public void CopyFrom_takes_every_setting_the_pose_and_the_layer()
+    {
+        var source = MakeCamera(new Vector3(1f, 2f, 3f), new Vector3(0f, 45f, 0f), orthographic: true);
+        source.gameObject.layer = ProjectLayers.Character;
+        source.depth = 4f;
+        source.cullingMask = 1 << 5;
+        source.clearFlags = CameraClearFlags.Depth;
+        source.rect = new Rect(0.5f, 0f, 0.5f, 1f);
+        source.depthTextureMode = DepthTextureMode.Depth;
+        var copy = MakeCamera(Vector3.zero, Vector3.zero, tag: "Untagged");
+
+        copy.CopyFrom(source);
+
+        Assert.Equal((4f, 1 << 5, CameraClearFlags.Depth, true), (copy.depth, copy.cullingMask, copy.clearFlags, copy.orthographic));
+        Assert.Equal(source.rect, copy.rect);
+        Assert.Equal(DepthTextureMode.Depth, copy.depthTextureMode);
+        AssertNear(source.transform.position, copy.transform.position);
+        Assert.Equal(ProjectLayers.Character, copy.gameObject.layer);
+    }
 }

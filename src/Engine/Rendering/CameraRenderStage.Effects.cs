@@ -1,0 +1,59 @@
+using Engine.Backend;
+using Engine.Core;
+using Engine.Platform;
+
+namespace Engine.Rendering;
+
+public sealed partial class CameraRenderStage
+{
+    private static readonly List<MonoBehaviour> s_effects = new();
+
+    // Without image effects the camera draws straight into its target. With them it draws into a
+    // temporary texture of its viewport's size; each effect, in component order, reads the last
+    // result and writes the next, the last one into the camera's own target.
+    private static void DrawWithEffects(Camera camera, IRenderer renderer, RenderTargetHandle target, RectInt viewport)
+    {
+        s_effects.Clear();
+        if (SystemInfo.supportsImageEffects)
+        {
+            var components = camera.gameObject.ComponentList;
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is MonoBehaviour mb && (mb.Callbacks & CallbackMask.RenderImage) != 0 && mb.isActiveAndEnabled) s_effects.Add(mb);
+        }
+        if (s_effects.Count == 0)
+        {
+            Draw(camera, renderer, target, viewport);
+            return;
+        }
+
+        var source = RenderTexture.GetTemporary(viewport.width, viewport.height, 24);
+        if (!source.TryResolveTarget(renderer, out var sourceTarget))
+        {
+            RenderTexture.ReleaseTemporary(source);
+            Draw(camera, renderer, target, viewport);
+            return;
+        }
+        Draw(camera, renderer, sourceTarget, new RectInt(0, 0, viewport.width, viewport.height));
+        Graphics.SetFinalTarget(target, viewport);
+        var savedActive = RenderTexture.active;
+        try
+        {
+            for (int i = 0; i < s_effects.Count; i++)
+            {
+                var last = i == s_effects.Count - 1;
+                var destination = last ? camera.targetTexture : RenderTexture.GetTemporary(viewport.width, viewport.height, 0);
+                try { s_effects[i].InvokeRenderImage(source, destination); }
+                catch (Exception ex) { Debug.LogException(ex); }
+                RenderTexture.ReleaseTemporary(source);
+                if (last) break;
+                source = destination!;
+            }
+        }
+        finally
+        {
+            Graphics.SetFinalTarget(RenderTargetHandle.Screen, null);
+            RenderTexture.active = savedActive;
+            s_effects.Clear();
+        }
+    }
+}

@@ -1,0 +1,8 @@
+namespace Engine.Rendering;
+
+public enum RenderTextureReadWrite
+{
+    Default = 0,
+    Linear = 1,
+    sRGB = 2,
+}
