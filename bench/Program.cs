@@ -4,5 +4,12 @@ namespace Bench;
 
 public static class Program
 {
-    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    public static int Main(string[] args)
+    {
+        if (args.Length > 0 && args[0] == JitProcessCheck.ChildFlag) return JitProcessCheck.Probe();
+        if (args.Length > 0 && args[0] == JitProcessCheck.ParentFlag)
+            return JitProcessCheck.Run(args.Length > 1 && int.TryParse(args[1], out int n) ? n : 30);
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+        return 0;
+    }
 }

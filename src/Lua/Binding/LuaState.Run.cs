@@ -9,13 +9,14 @@ public sealed unsafe partial class LuaState
     private const string TracebackHeader = "\nstack traceback:";
 
     /// <summary>
-    /// Finishes start-up once bindings are installed: turns the JIT on and settles the heap. The library's own
+    /// Finishes start-up once bindings are installed: settles the heap. The JIT is on from the state's making,
+    /// unless its machine code could not be placed (then it stays off, and that was logged). The library's own
     /// scripts (runtime, value types, beats, coroutines) already ran when the state was made.
     /// </summary>
     public void Start()
     {
         ThrowIfClosed();
-        luaJIT_setmode(L, 0, 0x0100); // LUAJIT_MODE_ENGINE | LUAJIT_MODE_ON
+        DeliverStartupNotice();
         lua_settop(L, 0);
         Collect();
     }

@@ -61,8 +61,30 @@ public sealed unsafe partial class LuaState : IDisposable
     /// </summary>
     public Func<string, byte[]?> FileReader { get; set; } = static name => LuaFileUtils.Instance.ReadFile(name);
 
-    /// <summary>Where the library logs (warnings, released-handle errors). Defaults to standard error.</summary>
-    public Action<string> Log { get; set; } = static s => Console.Error.WriteLine(s);
+    private Action<string> _log = static s => Console.Error.WriteLine(s);
+    private string? _startupNotice;
+
+    /// <summary>
+    /// Where the library logs (warnings, released-handle errors). Defaults to standard error. A notice raised
+    /// while the state was being made (the JIT turned off) goes to the first log assigned, or at <see cref="Start"/>.
+    /// </summary>
+    public Action<string> Log
+    {
+        get => _log;
+        set
+        {
+            _log = value;
+            DeliverStartupNotice();
+        }
+    }
+
+    private void DeliverStartupNotice()
+    {
+        if (_startupNotice == null) return;
+        string notice = _startupNotice;
+        _startupNotice = null;
+        _log(notice);
+    }
 
     /// <summary>Creates a state with the standard libraries, the binding library and every native module.</summary>
     public LuaState() : this(LuaModules.All) { }
@@ -86,6 +108,7 @@ public sealed unsafe partial class LuaState : IDisposable
             lua_pushlightuserdata(l, s_stateKey);
             lua_pushnumber(l, _id);
             lua_rawset(l, LuaConst.LUA_REGISTRYINDEX);
+            OpenJit();
             OpenRuntime();
             OpenValueTypes();
             OpenBaseTypes();

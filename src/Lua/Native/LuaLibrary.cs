@@ -8,7 +8,7 @@ namespace Lua.Native;
 /// The global flag matters: Debian's C modules (cjson, lpeg, socket) do not link against LuaJIT and find the
 /// <c>lua_*</c> symbols only in the global namespace.
 /// </summary>
-public static unsafe class LuaLibrary
+public static unsafe partial class LuaLibrary
 {
     private const int RTLD_NOW = 0x2;
     private const int RTLD_GLOBAL = 0x100;
@@ -37,7 +37,7 @@ public static unsafe class LuaLibrary
             string? lastError = null;
             foreach (var name in s_candidates)
             {
-                h = Open(name, RTLD_NOW | RTLD_GLOBAL);
+                h = OpenWithCodeRoom(name, RTLD_NOW | RTLD_GLOBAL);
                 if (h != IntPtr.Zero) break;
                 lastError = LastError();
             }
@@ -69,6 +69,13 @@ public static unsafe class LuaLibrary
         catch (DllNotFoundException) { return Libdl.dlsym(handle, name); }
     }
 
+    public static int Close(IntPtr handle)
+    {
+        try { return Libc.dlclose(handle); }
+        catch (EntryPointNotFoundException) { return Libdl.dlclose(handle); }
+        catch (DllNotFoundException) { return Libdl.dlclose(handle); }
+    }
+
     public static string? LastError()
     {
         IntPtr p;
@@ -86,6 +93,8 @@ public static unsafe class LuaLibrary
         public static extern IntPtr dlsym(IntPtr handle, [MarshalAs(UnmanagedType.LPUTF8Str)] string name);
         [DllImport("libc.so.6", ExactSpelling = true)]
         public static extern IntPtr dlerror();
+        [DllImport("libc.so.6", ExactSpelling = true)]
+        public static extern int dlclose(IntPtr handle);
     }
 
     // glibc before 2.34 keeps the dl* functions in libdl.
@@ -97,5 +106,7 @@ public static unsafe class LuaLibrary
         public static extern IntPtr dlsym(IntPtr handle, [MarshalAs(UnmanagedType.LPUTF8Str)] string name);
         [DllImport("libdl.so.2", ExactSpelling = true)]
         public static extern IntPtr dlerror();
+        [DllImport("libdl.so.2", ExactSpelling = true)]
+        public static extern int dlclose(IntPtr handle);
     }
 }
