@@ -44,7 +44,9 @@ public sealed partial class EngineLoop
             try { b.InvokeApplicationQuit(); }
             catch (Exception ex) { Debug.LogException(ex, b); }
         }
-        Application.RaiseQuitting();
+        // Whatever the quitting handlers or the settings save do, the objects still get their OnDestroy.
+        try { Application.RaiseQuitting(); }
+        catch (Exception ex) { Debug.LogException(ex); }
         SceneManager.DestroyEverything();
         Dispose();
     }

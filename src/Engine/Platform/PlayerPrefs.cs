@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 
 namespace Engine.Platform;
@@ -87,9 +88,16 @@ public static class PlayerPrefs
                 File.Move(temp, path, overwrite: true);
                 s_dirty = false;
             }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            catch (Exception ex)
             {
+                // Save is called from the quitting path too: nothing may escape into the game, and the
+                // temporary file must not linger to trip the next save.
                 Debug.LogError($"PlayerPrefs could not be saved to {path}: {ex.Message}");
+                try { File.Delete(temp); }
+                catch (Exception deleteEx) when (deleteEx is IOException or UnauthorizedAccessException)
+                {
+                    Debug.LogWarning($"PlayerPrefs temporary file {temp} could not be removed: {deleteEx.Message}");
+                }
             }
         }
     }
@@ -113,12 +121,25 @@ public static class PlayerPrefs
             switch (e.Kind)
             {
                 case Kind.Int: w.WriteNumber("int", e.Int); break;
-                case Kind.Float: w.WriteNumber("float", e.Float); break;
+                case Kind.Float when float.IsFinite(e.Float): w.WriteNumber("float", e.Float); break;
+                // JSON numbers cannot hold NaN or the infinities; they are kept as the names float parses.
+                case Kind.Float: w.WriteString("float", e.Float.ToString(CultureInfo.InvariantCulture)); break;
                 default: w.WriteString("string", e.Text); break;
             }
             w.WriteEndObject();
         }
         w.WriteEndObject();
+    }
+
+    private static bool ReadFloat(JsonElement e, out float value)
+    {
+        value = 0f;
+        return e.ValueKind switch
+        {
+            JsonValueKind.Number => e.TryGetSingle(out value),
+            JsonValueKind.String => float.TryParse(e.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out value) && !float.IsFinite(value),
+            _ => false,
+        };
     }
 
     private static Dictionary<string, Entry> Load()
@@ -133,7 +154,7 @@ public static class PlayerPrefs
             {
                 if (prop.Value.ValueKind != JsonValueKind.Object) continue;
                 if (prop.Value.TryGetProperty("int", out var i) && i.TryGetInt64(out var n)) values[prop.Name] = new Entry(Kind.Int, n, 0f, null);
-                else if (prop.Value.TryGetProperty("float", out var f) && f.TryGetSingle(out var x)) values[prop.Name] = new Entry(Kind.Float, 0, x, null);
+                else if (prop.Value.TryGetProperty("float", out var f) && ReadFloat(f, out var x)) values[prop.Name] = new Entry(Kind.Float, 0, x, null);
                 else if (prop.Value.TryGetProperty("string", out var s) && s.ValueKind == JsonValueKind.String) values[prop.Name] = new Entry(Kind.String, 0, 0f, s.GetString());
             }
         }

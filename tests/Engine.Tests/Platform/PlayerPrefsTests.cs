@@ -1,3 +1,4 @@
+using Engine.Core;
 using Engine.Platform;
 using Xunit;
 
@@ -85,5 +86,48 @@ public sealed class PlayerPrefsTests : EngineFixture
         Loop.Shutdown();
         Restart();
         Assert.Equal(3, PlayerPrefs.GetInt("quit"));
+    }
+
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(float.NegativeInfinity)]
+    public void NonFiniteFloatsAreSavedAndTheShutdownStillDestroysEverything(float value)
+    {
+        var destroyed = new List<string>();
+        new GameObject("Keeper").AddComponent<DestroyRecorder>().Log = destroyed;
+        PlayerPrefs.SetFloat("odd", value);
+        PlayerPrefs.SetInt("kept", 7);
+
+        Loop.Shutdown();
+
+        Assert.Equal(["Keeper"], destroyed);
+        Assert.False(File.Exists(PlayerPrefs.FilePath + ".tmp"));
+        Restart();
+        Assert.Equal(value, PlayerPrefs.GetFloat("odd"));
+        Assert.Equal(7, PlayerPrefs.GetInt("kept"));
+    }
+
+    [Fact]
+    public void AFailedSaveLogsRemovesItsTemporaryFileAndALaterSaveWorks()
+    {
+        var errors = new List<string>();
+        Debug.logMessageReceived += (m, _, t) => { if (t == LogType.Error) errors.Add(m); };
+        PlayerPrefs.SetString("save", "one");
+        PlayerPrefs.BeforeReplace = () => throw new InvalidOperationException("not an IO error");
+        PlayerPrefs.Save();
+        PlayerPrefs.BeforeReplace = null;
+
+        Assert.Contains(errors, e => e.Contains("could not be saved", StringComparison.Ordinal));
+        Assert.False(File.Exists(PlayerPrefs.FilePath + ".tmp"));
+        PlayerPrefs.Save();
+        Restart();
+        Assert.Equal("one", PlayerPrefs.GetString("save"));
+    }
+
+    private sealed class DestroyRecorder : MonoBehaviour
+    {
+        public List<string> Log { get; set; } = [];
+        protected override void OnDestroy() => Log.Add(gameObject.name);
     }
 }
