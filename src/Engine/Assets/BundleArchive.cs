@@ -10,6 +10,12 @@ namespace Engine.Assets;
 /// </summary>
 internal sealed class BundleArchive : IDisposable
 {
+    /// <summary>
+    /// The largest entry an archive may hold once inflated. A zip states each entry's size, and a 500 KB file
+    /// can state 512 MB of zeros; the game's largest assets (music, texture atlases) are a few MB.
+    /// </summary>
+    public const long MaxEntryBytes = 64L << 20;
+
     private readonly ZipArchive _zip;
     private readonly Dictionary<string, ZipArchiveEntry> _files;
     private readonly Dictionary<string, int> _assetByName;
@@ -40,21 +46,29 @@ internal sealed class BundleArchive : IDisposable
             if (!files.TryGetValue(BundleDocument.EntryName, out var docEntry))
                 return Refuse(zip, "no " + BundleDocument.EntryName + " in the archive", out error);
 
+            if (docEntry.Length > MaxEntryBytes) return Refuse(zip, TooLarge(docEntry), out error);
             BundleDocument? document;
             using (var docStream = docEntry.Open())
                 document = JsonSerializer.Deserialize(docStream, AssetsJsonContext.Default.BundleDocument);
             if (document is null || string.IsNullOrEmpty(document.Name))
                 return Refuse(zip, BundleDocument.EntryName + " names no bundle", out error);
+            // JSON null reaches the lists as null; the rest of the engine relies on them being there.
+            if (document.Assets is null || document.Dependencies is null || document.Dependencies.Contains(null!))
+                return Refuse(zip, BundleDocument.EntryName + " has a null asset or dependency list, or a null dependency", out error);
+            document.Variant ??= string.Empty;
 
             var byName = new Dictionary<string, int>(document.Assets.Count, StringComparer.OrdinalIgnoreCase);
             for (var i = 0; i < document.Assets.Count; i++)
             {
                 var asset = document.Assets[i];
-                if (string.IsNullOrEmpty(asset.Name))
+                if (asset is null || string.IsNullOrEmpty(asset.Name))
                     return Refuse(zip, BundleDocument.EntryName + " lists an asset without a name (index " + i + ")", out error);
-                if (!files.ContainsKey(asset.File))
+                if (!Enum.IsDefined(asset.Kind))
+                    return Refuse(zip, BundleDocument.EntryName + " lists asset \"" + asset.Name + "\" of unknown kind " + (int)asset.Kind, out error);
+                if (asset.File is null || !files.TryGetValue(asset.File, out var file))
                     return Refuse(zip, BundleDocument.EntryName + " lists asset \"" + asset.Name + "\" in \"" + asset.File +
                         "\", which the archive does not hold", out error);
+                if (file.Length > MaxEntryBytes) return Refuse(zip, TooLarge(file), out error);
                 if (!byName.TryAdd(asset.Name, i))
                     return Refuse(zip, BundleDocument.EntryName + " lists asset \"" + asset.Name + "\" twice", out error);
             }
@@ -67,6 +81,9 @@ internal sealed class BundleArchive : IDisposable
             return Refuse(zip, e.Message, out error);
         }
     }
+
+    private static string TooLarge(ZipArchiveEntry entry) =>
+        "entry \"" + entry.FullName + "\" inflates to " + entry.Length + " bytes, over the limit of " + MaxEntryBytes;
 
     private static BundleArchive? Refuse(ZipArchive? zip, string reason, out string error)
     {
@@ -83,7 +100,7 @@ internal sealed class BundleArchive : IDisposable
         var entry = _files[file];
         using var s = entry.Open();
         var length = entry.Length;
-        if (length > int.MaxValue) throw new InvalidDataException("entry \"" + file + "\" is too large");
+        if (length > MaxEntryBytes) throw new InvalidDataException(TooLarge(entry));
         var bytes = new byte[length];
         var read = 0;
         while (read < bytes.Length)

@@ -91,6 +91,11 @@ public sealed class AssetBundleTests : IDisposable
         { "bad json", Zip(("bundle.json", "{ not json")), "unable to open" },
         { "names no bundle", Zip(("bundle.json", "{\"assets\":[]}")), "names no bundle" },
         { "lies about its entries", Zip(("bundle.json", "{\"name\":\"x.unity3d\",\"assets\":[{\"name\":\"a\",\"kind\":\"Text\",\"file\":\"gone.txt\"}]}")), "does not hold" },
+        { "assets null", Zip(("bundle.json", "{\"name\":\"x.unity3d\",\"assets\":null}")), "null asset" },
+        { "dependencies null", Zip(("bundle.json", "{\"name\":\"x.unity3d\",\"dependencies\":null,\"assets\":[]}")), "null asset" },
+        { "a null asset entry", Zip(("bundle.json", "{\"name\":\"x.unity3d\",\"assets\":[null]}")), "without a name" },
+        { "an unknown kind", Zip(("bundle.json", "{\"name\":\"x.unity3d\",\"assets\":[{\"name\":\"a\",\"kind\":42,\"file\":\"a\"}]}"), ("a", "1")), "unknown kind 42" },
+        { "a null file", Zip(("bundle.json", "{\"name\":\"x.unity3d\",\"assets\":[{\"name\":\"a\",\"kind\":\"Text\",\"file\":null}]}"), ("a", "1")), "does not hold" },
         { "lists an asset twice", Zip(("bundle.json", "{\"name\":\"x.unity3d\",\"assets\":[{\"name\":\"a\",\"kind\":\"Text\",\"file\":\"a\"},{\"name\":\"A\",\"kind\":\"Text\",\"file\":\"a\"}]}"), ("a", "1")), "twice" },
     };
 
@@ -109,6 +114,25 @@ public sealed class AssetBundleTests : IDisposable
         Assert.Empty(AssetBundle.GetAllLoadedAssetBundles());
         // Nothing was kept open: the file can be replaced at once.
         File.Delete(path);
+    }
+
+    [Fact]
+    public void An_entry_that_inflates_past_the_limit_is_refused_at_open()
+    {
+        using var ms = new MemoryStream();
+        using (var zip = new System.IO.Compression.ZipArchive(ms, System.IO.Compression.ZipArchiveMode.Create, leaveOpen: true))
+        {
+            using (var doc = zip.CreateEntry("bundle.json").Open())
+                doc.Write(Text("{\"name\":\"bomb.unity3d\",\"assets\":[{\"name\":\"a\",\"kind\":\"Text\",\"file\":\"a\"}]}"));
+            using var s = zip.CreateEntry("a", System.IO.Compression.CompressionLevel.Fastest).Open();
+            var zeros = new byte[1 << 20];
+            for (long n = 0; n <= BundleArchive.MaxEntryBytes; n += zeros.Length) s.Write(zeros);
+        }
+        Assert.True(ms.Length < BundleArchive.MaxEntryBytes / 100);
+
+        Assert.True(AssetBundle.LoadFromMemory(ms.ToArray()) == null);
+        Assert.Contains(_log.Errors, e => e.Contains("unable to open archive", StringComparison.Ordinal) &&
+                                          e.Contains("over the limit", StringComparison.Ordinal));
     }
 
     [Fact]
