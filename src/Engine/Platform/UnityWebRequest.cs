@@ -203,9 +203,19 @@ public sealed class UnityWebRequest : IDisposable
         {
             Finish(UnityWebRequestResult.ConnectionError, Describe(ex), 0, []);
         }
+        catch (InvalidDataException ex)
+        {
+            // A body marked compressed that does not inflate (garbage behind a gzip header).
+            Finish(UnityWebRequestResult.DataProcessingError, "Data processing error: " + ex.Message, 0, []);
+        }
         catch (IOException ex)
         {
             Finish(UnityWebRequestResult.ConnectionError, "Connection error: " + ex.Message, 0, []);
+        }
+        catch (Exception ex)
+        {
+            // Whatever else the transfer throws, the request must end: a caller polls isDone for ever otherwise.
+            Finish(UnityWebRequestResult.ConnectionError, "Connection error: " + ex.GetType().Name + ": " + ex.Message, 0, []);
         }
     }
 

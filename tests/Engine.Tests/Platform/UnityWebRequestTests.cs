@@ -16,7 +16,7 @@ public sealed class UnityWebRequestTests : EngineFixture
         private readonly TcpListener _listener = new(IPAddress.Loopback, 0);
         private readonly CancellationTokenSource _cts = new();
 
-        public LoopbackServer(Func<string, string, (int Code, string Reason, byte[] Body)> handler)
+        public LoopbackServer(Func<string, string, (int Code, string Reason, byte[] Body)> handler, string extraHeaders = "")
         {
             _listener.Start();
             _ = Task.Run(async () =>
@@ -27,14 +27,14 @@ public sealed class UnityWebRequestTests : EngineFixture
                     try { client = await _listener.AcceptTcpClientAsync(_cts.Token); }
                     catch (OperationCanceledException) { return; }
                     catch (SocketException) { return; }
-                    _ = Task.Run(() => Serve(client, handler));
+                    _ = Task.Run(() => Serve(client, handler, extraHeaders));
                 }
             });
         }
 
         public string Url(string path) => $"http://127.0.0.1:{((IPEndPoint)_listener.LocalEndpoint).Port}{path}";
 
-        private static async Task Serve(TcpClient client, Func<string, string, (int, string, byte[])> handler)
+        private static async Task Serve(TcpClient client, Func<string, string, (int, string, byte[])> handler, string extraHeaders)
         {
             using (client)
             {
@@ -50,7 +50,7 @@ public sealed class UnityWebRequestTests : EngineFixture
                 while (read < length) read += await reader.ReadAsync(body, read, length - read);
                 var parts = requestLine.Split(' ');
                 var (code, reason, payload) = handler(parts.Length > 1 ? parts[0] + " " + parts[1] : requestLine, new string(body));
-                var head = Encoding.ASCII.GetBytes($"HTTP/1.1 {code} {reason}\r\nContent-Length: {payload.Length}\r\nConnection: close\r\n\r\n");
+                var head = Encoding.ASCII.GetBytes($"HTTP/1.1 {code} {reason}\r\nContent-Length: {payload.Length}\r\n{extraHeaders}Connection: close\r\n\r\n");
                 await stream.WriteAsync(head);
                 await stream.WriteAsync(payload);
             }
@@ -98,6 +98,18 @@ public sealed class UnityWebRequestTests : EngineFixture
         Assert.Equal("你好", req.downloadHandler.text);
         Assert.Equal(6, req.downloadHandler.data.Length);
         Assert.Equal(1f, req.downloadProgress);
+    }
+
+    [Fact]
+    public void AReplyMarkedGzipHoldingGarbageEndsWithAnError()
+    {
+        using var server = new LoopbackServer((_, _) => (200, "OK", Encoding.ASCII.GetBytes("this is not gzip at all")),
+            "Content-Encoding: gzip\r\n");
+        using var req = UnityWebRequest.Get(server.Url("/hello"));
+        RunUntilDone(req.SendWebRequest());
+        Assert.Equal(UnityWebRequestResult.DataProcessingError, req.result);
+        Assert.NotNull(req.error);
+        Assert.Empty(req.downloadHandler.data);
     }
 
     [Fact]
