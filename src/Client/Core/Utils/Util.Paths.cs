@@ -30,12 +30,15 @@ public static partial class Util
 
     /// <summary>
     /// The whole text of a file inside the data folder. Scripts pass these paths, so a path that
-    /// leaves the data folder is refused (logged, null) instead of read.
+    /// leaves the data folder is refused (logged, null) instead of read. A missing file (or "", the folder
+    /// itself) is the caller's error, as for any file read: <see cref="FileNotFoundException"/> naming the path.
     /// </summary>
     public static string? GetFileText(string path)
     {
         var full = ResolveInDataFolder(path, nameof(GetFileText));
-        return full == null ? null : File.ReadAllText(full);
+        if (full == null) return null;
+        if (!File.Exists(full)) throw new FileNotFoundException("GetFileText: no file " + path + " in the data folder", path);
+        return File.ReadAllText(full);
     }
 
     /// <summary>Deletes the files directly in a folder inside the data folder; sub-folders stay.</summary>
@@ -46,22 +49,84 @@ public static partial class Util
         foreach (var file in Directory.GetFiles(full, "*.*", SearchOption.TopDirectoryOnly)) File.Delete(file);
     }
 
-    /// <summary>The cached file digest (lower-case hexadecimal) and the file's size.</summary>
+    /// <summary>
+    /// The cached file digest (lower-case hexadecimal) and the file's size; "" and 0 for a missing file, and
+    /// for a path outside the data folder and the package folder (logged), which are the only files digested.
+    /// </summary>
     public static string md5file(string path, out long size)
     {
-        size = AssetBundleMD5.GetFileSize(path);
-        return MD5Job.GenerateFileMD5Cached(path);
+        size = 0;
+        var full = Resolve(path, DataPath, nameof(md5file), logRefusal: false)
+                   ?? Resolve(path, Application.streamingAssetsPath, nameof(md5file), logRefusal: false);
+        if (full == null)
+        {
+            DebugLog.LogErrorFormat("[Util]{0} refused {1}: outside the data folder {2} and the package folder {3}",
+                nameof(md5file), path, DataPath, Application.streamingAssetsPath);
+            return "";
+        }
+        size = AssetBundleMD5.GetFileSize(full);
+        return MD5Job.GenerateFileMD5Cached(full);
     }
 
-    /// <summary>The full path of <paramref name="path"/> (relative to the data folder or absolute) when it lies inside the data folder; otherwise null, logged.</summary>
-    internal static string? ResolveInDataFolder(string path, string caller)
+    /// <summary>
+    /// The full path of <paramref name="path"/> (relative to the data folder or absolute) when it lies inside the data
+    /// folder; otherwise null, logged. Symbolic links are resolved first: a link inside the folder that points out of
+    /// it is outside.
+    /// </summary>
+    internal static string? ResolveInDataFolder(string path, string caller) => Resolve(path, DataPath, caller, logRefusal: true);
+
+    private static string? Resolve(string path, string folder, string caller, bool logRefusal)
     {
-        var root = Path.GetFullPath(DataPath);
-        var full = Path.GetFullPath(Path.IsPathRooted(path) ? path : Path.Combine(root, path));
-        var rootNoSlash = root.TrimEnd('/', '\\');
+        var root = ResolveLinks(Path.GetFullPath(folder)).TrimEnd('/', '\\');
+        var full = ResolveLinks(Path.GetFullPath(Path.IsPathRooted(path) ? path : Path.Combine(folder, path)));
         // GetFullPath writes the platform's own separator (a backslash on Windows).
-        if (full == rootNoSlash || full.StartsWith(rootNoSlash + Path.DirectorySeparatorChar, StringComparison.Ordinal)) return full;
-        DebugLog.LogErrorFormat("[Util]{0} refused {1}: outside the data folder {2}", caller, path, root);
+        if (full == root || full.StartsWith(root + Path.DirectorySeparatorChar, StringComparison.Ordinal)) return full;
+        if (logRefusal) DebugLog.LogErrorFormat("[Util]{0} refused {1}: outside the data folder {2}", caller, path, folder);
         return null;
+    }
+
+    // What realpath(3) does: every existing component that is a symbolic link is replaced by its target, and ".." in
+    // a target climbs from where the link really points, so the result is the file the system would open. Components
+    // that do not exist yet are kept as written.
+    private static string ResolveLinks(string fullPath)
+    {
+        const int MaxLinks = 40;
+        var root = Path.GetPathRoot(fullPath) ?? "/";
+        var pending = new Stack<string>();
+        PushParts(pending, fullPath[root.Length..]);
+        var current = root;
+        int links = 0;
+        while (pending.Count > 0)
+        {
+            var part = pending.Pop();
+            if (part is "" or ".") continue;
+            if (part == "..")
+            {
+                current = Path.GetDirectoryName(current) ?? root;
+                continue;
+            }
+            var next = Path.Join(current, part);
+            var target = new FileInfo(next).LinkTarget;
+            if (target == null)
+            {
+                current = next;
+                continue;
+            }
+            if (++links > MaxLinks) throw new IOException("too many levels of symbolic links in " + fullPath);
+            if (Path.IsPathRooted(target))
+            {
+                var targetRoot = Path.GetPathRoot(target) ?? root;
+                current = targetRoot;
+                target = target[targetRoot.Length..];
+            }
+            PushParts(pending, target);
+        }
+        return current;
+    }
+
+    private static void PushParts(Stack<string> pending, string path)
+    {
+        var parts = path.Split(['/', '\\'], StringSplitOptions.RemoveEmptyEntries);
+        for (int i = parts.Length - 1; i >= 0; i--) pending.Push(parts[i]);
     }
 }

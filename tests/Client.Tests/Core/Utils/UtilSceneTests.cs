@@ -74,11 +74,53 @@ public sealed class UtilSceneTests
     public void Md5FileGivesTheDigestAndTheSize()
     {
         using var world = new ClientWorld();
-        var path = Path.Combine(world.Log.Root, "abc.bin");
+        Directory.CreateDirectory(Util.DataPath);
+        var path = Path.Combine(Util.DataPath, "abc.bin");
         File.WriteAllText(path, "abc");
 
         Assert.Equal("900150983cd24fb0d6963f7d28e17f72", Util.md5file(path, out var size));
         Assert.Equal(3L, size);
+        Assert.Equal("", Util.md5file(Path.Combine(Util.DataPath, "missing.bin"), out size));
+        Assert.Equal(0L, size);
+    }
+
+    [Fact]
+    public void SymbolicLinksOutOfTheDataFolderAreOutside()
+    {
+        using var world = new ClientWorld();
+        var outsideDir = Path.Combine(world.Log.Root, "elsewhere");
+        Directory.CreateDirectory(outsideDir);
+        var secret = Path.Combine(outsideDir, "secret.txt");
+        File.WriteAllText(secret, "secret");
+        Directory.CreateDirectory(Util.DataPath);
+        Directory.CreateSymbolicLink(Path.Combine(Util.DataPath, "linked"), outsideDir);
+        File.CreateSymbolicLink(Path.Combine(Util.DataPath, "file.txt"), secret);
+        // A relative target climbing out through "..".
+        Directory.CreateSymbolicLink(Path.Combine(Util.DataPath, "up"), "../../elsewhere");
+
+        Util.CheckAndDeleteAllFilesInDir("linked");
+        Util.CheckAndDeleteAllFilesInDir("up");
+        Assert.Null(Util.GetFileText("file.txt"));
+        Assert.Null(Util.GetFileText("linked/secret.txt"));
+        Assert.Equal("", Util.md5file(Path.Combine(Util.DataPath, "up", "secret.txt"), out var size));
+        Assert.Equal(0L, size);
+        Assert.Equal("", Util.md5file(secret, out _));
+
+        Assert.True(File.Exists(secret));
+        var log = Logging.LogSandbox.ReadShared(world.Log.SysLogPath);
+        Assert.Contains("[Util]CheckAndDeleteAllFilesInDir refused linked", log, StringComparison.Ordinal);
+        Assert.Contains("[Util]md5file refused " + secret, log, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("missing.txt")]
+    [InlineData("")]
+    public void GetFileTextOfAMissingFileIsAClearError(string path)
+    {
+        using var world = new ClientWorld();
+        Directory.CreateDirectory(Util.DataPath);
+        var e = Assert.Throws<FileNotFoundException>(() => Util.GetFileText(path));
+        Assert.Contains("no file " + path, e.Message, StringComparison.Ordinal);
     }
 
     [Fact]
