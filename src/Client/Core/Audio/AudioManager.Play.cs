@@ -178,8 +178,11 @@ public sealed partial class AudioManager
             entry.Timer.Stop();
             entry.Timer = null;
         }
-        if (entry.Type == (int)SoundType.BGM)
+        if (entry.Type == (int)SoundType.BGM && ReferenceEquals(source, m_bgmSource))
         {
+            // Only music whose clip arrived holds its bundle here. A request released while its clip is still
+            // loading holds nothing yet: OnBGMLoaded drops the late clip's hold, so releasing here too would drop
+            // a hold of another user of the bundle.
             m_bgmSource = null;
             if (!string.IsNullOrEmpty(entry.Clip.ClipPath)) Assets.ReleaseBGM(entry.Clip.ClipPath);
         }

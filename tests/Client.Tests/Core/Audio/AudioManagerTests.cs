@@ -227,11 +227,14 @@ public sealed class AudioManagerTests : IDisposable
         var request = _audio.Play(SoundType.BGM, MusicA)!;
         _audio.Stop(request);
 
+        Assert.Empty(_assets.Released);
         _assets.ArriveAll();
 
         Assert.Null(_audio.BgmSource);
         Assert.Empty(_engine.Backend.Audio.Plays);
         Assert.Equal(0, _audio.PlayingCount);
+        // The hold the load took is dropped once, by the late arrival: a second release would drop another user's.
+        Assert.Equal(["bgm_a"], _assets.Released);
     }
 
     [Fact]
