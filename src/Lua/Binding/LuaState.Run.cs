@@ -163,12 +163,14 @@ public sealed unsafe partial class LuaState
     {
         get
         {
+            ThrowIfClosed();
             int top = lua_gettop(L);
             try { return TryPushPath(path) ? ToLua.ToVarObject(L, -1) : null; }
             finally { lua_settop(L, top); }
         }
         set
         {
+            ThrowIfClosed();
             int top = lua_gettop(L);
             try
             {

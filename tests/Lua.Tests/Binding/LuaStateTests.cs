@@ -169,11 +169,13 @@ public sealed class LuaStateTests
     }
 
     [Fact]
-    public void Closing_twice_is_harmless()
+    public void Closing_twice_is_harmless_and_a_closed_state_refuses_reads_instead_of_crashing()
     {
         var state = TestLua.Create();
         state.Dispose();
         state.Dispose();
         Assert.True(state.IsClosed);
+        Assert.Throws<ObjectDisposedException>(() => state["x"]);
+        Assert.Throws<ObjectDisposedException>(() => state["x"] = 1.0);
     }
 }

@@ -181,6 +181,61 @@ public sealed class GameManagerLifecycleTests
     }
 
     [Fact]
+    public void ResetRunsItsStepsInOrderOneFrameApart()
+    {
+        using var world = new ClientWorld();
+        using var scripts = new ScriptFolder(world.Log.Root).WriteStartUpScripts();
+        var game = world.StartUp();
+        game.Init();
+        world.Step(3);
+        var state = Lua(world);
+        var normal = (ScriptTimer)game.GetGameModule("NormalScriptTimer");
+        normal.Register(1000);
+        var recordResets = LoginRecord.ResetCount;
+        var reset = game.Reset();
+        var seen = new List<string>();
+        var cleared = false;
+        void Snapshot() => seen.Add(string.Join(" ",
+            (cleared |= !state.IsClosed && ((string?)state["trace"])!.EndsWith(",Game.Clear", StringComparison.Ordinal)) ? "cleared" : "-",
+            normal.PendingCount == 0 ? "timers" : "-",
+            state.IsClosed ? "closed" : "-",
+            WordFilter.Instance.IsInitialized ? "-" : "filter",
+            LoginRecord.ResetCount > recordResets ? "record" : "-"));
+
+        while (reset.MoveNext()) Snapshot();
+        Snapshot();
+
+        Assert.Equal([
+            "cleared - - - -",
+            "cleared timers - - -",
+            "cleared timers closed - -",
+            "cleared timers closed filter record"], seen);
+    }
+
+    [Fact]
+    public void ResetGoesOnWithALogWhenABundleNeverFinishesLoading()
+    {
+        using var world = new ClientWorld();
+        using var scripts = new ScriptFolder(world.Log.Root).WriteStartUpScripts();
+        var game = world.StartUp();
+        game.Init();
+        world.Step(3);
+        game.IsLoading = static () => true;
+
+        var reset = game.Reset();
+        var frames = 0;
+        while (reset.MoveNext() && frames < 10_000)
+        {
+            world.Step(0.5f);
+            frames++;
+        }
+
+        Assert.InRange(frames, 40, 50);
+        Assert.False(GameManager.initialize);
+        Assert.Equal(2, world.Log.Engine.Count(e => e.Text.Contains("still loading after 10 s", StringComparison.Ordinal)));
+    }
+
+    [Fact]
     public void DestroyingTheManagerClosesTheLuaState()
     {
         using var world = new ClientWorld();
