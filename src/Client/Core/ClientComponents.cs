@@ -36,6 +36,7 @@ public static class ClientComponents
             ComponentRegistry.Register<Client.UI.AutoAdjustAllScreen>("AutoAdjustAllScreen")
                 .Field("Align", a => (int)a.Align, (a, v) => a.Align = (Client.UI.AllScreenAlignment)v);
             RegisterCoreServices();
+            Client.UI.UIFrameworkComponents.Register();
             ComponentRegistry.Register<Client.Resources.LanguageText>("LanguageText")
                 .Field("ID", t => t.ID, (t, v) => t.ID = v)
                 .Field("Type", t => (int)t.Type, (t, v) => t.Type = (Client.Resources.TextType)v);
