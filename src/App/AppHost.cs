@@ -80,6 +80,7 @@ public sealed class AppHost : IDisposable
         var loop = EngineLoop.Start(backend);
         RenderingComponents.Register();
         Engine.Audio.AudioComponents.Register();
+        Engine.Physics.PhysicsComponents.Register();
         Client.Core.Audio.AudioManager.ContentRoot = content;
         LauncherComponents.Register();
         Client.Core.ClientComponents.Register();

@@ -18,4 +18,6 @@ internal enum CallbackMask
     PostRender = 1 << 10,
     RenderImage = 1 << 11,
     WillRenderObject = 1 << 12,
+    FixedUpdate = 16,
+    Triggers = 32,
 }

@@ -23,6 +23,9 @@ internal static class CallbackMasks
         if (Overrides(type, "OnPostRender")) mask |= CallbackMask.PostRender;
         if (Overrides(type, "OnRenderImage")) mask |= CallbackMask.RenderImage;
         if (Overrides(type, "OnWillRenderObject")) mask |= CallbackMask.WillRenderObject;
+        if (Overrides(type, "FixedUpdate")) mask |= CallbackMask.FixedUpdate;
+        if (Overrides(type, "OnTriggerEnter") || Overrides(type, "OnTriggerStay") || Overrides(type, "OnTriggerExit"))
+            mask |= CallbackMask.Triggers;
         return mask;
     }
 

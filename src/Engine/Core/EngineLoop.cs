@@ -6,11 +6,13 @@ namespace Engine.Core;
 
 /// <summary>
 /// The frame driver. One <see cref="RunFrame"/> runs, in this order: input; pending scene loads;
-/// completion of finished web requests; Start of behaviours that have not started; Update; coroutines waiting on the next frame, on time or
+/// completion of finished web requests; Start of behaviours that have not started; physics steps
+/// (FixedUpdate, bodies, triggers); Update; coroutines waiting on the next frame, on time or
 /// on a condition; Invoke calls; LateUpdate; render stages in order (3D cameras by depth, then canvases
 /// by sorting), then the OnGUI debug-overlay pass; end of frame (WaitForEndOfFrame coroutines, then
 /// deferred destroys). Awake and OnEnable are not in the frame: they run when an object becomes active.
-/// Fixed-step work belongs to the game's own main loop, not to the engine.
+/// Physics steps run right after the Start pass, before Update (see <see cref="RunFixedSteps"/>); the
+/// game's own fixed steps in its main loop are separate and unchanged.
 /// </summary>
 /// <remarks>
 /// There is one engine per process, reached through <see cref="Current"/>, because the engine API is
@@ -75,6 +77,7 @@ public sealed partial class EngineLoop : IDisposable
         Audio.AudioSource.ResetAll();
         Rendering.RenderTexture.ResetPool();
         SystemInfo.SetCapabilities(imageEffects: true, renderTextures: true);
+        Engine.Physics.PhysicsWorld.Reset();
         Assets.AssetOperations.Reset();
         return loop;
     }
@@ -99,6 +102,7 @@ public sealed partial class EngineLoop : IDisposable
             PollWebRequests();
             Assets.AssetOperations.RunPending(Time.frameCount);
             RunStartPass();
+            RunFixedSteps();
             RunPass(_update, CallbackKind.Update);
             Coroutines.RunPass();
             Invokes.RunPass();
@@ -110,6 +114,7 @@ public sealed partial class EngineLoop : IDisposable
             RunDeferredDestroys();
             Coroutines.Compact();
             _update.Compact();
+            _fixedUpdate.Compact();
             _lateUpdate.Compact();
             _gui.Compact();
             _appEvents.Compact();
@@ -229,6 +234,7 @@ public sealed partial class EngineLoop : IDisposable
     {
         var mask = b.Callbacks;
         if ((mask & CallbackMask.Update) != 0) _update.Add(b);
+        if ((mask & CallbackMask.FixedUpdate) != 0) _fixedUpdate.Add(b);
         if ((mask & CallbackMask.LateUpdate) != 0) _lateUpdate.Add(b);
         if ((mask & CallbackMask.OnGUI) != 0) _gui.Add(b);
         if ((mask & CallbackMask.ApplicationEvents) != 0) _appEvents.Add(b);
@@ -237,6 +243,7 @@ public sealed partial class EngineLoop : IDisposable
     internal void Unregister(MonoBehaviour b)
     {
         _update.Remove(b);
+        _fixedUpdate.Remove(b);
         _lateUpdate.Remove(b);
         _gui.Remove(b);
         _appEvents.Remove(b);

@@ -11,7 +11,7 @@ namespace Engine.Core;
 /// </summary>
 public partial class MonoBehaviour : Behaviour
 {
-    internal int[] ListSlots = [-1, -1, -1, -1];
+    internal int[] ListSlots = [-1, -1, -1, -1, -1];
     internal CallbackMask Callbacks { get; }
     internal bool Started { get; set; }
     internal bool QueuedForStart { get; set; }
@@ -55,7 +55,7 @@ public partial class MonoBehaviour : Behaviour
     internal override void ResetAfterCopy()
     {
         base.ResetAfterCopy();
-        ListSlots = [-1, -1, -1, -1]; // a field-for-field copy shares the original's array
+        ListSlots = [-1, -1, -1, -1, -1]; // a field-for-field copy shares the original's array
         Started = false;
         QueuedForStart = false;
         CoroutineCount = 0;

@@ -56,20 +56,39 @@ public static class Time
     /// <summary>Frames rendered so far.</summary>
     public static int renderedFrameCount => frameCount;
 
-    /// <summary>
-    /// Kept for scripts that read or set it. The engine has no fixed-step pass (the game's main loop owns
-    /// fixed steps), so the fixed-step values only mirror the frame clock.
-    /// </summary>
-    public static float fixedDeltaTime { get; set; } = 0.02f;
+    private static float s_fixedDeltaTime = 0.02f;
+    private static double s_fixedAccumulator;
+    private static double s_fixedTime;
+    private static float s_frameDeltaTime;
 
-    public static float fixedTime => time;
+    /// <summary>Length of one physics step in scaled seconds (0.02 by default). Values that are not positive are refused.</summary>
+    public static float fixedDeltaTime
+    {
+        get => s_fixedDeltaTime;
+        set
+        {
+            if (!(value > 0f) || !float.IsFinite(value))
+            {
+                Platform.Debug.LogError($"Time.fixedDeltaTime must be positive, not {value}");
+                return;
+            }
+            s_fixedDeltaTime = value;
+        }
+    }
+
+    /// <summary>Scaled time at the end of the latest physics step (whole steps only; at most <see cref="time"/>).</summary>
+    public static float fixedTime => (float)s_fixedTime;
+
+    public static double fixedTimeAsDouble => s_fixedTime;
     public static float fixedUnscaledTime => unscaledTime;
-    public static float fixedUnscaledDeltaTime => fixedDeltaTime;
-    public static bool inFixedTimeStep => false;
+    public static float fixedUnscaledDeltaTime => s_timeScale > 0f ? s_fixedDeltaTime / s_timeScale : s_fixedDeltaTime;
+
+    /// <summary>True while FixedUpdate and the physics step run.</summary>
+    public static bool inFixedTimeStep { get; private set; }
 
     /// <summary>
-    /// Stored, not applied: frame times are passed on whole, so the game's fixed-step loop sees every step
-    /// of a long frame (a 2 s stall runs all 120 steps at 60 per second).
+    /// Caps the scaled time physics steps may catch up in one frame. Frame time itself is passed on
+    /// whole, so the game's own fixed-step loop still sees every step of a long frame.
     /// </summary>
     public static float maximumDeltaTime { get; set; } = 1f / 3f;
 
@@ -87,7 +106,10 @@ public static class Time
         unscaledDeltaTime = 0f;
         smoothDeltaTime = 0f;
         frameCount = 0;
-        fixedDeltaTime = 0.02f;
+        s_fixedDeltaTime = 0.02f;
+        s_fixedAccumulator = 0d;
+        s_fixedTime = 0d;
+        inFixedTimeStep = false;
         maximumDeltaTime = 1f / 3f;
         maximumParticleDeltaTime = 0.03f;
         captureFramerate = 0;
@@ -102,6 +124,43 @@ public static class Time
         s_unscaledTime += dt;
         s_time += (double)dt * s_timeScale;
         smoothDeltaTime = frameCount == 1 ? deltaTime : smoothDeltaTime + (deltaTime - smoothDeltaTime) * 0.2f;
+    }
+
+    // Tolerance for steps that land exactly on a frame boundary in decimal but not in binary.
+    private const double StepTolerance = 1e-7;
+
+    /// <summary>Adds this frame's scaled time and takes out the whole steps it holds; the remainder carries.</summary>
+    internal static int GatherFixedSteps(bool simulate)
+    {
+        var cap = Math.Max(maximumDeltaTime, s_fixedDeltaTime);
+        s_fixedAccumulator = Math.Min(s_fixedAccumulator + deltaTime, cap);
+        if (!simulate) return 0;
+        var steps = 0;
+        while (s_fixedAccumulator + StepTolerance >= s_fixedDeltaTime)
+        {
+            s_fixedAccumulator -= s_fixedDeltaTime;
+            steps++;
+        }
+        if (s_fixedAccumulator < 0d) s_fixedAccumulator = 0d;
+        return steps;
+    }
+
+    /// <summary>Seconds of scaled time gathered towards the next physics step.</summary>
+    internal static double FixedCarry => s_fixedAccumulator;
+
+    internal static void BeginFixedStep()
+    {
+        inFixedTimeStep = true;
+        // The step's clock reads its end, as FixedUpdate code measuring elapsed steps expects.
+        s_fixedTime += s_fixedDeltaTime;
+        s_frameDeltaTime = deltaTime;
+        deltaTime = s_fixedDeltaTime;
+    }
+
+    internal static void EndFixedStep()
+    {
+        deltaTime = s_frameDeltaTime;
+        inFixedTimeStep = false;
     }
 
     internal static void MarkLevelLoaded() => s_levelLoadTime = s_time;

@@ -111,9 +111,13 @@ public partial class Transform : Component, IEnumerable<Transform>
 
     public Matrix4x4 worldToLocalMatrix => localToWorldMatrix.inverse;
 
+    /// <summary>Bumped by every change of any transform; physics rebuilds its cached world shapes when it moves.</summary>
+    internal static int ChangeVersion { get; private set; }
+
     private void Changed()
     {
         hasChanged = true;
+        ChangeVersion++;
         OnTransformChanged();
     }
 
