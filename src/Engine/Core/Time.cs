@@ -76,7 +76,7 @@ public static class Time
         }
     }
 
-    /// <summary>Scaled time at the end of the latest physics step (whole steps only; at most <see cref="time"/>).</summary>
+    /// <summary>Scaled time at the end of the latest physics step: at most <see cref="time"/>, and less than one step behind it.</summary>
     public static float fixedTime => (float)s_fixedTime;
 
     public static double fixedTimeAsDouble => s_fixedTime;
@@ -133,7 +133,15 @@ public static class Time
     internal static int GatherFixedSteps(bool simulate)
     {
         var cap = Math.Max(maximumDeltaTime, s_fixedDeltaTime);
-        s_fixedAccumulator = Math.Min(s_fixedAccumulator + deltaTime, cap);
+        var gathered = s_fixedAccumulator + deltaTime;
+        if (gathered > cap)
+        {
+            // The steps past the cap are skipped, not owed; the fixed clock still moves over them so it
+            // stays within one step of the frame clock (code reads it as game time).
+            s_fixedTime += gathered - cap;
+            gathered = cap;
+        }
+        s_fixedAccumulator = gathered;
         if (!simulate) return 0;
         var steps = 0;
         while (s_fixedAccumulator + StepTolerance >= s_fixedDeltaTime)

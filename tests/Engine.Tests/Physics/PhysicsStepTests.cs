@@ -54,6 +54,7 @@ public sealed class PhysicsStepTests : EngineFixture
         Time.maximumDeltaTime = 0.1f;
         Step(1, 2f);
         Assert.Equal(5, c.Fixed);
+        Assert.InRange(Time.time - Time.fixedTime, 0f, 0.02f);
     }
 
     [Fact]
