@@ -71,6 +71,25 @@ public sealed class AssetBundleModuleFailureTests : IDisposable
     }
 
     [Fact]
+    public void A_dependency_still_opening_when_a_sibling_fails_is_given_back_when_it_opens()
+    {
+        _world.Bundle("slow.unity3d").Bundle("panel.unity3d", ["slow.unity3d", "gone.unity3d"]).Listed("gone.unity3d").Start();
+        var done = false;
+        _world.Module.LoadAssetBundleAsync("panel.unity3d", "caller", LoadedABType.UNLOAD_BY_DEPENDENCES, _ => done = true);
+        AssetBundleModule.LoadingBundles["slow.unity3d"].HeldForTest = true;
+        _world.StepUntil(() => done, 10);
+        Assert.False(AssetBundleModule.IsBundleLoaded("panel.unity3d"));
+
+        AssetBundleModule.LoadingBundles["slow.unity3d"].HeldForTest = false;
+        _world.StepUntil(() => !AssetBundleModule.IsLoadingAB(), 10);
+
+        // Only the failed panel wanted it: with that hold given back it is released like any unheld bundle.
+        var slow = AssetBundleModule.LoadedBundles["slow.unity3d"];
+        Assert.Empty(slow.dependenciesBy);
+        Assert.Contains(slow, AssetBundleModule.DelayRemoveList);
+    }
+
+    [Fact]
     public void A_dependency_cycle_fails_the_bundle_without_opening_anything()
     {
         _world.Bundle("a.unity3d", ["b.unity3d"]).Bundle("b.unity3d", ["a.unity3d"]).Bundle("free.unity3d").Start();

@@ -83,6 +83,9 @@ public sealed partial class AssetBundleModule
     /// <summary>The open bundle records by name.</summary>
     public static IReadOnlyDictionary<string, LoadedAB> LoadedBundles => loadedBundles;
 
+    /// <summary>The requests still opening, by bundle name (test aid).</summary>
+    internal static IReadOnlyDictionary<string, BundleLoadRequest> LoadingBundles => loadingBundles;
+
     /// <summary>Released bundles waiting for their delayed unload.</summary>
     public static IReadOnlyList<LoadedAB> DelayRemoveList => delayRemoveList;
 }

@@ -25,6 +25,9 @@ public sealed partial class AssetBundleModule
 
     public static bool CheckInDelayRemoveList(LoadedAB record) => delayRemoveList.Contains(record);
 
+    // Nothing calls this or ReleaseDependenceOnChangeScene yet: the scene scheduler drives both at each scene
+    // change, and until it is built released bundles wait on the delayed-remove list for good.
+
     /// <summary>
     /// Unloads every waiting bundle whose time has come and that is still unheld; a due bundle that was
     /// taken again meanwhile just leaves the list. Walks downwards, so dependencies released during the

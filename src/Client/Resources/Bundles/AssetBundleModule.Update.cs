@@ -103,11 +103,17 @@ public sealed partial class AssetBundleModule
         CheckLoadFinish();
     }
 
-    // A bundle opened while one of its dependencies failed: it gives back what it holds and closes.
+    // A bundle opened while one of its dependencies failed: it gives back what it holds and closes. A dependency
+    // still opening will hold it once open (its request was made on its behalf), so that hold is given back on
+    // arrival; left there it would keep the dependency open with nobody to release it.
     private void DropUnusable(LoadedAB record, BundleLoadRequest request)
     {
+        var dependent = record.name;
         foreach (var dep in request.Dependeccies)
-            if (loadedBundles.TryGetValue(dep, out var held)) held.RemoveDependenciesBy(record.name);
+        {
+            if (loadedBundles.TryGetValue(dep, out var held)) held.RemoveDependenciesBy(dependent);
+            else if (loadingBundles.TryGetValue(dep, out var opening)) opening.AddCallBack(opened => opened?.RemoveDependenciesBy(dependent));
+        }
         record.Unload(true);
     }
 

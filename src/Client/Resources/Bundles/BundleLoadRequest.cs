@@ -66,7 +66,10 @@ public sealed class BundleLoadRequest
 
     public void AddCallBack(AssetBundleLoadCallBack callback) => callBack += callback;
 
-    public bool IsDone() => openRequest is null || openRequest.isDone;
+    public bool IsDone() => !HeldForTest && (openRequest is null || openRequest.isDone);
+
+    /// <summary>Keeps the request unfinished however its open went: a bundle that takes frames to open, in tests.</summary>
+    internal bool HeldForTest { get; set; }
 
     /// <summary>Builds the record from the opened bundle (null when it could not be opened) and hands back the chain.</summary>
     public AssetBundleLoadCallBack? OnFinish(out LoadedAB? record)
