@@ -107,6 +107,20 @@ public sealed class DigestTests : IDisposable
     }
 
     [Fact]
+    public void File_digests_are_streamed_not_read_whole()
+    {
+        var bytes = RandomNumberGenerator.GetBytes(24 * 1024 * 1024 + 7);
+        var path = File("patch.bin", bytes);
+        var expected = Convert.ToHexStringLower(MD5.HashData(bytes));
+        MD5Job.GenerateFileMD5Cached(path);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Assert.Equal(expected, MD5Job.GenerateFileMD5(path));
+        Assert.Equal(expected, MD5Job.GenerateFileMD5Cached(path));
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 1 << 20);
+    }
+
+    [Fact]
     public void The_parallel_job_keeps_the_order_of_the_paths()
     {
         var paths = Enumerable.Range(0, 37).Select(i => File("f" + i, RandomNumberGenerator.GetBytes(i * 1000))).ToList();

@@ -1,6 +1,6 @@
+using System.Buffers;
 using System.Runtime.InteropServices;
 using System.Security.Cryptography;
-using Client.Launch;
 using Engine.Platform;
 
 namespace Client.Resources.Digests;
@@ -20,24 +20,43 @@ public unsafe struct MD5Job : IJobParallelFor
     /// <summary>Pointer i: receives the digest of file i as a native zero-terminated narrow string.</summary>
     public nint* MD5s;
 
-    /// <summary>Digest of the file's bytes; empty text when there is no such file. Safe on any thread.</summary>
+    // Patch files run to hundreds of MiB: they are digested a chunk at a time, never read whole.
+    private const int ChunkBytes = 256 * 1024;
+
+    /// <summary>Digest of the file's bytes, streamed; empty text when there is no such file. Safe on any thread.</summary>
     public static string GenerateFileMD5(string path)
     {
         if (!File.Exists(path)) return string.Empty;
-        return ToHex(MD5.HashData(File.ReadAllBytes(path)));
+        return DigestStreamed(path);
     }
 
     /// <summary>
-    /// The same digest, read through the shared read buffer so many files cost one allocation. Main
-    /// thread only. An empty file has nothing to buffer and gives the digest of zero bytes.
+    /// The same digest. The file lists' checks digest many files in a row: the chunk buffer is pooled, so they
+    /// cost no allocation per file. An empty file gives the digest of zero bytes.
     /// </summary>
     public static string GenerateFileMD5Cached(string path)
     {
         if (!File.Exists(path)) return string.Empty;
-        using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan);
-        var buffer = CacheStream.Read(file);
-        if (buffer is null) return ToHex(MD5.HashData(ReadOnlySpan<byte>.Empty));
-        return ToHex(MD5.HashData(buffer.GetBuffer().AsSpan(0, (int)buffer.Length)));
+        return DigestStreamed(path);
+    }
+
+    private static string DigestStreamed(string path)
+    {
+        var chunk = ArrayPool<byte>.Shared.Rent(ChunkBytes);
+        try
+        {
+            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan);
+            using var md5 = IncrementalHash.CreateHash(HashAlgorithmName.MD5);
+            int n;
+            while ((n = file.Read(chunk, 0, chunk.Length)) > 0) md5.AppendData(chunk, 0, n);
+            Span<byte> digest = stackalloc byte[16];
+            md5.GetHashAndReset(digest);
+            return Convert.ToHexStringLower(digest);
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(chunk);
+        }
     }
 
     /// <summary>Digest of the text's UTF-8 bytes.</summary>
@@ -80,6 +99,4 @@ public unsafe struct MD5Job : IJobParallelFor
             NativeMemory.Free(job.MD5s);
         }
     }
-
-    private static string ToHex(byte[] digest) => Convert.ToHexStringLower(digest);
 }
