@@ -61,6 +61,13 @@ public sealed class AppHost : IDisposable
             return null;
         }
         if (options.DataDir != null) Application.ConfigurePaths(persistentDataPath: options.DataDir);
+        // Settings, logs and downloads all go there: a folder that cannot be written would lose every one of them
+        // silently and fail late, so it is refused before anything starts.
+        if (!CanWrite(Application.persistentDataPath, out var reason))
+        {
+            error = $"the data folder '{Application.persistentDataPath}' cannot be written ({reason}); name another with --data-dir";
+            return null;
+        }
 
         IBackend backend;
         if (options.Headless) backend = new HeadlessBackend();
@@ -118,6 +125,24 @@ public sealed class AppHost : IDisposable
         var files = host.LocalFileServer?.BaseUrl ?? options.FileServer!.AbsoluteUri;
         Client.Launch.Client.FileServerUrl = files.EndsWith('/') ? files : files + "/";
         return host;
+    }
+
+    private static bool CanWrite(string folder, out string? reason)
+    {
+        reason = null;
+        var probe = Path.Combine(folder, ".write-check-" + Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        try
+        {
+            Directory.CreateDirectory(folder);
+            File.WriteAllBytes(probe, []);
+            File.Delete(probe);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            reason = e.Message;
+            return false;
+        }
     }
 
     private static Func<string, Type, Engine.Core.Object?>? s_ourResolver, s_nextResolver;

@@ -50,6 +50,22 @@ public sealed class AppStartUpTests : IDisposable
         Assert.Contains("===>Get group files complete<===", log, StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData("a file")]
+    [InlineData("a folder under a file")]
+    public void A_data_folder_that_cannot_be_written_stops_the_start_with_a_message_naming_it(string what)
+    {
+        var file = Path.Combine(_data, "taken");
+        File.WriteAllText(file, "x");
+        var folder = what == "a file" ? file : Path.Combine(file, "sub");
+
+        _host = AppHost.Start(AppOptions.Parse(["--headless", "--data-dir", folder], out _)!, out var error);
+
+        Assert.True(_host == null);
+        Assert.Contains("the data folder '" + folder + "' cannot be written", error, StringComparison.Ordinal);
+        Assert.NotEqual(0, Program.Main(["--headless", "--frames", "1", "--data-dir", folder]));
+    }
+
     public void Dispose()
     {
         _host?.Dispose();
