@@ -3,6 +3,7 @@ using System.Text.Json;
 using Client.Camera;
 using Client.Core.Logging;
 using Client.Resources;
+using Client.Tools;
 using Client.UI;
 using Engine.Core;
 using Engine.Platform;
@@ -33,7 +34,7 @@ public sealed class LogoManager : MonoBehaviour
     protected override void Start()
     {
         UIManager.GetInst();
-        var hasSetting = PlayerPrefs.HasKey(GameSettingKey);
+        var hasSetting = PlayerPrefsX.HasKey(GameSettingKey);
         DebugLog.Log("===> LogoManager start PlayerPrefsX GameSetting " + (hasSetting ? "True" : "False"));
         if (hasSetting) ApplyGameSetting();
         if (showLogo)
@@ -69,7 +70,7 @@ public sealed class LogoManager : MonoBehaviour
     // settings object. A malformed value is logged and skipped; it must not stop the launcher.
     private static void ApplyGameSetting()
     {
-        var stored = PlayerPrefs.GetString(GameSettingKey);
+        var stored = PlayerPrefsX.GetString(GameSettingKey, string.Empty);
         var text = stored;
         try
         {

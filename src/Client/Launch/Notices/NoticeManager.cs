@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.Json;
 using Client.Core.Logging;
 using Client.Core.Texts;
+using Client.Tools;
 using Client.UI;
 using Engine.Core;
 using Engine.Platform;
@@ -35,8 +36,12 @@ public sealed partial class NoticeManager
 
     public static NoticeManager Instance => s_instance ??= new NoticeManager();
 
-    /// <summary>The local clock of the once-a-day limit; tests step a fake one.</summary>
-    public static TimeProvider Clock { get; set; } = TimeProvider.System;
+    /// <summary>The local clock of the once-a-day limit, which the extended preferences keep; tests step a fake one.</summary>
+    public static TimeProvider Clock
+    {
+        get => ToolClock.Clock;
+        set => ToolClock.Clock = value;
+    }
 
     /// <summary>The last notice asked for, and its action (the notice panel reads both).</summary>
     public (NoticeInfoType Type, string Text, string Text2, bool Flag)? LastNotice { get; private set; }
@@ -159,21 +164,12 @@ public sealed partial class NoticeManager
         }
         if (bForce) return true;
         if ((ver.Length == 0 || !isNew) && !IsNewDay()) return false;
-        PlayerPrefs.SetString(dailyTickKey, Clock.GetLocalNow().DateTime.Ticks.ToString(CultureInfo.InvariantCulture));
+        PlayerPrefsX.SaveNowTickByKey(dailyTickKey);
         PlayerPrefs.Save();
         return true;
     }
 
-    // A stored moment that is not a tick count counts as today: a damaged value must not show a
-    // once-a-day notice on every start.
-    private bool IsNewDay()
-    {
-        var stored = PlayerPrefs.GetString(dailyTickKey);
-        if (stored.Length == 0) return true;
-        if (!long.TryParse(stored, NumberStyles.None, CultureInfo.InvariantCulture, out var ticks)
-            || ticks < DateTime.MinValue.Ticks || ticks > DateTime.MaxValue.Ticks - TimeSpan.TicksPerDay) return false;
-        return new DateTime(ticks).Date.AddDays(1) <= Clock.GetLocalNow().DateTime;
-    }
+    private bool IsNewDay() => PlayerPrefsX.ChecIsNewDayByKey(dailyTickKey);
 
     private static void ShowAsMessageBox(NoticeInfo info, Action<GameObject?>? kFunc, string sBtnUrl)
     {
