@@ -50,11 +50,28 @@ public static class Generator
     /// <summary>The files the manifests produce, sorted by path.</summary>
     public static List<GeneratedFile> Generate(GeneratorOptions options)
     {
+        var classes = Load(options);
         var files = new List<GeneratedFile>();
-        foreach (var c in Load(options))
+        foreach (var c in classes)
             files.Add(new GeneratedFile(OutputPath(c), new WrapEmitter(c, options.Namespace).Emit()));
+        if (options.RegistryFile != null)
+        {
+            var model = LoadRegistry(options, classes);
+            files.Add(new GeneratedFile("LuaBinder.cs", new BinderEmitter(model, options.Namespace).Emit()));
+            files.AddRange(new FactoryEmitter(model, options.Namespace).Emit());
+        }
         files.Sort((a, b) => string.CompareOrdinal(a.Path, b.Path));
         return files;
+    }
+
+    /// <summary>The checked registry listing of <see cref="GeneratorOptions.RegistryFile"/>.</summary>
+    public static Registry.RegistryModel LoadRegistry(GeneratorOptions options, List<BoundClass>? classes = null)
+    {
+        string path = options.RegistryFile ?? throw new InvalidOperationException("no registry listing");
+        string name = Path.GetFileName(path);
+        if (!File.Exists(path)) throw new ManifestException(name, "", "no registry listing");
+        var listing = Registry.ListingParser.Parse(name, File.ReadAllText(path));
+        return Registry.RegistryResolver.Resolve(listing, classes ?? Load(options), new TypeResolver(options.Assemblies));
     }
 
     /// <summary>"UnityEngine/UI/UnityEngine_UI_ButtonWrap.cs"; types of the global table go to "Root".</summary>
@@ -98,7 +115,7 @@ public static class Generator
     private static IEnumerable<string> ExistingGenerated(GeneratorOptions options)
     {
         if (!Directory.Exists(options.OutputDirectory)) yield break;
-        foreach (var path in Directory.GetFiles(options.OutputDirectory, "*Wrap.cs", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
+        foreach (var path in Directory.GetFiles(options.OutputDirectory, "*.cs", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
         {
             using var reader = new StreamReader(path);
             if (reader.ReadLine() == WrapEmitter.Header) yield return Path.GetFullPath(path);

@@ -11,6 +11,9 @@ public sealed class GeneratorOptions
 
     public string Namespace { get; init; } = "Client.Bindings";
 
+    /// <summary>The registry listing; when set, the binder and the delegate factory are generated too.</summary>
+    public string? RegistryFile { get; init; }
+
     /// <summary>Assemblies that declare wrapped types beyond the client's own.</summary>
     public IReadOnlyList<Assembly> Assemblies { get; init; } = [];
 }

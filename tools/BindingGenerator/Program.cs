@@ -1,9 +1,10 @@
 using System.Reflection;
 using BindingGenerator;
 
-// dotnet run --project tools/BindingGenerator [-- --check] [--manifests DIR --out DIR --namespace NS --assembly DLL]
+// dotnet run --project tools/BindingGenerator [-- --check] [--manifests DIR --out DIR --namespace NS --registry FILE --assembly DLL]
 bool check = false;
-string? manifests = null, output = null, ns = null;
+string? manifests = null, output = null, ns = null, registry = null;
+bool noRegistry = false;
 var assemblies = new List<Assembly>();
 for (int i = 0; i < args.Length; i++)
 {
@@ -13,9 +14,11 @@ for (int i = 0; i < args.Length; i++)
         case "--manifests" when i + 1 < args.Length: manifests = args[++i]; break;
         case "--out" when i + 1 < args.Length: output = args[++i]; break;
         case "--namespace" when i + 1 < args.Length: ns = args[++i]; break;
+        case "--registry" when i + 1 < args.Length: registry = args[++i]; break;
+        case "--no-registry": noRegistry = true; break;
         case "--assembly" when i + 1 < args.Length: assemblies.Add(Assembly.LoadFrom(Path.GetFullPath(args[++i]))); break;
         default:
-            Console.Error.WriteLine("usage: BindingGenerator [--check] [--manifests DIR] [--out DIR] [--namespace NS] [--assembly DLL]...");
+            Console.Error.WriteLine("usage: BindingGenerator [--check] [--manifests DIR] [--out DIR] [--namespace NS] [--registry FILE | --no-registry] [--assembly DLL]...");
             return 2;
     }
 }
@@ -26,6 +29,8 @@ var options = new GeneratorOptions
     ManifestDirectory = Path.GetFullPath(manifests ?? Path.Combine(root, "tools/BindingGenerator/Manifests")),
     OutputDirectory = Path.GetFullPath(output ?? Path.Combine(root, "src/Client/Bindings")),
     Namespace = ns ?? "Client.Bindings",
+    // The game's own listing goes with the game's own manifests; other manifest folders have none unless named.
+    RegistryFile = noRegistry ? null : registry != null ? Path.GetFullPath(registry) : manifests == null ? Path.Combine(root, "tools/BindingGenerator/Registry.txt") : null,
     Assemblies = assemblies,
 };
 

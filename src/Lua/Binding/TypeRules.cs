@@ -77,6 +77,16 @@ public static unsafe class TypeRules
     public static bool IsExactEnum<T>(IntPtr L, int pos) where T : struct, Enum =>
         lua_type(L, pos) == (int)LuaType.UserData && HoldsExactly(L, pos, typeof(T));
 
+    /// <summary>
+    /// The test of a delegate type: nil, a delegate object of exactly <typeparamref name="T"/> (not a derived or
+    /// another type of the same signature), or a handle holding no object; a Lua function does not pass.
+    /// </summary>
+    public static bool IsExactDelegate<T>(IntPtr L, int pos) where T : Delegate
+    {
+        int lt = lua_type(L, pos);
+        return lt == (int)LuaType.Nil || (lt == (int)LuaType.UserData && HoldsExactly(L, pos, typeof(T)));
+    }
+
     public static bool IsNumeric(Type t) =>
         t == typeof(int) || t == typeof(float) || t == typeof(double) || t == typeof(long) || t == typeof(uint) ||
         t == typeof(ulong) || t == typeof(short) || t == typeof(ushort) || t == typeof(byte) || t == typeof(sbyte) ||

@@ -18,27 +18,36 @@ public sealed class GeneratorTests : IDisposable
         throw new InvalidOperationException("repository root not found");
     }
 
-    public static TheoryData<string, string, string> Sets => new()
+    public static TheoryData<string, string, string, string?> Sets => new()
     {
-        { "tools/BindingGenerator/Manifests", "src/Client/Bindings", "Client.Bindings" },
-        { "tests/Client.Tests/Bindings/Manifests", "tests/Client.Tests/Bindings/Generated", "Client.Tests.Bindings.Generated" },
+        { "tools/BindingGenerator/Manifests", "src/Client/Bindings", "Client.Bindings", "tools/BindingGenerator/Registry.txt" },
+        { "tests/Client.Tests/Bindings/Manifests", "tests/Client.Tests/Bindings/Generated", "Client.Tests.Bindings.Generated", null },
+    };
+
+    /// <summary>The options the generator runs with by default.</summary>
+    public static GeneratorOptions GameOptions => new()
+    {
+        ManifestDirectory = Path.Combine(s_root, "tools/BindingGenerator/Manifests"),
+        OutputDirectory = Path.Combine(s_root, "src/Client/Bindings"),
+        RegistryFile = Path.Combine(s_root, "tools/BindingGenerator/Registry.txt"),
     };
 
     [Theory]
     [MemberData(nameof(Sets))]
-    public void Committed_bindings_match_a_fresh_generation(string manifests, string output, string ns)
+    public void Committed_bindings_match_a_fresh_generation(string manifests, string output, string ns, string? registry)
     {
         var options = new GeneratorOptions
         {
             ManifestDirectory = Path.Combine(s_root, manifests),
             OutputDirectory = Path.Combine(s_root, output),
             Namespace = ns,
+            RegistryFile = registry == null ? null : Path.Combine(s_root, registry),
         };
         var files = Generator.Generate(options);
         Assert.NotEmpty(files);
         Assert.Null(Generator.Compare(options, files));
         // Regenerating into an empty folder writes the same bytes.
-        var fresh = new GeneratorOptions { ManifestDirectory = options.ManifestDirectory, OutputDirectory = _temp, Namespace = ns };
+        var fresh = new GeneratorOptions { ManifestDirectory = options.ManifestDirectory, OutputDirectory = _temp, Namespace = ns, RegistryFile = options.RegistryFile };
         Generator.Write(fresh, Generator.Generate(fresh));
         Assert.Null(Generator.Compare(options, Generator.Generate(fresh)));
         foreach (var f in files) Assert.Equal(File.ReadAllText(Path.Combine(options.OutputDirectory, f.Path)), File.ReadAllText(Path.Combine(_temp, f.Path)));

@@ -9,6 +9,10 @@ public class UnityEvent : UnityEventBase
 
     public void Invoke()
     {
-        foreach (var d in Snapshot()) ((UnityAction)d)();
+        foreach (var d in Snapshot())
+        {
+            try { ((UnityAction)d)(); }
+            catch (Exception e) { ListenerFailed(e); }
+        }
     }
 }

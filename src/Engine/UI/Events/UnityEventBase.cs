@@ -71,5 +71,9 @@ public abstract class UnityEventBase
         return _snapshot;
     }
 
+    // One failing listener (a script error inside a Lua-backed one, say) is logged and the others still run, so a
+    // click or value change never breaks the frame that raised it.
+    private protected static void ListenerFailed(Exception e) => Platform.Debug.LogException(e);
+
     public override string ToString() => base.ToString() + " " + GetType().FullName;
 }

@@ -9,6 +9,10 @@ public class UnityEvent<T0> : UnityEventBase
 
     public void Invoke(T0 arg0)
     {
-        foreach (var d in Snapshot()) ((UnityAction<T0>)d)(arg0);
+        foreach (var d in Snapshot())
+        {
+            try { ((UnityAction<T0>)d)(arg0); }
+            catch (Exception e) { ListenerFailed(e); }
+        }
     }
 }

@@ -22,7 +22,7 @@ public sealed class LuaManagerTests
         lua.InitStart();
 
         Assert.Equal("true,false,Main", lua.State!["order"]);
-        Assert.True(DelegateFactory.IsInitialized);
+        Assert.NotEmpty(DelegateFactory.dict);
         Assert.IsType<LuaLoader>(LuaFileUtils.Instance);
         Assert.True(LuaFileUtils.Instance.beZip);
         Assert.Equal(Environment.Is64BitProcess, LuaLoader.is64);

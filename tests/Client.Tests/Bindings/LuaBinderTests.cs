@@ -1,0 +1,73 @@
+using Client.Bindings;
+using Client.Tests.Bindings.Fixtures;
+using Client.Tests.Core;
+using Vantrel;
+using Xunit;
+
+namespace Client.Tests.Bindings;
+
+/// <summary>The generated binder: the module tree, the cost line and the constructor functions of delegate types.</summary>
+[Collection(GlobalStateCollection.Name)]
+public sealed class LuaBinderTests : IDisposable
+{
+    private readonly RealLua _lua = new();
+
+    public void Dispose() => _lua.Dispose();
+
+    [Fact]
+    public void Bind_fills_the_tree_keeps_the_library_tables_and_logs_its_cost()
+    {
+        var r = _lua.State.DoString(@"
+            return type(UnityEngine.Object), type(UnityEngine.Debug.Log), Debug == UnityEngine.Debug,
+                type(System.Action_int), type(UnityEngine.Application.LogCallback), type(GameBase.PoolCtrl.ReleaseFunc),
+                type(UnityEngine.UI.InputField.OnValidateInput), type(DebugLog.Log)", "t", true);
+        Assert.Equal(new object?[] { "table", "function", true, "function", "function", "function", "function", "function" }, r);
+        var line = Assert.Single(_lua.Logs, l => l.StartsWith("Register lua type cost time: ", StringComparison.Ordinal));
+        Assert.True(float.TryParse(line["Register lua type cost time: ".Length..], System.Globalization.CultureInfo.InvariantCulture, out _));
+    }
+
+    [Fact]
+    public void Bind_of_no_state_fails_before_registering_anything() =>
+        Assert.Throws<NullReferenceException>(() => LuaBinder.Bind(null!));
+
+    [Theory]
+    [InlineData("return System.Action_int(f)", "7")]
+    [InlineData("return System.Action_int(f, t)", "self 7")]
+    [InlineData("return System.Action_int(f, nil)", "nil 7")]
+    [InlineData("return System.Action_int(f, t, 9)", "self 7")]
+    public void Constructor_functions_bind_the_function_and_the_optional_self_table(string chunk, string seen)
+    {
+        _lua.State.DoString("t = { name = 'self' }\nfunction f(a, b) if b == nil then seen = tostring(a) else seen = (type(a) == 'table' and a.name or tostring(a)) .. ' ' .. tostring(b) end end");
+        _lua.Make<Action<int>>(chunk)(7);
+        Assert.Equal(seen, _lua.State["seen"]);
+    }
+
+    [Theory]
+    [InlineData("local d = System.Action_int()", "bad argument #1 to 'Action_int' (function expected, got no value)")]
+    [InlineData("local d = System.Action_int(5)", "bad argument #1 to 'Action_int' (function expected, got number)")]
+    [InlineData("local d = System.Action_int({})", "bad argument #1 to 'Action_int' (function expected, got table)")]
+    [InlineData("local d = System.Action_int(print, 5)", "bad argument #2 to 'Action_int' (table expected, got number)")]
+    public void Constructor_functions_refuse_what_is_not_a_function_or_table(string chunk, string text) =>
+        Assert.Contains(text, Assert.Throws<LuaException>(() => _lua.State.DoString(chunk, "t")).Message, StringComparison.Ordinal);
+
+    [Fact]
+    public void No_function_gives_the_do_nothing_delegate_and_one_function_shares_an_adapter()
+    {
+        var none = _lua.Make<Action<int>>("return System.Action_int(nil)");
+        Assert.Same(none, _lua.Make<Action<int>>("return System.Action_int(nil, {})"));
+        none(1);
+        _lua.State.DoString("function g(v) end");
+        var a = _lua.Make<Action<int>>("return System.Action_int(g)");
+        var b = _lua.Make<Action<int>>("return System.Action_int(g)");
+        Assert.NotSame(a, b);
+        Assert.Same(a.Target, b.Target);
+        Assert.NotSame(a.Target, _lua.Make<Action<int>>("return System.Action_int(g, {})").Target);
+    }
+
+    [Fact]
+    public void The_binder_of_the_fixtures_links_a_base_registered_later()
+    {
+        using var fixtures = FixtureLua.Create();
+        Assert.Equal("widget w", fixtures.Run("local g = Velkor.Gadget.New('w'); return g:Describe()")[0]);
+    }
+}

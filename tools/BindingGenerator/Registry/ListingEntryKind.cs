@@ -1,0 +1,8 @@
+namespace BindingGenerator.Registry;
+
+public enum ListingEntryKind
+{
+    Class,
+    Function,
+    Module,
+}
