@@ -109,6 +109,10 @@ public sealed class AppHost : IDisposable
                 return null;
             }
         }
+        else if (options.RenderDemo)
+        {
+            RenderDemo.RenderDemoScene.Build();
+        }
         else
         {
             SceneManager.LoadScene(LauncherScene);

@@ -18,11 +18,14 @@ public sealed class AppOptions
     /// <summary>Open the UI toolkit's demo panel instead of the game.</summary>
     public bool UiDemo { get; private init; }
 
+    /// <summary>Show the camera model's demo scene instead of the game.</summary>
+    public bool RenderDemo { get; private init; }
+
     /// <summary>The file server to use instead of the embedded one, or null.</summary>
     public Uri? FileServer { get; private init; }
 
     public const string Usage =
-        "usage: NurrGame [--frames N] [--screenshot PATH] [--data-dir DIR] [--headless] [--file-server URL] [--ui-demo]";
+        "usage: NurrGame [--frames N] [--screenshot PATH] [--data-dir DIR] [--headless] [--file-server URL] [--ui-demo] [--render-demo]";
 
     /// <summary>Parses <paramref name="args"/>; on failure gives null and a message for the user.</summary>
     public static AppOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -30,7 +33,7 @@ public sealed class AppOptions
         int frames = 0;
         string? screenshot = null, dataDir = null;
         Uri? fileServer = null;
-        bool headless = false, uiDemo = false;
+        bool headless = false, uiDemo = false, renderDemo = false;
         error = null;
 
         for (int i = 0; i < args.Count; i++)
@@ -53,6 +56,10 @@ public sealed class AppOptions
                 case "--ui-demo":
                     if (value != null) return Fail(out error, "--ui-demo takes no value");
                     uiDemo = true;
+                    break;
+                case "--render-demo":
+                    if (value != null) return Fail(out error, "--render-demo takes no value");
+                    renderDemo = true;
                     break;
                 case "--frames":
                     if (!TakeValue(args, ref i, ref value, arg, out error)) return null;
@@ -86,6 +93,7 @@ public sealed class AppOptions
             Headless = headless,
             FileServer = fileServer,
             UiDemo = uiDemo,
+            RenderDemo = renderDemo,
         };
     }
 

@@ -51,7 +51,7 @@ internal sealed unsafe partial class RaylibRenderer
         var map = &_material.Maps[(int)Rl.MaterialMapIndex.Albedo];
         map->Texture = TextureOrWhite(draw.Texture);
         map->Color = RaylibConvert.ToColor(draw.Color);
-        float unlit = IsUnlit(draw.Shader) ? 1f : 0f;
+        float unlit = _inBlit || IsUnlit(draw.Shader) ? 1f : 0f;
         RlApi.SetShaderValue(_litShader, _locUnlit, unlit, Rl.ShaderUniformDataType.Float);
         var st = draw.Properties != null && draw.Properties.TryGetValue(Rendering.Material.MainTexStProperty, out var v)
             ? new System.Numerics.Vector4(v.x, v.y, v.z, v.w) : new System.Numerics.Vector4(1f, 1f, 0f, 0f);

@@ -129,4 +129,42 @@ internal sealed unsafe partial class RaylibRenderer
         if (!_meshes.Remove(mesh.Id, out var m)) return;
         RlApi.UnloadMesh(m);
     }
+
+    public bool ReadPixels(RenderTargetHandle target, Core.RectInt area, Span<byte> rgba)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rl.Image image;
+        bool flip;
+        if (target.IsScreen)
+        {
+            // The back buffer, top row first.
+            image = RlApi.LoadImageFromScreen();
+            flip = true;
+        }
+        else if (_targets.TryGetValue(target.Id, out var rt))
+        {
+            // A GL texture reads back bottom row first, as our pixels are kept.
+            image = RlApi.LoadImageFromTexture(rt.Texture);
+            flip = false;
+        }
+        else return false;
+        try
+        {
+            if (image.Data == null || area.x < 0 || area.y < 0 || area.x + area.width > image.Width || area.y + area.height > image.Height) return false;
+            RlApi.ImageFormat(ref image, Rl.PixelFormat.UncompressedR8G8B8A8);
+            var pixels = new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4);
+            int stride = area.width * 4;
+            for (int row = 0; row < area.height; row++)
+            {
+                int y = area.y + row;
+                int from = flip ? image.Height - 1 - y : y;
+                pixels.Slice((from * image.Width + area.x) * 4, stride).CopyTo(rgba.Slice(row * stride, stride));
+            }
+            return true;
+        }
+        finally
+        {
+            RlApi.UnloadImage(image);
+        }
+    }
 }

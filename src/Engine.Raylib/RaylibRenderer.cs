@@ -17,7 +17,7 @@ internal sealed unsafe partial class RaylibRenderer : IRenderer, ILightingRender
     private readonly HashSet<int> _targetTextures = new();
     private int _nextId;
     private int _screenWidth, _screenHeight;
-    private bool _inFrame, _inCamera, _targetBound;
+    private bool _inFrame, _inCamera, _inBlit, _targetBound;
     private Rl.Image? _capture;
     private bool _captureNextFrame;
     private bool _disposed;
@@ -67,6 +67,7 @@ internal sealed unsafe partial class RaylibRenderer : IRenderer, ILightingRender
         if (_inCamera) EndCamera();
         Rlgl.DrawRenderBatchActive();
         _inCamera = true;
+        _inBlit = pass.Blit;
         int fbWidth = _screenWidth, fbHeight = _screenHeight;
         if (!pass.Target.IsScreen && _targets.TryGetValue(pass.Target.Id, out var rt))
         {
@@ -79,11 +80,11 @@ internal sealed unsafe partial class RaylibRenderer : IRenderer, ILightingRender
         int x = Math.Clamp(v.x, 0, fbWidth), y = Math.Clamp(v.y, 0, fbHeight);
         int w = Math.Clamp(v.width, 0, fbWidth - x), h = Math.Clamp(v.height, 0, fbHeight - y);
         Rlgl.Viewport(x, y, w, h);
+        // A camera draws only inside its own rectangle: clears and draws both stay there.
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(x, y, w, h);
         if (pass.Clear != ClearMode.None)
         {
-            // Clear only the camera's own rectangle of the target.
-            Rlgl.EnableScissorTest();
-            Rlgl.Scissor(x, y, w, h);
             var c = RaylibConvert.ToColor(pass.ClearColor);
             Rlgl.ClearColor(c.R, c.G, c.B, 255);
             bool colour = (pass.Clear & ClearMode.Color) != 0;
@@ -91,15 +92,23 @@ internal sealed unsafe partial class RaylibRenderer : IRenderer, ILightingRender
             if (!colour) Rlgl.ColorMask(false, false, false, false);
             Rlgl.ClearScreenBuffers();
             if (!colour) Rlgl.ColorMask(true, true, true, true);
-            Rlgl.DisableScissorTest();
         }
+        // Explicit matrices: a reflected view cannot be given as position, target and up.
         Rlgl.SetMatrixProjection(RaylibConvert.ToNumerics(pass.Projection));
         Rlgl.SetMatrixModelView(RaylibConvert.ToNumerics(pass.View));
+        if (pass.Blit)
+        {
+            // A copy covers the target whatever its depth and whichever way the quad winds.
+            Rlgl.DisableDepthTest();
+            Rlgl.DisableBackfaceCulling();
+            return;
+        }
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
-        // Engine front faces wind clockwise on screen, which GL calls its front faces' back.
+        // Engine front faces wind clockwise on screen, which GL calls its front faces' back;
+        // a mirrored view turns the winding round.
         Rlgl.EnableBackfaceCulling();
-        Rlgl.SetCullFace(CullGlFront);
+        Rlgl.SetCullFace(pass.InvertCulling ? CullGlBack : CullGlFront);
     }
 
     private const int CullGlFront = 0, CullGlBack = 1;
@@ -109,7 +118,9 @@ internal sealed unsafe partial class RaylibRenderer : IRenderer, ILightingRender
         if (!_inCamera) return;
         Rlgl.DrawRenderBatchActive();
         _inCamera = false;
+        _inBlit = false;
         Rlgl.DisableDepthTest();
+        Rlgl.DisableScissorTest();
         if (_targetBound)
         {
             RlApi.EndTextureMode();

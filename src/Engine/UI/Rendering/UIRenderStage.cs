@@ -35,38 +35,78 @@ public sealed class UIRenderStage : IRenderStage
         LastBatchCount = batches;
     }
 
+    private readonly List<Camera> _worldCameras = new();
+
     private int Draw(UIDrawList list, IRenderer renderer)
     {
         int n = list.VertexCount;
         if (n == 0) return 0;
-        var vertices = list.BackendVertices;
+        if (list.Canvas.rootCanvas.renderMode == RenderMode.WorldSpace) return DrawInWorld(list, renderer);
         var cam = list.Camera;
-        if (cam != null)
+        if (cam != null) Project(list, cam);
+        return DrawBatches(list, renderer, null);
+    }
+
+    // A world-space canvas is part of the scene: every camera drawing to the screen whose mask holds
+    // the canvas's layer shows it, projected through that camera and kept inside its viewport.
+    private int DrawInWorld(UIDrawList list, IRenderer renderer)
+    {
+        RenderRegistry.Validate();
+        _worldCameras.Clear();
+        int layerBit = 1 << list.Canvas.gameObject.layer;
+        foreach (var c in RenderRegistry.Cameras)
+            if (c && c.isActiveAndEnabled && c.targetTexture == null && (c.cullingMask & layerBit) != 0) _worldCameras.Add(c);
+        Camera.SortByDepth(_worldCameras);
+        int batches = 0;
+        foreach (var cam in _worldCameras)
         {
-            // Camera canvases move with their camera: project every frame.
-            var pos = list.Positions;
-            for (int i = 0; i < n; i++)
-            {
-                var s = cam.WorldToScreenPoint(pos[i]);
-                vertices[i].position = new Vector3(s.x, s.y, 0);
-            }
+            var viewport = cam.PixelViewport();
+            if (viewport.width <= 0 || viewport.height <= 0) continue;
+            Project(list, cam);
+            batches += DrawBatches(list, renderer, viewport);
         }
+        return batches;
+    }
+
+    private static void Project(UIDrawList list, Camera cam)
+    {
+        // Camera canvases move with their camera: project every frame.
+        var vertices = list.BackendVertices;
+        var pos = list.Positions;
+        for (int i = 0; i < pos.Length; i++)
+        {
+            var s = cam.WorldToScreenPoint(pos[i]);
+            vertices[i].position = new Vector3(s.x, s.y, 0);
+        }
+    }
+
+    private int DrawBatches(UIDrawList list, IRenderer renderer, RectInt? viewport)
+    {
+        var vertices = list.BackendVertices;
         var batches = list.Batches;
         for (int b = 0; b < batches.Count; b++)
         {
             var batch = batches[b];
             var texture = ResolveTexture(batch, renderer);
-            RectInt? scissor = null;
+            RectInt? scissor = viewport;
             if (batch.Clipped)
             {
                 var r = batch.ClipRect;
                 int x0 = (int)MathF.Floor(r.xMin), y0 = (int)MathF.Floor(r.yMin);
-                scissor = new RectInt(x0, y0, Math.Max(0, (int)MathF.Ceiling(r.xMax) - x0), Math.Max(0, (int)MathF.Ceiling(r.yMax) - y0));
+                var clip = new RectInt(x0, y0, Math.Max(0, (int)MathF.Ceiling(r.xMax) - x0), Math.Max(0, (int)MathF.Ceiling(r.yMax) - y0));
+                scissor = viewport is { } v ? Overlap(clip, v) : clip;
             }
             var (start, count) = list.BackendRange(b);
             renderer.DrawTriangles(new TriangleBatch(texture, vertices.Slice(start, count), list.BackendIndices(b), scissor, IsOverlay(batch.Material)));
         }
         return batches.Count;
+    }
+
+    private static RectInt Overlap(RectInt a, RectInt b)
+    {
+        int x0 = Math.Max(a.x, b.x), y0 = Math.Max(a.y, b.y);
+        int x1 = Math.Min(a.x + a.width, b.x + b.width), y1 = Math.Min(a.y + a.height, b.y + b.height);
+        return new RectInt(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
     }
 
     private TextureHandle ResolveTexture(UIDrawBatch batch, IRenderer renderer)
