@@ -25,11 +25,9 @@ public sealed class LocalServer : IDisposable
 
     public static LocalServer Start()
     {
-        var server = new GameServer(NetSettings.Current, TimeProvider.System);
-        var world = new RoleWorld(TimeProvider.System);
-        world.Install(server);
+        var server = new GameServer(NetSettings.Current, TimeProvider.System).PlayGame();
         server.Start();
-        return new LocalServer(server, world);
+        return new LocalServer(server, server.World);
     }
 
     public void Dispose() => Server.Dispose();

@@ -1,30 +1,30 @@
-using System.Globalization;
 using DevServer.Game;
 
 namespace DevServer;
 
 public static class Program
 {
-    /// <summary>Runs the game server on loopback until the process is stopped: DevServer [--game-port N].</summary>
+    /// <summary>Runs the development servers on loopback until the process is stopped.</summary>
     public static int Main(string[] args)
     {
-        int port = 0;
-        for (int i = 0; i < args.Length; i++)
+        var game = new GameOptions();
+        try
         {
-            if (args[i] == "--game-port" && i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out var p))
+            for (int i = 0; i < args.Length; i++)
             {
-                port = p;
-                i++;
-            }
-            else
-            {
-                Console.Error.WriteLine("usage: DevServer [--game-port N]");
-                return 2;
+                if (!game.TryRead(args, ref i)) throw new FormatException("unknown argument " + args[i]);
             }
         }
+        catch (FormatException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            Console.Error.WriteLine("usage: DevServer [switches]\n" + GameOptions.Usage);
+            return 2;
+        }
 
-        using var server = new GameServer();
-        server.Start(port);
+        using var server = new GameServer(game.Settings(), TimeProvider.System).PlayGame();
+        game.Apply(server.Switches);
+        server.Start(game.GamePort);
         Console.WriteLine("game server listening on " + server.Address);
         using var stop = new ManualResetEventSlim();
         Console.CancelKeyPress += (_, e) =>

@@ -8,11 +8,17 @@ public sealed class NetSettings
 {
     public const int DefaultMaxInflatedBodySize = 1024 * 1024;
     public const int DefaultReceiveIdleMs = 5;
+    /// <summary>
+    /// zlib level 1: on message-shaped 4 KiB frames it compresses about four times faster than level 6
+    /// for a few per cent more bytes, and every level inflates the same on the peer's side.
+    /// </summary>
+    public const int DefaultCompressionLevel = 1;
 
     private static readonly byte[] s_defaultCipherKey = [0x4E, 0x75, 0x72, 0x72, 0x47, 0x61, 0x6D, 0x65];
     private byte[] _cipherKey = (byte[])s_defaultCipherKey.Clone();
     private int _maxInflatedBodySize = DefaultMaxInflatedBodySize;
     private int _receiveIdleMs = DefaultReceiveIdleMs;
+    private int _compressionLevel = DefaultCompressionLevel;
 
     /// <summary>The settings the session starts with; replace before opening a connection.</summary>
     public static NetSettings Current { get; set; } = new();
@@ -51,5 +57,21 @@ public sealed class NetSettings
         }
     }
 
-    public override string ToString() => $"NetSettings(MaxInflatedBodySize={MaxInflatedBodySize}, ReceiveIdleMs={ReceiveIdleMs})";
+    /// <summary>zlib level of the frames sent: 0 (stored) to 9, or -1 for zlib's own default.</summary>
+    public int CompressionLevel
+    {
+        get => _compressionLevel;
+        set
+        {
+            CheckCompressionLevel(value);
+            _compressionLevel = value;
+        }
+    }
+
+    internal static void CheckCompressionLevel(int level)
+    {
+        if (level is < -1 or > 9) throw new ArgumentOutOfRangeException(nameof(level), level, "A zlib level is -1 (default) or 0 to 9.");
+    }
+
+    public override string ToString() => $"NetSettings(MaxInflatedBodySize={MaxInflatedBodySize}, ReceiveIdleMs={ReceiveIdleMs}, CompressionLevel={CompressionLevel})";
 }

@@ -70,6 +70,7 @@ public sealed class NetTests
         using var f = new SessionFixture();
         var server = f.Open();
         for (int i = 0; i < 3; i++) f.Net.Send(Id(ID.ListroleReq), new ListRoleReq(), true);
+        for (int i = 3; i < 40; i++) f.Net.Send(Id(ID.ListroleReq), new ListRoleReq(), false);
         server.SendPacket(new PacketHead(Id(ID.GamereadyNtf), 9, 0), []);
         Pump.Until(() => f.Net.RecvSeq == 9, f.Frame);
 
@@ -77,7 +78,7 @@ public sealed class NetTests
         server.SendPacket(new PacketHead(Id(ID.GamereadyNtf), 10, 40), []);
         Pump.Until(() => f.Net.RecvSeq == 10, f.Frame);
         Assert.Equal(40, f.Net.SendSeq);
-        // ack 40 covers the kept 1, 2 and 3 as well: keep three fresh ones to resend.
+        // ack 40 covers the kept 1, 2 and 3 as well.
         Assert.Empty(f.Net.ResendQueue);
 
         f.Net.SetUseReverifyingSeq(true);
@@ -92,7 +93,7 @@ public sealed class NetTests
     {
         using var f = new SessionFixture();
         var server = f.Open();
-        f.Net.ResetSeqAndWaitRestore();
+        for (int i = 0; i < 40; i++) f.Net.Send(Id(ID.ListroleReq), new ListRoleReq(), false);
         server.SendPacket(new PacketHead(Id(ID.GamereadyNtf), 5, 40), []);
         Pump.Until(() => f.Net.RecvSeq == 5, f.Frame);
         f.Net.Disconnect();
@@ -120,8 +121,14 @@ public sealed class NetTests
     public void Kept_packets_are_acknowledged_across_the_wrap_at_65535()
     {
         using var f = new SessionFixture();
-        var server = f.Open();
+        f.Open();
+        f.Net.Disconnect();
+        Pump.Until(() => !f.Net.Connected, f.Frame);
+        // Numbers used up while the link is down; nothing is written.
+        while (f.Net.SendSeq != 65533) f.Net.Send(Id(ID.ClientPing), new ClientPing(), false);
         f.Net.ResetSeqAndWaitRestore();
+        f.RunConnect(f.Net.Connect());
+        var server = f.Server.WaitForSession(1, Wait)!;
         server.SendPacket(new PacketHead(Id(ID.GamereadyNtf), 1, 65533), []);
         Pump.Until(() => f.Net.RecvSeq == 1, f.Frame);
         for (int i = 0; i < 4; i++) f.Net.Send(Id(ID.ListroleReq), new ListRoleReq(), true);

@@ -9,12 +9,14 @@ namespace DevServer.Game;
 /// <summary>
 /// The development login/game server: a real TCP server on loopback speaking the client's frames,
 /// cipher and heads. Behaviour is scripted per message id (<see cref="On"/>); pings are echoed unless a
-/// rule says otherwise. Thread-safe: tests drive it while its accept and session threads run.
+/// rule says otherwise. <see cref="PlayGame"/> installs the game itself (token logins with sessions
+/// kept per account, the queue, the role world). Thread-safe: tests drive it while its accept and
+/// session threads run.
 /// </summary>
 public sealed class GameServer : IDisposable
 {
     private readonly byte[] _key;
-    private readonly int _maxInflatedBodySize;
+    private readonly NetSettings _settings;
     private readonly TimeProvider _time;
     private readonly Dictionary<ushort, ServerRule> _rules = [];
     private readonly List<ServerSession> _sessions = [];
@@ -29,14 +31,34 @@ public sealed class GameServer : IDisposable
     {
     }
 
-    public GameServer(NetSettings settings, TimeProvider time)
+    public GameServer(NetSettings settings, TimeProvider time, AccountBook? accounts = null)
     {
         ArgumentNullException.ThrowIfNull(settings);
         ArgumentNullException.ThrowIfNull(time);
         _key = settings.CipherKey;
-        _maxInflatedBodySize = settings.MaxInflatedBodySize;
+        _settings = settings;
         _time = time;
+        Accounts = accounts ?? new AccountBook();
+        World = new RoleWorld(time);
         On((ushort)ID.ClientPing).Reply((ushort)ID.ClientPing, new ClientPing());
+    }
+
+    /// <summary>The accounts, tokens and per-account game sessions (shared with a login server).</summary>
+    public AccountBook Accounts { get; }
+
+    /// <summary>The roles and what entering one synchronises; served once <see cref="PlayGame"/> ran.</summary>
+    public RoleWorld World { get; }
+
+    public ServerSwitches Switches { get; } = new();
+
+    public TimeProvider Time => _time;
+
+    /// <summary>Serves the game: token logins and restores, the queue, logouts and the role world.</summary>
+    public GameServer PlayGame()
+    {
+        GameEntry.Install(this);
+        World.Install(this);
+        return this;
     }
 
     /// <summary>The loopback port, known after <see cref="Start"/>.</summary>
@@ -122,7 +144,10 @@ public sealed class GameServer : IDisposable
         lock (_lock) rule = _rules.GetValueOrDefault(packet.Id);
         if (rule == null) return;
         // Rules without a delay finish here, on the session's thread, so replies keep their order.
-        var run = rule.RunAsync(session, packet);
+        var delay = Switches.DelayFor(packet.Id);
+        var run = delay > TimeSpan.Zero
+            ? Task.Delay(delay, _time).ContinueWith(_ => rule.RunAsync(session, packet), TaskScheduler.Default).Unwrap()
+            : rule.RunAsync(session, packet);
         if (!run.IsCompleted) _ = run.ContinueWith(t => _ = t.Exception, TaskScheduler.Default);
         else if (run.IsFaulted) Console.Error.WriteLine("DevServer rule for message {0} failed: {1}", packet.Id, run.Exception?.GetBaseException().Message);
     }
@@ -172,7 +197,7 @@ public sealed class GameServer : IDisposable
             {
                 return;
             }
-            var session = new ServerSession(this, socket, _key, _maxInflatedBodySize);
+            var session = new ServerSession(this, socket, _key, _settings);
             lock (_lock)
             {
                 _sessions.Add(session);

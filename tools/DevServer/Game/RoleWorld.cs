@@ -23,8 +23,6 @@ public sealed class RoleWorld
     /// <summary>The error code answered to role entries (0: enter and synchronise).</summary>
     public EnterRoleRep.Types.ErrorCode EnterError { get; set; }
 
-    public uint RoleClass { get; set; } = 1;
-
     public string Autograph { get; set; } = "";
 
     public ulong CreateTime { get; set; } = 1_700_000_000;
@@ -64,11 +62,14 @@ public sealed class RoleWorld
     }
 
     /// <summary>Answers the role list, creation, removal and entry requests, and echoes script calls.</summary>
-    public void Install(GameServer server)
+    internal void Install(GameServer server)
     {
         ArgumentNullException.ThrowIfNull(server);
+        var switches = server.Switches;
         server.On((ushort)ID.ListroleReq).Reply((ushort)ID.ListroleRep, _ =>
         {
+            int refusal = switches.RefusalFor((ushort)ID.ListroleReq);
+            if (refusal != 0) return new ListRoleRep { Errcode = (ListRoleRep.Types.ErrorCode)refusal };
             var rep = new ListRoleRep();
             lock (_lock) rep.Rolelist.AddRange(_roles.Select(r => r.Clone()));
             return rep;
@@ -76,13 +77,17 @@ public sealed class RoleWorld
         server.On((ushort)ID.CreateroleReq).Reply((ushort)ID.CreateroleRep, packet =>
         {
             var req = packet.Decode<CreateRoleReq>();
-            if (CreateError != CreateRoleRep.Types.ErrorCode.Success) return new CreateRoleRep { Errcode = CreateError };
+            var error = (CreateRoleRep.Types.ErrorCode)switches.RefusalFor((ushort)ID.CreateroleReq);
+            if (error == CreateRoleRep.Types.ErrorCode.Success) error = CreateError;
+            if (error != CreateRoleRep.Types.ErrorCode.Success) return new CreateRoleRep { Errcode = error };
             ulong id = AddRole(req.Nickname, req.Role);
             return new CreateRoleRep { Roleid = id, Nickname = req.Nickname, CreateTime = CreateTime };
         });
         server.On((ushort)ID.RemoveroleReq).Reply((ushort)ID.RemoveroleRep, packet =>
         {
             var req = packet.Decode<RemoveRoleReq>();
+            int refusal = switches.RefusalFor((ushort)ID.RemoveroleReq);
+            if (refusal != 0) return new RemoveRoleRep { Errcode = (RemoveRoleRep.Types.ErrorCode)refusal, Roleid = req.Roleid };
             lock (_lock)
             {
                 int index = _roles.FindIndex(r => r.Id == req.Roleid);
@@ -91,26 +96,28 @@ public sealed class RoleWorld
             }
             return new RemoveRoleRep { Roleid = req.Roleid };
         });
-        server.On((ushort)ID.EnterroleReq).Do(Enter);
+        server.On((ushort)ID.EnterroleReq).Do((session, packet) => Enter(session, packet, switches));
         server.On((ushort)ID.ScriptcallNtf).Do((session, packet) => session.Send((ushort)ID.ScriptcallNtf, ScriptCallNtf.Parser.ParseFrom(packet.Body)));
     }
 
     // The state of the role goes out before the entry reply, so the scripts woken by the reply find it.
-    private void Enter(ServerSession session, ReceivedPacket packet)
+    private void Enter(ServerSession session, ReceivedPacket packet, ServerSwitches switches)
     {
         var req = packet.Decode<EnterRoleReq>();
         ListRoleRep.Types.RoleInfo? role;
         lock (_lock) role = _roles.Find(r => r.Id == req.Roleid);
-        if (EnterError != EnterRoleRep.Types.ErrorCode.Success || role == null)
+        var error = (EnterRoleRep.Types.ErrorCode)switches.RefusalFor((ushort)ID.EnterroleReq);
+        if (error == EnterRoleRep.Types.ErrorCode.Success) error = EnterError;
+        if (error != EnterRoleRep.Types.ErrorCode.Success || role == null)
         {
-            var code = role == null && EnterError == EnterRoleRep.Types.ErrorCode.Success ? EnterRoleRep.Types.ErrorCode.ParamError : EnterError;
+            var code = role == null && error == EnterRoleRep.Types.ErrorCode.Success ? EnterRoleRep.Types.ErrorCode.ParamError : error;
             session.Send((ushort)ID.EnterroleRep, new EnterRoleRep { Errcode = code });
             return;
         }
 
         session.Send((ushort)ID.PlayerBaseinfoSync, new PlayerBaseInfoSync
         {
-            Id = role.Id, Role = RoleClass, Nickname = role.Nickname, Autograph = Autograph, Createtime = CreateTime,
+            Id = role.Id, Role = (uint)role.Role, Nickname = role.Nickname, Autograph = Autograph, Createtime = CreateTime,
         });
         var values = new PlayerValuesSync { Source = PlayerValuesSource };
         lock (_lock)

@@ -7,8 +7,9 @@ namespace DevServer.Game;
 /// <summary>
 /// One client connection on the server side: its own cipher streams keyed like the client's, a receive
 /// thread, the client's last sequence number (acknowledged on every packet the server sends) and the
-/// server's own numbering. Sends come from tests, rules and the receive thread; one lock keeps
-/// packing and writing in order.
+/// server's own numbering. Once a token login puts the link on an account, numbering in both
+/// directions is the account's, which outlives the link. Sends come from tests, rules and the receive
+/// thread; one lock keeps packing and writing in order.
 /// </summary>
 public sealed class ServerSession : IDisposable
 {
@@ -22,27 +23,37 @@ public sealed class ServerSession : IDisposable
     private ushort _sendSeq;
     private int _lastClientSeq;
     private volatile bool _closed;
+    private volatile AccountSession? _account;
+    private int _receivedCount;
 
-    internal ServerSession(GameServer server, Socket socket, byte[] key, int maxInflatedBodySize)
+    internal ServerSession(GameServer server, Socket socket, byte[] key, NetSettings settings)
     {
         _server = server;
         _socket = socket;
-        _codec = new FrameCodec(zip: true, maxInflatedBodySize);
+        _codec = new FrameCodec(zip: true, settings.MaxInflatedBodySize, settings.CompressionLevel);
         _crypt.SetKey(key);
         _thread = new Thread(ReceiveLoop) { IsBackground = true, Name = "DevServer session" };
     }
 
-    /// <summary>The sequence number of the last packet received from the client (0 before any).</summary>
-    public ushort LastClientSeq => (ushort)Volatile.Read(ref _lastClientSeq);
+    /// <summary>The sequence number of the last packet accepted from the client (0 before any).</summary>
+    public ushort LastClientSeq => _account?.LastClientSeq ?? (ushort)Volatile.Read(ref _lastClientSeq);
 
     /// <summary>The server's own last sequence number.</summary>
     public ushort SendSeq
     {
         get
         {
+            var account = _account;
+            if (account != null) return account.SendSeq;
             lock (_sendLock) return _sendSeq;
         }
     }
+
+    /// <summary>The account this link logged in to, null before a token login.</summary>
+    public AccountSession? Account => _account;
+
+    /// <summary>True while the link's player waits in the entry queue.</summary>
+    public bool Queued { get; internal set; }
 
     public bool Closed => _closed;
 
@@ -59,11 +70,26 @@ public sealed class ServerSession : IDisposable
     public void Send(ushort id, IMessage message)
     {
         ArgumentNullException.ThrowIfNull(message);
+        // The client's own serializer: a field at its default is never written.
+        var body = ProtoUtil.Serialize(message);
+        if (body == null)
+        {
+            Console.Error.WriteLine("DevServer could not encode message {0}", id);
+            return;
+        }
         lock (_sendLock)
         {
-            var head = new PacketHead(id, ++_sendSeq, LastClientSeq);
-            WritePacket(new PacketData(head, message.ToByteArray()).ToArray());
+            var account = _account;
+            ushort seq = account != null ? account.NextSendSeq() : ++_sendSeq;
+            var head = new PacketHead(id, seq, LastClientSeq);
+            WritePacket(new PacketData(head, body).ToArray());
         }
+    }
+
+    /// <summary>Puts this link on <paramref name="account"/>: from now on both directions number as the account does.</summary>
+    internal void Attach(AccountSession account)
+    {
+        lock (_sendLock) _account = account;
     }
 
     /// <summary>Sends a packet with the head exactly as given (the server's numbering does not move).</summary>
@@ -179,6 +205,19 @@ public sealed class ServerSession : IDisposable
         }
     }
 
+    private bool Book(ReceivedPacket packet)
+    {
+        var account = _account;
+        // Token logins travel with sequence number 1 outside the stream (a re-verify leaves the count
+        // alone); before a login the link counts on its own.
+        if (account == null || (packet.Id == (ushort)Packet.ID.TokenLoginReq && packet.Seq == 1))
+        {
+            Volatile.Write(ref _lastClientSeq, packet.Seq);
+            return true;
+        }
+        return account.Accept(packet);
+    }
+
     private void ReceiveLoop()
     {
         try
@@ -191,15 +230,17 @@ public sealed class ServerSession : IDisposable
                 if (result != FrameReadResult.Packet || bytes!.Length < PacketHead.Length) break;
                 var data = new PacketData(bytes);
                 var packet = new ReceivedPacket(data.Head, data.Body);
-                Volatile.Write(ref _lastClientSeq, packet.Seq);
                 // The rule starts before the packet shows in Received, so a test that has seen the
                 // packet knows that any delay of the rule is already counting on the server's clock.
-                _server.Dispatch(this, packet);
+                // A packet whose number the account already has is a resend of something handled.
+                if (Book(packet)) _server.Dispatch(this, packet);
                 lock (_received)
                 {
                     _received.Add(packet);
                     Monitor.PulseAll(_received);
                 }
+                int drop = _server.Switches.DropAfterPackets;
+                if (drop > 0 && ++_receivedCount >= drop) break;
             }
         }
         catch (Exception e) when (e is IOException or SocketException or ObjectDisposedException)

@@ -23,6 +23,7 @@ public sealed partial class TcpClient : IDisposable
     private Thread? _recvThread;
     private readonly Queue<byte[]> _recvQueue = new();
     private Crypt? _crypt;
+    private byte[]? _key;
     private readonly bool _zip;
     private volatile bool _stop;
 
@@ -44,7 +45,7 @@ public sealed partial class TcpClient : IDisposable
         _port = port;
         _zip = zip;
         _settings = settings;
-        _codec = new FrameCodec(zip, settings.MaxInflatedBodySize);
+        _codec = new FrameCodec(zip, settings.MaxInflatedBodySize, settings.CompressionLevel);
     }
 
     public bool Connected
@@ -59,14 +60,19 @@ public sealed partial class TcpClient : IDisposable
     /// <summary>The connect begun last, while it may still be pending (tests wait on it).</summary>
     internal IAsyncResult? PendingConnect => _pendingConnect;
 
-    /// <summary>Creates the cipher on first use and restarts both streams with <paramref name="key"/>.</summary>
+    /// <summary>
+    /// Creates the cipher on first use and restarts both streams with <paramref name="key"/>. The key is
+    /// kept: every later connect attempt restarts both streams with it again.
+    /// </summary>
     public void SetKey(byte[] key)
     {
+        ArgumentNullException.ThrowIfNull(key);
         // A receive thread that has just seen its socket close may still be on its way out; it must be
         // gone before its stream restarts under it.
         if (_socket == null) Close();
+        _key = (byte[])key.Clone();
         _crypt ??= new Crypt();
-        _crypt.SetKey(key);
+        _crypt.SetKey(_key);
     }
 
     /// <summary>
@@ -76,6 +82,7 @@ public sealed partial class TcpClient : IDisposable
     public IAsyncResult? ConnectAsync()
     {
         Close();
+        BeginLink();
         Socket? socket = null;
         try
         {
@@ -102,6 +109,7 @@ public sealed partial class TcpClient : IDisposable
     public bool Connect()
     {
         Close();
+        BeginLink();
         Socket? socket = null;
         try
         {
@@ -131,20 +139,55 @@ public sealed partial class TcpClient : IDisposable
     {
         try
         {
-            // Packing advances the send stream even when the socket is gone; the next connection re-keys.
+            FrameSender? sender;
+            lock (_lock) sender = _sender;
+            // No connected socket: nothing is packed, so the send stream stays where the peer's receive
+            // stream is. Packing here would leave the next frame undecipherable for the server.
+            if (sender == null) return _codec.Fits(packet) || TooLarge(packet.Length);
             var frame = _codec.PackFrame(packet, _crypt?.SendStream);
-            if (frame == null)
-            {
-                NetLog.Error("A packet of {0} bytes does not fit in one frame (body over {1} bytes); it is not sent", packet.Length, FrameCodec.MaxBodyLength);
-                return false;
-            }
-            SendFrame(frame);
+            if (frame == null) return TooLarge(packet.Length);
+            sender.Enqueue(frame);
         }
         catch (Exception e)
         {
             NetLog.Error("{0}", e.ToString());
         }
         return true;
+    }
+
+    /// <summary>Whether the packet would make a frame; nothing is packed and no stream moves.</summary>
+    internal bool Fits(byte[] packet) => _codec.Fits(packet);
+
+    private static bool TooLarge(int length)
+    {
+        NetLog.Error("A packet of {0} bytes does not fit in one frame (body over {1} bytes); it is not sent", length, FrameCodec.MaxBodyLength);
+        return false;
+    }
+
+    /// <summary>
+    /// A new link starts from scratch: both cipher streams restart with the key (the server keys its own
+    /// per connection), and packets left over from the dead link are dropped, so that the first packet
+    /// the session sees is the new link's first.
+    /// </summary>
+    private void BeginLink()
+    {
+        if (_key != null) _crypt!.SetKey(_key);
+        int left;
+        lock (_recvQueue)
+        {
+            left = _recvQueue.Count;
+            _recvQueue.Clear();
+        }
+        if (left > 0) NetLog.Warning("{0} packets of the previous connection were never handled; dropped", left);
+    }
+
+    /// <summary>Packets waiting in the receive queue (tests watch it fill).</summary>
+    internal int QueuedCount
+    {
+        get
+        {
+            lock (_recvQueue) return _recvQueue.Count;
+        }
     }
 
     /// <summary>The oldest received packet, or null.</summary>
@@ -196,11 +239,7 @@ public sealed partial class TcpClient : IDisposable
 
     private void Attach(Socket socket)
     {
-        lock (_lock)
-        {
-            _socket = socket;
-            _sender = new FrameSender(socket, CloseSocket);
-        }
+        lock (_lock) _socket = socket;
     }
 
     private void OnConnected(Socket socket, Task connect)
@@ -220,23 +259,14 @@ public sealed partial class TcpClient : IDisposable
         {
             // A connect given up by the connector completes late on a socket that is no longer ours.
             if (_socket != socket) return false;
+            // Frames are written only once the socket is connected; before that a send is not packed.
+            _sender = new FrameSender(socket, CloseSocket);
             _stop = false;
             var thread = new Thread(ReceiveLoop) { IsBackground = true, Name = "NetRecv " + _host + ":" + _port };
             _recvThread = thread;
             thread.Start(socket);
         }
         return true;
-    }
-
-    private void SendFrame(byte[] frame)
-    {
-        FrameSender? sender;
-        lock (_lock)
-        {
-            if (_socket == null) return;
-            sender = _sender;
-        }
-        sender?.Enqueue(frame);
     }
 
     /// <summary>Closes <paramref name="only"/> if it is still the current socket (any current one when null).</summary>

@@ -1,17 +1,20 @@
 using System.Runtime.CompilerServices;
-using System.Runtime.InteropServices;
 
 namespace NurrGame.Network;
 
 /// <summary>One ARCFOUR keystream. Each direction of a connection owns one; no keystream bytes are discarded.</summary>
-public sealed class RC4
+public sealed unsafe class RC4
 {
-    /// <summary>The cipher state: the permutation and the two stream indices.</summary>
+    /// <summary>
+    /// The cipher state: the permutation and the two stream indices. The permutation is held in
+    /// 32-bit entries: byte-wide stores into it stall the loads that follow them, and the keystream is
+    /// nothing but such load-after-store chains.
+    /// </summary>
     private sealed class KEY
     {
-        public readonly byte[] state = new byte[256];
-        public int x;
-        public int y;
+        public readonly uint[] state = new uint[256];
+        public uint x;
+        public uint y;
     }
 
     private readonly KEY _key = new();
@@ -23,10 +26,10 @@ public sealed class RC4
     {
         if (key.IsEmpty) throw new ArgumentException("An RC4 key needs at least one byte.", nameof(key));
         var s = _key.state;
-        for (int i = 0; i < 256; i++) s[i] = (byte)i;
+        for (uint i = 0; i < 256; i++) s[i] = i;
         for (int i = 0, j = 0; i < 256; i++)
         {
-            j = (key[i % key.Length] + j + s[i]) & 0xFF;
+            j = (int)((key[i % key.Length] + j + s[i]) & 0xFF);
             (s[i], s[j]) = (s[j], s[i]);
         }
         _key.x = 0;
@@ -38,21 +41,45 @@ public sealed class RC4
     /// <summary>XORs the data with the next keystream bytes, in place; the stream carries on across calls.</summary>
     public void Crypt(Span<byte> data)
     {
-        // Indices are masked to 0..255 and the state is exactly 256 bytes, so the bounds checks can go.
-        ref byte s = ref MemoryMarshal.GetArrayDataReference(_key.state);
-        ref byte d = ref MemoryMarshal.GetReference(data);
-        nuint x = (nuint)_key.x, y = (nuint)_key.y;
-        for (int k = 0; k < data.Length; k++)
+        uint x = _key.x, y = _key.y;
+        fixed (uint* s = _key.state)
+        fixed (byte* start = data)
         {
-            x = (x + 1) & 0xFF;
-            byte sx = Unsafe.Add(ref s, x);
-            y = (y + sx) & 0xFF;
-            byte sy = Unsafe.Add(ref s, y);
-            Unsafe.Add(ref s, x) = sy;
-            Unsafe.Add(ref s, y) = sx;
-            Unsafe.Add(ref d, k) ^= Unsafe.Add(ref s, (nuint)((sx + sy) & 0xFF));
+            byte* d = start;
+            byte* end = start + data.Length;
+            // Eight keystream bytes gathered into one word and XORed at once: the state chain is serial,
+            // the data side need not be.
+            if (BitConverter.IsLittleEndian)
+            {
+                for (; d + 8 <= end; d += 8)
+                {
+                    ulong k = Next(s, ref x, ref y);
+                    k |= (ulong)Next(s, ref x, ref y) << 8;
+                    k |= (ulong)Next(s, ref x, ref y) << 16;
+                    k |= (ulong)Next(s, ref x, ref y) << 24;
+                    k |= (ulong)Next(s, ref x, ref y) << 32;
+                    k |= (ulong)Next(s, ref x, ref y) << 40;
+                    k |= (ulong)Next(s, ref x, ref y) << 48;
+                    k |= (ulong)Next(s, ref x, ref y) << 56;
+                    Unsafe.WriteUnaligned(d, Unsafe.ReadUnaligned<ulong>(d) ^ k);
+                }
+            }
+            for (; d < end; d++) *d ^= (byte)Next(s, ref x, ref y);
         }
-        _key.x = (int)x;
-        _key.y = (int)y;
+        _key.x = x;
+        _key.y = y;
+    }
+
+    // Indices are masked to 0..255 and the state is exactly 256 entries, so no bounds checks are needed.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static uint Next(uint* s, ref uint x, ref uint y)
+    {
+        x = (x + 1) & 0xFF;
+        uint sx = s[x];
+        y = (y + sx) & 0xFF;
+        uint sy = s[y];
+        s[x] = sy;
+        s[y] = sx;
+        return s[(sx + sy) & 0xFF];
     }
 }

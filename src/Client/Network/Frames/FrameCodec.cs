@@ -19,16 +19,22 @@ public sealed class FrameCodec : IDisposable
 
     private readonly bool _zip;
     private readonly int _maxInflatedBodySize;
+    private readonly int _compressionLevel;
     private readonly byte[] _word = new byte[PH_LEN];
     private ZlibDeflater? _deflater;
     private ZlibInflater? _inflater;
 
-    public FrameCodec(bool zip, int maxInflatedBodySize = NetSettings.DefaultMaxInflatedBodySize)
+    public FrameCodec(bool zip, int maxInflatedBodySize = NetSettings.DefaultMaxInflatedBodySize, int compressionLevel = NetSettings.DefaultCompressionLevel)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(maxInflatedBodySize);
+        NetSettings.CheckCompressionLevel(compressionLevel);
         _zip = zip;
         _maxInflatedBodySize = maxInflatedBodySize;
+        _compressionLevel = compressionLevel;
     }
+
+    /// <summary>The zlib level of compressed frames sent (any level inflates the same for the peer).</summary>
+    public int CompressionLevel => _compressionLevel;
 
     public bool Zip => _zip;
 
@@ -47,7 +53,7 @@ public sealed class FrameCodec : IDisposable
         uint flag = 0;
         if (_zip && packet.Length > PACKET_ZIP_MIN)
         {
-            _deflater ??= new ZlibDeflater();
+            _deflater ??= new ZlibDeflater(_compressionLevel);
             body = _deflater.Compress(packet);
             flag = PACKET_ZIP;
         }
@@ -58,6 +64,17 @@ public sealed class FrameCodec : IDisposable
         body.CopyTo(frame.AsSpan(PH_LEN));
         cipher?.Crypt(frame);
         return frame;
+    }
+
+    /// <summary>Whether <paramref name="packet"/> would make a frame, without packing it or moving any stream.</summary>
+    public bool Fits(ReadOnlySpan<byte> packet)
+    {
+        if (!_zip) return packet.Length <= MaxBodyLength;
+        // Deflate grows incompressible input by a few bytes per 16 KiB at most: only near the limit
+        // does the answer need the real compressed size.
+        if (packet.Length + 64 <= MaxBodyLength) return true;
+        _deflater ??= new ZlibDeflater(_compressionLevel);
+        return _deflater.Compress(packet).Length <= MaxBodyLength;
     }
 
     /// <summary>

@@ -40,12 +40,9 @@ public sealed partial class Net
         }
         var packet = new PacketData(bytes);
         var head = packet.Head;
-        if (_waitRestore)
-        {
-            _waitRestore = false;
-            _sendSeq = head.Ack;
-        }
+        if (_waitRestore && !Restore(head.Ack)) return;
         _recvSeq = head.Seq;
+        _lastAck = head.Ack;
         TrimResendQueue(head.Ack);
 
         try
@@ -57,6 +54,37 @@ public sealed partial class Net
             // A reply that does not decode, or a handler that trips over it, costs that packet only.
             NetLog.Error("[消息处理]消息ID = {0}: {1}", head.Id, e.ToString());
         }
+    }
+
+    /// <summary>
+    /// The first packet of a restored link: its ack is the last number the server received from us, so
+    /// numbering goes on from there. An ack behind the last one the server gave, or ahead of anything
+    /// sent, is from a server that does not hold this session: trusting it would drop kept packets
+    /// unsent or number new ones over old. The link is dropped instead, which the login flow reports.
+    /// </summary>
+    private bool Restore(ushort ack)
+    {
+        ushort ahead = (ushort)(ack - _lastAck);
+        ushort sent = (ushort)(_sendSeq - _lastAck);
+        if (ahead > sent)
+        {
+            NetLog.Error("The restored connection acknowledges {0}, outside what this session sent ({1} to {2}); disconnecting", ack, _lastAck, _sendSeq);
+            Disconnect();
+            return false;
+        }
+        _waitRestore = false;
+        _sendSeq = ack;
+        TrimResendQueue(ack);
+        // Held packets take the numbers RetransCmd will give them, all ahead of the ack, so no ack of
+        // this server can cover them before they are really sent.
+        ushort next = (ushort)(ack + _resendQueue.Count);
+        foreach (var held in _heldForRestore)
+        {
+            held.Head.Seq = ++next;
+            _resendQueue.Enqueue(held);
+        }
+        _heldForRestore.Clear();
+        return true;
     }
 
     /// <summary>

@@ -23,6 +23,11 @@ public sealed partial class Net : MonoBehaviour
     private ushort _recvSeq;
     private readonly Queue<PacketData> _resendQueue = new();
     private readonly byte[] _key;
+    // The last ack the server sent: a restore ack behind it (or ahead of what was sent) is not ours.
+    private ushort _lastAck;
+    // Kept packets sent while a restore waits for the server's first packet: they go on the wire only
+    // through RetransCmd, numbered after what the server says it has.
+    private readonly List<PacketData> _heldForRestore = [];
 
     private readonly NetSettings _settings;
     private readonly System.Random _random;
@@ -74,11 +79,19 @@ public sealed partial class Net : MonoBehaviour
 
     internal IReadOnlyCollection<PacketData> ResendQueue => _resendQueue;
 
+    internal bool WaitingRestore => _waitRestore;
+
     internal bool HeartBeatRunning => _heartBeat != null;
 
     /// <summary>Numbers, encodes and sends one message; kept ones are sent again by <see cref="RetransCmd"/>.</summary>
     public void Send<T>(ushort id, T message, bool keepForResend) where T : IMessage
     {
+        if (_waitRestore && !_useReverifyingSeq)
+        {
+            HoldForRestore(id, message, keepForResend);
+            return;
+        }
+
         ushort seq;
         if (_useReverifyingSeq) seq = 1;
         else seq = ++_sendSeq;
@@ -88,6 +101,29 @@ public sealed partial class Net : MonoBehaviour
         var packet = new PacketData(new PacketHead(id, seq, _recvSeq), body);
         if (!SendPacket(packet)) return;
         if (keepForResend) _resendQueue.Enqueue(packet);
+    }
+
+    /// <summary>
+    /// Until the server's first packet says which number it last received, any number given now could
+    /// collide with one the server already has: a kept packet waits unnumbered for RetransCmd, and one
+    /// that is not kept would be lost anyway, so it is not sent.
+    /// </summary>
+    private void HoldForRestore<T>(ushort id, T message, bool keepForResend) where T : IMessage
+    {
+        if (!keepForResend)
+        {
+            NetLog.Warning("Message {0} is not sent while the session waits to be restored", id);
+            return;
+        }
+        var body = ProtoUtil.Serialize(message);
+        if (body == null) return;
+        var bytes = new PacketData(new PacketHead(id, 0, 0), body).ToArray();
+        if (_client != null && !_client.Fits(bytes))
+        {
+            NetLog.Error("A packet of {0} bytes does not fit in one frame (body over {1} bytes); it is not sent", bytes.Length, FrameCodec.MaxBodyLength);
+            return;
+        }
+        _heldForRestore.Add(new PacketData(new PacketHead(id, 0, 0), body));
     }
 
     /// <summary>Sends every kept packet again, numbered on from the current sequence number.</summary>
@@ -114,8 +150,10 @@ public sealed partial class Net : MonoBehaviour
         }
         CloseHeartBeat();
         _resendQueue.Clear();
+        _heldForRestore.Clear();
         _sendSeq = 0;
         _recvSeq = 0;
+        _lastAck = 0;
         _waitRestore = false;
         Connected = false;
     }

@@ -3,8 +3,8 @@ using System.Runtime.InteropServices;
 namespace NurrGame.Network;
 
 /// <summary>
-/// One reusable zlib (RFC 1950) compressor at the default level. Not thread-safe: the send path
-/// of one connection owns it.
+/// One reusable zlib (RFC 1950) compressor at one level. Not thread-safe: the send path of one
+/// connection owns it.
 /// </summary>
 public sealed unsafe class ZlibDeflater : IDisposable
 {
@@ -12,9 +12,17 @@ public sealed unsafe class ZlibDeflater : IDisposable
     private byte[] _out = new byte[1024];
 
     public ZlibDeflater()
+        : this(ZlibNative.Z_DEFAULT_COMPRESSION)
     {
+    }
+
+    /// <param name="level">0 (stored) to 9 (smallest), or -1 for zlib's default (6).</param>
+    public ZlibDeflater(int level)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(level, -1);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(level, 9);
         _strm = (ZlibNative.ZStream*)NativeMemory.AllocZeroed((nuint)sizeof(ZlibNative.ZStream));
-        int rc = ZlibNative.deflateInit2_(_strm, ZlibNative.Z_DEFAULT_COMPRESSION, ZlibNative.Z_DEFLATED,
+        int rc = ZlibNative.deflateInit2_(_strm, level, ZlibNative.Z_DEFLATED,
             ZlibNative.MAX_WBITS, ZlibNative.DEF_MEM_LEVEL, ZlibNative.Z_DEFAULT_STRATEGY,
             ZlibNative.zlibVersion(), sizeof(ZlibNative.ZStream));
         if (rc != ZlibNative.Z_OK)

@@ -55,9 +55,8 @@ internal sealed class GameFlowFixture : IDisposable
 
         _previousNetTime = NetUtil.Time;
         NetUtil.Time = NetClock;
-        Server = new GameServer(NetSettings.Current, TimeProvider.System);
-        Roles = new RoleWorld(TimeProvider.System);
-        Roles.Install(Server);
+        Server = new GameServer(NetSettings.Current, TimeProvider.System).PlayGame();
+        Roles = Server.World;
         Server.Start();
         if (connect) Session = Connect();
     }

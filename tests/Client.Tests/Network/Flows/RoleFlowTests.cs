@@ -21,7 +21,6 @@ public sealed class RoleFlowTests
         var first = f.Roles.AddRole("Ayla", 2);
         f.Roles.AddRole("Bren", 3);
         f.Roles.AddRole("Cato", 1);
-        f.Roles.RoleClass = 2;
         f.Roles.Autograph = "hi";
         f.Roles.PlayerValues.AddRange([(5u, 12L), (7u, 0L)]);
         f.Roles.PlayerValuesSource = 3;

@@ -1,0 +1,150 @@
+using System.Diagnostics;
+using Client.Tests.Network.Support;
+using DevServer.Game;
+using Google.Protobuf;
+using NurrGame.Network;
+using Packet;
+using Xunit;
+
+namespace Client.Tests.Network;
+
+/// <summary>
+/// The development server started as its own process, played by a bare client that knows only the
+/// protocol: frames, cipher, heads and messages, no session, no app.
+/// </summary>
+[Collection(NetClockCollection.Name)]
+public sealed class DevServerAloneTests
+{
+    private static readonly byte[] Key = [1, 2, 3, 4, 5, 6, 7, 8];
+
+    private static readonly Dictionary<ushort, MessageParser> Parsers = new()
+    {
+        [(ushort)ID.ClientPing] = ClientPing.Parser,
+        [(ushort)ID.ListroleRep] = ListRoleRep.Parser,
+        [(ushort)ID.CreateroleRep] = CreateRoleRep.Parser,
+        [(ushort)ID.RemoveroleRep] = RemoveRoleRep.Parser,
+        [(ushort)ID.EnterroleRep] = EnterRoleRep.Parser,
+        [(ushort)ID.PlayerBaseinfoSync] = PlayerBaseInfoSync.Parser,
+        [(ushort)ID.PlayerValuesSync] = PlayerValuesSync.Parser,
+        [(ushort)ID.PlayerVarsSync] = PlayerVarsSync.Parser,
+        [(ushort)ID.ServertimeSync] = ServerTimeSync.Parser,
+        [(ushort)ID.ScriptcallNtf] = ScriptCallNtf.Parser,
+    };
+
+    private sealed class BareClient(TcpClient tcp) : IDisposable
+    {
+        private ushort _seq;
+        private ushort _ack;
+
+        public List<(ushort Id, IMessage Message)> Seen { get; } = [];
+
+        public void Send(ushort id, IMessage message) =>
+            tcp.Send(new PacketData(new PacketHead(id, ++_seq, _ack), ProtoUtil.Serialize(message)!).ToArray());
+
+        /// <summary>Reads packets until one of <paramref name="id"/>; every body must be written without defaults.</summary>
+        public T Expect<T>(ushort id) where T : IMessage
+        {
+            var watch = Stopwatch.StartNew();
+            while (watch.Elapsed < Pump.Timeout)
+            {
+                var bytes = tcp.DequeuePacket();
+                if (bytes == null)
+                {
+                    Thread.Sleep(1);
+                    continue;
+                }
+                var packet = new PacketData(bytes);
+                _ack = packet.Head.Seq;
+                var message = Parsers[packet.Head.Id].ParseFrom(packet.Body);
+                // Re-encoding without defaults gives the same bytes only when the server wrote none.
+                Assert.Equal(ProtoUtil.Serialize(message), packet.Body);
+                Seen.Add((packet.Head.Id, message));
+                if (packet.Head.Id == id) return (T)message;
+            }
+            throw new TimeoutException("no message " + id);
+        }
+
+        public void Dispose() => tcp.Dispose();
+    }
+
+    [Fact]
+    public void Run_alone_it_serves_the_role_flow_and_writes_no_default_valued_field()
+    {
+        var dll = typeof(GameServer).Assembly.Location;
+        using var process = Process.Start(new ProcessStartInfo("dotnet")
+        {
+            ArgumentList = { "exec", dll, "--game-port", "0", "--key", Convert.ToHexString(Key), "--refuse", "11:1" },
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        })!;
+        try
+        {
+            var line = process.StandardOutput.ReadLine() ?? throw new InvalidOperationException(process.StandardError.ReadToEnd());
+            Assert.StartsWith("game server listening on 127.0.0.1:", line, StringComparison.Ordinal);
+            int port = int.Parse(line[(line.LastIndexOf(':') + 1)..], System.Globalization.CultureInfo.InvariantCulture);
+
+            var tcp = new TcpClient("127.0.0.1", port, true, new NetSettings { ReceiveIdleMs = 1 });
+            tcp.SetKey(Key);
+            Assert.True(tcp.Connect());
+            using var client = new BareClient(tcp);
+
+            client.Send((ushort)ID.ClientPing, new ClientPing());
+            client.Expect<ClientPing>((ushort)ID.ClientPing);
+            client.Send((ushort)ID.ListroleReq, new ListRoleReq());
+            Assert.Empty(client.Expect<ListRoleRep>((ushort)ID.ListroleRep).Rolelist);
+
+            // A role of class 0: the server must not write the class, nor an empty autograph.
+            client.Send((ushort)ID.CreateroleReq, new CreateRoleReq { Nickname = "Ayla", Role = 0 });
+            var created = client.Expect<CreateRoleRep>((ushort)ID.CreateroleRep);
+            Assert.Equal("Ayla", created.Nickname);
+            client.Send((ushort)ID.CreateroleReq, new CreateRoleReq { Nickname = "Bren", Role = 3 });
+            var second = client.Expect<CreateRoleRep>((ushort)ID.CreateroleRep);
+            client.Send((ushort)ID.ListroleReq, new ListRoleReq());
+            var roles = client.Expect<ListRoleRep>((ushort)ID.ListroleRep).Rolelist;
+            Assert.Equal([(created.Roleid, 0), (second.Roleid, 3)], roles.Select(r => (r.Id, r.Role)));
+
+            client.Send((ushort)ID.EnterroleReq, new EnterRoleReq { Roleid = second.Roleid });
+            Assert.Equal(EnterRoleRep.Types.ErrorCode.Success, client.Expect<EnterRoleRep>((ushort)ID.EnterroleRep).Errcode);
+            var time = client.Expect<ServerTimeSync>((ushort)ID.ServertimeSync);
+            Assert.True(time.Time > 0);
+            var baseInfo = client.Seen.Select(s => s.Message).OfType<PlayerBaseInfoSync>().Single();
+            // The class of the role entered, not one for the whole world.
+            Assert.Equal((second.Roleid, 3u, "Bren"), (baseInfo.Id, baseInfo.Role, baseInfo.Nickname));
+            Assert.Single(client.Seen.Select(s => s.Message).OfType<PlayerValuesSync>());
+
+            client.Send((ushort)ID.ScriptcallNtf, new ScriptCallNtf { Buff = ByteString.CopyFromUtf8("hi") });
+            Assert.Equal("hi", client.Expect<ScriptCallNtf>((ushort)ID.ScriptcallNtf).Buff.ToStringUtf8());
+
+            // Started with "--refuse 11:1": removals are refused with PARAM_ERROR.
+            client.Send((ushort)ID.RemoveroleReq, new RemoveRoleReq { Roleid = created.Roleid });
+            Assert.Equal(RemoveRoleRep.Types.ErrorCode.ParamError, client.Expect<RemoveRoleRep>((ushort)ID.RemoveroleRep).Errcode);
+        }
+        finally
+        {
+            process.Kill();
+            process.WaitForExit();
+        }
+    }
+
+    [Theory]
+    [InlineData("--game-port", "x")]
+    [InlineData("--key", "")]
+    [InlineData("--delay", "21")]
+    [InlineData("--refuse", "70000:1")]
+    [InlineData("--what", "1")]
+    public void Bad_switches_are_refused_with_the_usage(string name, string value)
+    {
+        var error = new StringWriter();
+        var previous = Console.Error;
+        Console.SetError(error);
+        try
+        {
+            Assert.Equal(2, DevServer.Program.Main([name, value]));
+        }
+        finally
+        {
+            Console.SetError(previous);
+        }
+        Assert.Contains("usage: DevServer", error.ToString(), StringComparison.Ordinal);
+    }
+}

@@ -1,0 +1,95 @@
+using System.Security.Cryptography;
+using Packet;
+
+namespace DevServer.Game;
+
+/// <summary>
+/// The accounts the development servers know, the tokens the login server issued and the game
+/// sessions the game server keeps per account. One book may be shared by a login and a game server
+/// in one process, as a real deployment shares its account store. Thread-safe: one lock.
+/// </summary>
+public sealed class AccountBook
+{
+    private readonly object _lock = new();
+    private readonly Dictionary<string, (string Password, ulong Accid)> _accounts = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Token> _tokens = new(StringComparer.Ordinal);
+    private readonly Dictionary<ulong, AccountSession> _sessions = [];
+    private ulong _nextAccid = 100001;
+
+    /// <summary>Unknown account names log in as new accounts (a development server's convenience).</summary>
+    public bool OpenRegistration { get; set; } = true;
+
+    /// <summary>Adds an account, or changes its password; returns its account id.</summary>
+    public ulong AddAccount(string name, string password, ulong accid = 0)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        ArgumentNullException.ThrowIfNull(password);
+        lock (_lock)
+        {
+            if (_accounts.TryGetValue(name, out var known)) accid = known.Accid;
+            else if (accid == 0) accid = _nextAccid++;
+            _accounts[name] = (password, accid);
+            return accid;
+        }
+    }
+
+    /// <summary>
+    /// Checks a name and password: the account id, 0 for a wrong password or, without open
+    /// registration, an unknown name.
+    /// </summary>
+    public ulong Check(string name, string password)
+    {
+        lock (_lock)
+        {
+            if (_accounts.TryGetValue(name, out var known))
+                return CryptographicOperations.FixedTimeEquals(System.Text.Encoding.UTF8.GetBytes(known.Password), System.Text.Encoding.UTF8.GetBytes(password)) ? known.Accid : 0;
+            if (!OpenRegistration) return 0;
+        }
+        return AddAccount(name, password);
+    }
+
+    /// <summary>A fresh token for <paramref name="accid"/>, valid for game logins from now on.</summary>
+    public Token IssueToken(ulong accid, string accname = "", int zone = 0, int platform = 0)
+    {
+        var token = new Token
+        {
+            Signature = Convert.ToHexString(RandomNumberGenerator.GetBytes(16)),
+            Accid = accid,
+            Zone = zone,
+            Platform = platform,
+            Accname = accname,
+        };
+        lock (_lock) _tokens[token.Signature] = token.Clone();
+        return token;
+    }
+
+    /// <summary>The account a token was issued for, or 0 when the server never issued it.</summary>
+    public ulong Verify(Token? token)
+    {
+        if (token == null || token.Signature.Length == 0) return 0;
+        lock (_lock)
+        {
+            return _tokens.TryGetValue(token.Signature, out var issued) && issued.Accid == token.Accid ? issued.Accid : 0;
+        }
+    }
+
+    /// <summary>Starts the account's game session over, as a first login does.</summary>
+    internal AccountSession StartSession(ulong accid, ushort firstClientSeq)
+    {
+        var session = new AccountSession(accid, firstClientSeq);
+        lock (_lock) _sessions[accid] = session;
+        return session;
+    }
+
+    /// <summary>The account's game session, or null when it never logged in to the game.</summary>
+    public AccountSession? Session(ulong accid)
+    {
+        lock (_lock) return _sessions.GetValueOrDefault(accid);
+    }
+
+    /// <summary>Forgets the account's game session (a logout).</summary>
+    public void EndSession(ulong accid)
+    {
+        lock (_lock) _sessions.Remove(accid);
+    }
+}

@@ -1,0 +1,105 @@
+namespace DevServer.Game;
+
+/// <summary>
+/// What the game server remembers of one account across its links: the last sequence number it
+/// accepted from the client, its own send counter, the client's last ack, and every numbered packet it
+/// accepted, in order. A restore reads it to acknowledge what really arrived. Touched by the link
+/// threads of the account and by tests; one lock.
+/// </summary>
+public sealed class AccountSession
+{
+    private readonly object _lock = new();
+    private readonly List<ReceivedPacket> _accepted = [];
+    private readonly List<ReceivedPacket> _duplicates = [];
+    private readonly List<(ushort After, ushort Got)> _gaps = [];
+    private ushort _lastClientSeq;
+    private ushort _sendSeq;
+    private ushort _clientAck;
+
+    public AccountSession(ulong accid, ushort firstClientSeq)
+    {
+        Accid = accid;
+        _lastClientSeq = firstClientSeq;
+    }
+
+    public ulong Accid { get; }
+
+    public ushort LastClientSeq
+    {
+        get
+        {
+            lock (_lock) return _lastClientSeq;
+        }
+    }
+
+    public ushort SendSeq
+    {
+        get
+        {
+            lock (_lock) return _sendSeq;
+        }
+    }
+
+    /// <summary>The last of the server's own numbers that the client acknowledged.</summary>
+    public ushort ClientAck
+    {
+        get
+        {
+            lock (_lock) return _clientAck;
+        }
+    }
+
+    /// <summary>Numbered packets accepted from the client, oldest first, across all its links.</summary>
+    public IReadOnlyList<ReceivedPacket> Accepted
+    {
+        get
+        {
+            lock (_lock) return _accepted.ToArray();
+        }
+    }
+
+    /// <summary>Packets whose number the server already had: a client that resends what was acknowledged.</summary>
+    public IReadOnlyList<ReceivedPacket> Duplicates
+    {
+        get
+        {
+            lock (_lock) return _duplicates.ToArray();
+        }
+    }
+
+    /// <summary>Jumps in the client's numbering: numbers that never arrived.</summary>
+    public IReadOnlyList<(ushort After, ushort Got)> Gaps
+    {
+        get
+        {
+            lock (_lock) return _gaps.ToArray();
+        }
+    }
+
+    /// <summary>
+    /// Books a numbered packet: true when it is new (the next number, or one after a gap), false when
+    /// the number is one the server already has (modulo 2^16, up to 32767 behind).
+    /// </summary>
+    internal bool Accept(ReceivedPacket packet)
+    {
+        lock (_lock)
+        {
+            ushort ahead = (ushort)(packet.Seq - _lastClientSeq);
+            if (ahead == 0 || ahead >= 32768)
+            {
+                _duplicates.Add(packet);
+                return false;
+            }
+            if (ahead != 1) _gaps.Add((_lastClientSeq, packet.Seq));
+            _lastClientSeq = packet.Seq;
+            _clientAck = packet.Ack;
+            _accepted.Add(packet);
+            return true;
+        }
+    }
+
+    internal ushort NextSendSeq()
+    {
+        lock (_lock) return ++_sendSeq;
+    }
+}
