@@ -54,6 +54,29 @@ public sealed class FrameCodecTests
         Assert.Equal(packet, back);
     }
 
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(9)]
+    public void Every_compression_level_makes_frames_the_peer_inflates(int level)
+    {
+        using var codec = new FrameCodec(zip: true, compressionLevel: level);
+        var packet = Packet(4096);
+        var (result, back) = Read(codec.PackFrame(packet, null)!);
+        Assert.Equal(FrameReadResult.Packet, result);
+        Assert.Equal(packet, back);
+    }
+
+    [Theory]
+    [InlineData(-2)]
+    [InlineData(10)]
+    public void A_level_outside_zlibs_range_is_refused(int level)
+    {
+        Assert.Throws<ArgumentOutOfRangeException>(() => new NetSettings { CompressionLevel = level });
+        Assert.Throws<ArgumentOutOfRangeException>(() => new FrameCodec(zip: true, compressionLevel: level));
+    }
+
     [Fact]
     public void Without_compression_no_frame_sets_bit_30_yet_compressed_frames_are_still_read()
     {
