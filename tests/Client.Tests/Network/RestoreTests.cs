@@ -60,21 +60,28 @@ public sealed class RestoreTests
         if (drop == Drop.ServerCloses) f.Server.Switches.DropAfterPackets = 150;
 
         int drops = 0;
-        for (int i = 0; i < 1000; i++)
+        // One frame; a lost link is restored at once, as the login flow does. The server may drop a
+        // link long after the client sent the packet that trips it, even after the last message.
+        void Step()
         {
-            f.Net.Send(Call, Message(i), true);
-            if (i % 25 == 24) f.Net.Send(Ping, new ClientPing(), false);
-            if (drop == Drop.ClientLinkDies && i % 150 == 149 && drops < 5) f.Net.Disconnect();
             f.Frame();
-            if (f.Net.Connected) continue;
+            if (f.Net.Connected) return;
             drops++;
             if (drops == 5) f.Server.Switches.DropAfterPackets = 0;
             Assert.True(f.Restore(), $"restore {drops} failed");
         }
 
-        Pump.Until(() => Calls(account).Count == 1000, f.Frame);
+        for (int i = 0; i < 1000; i++)
+        {
+            f.Net.Send(Call, Message(i), true);
+            if (i % 25 == 24) f.Net.Send(Ping, new ClientPing(), false);
+            if (drop == Drop.ClientLinkDies && i % 150 == 149 && drops < 5) f.Net.Disconnect();
+            Step();
+        }
+
+        Pump.Until(() => Calls(account).Count == 1000 && drops == 5, Step);
         f.Net.Send(Ping, new ClientPing(), false);
-        Pump.Until(() => f.Net.ResendQueue.Count == 0, f.Frame);
+        Pump.Until(() => f.Net.ResendQueue.Count == 0, Step);
 
         Assert.Equal(5, drops);
         Assert.Equal(6, f.Server.Sessions.Count);

@@ -12,9 +12,11 @@ public sealed class AccountSession
     private readonly List<ReceivedPacket> _accepted = [];
     private readonly List<ReceivedPacket> _duplicates = [];
     private readonly List<(ushort After, ushort Got)> _gaps = [];
+    private readonly List<ReceivedPacket> _stale = [];
     private ushort _lastClientSeq;
     private ushort _sendSeq;
     private ushort _clientAck;
+    private ServerSession? _link;
 
     public AccountSession(ulong accid, ushort firstClientSeq)
     {
@@ -80,10 +82,17 @@ public sealed class AccountSession
     /// Books a numbered packet: true when it is new (the next number, or one after a gap), false when
     /// the number is one the server already has (modulo 2^16, up to 32767 behind).
     /// </summary>
-    internal bool Accept(ReceivedPacket packet)
+    internal bool Accept(ReceivedPacket packet, ServerSession link)
     {
         lock (_lock)
         {
+            // Bytes of a replaced link may still be in the server's socket buffer after the new link
+            // re-verified; booking them now would acknowledge them after the restore already answered.
+            if (!ReferenceEquals(link, _link))
+            {
+                _stale.Add(packet);
+                return false;
+            }
             ushort ahead = (ushort)(packet.Seq - _lastClientSeq);
             if (ahead == 0 || ahead >= 32768)
             {
@@ -95,6 +104,26 @@ public sealed class AccountSession
             _clientAck = packet.Ack;
             _accepted.Add(packet);
             return true;
+        }
+    }
+
+    /// <summary>Packets that arrived on a link the account had already left, not handled.</summary>
+    public IReadOnlyList<ReceivedPacket> Stale
+    {
+        get
+        {
+            lock (_lock) return _stale.ToArray();
+        }
+    }
+
+    /// <summary>Makes <paramref name="link"/> the account's link; the one it replaces is returned for closing.</summary>
+    internal ServerSession? TakeOver(ServerSession link)
+    {
+        lock (_lock)
+        {
+            var previous = _link;
+            _link = link;
+            return ReferenceEquals(previous, link) ? null : previous;
         }
     }
 

@@ -90,6 +90,8 @@ public sealed class ServerSession : IDisposable
     internal void Attach(AccountSession account)
     {
         lock (_sendLock) _account = account;
+        // One link per account, as a real server keeps it: the replaced one is closed.
+        account.TakeOver(this)?.Drop();
     }
 
     /// <summary>Sends a packet with the head exactly as given (the server's numbering does not move).</summary>
@@ -215,7 +217,7 @@ public sealed class ServerSession : IDisposable
             Volatile.Write(ref _lastClientSeq, packet.Seq);
             return true;
         }
-        return account.Accept(packet);
+        return account.Accept(packet, this);
     }
 
     private void ReceiveLoop()
