@@ -15,6 +15,7 @@ public unsafe class LuaBench
     private LuaFunction _loop = null!;
     private LuaFunction _global = null!;
     private LuaFunction _vectorLoop = null!;
+    private LuaFunction _rawLoop = null!;
 
     [GlobalSetup]
     public void Setup()
@@ -26,7 +27,14 @@ public unsafe class LuaBench
         _state.RegFunction("Move", &Move);
         _state.EndStaticLibs();
         _state.EndModule();
+        // The same callback registered bare, without the library's error-rule wrapper: the floor of a crossing.
+        ToLua.Push(_state.L, "RawAdd");
+        Lua.Native.LuaDll.lua_pushcclosure(_state.L, (IntPtr)(delegate* unmanaged[Cdecl]<IntPtr, int>)&Add, 0);
+        Lua.Native.LuaDll.lua_rawset(_state.L, Lua.Native.LuaConst.LUA_GLOBALSINDEX);
         _state.DoString(@"
+            local RawAdd = RawAdd
+            function rawloop(n) local s = 0 for i = 1, n do s = RawAdd(s, 1) end return s end
+            Game = { add = function(a, b) return a + b end, tick = function() end }
             local Add = Calc.Add
             function loop(n) local s = 0 for i = 1, n do s = Add(s, 1) end return s end
             function add(a, b) return a + b end
@@ -34,6 +42,7 @@ public unsafe class LuaBench
             function vloop(n) local v = Vector3.New(1, 2, 3) for i = 1, n do v = Move(v) end return v end");
         _loop = _state.GetFunction("loop")!;
         _global = _state.GetFunction("add")!;
+        _rawLoop = _state.GetFunction("rawloop")!;
         _vectorLoop = _state.GetFunction("vloop")!;
     }
 
@@ -77,6 +86,30 @@ public unsafe class LuaBench
         _loop.EndPCall();
         return r;
     }
+
+    /// <summary>The bound call's floor: the same callback registered bare (no wrapper), per call.</summary>
+    [Benchmark(OperationsPerInvoke = Calls)]
+    public double LuaToCSharpRawCallback()
+    {
+        _rawLoop.BeginPCall();
+        _rawLoop.Push(Calls);
+        _rawLoop.PCall();
+        double r = _rawLoop.CheckNumber();
+        _rawLoop.EndPCall();
+        return r;
+    }
+
+    /// <summary>A C# → Lua call by module and name with two typed numbers (Util.CallMethod's path).</summary>
+    [Benchmark]
+    public object?[]? CSharpToLuaCallByName() => _state.CallMethod("Game", "add", 1.0, 2.0);
+
+    /// <summary>A call by name with no arguments and no results, the shape of most script events.</summary>
+    [Benchmark]
+    public object?[]? CSharpToLuaCallByNameNoArgs() => _state.CallMethod("Game", "tick");
+
+    /// <summary>The same call through the dotted path with boxed arguments (LuaManager.CallFunction's path).</summary>
+    [Benchmark]
+    public object?[]? CSharpToLuaCallByPath() => _state.Call("Game.add", 1.0, 2.0);
 
     /// <summary>One C# → Lua call of a global function with two numbers and one result.</summary>
     [Benchmark]

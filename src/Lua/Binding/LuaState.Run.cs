@@ -147,7 +147,7 @@ public sealed unsafe partial class LuaState
         int top = lua_gettop(L);
         try
         {
-            if (!TryPushPath(path) || lua_type(L, -1) != (int)LuaType.Function) return null;
+            if (!PushNamedFunction(path, top)) return null;
             for (int i = 0; i < args.Length; i++) ToLua.Push(L, args[i]);
             PCallTop(args.Length, LuaConst.LUA_MULTRET);
             return CollectResults(top);

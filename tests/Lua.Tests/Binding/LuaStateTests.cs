@@ -178,4 +178,40 @@ public sealed class LuaStateTests
         Assert.Throws<ObjectDisposedException>(() => state["x"]);
         Assert.Throws<ObjectDisposedException>(() => state["x"] = 1.0);
     }
+
+    [Fact]
+    public void Calls_by_name_find_the_current_function_every_time()
+    {
+        using var state = TestLua.Create();
+        state.DoString(@"
+            Game = { Get = function() return 1 end }
+            Deep = { A = { B = function(x) return x end } }
+            Served = setmetatable({}, { __index = { Get = function() return 'meta' end } })");
+
+        Assert.Equal([1.0], state.CallMethod("Game", "Get"));
+        state.DoString("Game.Get = function() return 2 end");
+        Assert.Equal([2.0], state.CallMethod("Game", "Get"));
+        state.DoString("Game = { Get = function() return 3 end }");
+        Assert.Equal([3.0], state.CallMethod("Game", "Get"));
+        Assert.Equal([3.0], state.Call("Game.Get"));
+        Assert.Equal(["meta"], state.CallMethod("Served", "Get"));
+        Assert.Equal([5.0], state.CallMethod("Deep.A", "B", 5));
+        Assert.Null(state.CallMethod("Game", "Missing"));
+        Assert.Null(state.CallMethod("Nothing", "Get"));
+        state.DoString("Game.Missing = function() return 'late' end");
+        Assert.Equal(["late"], state.CallMethod("Game", "Missing"));
+    }
+
+    [Fact]
+    public void Typed_calls_by_name_pass_each_argument_as_its_type()
+    {
+        using var state = TestLua.Create();
+        state.DoString("M = { Types = function(...) local t = {} for i = 1, select('#', ...) do t[i] = type((select(i, ...))) end return table.concat(t, ',') end }");
+        Assert.Equal(["number,number,boolean,string"], state.CallMethod("M", "Types", 1.5, 7, true, "s"));
+        Assert.Equal(["number,number,nil"], state.CallMethod("M", "Types", 2L, 3f, (string?)null));
+        using var table = state.GetTable("M");
+        Assert.Equal(["table"], state.CallMethod("M", "Types", table));
+        state.DoString("M.Boom = function() error('boom') end");
+        Assert.Contains("boom", Assert.Throws<LuaException>(() => state.CallMethod("M", "Boom", 1)).Message, StringComparison.Ordinal);
+    }
 }

@@ -1,0 +1,174 @@
+using System.Runtime.CompilerServices;
+using Lua.Native;
+using static Lua.Native.LuaDll;
+
+namespace Vantrel;
+
+// Calls by name ("Game.OnInitOK", "Player" + "OnValueChange"): the path every script event takes from C#.
+// The general lookup runs a Lua walk under pcall with a new string per part; here each name's parts are kept as
+// registry references to their interned strings, and the walk is raw (rawget from the globals down). That is
+// always current (a reassigned function or a replaced module table is found, nothing goes stale) and costs a few
+// native calls. A walk the raw way cannot finish (a metatable serves a part, a userdata on the way) falls back to
+// the general lookup, so what is found is what scripts would find.
+public sealed unsafe partial class LuaState
+{
+    // Names come from code and script file names, so the set is small; a runaway caller only resets it.
+    private const int MaxCachedNames = 4096;
+
+    private readonly Dictionary<string, int[]> _pathKeys = new(StringComparer.Ordinal);
+    private readonly Dictionary<(string, string), int[]> _methodKeys = [];
+
+    /// <summary>Calls <paramref name="module"/>.<paramref name="func"/> with no arguments; null when there is no such function.</summary>
+    public object?[]? CallMethod(string module, string func)
+    {
+        int top = BeginMethod(module, func);
+        if (top < 0) return null;
+        return FinishCall(top, 0);
+    }
+
+    /// <summary>As <see cref="CallMethod(string, string)"/>, pushing the arguments by their static types (no boxing).</summary>
+    public object?[]? CallMethod<T1>(string module, string func, T1 a1)
+    {
+        int top = BeginMethod(module, func);
+        if (top < 0) return null;
+        PushArg(a1);
+        return FinishCall(top, 1);
+    }
+
+    public object?[]? CallMethod<T1, T2>(string module, string func, T1 a1, T2 a2)
+    {
+        int top = BeginMethod(module, func);
+        if (top < 0) return null;
+        PushArg(a1);
+        PushArg(a2);
+        return FinishCall(top, 2);
+    }
+
+    public object?[]? CallMethod<T1, T2, T3>(string module, string func, T1 a1, T2 a2, T3 a3)
+    {
+        int top = BeginMethod(module, func);
+        if (top < 0) return null;
+        PushArg(a1);
+        PushArg(a2);
+        PushArg(a3);
+        return FinishCall(top, 3);
+    }
+
+    public object?[]? CallMethod<T1, T2, T3, T4>(string module, string func, T1 a1, T2 a2, T3 a3, T4 a4)
+    {
+        int top = BeginMethod(module, func);
+        if (top < 0) return null;
+        PushArg(a1);
+        PushArg(a2);
+        PushArg(a3);
+        PushArg(a4);
+        return FinishCall(top, 4);
+    }
+
+    /// <summary>As <see cref="CallMethod(string, string, object?[])"/> for any number of arguments, pushed by run-time kind.</summary>
+    public object?[]? CallMethod(string module, string func, params object?[] args)
+    {
+        int top = BeginMethod(module, func);
+        if (top < 0) return null;
+        for (int i = 0; i < args.Length; i++) ToLua.Push(L, args[i]);
+        return FinishCall(top, args.Length);
+    }
+
+    private int BeginMethod(string module, string func)
+    {
+        ThrowIfClosed();
+        int top = lua_gettop(L);
+        if (!_methodKeys.TryGetValue((module, func), out var keys))
+        {
+            if (_methodKeys.Count >= MaxCachedNames) ForgetNames();
+            keys = MakeKeys(module + "." + func);
+            _methodKeys.Add((module, func), keys);
+        }
+        if (PushNamedFunction(keys, module, func, top)) return top;
+        lua_settop(L, top);
+        return -1;
+    }
+
+    /// <summary>Pushes the function at a dotted path, by the raw walk when it can; false when there is none.</summary>
+    private bool PushNamedFunction(string path, int top)
+    {
+        if (!_pathKeys.TryGetValue(path, out var keys))
+        {
+            if (_pathKeys.Count >= MaxCachedNames) ForgetNames();
+            keys = MakeKeys(path);
+            _pathKeys.Add(path, keys);
+        }
+        return PushNamedFunction(keys, path, null, top);
+    }
+
+    // The path is module, or module + "." + func; the text is only made for the general lookup.
+    private bool PushNamedFunction(int[] keys, string module, string? func, int top)
+    {
+        var l = L;
+        lua_pushvalue(l, LuaConst.LUA_GLOBALSINDEX);
+        for (int i = 0; i < keys.Length; i++)
+        {
+            if (lua_type(l, -1) != (int)LuaType.Table) break;
+            lua_rawgeti(l, LuaConst.LUA_REGISTRYINDEX, keys[i]);
+            lua_rawget(l, -2);
+            lua_remove(l, -2);
+            if (i == keys.Length - 1 && lua_type(l, -1) == (int)LuaType.Function) return true;
+        }
+        // Not found the raw way: nil there, or a metatable or userdata on the path. The general lookup decides.
+        lua_settop(l, top);
+        return TryPushPath(func == null ? module : module + "." + func) && lua_type(l, -1) == (int)LuaType.Function;
+    }
+
+    // The parts of a path as the general lookup splits it (empty parts skipped), each a registry reference.
+    private int[] MakeKeys(string path)
+    {
+        var parts = path.Split('.', StringSplitOptions.RemoveEmptyEntries);
+        var keys = new int[parts.Length];
+        for (int i = 0; i < parts.Length; i++)
+        {
+            ToLua.Push(L, parts[i]);
+            keys[i] = luaL_ref(L, LuaConst.LUA_REGISTRYINDEX);
+        }
+        return keys;
+    }
+
+    private void ForgetNames()
+    {
+        foreach (var keys in _pathKeys.Values) Unref(keys);
+        foreach (var keys in _methodKeys.Values) Unref(keys);
+        _pathKeys.Clear();
+        _methodKeys.Clear();
+
+        void Unref(int[] keys)
+        {
+            foreach (int k in keys) luaL_unref(L, LuaConst.LUA_REGISTRYINDEX, k);
+        }
+    }
+
+    private object?[] FinishCall(int top, int nargs)
+    {
+        try
+        {
+            PCallTop(nargs, LuaConst.LUA_MULTRET);
+            return CollectResults(top);
+        }
+        finally
+        {
+            lua_settop(L, top);
+        }
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void PushArg<T>(T value)
+    {
+        // Value types fold to one branch per instantiation; reference types pass by run-time kind as before.
+        if (typeof(T) == typeof(double)) lua_pushnumber(L, Unsafe.As<T, double>(ref value));
+        else if (typeof(T) == typeof(int)) lua_pushnumber(L, Unsafe.As<T, int>(ref value));
+        else if (typeof(T) == typeof(long)) lua_pushnumber(L, Unsafe.As<T, long>(ref value));
+        else if (typeof(T) == typeof(float)) lua_pushnumber(L, Unsafe.As<T, float>(ref value));
+        else if (typeof(T) == typeof(uint)) lua_pushnumber(L, Unsafe.As<T, uint>(ref value));
+        else if (typeof(T) == typeof(bool)) lua_pushboolean(L, Unsafe.As<T, bool>(ref value) ? 1 : 0);
+        else if (typeof(T) == typeof(string)) ToLua.Push(L, Unsafe.As<T, string?>(ref value));
+        else TypeTraits<T>.Push(L, value);
+    }
+}
