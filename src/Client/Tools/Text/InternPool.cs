@@ -7,7 +7,8 @@ namespace Client.Tools;
 /// <see cref="MaxLength"/> are not kept, and when <see cref="MaxEntries"/> texts are held the table
 /// starts again empty (later equal results then share a new instance). A text the runtime already
 /// interned (a literal) is kept as that instance, so a result equals a literal by reference too.
-/// The asset module may build names off the main thread, so one lock guards the table.
+/// Every joiner and the word helper share the table; one uncontended lock per look-up keeps a caller
+/// off the main thread from corrupting it.
 /// </summary>
 internal static class InternPool
 {
