@@ -8,7 +8,7 @@ namespace Client.Tools;
 /// The steps of <see cref="UtilityHelp.PostWWW"/>: send the form and wait on the request, then log
 /// its outcome and call back. Request errors reach the log and the callback, never the runner.
 /// </summary>
-internal sealed class PostWWWSequence : IEnumerator
+internal sealed class PostWWWSequence : IEnumerator, IDisposable
 {
     private enum State { NotStarted, Waiting, Finished }
 
@@ -56,4 +56,9 @@ internal sealed class PostWWWSequence : IEnumerator
     }
 
     public void Reset() => throw new NotSupportedException();
+
+    // Nothing to give back: the request stays with whoever the callback handed it to.
+    public void Dispose()
+    {
+    }
 }
