@@ -125,8 +125,9 @@ public sealed class BindingTemplateTests : IDisposable
             a:Grow(3)
             local held = a
             held.width = held.width + 1
-            return a.x, a.width, a.xMax, tostring(Area.New())");
-        Assert.Equal(new object?[] { 5.0, 6.0, 11.0, "Area(0, 0)" }, r);
+            local sum = a + Area.New(1, 1)
+            return a.x, a.width, a.xMax, tostring(Area.New()), sum.x, sum.width");
+        Assert.Equal(new object?[] { 5.0, 6.0, 11.0, "Area(0, 0)", 6.0, 7.0 }, r);
     }
 
     [Fact]
@@ -208,6 +209,17 @@ public sealed class BindingTemplateTests : IDisposable
         Assert.Equal(false, _lua.Run("return rig == other")[0]);
         Engine.Core.Object.DestroyImmediate(other);
         Assert.Equal(true, _lua.Run("return rig == other")[0]);
+    }
+
+    [Fact]
+    public void Guarded_message_calls_type_test_every_form_and_restore_their_counter()
+    {
+        _lua["rig"] = new GameObject("rig").AddComponent<Rig>();
+        int depth = LuaGuard.SendMessageDepth;
+        Assert.Equal(new object?[] { "sent a", "sent b 2" }, _lua.Run("return rig:Send('a'), rig:Send('b', 2)"));
+        // Even the only form of its count is chosen by a type test: a number is not a method name.
+        Assert.Contains("invalid arguments to method: Client.Tests.Bindings.Fixtures.Rig.Send", _lua.ErrorOf("rig:Send(5)"), StringComparison.Ordinal);
+        Assert.Equal(depth, LuaGuard.SendMessageDepth);
     }
 
     [Fact]

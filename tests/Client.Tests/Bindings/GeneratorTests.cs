@@ -21,7 +21,7 @@ public sealed class GeneratorTests : IDisposable
     public static TheoryData<string, string, string, string?> Sets => new()
     {
         { "tools/BindingGenerator/Manifests", "src/Client/Bindings", "Client.Bindings", "tools/BindingGenerator/Registry.txt" },
-        { "tests/Client.Tests/Bindings/Manifests", "tests/Client.Tests/Bindings/Generated", "Client.Tests.Bindings.Generated", null },
+        { "tests/Client.Tests/Bindings/Manifests", "tests/Client.Tests/Bindings/Generated", "Client.Tests.Bindings.Generated", "tests/Client.Tests/Bindings/Registry.txt" },
     };
 
     /// <summary>The options the generator runs with by default.</summary>

@@ -65,9 +65,13 @@ public sealed class LuaBinderTests : IDisposable
     }
 
     [Fact]
-    public void The_binder_of_the_fixtures_links_a_base_registered_later()
+    public void A_module_named_like_a_class_table_is_that_table_and_a_late_base_is_linked()
     {
         using var fixtures = FixtureLua.Create();
-        Assert.Equal("widget w", fixtures.Run("local g = Velkor.Gadget.New('w'); return g:Describe()")[0]);
+        var r = fixtures.Run(@"
+            local g = Velkor.Gadget.New('w')
+            local picked = Velkor.Gadget.Picker(function(v) return v > 2 end)
+            return type(Velkor.Gadget.Picker), type(Velkor.Gadget.Scale), g:Describe(), Missing == nil, picked ~= nil");
+        Assert.Equal(new object?[] { "function", "function", "widget w", true, true }, r);
     }
 }

@@ -18,5 +18,7 @@ public struct Area
 
     public void Grow(float by) => width += by;
 
+    public static Area operator +(Area a, Area b) => new(a.x + b.x, a.width + b.width);
+
     public override readonly string ToString() => "Area(" + x + ", " + width + ")";
 }

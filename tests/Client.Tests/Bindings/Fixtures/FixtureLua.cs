@@ -4,27 +4,14 @@ using Xunit;
 
 namespace Client.Tests.Bindings.Fixtures;
 
-/// <summary>A Lua state holding the generated fixture bindings.</summary>
+/// <summary>A Lua state filled by the fixtures' generated binder and delegate factory.</summary>
 public static class FixtureLua
 {
     public static LuaState Create()
     {
         var state = new LuaState { Log = static _ => { } };
-        DelegateRegistry.Register(typeof(Action<int>), ActionIntAdapter.Create);
-        DelegateRegistry.Register(typeof(Gadget.Handler), HandlerAdapter.Create);
-        state.BeginModule(null);
-        state.BeginModule("Velkor");
-        // The subclass first: its base table is linked when the base registers.
-        Velkor_GadgetWrap.Register(state);
-        Velkor_WidgetWrap.Register(state);
-        state.EndModule();
-        MoodWrap.Register(state);
-        AreaWrap.Register(state);
-        GadgetToolsWrap.Register(state);
-        Box_intWrap.Register(state);
-        Client_Tests_Bindings_Fixtures_Box_Engine_Core_Vector3Wrap.Register(state);
-        RigWrap.Register(state);
-        state.EndModule();
+        LuaBinder.Bind(state);
+        DelegateFactory.Init();
         return state;
     }
 

@@ -15,6 +15,8 @@ public sealed class Gadget : Widget
 
     public delegate void Handler(int value);
 
+    public delegate bool Picker(int value);
+
     public event Handler? Changed;
 
     public int Id { get; set; }

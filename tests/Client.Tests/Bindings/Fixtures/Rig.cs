@@ -12,4 +12,8 @@ public sealed class Rig : MonoBehaviour
     public void Spin() => Spins++;
 
     public Component AddPart(Type type) => gameObject.AddComponent(type);
+
+    public string Send(string method) => "sent " + method;
+
+    public string Send(string method, object? value) => "sent " + method + " " + value;
 }

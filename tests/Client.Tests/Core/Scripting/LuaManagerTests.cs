@@ -23,6 +23,7 @@ public sealed class LuaManagerTests
 
         Assert.Equal("true,false,Main", lua.State!["order"]);
         Assert.NotEmpty(DelegateFactory.dict);
+        Assert.Contains(world.Log.Engine, e => e.Text.StartsWith("Register lua type cost time: ", StringComparison.Ordinal));
         Assert.IsType<LuaLoader>(LuaFileUtils.Instance);
         Assert.True(LuaFileUtils.Instance.beZip);
         Assert.Equal(Environment.Is64BitProcess, LuaLoader.is64);

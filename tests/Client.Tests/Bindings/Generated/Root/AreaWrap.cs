@@ -15,6 +15,7 @@ public static unsafe partial class AreaWrap
         L.BeginClass(typeof(global::Client.Tests.Bindings.Fixtures.Area), null, "Area");
         L.RegFunction("Grow", &Grow);
         L.RegFunction("New", &_CreateArea);
+        L.RegFunction("__add", &op_Addition);
         L.RegVar("x", &get_x, &set_x);
         L.RegVar("width", &get_width, &set_width);
         L.RegVar("xMax", &get_xMax, null);
@@ -57,6 +58,20 @@ public static unsafe partial class AreaWrap
                 return 1;
             }
             return ToLua.ErrorWithTraceback(L, "invalid arguments to ctor method: Client.Tests.Bindings.Fixtures.Area.New");
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int op_Addition(System.IntPtr L)
+    {
+        try
+        {
+            ToLua.CheckArgsCount(L, 2);
+            var a = (global::Client.Tests.Bindings.Fixtures.Area)ToLua.CheckObject(L, 1, typeof(global::Client.Tests.Bindings.Fixtures.Area));
+            var b = (global::Client.Tests.Bindings.Fixtures.Area)ToLua.CheckObject(L, 2, typeof(global::Client.Tests.Bindings.Fixtures.Area));
+            ToLua.PushValue<global::Client.Tests.Bindings.Fixtures.Area>(L, a + b);
+            return 1;
         }
         catch (System.Exception e) { return ToLua.Exception(L, e); }
     }

@@ -15,6 +15,7 @@ public static unsafe partial class RigWrap
         L.BeginClass(typeof(global::Client.Tests.Bindings.Fixtures.Rig), typeof(global::Engine.Core.MonoBehaviour), "Rig");
         L.RegFunction("Spin", &Spin);
         L.RegFunction("AddPart", &AddPart);
+        L.RegFunction("Send", &Send);
         L.RegFunction("__eq", &op_Equality);
         L.RegVar("speed", &get_speed, &set_speed);
         L.RegVar("Spins", &get_Spins, null);
@@ -51,6 +52,44 @@ public static unsafe partial class RigWrap
                 ToLua.PushObject(L, result);
                 return 1;
             }
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int Send(System.IntPtr L)
+    {
+        try
+        {
+            int count = ToLua.GetTop(L);
+            if (count == 2 && TypeChecker.CheckTypes<string>(L, 2))
+            {
+                var obj = ToLua.CheckObject<global::Client.Tests.Bindings.Fixtures.Rig>(L, 1);
+                if (obj == null) throw new System.NullReferenceException();
+                var arg0 = ToLua.CheckString(L, 2);
+                using (var guard = LuaGuard.EnterSendMessage(L))
+                {
+                    var result = obj.Send(arg0);
+                    guard.ThrowIfNestedError();
+                    ToLua.Push(L, result);
+                    return 1;
+                }
+            }
+            if (count == 3 && TypeChecker.CheckTypes<string, object>(L, 2))
+            {
+                var obj = ToLua.CheckObject<global::Client.Tests.Bindings.Fixtures.Rig>(L, 1);
+                if (obj == null) throw new System.NullReferenceException();
+                var arg0 = ToLua.CheckString(L, 2);
+                var arg1 = ToLua.ToVarObject(L, 3);
+                using (var guard = LuaGuard.EnterSendMessage(L))
+                {
+                    var result = obj.Send(arg0, arg1);
+                    guard.ThrowIfNestedError();
+                    ToLua.Push(L, result);
+                    return 1;
+                }
+            }
+            return ToLua.ErrorWithTraceback(L, "invalid arguments to method: Client.Tests.Bindings.Fixtures.Rig.Send");
         }
         catch (System.Exception e) { return ToLua.Exception(L, e); }
     }
