@@ -88,6 +88,7 @@ public sealed class AppHost : IDisposable
         RenderingComponents.Register();
         Engine.Audio.AudioComponents.Register();
         Engine.Physics.PhysicsComponents.Register();
+        Engine.Navigation.NavigationComponents.Register();
         Client.Core.Audio.AudioManager.ContentRoot = content;
         LauncherComponents.Register();
         Client.Core.ClientComponents.Register();

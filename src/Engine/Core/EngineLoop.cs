@@ -7,7 +7,7 @@ namespace Engine.Core;
 /// <summary>
 /// The frame driver. One <see cref="RunFrame"/> runs, in this order: input; pending scene loads;
 /// completion of finished web requests; Start of behaviours that have not started; physics steps
-/// (FixedUpdate, bodies, triggers); Update; coroutines waiting on the next frame, on time or
+/// (FixedUpdate, bodies, triggers); Update; navigation agents; coroutines waiting on the next frame, on time or
 /// on a condition; Invoke calls; LateUpdate; render stages in order (3D cameras by depth, then canvases
 /// by sorting), then the OnGUI debug-overlay pass; end of frame (WaitForEndOfFrame coroutines, then
 /// deferred destroys). Awake and OnEnable are not in the frame: they run when an object becomes active.
@@ -78,6 +78,7 @@ public sealed partial class EngineLoop : IDisposable
         Rendering.RenderTexture.ResetPool();
         SystemInfo.SetCapabilities(imageEffects: true, renderTextures: true);
         Engine.Physics.PhysicsWorld.Reset();
+        Engine.Navigation.NavMesh.Reset();
         Assets.AssetOperations.Reset();
         return loop;
     }
@@ -104,6 +105,7 @@ public sealed partial class EngineLoop : IDisposable
             RunStartPass();
             RunFixedSteps();
             RunPass(_update, CallbackKind.Update);
+            Engine.Navigation.NavMeshAgent.StepAll(Time.deltaTime);
             Coroutines.RunPass();
             Invokes.RunPass();
             RunPass(_lateUpdate, CallbackKind.LateUpdate);
