@@ -8,7 +8,9 @@ namespace Bench;
 /// <summary>
 /// One canvas of 500 graphics (400 images in layout groups, 100 texts of 50 glyphs: 5,000 glyphs):
 /// the UI's share of a frame (layout, mesh rebuild, draw lists, 2D submission) plus one raycast,
-/// once with everything dirty (every text changes, every graphic is marked) and once idle.
+/// once with everything dirty (every text changes, every graphic is marked) and once idle. With
+/// <see cref="Materials"/> a tenth of the graphics draw with a material of their own (the focus-circle
+/// shader with its radius), as panels with tutorial masks and emoji text do.
 /// </summary>
 [MemoryDiagnoser]
 public class UiCanvasBenchmarks
@@ -45,6 +47,9 @@ public class UiCanvasBenchmarks
     private PointerEventData _pointer = null!;
     private bool _flip;
     private CanvasGroup _group = null!;
+
+    [Params(false, true)]
+    public bool Materials { get; set; }
 
     [GlobalSetup]
     public void Setup()
@@ -91,8 +96,15 @@ public class UiCanvasBenchmarks
             _graphics.Add(text);
             _texts.Add(text);
         }
+        if (Materials)
+        {
+            var circle = new Engine.Rendering.Material(Engine.Rendering.Shader.Find(UIShaders.FocusCircle)!);
+            circle.SetFloat("_Radius", 50f);
+            for (int i = 0; i < _graphics.Count; i += 10) _graphics[i].material = circle;
+        }
         _pointer = new PointerEventData(_events) { position = new Vector2(400, 300) };
         _stage.Render(_renderer);
+        Console.WriteLine($"// batches per frame (materials {Materials}): {_stage.LastBatchCount}");
         _flip = true;
     }
 

@@ -71,10 +71,12 @@ internal sealed unsafe partial class RaylibRenderer
 
     public void DrawTriangles(in TriangleBatch batch)
     {
-        if (!_inFrame) return;
+        if (!_inFrame && !_inCamera) return;
         var vertices = batch.Vertices;
         var indices = batch.Indices;
         if (vertices.Length == 0) return;
+        // Inside a camera pass the triangles are pixels of the camera's target, drawn over its image.
+        if (_inCamera) Enter2DInCamera();
         bool scissor = batch.Scissor is not null;
         if (scissor)
         {
@@ -85,6 +87,8 @@ internal sealed unsafe partial class RaylibRenderer
         }
         // Changing the blend mode draws what is batched so far under the old one.
         if (batch.Additive) RlApi.BeginBlendMode(Rl.BlendMode.Additive);
+        bool shaded = BeginUiShader(batch);
+        var uv1 = batch.Uv1.Length == vertices.Length ? batch.Uv1 : default;
         uint textureId = TextureOrWhite(batch.Texture).Id;
         int triangles = indices.Length > 0 ? indices.Length / 3 : vertices.Length / 4 * 2;
         for (int first = 0; first < triangles; first += TrianglesPerChunk)
@@ -97,6 +101,8 @@ internal sealed unsafe partial class RaylibRenderer
             Rlgl.SetTexture(textureId);
             Rlgl.Begin((int)Rl.DrawMode.Triangles);
             Rlgl.SetTexture(textureId);
+            // Without second coordinates a shader that reads them must see none.
+            if (shaded && uv1.IsEmpty) Rlgl.Normal3f(0f, 0f, 0f);
             for (int t = first; t < last; t++)
             {
                 int a, b, c;
@@ -114,25 +120,45 @@ internal sealed unsafe partial class RaylibRenderer
                     int q = t / 2 * 4;
                     (a, b, c) = (t & 1) == 0 ? (q, q + 1, q + 2) : (q, q + 2, q + 3);
                 }
-                Vertex(vertices[a]);
-                Vertex(vertices[b]);
-                Vertex(vertices[c]);
+                Vertex(vertices[a], uv1, a);
+                Vertex(vertices[b], uv1, b);
+                Vertex(vertices[c], uv1, c);
             }
             Rlgl.End();
             Rlgl.SetTexture(0);
         }
+        if (shaded) RlApi.EndShaderMode();
         if (batch.Additive) RlApi.EndBlendMode();
         if (scissor)
         {
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableScissorTest();
         }
+        if (_inCamera) Leave2DInCamera();
+    }
+
+    // A camera pass's own state goes while 2D triangles draw into its target, and comes back after.
+    private void Enter2DInCamera()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(0, 0, _passWidth, _passHeight);
+        Rlgl.SetMatrixProjection(System.Numerics.Matrix4x4.CreateOrthographicOffCenter(0, _passWidth, 0, _passHeight, -1, 1));
+        Rlgl.SetMatrixModelView(System.Numerics.Matrix4x4.Identity);
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableBackfaceCulling();
+    }
+
+    private void Leave2DInCamera()
+    {
+        Rlgl.DrawRenderBatchActive();
+        RestoreCameraState();
     }
 
     private const int TrianglesPerChunk = 1024;
 
-    private static void Vertex(in Vertex2D v)
+    private static void Vertex(in Vertex2D v, ReadOnlySpan<Core.Vector2> uv1, int index)
     {
+        if (!uv1.IsEmpty) Rlgl.Normal3f(uv1[index].x, uv1[index].y, 0f);
         Rlgl.Color4ub(v.color.r, v.color.g, v.color.b, v.color.a);
         Rlgl.TexCoord2f(v.uv.x, v.uv.y);
         Rlgl.Vertex3f(v.position.x, v.position.y, 0f);

@@ -18,6 +18,9 @@ internal sealed unsafe partial class RaylibRenderer : IRenderer, ILightingRender
     private int _nextId;
     private int _screenWidth, _screenHeight;
     private bool _inFrame, _inCamera, _inBlit, _targetBound;
+    private CameraPass _pass;
+    private int _passWidth, _passHeight;
+    private int _passX, _passY, _passW, _passH;
     private Rl.Image? _capture;
     private bool _captureNextFrame;
     private bool _disposed;
@@ -79,6 +82,7 @@ internal sealed unsafe partial class RaylibRenderer : IRenderer, ILightingRender
         var v = pass.Viewport;
         int x = Math.Clamp(v.x, 0, fbWidth), y = Math.Clamp(v.y, 0, fbHeight);
         int w = Math.Clamp(v.width, 0, fbWidth - x), h = Math.Clamp(v.height, 0, fbHeight - y);
+        (_pass, _passWidth, _passHeight, _passX, _passY, _passW, _passH) = (pass, fbWidth, fbHeight, x, y, w, h);
         Rlgl.Viewport(x, y, w, h);
         // A camera draws only inside its own rectangle: clears and draws both stay there.
         Rlgl.EnableScissorTest();
@@ -93,6 +97,16 @@ internal sealed unsafe partial class RaylibRenderer : IRenderer, ILightingRender
             Rlgl.ClearScreenBuffers();
             if (!colour) Rlgl.ColorMask(true, true, true, true);
         }
+        RestoreCameraState();
+    }
+
+    // The pass's viewport, clip, matrices, depth and culling (also after 2D drawing inside it).
+    private void RestoreCameraState()
+    {
+        var pass = _pass;
+        Rlgl.Viewport(_passX, _passY, _passW, _passH);
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(_passX, _passY, _passW, _passH);
         // Explicit matrices: a reflected view cannot be given as position, target and up.
         Rlgl.SetMatrixProjection(RaylibConvert.ToNumerics(pass.Projection));
         Rlgl.SetMatrixModelView(RaylibConvert.ToNumerics(pass.View));
@@ -187,5 +201,6 @@ internal sealed unsafe partial class RaylibRenderer : IRenderer, ILightingRender
         _targets.Clear();
         _meshes.Clear();
         UnloadShaders();
+        UnloadUiShaders();
     }
 }

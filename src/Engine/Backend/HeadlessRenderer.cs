@@ -41,13 +41,19 @@ public sealed class HeadlessRenderer : IRenderer
         FramesRendered++;
     }
 
-    public void BeginCamera(in CameraPass pass) => _building.AddCamera(pass);
+    private int _camera = -1;
 
-    public void EndCamera() { }
+    public void BeginCamera(in CameraPass pass)
+    {
+        _camera = _building.Cameras.Count;
+        _building.AddCamera(pass);
+    }
 
-    public void DrawMesh(in MeshDraw draw) => _building.Meshes.Add(draw);
+    public void EndCamera() => _camera = -1;
 
-    public void DrawTriangles(in TriangleBatch batch) => _building.Record(batch);
+    public void DrawMesh(in MeshDraw draw) => _building.AddMesh(draw);
+
+    public void DrawTriangles(in TriangleBatch batch) => _building.Record(batch, _camera);
 
     public TextureHandle CreateTexture(int width, int height, ReadOnlySpan<byte> rgba, bool linearFilter = true)
     {

@@ -1,3 +1,5 @@
+using Engine.Core;
+
 namespace Engine.Backend;
 
 /// <summary>The draw calls of one headless frame.</summary>
@@ -42,22 +44,43 @@ public sealed class RecordedFrame
         Cameras.Clear();
         _firstMesh.Clear();
         Meshes.Clear();
+        Order.Clear();
         _reusable.Clear();
         _reusable.AddRange(Batches);
         Batches.Clear();
     }
 
-    internal void Record(in TriangleBatch batch)
+    /// <summary>Meshes and batches in the order they were drawn: (true, index into Batches) or (false, index into Meshes).</summary>
+    public List<(bool IsBatch, int Index)> Order { get; } = new();
+
+    internal void AddMesh(in MeshDraw draw)
+    {
+        Order.Add((false, Meshes.Count));
+        Meshes.Add(draw);
+    }
+
+    internal void Record(in TriangleBatch batch, int cameraIndex)
     {
         var i = Batches.Count;
-        if (i < _reusable.Count && _reusable[i] is var old && old.Texture == batch.Texture && old.Scissor == batch.Scissor
-            && old.Additive == batch.Additive && old.Vertices.Length == batch.Vertices.Length && old.Indices.Length == batch.Indices.Length)
+        Order.Add((true, i));
+        // A plain batch like last time's refills it; one with material data is copied afresh.
+        if (batch.Shader == null && batch.Uv1.IsEmpty && batch.Textures.IsEmpty && batch.Properties == null && cameraIndex < 0
+            && i < _reusable.Count && _reusable[i] is var old && old.Shader == null && old.CameraIndex < 0 && old.Texture == batch.Texture
+            && old.Scissor == batch.Scissor && old.Additive == batch.Additive && old.Vertices.Length == batch.Vertices.Length
+            && old.Indices.Length == batch.Indices.Length)
         {
             batch.Vertices.CopyTo(old.Vertices);
             batch.Indices.CopyTo(old.Indices);
             Batches.Add(old);
             return;
         }
-        Batches.Add(new RecordedBatch(batch.Texture, batch.Vertices.ToArray(), batch.Indices.ToArray(), batch.Scissor, batch.Additive));
+        Batches.Add(new RecordedBatch(batch.Texture, batch.Vertices.ToArray(), batch.Indices.ToArray(), batch.Scissor, batch.Additive)
+        {
+            Shader = batch.Shader,
+            Properties = batch.Properties == null ? null : new Dictionary<string, Vector4>(batch.Properties.ToDictionary(), StringComparer.Ordinal),
+            Uv1 = batch.Uv1.ToArray(),
+            Textures = batch.Textures.ToArray(),
+            CameraIndex = cameraIndex,
+        });
     }
 }

@@ -24,4 +24,22 @@ public readonly ref struct TriangleBatch
     public ReadOnlySpan<int> Indices { get; }
     public RectInt? Scissor { get; }
     public bool Additive { get; }
+
+    /// <summary>The shader to draw with; null draws with the default UI shader.</summary>
+    public string? Shader { get; init; }
+
+    /// <summary>The float and vector properties the material sets (null: none).</summary>
+    public IReadOnlyDictionary<string, Vector4>? Properties { get; init; }
+
+    /// <summary>The second texture coordinate of each vertex, when the canvas asks for it; empty otherwise.</summary>
+    public ReadOnlySpan<Vector2> Uv1 { get; init; }
+
+    /// <summary>The material's other textures.</summary>
+    public ReadOnlySpan<BatchTexture> Textures { get; init; }
+
+    /// <summary>
+    /// How the drawing canvas's own coordinates map to target pixels: pixel = local × x + (y, z).
+    /// Shaders whose properties are in canvas units (a hole's centre and radius) read it.
+    /// </summary>
+    public Vector4 CanvasToPixels { get; init; }
 }

@@ -67,6 +67,19 @@ public sealed partial class CameraRenderStage
             }
         }
 
+        // Camera canvases sort as transparent objects of their sorting layer and order, at their plane distance.
+        if (Canvases is { } canvases)
+        {
+            s_cameraCanvases.Clear();
+            canvases.Collect(camera, s_cameraCanvases);
+            for (int c = 0; c < s_cameraCanvases.Count; c++)
+            {
+                var (layer, order, distance, canvas) = s_cameraCanvases[c];
+                s_items.Add(new DrawItem(default, default, null!, null!, 0, 3000, layer, order, distance, int.MaxValue - s_cameraCanvases.Count + c, canvas));
+            }
+            s_cameraCanvases.Clear();
+        }
+
         void Add(Mesh mesh, Material material, Matrix4x4 model, Renderer r, int slot, float depth, int sortingLayer, int index)
         {
             // With a tagged replacement shader only objects whose shader carries the tag are drawn.

@@ -37,9 +37,34 @@ public sealed partial class CameraRenderStage : IRenderStage
         return stage;
     }
 
+    private static ICameraCanvases? s_canvases;
+    private static EngineLoop? s_canvasesLoop;
+    private static readonly List<(int SortingLayer, int SortingOrder, float Distance, object Canvas)> s_cameraCanvases = new();
+
+    /// <summary>The frame the camera stage last ran in, in this engine; camera canvases are its to draw then.</summary>
+    internal static int LastRenderedFrame { get; private set; } = -1;
+
+    private static EngineLoop? s_lastRenderedLoop;
+
+    internal static bool RanThisFrame => ReferenceEquals(s_lastRenderedLoop, EngineLoop.Current) && LastRenderedFrame == Time.frameCount;
+
+    /// <summary>Set by the UI stage of the running engine.</summary>
+    internal static ICameraCanvases? Canvases
+    {
+        get => ReferenceEquals(s_canvasesLoop, EngineLoop.Current) ? s_canvases : null;
+        set
+        {
+            s_canvases = value;
+            s_canvasesLoop = EngineLoop.Current;
+        }
+    }
+
     public void Render(IRenderer renderer)
     {
         RenderRegistry.Validate();
+        Canvases?.Prepare();
+        LastRenderedFrame = Time.frameCount;
+        s_lastRenderedLoop = EngineLoop.Current;
         s_cameras.Clear();
         foreach (var c in RenderRegistry.Cameras)
             if (c && c.isActiveAndEnabled) s_cameras.Add(c);
@@ -94,6 +119,12 @@ public sealed partial class CameraRenderStage : IRenderStage
         var pass = ++s_passCount;
         foreach (var item in s_items)
         {
+            if (item.Canvas != null)
+            {
+                try { Canvases?.Draw(item.Canvas, camera, renderer); }
+                catch (Exception ex) { Platform.Debug.LogException(ex); }
+                continue;
+            }
             var m = item.Material;
             var r = item.Renderer;
             if (r.WillRenderPass != pass)

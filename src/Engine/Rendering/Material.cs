@@ -42,6 +42,9 @@ public sealed class Material : Engine.Core.Object
         name = source.name;
     }
 
+    /// <summary>The textures by property name (a struct enumerator: the UI reads it every frame).</summary>
+    internal Dictionary<string, Texture?> TextureSlots => _textures;
+
     public Shader shader
     {
         get => _shader;

@@ -11,7 +11,7 @@ public sealed partial class Shader : Engine.Core.Object
     private static readonly string[] s_builtIn =
     [
         "Standard", "Diffuse", "Legacy Shaders/Diffuse", "Unlit/Color", "Unlit/Texture", "Unlit/Transparent",
-        "UI/Default", "Sprites/Default",
+        "UI/Default", "Sprites/Default", "UI/Emoji", "UI/FocusCircle",
     ];
 
     private Shader(string name)

@@ -20,6 +20,9 @@ public partial class InputField : Selectable, IUpdateSelectedHandler, IBeginDrag
 
     public delegate char OnValidateInput(string text, int charIndex, char addedChar);
 
+    /// <summary>The on-screen keyboard of a touch device; a desktop has none, so it is always null here.</summary>
+    public object? touchScreenKeyboard => null;
+
     public sealed class SubmitEvent : UnityEvent<string> { }
 
     public sealed class OnChangeEvent : UnityEvent<string> { }

@@ -19,6 +19,10 @@ public static class RectTransformUtility
     }
 
     /// <summary>Where the ray through a screen point meets the rect's plane, in world space.</summary>
+    /// <summary>The camera's ray through a screen point; without a camera, straight into the screen (+z) from z -100.</summary>
+    public static Ray ScreenPointToRay(Camera? cam, Vector2 screenPos) =>
+        cam != null ? cam.ScreenPointToRay(new Vector3(screenPos.x, screenPos.y, 0f)) : new Ray(new Vector3(screenPos.x, screenPos.y, -100f), Vector3.forward);
+
     public static bool ScreenPointToWorldPointInRectangle(RectTransform rect, Vector2 screenPoint, Camera? cam, out Vector3 worldPoint)
     {
         worldPoint = Vector3.zero;

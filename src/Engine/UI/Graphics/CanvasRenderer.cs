@@ -32,4 +32,22 @@ public sealed class CanvasRenderer : Component
     }
 
     public int absoluteDepth => Graphic is { } g ? g.depth : -1;
+
+    public bool hasRectClipping => Graphic is { } g && g.Mesh.RectClipping;
+
+    /// <summary>Clips the graphic to <paramref name="rect"/>, given in its root canvas's local space, besides any mask above it.</summary>
+    public void EnableRectClipping(Rect rect)
+    {
+        if (Graphic is not { } g) return;
+        g.Mesh.RectClipping = true;
+        g.Mesh.ClipRect = rect;
+        CanvasRegistry.MarkGeometryChanged();
+    }
+
+    public void DisableRectClipping()
+    {
+        if (Graphic is not { } g || !g.Mesh.RectClipping) return;
+        g.Mesh.RectClipping = false;
+        CanvasRegistry.MarkGeometryChanged();
+    }
 }

@@ -97,7 +97,8 @@ public abstract partial class Graphic : UIBehaviour, ICanvasElement
     /// <summary>Draw position within its canvas this frame; -1 when not drawn.</summary>
     public int depth { get; internal set; } = -1;
 
-    public CanvasRenderer? canvasRenderer => GetComponent<CanvasRenderer>();
+    /// <summary>The object's canvas renderer, added with the graphic when it first asks for it.</summary>
+    public CanvasRenderer canvasRenderer => GetComponent<CanvasRenderer>() ?? gameObject.AddComponent<CanvasRenderer>();
 
     private Canvas? FindCanvas()
     {

@@ -13,6 +13,10 @@ internal sealed class UIMesh
     public Color TintColor = Color.white;
     public bool Cull;
 
+    /// <summary>A clip rectangle of the graphic's own, in its root canvas's local space (the canvas renderer's rect clipping).</summary>
+    public bool RectClipping;
+    public Rect ClipRect;
+
     /// <summary>Drawn as nothing but still laid out and hit (a mask that hides its own graphic).</summary>
     public bool Hidden;
 

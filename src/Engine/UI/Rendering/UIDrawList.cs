@@ -18,6 +18,8 @@ public sealed class UIDrawList
     private readonly List<(bool on, Rect rect)> _clipStack = new();
     private readonly Vector3[] _corners = new Vector3[4];
     private Vertex2D[] _backendVertices = new Vertex2D[256];
+    // Second texture coordinates, kept only for canvases whose shaders read them.
+    private Vector2[] _uv1 = [];
     private int[] _backendIndices = new int[384];
     private readonly List<(int vertexStart, int vertexCount)> _backendRanges = new();
 
@@ -52,12 +54,18 @@ public sealed class UIDrawList
         _graphics.Clear();
         _clipStack.Clear();
         Camera = Canvas.rootCanvas.EventCamera;
+        HasUv1 = (Canvas.rootCanvas.additionalShaderChannels & AdditionalCanvasShaderChannels.TexCoord1) != 0;
         if (Canvas.isActiveAndEnabled) Walk(Canvas.transform, 1f, false, default);
         PrepareBackendData();
     }
 
     /// <summary>The vertices as the 2D renderer takes them (screen pixels once projected), built with the list.</summary>
     internal Span<Vertex2D> BackendVertices => _backendVertices.AsSpan(0, VertexCount);
+
+    /// <summary>Whether the canvas asked for the second texture coordinate set (<see cref="AdditionalCanvasShaderChannels.TexCoord1"/>).</summary>
+    internal bool HasUv1 { get; private set; }
+
+    internal ReadOnlySpan<Vector2> Uv1 => HasUv1 ? _uv1.AsSpan(0, VertexCount) : default;
 
     /// <summary>Batch i's vertex range in <see cref="BackendVertices"/>; its indices are relative to the range start.</summary>
     internal (int vertexStart, int vertexCount) BackendRange(int batch) => _backendRanges[batch];
@@ -212,6 +220,21 @@ public sealed class UIDrawList
         return Rect.MinMaxRect(x0, y0, x1, y1);
     }
 
+    // A rectangle in the root canvas's local space, as the screen rectangle it covers.
+    private Rect CanvasRectToScreen(Rect r)
+    {
+        var m = Canvas.rootCanvas.transform.localToWorldMatrix;
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        for (int i = 0; i < 4; i++)
+        {
+            var local = new Vector3((i & 1) == 0 ? r.xMin : r.xMax, (i & 2) == 0 ? r.yMin : r.yMax, 0f);
+            var p = RectTransformUtility.WorldToScreenPoint(Camera, m.MultiplyPoint3x4(local));
+            x0 = MathF.Min(x0, p.x); y0 = MathF.Min(y0, p.y);
+            x1 = MathF.Max(x1, p.x); y1 = MathF.Max(y1, p.y);
+        }
+        return Rect.MinMaxRect(x0, y0, x1, y1);
+    }
+
     private static Rect Intersect(Rect a, Rect b)
     {
         float x0 = MathF.Max(a.xMin, b.xMin), y0 = MathF.Max(a.yMin, b.yMin);
@@ -223,6 +246,12 @@ public sealed class UIDrawList
     {
         var mesh = g.Mesh;
         if (mesh.IndexCount == 0) return;
+        if (mesh.RectClipping)
+        {
+            var own = CanvasRectToScreen(mesh.ClipRect);
+            clip = clipped ? Intersect(clip, own) : own;
+            clipped = true;
+        }
         if (clipped && (clip.width <= 0 || clip.height <= 0)) return;
         var tint = mesh.TintColor;
         tint.a *= groupAlpha;
@@ -248,6 +277,8 @@ public sealed class UIDrawList
             var c = plainTint ? v.color : (Color32)((Color)v.color * tint);
             outVerts[i] = new Vertex2D(w, new Vector2(v.uv0.x, v.uv0.y), c);
         }
+        if (HasUv1)
+            for (int i = 0; i < verts.Length; i++) _uv1[baseVertex + i] = new Vector2(verts[i].uv1.x, verts[i].uv1.y);
         VertexCount += verts.Length;
 
         if (font == null)
@@ -293,10 +324,12 @@ public sealed class UIDrawList
 
     private void EnsureVertices(int n)
     {
+        if (HasUv1 && _uv1.Length < _positions.Length) Array.Resize(ref _uv1, _positions.Length);
         if (_positions.Length >= n) return;
         int size = Math.Max(n, _positions.Length * 2);
         Array.Resize(ref _positions, size);
         Array.Resize(ref _backendVertices, size);
+        if (HasUv1) Array.Resize(ref _uv1, size);
     }
 
     private void EnsureIndices(int n)

@@ -5,13 +5,20 @@ using Engine.Rendering;
 namespace Engine.UI;
 
 /// <summary>
-/// The canvas part of the render phase, after the 3D cameras: runs the UI update (layouts, then
-/// meshes), then draws every sorting canvas's batches as 2D triangles in screen pixels. Camera
-/// canvases are projected through their camera here; masks become scissor rects.
+/// The canvas part of the render phase: runs the UI update (layouts, then meshes) once per frame,
+/// before the cameras when the camera stage runs, and draws the sorting canvases' batches as 2D
+/// triangles in target pixels. A screen-space camera canvas is drawn inside its camera's pass, sorted
+/// with that camera's transparent renderers, and only while the camera draws its layer; world-space
+/// canvases are drawn for every camera that sees them; overlay canvases come last. Masks become
+/// scissor rects. A batch whose material names a shader the backends lack draws with the default one.
 /// </summary>
-public sealed class UIRenderStage : IRenderStage
+public sealed class UIRenderStage : IRenderStage, ICameraCanvases
 {
     private readonly Dictionary<Texture, Texture> _greyCopies = new(ReferenceEqualityComparer.Instance);
+    private readonly HashSet<string> _missingShaders = new(StringComparer.Ordinal);
+    private BatchTexture[] _textures = new BatchTexture[4];
+    private bool _prepared;
+    private int _cameraBatches;
 
     public int Order => RenderOrder.Canvases;
 
@@ -23,16 +30,59 @@ public sealed class UIRenderStage : IRenderStage
         ArgumentNullException.ThrowIfNull(loop);
         var stage = new UIRenderStage();
         loop.AddRenderStage(stage);
+        if (ReferenceEquals(EngineLoop.Current, loop)) CameraRenderStage.Canvases = stage;
         return stage;
+    }
+
+    public void Prepare()
+    {
+        Canvas.SendWillRenderCanvases();
+        CanvasRegistry.DrawLists();
+        _prepared = true;
+        _cameraBatches = 0;
     }
 
     public void Render(IRenderer renderer)
     {
-        Canvas.SendWillRenderCanvases();
+        if (!_prepared)
+        {
+            Canvas.SendWillRenderCanvases();
+            _cameraBatches = 0;
+        }
+        _prepared = false;
         var lists = CanvasRegistry.DrawLists();
-        int batches = 0;
-        for (int i = 0; i < lists.Count; i++) batches += Draw(lists[i], renderer);
+        // Camera canvases were the camera stage's to draw when it ran; without one they draw here.
+        bool camerasDrew = CameraRenderStage.RanThisFrame && ReferenceEquals(CameraRenderStage.Canvases, this);
+        int batches = _cameraBatches;
+        for (int i = 0; i < lists.Count; i++)
+        {
+            if (camerasDrew && IsCameraCanvas(lists[i])) continue;
+            batches += Draw(lists[i], renderer);
+        }
         LastBatchCount = batches;
+    }
+
+    private static bool IsCameraCanvas(UIDrawList list) =>
+        list.Camera != null && list.Canvas.rootCanvas.renderMode == RenderMode.ScreenSpaceCamera;
+
+    public void Collect(Camera camera, List<(int SortingLayer, int SortingOrder, float Distance, object Canvas)> into)
+    {
+        var lists = CanvasRegistry.DrawLists();
+        for (int i = 0; i < lists.Count; i++)
+        {
+            var list = lists[i];
+            if (!IsCameraCanvas(list) || !ReferenceEquals(list.Camera, camera) || list.VertexCount == 0) continue;
+            if ((camera.cullingMask & (1 << list.Canvas.gameObject.layer)) == 0) continue;
+            var c = list.Canvas;
+            into.Add((c.cachedSortingLayerValue, c.sortingOrder, c.rootCanvas.planeDistance, list));
+        }
+    }
+
+    public void Draw(object canvas, Camera camera, IRenderer renderer)
+    {
+        var list = (UIDrawList)canvas;
+        Project(list, camera);
+        _cameraBatches += DrawBatches(list, renderer, camera.PixelViewport());
     }
 
     private readonly List<Camera> _worldCameras = new();
@@ -84,6 +134,7 @@ public sealed class UIRenderStage : IRenderStage
     {
         var vertices = list.BackendVertices;
         var batches = list.Batches;
+        var canvasToPixels = Vector4.zero;
         for (int b = 0; b < batches.Count; b++)
         {
             var batch = batches[b];
@@ -97,9 +148,54 @@ public sealed class UIRenderStage : IRenderStage
                 scissor = viewport is { } v ? Overlap(clip, v) : clip;
             }
             var (start, count) = list.BackendRange(b);
-            renderer.DrawTriangles(new TriangleBatch(texture, vertices.Slice(start, count), list.BackendIndices(b), scissor, IsOverlay(batch.Material)));
+            var material = batch.Material;
+            var shader = ShaderFor(material);
+            var uv1 = list.Uv1;
+            if (shader != null && canvasToPixels.x == 0f) canvasToPixels = CanvasToPixels(list);
+            renderer.DrawTriangles(new TriangleBatch(texture, vertices.Slice(start, count), list.BackendIndices(b), scissor, IsOverlay(material))
+            {
+                Shader = shader,
+                Properties = shader != null ? material!.DrawProperties : null,
+                Uv1 = uv1.IsEmpty ? default : uv1.Slice(start, count),
+                Textures = shader != null ? ExtraTextures(material!, renderer) : default,
+                CanvasToPixels = canvasToPixels,
+            });
         }
         return batches.Count;
+    }
+
+    // The default, grey and overlay materials are the 2D path's own; any other material's shader is
+    // named to the backend, or, when no backend has it, drawn as the default (said once per name).
+    private string? ShaderFor(Material? m)
+    {
+        if (m == null || ReferenceEquals(m, UIMaterials.Default) || IsGrey(m) || IsOverlay(m)) return null;
+        var name = m.shader.name;
+        if (name == UIMaterials.DefaultShader) return null;
+        if (UIShaders.IsKnown(name)) return name;
+        if (_missingShaders.Add(name))
+            Platform.Debug.LogWarning($"UI shader '{name}' (material '{m.name}') is not one the renderer has; drawing with {UIMaterials.DefaultShader}");
+        return null;
+    }
+
+    private static Vector4 CanvasToPixels(UIDrawList list)
+    {
+        var root = list.Canvas.rootCanvas.transform;
+        var cam = list.Canvas.rootCanvas.renderMode == RenderMode.ScreenSpaceOverlay ? null : list.Camera;
+        var origin = RectTransformUtility.WorldToScreenPoint(cam, root.TransformPoint(Vector3.zero));
+        var unit = RectTransformUtility.WorldToScreenPoint(cam, root.TransformPoint(Vector3.right));
+        return new Vector4((unit - origin).magnitude, origin.x, origin.y, 0f);
+    }
+
+    private ReadOnlySpan<BatchTexture> ExtraTextures(Material m, IRenderer renderer)
+    {
+        int n = 0;
+        foreach (var (property, texture) in m.TextureSlots)
+        {
+            if (property == Material.MainTexProperty || texture == null || !texture) continue;
+            if (n == _textures.Length) Array.Resize(ref _textures, n * 2);
+            _textures[n++] = new BatchTexture(property, texture.Resolve(renderer));
+        }
+        return _textures.AsSpan(0, n);
     }
 
     private static RectInt Overlap(RectInt a, RectInt b)

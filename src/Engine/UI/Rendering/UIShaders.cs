@@ -1,0 +1,18 @@
+namespace Engine.UI;
+
+/// <summary>
+/// The UI shaders the backends draw, besides the default, grey and overlay ones. "UI/Emoji" takes the
+/// glyph's alpha from the font page through the first texture coordinates and, where the second
+/// coordinates are set, the picture from the "_EmojiTex" atlas. "UI/FocusCircle" darkens everything
+/// but a soft-edged hole of "_Radius" around "_Center" (x, y), both in the canvas's own units from its origin.
+/// </summary>
+public static class UIShaders
+{
+    public const string Emoji = "UI/Emoji";
+    public const string FocusCircle = "UI/FocusCircle";
+
+    /// <summary>The atlas the emoji shader reads through the second texture coordinates.</summary>
+    public const string EmojiTexture = "_EmojiTex";
+
+    public static bool IsKnown(string name) => name is Emoji or FocusCircle;
+}

@@ -1,0 +1,77 @@
+using Engine.Core;
+using Engine.Rendering;
+using Engine.UI;
+using Xunit;
+
+namespace Engine.Tests.UI.Rendering;
+
+/// <summary>Camera canvases inside their camera's pass, sorted with its transparent renderers.</summary>
+public sealed class CameraCanvasPassTests : UIFixture
+{
+    public CameraCanvasPassTests() => CameraRenderStage.Install(Loop);
+
+    private static Camera UiCamera()
+    {
+        var cam = new GameObject("UICamera") { layer = ProjectLayers.UI }.AddComponent<Camera>();
+        cam.orthographic = true;
+        cam.orthographicSize = 3.75f;
+        cam.clearFlags = CameraClearFlags.Depth;
+        cam.cullingMask = 1 << ProjectLayers.UI;
+        cam.transform.position = new Vector3(0, 0, -10);
+        return cam;
+    }
+
+    private static Canvas CameraCanvas(Camera cam, int order, Color tint)
+    {
+        var canvas = MakeCanvas("Canvas " + order, order);
+        canvas.gameObject.layer = ProjectLayers.UI;
+        canvas.renderMode = RenderMode.ScreenSpaceCamera;
+        canvas.worldCamera = cam;
+        var image = Add<Image>(Rect(canvas.transform, "Image", new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(100, 100)));
+        image.gameObject.layer = ProjectLayers.UI;
+        image.color = tint;
+        return canvas;
+    }
+
+    [Fact]
+    public void A_camera_canvas_draws_only_while_its_camera_is_enabled_and_sees_its_layer()
+    {
+        var cam = UiCamera();
+        CameraCanvas(cam, 0, Color.white);
+
+        Frame();
+        var drawn = Assert.Single(Backend.Renderer.LastFrame.Batches);
+        Assert.Equal(0, drawn.CameraIndex);
+
+        cam.enabled = false;
+        Frame();
+        Assert.Empty(Backend.Renderer.LastFrame.Batches);
+
+        cam.enabled = true;
+        cam.cullingMask = 0;
+        Frame();
+        Assert.Empty(Backend.Renderer.LastFrame.Batches);
+    }
+
+    [Fact]
+    public void Canvases_and_transparent_renderers_of_one_camera_draw_by_sorting_order()
+    {
+        var cam = UiCamera();
+        CameraCanvas(cam, 210, new Color(0.9f, 0f, 0f));
+        CameraCanvas(cam, 200, new Color(0.2f, 0f, 0f));
+        var particles = new GameObject("Particles") { layer = ProjectLayers.UI };
+        particles.AddComponent<MeshFilter>().sharedMesh = PrimitiveMeshes.Quad;
+        var r = particles.AddComponent<MeshRenderer>();
+        r.sharedMaterial = new Material(Shader.Find("Unlit/Transparent")!) { color = new Color(0.5f, 0f, 0f) };
+        r.sortingOrder = 201;
+        var overlay = MakeCanvas("Overlay", -100);
+        Add<Image>(Rect(overlay.transform, "Top", new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(10, 10))).color = new Color(0.1f, 0f, 0f);
+
+        Frame();
+        var frame = Backend.Renderer.LastFrame;
+
+        var reds = frame.Order.Select(o => o.IsBatch ? frame.Batches[o.Index].Vertices[0].color.r : (int)MathF.Round(frame.Meshes[o.Index].Color.r * 255f)).ToArray();
+        Assert.Equal([51, 128, 230, 26], reds);
+        Assert.Equal(-1, frame.Batches[^1].CameraIndex);
+    }
+}
