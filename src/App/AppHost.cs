@@ -114,9 +114,20 @@ public sealed class AppHost : IDisposable
         {
             RenderDemo.RenderDemoScene.Build();
         }
+        else if (options.NavDemo)
+        {
+            NavDemo.NavDemoScene.Build();
+        }
         else
         {
             SceneManager.LoadScene(LauncherScene);
+        }
+        if (options.NavDebug)
+        {
+            // Kept across scene loads, so it shows the meshes of whatever scenes the game opens.
+            var view = new GameObject("Navigation Debug");
+            Engine.Core.Object.DontDestroyOnLoad(view);
+            view.AddComponent<Engine.Navigation.NavMeshDebugView>();
         }
         var host = new AppHost(options, backend, loop, content);
         if (options.FileServer == null)

@@ -21,11 +21,17 @@ public sealed class AppOptions
     /// <summary>Show the camera model's demo scene instead of the game.</summary>
     public bool RenderDemo { get; private init; }
 
+    /// <summary>The navigation demo scene instead of the game.</summary>
+    public bool NavDemo { get; private init; }
+
+    /// <summary>Draw navigation meshes and agents' paths.</summary>
+    public bool NavDebug { get; private init; }
+
     /// <summary>The file server to use instead of the embedded one, or null.</summary>
     public Uri? FileServer { get; private init; }
 
     public const string Usage =
-        "usage: NurrGame [--frames N] [--screenshot PATH] [--data-dir DIR] [--headless] [--file-server URL] [--ui-demo] [--render-demo]";
+        "usage: NurrGame [--frames N] [--screenshot PATH] [--data-dir DIR] [--headless] [--file-server URL] [--ui-demo] [--render-demo] [--nav-demo] [--nav-debug]";
 
     /// <summary>Parses <paramref name="args"/>; on failure gives null and a message for the user.</summary>
     public static AppOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -33,7 +39,7 @@ public sealed class AppOptions
         int frames = 0;
         string? screenshot = null, dataDir = null;
         Uri? fileServer = null;
-        bool headless = false, uiDemo = false, renderDemo = false;
+        bool headless = false, uiDemo = false, renderDemo = false, navDemo = false, navDebug = false;
         error = null;
 
         for (int i = 0; i < args.Count; i++)
@@ -56,6 +62,14 @@ public sealed class AppOptions
                 case "--ui-demo":
                     if (value != null) return Fail(out error, "--ui-demo takes no value");
                     uiDemo = true;
+                    break;
+                case "--nav-demo":
+                    if (value != null) return Fail(out error, "--nav-demo takes no value");
+                    navDemo = true;
+                    break;
+                case "--nav-debug":
+                    if (value != null) return Fail(out error, "--nav-debug takes no value");
+                    navDebug = true;
                     break;
                 case "--render-demo":
                     if (value != null) return Fail(out error, "--render-demo takes no value");
@@ -94,6 +108,8 @@ public sealed class AppOptions
             FileServer = fileServer,
             UiDemo = uiDemo,
             RenderDemo = renderDemo,
+            NavDemo = navDemo,
+            NavDebug = navDebug,
         };
     }
 

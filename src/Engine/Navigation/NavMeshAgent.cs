@@ -130,6 +130,18 @@ public sealed partial class NavMeshAgent : Behaviour
         return true;
     }
 
+    /// <summary>The agent's position, then the corners still ahead; grows the buffer when needed.</summary>
+    internal int RemainingCorners(ref Vector3[] buffer)
+    {
+        var corners = _path.CornerList;
+        var count = _hasPath ? corners.Count - _corner + 1 : 0;
+        if (count <= 0) return 0;
+        if (buffer.Length < count) buffer = new Vector3[count * 2];
+        buffer[0] = CurrentPosition;
+        for (int i = _corner; i < corners.Count; i++) buffer[i - _corner + 1] = corners[i];
+        return count;
+    }
+
     public bool SetPath(NavMeshPath path)
     {
         if (path == null || path.status == NavMeshPathStatus.PathInvalid || path.CornerList.Count == 0 || !isActiveAndEnabled || !Locate()) return false;
@@ -252,6 +264,9 @@ public sealed partial class NavMeshAgent : Behaviour
         _writtenVelocity = null;
         _velocity = Vector3.zero;
     }
+
+    /// <summary>The enabled agents, in no particular order.</summary>
+    internal static IReadOnlyList<NavMeshAgent> Live => s_agents;
 
     internal static void ResetAll()
     {

@@ -181,7 +181,7 @@ internal sealed partial class NavPolyMesh
                 pos = goal;
                 break;
             }
-            if (!ExitEdge(poly, pos, goal, out var edge, out var t))
+            if (!ExitEdge(poly, pos, goal, areaMask, out var edge, out var t))
             {
                 // Numerically stuck on a corner: stay.
                 break;
@@ -216,8 +216,14 @@ internal sealed partial class NavPolyMesh
         return poly;
     }
 
+    private bool Open(int polygon, int edge, int areaMask)
+    {
+        var next = Neighbours[polygon][edge];
+        return next >= 0 && Passable(next, areaMask);
+    }
+
     // The edge through which the segment from p to q leaves the polygon, and where (0..1 along it).
-    private bool ExitEdge(int polygon, Vector3 p, Vector3 q, out int edge, out float t)
+    private bool ExitEdge(int polygon, Vector3 p, Vector3 q, int areaMask, out int edge, out float t)
     {
         edge = -1;
         t = 0f;
@@ -237,9 +243,11 @@ internal sealed partial class NavPolyMesh
             var u = ((a.x - p.x) * dz - (a.z - p.z) * dx) / den; // along the edge
             if (u < -1e-5f || u > 1f + 1e-5f || s < -1e-5f || s > 1f + 1e-5f) continue;
             // The farthest crossing is the exit: the segment starts inside (or on an edge of) the polygon.
-            if (s > best)
+            // Leaving through a vertex crosses two edges at once; the one with a way on wins, or a walk
+            // along a wall that ends at a doorway's corner would stop there.
+            if (s > best + 1e-5f || (s > best - 1e-5f && edge >= 0 && !Open(polygon, edge, areaMask) && Open(polygon, i, areaMask)))
             {
-                best = s;
+                best = MathF.Max(best, s);
                 edge = i;
             }
         }

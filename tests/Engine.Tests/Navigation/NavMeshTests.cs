@@ -76,6 +76,9 @@ public sealed class NavMeshTests : EngineFixture
         Assert.Equal(2f, hit.distance, 4);
         Assert.False(NavMesh.Raycast(new Vector3(2f, 0f, 2f), new Vector3(8f, 0f, 2f), out hit, NavMesh.AllAreas));
         Assert.Equal(new Vector3(8f, 0f, 2f), hit.position);
+        // Along the line of the corridor's wall, into the doorway through its very corner.
+        Assert.False(NavMesh.Raycast(new Vector3(8f, 0f, 6f), new Vector3(11.5f, 0f, 6f), out hit, NavMesh.AllAreas));
+        Assert.Equal(new Vector3(11.5f, 0f, 6f), hit.position);
     }
 
     public static TheoryData<string, Vector3[], int[][], string> BadMeshes => new()
