@@ -56,6 +56,18 @@ internal sealed unsafe partial class RaylibRenderer
         var st = draw.Properties != null && draw.Properties.TryGetValue(Rendering.Material.MainTexStProperty, out var v)
             ? new System.Numerics.Vector4(v.x, v.y, v.z, v.w) : new System.Numerics.Vector4(1f, 1f, 0f, 0f);
         RlApi.SetShaderValue(_litShader, _locMainTexSt, st, Rl.ShaderUniformDataType.Vec4);
+        if (draw.Clip is { } clip)
+        {
+            // Inside a UI mask: the pass's own clip narrowed to the mask for this draw only.
+            int x0 = Math.Max(clip.x, _passX), y0 = Math.Max(clip.y, _passY);
+            int x1 = Math.Min(clip.x + clip.width, _passX + _passW), y1 = Math.Min(clip.y + clip.height, _passY + _passH);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.Scissor(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+            RlApi.DrawMesh(mesh, _material, RaylibConvert.ToNumerics(draw.Model));
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.Scissor(_passX, _passY, _passW, _passH);
+            return;
+        }
         RlApi.DrawMesh(mesh, _material, RaylibConvert.ToNumerics(draw.Model));
     }
 

@@ -6,7 +6,8 @@ namespace Engine.Backend;
 /// One mesh drawn with a material: the shader by name, its main colour and main texture, and any further
 /// float or vector properties the shader reads (may be null). <see cref="Source"/> and <see cref="Material"/>
 /// say which component and material asked for the draw (for records and tools; backends need neither),
-/// <see cref="Pass"/> which pass of the shader draws it.
+/// <see cref="Pass"/> which pass of the shader draws it. With <see cref="Clip"/> set, pixels outside it
+/// (target pixels, origin bottom left) are not touched: a renderer under a UI rect mask.
 /// </summary>
 public readonly record struct MeshDraw(
     MeshHandle Mesh,
@@ -17,4 +18,5 @@ public readonly record struct MeshDraw(
     IReadOnlyDictionary<string, Vector4>? Properties = null,
     Engine.Core.Object? Source = null,
     Engine.Core.Object? Material = null,
-    int Pass = 0);
+    int Pass = 0,
+    RectInt? Clip = null);

@@ -137,7 +137,7 @@ public sealed partial class CameraRenderStage : IRenderStage
             if (!r) continue;
             var shader = replacement != null ? replacement.name : m.shader.name;
             renderer.DrawMesh(new MeshDraw(item.Mesh, item.Model, shader, r.DrawColor(m), r.DrawTexture(m, renderer),
-                r.DrawProperties(m, item.Slot), r, m, 0));
+                r.DrawProperties(m, item.Slot), r, m, 0, MaskClip(r, camera)));
         }
         renderer.EndCamera();
     }
@@ -161,6 +161,46 @@ public sealed partial class CameraRenderStage : IRenderStage
         if (best == null) return new SceneLighting(Vector3.forward, Color.clear, RenderSettings.ambientLight);
         var c = best.color * best.intensity;
         return new SceneLighting(best.transform.forward, new Color(c.r, c.g, c.b, 1f), RenderSettings.ambientLight);
+    }
+
+    // A renderer inside a UI rect mask (particles or a model in a scroll view) is clipped to the
+    // mask's rectangle as the camera sees it.
+    private static RectInt? MaskClip(Renderer r, Camera camera)
+    {
+        RectInt? clip = null;
+        for (var t = r.transform.parent; t != null; t = t.parent)
+        {
+            var mask = t.gameObject.GetComponent<Engine.UI.RectMask2D>();
+            if (mask == null || !mask.isActiveAndEnabled || t is not Engine.UI.RectTransform rt) continue;
+            var rect = ScreenRect(rt, mask.padding, camera);
+            clip = clip is { } inner ? Overlap(inner, rect) : rect;
+        }
+        return clip;
+    }
+
+    private static readonly Vector3[] s_corners = new Vector3[4];
+
+    private static RectInt ScreenRect(Engine.UI.RectTransform rt, Vector4 padding, Camera camera)
+    {
+        var local = rt.rect;
+        var padded = Rect.MinMaxRect(local.xMin + padding.x, local.yMin + padding.y, local.xMax - padding.z, local.yMax - padding.w);
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        for (int i = 0; i < 4; i++)
+        {
+            var corner = new Vector3((i & 1) == 0 ? padded.xMin : padded.xMax, (i & 2) == 0 ? padded.yMin : padded.yMax, 0f);
+            var p = camera.WorldToScreenPoint(rt.TransformPoint(corner));
+            x0 = MathF.Min(x0, p.x); y0 = MathF.Min(y0, p.y);
+            x1 = MathF.Max(x1, p.x); y1 = MathF.Max(y1, p.y);
+        }
+        int ix = (int)MathF.Floor(x0), iy = (int)MathF.Floor(y0);
+        return new RectInt(ix, iy, Math.Max(0, (int)MathF.Ceiling(x1) - ix), Math.Max(0, (int)MathF.Ceiling(y1) - iy));
+    }
+
+    private static RectInt Overlap(RectInt a, RectInt b)
+    {
+        int x0 = Math.Max(a.x, b.x), y0 = Math.Max(a.y, b.y);
+        int x1 = Math.Min(a.x + a.width, b.x + b.width), y1 = Math.Min(a.y + a.height, b.y + b.height);
+        return new RectInt(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
     }
 
     private static void CallOnCamera(Camera camera, CallbackMask kind)

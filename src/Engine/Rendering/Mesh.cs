@@ -13,6 +13,8 @@ public sealed class Mesh : Engine.Core.Object
     private Vector3[] _vertices = [];
     private Vector3[] _normals = [];
     private Vector2[] _uv = [];
+    // The second set (light maps, masks): kept for the code that reads it back; the backends draw with the first.
+    private Vector2[] _uv2 = [];
     private Color32[] _colors = [];
     private int[] _triangles = [];
     private Bounds _bounds;
@@ -42,6 +44,7 @@ public sealed class Mesh : Engine.Core.Object
             // Attributes of another vertex count can no longer be drawn; they go, as the indices stay valid.
             if (_normals.Length != v.Length) _normals = [];
             if (_uv.Length != v.Length) _uv = [];
+            if (_uv2.Length != v.Length) _uv2 = [];
             if (_colors.Length != v.Length) _colors = [];
             Changed();
         }
@@ -57,6 +60,12 @@ public sealed class Mesh : Engine.Core.Object
     {
         get => (Vector2[])_uv.Clone();
         set { _uv = CheckLength(value, "uv"); Changed(); }
+    }
+
+    public Vector2[] uv2
+    {
+        get => (Vector2[])_uv2.Clone();
+        set { _uv2 = CheckLength(value, "uv2"); Changed(); }
     }
 
     public Color32[] colors32
@@ -132,6 +141,7 @@ public sealed class Mesh : Engine.Core.Object
         _vertices = _vertices,
         _normals = _normals,
         _uv = _uv,
+        _uv2 = _uv2,
         _colors = _colors,
         _triangles = _triangles,
         _bounds = _bounds,
@@ -142,6 +152,7 @@ public sealed class Mesh : Engine.Core.Object
         _vertices = [];
         _normals = [];
         _uv = [];
+        _uv2 = [];
         _colors = [];
         _triangles = [];
         _bounds = default;

@@ -28,8 +28,8 @@ public sealed partial class UIManager : MonoBehaviour
     public const string ComponentName = "_UIManager";
 
     // The engine's built-in layer "UI"; layer 8 is the project layer the UI camera draws with it.
-    public const int UILayer = 5;
-    private const int UICameraMask = 32 | 0x100;
+    public const int UILayer = Engine.Core.ProjectLayers.UI;
+    private const int UICameraMask = (1 << Engine.Core.ProjectLayers.UI) | (1 << Engine.Core.ProjectLayers.UI2);
 
     private const float CameraZ = -1000f;
     private const float ReferencePixelsPerUnit = 100f;

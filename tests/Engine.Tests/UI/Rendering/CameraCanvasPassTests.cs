@@ -74,4 +74,33 @@ public sealed class CameraCanvasPassTests : UIFixture
         Assert.Equal([51, 128, 230, 26], reds);
         Assert.Equal(-1, frame.Batches[^1].CameraIndex);
     }
+
+    [Fact]
+    public void A_renderer_under_a_rect_mask_is_clipped_to_the_mask()
+    {
+        var cam = UiCamera();
+        var canvas = CameraCanvas(cam, 0, Color.white);
+        var mask = Rect(canvas.transform, "Mask", new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(200, 100));
+        mask.gameObject.layer = ProjectLayers.UI;
+        Add<RectMask2D>(mask);
+        var particles = new GameObject("Particles") { layer = ProjectLayers.UI };
+        particles.transform.SetParent(mask, false);
+        particles.transform.localScale = Vector3.one * 50f;
+        particles.AddComponent<MeshFilter>().sharedMesh = PrimitiveMeshes.Quad;
+        particles.AddComponent<MeshRenderer>().sharedMaterial = new Material(Shader.Find("Unlit/Transparent")!);
+        var free = new GameObject("Free") { layer = ProjectLayers.UI };
+        free.AddComponent<MeshFilter>().sharedMesh = PrimitiveMeshes.Quad;
+        free.AddComponent<MeshRenderer>().sharedMaterial = new Material(Shader.Find("Unlit/Transparent")!);
+
+        Frame();
+
+        var meshes = Backend.Renderer.LastFrame.Meshes;
+        var clipped = meshes.Single(m => ((Component)m.Source!).gameObject == particles).Clip;
+        Assert.NotNull(clipped);
+        var c = clipped.Value;
+        Assert.InRange(c.x, 565, 568);
+        Assert.InRange(c.width, 200, 202);
+        Assert.InRange(c.height, 100, 102);
+        Assert.Null(meshes.Single(m => ((Component)m.Source!).gameObject == free).Clip);
+    }
 }
