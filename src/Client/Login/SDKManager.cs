@@ -1,3 +1,5 @@
+using Client.Core.Logging;
+
 namespace Client.Login;
 
 /// <summary>
@@ -32,13 +34,23 @@ public sealed class SDKManager
     {
         isLogoutSucc = false;
         isSwitchAcc = false;
+        logoutDoNotNeedRep = false;
         hasCallInitialize = true;
     }
 
     public int GetGroupChannel() => ChannelId + 160000;
 
+    /// <summary>A logout the game does not wait for: its reply only resets the SDK state.</summary>
+    public bool logoutDoNotNeedRep { get; private set; }
+
+    /// <summary>
+    /// Marks the logout as not needing a reply and logs the platform out. The platform SDK bridge sends it on a
+    /// phone; this client has none, so nothing is sent, and that is said once.
+    /// </summary>
     public void LogoutDoNotNeedRep()
     {
+        logoutDoNotNeedRep = true;
+        SeamNotice.Once("SDKManager.LogoutDoNotNeedRep", "no platform SDK: the platform logout is not sent");
     }
 
     /// <summary>The SDK's user attributes from the last account login.</summary>
@@ -88,7 +100,11 @@ public sealed class SDKManager
         UploadedEvents.Add("levelUp");
     }
 
-    public void Logout() => LogoutCount++;
+    public void Logout()
+    {
+        logoutDoNotNeedRep = false;
+        LogoutCount++;
+    }
 
     internal static void ResetInstance() => s_instance = null;
 

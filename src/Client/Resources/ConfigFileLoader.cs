@@ -1,3 +1,4 @@
+using Client.Core.Logging;
 using Client.Resources.Bundles;
 using Vantrel;
 
@@ -25,7 +26,10 @@ public sealed class ConfigFileLoader
         return text;
     }
 
-    public void RefreshConfigPath()
-    {
-    }
+    /// <summary>
+    /// Nothing is cached to refresh: every read asks the asset bundle module, which applies the current config
+    /// variant. A loader with its own path table (the launch configuration chain's) would fill this; said once.
+    /// </summary>
+    public void RefreshConfigPath() =>
+        SeamNotice.Once("ConfigFileLoader.RefreshConfigPath", "config paths come from the asset bundle module at each read; nothing refreshed");
 }

@@ -97,7 +97,11 @@ public sealed partial class ResourceManager : MonoBehaviour
         foreach (var name in m_kPreloadDict.Keys) Debug.Log("[m_kPreloadDict]" + name);
     }
 
-    public static void PreloadLog()
-    {
-    }
+    /// <summary>
+    /// The scene change's clean-up calls this after unloading, for the engine's memory profiler to record what is
+    /// still preloaded. This client has no such profiler (an engine tool would fill it); it says so once, and
+    /// <see cref="Print"/> lists the held templates.
+    /// </summary>
+    public static void PreloadLog() =>
+        SeamNotice.Once("ResourceManager.PreloadLog", "no memory profiler to record the preloads; nothing recorded");
 }

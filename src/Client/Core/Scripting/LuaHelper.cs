@@ -127,17 +127,16 @@ public static class LuaHelper
 
     public static bool IsReviewMode() => ResourceUpdateModule.ReviewMode;
 
-    public static void SetGameData(string key, int value, string text)
-    {
-    }
+    // The three reports below go to the platform SDK's analytics on a phone; the platform SDK bridge (SDKManager)
+    // fills them when this client gets one. Until then nothing is reported, and that is said once.
+    public static void SetGameData(string key, int value, string text) =>
+        SeamNotice.Once("LuaHelper.SetGameData", "no platform SDK: game data is not reported (first: " + key + ")");
 
-    public static void SetEconomy(string item, int count, float price)
-    {
-    }
+    public static void SetEconomy(string item, int count, float price) =>
+        SeamNotice.Once("LuaHelper.SetEconomy", "no platform SDK: economy events are not reported (first: " + item + ")");
 
-    public static void SetAutoDefineEvent(string name, string value)
-    {
-    }
+    public static void SetAutoDefineEvent(string name, string value) =>
+        SeamNotice.Once("LuaHelper.SetAutoDefineEvent", "no platform SDK: custom events are not reported (first: " + name + ")");
 
     public static bool HasFilterWord(string text) => WordFilter.Instance.HasFilterWord(text);
 

@@ -16,7 +16,16 @@ public static partial class Util
     /// <summary>0 outside the editor; this client has no editor.</summary>
     public static int CheckRuntimeFile() => 0;
 
-    public static bool CheckEnvironment() => true;
+    /// <summary>
+    /// Whether the device is one the game may run on. The check itself (a rooted phone, an emulator) belongs to the
+    /// platform SDK bridge, which this desktop client does not have: it answers true, as the game must run, and
+    /// says once that nothing was checked.
+    /// </summary>
+    public static bool CheckEnvironment()
+    {
+        SeamNotice.Once("Util.CheckEnvironment", "no platform SDK: the device environment is not checked");
+        return true;
+    }
 
     public static bool NetAvailable => Application.internetReachability != NetworkReachability.NotReachable;
 
