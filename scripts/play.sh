@@ -1,11 +1,26 @@
 #!/usr/bin/env bash
-# Runs the game in a window, on its embedded local server unless --file-server is given.
+# Runs the game in a window, on its embedded local servers unless --file-server is given.
+# The game is built (ReadyToRun, which halves the start-up) into artifacts/app only when a source changed
+# since the last build; then the built program, artifacts/app/NurrGame, runs directly.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 bash scripts/deps.sh
+out=artifacts/app
+stamp="$out/.built"
+changed() {
+  [ -x "$out/NurrGame" ] && [ -f "$stamp" ] || return 0
+  [ -n "$(find src content tools Directory.Build.props Directory.Packages.props global.json \
+            -newer "$stamp" -type f -not -path '*/bin/*' -not -path '*/obj/*' -print -quit)" ]
+}
+if changed; then
+  echo "building the game into $out ..."
+  dotnet publish src/App -c Release -r linux-x64 --self-contained false -p:PublishReadyToRun=true \
+    -o "$out" -nologo -v q -clp:ErrorsOnly
+  touch "$stamp"
+fi
 args=("$@")
 if [ -z "${DISPLAY:-}${WAYLAND_DISPLAY:-}" ]; then
-  echo "no display: running headless (use xvfb-run for a virtual window)"
+  echo "no display: running headless until stopped (Ctrl+C; or use xvfb-run for a virtual window)"
   args=(--headless "${args[@]}")
 fi
-exec dotnet run -c Release --project src/App -- "${args[@]}"
+exec "$out/NurrGame" "${args[@]}"

@@ -69,6 +69,9 @@ public sealed class AppHost : IDisposable
             return null;
         }
 
+        // The local servers start on a worker while the window opens: neither needs the other, and opening a
+        // window is the longest wait of the start. The demo panel needs no server.
+        var servers = options.FileServer == null && !options.UiDemo ? Task.Run(StartLocalServers) : null;
         IBackend backend;
         if (options.Headless) backend = new HeadlessBackend();
         else
@@ -79,10 +82,12 @@ public sealed class AppHost : IDisposable
             }
             catch (InvalidOperationException e)
             {
+                StopLocalServers(servers);
                 error = e.Message + "; run with --headless where there is no display";
                 return null;
             }
         }
+        StartupTimes.Mark("window");
 
         var loop = EngineLoop.Start(backend);
         RenderingComponents.Register();
@@ -106,6 +111,7 @@ public sealed class AppHost : IDisposable
             {
                 loop.Dispose();
                 (backend as IDisposable)?.Dispose();
+                StopLocalServers(servers);
                 error = "the UI demo panel could not be read";
                 return null;
             }
@@ -130,17 +136,47 @@ public sealed class AppHost : IDisposable
             view.AddComponent<Engine.Navigation.NavMeshDebugView>();
         }
         var host = new AppHost(options, backend, loop, content);
-        if (options.FileServer == null)
+        if (servers != null)
         {
-            host.LocalServer = LocalServer.Start();
+            (host.LocalServer, host.LocalFileServer) = servers.GetAwaiter().GetResult();
             Console.WriteLine("local game server on " + host.LocalServer.Address);
-            host.LocalFileServer = LocalFileServer.Start(host.LocalServer.Address);
             Console.WriteLine("local file server on " + host.LocalFileServer.BaseUrl);
         }
+        StartupTimes.Mark("set up");
         // The launch joins base and file name as they are, so every base ends in "/".
-        var files = host.LocalFileServer?.BaseUrl ?? options.FileServer!.AbsoluteUri;
-        Client.Launch.Client.FileServerUrl = files.EndsWith('/') ? files : files + "/";
+        var files = host.LocalFileServer?.BaseUrl ?? options.FileServer?.AbsoluteUri;
+        if (files != null) Client.Launch.Client.FileServerUrl = files.EndsWith('/') ? files : files + "/";
         return host;
+    }
+
+    private static (LocalServer, LocalFileServer) StartLocalServers()
+    {
+        var game = LocalServer.Start();
+        try
+        {
+            return (game, LocalFileServer.Start(game.Address));
+        }
+        catch
+        {
+            game.Dispose();
+            throw;
+        }
+    }
+
+    // A start that fails after the servers were started leaves none running.
+    private static void StopLocalServers(Task<(LocalServer, LocalFileServer)>? servers)
+    {
+        if (servers == null) return;
+        try
+        {
+            var (game, files) = servers.GetAwaiter().GetResult();
+            files.Dispose();
+            game.Dispose();
+        }
+        catch (Exception e) when (e is IOException or System.Net.Sockets.SocketException or InvalidOperationException)
+        {
+            Console.Error.WriteLine("local servers did not start: " + e.Message);
+        }
     }
 
     private static bool CanWrite(string folder, out string? reason)
@@ -198,6 +234,7 @@ public sealed class AppHost : IDisposable
             }
             Loop.RunFrame(dt);
             FramesRun++;
+            if (FramesRun == 1) StartupTimes.Report("first frame");
             if (pace != null)
             {
                 var ahead = TimeSpan.FromSeconds(FramesRun * (double)HeadlessFrameTime) - pace.Elapsed;

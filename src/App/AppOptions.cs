@@ -30,8 +30,21 @@ public sealed class AppOptions
     /// <summary>The file server to use instead of the embedded one, or null.</summary>
     public Uri? FileServer { get; private init; }
 
+    /// <summary>Print the usage and stop.</summary>
+    public bool Help { get; private init; }
+
     public const string Usage =
-        "usage: NurrGame [--frames N] [--screenshot PATH] [--data-dir DIR] [--headless] [--file-server URL] [--ui-demo] [--render-demo] [--nav-demo] [--nav-debug]";
+        "usage: NurrGame [--frames N] [--screenshot PATH] [--data-dir DIR] [--headless] [--file-server URL] [--ui-demo] [--render-demo] [--nav-demo] [--nav-debug] [--help]\n" +
+        "  --frames N         quit after N frames (default: run until the window closes or Ctrl+C)\n" +
+        "  --screenshot PATH  save the last frame as PNG; the run fails if it is blank\n" +
+        "  --data-dir DIR     the persistent data folder (settings, downloads, log/SysLog.log and log/NetLog.log)\n" +
+        "  --headless         no window (the default where there is no display)\n" +
+        "  --file-server URL  use this file server instead of the embedded local servers\n" +
+        "  --ui-demo          the UI toolkit's demo panel instead of the game (no servers)\n" +
+        "  --render-demo      the camera model's demo scene instead of the game\n" +
+        "  --nav-demo         the navigation demo instead of the game\n" +
+        "  --nav-debug        draw navigation meshes and agents' paths\n" +
+        "  --help             this text";
 
     /// <summary>Parses <paramref name="args"/>; on failure gives null and a message for the user.</summary>
     public static AppOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -39,7 +52,7 @@ public sealed class AppOptions
         int frames = 0;
         string? screenshot = null, dataDir = null;
         Uri? fileServer = null;
-        bool headless = false, uiDemo = false, renderDemo = false, navDemo = false, navDebug = false;
+        bool help = false, headless = false, uiDemo = false, renderDemo = false, navDemo = false, navDebug = false;
         error = null;
 
         for (int i = 0; i < args.Count; i++)
@@ -70,6 +83,11 @@ public sealed class AppOptions
                 case "--nav-debug":
                     if (value != null) return Fail(out error, "--nav-debug takes no value");
                     navDebug = true;
+                    break;
+                case "--help":
+                case "-h":
+                    if (value != null) return Fail(out error, "--help takes no value");
+                    help = true;
                     break;
                 case "--render-demo":
                     if (value != null) return Fail(out error, "--render-demo takes no value");
@@ -110,6 +128,7 @@ public sealed class AppOptions
             RenderDemo = renderDemo,
             NavDemo = navDemo,
             NavDebug = navDebug,
+            Help = help,
         };
     }
 

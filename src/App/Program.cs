@@ -11,6 +11,11 @@ public static class Program
             Console.Error.WriteLine(AppOptions.Usage);
             return 2;
         }
+        if (options.Help)
+        {
+            Console.WriteLine(AppOptions.Usage);
+            return 0;
+        }
         using var host = AppHost.Start(options, out error);
         if (host == null)
         {

@@ -24,10 +24,22 @@ public sealed class RaylibBackend : IBackend, IDisposable
     {
         // Raylib's start-up chatter would drown the game's own log.
         RlApi.SetTraceLogLevel(Rl.TraceLogLevel.Warning);
-        RlApi.SetConfigFlags(Rl.ConfigFlags.ResizableWindow | Rl.ConfigFlags.VSyncHint);
+        // Opened hidden: the screen's size is known only once there is a window, and a window larger than the
+        // screen must never show.
+        RlApi.SetConfigFlags(Rl.ConfigFlags.ResizableWindow | Rl.ConfigFlags.VSyncHint | Rl.ConfigFlags.HiddenWindow);
         RlApi.InitWindow(width, height, title);
         if (!RlApi.IsWindowReady())
             throw new InvalidOperationException("The window could not be opened (is there a display?)");
+        int monitor = RlApi.GetCurrentMonitor();
+        int screenWidth = RlApi.GetMonitorWidth(monitor), screenHeight = RlApi.GetMonitorHeight(monitor);
+        var (fitWidth, fitHeight) = WindowFit.Fit(width, height, screenWidth, screenHeight);
+        if (fitWidth != width || fitHeight != height)
+        {
+            RlApi.SetWindowSize(fitWidth, fitHeight);
+            var at = RlApi.GetMonitorPosition(monitor);
+            RlApi.SetWindowPosition((int)at.X + (screenWidth - fitWidth) / 2, (int)at.Y + (screenHeight - fitHeight) / 2);
+        }
+        RlApi.ClearWindowState(Rl.ConfigFlags.HiddenWindow);
         // Escape is a game key (back, close panel), not "quit".
         RlApi.SetExitKey(Rl.KeyboardKey.Null);
         _renderer = new RaylibRenderer();

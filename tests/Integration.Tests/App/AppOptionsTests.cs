@@ -47,4 +47,29 @@ public sealed class AppOptionsTests
         Assert.Null(AppOptions.Parse(line.Split(' '), out var error));
         Assert.Contains(reason, error, StringComparison.Ordinal);
     }
+
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("-h")]
+    public void Help_prints_the_usage_and_exits_zero(string flag)
+    {
+        Assert.True(AppOptions.Parse([flag], out _)!.Help);
+        var stdout = Console.Out;
+        using var captured = new StringWriter();
+        Console.SetOut(captured);
+        try { Assert.Equal(0, Program.Main([flag, "--headless"])); }
+        finally { Console.SetOut(stdout); }
+        Assert.StartsWith("usage: NurrGame", captured.ToString(), StringComparison.Ordinal);
+        Assert.Contains("--data-dir", captured.ToString(), StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData(1334, 750, 1600, 900, 1334, 750)]
+    [InlineData(1334, 750, 1366, 768, 1229, 691)]
+    [InlineData(1334, 750, 800, 1280, 720, 404)]
+    [InlineData(1334, 750, 0, 0, 1334, 750)]
+    public void The_window_is_scaled_down_to_fit_the_screen_keeping_its_aspect(int w, int h, int sw, int sh, int ew, int eh)
+    {
+        Assert.Equal((ew, eh), Engine.Raylib.WindowFit.Fit(w, h, sw, sh));
+    }
 }

@@ -27,6 +27,10 @@ public sealed class UiDemoTests : IDisposable
         Assert.Null(error);
         _host = AppHost.Start(options!, out error);
         Assert.True(_host != null, error);
+        // The demo panel talks to no server.
+        Assert.Null(_host.LocalServer);
+        Assert.Null(_host.LocalFileServer);
+        if (windowed) Assert.True(_host.Backend.ScreenWidth <= 1600 && _host.Backend.ScreenHeight <= 900);
 
         var pointer = new ScriptedUIInput();
         var root = GameObject.Find("UIDemo")!;
