@@ -42,7 +42,7 @@ public sealed class AppOptions
         "  --file-server URL  use this file server instead of the embedded local servers\n" +
         "  --ui-demo          the UI toolkit's demo panel instead of the game (no servers)\n" +
         "  --render-demo      the camera model's demo scene instead of the game\n" +
-        "  --nav-demo         the navigation demo instead of the game\n" +
+        "  --nav-demo         a walker that goes round a pillar and through a doorway to the clicked floor\n" +
         "  --nav-debug        draw navigation meshes and agents' paths\n" +
         "  --help             this text";
 
