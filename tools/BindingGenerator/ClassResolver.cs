@@ -71,6 +71,8 @@ public sealed partial class ClassResolver(TypeResolver types)
             if (typeof(Engine.Core.MonoBehaviour).IsAssignableFrom(type)) throw Fail(wrap + ".New", "script behaviour components never get New");
             ctors = [];
             for (int i = 0; i < e.New.Count; i++) ctors.Add(ResolveConstructor(type, wrap, e.New[i], i));
+            // A structure always has the argument-less form that yields the all-zero value.
+            if (type.IsValueType && ctors.All(f => f.Params.Count > 0)) ctors.Insert(0, new BoundForm { Params = [], Target = null, Order = -1 });
             if (ctors.Count == 0) throw Fail(wrap + ".New", "no constructor forms");
         }
 

@@ -27,6 +27,21 @@ public sealed class LuaBinderTests : IDisposable
     }
 
     [Fact]
+    public void The_generated_log_libraries_write_the_engine_and_client_logs()
+    {
+        using var log = new Client.Tests.Core.Logging.LogSandbox();
+        _lua.State.DoString(@"
+            Debug.LogFormat('x {0} {1}', 5, 'y')
+            UnityEngine.Debug.LogWarning(nil)
+            DebugLog.LogE('{not a place}')");
+        Assert.Contains(log.Engine, e => e.Text == "x 5 y");
+        Assert.Contains(log.Engine, e => e.Type == Client.Core.Logging.DebugLog.LogType.Warning);
+        Assert.Contains(log.Engine, e => e.Type == Client.Core.Logging.DebugLog.LogType.Error && e.Text.Contains("{not a place}", StringComparison.Ordinal));
+        // One form takes a single argument, so it is chosen on the count and its format is checked.
+        Assert.Contains("(string expected, got table)", Assert.Throws<LuaException>(() => _lua.State.DoString("Debug.LogFormat({})")).Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void Bind_of_no_state_fails_before_registering_anything() =>
         Assert.Throws<NullReferenceException>(() => LuaBinder.Bind(null!));
 
