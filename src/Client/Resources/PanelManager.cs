@@ -150,6 +150,12 @@ public sealed class PanelManager : MonoBehaviour
 
     private static void Instantiate(GameObject? template, string path, bool local, Action<GameObject>? onCreated)
     {
+        // A panel destroyed without being closed (its scene went, the world was torn down) no longer holds its path.
+        if (panelsByPath.TryGetValue(path, out var open) && open == null)
+        {
+            panelsByPath.Remove(path);
+            pathsByPanel.Remove(open!);
+        }
         if (panelsByPath.ContainsKey(path))
         {
             DebugLog.LogErrorFormat("{0} panel has existed that can NOT create again", template != null ? template!.name : path);

@@ -35,6 +35,24 @@ public static class UIFrameworkComponents
                 .Field("sortLayer", c => c.sortLayer, (c, v) => c.sortLayer = v)
                 .Field("order", c => c.order, (c, v) => c.order = v)
                 .Field("isAutoSetting", c => c.isAutoSetting, (c, v) => c.isAutoSetting = v);
+            ComponentRegistry.Register<UI_MessageBox_Update>("UI_MessageBox_Update")
+                .Field("node_dialog", b => b.node_dialog, (b, v) => b.node_dialog = v)
+                .Field("btn_bg", b => b.btn_bg, (b, v) => b.btn_bg = v)
+                .Field("btn_close", b => b.btn_close, (b, v) => b.btn_close = v)
+                .Field("btn_ok", b => b.btn_ok, (b, v) => b.btn_ok = v)
+                .Field("text_btn_ok", b => b.text_btn_ok, (b, v) => b.text_btn_ok = v)
+                .Field("image_btn_icon_obj", b => b.image_btn_icon_obj, (b, v) => b.image_btn_icon_obj = v)
+                .Field("image_btn_icon", b => b.image_btn_icon, (b, v) => b.image_btn_icon = v)
+                .Field("btn_cancel", b => b.btn_cancel, (b, v) => b.btn_cancel = v)
+                .Field("text_btn_cancel", b => b.text_btn_cancel, (b, v) => b.text_btn_cancel = v)
+                .Field("text_title_obj", b => b.text_title_obj, (b, v) => b.text_title_obj = v)
+                .Field("text_title", b => b.text_title, (b, v) => b.text_title = v)
+                .Field("text_content", b => b.text_content, (b, v) => b.text_content = v);
+            ComponentRegistry.Register<FloatDelayCtrl>("FloatDelayCtrl")
+                .Field("prefab", c => c.prefab, (c, v) => c.prefab = v)
+                .Field("effectPos", c => c.effectPos, (c, v) => c.effectPos = v);
+            ComponentRegistry.Register<UI_FadeInOut_Update>("UI_FadeInOut_Update").Field("m_Image_Black", c => c.m_Image_Black, (c, v) => c.m_Image_Black = v);
+            ComponentRegistry.Register<UI_Loading_Update>("UI_Loading_Update");
             ComponentRegistry.Register<LongPressEventTrigger>("LongPressEventTrigger")
                 .Field("TimeDelay", c => c.TimeDelay, (c, v) => c.TimeDelay = v)
                 .Field("TimeInterval", c => c.TimeInterval, (c, v) => c.TimeInterval = v)

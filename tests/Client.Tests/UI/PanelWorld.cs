@@ -124,11 +124,32 @@ public sealed class PanelWorld : IDisposable
         Step();
     }
 
+    public static string ContentRoot => Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, "../../../../../content"));
+
+    /// <summary>A copy of the game's panel template content/UIPrefab/<paramref name="name"/> under the root, as the panel manager would make it.</summary>
+    public GameObject ContentPanel(string name)
+    {
+        Engine.Assets.Resources.RootPath = ContentRoot;
+        try
+        {
+            var template = Engine.Assets.Resources.Load<GameObject>("UIPrefab/" + name)!;
+            var panel = Engine.Core.Object.Instantiate(template, Root.transform);
+            panel.name = name;
+            return panel;
+        }
+        finally
+        {
+            Engine.Assets.Resources.RootPath = null;
+        }
+    }
+
     public void Dispose()
     {
         DelayLuaFun.LastInvokeTime = 0f;
         _scripts.Dispose();
         UIManager.ResetForTests();
+        // Every object goes, the UI root kept across scenes included: a later world must not find this one's panels.
+        World.Loop.Shutdown();
         World.Dispose();
     }
 }

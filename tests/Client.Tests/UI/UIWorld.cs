@@ -41,6 +41,8 @@ public sealed class UIWorld : IDisposable
     public void Dispose()
     {
         UIManager.ResetForTests();
+        // Every object goes, the UI root kept across scenes included.
+        Loop.Shutdown();
         Loop.Dispose();
         Log.Dispose();
     }

@@ -179,7 +179,8 @@ public sealed class LoginHandlerTests
 
         Assert.Equal(hides ? 0 : 1, waiting.GetCount(FloatType.NETCONNECTING));
         if (log != null) Assert.Contains(log, f.Log);
-        else Assert.Equal("", string.Join("|", f.Log.Skip(before)));
+        // The box's built-in button labels read the client configuration, which notes its first load.
+        else Assert.Equal("", string.Join("|", f.Log.Skip(before).Where(l => !l.StartsWith("[ResClientConfig]", StringComparison.Ordinal))));
         var box = UI_MessageBox_Manager.GetInst().Current!;
         box.OnOk!();
         Assert.Equal(1, SDKManager.Instance.LogoutCount);

@@ -19,7 +19,11 @@ public sealed partial class ShippedTablesTests
     {
         var data = new TheoryData<string>();
         foreach (var file in Directory.EnumerateFiles(s_config, "*.json", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
-            data.Add(Path.GetRelativePath(s_config, file).Replace('\\', '/'));
+        {
+            var name = Path.GetRelativePath(s_config, file).Replace('\\', '/');
+            // The template dictionary maps template names to bundles; it is not a table.
+            if (name != "client/PrefabDict.json") data.Add(name);
+        }
         return data;
     }
 

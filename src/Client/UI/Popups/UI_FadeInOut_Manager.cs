@@ -1,0 +1,116 @@
+using Engine.Core;
+using Vantrel;
+using Velkor;
+
+namespace Client.UI;
+
+/// <summary>
+/// The screen fade: to black (fade in) or back to clear (fade out) over a time, then a call back. The
+/// panel loads from the bundles on first use; one request per direction made before it arrives is
+/// remembered, a fade in winning over a fade out. Main thread only.
+/// </summary>
+public sealed class UI_FadeInOut_Manager
+{
+    public const string PanelPath = "UI_FadeInOut_Panel";
+
+    private static UI_FadeInOut_Manager? s_instance;
+
+    private UI_FadeInOut_Update? fadePanel;
+    private float pendingFadeIn = -1f;
+    private float pendingFadeOut = -1f;
+    private LuaFunction? pendingLuaFunc;
+    private Action? pendingAction;
+
+    private UI_FadeInOut_Manager()
+    {
+    }
+
+    /// <summary>Script-side constructor: the process-wide instance.</summary>
+    public static UI_FadeInOut_Manager New() => GetInst();
+
+    public static bool IsExist() => s_instance != null;
+
+    public static UI_FadeInOut_Manager GetInst()
+    {
+        if (s_instance != null) return s_instance;
+        var manager = new UI_FadeInOut_Manager();
+        s_instance = manager;
+        PanelManager.CreatePanel(PanelPath, manager.OnLoaded, false);
+        return manager;
+    }
+
+    /// <summary>The fade panel once it has loaded.</summary>
+    public UI_FadeInOut_Update? Panel => fadePanel != null ? fadePanel : null;
+
+    /// <summary>
+    /// Fades to black over <paramref name="duration"/> seconds, then calls <paramref name="luaFunc"/> and
+    /// <paramref name="action"/>. A negative duration fades at once: a caller waiting for the call back
+    /// must not wait for good.
+    /// </summary>
+    public void FadeIn(float duration, LuaFunction? luaFunc, Action? action)
+    {
+        duration = Math.Max(0f, duration);
+        if (fadePanel != null)
+        {
+            fadePanel!.FadeIn(duration, luaFunc, action);
+            pendingFadeIn = -1f;
+            return;
+        }
+        pendingFadeIn = duration;
+        Remember(luaFunc, action);
+    }
+
+    /// <summary>Fades from black back to clear; as <see cref="FadeIn"/> otherwise.</summary>
+    public void FadeOut(float duration, LuaFunction? luaFunc, Action? action)
+    {
+        duration = Math.Max(0f, duration);
+        if (fadePanel != null)
+        {
+            fadePanel!.FadeOut(duration, luaFunc, action);
+            pendingFadeOut = -1f;
+            return;
+        }
+        pendingFadeOut = duration;
+        Remember(luaFunc, action);
+    }
+
+    /// <summary>Drops any pending request, closes the panel (a fade running on it never calls back) and the instance.</summary>
+    public void CloseUI()
+    {
+        pendingLuaFunc?.Dispose();
+        pendingLuaFunc = null;
+        pendingAction = null;
+        if (fadePanel != null) fadePanel!.CloseUI();
+        fadePanel = null;
+        if (ReferenceEquals(s_instance, this)) s_instance = null;
+    }
+
+    internal static void ResetInstance() => s_instance = null;
+
+    // A later request before the panel arrives replaces the callbacks of an earlier one.
+    private void Remember(LuaFunction? luaFunc, Action? action)
+    {
+        if (!ReferenceEquals(pendingLuaFunc, luaFunc)) pendingLuaFunc?.Dispose();
+        pendingLuaFunc = luaFunc;
+        pendingAction = action;
+    }
+
+    internal void OnLoaded(GameObject panel)
+    {
+        // A panel that arrives after its manager was closed would cover the screen with nobody to clear it.
+        if (!ReferenceEquals(s_instance, this))
+        {
+            PanelManager.ClosePanelUI(panel);
+            return;
+        }
+        fadePanel = panel.GetComponent<UI_FadeInOut_Update>();
+        if (fadePanel == null) return;
+        var (fn, action) = (pendingLuaFunc, pendingAction);
+        pendingLuaFunc = null;
+        pendingAction = null;
+        if (pendingFadeIn >= 0f) FadeIn(pendingFadeIn, fn, action);
+        else if (pendingFadeOut >= 0f) FadeOut(pendingFadeOut, fn, action);
+        else fn?.Dispose();
+        pendingFadeIn = pendingFadeOut = -1f;
+    }
+}
