@@ -121,11 +121,13 @@ public sealed class PanelManager : MonoBehaviour
         pathsByPanel.Clear();
     }
 
+    // The UI manager lives on "GUIRoot": asking it each time follows a root rebuilt since the last panel.
     private static Transform? PanelParent()
     {
-        if (panelParent == null)
+        var ui = UIManager.GetInst();
+        if (ui != null) panelParent = ui.transform;
+        else if (panelParent == null)
         {
-            UIManager.GetInst();
             var root = GameObject.FindWithTag(UIManager.GUIRootTag);
             panelParent = root != null ? root!.transform : null;
         }

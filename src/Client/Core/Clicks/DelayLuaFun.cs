@@ -19,6 +19,8 @@ public sealed class DelayLuaFun
         f.Func?.Dispose();
         f.Func = null;
         f.EnableDelay = true;
+        // A wrapper handed out again starts fresh: its last toggle belongs to the binding it served.
+        f.LastToggleTime = 0f;
     });
 
     public LuaFunction? Func;
