@@ -11,10 +11,10 @@ public static class ScreenshotCheck
     /// <summary>Null when the file is a PNG with at least two colours; else what is wrong.</summary>
     public static string? Verify(string path)
     {
-        PngImage image;
+        DecodedImage image;
         try
         {
-            image = PngDecoder.Decode(File.ReadAllBytes(path));
+            image = ImageDecoder.Decode(File.ReadAllBytes(path));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {

@@ -42,7 +42,7 @@ internal static class PngEncoder
         type.CopyTo(typed);
         data.CopyTo(typed.AsSpan(4));
         s.Write(typed);
-        BinaryPrimitives.WriteUInt32BigEndian(word, Crc32Png.Compute(typed));
+        BinaryPrimitives.WriteUInt32BigEndian(word, System.IO.Hashing.Crc32.HashToUInt32(typed));
         s.Write(word);
     }
 }

@@ -14,7 +14,7 @@ public sealed class Texture2D : Texture
 
     public Texture2D(int width, int height)
     {
-        if (width < 1 || height < 1 || width > PngDecoder.MaxSide || height > PngDecoder.MaxSide)
+        if (width < 1 || height < 1 || width > ImageDecoder.MaxSide || height > ImageDecoder.MaxSide)
             throw new ArgumentException($"Texture2D: bad size {width}x{height}");
         _width = width;
         _height = height;
@@ -29,20 +29,20 @@ public sealed class Texture2D : Texture
 
     protected override ReadOnlySpan<byte> PixelsBottomUp() => _rgba;
 
-    /// <summary>A texture decoded from PNG bytes, or null (logged) when the bytes are not a usable PNG.</summary>
+    /// <summary>A texture decoded from image bytes (PNG, JPEG, TGA), or null (logged) when they are not a usable image.</summary>
     public static Texture2D? FromPng(ReadOnlySpan<byte> data, string name)
     {
         var texture = new Texture2D(1, 1) { name = name };
         return texture.LoadImage(data) ? texture : null;
     }
 
-    /// <summary>Replaces size and pixels with a decoded PNG; false (logged, texture unchanged) on bad data.</summary>
+    /// <summary>Replaces size and pixels with a decoded image (PNG, JPEG, TGA); false (logged, texture unchanged) on bad data.</summary>
     public bool LoadImage(ReadOnlySpan<byte> data)
     {
-        PngImage image;
+        DecodedImage image;
         try
         {
-            image = PngDecoder.Decode(data);
+            image = ImageDecoder.Decode(data);
         }
         catch (InvalidDataException e)
         {

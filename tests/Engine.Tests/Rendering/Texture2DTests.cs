@@ -33,7 +33,7 @@ public sealed class Texture2DTests : EngineFixture
 
         Assert.Equal((3, 1), (texture.width, texture.height));
         Assert.Equal(new Color32(1, 2, 3, 4), texture.GetPixel32(0, 0));
-        Assert.Contains(logs, l => l.Contains("bad signature", StringComparison.Ordinal));
+        Assert.Contains(logs, l => l.Contains("broken): not an image", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -1,4 +1,4 @@
 namespace Engine.Rendering;
 
 /// <summary>A decoded picture: 8-bit RGBA, rows top first, <c>Width * Height * 4</c> bytes.</summary>
-public sealed record PngImage(int Width, int Height, byte[] Rgba);
+public sealed record DecodedImage(int Width, int Height, byte[] Rgba);
