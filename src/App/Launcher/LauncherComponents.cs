@@ -5,15 +5,13 @@ namespace App.Launcher;
 /// <summary>The app's own components, by the names its scene documents use.</summary>
 public static class LauncherComponents
 {
-    private static readonly object s_lock = new();
-    private static bool s_registered;
+    private static readonly RegisterOnce s_once = new();
 
     public static void Register()
     {
-        lock (s_lock)
+        using (s_once.Enter(out bool first))
         {
-            if (s_registered) return;
-            s_registered = true;
+            if (!first) return;
             ComponentRegistry.Register<Spin>("Spin")
                 .Field("degreesPerSecond", s => s.degreesPerSecond, (s, v) => s.degreesPerSecond = v);
         }

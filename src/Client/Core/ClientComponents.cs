@@ -7,15 +7,13 @@ namespace Client.Core;
 /// <summary>The client's components that scene documents place, by the names the documents use.</summary>
 public static class ClientComponents
 {
-    private static readonly object s_lock = new();
-    private static bool s_registered;
+    private static readonly RegisterOnce s_once = new();
 
     public static void Register()
     {
-        lock (s_lock)
+        using (s_once.Enter(out bool first))
         {
-            if (s_registered) return;
-            s_registered = true;
+            if (!first) return;
             Engine.Core.ScriptableObject.Register<ResClientConfig>("ResClientConfig");
             ComponentRegistry.Register<Main>("Main");
             ComponentRegistry.Register<LazyMain>("LazyMain")

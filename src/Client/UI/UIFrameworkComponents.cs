@@ -6,15 +6,13 @@ namespace Client.UI;
 /// <summary>The UI framework's components that panel templates place, by the names the templates use.</summary>
 public static class UIFrameworkComponents
 {
-    private static readonly object s_lock = new();
-    private static bool s_registered;
+    private static readonly RegisterOnce s_once = new();
 
     public static void Register()
     {
-        lock (s_lock)
+        using (s_once.Enter(out bool first))
         {
-            if (s_registered) return;
-            s_registered = true;
+            if (!first) return;
             ComponentRegistry.Register<UIEvent>("UIEvent").Field("ListenType", e => e.ListenType, (e, v) => e.ListenType = v);
             ComponentRegistry.Register<UIButtonHelper>("UIButtonHelper")
                 .Field("normal", h => h.normal, (h, v) => h.normal = v)

@@ -5,16 +5,14 @@ namespace Engine.Audio;
 /// <summary>Registers the audio components with the document reader, so scenes and templates can carry them.</summary>
 public static class AudioComponents
 {
-    private static readonly object s_lock = new();
-    private static bool s_registered;
+    private static readonly RegisterOnce s_once = new();
 
     /// <summary>Registers once; later calls do nothing.</summary>
     public static void Register()
     {
-        lock (s_lock)
+        using (s_once.Enter(out bool first))
         {
-            if (s_registered) return;
-            s_registered = true;
+            if (!first) return;
             ComponentRegistry.Register<AudioListener>("AudioListener");
             ComponentRegistry.Register<AudioSource>("AudioSource")
                 .Field("volume", c => c.volume, (c, v) => c.volume = v)

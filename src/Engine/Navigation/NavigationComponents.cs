@@ -5,16 +5,14 @@ namespace Engine.Navigation;
 /// <summary>Registers the navigation components with the document reader, with the fields documents may set.</summary>
 public static class NavigationComponents
 {
-    private static readonly object s_lock = new();
-    private static bool s_registered;
+    private static readonly RegisterOnce s_once = new();
 
     /// <summary>Registers once; later calls do nothing.</summary>
     public static void Register()
     {
-        lock (s_lock)
+        using (s_once.Enter(out bool first))
         {
-            if (s_registered) return;
-            s_registered = true;
+            if (!first) return;
             RegisterAll();
         }
     }

@@ -11,15 +11,13 @@ namespace Engine.UI;
 /// </summary>
 public static class UIComponents
 {
-    private static readonly object s_lock = new();
-    private static bool s_registered;
+    private static readonly RegisterOnce s_once = new();
 
     public static void Register()
     {
-        lock (s_lock)
+        using (s_once.Enter(out bool first))
         {
-            if (s_registered) return;
-            s_registered = true;
+            if (!first) return;
             RegisterAll();
         }
     }
