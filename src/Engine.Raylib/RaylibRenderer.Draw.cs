@@ -154,7 +154,7 @@ internal sealed unsafe partial class RaylibRenderer
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.Viewport(0, 0, _passWidth, _passHeight);
-        Rlgl.SetMatrixProjection(System.Numerics.Matrix4x4.CreateOrthographicOffCenter(0, _passWidth, 0, _passHeight, -1, 1));
+        Rlgl.SetMatrixProjection(RaylibConvert.ToNumerics(Core.Matrix4x4.Ortho(0f, _passWidth, 0f, _passHeight, -1f, 1f)));
         Rlgl.SetMatrixModelView(System.Numerics.Matrix4x4.Identity);
         Rlgl.DisableDepthTest();
         Rlgl.DisableBackfaceCulling();

@@ -56,7 +56,7 @@ public sealed class UIRenderStage : IRenderStage, ICameraCanvases
         int batches = _cameraBatches;
         for (int i = 0; i < lists.Count; i++)
         {
-            if (camerasDrew && IsCameraCanvas(lists[i])) continue;
+            if (camerasDrew && (IsCameraCanvas(lists[i]) || IsWorldCanvas(lists[i]))) continue;
             batches += Draw(lists[i], renderer);
         }
         LastBatchCount = batches;
@@ -65,16 +65,24 @@ public sealed class UIRenderStage : IRenderStage, ICameraCanvases
     private static bool IsCameraCanvas(UIDrawList list) =>
         list.Camera != null && list.Canvas.rootCanvas.renderMode == RenderMode.ScreenSpaceCamera;
 
+    private static bool IsWorldCanvas(UIDrawList list) => list.Canvas.rootCanvas.renderMode == RenderMode.WorldSpace;
+
     public void Collect(Camera camera, List<(int SortingLayer, int SortingOrder, float Distance, object Canvas)> into)
     {
         var lists = CanvasRegistry.DrawLists();
         for (int i = 0; i < lists.Count; i++)
         {
             var list = lists[i];
-            if (!IsCameraCanvas(list) || !ReferenceEquals(list.Camera, camera) || list.VertexCount == 0) continue;
-            if ((camera.cullingMask & (1 << list.Canvas.gameObject.layer)) == 0) continue;
+            if (list.VertexCount == 0 || (camera.cullingMask & (1 << list.Canvas.gameObject.layer)) == 0) continue;
             var c = list.Canvas;
-            into.Add((c.cachedSortingLayerValue, c.sortingOrder, c.rootCanvas.planeDistance, list));
+            if (IsCameraCanvas(list) && ReferenceEquals(list.Camera, camera))
+                into.Add((c.cachedSortingLayerValue, c.sortingOrder, c.rootCanvas.planeDistance, list));
+            else if (IsWorldCanvas(list))
+            {
+                // A world canvas is one more transparent object of the scene, at its own distance.
+                var distance = -camera.worldToCameraMatrix.MultiplyPoint3x4(c.rootCanvas.transform.position).z;
+                if (distance > 0f) into.Add((c.cachedSortingLayerValue, c.sortingOrder, distance, list));
+            }
         }
     }
 

@@ -47,4 +47,33 @@ public sealed class WorldCanvasTests : UIFixture
         Frame();
         Assert.Single(Backend.Renderer.LastFrame.Batches);
     }
+
+    [Fact]
+    public void With_the_camera_stage_a_world_canvas_sorts_by_distance_among_transparent_renderers_in_each_pass()
+    {
+        CameraRenderStage.Install(Loop);
+        SceneCamera("Main", -1, new Rect(0, 0, 1, 1));
+        var canvas = MakeCanvas("Label");
+        canvas.renderMode = RenderMode.WorldSpace;
+        var rt = (RectTransform)canvas.transform;
+        rt.sizeDelta = new Vector2(100, 40);
+        rt.position = new Vector3(0, 1, 0);
+        rt.localScale = Vector3.one * 0.02f;
+        Add<Image>(Rect(canvas.transform, "Back", new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(100, 40)));
+        foreach (var z in new[] { -5f, 5f })
+        {
+            var glass = new GameObject("Glass " + z);
+            glass.transform.position = new Vector3(0, 1, z);
+            glass.AddComponent<MeshFilter>().sharedMesh = PrimitiveMeshes.Quad;
+            glass.AddComponent<MeshRenderer>().sharedMaterial = new Material(Shader.Find("Unlit/Transparent")!);
+        }
+
+        Frame();
+        var frame = Backend.Renderer.LastFrame;
+
+        // Back to front: the far glass, the label, the near glass.
+        var order = frame.Order.Select(o => o.IsBatch ? "label" : ((Component)frame.Meshes[o.Index].Source!).gameObject.name).ToArray();
+        Assert.Equal(["Glass 5", "label", "Glass -5"], order);
+        Assert.Equal(0, frame.Batches.Single().CameraIndex);
+    }
 }
