@@ -11,10 +11,15 @@ namespace Client.Core;
 
 public sealed partial class GameManager
 {
-    /// <summary>Prepares the process for the game: keeps the managers across scene loads and loads resources.</summary>
+    /// <summary>
+    /// Prepares the process for the game: keeps the managers across scene loads, makes tweens stop quietly
+    /// when their targets are destroyed and ease linearly unless told otherwise, and loads resources.
+    /// </summary>
     public void Init()
     {
         DontDestroyOnLoad(gameObject);
+        Pellam.Swoopa.TweenManager.GuardDestroyedTargets = true;
+        Pellam.Swoopa.TweenManager.DefaultEaseType = Pellam.Swoopa.EaseType.Linear;
         ResourceManager.GetInst().LoadResource(OnResourcesLoaded);
         Screen.sleepTimeout = -1;
     }

@@ -35,6 +35,8 @@ public sealed class GameManagerLifecycleTests
         Assert.True(WordFilter.Instance.IsInitialized);
         Assert.True(UI_Waiting_Panel_Manager.Exists);
         Assert.Equal(-1, Engine.Platform.Screen.sleepTimeout);
+        Assert.True(Pellam.Swoopa.TweenManager.GuardDestroyedTargets);
+        Assert.Equal(Pellam.Swoopa.EaseType.Linear, Pellam.Swoopa.TweenManager.DefaultEaseType);
     }
 
     [Fact]
