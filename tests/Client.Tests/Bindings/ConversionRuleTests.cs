@@ -50,6 +50,20 @@ public sealed class ConversionRuleTests : IDisposable
         Assert.Contains(text, _lua.ErrorOf("return " + call), StringComparison.Ordinal);
 
     [Fact]
+    public void Static_events_subscribe_and_unsubscribe_through_their_placeholder()
+    {
+        _lua.Run(@"
+            seen = 0
+            local f = function(v) seen = seen + v end
+            GadgetTools.Ticked = GadgetTools.Ticked + f
+            GadgetTools.Tick(2)
+            GadgetTools.Ticked = GadgetTools.Ticked - f
+            GadgetTools.Tick(5)");
+        Assert.Equal(2.0, _lua.Run("return seen")[0]);
+        Assert.Contains("The event 'Client.Tests.Bindings.Fixtures.GadgetTools.Ticked' can only appear", _lua.ErrorOf("GadgetTools.Ticked = print"), StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void Static_variables_read_and_write()
     {
         _lua.Run("GadgetTools.Level = 3.5");

@@ -3,7 +3,11 @@ namespace Client.Tests.Bindings.Fixtures;
 /// <summary>A static library: conversions of arguments and results.</summary>
 public static class GadgetTools
 {
+    public static event Action<int>? Ticked;
+
     public static int Level { get; set; }
+
+    public static void Tick(int value) => Ticked?.Invoke(value);
 
     public static int IntOf(int v) => v;
 

@@ -22,7 +22,9 @@ public static unsafe partial class GadgetToolsWrap
         L.RegFunction("MoodOf", &MoodOf);
         L.RegFunction("Big", &Big);
         L.RegFunction("Count", &Count);
+        L.RegFunction("Tick", &Tick);
         L.RegVar("Level", &get_Level, &set_Level);
+        L.RegVar("Ticked", &get_Ticked, &set_Ticked);
         L.EndStaticLibs();
     }
 
@@ -156,6 +158,19 @@ public static unsafe partial class GadgetToolsWrap
     }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int Tick(System.IntPtr L)
+    {
+        try
+        {
+            ToLua.CheckArgsCount(L, 1);
+            var arg0 = ToLua.CheckInteger(L, 1);
+            global::Client.Tests.Bindings.Fixtures.GadgetTools.Tick(arg0);
+            return 0;
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static int get_Level(System.IntPtr L)
     {
         try
@@ -172,6 +187,32 @@ public static unsafe partial class GadgetToolsWrap
         try
         {
             global::Client.Tests.Bindings.Fixtures.GadgetTools.Level = ToLua.CheckInteger(L, 2);
+            return 0;
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int get_Ticked(System.IntPtr L)
+    {
+        try
+        {
+            ToLua.PushObject(L, new EventObject(typeof(global::System.Action<int>)));
+            return 1;
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int set_Ticked(System.IntPtr L)
+    {
+        try
+        {
+            var value = ToLua.ToObject(L, 2);
+            if (value == null) return ToLua.ErrorWithTraceback(L, "The event 'Client.Tests.Bindings.Fixtures.GadgetTools.Ticked' can only appear on the left hand side of += or -= when used outside of the type 'Client.Tests.Bindings.Fixtures.GadgetTools'");
+            var ev = (EventObject)value;
+            if (ev.Op == EventOp.Add) global::Client.Tests.Bindings.Fixtures.GadgetTools.Ticked += (global::System.Action<int>)ev.Func;
+            else if (ev.Op == EventOp.Sub) global::Client.Tests.Bindings.Fixtures.GadgetTools.Ticked -= (global::System.Action<int>)ev.Func;
             return 0;
         }
         catch (System.Exception e) { return ToLua.Exception(L, e); }
