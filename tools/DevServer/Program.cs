@@ -22,10 +22,17 @@ public static class Program
             return 2;
         }
 
-        using var server = new GameServer(game.Settings(), TimeProvider.System).PlayGame();
+        var settings = game.Settings();
+        using var server = new GameServer(settings, TimeProvider.System).PlayGame();
         game.Apply(server.Switches);
         server.Start(game.GamePort);
         Console.WriteLine("game server listening on " + server.Address);
+        using var login = game.LoginPort is int loginPort ? new GameServer(settings, TimeProvider.System, server.Accounts).PlayLogin() : null;
+        if (login != null)
+        {
+            login.Start(game.LoginPort!.Value);
+            Console.WriteLine("login server listening on " + login.Address);
+        }
         using var stop = new ManualResetEventSlim();
         Console.CancelKeyPress += (_, e) =>
         {

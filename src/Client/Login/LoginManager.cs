@@ -1,57 +1,76 @@
-using Client.Core;
+using System.Globalization;
 using Client.Core.Facade;
-using Client.UI;
-using Client.Resources;
-using Engine.Core.SceneManagement;
+using Client.Launch;
+using Engine.Core;
+using Engine.Platform;
 using NurrGame.Network;
 using Packet;
+using Velkor;
 
 namespace Client.Login;
 
 /// <summary>
-/// The login flow. Its steps (verify, role sync, enter and queue) come with the login subsystem; here
-/// it starts the game's loading once the login scene is up.
+/// The process-wide login controller: the login state, the login sequences built from the step
+/// objects (login server, game server, queue, automatic re-login), the results the reply handlers hand
+/// in, the login dialogs and the one script event of the login screens. Main thread only.
 /// </summary>
-public sealed class LoginManager : Manager
+public sealed partial class LoginManager : Manager
 {
     public const string LoginSceneName = "Scenes_Login";
+    public const string LauncherSceneName = "Scenes_Launcher";
 
     private static LoginManager? s_instance;
 
     public static LoginManager? Instance => s_instance != null ? s_instance : null;
 
-    protected override void Awake() => s_instance = this;
+    /// <summary>Raised by <see cref="OnLoginVerifyRep"/> with the success flag; the login-verify step listens while it waits.</summary>
+    public event Action<bool>? LoginVerifiedHandler;
 
-    protected override void OnDestroy()
+    /// <summary>Raised by <see cref="OnLoginRolesRep"/>; the roles-sync step listens.</summary>
+    public event Action<bool>? LoginRolesSyncHandler;
+
+    /// <summary>Raised by <see cref="OnGameVerifyRep"/>; the game-verify and re-verify steps listen.</summary>
+    public event Action<bool>? GameVerifiedHandler;
+
+    public string Account { get; set; } = "";
+
+    // Never logged: it goes to the login server in the login request and nowhere else.
+    public string Password { get; set; } = "";
+
+    private bool loginUIInited;
+    private Token? token;
+    private List<LoginRolesRep.Types.Role>? roleList;
+
+    public bool NeedUpdateRoleListFromServer { get; set; }
+
+    public ErrorCode LastError { get; set; }
+
+    public int errorcode_connect { get; set; }
+
+    public ErrorCodeVerify errorcode_verify { get; set; }
+
+    private ProcessAutoReloginWait? autoReloginWait;
+    private ProcessGameEnter? gameEnter;
+    private bool returningToLauncher;
+
+    /// <summary>The outcome of the last login sequence.</summary>
+    public enum ErrorCode
     {
-        if (ReferenceEquals(s_instance, this)) s_instance = null;
+        ERROR_NONE = 0,
+        ERROR_NETWORK = 1,
+        ERROR_LOGINVERIFY = 2,
+        ERROR_GAMEVERIFY = 3,
+        ERROR_UNKNOWN = 5,
     }
 
-    /// <summary>With the login scene loaded, starts the game manager's loading; the waiting indicator exists afterwards in every case.</summary>
-    public void ShowLoginPanel()
+    public enum ErrorCodeConnect
     {
-        if (SceneManager.GetSceneByName(LoginSceneName).isLoaded)
-        {
-            var facade = AppFacade.Instance;
-            var game = facade.GetManager<GameManager>("GameManager") ?? facade.AddManager<GameManager>("GameManager");
-            game.Init();
-        }
-        UI_Waiting_Panel_Manager.GetInstance();
+        CONNECT_ERROR_NONE = 0,
+        CONNECT_ERROR_UNUSUAL = 1,
+        CONNECT_ERROR_TIMEOUT = 2,
     }
 
-    /// <summary>Closes the login flow and goes back to the update check.</summary>
-    public void Logout() => JumpToCheckUpdate();
-
-    /// <summary>Back to the launcher: counted here until the launcher's return step exists.</summary>
-    public void JumpToCheckUpdate()
-    {
-        SDKManager.Instance.LogoutDoNotNeedRep();
-        JumpCount++;
-    }
-
-    internal int JumpCount { get; private set; }
-
-    /// <summary>Why the last verify failed; read by the waiting login step.</summary>
+    /// <summary>Why the last verification failed; stored by the reply handlers, read by the waiting step.</summary>
     public enum ErrorCodeVerify
     {
         VERIFY_ERROR_NONE = 0,
@@ -62,65 +81,120 @@ public sealed class LoginManager : Manager
         VERIFY_ERROR_GAME_OVERLOAD = 6,
     }
 
-    public ErrorCodeVerify errorcode_verify { get; set; }
+    /// <summary>The shuffle of the game-server addresses draws from it (tests seed it).</summary>
+    internal static System.Random Random { get; set; } = System.Random.Shared;
 
-    /// <summary>The current login token, null until an account login succeeds.</summary>
-    public Token? CurrentToken { get; private set; }
+    /// <summary>The crash reporter's scene number, from the last part of the client version.</summary>
+    public static int CrashReportSceneId { get; private set; }
 
-    /// <summary>The account's role summary from the last successful sync.</summary>
-    public IReadOnlyList<LoginRolesRep.Types.Role>? LoginRoles { get; private set; }
+    /// <summary>The account id of the current token, 0 without one.</summary>
+    public ulong Accid => token?.Accid ?? 0;
 
-    public Action<bool>? OnLoginVerified { get; set; }
+    /// <summary>The token of the last login reply, null after a failed one.</summary>
+    public Token? CurrentToken => token;
 
-    public Action<bool>? OnGameVerified { get; set; }
+    public IReadOnlyList<LoginRolesRep.Types.Role>? RoleList => roleList;
 
-    public Action<bool>? OnLoginRolesSynced { get; set; }
+    public bool IsOriginLoginMode => ServerListConfig.Instance.IsOriginLoginMode;
 
-    /// <summary>True once the server said the game is ready to enter.</summary>
-    public bool GameReady { get; private set; }
+    /// <summary>True from a reset's start until the launcher scene load has been asked for.</summary>
+    internal bool ReturningToLauncher => returningToLauncher;
 
-    /// <summary>Players ahead in the entry queue, from the last queue sync.</summary>
-    public int QueueWaitNum { get; private set; } = -1;
+    internal ProcessGameEnter? GameEnter => gameEnter;
+
+    internal ProcessAutoReloginWait? AutoReloginWait => autoReloginWait;
+
+    internal bool LoginUIInited => loginUIInited;
+
+    /// <summary>Listeners of the three reply handlers together (tests check that steps unsubscribe).</summary>
+    internal int ReplySubscribers =>
+        (LoginVerifiedHandler?.GetInvocationList().Length ?? 0) + (LoginRolesSyncHandler?.GetInvocationList().Length ?? 0) +
+        (GameVerifiedHandler?.GetInvocationList().Length ?? 0);
+
+    protected override void Awake() => s_instance = this;
+
+    protected override void Start()
+    {
+        s_instance = this;
+        DontDestroyOnLoad(gameObject);
+        var version = Client.Launch.Client.Version ?? "";
+        try
+        {
+            int scene = int.Parse(version[(version.LastIndexOf('.') + 1)..], NumberStyles.Integer, CultureInfo.InvariantCulture);
+            if (scene >= 1) CrashReportSceneId = scene;
+        }
+        catch (Exception e)
+        {
+            Debug.LogError("get last version number failed:" + e);
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(s_instance, this)) s_instance = null;
+    }
+
+    public void SetLoginUIInited() => loginUIInited = true;
+
+    /// <summary>
+    /// Raises the login screens' script event: EventManager.OnGlobalEvent("OnCallUILoginFunction", name,
+    /// the one extra argument or nil).
+    /// </summary>
+    public static void CallLuaFunction(string name, params object?[] args)
+    {
+        args ??= [];
+        Debug.Log(string.Format(CultureInfo.InvariantCulture, "CallLuaFunction > {0},{1}", name, args.Length));
+        Util.CallMethod("EventManager", "OnGlobalEvent", "OnCallUILoginFunction", name, args.Length == 1 ? args[0] : null);
+    }
+
+    /// <summary>Raises a null-reference error to the caller (a hook for testing error reporting).</summary>
+    public void TestNativeException()
+    {
+        object? nothing = null;
+        _ = nothing!.ToString();
+    }
+
+    // ---- requests (none is kept for resending) ----
+
+    public void LoginVerifyReq() => Net.Instance.Send((ushort)ID.LoginReq, new LoginReq
+    {
+        Platform = Client.Launch.Client.SDKChannel,
+        Account = Account,
+        Password = Password,
+        SdkId = Client.Launch.Client.sdkid,
+    }, false);
+
+    public void LoginRolesReq() => Net.Instance.Send((ushort)ID.LoginrolesReq, new LoginRolesReq { Token = token?.Clone() }, false);
+
+    public void GameVerifyReq(bool isfirst) => Net.Instance.Send((ushort)ID.TokenLoginReq, new TokenLoginReq
+    {
+        Token = token?.Clone(),
+        Isfirst = isfirst,
+        Zone = Client.Launch.Client.Zone,
+    }, false);
+
+    // ---- entry points of the reply handlers ----
 
     public void OnLoginVerifyRep(bool ok, Token? token)
     {
-        CurrentToken = token;
+        this.token = token;
         if (ok && token != null) LoginRecord.SaveLastUserACCID(token.Accid);
-        OnLoginVerified?.Invoke(ok);
+        LoginVerifiedHandler?.Invoke(ok);
     }
 
-    public void OnGameVerifyRep(bool ok) => OnGameVerified?.Invoke(ok);
-
-    public void OnLoginRolesRep(bool ok, IReadOnlyList<LoginRolesRep.Types.Role>? roles)
+    public void OnLoginRolesRep(bool ok, IEnumerable<LoginRolesRep.Types.Role>? roles)
     {
-        if (ok) LoginRoles = roles;
-        OnLoginRolesSynced?.Invoke(ok);
+        if (ok) roleList = roles?.ToList() ?? [];
+        LoginRolesSyncHandler?.Invoke(ok);
     }
 
-    /// <summary>The server ended the session; kick-out, replacement and close explain themselves first.</summary>
-    public void OnLogout(int reason)
-    {
-        Net.Instance.Disconnect();
-        int hint = reason switch { 1 => 15, 2 => 11, 3 => 32, _ => 0 };
-        if (hint == 0)
-        {
-            JumpToCheckUpdate();
-            return;
-        }
-        var text = LanguageService.Instance.GetFromFileWithParam(TextType.HINT, hint, null);
-        UI_MessageBox_Manager.GetInst().ShowMessageBox_OK("", text, JumpToCheckUpdate, "", "", false, false, false);
-    }
+    public void OnGameVerifyRep(bool ok) => GameVerifiedHandler?.Invoke(ok);
 
-    public void ReadyToEnterGame() => GameReady = true;
+    /// <summary>A queue notice; it may come before the game login has started the enter step.</summary>
+    public void QueueToEnterGame(int waitnum) => (gameEnter ??= new ProcessGameEnter()).Queue(waitnum);
 
-    public void QueueToEnterGame(int waitnum) => QueueWaitNum = waitnum;
-
-    public void ShowVerifyErrorMessageBox(int code)
-    {
-        if (code != (int)ErrorCodeVerify.VERIFY_ERROR_GAME_OVERLOAD) return;
-        var text = LanguageService.Instance.GetFromFileWithParam(TextType.HINT, 40, null);
-        UI_MessageBox_Manager.GetInst().ShowMessageBox_OK("", text, null, "", "", false, false, false);
-    }
+    /// <summary>The server lets the player in; the notice may come before the enter step exists.</summary>
+    public void ReadyToEnterGame() => (gameEnter ??= new ProcessGameEnter()).Ready();
 
     internal static void ResetInstance() => s_instance = null;
 }

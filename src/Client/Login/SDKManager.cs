@@ -106,6 +106,15 @@ public sealed class SDKManager
         LogoutCount++;
     }
 
+    /// <summary>
+    /// The back key's exit request. The platform would answer with its confirm code; on the desktop
+    /// there is no platform, so the login manager's own confirmation is asked at once.
+    /// </summary>
+    public void ExitGame() => LoginManager.Instance?.ExitGame();
+
+    /// <summary>The player confirmed the exit: the desktop has no platform to hand it to, so the app quits.</summary>
+    public void OnExitGame() => Engine.Platform.Application.Quit();
+
     internal static void ResetInstance() => s_instance = null;
 
     /// <summary>Starts a purchase; the desktop has no store, so nothing is bought and nothing calls back.</summary>

@@ -16,6 +16,9 @@ public sealed class AccountBook
     private readonly Dictionary<ulong, AccountSession> _sessions = [];
     private ulong _nextAccid = 100001;
 
+    /// <summary>The role summary the login server reports for every account (zone, role, level, last entry).</summary>
+    public List<LoginRolesRep.Types.Role> RoleSummary { get; } = [];
+
     /// <summary>Unknown account names log in as new accounts (a development server's convenience).</summary>
     public bool OpenRegistration { get; set; } = true;
 

@@ -11,6 +11,7 @@ public sealed class GameOptions
 {
     public const string Usage =
         "  --game-port N        game server port (0: any free port)\n" +
+        "  --login-port N       also run the login server on port N (0: any free port)\n" +
         "  --key HEX            RC4 key of every connection (the client's cipher key setting)\n" +
         "  --drop-after N       close each link after N packets from the client\n" +
         "  --delay ID:MS        wait MS milliseconds before answering message ID\n" +
@@ -21,6 +22,9 @@ public sealed class GameOptions
 
     public int GamePort { get; private set; }
 
+    /// <summary>The login server's port; null when no login server runs.</summary>
+    public int? LoginPort { get; private set; }
+
     public byte[]? Key { get; private set; }
 
     /// <summary>
@@ -30,13 +34,16 @@ public sealed class GameOptions
     public bool TryRead(string[] args, ref int i)
     {
         string name = args[i];
-        if (name is not ("--game-port" or "--key" or "--drop-after" or "--delay" or "--refuse" or "--queue")) return false;
+        if (name is not ("--game-port" or "--login-port" or "--key" or "--drop-after" or "--delay" or "--refuse" or "--queue")) return false;
         if (i + 1 >= args.Length) throw new FormatException(name + " needs a value");
         string value = args[++i];
         switch (name)
         {
             case "--game-port":
                 GamePort = Port(value);
+                break;
+            case "--login-port":
+                LoginPort = Port(value);
                 break;
             case "--key":
                 Key = Convert.FromHexString(value);

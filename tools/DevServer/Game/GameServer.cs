@@ -53,6 +53,13 @@ public sealed class GameServer : IDisposable
 
     public TimeProvider Time => _time;
 
+    /// <summary>Serves the login server: account logins (tokens from <see cref="Accounts"/>) and role summaries.</summary>
+    public GameServer PlayLogin()
+    {
+        LoginEntry.Install(this);
+        return this;
+    }
+
     /// <summary>Serves the game: token logins and restores, the queue, logouts and the role world.</summary>
     public GameServer PlayGame()
     {
@@ -118,6 +125,9 @@ public sealed class GameServer : IDisposable
         }
     }
 
+    /// <summary>Tells every open connection that the server ends its session (<c>LogoutNtf</c>).</summary>
+    public void Kick(LogoutNtf.Types.Reason reason) => Broadcast((ushort)ID.LogoutNtf, new LogoutNtf { Reason = reason });
+
     /// <summary>Sends a message to every open connection.</summary>
     public void Broadcast(ushort id, IMessage message)
     {
@@ -148,6 +158,8 @@ public sealed class GameServer : IDisposable
         var run = delay > TimeSpan.Zero
             ? Task.Delay(delay, _time).ContinueWith(_ => rule.RunAsync(session, packet), TaskScheduler.Default).Unwrap()
             : rule.RunAsync(session, packet);
+        if (Switches.DropsWithReply(packet.Id))
+            run = run.ContinueWith(t => { session.Drop(); return t; }, TaskScheduler.Default).Unwrap();
         if (!run.IsCompleted) _ = run.ContinueWith(t => _ = t.Exception, TaskScheduler.Default);
         else if (run.IsFaulted) Console.Error.WriteLine("DevServer rule for message {0} failed: {1}", packet.Id, run.Exception?.GetBaseException().Message);
     }

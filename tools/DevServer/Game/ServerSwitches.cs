@@ -10,6 +10,7 @@ public sealed class ServerSwitches
     private readonly object _lock = new();
     private readonly Dictionary<ushort, TimeSpan> _delays = [];
     private readonly Dictionary<ushort, int> _refusals = [];
+    private readonly HashSet<ushort> _dropWithReply = [];
     private volatile int _dropAfterPackets;
     private volatile int _queueWaitNum;
     private long _queueHoldTicks;
@@ -66,6 +67,21 @@ public sealed class ServerSwitches
             if (code == 0) _refusals.Remove(id);
             else _refusals[id] = code;
         }
+    }
+
+    /// <summary>Closes the link right after answering <paramref name="id"/>: the reply and the drop reach the client together.</summary>
+    public void DropWithReply(ushort id, bool on = true)
+    {
+        lock (_lock)
+        {
+            if (on) _dropWithReply.Add(id);
+            else _dropWithReply.Remove(id);
+        }
+    }
+
+    public bool DropsWithReply(ushort id)
+    {
+        lock (_lock) return _dropWithReply.Contains(id);
     }
 
     public TimeSpan DelayFor(ushort id)

@@ -45,8 +45,9 @@ public sealed class PacketHandlerLoginRep : PacketHandler
                 Fail("登陆失败，数量限制", ErrorCodeVerify.VERIFY_ERROR_GAME_OVERLOAD);
                 break;
             default:
-                HandlerSupport.Info("登陆失败，未知错误");
-                LoginManager.Instance?.OnLoginVerifyRep(false, null);
+                // Codes without a branch of their own (3, UNKNOWN_ERROR, anything newer) are refusals;
+                // the detail is cleared so the dialog does not repeat an older failure's text.
+                Fail("登陆失败，未知错误", ErrorCodeVerify.VERIFY_ERROR_NONE);
                 break;
         }
     }

@@ -1,6 +1,5 @@
 using Client.Login;
 using Packet;
-using static Client.Login.LoginManager;
 using static Packet.TokenLoginRep.Types;
 
 namespace NurrGame.Network;
@@ -17,7 +16,7 @@ public sealed class PacketHandlerTokenLoginRep : PacketHandler
         var rep = ProtoUtil.Deserialize<TokenLoginRep>(body);
         if (rep == null)
         {
-            Fail("登陆失败，未知错误", ErrorCodeVerify.VERIFY_ERROR_GAME_VERIFY);
+            Fail("登陆失败，未知错误", LoginManager.ErrorCodeVerify.VERIFY_ERROR_GAME_VERIFY);
             return;
         }
         switch (rep.Errcode)
@@ -27,24 +26,25 @@ public sealed class PacketHandlerTokenLoginRep : PacketHandler
                 LoginRecord.AddRecord(Client.Launch.Client.Zone);
                 break;
             case ErrorCode.ParamError:
-                Fail("登陆失败，参数错误", ErrorCodeVerify.VERIFY_ERROR_GAME_VERIFY);
+                Fail("登陆失败，参数错误", LoginManager.ErrorCodeVerify.VERIFY_ERROR_GAME_VERIFY);
                 break;
             case ErrorCode.VerifyError:
-                Fail("登陆失败，验证错误", ErrorCodeVerify.VERIFY_ERROR_GAME_VERIFY);
+                Fail("登陆失败，验证错误", LoginManager.ErrorCodeVerify.VERIFY_ERROR_GAME_VERIFY);
                 break;
             case ErrorCode.LoadError:
-                Fail("登陆失败，超过负载", ErrorCodeVerify.VERIFY_ERROR_GAME_OVERLOAD);
+                Fail("登陆失败，超过负载", LoginManager.ErrorCodeVerify.VERIFY_ERROR_GAME_OVERLOAD);
                 break;
             case ErrorCode.UnknownError:
-                Fail("登陆失败，未知错误", ErrorCodeVerify.VERIFY_ERROR_GAME_VERIFY);
+                Fail("登陆失败，未知错误", LoginManager.ErrorCodeVerify.VERIFY_ERROR_GAME_VERIFY);
                 break;
             default:
-                // Unlisted codes are left to the waiting step's own time-out.
+                // A code outside the list is a refusal the server did not explain, not a reason to wait.
+                Fail("登陆失败，未知错误", LoginManager.ErrorCodeVerify.VERIFY_ERROR_GAME_VERIFY);
                 break;
         }
     }
 
-    private static void Fail(string log, ErrorCodeVerify code)
+    private static void Fail(string log, LoginManager.ErrorCodeVerify code)
     {
         HandlerSupport.Info(log);
         var login = LoginManager.Instance;

@@ -71,6 +71,9 @@ public sealed partial class Net : MonoBehaviour
 
     public bool Connected { get; private set; }
 
+    /// <summary>How many handlers listen for the loss (tests check that steps unsubscribe).</summary>
+    internal int DisconnectSubscribers => OnDisconnectHandler?.GetInvocationList().Length ?? 0;
+
     internal TcpClient? Client => _client;
 
     internal ushort SendSeq => _sendSeq;

@@ -106,7 +106,7 @@ public sealed class GameManagerLifecycleTests
         world.Loop.SetPaused(false);
 
         Assert.False(GameManager.isPaused);
-        Assert.Equal(jumps, LoginManager.Instance!.JumpCount);
+        Assert.Equal(jumps, LoginManager.Instance!.ResetCount);
         var texts = world.Log.Engine.Select(e => e.Text).ToList();
         Assert.Contains("==========> OnApplicationPause True", texts);
         Assert.Contains("==========> OnApplicationPause False", texts);
@@ -124,7 +124,7 @@ public sealed class GameManagerLifecycleTests
         SDKManager.isSwitchAcc = true;
 
         world.Step(2);
-        Assert.Equal(0, LoginManager.Instance!.JumpCount);
+        Assert.Equal(0, LoginManager.Instance!.ResetCount);
 
         world.Loop.SetPaused(false);
         world.Step();
@@ -132,7 +132,7 @@ public sealed class GameManagerLifecycleTests
         Assert.False(SDKManager.isLogoutSucc);
         Assert.False(SDKManager.isSwitchAcc);
         Assert.True(SDKManager.Instance.hasCallInitialize);
-        Assert.Equal(1, LoginManager.Instance.JumpCount);
+        Assert.Equal(1, LoginManager.Instance.ResetCount);
     }
 
     [Fact]
@@ -145,7 +145,7 @@ public sealed class GameManagerLifecycleTests
         world.Step();
 
         Assert.False(SDKManager.isSwitchAcc);
-        Assert.Equal(1, LoginManager.Instance!.JumpCount);
+        Assert.Equal(1, LoginManager.Instance!.ResetCount);
     }
 
     [Fact]

@@ -108,7 +108,7 @@ internal sealed class GameFlowFixture : IDisposable
         return Server.WaitForSession(0, Pump.Timeout) ?? throw new TimeoutException("no server session");
     }
 
-    private static void ResetModels()
+    internal static void ResetModels()
     {
         Player.ResetSelf();
         Guild.ResetSelf();

@@ -21,8 +21,8 @@ public sealed class LoginHandlerTests
     [InlineData(2, "登陆失败，密码错误", ErrorCodeVerify.VERIFY_ERROR_LOGIN_PASSWORD)]
     [InlineData(4, "登陆失败，账号首创", ErrorCodeVerify.VERIFY_ERROR_LOGIN_FIRSTCREATE)]
     [InlineData(5, "登陆失败，数量限制", ErrorCodeVerify.VERIFY_ERROR_GAME_OVERLOAD)]
-    [InlineData(6, "登陆失败，未知错误", Previous)]
-    [InlineData(9, "登陆失败，未知错误", Previous)]
+    [InlineData(6, "登陆失败，未知错误", ErrorCodeVerify.VERIFY_ERROR_NONE)]
+    [InlineData(9, "登陆失败，未知错误", ErrorCodeVerify.VERIFY_ERROR_NONE)]
     public void A_failed_login_reports_first_then_stores_its_verify_code(int code, string log, ErrorCodeVerify stored)
     {
         using var f = new GameFlowFixture(connect: false);
@@ -30,7 +30,7 @@ public sealed class LoginHandlerTests
         f.Login.errorcode_verify = Previous;
         ErrorCodeVerify? seenInReport = null;
         bool? reported = null;
-        f.Login.OnLoginVerified = ok => (reported, seenInReport) = (ok, f.Login.errorcode_verify);
+        f.Login.LoginVerifiedHandler += ok => (reported, seenInReport) = (ok, f.Login.errorcode_verify);
 
         Deliver(ID.LoginRep, new LoginRep { Errcode = (LoginRep.Types.ErrorCode)code });
 
@@ -46,7 +46,7 @@ public sealed class LoginHandlerTests
     {
         using var f = new GameFlowFixture(connect: false);
         bool? reported = null;
-        f.Login.OnLoginVerified = ok => reported = ok;
+        f.Login.LoginVerifiedHandler += ok => reported = ok;
         // Above 2^53: the native side keeps the exact value.
         const ulong accid = 9_007_199_254_740_993;
 
@@ -57,7 +57,7 @@ public sealed class LoginHandlerTests
 
         Assert.Equal(true, reported);
         Assert.Equal(accid, Player.Self.Accid);
-        Assert.Equal(accid, LoginRecord.LastUserACCID);
+        Assert.Equal(accid.ToString(System.Globalization.CultureInfo.InvariantCulture), LoginRecord.LastUserACCID);
         Assert.Equal(("u1", "n1", "t1"), SDKManager.Instance.UserAttributes);
         Assert.Contains($"登陆成功，accid = {accid}, expiretime = 99", f.Log);
     }
@@ -67,7 +67,7 @@ public sealed class LoginHandlerTests
     {
         using var f = new GameFlowFixture(connect: false);
         var reports = new List<bool>();
-        f.Login.OnLoginVerified = reports.Add;
+        f.Login.LoginVerifiedHandler += reports.Add;
 
         Deliver(ID.LoginRep, new LoginRep());
         PacketHandlerFactory.Process((ushort)ID.LoginRep, [0xFF, 0xFF, 0xFF]);
@@ -82,22 +82,19 @@ public sealed class LoginHandlerTests
     [InlineData(2, "登陆失败，验证错误", ErrorCodeVerify.VERIFY_ERROR_GAME_VERIFY, false)]
     [InlineData(3, "登陆失败，超过负载", ErrorCodeVerify.VERIFY_ERROR_GAME_OVERLOAD, false)]
     [InlineData(4, "登陆失败，未知错误", ErrorCodeVerify.VERIFY_ERROR_GAME_VERIFY, false)]
-    [InlineData(7, null, ErrorCodeVerify.VERIFY_ERROR_NONE, null)]
+    [InlineData(7, "登陆失败，未知错误", ErrorCodeVerify.VERIFY_ERROR_GAME_VERIFY, false)]
     public void Token_login_replies(int code, string? log, ErrorCodeVerify stored, bool? reported)
     {
         using var f = new GameFlowFixture(connect: false);
         bool? seen = null;
-        f.Login.OnGameVerified = ok => seen = ok;
+        f.Login.GameVerifiedHandler += ok => seen = ok;
         Client.Launch.Client.Zone = 3;
-        int before = f.Log.Count();
-
         Deliver(ID.TokenLoginRep, new TokenLoginRep { Errcode = (TokenLoginRep.Types.ErrorCode)code });
 
         Assert.Equal(reported, seen);
         Assert.Equal(stored, f.Login.errorcode_verify);
         if (log != null) Assert.Contains(log, f.Log);
-        if (code == 7) Assert.Equal(before, f.Log.Count());
-        Assert.Equal(code == 0 ? 1 : 0, LoginRecord.Records.Count(r => r.Zone == 3));
+        Assert.Equal(code == 0, LoginRecord.GetRecord("", 3) != null);
     }
 
     [Theory]
@@ -115,11 +112,12 @@ public sealed class LoginHandlerTests
         Deliver(ID.LogoutNtf, new LogoutNtf { Reason = (LogoutNtf.Types.Reason)reason });
 
         if (log != null) Assert.Contains(log, f.Log);
-        else Assert.Equal(before, f.Log.Count());
+        // An unknown reason has no text of its own (what the reset itself logs is not the handler's).
+        else Assert.DoesNotContain(f.Log.Skip(before), l => l.Contains("退出游戏", StringComparison.Ordinal) || l.Contains("登陆", StringComparison.Ordinal));
         // Kick-out, replacement and close explain themselves in a box; the rest go straight back.
         bool boxed = reason is 1 or 2 or 3;
         Assert.Equal(boxed, UI_MessageBox_Manager.GetInst().Current != null);
-        Assert.Equal(boxed ? 0 : 1, f.Login.JumpCount);
+        Assert.Equal(boxed ? 0 : 1, f.Login.ResetCount);
     }
 
     [Fact]
@@ -129,7 +127,7 @@ public sealed class LoginHandlerTests
         var summary = new LoginRolesRep();
         summary.Roles.Add(new LoginRolesRep.Types.Role { Zone = 2, Id = 5, Nickname = "r" });
         var synced = new List<bool>();
-        f.Login.OnLoginRolesSynced = synced.Add;
+        f.Login.LoginRolesSyncHandler += synced.Add;
 
         Deliver(ID.LoginrolesRep, summary);
         Deliver(ID.LoginrolesRep, new LoginRolesRep { Errcode = LoginRolesRep.Types.ErrorCode.VerifyError });
@@ -137,11 +135,12 @@ public sealed class LoginHandlerTests
         Deliver(ID.QueueinfoSync, new QueueInfoSync { Waitnum = 42 });
 
         Assert.Equal([true, false], synced);
-        Assert.Equal(5UL, f.Login.LoginRoles!.Single().Id);
+        Assert.Equal(5UL, f.Login.RoleList!.Single().Id);
         Assert.Contains("登录角色列表同步成功", f.Log);
         Assert.Contains("登录角色列表同步失败，未知错误", f.Log);
-        Assert.True(f.Login.GameReady);
-        Assert.Equal(42, f.Login.QueueWaitNum);
+        // Both notices came before any game login: the enter step exists, ready, and keeps the number.
+        Assert.Equal(ProcessGameEnter.EnterState.READY, f.Login.GameEnter!.State);
+        Assert.Equal(42, f.Login.GameEnter.WaitNum);
     }
 
     [Fact]

@@ -1,0 +1,26 @@
+using Client.UI;
+
+namespace Client.Login;
+
+/// <summary>What the login flow's reset asks of the popups, in one place.</summary>
+internal static class LoginUi
+{
+    /// <summary>Hides the waiting indicator and drops its manager, so the next use starts with fresh counts.</summary>
+    public static void CloseWaiting()
+    {
+        if (!UI_Waiting_Panel_Manager.Exists) return;
+        var waiting = UI_Waiting_Panel_Manager.GetInstance();
+        foreach (var kind in Enum.GetValues<FloatType>())
+        {
+            while (waiting.GetCount(kind) > 0) waiting.HideUI(kind);
+        }
+        UI_Waiting_Panel_Manager.ResetInstance();
+    }
+
+    /// <summary>Closes every message box, the stacked ones too, without running their buttons.</summary>
+    public static void ClearMessageBoxes()
+    {
+        var boxes = UI_MessageBox_Manager.GetInst();
+        while (boxes.Current != null) boxes.CloseUI();
+    }
+}

@@ -1,0 +1,172 @@
+using Client.Core.Facade;
+using Client.Core.Scripting;
+using Client.Launch;
+using Client.Login;
+using Client.Resources;
+using Client.Tests.Core.Fixtures;
+using Client.Tests.Network.Flows;
+using Client.Tests.Network.Support;
+using Client.UI;
+using DevServer.Game;
+using Engine.Core.SceneManagement;
+using Microsoft.Extensions.Time.Testing;
+using NurrGame.Network;
+using Xunit;
+
+namespace Client.Tests.Login;
+
+/// <summary>
+/// The client started as far as its scripts (a recorder script), with a development login server and
+/// one or more game servers on loopback that share one account book. One clock steps the network
+/// tick, the servers' delays and the login record's time stamps; a frame is one engine frame.
+/// Script events of the login flow land in the global text "trace" as "Login:name;".
+/// </summary>
+internal sealed class LoginFlowFixture : IDisposable
+{
+    public const string Events = """
+        EventManager = {}
+        function EventManager.OnGlobalEvent(kind, name, arg) rec2(kind .. ':' .. name .. ':' .. tostring(arg)) end
+        function rec2(s) trace = trace .. s .. ';' end
+
+        """;
+
+    private readonly TimeProvider _previousNetTime;
+    private readonly TimeProvider _previousRecordClock;
+    private readonly NetSettings _previousSettings = NetSettings.Current;
+    private readonly ScriptFolder _scripts;
+    private readonly TempFolder _files = new();
+
+    public LoginFlowFixture(int gameServers = 1)
+    {
+        World = new ClientWorld();
+        GameFlowFixture.ResetModels();
+        LoginQueueManager.ResetInstance();
+        _scripts = new ScriptFolder(World.Log.Root).Write("Main.lua", GameFlowFixture.Recorder + Events);
+        World.StartUp();
+        Lua = AppFacade.Instance.GetManager<LuaManager>("LuaManager")!;
+        Lua.InitStart();
+        MessageManager.Instance.OnStart();
+        _ = LanguageService.Instance;
+        LoginManager.Random = new Random(3);
+        Scenes = new MemorySceneSource();
+        Scenes.Scenes[LoginManager.LauncherSceneName] = """{ "objects": [] }""";
+        SceneManager.sceneSource = Scenes;
+
+        _previousNetTime = NetUtil.Time;
+        _previousRecordClock = LoginRecord.Clock;
+        NetUtil.Time = Clock;
+        LoginRecord.Clock = Clock;
+        var settings = new NetSettings { ReceiveIdleMs = 1 };
+        NetSettings.Current = settings;
+        LoginServer = new GameServer(settings, Clock, Accounts).PlayLogin();
+        LoginServer.Start();
+        for (int i = 0; i < gameServers; i++)
+        {
+            var game = new GameServer(settings, Clock, Accounts).PlayGame();
+            game.Start();
+            GameServers.Add(game);
+        }
+        Accounts.AddAccount("ayla", "secret-pw", 12345);
+        Client.Launch.Client.LoginUrls = [LoginServer.Address];
+        Client.Launch.Client.GameUrls = GameServers.Select(s => s.Address).ToList();
+        Client.Launch.Client.Zone = 7;
+        OriginLoginMode(false);
+        Login.Account = "ayla";
+        Login.Password = "secret-pw";
+    }
+
+    public ClientWorld World { get; }
+
+    public LuaManager Lua { get; }
+
+    public FakeTimeProvider Clock { get; } = new(new DateTimeOffset(2026, 1, 1, 0, 0, 0, TimeSpan.Zero));
+
+    public AccountBook Accounts { get; } = new() { OpenRegistration = false };
+
+    public GameServer LoginServer { get; }
+
+    public List<GameServer> GameServers { get; } = [];
+
+    public GameServer Game => GameServers[0];
+
+    public MemorySceneSource Scenes { get; }
+
+    public LoginManager Login => LoginManager.Instance!;
+
+    public string Trace => (string)Lua.State!["trace"]!;
+
+    public IEnumerable<string> Log => World.Log.Engine.Select(e => e.Text);
+
+    public UI_MessageBox_Info? Box => UI_MessageBox_Manager.GetInst().Current;
+
+    /// <summary>The box's text is the hint's text lookup; without text tables it names the hint id.</summary>
+    public static string HintText(int id) => LanguageService.Instance.GetFromFileWithParam(TextType.HINT, id, null);
+
+    /// <summary>With a shared login list the account login stands alone; without, it runs on into the game login.</summary>
+    public void OriginLoginMode(bool on)
+    {
+        var logins = on ? "" : "\"logins\": [\"" + LoginServer.Address + "\"],";
+        var path = _files.Write("server_list.json",
+            "{ \"id\": 1, \"name\": \"g\", \"version_min\": \"0.0.0\", \"version_max\": \"99.0.0\", " + logins +
+            " \"games\": [ { \"id\": 7, \"name\": \"z7\", \"state\": 1, \"urls\": [\"" + Game.Address + "\"], \"logins\": [\"" + LoginServer.Address + "\"] } ] }");
+        Assert.True(ServerListConfig.Instance.Load(path));
+        Assert.Equal(on, ServerListConfig.Instance.IsOriginLoginMode);
+    }
+
+    /// <summary>One engine frame of <paramref name="ms"/> milliseconds on every clock.</summary>
+    public void Frame(int ms = 1)
+    {
+        Clock.Advance(TimeSpan.FromMilliseconds(ms));
+        World.Step(ms / 1000f);
+    }
+
+    /// <summary>Frames (1 ms each, real time between them for the sockets) until <paramref name="done"/>.</summary>
+    public void Until(Func<bool> done) => Pump.Until(done, () => Frame());
+
+    public void Dispose()
+    {
+        Net.Instance.Shutdown();
+        LoginServer.Dispose();
+        foreach (var game in GameServers) game.Dispose();
+        NetUtil.Time = _previousNetTime;
+        LoginRecord.Clock = _previousRecordClock;
+        NetSettings.Current = _previousSettings;
+        LoginManager.Random = Random.Shared;
+        _scripts.Dispose();
+        World.Dispose();
+        GameFlowFixture.ResetModels();
+        LoginQueueManager.ResetInstance();
+        Client.Launch.Client.LoginUrls = null;
+        Client.Launch.Client.GameUrls = null;
+        _files.Dispose();
+    }
+
+    internal sealed class MemorySceneSource : ISceneSource
+    {
+        public Dictionary<string, string> Scenes { get; } = [];
+
+        public bool TryRead(string sceneName, out string text, out string path)
+        {
+            path = sceneName + ".json";
+            return Scenes.TryGetValue(sceneName, out text!);
+        }
+    }
+
+    private sealed class TempFolder : IDisposable
+    {
+        private readonly string _root = Path.Combine(Path.GetTempPath(), "loginflow-" + Guid.NewGuid().ToString("N"));
+
+        public string Write(string name, string text)
+        {
+            Directory.CreateDirectory(_root);
+            var path = Path.Combine(_root, name);
+            File.WriteAllText(path, text);
+            return path;
+        }
+
+        public void Dispose()
+        {
+            if (Directory.Exists(_root)) Directory.Delete(_root, true);
+        }
+    }
+}
