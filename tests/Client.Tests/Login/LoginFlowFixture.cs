@@ -120,8 +120,21 @@ internal sealed class LoginFlowFixture : IDisposable
         World.Step(ms / 1000f);
     }
 
-    /// <summary>Frames (1 ms each, real time between them for the sockets) until <paramref name="done"/>.</summary>
-    public void Until(Func<bool> done) => Pump.Until(done, () => Frame());
+    /// <summary>
+    /// Frames of no time (real time passes between them, for the sockets) until <paramref name="done"/>;
+    /// a time-out names the last log lines.
+    /// </summary>
+    public void Until(Func<bool> done, int ms = 0)
+    {
+        try
+        {
+            Pump.Until(done, () => Frame(ms));
+        }
+        catch (TimeoutException e)
+        {
+            throw new TimeoutException(e.Message + "; last log lines: " + string.Join(" | ", Log.TakeLast(25)), e);
+        }
+    }
 
     public void Dispose()
     {

@@ -78,7 +78,7 @@ public sealed class LoginManagerTests
         else
         {
             // The reply is on its way at 19 999 ms; no time passes until it is handled.
-            Pump.Until(() => f.Trace.Contains("AccountLoginOk", StringComparison.Ordinal), () => f.Frame(0));
+            f.Until(() => f.Trace.Contains("AccountLoginOk", StringComparison.Ordinal));
             Assert.Contains(outcome, f.Log);
             Assert.Null(f.Box);
         }
@@ -133,7 +133,7 @@ public sealed class LoginManagerTests
         Client.Launch.Client.LoginUrls = configured;
         f.Login.AccountLogin();
         // Five connect attempts, 15 s of back-off between them.
-        Pump.Until(() => f.Log.Contains("账号登录结束"), () => f.Frame(250));
+        f.Until(() => f.Log.Contains("账号登录结束"), 250);
 
         Assert.Contains("登录服务器连接失败", f.Log);
         Assert.DoesNotContain("登录服务器验证中...", f.Log);
