@@ -38,6 +38,7 @@ internal sealed class LoginFlowFixture : IDisposable
 
     public LoginFlowFixture(int gameServers = 1)
     {
+        Net.ResetInstance();
         World = new ClientWorld();
         GameFlowFixture.ResetModels();
         LoginQueueManager.ResetInstance();
@@ -132,7 +133,10 @@ internal sealed class LoginFlowFixture : IDisposable
         }
         catch (TimeoutException e)
         {
-            throw new TimeoutException(e.Message + "; last log lines: " + string.Join(" | ", Log.TakeLast(25)), e);
+            var servers = string.Join(" | ", new[] { LoginServer }.Concat(GameServers).Select(server =>
+                server.Address + ": " + string.Join(",", server.Sessions.Select(link => (link.Closed ? "closed " : "") + string.Join(" ", link.Received.Select(p => p.Id + "/" + p.Seq))))));
+            throw new TimeoutException(e.Message + "; last log lines: " + string.Join(" | ", Log.TakeLast(25)) + "; servers received: " + servers +
+                "; client connected " + Net.Instance.Connected + ", link " + (Net.Instance.Client?.Connected ?? false), e);
         }
     }
 

@@ -184,6 +184,15 @@ public sealed partial class Net : MonoBehaviour
 
     protected override void OnDestroy() => Shutdown();
 
+    /// <summary>Ends whatever session an earlier engine left behind (tests start each world without one).</summary>
+    internal static void ResetInstance()
+    {
+        var stale = s_instance;
+        s_instance = null;
+        // Shut down even when its engine already counts the object destroyed: the socket is still ours.
+        if (!ReferenceEquals(stale, null)) stale.Shutdown();
+    }
+
     /// <summary>The end of the session's life: closed, its sequences ended, no longer the single session.</summary>
     internal void Shutdown()
     {
