@@ -46,6 +46,42 @@ public sealed partial class Camera
         _replacementTag = "";
     }
 
+    /// <summary>Fills <paramref name="cameras"/> with the enabled cameras in draw order; how many were written.</summary>
+    public static int GetAllCameras(Camera[] cameras)
+    {
+        ArgumentNullException.ThrowIfNull(cameras);
+        var all = allCameras;
+        var n = Math.Min(all.Length, cameras.Length);
+        Array.Copy(all, cameras, n);
+        return n;
+    }
+
+    /// <summary>Makes <paramref name="cur"/> the current camera, as while it renders.</summary>
+    public static void SetupCurrent(Camera? cur) => current = cur;
+
+    /// <summary>Puts every setting back to a new camera's.</summary>
+    public void Reset()
+    {
+        depth = 0f;
+        clearFlags = CameraClearFlags.Skybox;
+        backgroundColor = new Color(0.19215687f, 0.3019608f, 0.4745098f, 0f);
+        cullingMask = -1;
+        orthographic = false;
+        orthographicSize = 5f;
+        fieldOfView = 60f;
+        nearClipPlane = 0.3f;
+        farClipPlane = 1000f;
+        rect = new Rect(0f, 0f, 1f, 1f);
+        targetTexture = null;
+        depthTextureMode = DepthTextureMode.None;
+        eventMask = -1;
+        ResetAspect();
+        ResetReplacementShader();
+        ResetWorldToCameraMatrix();
+        ResetProjectionMatrix();
+        ResetCullingMatrix();
+    }
+
     /// <summary>Takes every setting of <paramref name="other"/>, its pose and its layer.</summary>
     public void CopyFrom(Camera? other)
     {

@@ -174,9 +174,23 @@ public sealed class UIRenderStage : IRenderStage, ICameraCanvases
 
     // The default, grey and overlay materials are the 2D path's own; any other material's shader is
     // named to the backend, or, when no backend has it, drawn as the default (said once per name).
+    private Material? _lastMaterial;
+    private Shader? _lastShader;
+    private string? _lastShaderName;
+
     private string? ShaderFor(Material? m)
     {
-        if (m == null || ReferenceEquals(m, UIMaterials.Default) || IsGrey(m) || IsOverlay(m)) return null;
+        if (m == null || ReferenceEquals(m, UIMaterials.Default)) return null;
+        // Batches of one material come in runs; its answer holds while its shader does.
+        if (ReferenceEquals(m, _lastMaterial) && ReferenceEquals(m.shader, _lastShader)) return _lastShaderName;
+        _lastMaterial = m;
+        _lastShader = m.shader;
+        return _lastShaderName = LookUpShader(m);
+    }
+
+    private string? LookUpShader(Material m)
+    {
+        if (IsGrey(m) || IsOverlay(m)) return null;
         var name = m.shader.name;
         if (name == UIMaterials.DefaultShader) return null;
         if (UIShaders.IsKnown(name)) return name;
