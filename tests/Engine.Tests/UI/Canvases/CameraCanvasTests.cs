@@ -66,4 +66,18 @@ public sealed class CameraCanvasTests : UIFixture
         Assert.Equal(50, batch.Vertices.Min(v => v.position.x), 1);
         Assert.Equal(150, batch.Vertices.Max(v => v.position.x), 1);
     }
+
+    [Fact]
+    public void The_screen_ray_helper_is_the_camera_ray_and_a_desktop_field_has_no_touch_keyboard()
+    {
+        var cam = new GameObject("Perspective").AddComponent<Camera>();
+        cam.transform.position = new Vector3(1, 2, -10);
+
+        var ray = RectTransformUtility.ScreenPointToRay(cam, new Vector2(300, 200));
+        var expected = cam.ScreenPointToRay(new Vector3(300, 200, 0));
+
+        Assert.Equal(expected.origin, ray.origin);
+        Assert.Equal(expected.direction, ray.direction);
+        Assert.Null(new GameObject("Field").AddComponent<InputField>().touchScreenKeyboard);
+    }
 }
