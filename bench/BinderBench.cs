@@ -44,6 +44,19 @@ public class BinderBench
     [Benchmark]
     public void AdapterTwoArguments() => _action(1, 2);
 
+    private LuaState? _fresh;
+
+    [IterationSetup(Target = nameof(BindAlone))]
+    public void FreshState() => _fresh = new LuaState { Log = static _ => { } };
+
+    [IterationCleanup(Target = nameof(BindAlone))]
+    public void DropState() => _fresh?.Dispose();
+
+    /// <summary>Bind alone, on a state made outside the measurement (one call per iteration).</summary>
+    [Benchmark(OperationsPerInvoke = 1)]
+    [InvocationCount(1)]
+    public void BindAlone() => LuaBinder.Bind(_fresh!);
+
     [Benchmark]
     public int AdapterTwoArgumentsWithResult() => _comparison(3, 1);
 }
