@@ -5,7 +5,8 @@ namespace App;
 
 /// <summary>
 /// The development game server the app runs on loopback when no file server is named, so that a
-/// fresh checkout plays without any setup. It speaks the client's own frames, cipher and messages.
+/// fresh checkout plays without any setup. It speaks the client's own frames, cipher and messages,
+/// as login server (any account name logs in) and as game server.
 /// </summary>
 public sealed class LocalServer : IDisposable
 {
@@ -25,7 +26,8 @@ public sealed class LocalServer : IDisposable
 
     public static LocalServer Start()
     {
-        var server = new GameServer(NetSettings.Current, TimeProvider.System).PlayGame();
+        // One server plays both doors: the launch tree names the game address as the zone's login server too.
+        var server = new GameServer(NetSettings.Current, TimeProvider.System).PlayGame().PlayLogin();
         server.Start();
         return new LocalServer(server, server.World);
     }
