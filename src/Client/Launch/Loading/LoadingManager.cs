@@ -29,7 +29,9 @@ public sealed class LoadingManager
         switch (LoadingType)
         {
             case DisplayLoadingType.Scene:
-                var scene = SceneManager.CreateScene(SceneName);
+                // A transition cut short (aborted, never completed) leaves its scene behind: it is taken again.
+                var scene = SceneManager.GetSceneByName(SceneName);
+                if (!scene.isLoaded) scene = SceneManager.CreateScene(SceneName);
                 SceneManager.SetActiveScene(scene);
                 UI_MessageBox_Manager.GetInst().CloseUI();
                 if (s_loadingPanel != null) yield break;
