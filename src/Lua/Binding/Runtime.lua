@@ -29,10 +29,11 @@ local function raise(msg, withTrace)
 end
 rt.raise = raise
 
--- The error return of a callback is (E, message, withTraceback).
-local function pass(...)
-    if ... == E then raise(select(2, ...)) end
-    return ...
+-- The error return of a callback is (E, message, withTraceback). Every bound call runs through here, so the
+-- marker is the named first parameter: no select() and no second look at the varargs on the ordinary path.
+local function pass(a, ...)
+    if a == E then raise(...) end
+    return a, ...
 end
 
 local wrapped = setmetatable({}, { __mode = "k" })
