@@ -12,7 +12,7 @@ public abstract partial class Tween<T>
 
     public virtual void Start()
     {
-        if (_target == null)
+        if (_target == null || _target.GetTargetObject() is null)
         {
             Debug.LogError($"{GetType().Name}: no target to tween; it does not start.");
             _state = State.Complete;

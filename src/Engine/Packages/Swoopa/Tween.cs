@@ -170,5 +170,10 @@ public abstract partial class Tween<T> : ITween<T>, IManagedTweenable where T : 
 
     public object? GetTargetObject() => _target?.GetTargetObject();
 
+    internal void UseTarget(ITweenTarget<T> target) => _target = target;
+
+    /// <summary>Marks a tween that was refused before it could start, so callers get a finished tween back.</summary>
+    internal void MarkFinished() => _state = State.Complete;
+
     private static float NonNegative(float value) => value > 0f ? value : 0f;
 }
