@@ -17,6 +17,8 @@ public static class Input
     private static Vector2 s_mouse, s_mouseBefore;
     private static readonly List<Touch> s_touches = new();
     private static string s_inputString = "";
+    private static Vector2 s_stick;
+    private static bool s_stickHeld;
 
     public static bool multiTouchEnabled { get; set; } = true;
 
@@ -73,15 +75,16 @@ public static class Input
     public static bool GetMouseButtonUp(int button) => (s_buttons & (1 << button)) == 0 && (s_buttonsBefore & (1 << button)) != 0;
 
     /// <summary>
-    /// The standard axes: "Horizontal" and "Vertical" from the arrow and WASD keys (−1..1),
+    /// The standard axes: "Horizontal" and "Vertical" from an on-screen stick while one is held, else from
+    /// the arrow and WASD keys (−1..1),
     /// "Mouse X" and "Mouse Y" from the mouse movement this frame, "Mouse ScrollWheel" from the wheel.
     /// </summary>
     public static float GetAxis(string axisName) => GetAxisRaw(axisName);
 
     public static float GetAxisRaw(string axisName) => axisName switch
     {
-        "Horizontal" => Axis(KeyCode.RightArrow, KeyCode.D, KeyCode.LeftArrow, KeyCode.A),
-        "Vertical" => Axis(KeyCode.UpArrow, KeyCode.W, KeyCode.DownArrow, KeyCode.S),
+        "Horizontal" => s_stickHeld ? s_stick.x : Axis(KeyCode.RightArrow, KeyCode.D, KeyCode.LeftArrow, KeyCode.A),
+        "Vertical" => s_stickHeld ? s_stick.y : Axis(KeyCode.UpArrow, KeyCode.W, KeyCode.DownArrow, KeyCode.S),
         "Mouse X" => (s_mouse.x - s_mouseBefore.x) * 0.1f,
         "Mouse Y" => (s_mouse.y - s_mouseBefore.y) * 0.1f,
         "Mouse ScrollWheel" => s_state.MouseScrollDelta.y * 0.1f,
@@ -94,6 +97,13 @@ public static class Input
         if (s_held.Contains(pos1) || s_held.Contains(pos2)) v += 1f;
         if (s_held.Contains(neg1) || s_held.Contains(neg2)) v -= 1f;
         return v;
+    }
+
+    /// <summary>An on-screen stick reports its deflection (each axis −1..1) while held, and null when let go.</summary>
+    internal static void SetVirtualStick(Vector2? deflection)
+    {
+        s_stickHeld = deflection.HasValue;
+        s_stick = deflection ?? Vector2.zero;
     }
 
     public static void ResetInputAxes()
@@ -112,6 +122,7 @@ public static class Input
         s_mouse = s_mouseBefore = Vector2.zero;
         s_touches.Clear();
         s_inputString = "";
+        SetVirtualStick(null);
         touchSupported = false;
         multiTouchEnabled = true;
         simulateMouseWithTouches = true;
