@@ -14,10 +14,10 @@ if ! dotnet build NurrGame.slnx -c Release -warnaserror -nologo -v q -clp:Errors
   exit 1
 fi
 
-# Tests run headless. The demo panel's tests also drive the window build, so they run apart, under a
+# Tests run headless. The demo panel's and the demo stick's tests also drive the window build, so they run apart, under a
 # virtual display when there is none.
-window_tests="FullyQualifiedName~UiDemoTests"
-dotnet test NurrGame.slnx -c Release --no-build --nologo -v q --logger trx --results-directory "$out" --filter "FullyQualifiedName!~UiDemoTests"
+window_tests="FullyQualifiedName~UiDemoTests|FullyQualifiedName~RenderDemoStickTests"
+dotnet test NurrGame.slnx -c Release --no-build --nologo -v q --logger trx --results-directory "$out" --filter "FullyQualifiedName!~UiDemoTests&FullyQualifiedName!~RenderDemoStickTests"
 test_rc=$?
 display=()
 if [ -z "${DISPLAY:-}" ]; then display=(xvfb-run -a -s "-screen 0 1600x900x24"); fi

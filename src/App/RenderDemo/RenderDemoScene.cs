@@ -7,7 +7,8 @@ namespace App.RenderDemo;
 /// <summary>
 /// The camera model's demo (--render-demo): a main camera over a few primitives, a depth +1 sub camera
 /// drawing only the "Character" layer over it, a camera rendering a turning model into a texture that a
-/// UI raw image shows, a world-space label above the cube, and a second view in the right half.
+/// UI raw image shows, a world-space label above the cube, and a second view in the right half; tweens
+/// and an on-screen stick move things in it (<see cref="DemoMotion"/>).
 /// </summary>
 public static class RenderDemoScene
 {
@@ -40,7 +41,7 @@ public static class RenderDemoScene
 
         Primitive(PrimitiveType.Plane, "Ground", Vector3.zero, Vector3.one, new Color(0.35f, 0.55f, 0.3f), 0);
         var cube = Primitive(PrimitiveType.Cube, "Cube", new Vector3(-1.5f, 0.5f, 0f), Vector3.one, new Color(0.85f, 0.6f, 0.2f), 0);
-        Primitive(PrimitiveType.Sphere, "Sphere", new Vector3(1.5f, 0.6f, 1f), Vector3.one * 1.2f, new Color(0.3f, 0.5f, 0.9f), 0);
+        var sphere = Primitive(PrimitiveType.Sphere, "Sphere", new Vector3(1.5f, 0.6f, 1f), Vector3.one * 1.2f, new Color(0.3f, 0.5f, 0.9f), 0);
         Primitive(PrimitiveType.Cube, "Hero", new Vector3(-1.2f, 0.75f, 1.8f), new Vector3(0.6f, 1.5f, 0.6f), new Color(0.9f, 0.2f, 0.25f), character);
 
         // The doll on its own layer, far from the scene, turning in front of its texture camera.
@@ -55,6 +56,7 @@ public static class RenderDemoScene
 
         WorldLabel(cube.transform.position + new Vector3(0f, 1.1f, 0f), "立方体 Cube");
         OverlayPanel(texture);
+        DemoMotion.Build(cube, sphere);
     }
 
     private static Camera AddCamera(string name, Vector3 position, Vector3 euler, float depth, int mask, CameraClearFlags flags, Color clear)
