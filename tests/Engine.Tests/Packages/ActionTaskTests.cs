@@ -84,4 +84,17 @@ public sealed class ActionTaskTests : EngineFixture
         Run(0.1f);
         Assert.Equal([0.1f, 0.1f], _runs);
     }
+
+    [Fact]
+    public void A_task_that_hands_itself_out_again_from_its_action_runs_as_the_new_task()
+    {
+        ActionTask.Create(t =>
+        {
+            t.RecycleSelf();
+            _runs.Add(-1f);
+            Assert.Same(t, ActionTask.AfterDelay(0.3f, null, Record));
+        });
+        Run(1f);
+        Assert.Equal([-1f, 0.3f], _runs);
+    }
 }

@@ -18,6 +18,7 @@ public sealed class ActionTask : AbstractTweenable
     private int _repeatCount, _runsRemaining;
     private bool _isTimeScaleIndependent;
     private ActionTask? _continueWithTask, _waitForTask;
+    private int _generation;
 
     public object? context => _context;
 
@@ -91,6 +92,7 @@ public sealed class ActionTask : AbstractTweenable
 
     public override void Start()
     {
+        _generation++;
         elapsedTime = 0f;
         _delayRemaining = _initialDelay;
         _runsRemaining = _repeatCount == 0 ? 1 : _repeatCount;
@@ -117,13 +119,14 @@ public sealed class ActionTask : AbstractTweenable
         _delayRemaining -= dt;
         if (_delayRemaining > DueTolerance) return false;
 
+        var generation = _generation;
         if (_action != null)
         {
             try { _action(this); }
             catch (Exception ex) { Debug.LogException(ex); }
         }
-        // The action may have stopped (or recycled) its own task.
-        if (!IsRunning()) return true;
+        // The action may have stopped, restarted or recycled (and so handed out again) its own task.
+        if (generation != _generation || !IsRunning()) return !IsRunning();
         if (_runsRemaining > 0 && --_runsRemaining == 0)
         {
             Finish();
@@ -145,6 +148,7 @@ public sealed class ActionTask : AbstractTweenable
     /// <summary>Resets the task and puts it in the reuse cache the creators take from.</summary>
     public override void RecycleSelf()
     {
+        _generation++;
         base.RecycleSelf();
         _action = null;
         _context = null;
