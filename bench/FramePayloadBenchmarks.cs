@@ -9,6 +9,7 @@ namespace Bench;
 /// Throughput is packet bytes per second.
 /// </summary>
 [MemoryDiagnoser]
+[MinColumn]
 public class FramePayloadBenchmarks
 {
     // Enough frames that re-keying the receiver when the ring starts over costs nothing measurable.

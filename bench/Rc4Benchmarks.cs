@@ -4,6 +4,7 @@ using NurrGame.Network;
 namespace Bench;
 
 /// <summary>One 4 KiB frame through the keystream (the cipher alone, no framing).</summary>
+[MinColumn]
 public class Rc4Benchmarks
 {
     private readonly byte[] _frame = new byte[FramePayloads.Size];

@@ -164,6 +164,56 @@ public sealed class LoginManagerTests
         Assert.Null(f.Box);
     }
 
+    public enum BadReply
+    {
+        CodeOutOfRange,
+        Undecodable,
+        SuccessWithoutToken,
+        ReplyOfAnotherStep,
+    }
+
+    [Theory]
+    [InlineData(BadReply.CodeOutOfRange, ErrorCode.ERROR_LOGINVERIFY, 38)]
+    [InlineData(BadReply.Undecodable, ErrorCode.ERROR_LOGINVERIFY, 38)]
+    [InlineData(BadReply.SuccessWithoutToken, ErrorCode.ERROR_LOGINVERIFY, 38)]
+    [InlineData(BadReply.ReplyOfAnotherStep, ErrorCode.ERROR_NETWORK, 10)]
+    public void A_bad_login_reply_ends_the_step_with_its_failure(BadReply bad, ErrorCode error, int hint)
+    {
+        using var f = new LoginFlowFixture();
+        f.Login.errorcode_verify = ErrorCodeVerify.VERIFY_ERROR_LOGIN_PASSWORD;
+        f.LoginServer.On(LoginReq).Do((link, request) =>
+        {
+            switch (bad)
+            {
+                case BadReply.CodeOutOfRange:
+                    link.Send((ushort)ID.LoginRep, new LoginRep { Errcode = (LoginRep.Types.ErrorCode)42, Token = new Token { Accid = 1 } });
+                    break;
+                case BadReply.Undecodable:
+                    link.SendPacket(new PacketHead((ushort)ID.LoginRep, 1, request.Seq), [0xFF, 0xFF, 0xFF]);
+                    break;
+                case BadReply.SuccessWithoutToken:
+                    link.Send((ushort)ID.LoginRep, new LoginRep());
+                    break;
+                default:
+                    link.Send((ushort)ID.TokenLoginRep, new TokenLoginRep());
+                    break;
+            }
+        });
+        f.Login.AccountLogin();
+        if (bad == BadReply.ReplyOfAnotherStep)
+        {
+            UntilServerHas(f, LoginReq);
+            f.Frame(20_001);
+        }
+        f.Until(() => f.Log.Contains("账号登录结束"));
+
+        Assert.Equal(error, f.Login.LastError);
+        Assert.Equal(LoginFlowFixture.HintText(hint), f.Box!.Content);
+        Assert.Null(f.Login.CurrentToken);
+        Assert.Equal("", f.Trace);
+        AssertNothingSubscribed(f);
+    }
+
     [Theory]
     [InlineData(1, 1)]
     [InlineData(2, 1)]
