@@ -71,7 +71,7 @@ public sealed class AppHost : IDisposable
 
         // The local servers start on a worker while the window opens: neither needs the other, and opening a
         // window is the longest wait of the start. The demo panel needs no server.
-        var servers = options.FileServer == null && !options.UiDemo ? Task.Run(StartLocalServers) : null;
+        var servers = options.FileServer == null && !options.UiDemo ? Task.Run(() => StartLocalServers(content)) : null;
         IBackend backend;
         if (options.Headless) backend = new HeadlessBackend();
         else
@@ -149,12 +149,12 @@ public sealed class AppHost : IDisposable
         return host;
     }
 
-    private static (LocalServer, LocalFileServer) StartLocalServers()
+    private static (LocalServer, LocalFileServer) StartLocalServers(string content)
     {
         var game = LocalServer.Start();
         try
         {
-            return (game, LocalFileServer.Start(game.Address));
+            return (game, LocalFileServer.Start(game.Address, content));
         }
         catch
         {

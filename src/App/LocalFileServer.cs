@@ -4,7 +4,8 @@ namespace App;
 
 /// <summary>
 /// The development file server the app runs on loopback when no file server is named: the launch
-/// configuration chain, written fresh into a folder of its own for this run, served over real HTTP.
+/// configuration chain and a patch tree one version ahead of the package (with one extra bundle to
+/// download), written fresh into a folder of its own for this run, served over real HTTP.
 /// </summary>
 public sealed class LocalFileServer : IDisposable
 {
@@ -22,19 +23,51 @@ public sealed class LocalFileServer : IDisposable
     /// <summary>"http://127.0.0.1:port/".</summary>
     public string BaseUrl => Server.BaseUrl;
 
+    /// <summary>The version the patch tree offers; the package is one step behind it.</summary>
+    public const string PatchVersion = "1.0.1.0";
+
+    /// <summary>Size of the extra bundle's payload: enough for the progress bar to be seen moving.</summary>
+    public const int ExtraBytes = 6 << 20;
+
+    // Set to a pause in milliseconds to serve the patch bundle in 64 KiB pieces that far apart, so a
+    // screenshot can catch the update half-way.
+    private const string SlowPatchVariable = "NURRGAME_DEV_SLOW_PATCH_MS";
+
     /// <summary>Starts serving a launch tree whose zone is the game server at <paramref name="gameAddress"/>.</summary>
-    public static LocalFileServer Start(string? gameAddress)
+    public static LocalFileServer Start(string? gameAddress, string contentRoot)
     {
         var root = Directory.CreateTempSubdirectory("nurrgame-files-").FullName;
         string[] game = gameAddress == null ? [] : [gameAddress];
-        new LaunchTree
+        var tree = new LaunchTree
         {
             Package = Engine.Platform.Application.identifier,
+            VersionMin = "1.0.0",
+            VersionMax = "1.0.1",
             Zones = [new LaunchTree.Zone(1, "晨曦", 3, game, game)],
-        }.Write(root);
+        };
+        tree.Write(root);
+        PatchTree.Write(contentRoot, Path.Combine(root, tree.Group, "assets"), PatchVersion,
+            new Dictionary<string, byte[]> { ["notes.bytes"] = Payload(ExtraBytes) });
         var server = new FileServer(root);
+        if (int.TryParse(Environment.GetEnvironmentVariable(SlowPatchVariable), out var pause) && pause > 0)
+            server.Slow(tree.Group + "/assets/Linux/" + PatchTree.BundleOf("notes.bytes"), TimeSpan.FromMilliseconds(pause), 64 << 10);
         server.Start();
         return new LocalFileServer(server, root);
+    }
+
+    // Bytes that do not compress, the same on every run.
+    private static byte[] Payload(int length)
+    {
+        var bytes = new byte[length];
+        uint x = 2463534242;
+        for (var i = 0; i < length; i++)
+        {
+            x ^= x << 13;
+            x ^= x >> 17;
+            x ^= x << 5;
+            bytes[i] = (byte)x;
+        }
+        return bytes;
     }
 
     public void Dispose()

@@ -1,80 +1,252 @@
 using System.Collections;
+using System.Text.Json;
 using Client.Core.Logging;
+using Client.Core.Texts;
 using Client.Login;
+using Client.Resources.Bundles;
+using Client.UI;
+using Engine.Core;
 using Engine.Core.SceneManagement;
+using Engine.Platform;
+using Velkor;
 
 namespace Client.Launch;
 
 public sealed partial class ResourceUpdateModule
 {
+    public const string UpdatePanelPath = "UIPrefab/UI_ResUpdate_Panel";
+    public const string ExtraFileName = "extra.json";
+    public const string MiniClientKey = "ThisisMiniClient";
+    public const string NewSetupKey = "NewSetupCheckStringKeyStr";
+    public const string VersionCodeKey = "VersionCodeOrBuildNumber";
+
+    private static bool m_FirstLoginSceneLoad = true;
+
+    private UI_ResUpdate_Panel_Update? m_UpdatePanel;
+
     /// <summary>
     /// Set on the launcher scene's module: it runs the launch when it starts. A module the bundle
     /// manager or a tool makes only serves the bundle layer and starts nothing.
     /// </summary>
     public bool startLaunch { get; set; }
 
-    /// <summary>True for a mini client: it always fetches the client version file.</summary>
-    public bool IsMiniClient { get; set; }
+    /// <summary>A package without (most of) its bundles; kept in the preferences until an update completes.</summary>
+    public bool IsMiniClient
+    {
+        get => PlayerPrefs.GetInt(MiniClientKey) > 0;
+        set
+        {
+            if (value) PlayerPrefs.SetInt(MiniClientKey, 1);
+            else PlayerPrefs.DeleteKey(MiniClientKey);
+            PlayerPrefs.Save();
+        }
+    }
 
-    /// <summary>Set when the client version file step has ended.</summary>
+    /// <summary>Set when the client version file has been fetched and its table written.</summary>
     public bool isClientFileDown { get; private set; }
 
-    /// <summary>Set when the bundle check (and any patch) has ended.</summary>
+    /// <summary>Set when the bundle check started by <see cref="StartCheckABFile"/> has finished.</summary>
     public bool isDown { get; private set; }
+
+    public bool IsNewSetup { get; private set; }
+
+    public UI_ResUpdate_Panel_Update? UpdatePanel => m_UpdatePanel;
 
     /// <summary>The update panel's state as this module last asked for it.</summary>
     public UIResUpdateStateEnum UIState { get; private set; }
 
-    public void ChangeUIState(UIResUpdateStateEnum state) => UIState = state;
+    protected override void Awake()
+    {
+        s_instance = this;
+        if (!startLaunch) return;
+        DebugLog.SetEnableState(true, false);
+        ReadExtraFile();
+        FileLogDebug.SetIsEditorState(false, true);
+        Directory.CreateDirectory(DPath_Url_WithPlatformName);
+        SDKManager.Instance.Initialize();
+    }
+
+    // The optional file-server override beside the package; anything but an address with "http" in it is ignored.
+    private static void ReadExtraFile()
+    {
+        var path = Path.Combine(Application.streamingAssetsPath, ExtraFileName);
+        var text = ReadText(path);
+        if (string.IsNullOrEmpty(text)) return;
+        try
+        {
+            using var document = JsonDocument.Parse(text);
+            if (document.RootElement.ValueKind != JsonValueKind.Object
+                || !document.RootElement.TryGetProperty("file_server_url", out var member)
+                || member.ValueKind != JsonValueKind.String) return;
+            var url = member.GetString()!.Trim();
+            if (!url.Contains("http", StringComparison.Ordinal)) return;
+            Client.FileServerUrlFromSPath = url;
+            DebugLog.Log(LaunchManager.Format("Set FileServerUrlFromSPath:Url[{0}]", url));
+        }
+        catch (JsonException e)
+        {
+            DebugLog.LogW("[ResUpdate]" + ExtraFileName + " ignored: " + e.Message);
+        }
+    }
 
     protected override void Start()
     {
-        if (startLaunch) StartCoroutine(LaunchThenLogin());
+        if (!startLaunch) return;
+        PrepareLocalFiles();
+        PanelManager.GetInst();
+        if (m_UpdatePanel == null) StartCoroutine(LoginSceneThenPanel());
+        DontDestroyOnLoad(gameObject);
+    }
+
+    /// <summary>The start's local work: a new installation clears the cache, then the version type is settled.</summary>
+    internal void PrepareLocalFiles()
+    {
+        if (CheckIsNewSetup()) DeleteLocalCache();
+        DetectVersionType();
+        Client.ChannelToLocateGroup = Client.Channel;
+        if (!IsMiniClient && ClientVersionType == ClientVersionNewType.SPathNew)
+        {
+            LoadSPathABManifestFile();
+            CopyFilsTextToFilesTextVerity(false, true);
+        }
+    }
+
+    private bool CheckIsNewSetup()
+    {
+        var saved = PlayerPrefs.GetString(NewSetupKey);
+        var current = ReadText(SPathPlatformFolder + FileListMd5Name) ?? string.Empty;
+        DebugLog.Log(LaunchManager.Format("[CheckIsNewSetup] CheckNewSetupCheckStringKeyStr:{0},SavedNewSetupCheckStringKeyStr:{1}", current, saved));
+        if (saved.Length > 0 && saved == current) return false;
+        SaveNewSetupCheckStringToPlayerPrefs(current);
+        IsNewSetup = true;
+        return true;
+    }
+
+    public static void SaveNewSetupCheckStringToPlayerPrefs(string text)
+    {
+        PlayerPrefs.SetString(NewSetupKey, text);
+        PlayerPrefs.Save();
+    }
+
+    private void DetectVersionType()
+    {
+        ClientVersionType = ClientVersionNewType.None;
+        Directory.CreateDirectory(DPath_Url_WithPlatformName);
+        var (packageFound, packageVersion) = LoadVersionFileFromLocalABFile();
+        if (!packageFound)
+        {
+            UI_MessageBox_Manager.GetInst().ShowMessageBox_OK(string.Empty,
+                "<color=red>SPath " + m_sClientVersionABName + " can't find</color>",
+                () => UI_MessageBox_Manager.GetInst().CloseUI(), string.Empty, string.Empty, false, true, true);
+            return;
+        }
+        var (cacheFound, cacheVersion) = LoadVersionFileFromCacheJsonFile();
+        if (cacheFound)
+        {
+            TryCheckFileTxt(true);
+            if (m_CheckFileTxtMD5Ok)
+            {
+                LoadFileTxt();
+                ClientVersionType = ClientVersionNewType.DPathNew;
+            }
+            else
+            {
+                DebugLog.LogE("m_CheckFileTxtMD5Ok == false");
+                ClientVersionType = ClientVersionNewType.ServerNew_DPath;
+            }
+            Client.SetClientVersionAndFileServerUrl(cacheVersion);
+            IsMiniClient = false;
+        }
+        else
+        {
+            IsMiniClient = !Client.ResourceClientInfo.IncludeAssetBundle;
+            DebugLog.LogW(LaunchManager.Format("IsMiniClient = {0}", IsMiniClient ? "True" : "False"));
+        }
+        if (ClientVersionType == ClientVersionNewType.None)
+        {
+            ClientVersionType = ClientVersionNewType.SPathNew;
+            Client.SetClientVersionAndFileServerUrl(packageVersion);
+        }
+    }
+
+    // The login scene loads under the update; the launcher scene stays loaded beneath it.
+    private IEnumerator LoginSceneThenPanel()
+    {
+        if (m_FirstLoginSceneLoad)
+        {
+            m_FirstLoginSceneLoad = false;
+            yield return SceneManager.LoadSceneAsync(LoginManager.LoginSceneName, LoadSceneMode.Additive);
+        }
+        else SceneManager.LoadScene(LoginManager.LoginSceneName, LoadSceneMode.Additive);
+        var login = SceneManager.GetSceneByName(LoginManager.LoginSceneName);
+        if (login.isLoaded) SceneManager.SetActiveScene(login);
+        yield return null;
+        ShowUpdate();
+    }
+
+    /// <summary>Creates the update panel, which starts connecting.</summary>
+    public void ShowUpdate() => PanelManager.CreatePanel(UpdatePanelPath, panel =>
+    {
+        m_UpdatePanel = panel.GetComponent<UI_ResUpdate_Panel_Update>();
+        m_UpdatePanel?.StartConnectServer();
+    }, true);
+
+    /// <summary>Asks the resource manager to load; <see cref="isDown"/> is set when the bundle check has finished.</summary>
+    public void StartCheckABFile()
+    {
+        var resources = ResourceManager.GetInst();
+        if (resources.ResourceLoadOk)
+        {
+            isDown = true;
+            return;
+        }
+        resources.LoadResource(() => isDown = true);
     }
 
     /// <summary>Starts again from the server connection (the close-server notice's button).</summary>
     public void ReConnectServerAndDownload()
     {
+        if (m_UpdatePanel == null) return;
         StopAllCoroutines();
-        isDown = false;
-        isClientFileDown = false;
-        StartCoroutine(LaunchThenLogin());
+        m_UpdatePanel.StartConnectServer();
     }
 
-    // The connect, look and download phases, then the login scene.
-    private IEnumerator LaunchThenLogin()
+    public void ChangeUIState(UIResUpdateStateEnum state)
     {
-        var launch = LaunchManager.Instance;
-        ChangeUIState(UIResUpdateStateEnum.ConnectServer);
-        yield return launch.Connect();
-        if (!launch.IsGetGroupOk) yield break;
-        var logo = UI_Logo_Panel.GetInst();
-        if (logo != null) logo.CloseUI();
-        ReviewMode = WebConfig.Instance.config_type.Contains("review", StringComparison.Ordinal);
-        yield return launch.Download();
-        if (launch.IsShowCloseServerNotice || UIState == UIResUpdateStateEnum.ForceUpdate) yield break;
-        yield return EnterLogin();
+        UIState = state;
+        m_UpdatePanel?.ChangeState(state);
     }
 
-    // The client version file and the bundle patch come with the update module's file lists; until
-    // then the package's own bundles are what the client runs on, and the log says so.
-    public void TryDownloadClientVersionFile()
+    public void SetUIText(string describe, string detail, string extra) => m_UpdatePanel?.SetText(describe, detail, extra);
+
+    public void PausePlayLoadingImage() => m_UpdatePanel?.PausePlayLoadingImage();
+
+    public void StartPlayLoadingImage(bool keepTimer) => m_UpdatePanel?.StartPlayLoadingImage(keepTimer);
+
+    public void SetLoadingImageState(int showJump, string url1, string url2, float interval) =>
+        m_UpdatePanel?.SetLoadingImageState(showJump, url1, url2, interval);
+
+    public void SetShowJumpButton(bool show) => m_UpdatePanel?.SetShowJumpButton(show);
+
+    /// <summary>The retry box of a step that cannot go on: text 105 naming the step.</summary>
+    internal void ShowRetryBox(string what, Action onRetry)
     {
-        DebugLog.LogW("[ResUpdate]the client version file is not fetched: the package's version stands");
-        isClientFileDown = true;
+        PausePlayLoadingImage();
+        ShowOkBox(LaunchManager.Format(StringConst.GetText(TextFileFailed) ?? "{0}", what), () =>
+        {
+            StartPlayLoadingImage(false);
+            onRetry();
+        });
     }
 
-    public void StartCheckABFile()
+    /// <summary>The login screen has taken over: the panel closes and this component goes.</summary>
+    public void ReleaseModule()
     {
-        DebugLog.LogW("[ResUpdate]no bundle patching: the package's bundles stay in use");
-        isDown = true;
+        if (m_UpdatePanel != null) m_UpdatePanel.CloseUI();
+        m_UpdatePanel = null;
+        Destroy(this);
     }
 
-    private static IEnumerator EnterLogin()
-    {
-        yield return SceneManager.LoadSceneAsync(LoginManager.LoginSceneName, LoadSceneMode.Additive);
-        var login = SceneManager.GetSceneByName(LoginManager.LoginSceneName);
-        if (login.isLoaded) SceneManager.SetActiveScene(login);
-        LoginManager.Instance?.ShowLoginPanel();
-    }
+    /// <summary>Tests: the next launcher start loads the login scene asynchronously again.</summary>
+    internal static void ResetForTests() => m_FirstLoginSceneLoad = true;
 }

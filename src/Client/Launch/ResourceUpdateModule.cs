@@ -28,13 +28,12 @@ public sealed partial class ResourceUpdateModule : MonoBehaviour
     /// <summary>The module, or null when the launcher has not made one.</summary>
     public static ResourceUpdateModule? GetInst() => s_instance != null ? s_instance : null;
 
-    protected override void Awake() => s_instance = this;
-
     protected override void OnDestroy()
     {
         if (ReferenceEquals(s_instance, this)) s_instance = null;
     }
 
+    /// <summary>Where the newest known resources lie; settled when the launcher's module starts.</summary>
     public ClientVersionNewType ClientVersionType { get; set; } = ClientVersionNewType.SPathNew;
 
     /// <summary>The bundle source address: the patch address once the launcher sets one, else the package root.</summary>
@@ -48,7 +47,7 @@ public sealed partial class ResourceUpdateModule : MonoBehaviour
     public static string SPath_Url => Application.streamingAssetsPath + "/";
 
     /// <summary>The writable root under the data directory.</summary>
-    public static string DPath_Url => Application.persistentDataPath + "/assets/";
+    public static string DPath_Url => Velkor.Util.DataPath + "assets/";
 
     public static string DPath_Url_WithPlatformName => DPath_Url + AssetBundleModule.PlatformFolderName;
 
@@ -80,7 +79,7 @@ public sealed partial class ResourceUpdateModule : MonoBehaviour
     {
         switch (ClientVersionType)
         {
-            case ClientVersionNewType.SPathNew:
+            case ClientVersionNewType.SPathNew when !IsMiniClient:
                 if (_sPathManifest == null) LoadSPathABManifestFile();
                 if (_sPathManifest == null) Debug.LogError("SPathNew Set AssetBundleManifestObject Error:SPathABManifest == null");
                 return _sPathManifest;
@@ -124,17 +123,12 @@ public sealed partial class ResourceUpdateModule : MonoBehaviour
         return manifest;
     }
 
-    public void PausePlayLoadingImage()
-    {
-    }
-
-    public void StartPlayLoadingImage(bool flag) => _ = flag;
-
     /// <summary>The loading-picture slide show the web configuration asks for: link buttons and slide interval.</summary>
-    public (int BtnType, string Url1, string Url2, float Interval)? LoadingImageShow { get; private set; }
-
-    public void SetLoadingImageShow(int btnType, string url1, string url2, float interval) =>
-        LoadingImageShow = (btnType, url1, url2, interval);
+    public void SetLoadingImageShow(int btnType, string url1, string url2, float interval)
+    {
+        SetLoadingImageState(btnType, url1, url2, interval);
+        StartPlayLoadingImage(false);
+    }
 
     /// <summary>What the server's file list says of each bundle; a download is checked against it.</summary>
     public static void SetServerFileList(IEnumerable<(string Name, string Md5, long Size)> files)
@@ -173,8 +167,9 @@ public sealed partial class ResourceUpdateModule : MonoBehaviour
     }
 
     /// <summary>
-    /// Writes a downloaded file to the data directory's platform folder. It goes to a temporary file
-    /// first and replaces the old one by rename, so a file is never left half-written.
+    /// Writes a downloaded file to the data directory's platform folder in 4096-byte chunks. It goes
+    /// to a temporary file first and replaces the old one by rename, so a file is never left
+    /// half-written; a name that would leave the data folder is refused.
     /// </summary>
     public static bool SaveBytesToFile(string name, byte[] bytes)
     {
@@ -183,13 +178,21 @@ public sealed partial class ResourceUpdateModule : MonoBehaviour
             Debug.LogError("[SaveBytesToFile]refused file name:" + name);
             return false;
         }
+        BundleLoadManager.Current?.SetABNameAndDownLoadTime(name, Time.realtimeSinceStartup);
         var path = DPath_Url_WithPlatformNameWithBackSlant + name;
         var temp = path + ".download";
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            using (var file = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, 4096))
-                file.Write(bytes);
+            using (var file = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, WriteChunkBytes))
+            {
+                for (var offset = 0; offset < bytes.Length; offset += WriteChunkBytes)
+                {
+                    file.Write(bytes, offset, Math.Min(WriteChunkBytes, bytes.Length - offset));
+                    file.Flush();
+                }
+            }
+            BeforeCommit?.Invoke(path);
             File.Move(temp, path, overwrite: true);
             return true;
         }
@@ -211,6 +214,8 @@ public sealed partial class ResourceUpdateModule : MonoBehaviour
         var type = GetInst()?.ClientVersionType ?? ClientVersionNewType.SPathNew;
         if (type is not (ClientVersionNewType.ServerNew_DPath or ClientVersionNewType.ServerNew_SPath)) return;
         var stored = AssetBundleModule.PlatformFolderName + TheNewString;
-        if (SaveBytesToFile(stored, bytes)) name = stored;
+        if (!SaveBytesToFile(stored, bytes)) return;
+        name = stored;
+        m_NewManifestCached = true;
     }
 }

@@ -62,14 +62,9 @@ public sealed partial class ResourceManager : MonoBehaviour
         if (ResourceLoading) return;
         ResourceLoading = true;
 
-        var bundles = AppFacade.Instance.GetManager<BundleLoadManager>("BundleManager");
-        if (bundles == null)
-        {
-            DebugLog.LogErrorFormat("[ResourceManager]LoadResource: the manager \"BundleManager\" is not registered");
-            ResourceLoading = false;
-            return;
-        }
-        bundles.ABLoadMgrInit(() =>
+        // The launcher's update check loads resources before the facade has registered its managers,
+        // so the bundle manager is the process-wide one, not the registry's.
+        BundleLoadManager.GetInst(null).ABLoadMgrInit(() =>
         {
             ResourceLoadOk = true;
             ResourceLoading = false;

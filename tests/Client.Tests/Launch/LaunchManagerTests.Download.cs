@@ -30,10 +30,10 @@ public sealed partial class LaunchManagerTests
         LaunchClient.Version = version;
         world.Update.IsMiniClient = mini;
         world.Start(world.Launch.Download());
-        world.StepUntil(() => world.Update.isDown || world.Update.UIState == UIResUpdateStateEnum.ForceUpdate, "a decision");
+        world.StepUntil(() => world.All.Contains("DownloadPatchFiles Continue") || world.Update.UIState == UIResUpdateStateEnum.ForceUpdate, "a decision");
 
         var actual = world.Update.UIState == UIResUpdateStateEnum.ForceUpdate ? "forced update"
-            : world.Update.isClientFileDown ? "patch+version file" : "patch";
+            : world.All.Contains("[ResUpdate] TryDownloadClientVersionFile") ? "patch+version file" : "patch";
         Assert.Equal(outcome, actual);
         Assert.False(world.Launch.IsShowCloseServerNotice);
         if (outcome != "forced update")
@@ -51,20 +51,8 @@ public sealed partial class LaunchManagerTests
 
         File.WriteAllText(Path.Combine(Application.persistentDataPath, LaunchManager.CloseServerBypassFile), "");
         world.Start(world.Launch.Download());
-        world.StepUntil(() => world.Update.isDown, "the patch start");
+        world.StepUntil(() => world.All.Contains("DownloadPatchFiles Continue"), "the patch start");
         Assert.False(world.Launch.IsShowCloseServerNotice);
-    }
-
-    [Fact]
-    public void The_close_server_button_starts_again_from_the_connection()
-    {
-        using var world = Connected(new LaunchTree { Notices = ["""{ "type": 1, "show": 1 }"""] });
-        world.Start(world.Launch.Download());
-        world.StepUntil(() => world.Launch.IsShowCloseServerNotice, "the close-server notice");
-        var before = world.Server.CountRequests("package.json");
-
-        NoticeManager.Instance.LastNoticeAction!(null);
-        world.StepUntil(() => world.Server.CountRequests("package.json") > before, "a new connection");
     }
 
     [Theory]

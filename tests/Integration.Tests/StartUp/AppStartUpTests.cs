@@ -31,10 +31,10 @@ public sealed class AppStartUpTests : IDisposable
         _host = AppHost.Start(options!, out error);
         Assert.True(_host != null, error);
 
-        // The launch files come over real HTTP from the embedded file server: frames run until the
-        // login scene is up, with a moment of real time each for the transfers.
-        var deadline = DateTime.UtcNow.AddSeconds(20);
-        while (SceneManager.GetActiveScene().name != "Scenes_Login" && DateTime.UtcNow < deadline)
+        // The launch files and the patch come over real HTTP from the embedded file server: frames run
+        // until the client has started, with a moment of real time each for the transfers.
+        var deadline = DateTime.UtcNow.AddSeconds(30);
+        while (!GameManager.initialize && DateTime.UtcNow < deadline)
         {
             _host!.Loop.RunFrame(1f / 60);
             Thread.Sleep(1);

@@ -21,7 +21,8 @@ public sealed class FileServer : IDisposable
     private readonly ConcurrentDictionary<string, int> _failures = new(StringComparer.Ordinal);
     private readonly ConcurrentDictionary<string, bool> _stalled = new(StringComparer.Ordinal);
     private readonly ConcurrentDictionary<string, bool> _missing = new(StringComparer.Ordinal);
-    private readonly ConcurrentDictionary<string, TimeSpan> _slow = new(StringComparer.Ordinal);
+    private readonly ConcurrentDictionary<string, int> _corrupt = new(StringComparer.Ordinal);
+    private readonly ConcurrentDictionary<string, (TimeSpan Pause, int Chunk)> _slow = new(StringComparer.Ordinal);
     private readonly ConcurrentQueue<string> _requests = new();
     private Task? _loop;
 
@@ -55,11 +56,14 @@ public sealed class FileServer : IDisposable
     /// <summary>Requests of <paramref name="path"/> are read and never answered (null path: every request).</summary>
     public void Stall(string path, bool on = true) => Set(_stalled, path, on);
 
+    /// <summary>The next <paramref name="times"/> bodies of <paramref name="path"/> have one byte flipped, as a bad mirror would send.</summary>
+    public void Corrupt(string path, int times) => _corrupt[path] = times;
+
     /// <summary>Requests of <paramref name="path"/> answer 404 although the file exists.</summary>
     public void NotFound(string path, bool on = true) => Set(_missing, path, on);
 
-    /// <summary>The body of <paramref name="path"/> goes out in small pieces, <paramref name="pause"/> apart.</summary>
-    public void Slow(string path, TimeSpan pause) => _slow[path] = pause;
+    /// <summary>The body of <paramref name="path"/> goes out in pieces of <paramref name="chunkBytes"/>, <paramref name="pause"/> apart.</summary>
+    public void Slow(string path, TimeSpan pause, int chunkBytes = SlowChunkBytes) => _slow[path] = (pause, Math.Max(1, chunkBytes));
 
     /// <summary>Drops every test switch.</summary>
     public void ClearSwitches()
@@ -67,6 +71,7 @@ public sealed class FileServer : IDisposable
         _failures.Clear();
         _stalled.Clear();
         _missing.Clear();
+        _corrupt.Clear();
         _slow.Clear();
     }
 
@@ -152,7 +157,12 @@ public sealed class FileServer : IDisposable
         }
         var body = await File.ReadAllBytesAsync(file, _stop.Token).ConfigureAwait(false);
         if (parts[0] == "HEAD") body = [];
-        if (_slow.TryGetValue(path, out var pause)) await WriteSlowAsync(stream, body, pause).ConfigureAwait(false);
+        if (body.Length > 0 && _corrupt.TryGetValue(path, out var bad) && bad > 0)
+        {
+            _corrupt[path] = bad - 1;
+            body[body.Length / 2] ^= 0xFF;
+        }
+        if (_slow.TryGetValue(path, out var slow)) await WriteSlowAsync(stream, body, slow.Pause, slow.Chunk).ConfigureAwait(false);
         else await WriteAsync(stream, 200, "OK", body).ConfigureAwait(false);
     }
 
@@ -173,20 +183,24 @@ public sealed class FileServer : IDisposable
         if (body is { Length: > 0 }) await stream.WriteAsync(body).ConfigureAwait(false);
     }
 
-    private async Task WriteSlowAsync(NetworkStream stream, byte[] body, TimeSpan pause)
+    private async Task WriteSlowAsync(NetworkStream stream, byte[] body, TimeSpan pause, int chunk)
     {
         var head = "HTTP/1.1 200 OK\r\nContent-Type: application/octet-stream\r\nContent-Length: " + body.Length + "\r\nConnection: close\r\n\r\n";
         await stream.WriteAsync(Encoding.ASCII.GetBytes(head)).ConfigureAwait(false);
-        for (var offset = 0; offset < body.Length; offset += SlowChunkBytes)
+        for (var offset = 0; offset < body.Length; offset += chunk)
         {
-            await stream.WriteAsync(body.AsMemory(offset, Math.Min(SlowChunkBytes, body.Length - offset)), _stop.Token).ConfigureAwait(false);
+            await stream.WriteAsync(body.AsMemory(offset, Math.Min(chunk, body.Length - offset)), _stop.Token).ConfigureAwait(false);
             await stream.FlushAsync(_stop.Token).ConfigureAwait(false);
             await Task.Delay(pause, _stop.Token).ConfigureAwait(false);
         }
     }
 
+    private bool _disposed;
+
     public void Dispose()
     {
+        if (_disposed) return;
+        _disposed = true;
         _stop.Cancel();
         _listener.Stop();
         try

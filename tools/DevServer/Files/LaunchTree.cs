@@ -52,7 +52,7 @@ public sealed class LaunchTree
     /// <summary>The debug file's switch of the scripts' developer commands.</summary>
     public bool GmView { get; init; }
 
-    public string[] Languages { get; init; } = ["中文", "English"];
+    public string[] Languages { get; init; } = ["ChineseSimplified", "English"];
 
     /// <summary>Writes every file of the chain under <paramref name="root"/>; returns the root.</summary>
     public string Write(string root)
