@@ -431,6 +431,9 @@ public sealed partial class ResourceUpdateModule
         File.Move(temp, path, overwrite: true);
     }
 
+    /// <summary>Tests: the file list counts as checked.</summary>
+    internal void MarkFileListChecked() => m_CheckFileTxtMD5Ok = true;
+
     /// <summary>Tests: forgets the three file-list maps.</summary>
     internal static void ResetFileLists()
     {

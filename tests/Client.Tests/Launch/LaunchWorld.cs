@@ -80,7 +80,8 @@ internal sealed class LaunchWorld : IDisposable
     {
         Clock.Advance(TimeSpan.FromMilliseconds(250));
         Loop.RunFrame(1f / 60);
-        Thread.Sleep(1);
+        // Real time enough that a loaded machine's slow transfer is not taken for a stall.
+        Thread.Sleep(4);
     }
 
     public void StepUntil(Func<bool> done, string what)

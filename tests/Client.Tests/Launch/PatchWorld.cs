@@ -112,7 +112,8 @@ internal sealed class PatchWorld : IDisposable
         Clock.Advance(TimeSpan.FromMilliseconds(250));
         Loop.RunFrame(1f / 60);
         PeakInFlight = Math.Max(PeakInFlight, BundleLoadManager.DownloadsInFlight);
-        Thread.Sleep(1);
+        // Real time enough that a loaded machine's slow transfer is not taken for a stall.
+        Thread.Sleep(4);
     }
 
     /// <summary>The most patch downloads seen in flight after any frame.</summary>

@@ -7,7 +7,7 @@ using LaunchClient = Client.Launch.Client;
 
 namespace Client.Tests.Launch;
 
-public sealed class ResourceUpdateModuleTests
+public sealed partial class ResourceUpdateModuleTests
 {
     private static byte[] Payload(int length, byte seed)
     {

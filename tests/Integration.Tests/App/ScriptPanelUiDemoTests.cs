@@ -60,12 +60,22 @@ public sealed class ScriptPanelUiDemoTests : IDisposable
             pointer.EndFrame();
         }
 
-        // The start-up runs to the login scene; the login flow starts the scripts.
-        for (int i = 0; i < 600 && LoginManager.Instance == null; i++) Frame();
+        // The start-up runs to the login scene; the login flow starts the scripts. The launch files and
+        // the patch come over HTTP, so each waiting frame lasts about as long as it says.
+        var deadline = DateTime.UtcNow.AddSeconds(30);
+        while (LoginManager.Instance == null && DateTime.UtcNow < deadline)
+        {
+            Frame();
+            Thread.Sleep(16);
+        }
         if (!SceneManager.GetSceneByName(LoginManager.LoginSceneName).isLoaded) SceneManager.CreateScene(LoginManager.LoginSceneName);
         Frame();
         LoginManager.Instance!.ShowLoginPanel();
-        for (int i = 0; i < 600 && !GameManager.initialize; i++) Frame();
+        while (!GameManager.initialize && DateTime.UtcNow < deadline)
+        {
+            Frame();
+            Thread.Sleep(16);
+        }
         var lua = AppFacade.Instance.GetManager<LuaManager>("LuaManager");
         Assert.True(lua?.State != null, "the scripts did not start");
         lua!.State!.DoString("""

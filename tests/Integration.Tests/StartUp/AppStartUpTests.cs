@@ -37,7 +37,8 @@ public sealed class AppStartUpTests : IDisposable
         while (!GameManager.initialize && DateTime.UtcNow < deadline)
         {
             _host!.Loop.RunFrame(1f / 60);
-            Thread.Sleep(1);
+            // A frame lasts about as long as it says, so a slow transfer is not timed out early.
+            Thread.Sleep(16);
         }
         Assert.Equal(0, _host!.Run());
 
