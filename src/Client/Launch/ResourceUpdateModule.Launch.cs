@@ -178,9 +178,10 @@ public sealed partial class ResourceUpdateModule
             yield return SceneManager.LoadSceneAsync(LoginManager.LoginSceneName, LoadSceneMode.Additive);
         }
         else SceneManager.LoadScene(LoginManager.LoginSceneName, LoadSceneMode.Additive);
+        // A scene loaded at once is in place from the next frame on.
+        yield return null;
         var login = SceneManager.GetSceneByName(LoginManager.LoginSceneName);
         if (login.isLoaded) SceneManager.SetActiveScene(login);
-        yield return null;
         ShowUpdate();
     }
 

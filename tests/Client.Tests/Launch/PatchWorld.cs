@@ -51,6 +51,13 @@ internal sealed class PatchWorld : IDisposable
         BundleLoadManager.ResetForTests();
         LaunchClient.ResourceClientInfo = new ResClientConfig();
         LaunchClient.Version = "1.0.0.1";
+        // Managers an earlier test left on its own engine would swallow this process's resource load.
+        var resources = Velkor.ResourceManager.GetInst();
+        resources.ResourceLoadOk = false;
+        resources.ResourceLoading = false;
+        Engine.Core.Object.DestroyImmediate(resources.gameObject);
+        if (BundleLoadManager.Current is { } bundles) Engine.Core.Object.DestroyImmediate(bundles.gameObject);
+        if (ResourceUpdateModule.GetInst() is { } stale) Engine.Core.Object.DestroyImmediate(stale.gameObject);
     }
 
     public string Root { get; }
