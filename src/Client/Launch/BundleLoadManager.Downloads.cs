@@ -180,6 +180,22 @@ public sealed partial class BundleLoadManager
         inProgressDelta = 0;
     }
 
+    /// <summary>Benchmarks: <paramref name="names"/> as the patch list, all in flight.</summary>
+    internal static void SetInFlightForBench(IEnumerable<string> names)
+    {
+        downloadRecords.Clear();
+        patchDone.Clear();
+        patchTotal = 0;
+        patchFinished = 0;
+        foreach (var name in names)
+        {
+            patchDone[name] = false;
+            patchTotal++;
+            downloadRecords.Add(new PatchDownloadRecord(name, false, 0f));
+        }
+        PatchABPaths = [.. patchDone.Keys];
+    }
+
     /// <summary>"{0:0.00} M/s" above 1 MiB/s, "{0:0.00} K/s" above 1 KiB/s, else "{0:0} B/s".</summary>
     public static string SpeedText(float bytesPerSecond) =>
         bytesPerSecond > BytesPerMegabyte ? string.Format(CultureInfo.InvariantCulture, "{0:0.00} M/s", bytesPerSecond / BytesPerMegabyte)

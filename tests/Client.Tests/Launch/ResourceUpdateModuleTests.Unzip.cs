@@ -1,0 +1,68 @@
+using System.IO.Compression;
+using Client.Launch;
+using Xunit;
+
+namespace Client.Tests.Launch;
+
+public sealed partial class ResourceUpdateModuleTests
+{
+    private static void WriteArchive(string path, int entries, params string[] extraNames)
+    {
+        using var zip = ZipFile.Open(path, ZipArchiveMode.Create);
+        for (var i = 0; i < entries; i++)
+        {
+            using var stream = zip.CreateEntry(i % 2 == 0 ? "top" + i + ".unity3d" : "sub/dir/f" + i + ".unity3d").Open();
+            stream.Write(Payload(5000 + i, (byte)i));
+        }
+        foreach (var name in extraNames)
+        {
+            using var stream = zip.CreateEntry(name).Open();
+            stream.Write("evil"u8);
+        }
+    }
+
+    [Fact]
+    public void First_run_unpacking_writes_twenty_entries_a_frame_and_refuses_names_leaving_the_folder()
+    {
+        using var world = new PatchWorld();
+        Directory.CreateDirectory(world.Package);
+        WriteArchive(Path.Combine(world.Package, "part1.zip"), 44, "../../escaped.unity3d");
+        File.WriteAllLines(Path.Combine(world.Package, ResourceUpdateModule.ZipInfoName), ["45", "1", "part1.zip"]);
+        var update = new Engine.Core.GameObject("ResourceUpdate").AddComponent<ResourceUpdateModule>();
+        var ended = false;
+        update.StartCoroutine(Wrap(update.UnZipABFilesToDPath(), () => ended = true));
+
+        var frames = 0;
+        while (!ended)
+        {
+            world.Loop.RunFrame(1f / 60);
+            frames++;
+            Assert.True(frames < 20, "the unpacking did not end");
+        }
+        Assert.InRange(frames, 2, 4);
+        Assert.Equal(45, ResourceUpdateModule.UnzippedEntries);
+        Assert.True(File.Exists(world.DPathFile("top0.unity3d")));
+        Assert.Equal(Payload(5001, 1), File.ReadAllBytes(world.DPathFile("sub/dir/f1.unity3d")));
+        Assert.False(File.Exists(Path.Combine(world.Root, "pd", "escaped.unity3d")));
+        Assert.False(File.Exists(Path.Combine(world.Root, "pd", "drevik", "escaped.unity3d")));
+        Assert.Contains(world.Errors, e => e.StartsWith("[ResUpdate]refused archive entry:", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_listed_archive_missing_from_the_package_shows_box_208()
+    {
+        using var world = new PatchWorld();
+        Directory.CreateDirectory(world.Package);
+        File.WriteAllLines(Path.Combine(world.Package, ResourceUpdateModule.ZipInfoName), ["3", "1", "gone.zip"]);
+        var update = new Engine.Core.GameObject("ResourceUpdate").AddComponent<ResourceUpdateModule>();
+        update.StartCoroutine(update.UnZipABFilesToDPath());
+        world.Loop.RunFrame(1f / 60);
+        Assert.Equal(Client.Core.Texts.StringConst.GetText(208), world.Box?.Content);
+    }
+
+    private static System.Collections.IEnumerator Wrap(System.Collections.IEnumerator inner, Action done)
+    {
+        yield return inner;
+        done();
+    }
+}
