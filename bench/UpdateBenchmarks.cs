@@ -38,7 +38,7 @@ public class UpdateBenchmarks
         _bytes = new byte[Files][];
         _names = new string[Files];
         var list = new List<(string, string, long)>();
-        var random = new Random(7);
+        var random = new System.Random(7);
         for (var i = 0; i < Files; i++)
         {
             _bytes[i] = new byte[FileBytes];
