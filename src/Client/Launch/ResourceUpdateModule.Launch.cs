@@ -186,11 +186,18 @@ public sealed partial class ResourceUpdateModule
     }
 
     /// <summary>Creates the update panel, which starts connecting.</summary>
-    public void ShowUpdate() => PanelManager.CreatePanel(UpdatePanelPath, panel =>
+    public void ShowUpdate()
     {
-        m_UpdatePanel = panel.GetComponent<UI_ResUpdate_Panel_Update>();
-        m_UpdatePanel?.StartConnectServer();
-    }, true);
+        // A panel an earlier launch left open (the launcher was entered again before the login screen
+        // released it) would make the creation refuse, and the launch would wait for it for ever.
+        var stale = PanelManager.GetPanel(UpdatePanelPath);
+        if (stale != null) PanelManager.ClosePanelUI(stale, true);
+        PanelManager.CreatePanel(UpdatePanelPath, panel =>
+        {
+            m_UpdatePanel = panel.GetComponent<UI_ResUpdate_Panel_Update>();
+            m_UpdatePanel?.StartConnectServer();
+        }, true);
+    }
 
     /// <summary>Asks the resource manager to load; <see cref="isDown"/> is set when the bundle check has finished.</summary>
     public void StartCheckABFile()

@@ -102,4 +102,25 @@ public sealed partial class ResourceUpdateModuleTests
         foreach (var file in extra.Keys)
             Assert.Equal(server.Bundles[PatchTree.BundleOf(file)], File.ReadAllBytes(world.DPathFile(PatchTree.BundleOf(file))));
     }
+
+    [Fact]
+    public void A_version_bundle_that_does_not_open_asks_for_a_retry_instead_of_waiting_for_ever()
+    {
+        using var world = new PatchWorld();
+        world.BuildPackage();
+        world.BuildServer(s_extra);
+        var served = Path.Combine(world.Files, "dev", "assets", "Linux", "lua_config_client.unity3d");
+        var good = File.ReadAllBytes(served);
+        File.WriteAllText(served, "not a bundle");
+        world.StartServer();
+        var update = world.StartUpdate();
+
+        world.StepUntil(() => world.Box != null, "the retry box");
+        Assert.Equal(LaunchManager.Format(Client.Core.Texts.StringConst.GetText(105)!, "/Linux/lua_config_client.unity3d"), world.Box!.Content);
+        Assert.False(update.isClientFileDown);
+        File.WriteAllBytes(served, good);
+        world.Box.OnOk!();
+        world.StepUntil(() => update.isDown, "the update");
+        Assert.Equal(PatchWorld.ServerVersion, LaunchClient.Version);
+    }
 }

@@ -42,9 +42,9 @@ public sealed class AppStartUpTests : IDisposable
         }
         Assert.Equal(0, _host!.Run());
 
-        Assert.True(GameManager.initialize);
-        Assert.Equal("Scenes_Login", SceneManager.GetActiveScene().name);
         var log = File.ReadAllText(Path.Combine(_data, "log", "SysLog.log"));
+        Assert.True(GameManager.initialize, "the client did not start; its log ends with:\n" + log[Math.Max(0, log.Length - 3000)..]);
+        Assert.Equal("Scenes_Login", SceneManager.GetActiveScene().name);
         Assert.Contains("][Lua]Main.lua loaded\n", log, StringComparison.Ordinal);
         Assert.Contains("][Lua]Base/EventManager\n", log, StringComparison.Ordinal);
         Assert.Contains("FindGroup:Url[" + _host.LocalFileServer!.BaseUrl + "],Version[", log, StringComparison.Ordinal);
