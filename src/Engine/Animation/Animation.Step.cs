@@ -1,0 +1,108 @@
+using Engine.Core;
+
+namespace Engine.Animation;
+
+public sealed partial class Animation
+{
+    private readonly List<AnimationState> _ended = new();
+
+    private void Step(float dt)
+    {
+        if (_autoPlayPending)
+        {
+            _autoPlayPending = false;
+            if (playAutomatically && _clip != null && !isPlaying) Play(_clip.name);
+        }
+        StartWaitingQueued();
+        _ended.Clear();
+        for (int i = 0; i < _states.Count; i++) Advance(_states[i], dt);
+        for (int i = 0; i < _queued.Count; i++) if (!_queued[i].Waiting) Advance(_queued[i], dt);
+        ApplyBlend();
+        // Once-through states end after their last frame has been shown, and rewind.
+        foreach (var s in _ended)
+        {
+            StopState(s);
+            if (s.IsQueuedClone) _queued.Remove(s);
+        }
+        for (int i = _queued.Count - 1; i >= 0; i--)
+            if (!_queued[i].Waiting && !_queued[i].enabled) _queued.RemoveAt(i);
+    }
+
+    // A queued state waits until nothing else plays on its layer.
+    private void StartWaitingQueued()
+    {
+        for (int i = 0; i < _queued.Count; i++)
+        {
+            var q = _queued[i];
+            if (!q.Waiting) continue;
+            var busy = false;
+            foreach (var s in _states) if (s.enabled && s.layer == q.layer) busy = true;
+            for (int j = 0; j < i && !busy; j++) if (_queued[j].layer == q.layer) busy = true;
+            if (!busy) StartQueued(q);
+        }
+    }
+
+    private void Advance(AnimationState s, float dt)
+    {
+        if (!s.enabled) return;
+        var before = s.time;
+        var mode = s.EffectiveWrap;
+        var length = s.length;
+        s.time += dt * s.speed;
+        // A clip of no length has one frame to show: its time stays at 0 (a loop over nothing never ends).
+        if (length <= 0f) s.time = 0f;
+        else if (mode == WrapMode.ClampForever) s.time = Math.Clamp(s.time, 0f, length);
+        AnimationClip.WrapTime(s.time, length, mode, out var ended);
+        if (ended) _ended.Add(s);
+        if (s.FadeSpeed > 0f)
+        {
+            s.weight = Mathf.MoveTowards(s.weight, s.FadeTarget, s.FadeSpeed * dt);
+            if (s.weight == s.FadeTarget)
+            {
+                s.FadeSpeed = 0f;
+                if (s.StopWhenFaded && s.weight <= 0f) _ended.Add(s);
+            }
+        }
+        FireEvents(s, before, s.time, length, mode);
+    }
+
+    // Events whose time the state passed this frame, looping and ping-pong passes included.
+    private void FireEvents(AnimationState s, float from, float to, float length, WrapMode mode)
+    {
+        var events = s.clip.EventList;
+        if (events.Count == 0 || to == from || length <= 0f) return;
+        if (to < from) (from, to) = (to, from);
+        var cycles = mode is WrapMode.Loop or WrapMode.PingPong;
+        // Whole passes of the clip, then the event times inside this frame's span.
+        var first = cycles ? MathF.Floor(from / length) : 0f;
+        var last = cycles ? MathF.Floor(to / length) : 0f;
+        for (var cycle = first; cycle <= last; cycle++)
+        {
+            var offset = cycle * length;
+            foreach (var e in events)
+            {
+                var at = offset + (mode == WrapMode.PingPong && ((int)cycle & 1) == 1 ? length - e.time : e.time);
+                // An event at 0 fires when the state starts; later ones when passed.
+                if ((at > from || (from == 0f && at == 0f)) && at <= to) Fire(s, e);
+            }
+        }
+    }
+
+    private void Fire(AnimationState s, AnimationEvent e)
+    {
+        e.animationState = s;
+        object? parameter = e.objectReferenceParameter != null ? e.objectReferenceParameter
+            : e.stringParameter.Length > 0 ? e.stringParameter
+            : e.floatParameter != 0f ? e.floatParameter
+            : e.intParameter != 0 ? e.intParameter
+            : null;
+        try
+        {
+            gameObject.SendMessage(e.functionName, parameter, e.messageOptions);
+        }
+        finally
+        {
+            e.animationState = null;
+        }
+    }
+}
