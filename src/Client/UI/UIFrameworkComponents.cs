@@ -51,6 +51,21 @@ public static class UIFrameworkComponents
                 .Field("effectPos", c => c.effectPos, (c, v) => c.effectPos = v);
             ComponentRegistry.Register<UI_FadeInOut_Update>("UI_FadeInOut_Update").Field("m_Image_Black", c => c.m_Image_Black, (c, v) => c.m_Image_Black = v);
             ComponentRegistry.Register<UI_Loading_Update>("UI_Loading_Update");
+            ComponentRegistry.Register<TutorialCircle>("TutorialCircle")
+                .Field("_targetRect", c => c._targetRect, (c, v) => c._targetRect = v)
+                .Field("IsHollowEvent", c => c.IsHollowEvent, (c, v) => c.IsHollowEvent = v)
+                .Field("MaxRadius", c => c.MaxRadius, (c, v) => c.MaxRadius = v)
+                .Field("AnimTime", c => c.AnimTime, (c, v) => c.AnimTime = v);
+            ComponentRegistry.Register<TutorialHelper>("TutorialHelper")
+                .Field("Circle", c => c.Circle, (c, v) => c.Circle = v)
+                .Field("m_transProxy", c => c.m_transProxy, (c, v) => c.m_transProxy = v)
+                .Field("m_transBlock", c => c.m_transBlock, (c, v) => c.m_transBlock = v)
+                .Field("m_hollowMask", c => c.m_hollowMask, (c, v) => c.m_hollowMask = v)
+                .Field("m_forward", c => c.m_forward, (c, v) => c.m_forward = v)
+                .Field("m_arrowParent", c => c.m_arrowParent, (c, v) => c.m_arrowParent = v)
+                .Field("m_arrowOffset", c => c.m_arrowOffset, (c, v) => c.m_arrowOffset = v);
+            ComponentRegistry.Register<HollowOutMask>("HollowOutMask").Field("IsHollowEvent", c => c.IsHollowEvent, (c, v) => c.IsHollowEvent = v);
+            ComponentRegistry.Register<EventForward>("EventForward").Field("PressTime", c => c.PressTime, (c, v) => c.PressTime = v);
             ComponentRegistry.Register<LongPressEventTrigger>("LongPressEventTrigger")
                 .Field("TimeDelay", c => c.TimeDelay, (c, v) => c.TimeDelay = v)
                 .Field("TimeInterval", c => c.TimeInterval, (c, v) => c.TimeInterval = v)

@@ -1,0 +1,110 @@
+using System.Collections;
+using Client.Scenes;
+using Client.UI.Widgets;
+using Engine.Core;
+using Engine.Rendering;
+using Engine.UI;
+using Vantrel;
+
+namespace Client.UI;
+
+/// <summary>The target search, the waits and the proxy over the target.</summary>
+public sealed partial class TutorialHelper
+{
+    // Each poll counts PollStep off the time-out, whatever time the poll took: the time-out is a number of polls.
+    private IEnumerator Search(float waitTime, float timeout, bool ignoreActive)
+    {
+        if (FindAction == null || string.IsNullOrEmpty(m_FindPath)) yield break;
+        yield return null;
+        bool timed = timeout > 0f;
+        float left = timeout;
+        GameObject? found;
+        while (true)
+        {
+            while (SceneSchedulerNative.IsInLoading()) yield return m_PollWait;
+            found = GameObject.Find(m_FindPath);
+            if (found != null) break;
+            yield return m_PollWait;
+            if (timed && (left -= PollStep) <= 0f)
+            {
+                CallScript(FindAction);
+                yield break;
+            }
+        }
+        if (!ignoreActive && !found!.activeInHierarchy)
+        {
+            yield return m_PollWait;
+            while (true)
+            {
+                if (timed && (left -= PollStep) <= 0f)
+                {
+                    CallScript(FindAction);
+                    yield break;
+                }
+                if (found != null && found!.activeInHierarchy) break;
+                yield return m_PollWait;
+            }
+        }
+        while (SceneSchedulerNative.IsInLoading()) yield return m_PollWait;
+        if (waitTime > 0f) yield return new WaitForSeconds(waitTime);
+        CallScript(FindAction, found);
+    }
+
+    private static IEnumerator WaitThen(float seconds, LuaFunction? fn)
+    {
+        yield return new WaitForSeconds(seconds);
+        if (fn == null) yield break;
+        CallScript(fn);
+        fn.Dispose();
+    }
+
+    // The proxy (and under the same root the block) goes over the target; keepSize moves without resizing.
+    private void RefreshProxy(bool keepSize)
+    {
+        if (m_Target == null || m_transProxy == null) return;
+        var proxy = m_transProxy!;
+        if (m_SameRoot)
+        {
+            var panel = (RectTransform)transform;
+            var r = UILayoutTool.CalculateRelativeRect(panel, m_Target);
+            foreach (var rect in (RectTransform?[])[proxy, m_transBlock])
+            {
+                if (rect == null) continue;
+                rect!.localPosition = new Vector3(r.center.x, r.center.y, 0f);
+                if (!keepSize) rect.sizeDelta = r.size;
+            }
+        }
+        else if (!FollowOtherRoot(proxy, keepSize)) return;
+        if (m_hollowMask != null) m_hollowMask!.SetTarget(proxy);
+        else if (Circle != null) Circle!.RefreshCenter();
+    }
+
+    // A target drawn by another camera or canvas: its corners through the main camera to the screen,
+    // then into the guide through the UI camera. The block stays where it was.
+    private bool FollowOtherRoot(RectTransform proxy, bool keepSize)
+    {
+        var main = Engine.Rendering.Camera.main;
+        if (main == null) return false;
+        var target = m_Target!;
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        foreach (var rect in target.GetComponentsInChildren<RectTransform>())
+        {
+            rect.GetWorldCorners(_corners);
+            for (int i = 0; i < 4; i++)
+            {
+                var p = target.InverseTransformPoint(_corners[i]);
+                x0 = MathF.Min(x0, p.x); y0 = MathF.Min(y0, p.y);
+                x1 = MathF.Max(x1, p.x); y1 = MathF.Max(y1, p.y);
+            }
+        }
+        var a = main!.WorldToScreenPoint(target.TransformPoint(new Vector3(x0, y0, 0f)));
+        var b = main.WorldToScreenPoint(target.TransformPoint(new Vector3(x1, y1, 0f)));
+        var panel = (RectTransform)transform;
+        RectTransformUtility.ScreenPointToLocalPointInRectangle(panel, new Vector2(MathF.Max(a.x, b.x), MathF.Max(a.y, b.y)), UIManager.UICamera, out var max);
+        RectTransformUtility.ScreenPointToLocalPointInRectangle(panel, new Vector2(MathF.Min(a.x, b.x), MathF.Min(a.y, b.y)), UIManager.UICamera, out var min);
+        var mid = (max + min) / 2f;
+        proxy.localPosition = new Vector3(mid.x, mid.y, 0f);
+        if (!keepSize) proxy.sizeDelta = max - min;
+        return true;
+    }
+}
