@@ -368,7 +368,7 @@ public static unsafe class LuaBinder
         L.BeginModule("Velkor");
         // pending: Velkor_UtilWrap
         // pending: Velkor_AppConstWrap
-        // pending: Velkor_LuaHelperWrap
+        Velkor_LuaHelperWrap.Register(L);
         // pending: Velkor_LuaBehaviourWrap
         // pending: Velkor_GameManagerWrap
         // pending: Velkor_LuaManagerWrap

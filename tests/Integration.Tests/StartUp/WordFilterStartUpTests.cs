@@ -61,6 +61,13 @@ public sealed class WordFilterStartUpTests : IDisposable
         Assert.True(LuaHelper.IsValidName("Player01"));
         Assert.False(LuaHelper.IsValidName("Player 01"));
         Assert.False(LuaHelper.IsValidName("官方客服"));
+
+        // The scripts reach the same service through the generated library.
+        var fromScript = LuaHelper.GetLuaManager()!.State!.DoString(@"
+            local H = Velkor.LuaHelper
+            return H.HasFilterWord('你这个笨蛋'), H.FilterWord('我是管理员'), H.FilterWord('我是管理员', 35),
+                H.IsValidName('Player01'), H.IsValidName('Player 01'), H.IsValidName('官方客服')", "words", returnResults: true);
+        Assert.Equal(new object?[] { true, "我是***", "我是###", true, false, false }, fromScript);
     }
 
     public void Dispose()
