@@ -150,10 +150,10 @@ public static unsafe class LuaBinder
         // pending: UIEventWrap
         // pending: ChannelConfigWrap
         // pending: UIRuntimeAtlasWrap
-        // pending: ViewWrap
-        // pending: BaseWrap
-        // pending: ManagerWrap
-        // pending: GameModuleWrap
+        ViewWrap.Register(L);
+        BaseWrap.Register(L);
+        ManagerWrap.Register(L);
+        GameModuleWrap.Register(L);
         // pending: SceneCharCtrlWrap
         L.BeginModule("UnityEngine");
         UnityEngine_DebugWrap.Register(L);
@@ -366,12 +366,12 @@ public static unsafe class LuaBinder
         L.EndModule();
         L.EndModule();
         L.BeginModule("Velkor");
-        // pending: Velkor_UtilWrap
-        // pending: Velkor_AppConstWrap
+        Velkor_UtilWrap.Register(L);
+        Velkor_AppConstWrap.Register(L);
         Velkor_LuaHelperWrap.Register(L);
         // pending: Velkor_LuaBehaviourWrap
-        // pending: Velkor_GameManagerWrap
-        // pending: Velkor_LuaManagerWrap
+        Velkor_GameManagerWrap.Register(L);
+        Velkor_LuaManagerWrap.Register(L);
         // pending: Velkor_PanelManagerWrap
         // pending: Velkor_ResourceManagerWrap
         // pending: Velkor_DownloadManagerWrap

@@ -3,7 +3,7 @@ using Engine.Platform;
 namespace Client.Core;
 
 /// <summary>Constants of the client; scripts can read every one.</summary>
-public static class AppConst
+public sealed class AppConst
 {
     public const bool DebugMode = false;
     public const bool LuaByteMode = true;

@@ -14,11 +14,15 @@ namespace Client.Core;
 /// </summary>
 public sealed partial class GameManager : Manager
 {
-    /// <summary>The logic-frame length in seconds; only scripts read it.</summary>
-    public static readonly float LoicFrameTime = 0.05f;
+    public const float DefaultLoicFrameTime = 0.05f;
 
-    /// <summary>The fixed-step length: 1/60 s as a single-precision float (0.016666668).</summary>
-    public static readonly float ExecuteFrameTime = 1f / 60f;
+    public const float DefaultExecuteFrameTime = 1f / 60f;
+
+    /// <summary>The logic-frame length in seconds; only scripts read and write it.</summary>
+    public static float LoicFrameTime = DefaultLoicFrameTime;
+
+    /// <summary>The fixed-step length: 1/60 s as a single-precision float (0.016666668); scripts may change it.</summary>
+    public static float ExecuteFrameTime = DefaultExecuteFrameTime;
 
     /// <summary>
     /// The most frame time one frame may feed into each clock. A stalled process (a debugger break, a
@@ -97,6 +101,8 @@ public sealed partial class GameManager : Manager
         s_isPaused = false;
         s_timeScale = 1f;
         s_clock = TimeProvider.System;
+        LoicFrameTime = DefaultLoicFrameTime;
+        ExecuteFrameTime = DefaultExecuteFrameTime;
     }
 
     /// <summary>Puts another module under a registered name, keeping its place in the call order (tests).</summary>

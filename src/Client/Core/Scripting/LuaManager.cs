@@ -98,6 +98,29 @@ public sealed class LuaManager : Manager
         _loader = null;
     }
 
+    /// <summary>
+    /// <see cref="Close"/> asked for by a script: the state cannot be disposed inside its own call (the caller's
+    /// frame would return into freed memory), so it closes once the frame has ended.
+    /// </summary>
+    public void CloseAtEndOfFrame()
+    {
+        Debug.LogWarning("LuaManager.Close called from a script: the state closes at the end of the frame");
+        StartCoroutine(AtEndOfFrame(Close));
+    }
+
+    /// <summary><see cref="InitStart"/> asked for by a script: it replaces the calling state, so it also waits for the frame's end.</summary>
+    public void InitStartAtEndOfFrame()
+    {
+        Debug.LogWarning("LuaManager.InitStart called from a script: the state restarts at the end of the frame");
+        StartCoroutine(AtEndOfFrame(InitStart));
+    }
+
+    private static System.Collections.IEnumerator AtEndOfFrame(Action action)
+    {
+        yield return new Engine.Core.WaitForEndOfFrame();
+        action();
+    }
+
     public void AttachProfiler()
     {
         if (_profiler != null || _lua == null) return;

@@ -2,8 +2,21 @@ using Engine.Core;
 
 namespace Velkor;
 
-public static partial class Util
+public sealed partial class Util
 {
+    /// <summary>True when a ray from the main camera through the screen point hits an object of that name.</summary>
+    public static bool TouchObjectbyName(Vector2 screenPosition, string name)
+    {
+        var camera = Engine.Rendering.Camera.main;
+        if (camera == null) return false;
+        var ray = camera.ScreenPointToRay(new Vector3(screenPosition.x, screenPosition.y, 0f));
+        foreach (var hit in Engine.Physics.Physics.RaycastAll(ray))
+        {
+            if (hit.collider != null && hit.collider.gameObject.name == name) return true;
+        }
+        return false;
+    }
+
     public static int Random(int min, int max) => Engine.Core.Random.Range(min, max);
 
     public static float Random(float min, float max) => Engine.Core.Random.Range(min, max);

@@ -4,7 +4,7 @@ using Engine.Platform;
 
 namespace Velkor;
 
-public static partial class Util
+public sealed partial class Util
 {
     /// <summary>The writable data folder of the game: the persistent data folder + "/drevik/".</summary>
     public static string DataPath => Application.persistentDataPath + "/" + FolderWord.ToLowerInvariant() + "/";

@@ -4,7 +4,7 @@ using Vantrel;
 
 namespace Velkor;
 
-public static partial class Util
+public sealed partial class Util
 {
     /// <summary>
     /// Calls the Lua function <paramref name="module"/>.<paramref name="func"/> and returns its results;

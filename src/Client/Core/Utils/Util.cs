@@ -10,7 +10,7 @@ namespace Velkor;
 /// coming from Lua, digests, the bundle byte XOR, scene-object look-ups and calls into Lua.
 /// Main thread only.
 /// </summary>
-public static partial class Util
+public sealed partial class Util
 {
     /// <summary>The data folder word, always used lower-cased.</summary>
     public const string FolderWord = "Drevik";
