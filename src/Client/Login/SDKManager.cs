@@ -1,124 +1,197 @@
-using Client.Core.Logging;
+using Client.Login.Sdk;
+using Engine.Core;
+using Vantrel;
 
 namespace Client.Login;
 
 /// <summary>
-/// The bridge to the platform account and payment SDK. On the desktop there is no SDK: logins are
-/// the client's own, so the bridge reports nothing and pays for nothing.
+/// The game's view of the platform SDK: starts it, runs its login and logout with their one-shot
+/// callbacks, keeps the SDK user and the current role, reports game events and purchases, and
+/// answers the channel numbers. It reaches the platform only through <see cref="NurrSDKMgr"/>.
 /// </summary>
-public sealed class SDKManager
+public sealed partial class SDKManager
 {
-    // The role value that holds its level.
-    private const uint LevelKey = 5;
+    public const string ChannelNameValue = "quoril";
 
+    private static readonly Lock s_lock = new();
     private static SDKManager? s_instance;
+    private static GameObject? s_receiver;
 
-    /// <summary>Set when the platform SDK reports a completed logout.</summary>
+    // The SDK state flags, written by the platform's callbacks and read by the login panel and the game manager.
+    public static bool hasCallSDKLogin;
+    public static string loginSDKCBInfo = string.Empty;
+    public static Action? _loginCallback;
+    public static bool isInitRetry;
+    public static bool isInitSucc;
     public static bool isLogoutSucc;
-
-    /// <summary>Set when the platform SDK reports an account switch.</summary>
     public static bool isSwitchAcc;
+    public static bool hasReceiveRelogin;
+    public static bool logoutDoNotNeedRep;
+    public static LuaFunction? payCallback;
+    public static bool hasCallInitialize;
+    public static Action? loginFailedListener;
+
+    private int _channelIdCache = -1;
+    private string _channelName = string.Empty;
 
     private SDKManager()
     {
     }
 
-    public static SDKManager Instance => s_instance ??= new SDKManager();
-
-    public int ChannelId { get; set; }
-
-    public bool hasCallInitialize { get; private set; }
-
-    /// <summary>Clears the bridge's login state.</summary>
-    public void Initialize()
+    /// <summary>The singleton, made with its "sdk_receiver" object on first use.</summary>
+    public static SDKManager Instance
     {
-        isLogoutSucc = false;
-        isSwitchAcc = false;
-        logoutDoNotNeedRep = false;
-        hasCallInitialize = true;
+        get
+        {
+            lock (s_lock)
+            {
+                // The receiver goes with the engine world it was made in; a new world gets a new one.
+                if (s_receiver == null)
+                {
+                    var receiver = new GameObject(NurrSDKMgr.SDK_RECEIVER);
+                    receiver.AddComponent<SDKEventController>();
+                    Engine.Core.Object.DontDestroyOnLoad(receiver);
+                    s_receiver = receiver;
+                }
+                return s_instance ??= new SDKManager();
+            }
+        }
+    }
+
+    /// <summary>The object that receives the platform's callbacks, null before the first <see cref="Instance"/>.</summary>
+    internal static GameObject? Receiver => s_receiver;
+
+    public bool SupportThirdPay { get; set; }
+
+    public bool SupportWebActivity { get; set; }
+
+    public UserAttribute? userAttribute { get; private set; }
+
+    public RoleAttribute? roleAttribute { get; private set; }
+
+    public int ChannelId
+    {
+        get
+        {
+            if (_channelIdCache == -1) _channelIdCache = NurrSDKMgr.Inst.channelId();
+            return _channelIdCache;
+        }
+    }
+
+    public string ChannelName
+    {
+        get
+        {
+            if (_channelName.Length == 0) _channelName = ChannelNameValue;
+            return _channelName;
+        }
     }
 
     public int GetGroupChannel() => ChannelId + 160000;
 
-    /// <summary>A logout the game does not wait for: its reply only resets the SDK state.</summary>
-    public bool logoutDoNotNeedRep { get; private set; }
+    public int GetBaseChannel() => 0;
 
-    /// <summary>
-    /// Marks the logout as not needing a reply and logs the platform out. The platform SDK bridge sends it on a
-    /// phone; this client has none, so nothing is sent, and that is said once.
-    /// </summary>
+    public void Init() => NurrSDKMgr.Inst.Init();
+
+    /// <summary>Starts an SDK login; before the SDK reported its start-up, the start-up runs first and its callback logs in.</summary>
+    public void Login(Action? onSuccess)
+    {
+        Engine.Platform.Debug.Log("Login--->" + (onSuccess == null) + "," + isInitSucc);
+        hasReceiveRelogin = false;
+        if (onSuccess != null) _loginCallback = onSuccess;
+        if (isInitSucc)
+        {
+            isInitRetry = false;
+            NurrSDKMgr.Inst.Login();
+        }
+        else
+        {
+            isInitRetry = true;
+            NurrSDKMgr.Inst.Init();
+        }
+    }
+
+    public void SetLoginFailedListener(Action? listener) => loginFailedListener = listener;
+
+    public void InvokeLoginFailCallback()
+    {
+        var listener = loginFailedListener;
+        loginFailedListener = null;
+        if (listener == null) Engine.Platform.Debug.Log("SDK login failed; no one is waiting for it");
+        listener?.Invoke();
+    }
+
+    /// <summary>Logs the platform out; its reply logs the game out.</summary>
+    public void Logout()
+    {
+        isLogoutSucc = false;
+        logoutDoNotNeedRep = false;
+        NurrSDKMgr.Inst.Logout();
+    }
+
+    /// <summary>Logs the platform out; its reply only resets the SDK state.</summary>
     public void LogoutDoNotNeedRep()
     {
         logoutDoNotNeedRep = true;
-        SeamNotice.Once("SDKManager.LogoutDoNotNeedRep", "no platform SDK: the platform logout is not sent");
+        NurrSDKMgr.Inst.Logout();
     }
 
-    /// <summary>The SDK's user attributes from the last account login.</summary>
-    public (string UserId, string UserName, string UserToken)? UserAttributes { get; private set; }
-
-    /// <summary>The SDK's role attributes: id, level, nickname, creation time as text.</summary>
-    public (ulong RoleId, long Level, string NickName, string CreateTime)? RoleAttributes { get; private set; }
-
-    /// <summary>Events uploaded to the platform SDK, oldest first (the desktop has no SDK to send them to).</summary>
-    public List<string> UploadedEvents { get; } = [];
-
-    public int LogoutCount { get; private set; }
-
-    public void OnSDKLoginGame(string userId, string userName, string userToken) =>
-        UserAttributes = (userId, userName, userToken);
-
-    public void OnPlyerLogin(ulong createTime)
+    /// <summary>Resets the login part of the SDK state after a completed logout.</summary>
+    public void Initialize()
     {
-        var role = RoleAttributes ?? (0UL, 0L, "", "");
-        RoleAttributes = role with { CreateTime = createTime.ToString(System.Globalization.CultureInfo.InvariantCulture) };
-        Engine.Platform.Debug.Log("OnPlyerLogin-->" + RoleAttributes);
-    }
-
-    public void OnRoleCreate(ulong roleId, string nickname, ulong createTime)
-    {
-        RoleAttributes = (roleId, 1L, nickname, createTime.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        UploadedEvents.Add("createRole");
-        Engine.Platform.Debug.Log("OnRoleCreate-->" + RoleAttributes);
-    }
-
-    public void OnRoleLogin()
-    {
-        var self = NurrGame.Network.Player.Self;
-        RoleAttributes = (self.Id, self.GetValues().GetValue(LevelKey), self.NickName, RoleAttributes?.CreateTime ?? "");
-        UploadedEvents.Add("enterGame");
-        Engine.Platform.Debug.Log("OnRoleLogin-->" + RoleAttributes);
-    }
-
-    /// <summary>A rise of the role's level is uploaded as a level-up.</summary>
-    public void OnValueChanged(uint key, long delta, int source)
-    {
-        if (key != LevelKey || delta <= 0) return;
-        var self = NurrGame.Network.Player.Self;
-        long level = self.GetValues().GetValue(LevelKey);
-        if (level - delta <= 0) return;
-        RoleAttributes = (self.Id, level, self.NickName, RoleAttributes?.CreateTime ?? "");
-        UploadedEvents.Add("levelUp");
-    }
-
-    public void Logout()
-    {
+        hasCallSDKLogin = false;
+        loginSDKCBInfo = string.Empty;
+        isLogoutSucc = false;
+        isSwitchAcc = false;
+        hasReceiveRelogin = false;
+        _loginCallback = null;
         logoutDoNotNeedRep = false;
-        LogoutCount++;
+        hasCallInitialize = true;
     }
 
-    /// <summary>
-    /// The back key's exit request. The platform would answer with its confirm code; on the desktop
-    /// there is no platform, so the login manager's own confirmation is asked at once.
-    /// </summary>
-    public void ExitGame() => LoginManager.Instance?.ExitGame();
-
-    /// <summary>The player confirmed the exit: the desktop has no platform to hand it to, so the app quits.</summary>
-    public void OnExitGame() => Engine.Platform.Application.Quit();
-
-    internal static void ResetInstance() => s_instance = null;
-
-    /// <summary>Starts a purchase; the desktop has no store, so nothing is bought and nothing calls back.</summary>
-    public void Pay(string item, Vantrel.LuaFunction? callback)
+    public void ExitGame()
     {
+        Engine.Platform.Debug.Log("ExitGame--->");
+        NurrSDKMgr.Inst.ExitGame();
+    }
+
+    /// <summary>The player confirmed leaving: the platform closes the app.</summary>
+    public void OnExitGame() => NurrSDKMgr.Inst.OnExitGame();
+
+    public void OnChangeLanguage(string language)
+    {
+    }
+
+    public void OnSDKLoginGame(string userId, string userName, string userToken)
+    {
+        userAttribute = new UserAttribute(userId, userName, userToken);
+        hasCallSDKLogin = false;
+        hasReceiveRelogin = false;
+        loginSDKCBInfo = string.Empty;
+    }
+
+    /// <summary>Forgets the instance, its receiver and every SDK flag (tests and a full restart).</summary>
+    internal static void ResetInstance()
+    {
+        lock (s_lock)
+        {
+            // The old receiver may belong to an engine world already gone; it stops draining once it is not the receiver.
+            s_instance = null;
+            s_receiver = null;
+        }
+        hasCallSDKLogin = false;
+        loginSDKCBInfo = string.Empty;
+        _loginCallback = null;
+        isInitRetry = false;
+        isInitSucc = false;
+        isLogoutSucc = false;
+        isSwitchAcc = false;
+        hasReceiveRelogin = false;
+        logoutDoNotNeedRep = false;
+        payCallback = null;
+        hasCallInitialize = false;
+        loginFailedListener = null;
+        NurrSDKMgr.ResetInstance();
+        SDKCallbackQueue.Clear();
     }
 }

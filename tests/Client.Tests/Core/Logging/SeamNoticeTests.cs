@@ -1,6 +1,5 @@
 using Client.Core.Logging;
 using Client.Core.Scripting;
-using Client.Login;
 using Client.Tests.Core.Fixtures;
 using Velkor;
 using Xunit;
@@ -18,7 +17,6 @@ public sealed class SeamNoticeTests
         { "LuaHelper.SetAutoDefineEvent", () => LuaHelper.SetAutoDefineEvent("e", "v") },
         { "ResourceManager.PreloadLog", ResourceManager.PreloadLog },
         { "ConfigFileLoader.RefreshConfigPath", () => new ConfigFileLoader().RefreshConfigPath() },
-        { "SDKManager.LogoutDoNotNeedRep", () => SDKManager.Instance.LogoutDoNotNeedRep() },
         { "Util.CheckEnvironment", () => Util.CheckEnvironment() },
     };
 
@@ -33,16 +31,5 @@ public sealed class SeamNoticeTests
         call();
 
         Assert.Single(world.Log.Engine, e => e.Text.StartsWith("[" + member + "] ", StringComparison.Ordinal));
-    }
-
-    [Fact]
-    public void A_logout_without_reply_is_marked_until_the_next_logout()
-    {
-        SDKManager.ResetInstance();
-        SDKManager.Instance.LogoutDoNotNeedRep();
-        Assert.True(SDKManager.Instance.logoutDoNotNeedRep);
-        SDKManager.Instance.Logout();
-        Assert.False(SDKManager.Instance.logoutDoNotNeedRep);
-        SDKManager.ResetInstance();
     }
 }

@@ -131,7 +131,7 @@ public sealed class GameManagerLifecycleTests
 
         Assert.False(SDKManager.isLogoutSucc);
         Assert.False(SDKManager.isSwitchAcc);
-        Assert.True(SDKManager.Instance.hasCallInitialize);
+        Assert.True(SDKManager.hasCallInitialize);
         Assert.Equal(1, LoginManager.Instance.ResetCount);
     }
 

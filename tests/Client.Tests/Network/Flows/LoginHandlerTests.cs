@@ -1,5 +1,6 @@
 using Client.Login;
 using Client.Tests.Core;
+using Client.Tests.Login.Sdk;
 using Client.UI;
 using Google.Protobuf;
 using NurrGame.Network;
@@ -58,7 +59,7 @@ public sealed class LoginHandlerTests
         Assert.Equal(true, reported);
         Assert.Equal(accid, Player.Self.Accid);
         Assert.Equal(accid.ToString(System.Globalization.CultureInfo.InvariantCulture), LoginRecord.LastUserACCID);
-        Assert.Equal(("u1", "n1", "t1"), SDKManager.Instance.UserAttributes);
+        Assert.Equal(new SDKManager.UserAttribute("u1", "n1", "t1"), SDKManager.Instance.userAttribute);
         Assert.Contains($"登陆成功，accid = {accid}, expiretime = 99", f.Log);
     }
 
@@ -181,8 +182,9 @@ public sealed class LoginHandlerTests
         // The box's built-in button labels read the client configuration, which notes its first load.
         else Assert.Equal("", string.Join("|", f.Log.Skip(before).Where(l => !l.StartsWith("[ResClientConfig]", StringComparison.Ordinal))));
         var box = UI_MessageBox_Manager.GetInst().Current!;
+        var sdk = RecordingPlatform.Install();
         box.OnOk!();
-        Assert.Equal(1, SDKManager.Instance.LogoutCount);
+        Assert.Equal(1, sdk.Count("Logout"));
         Assert.Equal("", f.Trace);
     }
 

@@ -1,6 +1,7 @@
 using Client.Launch;
 using Client.Login;
 using Client.Tests.Core;
+using Client.Tests.Login.Sdk;
 using Client.Tests.Network.Support;
 using Client.UI;
 using NurrGame.Network;
@@ -18,6 +19,7 @@ public sealed class RoleFlowTests
     public void Entering_a_role_fills_the_player_and_guild_and_tells_the_scripts_in_order()
     {
         using var f = new GameFlowFixture();
+        var sdk = RecordingPlatform.Install();
         var first = f.Roles.AddRole("Ayla", 2);
         f.Roles.AddRole("Bren", 3);
         f.Roles.AddRole("Cato", 1);
@@ -47,7 +49,7 @@ public sealed class RoleFlowTests
         // Key 7 stored 0 over nothing: no announcement. The guild's values came with source 0.
         Assert.Equal("Player.OnValueChange(true,5,12,3);Guild.OnValueChange(1,4,0);EnterGame.Enter(true);Player.OnLogin(true);", f.Trace);
         Assert.Equal($"id:{first} name:Ayla", Player.CrashReportUserId);
-        Assert.Equal("enterGame", SDKManager.Instance.UploadedEvents[^1]);
+        Assert.Equal("1", sdk.Uploads()[^1]);
         Assert.Contains($"【玩家】基础信息同步，角色ID = {first}，职业 = 2, 昵称 = Ayla，创建时间 = 1700000000", f.Log);
         Assert.Contains("【公会】基础信息同步，公会ID = 77，等级 = 0, 昵称 = Oak", f.Log);
         Assert.Contains("列举角色成功", f.Log);
@@ -80,6 +82,7 @@ public sealed class RoleFlowTests
     public void A_created_role_is_entered_at_once_and_reported_to_the_sdk()
     {
         using var f = new GameFlowFixture();
+        var sdk = RecordingPlatform.Install();
         f.Roles.CreateTime = 1234;
 
         RoleController.Instance.CreateRole("Dara", 4);
@@ -90,8 +93,8 @@ public sealed class RoleFlowTests
         var id = f.Roles.Roles.Single().Id;
         Assert.Equal(id, Player.Self.Id);
         // Entering replaced the creation's attributes and kept its creation time.
-        Assert.Equal((id, 0L, "Dara", "1234"), SDKManager.Instance.RoleAttributes);
-        Assert.Equal(["createRole", "enterGame"], SDKManager.Instance.UploadedEvents);
+        Assert.Equal(new SDKManager.RoleAttribute(id, 0L, "Dara", "1234", ""), SDKManager.Instance.roleAttribute);
+        Assert.Equal(["2", "1"], sdk.Uploads());
         Assert.Equal(0f, UI_Waiting_Panel_Manager.GetInstance().LastShowDelay);
     }
 

@@ -1,5 +1,6 @@
 using Client.Login;
 using Client.Tests.Core;
+using Client.Tests.Login.Sdk;
 using Client.Tests.Network.Support;
 using Google.Protobuf;
 using Microsoft.Extensions.Time.Testing;
@@ -25,6 +26,7 @@ public sealed class SyncTests
     public void Player_values_announce_changes_with_a_double_delta_and_tell_the_sdk()
     {
         using var f = new GameFlowFixture(connect: false);
+        var sdk = RecordingPlatform.Install();
         Deliver(ID.PlayerValuesSync, PlayerValues(-1, (5, 10)));
         Assert.Equal("", f.Trace);
 
@@ -33,14 +35,15 @@ public sealed class SyncTests
         Assert.Equal("Player.OnValueChange(true,5,2,3);Player.OnValueChange(true,9,1,3);", f.Trace);
         Assert.Equal(12, Player.Self.GetValues().GetValue(5));
         // Level 10 to 12: the sdk records the new level.
-        Assert.Equal(["levelUp"], SDKManager.Instance.UploadedEvents);
-        Assert.Equal(12, SDKManager.Instance.RoleAttributes!.Value.Level);
+        Assert.Equal(["3"], sdk.Uploads());
+        Assert.Equal(12, SDKManager.Instance.roleAttribute!.roleLevel);
     }
 
     [Fact]
     public void Guild_values_announce_the_delta_as_an_integer()
     {
         using var f = new GameFlowFixture(connect: false);
+        var sdk = RecordingPlatform.Install();
         var up = new GuildValuesSync { Source = 1 };
         up.Values.Add(new GuildValuesSync.Types.Value { Key = 2, Value_ = 7 });
         var down = new GuildValuesSync { Source = 1 };
@@ -50,7 +53,7 @@ public sealed class SyncTests
         Deliver(ID.GuildValuesSync, down);
 
         Assert.Equal("Guild.OnValueChange(2,7,1);Guild.OnValueChange(2,-3,1);", f.Trace);
-        Assert.Empty(SDKManager.Instance.UploadedEvents);
+        Assert.Empty(sdk.Uploads());
     }
 
     [Theory]
