@@ -1,5 +1,6 @@
 using Client.Login;
 using Client.Tests.Core;
+using Client.Tests.Login.Sdk;
 using Engine.Core.SceneManagement;
 using Engine.Platform;
 using Xunit;
@@ -61,6 +62,7 @@ public sealed class LeaveTests
     public void The_leaving_dialogs_show_their_hint_and_only_ok_acts(string operation, int hint, bool logsOutOfTheSdk, bool hasCancel)
     {
         using var f = new LoginFlowFixture();
+        var platform = RecordingPlatform.Install();
         typeof(LoginManager).GetMethod(operation)!.Invoke(f.Login, null);
         Assert.Equal(LoginFlowFixture.HintText(hint), f.Box!.Content);
         Assert.Equal(hasCancel, f.Box.ShowCancelButton);
@@ -68,13 +70,13 @@ public sealed class LeaveTests
         {
             f.Box.OnCancel!();
             Assert.Null(f.Box);
-            Assert.Equal(0, SDKManager.Instance.LogoutCount);
+            Assert.Equal(0, platform.Count("Logout"));
         }
         if (!logsOutOfTheSdk) return;
         typeof(LoginManager).GetMethod(operation)!.Invoke(f.Login, null);
         f.Box!.OnOk!();
         Assert.Null(f.Box);
-        Assert.Equal(1, SDKManager.Instance.LogoutCount);
+        Assert.Equal(1, platform.Count("Logout"));
     }
 
     [Theory]
@@ -87,6 +89,9 @@ public sealed class LeaveTests
         if (uiInited) f.Login.SetLoginUIInited();
         if (loading) SceneManager.CreateScene(LoginManager.LoadingSceneName);
         f.World.Backend.Input.State.SetKey(KeyCode.Escape, true);
+        f.Frame(16);
+        // The platform answers the exit request through its callback queue, delivered on a later frame.
+        f.Frame(16);
         f.Frame(16);
         Assert.Equal(asks, f.Box?.Content == LoginFlowFixture.HintText(13));
     }

@@ -39,6 +39,7 @@ internal sealed class LoginFlowFixture : IDisposable
     public LoginFlowFixture(int gameServers = 1)
     {
         Net.ResetInstance();
+        SDKManager.ResetInstance();
         World = new ClientWorld();
         GameFlowFixture.ResetModels();
         LoginQueueManager.ResetInstance();
@@ -153,6 +154,7 @@ internal sealed class LoginFlowFixture : IDisposable
         World.Dispose();
         GameFlowFixture.ResetModels();
         LoginQueueManager.ResetInstance();
+        SDKManager.ResetInstance();
         Client.Launch.Client.LoginUrls = null;
         Client.Launch.Client.GameUrls = null;
         _files.Dispose();
