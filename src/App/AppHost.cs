@@ -45,7 +45,10 @@ public sealed class AppHost : IDisposable
     public LocalServer? LocalServer { get; private set; }
 
     /// <summary>The embedded file server on loopback, or null when a file server was named.</summary>
-    public LocalFileServer? LocalFileServer { get; private set; }
+    public DevServer.Files.LaunchSite? LocalFileServer { get; private set; }
+
+    /// <summary>The file server named on the command line or in the settings file; null when the embedded one runs.</summary>
+    public Uri? FileServer { get; private init; }
 
     /// <summary>Frames run so far.</summary>
     public int FramesRun { get; private set; }
@@ -68,10 +71,15 @@ public sealed class AppHost : IDisposable
             error = $"the data folder '{Application.persistentDataPath}' cannot be written ({reason}); name another with --data-dir";
             return null;
         }
+        var config = UserConfig.Load(Application.persistentDataPath, out error);
+        if (config == null) return null;
+        // The key goes in before any server or connection is made: the embedded servers take it too.
+        if (config.CipherKey != null) NurrGame.Network.NetSettings.Current = new NurrGame.Network.NetSettings { CipherKey = config.CipherKey };
+        var fileServer = options.FileServer ?? config.FileServer;
 
         // The local servers start on a worker while the window opens: neither needs the other, and opening a
         // window is the longest wait of the start. The demo panel needs no server.
-        var servers = options.FileServer == null && !options.UiDemo ? Task.Run(() => StartLocalServers(content)) : null;
+        var servers = fileServer == null && !options.UiDemo ? Task.Run(() => StartLocalServers(content)) : null;
         IBackend backend;
         if (options.Headless) backend = new HeadlessBackend();
         else
@@ -135,7 +143,7 @@ public sealed class AppHost : IDisposable
             Engine.Core.Object.DontDestroyOnLoad(view);
             view.AddComponent<Engine.Navigation.NavMeshDebugView>();
         }
-        var host = new AppHost(options, backend, loop, content);
+        var host = new AppHost(options, backend, loop, content) { FileServer = fileServer };
         if (servers != null)
         {
             (host.LocalServer, host.LocalFileServer) = servers.GetAwaiter().GetResult();
@@ -144,17 +152,17 @@ public sealed class AppHost : IDisposable
         }
         StartupTimes.Mark("set up");
         // The launch joins base and file name as they are, so every base ends in "/".
-        var files = host.LocalFileServer?.BaseUrl ?? options.FileServer?.AbsoluteUri;
+        var files = host.LocalFileServer?.BaseUrl ?? fileServer?.AbsoluteUri;
         if (files != null) Client.Launch.Client.FileServerUrl = files.EndsWith('/') ? files : files + "/";
         return host;
     }
 
-    private static (LocalServer, LocalFileServer) StartLocalServers(string content)
+    private static (LocalServer, DevServer.Files.LaunchSite) StartLocalServers(string content)
     {
         var game = LocalServer.Start();
         try
         {
-            return (game, LocalFileServer.Start(game.Address, content));
+            return (game, DevServer.Files.LaunchSite.Start(game.Address, content));
         }
         catch
         {
@@ -164,7 +172,7 @@ public sealed class AppHost : IDisposable
     }
 
     // A start that fails after the servers were started leaves none running.
-    private static void StopLocalServers(Task<(LocalServer, LocalFileServer)>? servers)
+    private static void StopLocalServers(Task<(LocalServer, DevServer.Files.LaunchSite)>? servers)
     {
         if (servers == null) return;
         try

@@ -1,3 +1,4 @@
+using DevServer.Files;
 using DevServer.Game;
 
 namespace DevServer;
@@ -8,22 +9,37 @@ public static class Program
     public static int Main(string[] args)
     {
         var game = new GameOptions();
+        int? filePort = null;
+        string? content = null;
         try
         {
             for (int i = 0; i < args.Length; i++)
             {
-                if (!game.TryRead(args, ref i)) throw new FormatException("unknown argument " + args[i]);
+                if (game.TryRead(args, ref i)) continue;
+                if (args[i] is "--file-port" or "--content" && i + 1 < args.Length)
+                {
+                    if (args[i] == "--content") content = args[++i];
+                    else filePort = int.TryParse(args[++i], System.Globalization.NumberStyles.None, null, out var port) && port <= 65535
+                        ? port : throw new FormatException("--file-port needs a port number");
+                    continue;
+                }
+                throw new FormatException("unknown argument " + args[i]);
             }
+            if (filePort != null && (content ??= FindContent()) == null)
+                throw new FormatException("--file-port needs the game's content folder: none found above " + AppContext.BaseDirectory + "; name it with --content DIR");
         }
         catch (FormatException e)
         {
             Console.Error.WriteLine(e.Message);
-            Console.Error.WriteLine("usage: DevServer [switches]\n" + GameOptions.Usage);
+            Console.Error.WriteLine("usage: DevServer [switches]\n" + GameOptions.Usage + FileUsage);
             return 2;
         }
 
         var settings = game.Settings();
         using var server = new GameServer(settings, TimeProvider.System).PlayGame();
+        // A client pointed at our file site learns its login address from it: without a login server of
+        // its own the game server plays both doors, as the app's embedded one does.
+        if (filePort != null && game.LoginPort == null) server.PlayLogin();
         game.Apply(server.Switches);
         server.Start(game.GamePort);
         Console.WriteLine("game server listening on " + server.Address);
@@ -33,6 +49,8 @@ public static class Program
             login.Start(game.LoginPort!.Value);
             Console.WriteLine("login server listening on " + login.Address);
         }
+        using var files = filePort is int sitePort ? LaunchSite.Start(server.Address, content!, sitePort, login?.Address) : null;
+        if (files != null) Console.WriteLine("file server listening on " + files.BaseUrl);
         using var stop = new ManualResetEventSlim();
         Console.CancelKeyPress += (_, e) =>
         {
@@ -41,5 +59,19 @@ public static class Program
         };
         stop.Wait();
         return 0;
+    }
+
+    private const string FileUsage =
+        "  --file-port N        also serve the launch files and a patch tree naming these servers (0: any free port)\n" +
+        "  --content DIR        the game's content folder the patch tree is built from (default: the nearest above)\n";
+
+    private static string? FindContent()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        {
+            var candidate = Path.Combine(dir.FullName, "content");
+            if (File.Exists(Path.Combine(candidate, "bundles.json"))) return candidate;
+        }
+        return null;
     }
 }

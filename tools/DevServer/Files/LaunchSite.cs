@@ -1,15 +1,14 @@
-using DevServer.Files;
-
-namespace App;
+namespace DevServer.Files;
 
 /// <summary>
-/// The development file server the app runs on loopback when no file server is named: the launch
-/// configuration chain and a patch tree one version ahead of the package (with one extra bundle to
-/// download), written fresh into a folder of its own for this run, served over real HTTP.
+/// The development file site on loopback (the app's embedded one, or DevServer's own with
+/// <c>--file-port</c>): the launch configuration chain whose zone is the given game server, and a
+/// patch tree one version ahead of the package (with one extra bundle to download), written fresh
+/// into a folder of its own for this run, served over real HTTP.
 /// </summary>
-public sealed class LocalFileServer : IDisposable
+public sealed class LaunchSite : IDisposable
 {
-    private LocalFileServer(FileServer server, string root)
+    private LaunchSite(FileServer server, string root)
     {
         Server = server;
         Root = root;
@@ -33,26 +32,28 @@ public sealed class LocalFileServer : IDisposable
     // screenshot can catch the update half-way.
     private const string SlowPatchVariable = "NURRGAME_DEV_SLOW_PATCH_MS";
 
-    /// <summary>Starts serving a launch tree whose zone is the game server at <paramref name="gameAddress"/>.</summary>
-    public static LocalFileServer Start(string? gameAddress, string contentRoot)
+    /// <summary>Starts serving a launch tree whose zone is the game server at <paramref name="gameAddress"/> (its login server too, unless <paramref name="loginAddress"/> names another).</summary>
+    public static LaunchSite Start(string? gameAddress, string contentRoot, int port = 0, string? loginAddress = null)
     {
         var root = Directory.CreateTempSubdirectory("nurrgame-files-").FullName;
         string[] game = gameAddress == null ? [] : [gameAddress];
+        string[] login = loginAddress == null ? game : [loginAddress];
         var tree = new LaunchTree
         {
             Package = Engine.Platform.Application.identifier,
             VersionMin = "1.0.0",
             VersionMax = "1.0.1",
-            Zones = [new LaunchTree.Zone(1, "晨曦", 3, game, game)],
+            Logins = login,
+            Zones = [new LaunchTree.Zone(1, "晨曦", 3, game, login)],
         };
         tree.Write(root);
         PatchTree.Write(contentRoot, Path.Combine(root, tree.Group, "assets"), PatchVersion,
             new Dictionary<string, byte[]> { ["notes.bytes"] = Payload(ExtraBytes) });
-        var server = new FileServer(root);
+        var server = new FileServer(root, port);
         if (int.TryParse(Environment.GetEnvironmentVariable(SlowPatchVariable), out var pause) && pause > 0)
             server.Slow(tree.Group + "/assets/Linux/" + PatchTree.BundleOf("notes.bytes"), TimeSpan.FromMilliseconds(pause), 64 << 10);
         server.Start();
-        return new LocalFileServer(server, root);
+        return new LaunchSite(server, root);
     }
 
     // Bytes that do not compress, the same on every run.
