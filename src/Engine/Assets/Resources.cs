@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Engine.Platform;
+using Engine.Rendering;
 using Object = Engine.Core.Object;
 
 namespace Engine.Assets;
@@ -86,7 +87,7 @@ public static class Resources
         var full = Full(path);
         if (full is null) return [];
         var dir = Path.GetDirectoryName(full)!;
-        if (!Directory.Exists(dir)) return [];
+        if (!Directory.Exists(dir)) return BuiltIn(path);
         var stem = Path.GetFileName(full);
         foreach (var file in Directory.EnumerateFiles(dir, stem + ".*").Order(StringComparer.Ordinal))
         {
@@ -95,7 +96,18 @@ public static class Resources
             if (rest.IndexOf('.', 1) >= 0 && !rest.Equals(".prefab.json", StringComparison.OrdinalIgnoreCase)) continue;
             return LoadFile(file);
         }
-        return [];
+        return BuiltIn(path);
+    }
+
+    // The engine's own materials answer their paths when the folder has no file there; one object per path.
+    private static IEnumerable<Object> BuiltIn(string path)
+    {
+        var key = "builtin|" + path;
+        if (s_loaded.TryGetValue(key, out var known) && known) return [known!];
+        var made = BuiltInMaterials.Make(path);
+        if (made == null) return [];
+        s_loaded[key] = made;
+        return [made];
     }
 
     // Paths come from scripts: one that leaves the resources folder finds nothing.

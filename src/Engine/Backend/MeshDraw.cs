@@ -8,6 +8,8 @@ namespace Engine.Backend;
 /// say which component and material asked for the draw (for records and tools; backends need neither),
 /// <see cref="Pass"/> which pass of the shader draws it. With <see cref="Clip"/> set, pixels outside it
 /// (target pixels, origin bottom left) are not touched: a renderer under a UI rect mask.
+/// <see cref="Matrices"/> and <see cref="Textures"/> are the material's matrix and further texture properties;
+/// <see cref="Layer"/> the drawing object's layer (lights pick the objects they light by it).
 /// </summary>
 public readonly record struct MeshDraw(
     MeshHandle Mesh,
@@ -19,4 +21,7 @@ public readonly record struct MeshDraw(
     Engine.Core.Object? Source = null,
     Engine.Core.Object? Material = null,
     int Pass = 0,
-    RectInt? Clip = null);
+    RectInt? Clip = null,
+    IReadOnlyDictionary<string, Matrix4x4>? Matrices = null,
+    IReadOnlyList<BatchTexture>? Textures = null,
+    int Layer = 0);

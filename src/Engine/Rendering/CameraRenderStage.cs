@@ -135,9 +135,11 @@ public sealed partial class CameraRenderStage : IRenderStage
                 r.isVisible = true;
             }
             if (!r) continue;
-            var shader = replacement != null ? replacement.name : m.shader.name;
-            renderer.DrawMesh(new MeshDraw(item.Mesh, item.Model, shader, r.DrawColor(m), r.DrawTexture(m, renderer),
-                r.DrawProperties(m, item.Slot), r, m, 0, MaskClip(r, camera)));
+            // The level-of-detail limits may hand the draw to a fallback shader, or drop it.
+            var shader = (replacement ?? m.shader).Effective;
+            if (shader == null) continue;
+            renderer.DrawMesh(new MeshDraw(item.Mesh, item.Model, shader.name, r.DrawColor(m, item.Slot), r.DrawTexture(m, renderer, item.Slot),
+                r.DrawProperties(m, item.Slot), r, m, 0, MaskClip(r, camera), m.DrawMatrices, m.DrawTextures(renderer), r.gameObject.layer));
         }
         renderer.EndCamera();
     }

@@ -59,9 +59,13 @@ public static partial class Graphics
         var projection = Matrix4x4.Ortho(0f, 1f, 0f, 1f, -1f, 1f);
         renderer.BeginCamera(new CameraPass(Matrix4x4.identity, projection, viewport, ClearMode.None, Color.clear, target, true, Blit: true));
         var texture = source != null && source ? source.Resolve(renderer) : TextureHandle.None;
-        var shader = mat != null && mat ? mat.shader.name : "Hidden/BlitCopy";
-        var color = mat != null && mat ? mat.color : Color.white;
-        renderer.DrawMesh(new MeshDraw(quad, Matrix4x4.identity, shader, color, texture, mat?.DrawProperties, source, mat, pass));
+        // A material whose shader the level-of-detail limits shut out copies the image unchanged.
+        var effective = mat != null && mat ? mat.shader.Effective : null;
+        var shader = effective != null ? effective.name : "Hidden/BlitCopy";
+        var color = effective != null ? mat!.color : Color.white;
+        var props = effective != null ? mat!.DrawProperties : null;
+        renderer.DrawMesh(new MeshDraw(quad, Matrix4x4.identity, shader, color, texture, props, source, mat, effective != null ? pass : 0,
+            Matrices: effective != null ? mat!.DrawMatrices : null, Textures: effective != null ? mat!.DrawTextures(renderer) : null));
         renderer.EndCamera();
     }
 

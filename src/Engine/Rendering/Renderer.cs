@@ -15,6 +15,7 @@ public abstract partial class Renderer : Behaviour
     // The copies this renderer made of its shared materials, slot by slot.
     private Material?[] _own = [];
     private MaterialPropertyBlock? _block;
+    private MaterialPropertyBlock?[]? _slotBlocks;
 
     public Material? sharedMaterial
     {
@@ -106,13 +107,29 @@ public abstract partial class Renderer : Behaviour
     /// <summary>The box of what is drawn, in the object's own space.</summary>
     protected abstract Bounds LocalBounds();
 
-    public bool HasPropertyBlock() => _block is { isEmpty: false };
+    public bool HasPropertyBlock() => _block is { isEmpty: false } || (_slotBlocks != null && _slotBlocks.Any(b => b is { isEmpty: false }));
 
     /// <summary>Draws with a copy of these values over the materials' own; null removes the overrides.</summary>
     public void SetPropertyBlock(MaterialPropertyBlock? properties)
     {
         if (properties == null) _block = null;
         else (_block ??= new MaterialPropertyBlock()).CopyFrom(properties);
+        DropDrawCache();
+    }
+
+    /// <summary>Overrides for the material in one slot only, over the renderer-wide ones; null removes them.</summary>
+    public void SetPropertyBlock(MaterialPropertyBlock? properties, int materialIndex)
+    {
+        if (materialIndex < 0) throw new ArgumentOutOfRangeException(nameof(materialIndex));
+        if (properties == null)
+        {
+            if (_slotBlocks != null && materialIndex < _slotBlocks.Length) _slotBlocks[materialIndex] = null;
+        }
+        else
+        {
+            if (_slotBlocks == null || _slotBlocks.Length <= materialIndex) Array.Resize(ref _slotBlocks, materialIndex + 1);
+            (_slotBlocks[materialIndex] ??= new MaterialPropertyBlock()).CopyFrom(properties);
+        }
         DropDrawCache();
     }
 
@@ -123,6 +140,31 @@ public abstract partial class Renderer : Behaviour
         if (_block != null) properties.CopyFrom(_block);
         else properties.Clear();
     }
+
+    public void GetPropertyBlock(MaterialPropertyBlock properties, int materialIndex)
+    {
+        ArgumentNullException.ThrowIfNull(properties);
+        if (SlotBlock(materialIndex) is { } block) properties.CopyFrom(block);
+        else properties.Clear();
+    }
+
+    /// <summary>Fills the list with this renderer's own material copies (made on first use, as <see cref="materials"/>).</summary>
+    public void GetMaterials(List<Material?> m)
+    {
+        ArgumentNullException.ThrowIfNull(m);
+        m.Clear();
+        m.AddRange(materials);
+    }
+
+    public void GetSharedMaterials(List<Material?> m)
+    {
+        ArgumentNullException.ThrowIfNull(m);
+        m.Clear();
+        m.AddRange(_shared);
+    }
+
+    internal MaterialPropertyBlock? SlotBlock(int slot) =>
+        _slotBlocks != null && slot >= 0 && slot < _slotBlocks.Length ? _slotBlocks[slot] : null;
 
     private Material? Own(int slot)
     {
@@ -152,6 +194,17 @@ public abstract partial class Renderer : Behaviour
             var block = new MaterialPropertyBlock();
             block.CopyFrom(_block);
             _block = block;
+        }
+        if (_slotBlocks != null)
+        {
+            var blocks = new MaterialPropertyBlock?[_slotBlocks.Length];
+            for (int i = 0; i < blocks.Length; i++)
+            {
+                if (_slotBlocks[i] == null) continue;
+                blocks[i] = new MaterialPropertyBlock();
+                blocks[i]!.CopyFrom(_slotBlocks[i]!);
+            }
+            _slotBlocks = blocks;
         }
         DropDrawCache();
     }

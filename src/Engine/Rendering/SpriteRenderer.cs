@@ -64,10 +64,10 @@ public sealed class SpriteRenderer : Renderer
         }
     }
 
-    internal override Color DrawColor(Material m) => base.DrawColor(m) * color;
+    internal override Color DrawColor(Material m, int slot = 0) => base.DrawColor(m, slot) * color;
 
-    internal override TextureHandle DrawTexture(Material m, IRenderer renderer) =>
-        _sprite != null && _sprite ? _sprite.texture.Resolve(renderer) : base.DrawTexture(m, renderer);
+    internal override TextureHandle DrawTexture(Material m, IRenderer renderer, int slot = 0) =>
+        _sprite != null && _sprite ? _sprite.texture.Resolve(renderer) : base.DrawTexture(m, renderer, slot);
 
     protected override Bounds LocalBounds()
     {
