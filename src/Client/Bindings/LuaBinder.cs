@@ -15,7 +15,7 @@ public static unsafe class LuaBinder
     {
         float start = global::Engine.Core.Time.realtimeSinceStartup;
         L.BeginModule(null);
-        // pending: LanguageMgrWrap
+        LanguageMgrWrap.Register(L);
         // pending: LuaProfilerWrap
         // pending: TestBattleWrap
         // pending: CameraModuleWrap
@@ -54,8 +54,8 @@ public static unsafe class LuaBinder
         // pending: UIWarpContentWrap
         // pending: UIGroupWarpContentWrap
         // pending: UIRingWrapContentWrap
-        // pending: TextTypeWrap
-        // pending: LanguageServiceWrap
+        TextTypeWrap.Register(L);
+        LanguageServiceWrap.Register(L);
         // pending: UnityCmtTimeLineCtrlWrap
         // pending: FriendChatToolsWrap
         // pending: HighLightHelperWrap
@@ -98,7 +98,7 @@ public static unsafe class LuaBinder
         // pending: BubbleInfoWrap
         // pending: DMProfilerWrap
         // pending: PlayerPrefsXWrap
-        // pending: ClientWrap
+        ClientWrap.Register(L);
         // pending: LoginManagerWrap
         // pending: TutorialHelperWrap
         // pending: TutorialCircleWrap
@@ -131,7 +131,7 @@ public static unsafe class LuaBinder
         // pending: HeadLookCameraConfigObjWrap
         // pending: HeadLookCameraConfigWrap
         // pending: RTCameraCtrlWrap
-        // pending: DebugConfigWrap
+        DebugConfigWrap.Register(L);
         // pending: VoiceTypeWrap
         // pending: UICharLimitWrap
         // pending: ModelDragCtrlWrap
@@ -140,15 +140,15 @@ public static unsafe class LuaBinder
         // pending: UIMultiEffAttacherWrap
         // pending: AssetHolderWrap
         // pending: UI_Login_Panel_UpdateWrap
-        // pending: ServerListConfigWrap
+        ServerListConfigWrap.Register(L);
         // pending: LoginRecordWrap
         // pending: DollControlWrap
         // pending: DollTypeEnumWrap
         // pending: ShowUIModelBaseWrap
         // pending: ResClientConfigWrap
-        // pending: WebConfigWrap
+        WebConfigWrap.Register(L);
         // pending: UIEventWrap
-        // pending: ChannelConfigWrap
+        ChannelConfigWrap.Register(L);
         // pending: UIRuntimeAtlasWrap
         ViewWrap.Register(L);
         BaseWrap.Register(L);
@@ -302,7 +302,7 @@ public static unsafe class LuaBinder
         L.EndModule();
         L.EndModule();
         L.BeginModule("LanguageMgr");
-        // pending: LanguageMgr_ConfigWrap
+        LanguageMgr_ConfigWrap.Register(L);
         L.EndModule();
         L.BeginModule("System");
         // pending: System_DateTimeWrap
@@ -372,9 +372,9 @@ public static unsafe class LuaBinder
         // pending: Velkor_LuaBehaviourWrap
         Velkor_GameManagerWrap.Register(L);
         Velkor_LuaManagerWrap.Register(L);
-        // pending: Velkor_PanelManagerWrap
-        // pending: Velkor_ResourceManagerWrap
-        // pending: Velkor_DownloadManagerWrap
+        Velkor_PanelManagerWrap.Register(L);
+        Velkor_ResourceManagerWrap.Register(L);
+        Velkor_DownloadManagerWrap.Register(L);
         L.EndModule();
         L.BeginModule("GameBase");
         // pending: GameBase_PoolCtrlWrap
@@ -448,14 +448,14 @@ public static unsafe class LuaBinder
         L.EndModule();
         L.BeginModule("ServerListConfig");
         L.BeginModule("ServerList");
-        // pending: ServerListConfig_ServerList_GameWrap
+        ServerListConfig_ServerList_GameWrap.Register(L);
         L.EndModule();
         L.EndModule();
         L.BeginModule("LoginRecord");
         // pending: LoginRecord_DataWrap
         L.EndModule();
         L.BeginModule("ChannelConfig");
-        // pending: ChannelConfig_SpecialChannelWrap
+        ChannelConfig_SpecialChannelWrap.Register(L);
         L.EndModule();
         L.BeginModule("RuntimeAtlas");
         // pending: RuntimeAtlas_AtlasWrap

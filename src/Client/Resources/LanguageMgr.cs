@@ -70,18 +70,21 @@ public sealed class LanguageMgr
     }
 
     /// <summary>The index of the language in the supported list, or -1.</summary>
-    public int IsSupport(SystemLanguage language)
+    public int IsSupport(SystemLanguage language) => _IsSupport(language, SupportList);
+
+    /// <summary>The index of the language in <paramref name="configs"/>, or -1.</summary>
+    public int _IsSupport(SystemLanguage language, Config?[]? configs)
     {
-        if (SupportList == null) return -1;
-        for (int i = 0; i < SupportList.Length; i++)
+        if (configs == null) return -1;
+        for (int i = 0; i < configs.Length; i++)
         {
-            if (SupportList[i] is { } config && config.Language == language) return i;
+            if (configs[i] is { } config && config.Language == language) return i;
         }
         return -1;
     }
 
     /// <summary>The variant of the known language of that name, or null.</summary>
-    public string? FindVariant(string languageName, int unused) => Find(languageName)?.Variant;
+    public string? FindVariant(string languageName, bool flag = false) => Find(languageName)?.Variant;
 
     /// <summary>Every variant of the other known languages that this language does not use; empty for an unknown name.</summary>
     public HashSet<string> GetUnusedVariant(string languageName)
@@ -109,13 +112,16 @@ public sealed class LanguageMgr
     /// <summary>One known language: the system language, its display text and its bundle variants.</summary>
     public sealed class Config(SystemLanguage language, string display, string variant, string spVariant)
     {
+        /// <summary>An empty entry (scripts make these).</summary>
+        public Config() : this(SystemLanguage.Unknown, "", "", "") { }
+
         public SystemLanguage Language { get; } = language;
 
-        public string Display { get; } = display;
+        public string Display { get; set; } = display;
 
-        public string Variant { get; } = variant;
+        public string Variant { get; set; } = variant;
 
-        public string SpVariant { get; } = spVariant;
+        public string SpVariant { get; set; } = spVariant;
 
         public string LanguageName => Language.ToString();
 

@@ -16,7 +16,7 @@ public sealed class LanguageService
     public const string ErrorText = "ERROR_TEXT";
 
     /// <summary>The language names the service accepts.</summary>
-    public static readonly List<string> Languages = ["Chinese"];
+    public static List<string> Languages = ["Chinese"];
 
     // The files in their load order; the types in between (DESC, BATTLE, ...) have no table.
     private static readonly (TextType Type, string File)[] s_files =
@@ -39,7 +39,7 @@ public sealed class LanguageService
 
     private string _language = "";
 
-    private LanguageService() => Language = Default;
+    public LanguageService() => Language = Default;
 
     public static LanguageService Instance => s_instance ??= new LanguageService();
 

@@ -12,6 +12,10 @@ public enum TextType
     ARENA = 6,
     NPC = 7,
     VORNEGG = 8,
+
+    /// <summary>The scripts' name of <see cref="VORNEGG"/>.</summary>
+    TAVIEGG = VORNEGG,
+
     ITEM = 9,
     UNIT = 10,
     SKILL = 11,

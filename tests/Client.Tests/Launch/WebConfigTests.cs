@@ -30,10 +30,12 @@ public sealed class WebConfigTests : IDisposable
     [InlineData("""{ "config_type": "main" }""")]
     [InlineData("""{ "languages": "中文" }""")]
     [InlineData("""{ "languages": [""")]
-    public void A_file_without_languages_or_not_json_throws_to_the_caller(string text)
+    public void A_file_without_languages_or_not_json_answers_false_and_keeps_the_record(string text)
     {
         var path = _files.Write("g/web_config.json", text);
-        Assert.ThrowsAny<Exception>(() => WebConfig.Init(path));
+        Assert.False(WebConfig.Init(path));
+        Assert.False(WebConfig.Init(Path.Combine(_files.Root, "missing.json")));
+        Assert.Equal("main", WebConfig.Instance.config_type);
     }
 
     [Theory]

@@ -49,6 +49,8 @@ internal sealed class BundleWorld : IDisposable
 
     public IEnumerable<string> Errors => _log.Where(l => l.Type is LogType.Error or LogType.Exception).Select(l => l.Text);
 
+    public IEnumerable<string> Warnings => _log.Where(l => l.Type == LogType.Warning).Select(l => l.Text);
+
     public static byte[] Text(string s) => Encoding.UTF8.GetBytes(s);
 
     /// <summary>Writes a bundle of text assets into the package folder and lists it in the manifest.</summary>

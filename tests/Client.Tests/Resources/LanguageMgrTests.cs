@@ -68,8 +68,8 @@ public sealed class LanguageMgrTests : IDisposable
         languages.SetSavedLanguage("Klingon");
         Assert.Equal("ChineseSimplified", languages.LanguageName);
         Assert.Contains(_log.Engine, e => e.Text == "找不到有效的语言配置：Klingon");
-        Assert.Equal("cn", languages.FindVariant("Chinese", 0));
-        Assert.Null(languages.FindVariant("Klingon", 0));
+        Assert.Equal("cn", languages.FindVariant("Chinese"));
+        Assert.Null(languages.FindVariant("Klingon", true));
     }
 
     [Theory]

@@ -81,6 +81,8 @@ public static class Conversions
         if (ToLua.IsEngineValueType(t)) return $"ToLua.Push(L, {expr});";
         if (t == typeof(object) || Nullable.GetUnderlyingType(t) != null) return $"ToLua.Push(L, (object){expr});";
         if (t.IsArray || t.IsInterface) return $"ToLua.PushObject(L, {expr});";
+        // A byte buffer reaches scripts as a Lua string of its bytes.
+        if (t == typeof(LuaByteBuffer)) return $"ToLua.Push(L, (object){expr});";
         if (t.IsValueType) return $"ToLua.PushValue<{n}>(L, {expr});";
         // A type without subtypes, and the collections, are pushed typed as declared.
         if (t.IsSealed || (t.IsGenericType && t.Namespace == "System.Collections.Generic")) return $"ToLua.PushSealed<{n}>(L, {expr});";

@@ -121,7 +121,7 @@ public static unsafe partial class GameModuleWrap
                 ToLua.PushObject(L, made);
                 return 1;
             }
-            return ToLua.ErrorWithTraceback(L, "invalid arguments to ctor method: Client.Launch.GameModule.New");
+            return ToLua.ErrorWithTraceback(L, "invalid arguments to ctor method: GameModule.New");
         }
         catch (System.Exception e) { return ToLua.Exception(L, e); }
     }

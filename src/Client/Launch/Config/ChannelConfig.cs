@@ -1,7 +1,7 @@
 namespace Client.Launch;
 
 /// <summary>The built-in channel texts: per channel the version line, the announcement, the logo and the review background.</summary>
-public sealed class ChannelConfig
+public sealed class ChannelConfig : Engine.Core.ScriptableObject
 {
     public sealed class SpecialChannel
     {

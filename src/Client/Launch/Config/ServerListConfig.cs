@@ -26,7 +26,7 @@ public sealed class ServerListConfig
         {
             public int id;
             public string name = string.Empty;
-            public ServerState state;
+            public int state;
             public List<string>? logins;
             public List<string> urls = [];
         }
@@ -45,7 +45,7 @@ public sealed class ServerListConfig
     public ServerList serverList { get; private set; } = new();
 
     /// <summary>True when the file has no top-level "logins": each zone names its own login servers.</summary>
-    public bool IsOriginLoginMode { get; private set; } = true;
+    public bool IsOriginLoginMode { get; set; } = true;
 
     public bool Load(string path)
     {
@@ -75,7 +75,7 @@ public sealed class ServerListConfig
                 {
                     id = LaunchJson.RequireInt(g, "id"),
                     name = LaunchJson.RequireString(g, "name"),
-                    state = (ServerState)LaunchJson.RequireInt(g, "state"),
+                    state = LaunchJson.RequireInt(g, "state"),
                     urls = LaunchJson.RequireStrings(g, "urls"),
                 };
                 if (origin)
@@ -112,7 +112,7 @@ public sealed class ServerListConfig
     public ServerList.Game? GetServerConfig(int id) => serverList.games.Find(g => g.id == id);
 
     /// <summary>The state of the zone's server entry, 0 when the zone is not listed.</summary>
-    public ServerState GetServerState(int zone) => GetServerConfig(zone)?.state ?? 0;
+    public ServerState GetServerState(int zone) => (ServerState)(GetServerConfig(zone)?.state ?? 0);
 
     public string GetServerNameByID(int id) => GetServerConfig(id)?.name ?? "Error";
 
@@ -128,7 +128,7 @@ public sealed class ServerListConfig
         var game = GetServerConfig(zone);
         if (game == null) serverList.games.Add(game = new ServerList.Game { id = zone });
         game.name = name;
-        game.state = state;
+        game.state = (int)state;
     }
 
     internal static void ResetInstance() => s_instance = null;

@@ -49,10 +49,23 @@ public sealed class WebConfig
     public List<string>? languages { get; set; }
 
     /// <summary>
-    /// Reads the file into the record. A file that cannot be read, is not JSON or lacks "languages"
-    /// throws: the launch step that called it decides what that means.
+    /// Reads the file into the record. A file that cannot be read, is not JSON or lacks "languages" leaves the
+    /// record as it was and answers false with the error logged.
     /// </summary>
     public static bool Init(string path)
+    {
+        try
+        {
+            return Read(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Text.Json.JsonException or FormatException or InvalidOperationException)
+        {
+            Engine.Platform.Debug.LogError("Failed to load web config! " + path + ": " + e.Message);
+            return false;
+        }
+    }
+
+    private static bool Read(string path)
     {
         var text = File.ReadAllText(path);
         using var document = System.Text.Json.JsonDocument.Parse(text, new System.Text.Json.JsonDocumentOptions
