@@ -74,17 +74,42 @@ public sealed unsafe partial class LuaState
         return FinishCall(top, args.Length);
     }
 
+    // Callers mostly pass the same string objects (literals, a behaviour's kept name) every time, so a small table
+    // keyed by the strings' identity answers before the ordinal dictionary has hashed their text.
+    private struct RecentName
+    {
+        public string? Module, Func;
+        public int[]? Keys;
+    }
+
+    private const int RecentSlots = 256;
+    private readonly RecentName[] _recent = new RecentName[RecentSlots];
+
     private int BeginMethod(string module, string func)
     {
         ThrowIfClosed();
         int top = lua_gettop(L);
-        if (!_methodKeys.TryGetValue((module, func), out var keys))
+        ref var slot = ref _recent[(RuntimeHelpers.GetHashCode(module) * 31 + RuntimeHelpers.GetHashCode(func)) & (RecentSlots - 1)];
+        int[]? keys;
+        if (ReferenceEquals(slot.Module, module) && ReferenceEquals(slot.Func, func))
         {
-            if (_methodKeys.Count >= MaxCachedNames) ForgetNames();
-            keys = MakeKeys(module + "." + func);
-            _methodKeys.Add((module, func), keys);
+            keys = slot.Keys!;
         }
-        if (PushNamedFunction(keys, module, func, top)) return top;
+        else
+        {
+            if (!_methodKeys.TryGetValue((module, func), out keys))
+            {
+                if (_methodKeys.Count >= MaxCachedNames) ForgetNames();
+                keys = MakeKeys(module + "." + func);
+                _methodKeys.Add((module, func), keys);
+            }
+            slot.Module = module;
+            slot.Func = func;
+            slot.Keys = keys;
+        }
+        // The traceback handler goes below the function now, so the call needs no insert and no remove.
+        lua_rawgeti(L, LuaConst.LUA_REGISTRYINDEX, OnErrorRef);
+        if (PushNamedFunction(keys, module, func, top + 1)) return top;
         lua_settop(L, top);
         return -1;
     }
@@ -105,14 +130,27 @@ public sealed unsafe partial class LuaState
     private bool PushNamedFunction(int[] keys, string module, string? func, int top)
     {
         var l = L;
-        lua_pushvalue(l, LuaConst.LUA_GLOBALSINDEX);
-        for (int i = 0; i < keys.Length; i++)
+        int n = keys.Length;
+        if (n > 0)
         {
-            if (lua_type(l, -1) != (int)LuaType.Table) break;
-            lua_rawgeti(l, LuaConst.LUA_REGISTRYINDEX, keys[i]);
-            lua_rawget(l, -2);
-            lua_remove(l, -2);
-            if (i == keys.Length - 1 && lua_type(l, -1) == (int)LuaType.Function) return true;
+            // Each part stays on the stack until the end; the function then takes the first slot.
+            lua_rawgeti(l, LuaConst.LUA_REGISTRYINDEX, keys[0]);
+            lua_rawget(l, LuaConst.LUA_GLOBALSINDEX);
+            int i = 1;
+            for (; i < n && lua_type(l, -1) == (int)LuaType.Table; i++)
+            {
+                lua_rawgeti(l, LuaConst.LUA_REGISTRYINDEX, keys[i]);
+                lua_rawget(l, -2);
+            }
+            if (i == n && lua_type(l, -1) == (int)LuaType.Function)
+            {
+                if (n > 1)
+                {
+                    lua_replace(l, top + 1);
+                    if (n > 2) lua_settop(l, top + 1);
+                }
+                return true;
+            }
         }
         // Not found the raw way: nil there, or a metatable or userdata on the path. The general lookup decides.
         lua_settop(l, top);
@@ -138,6 +176,7 @@ public sealed unsafe partial class LuaState
         foreach (var keys in _methodKeys.Values) Unref(keys);
         _pathKeys.Clear();
         _methodKeys.Clear();
+        Array.Clear(_recent);
 
         void Unref(int[] keys)
         {
@@ -145,12 +184,19 @@ public sealed unsafe partial class LuaState
         }
     }
 
+    // The stack holds the handler at top + 1, the function, then the arguments.
     private object?[] FinishCall(int top, int nargs)
     {
         try
         {
-            PCallTop(nargs, LuaConst.LUA_MULTRET);
-            return CollectResults(top);
+            int status = lua_pcall(L, nargs, LuaConst.LUA_MULTRET, top + 1);
+            if (status != 0)
+            {
+                var e = PopError(status);
+                LuaGuard.NoteNestedError(this, e);
+                throw e;
+            }
+            return CollectResults(top + 1);
         }
         finally
         {

@@ -181,7 +181,10 @@ public sealed unsafe partial class LuaState
     [UnmanagedCallersOnly(CallConvs = [typeof(System.Runtime.CompilerServices.CallConvCdecl)])]
     private static int ConstantGetter(IntPtr L)
     {
-        lua_pushvalue(L, LuaConst.LUA_GLOBALSINDEX - 1);
+        // Behind the gate the first upvalue is the callback's own pointer and the constant comes second.
+        int up = LuaConst.LUA_GLOBALSINDEX - 1;
+        if (lua_type(L, up) == (int)LuaType.LightUserData) up--;
+        lua_pushvalue(L, up);
         return 1;
     }
 
@@ -193,7 +196,7 @@ public sealed unsafe partial class LuaState
     // Pops `upvalues` values from the top and stores a closure over them in T[field][name].
     private void SetAccessor(int T, string field, string name, IntPtr fn, int upvalues)
     {
-        lua_pushcclosure(L, fn, upvalues);
+        PushCallback(fn, upvalues);
         ToLua.Push(L, field);
         lua_rawget(L, T);
         ToLua.Push(L, name);
@@ -205,7 +208,7 @@ public sealed unsafe partial class LuaState
     private void RawSetFunction(int T, string name, IntPtr fn)
     {
         ToLua.Push(L, name);
-        lua_pushcclosure(L, fn, 0);
+        PushCallback(fn, 0);
         lua_rawset(L, T);
     }
 

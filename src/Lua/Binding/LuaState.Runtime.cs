@@ -26,7 +26,8 @@ public sealed unsafe partial class LuaState
         LoadBuffer(s_runtimeChunk, RuntimeChunk);
         lua_pushlightuserdata(l, ErrorMark);
         ToLua.Push(l, RuntimeChunk);
-        int status = lua_pcall(l, 2, 1, 0);
+        lua_pushboolean(l, Gated ? 1 : 0);
+        int status = lua_pcall(l, 3, 1, 0);
         if (status != 0) throw PopError(status);
         int rt = lua_gettop(l);
         lua_pushvalue(l, rt);
@@ -129,12 +130,34 @@ public sealed unsafe partial class LuaState
         }
     }
 
-    /// <summary>Pushes a native callback wrapped by the runtime so that its error return raises in Lua.</summary>
+    /// <summary>Pushes a native callback so that its error return raises in Lua: behind the gate, or wrapped by the runtime.</summary>
     internal void PushWrapped(IntPtr fn)
     {
+        if (Gated)
+        {
+            PushCallback(fn, 0);
+            return;
+        }
         lua_rawgeti(L, LuaConst.LUA_REGISTRYINDEX, WrapRef);
         lua_pushcclosure(L, fn, 0);
         int status = lua_pcall(L, 1, 1, 0);
         if (status != 0) throw PopError(status);
+    }
+
+    /// <summary>
+    /// Pushes a closure of a native callback over the <paramref name="upvalues"/> values on top of the stack. Behind
+    /// the gate the callback's pointer becomes the first upvalue and its own ones follow; otherwise the callback is
+    /// pushed bare, for the runtime to wrap when its class closes.
+    /// </summary>
+    internal void PushCallback(IntPtr fn, int upvalues)
+    {
+        if (!Gated)
+        {
+            lua_pushcclosure(L, fn, upvalues);
+            return;
+        }
+        lua_pushlightuserdata(L, (void*)fn);
+        if (upvalues > 0) lua_insert(L, -(upvalues + 1));
+        lua_pushcclosure(L, CallGate.Entry, upvalues + 1);
     }
 }

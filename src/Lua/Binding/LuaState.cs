@@ -42,6 +42,9 @@ public sealed unsafe partial class LuaState : IDisposable
     internal int BoundKeyRef;
     internal int BoundMetaRef;
 
+    /// <summary>Whether callbacks run behind the native call gate rather than inside a Lua wrapper.</summary>
+    internal bool Gated { get; }
+
     /// <summary>The native state pointer (the main thread of the state).</summary>
     public IntPtr L { get; private set; }
 
@@ -89,9 +92,14 @@ public sealed unsafe partial class LuaState : IDisposable
     /// <summary>Creates a state with the standard libraries, the binding library and every native module.</summary>
     public LuaState() : this(LuaModules.All) { }
 
-    public LuaState(LuaModules modules)
+    public LuaState(LuaModules modules) : this(modules, CallGate.Available) { }
+
+    /// <param name="gated">Callbacks run behind the native call gate (see <see cref="CallGate"/>); without it each
+    /// callback is wrapped by a Lua function that raises its error return, as on machines that have no gate.</param>
+    internal LuaState(LuaModules modules, bool gated)
     {
         LuaLibrary.EnsureLoaded();
+        Gated = gated && CallGate.Available;
         var l = luaL_newstate();
         if (l == IntPtr.Zero) throw new LuaException("cannot create a Lua state: not enough memory");
         L = l;

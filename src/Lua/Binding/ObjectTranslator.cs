@@ -138,9 +138,14 @@ internal sealed unsafe class ObjectTranslator
     /// Ours are 8 bytes: the index and a mark, so userdata of other C modules are never mistaken for objects.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public static int ToIndex(IntPtr L, int pos)
+    public static int ToIndex(IntPtr L, int pos) =>
+        lua_type(L, pos) == (int)LuaType.UserData ? UserDataIndex(L, pos) : -1;
+
+    /// <summary>As <see cref="ToIndex"/>, for a position already known to hold a full userdata.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static int UserDataIndex(IntPtr L, int pos)
     {
-        if (lua_type(L, pos) != (int)LuaType.UserData || lua_objlen(L, pos) != 8) return -1;
+        if (lua_objlen(L, pos) != 8) return -1;
         int* p = (int*)lua_touserdata(L, pos);
         return p[1] == Magic ? p[0] : -1;
     }

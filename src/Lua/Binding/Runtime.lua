@@ -1,7 +1,8 @@
 -- Script side of the binding library. Run once per state; receives the registry values it works with.
 -- Native callbacks never raise: they return an error marker and the message, and `pass` raises here, in Lua,
--- so a Lua error never unwinds through a managed frame.
-local E, SELF = ...
+-- so a Lua error never unwinds through a managed frame. Where the state has the native call gate (GATED), the
+-- gate raises instead and callbacks are not wrapped at all.
+local E, SELF, GATED = ...
 local error, rawget, rawset, type, getinfo, traceback = error, rawget, rawset, type, debug.getinfo, debug.traceback
 local setmetatable, getmetatable, tostring, select, pcall = setmetatable, getmetatable, tostring, select, pcall
 
@@ -44,11 +45,12 @@ function rt.wrap(f)
     return w
 end
 
+if GATED then rt.wrap = function(f) return f end end
 local wrap = rt.wrap
 
 -- Native callbacks not yet wrapped (class tables may be reopened, and modules may be class tables).
 local function needswrap(v)
-    return type(v) == "function" and not wrapped[v] and getinfo(v, "S").what == "C"
+    return not GATED and type(v) == "function" and not wrapped[v] and getinfo(v, "S").what == "C"
 end
 
 local function wrapall(t)
@@ -78,15 +80,22 @@ function rt.newclass(T, name)
     if rawget(T, ".ready") then return T end
     rawset(T, ".ready", true)
 
+    -- The accessor tables have no metatable and are never replaced, so the class's own are held here and
+    -- indexed directly: the common case (a member of the object's own class) costs one rawget and one index.
+    local G = rawget(T, ".get")
     rawset(T, "__index", function(self, k)
-        local t = T
-        repeat
-            local v = rawget(t, k)
+        local v = rawget(T, k)
+        if v ~= nil then return v end
+        local g = G[k]
+        if g ~= nil then return g(self) end
+        local t = rawget(T, ".base")
+        while t ~= nil do
+            v = rawget(t, k)
             if v ~= nil then return v end
-            local g = rawget(rawget(t, ".get"), k)
+            g = rawget(t, ".get")[k]
             if g ~= nil then return g(self) end
             t = rawget(t, ".base")
-        until t == nil
+        end
         if type(k) == "number" then
             local gi = findmember(T, ".geti")
             if gi ~= nil then return gi(self, k) end
@@ -94,10 +103,13 @@ function rt.newclass(T, name)
         return nil
     end)
 
+    local S = rawget(T, ".set")
     rawset(T, "__newindex", function(self, k, v)
+        local s = S[k]
+        if s ~= nil then return s(self, v) end
         local t = T
         repeat
-            local s = rawget(rawget(t, ".set"), k)
+            s = rawget(t, ".set")[k]
             if s ~= nil then return s(self, v) end
             if rawget(rawget(t, ".get"), k) ~= nil then
                 raise("field or property " .. tostring(k) .. " is read-only", false)
@@ -186,7 +198,7 @@ function rt.endmodule(M, names)
     for i = 1, #names do
         local k = names[i]
         local v = rawget(M, k)
-        if type(v) == "function" then rawset(M, k, wrap(v)) end
+        if type(v) == "function" and not GATED then rawset(M, k, wrap(v)) end
     end
 end
 

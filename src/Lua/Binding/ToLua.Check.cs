@@ -75,7 +75,7 @@ public static unsafe partial class ToLua
     {
         int t = lua_type(L, pos);
         if (t <= 0) return null;
-        int idx = ObjectTranslator.ToIndex(L, pos);
+        int idx = t == (int)LuaType.UserData ? ObjectTranslator.UserDataIndex(L, pos) : -1;
         if (idx > 0)
         {
             object? obj = LuaState.Get(L).Translator.Get(idx);
@@ -241,8 +241,9 @@ public static unsafe partial class ToLua
         LuaDebug ar;
         string name = "?";
         bool method = false;
-        // Level 1 is the runtime's Lua wrapper, called under the name the script used.
-        if (lua_getstack(L, 1, &ar) != 0)
+        // Behind the gate level 0 is the callback itself; otherwise level 1 is the runtime's Lua wrapper. Either
+        // was called under the name the script used.
+        if (lua_getstack(L, LuaState.Get(L).Gated ? 0 : 1, &ar) != 0)
         {
             byte* what = stackalloc byte[] { (byte)'n', 0 };
             if (lua_getinfo(L, what, &ar) != 0)
@@ -288,13 +289,43 @@ public static unsafe partial class ToLua
     /// <summary>Raises <paramref name="message"/> followed by the script's traceback.</summary>
     public static int ErrorWithTraceback(IntPtr L, string message) => Raise(L, message, true);
 
-    // The runtime's wrapper sees the mark among the returns and raises the message where the script called.
+    // Behind the gate the message is raised as it stands, so it is given the script's position (and traceback)
+    // here; otherwise the runtime's wrapper sees the mark among the returns and does the same in Lua.
     private static int Raise(IntPtr L, string message, bool traceback)
     {
+        bool gated;
+        try { gated = LuaState.Get(L).Gated; }
+        catch (InvalidOperationException) { gated = false; }
+        if (gated)
+        {
+            Push(L, ScriptPosition(L) + message);
+            if (traceback)
+            {
+                luaL_traceback(L, L, lua_tolstring(L, -1, out _), 1);
+                lua_remove(L, -2);
+            }
+            return CallGate.ErrorReturn;
+        }
         lua_pushlightuserdata(L, LuaState.ErrorMark);
         Push(L, message);
         lua_pushboolean(L, traceback ? 1 : 0);
         return 3;
+    }
+
+    // "file:line: " of the first caller that is a script (neither native nor the runtime's own chunk), or "".
+    private static string ScriptPosition(IntPtr L)
+    {
+        LuaDebug ar;
+        byte* what = stackalloc byte[] { (byte)'S', (byte)'l', 0 };
+        for (int level = 1; lua_getstack(L, level, &ar) != 0; level++)
+        {
+            if (lua_getinfo(L, what, &ar) == 0) break;
+            if (ar.what != null && ar.what[0] == (byte)'C' && ar.what[1] == 0) continue;
+            if (ar.source != null && new string((sbyte*)ar.source) == LuaState.RuntimeChunk) continue;
+            if (ar.currentline <= 0) return "";
+            return new string((sbyte*)ar.short_src) + ":" + ar.currentline.ToString(System.Globalization.CultureInfo.InvariantCulture) + ": ";
+        }
+        return "";
     }
 
     /// <summary>"attempt to index {name} on a nil value".</summary>

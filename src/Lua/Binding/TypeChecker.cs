@@ -1,15 +1,33 @@
+using System.Runtime.CompilerServices;
+using Lua.Native;
+using static Lua.Native.LuaDll;
+
 namespace Vantrel;
 
 /// <summary>Overload type tests over several parameters, as generated bindings call them.</summary>
 public static class TypeChecker
 {
-    public static bool CheckTypes<T1>(IntPtr L, int begin) => TypeTraits<T1>.Check(L, begin);
+    public static bool CheckTypes<T1>(IntPtr L, int begin) => Is<T1>(L, begin);
 
     public static bool CheckTypes<T1, T2>(IntPtr L, int begin) =>
-        TypeTraits<T1>.Check(L, begin) && TypeTraits<T2>.Check(L, begin + 1);
+        Is<T1>(L, begin) && Is<T2>(L, begin + 1);
 
     public static bool CheckTypes<T1, T2, T3>(IntPtr L, int begin) =>
-        TypeTraits<T1>.Check(L, begin) && TypeTraits<T2>.Check(L, begin + 1) && TypeTraits<T3>.Check(L, begin + 2);
+        Is<T1>(L, begin) && Is<T2>(L, begin + 1) && Is<T3>(L, begin + 2);
+
+    // The tests of booleans and numbers are fixed (a boolean; a number), so they are made here without the call
+    // through the settable test of TypeTraits; the JIT folds the type switch away for each instantiation.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool Is<T>(IntPtr L, int pos)
+    {
+        if (typeof(T) == typeof(bool)) return lua_type(L, pos) == (int)LuaType.Boolean;
+        if (typeof(T) == typeof(int) || typeof(T) == typeof(double) || typeof(T) == typeof(float) ||
+            typeof(T) == typeof(long) || typeof(T) == typeof(uint) || typeof(T) == typeof(short) ||
+            typeof(T) == typeof(ushort) || typeof(T) == typeof(byte) || typeof(T) == typeof(sbyte) ||
+            typeof(T) == typeof(ulong) || typeof(T) == typeof(char))
+            return lua_type(L, pos) == (int)LuaType.Number;
+        return TypeTraits<T>.Check(L, pos);
+    }
 
     public static bool CheckTypes<T1, T2, T3, T4>(IntPtr L, int begin) =>
         CheckTypes<T1, T2>(L, begin) && CheckTypes<T3, T4>(L, begin + 2);
@@ -24,7 +42,7 @@ public static class TypeChecker
     public static bool CheckParamsType<T>(IntPtr L, int begin, int count)
     {
         for (int i = 0; i < count; i++)
-            if (!TypeTraits<T>.Check(L, begin + i)) return false;
+            if (!Is<T>(L, begin + i)) return false;
         return true;
     }
 }

@@ -88,6 +88,8 @@ public static unsafe partial class LuaDll
     // --- debug (no allocation, no errors) ---
     [DllImport(LibName, ExactSpelling = true)] public static extern int lua_getstack(IntPtr L, int level, LuaDebug* ar);
     [DllImport(LibName, ExactSpelling = true)] public static extern int lua_getinfo(IntPtr L, byte* what, LuaDebug* ar);
+    /// <summary>Pushes <paramref name="msg"/> followed by the traceback of <paramref name="L1"/> from <paramref name="level"/>.</summary>
+    [DllImport(LibName, ExactSpelling = true)] public static extern void luaL_traceback(IntPtr L, IntPtr L1, byte* msg, int level);
 
     // --- built-in libraries ---
     [DllImport(LibName, ExactSpelling = true)] public static extern int luaopen_bit(IntPtr L);

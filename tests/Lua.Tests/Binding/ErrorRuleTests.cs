@@ -1,3 +1,4 @@
+using Lua.Native;
 using Lua.Tests.Fixtures;
 using Vantrel;
 
@@ -26,6 +27,34 @@ public sealed class ErrorRuleTests
         Assert.Equal(200000.0, state.Call("hammer", 100000)![0]);
         Assert.Equal(0, state.GetTop());
         Assert.Equal(3.0, state.Eval("return 1 + 2"));
+    }
+
+    // The native call gate and the Lua wrappers of machines without one must raise the same texts.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Callback_failures_raise_the_same_texts_behind_the_gate_and_in_lua_wrappers(bool gated)
+    {
+        using var state = TestLua.Create(gated: gated);
+        Assert.Equal(gated && CallGate.Available, state.Gated);
+        string Error(string chunk) =>
+            Assert.IsType<string>(state.DoString("local ok, e = pcall(function()\n" + chunk + "\nend) return e", "case", true)[0]);
+
+        Assert.Equal("case:2: square failed", Error("Square.New():Fail()"));
+        Assert.Equal("case:2: bad argument #1 to 'Scale' (Lua.Tests.Fixtures.Square expected, got number)", Error("Square.Scale(1, 2)"));
+        Assert.Equal("case:2: calling 'Scale' on bad self (Lua.Tests.Fixtures.Square expected, got table)",
+            Error("local t = { Scale = Square.Scale } t:Scale(2)"));
+        Assert.Equal("case:2: bad argument #1 to 'Scale' (number expected, got string)", Error("local s = Square.New() s:Scale('x')"));
+        Assert.Equal("case:2: field or property Id is read-only", Error("Square.New().Id = 3"));
+        // A getter reached through the runtime's index function reports the script's line, not the runtime's.
+        Assert.StartsWith("case:3: ", Error("local s = Square.New()\nlocal x = Square.Id"), StringComparison.Ordinal);
+        string ctor = Error("Square.New(1, 2, 3)");
+        Assert.StartsWith("case:2: invalid arguments to ctor method: Lua.Tests.Fixtures.Square.New\nstack traceback:", ctor, StringComparison.Ordinal);
+        Assert.Contains("case:2:", ctor[ctor.IndexOf('\n', StringComparison.Ordinal)..], StringComparison.Ordinal);
+
+        var e = Assert.Throws<LuaException>(() => state.DoString("local s = Square.New()\ns:Fail()", "top"));
+        Assert.StartsWith("top:2: square failed", e.Message, StringComparison.Ordinal);
+        Assert.Equal(0, state.GetTop());
     }
 
     [Fact]

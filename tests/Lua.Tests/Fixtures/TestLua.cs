@@ -6,9 +6,11 @@ namespace Lua.Tests.Fixtures;
 /// <summary>Builds states for tests: the sample bindings registered in the global table.</summary>
 public static class TestLua
 {
-    public static LuaState Create(LuaModules modules = LuaModules.All)
+    /// <param name="gated">False makes a state whose callbacks sit in the runtime's Lua wrappers, as on machines
+    /// without the native call gate.</param>
+    public static LuaState Create(LuaModules modules = LuaModules.All, bool gated = true)
     {
-        var state = new LuaState(modules);
+        var state = new LuaState(modules, gated);
         state.Log = static _ => { };
         DelegateRegistry.Register(typeof(Action<int>), System_Action_int_Event.Create);
         DelegateRegistry.Register(typeof(Predicate<int>), System_Predicate_int_Event.Create);
