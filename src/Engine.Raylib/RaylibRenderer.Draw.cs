@@ -7,55 +7,39 @@ namespace Engine.Raylib;
 
 internal sealed unsafe partial class RaylibRenderer
 {
-    private Rl.Shader _litShader;
-    private Rl.Material _material;
-    private int _locLightDir, _locLightColor, _locAmbient, _locUnlit, _locMainTexSt;
     private SceneLighting _lighting;
+    private Rl.Texture2D _blackTexture;
+    private Core.Vector3 _cameraPosition;
 
-    private void LoadShaders()
-    {
-        _litShader = RlApi.LoadShaderFromMemory(LitShaderSource.Vertex, LitShaderSource.Fragment);
-        if (!RlApi.IsShaderValid(_litShader))
-            Platform.Debug.LogError("The lit shader did not compile; meshes draw with raylib's default shader");
-        _locLightDir = RlApi.GetShaderLocation(_litShader, "lightDir");
-        _locLightColor = RlApi.GetShaderLocation(_litShader, "lightColor");
-        _locAmbient = RlApi.GetShaderLocation(_litShader, "ambient");
-        _locUnlit = RlApi.GetShaderLocation(_litShader, "unlit");
-        _locMainTexSt = RlApi.GetShaderLocation(_litShader, "mainTexST");
-        _material = RlApi.LoadMaterialDefault();
-        if (RlApi.IsShaderValid(_litShader)) _material.Shader = _litShader;
-    }
-
-    private void UnloadShaders()
-    {
-        // The material's maps belong to raylib; its shader is ours.
-        if (RlApi.IsShaderValid(_litShader)) RlApi.UnloadShader(_litShader);
-        RlApi.MemFree(_material.Maps);
-    }
-
-    public void SetLighting(in SceneLighting lighting)
-    {
-        _lighting = lighting;
-        var d = lighting.Direction.normalized;
-        var dir = new System.Numerics.Vector3(d.x, d.y, d.z);
-        var col = new System.Numerics.Vector3(lighting.LightColor.r, lighting.LightColor.g, lighting.LightColor.b);
-        var amb = new System.Numerics.Vector3(lighting.Ambient.r, lighting.Ambient.g, lighting.Ambient.b);
-        RlApi.SetShaderValue(_litShader, _locLightDir, dir, Rl.ShaderUniformDataType.Vec3);
-        RlApi.SetShaderValue(_litShader, _locLightColor, col, Rl.ShaderUniformDataType.Vec3);
-        RlApi.SetShaderValue(_litShader, _locAmbient, amb, Rl.ShaderUniformDataType.Vec3);
-    }
+    // The camera pass's light when a draw brings none (blits, older callers).
+    public void SetLighting(in SceneLighting lighting) => _lighting = lighting;
 
     public void DrawMesh(in MeshDraw draw)
     {
         if (!_inCamera || !_meshes.TryGetValue(draw.Mesh.Id, out var mesh)) return;
-        var map = &_material.Maps[(int)Rl.MaterialMapIndex.Albedo];
-        map->Texture = TextureOrWhite(draw.Texture);
-        map->Color = RaylibConvert.ToColor(draw.Color);
-        float unlit = _inBlit || IsUnlit(draw.Shader) ? 1f : 0f;
-        RlApi.SetShaderValue(_litShader, _locUnlit, unlit, Rl.ShaderUniformDataType.Float);
-        var st = draw.Properties != null && draw.Properties.TryGetValue(Rendering.Material.MainTexStProperty, out var v)
-            ? new System.Numerics.Vector4(v.x, v.y, v.z, v.w) : new System.Numerics.Vector4(1f, 1f, 0f, 0f);
-        RlApi.SetShaderValue(_litShader, _locMainTexSt, st, Rl.ShaderUniformDataType.Vec4);
+        var kind = KindOf(draw.Shader);
+        var program = ProgramFor(kind, out bool fellBack);
+        if (fellBack) kind = ProgramKind.Lit;
+        var shader = program.Shader;
+        var engineShader = EngineShader(draw.Shader);
+        var maps = program.Material.Maps;
+        maps[(int)Rl.MaterialMapIndex.Albedo].Texture = TextureOrWhite(draw.Texture);
+        maps[(int)Rl.MaterialMapIndex.Albedo].Color = RaylibConvert.ToColor(draw.Color);
+        if (program.Valid) SetUniforms(program, kind, engineShader, draw, fellBack);
+
+        bool sky = kind is ProgramKind.SkyGradient or ProgramKind.SkyPanoramic;
+        bool transparent = !_inBlit && (draw.Material is Rendering.Material m ? m.renderQueue >= Rendering.CameraRenderStage.TransparentQueue
+            : engineShader.renderQueue >= Rendering.CameraRenderStage.TransparentQueue);
+        bool additive = kind == ProgramKind.ParticleAdditive;
+        if (sky)
+        {
+            // The sky lies behind everything: no depth test or write, seen from inside.
+            Rlgl.DisableDepthTest();
+            Rlgl.DisableDepthMask();
+            Rlgl.DisableBackfaceCulling();
+        }
+        else if (transparent) Rlgl.DisableDepthMask();
+        if (additive) RlApi.BeginBlendMode(Rl.BlendMode.Additive);
         if (draw.Clip is { } clip)
         {
             // Inside a UI mask: the pass's own clip narrowed to the mask for this draw only.
@@ -63,12 +47,97 @@ internal sealed unsafe partial class RaylibRenderer
             int x1 = Math.Min(clip.x + clip.width, _passX + _passW), y1 = Math.Min(clip.y + clip.height, _passY + _passH);
             Rlgl.DrawRenderBatchActive();
             Rlgl.Scissor(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
-            RlApi.DrawMesh(mesh, _material, RaylibConvert.ToNumerics(draw.Model));
+            RlApi.DrawMesh(mesh, program.Material, RaylibConvert.ToNumerics(draw.Model));
             Rlgl.DrawRenderBatchActive();
             Rlgl.Scissor(_passX, _passY, _passW, _passH);
-            return;
         }
-        RlApi.DrawMesh(mesh, _material, RaylibConvert.ToNumerics(draw.Model));
+        else RlApi.DrawMesh(mesh, program.Material, RaylibConvert.ToNumerics(draw.Model));
+        if (additive) RlApi.EndBlendMode();
+        if (sky) RestoreCameraState();
+        else if (transparent && !_inBlit) Rlgl.EnableDepthMask();
+        maps[1].Texture = default;
+        maps[2].Texture = default;
+    }
+
+    private void SetUniforms(Program p, ProgramKind kind, Rendering.Shader engineShader, in MeshDraw draw, bool fellBack)
+    {
+        var shader = p.Shader;
+        var light = draw.Lighting == default ? _lighting : draw.Lighting;
+        var d = light.Direction.sqrMagnitude > 0f ? light.Direction.normalized : Core.Vector3.forward;
+        SetVec3(p, "lightDir", d.x, d.y, d.z);
+        SetVec3(p, "lightColor", light.LightColor.r, light.LightColor.g, light.LightColor.b);
+        SetVec3(p, "ambient", light.Ambient.r, light.Ambient.g, light.Ambient.b);
+        var fog = _inBlit ? default : light.Fog;
+        SetFloat(p, "fogMode", fog.Mode);
+        SetVec4(p, "fogColor", new System.Numerics.Vector4(fog.Color.r, fog.Color.g, fog.Color.b, fog.Color.a));
+        SetVec3(p, "fogParams", fog.Start, fog.End, fog.Density);
+        SetVec3(p, "camPos", _cameraPosition.x, _cameraPosition.y, _cameraPosition.z);
+        SetVec4(p, "viewport", new System.Numerics.Vector4(_passX, _passY, _passW, _passH));
+        SetFloat(p, "passIndex", Math.Max(0, draw.Pass));
+        if (kind == ProgramKind.Lit)
+        {
+            SetFloat(p, "unlit", _inBlit || fellBack || IsUnlit(draw.Shader) || engineShader.isUnlit ? 1f : 0f);
+            SetFloat(p, "opaque", draw.Shader == Rendering.ShaderLibrary.UiNoAlpha ? 1f : 0f);
+        }
+        if (kind == ProgramKind.ParticleAdditive) SetFloat(p, "additive", 1f);
+        if (kind == ProgramKind.HeightFog && Rendering.Camera.current is { } cam && cam)
+            RlApi.SetShaderValue(shader, Loc(p, "nearFar"), new System.Numerics.Vector2(cam.nearClipPlane, cam.farClipPlane), Rl.ShaderUniformDataType.Vec2);
+        var st = draw.Properties != null && draw.Properties.TryGetValue(Rendering.Material.MainTexStProperty, out var v)
+            ? new System.Numerics.Vector4(v.x, v.y, v.z, v.w) : new System.Numerics.Vector4(1f, 1f, 0f, 0f);
+        SetVec4(p, "mainTexST", st);
+
+        // Declared properties by their own names: the draw's value, else the global one, else the default.
+        int slot = 1;
+        foreach (var prop in engineShader.Properties)
+        {
+            if (prop.Type == Rendering.ShaderPropertyType.Texture)
+            {
+                if (prop.Name == Rendering.Material.MainTexProperty || slot > 2) continue;
+                p.Material.Maps[slot++].Texture = ExtraTexture(draw, prop);
+                continue;
+            }
+            var value = draw.Properties != null && draw.Properties.TryGetValue(prop.Name, out var own) ? own
+                : Rendering.Shader.TryGetGlobalVector(prop.Name, out var global) ? global : prop.Default;
+            if (prop.Type is Rendering.ShaderPropertyType.Float or Rendering.ShaderPropertyType.Range) SetFloat(p, prop.Name, value.x);
+            else SetVec4(p, prop.Name, new System.Numerics.Vector4(value.x, value.y, value.z, value.w));
+        }
+        if (draw.Matrices != null)
+            foreach (var (name, m) in draw.Matrices)
+                if (Loc(p, name) is >= 0 and var loc) RlApi.SetShaderValueMatrix(shader, loc, RaylibConvert.ToNumerics(m));
+    }
+
+    // A texture the material names, else the global one, else the shader's default (white, or black).
+    private Rl.Texture2D ExtraTexture(in MeshDraw draw, Rendering.ShaderProperty prop)
+    {
+        if (draw.Textures != null)
+            foreach (var t in draw.Textures)
+                if (t.Property == prop.Name && t.Texture.IsValid && _textures.TryGetValue(t.Texture.Id, out var own)) return own;
+        if (Rendering.Shader.GetGlobalTexture(prop.Name) is { } global && _textures.TryGetValue(global.Resolve(this).Id, out var g)) return g;
+        return prop.DefaultTexture == "black" ? BlackTexture() : TextureOrWhite(TextureHandle.None);
+    }
+
+    private Rl.Texture2D BlackTexture()
+    {
+        if (_blackTexture.Id != 0) return _blackTexture;
+        var image = RlApi.GenImageColor(1, 1, Rl.Color.Black);
+        _blackTexture = RlApi.LoadTextureFromImage(image);
+        RlApi.UnloadImage(image);
+        return _blackTexture;
+    }
+
+    private static void SetFloat(Program p, string name, float value)
+    {
+        if (Loc(p, name) is >= 0 and var loc) RlApi.SetShaderValue(p.Shader, loc, value, Rl.ShaderUniformDataType.Float);
+    }
+
+    private static void SetVec3(Program p, string name, float x, float y, float z)
+    {
+        if (Loc(p, name) is >= 0 and var loc) RlApi.SetShaderValue(p.Shader, loc, new System.Numerics.Vector3(x, y, z), Rl.ShaderUniformDataType.Vec3);
+    }
+
+    private static void SetVec4(Program p, string name, System.Numerics.Vector4 value)
+    {
+        if (Loc(p, name) is >= 0 and var loc) RlApi.SetShaderValue(p.Shader, loc, value, Rl.ShaderUniformDataType.Vec4);
     }
 
     private static bool IsUnlit(string shader) =>

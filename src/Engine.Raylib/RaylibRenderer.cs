@@ -83,6 +83,8 @@ internal sealed unsafe partial class RaylibRenderer : IRenderer, ILightingRender
         int x = Math.Clamp(v.x, 0, fbWidth), y = Math.Clamp(v.y, 0, fbHeight);
         int w = Math.Clamp(v.width, 0, fbWidth - x), h = Math.Clamp(v.height, 0, fbHeight - y);
         (_pass, _passWidth, _passHeight, _passX, _passY, _passW, _passH) = (pass, fbWidth, fbHeight, x, y, w, h);
+        var eye = pass.View.inverse;
+        _cameraPosition = new Core.Vector3(eye.m03, eye.m13, eye.m23);
         Rlgl.Viewport(x, y, w, h);
         // A camera draws only inside its own rectangle: clears and draws both stay there.
         Rlgl.EnableScissorTest();

@@ -9,7 +9,7 @@ namespace Engine.Backend;
 /// <see cref="Pass"/> which pass of the shader draws it. With <see cref="Clip"/> set, pixels outside it
 /// (target pixels, origin bottom left) are not touched: a renderer under a UI rect mask.
 /// <see cref="Matrices"/> and <see cref="Textures"/> are the material's matrix and further texture properties;
-/// <see cref="Layer"/> the drawing object's layer (lights pick the objects they light by it).
+/// <see cref="Layer"/> the drawing object's layer and <see cref="Lighting"/> the light, ambient and fog it is drawn under.
 /// </summary>
 public readonly record struct MeshDraw(
     MeshHandle Mesh,
@@ -24,4 +24,5 @@ public readonly record struct MeshDraw(
     RectInt? Clip = null,
     IReadOnlyDictionary<string, Matrix4x4>? Matrices = null,
     IReadOnlyList<BatchTexture>? Textures = null,
-    int Layer = 0);
+    int Layer = 0,
+    SceneLighting Lighting = default);

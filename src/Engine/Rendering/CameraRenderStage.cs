@@ -115,6 +115,8 @@ public sealed partial class CameraRenderStage : IRenderStage
         renderer.BeginCamera(new CameraPass(camera.worldToCameraMatrix, camera.projectionMatrix, viewport, ClearFor(camera.clearFlags),
             camera.backgroundColor, target, camera.orthographic, GL.invertCulling, Source: camera));
         if (renderer is ILightingRenderer lit) lit.SetLighting(LightingFor(camera.cullingMask));
+        FillLayerLighting();
+        if (camera.clearFlags == CameraClearFlags.Skybox) DrawSky(camera, renderer);
         var replacement = camera.ReplacementShader;
         var pass = ++s_passCount;
         foreach (var item in s_items)
@@ -139,7 +141,8 @@ public sealed partial class CameraRenderStage : IRenderStage
             var shader = (replacement ?? m.shader).Effective;
             if (shader == null) continue;
             renderer.DrawMesh(new MeshDraw(item.Mesh, item.Model, shader.name, r.DrawColor(m, item.Slot), r.DrawTexture(m, renderer, item.Slot),
-                r.DrawProperties(m, item.Slot), r, m, 0, MaskClip(r, camera), m.DrawMatrices, m.DrawTextures(renderer), r.gameObject.layer));
+                r.DrawProperties(m, item.Slot), r, m, 0, MaskClip(r, camera), m.DrawMatrices, m.DrawTextures(renderer), r.gameObject.layer,
+                s_layerLighting[r.gameObject.layer & 31]));
         }
         renderer.EndCamera();
     }
@@ -151,7 +154,15 @@ public sealed partial class CameraRenderStage : IRenderStage
         _ => ClearMode.None,
     };
 
-    /// <summary>The brightest enabled directional light that lights any of the layers, and the ambient colour.</summary>
+    private static readonly SceneLighting[] s_layerLighting = new SceneLighting[32];
+
+    // Each layer's light, worked out once per camera pass: the UI lights light only the UI layers.
+    private static void FillLayerLighting()
+    {
+        for (int layer = 0; layer < 32; layer++) s_layerLighting[layer] = LightingFor(1 << layer);
+    }
+
+    /// <summary>The brightest enabled directional light that lights any of the layers, the ambient colour and the fog.</summary>
     internal static SceneLighting LightingFor(int cullingMask)
     {
         Light? best = null;
@@ -160,9 +171,10 @@ public sealed partial class CameraRenderStage : IRenderStage
             if (!l || !l.isActiveAndEnabled || l.type != LightType.Directional || (l.cullingMask & cullingMask) == 0) continue;
             if (best == null || l.intensity > best.intensity) best = l;
         }
-        if (best == null) return new SceneLighting(Vector3.forward, Color.clear, RenderSettings.ambientLight);
+        var fog = RenderSettings.Fog;
+        if (best == null) return new SceneLighting(Vector3.forward, Color.clear, RenderSettings.ambientLight, fog);
         var c = best.color * best.intensity;
-        return new SceneLighting(best.transform.forward, new Color(c.r, c.g, c.b, 1f), RenderSettings.ambientLight);
+        return new SceneLighting(best.transform.forward, new Color(c.r, c.g, c.b, 1f), RenderSettings.ambientLight, fog);
     }
 
     // A renderer inside a UI rect mask (particles or a model in a scroll view) is clipped to the

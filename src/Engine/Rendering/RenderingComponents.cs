@@ -56,7 +56,10 @@ public static class RenderingComponents
             .Field("bounceIntensity", l => l.bounceIntensity, (l, v) => l.bounceIntensity = v)
             .Field("range", l => l.range, (l, v) => l.range = v)
             .Field("spotAngle", l => l.spotAngle, (l, v) => l.spotAngle = v)
-            .Field("cullingMask", l => l.cullingMask, (l, v) => l.cullingMask = v);
+            .Field("cullingMask", l => (LayerMask)l.cullingMask, (l, v) => l.cullingMask = v)
+            .Field("shadows", l => l.shadows, (l, v) => l.shadows = v)
+            .Field("shadowStrength", l => l.shadowStrength, (l, v) => l.shadowStrength = v)
+            .Field("renderMode", l => l.renderMode, (l, v) => l.renderMode = v);
 
         ComponentRegistry.Register<MeshFilter>("MeshFilter")
             .Field("mesh", f => f.sharedMesh, (f, v) => f.sharedMesh = v);

@@ -76,7 +76,7 @@ internal static class ShaderLibrary
         new(RapidBlur, 200, [Tex("_MainTex"), Num("_DownSampleValue")], Passes: 3),
         new(HeightFog, 200,
         [
-            Tex("_MainTex"), Col("_Color"), Vec("_CameraWS"), Vec("_HeightParams"), Vec("_DistanceParams"),
+            Tex("_MainTex"), Tex("_CameraDepthTexture"), Col("_Color"), Vec("_CameraWS"), Vec("_HeightParams"), Vec("_DistanceParams"),
             Vec("_SceneFogParams"), Vec("_SceneFogMode"),
         ]),
         new(Mirror, 200, [Col("_Color"), Tex("_MainTex"), Tex("_ReflectionTex", "black")], Fallback: UnlitTexture),
