@@ -24,7 +24,7 @@ public sealed class TypeResolver
     public TypeResolver(IEnumerable<Assembly> assemblies)
     {
         // The wrapped types live in these; touching them loads them before the scan.
-        var known = new List<Assembly> { typeof(Engine.Core.Object).Assembly, typeof(Vantrel.LuaState).Assembly, typeof(Client.Core.Logging.DebugLog).Assembly, typeof(object).Assembly };
+        var known = new List<Assembly> { typeof(Engine.Core.Object).Assembly, typeof(Vantrel.LuaState).Assembly, typeof(Client.Core.Logging.DebugLog).Assembly, typeof(Google.Protobuf.IMessage).Assembly, typeof(object).Assembly };
         foreach (var a in assemblies)
             if (!known.Contains(a)) known.Add(a);
         foreach (var a in AppDomain.CurrentDomain.GetAssemblies())

@@ -99,7 +99,7 @@ public static unsafe class LuaBinder
         // pending: DMProfilerWrap
         // pending: PlayerPrefsXWrap
         ClientWrap.Register(L);
-        // pending: LoginManagerWrap
+        LoginManagerWrap.Register(L);
         // pending: TutorialHelperWrap
         // pending: TutorialCircleWrap
         // pending: ElementSideWrap
@@ -108,7 +108,7 @@ public static unsafe class LuaBinder
         // pending: DynamicResolutionWrap
         // pending: LerpMoveCameraWrap
         // pending: BezierCameraWrap
-        // pending: RoleControllerWrap
+        RoleControllerWrap.Register(L);
         // pending: ShrinkTextWrap
         // pending: UIIsleCtrlWrap
         // pending: UIReplaceDisplayItemWrap
@@ -141,11 +141,11 @@ public static unsafe class LuaBinder
         // pending: AssetHolderWrap
         // pending: UI_Login_Panel_UpdateWrap
         ServerListConfigWrap.Register(L);
-        // pending: LoginRecordWrap
+        LoginRecordWrap.Register(L);
         // pending: DollControlWrap
         // pending: DollTypeEnumWrap
         // pending: ShowUIModelBaseWrap
-        // pending: ResClientConfigWrap
+        ResClientConfigWrap.Register(L);
         WebConfigWrap.Register(L);
         // pending: UIEventWrap
         ChannelConfigWrap.Register(L);
@@ -349,9 +349,9 @@ public static unsafe class LuaBinder
         L.RegFunction("Predicate_ServerListConfig_ServerList_Game", &System_Predicate_ServerListConfig_ServerList_Game);
         L.RegFunction("Action_ServerListConfig_ServerList_Game", &System_Action_ServerListConfig_ServerList_Game);
         L.RegFunction("Comparison_ServerListConfig_ServerList_Game", &System_Comparison_ServerListConfig_ServerList_Game);
-        // pending: Predicate_LoginRecord_Data
-        // pending: Action_LoginRecord_Data
-        // pending: Comparison_LoginRecord_Data
+        L.RegFunction("Predicate_LoginRecord_Data", &System_Predicate_LoginRecord_Data);
+        L.RegFunction("Action_LoginRecord_Data", &System_Action_LoginRecord_Data);
+        L.RegFunction("Comparison_LoginRecord_Data", &System_Comparison_LoginRecord_Data);
         L.RegFunction("Predicate_string", &System_Predicate_string);
         L.RegFunction("Comparison_string", &System_Comparison_string);
         L.RegFunction("Action_UnityEngine_GameObject_int", &System_Action_UnityEngine_GameObject_int);
@@ -452,7 +452,7 @@ public static unsafe class LuaBinder
         L.EndModule();
         L.EndModule();
         L.BeginModule("LoginRecord");
-        // pending: LoginRecord_DataWrap
+        LoginRecord_DataWrap.Register(L);
         L.EndModule();
         L.BeginModule("ChannelConfig");
         ChannelConfig_SpecialChannelWrap.Register(L);
@@ -1353,6 +1353,66 @@ public static unsafe class LuaBinder
             }
             using var self = ToLua.CheckLuaTable(L, 2);
             ToLua.Push(L, DelegateRegistry.CreateDelegate(typeof(global::System.Comparison<global::Client.Launch.ServerListConfig.ServerList.Game>), func, self));
+            return 1;
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int System_Predicate_LoginRecord_Data(System.IntPtr L)
+    {
+        try
+        {
+            int count = ToLua.GetTop(L);
+            if (count == 0) throw ToLua.ArgError(L, 1, "function");
+            using var func = ToLua.CheckLuaFunction(L, 1);
+            if (count == 1)
+            {
+                ToLua.Push(L, DelegateRegistry.CreateDelegate(typeof(global::System.Predicate<global::Client.Login.LoginRecord.Data>), func));
+                return 1;
+            }
+            using var self = ToLua.CheckLuaTable(L, 2);
+            ToLua.Push(L, DelegateRegistry.CreateDelegate(typeof(global::System.Predicate<global::Client.Login.LoginRecord.Data>), func, self));
+            return 1;
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int System_Action_LoginRecord_Data(System.IntPtr L)
+    {
+        try
+        {
+            int count = ToLua.GetTop(L);
+            if (count == 0) throw ToLua.ArgError(L, 1, "function");
+            using var func = ToLua.CheckLuaFunction(L, 1);
+            if (count == 1)
+            {
+                ToLua.Push(L, DelegateRegistry.CreateDelegate(typeof(global::System.Action<global::Client.Login.LoginRecord.Data>), func));
+                return 1;
+            }
+            using var self = ToLua.CheckLuaTable(L, 2);
+            ToLua.Push(L, DelegateRegistry.CreateDelegate(typeof(global::System.Action<global::Client.Login.LoginRecord.Data>), func, self));
+            return 1;
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int System_Comparison_LoginRecord_Data(System.IntPtr L)
+    {
+        try
+        {
+            int count = ToLua.GetTop(L);
+            if (count == 0) throw ToLua.ArgError(L, 1, "function");
+            using var func = ToLua.CheckLuaFunction(L, 1);
+            if (count == 1)
+            {
+                ToLua.Push(L, DelegateRegistry.CreateDelegate(typeof(global::System.Comparison<global::Client.Login.LoginRecord.Data>), func));
+                return 1;
+            }
+            using var self = ToLua.CheckLuaTable(L, 2);
+            ToLua.Push(L, DelegateRegistry.CreateDelegate(typeof(global::System.Comparison<global::Client.Login.LoginRecord.Data>), func, self));
             return 1;
         }
         catch (System.Exception e) { return ToLua.Exception(L, e); }

@@ -86,7 +86,7 @@ public sealed partial class LoginManager
             switch (step.errorcode)
             {
                 case (int)ProcessLoginVerify.ErrorCode.ERROR_VERIFY:
-                    ShowVerifyErrorMessageBox((int)errorcode_verify);
+                    ShowVerifyErrorMessageBox(errorcode_verify);
                     LastError = ErrorCode.ERROR_LOGINVERIFY;
                     break;
                 case (int)ProcessLoginVerify.ErrorCode.ERROR_NETWORK:
@@ -143,7 +143,7 @@ public sealed partial class LoginManager
         {
             // Without a token the game server can only refuse; nothing is sent, and the player is told.
             Debug.LogError("游戏登录没有登录令牌，请先登录账号");
-            ShowVerifyErrorMessageBox((int)ErrorCodeVerify.VERIFY_ERROR_NONE);
+            ShowVerifyErrorMessageBox(ErrorCodeVerify.VERIFY_ERROR_NONE);
             LastError = ErrorCode.ERROR_GAMEVERIFY;
             HideWaiting();
             Debug.Log("游戏登录结束");
@@ -157,7 +157,7 @@ public sealed partial class LoginManager
             switch (step.errorcode)
             {
                 case (int)ProcessGameVerify.ErrorCode.ERROR_VERIFY:
-                    ShowVerifyErrorMessageBox((int)errorcode_verify);
+                    ShowVerifyErrorMessageBox(errorcode_verify);
                     LastError = ErrorCode.ERROR_GAMEVERIFY;
                     break;
                 case (int)ProcessGameVerify.ErrorCode.ERROR_NETWORK:
@@ -208,7 +208,7 @@ public sealed partial class LoginManager
             switch (step.errorcode)
             {
                 case (int)ProcessGameReverify.ErrorCode.ERROR_VERIFY:
-                    ShowVerifyErrorMessageBox((int)errorcode_verify);
+                    ShowVerifyErrorMessageBox(errorcode_verify);
                     LastError = ErrorCode.ERROR_GAMEVERIFY;
                     break;
                 case (int)ProcessGameReverify.ErrorCode.ERROR_NETWORK:
@@ -253,25 +253,25 @@ public sealed partial class LoginManager
         else GameLogin();
     }, null);
 
-    private void ShowReloginErrorMessageBox(int connectError) => ShowOkCancel(10, Relogin, JumpToCheckUpdate);
+    private void ShowReloginErrorMessageBox(ErrorCodeConnect connectError) => ShowOkCancel(10, Relogin, JumpToCheckUpdate);
 
     /// <summary>The verification error dialog; its text follows the code, and a failed game verify goes back to the launcher.</summary>
-    public void ShowVerifyErrorMessageBox(int code)
+    public void ShowVerifyErrorMessageBox(ErrorCodeVerify code)
     {
         switch (code)
         {
-            case (int)ErrorCodeVerify.VERIFY_ERROR_LOGIN_PARAM:
-            case (int)ErrorCodeVerify.VERIFY_ERROR_LOGIN_PASSWORD:
+            case ErrorCodeVerify.VERIFY_ERROR_LOGIN_PARAM:
+            case ErrorCodeVerify.VERIFY_ERROR_LOGIN_PASSWORD:
                 ShowOk(1, null);
                 break;
-            case (int)ErrorCodeVerify.VERIFY_ERROR_GAME_VERIFY:
+            case ErrorCodeVerify.VERIFY_ERROR_GAME_VERIFY:
                 ShowOk(9, () =>
                 {
                     Net.Instance.Disconnect();
                     JumpToCheckUpdate();
                 });
                 break;
-            case (int)ErrorCodeVerify.VERIFY_ERROR_GAME_OVERLOAD:
+            case ErrorCodeVerify.VERIFY_ERROR_GAME_OVERLOAD:
                 ShowOk(40, null);
                 break;
             default:

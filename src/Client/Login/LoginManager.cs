@@ -45,7 +45,7 @@ public sealed partial class LoginManager : Manager
 
     public ErrorCode LastError { get; set; }
 
-    public int errorcode_connect { get; set; }
+    public ErrorCodeConnect errorcode_connect { get; set; }
 
     public ErrorCodeVerify errorcode_verify { get; set; }
 
@@ -148,7 +148,7 @@ public sealed partial class LoginManager : Manager
     }
 
     /// <summary>Raises a null-reference error to the caller (a hook for testing error reporting).</summary>
-    public void TestNativeException()
+    public void TestNimbetException()
     {
         object? nothing = null;
         _ = nothing!.ToString();

@@ -2,7 +2,7 @@ using System.Globalization;
 
 namespace Client.Login;
 
-public static partial class LoginRecord
+public sealed partial class LoginRecord
 {
     /// <summary>One zone's record: the role last entered there and when.</summary>
     public sealed class Data

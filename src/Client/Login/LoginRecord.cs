@@ -11,7 +11,7 @@ namespace Client.Login;
 /// last login; kept in the key-value preferences ("LoginRecord" as JSON, "LastUserACCID" as decimal
 /// text). Main thread only.
 /// </summary>
-public static partial class LoginRecord
+public sealed partial class LoginRecord
 {
     private static List<Data>? records;
     private static string lastUserAccid = "0";

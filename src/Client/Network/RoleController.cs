@@ -65,7 +65,7 @@ public sealed class RoleController : GameModule
         }
         UI_Waiting_Panel_Manager.GetInstance().HideUI(FloatType.NETCONNECTING);
         if (ServerListConfig.Instance.GetServerState(Client.Launch.Client.Zone) == ServerListConfig.ServerState.BURST)
-            LoginManager.Instance?.ShowVerifyErrorMessageBox((int)LoginManager.ErrorCodeVerify.VERIFY_ERROR_GAME_OVERLOAD);
+            LoginManager.Instance?.ShowVerifyErrorMessageBox(LoginManager.ErrorCodeVerify.VERIFY_ERROR_GAME_OVERLOAD);
         else
             Util.CallMethod("EnterGame", "Enter", false);
     }

@@ -226,7 +226,7 @@ public sealed class LoginManagerTests
     public void The_verify_error_dialog_picks_its_hint_by_code(int code, int hint)
     {
         using var f = new LoginFlowFixture();
-        f.Login.ShowVerifyErrorMessageBox(code);
+        f.Login.ShowVerifyErrorMessageBox((LoginManager.ErrorCodeVerify)code);
         Assert.Equal(LoginFlowFixture.HintText(hint), f.Box!.Content);
         f.Box.OnOk!();
         Assert.Null(f.Box);

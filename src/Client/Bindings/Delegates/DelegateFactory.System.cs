@@ -52,6 +52,54 @@ public sealed partial class DelegateFactory
         }
     }
 
+    private static global::System.Action<global::Client.Login.LoginRecord.Data> s_none_System_Action_LoginRecord_Data;
+
+    public System.Delegate System_Action_LoginRecord_Data(LuaFunction func, LuaTable self, bool flag)
+    {
+        if (func == null || !func.IsAlive) return s_none_System_Action_LoginRecord_Data ??= static (param0) => { };
+        if (flag)
+        {
+            var withSelf = new System_Action_LoginRecord_Data_Event(func, self);
+            global::System.Action<global::Client.Login.LoginRecord.Data> bound = withSelf.CallWithSelf;
+            withSelf.method = bound;
+            return bound;
+        }
+        var target = new System_Action_LoginRecord_Data_Event(func);
+        global::System.Action<global::Client.Login.LoginRecord.Data> d = target.Call;
+        target.method = d;
+        return d;
+    }
+
+    public bool Check_System_Action_LoginRecord_Data(System.IntPtr L, int pos) => TypeRules.IsExactDelegate<global::System.Action<global::Client.Login.LoginRecord.Data>>(L, pos);
+
+    public void Push_System_Action_LoginRecord_Data(System.IntPtr L, global::System.Action<global::Client.Login.LoginRecord.Data> value) => ToLua.Push(L, (System.Delegate)value);
+
+    public sealed class System_Action_LoginRecord_Data_Event : LuaDelegate
+    {
+        public System_Action_LoginRecord_Data_Event(LuaFunction func) : base(func, null) { }
+
+        public System_Action_LoginRecord_Data_Event(LuaFunction func, LuaTable self) : base(func, self) { }
+
+        public void Call(global::Client.Login.LoginRecord.Data param0)
+        {
+            var f = Begin();
+            var L = f.State.L;
+            ToLua.PushSealed<global::Client.Login.LoginRecord.Data>(L, param0);
+            f.PCall();
+            f.EndPCall();
+        }
+
+        public void CallWithSelf(global::Client.Login.LoginRecord.Data param0)
+        {
+            var f = Begin();
+            PushSelf(f);
+            var L = f.State.L;
+            ToLua.PushSealed<global::Client.Login.LoginRecord.Data>(L, param0);
+            f.PCall();
+            f.EndPCall();
+        }
+    }
+
     private static global::System.Action<global::Client.Launch.ServerListConfig.ServerList.Game> s_none_System_Action_ServerListConfig_ServerList_Game;
 
     public System.Delegate System_Action_ServerListConfig_ServerList_Game(LuaFunction func, LuaTable self, bool flag)
@@ -1138,6 +1186,64 @@ public sealed partial class DelegateFactory
         }
     }
 
+    private static global::System.Comparison<global::Client.Login.LoginRecord.Data> s_none_System_Comparison_LoginRecord_Data;
+
+    public System.Delegate System_Comparison_LoginRecord_Data(LuaFunction func, LuaTable self, bool flag)
+    {
+        if (func == null || !func.IsAlive) return s_none_System_Comparison_LoginRecord_Data ??= static (param0, param1) => default;
+        if (flag)
+        {
+            var withSelf = new System_Comparison_LoginRecord_Data_Event(func, self);
+            global::System.Comparison<global::Client.Login.LoginRecord.Data> bound = withSelf.CallWithSelf;
+            withSelf.method = bound;
+            return bound;
+        }
+        var target = new System_Comparison_LoginRecord_Data_Event(func);
+        global::System.Comparison<global::Client.Login.LoginRecord.Data> d = target.Call;
+        target.method = d;
+        return d;
+    }
+
+    public bool Check_System_Comparison_LoginRecord_Data(System.IntPtr L, int pos) => TypeRules.IsExactDelegate<global::System.Comparison<global::Client.Login.LoginRecord.Data>>(L, pos);
+
+    public void Push_System_Comparison_LoginRecord_Data(System.IntPtr L, global::System.Comparison<global::Client.Login.LoginRecord.Data> value) => ToLua.Push(L, (System.Delegate)value);
+
+    public sealed class System_Comparison_LoginRecord_Data_Event : LuaDelegate
+    {
+        public System_Comparison_LoginRecord_Data_Event(LuaFunction func) : base(func, null) { }
+
+        public System_Comparison_LoginRecord_Data_Event(LuaFunction func, LuaTable self) : base(func, self) { }
+
+        public int Call(global::Client.Login.LoginRecord.Data param0, global::Client.Login.LoginRecord.Data param1)
+        {
+            var f = Begin();
+            var L = f.State.L;
+            ToLua.PushSealed<global::Client.Login.LoginRecord.Data>(L, param0);
+            ToLua.PushSealed<global::Client.Login.LoginRecord.Data>(L, param1);
+            f.PCall();
+            try
+            {
+                return f.CheckInteger();
+            }
+            finally { f.EndPCall(); }
+        }
+
+        public int CallWithSelf(global::Client.Login.LoginRecord.Data param0, global::Client.Login.LoginRecord.Data param1)
+        {
+            var f = Begin();
+            PushSelf(f);
+            var L = f.State.L;
+            ToLua.PushSealed<global::Client.Login.LoginRecord.Data>(L, param0);
+            ToLua.PushSealed<global::Client.Login.LoginRecord.Data>(L, param1);
+            f.PCall();
+            try
+            {
+                return f.CheckInteger();
+            }
+            finally { f.EndPCall(); }
+        }
+    }
+
     private static global::System.Comparison<global::Client.Launch.ServerListConfig.ServerList.Game> s_none_System_Comparison_ServerListConfig_ServerList_Game;
 
     public System.Delegate System_Comparison_ServerListConfig_ServerList_Game(LuaFunction func, LuaTable self, bool flag)
@@ -1415,6 +1521,62 @@ public sealed partial class DelegateFactory
             try
             {
                 return f.CheckInteger();
+            }
+            finally { f.EndPCall(); }
+        }
+    }
+
+    private static global::System.Predicate<global::Client.Login.LoginRecord.Data> s_none_System_Predicate_LoginRecord_Data;
+
+    public System.Delegate System_Predicate_LoginRecord_Data(LuaFunction func, LuaTable self, bool flag)
+    {
+        if (func == null || !func.IsAlive) return s_none_System_Predicate_LoginRecord_Data ??= static (param0) => default;
+        if (flag)
+        {
+            var withSelf = new System_Predicate_LoginRecord_Data_Event(func, self);
+            global::System.Predicate<global::Client.Login.LoginRecord.Data> bound = withSelf.CallWithSelf;
+            withSelf.method = bound;
+            return bound;
+        }
+        var target = new System_Predicate_LoginRecord_Data_Event(func);
+        global::System.Predicate<global::Client.Login.LoginRecord.Data> d = target.Call;
+        target.method = d;
+        return d;
+    }
+
+    public bool Check_System_Predicate_LoginRecord_Data(System.IntPtr L, int pos) => TypeRules.IsExactDelegate<global::System.Predicate<global::Client.Login.LoginRecord.Data>>(L, pos);
+
+    public void Push_System_Predicate_LoginRecord_Data(System.IntPtr L, global::System.Predicate<global::Client.Login.LoginRecord.Data> value) => ToLua.Push(L, (System.Delegate)value);
+
+    public sealed class System_Predicate_LoginRecord_Data_Event : LuaDelegate
+    {
+        public System_Predicate_LoginRecord_Data_Event(LuaFunction func) : base(func, null) { }
+
+        public System_Predicate_LoginRecord_Data_Event(LuaFunction func, LuaTable self) : base(func, self) { }
+
+        public bool Call(global::Client.Login.LoginRecord.Data param0)
+        {
+            var f = Begin();
+            var L = f.State.L;
+            ToLua.PushSealed<global::Client.Login.LoginRecord.Data>(L, param0);
+            f.PCall();
+            try
+            {
+                return f.CheckBoolean();
+            }
+            finally { f.EndPCall(); }
+        }
+
+        public bool CallWithSelf(global::Client.Login.LoginRecord.Data param0)
+        {
+            var f = Begin();
+            PushSelf(f);
+            var L = f.State.L;
+            ToLua.PushSealed<global::Client.Login.LoginRecord.Data>(L, param0);
+            f.PCall();
+            try
+            {
+                return f.CheckBoolean();
             }
             finally { f.EndPCall(); }
         }

@@ -65,6 +65,9 @@ public sealed partial class DelegateFactory
         dict.Add(typeof(global::System.Predicate<global::Client.Launch.ServerListConfig.ServerList.Game>), factory.System_Predicate_ServerListConfig_ServerList_Game);
         dict.Add(typeof(global::System.Action<global::Client.Launch.ServerListConfig.ServerList.Game>), factory.System_Action_ServerListConfig_ServerList_Game);
         dict.Add(typeof(global::System.Comparison<global::Client.Launch.ServerListConfig.ServerList.Game>), factory.System_Comparison_ServerListConfig_ServerList_Game);
+        dict.Add(typeof(global::System.Predicate<global::Client.Login.LoginRecord.Data>), factory.System_Predicate_LoginRecord_Data);
+        dict.Add(typeof(global::System.Action<global::Client.Login.LoginRecord.Data>), factory.System_Action_LoginRecord_Data);
+        dict.Add(typeof(global::System.Comparison<global::Client.Login.LoginRecord.Data>), factory.System_Comparison_LoginRecord_Data);
         dict.Add(typeof(global::System.Predicate<string>), factory.System_Predicate_string);
         dict.Add(typeof(global::System.Comparison<string>), factory.System_Comparison_string);
         dict.Add(typeof(global::System.Action<global::Engine.Core.GameObject, int>), factory.System_Action_UnityEngine_GameObject_int);
@@ -113,6 +116,9 @@ public sealed partial class DelegateFactory
         DelegateRegistry.Register(typeof(global::System.Predicate<global::Client.Launch.ServerListConfig.ServerList.Game>), factory.System_Predicate_ServerListConfig_ServerList_Game);
         DelegateRegistry.Register(typeof(global::System.Action<global::Client.Launch.ServerListConfig.ServerList.Game>), factory.System_Action_ServerListConfig_ServerList_Game);
         DelegateRegistry.Register(typeof(global::System.Comparison<global::Client.Launch.ServerListConfig.ServerList.Game>), factory.System_Comparison_ServerListConfig_ServerList_Game);
+        DelegateRegistry.Register(typeof(global::System.Predicate<global::Client.Login.LoginRecord.Data>), factory.System_Predicate_LoginRecord_Data);
+        DelegateRegistry.Register(typeof(global::System.Action<global::Client.Login.LoginRecord.Data>), factory.System_Action_LoginRecord_Data);
+        DelegateRegistry.Register(typeof(global::System.Comparison<global::Client.Login.LoginRecord.Data>), factory.System_Comparison_LoginRecord_Data);
         DelegateRegistry.Register(typeof(global::System.Predicate<string>), factory.System_Predicate_string);
         DelegateRegistry.Register(typeof(global::System.Comparison<string>), factory.System_Comparison_string);
         DelegateRegistry.Register(typeof(global::System.Action<global::Engine.Core.GameObject, int>), factory.System_Action_UnityEngine_GameObject_int);
@@ -161,6 +167,9 @@ public sealed partial class DelegateFactory
         TypeTraits<global::System.Predicate<global::Client.Launch.ServerListConfig.ServerList.Game>>.Check = factory.Check_System_Predicate_ServerListConfig_ServerList_Game;
         TypeTraits<global::System.Action<global::Client.Launch.ServerListConfig.ServerList.Game>>.Check = factory.Check_System_Action_ServerListConfig_ServerList_Game;
         TypeTraits<global::System.Comparison<global::Client.Launch.ServerListConfig.ServerList.Game>>.Check = factory.Check_System_Comparison_ServerListConfig_ServerList_Game;
+        TypeTraits<global::System.Predicate<global::Client.Login.LoginRecord.Data>>.Check = factory.Check_System_Predicate_LoginRecord_Data;
+        TypeTraits<global::System.Action<global::Client.Login.LoginRecord.Data>>.Check = factory.Check_System_Action_LoginRecord_Data;
+        TypeTraits<global::System.Comparison<global::Client.Login.LoginRecord.Data>>.Check = factory.Check_System_Comparison_LoginRecord_Data;
         TypeTraits<global::System.Predicate<string>>.Check = factory.Check_System_Predicate_string;
         TypeTraits<global::System.Comparison<string>>.Check = factory.Check_System_Comparison_string;
         TypeTraits<global::System.Action<global::Engine.Core.GameObject, int>>.Check = factory.Check_System_Action_UnityEngine_GameObject_int;
@@ -209,6 +218,9 @@ public sealed partial class DelegateFactory
         TypeTraits<global::System.Predicate<global::Client.Launch.ServerListConfig.ServerList.Game>>.Push = factory.Push_System_Predicate_ServerListConfig_ServerList_Game;
         TypeTraits<global::System.Action<global::Client.Launch.ServerListConfig.ServerList.Game>>.Push = factory.Push_System_Action_ServerListConfig_ServerList_Game;
         TypeTraits<global::System.Comparison<global::Client.Launch.ServerListConfig.ServerList.Game>>.Push = factory.Push_System_Comparison_ServerListConfig_ServerList_Game;
+        TypeTraits<global::System.Predicate<global::Client.Login.LoginRecord.Data>>.Push = factory.Push_System_Predicate_LoginRecord_Data;
+        TypeTraits<global::System.Action<global::Client.Login.LoginRecord.Data>>.Push = factory.Push_System_Action_LoginRecord_Data;
+        TypeTraits<global::System.Comparison<global::Client.Login.LoginRecord.Data>>.Push = factory.Push_System_Comparison_LoginRecord_Data;
         TypeTraits<global::System.Predicate<string>>.Push = factory.Push_System_Predicate_string;
         TypeTraits<global::System.Comparison<string>>.Push = factory.Push_System_Comparison_string;
         TypeTraits<global::System.Action<global::Engine.Core.GameObject, int>>.Push = factory.Push_System_Action_UnityEngine_GameObject_int;
@@ -246,9 +258,6 @@ public sealed partial class DelegateFactory
         // pending: System_Action_PlayerMoveController_UnityEngine_Vector3_UnityEngine_GameObject
         // pending: System_Action_UnityEngine_Collider
         // pending: System_Action_UnityEngine_Collider_bool
-        // pending: System_Predicate_LoginRecord_Data
-        // pending: System_Action_LoginRecord_Data
-        // pending: System_Comparison_LoginRecord_Data
         // pending: System_Action_DollControl
     }
 
