@@ -11,7 +11,7 @@ namespace Bench;
 /// <summary>
 /// The resource update's hot costs: verifying 200 MiB of downloaded bundles against the file list
 /// (budget: within 1.2× of hashing the same bytes in memory with MD5.HashData), and one frame of the
-/// download report with ten downloads in flight (budget: under 50 µs).
+/// download report with ten downloads in flight, also when it writes its texts (budget: under 50 µs).
 /// </summary>
 [MemoryDiagnoser]
 public class UpdateBenchmarks
@@ -26,6 +26,7 @@ public class UpdateBenchmarks
     private ResourceUpdateModule? _update;
     private BundleLoadManager? _bundles;
     private float _now;
+    private float _reportNow;
 
     [GlobalSetup]
     public void Setup()
@@ -85,5 +86,13 @@ public class UpdateBenchmarks
         _now += 1f / 60f;
         if (_now > 0.9f) _now = 0f;
         _bundles!.Report(_now);
+    }
+
+    // The frame of the once-a-second report: the records are walked and the size and speed texts built.
+    [Benchmark]
+    public void DownloadReportFrameWithTexts()
+    {
+        _reportNow += 1.1f;
+        _bundles!.Report(_reportNow);
     }
 }

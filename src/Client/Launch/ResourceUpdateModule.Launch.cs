@@ -67,7 +67,7 @@ public sealed partial class ResourceUpdateModule
     }
 
     // The optional file-server override beside the package; anything but an address with "http" in it is ignored.
-    private static void ReadExtraFile()
+    internal static void ReadExtraFile()
     {
         var path = Path.Combine(Application.streamingAssetsPath, ExtraFileName);
         var text = ReadText(path);

@@ -62,7 +62,17 @@ public sealed partial class ResourceUpdateModule
     private static (int Total, List<string> Archives) ReadZipInfo(string path)
     {
         var archives = new List<string>();
-        var lines = File.ReadAllLines(path);
+        string[] lines;
+        try
+        {
+            lines = File.ReadAllLines(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // No list means nothing to unpack; the reason goes to the log instead of out of the sequence.
+            DebugLog.LogE("Read zipInfoFile Error " + path + ": " + e.Message);
+            return (0, archives);
+        }
         if (lines.Length == 0 || !int.TryParse(lines[0].Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var total))
         {
             DebugLog.LogE("Read zipInfoFile Error 0");

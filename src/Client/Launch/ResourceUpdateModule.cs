@@ -28,9 +28,16 @@ public sealed partial class ResourceUpdateModule : MonoBehaviour
     /// <summary>The module, or null when the launcher has not made one.</summary>
     public static ResourceUpdateModule? GetInst() => s_instance != null ? s_instance : null;
 
+    public const string LauncherObjectName = "ResourceUpdate";
+
     protected override void OnDestroy()
     {
         if (ReferenceEquals(s_instance, this)) s_instance = null;
+        // The launcher's module was kept across scene loads with its object; once released, the object
+        // has no purpose left and would otherwise outlive every later scene.
+        if (!startLaunch) return;
+        var holder = GameObject.Find(LauncherObjectName);
+        if (holder != null) Destroy(holder);
     }
 
     /// <summary>Where the newest known resources lie; settled when the launcher's module starts.</summary>

@@ -296,7 +296,7 @@ public sealed class UI_ResUpdate_Panel_Update : MonoBehaviour
         SetText(StringConst.GetText(TextLoading) ?? string.Empty);
     }
 
-    private void ApplyLook()
+    internal void ApplyLook()
     {
         var variant = WebConfig.Instance.config_type;
         DebugLog.LogW(LaunchManager.Format("variantStr:{0}", variant));

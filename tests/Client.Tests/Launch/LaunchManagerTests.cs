@@ -112,6 +112,11 @@ public sealed partial class LaunchManagerTests
         Assert.Equal(5, world.Lines(LogType.Warning).Count(w => w.StartsWith("[HttpDownloader]http://127.0.0.1:1/package.json", StringComparison.Ordinal)));
         Assert.DoesNotContain(world.Lines(LogType.Warning), w => w.StartsWith("[HttpDownloader]http://127.0.0.1:1/package_config", StringComparison.Ordinal));
         Assert.Null(world.Box);
+
+        // The patch address is built on the mirror that answered, never on the ";"-joined setting.
+        world.Start(world.Launch.Download());
+        world.StepUntil(() => world.All.Contains("DownloadPatchFiles Continue"), "the patch start");
+        Assert.Equal(world.Server.BaseUrl + "dev/assets", world.Update.Url);
     }
 
     [Fact]

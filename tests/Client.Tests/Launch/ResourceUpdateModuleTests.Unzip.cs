@@ -60,6 +60,31 @@ public sealed partial class ResourceUpdateModuleTests
         Assert.Equal(Client.Core.Texts.StringConst.GetText(208), world.Box?.Content);
     }
 
+    [Fact]
+    public void The_copy_pass_decodes_only_the_package_files_the_data_folder_lacks()
+    {
+        using var world = new PatchWorld();
+        Directory.CreateDirectory(world.Package);
+        Directory.CreateDirectory(ResourceUpdateModule.DPath_Url_WithPlatformName);
+        for (var i = 0; i < 4; i++) File.WriteAllBytes(Path.Combine(world.Package, "f" + i + ".unity3d"), Payload(100 + i, (byte)i));
+        File.WriteAllText(world.DPathFile("f0.unity3d"), "kept");
+        File.WriteAllText(world.DPathFile("f2.unity3d"), "kept");
+        var update = new Engine.Core.GameObject("ResourceUpdate").AddComponent<ResourceUpdateModule>();
+        var ended = false;
+        update.StartCoroutine(Wrap(update.DecryptAllFilesToDPath(), () => ended = true));
+
+        var frames = 0;
+        for (; !ended && frames < 20; frames++) world.Loop.RunFrame(1f / 60);
+        Assert.True(ended);
+        // One file a frame, and only for the two that were missing.
+        Assert.InRange(frames, 2, 3);
+        Assert.Equal("kept", File.ReadAllText(world.DPathFile("f0.unity3d")));
+        Assert.Equal("kept", File.ReadAllText(world.DPathFile("f2.unity3d")));
+        foreach (var i in (int[])[1, 3])
+            Assert.Equal(Payload(100 + i, (byte)i).Select(b => (byte)(b ^ Velkor.Util.ClientCode)), File.ReadAllBytes(world.DPathFile("f" + i + ".unity3d")));
+        Assert.Equal(1, Engine.Platform.PlayerPrefs.GetInt(ResourceUpdateModule.DecryptFinishKey));
+    }
+
     private static System.Collections.IEnumerator Wrap(System.Collections.IEnumerator inner, Action done)
     {
         yield return inner;

@@ -202,7 +202,7 @@ public sealed partial class NoticeManager
         var path = type is NoticeInfoType.CloseServerNotice or NoticeInfoType.ForceUpdateNotice
             ? "UIPrefab/UI_ServerNotice_Panel"
             : "UI_ServerNotice2_Panel";
-        DebugLog.LogW("[NoticeManager]the notice panel is not built; " + type + " waits in LastNotice (" + path + ")");
+        SeamNotice.Once("NoticeManager.ShowNoticeUI", "no notice panel (the login screens bring it): " + type + " waits in LastNotice (" + path + ")");
     }
 
     public void CloseNoticeUI()

@@ -1,0 +1,74 @@
+using Client.Launch;
+using Engine.Platform;
+using Xunit;
+using LaunchClient = Client.Launch.Client;
+
+namespace Client.Tests.Launch;
+
+public sealed partial class ResourceUpdateModuleTests
+{
+    [Theory]
+    [InlineData(null, null)]
+    [InlineData("not json", null)]
+    [InlineData("""[ "http://files.example/" ]""", null)]
+    [InlineData("""{ "other": "http://files.example/" }""", null)]
+    [InlineData("""{ "file_server_url": "ftp://files.example/" }""", null)]
+    [InlineData("""{ "file_server_url": 5 }""", null)]
+    [InlineData("""{ "file_server_url": "  http://a.example/;http://b.example/ " }""", "http://a.example/;http://b.example/")]
+    public void The_package_file_server_override_is_taken_only_when_it_holds_an_http_address(string? extra, string? expected)
+    {
+        using var world = new PatchWorld();
+        LaunchClient.ResourceClientInfo = new ResClientConfig { FileServerUrl = "http://built.example/" };
+        Directory.CreateDirectory(Path.Combine(world.Root, "sa"));
+        if (extra != null) File.WriteAllText(Path.Combine(world.Root, "sa", ResourceUpdateModule.ExtraFileName), extra);
+        try
+        {
+            ResourceUpdateModule.ReadExtraFile();
+            Assert.Equal(expected, LaunchClient.FileServerUrlFromSPath);
+            Assert.Equal(expected ?? "http://built.example/", LaunchClient.FileServerUrl);
+        }
+        finally
+        {
+            LaunchClient.FileServerUrlFromSPath = null;
+        }
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Clearing_the_cache_from_the_update_panel_deletes_the_top_of_the_platform_folder_and_its_preferences_only_after_ok(bool ok)
+    {
+        using var world = new PatchWorld();
+        Directory.CreateDirectory(ResourceUpdateModule.DPath_Url_WithPlatformName + "/patch");
+        File.WriteAllText(world.DPathFile("client.json"), "[]");
+        File.WriteAllText(world.DPathFile(ResourceUpdateModule.FileListVerifyName), "{}");
+        File.WriteAllText(world.DPathFile("patch/notes.unity3d"), "bundle");
+        PlayerPrefs.SetInt(ResourceUpdateModule.MiniClientKey, 1);
+        PlayerPrefs.SetString(ResourceUpdateModule.VersionCodeKey, "57");
+        PlayerPrefs.SetString(NoticeManager.NoticePrefsKey, "[]");
+        var update = new Engine.Core.GameObject("ResourceUpdate").AddComponent<ResourceUpdateModule>();
+
+        // The login screen's button goes through the login manager, which is not part of this check.
+        update.DeleteLocalCacheDialog(false);
+        Assert.Equal(Client.Core.Texts.StringConst.GetText(110), world.Box!.Content);
+        if (!ok)
+        {
+            world.Box.CancelFunc!();
+            Assert.Null(world.Box);
+            Assert.True(File.Exists(world.DPathFile("client.json")));
+            Assert.True(PlayerPrefs.HasKey(ResourceUpdateModule.MiniClientKey));
+            return;
+        }
+        world.Box.OnOk!();
+        Assert.Null(world.Box);
+        Assert.True(update.IsResetting);
+        Assert.False(update.IsContinueDownloadABFile);
+        Assert.False(File.Exists(world.DPathFile("client.json")));
+        Assert.False(File.Exists(world.DPathFile(ResourceUpdateModule.FileListVerifyName)));
+        Assert.True(File.Exists(world.DPathFile("patch/notes.unity3d")));
+        Assert.Empty(ResourceUpdateModule.VerifyFileList);
+        Assert.False(PlayerPrefs.HasKey(ResourceUpdateModule.MiniClientKey));
+        Assert.False(PlayerPrefs.HasKey(ResourceUpdateModule.VersionCodeKey));
+        Assert.False(PlayerPrefs.HasKey(NoticeManager.NoticePrefsKey));
+    }
+}
