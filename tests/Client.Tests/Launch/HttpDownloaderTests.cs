@@ -87,6 +87,23 @@ public sealed class HttpDownloaderTests : IDisposable
         Assert.Equal(2, _good.Requests);
     }
 
+    [Fact]
+    public void A_not_found_answer_fails_and_the_body_of_the_earlier_success_stays()
+    {
+        var downloader = new HttpDownloader([_good.BaseUrl]);
+        _host.StartCoroutine(downloader.Download("files/a.txt"));
+        RunUntilDone(downloader);
+        Assert.Empty(_warnings);
+
+        _host.StartCoroutine(downloader.Download("files/gone.txt"));
+        RunUntilDone(downloader);
+
+        Assert.StartsWith("HTTP/1.1 404", downloader.error, StringComparison.Ordinal);
+        Assert.Equal("hello"u8.ToArray(), downloader.bytes);
+        Assert.Equal(6, _good.Requests);
+        Assert.Equal("[HttpDownloader]" + _good.BaseUrl + "files/gone.txt,error:" + downloader.error + ",retry:5", _warnings[^1]);
+    }
+
     [Theory]
     [InlineData(1f)]
     [InlineData(0f)]
