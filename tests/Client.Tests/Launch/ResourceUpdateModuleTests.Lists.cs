@@ -1,0 +1,118 @@
+using Client.Launch;
+using Client.Resources.Bundles;
+using DevServer.Files;
+using Engine.Platform;
+using Xunit;
+using LaunchClient = Client.Launch.Client;
+
+namespace Client.Tests.Launch;
+
+public sealed partial class ResourceUpdateModuleTests
+{
+    [Fact]
+    public void A_file_list_that_never_matches_its_digest_is_checked_six_times_then_the_player_is_asked()
+    {
+        using var world = new PatchWorld();
+        world.BuildPackage();
+        world.BuildServer(s_extra);
+        var md5 = Path.Combine(world.Files, "dev", "assets", "Linux", ResourceUpdateModule.FileListMd5Name);
+        var good = File.ReadAllText(md5);
+        File.WriteAllText(md5, new string('0', 32) + "\n");
+        world.StartServer();
+        var update = world.StartUpdate();
+
+        world.StepUntil(() => world.Box != null, "the retry box");
+        Assert.Equal(LaunchManager.Format(Client.Core.Texts.StringConst.GetText(105)!, "CheckFileTxtMD5Ok"), world.Box!.Content);
+        Assert.Equal(6, world.Server!.CountRequests("dev/assets/Linux/" + ResourceUpdateModule.FileListMd5Name));
+        Assert.False(update.CheckFileTxtMD5Ok);
+
+        // OK starts a new series; with the server mended the first check of it passes.
+        File.WriteAllText(md5, good);
+        world.Box.OnOk!();
+        world.StepUntil(() => update.isDown, "the update");
+        Assert.Equal(7, world.Server.CountRequests("dev/assets/Linux/" + ResourceUpdateModule.FileListMd5Name));
+        Assert.Equal(PatchWorld.ServerVersion, LaunchClient.Version);
+    }
+
+    [Fact]
+    public void Later_starts_trust_the_verify_list_and_a_changed_package_starts_over_from_it()
+    {
+        var name = PatchTree.BundleOf("notes.bytes");
+        using var world = new PatchWorld();
+        world.BuildPackage();
+        world.BuildServer(s_extra);
+        world.StartServer();
+        world.RunUpdate();
+
+        // A bundle deleted by hand is still listed as present: the lists are trusted, not the disk.
+        using var next = world.Restart();
+        File.Delete(next.DPathFile(name));
+        next.RunUpdate();
+        Assert.Equal(ClientVersionNewType.DPathNew, next.Update!.ClientVersionType);
+        Assert.Empty(next.Update.NeedUpdateABFileList);
+        Assert.Contains(name, next.Update.LoadFromDPathABFileList);
+        Assert.False(next.Update.IsNewSetup);
+
+        // A new package (its file list's digest text changed) clears the cache and runs from the package again.
+        using var third = next.Restart();
+        File.AppendAllText(Path.Combine(third.Package, ResourceUpdateModule.FileListMd5Name), " ");
+        var update = third.StartUpdate();
+        Assert.True(update.IsNewSetup);
+        Assert.Equal(ClientVersionNewType.SPathNew, update.ClientVersionType);
+        Assert.False(File.Exists(third.DPathFile(ResourceUpdateModule.ClientJsonName)));
+        Assert.Equal(PatchWorld.PackageVersion, LaunchClient.Version);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Without_a_data_folder_version_a_package_without_bundles_is_a_mini_client(bool includeBundles)
+    {
+        using var world = new PatchWorld();
+        world.BuildPackage();
+        LaunchClient.ResourceClientInfo = new ResClientConfig { IncludeAssetBundle = includeBundles };
+        var update = new Engine.Core.GameObject("ResourceUpdate").AddComponent<ResourceUpdateModule>();
+        update.PrepareLocalFiles();
+
+        Assert.Equal(!includeBundles, update.IsMiniClient);
+        Assert.Contains("IsMiniClient = " + (includeBundles ? "False" : "True"), world.All);
+        Assert.Equal(ClientVersionNewType.SPathNew, update.ClientVersionType);
+        update.IsMiniClient = false;
+    }
+
+    [Theory]
+    [InlineData("a.bin", 0, true)]
+    [InlineData("a.bin", 4096, true)]
+    [InlineData("sub/dir/b.bin", 4097, true)]
+    [InlineData("../escape.bin", 10, false)]
+    [InlineData("/tmp/escape.bin", 10, false)]
+    [InlineData("sub\\..\\..\\escape.bin", 10, false)]
+    public void Downloaded_files_are_written_whole_into_the_platform_folder_and_nowhere_else(string name, int length, bool written)
+    {
+        using var world = new PatchWorld();
+        Directory.CreateDirectory(ResourceUpdateModule.DPath_Url_WithPlatformName);
+        var bytes = Payload(length, 9);
+        Assert.Equal(written, ResourceUpdateModule.SaveBytesToFile(name, bytes));
+        if (written) Assert.Equal(bytes, File.ReadAllBytes(world.DPathFile(name)));
+        else Assert.Contains(world.Errors, e => e.StartsWith("[SaveBytesToFile]refused file name:", StringComparison.Ordinal));
+        Assert.Empty(Directory.GetFiles(Path.Combine(world.Root, "pd"), "*.download", SearchOption.AllDirectories));
+        Assert.False(File.Exists(Path.Combine(world.Root, "pd", "drevik", "assets", "escape.bin")));
+    }
+
+    [Fact]
+    public void The_completion_callback_runs_before_the_bundle_layer_counts_as_started()
+    {
+        using var world = new PatchWorld();
+        world.BuildPackage();
+        var update = new Engine.Core.GameObject("ResourceUpdate").AddComponent<ResourceUpdateModule>();
+        update.PrepareLocalFiles();
+        update.ReadFileListJsonVerify();
+        var calls = new List<bool>();
+        BundleLoadManager.GetInst(null).ABLoadMgrInit(() => calls.Add(BundleLoadManager.IsBundleInitOk));
+
+        world.StepUntil(() => BundleLoadManager.IsBundleInitOk, "the start-up");
+        Assert.Equal([false], calls);
+        Assert.Equal(UIResUpdateStateEnum.LoadResource, update.UIState);
+        Assert.Empty(update.NeedUpdateABFileList);
+    }
+}
