@@ -19,6 +19,9 @@ public static class UIFrameworkComponents
                 .Field("gray", h => h.gray, (h, v) => h.gray = v);
             ComponentRegistry.Register<UIScreenAdapter>("UIScreenAdapter");
             ComponentRegistry.Register<UpdateMatchWidthOrHeight>("UpdateMatchWidthOrHeight");
+            ComponentRegistry.Register<ScreenSwitchModule>("ScreenSwitchModule")
+                .Field("m_Width", m => m.m_Width, (m, v) => m.m_Width = v)
+                .Field("m_Height", m => m.m_Height, (m, v) => m.m_Height = v);
             ComponentRegistry.Register<UISpriteCollection>("UISpriteCollection")
                 .Field("IncludeInactive", c => c.IncludeInactive, (c, v) => c.IncludeInactive = v);
             ComponentRegistry.Register<SortingLayerController>("SortingLayerController")

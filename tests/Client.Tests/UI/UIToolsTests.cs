@@ -155,4 +155,106 @@ public sealed class UIToolsTests : IDisposable
 
         Assert.Equal((0, 0), (builder.Length, builder.Capacity));
     }
+
+    [Fact]
+    public void The_custom_grey_material_comes_from_the_first_path_for_every_later_image()
+    {
+        var asked = new List<string>();
+        var fromA = new Material(Shader.Find("UI/Default")!) { name = "A" };
+        UITools.MaterialLoader = path =>
+        {
+            asked.Add(path);
+            return path == "Mat/A" ? fromA : new Material(Shader.Find("UI/Default")!) { name = "B" };
+        };
+        var first = new GameObject("First", typeof(RectTransform)).AddComponent<Image>();
+        var second = new GameObject("Second", typeof(RectTransform)).AddComponent<Image>();
+
+        Assert.True(UITools.SetGrayImageType(first, true, "Mat/A"));
+        Assert.True(UITools.SetGrayImageType(second, true, "Mat/B"));
+        Assert.Same(fromA, first.material);
+        Assert.Same(fromA, second.material);
+        Assert.False(UITools.SetGrayImageType(second, false, "Mat/B"));
+        Assert.NotSame(fromA, second.material);
+        Assert.Equal(["Mat/A"], asked);
+
+        // Without the default grey material nothing changes and the answer is false.
+        UITools.MaterialLoader = _ => null;
+        Assert.False(UITools.SetGrayImageType(second, true));
+        Assert.NotSame(fromA, second.material);
+    }
+
+    [Fact]
+    public void A_capture_writes_a_picture_of_the_rectangle_into_the_data_folder()
+    {
+        var dir = Directory.CreateTempSubdirectory("nurr-capture-").FullName;
+        var before = Engine.Platform.Application.dataPath;
+        Engine.Platform.Application.ConfigurePaths(dataPath: dir);
+        try
+        {
+            var shot = UITools.CaptureScreen(new Rect(10, 20, 64.7f, 32.2f));
+            Assert.Equal((64, 32), (shot!.width, shot.height));
+            var written = Texture2D.FromPng(File.ReadAllBytes(Path.Combine(dir, "ScreenShot.png")), "shot")!;
+            Assert.Equal((64, 32), (written.width, written.height));
+
+            UIManager.GetInst();
+            var camera = UIManager.UICamera!;
+            Assert.NotNull(UITools.CaptureScreen(camera, new Rect(0, 0, 16, 8)));
+            Assert.Null(camera.targetTexture);
+            Assert.Null(RenderTexture.active);
+            Assert.Equal(16, Texture2D.FromPng(File.ReadAllBytes(Path.Combine(dir, "ScreenShot.png")), "shot")!.width);
+
+            Assert.Null(UITools.CaptureScreen(new Rect(0, 0, 0.5f, 10)));
+            Assert.Contains(_world.Errors, e => e.StartsWith("CaptureScreen: nothing to capture", StringComparison.Ordinal));
+        }
+        finally
+        {
+            Engine.Platform.Application.ConfigurePaths(dataPath: before);
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void The_used_sprite_report_is_only_rewritten_when_it_exists()
+    {
+        var dir = Directory.CreateTempSubdirectory("nurr-report-").FullName;
+        var before = Directory.GetCurrentDirectory();
+        Directory.SetCurrentDirectory(dir);
+        try
+        {
+            UITools.OutputUsedSprites();
+            var path = Path.Combine(dir, "usedSprites.html");
+            Assert.Contains(_world.Log.Engine, l => l.Text == "OutputUsedSprites " + path + " do not exist!");
+            Assert.False(File.Exists(path));
+
+            File.WriteAllText(path, "icon_1<br>");
+            UITools.OutputUsedSprites();
+            Assert.Equal("icon_1<br>", File.ReadAllText(path));
+        }
+        finally
+        {
+            Directory.SetCurrentDirectory(before);
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void A_sprite_collection_keeps_the_images_it_found_until_cleared()
+    {
+        var root = new GameObject("Root", typeof(RectTransform));
+        var shown = new GameObject("Shown", typeof(RectTransform)).AddComponent<Image>();
+        shown.transform.SetParent(root.transform, false);
+        var hidden = new GameObject("Hidden", typeof(RectTransform)).AddComponent<Image>();
+        hidden.transform.SetParent(root.transform, false);
+        hidden.gameObject.SetActive(false);
+        var collection = root.AddComponent<UISpriteCollection>();
+
+        Assert.Equal([shown, hidden], collection.Images);
+        var late = new GameObject("Late", typeof(RectTransform)).AddComponent<Image>();
+        late.transform.SetParent(root.transform, false);
+        Assert.Equal(2, collection.Images.Length);
+
+        collection.IncludeInactive = false;
+        collection.Clear();
+        Assert.Equal([shown, late], collection.Images);
+    }
 }

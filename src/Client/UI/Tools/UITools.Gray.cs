@@ -11,6 +11,9 @@ public static partial class UITools
 {
     public const string DefaultGrayPath = "Material/DefaultGray";
 
+    /// <summary>Loads a material of the built-in resources by path; tests hand in their own materials.</summary>
+    internal static Func<string, Material?> MaterialLoader = Engine.Assets.Resources.Load<Material>;
+
     private static Material? s_defaultGray;
     private static Material? s_customGray;
     private static string? s_customGrayPath;
@@ -22,7 +25,7 @@ public static partial class UITools
     public static bool SetGrayImageType(Image? image, bool gray, string materialPath)
     {
         s_customGrayPath ??= materialPath;
-        if (s_customGray == null && gray && s_customGrayPath != null) s_customGray = Engine.Assets.Resources.Load<Material>(s_customGrayPath);
+        if (s_customGray == null && gray && s_customGrayPath != null) s_customGray = MaterialLoader(s_customGrayPath);
         return SetGray(image, gray, s_customGray);
     }
 
@@ -75,7 +78,7 @@ public static partial class UITools
 
     private static Material? DefaultGray()
     {
-        if (s_defaultGray == null) s_defaultGray = Engine.Assets.Resources.Load<Material>(DefaultGrayPath);
+        if (s_defaultGray == null) s_defaultGray = MaterialLoader(DefaultGrayPath);
         return s_defaultGray;
     }
 

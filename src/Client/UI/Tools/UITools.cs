@@ -4,6 +4,7 @@ using Client.Resources.Bundles;
 using Client.UI.Widgets;
 using Engine.Core;
 using Engine.Platform;
+using Engine.Rendering;
 using Engine.UI;
 
 namespace Client.UI;
@@ -155,6 +156,7 @@ public static partial class UITools
         s_customGray = null;
         s_customGrayPath = null;
         SpriteLoader = LoadFromBundles;
+        MaterialLoader = Engine.Assets.Resources.Load<Material>;
     }
 
     private static void LoadFromBundles(int type, int id, Action<Sprite?> onLoaded, bool unloadMode)
