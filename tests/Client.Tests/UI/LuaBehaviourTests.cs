@@ -184,6 +184,24 @@ public sealed class LuaBehaviourTests : IDisposable
     }
 
     [Fact]
+    public void A_button_whose_functions_were_cleared_calls_nothing_even_when_its_wrapper_serves_another_binding()
+    {
+        var cleared = Button("Cleared", -300);
+        var second = _ui.Panel("OtherPanel");
+        var other = _ui.Control<Button>(second, "Other", new Vector2(300, 0));
+        _panel.AddClick(cleared.gameObject, _ui.Function("click"), false);
+        _panel.ClearClick();
+        // The pool hands the cleared wrapper to the next binding.
+        second.AddClick(other.gameObject, _ui.Function("other"), false);
+        _ui.Step();
+
+        _ui.Click(cleared);
+        _ui.Click(other);
+
+        Assert.EndsWith("Start,sound,other(obj)", _ui.Calls, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void A_handler_that_errors_is_logged_and_the_panel_keeps_working()
     {
         var bad = Button("Bad", -300);

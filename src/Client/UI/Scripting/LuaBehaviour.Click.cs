@@ -101,7 +101,7 @@ public sealed partial class LuaBehaviour
         {
             button.onClick.AddListener(() =>
             {
-                if (!wrapper.CanInvoke()) return;
+                if (!Holds(obj, wrapper) || !wrapper.CanInvoke()) return;
                 // Buttons sound before the script runs.
                 PlayClickSound(obj);
                 Guarded(() => wrapper.Invoke(args));
@@ -113,6 +113,7 @@ public sealed partial class LuaBehaviour
         if (toggle == null) return;
         toggle.onValueChanged.AddListener(isOn =>
         {
+            if (!Holds(obj, wrapper)) return;
             object?[] withState = [.. args, isOn];
             bool called = false;
             Guarded(() => called = wrapper.InvokeToggle(withState));
@@ -122,6 +123,10 @@ public sealed partial class LuaBehaviour
             RaiseAfterTrigger(obj);
         });
     }
+
+    // ClearClick leaves the listeners in place but gives the wrappers back to the pool, where another
+    // binding may take one: a listener acts only while its wrapper is still the one bound to its object.
+    private bool Holds(GameObject obj, DelayLuaFun wrapper) => m_ClickFuns.TryGetValue(obj, out var bound) && ReferenceEquals(bound, wrapper);
 
     private DelayLuaFun AddClickFunction(GameObject obj, LuaFunction fn, bool enableDelay)
     {

@@ -92,7 +92,7 @@ public sealed partial class LuaBehaviour
             var wrapper = AddClickFunction(obj, clickFn, enableDelay);
             trigger.OnPress.AddListener(() =>
             {
-                if (!wrapper.CanInvoke()) return;
+                if (!Holds(obj, wrapper) || !wrapper.CanInvoke()) return;
                 Guarded(() => wrapper.Invoke(args));
                 RaiseAfterTrigger(obj);
             });
