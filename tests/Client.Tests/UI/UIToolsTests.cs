@@ -181,6 +181,11 @@ public sealed class UIToolsTests : IDisposable
         UITools.MaterialLoader = _ => null;
         Assert.False(UITools.SetGrayImageType(second, true));
         Assert.NotSame(fromA, second.material);
+
+        // The application's own "Material/DefaultGray".
+        UITools.ResetForTests();
+        Assert.True(UITools.SetGrayImageType(second, true));
+        Assert.Equal("DefaultGray", second.material.name);
     }
 
     [Fact]
