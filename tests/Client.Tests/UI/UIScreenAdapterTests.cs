@@ -62,6 +62,8 @@ public sealed class UIScreenAdapterTests : IDisposable
         { "left", new Vector2(600, 330), new Vector2(100, 100), new Vector2(300, 200), new Vector2(400, 275) },
         // Wider than the screen: no side placement fits; above, pushed right to the screen's left edge.
         { "above", new Vector2(0, 0), new Vector2(100, 100), new Vector2(1400, 100), new Vector2(33, 100) },
+        // Wider than the screen and at its top: below, pushed right the same way.
+        { "below", new Vector2(0, 300), new Vector2(100, 100), new Vector2(1400, 100), new Vector2(33, 200) },
         // Too tall for above and below too: nothing fits, nothing moves.
         { "none", new Vector2(0, 0), new Vector2(100, 100), new Vector2(1400, 800), new Vector2(-500, -300) },
     };

@@ -69,6 +69,10 @@ public sealed class PopupsUiDemoTests : IDisposable
         LoginManager.ResetInstance();
         UIManager.ResetForTests();
         PanelManager.Clear();
+        // Popups of an earlier game in this process went with its engine world.
+        UI_Waiting_Panel_Manager.ResetInstance();
+        UI_MessageBox_Manager.ResetInstance();
+        UI_FadeInOut_Manager.ResetInstance();
         var options = AppOptions.Parse(["--data-dir", _data], out var error);
         Assert.Null(error);
         _host = AppHost.Start(options!, out error);
