@@ -31,7 +31,7 @@ public static unsafe class LuaBinder
         // pending: UIToolsWrap
         // pending: HPBarFollowWrap
         // pending: HexagramMeshWrap
-        // pending: RootTypeWrap
+        RootTypeWrap.Register(L);
         // pending: AnimTypeWrap
         // pending: LuaPlayerWrap
         // pending: LuaGuildWrap
@@ -47,9 +47,9 @@ public static unsafe class LuaBinder
         // pending: SceneDollBaseWrap
         // pending: GameTownSceneControlWrap
         // pending: SceneSchedulerNativeWrap
-        // pending: UI_FadeInOut_ManagerWrap
-        // pending: FloatTypeWrap
-        // pending: UI_Waiting_Panel_ManagerWrap
+        UI_FadeInOut_ManagerWrap.Register(L);
+        FloatTypeWrap.Register(L);
+        UI_Waiting_Panel_ManagerWrap.Register(L);
         // pending: UI_MessageInfo_UpdateWrap
         // pending: UIWarpContentWrap
         // pending: UIGroupWarpContentWrap
@@ -70,9 +70,9 @@ public static unsafe class LuaBinder
         // pending: EffectPlayerWrap
         // pending: EnhancedScrollViewWrap
         // pending: EnhancedScrollView2DWrap
-        // pending: UIScreenAdapterWrap
+        UIScreenAdapterWrap.Register(L);
         // pending: SlideTypeWrap
-        // pending: SortingLayerControllerWrap
+        SortingLayerControllerWrap.Register(L);
         // pending: FileCacheManagerWrap
         // pending: DropDownHelperWrap
         // pending: AnimationCurveHelperWrap
@@ -100,9 +100,9 @@ public static unsafe class LuaBinder
         // pending: PlayerPrefsXWrap
         ClientWrap.Register(L);
         LoginManagerWrap.Register(L);
-        // pending: TutorialHelperWrap
-        // pending: TutorialCircleWrap
-        // pending: ElementSideWrap
+        TutorialHelperWrap.Register(L);
+        TutorialCircleWrap.Register(L);
+        ElementSideWrap.Register(L);
         // pending: NoDrawBlockWrap
         // pending: DeviceToolWrap
         // pending: DynamicResolutionWrap
@@ -147,7 +147,7 @@ public static unsafe class LuaBinder
         // pending: ShowUIModelBaseWrap
         ResClientConfigWrap.Register(L);
         WebConfigWrap.Register(L);
-        // pending: UIEventWrap
+        UIEventWrap.Register(L);
         ChannelConfigWrap.Register(L);
         // pending: UIRuntimeAtlasWrap
         ViewWrap.Register(L);
@@ -369,7 +369,7 @@ public static unsafe class LuaBinder
         Velkor_UtilWrap.Register(L);
         Velkor_AppConstWrap.Register(L);
         Velkor_LuaHelperWrap.Register(L);
-        // pending: Velkor_LuaBehaviourWrap
+        Velkor_LuaBehaviourWrap.Register(L);
         Velkor_GameManagerWrap.Register(L);
         Velkor_LuaManagerWrap.Register(L);
         Velkor_PanelManagerWrap.Register(L);

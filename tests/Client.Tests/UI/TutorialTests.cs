@@ -141,7 +141,7 @@ public sealed class TutorialTests : IDisposable
         target.onClick.AddListener(() => clicks++);
         _guide.EventAction = _ui.Function("onEvent");
 
-        _guide.ForwardEvent(target.gameObject, EventForward.ForwardType.Click);
+        _guide.ForwardEvent(target.gameObject, (int)EventForward.ForwardType.Click);
         _ui.Click(forwarder);
         _ui.Step(15);
         _ui.Click(forwarder);

@@ -19,7 +19,7 @@ public sealed class UIEventTests : IDisposable
     public void The_listened_event_alone_raises_the_callback(UIEvent.EventType type, int onClick, int onDrag)
     {
         var target = _ui.Control<UIEvent>(_ui.Panel("Panel"), "Area", Vector2.zero);
-        target.SetListenType(type);
+        target.SetListenType((int)type);
         int raised = 0;
         target.OnEvent = () => raised++;
 

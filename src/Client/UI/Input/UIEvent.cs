@@ -16,7 +16,8 @@ public sealed class UIEvent : UIBehaviour, IPointerClickHandler, IDragHandler
 
     public Action? OnEvent;
 
-    public void SetListenType(EventType type) => ListenType = type;
+    /// <summary>Listens for the kind of that number; any number is kept as it is.</summary>
+    public void SetListenType(int type) => ListenType = (EventType)type;
 
     public void OnPointerClick(PointerEventData eventData)
     {

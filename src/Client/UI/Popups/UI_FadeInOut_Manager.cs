@@ -21,12 +21,10 @@ public sealed class UI_FadeInOut_Manager
     private LuaFunction? pendingLuaFunc;
     private Action? pendingAction;
 
-    private UI_FadeInOut_Manager()
+    /// <summary>A manager of its own, not the process-wide one; its fades wait for a panel it is given.</summary>
+    public UI_FadeInOut_Manager()
     {
     }
-
-    /// <summary>Script-side constructor: the process-wide instance.</summary>
-    public static UI_FadeInOut_Manager New() => GetInst();
 
     public static bool IsExist() => s_instance != null;
 

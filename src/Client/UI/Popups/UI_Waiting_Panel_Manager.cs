@@ -37,7 +37,8 @@ public sealed class UI_Waiting_Panel_Manager
     private readonly float defaultDelay = DefaultShowDelay;
     private bool forceSilent;
 
-    private UI_Waiting_Panel_Manager()
+    /// <summary>A manager of its own, not the process-wide one (it shows nothing until its panel has loaded).</summary>
+    public UI_Waiting_Panel_Manager()
     {
     }
 

@@ -88,12 +88,12 @@ public sealed partial class TutorialHelper : MonoBehaviour
     }
 
     /// <summary>Arms the forwarder: pointer events of <paramref name="eventType"/> go to <paramref name="target"/>; the first success calls <see cref="EventAction"/>.</summary>
-    public void ForwardEvent(GameObject? target, EventForward.ForwardType eventType)
+    public void ForwardEvent(GameObject? target, int eventType)
     {
         if (target == null || m_forward == null) return;
         var forward = m_forward!;
         forward.Target = target;
-        forward.EventType = eventType;
+        forward.EventType = (EventForward.ForwardType)eventType;
         forward.SuccessAction = () =>
         {
             forward.SuccessAction = null;
