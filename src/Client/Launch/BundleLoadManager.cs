@@ -67,7 +67,8 @@ public sealed partial class BundleLoadManager : MonoBehaviour
         var flag = new PreloadFlag();
         var update = ResourceUpdateModule.GetInst() ?? gameObject.AddComponent<ResourceUpdateModule>();
         var miniClient = update.IsMiniClient;
-        AssetBundleModule.SetSourceAssetBundleURL(update.Url);
+        // Without a patch address (no launch chain ran) bundles come from the package.
+        AssetBundleModule.SetSourceAssetBundleURL(update.Url.Length > 0 ? update.Url : ResourceUpdateModule.SPath_Url);
         var serverNew = update.ClientVersionType is ClientVersionNewType.ServerNew_SPath or ClientVersionNewType.ServerNew_DPath;
         if (miniClient || serverNew)
         {

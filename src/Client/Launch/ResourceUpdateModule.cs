@@ -43,8 +43,12 @@ public sealed partial class ResourceUpdateModule : MonoBehaviour
     /// <summary>Where the newest known resources lie; settled when the launcher's module starts.</summary>
     public ClientVersionNewType ClientVersionType { get; set; } = ClientVersionNewType.SPathNew;
 
-    /// <summary>The bundle source address: the patch address once the launcher sets one, else the package root.</summary>
-    public string Url { get; set; } = SPath_Url;
+    /// <summary>
+    /// The patch base address, empty until the launch sequence sets it. It must not default to the
+    /// package folder: a file-list fetch started before the launch chain would then ask that folder
+    /// as if it were a web server and end in a retry box.
+    /// </summary>
+    public string Url { get; set; } = string.Empty;
 
     public List<string> LoadFromSPathABFileList { get; } = [];
 

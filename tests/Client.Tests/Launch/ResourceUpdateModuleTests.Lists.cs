@@ -63,6 +63,30 @@ public sealed partial class ResourceUpdateModuleTests
         Assert.Equal(PatchWorld.PackageVersion, LaunchClient.Version);
     }
 
+    [Fact]
+    public void A_damaged_data_folder_file_list_waits_for_the_patch_address_and_is_then_fetched_again()
+    {
+        using var world = new PatchWorld();
+        world.BuildPackage();
+        world.BuildServer(s_extra);
+        world.StartServer();
+        world.RunUpdate();
+
+        using var next = world.Restart();
+        File.AppendAllText(next.DPathFile(ResourceUpdateModule.FileListName), " ");
+        var update = next.StartUpdate();
+        Assert.Equal(ClientVersionNewType.ServerNew_DPath, update.ClientVersionType);
+        // Nothing can be fetched before the launch chain names the patch server.
+        Assert.Contains("DoDownloadFileTxt Error: url is null", next.Errors);
+
+        next.StepUntil(() => update.isDown, "the update");
+        Assert.Null(next.Box);
+        Assert.True(update.CheckFileTxtMD5Ok);
+        Assert.Equal(File.ReadAllBytes(Path.Combine(next.Files, "dev", "assets", "Linux", ResourceUpdateModule.FileListName)),
+            File.ReadAllBytes(next.DPathFile(ResourceUpdateModule.FileListName)));
+        Assert.Equal(PatchWorld.ServerVersion, LaunchClient.Version);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
