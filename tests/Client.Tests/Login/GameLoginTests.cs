@@ -263,7 +263,7 @@ public sealed class GameLoginTests
         f.Until(() => LoginQueueManager.Instance.Content != null);
         var link = f.Game.Sessions[0];
 
-        LoginQueueManager.Instance.Cancel();
+        LoginQueueManager.Instance.Panel!.m_Btn!.onClick.Invoke();
         f.Until(() => f.Log.Contains("游戏排队结束"));
         for (int i = 0; i < 5; i++) f.Frame();
 

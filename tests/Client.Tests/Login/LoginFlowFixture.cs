@@ -43,6 +43,8 @@ internal sealed class LoginFlowFixture : IDisposable
         World = new ClientWorld();
         GameFlowFixture.ResetModels();
         LoginQueueManager.ResetInstance();
+        Client.Core.ClientComponents.Register();
+        LoginQueueManager.PanelSource = (path, onPanel) => onPanel(Client.Tests.UI.PanelWorld.ContentTemplate(path));
         _scripts = new ScriptFolder(World.Log.Root).Write("Main.lua", GameFlowFixture.Recorder + Events);
         World.StartUp();
         Lua = AppFacade.Instance.GetManager<LuaManager>("LuaManager")!;
@@ -154,6 +156,7 @@ internal sealed class LoginFlowFixture : IDisposable
         World.Dispose();
         GameFlowFixture.ResetModels();
         LoginQueueManager.ResetInstance();
+        LoginQueueManager.PanelSource = (path, onPanel) => Velkor.PanelManager.CreatePanel(path, onPanel, false);
         SDKManager.ResetInstance();
         Client.Launch.Client.LoginUrls = null;
         Client.Launch.Client.GameUrls = null;

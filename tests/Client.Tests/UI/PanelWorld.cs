@@ -127,13 +127,16 @@ public sealed class PanelWorld : IDisposable
     public static string ContentRoot => Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, "../../../../../content"));
 
     /// <summary>A copy of the game's panel template content/UIPrefab/<paramref name="name"/> under the root, as the panel manager would make it.</summary>
-    public GameObject ContentPanel(string name)
+    public GameObject ContentPanel(string name) => ContentTemplate(name, Root.transform);
+
+    /// <summary>A copy of the game's template content/<paramref name="folder"/>/<paramref name="name"/>, under <paramref name="parent"/> when given.</summary>
+    public static GameObject ContentTemplate(string name, Transform? parent = null, string folder = "UIPrefab")
     {
         Engine.Assets.Resources.RootPath = ContentRoot;
         try
         {
-            var template = Engine.Assets.Resources.Load<GameObject>("UIPrefab/" + name)!;
-            var panel = Engine.Core.Object.Instantiate(template, Root.transform);
+            var template = Engine.Assets.Resources.Load<GameObject>(folder + "/" + name)!;
+            var panel = parent != null ? Engine.Core.Object.Instantiate(template, parent) : Engine.Core.Object.Instantiate(template);
             panel.name = name;
             return panel;
         }

@@ -51,6 +51,17 @@ public sealed class AccountBook
         return AddAccount(name, password);
     }
 
+    /// <summary>The account id of a platform account, registering it on first sight.</summary>
+    public ulong PlatformAccount(string name)
+    {
+        lock (_lock)
+        {
+            if (_accounts.TryGetValue(name, out var known)) return known.Accid;
+        }
+        // Platform accounts have no password: a random one keeps the password door shut for them.
+        return AddAccount(name, Convert.ToHexString(RandomNumberGenerator.GetBytes(16)));
+    }
+
     /// <summary>A fresh token for <paramref name="accid"/>, valid for game logins from now on.</summary>
     public Token IssueToken(ulong accid, string accname = "", int zone = 0, int platform = 0)
     {

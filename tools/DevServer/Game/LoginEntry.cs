@@ -8,6 +8,32 @@ namespace DevServer.Game;
 /// </summary>
 internal static class LoginEntry
 {
+    /// <summary>The account name of a platform SDK login; its password is the platform's login info.</summary>
+    public const string PlatformAccountName = "undefined";
+
+    // A platform login carries {"id", "token", "data", "version"}. There is no platform here to ask
+    // whether the token is genuine, so any non-empty token is taken; platform accounts are kept under
+    // their own prefix, so they can never reach an account that logs in with a password.
+    private static ulong PlatformLogin(GameServer server, string loginInfo, out string account)
+    {
+        account = string.Empty;
+        try
+        {
+            using var doc = System.Text.Json.JsonDocument.Parse(loginInfo);
+            var root = doc.RootElement;
+            if (root.ValueKind != System.Text.Json.JsonValueKind.Object
+                || !root.TryGetProperty("id", out var id) || id.ValueKind != System.Text.Json.JsonValueKind.String
+                || !root.TryGetProperty("token", out var token) || token.ValueKind != System.Text.Json.JsonValueKind.String
+                || id.GetString()!.Length == 0 || token.GetString()!.Length == 0) return 0;
+            account = "platform:" + id.GetString();
+            return server.Accounts.PlatformAccount(account);
+        }
+        catch (System.Text.Json.JsonException)
+        {
+            return 0;
+        }
+    }
+
     public static void Install(GameServer server)
     {
         server.On((ushort)ID.LoginReq).Do((session, packet) =>
@@ -19,13 +45,14 @@ internal static class LoginEntry
             else if (req.Account.Length == 0) rep = new LoginRep { Errcode = LoginRep.Types.ErrorCode.ParamError };
             else
             {
-                ulong accid = server.Accounts.Check(req.Account, req.Password);
+                string account = req.Account;
+                ulong accid = account == PlatformAccountName ? PlatformLogin(server, req.Password, out account) : server.Accounts.Check(account, req.Password);
                 rep = accid == 0
                     ? new LoginRep { Errcode = LoginRep.Types.ErrorCode.PasswordError }
                     : new LoginRep
                     {
-                        Token = server.Accounts.IssueToken(accid, req.Account, platform: req.Platform),
-                        Username = req.Account,
+                        Token = server.Accounts.IssueToken(accid, account, platform: req.Platform),
+                        Username = account,
                         Userid = accid.ToString(System.Globalization.CultureInfo.InvariantCulture),
                     };
             }

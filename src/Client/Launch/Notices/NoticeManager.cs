@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.Json;
 using Client.Core.Logging;
 using Client.Core.Texts;
+using Client.Login;
 using Client.Tools;
 using Client.UI;
 using Engine.Core;
@@ -18,6 +19,8 @@ namespace Client.Launch;
 public sealed partial class NoticeManager
 {
     public const string NoticePrefsKey = "NoticePrefsKey";
+    public const string BuiltInPanelPath = "UIPrefab/UI_ServerNotice_Panel";
+    public const string BundlePanelPath = "UI_ServerNotice2_Panel";
 
     private const int TextPatchSize = 301;
 
@@ -28,7 +31,7 @@ public sealed partial class NoticeManager
     private readonly string dailyTickKey = "LoginNoticeDataTimeTick";
     private bool[] showFlags = new bool[(int)NoticeInfoType.Num];
     private bool parsed;
-    private GameObject? noticePanel;
+    private UI_LoginNotice_Panel_Update? noticePanel;
 
     private NoticeManager()
     {
@@ -138,7 +141,7 @@ public sealed partial class NoticeManager
         {
             if (!PassesLimit(eNoticeType, info, bForce)) return;
             if (info.GetInt(NoticeInfoValueEnum.messagebox) == 1) ShowAsMessageBox(info, kFunc, sBtnUrl);
-            else ShowInPanel(eNoticeType);
+            else ShowInPanel(eNoticeType, info, kFunc, sBtnStr, sBtnUrl);
         }
         catch (FormatException e)
         {
@@ -194,21 +197,62 @@ public sealed partial class NoticeManager
         }, string.Empty, string.Empty, false, true, true);
     }
 
-    // The notice panel component comes with the login screens; until it exists the request stays in
-    // LastNotice for whoever shows it, and nothing pretends to have shown it.
-    private void ShowInPanel(NoticeInfoType type)
+    private void ShowInPanel(NoticeInfoType type, NoticeInfo info, Action<GameObject?>? kFunc, string sBtnStr, string sBtnUrl)
     {
-        if (noticePanel != null) return;
-        var path = type is NoticeInfoType.CloseServerNotice or NoticeInfoType.ForceUpdateNotice
-            ? "UIPrefab/UI_ServerNotice_Panel"
-            : "UI_ServerNotice2_Panel";
-        SeamNotice.Once("NoticeManager.ShowNoticeUI", "no notice panel (the login screens bring it): " + type + " waits in LastNotice (" + path + ")");
+        Action<GameObject>? onClick = kFunc == null ? null : obj => kFunc(obj);
+        if (noticePanel != null)
+        {
+            ShowRecord(noticePanel, info, onClick, sBtnStr, sBtnUrl);
+            return;
+        }
+        bool builtIn = type is NoticeInfoType.CloseServerNotice or NoticeInfoType.ForceUpdateNotice;
+        PanelManager.CreatePanel(builtIn ? BuiltInPanelPath : BundlePanelPath, panel =>
+        {
+            noticePanel = panel.GetComponent<UI_LoginNotice_Panel_Update>();
+            if (noticePanel == null)
+            {
+                DebugLog.LogE("[NoticeManager]the notice panel has no notice component: " + panel.name);
+                return;
+            }
+            ShowRecord(noticePanel, info, onClick, sBtnStr, sBtnUrl);
+        }, builtIn);
     }
+
+    private static void ShowRecord(UI_LoginNotice_Panel_Update panel, NoticeInfo info, Action<GameObject>? onClick, string sBtnStr, string sBtnUrl)
+    {
+        try
+        {
+            panel.ShowByNoticeInfo(info, onClick, sBtnStr, sBtnUrl);
+        }
+        catch (FormatException e)
+        {
+            DebugLog.LogE("[NoticeManager]the notice cannot be shown: " + e.Message);
+        }
+    }
+
+    /// <summary>Shows given texts in the notice panel, opening the built-in panel when none is open.</summary>
+    public void ShowNoticeUICustom(string sTitle, string sContent, string sBtnStr, string sBtnUrl, Action<GameObject>? kFunc, bool bSkip)
+    {
+        if (noticePanel != null)
+        {
+            noticePanel.ShowByCustom(sTitle, sContent, sBtnStr, sBtnUrl, kFunc, bSkip);
+            return;
+        }
+        PanelManager.CreatePanel(BuiltInPanelPath, panel =>
+        {
+            noticePanel = panel.GetComponent<UI_LoginNotice_Panel_Update>();
+            if (noticePanel == null) DebugLog.LogE("[NoticeManager]the notice panel has no notice component: " + panel.name);
+            else noticePanel.ShowByCustom(sTitle, sContent, sBtnStr, sBtnUrl, kFunc, bSkip);
+        }, true);
+    }
+
+    /// <summary>The notice panel this manager opened and has not closed, or null.</summary>
+    public UI_LoginNotice_Panel_Update? NoticePanel => noticePanel != null ? noticePanel : null;
 
     public void CloseNoticeUI()
     {
         if (noticePanel == null) return;
-        PanelManager.ClosePanelUI(noticePanel, true);
+        noticePanel.CloseUI();
         noticePanel = null;
     }
 

@@ -1,6 +1,7 @@
 using System.Collections;
 using Client.Resources;
 using Client.UI;
+using Engine.Core;
 using Engine.Platform;
 using NurrGame.Network;
 using Packet;
@@ -108,7 +109,7 @@ public sealed class ProcessGameEnter
     private string QueueText() => LanguageService.Instance.GetFromFileWithParam(TextType.HINT, 39, [waitNum]);
 
     // The queue panel hands over its button, which is not needed.
-    private void OnCancel(object? button)
+    private void OnCancel(GameObject button)
     {
         state = EnterState.CANCEL;
         LoginManager.Instance?.UnLogin();
