@@ -44,6 +44,8 @@ internal sealed class LoginFlowFixture : IDisposable
         GameFlowFixture.ResetModels();
         LoginQueueManager.ResetInstance();
         Client.Core.ClientComponents.Register();
+        CredentialStore.KeyPath = Path.Combine(_files.Root, "config", "credential.key");
+        CredentialStore.DataPath = Path.Combine(_files.Root, "data", "credential.bin");
         LoginQueueManager.PanelSource = (path, onPanel) => onPanel(Client.Tests.UI.PanelWorld.ContentTemplate(path));
         _scripts = new ScriptFolder(World.Log.Root).Write("Main.lua", GameFlowFixture.Recorder + Events);
         World.StartUp();
@@ -80,6 +82,14 @@ internal sealed class LoginFlowFixture : IDisposable
     }
 
     public ClientWorld World { get; }
+
+    /// <summary>The login panel made from the game's template, as the scripts would open it; it starts on the next frame.</summary>
+    public UI_Login_Panel_Update LoginPanel()
+    {
+        var panel = Client.Tests.UI.PanelWorld.ContentTemplate("UI_Login_Panel");
+        Frame();
+        return panel.GetComponent<UI_Login_Panel_Update>()!;
+    }
 
     public LuaManager Lua { get; }
 
@@ -160,6 +170,7 @@ internal sealed class LoginFlowFixture : IDisposable
         SDKManager.ResetInstance();
         Client.Launch.Client.LoginUrls = null;
         Client.Launch.Client.GameUrls = null;
+        CredentialStore.ResetPaths();
         _files.Dispose();
     }
 
@@ -177,6 +188,8 @@ internal sealed class LoginFlowFixture : IDisposable
     private sealed class TempFolder : IDisposable
     {
         private readonly string _root = Path.Combine(Path.GetTempPath(), "loginflow-" + Guid.NewGuid().ToString("N"));
+
+        public string Root => _root;
 
         public string Write(string name, string text)
         {
