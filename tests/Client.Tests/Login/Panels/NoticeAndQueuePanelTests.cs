@@ -1,0 +1,143 @@
+using Client.Launch;
+using Client.Login;
+using Client.Tests.Core;
+using Client.Tests.UI;
+using Engine.Core;
+using Xunit;
+
+namespace Client.Tests.Login.Panels;
+
+/// <summary>The notice and queue panels made from the game's templates.</summary>
+[Collection(GlobalStateCollection.Name)]
+public sealed class NoticeAndQueuePanelTests : IDisposable
+{
+    private readonly PanelWorld _ui = new();
+
+    public NoticeAndQueuePanelTests()
+    {
+        Client.Core.ClientComponents.Register();
+        LoginQueueManager.ResetInstance();
+        LoginQueueManager.PanelSource = (path, onPanel) => onPanel(_ui.ContentPanel(path));
+    }
+
+    public void Dispose()
+    {
+        LoginQueueManager.PanelSource = (path, onPanel) => Velkor.PanelManager.CreatePanel(path, onPanel, false);
+        LoginQueueManager.ResetInstance();
+        _ui.Dispose();
+    }
+
+    private UI_LoginNotice_Panel_Update Notice() => _ui.ContentPanel("UI_ServerNotice2_Panel").GetComponent<UI_LoginNotice_Panel_Update>()!;
+
+    private static NoticeInfo Record(int type, int skip, int stringconst, string content = "body", string btntext = "OK", string url = "") => new(new Dictionary<string, object>
+    {
+        ["type"] = (double)type, ["skip"] = (double)skip, ["stringconst"] = (double)stringconst,
+        ["title"] = "Title", ["content"] = content, ["btntext"] = btntext, ["url"] = url,
+    });
+
+    private static List<string> Items(UI_LoginNotice_Panel_Update panel)
+    {
+        var list = panel.m_ContentWarp!.content!;
+        return Enumerable.Range(0, list.childCount).Select(i => list.GetChild(i).GetComponent<Engine.UI.Text>()!.text).ToList();
+    }
+
+    [Fact]
+    public void Content_is_cut_at_the_separator_into_list_items_and_without_a_list_shown_whole()
+    {
+        var panel = Notice();
+        panel.ShowByCustom("T", "A\n|\n|B", "Go", "", null, true);
+        Assert.Equal(["A", "B"], Items(panel));
+        Assert.False(panel.m_TextContent!.gameObject.activeSelf);
+        var second = (Engine.UI.RectTransform)panel.m_ContentWarp!.content!.GetChild(1);
+        Assert.True(second.anchoredPosition.y < 0f, "the second piece sits below the first");
+
+        var plain = Notice();
+        plain.m_ContentWarp = null;
+        plain.ShowByCustom("T", "A\n|B", "", "", null, true);
+        Assert.Equal("A\n|B", plain.m_TextContent!.text);
+        Assert.True(plain.m_TextContent.gameObject.activeSelf);
+        Assert.False(plain.m_ButtonGoto!.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void A_thousand_pieces_become_a_thousand_items()
+    {
+        var panel = Notice();
+        panel.ShowByCustom("T", string.Join(UI_LoginNotice_Panel_Update.PieceSeparator, Enumerable.Range(0, 1000).Select(i => "line " + i)), "OK", "", null, true);
+        _ui.Step();
+        Assert.Equal(1000, panel.m_ContentWarp!.content!.childCount);
+        Assert.Equal("line 999", Items(panel)[999]);
+    }
+
+    [Fact]
+    public void A_notice_that_does_not_skip_runs_its_action_on_every_click_and_stays_open()
+    {
+        var panel = Notice();
+        var clicks = 0;
+        panel.ShowByNoticeInfo(Record(3, 0, 1), _ => clicks++, "", "");
+        panel.m_ButtonGoto!.onClick.Invoke();
+        panel.m_ButtonGoto.onClick.Invoke();
+        _ui.Step();
+        Assert.Equal(2, clicks);
+        Assert.True(panel != null && panel.gameObject.activeSelf);
+
+        panel.ShowByNoticeInfo(Record(3, 1, 1), null, "", "");
+        panel.m_ButtonGoto.onClick.Invoke();
+        _ui.Step();
+        Assert.True(panel == null);
+    }
+
+    [Theory]
+    [InlineData("https://example.org/notes", true)]
+    [InlineData("file:///etc/passwd", false)]
+    [InlineData("javascript:alert(1)", false)]
+    public void The_button_opens_only_web_addresses_from_the_server(string url, bool opened)
+    {
+        var panel = Notice();
+        panel.ShowByNoticeInfo(Record(3, 0, 1, url: url), null, "", "");
+        panel.m_ButtonGoto!.onClick.Invoke();
+        Assert.Equal(opened, _ui.World.Backend.OpenedUrls.Count == 1);
+    }
+
+    [Theory]
+    [InlineData(0, null, null)]
+    [InlineData(1, "Title", "OK")]
+    public void A_forced_update_notice_takes_the_launcher_texts_unless_it_brings_its_own(int stringconst, string? title, string? button)
+    {
+        // Without texts of its own the launcher's texts 302 and 304 stand, in the current language.
+        title ??= Client.Core.Texts.StringConst.GetText(302);
+        button ??= Client.Core.Texts.StringConst.GetText(304);
+        var panel = Notice();
+        panel.ShowByNoticeInfo(Record(4, 0, stringconst), null, "", "");
+        Assert.Equal(title, panel.m_TextTitle!.text);
+        Assert.Equal(button, panel.m_TextBtn!.text);
+        Assert.Equal(4, panel.NoticeType);
+        if (stringconst == 0) Assert.Contains("[" + Client.Launch.Client.Version + "]", string.Concat(Items(panel)), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void The_queue_panel_shows_once_updates_its_text_and_closes_itself_without_an_action()
+    {
+        var queue = LoginQueueManager.Instance;
+        queue.UpdateContent("lost");
+        Assert.Null(queue.Content);
+
+        queue.ShowLoginQueueUI("place 9", null);
+        var panel = queue.Panel!;
+        GameObject? pressed = null;
+        queue.ShowLoginQueueUI("place 8", b => pressed = b);
+        Assert.Same(panel, queue.Panel);
+        Assert.Equal("place 8", queue.Content);
+        panel.m_Btn!.onClick.Invoke();
+        Assert.Same(panel.m_Btn.gameObject, pressed);
+
+        queue.ShowLoginQueueUI("place 7", null);
+        queue.UpdateContent("place 6");
+        Assert.Equal("place 6", queue.Content);
+        panel.m_Btn.onClick.Invoke();
+        _ui.Step();
+        Assert.Null(queue.Panel);
+        queue.CloseNoticeUI();
+        Assert.Null(queue.Content);
+    }
+}
