@@ -69,7 +69,8 @@ public sealed class GameLoginTests
         }
         AccountLogin(f);
         f.Login.GameLogin();
-        f.Until(() => f.Log.Contains("游戏登录结束"), 250);
+        // Short frames: a live server's connect gets real time to complete inside its 2 s attempt even on a busy machine.
+        f.Until(() => f.Log.Contains("游戏登录结束"), 25);
 
         for (int i = 0; i < order.Count; i++)
         {
