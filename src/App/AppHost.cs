@@ -162,7 +162,8 @@ public sealed class AppHost : IDisposable
         var game = LocalServer.Start();
         try
         {
-            return (game, DevServer.Files.LaunchSite.Start(game.Address, content));
+            // The site listens at once and packs its patch tree on a worker, so the first frame does not wait for it.
+            return (game, DevServer.Files.LaunchSite.Start(game.Address, content, writeInBackground: true));
         }
         catch
         {

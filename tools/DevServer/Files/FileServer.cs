@@ -50,6 +50,18 @@ public sealed class FileServer : IDisposable
         _loop = Task.Run(AcceptAsync);
     }
 
+    private Task _written = Task.CompletedTask;
+
+    /// <summary>
+    /// Starts listening while the folder is still being written: each request waits for <paramref name="written"/>
+    /// before it is answered, and answers 500 when the writing failed.
+    /// </summary>
+    public void Start(Task written)
+    {
+        _written = written;
+        Start();
+    }
+
     /// <summary>The next <paramref name="times"/> requests of <paramref name="path"/> answer 500.</summary>
     public void Fail(string path, int times) => _failures[path] = times;
 
@@ -137,6 +149,18 @@ public sealed class FileServer : IDisposable
         }
         var target = parts[1];
         _requests.Enqueue(target);
+        if (!_written.IsCompletedSuccessfully)
+        {
+            try
+            {
+                await _written.WaitAsync(_stop.Token).ConfigureAwait(false);
+            }
+            catch (Exception e) when (e is not OperationCanceledException)
+            {
+                await WriteAsync(stream, 500, "Internal Server Error", null).ConfigureAwait(false);
+                return;
+            }
+        }
         var path = StripQuery(target);
         if (_stalled.ContainsKey(path) || _stalled.ContainsKey("*"))
         {

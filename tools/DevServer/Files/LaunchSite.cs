@@ -8,11 +8,15 @@ namespace DevServer.Files;
 /// </summary>
 public sealed class LaunchSite : IDisposable
 {
-    private LaunchSite(FileServer server, string root)
+    private LaunchSite(FileServer server, string root, Task written)
     {
         Server = server;
         Root = root;
+        Written = written;
     }
+
+    /// <summary>Done when the launch files and the patch tree are in <see cref="Root"/> (at once unless written in the background).</summary>
+    public Task Written { get; }
 
     public FileServer Server { get; }
 
@@ -33,7 +37,10 @@ public sealed class LaunchSite : IDisposable
     private const string SlowPatchVariable = "NURRGAME_DEV_SLOW_PATCH_MS";
 
     /// <summary>Starts serving a launch tree whose zone is the game server at <paramref name="gameAddress"/> (its login server too, unless <paramref name="loginAddress"/> names another).</summary>
-    public static LaunchSite Start(string? gameAddress, string contentRoot, int port = 0, string? loginAddress = null)
+    /// <param name="writeInBackground">Listen at once and write the files on a worker; requests wait for them.
+    /// The app's start does so: packing the patch tree takes longer than opening the window.</param>
+    public static LaunchSite Start(string? gameAddress, string contentRoot, int port = 0, string? loginAddress = null,
+        bool writeInBackground = false)
     {
         var root = Directory.CreateTempSubdirectory("nurrgame-files-").FullName;
         string[] game = gameAddress == null ? [] : [gameAddress];
@@ -46,14 +53,26 @@ public sealed class LaunchSite : IDisposable
             Logins = login,
             Zones = [new LaunchTree.Zone(1, "晨曦", 3, game, login)],
         };
-        tree.Write(root);
-        PatchTree.Write(contentRoot, Path.Combine(root, tree.Group, "assets"), PatchVersion,
-            new Dictionary<string, byte[]> { ["notes.bytes"] = Payload(ExtraBytes) });
+        void Write()
+        {
+            tree.Write(root);
+            PatchTree.Write(contentRoot, Path.Combine(root, tree.Group, "assets"), PatchVersion,
+                new Dictionary<string, byte[]> { ["notes.bytes"] = Payload(ExtraBytes) });
+        }
         var server = new FileServer(root, port);
         if (int.TryParse(Environment.GetEnvironmentVariable(SlowPatchVariable), out var pause) && pause > 0)
             server.Slow(tree.Group + "/assets/Linux/" + PatchTree.BundleOf("notes.bytes"), TimeSpan.FromMilliseconds(pause), 64 << 10);
-        server.Start();
-        return new LaunchSite(server, root);
+        if (!writeInBackground)
+        {
+            Write();
+            server.Start();
+            return new LaunchSite(server, root, Task.CompletedTask);
+        }
+        var written = Task.Run(Write);
+        written.ContinueWith(t => Console.Error.WriteLine("file server: the launch files could not be written: " + t.Exception!.GetBaseException().Message),
+            CancellationToken.None, TaskContinuationOptions.OnlyOnFaulted, TaskScheduler.Default);
+        server.Start(written);
+        return new LaunchSite(server, root, written);
     }
 
     // Bytes that do not compress, the same on every run.
@@ -74,6 +93,15 @@ public sealed class LaunchSite : IDisposable
     public void Dispose()
     {
         Server.Dispose();
+        try
+        {
+            // A site stopped while it was still being written must not have the folder filled again after it is removed.
+            Written.Wait();
+        }
+        catch (AggregateException)
+        {
+            // Reported when it failed.
+        }
         try
         {
             Directory.Delete(Root, recursive: true);
