@@ -104,6 +104,23 @@ public sealed class FadeAndLoadingTests : IDisposable
     }
 
     [Fact]
+    public void A_panel_arriving_after_its_manager_closed_is_closed_and_the_next_manager_gets_its_own()
+    {
+        UI_FadeInOut_Manager.GetInst().FadeIn(0.5f, null, Note("in"));
+        UI_FadeInOut_Manager.GetInst().CloseUI();
+        _world.Step(30);
+
+        Assert.Null(GameObject.Find("UI_FadeInOut_Panel"));
+        Assert.Empty(_calls);
+
+        UI_FadeInOut_Manager.GetInst().FadeIn(0f, null, Note("again"));
+        WaitForPanel();
+        _world.Step(2);
+        Assert.Equal(["again"], _calls.Select(c => c[..c.IndexOf('@')]));
+        Assert.Equal(1f, Black!.color.a);
+    }
+
+    [Fact]
     public void A_negative_duration_fades_at_once_and_still_calls_back()
     {
         UI_FadeInOut_Manager.GetInst().FadeIn(-2f, null, Note("in"));
