@@ -1,5 +1,6 @@
 using App;
 using Engine.Core;
+using Engine.Raylib;
 using Engine.UI;
 using Xunit;
 
@@ -55,6 +56,16 @@ public sealed class RenderDemoStickTests : IDisposable
         Assert.True(capsule.position.x > capsuleStart.x + 1f, $"capsule at {capsule.position}");
         Assert.Equal(capsuleStart.z, capsule.position.z, 3);
         Assert.True(sphere.position.y > sphereStart.y + 0.1f, $"sphere at {sphere.position}");
+        if (windowed)
+        {
+            // The held stick and the walked capsule, saved for a look.
+            var window = (RaylibBackend)_host.Backend;
+            window.CaptureNextFrame();
+            Frame();
+            var shot = Path.Combine(AppContext.BaseDirectory, "render-demo-stick.png");
+            Assert.True(window.Renderer.SaveScreenshot(shot));
+            Assert.Null(ScreenshotCheck.Verify(shot));
+        }
 
         pointer.Release();
         Frame();
