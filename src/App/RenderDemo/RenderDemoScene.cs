@@ -57,6 +57,7 @@ public static class RenderDemoScene
         WorldLabel(cube.transform.position + new Vector3(0f, 1.1f, 0f), "立方体 Cube");
         OverlayPanel(texture);
         DemoMotion.Build(cube, sphere);
+        RenderDemoEffects.Build(main);
     }
 
     private static Camera AddCamera(string name, Vector3 position, Vector3 euler, float depth, int mask, CameraClearFlags flags, Color clear)

@@ -119,8 +119,14 @@ public sealed partial class CameraRenderStage : IRenderStage
         if (camera.clearFlags == CameraClearFlags.Skybox) DrawSky(camera, renderer);
         var replacement = camera.ReplacementShader;
         var pass = ++s_passCount;
+        bool projected = false;
         foreach (var item in s_items)
         {
+            if (!projected && item.Queue >= TransparentQueue)
+            {
+                projected = true;
+                DrawProjectors(camera, renderer, replacement);
+            }
             if (item.Canvas != null)
             {
                 try { Canvases?.Draw(item.Canvas, camera, renderer); }
@@ -144,6 +150,7 @@ public sealed partial class CameraRenderStage : IRenderStage
                 r.DrawProperties(m, item.Slot), r, m, 0, MaskClip(r, camera), m.DrawMatrices, m.DrawTextures(renderer), r.gameObject.layer,
                 s_layerLighting[r.gameObject.layer & 31]));
         }
+        if (!projected) DrawProjectors(camera, renderer, replacement);
         renderer.EndCamera();
     }
 

@@ -4,19 +4,20 @@ namespace Engine.Rendering;
 
 /// <summary>
 /// The built-in meshes, made once and shared: a unit cube, a unit quad facing -z, a 10 x 10 plane
-/// facing +y and a sphere of diameter 1, all centred on the origin. Scene documents name them
-/// "builtin:Cube", "builtin:Quad", "builtin:Plane" and "builtin:Sphere".
+/// facing +y, a sphere of diameter 1 and a capsule 2 high and 1 wide, all centred on the origin. Scene
+/// documents name them "builtin:Cube", "builtin:Quad", "builtin:Plane", "builtin:Sphere" and "builtin:Capsule".
 /// </summary>
 public static class PrimitiveMeshes
 {
     public const string PathPrefix = "builtin:";
 
-    private static Mesh? _cube, _quad, _plane, _sphere;
+    private static Mesh? _cube, _quad, _plane, _sphere, _capsule;
 
     public static Mesh Cube => _cube ??= BuildCube();
     public static Mesh Quad => _quad ??= BuildQuad();
     public static Mesh Plane => _plane ??= BuildPlane();
     public static Mesh Sphere => _sphere ??= BuildSphere();
+    public static Mesh Capsule => _capsule ??= BuildCapsule();
 
     /// <summary>The shared mesh of a primitive, or null for the kinds we don't build.</summary>
     public static Mesh? Get(PrimitiveType type) => type switch
@@ -25,6 +26,7 @@ public static class PrimitiveMeshes
         PrimitiveType.Quad => Quad,
         PrimitiveType.Plane => Plane,
         PrimitiveType.Sphere => Sphere,
+        PrimitiveType.Capsule => Capsule,
         _ => null,
     };
 
@@ -98,5 +100,35 @@ public static class PrimitiveMeshes
                 if (r != rings - 1) b.AddOutwardTriangle(a, c + 1, c);
             }
         return b.Build("Sphere");
+    }
+
+    // A sphere of radius 0.5 cut at its equator, the halves pushed 0.5 up and down: the rows either
+    // side of the cut make the cylinder between them.
+    private static Mesh BuildCapsule()
+    {
+        const int rings = 16, segments = 24;
+        const float radius = 0.5f;
+        var b = new MeshBuilder();
+        for (int r = 0; r <= rings + 1; r++)
+        {
+            int row = r <= rings / 2 ? r : r - 1;
+            float theta = MathF.PI * row / rings;
+            float lift = r <= rings / 2 ? 0.5f : -0.5f;
+            for (int s = 0; s <= segments; s++)
+            {
+                float phi = 2f * MathF.PI * s / segments;
+                var n = new Vector3(MathF.Sin(theta) * MathF.Cos(phi), MathF.Cos(theta), MathF.Sin(theta) * MathF.Sin(phi));
+                var p = n * radius + new Vector3(0f, lift, 0f);
+                b.AddVertex(p, n, new Vector2((float)s / segments, (p.y + 1f) / 2f));
+            }
+        }
+        for (int r = 0; r < rings + 1; r++)
+            for (int s = 0; s < segments; s++)
+            {
+                int a = r * (segments + 1) + s, c = a + segments + 1;
+                if (r != 0) b.AddOutwardTriangle(a, a + 1, c + 1);
+                if (r != rings) b.AddOutwardTriangle(a, c + 1, c);
+            }
+        return b.Build("Capsule");
     }
 }

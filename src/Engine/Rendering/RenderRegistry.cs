@@ -3,7 +3,7 @@ using Engine.Core;
 namespace Engine.Rendering;
 
 /// <summary>
-/// The enabled cameras, lights and renderers, kept by their enable and disable callbacks so the
+/// The enabled cameras, lights, renderers and projectors, kept by their enable and disable callbacks so the
 /// render pass never walks the scene. A restarted engine drops its objects without disabling
 /// them, so the lists start again empty whenever the running engine changes.
 /// </summary>
@@ -14,6 +14,7 @@ internal static class RenderRegistry
     public static readonly List<Camera> Cameras = new();
     public static readonly List<Light> Lights = new();
     public static readonly List<Renderer> Renderers = new();
+    public static readonly List<Projector> Projectors = new();
 
     public static void Validate()
     {
@@ -23,6 +24,7 @@ internal static class RenderRegistry
         Cameras.Clear();
         Lights.Clear();
         Renderers.Clear();
+        Projectors.Clear();
     }
 
     public static void Add<T>(List<T> list, T item)

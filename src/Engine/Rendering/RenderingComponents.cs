@@ -61,6 +61,16 @@ public static class RenderingComponents
             .Field("shadowStrength", l => l.shadowStrength, (l, v) => l.shadowStrength = v)
             .Field("renderMode", l => l.renderMode, (l, v) => l.renderMode = v);
 
+        ComponentRegistry.Register<Projector>("Projector")
+            .Field("nearClipPlane", p => p.nearClipPlane, (p, v) => p.nearClipPlane = v)
+            .Field("farClipPlane", p => p.farClipPlane, (p, v) => p.farClipPlane = v)
+            .Field("fieldOfView", p => p.fieldOfView, (p, v) => p.fieldOfView = v)
+            .Field("aspectRatio", p => p.aspectRatio, (p, v) => p.aspectRatio = v)
+            .Field("orthographic", p => p.orthographic, (p, v) => p.orthographic = v)
+            .Field("orthographicSize", p => p.orthographicSize, (p, v) => p.orthographicSize = v)
+            .Field("ignoreLayers", p => (LayerMask)p.ignoreLayers, (p, v) => p.ignoreLayers = v)
+            .Field("material", p => p.material, (p, v) => p.material = v);
+
         ComponentRegistry.Register<MeshFilter>("MeshFilter")
             .Field("mesh", f => f.sharedMesh, (f, v) => f.sharedMesh = v);
 

@@ -1,0 +1,90 @@
+using Engine.Core;
+using Engine.Rendering;
+using Engine.UI;
+
+namespace App.RenderDemo;
+
+/// <summary>
+/// The demo's material and effect corner: a lit capsule casting a projected shadow on the ground
+/// (a shadow camera drawing casters with the replacement shader into a map the projector throws),
+/// height fog over the main view, a grey and an overlay UI image.
+/// </summary>
+public static class RenderDemoEffects
+{
+    public const int ShadowMapSize = 256;
+
+    public static void Build(Camera main)
+    {
+        ShadowedCapsule(new Vector3(0.2f, 0f, -1.6f));
+        HeightFog(main);
+        UiImages();
+    }
+
+    private static void ShadowedCapsule(Vector3 foot)
+    {
+        var capsule = GameObject.CreatePrimitive(PrimitiveType.Capsule);
+        capsule.name = "Lit Capsule";
+        capsule.layer = ProjectLayers.ShadowCaster;
+        capsule.transform.position = foot + new Vector3(0f, 1f, 0f);
+        capsule.transform.localScale = new Vector3(0.7f, 0.9f, 0.7f);
+        capsule.GetComponent<MeshRenderer>()!.material!.color = new Color(0.85f, 0.85f, 0.9f);
+
+        // Camera and projector share one object, so they look the same way over the same box.
+        var rig = new GameObject("Shadow Rig");
+        rig.transform.position = capsule.transform.position + new Vector3(-1.5f, 5f, 1.2f);
+        rig.transform.LookAt(capsule.transform.position);
+        var map = new RenderTexture(ShadowMapSize, ShadowMapSize, 0, RenderTextureFormat.ARGB32) { name = "Shadow Map" };
+        var shadowCamera = rig.AddComponent<Camera>();
+        (shadowCamera.orthographic, shadowCamera.orthographicSize, shadowCamera.nearClipPlane, shadowCamera.farClipPlane) = (true, 1.6f, 0.1f, 12f);
+        shadowCamera.cullingMask = 1 << ProjectLayers.ShadowCaster;
+        shadowCamera.clearFlags = CameraClearFlags.SolidColor;
+        shadowCamera.backgroundColor = Color.clear;
+        shadowCamera.depth = -5f;
+        shadowCamera.targetTexture = map;
+        shadowCamera.SetReplacementShader(Shader.Find("UnityEffects/ShadowReplace")!, "RenderType");
+
+        var projector = rig.AddComponent<Projector>();
+        (projector.orthographic, projector.orthographicSize, projector.nearClipPlane, projector.farClipPlane) = (true, 1.6f, 0.1f, 12f);
+        projector.ignoreLayers = ~(1 << ProjectLayers.Default);
+        var material = new Material(Engine.Assets.Resources.Load<Material>("Material/ShadowProjector")!);
+        material.SetTexture("_ShadowTex", map);
+        material.SetFloat("_bulerWidth", 1.5f);
+        material.SetFloat("_shadowfactor", 0.3f);
+        projector.material = material;
+    }
+
+    // Until cameras hand effects a depth texture the fog takes every pixel at the far plane, so the
+    // main view's far plane is brought in to keep the fog to the distance.
+    private static void HeightFog(Camera main)
+    {
+        main.farClipPlane = 40f;
+        main.gameObject.AddComponent<DemoHeightFog>();
+    }
+
+    private static void UiImages()
+    {
+        var go = new GameObject("Material Images");
+        go.AddComponent<RectTransform>();
+        go.AddComponent<Canvas>().sortingOrder = 5;
+        var swatch = new Texture2D(2, 2) { name = "Swatch" };
+        swatch.SetPixels32([new Color32(230, 50, 50, 255), new Color32(50, 200, 80, 255), new Color32(50, 100, 230, 255), new Color32(240, 200, 50, 255)]);
+        swatch.filterMode = FilterMode.Point;
+        swatch.Apply();
+        Image(go.transform, "Grey Image", new Vector2(-190f, 70f), swatch, Engine.Assets.Resources.Load<Material>("Material/DefaultGray"));
+        Image(go.transform, "Plain Image", new Vector2(-110f, 70f), swatch, null);
+        Image(go.transform, "Overlay Image", new Vector2(-30f, 70f), swatch, Engine.Assets.Resources.Load<Material>("Material/MatOverlay"));
+    }
+
+    private static void Image(Transform parent, string name, Vector2 fromBottomRight, Texture2D texture, Material? material)
+    {
+        var go = new GameObject(name);
+        var rt = go.AddComponent<RectTransform>();
+        rt.SetParent(parent, false);
+        rt.anchorMin = rt.anchorMax = new Vector2(1f, 0f);
+        rt.sizeDelta = new Vector2(64f, 64f);
+        rt.anchoredPosition = fromBottomRight;
+        var image = go.AddComponent<RawImage>();
+        image.texture = texture;
+        if (material != null) image.material = material;
+    }
+}
