@@ -24,13 +24,17 @@ public sealed class RenderDemoTests : IDisposable
         _host.Loop.RunFrame(1f / 60f);
         var frame = ((HeadlessBackend)_host.Backend).Renderer.LastFrame;
 
-        var names = frame.Cameras.Select(c => c.Source!.name).ToArray();
-        Assert.Equal(["Doll Camera", "Main Camera", "Sub Camera", "Side Camera"], names);
-        Assert.False(frame.Cameras[0].Target.IsScreen);
-        Assert.Equal(ClearMode.Depth, frame.Cameras[2].Clear);
-        Assert.Equal(["Hero"], frame.DrawsOf(2).ToArray().Select(d => ((Component)d.Source!).gameObject.name));
-        Assert.Equal(new RectInt(667, 0, 667, 750), frame.Cameras[3].Viewport);
+        // Camera passes by name; the fog effect's copies have no camera.
+        var cameras = frame.Cameras.Select((c, i) => (c.Source?.name, Index: i)).Where(c => c.name != null).ToArray();
+        Assert.Equal(["Shadow Rig", "Doll Camera", "Main Camera", "Sub Camera", "Side Camera"], cameras.Select(c => c.name));
+        int doll = cameras[1].Index, sub = cameras[3].Index, side = cameras[4].Index;
+        Assert.False(frame.Cameras[doll].Target.IsScreen);
+        Assert.Equal(ClearMode.Depth, frame.Cameras[sub].Clear);
+        Assert.Equal(["Hero"], frame.DrawsOf(sub).ToArray().Select(d => ((Component)d.Source!).gameObject.name));
+        Assert.Equal(new RectInt(667, 0, 667, 750), frame.Cameras[side].Viewport);
+        // The capsule's shadow is thrown onto the ground in the side view.
+        Assert.Contains(frame.DrawsOf(side).ToArray(), d => d.Source is Projector && d.Shader == "Projector/ShadowProjector");
         // The raw image samples what the doll camera drew.
-        Assert.Contains(frame.Batches, b => b.Texture == frame.Cameras[0].Target.Texture);
+        Assert.Contains(frame.Batches, b => b.Texture == frame.Cameras[doll].Target.Texture);
     }
 }
