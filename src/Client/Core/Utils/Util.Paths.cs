@@ -31,8 +31,9 @@ public sealed partial class Util
 
     public static bool IsWifi => Application.internetReachability == NetworkReachability.ReachableViaLocalAreaNetwork;
 
-    /// <summary>The platform app version code; 0 where the platform has none.</summary>
-    public static string GetVersionCodeOrBuildNumber() => "0";
+    /// <summary>The platform app version code, as decimal text.</summary>
+    public static string GetVersionCodeOrBuildNumber() =>
+        Client.Login.Sdk.AndroidNativeCode.GetVersionCode().ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>The camera that renders the UI, or null while there is none.</summary>
     public static Engine.Rendering.Camera? GetUICamera() => Client.UI.UIManager.UICamera;

@@ -116,6 +116,39 @@ public sealed class NoticeAndQueuePanelTests : IDisposable
     }
 
     [Fact]
+    public void The_notice_manager_opens_the_built_in_panel_for_a_forced_update_reuses_it_and_closes_it()
+    {
+        var file = Path.Combine(Path.GetTempPath(), "notice-" + Guid.NewGuid().ToString("N") + ".json");
+        File.WriteAllText(file, """[ { "type": 4, "show": 1, "messagebox": 0, "stringconst": 0, "skip": 0, "title": "t", "content": "c" } ]""");
+        NoticeManager.ResetInstance();
+        Engine.Assets.Resources.RootPath = Path.Combine(PanelWorld.ContentRoot, "Resources");
+        try
+        {
+            var notices = NoticeManager.Instance;
+            Assert.True(notices.Load(file));
+            var clicks = 0;
+            notices.ShowNoticeUI(NoticeInfoType.ForceUpdateNotice, _ => clicks++, "", "", true);
+            var panel = notices.NoticePanel!;
+            Assert.Equal(Client.Core.Texts.StringConst.GetText(302), panel.m_TextTitle!.text);
+            notices.ShowNoticeUI(NoticeInfoType.ForceUpdateNotice, _ => clicks += 10, "", "", true);
+            Assert.Same(panel, notices.NoticePanel);
+            panel.m_ButtonGoto!.onClick.Invoke();
+            Assert.Equal(10, clicks);
+
+            notices.CloseNoticeUI();
+            _ui.Step();
+            Assert.Null(notices.NoticePanel);
+            Assert.True(panel == null);
+        }
+        finally
+        {
+            Engine.Assets.Resources.RootPath = null;
+            NoticeManager.ResetInstance();
+            File.Delete(file);
+        }
+    }
+
+    [Fact]
     public void The_queue_panel_shows_once_updates_its_text_and_closes_itself_without_an_action()
     {
         var queue = LoginQueueManager.Instance;

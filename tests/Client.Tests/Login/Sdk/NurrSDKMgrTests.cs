@@ -21,6 +21,15 @@ public sealed class NurrSDKMgrTests
     private static string[] Lines(SdkWorld w) => w.Log.Engine.Select(e => e.Text).ToArray();
 
     [Fact]
+    public void The_version_code_the_launch_reads_is_the_platforms()
+    {
+        using var w = new SdkWorld();
+        NurrSDKMgr.Inst.Platform = new DesktopNurrPlatform { VersionCode = 42 };
+        Assert.Equal("42", Velkor.Util.GetVersionCodeOrBuildNumber());
+        Assert.Null(IOSNativeCode.GetBuildNumber());
+    }
+
+    [Fact]
     public void Records_count_their_instances_keep_key_order_and_a_parsed_record_has_only_the_callback_keys()
     {
         using var w = new SdkWorld();
