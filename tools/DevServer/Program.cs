@@ -11,11 +11,17 @@ public static class Program
         var game = new GameOptions();
         int? filePort = null;
         string? content = null;
+        string? statePath = null;
         try
         {
             for (int i = 0; i < args.Length; i++)
             {
                 if (game.TryRead(args, ref i)) continue;
+                if (args[i] == "--state" && i + 1 < args.Length)
+                {
+                    statePath = args[++i];
+                    continue;
+                }
                 if (args[i] is "--file-port" or "--content" && i + 1 < args.Length)
                 {
                     if (args[i] == "--content") content = args[++i];
@@ -41,6 +47,15 @@ public static class Program
         // its own the game server plays both doors, as the app's embedded one does.
         if (filePort != null && game.LoginPort == null) server.PlayLogin();
         game.Apply(server.Switches);
+        try
+        {
+            if (statePath != null && ServerStateFile.Load(server, statePath)) Console.WriteLine("state loaded from " + statePath);
+        }
+        catch (FormatException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 2;
+        }
         server.Start(game.GamePort);
         Console.WriteLine("game server listening on " + server.Address);
         using var login = game.LoginPort is int loginPort ? new GameServer(settings, TimeProvider.System, server.Accounts).PlayLogin() : null;
@@ -51,6 +66,8 @@ public static class Program
         }
         using var files = filePort is int sitePort ? LaunchSite.Start(server.Address, content!, sitePort, login?.Address) : null;
         if (files != null) Console.WriteLine("file server listening on " + files.BaseUrl);
+        // Saved every few seconds and at the stop, so a killed server loses at most the last moments.
+        using var saver = statePath == null ? null : new Timer(_ => SaveState(server, statePath), null, 5000, 5000);
         using var stop = new ManualResetEventSlim();
         Console.CancelKeyPress += (_, e) =>
         {
@@ -58,10 +75,29 @@ public static class Program
             stop.Set();
         };
         stop.Wait();
+        if (statePath != null) SaveState(server, statePath);
         return 0;
     }
 
+    private static readonly Lock s_saveLock = new();
+
+    private static void SaveState(GameServer server, string path)
+    {
+        lock (s_saveLock)
+        {
+            try
+            {
+                ServerStateFile.Save(server, path);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine("the server state could not be saved: " + e.Message);
+            }
+        }
+    }
+
     private const string FileUsage =
+        "  --state FILE         keep accounts, tokens, sessions and roles in FILE across restarts\n" +
         "  --file-port N        also serve the launch files and a patch tree naming these servers (0: any free port)\n" +
         "  --content DIR        the game's content folder the patch tree is built from (default: the nearest above)\n";
 

@@ -249,4 +249,49 @@ public sealed class RestoreTests
         Assert.Equal(6, f.Net.ResendQueue.Count);
         Assert.Single(f.Link.Received);
     }
+
+    [Fact]
+    public void A_server_restarted_from_its_saved_state_restores_the_session_and_gets_the_kept_messages_once()
+    {
+        using var f = new SessionFixture(playGame: true);
+        var state = Path.Combine(Path.GetTempPath(), "devserver-state-" + Guid.NewGuid().ToString("N") + ".json");
+        try
+        {
+            var account = LoseLinkWithSixKept(f);
+            ushort accepted = account.LastClientSeq;
+            ServerStateFile.Save(f.Server, state);
+            int port = f.Server.Port;
+            f.Server.Dispose();
+
+            using var restarted = new GameServer(f.Settings, TimeProvider.System).PlayGame();
+            Assert.True(ServerStateFile.Load(restarted, state));
+            restarted.On(Call);
+            restarted.Start(port);
+            Assert.Equal(accepted, restarted.Accounts.Session(account.Accid)!.LastClientSeq);
+            Assert.NotEqual(0UL, restarted.Accounts.Check("tester", "pw"));
+            Assert.Equal(0UL, restarted.Accounts.Check("tester", "wrong"));
+            Assert.DoesNotContain("\"pw\"", File.ReadAllText(state), StringComparison.Ordinal);
+
+            f.Net.ResetSeqAndWaitRestore();
+            f.RunConnect(f.Net.Connect());
+            Assert.True(f.Net.Connected);
+            var link = restarted.WaitForSession(0, Pump.Timeout)!;
+            f.Net.SetUseReverifyingSeq(true);
+            f.Net.Send((ushort)ID.TokenLoginReq, new TokenLoginReq { Token = f.Token, Isfirst = false }, false);
+            f.Net.SetUseReverifyingSeq(false);
+            Pump.Until(() => !f.Net.WaitingRestore, f.Frame);
+            f.Net.RetransCmd();
+
+            var restored = link.Account!;
+            Pump.Until(() => Calls(restored).Count == 3, f.Frame);
+            // The three sent while the link was down arrive once, numbered on from what the first run accepted.
+            Assert.Equal([3, 4, 5], Calls(restored));
+            Assert.Equal((ushort)(accepted + 1), restored.Accepted[0].Seq);
+            AssertContinuous(restored);
+        }
+        finally
+        {
+            File.Delete(state);
+        }
+    }
 }

@@ -11,7 +11,9 @@ namespace DevServer.Game;
 public sealed class AccountBook
 {
     private readonly object _lock = new();
-    private readonly Dictionary<string, (string Password, ulong Accid)> _accounts = new(StringComparer.Ordinal);
+    // Passwords are kept only as salted PBKDF2 digests, so neither memory dumps nor a saved state file hold them.
+    private const int DigestIterations = 10_000;
+    private readonly Dictionary<string, (byte[] Salt, byte[] Digest, ulong Accid)> _accounts = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Token> _tokens = new(StringComparer.Ordinal);
     private readonly Dictionary<ulong, AccountSession> _sessions = [];
     private ulong _nextAccid = 100001;
@@ -31,7 +33,9 @@ public sealed class AccountBook
         {
             if (_accounts.TryGetValue(name, out var known)) accid = known.Accid;
             else if (accid == 0) accid = _nextAccid++;
-            _accounts[name] = (password, accid);
+            if (accid >= _nextAccid) _nextAccid = accid + 1;
+            var salt = RandomNumberGenerator.GetBytes(16);
+            _accounts[name] = (salt, Digest(password, salt), accid);
             return accid;
         }
     }
@@ -45,7 +49,7 @@ public sealed class AccountBook
         lock (_lock)
         {
             if (_accounts.TryGetValue(name, out var known))
-                return CryptographicOperations.FixedTimeEquals(System.Text.Encoding.UTF8.GetBytes(known.Password), System.Text.Encoding.UTF8.GetBytes(password)) ? known.Accid : 0;
+                return CryptographicOperations.FixedTimeEquals(known.Digest, Digest(password, known.Salt)) ? known.Accid : 0;
             if (!OpenRegistration) return 0;
         }
         return AddAccount(name, password);
@@ -99,6 +103,40 @@ public sealed class AccountBook
     public AccountSession? Session(ulong accid)
     {
         lock (_lock) return _sessions.GetValueOrDefault(accid);
+    }
+
+    private static byte[] Digest(string password, byte[] salt) =>
+        Rfc2898DeriveBytes.Pbkdf2(System.Text.Encoding.UTF8.GetBytes(password), salt, DigestIterations, HashAlgorithmName.SHA256, 32);
+
+    /// <summary>Everything a restart must keep: accounts (as digests), issued tokens and each account's session counters.</summary>
+    internal BookState Export()
+    {
+        lock (_lock)
+        {
+            return new BookState
+            {
+                NextAccid = _nextAccid,
+                Accounts = _accounts.Select(a => new BookState.Account { Name = a.Key, Salt = a.Value.Salt, Digest = a.Value.Digest, Accid = a.Value.Accid }).ToList(),
+                Tokens = _tokens.Values.Select(t => new BookState.IssuedToken { Signature = t.Signature, Accid = t.Accid, Zone = t.Zone, Platform = t.Platform, Accname = t.Accname }).ToList(),
+                Sessions = _sessions.Values.Select(s => new BookState.Session { Accid = s.Accid, LastClientSeq = s.LastClientSeq, SendSeq = s.SendSeq, ClientAck = s.ClientAck }).ToList(),
+            };
+        }
+    }
+
+    /// <summary>Replaces the book's contents with a saved state.</summary>
+    internal void Import(BookState state)
+    {
+        lock (_lock)
+        {
+            _accounts.Clear();
+            _tokens.Clear();
+            _sessions.Clear();
+            _nextAccid = state.NextAccid;
+            foreach (var a in state.Accounts) _accounts[a.Name] = (a.Salt, a.Digest, a.Accid);
+            foreach (var t in state.Tokens)
+                _tokens[t.Signature] = new Token { Signature = t.Signature, Accid = t.Accid, Zone = t.Zone, Platform = t.Platform, Accname = t.Accname };
+            foreach (var s in state.Sessions) _sessions[s.Accid] = new AccountSession(s.Accid, s.LastClientSeq, s.SendSeq, s.ClientAck);
+        }
     }
 
     /// <summary>Forgets the account's game session (a logout).</summary>

@@ -24,6 +24,14 @@ public sealed class AccountSession
         _lastClientSeq = firstClientSeq;
     }
 
+    /// <summary>A session brought back from a saved state: its counters, without the packets of earlier runs.</summary>
+    internal AccountSession(ulong accid, ushort lastClientSeq, ushort sendSeq, ushort clientAck)
+        : this(accid, lastClientSeq)
+    {
+        _sendSeq = sendSeq;
+        _clientAck = clientAck;
+    }
+
     public ulong Accid { get; }
 
     public ushort LastClientSeq

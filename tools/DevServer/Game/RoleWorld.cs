@@ -61,6 +61,21 @@ public sealed class RoleWorld
         }
     }
 
+    internal (ulong NextRoleId, List<BookState.Role> Roles) Export()
+    {
+        lock (_lock) return (_nextRoleId, _roles.Select(r => new BookState.Role { Id = r.Id, Nickname = r.Nickname, Class = r.Role }).ToList());
+    }
+
+    internal void Import(ulong nextRoleId, IEnumerable<BookState.Role> roles)
+    {
+        lock (_lock)
+        {
+            _roles.Clear();
+            _roles.AddRange(roles.Select(r => new ListRoleRep.Types.RoleInfo { Id = r.Id, Nickname = r.Nickname, Role = r.Class }));
+            _nextRoleId = Math.Max(nextRoleId, _roles.Count == 0 ? 1 : _roles.Max(r => r.Id) + 1);
+        }
+    }
+
     /// <summary>Answers the role list, creation, removal and entry requests, and echoes script calls.</summary>
     internal void Install(GameServer server)
     {

@@ -1,0 +1,61 @@
+namespace DevServer.Game;
+
+/// <summary>The saved form of a game server's accounts, tokens, session counters and roles (JSON).</summary>
+public sealed class BookState
+{
+    public ulong NextAccid { get; set; }
+
+    public ulong NextRoleId { get; set; }
+
+    public List<Account> Accounts { get; set; } = [];
+
+    public List<IssuedToken> Tokens { get; set; } = [];
+
+    public List<Session> Sessions { get; set; } = [];
+
+    public List<Role> Roles { get; set; } = [];
+
+    public sealed class Account
+    {
+        public string Name { get; set; } = "";
+
+        public byte[] Salt { get; set; } = [];
+
+        public byte[] Digest { get; set; } = [];
+
+        public ulong Accid { get; set; }
+    }
+
+    public sealed class IssuedToken
+    {
+        public string Signature { get; set; } = "";
+
+        public ulong Accid { get; set; }
+
+        public int Zone { get; set; }
+
+        public int Platform { get; set; }
+
+        public string Accname { get; set; } = "";
+    }
+
+    public sealed class Session
+    {
+        public ulong Accid { get; set; }
+
+        public ushort LastClientSeq { get; set; }
+
+        public ushort SendSeq { get; set; }
+
+        public ushort ClientAck { get; set; }
+    }
+
+    public sealed class Role
+    {
+        public ulong Id { get; set; }
+
+        public string Nickname { get; set; } = "";
+
+        public int Class { get; set; }
+    }
+}
