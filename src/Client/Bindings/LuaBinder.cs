@@ -33,9 +33,9 @@ public static unsafe class LuaBinder
         // pending: HexagramMeshWrap
         RootTypeWrap.Register(L);
         // pending: AnimTypeWrap
-        // pending: LuaPlayerWrap
-        // pending: LuaGuildWrap
-        // pending: LuaActorWrap
+        LuaPlayerWrap.Register(L);
+        LuaGuildWrap.Register(L);
+        LuaActorWrap.Register(L);
         // pending: ScrollViewLayoutWrap
         // pending: LongPressEventTriggerWrap
         // pending: CameraPreviewWrap

@@ -47,7 +47,8 @@ public static unsafe partial class ToLua
         }
         if (s.Length <= 256)
         {
-            byte* buf = stackalloc byte[s.Length * 3];
+            // One byte more than needed: an empty buffer would be a null pointer, which the encoder refuses.
+            byte* buf = stackalloc byte[s.Length * 3 + 1];
             int n;
             fixed (char* c = s) n = Encoding.UTF8.GetBytes(c, s.Length, buf, s.Length * 3);
             lua_pushlstring(L, buf, (nuint)n);

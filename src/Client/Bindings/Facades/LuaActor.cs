@@ -2,14 +2,10 @@ using NurrGame.Network;
 
 namespace Client.Bindings;
 
-/// <summary>An actor as scripts see it.</summary>
+/// <summary>An actor record as scripts see it: the record itself, as a handle.</summary>
 public sealed class LuaActor
 {
-    private readonly Actor _actor;
+    public LuaActor(Actor actor) => this.actor = actor ?? throw new ArgumentNullException(nameof(actor));
 
-    public LuaActor(Actor actor) => _actor = actor ?? throw new ArgumentNullException(nameof(actor));
-
-    public int Id => _actor.Id;
-
-    public string Name => _actor.Name;
+    public Actor actor { get; }
 }
