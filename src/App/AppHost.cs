@@ -102,6 +102,7 @@ public sealed class AppHost : IDisposable
         Engine.Audio.AudioComponents.Register();
         Engine.Physics.PhysicsComponents.Register();
         Engine.Navigation.NavigationComponents.Register();
+        Engine.Animation.AnimationComponents.Register();
         Client.Core.Audio.AudioManager.ContentRoot = content;
         LauncherComponents.Register();
         Client.Core.ClientComponents.Register();

@@ -142,6 +142,8 @@ public static class ContentScanner
         static string Strip(string name, int suffixLength) => name[..^suffixLength];
         if (lower.EndsWith(".prefab.json", StringComparison.Ordinal)) return (AssetKind.Template, Strip(fileName, 12));
         if (lower.EndsWith(".scene.json", StringComparison.Ordinal)) return (AssetKind.Scene, Strip(fileName, 11));
+        if (lower.EndsWith(".anim.json", StringComparison.Ordinal)) return (AssetKind.Clip, Strip(fileName, 10));
+        if (lower.EndsWith(".controller.json", StringComparison.Ordinal)) return (AssetKind.Controller, Strip(fileName, 16));
         var ext = Path.GetExtension(lower);
         var stem = Path.GetFileNameWithoutExtension(fileName);
         return ext switch
@@ -150,6 +152,7 @@ public static class ContentScanner
             ".png" or ".jpg" => (sprites ? AssetKind.Sprite : AssetKind.Texture, stem),
             ".wav" or ".ogg" => (AssetKind.Audio, stem),
             ".ttf" or ".ttc" or ".otf" => (AssetKind.Font, stem),
+            ".glb" => (AssetKind.Model, stem),
             _ => (AssetKind.Text, fileName),
         };
     }

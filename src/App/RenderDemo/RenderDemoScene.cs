@@ -58,6 +58,7 @@ public static class RenderDemoScene
         OverlayPanel(texture);
         DemoMotion.Build(cube, sphere);
         RenderDemoEffects.Build(main);
+        AnimationDemo.Build();
     }
 
     private static Camera AddCamera(string name, Vector3 position, Vector3 euler, float depth, int mask, CameraClearFlags flags, Color clear)

@@ -15,4 +15,10 @@ public enum AssetKind
     Font = 6,
     /// <summary>The "AssetBundleManifest" asset of the manifest bundle.</summary>
     Manifest = 7,
+    /// <summary>A glTF 2.0 binary model, loaded as an object template; its animations load as clips.</summary>
+    Model = 8,
+    /// <summary>An animation clip document (curves and events as JSON).</summary>
+    Clip = 9,
+    /// <summary>An animator controller document (layers, states, transitions, parameters as JSON).</summary>
+    Controller = 10,
 }

@@ -19,6 +19,7 @@ internal static class BuiltInAssetLoaders
         AssetLoaders.Register(AssetKind.Audio, typeof(AudioClip), LoadAudio);
         AssetLoaders.Register(AssetKind.Template, typeof(GameObject), LoadTemplate);
         AssetLoaders.Register(AssetKind.Font, typeof(Font), LoadFont);
+        Engine.Animation.AnimationAssetLoaders.RegisterAll();
     }
 
     private static Object? LoadFont(AssetSource src)

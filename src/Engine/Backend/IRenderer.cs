@@ -34,6 +34,12 @@ public interface IRenderer
 
     void ReleaseMesh(MeshHandle mesh);
 
+    /// <summary>
+    /// Rewrites the positions and normals of an uploaded mesh of the same vertex count (a skinned pose);
+    /// false when this renderer cannot, and the mesh is then uploaded anew.
+    /// </summary>
+    bool UpdateMeshVertices(MeshHandle mesh, ReadOnlySpan<Vector3> vertices, ReadOnlySpan<Vector3> normals) => false;
+
     RenderTargetHandle CreateRenderTarget(int width, int height);
 
     void ReleaseRenderTarget(RenderTargetHandle target);

@@ -7,7 +7,7 @@ namespace Engine.Core;
 /// <summary>
 /// The frame driver. One <see cref="RunFrame"/> runs, in this order: input; pending scene loads;
 /// completion of finished web requests; Start of behaviours that have not started; physics steps
-/// (FixedUpdate, bodies, triggers); Update; navigation agents; clip players; the tween package's tweens; coroutines waiting on the next frame, on time or
+/// (FixedUpdate, bodies, triggers); Update; navigation agents; clip players; animators; the tween package's tweens; coroutines waiting on the next frame, on time or
 /// on a condition; Invoke calls; LateUpdate; render stages in order (3D cameras by depth, then canvases
 /// by sorting), then the OnGUI debug-overlay pass; end of frame (WaitForEndOfFrame coroutines, then
 /// deferred destroys). Awake and OnEnable are not in the frame: they run when an object becomes active.
@@ -80,6 +80,7 @@ public sealed partial class EngineLoop : IDisposable
         Engine.Physics.PhysicsWorld.Reset();
         Engine.Navigation.NavMesh.Reset();
         Engine.Animation.Animation.ResetAll();
+        Engine.Animation.Animator.ResetAll();
         Assets.AssetOperations.Reset();
         Pellam.Swoopa.TweenManager.Reset();
         return loop;
@@ -109,6 +110,7 @@ public sealed partial class EngineLoop : IDisposable
             RunPass(_update, CallbackKind.Update);
             Engine.Navigation.NavMeshAgent.StepAll(Time.deltaTime);
             Engine.Animation.Animation.StepAll(Time.deltaTime);
+            Engine.Animation.Animator.StepAll(Time.deltaTime, Time.unscaledDeltaTime);
             Pellam.Swoopa.TweenManager.TickAll();
             Coroutines.RunPass();
             Invokes.RunPass();

@@ -51,6 +51,15 @@ public sealed partial class CameraRenderStage
                         if (materials[slot] is { } material && material) Add(mesh, material, model, r, slot, depth, sortingLayer, i);
                     break;
                 }
+                case SkinnedMeshRenderer skinned:
+                {
+                    var mesh = skinned.PosedMesh();
+                    if (mesh == null) continue;
+                    var materials = r.SharedSpan;
+                    for (int slot = 0; slot < materials.Length; slot++)
+                        if (materials[slot] is { } material && material) Add(mesh, material, model, r, slot, depth, sortingLayer, i);
+                    break;
+                }
                 case SpriteRenderer sprite:
                 {
                     var mesh = sprite.DrawnMesh;

@@ -8,7 +8,7 @@ namespace Engine.Rendering;
 /// Front faces wind clockwise as seen from outside, in the engine's left-handed frame. Every
 /// change is uploaded again at the next draw.
 /// </summary>
-public sealed class Mesh : Engine.Core.Object
+public sealed partial class Mesh : Engine.Core.Object
 {
     private Vector3[] _vertices = [];
     private Vector3[] _normals = [];
@@ -121,9 +121,15 @@ public sealed class Mesh : Engine.Core.Object
             _uploadedVersion = -1;
         }
         if (_handle.IsValid && _uploadedVersion == Version) return _handle;
+        if (_handle.IsValid && _uploadedShape == _shapeVersion && renderer.UpdateMeshVertices(_handle, _vertices, _normals))
+        {
+            _uploadedVersion = Version;
+            return _handle;
+        }
         if (_handle.IsValid) renderer.ReleaseMesh(_handle);
         _handle = renderer.CreateMesh(new MeshData(_vertices, _triangles, _normals, _uv, _colors));
         _uploadedVersion = Version;
+        _uploadedShape = _shapeVersion;
         return _handle;
     }
 
@@ -201,5 +207,13 @@ public sealed class Mesh : Engine.Core.Object
         return (T[])value.Clone();
     }
 
-    private void Changed() => Version++;
+    private void Changed()
+    {
+        Version++;
+        _shapeVersion++;
+    }
+
+    // Bumped by every change but a new skinned pose: while it stands, an upload may be rewritten in place.
+    private int _shapeVersion;
+    private int _uploadedShape = -1;
 }

@@ -1,0 +1,8 @@
+namespace Engine.Animation;
+
+public enum AnimatorRecorderMode
+{
+    Offline = 0,
+    Playback = 1,
+    Record = 2,
+}
