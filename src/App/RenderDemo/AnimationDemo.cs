@@ -30,17 +30,17 @@ public static class AnimationDemo
             Debug.LogError("[RenderDemo]" + BundleName + " has no Figure model");
             return;
         }
-        var runner = (GameObject)Engine.Core.Object.Instantiate(figure, new Vector3(2.6f, 0f, -3.2f), Quaternion.Euler(0f, 200f, 0f));
+        var runner = (GameObject)Engine.Core.Object.Instantiate(figure, new Vector3(0.9f, 0f, -4f), Quaternion.Euler(0f, 200f, 0f));
         runner.name = "Runner";
         runner.AddComponent<FigureCycle>();
 
-        var dying = (GameObject)Engine.Core.Object.Instantiate(figure, new Vector3(4.2f, 0f, -3.2f), Quaternion.Euler(0f, 160f, 0f));
+        var dying = (GameObject)Engine.Core.Object.Instantiate(figure, new Vector3(2.3f, 0f, -4f), Quaternion.Euler(0f, 120f, 0f));
         dying.name = "Dying";
         dying.AddComponent<FigureDeath>();
 
         if (bundle.LoadAsset<GameObject>("CameraRig") is { } rigModel && bundle.LoadAsset<RuntimeAnimatorController>("CameraFly") is { } controller)
         {
-            var rig = (GameObject)Engine.Core.Object.Instantiate(rigModel, new Vector3(3.4f, 0f, -3.2f), Quaternion.identity);
+            var rig = (GameObject)Engine.Core.Object.Instantiate(rigModel, new Vector3(1.6f, 0f, -4f), Quaternion.identity);
             rig.name = "Camera Rig";
             var camera = rig.transform.Find("Rig/Camera")!.gameObject.AddComponent<Camera>();
             camera.rect = new Rect(0.72f, 0.68f, 0.26f, 0.3f);
