@@ -26,7 +26,7 @@ public sealed class RenderDemoTests : IDisposable
 
         // Camera passes by name; the fog effect's copies have no camera.
         var cameras = frame.Cameras.Select((c, i) => (c.Source?.name, Index: i)).Where(c => c.name != null).ToArray();
-        Assert.Equal(["Shadow Rig", "Doll Camera", "Main Camera", "Sub Camera", "Side Camera"], cameras.Select(c => c.name));
+        Assert.Equal(["Shadow Rig", "Doll Camera", "Main Camera", "Sub Camera", "Side Camera", "Camera"], cameras.Select(c => c.name));
         int doll = cameras[1].Index, sub = cameras[3].Index, side = cameras[4].Index;
         Assert.False(frame.Cameras[doll].Target.IsScreen);
         Assert.Equal(ClearMode.Depth, frame.Cameras[sub].Clear);
@@ -36,5 +36,27 @@ public sealed class RenderDemoTests : IDisposable
         Assert.Contains(frame.DrawsOf(side).ToArray(), d => d.Source is Projector && d.Shader == "Projector/ShadowProjector");
         // The raw image samples what the doll camera drew.
         Assert.Contains(frame.Batches, b => b.Texture == frame.Cameras[doll].Target.Texture);
+    }
+
+    [Fact]
+    public void The_demo_figures_run_and_die_from_the_model_bundle_and_an_animator_flies_the_rig_camera()
+    {
+        var options = AppOptions.Parse(["--render-demo", "--headless"], out var error);
+        Assert.Null(error);
+        _host = AppHost.Start(options!, out error);
+        Assert.True(_host != null, error);
+        var flight = GameObject.Find("Camera Rig")!.transform.Find("Rig/Camera")!;
+        var start = flight.localPosition;
+
+        for (int i = 0; i < 180; i++) _host.Loop.RunFrame(1f / 60f);
+        var frame = ((HeadlessBackend)_host.Backend).Renderer.LastFrame;
+
+        var main = frame.Cameras.FindIndex(c => c.Source?.name == "Main Camera");
+        Assert.Equal(2, frame.DrawsOf(main).ToArray().Count(d => d.Source is SkinnedMeshRenderer));
+        var hips = GameObject.Find("Dying")!.transform.Find("Hips")!;
+        Assert.Equal(270f, hips.localEulerAngles.x, 1); // lying, and held
+        Assert.True(GameObject.Find("Runner")!.GetComponent<Engine.Animation.Animation>()!.IsPlaying("run")); // cross-faded from idle at 2 s
+        Assert.NotEqual(start, flight.localPosition);
+        Assert.True(GameObject.Find("Camera Rig")!.GetComponent<Engine.Animation.Animator>()!.GetCurrentAnimatorStateInfo(0).IsName("Camera_03"));
     }
 }
