@@ -139,7 +139,7 @@ public static unsafe class LuaBinder
         // pending: UIEffAttacherWrap
         // pending: UIMultiEffAttacherWrap
         // pending: AssetHolderWrap
-        // pending: UI_Login_Panel_UpdateWrap
+        UI_Login_Panel_UpdateWrap.Register(L);
         ServerListConfigWrap.Register(L);
         LoginRecordWrap.Register(L);
         // pending: DollControlWrap

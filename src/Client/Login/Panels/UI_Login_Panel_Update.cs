@@ -46,7 +46,7 @@ public sealed partial class UI_Login_Panel_Update : MonoBehaviour
 
     public int InitServerID { get; set; }
 
-    public int m_ServerOptionMax { get; } = 8;
+    public int m_ServerOptionMax { get; set; } = 8;
 
     public string Obj_LogoName = "UI_P_Logo_01";
 

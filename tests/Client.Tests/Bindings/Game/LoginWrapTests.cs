@@ -83,4 +83,19 @@ public sealed class LoginWrapTests
         Run(f, "LoginRecord.UpdateInfo(424242, 3, 9, 'nick')");
         Assert.Contains(f.Log, l => l.StartsWith("[LoginRecord]UpdateInfo Error: can't find record -> zone[424242]", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void The_login_panel_takes_its_state_by_number_and_its_empty_members_only_check_self()
+    {
+        using var f = new LoginFlowFixture();
+        var panel = f.LoginPanel();
+        f.Lua.State!["panel"] = panel;
+        var r = Run(f, "panel:SetServerList() panel:OnBackButtonClick() panel.Login_State = 2 panel.InitServerID = 7.5 panel.m_ServerOptionMax = 4 " +
+            "return panel.Login_State, panel.InitServerID, panel.m_ServerOptionMax, panel:CheckLoginNoticeExist()");
+        Assert.Equal(new object?[] { 2.0, 7.0, 4.0, false }, r);
+        Assert.Equal(UI_Login_Panel_Update.LoginState.SERVER_LOGIN, panel.Login_State);
+        Assert.Contains("UI_Login_Panel_Update expected, got Client.Login.LoginManager",
+            Fails(f, "UI_Login_Panel_Update.SetServerList(LoginManager.Instance)"), StringComparison.Ordinal);
+        Assert.Contains("no overload for method takes '0' arguments", Fails(f, "panel.SetServerList()"), StringComparison.Ordinal);
+    }
 }
