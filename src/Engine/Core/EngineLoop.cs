@@ -115,6 +115,8 @@ public sealed partial class EngineLoop : IDisposable
             Coroutines.RunPass();
             Invokes.RunPass();
             RunPass(_lateUpdate, CallbackKind.LateUpdate);
+            Engine.Rendering.ParticleSystem.StepAll(Time.deltaTime);
+            Engine.Rendering.TrailRenderer.StepAll(Time.time);
             Audio.AudioSource.TickAll();
             Render();
             Rendering.RenderTexture.TrimPool(Time.frameCount);

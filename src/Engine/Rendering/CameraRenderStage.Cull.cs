@@ -67,6 +67,18 @@ public sealed partial class CameraRenderStage
                     if (mesh != null && material) Add(mesh, material, model, r, 0, depth, sortingLayer, i);
                     break;
                 }
+                case ParticleSystemRenderer particles:
+                {
+                    if (particles.sharedMaterial is { } material && material && particles.BuildFor(camera) is { } mesh)
+                        Add(mesh, material, Matrix4x4.identity, r, 0, depth, sortingLayer, i);
+                    break;
+                }
+                case TrailRenderer trail:
+                {
+                    if (trail.sharedMaterial is { } material && material && trail.BuildFor(camera) is { } mesh)
+                        Add(mesh, material, Matrix4x4.identity, r, 0, depth, sortingLayer, i);
+                    break;
+                }
                 case TextMesh text:
                 {
                     var parts = text.GetParts();

@@ -103,6 +103,22 @@ public sealed partial class Mesh : Engine.Core.Object
         set => _bounds = value;
     }
 
+    /// <summary>
+    /// Takes the arrays as they are, without copies or checks: geometry the engine rebuilds every frame
+    /// (particles, trails) into arrays it keeps. The caller keeps the indices in range.
+    /// </summary>
+    internal void SetDynamic(Vector3[] vertices, Vector2[] uv, Color32[] colors, int[] triangles, Bounds bounds)
+    {
+        _vertices = vertices;
+        _uv = uv;
+        _colors = colors;
+        _normals = [];
+        _uv2 = [];
+        _triangles = triangles;
+        _bounds = bounds;
+        Changed();
+    }
+
     // Read-only views for the renderers: no copy per frame.
     internal ReadOnlySpan<Vector3> VertexSpan => _vertices;
     internal ReadOnlySpan<Vector3> NormalSpan => _normals;

@@ -71,6 +71,35 @@ public static class RenderingComponents
             .Field("ignoreLayers", p => (LayerMask)p.ignoreLayers, (p, v) => p.ignoreLayers = v)
             .Field("material", p => p.material, (p, v) => p.material = v);
 
+        // Template values go through the module setters, so a negative life or rate is held at zero and said.
+        ComponentRegistry.Register<ParticleSystem>("ParticleSystem")
+            .Field("duration", p => p.main.duration, (p, v) => { var m = p.main; m.duration = v; })
+            .Field("loop", p => p.main.loop, (p, v) => { var m = p.main; m.loop = v; })
+            .Field("startLifetime", p => p.main.startLifetime.constant, (p, v) => { var m = p.main; m.startLifetime = v; })
+            .Field("startSpeed", p => p.main.startSpeed.constant, (p, v) => { var m = p.main; m.startSpeed = v; })
+            .Field("startSize", p => p.main.startSize.constant, (p, v) => { var m = p.main; m.startSize = v; })
+            .Field("startColor", p => p.main.startColor.color, (p, v) => { var m = p.main; m.startColor = v; })
+            .Field("simulationSpeed", p => p.main.simulationSpeed, (p, v) => { var m = p.main; m.simulationSpeed = v; })
+            .Field("gravityModifier", p => p.main.gravityModifierMultiplier, (p, v) => { var m = p.main; m.gravityModifierMultiplier = v; })
+            .Field("playOnAwake", p => p.main.playOnAwake, (p, v) => { var m = p.main; m.playOnAwake = v; })
+            .Field("maxParticles", p => p.main.maxParticles, (p, v) => { var m = p.main; m.maxParticles = v; })
+            .Field("rateOverTime", p => p.emission.rateOverTime.constant, (p, v) => { var e = p.emission; e.rateOverTime = v; })
+            .Field("shapeType", p => p.shape.shapeType, (p, v) => { var s = p.shape; s.shapeType = v; })
+            .Field("angle", p => p.shape.angle, (p, v) => { var s = p.shape; s.angle = v; })
+            .Field("radius", p => p.shape.radius, (p, v) => { var s = p.shape; s.radius = v; });
+
+        RendererFields(ComponentRegistry.Register<ParticleSystemRenderer>("ParticleSystemRenderer"))
+            .Field("renderMode", r => r.renderMode, (r, v) => r.renderMode = v);
+
+        RendererFields(ComponentRegistry.Register<TrailRenderer>("TrailRenderer"))
+            .Field("time", t => t.time, (t, v) => t.time = v)
+            .Field("emitting", t => t.emitting, (t, v) => t.emitting = v)
+            .Field("minVertexDistance", t => t.minVertexDistance, (t, v) => t.minVertexDistance = v)
+            .Field("startWidth", t => t.startWidth, (t, v) => t.startWidth = v)
+            .Field("endWidth", t => t.endWidth, (t, v) => t.endWidth = v)
+            .Field("startColor", t => t.startColor, (t, v) => t.startColor = v)
+            .Field("endColor", t => t.endColor, (t, v) => t.endColor = v);
+
         ComponentRegistry.Register<MeshFilter>("MeshFilter")
             .Field("mesh", f => f.sharedMesh, (f, v) => f.sharedMesh = v);
 
@@ -90,7 +119,8 @@ public static class RenderingComponents
             .Field("materials", r => r.sharedMaterials, (r, v) => r.sharedMaterials = v)
             .Field("sortingOrder", r => r.sortingOrder, (r, v) => r.sortingOrder = v)
             .Field("sortingLayerName", r => r.sortingLayerName, (r, v) => r.sortingLayerName = v);
-        if (typeof(T) == typeof(TextMesh) || typeof(T) == typeof(SpriteRenderer)) return type;
+        if (typeof(T) == typeof(TextMesh) || typeof(T) == typeof(SpriteRenderer) || typeof(T) == typeof(ParticleSystemRenderer)
+            || typeof(T) == typeof(TrailRenderer)) return type;
         return type
             .Field("shader", r => r.sharedMaterial?.shader.name ?? "", (r, v) =>
             {
