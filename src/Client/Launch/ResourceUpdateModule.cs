@@ -34,10 +34,10 @@ public sealed partial class ResourceUpdateModule : MonoBehaviour
     {
         if (ReferenceEquals(s_instance, this)) s_instance = null;
         // The launcher's module was kept across scene loads with its object; once released, the object
-        // has no purpose left and would otherwise outlive every later scene.
-        if (!startLaunch) return;
-        var holder = GameObject.Find(LauncherObjectName);
-        if (holder != null) Destroy(holder);
+        // has no purpose left and would otherwise outlive every later scene. It is this module's own
+        // object that goes, not whatever is called "ResourceUpdate" now: after a return to the launcher
+        // that name belongs to the new launcher's module.
+        if (startLaunch && gameObject != null && gameObject.name == LauncherObjectName) Destroy(gameObject);
     }
 
     /// <summary>Where the newest known resources lie; settled when the launcher's module starts.</summary>

@@ -71,4 +71,20 @@ public sealed partial class ResourceUpdateModuleTests
         Assert.False(PlayerPrefs.HasKey(ResourceUpdateModule.VersionCodeKey));
         Assert.False(PlayerPrefs.HasKey(NoticeManager.NoticePrefsKey));
     }
+
+    [Fact]
+    public void The_released_launcher_module_takes_its_own_object_and_leaves_a_newer_launchers()
+    {
+        using var world = new PatchWorld();
+        var old = new Engine.Core.GameObject(ResourceUpdateModule.LauncherObjectName).AddComponent<ResourceUpdateModule>();
+        old.startLaunch = true;
+        var holder = old.gameObject;
+        var newer = new Engine.Core.GameObject(ResourceUpdateModule.LauncherObjectName);
+        Engine.Core.Object.DestroyImmediate(old);
+        world.Loop.RunFrame(1f / 60);
+
+        Assert.True(holder == null);
+        Assert.True(newer != null);
+        Assert.Null(ResourceUpdateModule.GetInst());
+    }
 }
