@@ -55,6 +55,35 @@ public sealed partial class LaunchManagerTests
         Assert.False(world.Launch.IsShowCloseServerNotice);
     }
 
+    [Fact]
+    public void The_close_server_notice_button_has_the_update_panel_connect_again()
+    {
+        using var world = new LaunchWorld(new LaunchTree { Notices = ["""{ "type": 1, "show": 1, "title": "维护" }"""] });
+        Client.Core.ClientComponents.Register();
+        Engine.UI.UIComponents.Register();
+        Engine.Assets.Resources.RootPath = Path.Combine(PatchWorld.ContentFolder(), "Resources");
+        try
+        {
+            world.Update.ShowUpdate();
+            Assert.NotNull(world.Update.UpdatePanel);
+            world.StepUntil(() => world.Launch.IsShowCloseServerNotice, "the close-server notice");
+            Assert.Equal(1, world.Server.CountRequests("package.json"));
+            Assert.Equal(UIResUpdateStateEnum.ResTryUpdate, world.Update.UpdatePanel!.State);
+
+            // The maintenance is over: the button runs the whole chain again and this time the patch starts.
+            File.WriteAllText(Path.Combine(world.FilesRoot, "dev", "notice.json"), "[]");
+            NoticeManager.Instance.LastNoticeAction!(null);
+            world.StepUntil(() => world.All.Contains("DownloadPatchFiles Continue"), "the patch start");
+            Assert.Equal(2, world.Server.CountRequests("package.json"));
+            Assert.False(world.Launch.IsShowCloseServerNotice);
+        }
+        finally
+        {
+            Velkor.PanelManager.Clear();
+            Engine.Assets.Resources.RootPath = null;
+        }
+    }
+
     [Theory]
     [InlineData("https://nurr.example/download", "https://nurr.example/download")]
     [InlineData("file:///etc/passwd", null)]
