@@ -135,9 +135,8 @@ public sealed partial class ResourceUpdateModule
         var (packageFound, packageVersion) = LoadVersionFileFromLocalABFile();
         if (!packageFound)
         {
-            UI_MessageBox_Manager.GetInst().ShowMessageBox_OK(string.Empty,
-                "<color=red>SPath " + m_sClientVersionABName + " can't find</color>",
-                () => UI_MessageBox_Manager.GetInst().CloseUI(), string.Empty, string.Empty, false, true, true);
+            UI_MessageBox_Manager.GetInst().ShowMessageBox_Tips("<color=red>SPath " + m_sClientVersionABName + " can't find</color>",
+                () => UI_MessageBox_Manager.GetInst().CloseUI());
             return;
         }
         var (cacheFound, cacheVersion) = LoadVersionFileFromCacheJsonFile();

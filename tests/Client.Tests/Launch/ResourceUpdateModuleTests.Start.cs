@@ -87,4 +87,17 @@ public sealed partial class ResourceUpdateModuleTests
         Assert.True(newer != null);
         Assert.Null(ResourceUpdateModule.GetInst());
     }
+
+    [Fact]
+    public void A_package_without_its_version_bundle_stays_at_no_version_type_under_a_tip_box()
+    {
+        using var world = new PatchWorld();
+        var update = new Engine.Core.GameObject("ResourceUpdate").AddComponent<ResourceUpdateModule>();
+        update.PrepareLocalFiles();
+
+        Assert.Equal(ClientVersionNewType.None, update.ClientVersionType);
+        Assert.Equal("<color=red>SPath lua_config_client.unity3d can't find</color>", world.Box!.Content);
+        world.Box.BGFunc!();
+        Assert.Null(world.Box);
+    }
 }
