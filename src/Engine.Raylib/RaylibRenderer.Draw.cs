@@ -39,6 +39,9 @@ internal sealed unsafe partial class RaylibRenderer
             Rlgl.DisableBackfaceCulling();
         }
         else if (transparent) Rlgl.DisableDepthMask();
+        // Particle quads and trail ribbons are seen from either side.
+        bool twoSided = kind is ProgramKind.Particle or ProgramKind.ParticleAdditive;
+        if (twoSided) Rlgl.DisableBackfaceCulling();
         if (additive) RlApi.BeginBlendMode(Rl.BlendMode.Additive);
         if (draw.Clip is { } clip)
         {
@@ -53,7 +56,7 @@ internal sealed unsafe partial class RaylibRenderer
         }
         else RlApi.DrawMesh(mesh, program.Material, RaylibConvert.ToNumerics(draw.Model));
         if (additive) RlApi.EndBlendMode();
-        if (sky) RestoreCameraState();
+        if (sky || (twoSided && !_inBlit)) RestoreCameraState();
         else if (transparent && !_inBlit) Rlgl.EnableDepthMask();
         maps[1].Texture = default;
         maps[2].Texture = default;

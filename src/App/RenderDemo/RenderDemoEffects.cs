@@ -7,7 +7,8 @@ namespace App.RenderDemo;
 /// <summary>
 /// The demo's material and effect corner: a lit capsule casting a projected shadow on the ground
 /// (a shadow camera drawing casters with the replacement shader into a map the projector throws),
-/// height fog over the main view, a grey and an overlay UI image.
+/// height fog over the main view, a repeating particle burst, a trail behind an orbiting ball, and a
+/// grey and an overlay UI image.
 /// </summary>
 public static class RenderDemoEffects
 {
@@ -17,6 +18,8 @@ public static class RenderDemoEffects
     {
         ShadowedCapsule(new Vector3(0.2f, 0f, -1.6f));
         HeightFog(main);
+        ParticleBurst(new Vector3(2.6f, 0.4f, -1.2f));
+        Trail(new Vector3(-2.8f, 1.2f, -1f));
         UiImages();
     }
 
@@ -59,6 +62,61 @@ public static class RenderDemoEffects
     {
         main.farClipPlane = 40f;
         main.gameObject.AddComponent<DemoHeightFog>();
+    }
+
+    private static void ParticleBurst(Vector3 at)
+    {
+        var go = new GameObject("Particle Burst");
+        go.transform.position = at;
+        var ps = go.AddComponent<ParticleSystem>();
+        var main = ps.main;
+        (main.duration, main.loop, main.startLifetime, main.startSpeed, main.startSize) = (1.2f, true, 1.1f, new ParticleSystem.MinMaxCurve(1f, 2.5f), 0.3f);
+        main.startColor = new ParticleSystem.MinMaxGradient(new Color(1f, 0.55f, 0.1f), new Color(1f, 0.9f, 0.3f));
+        main.gravityModifierMultiplier = 0.25f;
+        var emission = ps.emission;
+        emission.rateOverTime = 15f;
+        emission.SetBursts([new ParticleSystem.Burst(0f, 60)]);
+        var shape = ps.shape;
+        (shape.shapeType, shape.radius) = (ParticleSystemShapeType.Sphere, 0.2f);
+        var renderer = go.AddComponent<ParticleSystemRenderer>();
+        var material = new Material(Shader.Find("Particles/Additive")!) { name = "Sparks", mainTexture = SoftDot() };
+        material.SetColor("_TintColor", new Color(0.5f, 0.5f, 0.5f, 0.5f));
+        renderer.sharedMaterial = material;
+    }
+
+    private static void Trail(Vector3 centre)
+    {
+        var ball = GameObject.CreatePrimitive(PrimitiveType.Sphere);
+        ball.name = "Comet";
+        ball.transform.localScale = Vector3.one * 0.25f;
+        ball.GetComponent<MeshRenderer>()!.material!.color = new Color(0.4f, 0.9f, 1f);
+        var orbit = ball.AddComponent<Orbiter>();
+        (orbit.Centre, orbit.Radius) = (centre, 0.9f);
+        var trail = ball.AddComponent<TrailRenderer>();
+        (trail.time, trail.startWidth, trail.endWidth, trail.minVertexDistance) = (0.8f, 0.22f, 0f, 0.05f);
+        (trail.startColor, trail.endColor) = (Color.white, new Color(1f, 1f, 1f, 0f));
+        var material = new Material(Shader.Find("Particles/Alpha Blended")!) { name = "Trail" };
+        material.SetColor("_TintColor", new Color(0.2f, 0.45f, 0.5f, 0.5f));
+        trail.sharedMaterial = material;
+    }
+
+    // A round spot fading to its edge, the sparks' picture.
+    private static Texture2D SoftDot()
+    {
+        const int size = 32;
+        var pixels = new Color32[size * size];
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                float dx = (x + 0.5f) / size * 2f - 1f, dy = (y + 0.5f) / size * 2f - 1f;
+                float v = Math.Clamp(1f - MathF.Sqrt(dx * dx + dy * dy), 0f, 1f);
+                byte b = (byte)(v * v * 255f);
+                pixels[y * size + x] = new Color32(b, b, b, b);
+            }
+        var texture = new Texture2D(size, size) { name = "Soft Dot" };
+        texture.SetPixels32(pixels);
+        texture.Apply();
+        return texture;
     }
 
     private static void UiImages()
