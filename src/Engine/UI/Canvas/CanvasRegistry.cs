@@ -84,8 +84,10 @@ internal static class CanvasRegistry
         var sorted = SortedCanvases();
         if (s_builtVersion == Version && s_lists.Count == sorted.Count) return s_lists;
         s_lists.Clear();
-        foreach (var c in sorted)
+        // By index: a foreach over the read-only list would box its enumerator on every rebuild.
+        for (int i = 0; i < sorted.Count; i++)
         {
+            var c = sorted[i];
             if (!s_listByCanvas.TryGetValue(c, out var list)) s_listByCanvas[c] = list = new UIDrawList(c);
             list.Build();
             s_lists.Add(list);
