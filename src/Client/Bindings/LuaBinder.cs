@@ -24,10 +24,10 @@ public static unsafe class LuaBinder
         // pending: UnityBattleVersionWrap
         // pending: UnityActorCtrlWrap
         // pending: HpBarFollow3DGameObjectWrap
-        // pending: DelayTimeRemoveWrap
-        // pending: BattleCountDownWrap
+        DelayTimeRemoveWrap.Register(L);
+        BattleCountDownWrap.Register(L);
         // pending: SmoothTranslateSortObjWrap
-        // pending: TextHPValueCtrlWrap
+        TextHPValueCtrlWrap.Register(L);
         // pending: UIToolsWrap
         // pending: HPBarFollowWrap
         // pending: HexagramMeshWrap
@@ -64,7 +64,7 @@ public static unsafe class LuaBinder
         // pending: ShowCharacterModelWrap
         // pending: PageScrollToolWrap
         // pending: CaretPosRecorderWrap
-        // pending: CountDownTimerWrap
+        CountDownTimerWrap.Register(L);
         // pending: ReScrollRectWrap
         // pending: PrefabHelperWrap
         // pending: EffectPlayerWrap
@@ -82,8 +82,8 @@ public static unsafe class LuaBinder
         // pending: DragHandCardWrap
         // pending: ClickHandCardWrap
         // pending: GradientWrap
-        // pending: AudioManagerWrap
-        // pending: SoundTypeWrap
+        AudioManagerWrap.Register(L);
+        SoundTypeWrap.Register(L);
         // pending: AnimationCtrlWrap
         // pending: GestrixForLuaWrap
         // pending: PlayTimeLineModeWrap
@@ -123,8 +123,8 @@ public static unsafe class LuaBinder
         // pending: MaterialHolderWrap
         // pending: DeviceLevelWrap
         // pending: PlayerMoveControllerWrap
-        // pending: PoolRootTypeWrap
-        // pending: DelayLuaFunWrap
+        PoolRootTypeWrap.Register(L);
+        DelayLuaFunWrap.Register(L);
         // pending: EmojiTextWrap
         // pending: FTPToolWrap
         // pending: DailyFlagWrap
@@ -132,7 +132,7 @@ public static unsafe class LuaBinder
         // pending: HeadLookCameraConfigWrap
         // pending: RTCameraCtrlWrap
         DebugConfigWrap.Register(L);
-        // pending: VoiceTypeWrap
+        VoiceTypeWrap.Register(L);
         // pending: UICharLimitWrap
         // pending: ModelDragCtrlWrap
         // pending: UIDragCtrlWrap
@@ -377,8 +377,8 @@ public static unsafe class LuaBinder
         Velkor_DownloadManagerWrap.Register(L);
         L.EndModule();
         L.BeginModule("GameBase");
-        // pending: GameBase_PoolCtrlWrap
-        // pending: GameBase_GameObjectPoolWrap
+        GameBase_PoolCtrlWrap.Register(L);
+        GameBase_GameObjectPoolWrap.Register(L);
         L.BeginModule("PoolCtrl");
         L.RegFunction("ReleaseFunc", &GameBase_PoolCtrl_ReleaseFunc);
         L.EndModule();

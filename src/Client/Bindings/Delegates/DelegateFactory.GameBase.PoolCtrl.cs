@@ -12,7 +12,7 @@ public sealed partial class DelegateFactory
 
     public System.Delegate GameBase_PoolCtrl_ReleaseFunc(LuaFunction func, LuaTable self, bool flag)
     {
-        if (func == null || !func.IsAlive) return s_none_GameBase_PoolCtrl_ReleaseFunc ??= static (param0) => { };
+        if (func == null || !func.IsAlive) return s_none_GameBase_PoolCtrl_ReleaseFunc ??= static (param0) => default;
         if (flag)
         {
             var withSelf = new GameBase_PoolCtrl_ReleaseFunc_Event(func, self);
@@ -36,23 +36,31 @@ public sealed partial class DelegateFactory
 
         public GameBase_PoolCtrl_ReleaseFunc_Event(LuaFunction func, LuaTable self) : base(func, self) { }
 
-        public void Call(global::Engine.Core.GameObject param0)
+        public bool Call(global::Engine.Core.GameObject param0)
         {
             var f = Begin();
             var L = f.State.L;
             ToLua.PushSealed<global::Engine.Core.GameObject>(L, param0);
             f.PCall();
-            f.EndPCall();
+            try
+            {
+                return f.CheckBoolean();
+            }
+            finally { f.EndPCall(); }
         }
 
-        public void CallWithSelf(global::Engine.Core.GameObject param0)
+        public bool CallWithSelf(global::Engine.Core.GameObject param0)
         {
             var f = Begin();
             PushSelf(f);
             var L = f.State.L;
             ToLua.PushSealed<global::Engine.Core.GameObject>(L, param0);
             f.PCall();
-            f.EndPCall();
+            try
+            {
+                return f.CheckBoolean();
+            }
+            finally { f.EndPCall(); }
         }
     }
 }

@@ -98,7 +98,10 @@ public sealed class TextHPValueCtrl : MonoBehaviour
         return item;
     }
 
-    protected override void OnDestroy()
+    protected override void OnDestroy() => ClearPools();
+
+    /// <summary>Clears every pool this control made (its destruction does the same).</summary>
+    public void ClearPools()
     {
         var module = Pools;
         foreach (var name in m_poolsByName.Keys) module?.Clear(false, name);

@@ -55,7 +55,7 @@ public sealed class GameObjectPool
 
     public float LastUseTime { get; set; }
 
-    public bool IsCreateFromAB { get; }
+    public bool IsCreateFromAB { get; set; }
 
     /// <summary>This pool's <see cref="UnSpawn"/> as a release callback, made once so handing items out does not allocate.</summary>
     public PoolCtrl.ReleaseFunc ReleaseFunc => _releaseFunc ??= o => UnSpawn(o);

@@ -10,7 +10,8 @@ namespace Client.Core.Pools;
 /// </summary>
 public class PoolCtrl : MonoBehaviour
 {
-    public delegate void ReleaseFunc(GameObject obj);
+    /// <summary>Hands the object back to its pool; true when the pool took it.</summary>
+    public delegate bool ReleaseFunc(GameObject obj);
 
     private ReleaseFunc? releaseFunc;
     private bool initialized;
