@@ -98,6 +98,13 @@ public sealed class SkinnedMeshRenderer : Renderer
         return _baked;
     }
 
+    /// <summary>Skins the current pose now, even when this frame's is already made (for measurements).</summary>
+    internal Mesh? Repose()
+    {
+        _bakedFrame = -1;
+        return PosedMesh();
+    }
+
     private void Skin()
     {
         var mesh = _shared!;
