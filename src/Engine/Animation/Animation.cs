@@ -106,6 +106,14 @@ public sealed partial class Animation : Behaviour, IEnumerable<AnimationState>
 
     public AnimationClip? GetClip(string name) => GetState(name)?.clip;
 
+    // By reference: a state's equality asks this, so it must not go through Equals.
+    internal bool Holds(AnimationState state)
+    {
+        foreach (var s in _states) if (ReferenceEquals(s, state)) return true;
+        foreach (var s in _queued) if (ReferenceEquals(s, state)) return true;
+        return false;
+    }
+
     private AnimationState? GetState(string name)
     {
         foreach (var s in _states) if (s.name == name) return s;

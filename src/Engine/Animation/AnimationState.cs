@@ -4,9 +4,10 @@ namespace Engine.Animation;
 
 /// <summary>
 /// One clip in a player: where it is (time), how much it counts (weight), how fast and on which layer
-/// it runs, and what it does at its end (wrap mode).
+/// it runs, and what it does at its end (wrap mode). It compares equal to null once its player is
+/// destroyed or lets it go (its clip removed, a queued copy finished).
 /// </summary>
-public sealed class AnimationState
+public sealed class AnimationState : TrackedReference
 {
     internal AnimationState(Animation owner, AnimationClip clip, string name)
     {
@@ -16,6 +17,8 @@ public sealed class AnimationState
     }
 
     internal Animation Owner { get; }
+
+    protected internal override bool IsAlive => Owner && Owner.Holds(this);
 
     public AnimationClip clip { get; }
     public string name { get; set; }

@@ -197,4 +197,23 @@ public sealed class AnimationTests : EngineFixture
         Step(3, Frame);
         Assert.Equal(0f, player["empty"]!.time);
     }
+
+    [Fact]
+    public void AStateComparesEqualToNullOnceItsClipIsRemovedOrItsPlayerDestroyed()
+    {
+        var go = ClipFixture.Figure(out _, out _);
+        var player = Player(go, ClipFixture.BodyX("walk", 0f, 1f), ClipFixture.BodyX("run", 0f, 2f));
+        var walk = player["walk"]!;
+        var run = player["run"]!;
+        Assert.True(walk == player["walk"]);
+        Assert.False(walk == run);
+
+        player.RemoveClip("walk");
+        Assert.True(walk == null);
+        Assert.False(walk);
+        Assert.True(run != null);
+
+        Engine.Core.Object.DestroyImmediate(go);
+        Assert.True(run == null);
+    }
 }
