@@ -26,6 +26,12 @@ public sealed class AnimationClip : Engine.Core.Object
     public Bounds localBounds { get; set; }
     public bool humanMotion => false;
 
+    // No clip here carries root motion: these read as a clip without it would.
+    public bool hasGenericRootTransform => false;
+    public bool hasMotionFloatCurves => false;
+    public bool hasMotionCurves => false;
+    public bool hasRootCurves => false;
+
     internal IReadOnlyList<ClipChannel> Channels => _channels;
 
     /// <summary>A copy of the events, in time order.</summary>
@@ -91,6 +97,39 @@ public sealed class AnimationClip : Engine.Core.Object
         channel.Curves[component] = curve;
         _length = null;
         Version++;
+    }
+
+    /// <summary>
+    /// Flips quaternion keys so each is on the same side as the one before (q and −q are one rotation),
+    /// which keeps per-component interpolation from swinging the long way round. Applies to rotation
+    /// channels whose four curves have keys at the same times.
+    /// </summary>
+    public void EnsureQuaternionContinuity()
+    {
+        foreach (var channel in _channels)
+        {
+            if (channel.Kind != ChannelKind.Rotation || channel.Curves.Any(c => c == null)) continue;
+            var keys = channel.Curves.Select(c => c!.keys).ToArray();
+            var n = keys[0].Length;
+            if (keys.Any(k => k.Length != n)) continue;
+            var flipped = false;
+            for (int i = 1; i < n; i++)
+            {
+                if (keys.Any(k => k[i].time != keys[0][i].time)) { flipped = false; break; }
+                var dot = 0f;
+                for (int c = 0; c < 4; c++) dot += keys[c][i].value * keys[c][i - 1].value;
+                if (dot >= 0f) continue;
+                for (int c = 0; c < 4; c++)
+                {
+                    var k = keys[c][i];
+                    keys[c][i] = new Keyframe(k.time, -k.value, -k.inTangent, -k.outTangent);
+                }
+                flipped = true;
+            }
+            if (!flipped) continue;
+            for (int c = 0; c < 4; c++) channel.Curves[c]!.keys = keys[c];
+            Version++;
+        }
     }
 
     public void ClearCurves()

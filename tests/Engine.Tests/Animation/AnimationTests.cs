@@ -216,4 +216,21 @@ public sealed class AnimationTests : EngineFixture
         Engine.Core.Object.DestroyImmediate(go);
         Assert.True(run == null);
     }
+
+    [Fact]
+    public void QuaternionContinuityTurnsTheShortWayBetweenOppositeSignedKeys()
+    {
+        var go = ClipFixture.Figure(out var body, out _);
+        var q = Quaternion.Euler(0f, 10f, 0f);
+        var clip = new AnimationClip { name = "turn" };
+        // The second key is the same turn written as −q.
+        float[][] keys = [[0f, 0f, 0f, 1f], [-q.x, -q.y, -q.z, -q.w]];
+        for (int c = 0; c < 4; c++)
+            clip.SetCurve("Body", typeof(Transform), "localRotation." + "xyzw"[c], AnimationCurve.Linear(0f, keys[0][c], 1f, keys[1][c]));
+
+        clip.EnsureQuaternionContinuity();
+        clip.SampleAnimation(go, 0.5f);
+
+        Assert.Equal(5f, body.localEulerAngles.y, 1);
+    }
 }
