@@ -28,7 +28,7 @@ public static unsafe class LuaBinder
         BattleCountDownWrap.Register(L);
         // pending: SmoothTranslateSortObjWrap
         TextHPValueCtrlWrap.Register(L);
-        // pending: UIToolsWrap
+        UIToolsWrap.Register(L);
         // pending: HPBarFollowWrap
         // pending: HexagramMeshWrap
         RootTypeWrap.Register(L);

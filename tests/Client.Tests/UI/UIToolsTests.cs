@@ -104,11 +104,11 @@ public sealed class UIToolsTests : IDisposable
         Assert.Equal("A/B/C", UITools.GetTransPath(c));
         Assert.Equal("A", UITools.GetTransPath(a.transform));
         Assert.Equal("", UITools.GetTransPath((GameObject?)null));
-        Assert.Same(c, UITools.GetObjByFindChild(a, "B/C"));
+        Assert.Same(c, UITools.GetObjByFindChild(a.transform, "B/C"));
         Assert.Same(a, UITools.GetObjByFindChild(null, "A"));
-        Assert.Same(image, UITools.GetComponentByFindChild(a, "B/C", "Image"));
+        Assert.Same(image, UITools.GetComponentByFindChild(a.transform, "B/C", "Image"));
         Assert.Same(image, UITools.GetComponentInChildren(a, typeof(Graphic)));
-        UITools.GetObjByFindChild(a, "B", false);
+        UITools.GetObjByFindChild(a.transform, "B", false);
         Assert.Null(UITools.GetComponentInChildren(a, typeof(Graphic)));
     }
 

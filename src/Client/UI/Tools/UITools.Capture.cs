@@ -5,7 +5,7 @@ using Engine.Rendering;
 namespace Client.UI;
 
 /// <summary>The screen capture of the debugging aids.</summary>
-public static partial class UITools
+public sealed partial class UITools
 {
     public const string ScreenShotFile = "/ScreenShot.png";
 

@@ -6,7 +6,7 @@ using Velkor;
 namespace Client.UI;
 
 /// <summary>Look-ups, sizes, colours, paths and the switches of the whole UI.</summary>
-public static partial class UITools
+public sealed partial class UITools
 {
     /// <summary>Switches the event system the UI root made on or off; nothing when the scene brought its own.</summary>
     public static bool EnableUIEvent
@@ -25,21 +25,21 @@ public static partial class UITools
     }
 
     /// <summary>With a parent, its child at <paramref name="path"/>; without, the scene object found by name.</summary>
-    public static GameObject? GetObjByFindChild(GameObject? parent, string path)
+    public static GameObject? GetObjByFindChild(Transform? parent, string path)
     {
         if (parent == null) return GameObject.Find(path);
-        var child = parent!.transform.Find(path);
+        var child = parent!.Find(path);
         return child != null ? child.gameObject : null;
     }
 
-    public static GameObject? GetObjByFindChild(GameObject? parent, string path, bool active)
+    public static GameObject? GetObjByFindChild(Transform? parent, string path, bool active)
     {
         var obj = GetObjByFindChild(parent, path);
         if (obj != null) obj!.SetActive(active);
         return obj;
     }
 
-    public static Component? GetComponentByFindChild(GameObject? parent, string path, string typeName)
+    public static Component? GetComponentByFindChild(Transform? parent, string path, string typeName)
     {
         var obj = GetObjByFindChild(parent, path);
         return obj != null ? obj!.GetComponent(typeName) : null;

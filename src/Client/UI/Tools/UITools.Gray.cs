@@ -7,7 +7,7 @@ using Engine.UI;
 namespace Client.UI;
 
 /// <summary>Grey images, graphics and buttons, and the overlay material.</summary>
-public static partial class UITools
+public sealed partial class UITools
 {
     public const string DefaultGrayPath = "Material/DefaultGray";
 

@@ -4,7 +4,7 @@ using Engine.Platform;
 namespace Client.UI;
 
 /// <summary>The used-sprite report of the debugging aids.</summary>
-public static partial class UITools
+public sealed partial class UITools
 {
     public const string UsedSpritesFile = "usedSprites.html";
 

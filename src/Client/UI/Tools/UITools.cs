@@ -15,7 +15,7 @@ namespace Client.UI;
 /// and colours, hiding the UI, and two debugging aids. Its state is process-wide; main thread only
 /// (sprite loads finish on the main thread in a later frame, which latest-request-wins relies on).
 /// </summary>
-public static partial class UITools
+public sealed partial class UITools : MonoBehaviour
 {
     /// <summary>One pending sprite request.</summary>
     public readonly record struct ImageData(int type, int id);
@@ -83,9 +83,10 @@ public static partial class UITools
         else SetImageSpriteWithCallback(image, type, id, null);
     }
 
-    public static void SetImageSprite(Image? image, int type, int id, bool flag) => SetImageSprite(image, type, id);
+    /// <summary>The three-argument form; the fourth argument is not read.</summary>
+    public static void SetImageSprite(Image? image, int type, int id, int unused) => SetImageSprite(image, type, id);
 
-    public static void SetImageSpriteGo(GameObject? obj, int type, int id, bool flag, string? childPath) =>
+    public static void SetImageSpriteGo(GameObject? obj, int type, int id, int unused, string? childPath) =>
         SetImageSpriteWithCallback(FindOn<Image>(obj, childPath), type, id, null);
 
     public static void LoadSpriteAsync(int type, int id, Action<Sprite?> onLoaded, bool unloadMode) => SpriteLoader(type, id, onLoaded, unloadMode);

@@ -149,4 +149,33 @@ public sealed class UIWrapTests : IDisposable
         Assert.Equal(new object?[] { false, true, true },
             Run("return UI_FadeInOut_Manager.New() == UI_FadeInOut_Manager.GetInst(), UI_FadeInOut_Manager.IsExist(), RootType.IntToEnum(32) == RootType.MOUTH_01"));
     }
+
+    [Fact]
+    public void The_toolbox_searches_below_a_given_object_as_a_function_and_below_its_own_object_in_method_form()
+    {
+        var tools = _ui.Control<UITools>(_panel, "Tools", new Vector2(0, -200));
+        var inner = new GameObject("Inner", typeof(RectTransform));
+        inner.transform.SetParent(tools.transform, false);
+        var relay = inner.AddComponent<UIEvent>();
+        _ui.State["tools"] = tools;
+        _ui.State["btnT"] = _button.transform;
+        _ui.State["toolsT"] = tools.transform;
+        var r = Run(@"
+            local T = Velkor.LuaHelper.GetType('Client.UI.UIEvent')
+            return UITools.GetComponentInChildren(btn, T), tools:GetComponentInChildren(T), tools:GetComponentInChildren(T, true),
+                UITools.GetTransPath(btn), UITools.GetTransPath(btnT), UITools.GetObjByFindChild(toolsT, 'Inner') == UITools.GetObjByFindChild(btnT, 'Inner')");
+        Assert.Null(r[0]);
+        Assert.Same(relay, r[1]);
+        Assert.Same(relay, r[2]);
+        Assert.Equal(r[3], r[4]);
+        Assert.EndsWith("TestPanel/OK", (string)r[3]!, StringComparison.Ordinal);
+        Assert.Equal(false, r[5]);
+
+        Run("UITools.EnableUIEvent = false");
+        Assert.False(UIManager.UIEventSystem!.enabled);
+        Assert.Equal(new object?[] { null }, Run("UITools.EnableUIEvent = true return UITools.EnableUIEvent"));
+        Assert.True(UIManager.UIEventSystem!.enabled);
+        Assert.Contains("invalid arguments to method: UITools.GetComponentInChildren", Fails("UITools.GetComponentInChildren(5, 6)"), StringComparison.Ordinal);
+        Assert.Contains("invalid arguments to method: UITools.SetImageSprite", Fails("UITools.SetImageSprite(nil)"), StringComparison.Ordinal);
+    }
 }
