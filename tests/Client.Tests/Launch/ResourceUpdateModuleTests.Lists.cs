@@ -87,6 +87,27 @@ public sealed partial class ResourceUpdateModuleTests
         Assert.Equal(PatchWorld.ServerVersion, LaunchClient.Version);
     }
 
+    [Fact]
+    public void A_verify_list_that_does_not_parse_counts_as_empty_and_its_bundles_are_fetched_again()
+    {
+        var name = PatchTree.BundleOf("notes.bytes");
+        using var world = new PatchWorld();
+        world.BuildPackage();
+        var server = world.BuildServer(s_extra);
+        world.StartServer();
+        world.RunUpdate();
+
+        using var next = world.Restart();
+        File.WriteAllText(next.DPathFile(ResourceUpdateModule.FileListVerifyName), "{ \"patch/notes.unity3d\": ");
+        next.RunUpdate();
+
+        Assert.Contains(next.Errors, e => e.StartsWith("[ResUpdate]file list ", StringComparison.Ordinal) && e.Contains("is not readable", StringComparison.Ordinal));
+        Assert.Equal(1, next.Server!.CountRequests("dev/assets/Linux/" + name));
+        Assert.Equal(server.Bundles[name], File.ReadAllBytes(next.DPathFile(name)));
+        Assert.True(ResourceUpdateModule.VerifyFileList.ContainsKey(name));
+        Assert.Null(next.Box);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
