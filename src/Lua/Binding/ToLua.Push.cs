@@ -34,6 +34,34 @@ public static unsafe partial class ToLua
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static void Push(IntPtr L, uint n) => lua_pushnumber(L, n);
 
+    // The largest magnitude a double holds exactly; beyond it the script sees a rounded id or value.
+    private const long MaxExact = 1L << 53;
+    private static readonly HashSet<string> s_inexactReported = new(StringComparer.Ordinal);
+
+    /// <summary>A 64-bit result of <paramref name="member"/> as a number; one beyond 2^53 is logged, once per member.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static void PushWide(IntPtr L, long n, string member)
+    {
+        if (n > MaxExact || n < -MaxExact) ReportInexact(L, member, n.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        lua_pushnumber(L, n);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static void PushWide(IntPtr L, ulong n, string member)
+    {
+        if (n > MaxExact) ReportInexact(L, member, n.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        lua_pushnumber(L, n);
+    }
+
+    private static void ReportInexact(IntPtr L, string member, string value)
+    {
+        lock (s_inexactReported)
+        {
+            if (!s_inexactReported.Add(member)) return;
+        }
+        LuaState.Get(L).Log("[Vantrel] " + member + " gave " + value + ", beyond 2^53: the script receives it rounded");
+    }
+
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static void Push(IntPtr L, char c) => lua_pushnumber(L, c);
 

@@ -68,10 +68,14 @@ public static class Conversions
         return check ? $"ToLua.CheckParams<{n}>(L, {pos}, {count})" : $"ToLua.ToParams<{n}>(L, {pos}, {count})";
     }
 
-    /// <summary>The statement pushing <paramref name="expr"/> of static type <paramref name="t"/>.</summary>
-    public static string Push(Type t, string expr)
+    /// <summary>
+    /// The statement pushing <paramref name="expr"/> of static type <paramref name="t"/>; a 64-bit value of a
+    /// named member (<paramref name="member"/>) is pushed with that name, so that one a double cannot hold is reported.
+    /// </summary>
+    public static string Push(Type t, string expr, string? member = null)
     {
         string n = CSharpNames.Of(t);
+        if (member != null && (t == typeof(long) || t == typeof(ulong))) return $"ToLua.PushWide(L, {expr}, \"{member}\");";
         if (t == typeof(decimal)) return $"ToLua.Push(L, (double){expr});";
         if (t.IsPrimitive || t == typeof(string)) return $"ToLua.Push(L, {expr});";
         if (t.IsEnum) return $"ToLua.Push(L, (global::System.Enum){expr});";

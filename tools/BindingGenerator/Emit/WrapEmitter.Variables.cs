@@ -31,7 +31,7 @@ public sealed partial class WrapEmitter
             {
                 Callback(m.Callback);
                 TryOpen();
-                _w.Line(Conversions.Push(type, Access(m, owner)));
+                _w.Line(Conversions.Push(type, Access(m, owner), c.FullName + "." + m.Name));
                 _w.Line("return 1;");
                 CatchPlain();
             }
@@ -53,7 +53,7 @@ public sealed partial class WrapEmitter
             _w.Line("o = ToLua.ToObject(L, 1);");
             _w.Line($"var obj = ({T})o;");
             NullCheck("obj");
-            _w.Line(Conversions.Push(type, Access(m, "obj")));
+            _w.Line(Conversions.Push(type, Access(m, "obj"), c.FullName + "." + m.Name));
             _w.Line("return 1;");
             CatchNil(m.Name);
         }

@@ -141,7 +141,7 @@ public static unsafe partial class LoginRecord_DataWrap
             o = ToLua.ToObject(L, 1);
             var obj = (global::Client.Login.LoginRecord.Data)o;
             if (obj == null) throw new System.NullReferenceException();
-            ToLua.Push(L, obj.id);
+            ToLua.PushWide(L, obj.id, "LoginRecord.Data.id");
             return 1;
         }
         catch (System.Exception e) { return ToLua.Exception(L, e, o, ToLua.NilIndexText("id")); }
@@ -201,7 +201,7 @@ public static unsafe partial class LoginRecord_DataWrap
             o = ToLua.ToObject(L, 1);
             var obj = (global::Client.Login.LoginRecord.Data)o;
             if (obj == null) throw new System.NullReferenceException();
-            ToLua.Push(L, obj.timestamp);
+            ToLua.PushWide(L, obj.timestamp, "LoginRecord.Data.timestamp");
             return 1;
         }
         catch (System.Exception e) { return ToLua.Exception(L, e, o, ToLua.NilIndexText("timestamp")); }

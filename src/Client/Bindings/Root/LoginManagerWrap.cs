@@ -417,7 +417,7 @@ public static unsafe partial class LoginManagerWrap
             o = ToLua.ToObject(L, 1);
             var obj = (global::Client.Login.LoginManager)o;
             if (obj == null) throw new System.NullReferenceException();
-            ToLua.Push(L, obj.Accid);
+            ToLua.PushWide(L, obj.Accid, "LoginManager.Accid");
             return 1;
         }
         catch (System.Exception e) { return ToLua.Exception(L, e, o, ToLua.NilIndexText("Accid")); }

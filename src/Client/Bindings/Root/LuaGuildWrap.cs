@@ -97,7 +97,7 @@ public static unsafe partial class LuaGuildWrap
             var arg0 = ToLua.CheckUInt32(L, 2);
             var arg1 = ToLua.CheckUInt32(L, 3);
             var result = obj.GetVar(arg0, arg1);
-            ToLua.Push(L, result);
+            ToLua.PushWide(L, result, "LuaGuild.GetVar");
             return 1;
         }
         catch (System.Exception e) { return ToLua.Exception(L, e); }
@@ -113,7 +113,7 @@ public static unsafe partial class LuaGuildWrap
             if (obj == null) throw new System.NullReferenceException();
             var arg0 = ToLua.CheckUInt32(L, 2);
             var result = obj.GetValue(arg0);
-            ToLua.Push(L, result);
+            ToLua.PushWide(L, result, "LuaGuild.GetValue");
             return 1;
         }
         catch (System.Exception e) { return ToLua.Exception(L, e); }
@@ -146,7 +146,7 @@ public static unsafe partial class LuaGuildWrap
             o = ToLua.ToObject(L, 1);
             var obj = (global::Client.Bindings.LuaGuild)o;
             if (obj == null) throw new System.NullReferenceException();
-            ToLua.Push(L, obj.Id);
+            ToLua.PushWide(L, obj.Id, "LuaGuild.Id");
             return 1;
         }
         catch (System.Exception e) { return ToLua.Exception(L, e, o, ToLua.NilIndexText("Id")); }

@@ -101,7 +101,7 @@ public static unsafe partial class LuaPlayerWrap
             var arg0 = ToLua.CheckUInt32(L, 2);
             var arg1 = ToLua.CheckUInt32(L, 3);
             var result = obj.GetVar(arg0, arg1);
-            ToLua.Push(L, result);
+            ToLua.PushWide(L, result, "LuaPlayer.GetVar");
             return 1;
         }
         catch (System.Exception e) { return ToLua.Exception(L, e); }
@@ -117,7 +117,7 @@ public static unsafe partial class LuaPlayerWrap
             if (obj == null) throw new System.NullReferenceException();
             var arg0 = ToLua.CheckUInt32(L, 2);
             var result = obj.GetValue(arg0);
-            ToLua.Push(L, result);
+            ToLua.PushWide(L, result, "LuaPlayer.GetValue");
             return 1;
         }
         catch (System.Exception e) { return ToLua.Exception(L, e); }
@@ -178,7 +178,7 @@ public static unsafe partial class LuaPlayerWrap
             o = ToLua.ToObject(L, 1);
             var obj = (global::Client.Bindings.LuaPlayer)o;
             if (obj == null) throw new System.NullReferenceException();
-            ToLua.Push(L, obj.Id);
+            ToLua.PushWide(L, obj.Id, "LuaPlayer.Id");
             return 1;
         }
         catch (System.Exception e) { return ToLua.Exception(L, e, o, ToLua.NilIndexText("Id")); }
@@ -223,7 +223,7 @@ public static unsafe partial class LuaPlayerWrap
             o = ToLua.ToObject(L, 1);
             var obj = (global::Client.Bindings.LuaPlayer)o;
             if (obj == null) throw new System.NullReferenceException();
-            ToLua.Push(L, obj.GuildId);
+            ToLua.PushWide(L, obj.GuildId, "LuaPlayer.GuildId");
             return 1;
         }
         catch (System.Exception e) { return ToLua.Exception(L, e, o, ToLua.NilIndexText("GuildId")); }

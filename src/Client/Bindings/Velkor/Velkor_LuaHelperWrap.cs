@@ -384,7 +384,7 @@ public static unsafe partial class Velkor_LuaHelperWrap
         {
             ToLua.CheckArgsCount(L, 0);
             var result = global::Client.Core.Scripting.LuaHelper.GetTickCount();
-            ToLua.Push(L, result);
+            ToLua.PushWide(L, result, "Velkor.LuaHelper.GetTickCount");
             return 1;
         }
         catch (System.Exception e) { return ToLua.Exception(L, e); }
@@ -397,7 +397,7 @@ public static unsafe partial class Velkor_LuaHelperWrap
         {
             ToLua.CheckArgsCount(L, 0);
             var result = global::Client.Core.Scripting.LuaHelper.GetCurTime();
-            ToLua.Push(L, result);
+            ToLua.PushWide(L, result, "Velkor.LuaHelper.GetCurTime");
             return 1;
         }
         catch (System.Exception e) { return ToLua.Exception(L, e); }
@@ -410,7 +410,7 @@ public static unsafe partial class Velkor_LuaHelperWrap
         {
             ToLua.CheckArgsCount(L, 0);
             var result = global::Client.Core.Scripting.LuaHelper.GetCurLocalTime();
-            ToLua.Push(L, result);
+            ToLua.PushWide(L, result, "Velkor.LuaHelper.GetCurLocalTime");
             return 1;
         }
         catch (System.Exception e) { return ToLua.Exception(L, e); }

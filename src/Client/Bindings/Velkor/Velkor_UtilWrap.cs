@@ -91,7 +91,7 @@ public static unsafe partial class Velkor_UtilWrap
             ToLua.CheckArgsCount(L, 1);
             var arg0 = ToLua.ToVarObject(L, 1);
             var result = global::Velkor.Util.Long(arg0);
-            ToLua.Push(L, result);
+            ToLua.PushWide(L, result, "Velkor.Util.Long");
             return 1;
         }
         catch (System.Exception e) { return ToLua.Exception(L, e); }
@@ -133,7 +133,7 @@ public static unsafe partial class Velkor_UtilWrap
         {
             ToLua.CheckArgsCount(L, 0);
             var result = global::Velkor.Util.GetTime();
-            ToLua.Push(L, result);
+            ToLua.PushWide(L, result, "Velkor.Util.GetTime");
             return 1;
         }
         catch (System.Exception e) { return ToLua.Exception(L, e); }
@@ -216,7 +216,7 @@ public static unsafe partial class Velkor_UtilWrap
             var arg0 = ToLua.CheckString(L, 1);
             var result = global::Velkor.Util.md5file(arg0, out var arg1);
             ToLua.Push(L, result);
-            ToLua.Push(L, arg1);
+            ToLua.PushWide(L, arg1, "Velkor.Util.md5file");
             return 2;
         }
         catch (System.Exception e) { return ToLua.Exception(L, e); }

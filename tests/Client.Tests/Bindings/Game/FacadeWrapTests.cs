@@ -71,6 +71,17 @@ public sealed class FacadeWrapTests : IDisposable
         Assert.Equal(new object?[] { "", "", "" }, Run("local g = Velkor.LuaHelper.GetMyGuild() return g.Name, g.GetDeclaration, Velkor.LuaHelper.GetMe().NickName"));
 
     [Fact]
+    public void An_id_beyond_two_to_the_53_arrives_rounded_and_is_reported_once_per_member()
+    {
+        Player.Self.Id = (1UL << 53) + 3;
+        Player.Self.GuildId = 5;
+        var r = Run("local me = Velkor.LuaHelper.GetMe() return me.Id, me.Id, me.GuildId");
+        Assert.Equal(new object?[] { 9007199254740996.0, 9007199254740996.0, 5.0 }, r);
+        Assert.Single(_lua.Logs, l => l.Contains("LuaPlayer.Id gave 9007199254740995", StringComparison.Ordinal));
+        Assert.DoesNotContain(_lua.Logs, l => l.Contains("GuildId", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Leaving_the_guild_empties_its_synchronised_data_and_keeps_its_name()
     {
         Synchronise();

@@ -133,7 +133,7 @@ public static unsafe partial class GadgetToolsWrap
         {
             ToLua.CheckArgsCount(L, 0);
             var result = global::Client.Tests.Bindings.Fixtures.GadgetTools.Big();
-            ToLua.Push(L, result);
+            ToLua.PushWide(L, result, "Client.Tests.Bindings.Fixtures.GadgetTools.Big");
             return 1;
         }
         catch (System.Exception e) { return ToLua.Exception(L, e); }
