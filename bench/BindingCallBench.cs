@@ -16,7 +16,7 @@ public unsafe class BindingCallBench
 {
     private const int Calls = 1000;
     private LuaState _state = null!;
-    private LuaFunction _raw = null!, _method = null!, _methodCall = null!, _read = null!, _overload = null!;
+    private LuaFunction _raw = null!, _gated = null!, _method = null!, _methodCall = null!, _read = null!, _overload = null!;
 
     [GlobalSetup]
     public void Setup()
@@ -28,14 +28,20 @@ public unsafe class BindingCallBench
         ToLua.Push(L, "rawAdd");
         LuaDll.lua_pushcfunction(L, &RawAdd);
         LuaDll.lua_rawset(L, -3);
+        // The same callback behind the call gate every registered callback sits behind: the gate's own cost.
+        ToLua.Push(L, "gatedAdd");
+        _state.PushCallback((IntPtr)(delegate* unmanaged[Cdecl]<IntPtr, int>)&RawAdd, 0);
+        LuaDll.lua_rawset(L, -3);
         LuaDll.lua_settop(L, -2);
         _state.DoString(@"
             function raw(n) local f, s = rawAdd, 0 for i = 1, n do s = f(g, s, 1) end return s end
+            function gated(n) local f, s = gatedAdd, 0 for i = 1, n do s = f(g, s, 1) end return s end
             function method(n) local f, s = g.Add, 0 for i = 1, n do s = f(g, s, 1) end return s end
             function methodCall(n) local s = 0 for i = 1, n do s = g:Add(s, 1) end return s end
             function read(n) local s = 0 for i = 1, n do s = s + g.Id end return s end
             function overload(n) local s = 0 for i = 1, n do s = s + g:Mix(i, true) end return s end");
         _raw = _state.GetFunction("raw")!;
+        _gated = _state.GetFunction("gated")!;
         _method = _state.GetFunction("method")!;
         _methodCall = _state.GetFunction("methodCall")!;
         _read = _state.GetFunction("read")!;
@@ -64,6 +70,10 @@ public unsafe class BindingCallBench
 
     [Benchmark(Baseline = true, OperationsPerInvoke = Calls)]
     public double RawCallback() => Run(_raw);
+
+    /// <summary>The raw callback behind the call gate.</summary>
+    [Benchmark(OperationsPerInvoke = Calls)]
+    public double RawCallbackBehindGate() => Run(_gated);
 
     /// <summary>The generated instance method, fetched once (the callback alone).</summary>
     [Benchmark(OperationsPerInvoke = Calls)]
