@@ -80,6 +80,10 @@ public sealed class AppHost : IDisposable
         // The local servers start on a worker while the window opens: neither needs the other, and opening a
         // window is the longest wait of the start. The demo panel needs no server.
         var servers = fileServer == null && !options.UiDemo ? Task.Run(() => StartLocalServers(content)) : null;
+        // The component tables are plain locked registries that need neither the window nor the loop, so they
+        // are filled on a worker while the window opens.
+        Client.Core.Audio.AudioManager.ContentRoot = content;
+        var registered = Task.Run(RegisterComponents);
         IBackend backend;
         if (options.Headless) backend = new HeadlessBackend();
         else
@@ -98,16 +102,8 @@ public sealed class AppHost : IDisposable
         StartupTimes.Mark("window");
 
         var loop = EngineLoop.Start(backend);
-        RenderingComponents.Register();
-        Engine.Audio.AudioComponents.Register();
-        Engine.Physics.PhysicsComponents.Register();
-        Engine.Navigation.NavigationComponents.Register();
-        Engine.Animation.AnimationComponents.Register();
-        Client.Core.Audio.AudioManager.ContentRoot = content;
-        LauncherComponents.Register();
-        Client.Core.ClientComponents.Register();
+        registered.GetAwaiter().GetResult();
         CameraRenderStage.Install(loop);
-        Engine.UI.UIComponents.Register();
         Engine.UI.UIRenderStage.Install(loop);
         SceneManager.sceneSource = new FolderSceneSource(Path.Combine(content, "scenes"));
         // The built-in panels (the start-up logo, ...) ship in the content folder, not beside the program.
@@ -156,6 +152,18 @@ public sealed class AppHost : IDisposable
         var files = host.LocalFileServer?.BaseUrl ?? fileServer?.AbsoluteUri;
         if (files != null) Client.Launch.Client.FileServerUrl = files.EndsWith('/') ? files : files + "/";
         return host;
+    }
+
+    private static void RegisterComponents()
+    {
+        RenderingComponents.Register();
+        Engine.Audio.AudioComponents.Register();
+        Engine.Physics.PhysicsComponents.Register();
+        Engine.Navigation.NavigationComponents.Register();
+        Engine.Animation.AnimationComponents.Register();
+        LauncherComponents.Register();
+        Client.Core.ClientComponents.Register();
+        Engine.UI.UIComponents.Register();
     }
 
     private static (LocalServer, DevServer.Files.LaunchSite) StartLocalServers(string content)
