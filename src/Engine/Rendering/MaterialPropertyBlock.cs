@@ -11,8 +11,12 @@ public sealed class MaterialPropertyBlock
 {
     private readonly PropertyTable _values = new();
 
-    /// <summary>Moves on with every change, so renderers know when to merge again.</summary>
+    private static int s_versions;
+
+    /// <summary>Moves on with every change, unique across blocks, so renderers know when to merge again.</summary>
     internal int Version { get; private set; }
+
+    private void Bump() => Version = ++s_versions;
 
     internal PropertyTable Values => _values;
 
@@ -74,13 +78,13 @@ public sealed class MaterialPropertyBlock
     public void Clear()
     {
         _values.Clear();
-        Version++;
+        Bump();
     }
 
     internal void CopyFrom(MaterialPropertyBlock other)
     {
         _values.CopyFrom(other._values);
-        Version++;
+        Bump();
     }
 
     private void Set<T>(Dictionary<string, T> kind, string name, T value)
@@ -88,7 +92,7 @@ public sealed class MaterialPropertyBlock
         ArgumentNullException.ThrowIfNull(name);
         _values.Claim(kind, name);
         kind[name] = value;
-        Version++;
+        Bump();
     }
 
     internal bool TryGetColor(string name, out Color color)

@@ -52,7 +52,9 @@ public abstract partial class Renderer
         if (ReferenceEquals(cache.Material, m) && cache.MaterialVersion == m.Version && cache.BlockVersion == blockVersion
             && cache.SlotVersion == slotVersion)
             return cache.Merged;
-        var merged = new Dictionary<string, Vector4>(StringComparer.Ordinal);
+        // Refilled in place: a block that changes every frame (a fading tint) allocates nothing.
+        var merged = cache.Merged ?? new Dictionary<string, Vector4>(StringComparer.Ordinal);
+        merged.Clear();
         if (m.DrawProperties is { } own)
             foreach (var kv in own) merged[kv.Key] = kv.Value;
         if (hasBlock) _block!.MergeInto(merged);

@@ -112,9 +112,9 @@ public abstract partial class Renderer : Behaviour
     /// <summary>Draws with a copy of these values over the materials' own; null removes the overrides.</summary>
     public void SetPropertyBlock(MaterialPropertyBlock? properties)
     {
+        // The draw cache notices by the block's version; no need to drop it.
         if (properties == null) _block = null;
         else (_block ??= new MaterialPropertyBlock()).CopyFrom(properties);
-        DropDrawCache();
     }
 
     /// <summary>Overrides for the material in one slot only, over the renderer-wide ones; null removes them.</summary>
@@ -130,7 +130,6 @@ public abstract partial class Renderer : Behaviour
             if (_slotBlocks == null || _slotBlocks.Length <= materialIndex) Array.Resize(ref _slotBlocks, materialIndex + 1);
             (_slotBlocks[materialIndex] ??= new MaterialPropertyBlock()).CopyFrom(properties);
         }
-        DropDrawCache();
     }
 
     /// <summary>Fills <paramref name="properties"/> with this renderer's overrides (empty when it has none).</summary>

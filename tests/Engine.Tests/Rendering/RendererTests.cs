@@ -111,4 +111,37 @@ public sealed class RendererTests : EngineFixture
         Assert.Equal(4f, b.size.y, 3);
         Assert.Equal(2f * MathF.Sqrt(2f), b.size.x, 3);
     }
+
+    [Fact]
+    public void A_layer_taken_off_by_name_goes_from_the_last_entry_and_only_once()
+    {
+        var body = Make("Body", Color.red);
+        var hologram = Make("MAT_Town_01", Color.cyan, "NurrGame/Hologram");
+        var r = Cube(body);
+        r.sharedMaterials = [.. r.sharedMaterials, hologram];
+        r.sharedMaterials = [.. r.sharedMaterials, hologram];
+
+        var list = new List<Material?>(r.sharedMaterials);
+        list.RemoveAt(list.FindLastIndex(m => m!.name == "MAT_Town_01"));
+        r.sharedMaterials = [.. list];
+
+        Assert.Equal(["Body", "MAT_Town_01"], r.sharedMaterials.Select(m => m!.name));
+        Assert.Same(body, r.sharedMaterial);
+    }
+
+    [Fact]
+    public void A_missing_or_destroyed_texture_draws_without_one_which_the_backends_show_white()
+    {
+        AddCamera();
+        var texture = new Texture2D(2, 2);
+        var m = Make("Face", Color.white, "Unlit/Texture");
+        m.mainTexture = texture;
+        Cube(m);
+        Step();
+        Assert.True(Backend.Renderer.LastFrame.Meshes[0].Texture.IsValid);
+
+        Engine.Core.Object.DestroyImmediate(texture);
+        Step();
+        Assert.Equal(Engine.Backend.TextureHandle.None, Backend.Renderer.LastFrame.Meshes[0].Texture);
+    }
 }
