@@ -1,6 +1,7 @@
 using App;
 using App.UiDemo;
 using Engine.Core;
+using Engine.Raylib;
 using Engine.UI;
 using Xunit;
 
@@ -41,6 +42,16 @@ public sealed class UiDemoTests : IDisposable
             pointer.EndFrame();
         }
         Frame();
+        if (windowed)
+        {
+            // The first frame, with the focus circle over the first button and the emoji line, saved for a look.
+            var window = (RaylibBackend)_host.Backend;
+            window.CaptureNextFrame();
+            Frame();
+            var shot = Path.Combine(AppContext.BaseDirectory, "ui-demo.png");
+            Assert.True(window.Renderer.SaveScreenshot(shot));
+            Assert.Null(ScreenshotCheck.Verify(shot));
+        }
 
         var scroll = root.GetComponentInChildren<ScrollRect>()!;
         var view = (RectTransform)scroll.transform;
