@@ -178,4 +178,29 @@ public sealed class UIWrapTests : IDisposable
         Assert.Contains("invalid arguments to method: UITools.GetComponentInChildren", Fails("UITools.GetComponentInChildren(5, 6)"), StringComparison.Ordinal);
         Assert.Contains("invalid arguments to method: UITools.SetImageSprite", Fails("UITools.SetImageSprite(nil)"), StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void The_guide_waits_copies_and_finds_under_the_names_scripts_spell()
+    {
+        var guide = new GameObject("Guide", typeof(RectTransform)).AddComponent<TutorialHelper>();
+        var circle = guide.gameObject.AddComponent<TutorialCircle>();
+        _ui.State["guide"] = guide;
+        _ui.State["circle"] = circle;
+        _ui.State["parent"] = guide.transform;
+        Run(@"
+            guide.Circle = circle
+            guide.FindAction = function(found) note('found ' .. tostring(found ~= nil)) end
+            guide:CoypBatch({ 'UICanvas/GUIRoot/TestPanel/OK' }, parent)
+            guide:FindGameObject('UICanvas/GUIRoot/TestPanel/OK', 0, 1)
+            guide:Wait(0.05, function() note('waited') end)
+            circle:HideCirlce()
+            circle.MaxRadius = 120");
+        _ui.Step(10);
+
+        Assert.Equal(1, guide.transform.childCount);
+        Assert.Contains("waited", _ui.Calls, StringComparison.Ordinal);
+        Assert.Contains("found true", _ui.Calls, StringComparison.Ordinal);
+        Assert.Equal(120f, circle.MaxRadius);
+        Assert.Contains("no overload for method takes '3' arguments", Fails("circle:HideCirlce(1, 2)"), StringComparison.Ordinal);
+    }
 }
