@@ -63,7 +63,9 @@ public sealed partial class ResourceUpdateModule
         ReadExtraFile();
         FileLogDebug.SetIsEditorState(false, true);
         Directory.CreateDirectory(DPath_Url_WithPlatformName);
-        SDKManager.Instance.Initialize();
+        global::Client.Login.Sdk.CrashReporter.Start(Client.Channel.ToString(System.Globalization.CultureInfo.InvariantCulture), Client.ResourceClientInfo.BuildClientVersion);
+        // The platform SDK starts here; its login runs later, from the login panel.
+        SDKManager.Instance.Init();
     }
 
     // The optional file-server override beside the package; anything but an address with "http" in it is ignored.

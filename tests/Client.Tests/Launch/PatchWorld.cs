@@ -33,6 +33,8 @@ internal sealed class PatchWorld : IDisposable
     public PatchWorld(string? root = null)
     {
         Root = root ?? Directory.CreateTempSubdirectory("patchworld-").FullName;
+        Client.Login.SDKManager.ResetInstance();
+        Client.Login.Sdk.CrashReporter.Reset();
         Backend = new HeadlessBackend();
         Loop = EngineLoop.Start(Backend);
         Debug.Output = null;

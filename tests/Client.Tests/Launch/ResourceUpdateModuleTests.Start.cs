@@ -7,6 +7,26 @@ namespace Client.Tests.Launch;
 
 public sealed partial class ResourceUpdateModuleTests
 {
+    [Fact]
+    public void Made_to_launch_it_starts_the_platform_sdk_and_the_crash_reporter_and_resets_no_sdk_login()
+    {
+        using var world = new PatchWorld();
+        var host = new Engine.Core.GameObject("ResourceUpdate");
+        host.SetActive(false);
+        var module = host.AddComponent<ResourceUpdateModule>();
+        module.startLaunch = true;
+        host.SetActive(true);
+        // Only the creation steps: the launch itself is not run here.
+        Engine.Core.Object.Destroy(host);
+        for (int i = 0; i < 3; i++) world.Step();
+
+        Assert.True(Client.Login.SDKManager.isInitSucc);
+        // A reset would let the login panel log in with no SDK login behind it.
+        Assert.False(Client.Login.SDKManager.hasCallInitialize);
+        Assert.True(Client.Login.Sdk.CrashReporter.Started);
+        Assert.StartsWith("chan-", Client.Login.Sdk.CrashReporter.Channel, StringComparison.Ordinal);
+    }
+
     [Theory]
     [InlineData(null, null)]
     [InlineData("not json", null)]

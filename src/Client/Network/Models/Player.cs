@@ -61,6 +61,7 @@ public sealed class Player
     {
         Util.CallMethod("Player", "OnLogin", _lua);
         CrashReportUserId = string.Format(System.Globalization.CultureInfo.InvariantCulture, "id:{0} name:{1}", Id, NickName);
+        Client.Login.Sdk.CrashReporter.SetUserId(CrashReportUserId);
     }
 
     public void OnLogout() => Util.CallMethod("Player", "OnLogout", _lua);
