@@ -53,6 +53,7 @@ public sealed class RestoreTests
     public void Kept_messages_cross_five_drops_exactly_once_and_in_order(Drop drop, int startAt)
     {
         using var f = new SessionFixture(playGame: true);
+        using var log = new LogCapture();
         // No echo of script calls: the server's acks come back on its answers to pings.
         f.Server.On(Call);
         var account = f.Login();
@@ -68,7 +69,7 @@ public sealed class RestoreTests
             if (f.Net.Connected) return;
             drops++;
             if (drops == 5) f.Server.Switches.DropAfterPackets = 0;
-            Assert.True(f.Restore(), $"restore {drops} failed");
+            Assert.True(f.Restore(), $"restore {drops} failed; last network log lines: " + string.Join(" | ", log.Texts.TakeLast(12)));
         }
 
         for (int i = 0; i < 1000; i++)
