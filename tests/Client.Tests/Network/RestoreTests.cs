@@ -36,13 +36,20 @@ public sealed class RestoreTests
         Assert.Empty(account.Gaps);
     }
 
-    /// <summary>Sends pings the server books without answering, until the client's numbering stands at <paramref name="seq"/>.</summary>
+    /// <summary>Sends pings the server books without answering until the client's numbering stands at <paramref name="seq"/>, then one it answers.</summary>
     private static void NumberUpTo(SessionFixture f, AccountSession account, int seq)
     {
         f.Server.On(Ping);
         while (f.Net.SendSeq != seq) f.Net.Send(Ping, new ClientPing(), false);
         Pump.Until(() => account.LastClientSeq == seq);
         f.Server.On(Ping).Reply(Ping, new ClientPing());
+        // One answered ping brings the client's view of the server's ack up to date. Without it the
+        // last ack the client saw is the login's, tens of thousands of numbers back: a few hundred more
+        // sends before a drop is noticed would put the unacknowledged window past 2^16, where no
+        // sequence arithmetic can tell a genuine restore ack from a wrong one.
+        ushort recv = f.Net.RecvSeq;
+        f.Net.Send(Ping, new ClientPing(), false);
+        Pump.Until(() => f.Net.RecvSeq != recv, f.Frame);
     }
 
     [Theory]
