@@ -17,6 +17,7 @@ public sealed class SkinnedMeshRenderer : Renderer
     private Matrix4x4[] _skin = [];
     private int _bakedFrame = -1;
     private float[] _blendShapeWeights = [];
+    private Bounds _poseBounds;
 
     public Mesh? sharedMesh
     {
@@ -56,8 +57,11 @@ public sealed class SkinnedMeshRenderer : Renderer
         _blendShapeWeights[index] = value;
     }
 
+    // With updateWhenOffscreen the box follows the pose (skinning for it when the frame has not yet);
+    // otherwise it is the authored box, or the bound mesh's.
     protected override Bounds LocalBounds()
     {
+        if (updateWhenOffscreen && PosedMesh() != null) return _poseBounds;
         if (localBounds.size != Vector3.zero) return localBounds;
         return _shared != null ? _shared.bounds : default;
     }
@@ -119,6 +123,7 @@ public sealed class SkinnedMeshRenderer : Renderer
         {
             source.CopyTo(_poseVertices);
             normals.CopyTo(_poseNormals);
+            _poseBounds = mesh.bounds;
             return;
         }
         var toLocal = transform.worldToLocalMatrix;
@@ -151,6 +156,19 @@ public sealed class SkinnedMeshRenderer : Renderer
             _poseVertices[v] = total > 0f ? sp : p;
             if (hasNormals) _poseNormals[v] = total > 0f ? sn.normalized : n;
         }
+        _poseBounds = BoundsOf(_poseVertices);
+    }
+
+    private static Bounds BoundsOf(Vector3[] points)
+    {
+        if (points.Length == 0) return default;
+        Vector3 min = points[0], max = points[0];
+        foreach (var p in points)
+        {
+            min = Vector3.Min(min, p);
+            max = Vector3.Max(max, p);
+        }
+        return new Bounds((min + max) * 0.5f, max - min);
     }
 
     private void Add(int bone, float weight, ref Vector3 p, ref Vector3 n, ref float total, Vector3 vertex, Vector3 normal, bool hasNormals)

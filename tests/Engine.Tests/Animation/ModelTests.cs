@@ -92,6 +92,20 @@ public sealed class ModelTests : EngineFixture
     }
 
     [Fact]
+    public void Bounds_follow_the_pose_only_when_asked()
+    {
+        var figure = Figure();
+        var skinned = figure.transform.Find("Body")!.GetComponent<SkinnedMeshRenderer>()!;
+        figure.GetComponent<Animation>()!.GetClip("death")!.SampleAnimation(figure, 1f);
+        var authored = skinned.bounds;
+        Assert.Equal(0.92f, authored.extents.y, 2); // the bind pose's box, standing
+
+        skinned.updateWhenOffscreen = true;
+        Assert.True(skinned.bounds.extents.y < 0.3f); // lying down
+        Assert.True(skinned.bounds.extents.z > 0.7f);
+    }
+
+    [Fact]
     public void A_skinned_figure_draws_its_pose_each_frame_without_piling_up_meshes()
     {
         CameraRenderStage.Install(Loop);
