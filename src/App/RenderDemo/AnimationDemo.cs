@@ -37,6 +37,8 @@ public static class AnimationDemo
         var dying = (GameObject)Engine.Core.Object.Instantiate(figure, new Vector3(2.3f, 0f, -4f), Quaternion.Euler(0f, 120f, 0f));
         dying.name = "Dying";
         dying.AddComponent<FigureDeath>();
+        // Lying down it leaves its standing box: the box follows the pose so the figure is not culled early.
+        dying.GetComponentInChildren<SkinnedMeshRenderer>()!.updateWhenOffscreen = true;
 
         if (bundle.LoadAsset<GameObject>("CameraRig") is { } rigModel && bundle.LoadAsset<RuntimeAnimatorController>("CameraFly") is { } controller)
         {
