@@ -34,6 +34,7 @@ public sealed partial class ParticleSystem : Component
         _moduleEnabled = (bool[])_moduleEnabled.Clone();
         _random = useAutoRandomSeed ? new System.Random() : new System.Random(unchecked((int)_randomSeed));
         _clampLogged = false;
+        _customData = null;
         Track(this);
     }
 

@@ -1,0 +1,7 @@
+namespace Engine.Rendering;
+
+public enum ParticleSystemCustomData
+{
+    Custom1 = 0,
+    Custom2 = 1,
+}
