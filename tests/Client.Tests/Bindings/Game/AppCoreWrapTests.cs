@@ -155,4 +155,23 @@ public sealed class AppCoreWrapTests : IDisposable
         _world.Step();
         Assert.Null(manager.State);
     }
+
+    [Fact]
+    public void LuaManager_restart_from_its_own_script_waits_for_the_end_of_the_frame()
+    {
+        using var scripts = new ScriptFolder(_world.Log.Root).Write("Main.lua", "function Main() end\n");
+        _world.StartUp();
+        var manager = AppFacade.Instance.GetManager<LuaManager>("LuaManager")!;
+        manager.InitStart();
+        var state = manager.State!;
+
+        state.DoString("Velkor.LuaHelper.GetLuaManager():InitStart() stillHere = 5");
+
+        Assert.Same(state, manager.State);
+        Assert.Equal(5.0, state["stillHere"]);
+        Assert.Contains(_world.Log.Engine, e => e.Text.StartsWith("LuaManager.InitStart called from a script", StringComparison.Ordinal));
+        _world.Step();
+        Assert.NotNull(manager.State);
+        Assert.NotSame(state, manager.State);
+    }
 }
