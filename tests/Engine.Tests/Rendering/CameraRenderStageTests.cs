@@ -43,6 +43,21 @@ public sealed class CameraRenderStageTests : EngineFixture
     // Draws carry the material's colour; tests give each object its own red value to tell them apart.
     private static float[] DrawnReds(RecordedFrame frame) => frame.Meshes.Select(m => m.Color.r).ToArray();
 
+    // By name, as scripts look the members up: the old name Color stays beside SolidColor.
+    [Theory]
+    [InlineData("Skybox", 1, ClearMode.ColorAndDepth)]
+    [InlineData("SolidColor", 2, ClearMode.ColorAndDepth)]
+    [InlineData("Color", 2, ClearMode.ColorAndDepth)]
+    [InlineData("Depth", 3, ClearMode.Depth)]
+    [InlineData("Nothing", 4, ClearMode.None)]
+    public void Clear_flags_carry_the_numbers_scripts_pass(string name, int number, ClearMode clear)
+    {
+        var flags = Enum.Parse<CameraClearFlags>(name);
+        Assert.Equal(number, (int)flags);
+        AddCamera(0f, Color.red, flags: flags);
+        Assert.Equal(clear, Frame.Cameras[0].Clear);
+    }
+
     [Fact]
     public void Cameras_render_in_ascending_depth_with_their_clear_settings()
     {
