@@ -11,10 +11,13 @@ public sealed class Texture2D : Texture
     private int _width, _height;
     private byte[] _rgba;
     private int _version;
+    private TextureFormat _format = TextureFormat.RGBA32;
+    private bool _mipChain = true;
+    private static Texture2D? s_black, s_white;
 
     public Texture2D(int width, int height)
     {
-        if (width < 1 || height < 1 || width > ImageDecoder.MaxSide || height > ImageDecoder.MaxSide)
+        if (!SizeIsUsable(width, height))
             throw new ArgumentException($"Texture2D: bad size {width}x{height}");
         _width = width;
         _height = height;
@@ -22,8 +25,47 @@ public sealed class Texture2D : Texture
         name = "";
     }
 
+    public Texture2D(int width, int height, TextureFormat textureFormat, bool mipChain)
+        : this(width, height, textureFormat, mipChain, false)
+    {
+    }
+
+    public Texture2D(int width, int height, TextureFormat textureFormat, bool mipChain, bool linear)
+        : this(width, height)
+    {
+        if (!Enum.IsDefined(textureFormat)) throw new ArgumentException($"Texture2D: unsupported format {(int)textureFormat}");
+        _format = textureFormat;
+        _mipChain = mipChain;
+        isLinear = linear;
+    }
+
     public override int width => _width;
     public override int height => _height;
+
+    public TextureFormat format => _format;
+
+    /// <summary>Whether the pixels are kept as linear values rather than sRGB.</summary>
+    public bool isLinear { get; private set; }
+
+    /// <summary>The levels of the mipmap chain, 1 without one.</summary>
+    public int mipmapCount => _mipChain ? 1 + (int)Math.Log2(Math.Max(_width, _height)) : 1;
+
+    /// <summary>A small opaque black texture shared by all who ask.</summary>
+    public static Texture2D blackTexture => s_black ? s_black! : s_black = Filled("Black", new Color32(0, 0, 0, 255));
+
+    /// <summary>A small opaque white texture shared by all who ask.</summary>
+    public static Texture2D whiteTexture => s_white ? s_white! : s_white = Filled("White", new Color32(255, 255, 255, 255));
+
+    private static Texture2D Filled(string name, Color32 colour)
+    {
+        var texture = new Texture2D(4, 4, TextureFormat.RGBA32, false) { name = name };
+        texture.SetPixels32(Enumerable.Repeat(colour, 16).ToArray());
+        texture.Apply();
+        return texture;
+    }
+
+    private static bool SizeIsUsable(int width, int height) =>
+        width >= 1 && height >= 1 && width <= ImageDecoder.MaxSide && height <= ImageDecoder.MaxSide;
 
     protected override int ContentVersion => _version;
 
@@ -106,6 +148,187 @@ public sealed class Texture2D : Texture
         }
     }
 
+    /// <summary>All pixels, bottom row first.</summary>
+    public Color[] GetPixels() => GetPixels(0, 0, _width, _height);
+
+    /// <summary>A block of pixels, bottom row first; an empty array (logged) when the block leaves the texture.</summary>
+    public Color[] GetPixels(int x, int y, int blockWidth, int blockHeight)
+    {
+        if (!BlockInside(x, y, blockWidth, blockHeight, "GetPixels")) return [];
+        var result = new Color[blockWidth * blockHeight];
+        for (int row = 0, i = 0; row < blockHeight; row++)
+            for (int col = 0; col < blockWidth; col++, i++)
+            {
+                int o = Offset(x + col, y + row);
+                result[i] = new Color32(_rgba[o], _rgba[o + 1], _rgba[o + 2], _rgba[o + 3]);
+            }
+        return result;
+    }
+
+    /// <summary>Sets all pixels, bottom row first.</summary>
+    public void SetPixels(Color[] colors) => SetPixels(0, 0, _width, _height, colors);
+
+    /// <summary>Sets a block of pixels, bottom row first. A block outside the texture or a colour count
+    /// that does not match it is logged and changes nothing.</summary>
+    public void SetPixels(int x, int y, int blockWidth, int blockHeight, Color[] colors)
+    {
+        ArgumentNullException.ThrowIfNull(colors);
+        if (!BlockInside(x, y, blockWidth, blockHeight, "SetPixels")) return;
+        if (colors.Length != blockWidth * blockHeight)
+        {
+            Platform.Debug.LogError($"Texture2D.SetPixels({name}): {colors.Length} colours for a {blockWidth}x{blockHeight} block");
+            return;
+        }
+        for (int row = 0, i = 0; row < blockHeight; row++)
+            for (int col = 0; col < blockWidth; col++, i++)
+            {
+                Color32 c = colors[i];
+                int o = Offset(x + col, y + row);
+                _rgba[o] = c.r;
+                _rgba[o + 1] = c.g;
+                _rgba[o + 2] = c.b;
+                _rgba[o + 3] = c.a;
+            }
+    }
+
+    private bool BlockInside(int x, int y, int blockWidth, int blockHeight, string what)
+    {
+        if (x >= 0 && y >= 0 && blockWidth >= 1 && blockHeight >= 1 && x + blockWidth <= _width && y + blockHeight <= _height) return true;
+        Platform.Debug.LogError($"Texture2D.{what}({name}): block ({x}, {y}) {blockWidth}x{blockHeight} leaves the {_width}x{_height} texture");
+        return false;
+    }
+
+    private static int BytesPerPixel(TextureFormat format) => format switch
+    {
+        TextureFormat.Alpha8 => 1,
+        TextureFormat.RGB24 => 3,
+        _ => 4,
+    };
+
+    /// <summary>The pixels in the texture's own format, bottom row first.</summary>
+    public byte[] GetRawTextureData()
+    {
+        int bpp = BytesPerPixel(_format), count = _width * _height;
+        var raw = new byte[count * bpp];
+        for (int i = 0; i < count; i++)
+        {
+            int o = i * 4, d = i * bpp;
+            switch (_format)
+            {
+                case TextureFormat.Alpha8: raw[d] = _rgba[o + 3]; break;
+                case TextureFormat.RGB24: raw[d] = _rgba[o]; raw[d + 1] = _rgba[o + 1]; raw[d + 2] = _rgba[o + 2]; break;
+                case TextureFormat.ARGB32: raw[d] = _rgba[o + 3]; raw[d + 1] = _rgba[o]; raw[d + 2] = _rgba[o + 1]; raw[d + 3] = _rgba[o + 2]; break;
+                default: Array.Copy(_rgba, o, raw, d, 4); break;
+            }
+        }
+        return raw;
+    }
+
+    /// <summary>Replaces the pixels with raw data in the texture's format, bottom row first. Data of any
+    /// other length is logged and changes nothing. Takes effect after <see cref="Apply()"/>.</summary>
+    public void LoadRawTextureData(byte[] data)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        int bpp = BytesPerPixel(_format), count = _width * _height;
+        if (data.Length != count * bpp)
+        {
+            Platform.Debug.LogError($"Texture2D.LoadRawTextureData({name}): {data.Length} bytes, a {_width}x{_height} {_format} texture takes {count * bpp}");
+            return;
+        }
+        for (int i = 0; i < count; i++)
+        {
+            int o = i * 4, d = i * bpp;
+            switch (_format)
+            {
+                case TextureFormat.Alpha8: _rgba[o] = _rgba[o + 1] = _rgba[o + 2] = 255; _rgba[o + 3] = data[d]; break;
+                case TextureFormat.RGB24: _rgba[o] = data[d]; _rgba[o + 1] = data[d + 1]; _rgba[o + 2] = data[d + 2]; _rgba[o + 3] = 255; break;
+                case TextureFormat.ARGB32: _rgba[o + 3] = data[d]; _rgba[o] = data[d + 1]; _rgba[o + 1] = data[d + 2]; _rgba[o + 2] = data[d + 3]; break;
+                default: Array.Copy(data, d, _rgba, o, 4); break;
+            }
+        }
+    }
+
+    /// <summary>Gives the texture a new size with cleared pixels; false (logged, unchanged) for an unusable size.</summary>
+    public bool Resize(int newWidth, int newHeight) => Resize(newWidth, newHeight, _format, _mipChain);
+
+    public bool Resize(int newWidth, int newHeight, TextureFormat newFormat, bool hasMipMap)
+    {
+        if (!SizeIsUsable(newWidth, newHeight) || !Enum.IsDefined(newFormat))
+        {
+            Platform.Debug.LogError($"Texture2D.Resize({name}): unusable size {newWidth}x{newHeight} or format {(int)newFormat}");
+            return false;
+        }
+        _width = newWidth;
+        _height = newHeight;
+        _format = newFormat;
+        _mipChain = hasMipMap;
+        _rgba = new byte[newWidth * newHeight * 4];
+        return true;
+    }
+
+    /// <summary>
+    /// Packs the textures into this one, which takes the smallest power-of-two size that holds them all
+    /// with <paramref name="padding"/> pixels between, and returns each texture's place as a rectangle in
+    /// texture coordinates. When they do not fit within <paramref name="maximumAtlasSize"/> on a side the
+    /// packing is logged, this texture stays as it was and the result is null.
+    /// </summary>
+    public Rect[]? PackTextures(Texture2D[] textures, int padding, int maximumAtlasSize = 2048, bool makeNoLongerReadable = false)
+    {
+        ArgumentNullException.ThrowIfNull(textures);
+        padding = Math.Max(0, padding);
+        int limit = Math.Clamp(maximumAtlasSize, 1, ImageDecoder.MaxSide);
+        var places = new RectInt[textures.Length];
+        int size = 1;
+        while (!Shelve(textures, padding, size, places))
+        {
+            if (size >= limit)
+            {
+                Platform.Debug.LogError($"Texture2D.PackTextures({name}): {textures.Length} textures do not fit in {limit}x{limit}");
+                return null;
+            }
+            size = Math.Min(size * 2, limit);
+        }
+        Resize(size, size, TextureFormat.RGBA32, _mipChain);
+        var result = new Rect[textures.Length];
+        for (int i = 0; i < textures.Length; i++)
+        {
+            var t = textures[i];
+            var p = places[i];
+            if (t != null)
+            {
+                int stride = p.width * 4;
+                for (int row = 0; row < p.height; row++)
+                    Array.Copy(t._rgba, row * stride, _rgba, Offset(p.x, p.y + row), stride);
+            }
+            result[i] = new Rect((float)p.x / size, (float)p.y / size, (float)p.width / size, (float)p.height / size);
+        }
+        Apply();
+        return result;
+    }
+
+    // Rows of textures, tallest first, left to right; false when they do not fit the square.
+    private static bool Shelve(Texture2D[] textures, int padding, int size, RectInt[] places)
+    {
+        var order = Enumerable.Range(0, textures.Length).OrderByDescending(i => textures[i]?.height ?? 0).ToArray();
+        int x = 0, y = 0, shelf = 0;
+        foreach (int i in order)
+        {
+            int w = textures[i]?.width ?? 0, h = textures[i]?.height ?? 0;
+            if (w > size || h > size) return false;
+            if (x + w > size)
+            {
+                x = 0;
+                y += shelf + padding;
+                shelf = 0;
+            }
+            if (y + h > size) return false;
+            places[i] = new RectInt(x, y, w, h);
+            x += w + padding;
+            shelf = Math.Max(shelf, h);
+        }
+        return true;
+    }
+
     /// <summary>The texture as a PNG file.</summary>
     public byte[] EncodeToPNG() => PngEncoder.Encode(_width, _height, _rgba);
 
@@ -149,6 +372,9 @@ public sealed class Texture2D : Texture
 
     /// <summary>Sends the pixel changes to the backend.</summary>
     public void Apply() => _version++;
+
+    // The pixels stay readable here: the CPU copy is what the renderer uploads from.
+    public void Apply(bool updateMipmaps, bool makeNoLongerReadable = false) => Apply();
 
     private int Offset(int x, int y) => ((y * _width) + x) * 4;
 }
