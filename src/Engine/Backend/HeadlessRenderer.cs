@@ -5,12 +5,17 @@ namespace Engine.Backend;
 
 /// <summary>
 /// Draws nothing and remembers everything: the passes, meshes and triangle batches of the last frame,
-/// and the live textures, meshes and targets, so tests can assert what would be on screen.
+/// and the live textures, meshes and targets, so tests can assert what would be on screen. Render
+/// targets keep a CPU copy of their pixels: clears and full-target (blit) draws land in it as a plain
+/// textured copy, nearest texel, whatever the shader, so what lands where can be read back.
 /// </summary>
 public sealed class HeadlessRenderer : IRenderer
 {
     private readonly Dictionary<int, (int Width, int Height)> _textures = new();
     private readonly HashSet<int> _meshes = new();
+    private readonly Dictionary<int, byte[]> _pixels = new();
+    private readonly Dictionary<int, (Vector3[] Vertices, int[] Indices, Vector2[] Uv)> _meshData = new();
+    private CameraPass _pass;
     private readonly HashSet<int> _targets = new();
     private int _nextId;
     // Two frames recycled in turn, so recording allocates nothing once the lists have grown.
@@ -27,6 +32,9 @@ public sealed class HeadlessRenderer : IRenderer
 
     public (int Width, int Height)? TextureSize(TextureHandle texture)
         => _textures.TryGetValue(texture.Id, out var size) ? size : null;
+
+    /// <summary>The vertices an uploaded mesh was given, or null for an unknown one.</summary>
+    public Vector3[]? MeshVertices(MeshHandle mesh) => _meshData.TryGetValue(mesh.Id, out var m) ? m.Vertices : null;
 
     // A frame's record opens when the last one closes, not at BeginFrame, so a camera rendered on
     // demand during the frame's updates (or between frames) lands in the frame that follows it.
@@ -47,11 +55,117 @@ public sealed class HeadlessRenderer : IRenderer
     {
         _camera = _building.Cameras.Count;
         _building.AddCamera(pass);
+        _pass = pass;
+        if (pass.Clear == ClearMode.ColorAndDepth && TargetPixels(pass.Target, out var pixels, out var w, out var h))
+        {
+            Color32 c = pass.ClearColor;
+            var area = Clipped(pass.Viewport, w, h);
+            for (int y = area.y; y < area.y + area.height; y++)
+                for (int x = area.x; x < area.x + area.width; x++)
+                {
+                    int o = ((y * w) + x) * 4;
+                    pixels[o] = c.r;
+                    pixels[o + 1] = c.g;
+                    pixels[o + 2] = c.b;
+                    pixels[o + 3] = c.a;
+                }
+        }
     }
 
-    public void EndCamera() => _camera = -1;
+    public void EndCamera()
+    {
+        _camera = -1;
+        _pass = default;
+    }
 
-    public void DrawMesh(in MeshDraw draw) => _building.AddMesh(draw);
+    public void DrawMesh(in MeshDraw draw)
+    {
+        _building.AddMesh(draw);
+        if (_camera >= 0 && _pass.Blit && TargetPixels(_pass.Target, out var pixels, out var w, out var h)
+            && _meshData.TryGetValue(draw.Mesh.Id, out var mesh))
+            Rasterize(draw, mesh, pixels, w, h);
+    }
+
+    private bool TargetPixels(RenderTargetHandle target, out byte[] pixels, out int width, out int height)
+    {
+        pixels = [];
+        width = height = 0;
+        if (target.IsScreen || !_pixels.TryGetValue(target.Texture.Id, out var p) || !_textures.TryGetValue(target.Texture.Id, out var size))
+            return false;
+        (pixels, width, height) = (p, size.Width, size.Height);
+        return true;
+    }
+
+    private static RectInt Clipped(RectInt r, int w, int h)
+    {
+        int x0 = Math.Max(0, r.x), y0 = Math.Max(0, r.y), x1 = Math.Min(w, r.x + r.width), y1 = Math.Min(h, r.y + r.height);
+        return new RectInt(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+    }
+
+    // Each triangle's covered pixel centres take the nearest texel of the draw's texture times its colour.
+    private void Rasterize(in MeshDraw draw, (Vector3[] Vertices, int[] Indices, Vector2[] Uv) mesh, byte[] target, int w, int h)
+    {
+        var toClip = _pass.Projection * _pass.View * draw.Model;
+        var vp = Clipped(_pass.Viewport, w, h);
+        var screen = new Vector2[mesh.Vertices.Length];
+        for (int i = 0; i < screen.Length; i++)
+        {
+            var v = mesh.Vertices[i];
+            var c = toClip * new Vector4(v.x, v.y, v.z, 1f);
+            float iw = c.w != 0f ? 1f / c.w : 1f;
+            screen[i] = new Vector2(_pass.Viewport.x + ((c.x * iw) + 1f) * 0.5f * _pass.Viewport.width,
+                _pass.Viewport.y + ((c.y * iw) + 1f) * 0.5f * _pass.Viewport.height);
+        }
+        _pixels.TryGetValue(draw.Texture.Id, out var tex);
+        var texSize = tex != null ? _textures[draw.Texture.Id] : (Width: 0, Height: 0);
+        Color32 tint = draw.Color;
+        for (int t = 0; t + 2 < mesh.Indices.Length; t += 3)
+        {
+            int i0 = mesh.Indices[t], i1 = mesh.Indices[t + 1], i2 = mesh.Indices[t + 2];
+            Vector2 a = screen[i0], b = screen[i1], c = screen[i2];
+            float area = ((b.x - a.x) * (c.y - a.y)) - ((b.y - a.y) * (c.x - a.x));
+            if (area == 0f) continue;
+            int x0 = Math.Max(vp.x, (int)MathF.Floor(MathF.Min(a.x, MathF.Min(b.x, c.x))));
+            int x1 = Math.Min(vp.x + vp.width, (int)MathF.Ceiling(MathF.Max(a.x, MathF.Max(b.x, c.x))));
+            int y0 = Math.Max(vp.y, (int)MathF.Floor(MathF.Min(a.y, MathF.Min(b.y, c.y))));
+            int y1 = Math.Min(vp.y + vp.height, (int)MathF.Ceiling(MathF.Max(a.y, MathF.Max(b.y, c.y))));
+            for (int y = y0; y < y1; y++)
+                for (int x = x0; x < x1; x++)
+                {
+                    float px = x + 0.5f, py = y + 0.5f;
+                    float wa = (((b.x - px) * (c.y - py)) - ((b.y - py) * (c.x - px))) / area;
+                    float wb = (((c.x - px) * (a.y - py)) - ((c.y - py) * (a.x - px))) / area;
+                    float wc = 1f - wa - wb;
+                    if (wa < 0f || wb < 0f || wc < 0f) continue;
+                    Color32 texel = new(255, 255, 255, 255);
+                    if (tex != null && mesh.Uv.Length == mesh.Vertices.Length)
+                    {
+                        float u = (mesh.Uv[i0].x * wa) + (mesh.Uv[i1].x * wb) + (mesh.Uv[i2].x * wc);
+                        float v = (mesh.Uv[i0].y * wa) + (mesh.Uv[i1].y * wb) + (mesh.Uv[i2].y * wc);
+                        int tx = Math.Clamp((int)MathF.Floor(u * texSize.Width), 0, texSize.Width - 1);
+                        int ty = Math.Clamp((int)MathF.Floor(v * texSize.Height), 0, texSize.Height - 1);
+                        int s = ((ty * texSize.Width) + tx) * 4;
+                        texel = new Color32(tex[s], tex[s + 1], tex[s + 2], tex[s + 3]);
+                    }
+                    int o = ((y * w) + x) * 4;
+                    target[o] = (byte)(texel.r * tint.r / 255);
+                    target[o + 1] = (byte)(texel.g * tint.g / 255);
+                    target[o + 2] = (byte)(texel.b * tint.b / 255);
+                    target[o + 3] = (byte)(texel.a * tint.a / 255);
+                }
+        }
+    }
+
+    public bool ReadPixels(RenderTargetHandle target, RectInt area, Span<byte> rgba)
+    {
+        if (!TargetPixels(target, out var pixels, out var w, out var h)) return false;
+        if (area.x < 0 || area.y < 0 || area.x + area.width > w || area.y + area.height > h || rgba.Length < area.width * area.height * 4)
+            return false;
+        int stride = area.width * 4;
+        for (int y = 0; y < area.height; y++)
+            pixels.AsSpan(((area.y + y) * w + area.x) * 4, stride).CopyTo(rgba[(y * stride)..]);
+        return true;
+    }
 
     public void DrawTriangles(in TriangleBatch batch) => _building.Record(batch, _camera);
 
@@ -61,6 +175,7 @@ public sealed class HeadlessRenderer : IRenderer
             throw new ArgumentException($"A {width}x{height} texture needs {width * height * 4} bytes, got {rgba.Length}.");
         var id = ++_nextId;
         _textures[id] = (width, height);
+        _pixels[id] = rgba[..(width * height * 4)].ToArray();
         return new TextureHandle(id);
     }
 
@@ -70,18 +185,30 @@ public sealed class HeadlessRenderer : IRenderer
             throw new ArgumentException("Unknown texture.", nameof(texture));
         if (x < 0 || y < 0 || x + width > size.Width || y + height > size.Height || rgba.Length < width * height * 4)
             throw new ArgumentOutOfRangeException(nameof(rgba), "The region does not fit the texture.");
+        if (!_pixels.TryGetValue(texture.Id, out var pixels)) return;
+        for (int row = 0; row < height; row++)
+            rgba.Slice(row * width * 4, width * 4).CopyTo(pixels.AsSpan((((y + row) * size.Width) + x) * 4));
     }
 
-    public void ReleaseTexture(TextureHandle texture) => _textures.Remove(texture.Id);
+    public void ReleaseTexture(TextureHandle texture)
+    {
+        _textures.Remove(texture.Id);
+        _pixels.Remove(texture.Id);
+    }
 
     public MeshHandle CreateMesh(in MeshData mesh)
     {
         var id = ++_nextId;
         _meshes.Add(id);
+        _meshData[id] = (mesh.Vertices.ToArray(), mesh.Indices.ToArray(), mesh.Uv.ToArray());
         return new MeshHandle(id);
     }
 
-    public void ReleaseMesh(MeshHandle mesh) => _meshes.Remove(mesh.Id);
+    public void ReleaseMesh(MeshHandle mesh)
+    {
+        _meshes.Remove(mesh.Id);
+        _meshData.Remove(mesh.Id);
+    }
 
     public RenderTargetHandle CreateRenderTarget(int width, int height)
     {
@@ -89,6 +216,7 @@ public sealed class HeadlessRenderer : IRenderer
         _targets.Add(id);
         var texture = ++_nextId;
         _textures[texture] = (width, height);
+        _pixels[texture] = new byte[width * height * 4];
         return new RenderTargetHandle(id, new TextureHandle(texture));
     }
 
@@ -96,6 +224,7 @@ public sealed class HeadlessRenderer : IRenderer
     {
         _targets.Remove(target.Id);
         _textures.Remove(target.Texture.Id);
+        _pixels.Remove(target.Texture.Id);
     }
 
     public bool SaveScreenshot(string path)

@@ -76,6 +76,7 @@ public sealed partial class EngineLoop : IDisposable
         Engine.UI.UISystem.Reset();
         Audio.AudioSource.ResetAll();
         Rendering.RenderTexture.ResetPool();
+        Rendering.GL.Reset();
         SystemInfo.SetCapabilities(imageEffects: true, renderTextures: true);
         Engine.Physics.PhysicsWorld.Reset();
         Engine.Navigation.NavMesh.Reset();

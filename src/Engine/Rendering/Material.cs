@@ -67,6 +67,18 @@ public sealed partial class Material : Engine.Core.Object
 
     public int passCount => _shader.passCount;
 
+    /// <summary>Makes pass <paramref name="pass"/> the one immediate drawing (GL, Graphics.DrawTexture) draws with; false (logged once) when the shader has no such pass.</summary>
+    public bool SetPass(int pass)
+    {
+        if (pass < 0 || pass >= passCount)
+        {
+            GL.LogOnce($"Material.SetPass({name}): shader {_shader.name} has no pass {pass}");
+            return false;
+        }
+        GL.UseMaterial(this, pass);
+        return true;
+    }
+
     public MaterialGlobalIlluminationFlags globalIlluminationFlags { get; set; } = MaterialGlobalIlluminationFlags.EmissiveIsBlack;
     public bool doubleSidedGI { get; set; }
     public bool enableInstancing { get; set; }

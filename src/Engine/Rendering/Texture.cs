@@ -18,6 +18,27 @@ public abstract class Texture : Engine.Core.Object
     public abstract int width { get; }
     public abstract int height { get; }
 
+    private static readonly Dictionary<nint, WeakReference<Texture>> s_native = new();
+    private static nint s_nextNative;
+    private nint _native;
+
+    /// <summary>
+    /// A token standing for this texture's storage: <see cref="Texture2D.CreateExternalTexture"/> over it
+    /// makes a texture that draws from this one. It is not a graphics-device pointer.
+    /// </summary>
+    public nint GetNativeTexturePtr()
+    {
+        if (_native == 0)
+        {
+            _native = ++s_nextNative;
+            s_native[_native] = new WeakReference<Texture>(this);
+        }
+        return _native;
+    }
+
+    internal static Texture? FromNative(nint native)
+        => s_native.TryGetValue(native, out var weak) && weak.TryGetTarget(out var t) && t ? t : null;
+
     public FilterMode filterMode { get; set; } = FilterMode.Bilinear;
 
     public TextureWrapMode wrapMode { get; set; } = TextureWrapMode.Clamp;
@@ -61,6 +82,7 @@ public abstract class Texture : Engine.Core.Object
     protected internal override void OnObjectDestroyed()
     {
         base.OnObjectDestroyed();
+        if (_native != 0) s_native.Remove(_native);
         if (_owner != null && _handle.IsValid) _owner.ReleaseTexture(_handle);
         _handle = default;
         _owner = null;

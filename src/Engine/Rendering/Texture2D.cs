@@ -14,6 +14,7 @@ public sealed class Texture2D : Texture
     private TextureFormat _format = TextureFormat.RGBA32;
     private bool _mipChain = true;
     private static Texture2D? s_black, s_white;
+    private Texture? _external;
 
     public Texture2D(int width, int height)
     {
@@ -63,6 +64,25 @@ public sealed class Texture2D : Texture
         texture.Apply();
         return texture;
     }
+
+    /// <summary>
+    /// A texture that draws from the storage <paramref name="nativeTex"/> stands for (a render texture's,
+    /// from <see cref="Texture.GetNativeTexturePtr"/>), so sprites can be cut from what was drawn into it.
+    /// Its own pixel copy starts empty. Null (logged) for an unknown token or an unusable size.
+    /// </summary>
+    public static Texture2D? CreateExternalTexture(int width, int height, TextureFormat format, bool mipChain, bool linear, nint nativeTex)
+    {
+        var source = Texture.FromNative(nativeTex);
+        if (source == null || !SizeIsUsable(width, height))
+        {
+            Platform.Debug.LogError($"Texture2D.CreateExternalTexture: no texture behind {nativeTex} or bad size {width}x{height}");
+            return null;
+        }
+        return new Texture2D(width, height, format, mipChain, linear) { _external = source };
+    }
+
+    internal override Backend.TextureHandle Resolve(Backend.IRenderer renderer)
+        => _external != null ? (this && _external ? _external.Resolve(renderer) : Backend.TextureHandle.None) : base.Resolve(renderer);
 
     private static bool SizeIsUsable(int width, int height) =>
         width >= 1 && height >= 1 && width <= ImageDecoder.MaxSide && height <= ImageDecoder.MaxSide;

@@ -93,7 +93,7 @@ public sealed class RenderTextureTests : EngineFixture
     }
 
     [Fact]
-    public void A_texture_encodes_to_a_png_that_decodes_to_the_same_pixels_and_headless_has_nothing_to_read()
+    public void A_texture_encodes_to_a_png_that_decodes_to_the_same_pixels_and_reads_nothing_beyond_the_source()
     {
         var texture = new Texture2D(3, 2);
         texture.SetPixel(0, 0, Color.red);
@@ -104,7 +104,10 @@ public sealed class RenderTextureTests : EngineFixture
         Assert.Equal((3, 2), (back.width, back.height));
         Assert.Equal(texture.GetPixels32(), back.GetPixels32());
         RenderTexture.active = new RenderTexture(8, 8, 0);
-        Assert.False(texture.ReadPixels(new Rect(0, 0, 2, 2), 0, 0));
+        // A fresh render texture reads back clear; an area beyond it is refused and leaves the texture as it was.
+        Assert.True(texture.ReadPixels(new Rect(0, 0, 2, 2), 0, 0));
+        Assert.Equal(new Color32(0, 0, 0, 0), texture.GetPixel32(0, 0));
         Assert.False(texture.ReadPixels(new Rect(0, 0, 9, 9), 0, 0));
+        Assert.Equal(back.GetPixel32(2, 1), texture.GetPixel32(2, 1));
     }
 }
