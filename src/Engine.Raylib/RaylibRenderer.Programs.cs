@@ -10,7 +10,7 @@ internal sealed unsafe partial class RaylibRenderer
 {
     private enum ProgramKind
     {
-        Lit, Particle, ParticleAdditive, ShadowReplace, ShadowProjector, RapidBlur, HeightFog, Mirror, Hologram, SkyGradient, SkyPanoramic,
+        Lit, Particle, ParticleAdditive, ShadowReplace, ShadowProjector, RapidBlur, HeightFog, Mirror, Hologram, SkyGradient, SkyPanoramic, CameraDepth,
     }
 
     private sealed class Program
@@ -36,6 +36,7 @@ internal sealed unsafe partial class RaylibRenderer
         Rendering.ShaderLibrary.Hologram => ProgramKind.Hologram,
         Rendering.ShaderLibrary.SkyGradient => ProgramKind.SkyGradient,
         Rendering.ShaderLibrary.SkyPanoramic => ProgramKind.SkyPanoramic,
+        Rendering.ShaderLibrary.CameraDepth => ProgramKind.CameraDepth,
         _ => ProgramKind.Lit,
     };
 
@@ -50,6 +51,7 @@ internal sealed unsafe partial class RaylibRenderer
         ProgramKind.Hologram => SceneShaderSource.Hologram,
         ProgramKind.SkyGradient => SceneShaderSource.SkyGradient,
         ProgramKind.SkyPanoramic => SceneShaderSource.SkyPanoramic,
+        ProgramKind.CameraDepth => SceneShaderSource.CameraDepth,
         _ => SceneShaderSource.Lit,
     };
 

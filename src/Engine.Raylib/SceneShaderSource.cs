@@ -91,6 +91,11 @@ internal static class SceneShaderSource
         }
         """;
 
+    // The camera depth texture: window depth (0 near, 1 far) in every colour channel, read back as red.
+    public const string CameraDepth = Head + """
+        void main() { finalColor = vec4(vec3(gl_FragCoord.z), 1.0); }
+        """;
+
     // Casters into the shadow map: only the red channel matters to the projector.
     public const string ShadowReplace = Head + """
         void main() { finalColor = vec4(1.0, 0.0, 0.0, 1.0); }

@@ -34,6 +34,9 @@ public sealed partial class CameraRenderStage
             return;
         }
         Draw(camera, renderer, sourceTarget, new RectInt(0, 0, viewport.width, viewport.height));
+        var depth = (camera.depthTextureMode & DepthTextureMode.Depth) != 0 ? DrawDepth(camera, renderer, viewport) : null;
+        var savedDepth = Shader.GetGlobalTexture(DepthTextureProperty);
+        if (depth != null) Shader.SetGlobalTexture(DepthTextureProperty, depth);
         Graphics.SetFinalTarget(target, viewport);
         var savedActive = RenderTexture.active;
         try
@@ -54,6 +57,28 @@ public sealed partial class CameraRenderStage
             Graphics.SetFinalTarget(RenderTargetHandle.Screen, null);
             RenderTexture.active = savedActive;
             s_effects.Clear();
+            if (depth != null)
+            {
+                Shader.SetGlobalTexture(DepthTextureProperty, savedDepth);
+                RenderTexture.ReleaseTemporary(depth);
+            }
         }
+    }
+
+    internal const string DepthTextureProperty = "_CameraDepthTexture";
+
+    // The scene again, every object drawn with the depth shader, into a texture of the viewport's size
+    // that the effects read as the global depth texture; null when no texture can be had.
+    private static RenderTexture? DrawDepth(Camera camera, IRenderer renderer, RectInt viewport)
+    {
+        var depth = RenderTexture.GetTemporary(viewport.width, viewport.height, 24);
+        if (!depth.TryResolveTarget(renderer, out var depthTarget))
+        {
+            RenderTexture.ReleaseTemporary(depth);
+            return null;
+        }
+        depth.name = "Camera Depth";
+        Draw(camera, renderer, depthTarget, new RectInt(0, 0, viewport.width, viewport.height), Shader.Find(ShaderLibrary.CameraDepth));
+        return depth;
     }
 }

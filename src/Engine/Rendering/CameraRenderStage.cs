@@ -110,14 +110,16 @@ public sealed partial class CameraRenderStage : IRenderStage
         }
     }
 
-    private static void Draw(Camera camera, IRenderer renderer, RenderTargetHandle target, RectInt viewport)
+    private static void Draw(Camera camera, IRenderer renderer, RenderTargetHandle target, RectInt viewport, Shader? depthShader = null)
     {
-        renderer.BeginCamera(new CameraPass(camera.worldToCameraMatrix, camera.projectionMatrix, viewport, ClearFor(camera.clearFlags),
-            camera.backgroundColor, target, camera.orthographic, GL.invertCulling, Source: camera));
+        // The depth pass starts from the far plane (white) and draws no sky.
+        renderer.BeginCamera(new CameraPass(camera.worldToCameraMatrix, camera.projectionMatrix, viewport,
+            depthShader != null ? ClearMode.ColorAndDepth : ClearFor(camera.clearFlags), depthShader != null ? Color.white : camera.backgroundColor,
+            target, camera.orthographic, GL.invertCulling, Source: camera));
         if (renderer is ILightingRenderer lit) lit.SetLighting(LightingFor(camera.cullingMask));
         FillLayerLighting();
-        if (camera.clearFlags == CameraClearFlags.Skybox) DrawSky(camera, renderer);
-        var replacement = camera.ReplacementShader;
+        if (depthShader == null && camera.clearFlags == CameraClearFlags.Skybox) DrawSky(camera, renderer);
+        var replacement = depthShader ?? camera.ReplacementShader;
         var pass = ++s_passCount;
         bool projected = false;
         foreach (var item in s_items)

@@ -19,6 +19,9 @@ internal static class ShaderLibrary
     public const string UiNoAlpha = "UI/NoAlpha";
     public const string UiParticleMask = "UI/PSMask";
     public const string ShadowReplace = "UnityEffects/ShadowReplace";
+
+    /// <summary>What a camera draws its scene with for the depth texture its image effects read: window depth in red.</summary>
+    public const string CameraDepth = "Hidden/CameraDepth";
     public const string ShadowProjector = "Projector/ShadowProjector";
     public const string RapidBlur = "NurrGame/Efx/RapidBlurEffect";
     public const string HeightFog = "Hidden/UnderWaterFog";
@@ -86,6 +89,7 @@ internal static class ShaderLibrary
             Col("_GroundColor", 0.35f, 0.33f, 0.3f)], Queue: 1000),
         new(SkyPanoramic, 100, [Col("_Tint", 0.5f, 0.5f, 0.5f, 0.5f), Num("_Exposure", 1f), Tex("_MainTex", "grey")], Queue: 1000),
         new("Hidden/BlitCopy", 100, [Tex("_MainTex")]),
+        new(CameraDepth, 100, [], RenderType: "Opaque", Queue: 2000),
         new(Bloom.ShaderName, 100, [Tex("_MainTex"), Num("_Intensity", 1f), Num("_Threshold", 1f)]),
     ];
 }

@@ -19,7 +19,48 @@ public sealed class ImageEffectTests : EngineFixture
         }
     }
 
+    private sealed class DepthReader : MonoBehaviour
+    {
+        public Texture? Depth;
+
+        protected override void OnRenderImage(RenderTexture source, RenderTexture? destination)
+        {
+            Depth = Shader.GetGlobalTexture("_CameraDepthTexture");
+            Graphics.Blit(source, destination);
+        }
+    }
+
     public ImageEffectTests() => CameraRenderStage.Install(Loop);
+
+    [Theory]
+    [InlineData(DepthTextureMode.Depth, true)]
+    [InlineData(DepthTextureMode.None, false)]
+    public void The_depth_flag_hands_image_effects_a_depth_texture_of_the_view(DepthTextureMode mode, bool expected)
+    {
+        var cam = AddCamera();
+        cam.depthTextureMode = mode;
+        var cube = new GameObject("cube");
+        cube.AddComponent<MeshFilter>().sharedMesh = PrimitiveMeshes.Cube;
+        cube.AddComponent<MeshRenderer>().sharedMaterial = new Material(Shader.Find("Standard")!);
+        var reader = cam.gameObject.AddComponent<DepthReader>();
+
+        Loop.RunFrame(Dt);
+        var frame = Backend.Renderer.LastFrame;
+
+        Assert.Null(Shader.GetGlobalTexture("_CameraDepthTexture"));
+        if (!expected)
+        {
+            Assert.Null(reader.Depth);
+            Assert.DoesNotContain(frame.Meshes, m => m.Shader == ShaderLibrary.CameraDepth);
+            return;
+        }
+        var depth = Assert.IsType<RenderTexture>(reader.Depth);
+        Assert.Equal((667, 750), (depth.width, depth.height));
+        // The view is drawn again, from a white far plane, every object with the depth shader.
+        var depthPass = frame.Cameras.FindIndex(c => c.Target.Texture == depth.Resolve(Backend.Renderer));
+        Assert.Equal((ClearMode.ColorAndDepth, Color.white), (frame.Cameras[depthPass].Clear, frame.Cameras[depthPass].ClearColor));
+        Assert.Equal([ShaderLibrary.CameraDepth], frame.DrawsOf(depthPass).ToArray().Select(d => d.Shader));
+    }
 
     private static Camera AddCamera()
     {
