@@ -1,6 +1,17 @@
--- Loaded right after Main(): the global tables the other start-up scripts fill.
+-- Loaded right after Main(): the global tables the other start-up scripts fill, and the game's own
+-- modules, each of which registers what it answers.
 
 Game = Game or {}
 EventManager = EventManager or {}
+
+-- Short names for the bound classes the scripts use most.
+LuaHelper = Velkor.LuaHelper
+PanelManager = Velkor.PanelManager
+SceneManager = UnityEngine.SceneManagement.SceneManager
+
+require "Login/UI_Login_Panel"
+require "EnterGame"
+require "Player"
+require "Hub/UI_Hub_Panel"
 
 DebugLog.Log("[Lua]PreLoad")

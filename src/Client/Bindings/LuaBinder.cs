@@ -157,11 +157,11 @@ public static unsafe class LuaBinder
         // pending: SceneCharCtrlWrap
         L.BeginModule("UnityEngine");
         UnityEngine_DebugWrap.Register(L);
-        // pending: UnityEngine_ComponentWrap
+        UnityEngine_ComponentWrap.Register(L);
         // pending: UnityEngine_RigidbodyWrap
         // pending: UnityEngine_BehaviourWrap
         // pending: UnityEngine_MonoBehaviourWrap
-        // pending: UnityEngine_GameObjectWrap
+        UnityEngine_GameObjectWrap.Register(L);
         // pending: UnityEngine_TrackedReferenceWrap
         // pending: UnityEngine_ApplicationWrap
         // pending: UnityEngine_PhysicsWrap
@@ -208,7 +208,7 @@ public static unsafe class LuaBinder
         // pending: UnityEngine_SpriteWrap
         // pending: UnityEngine_RectWrap
         // pending: UnityEngine_FontStyleWrap
-        // pending: UnityEngine_TransformWrap
+        UnityEngine_TransformWrap.Register(L);
         // pending: UnityEngine_SpriteRendererWrap
         // pending: UnityEngine_MaterialWrap
         // pending: UnityEngine_AudioSourceWrap
@@ -222,7 +222,7 @@ public static unsafe class LuaBinder
         // pending: UnityEngine_AudioBehaviourWrap
         // pending: UnityEngine_ScriptableObjectWrap
         L.BeginModule("SceneManagement");
-        // pending: UnityEngine_SceneManagement_SceneManagerWrap
+        UnityEngine_SceneManagement_SceneManagerWrap.Register(L);
         // pending: UnityEngine_SceneManagement_SceneWrap
         L.EndModule();
         L.BeginModule("UI");
@@ -234,11 +234,11 @@ public static unsafe class LuaBinder
         // pending: UnityEngine_UI_VerticalLayoutGroupWrap
         // pending: UnityEngine_UI_SliderWrap
         // pending: UnityEngine_UI_CanvasScalerWrap
-        // pending: UnityEngine_UI_InputFieldWrap
+        UnityEngine_UI_InputFieldWrap.Register(L);
         // pending: UnityEngine_UI_ScrollbarWrap
         // pending: UnityEngine_UI_ImageWrap
         // pending: UnityEngine_UI_ScrollRectWrap
-        // pending: UnityEngine_UI_TextWrap
+        UnityEngine_UI_TextWrap.Register(L);
         // pending: UnityEngine_UI_OutlineWrap
         // pending: UnityEngine_UI_GridLayoutGroupWrap
         // pending: UnityEngine_UI_RawImageWrap
@@ -359,9 +359,9 @@ public static unsafe class LuaBinder
         L.BeginModule("Collections");
         L.BeginModule("Generic");
         // pending: System_Collections_Generic_List_intWrap
-        // pending: System_Collections_Generic_List_ServerListConfig_ServerList_GameWrap
+        System_Collections_Generic_List_ServerListConfig_ServerList_GameWrap.Register(L);
         // pending: System_Collections_Generic_List_LoginRecord_DataWrap
-        // pending: System_Collections_Generic_List_stringWrap
+        System_Collections_Generic_List_stringWrap.Register(L);
         L.EndModule();
         L.EndModule();
         L.EndModule();

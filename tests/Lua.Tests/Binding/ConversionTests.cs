@@ -72,6 +72,7 @@ public sealed class ConversionTests
     [InlineData("bool", "0", "error: bad argument #1 to 'bool' (boolean expected, got number)")]
     [InlineData("string", "12", "12")]
     [InlineData("string", "nil", "<null>")]
+    [InlineData("string", "''", "")]
     [InlineData("string", "{}", "error: bad argument #1 to 'string' (string expected, got table)")]
     [InlineData("bytes", "'a\\0b'", "610062")]
     [InlineData("bytes", "5", "error: bad argument #1 to 'bytes' (string or byte[] expected, got number)")]

@@ -1,0 +1,21 @@
+-- The native side calls EnterGame.Enter once the game server has answered the role list:
+-- with false when the account has no role yet, with true once a role has been entered.
+
+EnterGame = EnterGame or {}
+
+EnterGame.HubScene = "Scenes_Hub"
+EnterGame.RoleClass = 1
+
+function EnterGame.Enter(entered)
+    DebugLog.Log("[Lua]EnterGame.Enter " .. tostring(entered))
+    if not entered then
+        -- A new account: its first role takes the account's name; the server's answer enters it.
+        RoleController.Instance:CreateRole(LoginManager.Instance.Account, EnterGame.RoleClass)
+        return
+    end
+    UI_Login_Panel.Close()
+    SceneManager.LoadScene(EnterGame.HubScene)
+    UI_Hub_Panel.Open()
+end
+
+DebugLog.Log("[Lua]EnterGame")
