@@ -6,12 +6,13 @@ local M = UI_Hub_Panel
 M.PanelPath = "UI_Hub_Panel"
 
 function M.Open()
-    if M.panel then return end
+    if M.panel or M.opening then return end
+    M.opening = true
     PanelManager.CreatePanel(M.PanelPath, M.OnCreate, M)
 end
 
 function M:OnCreate(panel)
-    self.panel = panel
+    self.panel, self.opening = panel, nil
     local root = panel.transform
     self.name = root:Find("Node_Info/Text_Name"):GetComponent("Text")
     self.zone = root:Find("Node_Info/Text_Zone"):GetComponent("Text")

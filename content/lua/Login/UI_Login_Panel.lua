@@ -32,13 +32,15 @@ function M.OnLoginEvent(event, arg)
 end
 
 function M.Open()
-    if M.panel then return end
+    -- The panel comes from a bundle, a few frames later: a second request meanwhile opens nothing more.
+    if M.panel or M.opening then return end
+    M.opening = true
     PanelManager.CreatePanel(M.PanelPath, M.OnCreate, M)
 end
 
 -- Called once the panel stands under the UI root: find the parts, bind the buttons.
 function M:OnCreate(panel)
-    self.panel = panel
+    self.panel, self.opening = panel, nil
     local root = panel.transform
     self.nodeLogin = root:Find("Node_Login").gameObject
     self.nodeServers = root:Find("Node_SelectServer").gameObject

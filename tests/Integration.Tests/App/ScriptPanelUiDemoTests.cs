@@ -78,6 +78,13 @@ public sealed class ScriptPanelUiDemoTests : IDisposable
         }
         var lua = AppFacade.Instance.GetManager<LuaManager>("LuaManager");
         Assert.True(lua?.State != null, "the scripts did not start");
+        // The game's login panel answers the login event; it would cover the panel under test.
+        while (PanelManager.GetPanel("UI_Login_Panel") == null && DateTime.UtcNow < deadline)
+        {
+            Frame();
+            Thread.Sleep(16);
+        }
+        PanelManager.ClosePanelUI(PanelManager.GetPanel("UI_Login_Panel"));
         lua!.State!.DoString("""
             clicks = 0
             function OnScriptButton(obj)

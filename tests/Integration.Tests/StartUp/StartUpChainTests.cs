@@ -59,6 +59,10 @@ public sealed class StartUpChainTests : IDisposable
         [
             "[Lua]Main.lua loaded",
             "[Lua]Main() MODULE_GAMECLIENT=true GM_GAMECLIENT=false",
+            "[Lua]Login/UI_Login_Panel",
+            "[Lua]EnterGame",
+            "[Lua]Player",
+            "[Lua]Hub/UI_Hub_Panel",
             "[Lua]PreLoad",
             "[Lua]Base/Game_C",
             "[Lua]Game.OnInitOK",
