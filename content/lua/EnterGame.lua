@@ -14,6 +14,8 @@ function EnterGame.Enter(entered)
         return
     end
     UI_Login_Panel.Close()
+    -- The enter button put up the waiting cover; the hub is here, so it goes.
+    UI_Waiting_Panel_Manager.GetInstance():HideUI(FloatType.NETCONNECTING)
     SceneManager.LoadScene(EnterGame.HubScene)
     UI_Hub_Panel.Open()
 end

@@ -7,6 +7,7 @@ EventManager = EventManager or {}
 -- Short names for the bound classes the scripts use most.
 LuaHelper = Velkor.LuaHelper
 PanelManager = Velkor.PanelManager
+ResourceManager = Velkor.ResourceManager
 SceneManager = UnityEngine.SceneManagement.SceneManager
 
 require "Login/UI_Login_Panel"

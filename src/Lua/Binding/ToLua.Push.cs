@@ -73,13 +73,6 @@ public static unsafe partial class ToLua
             lua_pushnil(L);
             return;
         }
-        // An empty text would stack-allocate nothing, and the encoder refuses a null buffer.
-        if (s.Length == 0)
-        {
-            byte none = 0;
-            lua_pushlstring(L, &none, 0);
-            return;
-        }
         if (s.Length <= 256)
         {
             // One byte more than needed: an empty buffer would be a null pointer, which the encoder refuses.

@@ -1,0 +1,176 @@
+using App;
+using Client.Core;
+using Client.Core.Facade;
+using Client.Core.Logging;
+using Client.UI;
+using Engine.Core;
+using Engine.UI;
+using Xunit;
+
+namespace Integration.Tests.Road;
+
+/// <summary>
+/// Plays the app the way a player does: frames at about real time (the transfers and the servers run on
+/// real clocks), and a pointer and keyboard on the UI's event system that click the panels' buttons and
+/// type into their fields. Reads the game's own log to say where a road stopped.
+/// </summary>
+internal sealed class RoadDriver : IDisposable
+{
+    public const float FrameTime = 1f / 60f;
+
+    private readonly ScriptedUIInput _pointer = new();
+    private readonly System.Text.StringBuilder _console = new();
+    private readonly List<(double Ms, string Text)> _timed = [];
+    private readonly System.Diagnostics.Stopwatch _clock;
+    private readonly Engine.Platform.Application.LogCallback _listen;
+
+    private RoadDriver(AppHost host, string data, System.Diagnostics.Stopwatch clock)
+    {
+        Host = host;
+        Data = data;
+        _clock = clock;
+        _listen = (text, stack, type) =>
+        {
+            lock (_console)
+            {
+                _console.Append('[').Append(type).Append("] ").Append(text).Append('\n');
+                _timed.Add((_clock.Elapsed.TotalMilliseconds, text));
+            }
+        };
+        Engine.Platform.Application.logMessageReceivedThreaded += _listen;
+    }
+
+    public AppHost Host { get; }
+
+    public string Data { get; }
+
+    public string LogPath => Path.Combine(Data, "log", "SysLog.log");
+
+    /// <summary>Starts the app with a fresh client state (a test process runs many).</summary>
+    public static RoadDriver Start(string data, params string[] args)
+    {
+        ResetClient();
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        var options = AppOptions.Parse(["--data-dir", data, .. args], out var error);
+        Assert.True(options != null, error);
+        var host = AppHost.Start(options!, out error);
+        Assert.True(host != null, error);
+        return new RoadDriver(host!, data, clock);
+    }
+
+    public static void ResetClient()
+    {
+        AppFacade.ResetForTests();
+        GameManager.ResetStatics();
+        FileLogDebug.ResetState();
+        DebugLog.ResetState();
+        // The click cool-down is one value per process, measured on the game clock that each start begins again.
+        Client.Core.Clicks.DelayLuaFun.ClearTime();
+        // A fresh process configures logging as the entry component's class initialises; here that may have run already.
+        Main.ConfigureLogging();
+    }
+
+    /// <summary>The game's log file (its own lines, with times).</summary>
+    public string Log() => File.Exists(LogPath) ? File.ReadAllText(LogPath) : "";
+
+    /// <summary>Every engine log line of this run, in order: the game's and the engine's.</summary>
+    public string Console()
+    {
+        lock (_console) return _console.ToString();
+    }
+
+    /// <summary>Milliseconds since the start at which the first log line containing <paramref name="text"/> came, or -1.</summary>
+    public double TimeOf(string text)
+    {
+        lock (_console)
+        {
+            foreach (var (ms, line) in _timed)
+                if (line.Contains(text, StringComparison.Ordinal)) return ms;
+        }
+        return -1;
+    }
+
+    public double Elapsed => _clock.Elapsed.TotalMilliseconds;
+
+    /// <summary>Draws one more frame in the window and saves it; fails when it is blank.</summary>
+    public void Screenshot(string path)
+    {
+        ((Engine.Raylib.RaylibBackend)Host.Backend).CaptureNextFrame();
+        Frame();
+        Assert.True(Host.Backend.Renderer.SaveScreenshot(path), "no screenshot at " + path);
+        Assert.Null(ScreenshotCheck.Verify(path));
+    }
+
+    public void Frame()
+    {
+        foreach (var module in Engine.Core.Object.FindObjectsOfType<StandaloneInputModule>())
+            if (module.inputOverride != _pointer) module.inputOverride = _pointer;
+        Host.Loop.RunFrame(FrameTime);
+        _pointer.EndFrame();
+        Thread.Sleep(15);
+    }
+
+    /// <summary>Runs frames until <paramref name="done"/>; fails naming <paramref name="what"/> and the log's end.</summary>
+    public void Until(string what, Func<bool> done, double seconds = 30)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(seconds);
+        while (!done())
+        {
+            if (DateTime.UtcNow > deadline)
+            {
+                var log = Console();
+                Assert.Fail($"the road stopped before {what}; the log ends with:\n{log[Math.Max(0, log.Length - 4000)..]}");
+            }
+            Frame();
+        }
+    }
+
+    public void Frames(int count)
+    {
+        for (var i = 0; i < count; i++) Frame();
+    }
+
+    /// <summary>The object at <paramref name="path"/> under the open panel <paramref name="panel"/>, or null.</summary>
+    public static GameObject? Find(string panel, string path)
+    {
+        var root = Velkor.PanelManager.GetPanel(panel);
+        if (root == null) return null;
+        var child = root!.transform.Find(path);
+        return child != null ? child!.gameObject : null;
+    }
+
+    public static string TextOf(string panel, string path) => Find(panel, path)?.GetComponent<Text>()?.text ?? "";
+
+    /// <summary>Moves the pointer over <paramref name="target"/>, presses and releases it.</summary>
+    public void Click(GameObject target)
+    {
+        // A player's clicks are further apart than the buttons' shared cool-down (0.2 s).
+        Frames(15);
+        Assert.True(target.activeInHierarchy, target.name + " is not shown");
+        var rect = (RectTransform)target.transform;
+        var corners = new Vector3[4];
+        rect.GetWorldCorners(corners);
+        var centre = (corners[0] + corners[2]) * 0.5f;
+        _pointer.MoveTo(RectTransformUtility.WorldToScreenPoint(UIManager.UICamera, centre));
+        Frame();
+        _pointer.Press();
+        Frame();
+        _pointer.Release();
+        Frame();
+    }
+
+    /// <summary>Clicks into the field and types <paramref name="text"/> as keys.</summary>
+    public void TypeInto(GameObject field, string text)
+    {
+        Click(field);
+        _pointer.Type(text);
+        Frame();
+    }
+
+    public void Dispose()
+    {
+        Engine.Platform.Application.logMessageReceivedThreaded -= _listen;
+        Host.Dispose();
+        ResetClient();
+    }
+}

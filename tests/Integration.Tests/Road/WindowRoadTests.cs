@@ -1,0 +1,95 @@
+using System.Globalization;
+using Client.Launch;
+using Engine.Core;
+using Xunit;
+using Xunit.Abstractions;
+
+namespace Integration.Tests.Road;
+
+/// <summary>
+/// The road in the real window (a virtual display in CI): the update under its panel, the login panel,
+/// the server list and the hub, each saved as a picture, and the time of every stage.
+/// </summary>
+public sealed class WindowRoadTests(ITestOutputHelper output) : IDisposable
+{
+    private const string LoginPanel = "UI_Login_Panel";
+    private const string HubPanel = "UI_Hub_Panel";
+    private const string SlowPatchVariable = "NURRGAME_DEV_SLOW_PATCH_MS";
+
+    private readonly string _data = Directory.CreateTempSubdirectory("nurr-road-window-").FullName;
+    private readonly string _shots = Environment.GetEnvironmentVariable("NURRGAME_ROAD_SHOTS") is { Length: > 0 } dir
+        ? dir : Path.Combine(AppContext.BaseDirectory, "road-shots");
+    private RoadDriver? _road;
+
+    public void Dispose()
+    {
+        Environment.SetEnvironmentVariable(SlowPatchVariable, null);
+        _road?.Dispose();
+        try { Directory.Delete(_data, recursive: true); } catch (IOException) { }
+    }
+
+    [Fact]
+    public void The_window_shows_every_stage_from_the_update_to_the_hub()
+    {
+        // The window build needs a display (xvfb-run in CI).
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return;
+        Directory.CreateDirectory(_shots);
+        // The patch is served slowly enough for its progress to be seen half-way.
+        Environment.SetEnvironmentVariable(SlowPatchVariable, "25");
+        var road = _road = RoadDriver.Start(_data);
+
+        road.Until("a third of the patch", () => DownloadedMegabytes() >= 2.0);
+        road.Screenshot(Path.Combine(_shots, "1-update.png"));
+
+        road.Until("the login panel", () => RoadDriver.Find(LoginPanel, "Node_Login/Button_Login") is { activeInHierarchy: true });
+        var loginShown = road.Elapsed;
+        road.TypeInto(RoadDriver.Find(LoginPanel, "Node_Login/InputField_Account")!, "ayla");
+        road.TypeInto(RoadDriver.Find(LoginPanel, "Node_Login/InputField_Password")!, "dawn-9");
+        road.Screenshot(Path.Combine(_shots, "2-login.png"));
+        road.Click(RoadDriver.Find(LoginPanel, "Node_Login/Button_Login")!);
+        var loginClicked = road.Elapsed;
+
+        road.Until("the server list", () => RoadDriver.Find(LoginPanel, "Node_SelectServer") is { activeInHierarchy: true });
+        var serversShown = road.Elapsed;
+        road.Screenshot(Path.Combine(_shots, "3-servers.png"));
+        road.Click(RoadDriver.Find(LoginPanel, "Node_SelectServer/Button_EnterGame")!);
+        var enterClicked = road.Elapsed;
+
+        road.Until("the hub", () => RoadDriver.TextOf(HubPanel, "Node_Info/Text_Name") == "ayla", seconds: 40);
+        var hubShown = road.Elapsed;
+        road.Frames(20);
+        road.Screenshot(Path.Combine(_shots, "4-hub.png"));
+
+        // The times of the stages, from the start of the app; the clicks come a quarter second after each
+        // screen is ready, as a quick player's would, so "the machine's part" leaves those waits out.
+        string[] marks =
+        [
+            "===>Get group files complete<===",
+            "CheckPatchABFileDiff",
+            "ResUpdate ChangeState:LoadResource",
+            "[Lua]Base/EventManager",
+            "账号登录开始",
+            "AccountLoginOk",
+            "游戏登录开始",
+            "[Lua]EnterGame.Enter true",
+            "[Lua]UI_Hub_Panel shown",
+        ];
+        var report = new List<string>();
+        foreach (var mark in marks) report.Add($"{road.TimeOf(mark),8:F0} ms  {mark}");
+        report.Add($"{loginShown,8:F0} ms  login panel ready");
+        report.Add($"{serversShown - loginClicked,8:F0} ms  login click to the server list");
+        report.Add($"{hubShown - enterClicked,8:F0} ms  enter click to the hub");
+        report.Add($"{loginShown + (serversShown - loginClicked) + (hubShown - enterClicked),8:F0} ms  the machine's part of the road to the hub (slowed patch included)");
+        File.WriteAllLines(Path.Combine(_shots, "stage-times.txt"), report);
+        foreach (var line in report) output.WriteLine(line);
+        Assert.All(marks, mark => Assert.True(road.TimeOf(mark) >= 0, mark + " never came"));
+    }
+
+    // The update panel's line reads "... (2.31M/6.00M)" while the patch downloads.
+    private static double DownloadedMegabytes()
+    {
+        var text = Engine.Core.Object.FindObjectOfType<UI_ResUpdate_Panel_Update>()?.Text_LoadingDescribe?.text ?? "";
+        var match = System.Text.RegularExpressions.Regex.Match(text, @"\(([0-9.]+)M/[0-9.]+M\)");
+        return match.Success ? double.Parse(match.Groups[1].Value, CultureInfo.InvariantCulture) : 0;
+    }
+}
