@@ -16,12 +16,13 @@ fi
 
 # Tests run headless. The demo panel's and the demo stick's tests also drive the window build, so they run apart, under a
 # virtual display when there is none.
-window_tests="FullyQualifiedName~UiDemoTests|FullyQualifiedName~RenderDemoStickTests"
-dotnet test NurrGame.slnx -c Release --no-build --nologo -v q --logger trx --results-directory "$out" --filter "FullyQualifiedName!~UiDemoTests&FullyQualifiedName!~RenderDemoStickTests"
+window_tests="FullyQualifiedName~UiDemoTests|FullyQualifiedName~RenderDemoStickTests|FullyQualifiedName~WindowRoadTests"
+dotnet test NurrGame.slnx -c Release --no-build --nologo -v q --logger trx --results-directory "$out" --filter "FullyQualifiedName!~UiDemoTests&FullyQualifiedName!~RenderDemoStickTests&FullyQualifiedName!~WindowRoadTests"
 test_rc=$?
 display=()
 if [ -z "${DISPLAY:-}" ]; then display=(xvfb-run -a -s "-screen 0 1600x900x24"); fi
-"${display[@]}" dotnet test tests/Integration.Tests -c Release --no-build --nologo -v q --logger "trx;LogFileName=window.trx" \
+# The window road saves a picture of each stage and the stage times there.
+NURRGAME_ROAD_SHOTS="$PWD/$out/road" "${display[@]}" dotnet test tests/Integration.Tests -c Release --no-build --nologo -v q --logger "trx;LogFileName=window.trx" \
   --results-directory "$out" --filter "$window_tests" || test_rc=1
 
 passed=0 failed=0

@@ -119,6 +119,7 @@ internal sealed class RoadDriver : IDisposable
             if (DateTime.UtcNow > deadline)
             {
                 var log = Console();
+                File.WriteAllText(Path.Combine(Path.GetTempPath(), "nurr-road-failure.log"), log);
                 Assert.Fail($"the road stopped before {what}; the log ends with:\n{log[Math.Max(0, log.Length - 4000)..]}");
             }
             Frame();
