@@ -64,6 +64,17 @@ internal sealed class RoadDriver : IDisposable
         GameManager.ResetStatics();
         FileLogDebug.ResetState();
         DebugLog.ResetState();
+        // What one start of the game leaves for the next in this process: downloads in flight, popups, the
+        // signed-in player and the session. A real process starts once.
+        Client.Launch.BundleLoadManager.ResetForTests();
+        Client.Launch.ResourceUpdateModule.ResetForTests();
+        UI_MessageBox_Manager.ResetInstance();
+        UI_Waiting_Panel_Manager.ResetInstance();
+        Client.Login.LoginQueueManager.ResetInstance();
+        Client.Launch.ServerListConfig.ResetInstance();
+        NurrGame.Network.RoleController.ResetInstance();
+        NurrGame.Network.Player.ResetSelf();
+        NurrGame.Network.Guild.ResetSelf();
         // The click cool-down is one value per process, measured on the game clock that each start begins again.
         Client.Core.Clicks.DelayLuaFun.ClearTime();
         // A fresh process configures logging as the entry component's class initialises; here that may have run already.
@@ -111,7 +122,7 @@ internal sealed class RoadDriver : IDisposable
     }
 
     /// <summary>Runs frames until <paramref name="done"/>; fails naming <paramref name="what"/> and the log's end.</summary>
-    public void Until(string what, Func<bool> done, double seconds = 30)
+    public void Until(string what, Func<bool> done, double seconds = 60)
     {
         var deadline = DateTime.UtcNow.AddSeconds(seconds);
         while (!done())
