@@ -17,8 +17,11 @@ fi
 # Tests run headless. The demo panel's and the demo stick's tests also drive the window build, so they run apart, under a
 # virtual display when there is none.
 window_tests="FullyQualifiedName~UiDemoTests|FullyQualifiedName~RenderDemoStickTests|FullyQualifiedName~WindowRoadTests"
-dotnet test NurrGame.slnx -c Release --no-build --nologo -v q --logger trx --results-directory "$out" --filter "FullyQualifiedName!~UiDemoTests&FullyQualifiedName!~RenderDemoStickTests&FullyQualifiedName!~WindowRoadTests"
+dotnet test NurrGame.slnx -c Release --no-build --nologo -v q --logger trx --results-directory "$out" --filter "FullyQualifiedName!~UiDemoTests&FullyQualifiedName!~RenderDemoStickTests&FullyQualifiedName!~Integration.Tests.Road"
 test_rc=$?
+# The road's headless tests start the whole game several times; they run in a process of their own, as the game does.
+dotnet test tests/Integration.Tests -c Release --no-build --nologo -v q --logger "trx;LogFileName=road.trx" --results-directory "$out" \
+  --filter "FullyQualifiedName~Integration.Tests.Road&FullyQualifiedName!~WindowRoadTests" || test_rc=1
 display=()
 if [ -z "${DISPLAY:-}" ]; then display=(xvfb-run -a -s "-screen 0 1600x900x24"); fi
 # The window road saves a picture of each stage and the stage times there.
