@@ -1,5 +1,6 @@
 using Engine.Backend;
 using Engine.Core;
+using Engine.Platform;
 
 namespace Engine.Rendering;
 
@@ -70,8 +71,47 @@ public sealed partial class CameraRenderStage : IRenderStage
             if (c && c.isActiveAndEnabled) s_cameras.Add(c);
         Camera.SortByDepth(s_cameras);
         BeginFrameCulling();
-        for (int i = 0; i < s_cameras.Count; i++) RenderCamera(s_cameras[i], renderer);
+        var scene = BeginScene(renderer);
+        try
+        {
+            for (int i = 0; i < s_cameras.Count; i++) RenderCamera(s_cameras[i], renderer);
+        }
+        finally { EndScene(scene); }
         LastCameraCount = s_cameras.Count;
+    }
+
+    private static RenderTargetHandle s_sceneTarget;
+    private static bool s_sceneActive;
+
+    // At a lowered resolution the cameras that draw to the screen draw into a pooled target of that
+    // size instead, which is stretched over the window before the UI stage draws at full size.
+    private static RenderTexture? BeginScene(IRenderer renderer)
+    {
+        if (!Screen.SceneScaled) return null;
+        var scene = RenderTexture.GetTemporary(Screen.SceneWidth, Screen.SceneHeight, 24);
+        if (!scene.TryResolveTarget(renderer, out s_sceneTarget))
+        {
+            RenderTexture.ReleaseTemporary(scene);
+            return null;
+        }
+        scene.name = "Scaled Scene";
+        s_sceneActive = true;
+        // A pooled target holds an older frame; the window is black under the cameras, so is this.
+        renderer.BeginCamera(new CameraPass(Matrix4x4.identity, Matrix4x4.identity, new RectInt(0, 0, scene.width, scene.height),
+            ClearMode.ColorAndDepth, Color.black, s_sceneTarget, true));
+        renderer.EndCamera();
+        return scene;
+    }
+
+    private static void EndScene(RenderTexture? scene)
+    {
+        if (scene == null) return;
+        s_sceneActive = false;
+        s_sceneTarget = default;
+        var savedActive = RenderTexture.active;
+        Graphics.Blit(scene, null);
+        RenderTexture.active = savedActive;
+        RenderTexture.ReleaseTemporary(scene);
     }
 
     /// <summary>Renders one camera outside the frame's order (<see cref="Camera.Render"/>).</summary>
@@ -88,6 +128,12 @@ public sealed partial class CameraRenderStage : IRenderStage
         if (camera.targetTexture != null && !camera.targetTexture.TryResolveTarget(renderer, out target)) return;
         var viewport = camera.PixelViewport();
         if (!camera.CheckDrawable(viewport)) return;
+        if (s_sceneActive && camera.targetTexture == null)
+        {
+            target = s_sceneTarget;
+            viewport = ScaleToScene(viewport);
+            if (viewport.width <= 0 || viewport.height <= 0) return;
+        }
 
         var previous = Camera.current;
         Camera.current = camera;
@@ -154,6 +200,14 @@ public sealed partial class CameraRenderStage : IRenderStage
         }
         if (!projected) DrawProjectors(camera, renderer, replacement);
         renderer.EndCamera();
+    }
+
+    private static RectInt ScaleToScene(RectInt v)
+    {
+        float sx = (float)Screen.SceneWidth / Screen.width, sy = (float)Screen.SceneHeight / Screen.height;
+        int x0 = (int)MathF.Round(v.x * sx), y0 = (int)MathF.Round(v.y * sy);
+        int x1 = (int)MathF.Round((v.x + v.width) * sx), y1 = (int)MathF.Round((v.y + v.height) * sy);
+        return new RectInt(x0, y0, x1 - x0, y1 - y0);
     }
 
     internal static ClearMode ClearFor(CameraClearFlags flags) => flags switch

@@ -74,7 +74,8 @@ public sealed class PanelManagerTests : IDisposable
     [MemberData(nameof(Fits))]
     public void Marked_elements_move_out_to_the_screen_edges_only_past_two_to_one(int width, int height, string element, float left, float right)
     {
-        Screen.SetResolution(width, height, false);
+        EngineLoop.Current!.Backend.SetResolution(width, height, false);
+        _world.Step();
         var panel = Create();
 
         var offsets = Offsets(panel, element);

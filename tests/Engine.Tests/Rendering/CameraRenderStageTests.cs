@@ -380,4 +380,43 @@ public sealed class CameraRenderStageTests : EngineFixture
         Assert.Equal(new Vector2(2f, 1f), sprite.size);
         Assert.Equal(new Vector3(0f, 0.5f, 0f), sprite.bounds.center);
     }
+
+    [Fact]
+    public void A_lowered_resolution_draws_the_screen_cameras_small_and_stretches_them_under_a_full_size_ui()
+    {
+        var main = AddCamera(0f, Color.red);
+        main.rect = new Rect(0.5f, 0f, 0.5f, 1f);
+        var ownTarget = new RenderTexture(64, 32, 24);
+        AddCamera(-1f, Color.blue).targetTexture = ownTarget;
+        AddCube("Cube", Vector3.zero);
+        Engine.Platform.Screen.SetResolution(1040, 585, false);
+        Assert.Equal((1334, 750), (Engine.Platform.Screen.width, Engine.Platform.Screen.height));
+
+        var frame = Frame;
+        var renderer = Backend.Renderer;
+        // The scene target cleared, the camera with its own target as it was, the main camera in its scaled half, the stretch.
+        var scene = frame.Cameras[0].Target;
+        Assert.Equal((1040, 585), renderer.TextureSize(scene.Texture));
+        Assert.Equal(new RectInt(0, 0, 1040, 585), frame.Cameras[0].Viewport);
+        Assert.Equal((64, 32), renderer.TextureSize(frame.Cameras[1].Target.Texture));
+        Assert.Equal(new RectInt(0, 0, 64, 32), frame.Cameras[1].Viewport);
+        Assert.Equal(scene, frame.Cameras[2].Target);
+        Assert.Equal(new RectInt(520, 0, 520, 585), frame.Cameras[2].Viewport);
+        Assert.Same(main, frame.Cameras[2].Source);
+        Assert.NotEmpty(frame.DrawsOf(2).ToArray());
+        var stretch = frame.Cameras[3];
+        Assert.True(stretch.Blit);
+        Assert.Equal(RenderTargetHandle.Screen, stretch.Target);
+        Assert.Equal(new RectInt(0, 0, 1334, 750), stretch.Viewport);
+        Assert.Equal(scene.Texture, frame.DrawsOf(3)[0].Texture);
+        Assert.Equal((1334, 750), (frame.ScreenWidth, frame.ScreenHeight));
+        Assert.Equal(1040, Engine.Platform.Screen.currentResolution.width);
+
+        // Back at the window's size the camera draws straight to the screen again.
+        Engine.Platform.Screen.SetResolution(1334, 750, false);
+        frame = Frame;
+        Assert.Equal(2, frame.Cameras.Count);
+        Assert.Equal(RenderTargetHandle.Screen, frame.Cameras[1].Target);
+        Assert.Equal(new RectInt(667, 0, 667, 750), frame.Cameras[1].Viewport);
+    }
 }
