@@ -124,6 +124,7 @@ public sealed class AppHost : IDisposable
         else if (options.RenderDemo)
         {
             RenderDemo.RenderDemoScene.Build();
+            if (options.SceneResolution is { } scene) Screen.SetResolution(scene.Width, scene.Height, false);
         }
         else if (options.NavDemo)
         {

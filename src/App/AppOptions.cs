@@ -30,11 +30,14 @@ public sealed class AppOptions
     /// <summary>The file server to use instead of the embedded one, or null.</summary>
     public Uri? FileServer { get; private init; }
 
+    /// <summary>With the render demo: the resolution its 3D view is drawn at (width, height), or null for the window's.</summary>
+    public (int Width, int Height)? SceneResolution { get; private init; }
+
     /// <summary>Print the usage and stop.</summary>
     public bool Help { get; private init; }
 
     public const string Usage =
-        "usage: NurrGame [--frames N] [--screenshot PATH] [--data-dir DIR] [--headless] [--file-server URL] [--ui-demo] [--render-demo] [--nav-demo] [--nav-debug] [--help]\n" +
+        "usage: NurrGame [--frames N] [--screenshot PATH] [--data-dir DIR] [--headless] [--file-server URL] [--ui-demo] [--render-demo [--resolution WxH]] [--nav-demo] [--nav-debug] [--help]\n" +
         "  --frames N         quit after N frames (default: run until the window closes or Ctrl+C)\n" +
         "  --screenshot PATH  save the last frame as PNG; the run fails if it is blank\n" +
         "  --data-dir DIR     the persistent data folder (settings, downloads, log/SysLog.log and log/NetLog.log)\n" +
@@ -42,6 +45,7 @@ public sealed class AppOptions
         "  --file-server URL  use this file server instead of the embedded local servers\n" +
         "  --ui-demo          the UI toolkit's demo panel instead of the game (no servers)\n" +
         "  --render-demo      the camera model's demo scene instead of the game\n" +
+        "  --resolution WxH   with --render-demo: draw its 3D view at W x H, stretched to the window (the UI stays sharp)\n" +
         "  --nav-demo         a walker that goes round a pillar and through a doorway to the clicked floor\n" +
         "  --nav-debug        draw navigation meshes and agents' paths\n" +
         "  --help             this text";
@@ -52,6 +56,7 @@ public sealed class AppOptions
         int frames = 0;
         string? screenshot = null, dataDir = null;
         Uri? fileServer = null;
+        (int, int)? sceneResolution = null;
         bool help = false, headless = false, uiDemo = false, renderDemo = false, navDemo = false, navDebug = false;
         error = null;
 
@@ -102,6 +107,14 @@ public sealed class AppOptions
                     if (!TakeValue(args, ref i, ref value, arg, out error)) return null;
                     screenshot = value;
                     break;
+                case "--resolution":
+                    if (!TakeValue(args, ref i, ref value, arg, out error)) return null;
+                    var sides = value!.Split('x');
+                    if (sides.Length != 2 || !int.TryParse(sides[0], System.Globalization.NumberStyles.None, null, out var rw)
+                        || !int.TryParse(sides[1], System.Globalization.NumberStyles.None, null, out var rh) || rw < 1 || rh < 1)
+                        return Fail(out error, $"--resolution needs WIDTHxHEIGHT in pixels, not '{value}'");
+                    sceneResolution = (rw, rh);
+                    break;
                 case "--data-dir":
                     if (!TakeValue(args, ref i, ref value, arg, out error)) return null;
                     dataDir = value;
@@ -117,8 +130,11 @@ public sealed class AppOptions
             }
         }
 
+        if (sceneResolution != null && !renderDemo) return Fail(out error, "--resolution goes with --render-demo");
+
         return new AppOptions
         {
+            SceneResolution = sceneResolution,
             Frames = frames,
             ScreenshotPath = screenshot,
             DataDir = dataDir,

@@ -17,6 +17,7 @@ public sealed class AppOptionsTests
         Assert.True(o.Headless);
         Assert.Equal(new Uri("http://127.0.0.1:8080/cdn"), o.FileServer);
         Assert.True(o.UiDemo);
+        Assert.Equal((1040, 585), AppOptions.Parse(["--render-demo", "--resolution=1040x585"], out _)!.SceneResolution);
     }
 
     [Fact]
@@ -42,6 +43,9 @@ public sealed class AppOptionsTests
     [InlineData("--headless=yes", "takes no value")]
     [InlineData("--ui-demo=1", "takes no value")]
     [InlineData("--fullscreen", "unknown argument '--fullscreen'")]
+    [InlineData("--render-demo --resolution 1040", "WIDTHxHEIGHT")]
+    [InlineData("--render-demo --resolution 0x585", "WIDTHxHEIGHT")]
+    [InlineData("--resolution 1040x585", "goes with --render-demo")]
     public void Bad_command_lines_are_refused_with_a_reason(string line, string reason)
     {
         Assert.Null(AppOptions.Parse(line.Split(' '), out var error));
