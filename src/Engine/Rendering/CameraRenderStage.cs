@@ -134,9 +134,12 @@ public sealed partial class CameraRenderStage : IRenderStage
             viewport = ScaleToScene(viewport);
             if (viewport.width <= 0 || viewport.height <= 0) return;
         }
+        bool scaled = target == s_sceneTarget && s_sceneActive;
 
         var previous = Camera.current;
+        var previousScale = PassScale;
         Camera.current = camera;
+        PassScale = scaled ? new Vector2((float)Screen.SceneWidth / Screen.width, (float)Screen.SceneHeight / Screen.height) : Vector2.one;
         try
         {
             Camera.Raise(Camera.onPreCull, camera);
@@ -153,6 +156,7 @@ public sealed partial class CameraRenderStage : IRenderStage
         {
             s_items.Clear();
             Camera.current = previous;
+            PassScale = previousScale;
         }
     }
 
@@ -195,16 +199,26 @@ public sealed partial class CameraRenderStage : IRenderStage
             var shader = (replacement ?? m.shader).Effective;
             if (shader == null) continue;
             renderer.DrawMesh(new MeshDraw(item.Mesh, item.Model, shader.name, r.DrawColor(m, item.Slot), r.DrawTexture(m, renderer, item.Slot),
-                r.DrawProperties(m, item.Slot), r, m, 0, MaskClip(r, camera), m.DrawMatrices, m.DrawTextures(renderer), r.gameObject.layer,
+                r.DrawProperties(m, item.Slot), r, m, 0, (MaskClip(r, camera) is { } clip ? ScaleToPass(clip) : null), m.DrawMatrices, m.DrawTextures(renderer), r.gameObject.layer,
                 s_layerLighting[r.gameObject.layer & 31]));
         }
         if (!projected) DrawProjectors(camera, renderer, replacement);
         renderer.EndCamera();
     }
 
-    private static RectInt ScaleToScene(RectInt v)
+    /// <summary>
+    /// Scene pixels per window pixel in the camera pass being drawn: below 1 while a lowered resolution has the
+    /// camera draw into the scene target, so what is placed in window pixels (canvases, mask clips) lands right.
+    /// </summary>
+    internal static Vector2 PassScale { get; private set; } = Vector2.one;
+
+    internal static RectInt ScaleToPass(RectInt v) => PassScale == Vector2.one ? v : Scale(v, PassScale.x, PassScale.y);
+
+    private static RectInt ScaleToScene(RectInt v) =>
+        Scale(v, (float)Screen.SceneWidth / Screen.width, (float)Screen.SceneHeight / Screen.height);
+
+    private static RectInt Scale(RectInt v, float sx, float sy)
     {
-        float sx = (float)Screen.SceneWidth / Screen.width, sy = (float)Screen.SceneHeight / Screen.height;
         int x0 = (int)MathF.Round(v.x * sx), y0 = (int)MathF.Round(v.y * sy);
         int x1 = (int)MathF.Round((v.x + v.width) * sx), y1 = (int)MathF.Round((v.y + v.height) * sy);
         return new RectInt(x0, y0, x1 - x0, y1 - y0);

@@ -89,8 +89,10 @@ public sealed class UIRenderStage : IRenderStage, ICameraCanvases
     public void Draw(object canvas, Camera camera, IRenderer renderer)
     {
         var list = (UIDrawList)canvas;
-        Project(list, camera);
-        _cameraBatches += DrawBatches(list, renderer, camera.PixelViewport());
+        // At a lowered resolution the camera's pass is the smaller scene target: window pixels scale down to it.
+        var scale = CameraRenderStage.PassScale;
+        Project(list, camera, scale);
+        _cameraBatches += DrawBatches(list, renderer, CameraRenderStage.ScaleToPass(camera.PixelViewport()), scale);
     }
 
     private readonly List<Camera> _worldCameras = new();
@@ -126,7 +128,9 @@ public sealed class UIRenderStage : IRenderStage, ICameraCanvases
         return batches;
     }
 
-    private static void Project(UIDrawList list, Camera cam)
+    private static void Project(UIDrawList list, Camera cam) => Project(list, cam, Vector2.one);
+
+    private static void Project(UIDrawList list, Camera cam, Vector2 scale)
     {
         // Camera canvases move with their camera: project every frame.
         var vertices = list.BackendVertices;
@@ -134,11 +138,13 @@ public sealed class UIRenderStage : IRenderStage, ICameraCanvases
         for (int i = 0; i < pos.Length; i++)
         {
             var s = cam.WorldToScreenPoint(pos[i]);
-            vertices[i].position = new Vector3(s.x, s.y, 0);
+            vertices[i].position = new Vector3(s.x * scale.x, s.y * scale.y, 0);
         }
     }
 
-    private int DrawBatches(UIDrawList list, IRenderer renderer, RectInt? viewport)
+    private int DrawBatches(UIDrawList list, IRenderer renderer, RectInt? viewport) => DrawBatches(list, renderer, viewport, Vector2.one);
+
+    private int DrawBatches(UIDrawList list, IRenderer renderer, RectInt? viewport, Vector2 scale)
     {
         var vertices = list.BackendVertices;
         var batches = list.Batches;
@@ -153,13 +159,18 @@ public sealed class UIRenderStage : IRenderStage, ICameraCanvases
                 var r = batch.ClipRect;
                 int x0 = (int)MathF.Floor(r.xMin), y0 = (int)MathF.Floor(r.yMin);
                 var clip = new RectInt(x0, y0, Math.Max(0, (int)MathF.Ceiling(r.xMax) - x0), Math.Max(0, (int)MathF.Ceiling(r.yMax) - y0));
+                if (scale != Vector2.one) clip = CameraRenderStage.ScaleToPass(clip);
                 scissor = viewport is { } v ? Overlap(clip, v) : clip;
             }
             var (start, count) = list.BackendRange(b);
             var material = batch.Material;
             var shader = ShaderFor(material);
             var uv1 = list.Uv1;
-            if (shader != null && canvasToPixels.x == 0f) canvasToPixels = CanvasToPixels(list);
+            if (shader != null && canvasToPixels.x == 0f)
+            {
+                canvasToPixels = CanvasToPixels(list);
+                canvasToPixels = new Vector4(canvasToPixels.x * scale.x, canvasToPixels.y * scale.x, canvasToPixels.z * scale.y, 0f);
+            }
             renderer.DrawTriangles(new TriangleBatch(texture, vertices.Slice(start, count), list.BackendIndices(b), scissor, IsOverlay(material))
             {
                 Shader = shader,

@@ -103,4 +103,27 @@ public sealed class CameraCanvasPassTests : UIFixture
         Assert.InRange(c.height, 100, 102);
         Assert.Null(meshes.Single(m => ((Component)m.Source!).gameObject == free).Clip);
     }
+
+    [Fact]
+    public void At_a_lowered_resolution_a_camera_canvas_lands_at_the_same_place_of_the_smaller_scene()
+    {
+        var cam = UiCamera();
+        CameraCanvas(cam, 0, Color.white);
+        Frame();
+        var full = Assert.Single(Backend.Renderer.LastFrame.Batches).Vertices.Select(v => v.position).ToArray();
+
+        Engine.Platform.Screen.SetResolution(1040, 585, false);
+        Frame();
+        var frame = Backend.Renderer.LastFrame;
+        var drawn = Assert.Single(frame.Batches);
+        var pass = frame.Cameras[drawn.CameraIndex];
+        Assert.Equal((1040, 585), Backend.Renderer.TextureSize(pass.Target.Texture));
+        Assert.Equal(new RectInt(0, 0, 1040, 585), drawn.Scissor);
+        float sx = 1040f / Engine.Platform.Screen.width, sy = 585f / Engine.Platform.Screen.height;
+        for (int i = 0; i < full.Length; i++)
+        {
+            Assert.Equal(full[i].x * sx, drawn.Vertices[i].position.x, 0.01f);
+            Assert.Equal(full[i].y * sy, drawn.Vertices[i].position.y, 0.01f);
+        }
+    }
 }
