@@ -1,6 +1,7 @@
 using Client.Login;
 using Client.Tests.Core;
 using Client.Tests.Network;
+using Client.Tests.Network.Support;
 using Client.UI;
 using DevServer.Game;
 using Engine.Core.SceneManagement;
@@ -69,7 +70,7 @@ public sealed class GameLoginTests
         }
         AccountLogin(f);
         f.Login.GameLogin();
-        // Short frames: a live server's connect gets real time to complete inside its 2 s attempt even on a busy machine.
+        // Short frames: a live server's reply gets real time to arrive inside the verify step's time-out even on a busy machine.
         f.Until(() => f.Log.Contains("游戏登录结束"), 25);
 
         for (int i = 0; i < order.Count; i++)
@@ -248,7 +249,8 @@ public sealed class GameLoginTests
         Assert.Contains("等待自动重登结束", f.Log);
         Assert.Equal(1, f.Login.ResetCount);
         Assert.Equal((0, 0), (Net.Instance.SendSeq, Net.Instance.RecvSeq));
-        Assert.Contains(link.Received, p => p.Id == (ushort)ID.LogoutReq);
+        // The request may still be on the wire; the server handles it before it counts it as received.
+        Assert.NotNull(link.WaitForId((ushort)ID.LogoutReq, Pump.Timeout));
         Assert.Null(f.Accounts.Session(account.Accid));
     }
 
@@ -269,7 +271,8 @@ public sealed class GameLoginTests
         for (int i = 0; i < 5; i++) f.Frame();
 
         Assert.Null(LoginQueueManager.Instance.Content);
-        Assert.Contains(link.Received, p => p.Id == (ushort)ID.LogoutReq);
+        // The client does not wait for an answer to its logout: the request may still be on the wire.
+        Assert.NotNull(link.WaitForId((ushort)ID.LogoutReq, Pump.Timeout));
         Assert.DoesNotContain(link.Received, p => p.Id == (ushort)ID.ListroleReq);
         Assert.DoesNotContain("重登开始", f.Log);
         Assert.Equal(0, f.Login.ResetCount);

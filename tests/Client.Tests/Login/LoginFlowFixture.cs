@@ -135,14 +135,20 @@ internal sealed class LoginFlowFixture : IDisposable
     }
 
     /// <summary>
-    /// Frames of no time (real time passes between them, for the sockets) until <paramref name="done"/>;
-    /// a time-out names the last log lines.
+    /// Frames of <paramref name="ms"/> (real time passes between them, for the sockets) until <paramref name="done"/>;
+    /// a time-out names the last log lines. While a connect is in flight the clocks wait for its outcome:
+    /// a loopback connect always has one at once, and a busy machine must not let its 2 s attempt lapse.
     /// </summary>
     public void Until(Func<bool> done, int ms = 0)
     {
         try
         {
-            Pump.Until(done, () => Frame(ms));
+            Pump.Until(done, () =>
+            {
+                var pending = Net.Instance.Client?.PendingConnect;
+                if (ms > 0 && pending is { IsCompleted: false }) pending.AsyncWaitHandle.WaitOne(Pump.Timeout);
+                Frame(ms);
+            });
         }
         catch (TimeoutException e)
         {

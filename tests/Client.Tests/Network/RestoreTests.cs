@@ -114,9 +114,11 @@ public sealed class RestoreTests
             f.Net.Send((ushort)ID.ListroleReq, new ListRoleReq(), true);
             f.Net.Send(Ping, new ClientPing(), false);
             sent++;
+            // An attempt in flight gets its outcome before the clock moves on: a busy machine must not let it lapse.
+            var pending = f.Net.Client!.PendingConnect;
+            if (pending is { IsCompleted: false }) pending.AsyncWaitHandle.WaitOne(Pump.Timeout);
             f.Clock.Advance(TimeSpan.FromMilliseconds(50));
             f.Frame();
-            Thread.Sleep(1);
         }
         Assert.True(f.Net.Connected);
         Assert.True(sent > 2);

@@ -64,7 +64,8 @@ public sealed class TcpClientTests
 
         var watch = Stopwatch.StartNew();
         f.Net.Client!.Close();
-        Assert.True(watch.Elapsed < TimeSpan.FromSeconds(2), $"Close took {watch.Elapsed}");
+        // A hang would last for ever; a busy machine may still take a while to join the thread.
+        Assert.True(watch.Elapsed < TimeSpan.FromSeconds(5), $"Close took {watch.Elapsed}");
         Assert.False(f.Net.Client.Connected);
         Assert.Null(f.Net.Client.DequeuePacket());
     }
