@@ -2,6 +2,7 @@ using System.Collections;
 using Client.Camera;
 using Client.Core.Logging;
 using Client.Core.Texts;
+using Client.Core.Utils;
 using Client.Resources.Bundles;
 using Engine.Core;
 using Engine.Platform;
@@ -25,7 +26,7 @@ public sealed partial class BundleLoadManager : MonoBehaviour
     private static BundleLoadManager? s_instance;
 
     /// <summary>The bundle manager, or null before any exists.</summary>
-    public static BundleLoadManager? Current => s_instance != null ? s_instance : null;
+    public static BundleLoadManager? Current => EngineOwned.IsCurrent(s_instance) ? s_instance : null;
 
     /// <summary>True once a start-up sequence has completed; never set back.</summary>
     public static bool IsBundleInitOk { get; private set; }
@@ -33,13 +34,19 @@ public sealed partial class BundleLoadManager : MonoBehaviour
     /// <summary>The process-wide bundle manager, made on "_BundleLoadManager" (kept across scenes) on first use.</summary>
     public static BundleLoadManager GetInst(GameObject? parent)
     {
-        if (s_instance == null) s_instance = MyComponentCtrl.Attach<BundleLoadManager>(ObjectName, false, parent, true, true);
+        // One left by an engine that was dropped would never report its downloads: the patch would wait for ever.
+        if (!EngineOwned.IsCurrent(s_instance))
+        {
+            s_instance = MyComponentCtrl.Attach<BundleLoadManager>(ObjectName, false, parent, true, true);
+            EngineOwned.Claim(s_instance);
+        }
         return s_instance!;
     }
 
     protected override void Awake()
     {
-        if (s_instance == null) s_instance = this;
+        EngineOwned.Claim(this);
+        if (!EngineOwned.IsCurrent(s_instance)) s_instance = this;
     }
 
     protected override void OnDestroy()

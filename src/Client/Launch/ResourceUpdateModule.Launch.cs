@@ -2,11 +2,12 @@ using System.Collections;
 using System.Text.Json;
 using Client.Core.Logging;
 using Client.Core.Texts;
+using Client.Core.Utils;
 using Client.Login;
 using Client.Resources.Bundles;
 using Client.UI;
-using Engine.Core;
 using Engine.Core.SceneManagement;
+using Engine.Core;
 using Engine.Platform;
 using Velkor;
 
@@ -57,6 +58,7 @@ public sealed partial class ResourceUpdateModule
 
     protected override void Awake()
     {
+        EngineOwned.Claim(this);
         s_instance = this;
         if (!startLaunch) return;
         DebugLog.SetEnableState(true, false);

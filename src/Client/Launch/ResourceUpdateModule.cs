@@ -1,4 +1,5 @@
 using System.Security.Cryptography;
+using Client.Core.Utils;
 using Client.Resources.Bundles;
 using Engine.Assets;
 using Engine.Core;
@@ -26,7 +27,7 @@ public sealed partial class ResourceUpdateModule : MonoBehaviour
     public static bool ReviewMode;
 
     /// <summary>The module, or null when the launcher has not made one.</summary>
-    public static ResourceUpdateModule? GetInst() => s_instance != null ? s_instance : null;
+    public static ResourceUpdateModule? GetInst() => EngineOwned.IsCurrent(s_instance) ? s_instance : null;
 
     public const string LauncherObjectName = "ResourceUpdate";
 

@@ -1,6 +1,7 @@
 using Client.Camera;
 using Client.Core.Facade;
 using Client.Core.Logging;
+using Client.Core.Utils;
 using Client.Launch;
 using Client.UI;
 using Engine.Core;
@@ -25,7 +26,12 @@ public sealed partial class ResourceManager : MonoBehaviour
     /// <summary>The resource manager, attached to <paramref name="host"/> (or a new "_ResourceManager" object kept across scene loads) when there is none.</summary>
     public static ResourceManager GetInst(GameObject? host = null)
     {
-        if (s_instance == null) s_instance = MyComponentCtrl.Attach<ResourceManager>(ObjectName, false, host, true, true);
+        // One left by an engine that was dropped still says its resources are loaded: a new start would skip its patch.
+        if (!EngineOwned.IsCurrent(s_instance))
+        {
+            s_instance = MyComponentCtrl.Attach<ResourceManager>(ObjectName, false, host, true, true);
+            EngineOwned.Claim(s_instance);
+        }
         return s_instance!;
     }
 
@@ -40,7 +46,11 @@ public sealed partial class ResourceManager : MonoBehaviour
         set => s_luaFolder = value;
     }
 
-    protected override void Awake() => s_instance = this;
+    protected override void Awake()
+    {
+        EngineOwned.Claim(this);
+        s_instance = this;
+    }
 
     protected override void OnDestroy()
     {
