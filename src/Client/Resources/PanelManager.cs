@@ -1,5 +1,6 @@
 using Client.Camera;
 using Client.Core.Logging;
+using Client.Core.Utils;
 using Client.Launch;
 using Client.UI;
 using Engine.Core;
@@ -47,7 +48,7 @@ public sealed class PanelManager : MonoBehaviour
     public static Engine.Rendering.Camera? UICamera => UIManager.UICamera;
 
     /// <summary>The open panel of <paramref name="path"/>, or null.</summary>
-    public static GameObject? GetPanel(string path) => panelsByPath.TryGetValue(path, out var panel) ? panel : null;
+    public static GameObject? GetPanel(string path) => panelsByPath.TryGetValue(path, out var panel) && EngineOwned.IsCurrent(panel) ? panel : null;
 
     /// <summary>Number of open panels.</summary>
     public static int PanelCount => panelsByPath.Count;
@@ -152,8 +153,9 @@ public sealed class PanelManager : MonoBehaviour
 
     private static void Instantiate(GameObject? template, string path, bool local, Action<GameObject>? onCreated)
     {
-        // A panel destroyed without being closed (its scene went, the world was torn down) no longer holds its path.
-        if (panelsByPath.TryGetValue(path, out var open) && open == null)
+        // A panel destroyed without being closed (its scene went, the world was torn down), or one of an engine
+        // dropped with its objects still standing, no longer holds its path.
+        if (panelsByPath.TryGetValue(path, out var open) && !EngineOwned.IsCurrent(open))
         {
             panelsByPath.Remove(path);
             pathsByPanel.Remove(open!);
@@ -172,6 +174,7 @@ public sealed class PanelManager : MonoBehaviour
         }
         var panel = Object.Instantiate(template!);
         panel.SetActive(true);
+        EngineOwned.Claim(panel);
         panelsByPath.Add(path, panel);
         pathsByPanel.Add(panel, path);
         panel.name = BundleLoadManager.FullABNameToShortABName(path);
