@@ -21,7 +21,10 @@ dotnet test NurrGame.slnx -c Release --no-build --nologo -v q --logger trx --res
 test_rc=$?
 # The road's headless tests start the whole game several times; they run in a process of their own, as the game does.
 dotnet test tests/Integration.Tests -c Release --no-build --nologo -v q --logger "trx;LogFileName=road.trx" --results-directory "$out" \
-  --filter "FullyQualifiedName~Integration.Tests.Road&FullyQualifiedName!~WindowRoadTests" || test_rc=1
+  --filter "FullyQualifiedName~Integration.Tests.Road&FullyQualifiedName!~WindowRoadTests&FullyQualifiedName!~RestartInProcessTests" || test_rc=1
+# The in-process restart drops an engine with its objects standing, which no later start should inherit: alone too.
+dotnet test tests/Integration.Tests -c Release --no-build --nologo -v q --logger "trx;LogFileName=restart.trx" --results-directory "$out" \
+  --filter "FullyQualifiedName~RestartInProcessTests" || test_rc=1
 display=()
 if [ -z "${DISPLAY:-}" ]; then display=(xvfb-run -a -s "-screen 0 1600x900x24"); fi
 # The window road saves a picture of each stage and the stage times there.
