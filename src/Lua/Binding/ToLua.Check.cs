@@ -265,6 +265,8 @@ public static unsafe partial class ToLua
     /// <summary>
     /// The callback's error return: records the failure and returns the marker and message for the runtime to
     /// raise at the script's call site. Use as <c>catch (Exception e) { return ToLua.Exception(L, e); }</c>.
+    /// Only callbacks registered through the state (RegFunction, RegVar, ...) may return it: behind the call gate
+    /// it is a negative count that only the gate understands.
     /// </summary>
     public static int Exception(IntPtr L, Exception e)
     {
