@@ -71,7 +71,20 @@ public static unsafe partial class ToLua
     /// A class instance: nil gives null; a handle whose object is a <typeparamref name="T"/> gives it (a destroyed
     /// engine object included); anything else fails with "{0} expected, got {1}".
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static T? CheckObject<T>(IntPtr L, int pos) where T : class
+    {
+        // The common case inlines into the callback, where T is exact and the type test is a plain compare;
+        // everything else (nil, a foreign value, a wrong type) takes the full path below.
+        if (lua_type(L, pos) == (int)LuaType.UserData)
+        {
+            int idx = ObjectTranslator.UserDataIndex(L, pos);
+            if (idx > 0 && LuaState.Get(L).Translator.Get(idx) is T typed) return typed;
+        }
+        return CheckObjectSlow<T>(L, pos);
+    }
+
+    private static T? CheckObjectSlow<T>(IntPtr L, int pos) where T : class
     {
         int t = lua_type(L, pos);
         if (t <= 0) return null;
