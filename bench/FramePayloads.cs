@@ -28,7 +28,7 @@ public static class FramePayloads
             Kind.RoleList => Fill(new ListRoleRep(), m => m.Rolelist.Add(new ListRoleRep.Types.RoleInfo
             {
                 Id = 10_000_000_000UL + (ulong)random.Next(1_000_000),
-                Nickname = Names[random.Next(Names.Length)] + random.Next(1000),
+                Nickname = s_names[random.Next(s_names.Length)] + random.Next(1000),
                 Role = random.Next(1, 6),
             })),
             Kind.ValuesSync => Fill(new PlayerValuesSync { Source = 3 }, m => m.Values.Add(new PlayerValuesSync.Types.Value
@@ -46,7 +46,7 @@ public static class FramePayloads
         return new PacketData(new PacketHead((ushort)ID.PlayerValuesSync, 1234, 567), body).ToArray();
     }
 
-    private static readonly string[] Names = ["Ayla", "Bren", "Cato", "Dara", "艾拉", "布伦", "卡托", "Elric", "Fenna", "Gorm"];
+    private static readonly string[] s_names = ["Ayla", "Bren", "Cato", "Dara", "艾拉", "布伦", "卡托", "Elric", "Fenna", "Gorm"];
 
     private static byte[] Fill<T>(T message, Action<T> add) where T : IMessage
     {

@@ -15,23 +15,23 @@ public sealed partial class BundleLoadManager
     /// <summary>One patch download in flight.</summary>
     public readonly record struct PatchDownloadRecord(string ABName, bool IsLuaFile, float StartTime);
 
-    private static readonly Dictionary<string, bool> patchDone = new(StringComparer.Ordinal);
-    private static readonly List<PatchDownloadRecord> downloadRecords = [];
-    private static int patchTotal;
-    private static int patchFinished;
+    private static readonly Dictionary<string, bool> s_patchDone = new(StringComparer.Ordinal);
+    private static readonly List<PatchDownloadRecord> s_downloadRecords = [];
+    private static int s_patchTotal;
+    private static int s_patchFinished;
 
     public int m_MaxDownloadNum = 10;
 
-    private readonly Dictionary<string, float> downloadFinishTimes = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, long> inProgressBytes = new(StringComparer.Ordinal);
-    private float lastReportTime;
-    private long finishedBytes;
-    private long intervalFinishedBytes;
-    private float intervalSeconds;
-    private float averageSpeed = -1;
-    private long shownBytes;
-    private long inProgressDelta;
-    private bool isReporting;
+    private readonly Dictionary<string, float> _downloadFinishTimes = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, long> _inProgressBytes = new(StringComparer.Ordinal);
+    private float _lastReportTime;
+    private long _finishedBytes;
+    private long _intervalFinishedBytes;
+    private float _intervalSeconds;
+    private float _averageSpeed = -1;
+    private long _shownBytes;
+    private long _inProgressDelta;
+    private bool _isReporting;
 
     /// <summary>The patch list of the current run, or null.</summary>
     public static string[]? PatchABPaths { get; private set; }
@@ -40,34 +40,34 @@ public sealed partial class BundleLoadManager
     public static float LoadedProcess { get; private set; }
 
     /// <summary>Downloads in flight (tests read it).</summary>
-    public static int DownloadsInFlight => downloadRecords.Count;
+    public static int DownloadsInFlight => s_downloadRecords.Count;
 
     /// <summary>The most downloads that were ever in flight at once since the last reset.</summary>
     public static int PeakDownloadsInFlight { get; private set; }
 
-    public static void UpdateLoadedProcess() => LoadedProcess = patchTotal >= 1 ? patchFinished / (float)patchTotal : -1;
+    public static void UpdateLoadedProcess() => LoadedProcess = s_patchTotal >= 1 ? s_patchFinished / (float)s_patchTotal : -1;
 
     public static bool CheckIsDownloadPatchABFile(string name) =>
         ResourceUpdateModule.GetInst()?.PatchABFileDiffList.Contains(name) ?? false;
 
     /// <summary>Records when a downloaded file was stored (real time since start-up).</summary>
-    public void SetABNameAndDownLoadTime(string name, float time) => downloadFinishTimes[name] = time;
+    public void SetABNameAndDownLoadTime(string name, float time) => _downloadFinishTimes[name] = time;
 
     public void ResetDownload()
     {
-        lastReportTime = 0;
-        finishedBytes = 0;
-        intervalFinishedBytes = 0;
-        intervalSeconds = 0;
-        shownBytes = 0;
-        inProgressDelta = 0;
-        averageSpeed = -1;
-        inProgressBytes.Clear();
+        _lastReportTime = 0;
+        _finishedBytes = 0;
+        _intervalFinishedBytes = 0;
+        _intervalSeconds = 0;
+        _shownBytes = 0;
+        _inProgressDelta = 0;
+        _averageSpeed = -1;
+        _inProgressBytes.Clear();
         LoadedProcess = 0;
-        downloadRecords.Clear();
-        patchTotal = 0;
-        patchDone.Clear();
-        patchFinished = 0;
+        s_downloadRecords.Clear();
+        s_patchTotal = 0;
+        s_patchDone.Clear();
+        s_patchFinished = 0;
         PatchABPaths = null;
         PeakDownloadsInFlight = 0;
     }
@@ -78,8 +78,8 @@ public sealed partial class BundleLoadManager
         PatchABPaths = [.. update.PatchABFileDiffList];
         foreach (var name in PatchABPaths)
         {
-            patchDone[name] = false;
-            patchTotal++;
+            s_patchDone[name] = false;
+            s_patchTotal++;
         }
         var module = AssetBundleModule.GetInst()!;
         for (var index = 0; PatchABPaths != null && index < PatchABPaths.Length; index++)
@@ -87,9 +87,9 @@ public sealed partial class BundleLoadManager
             var name = PatchABPaths[index];
             module.DownLoadAssetBundle(name, record =>
                 DebugLog.Log(LaunchManager.Format("LoadedAB ABName:{0},{1}", record?.name ?? name, Time.realtimeSinceStartup)));
-            downloadRecords.Add(new PatchDownloadRecord(name, false, Time.realtimeSinceStartup));
-            PeakDownloadsInFlight = Math.Max(PeakDownloadsInFlight, downloadRecords.Count);
-            while (downloadRecords.Count >= m_MaxDownloadNum) yield return null;
+            s_downloadRecords.Add(new PatchDownloadRecord(name, false, Time.realtimeSinceStartup));
+            PeakDownloadsInFlight = Math.Max(PeakDownloadsInFlight, s_downloadRecords.Count);
+            while (s_downloadRecords.Count >= m_MaxDownloadNum) yield return null;
             if (update.IsResetting || PatchABPaths == null) yield break;
         }
     }
@@ -97,7 +97,7 @@ public sealed partial class BundleLoadManager
     private bool IsPatchFinished(string name)
     {
         if (name.Length == 0) return true;
-        if (!patchDone.TryGetValue(name, out var done))
+        if (!s_patchDone.TryGetValue(name, out var done))
         {
             DebugLog.LogE(LaunchManager.Format("CheckNeedDownLoadPatchAB Error: {0} is not exist!", name));
             return false;
@@ -105,8 +105,8 @@ public sealed partial class BundleLoadManager
         if (done) return true;
         var module = AssetBundleModule.GetInst();
         if (module == null || !module.IsInDownLoadList(name)) return false;
-        patchDone[name] = true;
-        patchFinished++;
+        s_patchDone[name] = true;
+        s_patchFinished++;
         DebugLog.FileLog(FLTEnum.SysLog, ">>>CheckNeedLoadOtherAB {0} Loaded finished!", name);
         return true;
     }
@@ -124,76 +124,76 @@ public sealed partial class BundleLoadManager
     {
         var update = ResourceUpdateModule.GetInst();
         if (update != null && update.IsResetting) return;
-        var elapsed = now - lastReportTime;
+        var elapsed = now - _lastReportTime;
         var intervalDue = elapsed > 1.0f;
-        if (intervalDue) lastReportTime = now;
+        if (intervalDue) _lastReportTime = now;
         long downloadingNow = 0;
-        if (downloadRecords.Count > 0)
+        if (s_downloadRecords.Count > 0)
         {
-            isReporting = true;
+            _isReporting = true;
             var sizes = ResourceUpdateModule.ABNameAndFileSizeList;
-            for (var i = 0; i < downloadRecords.Count;)
+            for (var i = 0; i < s_downloadRecords.Count;)
             {
-                var record = downloadRecords[i];
+                var record = s_downloadRecords[i];
                 var size = sizes.GetValueOrDefault(record.ABName);
                 if (IsPatchFinished(record.ABName))
                 {
                     ResourceUpdateModule.AddToFileTxtVerify(record.ABName);
-                    finishedBytes += size;
-                    if (!inProgressBytes.Remove(record.ABName) && downloadFinishTimes.TryGetValue(record.ABName, out var finish))
+                    _finishedBytes += size;
+                    if (!_inProgressBytes.Remove(record.ABName) && _downloadFinishTimes.TryGetValue(record.ABName, out var finish))
                     {
-                        intervalFinishedBytes += size;
-                        intervalSeconds += finish - record.StartTime;
-                        averageSpeed = m_MaxDownloadNum * intervalFinishedBytes / intervalSeconds;
+                        _intervalFinishedBytes += size;
+                        _intervalSeconds += finish - record.StartTime;
+                        _averageSpeed = m_MaxDownloadNum * _intervalFinishedBytes / _intervalSeconds;
                         DebugLog.FileLog(FLTEnum.SysLog, "downloaded_speed:{0},downloaded_size:{1:0.00},downloaded_time:{2}:{3}==={4}",
-                            averageSpeed, intervalFinishedBytes, intervalSeconds, finish, record.StartTime);
+                            _averageSpeed, _intervalFinishedBytes, _intervalSeconds, finish, record.StartTime);
                     }
-                    downloadRecords.RemoveAt(i);
+                    s_downloadRecords.RemoveAt(i);
                     continue;
                 }
                 var now1 = (long)(AssetBundleModule.GetDownLoadFileInfo(record.ABName) * size);
                 downloadingNow += now1;
-                inProgressDelta += now1 - inProgressBytes.GetValueOrDefault(record.ABName);
-                inProgressBytes[record.ABName] = now1;
+                _inProgressDelta += now1 - _inProgressBytes.GetValueOrDefault(record.ABName);
+                _inProgressBytes[record.ABName] = now1;
                 i++;
             }
         }
-        if (!((isReporting && intervalDue && LoadedProcess >= 0) || inProgressDelta < 0)) return;
+        if (!((_isReporting && intervalDue && LoadedProcess >= 0) || _inProgressDelta < 0)) return;
         UpdateLoadedProcess();
-        if (inProgressDelta < 0) inProgressDelta = 0;
-        var speed = (inProgressDelta + intervalFinishedBytes) / elapsed;
-        DebugLog.FileLog(FLTEnum.SysLog, "allSpeed:{0},downloaded_size:{1},downloading_size:{2}", speed, intervalFinishedBytes, inProgressDelta);
+        if (_inProgressDelta < 0) _inProgressDelta = 0;
+        var speed = (_inProgressDelta + _intervalFinishedBytes) / elapsed;
+        DebugLog.FileLog(FLTEnum.SysLog, "allSpeed:{0},downloaded_size:{1},downloading_size:{2}", speed, _intervalFinishedBytes, _inProgressDelta);
         var speedText = SpeedText(speed);
         var total = update?.NeedDownLoadAllSize ?? 0;
-        var candidate = finishedBytes + downloadingNow;
-        if (candidate > shownBytes && candidate <= total) shownBytes = candidate;
-        LoadedProcess = total > 0 ? shownBytes / (float)total : LoadedProcess;
-        var sizeText = SizeText(shownBytes, total);
+        var candidate = _finishedBytes + downloadingNow;
+        if (candidate > _shownBytes && candidate <= total) _shownBytes = candidate;
+        LoadedProcess = total > 0 ? _shownBytes / (float)total : LoadedProcess;
+        var sizeText = SizeText(_shownBytes, total);
         update?.SetUIText(LaunchManager.Format(StringConst.GetText(TextUpdateSize) ?? "{0}", sizeText), speedText, string.Empty);
-        if (downloadRecords.Count == 0 || LoadedProcess >= 1.0f)
+        if (s_downloadRecords.Count == 0 || LoadedProcess >= 1.0f)
         {
-            isReporting = false;
+            _isReporting = false;
             update?.SetUIText(StringConst.GetText(TextLoading) ?? string.Empty, string.Empty, string.Empty);
         }
-        intervalFinishedBytes = 0;
-        intervalSeconds = 0;
-        inProgressDelta = 0;
+        _intervalFinishedBytes = 0;
+        _intervalSeconds = 0;
+        _inProgressDelta = 0;
     }
 
     /// <summary>Benchmarks: <paramref name="names"/> as the patch list, all in flight.</summary>
     internal static void SetInFlightForBench(IEnumerable<string> names)
     {
-        downloadRecords.Clear();
-        patchDone.Clear();
-        patchTotal = 0;
-        patchFinished = 0;
+        s_downloadRecords.Clear();
+        s_patchDone.Clear();
+        s_patchTotal = 0;
+        s_patchFinished = 0;
         foreach (var name in names)
         {
-            patchDone[name] = false;
-            patchTotal++;
-            downloadRecords.Add(new PatchDownloadRecord(name, false, 0f));
+            s_patchDone[name] = false;
+            s_patchTotal++;
+            s_downloadRecords.Add(new PatchDownloadRecord(name, false, 0f));
         }
-        PatchABPaths = [.. patchDone.Keys];
+        PatchABPaths = [.. s_patchDone.Keys];
     }
 
     /// <summary>"{0:0.00} M/s" above 1 MiB/s, "{0:0.00} K/s" above 1 KiB/s, else "{0:0} B/s".</summary>

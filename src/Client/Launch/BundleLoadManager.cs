@@ -111,7 +111,7 @@ public sealed partial class BundleLoadManager : MonoBehaviour
                     update.SetUIText(StringConst.GetText(TextConnecting) ?? string.Empty, string.Empty, string.Empty);
                     break;
                 }
-                if (patchFinished < patchTotal) yield return null;
+                if (s_patchFinished < s_patchTotal) yield return null;
                 else
                 {
                     update.ChangeUIState(UIResUpdateStateEnum.LoadResource);
@@ -176,10 +176,10 @@ public sealed partial class BundleLoadManager : MonoBehaviour
     {
         IsBundleInitOk = false;
         PatchABPaths = null;
-        patchDone.Clear();
-        patchTotal = 0;
-        patchFinished = 0;
-        downloadRecords.Clear();
+        s_patchDone.Clear();
+        s_patchTotal = 0;
+        s_patchFinished = 0;
+        s_downloadRecords.Clear();
         LoadedProcess = 0;
     }
 }

@@ -14,17 +14,17 @@ public sealed class HttpDownloader
 {
     private const float StallSeconds = 10.0f;
 
-    private readonly Queue<string> mirrorQueue = new();
-    private readonly ulong[] retryDelaySeconds = [0, 1, 2, 4, 8];
-    private int attemptIndex;
-    private ulong waitStartTime;
-    private float stallSeconds;
-    private bool timedOut;
+    private readonly Queue<string> _mirrorQueue = new();
+    private readonly ulong[] _retryDelaySeconds = [0, 1, 2, 4, 8];
+    private int _attemptIndex;
+    private ulong _waitStartTime;
+    private float _stallSeconds;
+    private bool _timedOut;
 
     public HttpDownloader(string[] urls)
     {
         ArgumentNullException.ThrowIfNull(urls);
-        foreach (var url in urls) mirrorQueue.Enqueue(url);
+        foreach (var url in urls) _mirrorQueue.Enqueue(url);
     }
 
     public byte[]? bytes { get; private set; }
@@ -36,33 +36,33 @@ public sealed class HttpDownloader
     public float progress { get; private set; }
 
     /// <summary>The mirrors in their current order (the front is tried first).</summary>
-    public IReadOnlyCollection<string> Mirrors => mirrorQueue;
+    public IReadOnlyCollection<string> Mirrors => _mirrorQueue;
 
     /// <summary>Fetches the current mirror + <paramref name="file"/> (joined as they are).</summary>
     public IEnumerator Download(string file)
     {
-        if (mirrorQueue.Count == 0)
+        if (_mirrorQueue.Count == 0)
         {
             error = "HttpDownloader: no address";
             isDone = true;
             yield break;
         }
         var mirrorsTried = 0;
-        attemptIndex = 0;
-        var currentBaseUrl = mirrorQueue.Peek();
+        _attemptIndex = 0;
+        var currentBaseUrl = _mirrorQueue.Peek();
         var currentUrl = currentBaseUrl + file;
         while (true)
         {
-            var waitMs = retryDelaySeconds[attemptIndex] * 1000;
-            attemptIndex++;
-            waitStartTime = NetUtil.GetTickCount();
-            while (NetUtil.GetTickCount() < waitStartTime + waitMs) yield return null;
+            var waitMs = _retryDelaySeconds[_attemptIndex] * 1000;
+            _attemptIndex++;
+            _waitStartTime = NetUtil.GetTickCount();
+            while (NetUtil.GetTickCount() < _waitStartTime + waitMs) yield return null;
 
             error = null;
             isDone = false;
             progress = 0;
-            stallSeconds = 0;
-            timedOut = false;
+            _stallSeconds = 0;
+            _timedOut = false;
             using (var request = UnityWebRequest.Get(currentUrl))
             {
                 request.SendWebRequest();
@@ -71,20 +71,20 @@ public sealed class HttpDownloader
                     if (request.downloadProgress - progress > 0)
                     {
                         progress = request.downloadProgress;
-                        stallSeconds = 0;
+                        _stallSeconds = 0;
                     }
                     // Unscaled: a game paused at time scale 0 (a menu, a cutscene) must not hold a dead
                     // request open for ever.
-                    else stallSeconds += Time.unscaledDeltaTime;
-                    if (stallSeconds > StallSeconds)
+                    else _stallSeconds += Time.unscaledDeltaTime;
+                    if (_stallSeconds > StallSeconds)
                     {
-                        timedOut = true;
+                        _timedOut = true;
                         break;
                     }
                     if (request.isDone) break;
                     yield return null;
                 }
-                if (timedOut) error = "HttpDownloader timeout";
+                if (_timedOut) error = "HttpDownloader timeout";
                 else if (string.IsNullOrEmpty(request.error))
                 {
                     bytes = request.downloadHandler.data;
@@ -92,20 +92,20 @@ public sealed class HttpDownloader
                 }
                 else error = request.error;
                 if (!isDone)
-                    Debug.LogWarning("[HttpDownloader]" + currentUrl + ",error:" + error + ",retry:" + attemptIndex);
+                    Debug.LogWarning("[HttpDownloader]" + currentUrl + ",error:" + error + ",retry:" + _attemptIndex);
                 request.Abort();
             }
             if (isDone) yield break;
-            if (attemptIndex < retryDelaySeconds.Length) continue;
-            mirrorQueue.Enqueue(mirrorQueue.Dequeue());
+            if (_attemptIndex < _retryDelaySeconds.Length) continue;
+            _mirrorQueue.Enqueue(_mirrorQueue.Dequeue());
             mirrorsTried++;
-            if (mirrorsTried >= mirrorQueue.Count)
+            if (mirrorsTried >= _mirrorQueue.Count)
             {
                 isDone = true;
                 yield break;
             }
-            attemptIndex = 0;
-            currentBaseUrl = mirrorQueue.Peek();
+            _attemptIndex = 0;
+            currentBaseUrl = _mirrorQueue.Peek();
             currentUrl = currentBaseUrl + file;
         }
     }

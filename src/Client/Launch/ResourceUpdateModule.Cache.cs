@@ -81,6 +81,6 @@ public sealed partial class ResourceUpdateModule
             ResourceManager.Reset();
             SetUIText(StringConst.GetText(TextConnecting) ?? string.Empty, string.Empty, string.Empty);
         }
-        m_UpdatePanel?.StartConnectServer();
+        _updatePanel?.StartConnectServer();
     }
 }

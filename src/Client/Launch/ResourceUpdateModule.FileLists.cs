@@ -54,9 +54,9 @@ public sealed partial class ResourceUpdateModule
 
     public bool DownloadFileTxtOk { get; private set; }
 
-    public bool CheckFileTxtMD5Ok => m_CheckFileTxtMD5Ok;
+    public bool CheckFileTxtMD5Ok => _checkFileTxtMD5Ok;
 
-    private bool m_CheckFileTxtMD5Ok;
+    private bool _checkFileTxtMD5Ok;
 
     public bool IsResetting;
 
@@ -162,7 +162,7 @@ public sealed partial class ResourceUpdateModule
         var expected = text.TrimEnd();
         var actual = Util.md5file(DPathFile(FileListName), out _);
         DebugLog.Log(LaunchManager.Format("ReadFileTxtMD5AndCheck:[{0}]----[{1}]", expected, actual));
-        if (string.Equals(expected, actual, StringComparison.Ordinal)) m_CheckFileTxtMD5Ok = true;
+        if (string.Equals(expected, actual, StringComparison.Ordinal)) _checkFileTxtMD5Ok = true;
     }
 
     public ABFileMD5State CheckABFileMD5State(string name, bool fromDPath, bool useVerifyList, bool withNewSuffix, bool skipExistCheck)
@@ -273,7 +273,7 @@ public sealed partial class ResourceUpdateModule
             DebugLog.LogE("AssetBundles.AssetBundleManager.AssetBundleManifestObject == null");
             return false;
         }
-        if (!m_CheckFileTxtMD5Ok)
+        if (!_checkFileTxtMD5Ok)
         {
             DebugLog.LogE("CheckFileTxtMD5Ok == false, Error!");
             return false;
@@ -322,10 +322,10 @@ public sealed partial class ResourceUpdateModule
 
     private void ShowUpdating()
     {
-        if (m_UpdatePanel == null) return;
-        m_UpdatePanel.ChangeState(UIResUpdateStateEnum.ResUpdating);
-        m_UpdatePanel.SetText(StringConst.GetText(TextUpdating) ?? string.Empty, string.Empty, string.Empty);
-        m_UpdatePanel.SetProcessBarShow(true, true);
+        if (_updatePanel == null) return;
+        _updatePanel.ChangeState(UIResUpdateStateEnum.ResUpdating);
+        _updatePanel.SetText(StringConst.GetText(TextUpdating) ?? string.Empty, string.Empty, string.Empty);
+        _updatePanel.SetProcessBarShow(true, true);
     }
 
     /// <summary>
@@ -432,7 +432,7 @@ public sealed partial class ResourceUpdateModule
     }
 
     /// <summary>Tests: the file list counts as checked.</summary>
-    internal void MarkFileListChecked() => m_CheckFileTxtMD5Ok = true;
+    internal void MarkFileListChecked() => _checkFileTxtMD5Ok = true;
 
     /// <summary>Tests: forgets the three file-list maps.</summary>
     internal static void ResetFileLists()

@@ -21,9 +21,9 @@ public sealed partial class ResourceUpdateModule
     public const string NewSetupKey = "NewSetupCheckStringKeyStr";
     public const string VersionCodeKey = "VersionCodeOrBuildNumber";
 
-    private static bool m_FirstLoginSceneLoad = true;
+    private static bool s_firstLoginSceneLoad = true;
 
-    private UI_ResUpdate_Panel_Update? m_UpdatePanel;
+    private UI_ResUpdate_Panel_Update? _updatePanel;
 
     /// <summary>
     /// Set on the launcher scene's module: it runs the launch when it starts. A module the bundle
@@ -51,7 +51,7 @@ public sealed partial class ResourceUpdateModule
 
     public bool IsNewSetup { get; private set; }
 
-    public UI_ResUpdate_Panel_Update? UpdatePanel => m_UpdatePanel;
+    public UI_ResUpdate_Panel_Update? UpdatePanel => _updatePanel;
 
     /// <summary>The update panel's state as this module last asked for it.</summary>
     public UIResUpdateStateEnum UIState { get; private set; }
@@ -98,7 +98,7 @@ public sealed partial class ResourceUpdateModule
         if (!startLaunch) return;
         PrepareLocalFiles();
         PanelManager.GetInst();
-        if (m_UpdatePanel == null) StartCoroutine(LoginSceneThenPanel());
+        if (_updatePanel == null) StartCoroutine(LoginSceneThenPanel());
         DontDestroyOnLoad(gameObject);
     }
 
@@ -147,7 +147,7 @@ public sealed partial class ResourceUpdateModule
         if (cacheFound)
         {
             TryCheckFileTxt(true);
-            if (m_CheckFileTxtMD5Ok)
+            if (_checkFileTxtMD5Ok)
             {
                 LoadFileTxt();
                 ClientVersionType = ClientVersionNewType.DPathNew;
@@ -175,9 +175,9 @@ public sealed partial class ResourceUpdateModule
     // The login scene loads under the update; the launcher scene stays loaded beneath it.
     private IEnumerator LoginSceneThenPanel()
     {
-        if (m_FirstLoginSceneLoad)
+        if (s_firstLoginSceneLoad)
         {
-            m_FirstLoginSceneLoad = false;
+            s_firstLoginSceneLoad = false;
             yield return SceneManager.LoadSceneAsync(LoginManager.LoginSceneName, LoadSceneMode.Additive);
         }
         else SceneManager.LoadScene(LoginManager.LoginSceneName, LoadSceneMode.Additive);
@@ -197,8 +197,8 @@ public sealed partial class ResourceUpdateModule
         if (stale != null) PanelManager.ClosePanelUI(stale, true);
         PanelManager.CreatePanel(UpdatePanelPath, panel =>
         {
-            m_UpdatePanel = panel.GetComponent<UI_ResUpdate_Panel_Update>();
-            m_UpdatePanel?.StartConnectServer();
+            _updatePanel = panel.GetComponent<UI_ResUpdate_Panel_Update>();
+            _updatePanel?.StartConnectServer();
         }, true);
     }
 
@@ -217,27 +217,27 @@ public sealed partial class ResourceUpdateModule
     /// <summary>Starts again from the server connection (the close-server notice's button).</summary>
     public void ReConnectServerAndDownload()
     {
-        if (m_UpdatePanel == null) return;
+        if (_updatePanel == null) return;
         StopAllCoroutines();
-        m_UpdatePanel.StartConnectServer();
+        _updatePanel.StartConnectServer();
     }
 
     public void ChangeUIState(UIResUpdateStateEnum state)
     {
         UIState = state;
-        m_UpdatePanel?.ChangeState(state);
+        _updatePanel?.ChangeState(state);
     }
 
-    public void SetUIText(string describe, string detail, string extra) => m_UpdatePanel?.SetText(describe, detail, extra);
+    public void SetUIText(string describe, string detail, string extra) => _updatePanel?.SetText(describe, detail, extra);
 
-    public void PausePlayLoadingImage() => m_UpdatePanel?.PausePlayLoadingImage();
+    public void PausePlayLoadingImage() => _updatePanel?.PausePlayLoadingImage();
 
-    public void StartPlayLoadingImage(bool keepTimer) => m_UpdatePanel?.StartPlayLoadingImage(keepTimer);
+    public void StartPlayLoadingImage(bool keepTimer) => _updatePanel?.StartPlayLoadingImage(keepTimer);
 
     public void SetLoadingImageState(int showJump, string url1, string url2, float interval) =>
-        m_UpdatePanel?.SetLoadingImageState(showJump, url1, url2, interval);
+        _updatePanel?.SetLoadingImageState(showJump, url1, url2, interval);
 
-    public void SetShowJumpButton(bool show) => m_UpdatePanel?.SetShowJumpButton(show);
+    public void SetShowJumpButton(bool show) => _updatePanel?.SetShowJumpButton(show);
 
     /// <summary>The retry box of a step that cannot go on: text 105 naming the step.</summary>
     internal void ShowRetryBox(string what, Action onRetry)
@@ -253,11 +253,11 @@ public sealed partial class ResourceUpdateModule
     /// <summary>The login screen has taken over: the panel closes and this component goes.</summary>
     public void ReleaseModule()
     {
-        if (m_UpdatePanel != null) m_UpdatePanel.CloseUI();
-        m_UpdatePanel = null;
+        if (_updatePanel != null) _updatePanel.CloseUI();
+        _updatePanel = null;
         Destroy(this);
     }
 
     /// <summary>Tests: the next launcher start loads the login scene asynchronously again.</summary>
-    internal static void ResetForTests() => m_FirstLoginSceneLoad = true;
+    internal static void ResetForTests() => s_firstLoginSceneLoad = true;
 }

@@ -17,11 +17,11 @@ public sealed partial class ResourceUpdateModule
     private const int TextFileFailed = 105;
     private const int AutomaticFileListReruns = 5;
 
-    private static bool m_NewManifestCached;
+    private static bool s_newManifestCached;
 
-    private HttpDownloader? m_Downloader;
-    private bool m_FileTxtMD5Downloaded;
-    private int m_FileTxtRetryCount;
+    private HttpDownloader? _downloader;
+    private bool _fileTxtMD5Downloaded;
+    private int _fileTxtRetryCount;
 
     /// <summary>Set on a retry box's button; each attempt waits on a fresh one.</summary>
     private sealed class RetryRecord
@@ -40,7 +40,7 @@ public sealed partial class ResourceUpdateModule
     {
         if (ClientVersionType == ClientVersionNewType.SPathNew) ClientVersionType = ClientVersionNewType.ServerNew_SPath;
         else if (ClientVersionType == ClientVersionNewType.DPathNew) ClientVersionType = ClientVersionNewType.ServerNew_DPath;
-        m_Downloader = new HttpDownloader([Url]);
+        _downloader = new HttpDownloader([Url]);
         StartCoroutine(DownloadAndWriteToFile("/" + AssetBundleModule.PlatformFolderName + "/" + m_sClientVersionABName, OnClientVersionFileDownloaded));
     }
 
@@ -74,9 +74,9 @@ public sealed partial class ResourceUpdateModule
     public void TryDownloadFileTxt(bool resetRetryCount)
     {
         DownloadFileTxtOk = false;
-        m_FileTxtMD5Downloaded = false;
-        m_CheckFileTxtMD5Ok = false;
-        if (resetRetryCount) m_FileTxtRetryCount = 0;
+        _fileTxtMD5Downloaded = false;
+        _checkFileTxtMD5Ok = false;
+        if (resetRetryCount) _fileTxtRetryCount = 0;
         StartCoroutine(DoDownloadFileTxt());
     }
 
@@ -88,17 +88,17 @@ public sealed partial class ResourceUpdateModule
             DebugLog.LogE("DoDownloadFileTxt Error: url is null");
             yield break;
         }
-        m_Downloader = new HttpDownloader([Url]);
+        _downloader = new HttpDownloader([Url]);
         var platform = AssetBundleModule.PlatformFolderName;
         yield return DownloadAndWriteToFile("/" + platform + "/" + FileListMd5Name, bytes =>
         {
             if (!SaveBytesToFile(FileListMd5Name, bytes)) return false;
-            m_FileTxtMD5Downloaded = true;
+            _fileTxtMD5Downloaded = true;
             return true;
         });
-        while (!m_FileTxtMD5Downloaded) yield return null;
+        while (!_fileTxtMD5Downloaded) yield return null;
         TryCheckFileTxt(false);
-        if (m_CheckFileTxtMD5Ok)
+        if (_checkFileTxtMD5Ok)
         {
             DebugLog.Log("TryCheckFileTxt Ok ,need not download filelist");
             LoadFileTxt();
@@ -120,13 +120,13 @@ public sealed partial class ResourceUpdateModule
     public void TryCheckFileTxt(bool allowRetry)
     {
         if (File.Exists(DPathFile(FileListName)) && File.Exists(DPathFile(FileListMd5Name))) ReadFileTxtMD5AndCheck();
-        if (m_CheckFileTxtMD5Ok || !allowRetry) return;
-        var before = m_FileTxtRetryCount++;
+        if (_checkFileTxtMD5Ok || !allowRetry) return;
+        var before = _fileTxtRetryCount++;
         if (before < AutomaticFileListReruns)
         {
             DownloadFileTxtOk = false;
-            m_FileTxtMD5Downloaded = false;
-            m_CheckFileTxtMD5Ok = false;
+            _fileTxtMD5Downloaded = false;
+            _checkFileTxtMD5Ok = false;
             StartCoroutine(DoDownloadFileTxt());
             return;
         }
@@ -138,9 +138,9 @@ public sealed partial class ResourceUpdateModule
     {
         StartPlayLoadingImage(false);
         DownloadFileTxtOk = false;
-        m_FileTxtMD5Downloaded = false;
-        m_CheckFileTxtMD5Ok = false;
-        m_FileTxtRetryCount = 0;
+        _fileTxtMD5Downloaded = false;
+        _checkFileTxtMD5Ok = false;
+        _fileTxtRetryCount = 0;
         StartCoroutine(DoDownloadFileTxt());
     }
 
@@ -153,7 +153,7 @@ public sealed partial class ResourceUpdateModule
         while (true)
         {
             var record = new RetryRecord();
-            var downloader = m_Downloader ??= new HttpDownloader([Url]);
+            var downloader = _downloader ??= new HttpDownloader([Url]);
             yield return downloader.Download(file);
             if (string.IsNullOrEmpty(downloader.error) && downloader.bytes != null)
             {
@@ -181,7 +181,7 @@ public sealed partial class ResourceUpdateModule
     /// <summary>After a completed update: the fetched manifest and version table replace the accepted ones.</summary>
     public static void RefreshDPathManifestFileAndClientJson()
     {
-        if (!m_NewManifestCached) return;
+        if (!s_newManifestCached) return;
         var manifest = DPathFile(AssetBundleModule.PlatformFolderName);
         var json = DPathFile(ClientJsonName);
         try
@@ -199,6 +199,6 @@ public sealed partial class ResourceUpdateModule
             DebugLog.LogE("[ResUpdate]RefreshDPathManifestFileAndClientJson: " + e.Message);
             return;
         }
-        m_NewManifestCached = false;
+        s_newManifestCached = false;
     }
 }

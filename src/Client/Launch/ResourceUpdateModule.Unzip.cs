@@ -110,7 +110,7 @@ public sealed partial class ResourceUpdateModule
         }
         SetUIText(StringConst.GetText(TextUnzipping) ?? string.Empty,
             string.Format(CultureInfo.InvariantCulture, "{0:F2}%", s_unzippedEntries / (float)Math.Max(1, total) * 100), string.Empty);
-        m_UpdatePanel?.SetProcessBar(s_unzippedEntries / (float)Math.Max(1, total));
+        _updatePanel?.SetProcessBar(s_unzippedEntries / (float)Math.Max(1, total));
         if (s_unzippedEntries % 1000 == 0) GC.Collect();
         return false;
     }
@@ -137,18 +137,18 @@ public sealed partial class ResourceUpdateModule
         var files = Directory.GetFiles(folder);
         if (files.Length == 0) yield break;
         SetUIText(StringConst.GetText(TextUnzipping) ?? string.Empty, string.Empty, string.Empty);
-        m_UpdatePanel?.SetProcessBarShow(true, true);
+        _updatePanel?.SetProcessBarShow(true, true);
         for (var i = 0; i < files.Length; i++)
         {
             var name = files[i][(folder.Length + 1)..];
             if (File.Exists(DPath_Url_WithPlatformName + "/" + name)) continue;
             SaveBytesToFile(name, Util.EncryptBuff(File.ReadAllBytes(files[i]), Util.ClientCode));
             yield return null;
-            m_UpdatePanel?.SetProcessBar(i / (float)files.Length);
+            _updatePanel?.SetProcessBar(i / (float)files.Length);
             if (i % 1000 == 0) GC.Collect();
         }
         PlayerPrefs.SetInt(DecryptFinishKey, 1);
         PlayerPrefs.Save();
-        m_UpdatePanel?.SetProcessBar(1);
+        _updatePanel?.SetProcessBar(1);
     }
 }

@@ -228,6 +228,6 @@ public sealed partial class ResourceUpdateModule : MonoBehaviour
         var stored = AssetBundleModule.PlatformFolderName + TheNewString;
         if (!SaveBytesToFile(stored, bytes)) return;
         name = stored;
-        m_NewManifestCached = true;
+        s_newManifestCached = true;
     }
 }

@@ -43,23 +43,23 @@ public sealed class UI_ResUpdate_Panel_Update : MonoBehaviour
     public Text[] Text_Jump { get; set; } = [];
     public Sprite[] Logo_Sprite { get; set; } = [];
 
-    private UIResUpdateStateEnum m_State;
-    private Sprite[]? m_LoadingSprites;
-    private int m_FirstImageIndex = -1;
-    private readonly List<int> m_RotationOrder = [];
-    private int m_NextImage;
-    private float m_ShowNextLoadingImgTime = 2;
-    private float m_LastSwitchTime;
-    private bool m_PlayingImages;
-    private readonly string[] m_JumpUrls = ["https://www.facebook.com/", "https://nurr.example/download"];
-    private readonly int[] m_JumpTextIds = [209, 210];
-    private int m_JumpAllowed;
+    private UIResUpdateStateEnum _state;
+    private Sprite[]? _loadingSprites;
+    private int _firstImageIndex = -1;
+    private readonly List<int> _rotationOrder = [];
+    private int _nextImage;
+    private float _showNextLoadingImgTime = 2;
+    private float _lastSwitchTime;
+    private bool _playingImages;
+    private readonly string[] _jumpUrls = ["https://www.facebook.com/", "https://nurr.example/download"];
+    private readonly int[] _jumpTextIds = [209, 210];
+    private int _jumpAllowed;
 
-    public UIResUpdateStateEnum State => m_State;
+    public UIResUpdateStateEnum State => _state;
 
-    public IReadOnlyList<int> RotationOrder => m_RotationOrder;
+    public IReadOnlyList<int> RotationOrder => _rotationOrder;
 
-    public int FirstImageIndex => m_FirstImageIndex;
+    public int FirstImageIndex => _firstImageIndex;
 
     protected override void Awake()
     {
@@ -93,24 +93,24 @@ public sealed class UI_ResUpdate_Panel_Update : MonoBehaviour
 
     private void OpenJump(int index)
     {
-        if (Button_Jump.Length != 2 || m_JumpUrls.Length != 2 || string.IsNullOrEmpty(m_JumpUrls[index])) return;
-        Application.OpenURL(m_JumpUrls[index]);
+        if (Button_Jump.Length != 2 || _jumpUrls.Length != 2 || string.IsNullOrEmpty(_jumpUrls[index])) return;
+        Application.OpenURL(_jumpUrls[index]);
     }
 
     protected override void LateUpdate()
     {
-        if (m_State == UIResUpdateStateEnum.ResUpdating) SetProcessBar(Mathf.Max(0f, BundleLoadManager.LoadedProcess));
-        if (m_PlayingImages && m_ShowNextLoadingImgTime > 0 && Time.realtimeSinceStartup - m_LastSwitchTime > m_ShowNextLoadingImgTime)
+        if (_state == UIResUpdateStateEnum.ResUpdating) SetProcessBar(Mathf.Max(0f, BundleLoadManager.LoadedProcess));
+        if (_playingImages && _showNextLoadingImgTime > 0 && Time.realtimeSinceStartup - _lastSwitchTime > _showNextLoadingImgTime)
             ShowNextLoadingImage();
     }
 
     protected override void OnDestroy()
     {
-        m_FirstImageIndex = -1;
-        if (m_LoadingSprites == null) return;
-        m_RotationOrder.Clear();
-        m_LoadingSprites = null;
-        m_NextImage = 0;
+        _firstImageIndex = -1;
+        if (_loadingSprites == null) return;
+        _rotationOrder.Clear();
+        _loadingSprites = null;
+        _nextImage = 0;
     }
 
     // ---- states and texts ----
@@ -141,7 +141,7 @@ public sealed class UI_ResUpdate_Panel_Update : MonoBehaviour
                 Show(Text_LoadingDescribe, true);
                 break;
         }
-        m_State = state;
+        _state = state;
         DebugLog.Log(LaunchManager.Format("ResUpdate ChangeState:{0}", state));
     }
 
@@ -152,7 +152,7 @@ public sealed class UI_ResUpdate_Panel_Update : MonoBehaviour
 
     public void SetText(string describe, string detail = "", string extra = "")
     {
-        switch (m_State)
+        switch (_state)
         {
             case UIResUpdateStateEnum.ForceUpdate:
                 return;
@@ -194,56 +194,56 @@ public sealed class UI_ResUpdate_Panel_Update : MonoBehaviour
     {
         var sprites = Engine.Assets.Resources.LoadAll<Sprite>("LoadingImg");
         if (sprites.Length == 0) return;
-        m_LoadingSprites = sprites;
+        _loadingSprites = sprites;
         for (var i = 0; i < sprites.Length; i++)
         {
             var name = sprites[i].name;
             var underscore = name.IndexOf('_', StringComparison.Ordinal);
             if (underscore < 0 || !int.TryParse(name[(underscore + 1)..], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n)) continue;
-            if (n < 1) m_FirstImageIndex = i;
-            else if (n == 1) m_RotationOrder.Insert(0, i);
-            else m_RotationOrder.Add(i);
+            if (n < 1) _firstImageIndex = i;
+            else if (n == 1) _rotationOrder.Insert(0, i);
+            else _rotationOrder.Add(i);
         }
     }
 
     public void StartPlayLoadingImage(bool keepTimer = false)
     {
-        m_PlayingImages = true;
-        if (!keepTimer) m_LastSwitchTime = Time.realtimeSinceStartup;
+        _playingImages = true;
+        if (!keepTimer) _lastSwitchTime = Time.realtimeSinceStartup;
     }
 
-    public void PausePlayLoadingImage() => m_PlayingImages = false;
+    public void PausePlayLoadingImage() => _playingImages = false;
 
     public void ShowNextLoadingImage()
     {
-        if (m_RotationOrder.Count == 0 || !m_PlayingImages || m_LoadingSprites == null) return;
+        if (_rotationOrder.Count == 0 || !_playingImages || _loadingSprites == null) return;
         if (Image_Loading != null)
         {
             Image_Loading.color = Color.white;
-            Image_Loading.sprite = m_LoadingSprites[m_RotationOrder[m_NextImage]];
+            Image_Loading.sprite = _loadingSprites[_rotationOrder[_nextImage]];
         }
-        m_NextImage = (m_NextImage + 1) % m_RotationOrder.Count;
-        m_LastSwitchTime = Time.realtimeSinceStartup;
+        _nextImage = (_nextImage + 1) % _rotationOrder.Count;
+        _lastSwitchTime = Time.realtimeSinceStartup;
     }
 
     public void ShowFirstLoadingImage()
     {
-        if (Image_Loading == null || m_LoadingSprites == null || m_FirstImageIndex < 0) return;
+        if (Image_Loading == null || _loadingSprites == null || _firstImageIndex < 0) return;
         Image_Loading.color = Color.white;
-        Image_Loading.sprite = m_LoadingSprites[m_FirstImageIndex];
+        Image_Loading.sprite = _loadingSprites[_firstImageIndex];
     }
 
     public void SetLoadingImageState(int showJump, string url1, string url2, float interval)
     {
-        m_ShowNextLoadingImgTime = MathF.Floor(interval);
-        m_JumpAllowed = showJump;
-        if (!string.IsNullOrEmpty(url1)) m_JumpUrls[0] = url1;
-        if (!string.IsNullOrEmpty(url2)) m_JumpUrls[1] = url2;
+        _showNextLoadingImgTime = MathF.Floor(interval);
+        _jumpAllowed = showJump;
+        if (!string.IsNullOrEmpty(url1)) _jumpUrls[0] = url1;
+        if (!string.IsNullOrEmpty(url2)) _jumpUrls[1] = url2;
     }
 
     public void SetShowJumpButton(bool show)
     {
-        if (m_JumpAllowed == 0) return;
+        if (_jumpAllowed == 0) return;
         foreach (var button in Button_Jump)
             if (button != null) button.gameObject.SetActive(show);
     }
@@ -268,8 +268,8 @@ public sealed class UI_ResUpdate_Panel_Update : MonoBehaviour
         if (!launch.IsGetGroupOk) yield break;
 
         ApplyLook();
-        for (var i = 0; i < Text_Jump.Length && i < m_JumpTextIds.Length; i++)
-            if (Text_Jump[i] != null) Text_Jump[i].text = StringConst.GetText(m_JumpTextIds[i]) ?? string.Empty;
+        for (var i = 0; i < Text_Jump.Length && i < _jumpTextIds.Length; i++)
+            if (Text_Jump[i] != null) Text_Jump[i].text = StringConst.GetText(_jumpTextIds[i]) ?? string.Empty;
         var update = ResourceUpdateModule.GetInst();
         if (update != null)
         {
@@ -278,7 +278,7 @@ public sealed class UI_ResUpdate_Panel_Update : MonoBehaviour
             update.ReadFileListJsonVerify();
         }
         yield return DownloadPhase();
-        if (launch.IsShowCloseServerNotice || m_State == UIResUpdateStateEnum.ForceUpdate) yield break;
+        if (launch.IsShowCloseServerNotice || _state == UIResUpdateStateEnum.ForceUpdate) yield break;
         yield return LoginPhase();
     }
 
@@ -361,7 +361,7 @@ public sealed class UI_ResUpdate_Panel_Update : MonoBehaviour
             {
                 var t = seconds <= 0 ? 1f : Mathf.Clamp01((Time.realtimeSinceStartup - start) / seconds);
                 // The download report drives the bar once patching runs; the tween stops touching it.
-                if (panel.m_State != UIResUpdateStateEnum.ResUpdating) panel.SetProcessBar(from + (to - from) * t);
+                if (panel._state != UIResUpdateStateEnum.ResUpdating) panel.SetProcessBar(from + (to - from) * t);
                 if (t >= 1f) break;
                 yield return null;
             }

@@ -50,11 +50,11 @@ public sealed partial class LoginManager
     /// <summary>The server ended the session: kick-out, replacement and close explain themselves first.</summary>
     public void OnLogout(int reason)
     {
-        autoReloginWait?.Close();
-        autoReloginWait = null;
+        _autoReloginWait?.Close();
+        _autoReloginWait = null;
         Net.Instance.Disconnect();
-        gameEnter?.Close();
-        gameEnter = null;
+        _gameEnter?.Close();
+        _gameEnter = null;
         int hint = reason switch
         {
             (int)LogoutNtf.Types.Reason.LogoutKickout => 15,
@@ -75,36 +75,36 @@ public sealed partial class LoginManager
     /// <summary>Closes the login panel the manager holds, when it holds one.</summary>
     public void CloseLogin()
     {
-        if (loginPanel == null) return;
-        loginPanel.CloseUI();
-        loginPanel = null;
+        if (_loginPanel == null) return;
+        _loginPanel.CloseUI();
+        _loginPanel = null;
     }
 
-    public bool IsInGame() => loginUIInited && !SceneManager.GetSceneByName(LoginSceneName).isLoaded;
+    public bool IsInGame() => _loginUIInited && !SceneManager.GetSceneByName(LoginSceneName).isLoaded;
 
-    private UI_Login_Panel_Update? loginPanel;
+    private UI_Login_Panel_Update? _loginPanel;
 
     protected override void Update()
     {
         if (!Input.GetKeyDown(KeyCode.Escape)) return;
-        if (SceneManager.GetSceneByName(LoadingSceneName).isLoaded || !loginUIInited) return;
+        if (SceneManager.GetSceneByName(LoadingSceneName).isLoaded || !_loginUIInited) return;
         SDKManager.Instance.ExitGame();
     }
 
     // The wait is closed before the link drops, so the drop starts no automatic re-login.
     private void CloseLoginSteps()
     {
-        autoReloginWait?.Close();
-        gameEnter?.Close();
-        autoReloginWait = null;
-        gameEnter = null;
+        _autoReloginWait?.Close();
+        _gameEnter?.Close();
+        _autoReloginWait = null;
+        _gameEnter = null;
     }
 
     private void ResetToLauncher()
     {
-        if (returningToLauncher) return;
-        loginUIInited = false;
-        returningToLauncher = true;
+        if (_returningToLauncher) return;
+        _loginUIInited = false;
+        _returningToLauncher = true;
         ResetCount++;
 
         LoginUi.CloseWaiting();
@@ -129,6 +129,6 @@ public sealed partial class LoginManager
             while (reset.MoveNext()) yield return reset.Current;
         }
         SceneManager.LoadScene(LauncherSceneName);
-        returningToLauncher = false;
+        _returningToLauncher = false;
     }
 }

@@ -139,7 +139,7 @@ public sealed partial class LoginManager
         LastError = ErrorCode.ERROR_NONE;
         Debug.Log("游戏登录开始");
         ShowWaiting();
-        if (token == null)
+        if (_token == null)
         {
             // Without a token the game server can only refuse; nothing is sent, and the player is told.
             Debug.LogError("游戏登录没有登录令牌，请先登录账号");
@@ -233,15 +233,15 @@ public sealed partial class LoginManager
     private void StartAutoReloginWait()
     {
         // A wait already running is not closed; only the reference moves on.
-        autoReloginWait = new ProcessAutoReloginWait();
-        StartCoroutine(autoReloginWait.Start());
+        _autoReloginWait = new ProcessAutoReloginWait();
+        StartCoroutine(_autoReloginWait.Start());
     }
 
     private void StartGameEnter()
     {
-        gameEnter ??= new ProcessGameEnter();
-        gameEnter.Wait();
-        StartCoroutine(gameEnter.Start());
+        _gameEnter ??= new ProcessGameEnter();
+        _gameEnter.Wait();
+        StartCoroutine(_gameEnter.Start());
     }
 
     // ---- dialogs ----

@@ -37,9 +37,9 @@ public sealed partial class LoginManager : Manager
     // Never logged: it goes to the login server in the login request and nowhere else.
     public string Password { get; set; } = "";
 
-    private bool loginUIInited;
-    private Token? token;
-    private List<LoginRolesRep.Types.Role>? roleList;
+    private bool _loginUIInited;
+    private Token? _token;
+    private List<LoginRolesRep.Types.Role>? _roleList;
 
     public bool NeedUpdateRoleListFromServer { get; set; }
 
@@ -49,9 +49,9 @@ public sealed partial class LoginManager : Manager
 
     public ErrorCodeVerify errorcode_verify { get; set; }
 
-    private ProcessAutoReloginWait? autoReloginWait;
-    private ProcessGameEnter? gameEnter;
-    private bool returningToLauncher;
+    private ProcessAutoReloginWait? _autoReloginWait;
+    private ProcessGameEnter? _gameEnter;
+    private bool _returningToLauncher;
 
     /// <summary>The outcome of the last login sequence.</summary>
     public enum ErrorCode
@@ -88,23 +88,23 @@ public sealed partial class LoginManager : Manager
     public static int CrashReportSceneId { get; private set; }
 
     /// <summary>The account id of the current token, 0 without one.</summary>
-    public ulong Accid => token?.Accid ?? 0;
+    public ulong Accid => _token?.Accid ?? 0;
 
     /// <summary>The token of the last login reply, null after a failed one.</summary>
-    public Token? CurrentToken => token;
+    public Token? CurrentToken => _token;
 
-    public IReadOnlyList<LoginRolesRep.Types.Role>? RoleList => roleList;
+    public IReadOnlyList<LoginRolesRep.Types.Role>? RoleList => _roleList;
 
     public bool IsOriginLoginMode => ServerListConfig.Instance.IsOriginLoginMode;
 
     /// <summary>True from a reset's start until the launcher scene load has been asked for.</summary>
-    internal bool ReturningToLauncher => returningToLauncher;
+    internal bool ReturningToLauncher => _returningToLauncher;
 
-    internal ProcessGameEnter? GameEnter => gameEnter;
+    internal ProcessGameEnter? GameEnter => _gameEnter;
 
-    internal ProcessAutoReloginWait? AutoReloginWait => autoReloginWait;
+    internal ProcessAutoReloginWait? AutoReloginWait => _autoReloginWait;
 
-    internal bool LoginUIInited => loginUIInited;
+    internal bool LoginUIInited => _loginUIInited;
 
     /// <summary>Listeners of the three reply handlers together (tests check that steps unsubscribe).</summary>
     internal int ReplySubscribers =>
@@ -134,7 +134,7 @@ public sealed partial class LoginManager : Manager
         if (ReferenceEquals(s_instance, this)) s_instance = null;
     }
 
-    public void SetLoginUIInited() => loginUIInited = true;
+    public void SetLoginUIInited() => _loginUIInited = true;
 
     /// <summary>
     /// Raises the login screens' script event: EventManager.OnGlobalEvent("OnCallUILoginFunction", name,
@@ -164,11 +164,11 @@ public sealed partial class LoginManager : Manager
         SdkId = Client.Launch.Client.sdkid,
     }, false);
 
-    public void LoginRolesReq() => Net.Instance.Send((ushort)ID.LoginrolesReq, new LoginRolesReq { Token = token?.Clone() }, false);
+    public void LoginRolesReq() => Net.Instance.Send((ushort)ID.LoginrolesReq, new LoginRolesReq { Token = _token?.Clone() }, false);
 
     public void GameVerifyReq(bool isfirst) => Net.Instance.Send((ushort)ID.TokenLoginReq, new TokenLoginReq
     {
-        Token = token?.Clone(),
+        Token = _token?.Clone(),
         Isfirst = isfirst,
         Zone = Client.Launch.Client.Zone,
     }, false);
@@ -177,24 +177,24 @@ public sealed partial class LoginManager : Manager
 
     public void OnLoginVerifyRep(bool ok, Token? token)
     {
-        this.token = token;
+        this._token = token;
         if (ok && token != null) LoginRecord.SaveLastUserACCID(token.Accid);
         LoginVerifiedHandler?.Invoke(ok);
     }
 
     public void OnLoginRolesRep(bool ok, IEnumerable<LoginRolesRep.Types.Role>? roles)
     {
-        if (ok) roleList = roles?.ToList() ?? [];
+        if (ok) _roleList = roles?.ToList() ?? [];
         LoginRolesSyncHandler?.Invoke(ok);
     }
 
     public void OnGameVerifyRep(bool ok) => GameVerifiedHandler?.Invoke(ok);
 
     /// <summary>A queue notice; it may come before the game login has started the enter step.</summary>
-    public void QueueToEnterGame(int waitnum) => (gameEnter ??= new ProcessGameEnter()).Queue(waitnum);
+    public void QueueToEnterGame(int waitnum) => (_gameEnter ??= new ProcessGameEnter()).Queue(waitnum);
 
     /// <summary>The server lets the player in; the notice may come before the enter step exists.</summary>
-    public void ReadyToEnterGame() => (gameEnter ??= new ProcessGameEnter()).Ready();
+    public void ReadyToEnterGame() => (_gameEnter ??= new ProcessGameEnter()).Ready();
 
     internal static void ResetInstance() => s_instance = null;
 }

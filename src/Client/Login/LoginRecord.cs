@@ -13,9 +13,9 @@ namespace Client.Login;
 /// </summary>
 public sealed partial class LoginRecord
 {
-    private static List<Data>? records;
-    private static string lastUserAccid = "0";
-    private static string recordsKey = "";
+    private static List<Data>? s_records;
+    private static string s_lastUserAccid = "0";
+    private static string s_recordsKey = "";
     private const string LastUserKey = "LastUserACCID";
     private const string RecordsKey = "LoginRecord";
     private static int s_resetCount;
@@ -30,8 +30,8 @@ public sealed partial class LoginRecord
     {
         get
         {
-            lastUserAccid = PlayerPrefsX.GetString(LastUserKey, "0");
-            return lastUserAccid;
+            s_lastUserAccid = PlayerPrefsX.GetString(LastUserKey, "0");
+            return s_lastUserAccid;
         }
     }
 
@@ -40,17 +40,17 @@ public sealed partial class LoginRecord
 
     public static List<Data> GetAllRecord(bool dedupe)
     {
-        if (records == null) Load(dedupe);
-        return records!;
+        if (s_records == null) Load(dedupe);
+        return s_records!;
     }
 
-    public static void Load(bool dedupe) => LoadFromLocal(ref records, dedupe);
+    public static void Load(bool dedupe) => LoadFromLocal(ref s_records, dedupe);
 
     /// <summary>Reads the stored list into <paramref name="list"/>; with <paramref name="dedupe"/> a second record of a zone is dropped and the list written back.</summary>
     public static void LoadFromLocal(ref List<Data>? list, bool dedupe)
     {
         list = [];
-        recordsKey = RecordsKey;
+        s_recordsKey = RecordsKey;
         if (!PlayerPrefsX.HasKey(RecordsKey)) return;
         bool dropped = false;
         try
@@ -74,7 +74,7 @@ public sealed partial class LoginRecord
         }
         if (dropped)
         {
-            records = list;
+            s_records = list;
             Save();
         }
     }
@@ -85,7 +85,7 @@ public sealed partial class LoginRecord
         using (var json = new Utf8JsonWriter(buffer))
         {
             json.WriteStartArray();
-            foreach (var data in records ?? []) Write(json, data);
+            foreach (var data in s_records ?? []) Write(json, data);
             json.WriteEndArray();
         }
         PlayerPrefsX.SetString(RecordsKey, Encoding.UTF8.GetString(buffer.ToArray()));
@@ -103,7 +103,7 @@ public sealed partial class LoginRecord
             UpdateInfo(found.zone, found.level, found.id, found.nickname, GetLocalTimeStamp(), found.accid);
             return;
         }
-        records!.Add(new Data { accid = LastUserACCID, zone = zone, level = 1 });
+        s_records!.Add(new Data { accid = LastUserACCID, zone = zone, level = 1 });
         Save();
     }
 
@@ -112,7 +112,7 @@ public sealed partial class LoginRecord
 
     public static void UpdateInfo(int zone, int level, ulong id, string? nickname, ulong timestamp, string? accid)
     {
-        var found = records?.Find(r => r.zone == zone);
+        var found = s_records?.Find(r => r.zone == zone);
         if (found == null)
         {
             Debug.LogError(string.Format(CultureInfo.InvariantCulture, "[LoginRecord]UpdateInfo Error: can't find record -> zone[{0}],accid[{1}]", zone, LastUserACCID));
@@ -133,7 +133,7 @@ public sealed partial class LoginRecord
         LoadFromServer(list);
         if (save)
         {
-            records = list;
+            s_records = list;
             Save();
         }
         return list;
@@ -164,16 +164,16 @@ public sealed partial class LoginRecord
     public static void ResetRecord()
     {
         s_resetCount++;
-        records?.Clear();
-        records = null;
+        s_records?.Clear();
+        s_records = null;
     }
 
     public static void PrintData()
     {
-        Debug.Log("[LoginRecord]----------------" + recordsKey + "--------------------------");
-        var list = records is { Count: > 0 } ? records : GetAllRecord(true);
+        Debug.Log("[LoginRecord]----------------" + s_recordsKey + "--------------------------");
+        var list = s_records is { Count: > 0 } ? s_records : GetAllRecord(true);
         foreach (var data in list) Debug.Log("[LoginRecord]>>" + data);
-        Debug.Log("[LoginRecord]================" + recordsKey + "==========================");
+        Debug.Log("[LoginRecord]================" + s_recordsKey + "==========================");
     }
 
     private static Data Read(JsonElement element)

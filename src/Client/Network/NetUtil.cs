@@ -5,7 +5,7 @@ namespace NurrGame.Network;
 /// <summary>The millisecond tick shared by the heartbeat, the connector and the login steps, and a packet trace.</summary>
 public static class NetUtil
 {
-    private static readonly DateTimeOffset _epoch = new(1970, 1, 1, 0, 0, 0, TimeSpan.Zero);
+    private static readonly DateTimeOffset s_epoch = new(1970, 1, 1, 0, 0, 0, TimeSpan.Zero);
     private static TimeProvider s_time = TimeProvider.System;
 
     /// <summary>The clock behind <see cref="GetTickCount"/>; tests step a fake one.</summary>
@@ -18,7 +18,7 @@ public static class NetUtil
     /// <summary>Whole milliseconds from 1970-01-01 00:00 UTC to now, fraction dropped.</summary>
     public static ulong GetTickCount()
     {
-        long ticks = (s_time.GetUtcNow() - _epoch).Ticks;
+        long ticks = (s_time.GetUtcNow() - s_epoch).Ticks;
         return ticks <= 0 ? 0 : (ulong)(ticks / TimeSpan.TicksPerMillisecond);
     }
 

@@ -16,12 +16,12 @@ namespace Velkor;
 /// </summary>
 public sealed class DownloadManager : Manager
 {
-    private readonly Dictionary<int, Request> m_callbacks = [];
-    private int m_lastCallbackId;
+    private readonly Dictionary<int, Request> _callbacks = [];
+    private int _lastCallbackId;
 
     // The retry box is unique by its text, so a second request failing with the same question while
     // the box is up gets no box of its own: it waits on the one shown, and the player's answer is its too.
-    private readonly Dictionary<string, Question> m_asking = [];
+    private readonly Dictionary<string, Question> _asking = [];
 
     /// <summary>
     /// Fetches <paramref name="domain"/> + <paramref name="file"/> and hands its text to <paramref name="onText"/>;
@@ -36,15 +36,15 @@ public sealed class DownloadManager : Manager
     /// <summary>Stops delivery of request <paramref name="id"/>; its transfer (and its questions on failure) go on.</summary>
     public void CloseCallBack(int id)
     {
-        if (m_callbacks.Remove(id, out var request)) request.Owned?.Dispose();
+        if (_callbacks.Remove(id, out var request)) request.Owned?.Dispose();
     }
 
     private int Start(string domain, string file, Action<string>? onText, LuaFunction? owned, int hint)
     {
         ArgumentNullException.ThrowIfNull(domain);
         ArgumentNullException.ThrowIfNull(file);
-        var id = ++m_lastCallbackId;
-        m_callbacks[id] = new Request(onText, owned);
+        var id = ++_lastCallbackId;
+        _callbacks[id] = new Request(onText, owned);
         StartCoroutine(Download(id, domain, file, hint));
         return id;
     }
@@ -60,7 +60,7 @@ public sealed class DownloadManager : Manager
 
             if (string.IsNullOrEmpty(downloader.error))
             {
-                if (m_callbacks.Remove(id, out var request))
+                if (_callbacks.Remove(id, out var request))
                 {
                     try
                     {
@@ -91,13 +91,13 @@ public sealed class DownloadManager : Manager
     {
         var boxes = UI_MessageBox_Manager.GetInst();
         // A box whose manager is gone (closed from elsewhere, or a reset) will never be answered.
-        if (m_asking.TryGetValue(text, out var shown) && shown.Boxes == boxes)
+        if (_asking.TryGetValue(text, out var shown) && shown.Boxes == boxes)
         {
             shown.Waiting.Add((id, decision));
             return;
         }
         var question = new Question(boxes, [(id, decision)]);
-        m_asking[text] = question;
+        _asking[text] = question;
         boxes.ShowMessageBox_OKCancel(string.Empty, text,
             () => Answer(text, question, giveUp: false),
             () => Answer(text, question, giveUp: true),
@@ -106,7 +106,7 @@ public sealed class DownloadManager : Manager
 
     private void Answer(string text, Question question, bool giveUp)
     {
-        if (m_asking.TryGetValue(text, out var current) && ReferenceEquals(current, question)) m_asking.Remove(text);
+        if (_asking.TryGetValue(text, out var current) && ReferenceEquals(current, question)) _asking.Remove(text);
         foreach (var (id, decision) in question.Waiting)
         {
             decision.retry = true;

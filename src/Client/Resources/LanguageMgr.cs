@@ -11,14 +11,14 @@ public sealed class LanguageMgr
 {
     private static LanguageMgr? s_instance;
 
-    private readonly Config[] m_allConfigs =
+    private readonly Config[] _allConfigs =
     [
         new(SystemLanguage.Chinese, "中文", "cn", "ios_sp_cn"),
         new(SystemLanguage.ChineseSimplified, "中文(简体)", "cn", ""),
         new(SystemLanguage.English, "English", "en", ""),
     ];
 
-    private Config? m_current;
+    private Config? _current;
 
     private LanguageMgr()
     {
@@ -34,7 +34,7 @@ public sealed class LanguageMgr
     public string LanguageName { get; private set; } = "";
 
     /// <summary>The bundle variant of the current language.</summary>
-    public string Variant => m_current?.Variant ?? "";
+    public string Variant => _current?.Variant ?? "";
 
     public string NormalVariant => Variant;
 
@@ -49,9 +49,9 @@ public sealed class LanguageMgr
         }
         int r = IsSupport(Application.systemLanguage);
         if (r == -1 && !force) return;
-        if (m_current != null && IsSupport(m_current.Language) >= 0) return;
-        var chosen = SupportList[r == -1 ? 0 : r] ?? m_allConfigs[0];
-        m_current = chosen;
+        if (_current != null && IsSupport(_current.Language) >= 0) return;
+        var chosen = SupportList[r == -1 ? 0 : r] ?? _allConfigs[0];
+        _current = chosen;
         LanguageName = chosen.LanguageName;
     }
 
@@ -65,7 +65,7 @@ public sealed class LanguageMgr
             DebugLog.LogE("找不到有效的语言配置：" + (languageName ?? ""));
             return;
         }
-        m_current = config;
+        _current = config;
         LanguageName = languageName!;
     }
 
@@ -91,11 +91,11 @@ public sealed class LanguageMgr
     {
         var result = new HashSet<string>();
         if (!Enum.TryParse<SystemLanguage>(languageName, out var language)) return result;
-        var own = Array.Find(m_allConfigs, c => c.Language == language);
+        var own = Array.Find(_allConfigs, c => c.Language == language);
         if (own == null) return result;
         var used = new HashSet<string> { own.Variant };
         if (own.SpVariant.Length > 0) used.Add(own.SpVariant);
-        foreach (var config in m_allConfigs)
+        foreach (var config in _allConfigs)
         {
             if (!used.Contains(config.Variant)) result.Add(config.Variant);
             if (config.SpVariant.Length > 0 && !used.Contains(config.SpVariant)) result.Add(config.SpVariant);
@@ -103,9 +103,9 @@ public sealed class LanguageMgr
         return result;
     }
 
-    private Config? Find(string? languageName) => Array.Find(m_allConfigs, c => c.LanguageName == languageName);
+    private Config? Find(string? languageName) => Array.Find(_allConfigs, c => c.LanguageName == languageName);
 
-    internal void SetVariantForTests(string variant) => m_current = Array.Find(m_allConfigs, c => c.Variant == variant) ?? m_current;
+    internal void SetVariantForTests(string variant) => _current = Array.Find(_allConfigs, c => c.Variant == variant) ?? _current;
 
     internal static void ResetInstance() => s_instance = null;
 

@@ -28,10 +28,10 @@ public sealed class PanelManager : MonoBehaviour
     private const float DesignHeight = 750f;
     private const float DesignWidth = 1500f;
 
-    private static readonly Dictionary<string, GameObject> panelsByPath = new(StringComparer.Ordinal);
-    private static readonly Dictionary<GameObject, string> pathsByPanel = new(ReferenceEqualityComparer.Instance);
+    private static readonly Dictionary<string, GameObject> s_panelsByPath = new(StringComparer.Ordinal);
+    private static readonly Dictionary<GameObject, string> s_pathsByPanel = new(ReferenceEqualityComparer.Instance);
     private static PanelManager? s_instance;
-    private static Transform? panelParent;
+    private static Transform? s_panelParent;
 
     /// <summary>The panel manager, attached to <paramref name="host"/> (or a new "_PanelManager" object kept across scene loads) when there is none.</summary>
     public static PanelManager GetInst(GameObject? host = null)
@@ -48,10 +48,10 @@ public sealed class PanelManager : MonoBehaviour
     public static Engine.Rendering.Camera? UICamera => UIManager.UICamera;
 
     /// <summary>The open panel of <paramref name="path"/>, or null.</summary>
-    public static GameObject? GetPanel(string path) => panelsByPath.TryGetValue(path, out var panel) && EngineOwned.IsCurrent(panel) ? panel : null;
+    public static GameObject? GetPanel(string path) => s_panelsByPath.TryGetValue(path, out var panel) && EngineOwned.IsCurrent(panel) ? panel : null;
 
     /// <summary>Number of open panels.</summary>
-    public static int PanelCount => panelsByPath.Count;
+    public static int PanelCount => s_panelsByPath.Count;
 
     protected override void Awake() => s_instance = this;
 
@@ -103,9 +103,9 @@ public sealed class PanelManager : MonoBehaviour
     public static void ClosePanelUI(GameObject? panel, bool keepTemplate)
     {
         if (panel == null) return;
-        if (pathsByPanel.Remove(panel!, out var path))
+        if (s_pathsByPanel.Remove(panel!, out var path))
         {
-            panelsByPath.Remove(path);
+            s_panelsByPath.Remove(path);
             if (!keepTemplate) ResourceManager.ReleaseResource(path);
         }
         Destroy(panel);
@@ -116,23 +116,23 @@ public sealed class PanelManager : MonoBehaviour
     /// <summary>Destroys every open panel and forgets them; no template is given back (the bundles are reset right after).</summary>
     public static void Clear()
     {
-        foreach (var panel in panelsByPath.Values)
+        foreach (var panel in s_panelsByPath.Values)
             if (panel) Destroy(panel);
-        panelsByPath.Clear();
-        pathsByPanel.Clear();
+        s_panelsByPath.Clear();
+        s_pathsByPanel.Clear();
     }
 
     // The UI manager lives on "GUIRoot": asking it each time follows a root rebuilt since the last panel.
     private static Transform? PanelParent()
     {
         var ui = UIManager.GetInst();
-        if (ui != null) panelParent = ui.transform;
-        else if (panelParent == null)
+        if (ui != null) s_panelParent = ui.transform;
+        else if (s_panelParent == null)
         {
             var root = GameObject.FindWithTag(UIManager.GUIRootTag);
-            panelParent = root != null ? root!.transform : null;
+            s_panelParent = root != null ? root!.transform : null;
         }
-        return panelParent;
+        return s_panelParent;
     }
 
     private static void LoadTemplate(string path, bool local, Action<GameObject?> onTemplate)
@@ -155,12 +155,12 @@ public sealed class PanelManager : MonoBehaviour
     {
         // A panel destroyed without being closed (its scene went, the world was torn down), or one of an engine
         // dropped with its objects still standing, no longer holds its path.
-        if (panelsByPath.TryGetValue(path, out var open) && !EngineOwned.IsCurrent(open))
+        if (s_panelsByPath.TryGetValue(path, out var open) && !EngineOwned.IsCurrent(open))
         {
-            panelsByPath.Remove(path);
-            pathsByPanel.Remove(open!);
+            s_panelsByPath.Remove(path);
+            s_pathsByPanel.Remove(open!);
         }
-        if (panelsByPath.ContainsKey(path))
+        if (s_panelsByPath.ContainsKey(path))
         {
             DebugLog.LogErrorFormat("{0} panel has existed that can NOT create again", template != null ? template!.name : path);
             // The refused creation took its own hold on the template's bundle; the open panel keeps the other one.
@@ -175,8 +175,8 @@ public sealed class PanelManager : MonoBehaviour
         var panel = Object.Instantiate(template!);
         panel.SetActive(true);
         EngineOwned.Claim(panel);
-        panelsByPath.Add(path, panel);
-        pathsByPanel.Add(panel, path);
+        s_panelsByPath.Add(path, panel);
+        s_pathsByPanel.Add(panel, path);
         panel.name = BundleLoadManager.FullABNameToShortABName(path);
         panel.layer = UILayer;
         panel.transform.SetParent(PanelParent());

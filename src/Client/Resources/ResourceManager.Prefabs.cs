@@ -14,15 +14,15 @@ public sealed partial class ResourceManager
 {
     private const string PanelMark = "_Panel";
 
-    private static Dictionary<string, PreloadRecord> m_kPreloadDict = new(StringComparer.Ordinal);
-    private static Dictionary<int, PendingCallBack> pendingCallBacks = [];
-    private static int lastCallBackId;
+    private static Dictionary<string, PreloadRecord> s_kPreloadDict = new(StringComparer.Ordinal);
+    private static Dictionary<int, PendingCallBack> s_pendingCallBacks = [];
+    private static int s_lastCallBackId;
 
     /// <summary>The templates held through the manager, by name.</summary>
-    public static IReadOnlyDictionary<string, PreloadRecord> PreloadDict => m_kPreloadDict;
+    public static IReadOnlyDictionary<string, PreloadRecord> PreloadDict => s_kPreloadDict;
 
     /// <summary>Whether the load of call <paramref name="id"/> is still waiting to call back.</summary>
-    public static bool IsCallBackPending(int id) => pendingCallBacks.ContainsKey(id);
+    public static bool IsCallBackPending(int id) => s_pendingCallBacks.ContainsKey(id);
 
     /// <summary>The template <paramref name="name"/> for <paramref name="callBack"/>, later; returns the call id. Panel templates are not counted.</summary>
     public static int LoadPrefabAsync(string name, Action<object?>? callBack) => LoadPrefabAsync(name, callBack, null);
@@ -81,7 +81,7 @@ public sealed partial class ResourceManager
     public static void ReleaseResource(string name)
     {
         ArgumentNullException.ThrowIfNull(name);
-        if (!m_kPreloadDict.TryGetValue(name, out var record))
+        if (!s_kPreloadDict.TryGetValue(name, out var record))
         {
             if (name.Contains(PanelMark, StringComparison.Ordinal))
             {
@@ -94,13 +94,13 @@ public sealed partial class ResourceManager
         }
         if (record.count == 1)
         {
-            m_kPreloadDict.Remove(name);
+            s_kPreloadDict.Remove(name);
             if (record.isPool && Pools() is { } pools && pools.CheckPoolExist(name)) pools.Clear(true, name);
         }
         else
         {
             record.count--;
-            m_kPreloadDict[name] = record;
+            s_kPreloadDict[name] = record;
         }
         AssetBundleModule.GetInst()?.ReleaseResource(name, string.Empty, true);
     }
@@ -125,7 +125,7 @@ public sealed partial class ResourceManager
     /// <summary>Stops the callback of call <paramref name="id"/>; the load goes on and its template is released on arrival.</summary>
     public static void CloseCallBack(int id)
     {
-        if (pendingCallBacks.Remove(id, out var entry)) entry.Owned?.Dispose();
+        if (s_pendingCallBacks.Remove(id, out var entry)) entry.Owned?.Dispose();
     }
 
     private static int LoadPrefabAsync(string name, Action<object?>? callBack, LuaFunction? owned)
@@ -152,29 +152,29 @@ public sealed partial class ResourceManager
 
     private static void Count(string name, bool cache, bool pooled)
     {
-        if (m_kPreloadDict.TryGetValue(name, out var record))
+        if (s_kPreloadDict.TryGetValue(name, out var record))
         {
             record.count++;
             if (pooled) record.isPool = true;
-            m_kPreloadDict[name] = record;
+            s_kPreloadDict[name] = record;
         }
         else
         {
-            m_kPreloadDict[name] = new PreloadRecord(1, 0, pooled && cache, pooled);
+            s_kPreloadDict[name] = new PreloadRecord(1, 0, pooled && cache, pooled);
         }
     }
 
     private static int RegisterCallBack(Action<object?>? callBack, LuaFunction? owned)
     {
-        lastCallBackId++;
-        pendingCallBacks[lastCallBackId] = new PendingCallBack(callBack, owned);
-        return lastCallBackId;
+        s_lastCallBackId++;
+        s_pendingCallBacks[s_lastCallBackId] = new PendingCallBack(callBack, owned);
+        return s_lastCallBackId;
     }
 
     // A load nobody waits for any more gives its hold back at once, so it keeps no bundle open.
     private static void Deliver(int id, string name, object? template)
     {
-        if (!pendingCallBacks.Remove(id, out var entry))
+        if (!s_pendingCallBacks.Remove(id, out var entry))
         {
             AssetBundleModule.GetInst()?.ReleaseResource(name, string.Empty, true);
             return;

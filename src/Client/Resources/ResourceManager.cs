@@ -89,17 +89,17 @@ public sealed partial class ResourceManager : MonoBehaviour
     /// </summary>
     public static void Reset()
     {
-        lastCallBackId = 0;
-        var pending = pendingCallBacks;
-        pendingCallBacks = [];
-        m_kPreloadDict = new Dictionary<string, PreloadRecord>(StringComparer.Ordinal);
+        s_lastCallBackId = 0;
+        var pending = s_pendingCallBacks;
+        s_pendingCallBacks = [];
+        s_kPreloadDict = new Dictionary<string, PreloadRecord>(StringComparer.Ordinal);
         foreach (var entry in pending.Values) entry.Owned?.Dispose();
     }
 
     /// <summary>Logs every template held through the manager.</summary>
     public void Print()
     {
-        foreach (var name in m_kPreloadDict.Keys) Debug.Log("[m_kPreloadDict]" + name);
+        foreach (var name in s_kPreloadDict.Keys) Debug.Log("[m_kPreloadDict]" + name);
     }
 
     /// <summary>

@@ -11,13 +11,13 @@ public static class PrimitiveMeshes
 {
     public const string PathPrefix = "builtin:";
 
-    private static Mesh? _cube, _quad, _plane, _sphere, _capsule;
+    private static Mesh? s_cube, s_quad, s_plane, s_sphere, s_capsule;
 
-    public static Mesh Cube => _cube ??= BuildCube();
-    public static Mesh Quad => _quad ??= BuildQuad();
-    public static Mesh Plane => _plane ??= BuildPlane();
-    public static Mesh Sphere => _sphere ??= BuildSphere();
-    public static Mesh Capsule => _capsule ??= BuildCapsule();
+    public static Mesh Cube => s_cube ??= BuildCube();
+    public static Mesh Quad => s_quad ??= BuildQuad();
+    public static Mesh Plane => s_plane ??= BuildPlane();
+    public static Mesh Sphere => s_sphere ??= BuildSphere();
+    public static Mesh Capsule => s_capsule ??= BuildCapsule();
 
     /// <summary>The shared mesh of a primitive, or null for the kinds we don't build.</summary>
     public static Mesh? Get(PrimitiveType type) => type switch

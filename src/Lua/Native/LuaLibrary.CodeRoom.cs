@@ -21,7 +21,7 @@ public static unsafe partial class LuaLibrary
     public const long MinCodeRoom = 768L << 20;
 
     private const int MaxMoves = 64;
-    private static readonly IntPtr Failed = -1;
+    private static readonly IntPtr s_failed = -1;
     private const int PROT_NONE = 0;
     private const int MAP_PRIVATE = 0x02, MAP_ANONYMOUS = 0x20, MAP_NORESERVE = 0x4000, MAP_FIXED_NOREPLACE = 0x100000;
 
@@ -51,11 +51,11 @@ public static unsafe partial class LuaLibrary
                 // The runtime maps assemblies into the highest holes too, so the hole is measured after closing
                 // and the footprint alone is the fallback when something took part of it meanwhile.
                 ulong lo = imageLo, hi = imageHi;
-                IntPtr at = Failed;
-                if (AddressMap.ReadSelf()?.HoleAt(imageLo) is { } hole && (at = Reserve(hole.Lo, hole.Hi)) != Failed)
+                IntPtr at = s_failed;
+                if (AddressMap.ReadSelf()?.HoleAt(imageLo) is { } hole && (at = Reserve(hole.Lo, hole.Hi)) != s_failed)
                     (lo, hi) = hole;
-                if (at == Failed) at = Reserve(lo, hi);
-                if (at == Failed) return Open(name, flags);
+                if (at == s_failed) at = Reserve(lo, hi);
+                if (at == s_failed) return Open(name, flags);
                 nuint size = (nuint)(hi - lo);
                 fillers.Add((at, size));
                 // A kernel older than 4.17 treats the flag as a hint and may map elsewhere: then nothing moves.

@@ -15,9 +15,9 @@ namespace Client.Tests.Network;
 [Collection(NetClockCollection.Name)]
 public sealed class DevServerAloneTests
 {
-    private static readonly byte[] Key = [1, 2, 3, 4, 5, 6, 7, 8];
+    private static readonly byte[] s_key = [1, 2, 3, 4, 5, 6, 7, 8];
 
-    private static readonly Dictionary<ushort, MessageParser> Parsers = new()
+    private static readonly Dictionary<ushort, MessageParser> s_parsers = new()
     {
         [(ushort)ID.ClientPing] = ClientPing.Parser,
         [(ushort)ID.ListroleRep] = ListRoleRep.Parser,
@@ -55,7 +55,7 @@ public sealed class DevServerAloneTests
                 }
                 var packet = new PacketData(bytes);
                 _ack = packet.Head.Seq;
-                var message = Parsers[packet.Head.Id].ParseFrom(packet.Body);
+                var message = s_parsers[packet.Head.Id].ParseFrom(packet.Body);
                 // Re-encoding without defaults gives the same bytes only when the server wrote none.
                 Assert.Equal(ProtoUtil.Serialize(message), packet.Body);
                 Seen.Add((packet.Head.Id, message));
@@ -73,7 +73,7 @@ public sealed class DevServerAloneTests
         var dll = typeof(GameServer).Assembly.Location;
         using var process = Process.Start(new ProcessStartInfo("dotnet")
         {
-            ArgumentList = { "exec", dll, "--game-port", "0", "--key", Convert.ToHexString(Key), "--refuse", "11:1" },
+            ArgumentList = { "exec", dll, "--game-port", "0", "--key", Convert.ToHexString(s_key), "--refuse", "11:1" },
             RedirectStandardOutput = true,
             RedirectStandardError = true,
         })!;
@@ -84,7 +84,7 @@ public sealed class DevServerAloneTests
             int port = int.Parse(line[(line.LastIndexOf(':') + 1)..], System.Globalization.CultureInfo.InvariantCulture);
 
             var tcp = new TcpClient("127.0.0.1", port, true, new NetSettings { ReceiveIdleMs = 1 });
-            tcp.SetKey(Key);
+            tcp.SetKey(s_key);
             Assert.True(tcp.Connect());
             using var client = new BareClient(tcp);
 

@@ -9,7 +9,7 @@ namespace Client.Tests.Network;
 [Collection(NetClockCollection.Name)]
 public sealed class NetTests
 {
-    private static readonly TimeSpan Wait = Pump.Timeout;
+    private static readonly TimeSpan s_wait = Pump.Timeout;
 
     private static ushort Id(ID id) => (ushort)id;
 
@@ -20,14 +20,14 @@ public sealed class NetTests
         var server = f.Open();
 
         f.Net.Send(Id(ID.LoginReq), new LoginReq { Platform = 2, Account = "ab" }, false);
-        var first = server.WaitForId(Id(ID.LoginReq), Wait)!;
+        var first = server.WaitForId(Id(ID.LoginReq), s_wait)!;
         Assert.Equal((1, 0), (first.Seq, first.Ack));
         Assert.Equal("ab", first.Decode<LoginReq>().Account);
 
         server.SendPacket(new PacketHead(Id(ID.GamereadyNtf), 7, 1), []);
         Pump.Until(() => f.Net.RecvSeq == 7, f.Frame);
         f.Net.Send(Id(ID.LogoutReq), new LogoutReq(), false);
-        var second = server.WaitForId(Id(ID.LogoutReq), Wait)!;
+        var second = server.WaitForId(Id(ID.LogoutReq), s_wait)!;
         Assert.Equal((2, 7), (second.Seq, second.Ack));
     }
 
@@ -104,7 +104,7 @@ public sealed class NetTests
         f.Net.ResetSeqAndWaitRestore();
         f.RunConnect(f.Net.Connect());
         Assert.True(f.Net.Connected);
-        var again = f.Server.WaitForSession(1, Wait)!;
+        var again = f.Server.WaitForSession(1, s_wait)!;
         again.SendPacket(new PacketHead(Id(ID.GamereadyNtf), 12, 40), []);
         Pump.Until(() => f.Net.RecvSeq == 12, f.Frame);
         Assert.Equal(40, f.Net.SendSeq);
@@ -128,7 +128,7 @@ public sealed class NetTests
         while (f.Net.SendSeq != 65533) f.Net.Send(Id(ID.ClientPing), new ClientPing(), false);
         f.Net.ResetSeqAndWaitRestore();
         f.RunConnect(f.Net.Connect());
-        var server = f.Server.WaitForSession(1, Wait)!;
+        var server = f.Server.WaitForSession(1, s_wait)!;
         server.SendPacket(new PacketHead(Id(ID.GamereadyNtf), 1, 65533), []);
         Pump.Until(() => f.Net.RecvSeq == 1, f.Frame);
         for (int i = 0; i < 4; i++) f.Net.Send(Id(ID.ListroleReq), new ListRoleReq(), true);
@@ -245,7 +245,7 @@ public sealed class NetTests
         f.Net.Send(Id(ID.ScriptcallNtf), new ScriptCallNtf { Buff = ByteString.CopyFrom(big) }, true);
         f.Net.Send(Id(ID.ScriptcallNtf), new ScriptCallNtf { Buff = ByteString.CopyFrom(big, 0, 1000) }, true);
 
-        var small = server.WaitForId(Id(ID.ScriptcallNtf), Wait)!;
+        var small = server.WaitForId(Id(ID.ScriptcallNtf), s_wait)!;
         Assert.Equal(1000, small.Decode<ScriptCallNtf>().Buff.Length);
         Assert.Single(f.Net.ResendQueue);
         Assert.Contains(log.Texts, t => t.Contains("does not fit in one frame", StringComparison.Ordinal));

@@ -8,7 +8,7 @@ namespace Client.Tests.Network;
 [Collection(NetClockCollection.Name)]
 public sealed class ReceiveFuzzTests
 {
-    private static readonly byte[] Key = new NetSettings().CipherKey;
+    private static readonly byte[] s_key = new NetSettings().CipherKey;
 
     [Fact]
     public void Ten_thousand_damaged_streams_never_throw_and_never_deliver_a_partial_frame()
@@ -22,8 +22,8 @@ public sealed class ReceiveFuzzTests
         {
             var send = new RC4();
             var receive = new RC4();
-            send.SetKey(Key);
-            receive.SetKey(Key);
+            send.SetKey(s_key);
+            receive.SetKey(s_key);
 
             // A few good frames, then one damaged in one of several ways.
             var packets = new List<byte[]>();

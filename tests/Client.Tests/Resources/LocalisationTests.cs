@@ -12,7 +12,7 @@ namespace Client.Tests.Resources;
 [Collection(GlobalStateCollection.Name)]
 public sealed class LocalisationTests : IDisposable
 {
-    private static readonly string[] OtherFiles =
+    private static readonly string[] s_otherFiles =
         ["Interface", "Dialogue", "Task", "Item", "Unit", "Skill", "Activity", "Name", "CAMPAIGN", "Review"];
 
     private readonly BundleWorld _world = new();
@@ -39,7 +39,7 @@ public sealed class LocalisationTests : IDisposable
     private void TextBundles(string cnHint, string enHint, string variant = "en")
     {
         (string, string)[] Files(string hint, string sample) =>
-            [("StringConfig_Hint.json.bytes", hint), .. OtherFiles.Select(f => ("StringConfig_" + f + ".json.bytes", $"[[\"id\",\"string\"],[1,\"{sample}\"]]"))];
+            [("StringConfig_Hint.json.bytes", hint), .. s_otherFiles.Select(f => ("StringConfig_" + f + ".json.bytes", $"[[\"id\",\"string\"],[1,\"{sample}\"]]"))];
         _world.Bundle("lua_config_string.unity3d.cn", null, Files(cnHint, "示例"))
             .Bundle("lua_config_string.unity3d.en", null, Files(enHint, "Sample"))
             .Start();

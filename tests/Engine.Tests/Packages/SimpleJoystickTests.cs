@@ -10,7 +10,7 @@ namespace Engine.Tests.Packages;
 public sealed class SimpleJoystickTests : UIFixture
 {
     // The zone's centre on screen: the overlay canvas is unscaled, the zone sits 150 px in from the bottom left.
-    private static readonly Vector2 Centre = new(150f, 150f);
+    private static readonly Vector2 s_centre = new(150f, 150f);
 
     private readonly SimpleJoystick _stick;
     private readonly Image _button;
@@ -28,7 +28,7 @@ public sealed class SimpleJoystickTests : UIFixture
 
     private static T MakeStick<T>(Canvas canvas) where T : SimpleJoystick, new()
     {
-        var zone = Rect(canvas.transform, "Zone", Vector2.zero, Centre, new Vector2(300f, 300f));
+        var zone = Rect(canvas.transform, "Zone", Vector2.zero, s_centre, new Vector2(300f, 300f));
         Add<Image>(zone).color = new Color(1f, 1f, 1f, 0f);
         var stick = Add<T>(zone);
         stick.joystickBase = Add<Image>(Rect(zone, "Base", new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(150f, 150f)));
@@ -55,12 +55,12 @@ public sealed class SimpleJoystickTests : UIFixture
     [Fact]
     public void A_drag_deflects_the_axes_up_to_the_movement_range_and_letting_go_centres_them()
     {
-        PressAt(Centre);
-        MoveTo(Centre + new Vector2(37.5f, 0f));
+        PressAt(s_centre);
+        MoveTo(s_centre + new Vector2(37.5f, 0f));
         Assert.Equal(new Vector2(0.5f, 0f), Axes);
         Assert.Equal(37.5f, _stick.stick!.transform.localPosition.x, 3);
 
-        MoveTo(Centre + new Vector2(0f, -300f));
+        MoveTo(s_centre + new Vector2(0f, -300f));
         Assert.Equal(new Vector2(0f, -1f), Axes);
 
         Pointer.Release();
@@ -78,8 +78,8 @@ public sealed class SimpleJoystickTests : UIFixture
         Frame();
         Assert.Equal(new Vector2(1f, 1f), Axes);
 
-        PressAt(Centre);
-        MoveTo(Centre + new Vector2(-75f, 0f));
+        PressAt(s_centre);
+        MoveTo(s_centre + new Vector2(-75f, 0f));
         Assert.Equal(new Vector2(-1f, 0f), Axes);
 
         Pointer.Release();
@@ -104,9 +104,9 @@ public sealed class SimpleJoystickTests : UIFixture
         var baseT = _stick.joystickBase!.transform;
         Assert.Equal(new Vector3(10f, 0f, 0f), baseT.localPosition);
 
-        PressAt(Centre + new Vector2(-50f, -50f));
+        PressAt(s_centre + new Vector2(-50f, -50f));
         Assert.Equal(new Vector3(-50f, -50f, 0f), baseT.localPosition);
-        MoveTo(Centre + new Vector2(100f, -50f));
+        MoveTo(s_centre + new Vector2(100f, -50f));
         Assert.Equal(new Vector3(25f, -50f, 0f), baseT.localPosition);
         Assert.Equal(new Vector2(1f, 0f), Axes);
 
@@ -120,9 +120,9 @@ public sealed class SimpleJoystickTests : UIFixture
     {
         _stick.SetHideOnRelease(true);
         Assert.False(_stick.joystickBase!.gameObject.activeSelf);
-        PressAt(Centre);
+        PressAt(s_centre);
         Assert.True(_stick.joystickBase.gameObject.activeSelf);
-        MoveTo(Centre + new Vector2(75f, 0f));
+        MoveTo(s_centre + new Vector2(75f, 0f));
         Assert.Equal(1f, Axes.x);
 
         _stick.enabled = false;
@@ -139,15 +139,15 @@ public sealed class SimpleJoystickTests : UIFixture
         _stick.isPanCheckMode = true;
         _stick.SetCanClick(true, new Vector2(8f, 8f));
 
-        PressAt(Centre);
-        MoveTo(Centre + new Vector2(5f, 0f));
+        PressAt(s_centre);
+        MoveTo(s_centre + new Vector2(5f, 0f));
         Assert.Equal(Vector2.zero, Axes);
         Pointer.Release();
         Frame();
         Assert.Equal(1, clicks);
 
-        PressAt(Centre);
-        MoveTo(Centre + new Vector2(30f, 0f));
+        PressAt(s_centre);
+        MoveTo(s_centre + new Vector2(30f, 0f));
         Assert.Equal(0.4f, Axes.x, 4);
         Pointer.Release();
         Frame();
@@ -169,8 +169,8 @@ public sealed class SimpleJoystickTests : UIFixture
         custom.angleOffset = offset;
         Frame();
 
-        PressAt(Centre);
-        MoveTo(Centre + new Vector2(dx, dy));
+        PressAt(s_centre);
+        MoveTo(s_centre + new Vector2(dx, dy));
 
         Assert.Equal(x, Axes.x, 3);
         Assert.Equal(y, Axes.y, 3);

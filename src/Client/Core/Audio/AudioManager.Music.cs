@@ -8,37 +8,37 @@ public sealed partial class AudioManager
     public void SetBgmVolume(float volume)
     {
         BgmVolume = volume;
-        if (m_bgmSource != null && m_playing.TryGetValue(m_bgmSource, out var entry)) m_bgmSource.volume = entry.Clip.Volume * volume;
+        if (_bgmSource != null && _playing.TryGetValue(_bgmSource, out var entry)) _bgmSource.volume = entry.Clip.Volume * volume;
     }
 
     /// <summary>Fades the music to <paramref name="volume"/> of its full level over its row's fade-in or fade-out time.</summary>
     public void FadeBGMTo(float volume, bool useFadeIn, Action? onFinish)
     {
-        if (m_bgmSource == null || !m_playing.TryGetValue(m_bgmSource, out var entry) || !m_configs.TryGetValue(entry.Id, out var config))
+        if (_bgmSource == null || !_playing.TryGetValue(_bgmSource, out var entry) || !_configs.TryGetValue(entry.Id, out var config))
         {
             onFinish?.Invoke();
             return;
         }
         var duration = useFadeIn ? config.FadeinTime : config.FadeoutTime;
-        m_bgmTween?.Kill();
-        m_bgmTween = null;
+        _bgmTween?.Kill();
+        _bgmTween = null;
         var target = entry.Clip.Volume * volume * BgmVolume;
         if (duration <= 0f)
         {
-            m_bgmSource.volume = target;
+            _bgmSource.volume = target;
             onFinish?.Invoke();
             return;
         }
-        m_bgmTween = StartFade(m_bgmSource, target, duration, () =>
+        _bgmTween = StartFade(_bgmSource, target, duration, () =>
         {
-            m_bgmTween = null;
+            _bgmTween = null;
             onFinish?.Invoke();
         });
     }
 
     private void PlayBGM(PlayingSound info)
     {
-        if (m_bgmSource != null && m_playing.TryGetValue(m_bgmSource, out var current) && current.Id == info.Id)
+        if (_bgmSource != null && _playing.TryGetValue(_bgmSource, out var current) && current.Id == info.Id)
         {
             // Same music: it goes on untouched, and the request's source goes back at once.
             info.Type = (int)SoundType.SE;
@@ -59,7 +59,7 @@ public sealed partial class AudioManager
     private void OnBGMLoaded(PlayingSound info, AudioConfig.ClipUnit clipUnit, AudioClip? clip)
     {
         // A request released (Stop, Clear) or reused before its clip arrived must not start playing.
-        if (!m_playing.TryGetValue(info.Source, out var owner) || !ReferenceEquals(owner, info) || !ReferenceEquals(info.Clip, clipUnit) || info.Type != (int)SoundType.BGM)
+        if (!_playing.TryGetValue(info.Source, out var owner) || !ReferenceEquals(owner, info) || !ReferenceEquals(info.Clip, clipUnit) || info.Type != (int)SoundType.BGM)
         {
             if (clip != null && !string.IsNullOrEmpty(clipUnit.ClipPath)) Assets.ReleaseBGM(clipUnit.ClipPath);
             return;
@@ -72,24 +72,24 @@ public sealed partial class AudioManager
             return;
         }
         StopBGM();
-        m_bgmSource = info.Source;
-        m_bgmSource.clip = clip;
-        m_bgmSource.volume = 0f;
-        PlayRepeated(m_bgmSource, clipUnit.PlayTimes);
-        StartFade(m_bgmSource, clipUnit.Volume * BgmVolume, BgmFadeInTime, null);
+        _bgmSource = info.Source;
+        _bgmSource.clip = clip;
+        _bgmSource.volume = 0f;
+        PlayRepeated(_bgmSource, clipUnit.PlayTimes);
+        StartFade(_bgmSource, clipUnit.Volume * BgmVolume, BgmFadeInTime, null);
     }
 
     private void DuckBGM(AudioConfig.VolumeCtrl? volumeCtrl)
     {
         if (volumeCtrl == null || volumeCtrl.VolumeRate >= 1f) return;
-        m_duckTimer?.Stop();
+        _duckTimer?.Stop();
         FadeBGMTo(volumeCtrl.VolumeRate, false, null);
-        m_duckTimer = m_timerMgr.Wait(volumeCtrl.CtrlTime, RestoreBGM);
+        _duckTimer = _timerMgr.Wait(volumeCtrl.CtrlTime, RestoreBGM);
     }
 
     private void RestoreBGM()
     {
-        m_duckTimer = null;
+        _duckTimer = null;
         FadeBGMTo(1f, true, null);
     }
 }

@@ -15,7 +15,7 @@ public sealed partial class AudioManager
         var entry = CreateSound(id);
         if (entry == null) return null;
         entry.Type = (int)type;
-        StartSound(entry, m_configs[id].BgmCtrl);
+        StartSound(entry, _configs[id].BgmCtrl);
         return entry.Source;
     }
 
@@ -48,35 +48,35 @@ public sealed partial class AudioManager
         ReleaseSound(source);
     }
 
-    public void StopBGM() => Stop(m_bgmSource);
+    public void StopBGM() => Stop(_bgmSource);
 
     public void SetSEVolume(float volume)
     {
         SEVolume = volume;
-        foreach (var (source, entry) in m_playing)
-            if (!ReferenceEquals(source, m_bgmSource)) source.volume = entry.Clip.Volume * volume;
+        foreach (var (source, entry) in _playing)
+            if (!ReferenceEquals(source, _bgmSource)) source.volume = entry.Clip.Volume * volume;
     }
 
     private PlayingSound AcquireSound()
     {
         PlayingSound entry;
-        if (m_freeSounds.Count == 0)
+        if (_freeSounds.Count == 0)
         {
             var holder = new GameObject("Sound");
             holder.transform.position = Vector3.zero;
-            holder.transform.SetParent(m_sourceRoot != null ? m_sourceRoot.transform : transform, true);
+            holder.transform.SetParent(_sourceRoot != null ? _sourceRoot.transform : transform, true);
             entry = new PlayingSound(holder.AddComponent<AudioSource>());
         }
         else
         {
-            entry = m_freeSounds.Dequeue();
+            entry = _freeSounds.Dequeue();
         }
         var source = entry.Source;
         source.pitch = 1f;
         source.transform.localPosition = Vector3.zero;
         SetSpatial(source, -1f);
         source.loop = false;
-        m_playing[source] = entry;
+        _playing[source] = entry;
         return entry;
     }
 
@@ -100,8 +100,8 @@ public sealed partial class AudioManager
 
     private PlayingSound? CreateSound(int id)
     {
-        if (!m_isInit) return null;
-        if (!m_configs.TryGetValue(id, out var config))
+        if (!_isInit) return null;
+        if (!_configs.TryGetValue(id, out var config))
         {
             DebugLog.LogW("Can't play audio for id=" + id);
             LogScriptStack();
@@ -142,9 +142,9 @@ public sealed partial class AudioManager
     private AudioClip? GetSEClip(string? path)
     {
         if (string.IsNullOrEmpty(path)) return null;
-        if (m_seClips.TryGetValue(path, out var cached)) return cached;
+        if (_seClips.TryGetValue(path, out var cached)) return cached;
         var clip = Assets.LoadSE(path);
-        if (clip != null) m_seClips[path] = clip;
+        if (clip != null) _seClips[path] = clip;
         return clip;
     }
 
@@ -159,8 +159,8 @@ public sealed partial class AudioManager
             return;
         }
         source.Play();
-        if (!m_playing.TryGetValue(source, out var entry)) return;
-        entry.Timer = m_timerMgr.Wait(clip.length + PassGap, () => OnPassEnd(source, times));
+        if (!_playing.TryGetValue(source, out var entry)) return;
+        entry.Timer = _timerMgr.Wait(clip.length + PassGap, () => OnPassEnd(source, times));
     }
 
     private void OnPassEnd(AudioSource source, int times)
@@ -171,27 +171,27 @@ public sealed partial class AudioManager
 
     private void ReleaseSound(AudioSource? source)
     {
-        if (source == null || !m_playing.TryGetValue(source, out var entry)) return;
+        if (source == null || !_playing.TryGetValue(source, out var entry)) return;
         if (entry.Timer != null)
         {
             // Stopped, not cleared: this may run inside the timer pass, which drops it on its next visit.
             entry.Timer.Stop();
             entry.Timer = null;
         }
-        if (entry.Type == (int)SoundType.BGM && ReferenceEquals(source, m_bgmSource))
+        if (entry.Type == (int)SoundType.BGM && ReferenceEquals(source, _bgmSource))
         {
             // Only music whose clip arrived holds its bundle here. A request released while its clip is still
             // loading holds nothing yet: OnBGMLoaded drops the late clip's hold, so releasing here too would drop
             // a hold of another user of the bundle.
-            m_bgmSource = null;
+            _bgmSource = null;
             if (!string.IsNullOrEmpty(entry.Clip.ClipPath)) Assets.ReleaseBGM(entry.Clip.ClipPath);
         }
         // A fade left running would keep writing the volume of whatever plays next on this source;
         // it ends here instead, and a caller waiting for it still hears the end.
         AbandonFades(source);
         source.clip = null;
-        m_playing.Remove(source);
-        m_freeSounds.Enqueue(entry);
+        _playing.Remove(source);
+        _freeSounds.Enqueue(entry);
     }
 
     private static void LogScriptStack()

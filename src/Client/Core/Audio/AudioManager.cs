@@ -22,21 +22,21 @@ public sealed partial class AudioManager : Manager
     public const float PassGap = 0.15f;
     public const float BgmFadeInTime = 1f;
 
-    private static AudioListener? m_listener;
+    private static AudioListener? s_listener;
 
-    private readonly TimerMgr m_timerMgr = new();
-    private readonly Dictionary<AudioSource, PlayingSound> m_playing = new(ReferenceEqualityComparer.Instance);
-    private readonly Queue<PlayingSound> m_freeSounds = new();
-    private readonly Dictionary<string, AudioClip> m_seClips = [];
-    private readonly List<AudioFade> m_fades = [];
-    private Dictionary<int, AudioConfig> m_configs = [];
-    private GameObject? m_sourceRoot;
-    private AudioSource? m_bgmSource;
-    private bool m_isInit;
-    private AudioFade? m_bgmTween;
-    private Timer? m_duckTimer;
-    private Scene m_loadedScene;
-    private bool m_sceneLoaded;
+    private readonly TimerMgr _timerMgr = new();
+    private readonly Dictionary<AudioSource, PlayingSound> _playing = new(ReferenceEqualityComparer.Instance);
+    private readonly Queue<PlayingSound> _freeSounds = new();
+    private readonly Dictionary<string, AudioClip> _seClips = [];
+    private readonly List<AudioFade> _fades = [];
+    private Dictionary<int, AudioConfig> _configs = [];
+    private GameObject? _sourceRoot;
+    private AudioSource? _bgmSource;
+    private bool _isInit;
+    private AudioFade? _bgmTween;
+    private Timer? _duckTimer;
+    private Scene _loadedScene;
+    private bool _sceneLoaded;
 
     /// <summary>Which listener-position call is obeyed: the camera module's (true) or a walking doll's (false).</summary>
     public static bool CameraModuleMode { get; set; } = true;
@@ -68,52 +68,52 @@ public sealed partial class AudioManager : Manager
 
     public float SkillVolume { get; set; }
 
-    public bool IsInit => m_isInit;
+    public bool IsInit => _isInit;
 
     /// <summary>Busy pool entries (music included) and free ones; together the pool's size.</summary>
-    public int PlayingCount => m_playing.Count;
+    public int PlayingCount => _playing.Count;
 
-    public int FreeCount => m_freeSounds.Count;
+    public int FreeCount => _freeSounds.Count;
 
-    public AudioSource? BgmSource => m_bgmSource;
+    public AudioSource? BgmSource => _bgmSource;
 
-    internal static AudioListener? Listener => m_listener;
+    internal static AudioListener? Listener => s_listener;
 
     /// <summary>Forgets the process's listener (tests start many engine worlds in one process).</summary>
-    internal static void ForgetListener() => m_listener = null;
+    internal static void ForgetListener() => s_listener = null;
 
     /// <summary>Loads the table, makes the source root and the listener, and opens plays by id.</summary>
     public void Init()
     {
         var bytes = Assets.LoadConfigBytes(AudioConfigTable.TableName);
         if (bytes == null) DebugLog.LogE("[Audio] table " + AudioConfigTable.TableName + " not found");
-        else if (!AudioConfigTable.Load(bytes, m_configs)) return;
+        else if (!AudioConfigTable.Load(bytes, _configs)) return;
 
-        if (m_sourceRoot == null)
+        if (_sourceRoot == null)
         {
-            m_sourceRoot = new GameObject(SourceRootName);
-            m_sourceRoot.transform.SetParent(transform, false);
+            _sourceRoot = new GameObject(SourceRootName);
+            _sourceRoot.transform.SetParent(transform, false);
         }
-        if (m_listener == null)
+        if (s_listener == null)
         {
             var listenerObject = new GameObject(ListenerName);
-            m_listener = listenerObject.AddComponent<AudioListener>();
+            s_listener = listenerObject.AddComponent<AudioListener>();
             listenerObject.transform.SetParent(transform, false);
         }
         SceneManager.sceneLoaded -= OnSceneLoaded;
         SceneManager.sceneLoaded += OnSceneLoaded;
-        m_isInit = true;
+        _isInit = true;
     }
 
     /// <summary>Stops every play and forgets the table and the effect cache; Init may run again.</summary>
     public void Clear()
     {
-        m_isInit = false;
-        m_configs = [];
-        var snapshot = new List<AudioSource>(m_playing.Keys);
+        _isInit = false;
+        _configs = [];
+        var snapshot = new List<AudioSource>(_playing.Keys);
         for (var i = snapshot.Count - 1; i >= 0; i--)
-            if (m_playing.TryGetValue(snapshot[i], out var entry)) Stop(entry.Source);
-        m_seClips.Clear();
+            if (_playing.TryGetValue(snapshot[i], out var entry)) Stop(entry.Source);
+        _seClips.Clear();
     }
 
     public static void SetAudioListenerPos(Vector3 position)
@@ -128,56 +128,56 @@ public sealed partial class AudioManager : Manager
 
     private static void MoveListener(Vector3 position)
     {
-        if (m_listener == null) return;
-        m_listener.transform.position = position;
+        if (s_listener == null) return;
+        s_listener.transform.position = position;
     }
 
     private void OnSceneLoaded(Scene scene, LoadSceneMode mode)
     {
-        m_loadedScene = scene;
-        m_sceneLoaded = true;
+        _loadedScene = scene;
+        _sceneLoaded = true;
     }
 
     protected override void Update()
     {
         var dt = Time.unscaledDeltaTime;
-        m_timerMgr.OnUpdate(dt);
+        _timerMgr.OnUpdate(dt);
         StepFades(dt);
-        if (m_sceneLoaded && m_loadedScene.isLoaded) SilenceForeignListeners();
+        if (_sceneLoaded && _loadedScene.isLoaded) SilenceForeignListeners();
     }
 
     private void StepFades(float dt)
     {
         // In start order, so a later fade of the same source has the last word in a frame.
-        for (var i = 0; i < m_fades.Count; i++) m_fades[i].Step(dt);
-        m_fades.RemoveAll(static f => !f.IsActive);
+        for (var i = 0; i < _fades.Count; i++) _fades[i].Step(dt);
+        _fades.RemoveAll(static f => !f.IsActive);
     }
 
     // Scenes and camera templates arrive with listeners of their own; only ours may hear.
     private void SilenceForeignListeners()
     {
-        m_sceneLoaded = false;
-        foreach (var root in m_loadedScene.GetRootGameObjects())
+        _sceneLoaded = false;
+        foreach (var root in _loadedScene.GetRootGameObjects())
         {
             foreach (var listener in root.GetComponentsInChildren<AudioListener>())
-                if (listener != null && listener.enabled && listener != m_listener) listener.enabled = false;
+                if (listener != null && listener.enabled && listener != s_listener) listener.enabled = false;
         }
         var main = Engine.Rendering.Camera.main;
         if (main == null) return;
         var onCamera = main.GetComponent<AudioListener>();
-        if (onCamera != null && onCamera != m_listener) onCamera.enabled = false;
+        if (onCamera != null && onCamera != s_listener) onCamera.enabled = false;
     }
 
     private AudioFade StartFade(AudioSource source, float to, float duration, Action? onComplete)
     {
         var fade = new AudioFade(source, to, duration, onComplete);
-        m_fades.Add(fade);
+        _fades.Add(fade);
         return fade;
     }
 
     private void AbandonFades(AudioSource source)
     {
-        for (var i = 0; i < m_fades.Count; i++)
-            if (ReferenceEquals(m_fades[i].Source, source)) m_fades[i].Abandon();
+        for (var i = 0; i < _fades.Count; i++)
+            if (ReferenceEquals(_fades[i].Source, source)) _fades[i].Abandon();
     }
 }

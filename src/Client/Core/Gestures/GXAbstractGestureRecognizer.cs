@@ -17,9 +17,9 @@ public abstract class GXAbstractGestureRecognizer : IComparable<GXAbstractGestur
     protected readonly List<GXTouch> m_touchSubset = [];
     protected bool m_acceptAllTouches;
     private GXGestureRecognizerState _state;
-    private bool m_sentBegan;
-    private bool m_sentMoved;
-    private bool m_sentEnded;
+    private bool _sentBegan;
+    private bool _sentMoved;
+    private bool _sentEnded;
 
     public bool enabled = true;
     public GXRect? boundaryFrame;
@@ -73,7 +73,7 @@ public abstract class GXAbstractGestureRecognizer : IComparable<GXAbstractGestur
     internal void recognizeTouches(List<GXTouch> touches)
     {
         if (!enabled || state is GXGestureRecognizerState.FailedOrEnded or GXGestureRecognizerState.Recognized) return;
-        m_sentBegan = m_sentMoved = m_sentEnded = false;
+        _sentBegan = _sentMoved = _sentEnded = false;
         for (var i = touches.Count - 1; i >= 0; i--)
         {
             var touch = touches[i];
@@ -81,22 +81,22 @@ public abstract class GXAbstractGestureRecognizer : IComparable<GXAbstractGestur
             {
                 case TouchPhase.Moved:
                 case TouchPhase.Stationary when MoveIsCheckStationary:
-                    if (!m_sentMoved && PopulateSubset(touches))
+                    if (!_sentMoved && PopulateSubset(touches))
                     {
                         HandleMoved(m_touchSubset);
-                        m_sentMoved = true;
+                        _sentMoved = true;
                     }
                     break;
                 case TouchPhase.Ended:
                 case TouchPhase.Canceled:
-                    if (!m_sentEnded && PopulateSubset(touches))
+                    if (!_sentEnded && PopulateSubset(touches))
                     {
                         HandleEnded(m_touchSubset);
-                        m_sentEnded = true;
+                        _sentEnded = true;
                     }
                     break;
                 case TouchPhase.Began:
-                    if (m_sentBegan || !IsInsideFrame(touch)) break;
+                    if (_sentBegan || !IsInsideFrame(touch)) break;
                     CheckUI(touch);
                     if (HandleBegan(touches) && zIndex > 0)
                     {
@@ -110,7 +110,7 @@ public abstract class GXAbstractGestureRecognizer : IComparable<GXAbstractGestur
                         i -= removed - 1;
                         if (i > touches.Count) i = touches.Count;
                     }
-                    m_sentBegan = true;
+                    _sentBegan = true;
                     break;
             }
         }

@@ -6,8 +6,8 @@ namespace Client.Core.Gestures;
 /// <summary>Press and hold: recognized once the press has lasted long enough without drifting; completes on lift or drift.</summary>
 public sealed class GXLongPressRecognizer : GXAbstractGestureRecognizer
 {
-    private Vector2 m_beginLocation;
-    private bool m_waiting;
+    private Vector2 _beginLocation;
+    private bool _waiting;
 
     public float minimumPressDuration = 0.5f;
     public int requiredTouchesCount = -1;
@@ -30,17 +30,17 @@ public sealed class GXLongPressRecognizer : GXAbstractGestureRecognizer
 
     protected override bool HandleBegan(List<GXTouch> touches)
     {
-        if (!m_waiting && state == GXGestureRecognizerState.Possible && (requiredTouchesCount == -1 || touches.Count == requiredTouchesCount))
+        if (!_waiting && state == GXGestureRecognizerState.Possible && (requiredTouchesCount == -1 || touches.Count == requiredTouchesCount))
         {
-            m_beginLocation = touches[0].position;
-            m_waiting = true;
+            _beginLocation = touches[0].position;
+            _waiting = true;
             Gestrix.instance.StartCoroutine(BeginGesture());
             m_trackingTouches.Add(touches[0]);
             state = GXGestureRecognizerState.Began;
         }
         else if (requiredTouchesCount != -1)
         {
-            m_waiting = false;
+            _waiting = false;
         }
         return false;
     }
@@ -48,18 +48,18 @@ public sealed class GXLongPressRecognizer : GXAbstractGestureRecognizer
     protected override void HandleMoved(List<GXTouch> touches)
     {
         if (state is not (GXGestureRecognizerState.Began or GXGestureRecognizerState.RecognizedAndStillRecognizing)) return;
-        var moved = Vector2.Distance(m_beginLocation, touches[0].position) / PixelsPerCm;
+        var moved = Vector2.Distance(_beginLocation, touches[0].position) / PixelsPerCm;
         if (moved <= allowableMovementCm) return;
         if (state == GXGestureRecognizerState.RecognizedAndStillRecognizing) gestureCompleteEvent?.Invoke(this);
         state = GXGestureRecognizerState.FailedOrEnded;
-        m_waiting = false;
+        _waiting = false;
     }
 
     protected override void HandleEnded(List<GXTouch> touches)
     {
         if (state == GXGestureRecognizerState.RecognizedAndStillRecognizing) gestureCompleteEvent?.Invoke(this);
         state = GXGestureRecognizerState.FailedOrEnded;
-        m_waiting = false;
+        _waiting = false;
     }
 
     protected override void RaiseRecognized() => gestureRecognizedEvent?.Invoke(this);
@@ -67,8 +67,8 @@ public sealed class GXLongPressRecognizer : GXAbstractGestureRecognizer
     private IEnumerator BeginGesture()
     {
         var endTime = Now + minimumPressDuration;
-        while (m_waiting && Now < endTime) yield return null;
+        while (_waiting && Now < endTime) yield return null;
         if (Now >= endTime && state == GXGestureRecognizerState.Began) state = GXGestureRecognizerState.RecognizedAndStillRecognizing;
-        m_waiting = false;
+        _waiting = false;
     }
 }

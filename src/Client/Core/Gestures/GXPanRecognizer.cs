@@ -6,7 +6,7 @@ namespace Client.Core.Gestures;
 /// <summary>One- or two-finger drag; raises on every move once the accumulated movement passes the minimum.</summary>
 public sealed class GXPanRecognizer : GXAbstractGestureRecognizer
 {
-    private Vector2 m_previousLocation;
+    private Vector2 _previousLocation;
 
     public Vector2 deltaTranslation;
     public float deltaTranslationCm;
@@ -45,7 +45,7 @@ public sealed class GXPanRecognizer : GXAbstractGestureRecognizer
         }
         if (m_trackingTouches.Count >= minimumNumberOfTouches && m_trackingTouches.Count <= maximumNumberOfTouches)
         {
-            m_previousLocation = touchLocation();
+            _previousLocation = touchLocation();
             if (state != GXGestureRecognizerState.RecognizedAndStillRecognizing)
             {
                 totalDeltaMovementInCm = 0f;
@@ -59,9 +59,9 @@ public sealed class GXPanRecognizer : GXAbstractGestureRecognizer
     {
         if (m_trackingTouches.Count < minimumNumberOfTouches || m_trackingTouches.Count > maximumNumberOfTouches) return;
         var location = touchLocation();
-        deltaTranslation = location - m_previousLocation;
+        deltaTranslation = location - _previousLocation;
         deltaTranslationCm = deltaTranslation.magnitude / PixelsPerCm;
-        m_previousLocation = location;
+        _previousLocation = location;
         if (state == GXGestureRecognizerState.Began)
         {
             totalDeltaMovementInCm += deltaTranslationCm;
@@ -81,7 +81,7 @@ public sealed class GXPanRecognizer : GXAbstractGestureRecognizer
             state = GXGestureRecognizerState.FailedOrEnded;
             return;
         }
-        m_previousLocation = touchLocation();
+        _previousLocation = touchLocation();
         state = GXGestureRecognizerState.RecognizedAndStillRecognizing;
     }
 

@@ -7,9 +7,9 @@ namespace Client.Core.Gestures;
 public sealed class GXSwipeRecognizer : GXAbstractGestureRecognizer
 {
     private const float StraightnessLimit = 1.1f;
-    private readonly float m_minimumDistanceCm;
-    private readonly List<Vector2> m_points = [];
-    private float m_startTime;
+    private readonly float _minimumDistanceCm;
+    private readonly List<Vector2> _points = [];
+    private float _startTime;
 
     public float timeToSwipe = 0.5f;
     public float swipeVelocity;
@@ -23,13 +23,13 @@ public sealed class GXSwipeRecognizer : GXAbstractGestureRecognizer
     {
     }
 
-    public GXSwipeRecognizer(float minimumDistanceCm) => m_minimumDistanceCm = minimumDistanceCm;
+    public GXSwipeRecognizer(float minimumDistanceCm) => _minimumDistanceCm = minimumDistanceCm;
 
     public event Action<GXSwipeRecognizer>? gestureRecognizedEvent;
 
-    public Vector2 startPoint => m_points.Count == 0 ? Vector2.zero : m_points[0];
+    public Vector2 startPoint => _points.Count == 0 ? Vector2.zero : _points[0];
 
-    public Vector2 endPoint => m_points.Count == 0 ? Vector2.zero : m_points[^1];
+    public Vector2 endPoint => _points.Count == 0 ? Vector2.zero : _points[^1];
 
     public override string ToString() =>
         string.Format(null, "{0}, swipe direction: {1}, swipe velocity: {2}, start point: {3}, end point: {4}", base.ToString(), completedSwipeDirection, swipeVelocity, startPoint, endPoint);
@@ -58,9 +58,9 @@ public sealed class GXSwipeRecognizer : GXAbstractGestureRecognizer
             if (!m_trackingTouches.Contains(touch)) m_trackingTouches.Add(touch);
         if (m_trackingTouches.Count >= minimumNumberOfTouches && m_trackingTouches.Count <= maximumNumberOfTouches)
         {
-            m_points.Clear();
-            m_points.Add(touches[0].position);
-            m_startTime = Now;
+            _points.Clear();
+            _points.Add(touches[0].position);
+            _startTime = Now;
             state = GXGestureRecognizerState.Began;
         }
         return false;
@@ -69,14 +69,14 @@ public sealed class GXSwipeRecognizer : GXAbstractGestureRecognizer
     protected override void HandleMoved(List<GXTouch> touches)
     {
         if (state != GXGestureRecognizerState.Began) return;
-        m_points.Add(touches[0].position);
+        _points.Add(touches[0].position);
         if (triggerWhenCriteriaMet && CheckCriteria()) state = GXGestureRecognizerState.Recognized;
     }
 
     protected override void HandleEnded(List<GXTouch> touches)
     {
         if (state != GXGestureRecognizerState.Began) return;
-        m_points.Add(touches[0].position);
+        _points.Add(touches[0].position);
         state = CheckCriteria() ? GXGestureRecognizerState.Recognized : GXGestureRecognizerState.FailedOrEnded;
     }
 
@@ -84,16 +84,16 @@ public sealed class GXSwipeRecognizer : GXAbstractGestureRecognizer
 
     private bool CheckCriteria()
     {
-        var elapsed = Now - m_startTime;
+        var elapsed = Now - _startTime;
         if (timeToSwipe > 0f && elapsed > timeToSwipe) return false;
-        if (m_points.Count < 2) return false;
-        var first = m_points[0];
-        var last = m_points[^1];
+        if (_points.Count < 2) return false;
+        var first = _points[0];
+        var last = _points[^1];
         var straight = Vector2.Distance(first, last);
         var straightCm = straight / PixelsPerCm;
-        if (straightCm < m_minimumDistanceCm) return false;
+        if (straightCm < _minimumDistanceCm) return false;
         var path = 0f;
-        for (var i = 1; i < m_points.Count; i++) path += Vector2.Distance(m_points[i - 1], m_points[i]);
+        for (var i = 1; i < _points.Count; i++) path += Vector2.Distance(_points[i - 1], _points[i]);
         if (path > straight * StraightnessLimit) return false;
         swipeVelocity = straightCm / elapsed;
         completedSwipeDirection = DirectionOf(last - first);

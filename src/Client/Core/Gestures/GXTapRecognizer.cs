@@ -5,10 +5,10 @@ namespace Client.Core.Gestures;
 /// <summary>Taps: all taps must complete within the maximum duration of the first touch-down, without drifting.</summary>
 public sealed class GXTapRecognizer : GXAbstractGestureRecognizer
 {
-    private readonly float m_maxDuration;
-    private readonly float m_maxDeltaMovementCm;
-    private float m_touchBeganTime;
-    private int m_completedTaps;
+    private readonly float _maxDuration;
+    private readonly float _maxDeltaMovementCm;
+    private float _touchBeganTime;
+    private int _completedTaps;
 
     public int numberOfTapsRequired = 1;
     public int numberOfTouchesRequired = 1;
@@ -20,15 +20,15 @@ public sealed class GXTapRecognizer : GXAbstractGestureRecognizer
 
     public GXTapRecognizer(float maxDuration, float maxDeltaMovementCm)
     {
-        m_maxDuration = maxDuration;
-        m_maxDeltaMovementCm = maxDeltaMovementCm;
+        _maxDuration = maxDuration;
+        _maxDeltaMovementCm = maxDeltaMovementCm;
     }
 
     public event Action<GXTapRecognizer>? gestureRecognizedEvent;
 
     protected override bool HandleBegan(List<GXTouch> touches)
     {
-        if (Now > m_touchBeganTime + m_maxDuration && m_completedTaps > 0 && m_completedTaps < numberOfTapsRequired)
+        if (Now > _touchBeganTime + _maxDuration && _completedTaps > 0 && _completedTaps < numberOfTapsRequired)
             state = GXGestureRecognizerState.FailedOrEnded;
         if (state != GXGestureRecognizerState.Possible) return false;
         foreach (var touch in touches)
@@ -37,8 +37,8 @@ public sealed class GXTapRecognizer : GXAbstractGestureRecognizer
             if (touch.phase == TouchPhase.Began && !m_trackingTouches.Contains(touch)) m_trackingTouches.Add(touch);
         }
         if (m_trackingTouches.Count != numberOfTouchesRequired) return false;
-        m_touchBeganTime = Now;
-        m_completedTaps = 0;
+        _touchBeganTime = Now;
+        _completedTaps = 0;
         state = GXGestureRecognizerState.Began;
         return true;
     }
@@ -50,7 +50,7 @@ public sealed class GXTapRecognizer : GXAbstractGestureRecognizer
         {
             var dx = Math.Abs(touch.position.x - touch.startPosition.x) / PixelsPerCm;
             var dy = Math.Abs(touch.position.y - touch.startPosition.y) / PixelsPerCm;
-            if (dx <= m_maxDeltaMovementCm && dy <= m_maxDeltaMovementCm) continue;
+            if (dx <= _maxDeltaMovementCm && dy <= _maxDeltaMovementCm) continue;
             state = GXGestureRecognizerState.FailedOrEnded;
             return;
         }
@@ -58,10 +58,10 @@ public sealed class GXTapRecognizer : GXAbstractGestureRecognizer
 
     protected override void HandleEnded(List<GXTouch> touches)
     {
-        if (state == GXGestureRecognizerState.Began && Now <= m_touchBeganTime + m_maxDuration)
+        if (state == GXGestureRecognizerState.Began && Now <= _touchBeganTime + _maxDuration)
         {
-            m_completedTaps++;
-            if (m_completedTaps == numberOfTapsRequired) state = GXGestureRecognizerState.Recognized;
+            _completedTaps++;
+            if (_completedTaps == numberOfTapsRequired) state = GXGestureRecognizerState.Recognized;
             return;
         }
         state = GXGestureRecognizerState.FailedOrEnded;

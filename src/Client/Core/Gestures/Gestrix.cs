@@ -17,11 +17,11 @@ public sealed class Gestrix : MonoBehaviour
 
     private static Gestrix? s_instance;
 
-    private readonly List<GXAbstractGestureRecognizer> m_gestureRecognizers = new(5);
-    private readonly List<GXTouch> m_liveTouches = new(2);
-    private GXTouch[] m_touchCache;
-    private bool m_hadTouches;
-    private Vector2 m_designTimeResolution = new(320f, 180f);
+    private readonly List<GXAbstractGestureRecognizer> _gestureRecognizers = new(5);
+    private readonly List<GXTouch> _liveTouches = new(2);
+    private GXTouch[] _touchCache;
+    private bool _hadTouches;
+    private Vector2 _designTimeResolution = new(320f, 180f);
 
     public bool autoScaleRectsAndDistances = true;
     public bool shouldAutoUpdateTouches = true;
@@ -29,8 +29,8 @@ public sealed class Gestrix : MonoBehaviour
 
     public Gestrix()
     {
-        m_touchCache = new GXTouch[maxTouchesToProcess];
-        for (var i = 0; i < m_touchCache.Length; i++) m_touchCache[i] = new GXTouch(i);
+        _touchCache = new GXTouch[maxTouchesToProcess];
+        for (var i = 0; i < _touchCache.Length; i++) _touchCache[i] = new GXTouch(i);
     }
 
     public static Gestrix instance
@@ -57,19 +57,19 @@ public sealed class Gestrix : MonoBehaviour
         }
     }
 
-    public static Vector2 runtimeScaleModifier => s_instance != null ? s_instance.m_runtimeScaleModifier : Vector2.one;
+    public static Vector2 runtimeScaleModifier => s_instance != null ? s_instance._runtimeScaleModifier : Vector2.one;
 
-    public static float runtimeDistanceModifier => s_instance != null ? s_instance.m_runtimeDistanceModifier : 1f;
+    public static float runtimeDistanceModifier => s_instance != null ? s_instance._runtimeDistanceModifier : 1f;
 
     public Vector2 pixelsToUnityUnitsMultiplier { get; private set; } = Vector2.one;
 
     public static Vector2 designTimeResolution
     {
-        get => instance.m_designTimeResolution;
+        get => instance._designTimeResolution;
         set
         {
             var manager = instance;
-            manager.m_designTimeResolution = value;
+            manager._designTimeResolution = value;
             manager.UpdateRuntimeScale();
         }
     }
@@ -77,7 +77,7 @@ public sealed class Gestrix : MonoBehaviour
     /// <summary>Pixels per centimetre of this screen; 160 dpi when the platform does not know its dpi.</summary>
     public float ScreenPixelsPerCm => Screen.dpi == 0f ? DefaultPixelsPerCm : Screen.dpi / 2.54f;
 
-    public int RecognizerCount => m_gestureRecognizers.Count;
+    public int RecognizerCount => _gestureRecognizers.Count;
 
     internal static Vector2 CurrentScaleModifier => runtimeScaleModifier;
 
@@ -86,12 +86,12 @@ public sealed class Gestrix : MonoBehaviour
     /// <summary>Forgets the manager (tests start many engine worlds in one process).</summary>
     internal static void ForgetInstance() => s_instance = null;
 
-    private Vector2 m_runtimeScaleModifier = Vector2.one;
-    private float m_runtimeDistanceModifier = 1f;
+    private Vector2 _runtimeScaleModifier = Vector2.one;
+    private float _runtimeDistanceModifier = 1f;
 
     public static void addGestureRecognizer(GXAbstractGestureRecognizer recognizer)
     {
-        var list = instance.m_gestureRecognizers;
+        var list = instance._gestureRecognizers;
         list.Add(recognizer);
         if (recognizer.zIndex == 0) return;
         list.Sort(static (a, b) => a.zIndex.CompareTo(b.zIndex));
@@ -101,19 +101,19 @@ public sealed class Gestrix : MonoBehaviour
     public static void removeGestureRecognizer(GXAbstractGestureRecognizer recognizer)
     {
         if (s_instance == null) return;
-        if (!s_instance.m_gestureRecognizers.Contains(recognizer))
+        if (!s_instance._gestureRecognizers.Contains(recognizer))
         {
             DebugLog.LogE("Trying to remove gesture recognizer that has not been added: " + recognizer);
             return;
         }
         recognizer.reset();
-        s_instance.m_gestureRecognizers.Remove(recognizer);
+        s_instance._gestureRecognizers.Remove(recognizer);
     }
 
     public static void removeAllGestureRecognizers()
     {
         if (s_instance == null) return;
-        s_instance.m_gestureRecognizers.Clear();
+        s_instance._gestureRecognizers.Clear();
     }
 
     public static void updateTouches()
@@ -153,51 +153,51 @@ public sealed class Gestrix : MonoBehaviour
     {
         if (!autoScaleRectsAndDistances)
         {
-            m_runtimeScaleModifier = Vector2.one;
-            m_runtimeDistanceModifier = 1f;
+            _runtimeScaleModifier = Vector2.one;
+            _runtimeDistanceModifier = 1f;
             return;
         }
-        m_runtimeScaleModifier = new Vector2(Screen.width / m_designTimeResolution.x, Screen.height / m_designTimeResolution.y);
-        m_runtimeDistanceModifier = (m_runtimeScaleModifier.x + m_runtimeScaleModifier.y) / 2f;
+        _runtimeScaleModifier = new Vector2(Screen.width / _designTimeResolution.x, Screen.height / _designTimeResolution.y);
+        _runtimeDistanceModifier = (_runtimeScaleModifier.x + _runtimeScaleModifier.y) / 2f;
     }
 
     private void ProcessFrame()
     {
-        if (m_touchCache.Length != maxTouchesToProcess) RebuildCache();
+        if (_touchCache.Length != maxTouchesToProcess) RebuildCache();
         var count = Input.touchCount;
         if (count > 0)
         {
-            m_hadTouches = true;
+            _hadTouches = true;
             var n = Math.Min(count, maxTouchesToProcess);
             for (var i = 0; i < n; i++)
             {
                 var touch = Input.GetTouch(i);
                 if (touch.fingerId < 0 || touch.fingerId >= maxTouchesToProcess) continue;
-                var record = m_touchCache[touch.fingerId];
+                var record = _touchCache[touch.fingerId];
                 record.PopulateWithTouch(touch);
-                m_liveTouches.Add(record);
+                _liveTouches.Add(record);
             }
         }
-        else if (m_hadTouches)
+        else if (_hadTouches)
         {
             // The platform can drop a finger without ever reporting its end; end it ourselves.
-            foreach (var record in m_touchCache)
+            foreach (var record in _touchCache)
             {
                 if (record.phase == TouchPhase.Ended) continue;
                 DebugLog.LogW("found touch Unity forgot to end with phase: " + record.phase);
                 record.phase = TouchPhase.Ended;
-                m_liveTouches.Add(record);
+                _liveTouches.Add(record);
             }
-            m_hadTouches = false;
+            _hadTouches = false;
         }
-        if (m_liveTouches.Count == 0) return;
-        for (var i = 0; i < m_gestureRecognizers.Count; i++) m_gestureRecognizers[i].recognizeTouches(m_liveTouches);
-        m_liveTouches.Clear();
+        if (_liveTouches.Count == 0) return;
+        for (var i = 0; i < _gestureRecognizers.Count; i++) _gestureRecognizers[i].recognizeTouches(_liveTouches);
+        _liveTouches.Clear();
     }
 
     private void RebuildCache()
     {
-        m_touchCache = new GXTouch[Math.Max(0, maxTouchesToProcess)];
-        for (var i = 0; i < m_touchCache.Length; i++) m_touchCache[i] = new GXTouch(i);
+        _touchCache = new GXTouch[Math.Max(0, maxTouchesToProcess)];
+        for (var i = 0; i < _touchCache.Length; i++) _touchCache[i] = new GXTouch(i);
     }
 }

@@ -16,21 +16,21 @@ public sealed class GameObjectPool
 
     public const string TracebackChunk = "Debug.LogError(debug.traceback())";
 
-    private readonly Queue<GameObject> available = new();
-    private readonly List<GameObject> allObjects = [];
+    private readonly Queue<GameObject> _available = new();
+    private readonly List<GameObject> _allObjects = [];
     private readonly HashSet<GameObject> _idle = new(ReferenceEqualityComparer.Instance);
-    private readonly InitializeFunc? initializer;
-    private readonly bool activateChildren;
-    private readonly Transform? parent;
+    private readonly InitializeFunc? _initializer;
+    private readonly bool _activateChildren;
+    private readonly Transform? _parent;
     private PoolCtrl.ReleaseFunc? _releaseFunc;
 
     public GameObjectPool(string name, GameObject? template, int initialCount, InitializeFunc? initializer, bool activateChildren, GameObject? parentObject, bool fromBundle)
     {
         Name = name;
         Prefab = template;
-        this.initializer = initializer;
-        this.activateChildren = activateChildren;
-        parent = parentObject != null ? parentObject.transform : null;
+        this._initializer = initializer;
+        this._activateChildren = activateChildren;
+        _parent = parentObject != null ? parentObject.transform : null;
         IsCreateFromAB = fromBundle;
         for (var i = 0; i < initialCount; i++)
         {
@@ -40,7 +40,7 @@ public sealed class GameObjectPool
                 DebugLog.LogE("GameObjectPool null == kObject");
                 continue;
             }
-            allObjects.Add(obj);
+            _allObjects.Add(obj);
             initializer?.Invoke(obj);
             Enqueue(obj);
             obj.SetActive(false);
@@ -63,7 +63,7 @@ public sealed class GameObjectPool
     public GameObject? Spawn(Vector3 position, Quaternion rotation)
     {
         GameObject? obj;
-        if (available.Count > 0)
+        if (_available.Count > 0)
         {
             obj = Dequeue();
             if (obj != null) obj.transform.SetPositionAndRotation(position, rotation);
@@ -73,12 +73,12 @@ public sealed class GameObjectPool
             obj = Make(position, rotation, underParent: false);
             if (obj == null)
             {
-                DebugLog.LogE("Spawnnull == kObject AvailableObjects.Count:" + available.Count);
+                DebugLog.LogE("Spawnnull == kObject AvailableObjects.Count:" + _available.Count);
                 return null;
             }
-            if (parent != null) obj.transform.SetParent(parent, true);
-            allObjects.Add(obj);
-            initializer?.Invoke(obj);
+            if (_parent != null) obj.transform.SetParent(_parent, true);
+            _allObjects.Add(obj);
+            _initializer?.Invoke(obj);
         }
         if (obj == null) return null;
         Activate(obj);
@@ -97,7 +97,7 @@ public sealed class GameObjectPool
         Enqueue(obj);
         if (obj != null)
         {
-            if (parent != null) obj.transform.SetParent(parent, true);
+            if (_parent != null) obj.transform.SetParent(_parent, true);
             obj.SetActive(false);
         }
         return true;
@@ -105,9 +105,9 @@ public sealed class GameObjectPool
 
     public void UnSpawnAll()
     {
-        for (var i = 0; i < allObjects.Count; i++)
+        for (var i = 0; i < _allObjects.Count; i++)
         {
-            var obj = allObjects[i];
+            var obj = _allObjects[i];
             if (obj == null)
             {
                 DebugLog.LogE("[UnSpawnAll]error:" + Name);
@@ -132,55 +132,55 @@ public sealed class GameObjectPool
 
     public void ClearAll(bool immediately)
     {
-        available.Clear();
+        _available.Clear();
         _idle.Clear();
-        foreach (var obj in allObjects)
+        foreach (var obj in _allObjects)
         {
             if (obj == null) continue;
             if (immediately) Engine.Core.Object.DestroyImmediate(obj);
             else Engine.Core.Object.Destroy(obj);
         }
-        allObjects.Clear();
+        _allObjects.Clear();
     }
 
     public void ForEach(Excute? action, bool onlyActive)
     {
         if (action == null) return;
-        for (var i = 0; i < allObjects.Count; i++)
+        for (var i = 0; i < _allObjects.Count; i++)
         {
-            var obj = allObjects[i];
+            var obj = _allObjects[i];
             if (obj == null || (onlyActive && !obj.activeInHierarchy)) continue;
             action(obj);
         }
     }
 
-    public Queue<GameObject> GetUnspawnObjects() => available;
+    public Queue<GameObject> GetUnspawnObjects() => _available;
 
-    public List<GameObject> GetAllObjects() => allObjects;
+    public List<GameObject> GetAllObjects() => _allObjects;
 
-    public int GetAvailableCount() => available.Count;
+    public int GetAvailableCount() => _available.Count;
 
-    public int GetAllCount() => allObjects.Count;
+    public int GetAllCount() => _allObjects.Count;
 
-    public int GetActiveCount() => allObjects.Count - available.Count;
+    public int GetActiveCount() => _allObjects.Count - _available.Count;
 
     private GameObject? Make(Vector3 position, Quaternion rotation, bool underParent)
     {
         if (Prefab == null) return null;
-        return underParent && parent != null
-            ? Engine.Core.Object.Instantiate(Prefab, position, rotation, parent)
+        return underParent && _parent != null
+            ? Engine.Core.Object.Instantiate(Prefab, position, rotation, _parent)
             : Engine.Core.Object.Instantiate(Prefab, position, rotation);
     }
 
     private void Enqueue(GameObject obj)
     {
-        available.Enqueue(obj);
+        _available.Enqueue(obj);
         _idle.Add(obj);
     }
 
     private GameObject? Dequeue()
     {
-        var obj = available.Dequeue();
+        var obj = _available.Dequeue();
         _idle.Remove(obj);
         return obj;
     }
@@ -188,7 +188,7 @@ public sealed class GameObjectPool
     private void Activate(GameObject obj)
     {
         obj.SetActive(true);
-        if (!activateChildren) return;
+        if (!_activateChildren) return;
         ActivateChildren(obj.transform);
     }
 

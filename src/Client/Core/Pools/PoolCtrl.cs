@@ -13,57 +13,57 @@ public class PoolCtrl : MonoBehaviour
     /// <summary>Hands the object back to its pool; true when the pool took it.</summary>
     public delegate bool ReleaseFunc(GameObject obj);
 
-    private ReleaseFunc? releaseFunc;
-    private bool initialized;
-    private float delay;
-    private bool pauseWithBattle = true;
+    private ReleaseFunc? _releaseFunc;
+    private bool _initialized;
+    private float _delay;
+    private bool _pauseWithBattle = true;
 
-    public float PendingDelay => delay;
+    public float PendingDelay => _delay;
 
-    public void SetReleaseFunc(ReleaseFunc? f) => releaseFunc = f;
+    public void SetReleaseFunc(ReleaseFunc? f) => _releaseFunc = f;
 
     public virtual void Initialize(bool pauseWithBattle)
     {
-        delay = 0f;
-        initialized = true;
-        this.pauseWithBattle = pauseWithBattle;
+        _delay = 0f;
+        _initialized = true;
+        this._pauseWithBattle = pauseWithBattle;
     }
 
-    public bool IsInitialized() => initialized;
+    public bool IsInitialized() => _initialized;
 
     public virtual void Release(float delay)
     {
-        this.delay = delay;
+        this._delay = delay;
         if (delay == 0f) Release();
     }
 
     public virtual void Release()
     {
-        delay = 0f;
-        if (!initialized)
+        _delay = 0f;
+        if (!_initialized)
         {
             DebugLog.LogE("Release error!" + name);
             return;
         }
-        initialized = false;
-        if (releaseFunc == null)
+        _initialized = false;
+        if (_releaseFunc == null)
         {
             DebugLog.LogE("m_kReleaseFunc == null");
             return;
         }
-        releaseFunc(gameObject);
+        _releaseFunc(gameObject);
     }
 
     /// <summary>The per-frame countdown; false when it stood still because the battle is paused.</summary>
     public virtual bool ReleaseCountdown(float frameTime)
     {
-        if (UnityBattleEngine.IsPause && pauseWithBattle) return false;
-        if (delay > 0f)
+        if (UnityBattleEngine.IsPause && _pauseWithBattle) return false;
+        if (_delay > 0f)
         {
-            delay -= frameTime;
-            if (delay <= 0f)
+            _delay -= frameTime;
+            if (_delay <= 0f)
             {
-                delay = 0f;
+                _delay = 0f;
                 transform.position = Vector3.zero;
                 transform.localPosition = Vector3.zero;
                 transform.localScale = Vector3.one;

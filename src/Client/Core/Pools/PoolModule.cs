@@ -14,10 +14,10 @@ public sealed class PoolModule : GameModule
     public const string PoolSuffix = "_Pool";
     public const string PoolRootName = "PoolRoot";
 
-    private readonly Dictionary<string, GameObjectPool> pools = [];
-    private readonly List<string> toRemove = [];
-    private GameObject? poolRoot;
-    private float lastGCTime;
+    private readonly Dictionary<string, GameObjectPool> _pools = [];
+    private readonly List<string> _toRemove = [];
+    private GameObject? _poolRoot;
+    private float _lastGCTime;
 
     public bool GCPoolActive;
     public bool GCImmediately = true;
@@ -27,7 +27,7 @@ public sealed class PoolModule : GameModule
 
     public GameObjectPool? CreatePool(string name, GameObject? template, int initialCount, bool activateChildren, GameObject? parent, GameObjectPool.InitializeFunc? initializer)
     {
-        if (pools.TryGetValue(name, out var pool))
+        if (_pools.TryGetValue(name, out var pool))
         {
             if (pool.Prefab == null) pool.Prefab = template != null ? template : LoadTemplate(name);
             pool.RefCount++;
@@ -42,7 +42,7 @@ public sealed class PoolModule : GameModule
                 fromBundle = true;
             }
             pool = new GameObjectPool(name, template, initialCount, initializer, activateChildren, parent, fromBundle);
-            pools[name] = pool;
+            _pools[name] = pool;
         }
         pool.LastUseTime = Time.time;
         return pool;
@@ -52,9 +52,9 @@ public sealed class PoolModule : GameModule
     {
         if (parent == null)
         {
-            if (poolRoot == null) poolRoot = GameObject.Find(PoolRootName);
-            if (poolRoot == null) poolRoot = new GameObject(PoolRootName);
-            parent = poolRoot;
+            if (_poolRoot == null) _poolRoot = GameObject.Find(PoolRootName);
+            if (_poolRoot == null) _poolRoot = new GameObject(PoolRootName);
+            parent = _poolRoot;
         }
         var pool = CreatePool(name, template, 0, activateChildren, parent, null);
         if (pool == null)
@@ -75,59 +75,59 @@ public sealed class PoolModule : GameModule
         return obj;
     }
 
-    public bool CheckPoolExist(string name) => pools.ContainsKey(name);
+    public bool CheckPoolExist(string name) => _pools.ContainsKey(name);
 
-    public Dictionary<string, GameObjectPool> GetPools() => pools;
+    public Dictionary<string, GameObjectPool> GetPools() => _pools;
 
     public void Clear(bool immediately, string name)
     {
-        if (!pools.Remove(name, out var pool)) return;
+        if (!_pools.Remove(name, out var pool)) return;
         pool.ClearAll(immediately);
         if (pool.IsCreateFromAB) ReleaseTemplate(name);
     }
 
     public void Clear(bool immediately)
     {
-        foreach (var (name, pool) in pools)
+        foreach (var (name, pool) in _pools)
         {
             pool.ClearAll(immediately);
             if (pool.IsCreateFromAB) ReleaseTemplate(name);
         }
-        pools.Clear();
+        _pools.Clear();
     }
 
     public void Release()
     {
-        foreach (var pool in pools.Values) pool.UnSpawnAll();
+        foreach (var pool in _pools.Values) pool.UnSpawnAll();
     }
 
     public void GCNow() => CleanUp(0f);
 
     public override void OnUpdate()
     {
-        if (!GCPoolActive || pools.Count <= GCAbove) return;
+        if (!GCPoolActive || _pools.Count <= GCAbove) return;
         var now = Time.time;
-        if (now - lastGCTime < GCInterval) return;
-        lastGCTime = now;
+        if (now - _lastGCTime < GCInterval) return;
+        _lastGCTime = now;
         CleanUp(GCTime);
     }
 
     // Stops as soon as GCAbove pools remain, so a small working set is never thrown away.
     private void CleanUp(float minIdle)
     {
-        toRemove.Clear();
+        _toRemove.Clear();
         var now = Time.time;
-        foreach (var (name, pool) in pools)
+        foreach (var (name, pool) in _pools)
         {
-            if (pools.Count - toRemove.Count <= GCAbove) break;
+            if (_pools.Count - _toRemove.Count <= GCAbove) break;
             if (pool.GetActiveCount() > 0) continue;
             if (now - pool.LastUseTime <= minIdle) continue;
-            toRemove.Add(name);
+            _toRemove.Add(name);
             pool.ClearAll(GCImmediately);
         }
-        foreach (var name in toRemove)
+        foreach (var name in _toRemove)
         {
-            if (pools.Remove(name, out var pool) && pool.IsCreateFromAB) ReleaseTemplate(name);
+            if (_pools.Remove(name, out var pool) && pool.IsCreateFromAB) ReleaseTemplate(name);
         }
     }
 

@@ -10,16 +10,16 @@ public sealed class TimerMgr
 {
     public delegate void ForeachFunc(Timer timer);
 
-    private readonly List<Timer?> m_timers = [];
+    private readonly List<Timer?> _timers = [];
 
     private static readonly ForeachFunc s_forceExecute = static t => t.Do(9999f);
 
-    public int Count => m_timers.Count;
+    public int Count => _timers.Count;
 
     public void AddTimer(Timer? t)
     {
         if (t == null) return;
-        m_timers.Add(t);
+        _timers.Add(t);
     }
 
     public Timer Wait(float triggerTime, Timer.EventHandler? onTick) => Wait(triggerTime, 0f, -1f, onTick);
@@ -30,7 +30,7 @@ public sealed class TimerMgr
     {
         var timer = new Timer(triggerTime, holdTime, interval);
         timer.EventUpdate += onTick;
-        m_timers.Add(timer);
+        _timers.Add(timer);
         return timer;
     }
 
@@ -43,7 +43,7 @@ public sealed class TimerMgr
     {
         var timer = new Timer(triggerTime, holdTime, interval) { ParaObject = para };
         timer.EventUpdatePara += onTick;
-        m_timers.Add(timer);
+        _timers.Add(timer);
         return timer;
     }
 
@@ -54,9 +54,9 @@ public sealed class TimerMgr
     public void OnUpdate(float dt)
     {
         var i = 0;
-        while (i < m_timers.Count)
+        while (i < _timers.Count)
         {
-            var timer = m_timers[i];
+            var timer = _timers[i];
             if (timer == null)
             {
                 DebugLog.LogE("Update kTimer == null");
@@ -65,7 +65,7 @@ public sealed class TimerMgr
             }
             if (timer.IsFinish())
             {
-                m_timers.RemoveAt(i);
+                _timers.RemoveAt(i);
                 continue;
             }
             timer.Update(dt);
@@ -73,32 +73,32 @@ public sealed class TimerMgr
         }
     }
 
-    public void Clear() => m_timers.Clear();
+    public void Clear() => _timers.Clear();
 
     public void Clear(Timer? t)
     {
-        var index = m_timers.IndexOf(t);
-        if (index >= 0) m_timers.RemoveAt(index);
+        var index = _timers.IndexOf(t);
+        if (index >= 0) _timers.RemoveAt(index);
     }
 
     /// <summary>Stops and drops every timer with at least <paramref name="minRemaining"/> seconds left before its trigger.</summary>
     public void Clear(float minRemaining)
     {
-        for (var i = m_timers.Count - 1; i >= 0; i--)
+        for (var i = _timers.Count - 1; i >= 0; i--)
         {
-            var timer = m_timers[i];
+            var timer = _timers[i];
             if (timer == null || timer.GetTriggerReleaseTime() < minRemaining) continue;
             timer.Stop();
-            m_timers.RemoveAt(i);
+            _timers.RemoveAt(i);
         }
     }
 
     public void Foreach(ForeachFunc? f)
     {
         if (f == null) return;
-        for (var i = 0; i < m_timers.Count; i++)
+        for (var i = 0; i < _timers.Count; i++)
         {
-            var timer = m_timers[i];
+            var timer = _timers[i];
             if (timer != null) f(timer);
         }
     }

@@ -33,11 +33,11 @@ public abstract partial class uTweener : MonoBehaviour
     public string? callWhenFinished;
     public Action? onActionWhenFinished;
 
-    private bool isStarted;
-    private float startAt;
-    private float rateDuration;
-    private float rate = 1000f;
-    private float factor;
+    private bool _isStarted;
+    private float _startAt;
+    private float _rateDuration;
+    private float _rate = 1000f;
+    private float _factor;
 
     /// <summary>The tween whose end callbacks are running, null otherwise.</summary>
     public static uTweener? current { get; private set; }
@@ -47,20 +47,20 @@ public abstract partial class uTweener : MonoBehaviour
     {
         get
         {
-            if (duration != rateDuration)
+            if (duration != _rateDuration)
             {
-                rateDuration = duration;
+                _rateDuration = duration;
                 var magnitude = duration > 0f ? 1f / duration : 1000f;
-                rate = rate < 0f ? -magnitude : magnitude;
+                _rate = _rate < 0f ? -magnitude : magnitude;
             }
-            return rate;
+            return _rate;
         }
     }
 
     public float tweenFactor
     {
-        get => factor;
-        set => factor = Math.Clamp(value, 0f, 1f);
+        get => _factor;
+        set => _factor = Math.Clamp(value, 0f, 1f);
     }
 
     public Direction direction => amountPerDelta < 0f ? Direction.Reverse : Direction.Forward;
@@ -69,7 +69,7 @@ public abstract partial class uTweener : MonoBehaviour
 
     public void Reset()
     {
-        if (isStarted) return;
+        if (_isStarted) return;
         SetStartToCurrentValue();
         SetEndToCurrentValue();
     }
@@ -78,7 +78,7 @@ public abstract partial class uTweener : MonoBehaviour
 
     protected override void Update() => Step();
 
-    protected override void OnDisable() => isStarted = false;
+    protected override void OnDisable() => _isStarted = false;
 
     public void SetOnFinished(UnityEvent? finished) => onFinished = finished ?? new UnityEvent();
 
@@ -95,7 +95,7 @@ public abstract partial class uTweener : MonoBehaviour
     public void Play(bool forward)
     {
         var magnitude = Math.Abs(amountPerDelta);
-        rate = forward ? magnitude : -magnitude;
+        _rate = forward ? magnitude : -magnitude;
         enabled = true;
         Step();
     }
@@ -108,14 +108,14 @@ public abstract partial class uTweener : MonoBehaviour
 
     public void ResetToBeginning()
     {
-        isStarted = false;
-        factor = amountPerDelta < 0f ? 1f : 0f;
-        Sample(factor, false);
+        _isStarted = false;
+        _factor = amountPerDelta < 0f ? 1f : 0f;
+        Sample(_factor, false);
     }
 
     public void Toggle()
     {
-        rate = factor > 0f ? -amountPerDelta : Math.Abs(amountPerDelta);
+        _rate = _factor > 0f ? -amountPerDelta : Math.Abs(amountPerDelta);
         enabled = true;
     }
 
@@ -179,10 +179,10 @@ public abstract partial class uTweener : MonoBehaviour
                 return null;
             }
         }
-        comp.isStarted = false;
+        comp._isStarted = false;
         comp.duration = duration;
-        comp.factor = 0f;
-        comp.rate = Math.Abs(comp.amountPerDelta);
+        comp._factor = 0f;
+        comp._rate = Math.Abs(comp.amountPerDelta);
         comp.style = Style.Once;
         comp.animationCurve = DefaultCurve();
         comp.eventReceiver = null;
@@ -203,40 +203,40 @@ public abstract partial class uTweener : MonoBehaviour
     {
         var delta = ignoreTimeScale ? Time.unscaledDeltaTime : Time.deltaTime;
         var now = ignoreTimeScale ? Time.unscaledTime : Time.time;
-        if (!isStarted)
+        if (!_isStarted)
         {
-            isStarted = true;
-            startAt = now + delay;
+            _isStarted = true;
+            _startAt = now + delay;
         }
-        if (now < startAt) return;
-        factor += amountPerDelta * delta;
+        if (now < _startAt) return;
+        _factor += amountPerDelta * delta;
         if (style == Style.Loop)
         {
-            if (factor > 1f) factor -= MathF.Floor(factor);
+            if (_factor > 1f) _factor -= MathF.Floor(_factor);
         }
         else if (style == Style.PingPong)
         {
-            if (factor > 1f)
+            if (_factor > 1f)
             {
-                factor = 1f - (factor - MathF.Floor(factor));
-                rate = -rate;
+                _factor = 1f - (_factor - MathF.Floor(_factor));
+                _rate = -_rate;
             }
-            else if (factor < 0f)
+            else if (_factor < 0f)
             {
-                factor = -factor;
-                factor -= MathF.Floor(factor);
-                rate = -rate;
+                _factor = -_factor;
+                _factor -= MathF.Floor(_factor);
+                _rate = -_rate;
             }
         }
-        if (style == Style.Once && (duration == 0f || factor > 1f || factor < 0f))
+        if (style == Style.Once && (duration == 0f || _factor > 1f || _factor < 0f))
         {
-            factor = Math.Clamp(factor, 0f, 1f);
-            Sample(factor, true);
+            _factor = Math.Clamp(_factor, 0f, 1f);
+            Sample(_factor, true);
             enabled = false;
             if (current != this) RaiseFinished();
             return;
         }
-        Sample(factor, false);
+        Sample(_factor, false);
     }
 
     private void RaiseFinished()

@@ -12,7 +12,7 @@ public sealed class WebConfig
     /// <summary>The raw text of the last file read.</summary>
     public static string jsonFile = string.Empty;
 
-    private string? cachedPayCallbackUrl;
+    private string? _cachedPayCallbackUrl;
 
     public sealed class ResUpdateConfig
     {
@@ -116,19 +116,19 @@ public sealed class WebConfig
 
     public string? GetPayCallbackUrl(int baseChannel, int channel, int sdkid)
     {
-        if (cachedPayCallbackUrl != null) return cachedPayCallbackUrl;
+        if (_cachedPayCallbackUrl != null) return _cachedPayCallbackUrl;
         int[] candidates = baseChannel == channel ? [baseChannel] : [baseChannel, channel];
         foreach (var candidate in candidates)
         {
             foreach (var entry in channels ?? [])
             {
                 if (entry.channel_id != candidate || entry.sdk_id != sdkid) continue;
-                cachedPayCallbackUrl = entry.pay_callback_url;
+                _cachedPayCallbackUrl = entry.pay_callback_url;
                 break;
             }
-            if (!string.IsNullOrEmpty(cachedPayCallbackUrl)) break;
+            if (!string.IsNullOrEmpty(_cachedPayCallbackUrl)) break;
         }
-        return cachedPayCallbackUrl;
+        return _cachedPayCallbackUrl;
     }
 
     internal static void ResetInstance() => s_instance = null;

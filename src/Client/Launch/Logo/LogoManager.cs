@@ -22,14 +22,14 @@ public sealed class LogoManager : MonoBehaviour
 
     private const int DefaultGraphicLevel = 2;
 
-    private static bool showLogo = true;
+    private static bool s_showLogo = true;
 
     /// <summary>The object carrying the resource update module, inactive until this component switches it on.</summary>
     public GameObject? m_ResourceUpdate { get; set; }
 
-    private UI_Logo_Panel? logoPanel;
+    private UI_Logo_Panel? _logoPanel;
 
-    public UI_Logo_Panel? LogoPanel => logoPanel;
+    public UI_Logo_Panel? LogoPanel => _logoPanel;
 
     protected override void Start()
     {
@@ -37,16 +37,16 @@ public sealed class LogoManager : MonoBehaviour
         var hasSetting = PlayerPrefsX.HasKey(GameSettingKey);
         DebugLog.Log("===> LogoManager start PlayerPrefsX GameSetting " + (hasSetting ? "True" : "False"));
         if (hasSetting) ApplyGameSetting();
-        if (showLogo)
+        if (s_showLogo)
         {
             PanelManager.CreatePanel(LogoPanelPath, panel =>
             {
                 StartCoroutine(ActivateNextFrame());
-                logoPanel = panel.GetComponent<UI_Logo_Panel>();
+                _logoPanel = panel.GetComponent<UI_Logo_Panel>();
             }, true);
         }
         else ActivateResourceUpdate();
-        showLogo = false;
+        s_showLogo = false;
     }
 
     protected override void OnDestroy()
@@ -94,5 +94,5 @@ public sealed class LogoManager : MonoBehaviour
     }
 
     /// <summary>Tests: the next launcher start shows the logo again.</summary>
-    internal static void ResetForTests() => showLogo = true;
+    internal static void ResetForTests() => s_showLogo = true;
 }

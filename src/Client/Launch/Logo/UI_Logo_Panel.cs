@@ -22,8 +22,8 @@ public sealed class UI_Logo_Panel : MonoBehaviour
 
     public Image? m_imgBg { get; set; }
 
-    private Text? noticeTitleText;
-    private Text? noticeContentText;
+    private Text? _noticeTitleText;
+    private Text? _noticeContentText;
 
     public static UI_Logo_Panel? GetInst() => s_instance != null ? s_instance : null;
 
@@ -47,8 +47,8 @@ public sealed class UI_Logo_Panel : MonoBehaviour
     protected override void Start()
     {
         s_instance = this;
-        noticeTitleText = noticeObjs.Length > 0 && noticeObjs[0] != null ? noticeObjs[0].GetComponent<Text>() : null;
-        noticeContentText = noticeObjs.Length > 1 && noticeObjs[1] != null ? noticeObjs[1].GetComponent<Text>() : null;
+        _noticeTitleText = noticeObjs.Length > 0 && noticeObjs[0] != null ? noticeObjs[0].GetComponent<Text>() : null;
+        _noticeContentText = noticeObjs.Length > 1 && noticeObjs[1] != null ? noticeObjs[1].GetComponent<Text>() : null;
         DebugLog.Log("Start International.");
         var channel = Client.ChannelConfigInfo;
         var showVersion = true;
@@ -82,8 +82,8 @@ public sealed class UI_Logo_Panel : MonoBehaviour
             var version = transform.Find("Text_Version")?.gameObject.GetComponent<Text>();
             if (version != null) version.text = Lines(channel.versionDesc);
         }
-        if (noticeTitleText != null) noticeTitleText.text = Lines(channel.announcementTitle);
-        if (noticeContentText != null) noticeContentText.text = Lines(channel.announcementContent);
+        if (_noticeTitleText != null) _noticeTitleText.text = Lines(channel.announcementTitle);
+        if (_noticeContentText != null) _noticeContentText.text = Lines(channel.announcementContent);
     }
 
     protected override void OnDestroy()

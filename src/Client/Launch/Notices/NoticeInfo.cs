@@ -7,14 +7,14 @@ public sealed class NoticeInfo
 {
     private static readonly string[] s_names = Enum.GetNames<NoticeInfoValueEnum>();
 
-    private readonly Dictionary<string, object>? values;
+    private readonly Dictionary<string, object>? _values;
 
-    public NoticeInfo(Dictionary<string, object>? map) => values = map;
+    public NoticeInfo(Dictionary<string, object>? map) => _values = map;
 
     /// <summary>The member as text; empty when it is missing.</summary>
     public string GetString(NoticeInfoValueEnum key)
     {
-        if (values == null || !values.TryGetValue(Name(key), out var value)) return string.Empty;
+        if (_values == null || !_values.TryGetValue(Name(key), out var value)) return string.Empty;
         return value as string ?? Convert.ToString(value, CultureInfo.InvariantCulture) ?? string.Empty;
     }
 
@@ -22,7 +22,7 @@ public sealed class NoticeInfo
     /// <exception cref="FormatException">The member is text that is not a whole number.</exception>
     public int GetInt(NoticeInfoValueEnum key)
     {
-        if (values == null || !values.TryGetValue(Name(key), out var value)) return 0;
+        if (_values == null || !_values.TryGetValue(Name(key), out var value)) return 0;
         return value switch
         {
             double d when d == Math.Floor(d) && d is >= int.MinValue and <= int.MaxValue => (int)d,

@@ -25,13 +25,13 @@ public sealed partial class NoticeManager
     private const int TextPatchSize = 301;
 
     private static NoticeManager? s_instance;
-    private static readonly Dictionary<NoticeInfoType, string> noticeVersions = [];
+    private static readonly Dictionary<NoticeInfoType, string> s_noticeVersions = [];
 
-    private readonly Dictionary<NoticeInfoType, NoticeInfo> notices = [];
-    private readonly string dailyTickKey = "LoginNoticeDataTimeTick";
-    private bool[] showFlags = new bool[(int)NoticeInfoType.Num];
-    private bool parsed;
-    private UI_LoginNotice_Panel_Update? noticePanel;
+    private readonly Dictionary<NoticeInfoType, NoticeInfo> _notices = [];
+    private readonly string _dailyTickKey = "LoginNoticeDataTimeTick";
+    private bool[] _showFlags = new bool[(int)NoticeInfoType.Num];
+    private bool _parsed;
+    private UI_LoginNotice_Panel_Update? _noticePanel;
 
     private NoticeManager()
     {
@@ -53,10 +53,10 @@ public sealed partial class NoticeManager
 
     public bool Load(string path)
     {
-        notices.Clear();
+        _notices.Clear();
         // A stale switch from an earlier load must not survive a file that fails to parse: a
         // close-server flag left on would stop every later launch with no notice to show.
-        showFlags = new bool[(int)NoticeInfoType.Num];
+        _showFlags = new bool[(int)NoticeInfoType.Num];
         try
         {
             LoadVersions();
@@ -70,7 +70,7 @@ public sealed partial class NoticeManager
         if (document == null || document.RootElement.ValueKind != JsonValueKind.Array)
         {
             DebugLog.LogE("Notice Parse Error:base node is not list");
-            parsed = true;
+            _parsed = true;
             return true;
         }
         try
@@ -80,11 +80,11 @@ public sealed partial class NoticeManager
         catch (FormatException e)
         {
             DebugLog.LogE("[NoticeManager]" + path + ": " + e.Message);
-            notices.Clear();
-            showFlags = new bool[(int)NoticeInfoType.Num];
+            _notices.Clear();
+            _showFlags = new bool[(int)NoticeInfoType.Num];
             return false;
         }
-        parsed = true;
+        _parsed = true;
         return true;
     }
 
@@ -97,10 +97,10 @@ public sealed partial class NoticeManager
             var info = new NoticeInfo(map);
             var show = info.GetInt(NoticeInfoValueEnum.show);
             var type = (NoticeInfoType)info.GetInt(NoticeInfoValueEnum.type);
-            if (notices.ContainsKey(type))
+            if (_notices.ContainsKey(type))
                 DebugLog.LogE(string.Format(CultureInfo.InvariantCulture, "ShowNoticeUI Error: Notice Type [{0}] is exist!", type));
-            else notices[type] = info;
-            if (show == 1 && type is > NoticeInfoType.None and < NoticeInfoType.Num) showFlags[(int)type] = true;
+            else _notices[type] = info;
+            if (show == 1 && type is > NoticeInfoType.None and < NoticeInfoType.Num) _showFlags[(int)type] = true;
         }
     }
 
@@ -123,16 +123,16 @@ public sealed partial class NoticeManager
     }
 
     public bool CheckNoticeExist(NoticeInfoType type) =>
-        parsed && type is > NoticeInfoType.None and < NoticeInfoType.Num && showFlags[(int)type];
+        _parsed && type is > NoticeInfoType.None and < NoticeInfoType.Num && _showFlags[(int)type];
 
     /// <summary>The notice of <paramref name="type"/> (tests and the notice panel read it).</summary>
-    public NoticeInfo? GetNotice(NoticeInfoType type) => notices.GetValueOrDefault(type);
+    public NoticeInfo? GetNotice(NoticeInfoType type) => _notices.GetValueOrDefault(type);
 
     public void ShowNoticeUI(NoticeInfoType eNoticeType, Action<GameObject?>? kFunc, string sBtnStr, string sBtnUrl, bool bForce)
     {
         LastNotice = (eNoticeType, sBtnStr, sBtnUrl, bForce);
         LastNoticeAction = kFunc;
-        if (!notices.TryGetValue(eNoticeType, out var info))
+        if (!_notices.TryGetValue(eNoticeType, out var info))
         {
             DebugLog.LogE(string.Format(CultureInfo.InvariantCulture, "ShowNoticeUI Error: can't find _eNoticeType[{0}]", eNoticeType));
             return;
@@ -157,22 +157,22 @@ public sealed partial class NoticeManager
         var isNew = true;
         if (ver.Length > 0)
         {
-            if (noticeVersions.TryGetValue(type, out var seen) && Util.VersionCompare(seen, ver, 3) >= 0
+            if (s_noticeVersions.TryGetValue(type, out var seen) && Util.VersionCompare(seen, ver, 3) >= 0
                 && Util.VersionCompare(ver, "0.0.0", 3) != 0) isNew = false;
             else
             {
-                noticeVersions[type] = ver;
+                s_noticeVersions[type] = ver;
                 SaveVersions();
             }
         }
         if (bForce) return true;
         if ((ver.Length == 0 || !isNew) && !IsNewDay()) return false;
-        PlayerPrefsX.SaveNowTickByKey(dailyTickKey);
+        PlayerPrefsX.SaveNowTickByKey(_dailyTickKey);
         PlayerPrefs.Save();
         return true;
     }
 
-    private bool IsNewDay() => PlayerPrefsX.ChecIsNewDayByKey(dailyTickKey);
+    private bool IsNewDay() => PlayerPrefsX.ChecIsNewDayByKey(_dailyTickKey);
 
     private static void ShowAsMessageBox(NoticeInfo info, Action<GameObject?>? kFunc, string sBtnUrl)
     {
@@ -200,21 +200,21 @@ public sealed partial class NoticeManager
     private void ShowInPanel(NoticeInfoType type, NoticeInfo info, Action<GameObject?>? kFunc, string sBtnStr, string sBtnUrl)
     {
         Action<GameObject>? onClick = kFunc == null ? null : obj => kFunc(obj);
-        if (noticePanel != null)
+        if (_noticePanel != null)
         {
-            ShowRecord(noticePanel, info, onClick, sBtnStr, sBtnUrl);
+            ShowRecord(_noticePanel, info, onClick, sBtnStr, sBtnUrl);
             return;
         }
         bool builtIn = type is NoticeInfoType.CloseServerNotice or NoticeInfoType.ForceUpdateNotice;
         PanelManager.CreatePanel(builtIn ? BuiltInPanelPath : BundlePanelPath, panel =>
         {
-            noticePanel = panel.GetComponent<UI_LoginNotice_Panel_Update>();
-            if (noticePanel == null)
+            _noticePanel = panel.GetComponent<UI_LoginNotice_Panel_Update>();
+            if (_noticePanel == null)
             {
                 DebugLog.LogE("[NoticeManager]the notice panel has no notice component: " + panel.name);
                 return;
             }
-            ShowRecord(noticePanel, info, onClick, sBtnStr, sBtnUrl);
+            ShowRecord(_noticePanel, info, onClick, sBtnStr, sBtnUrl);
         }, builtIn);
     }
 
@@ -233,27 +233,27 @@ public sealed partial class NoticeManager
     /// <summary>Shows given texts in the notice panel, opening the built-in panel when none is open.</summary>
     public void ShowNoticeUICustom(string sTitle, string sContent, string sBtnStr, string sBtnUrl, Action<GameObject>? kFunc, bool bSkip)
     {
-        if (noticePanel != null)
+        if (_noticePanel != null)
         {
-            noticePanel.ShowByCustom(sTitle, sContent, sBtnStr, sBtnUrl, kFunc, bSkip);
+            _noticePanel.ShowByCustom(sTitle, sContent, sBtnStr, sBtnUrl, kFunc, bSkip);
             return;
         }
         PanelManager.CreatePanel(BuiltInPanelPath, panel =>
         {
-            noticePanel = panel.GetComponent<UI_LoginNotice_Panel_Update>();
-            if (noticePanel == null) DebugLog.LogE("[NoticeManager]the notice panel has no notice component: " + panel.name);
-            else noticePanel.ShowByCustom(sTitle, sContent, sBtnStr, sBtnUrl, kFunc, bSkip);
+            _noticePanel = panel.GetComponent<UI_LoginNotice_Panel_Update>();
+            if (_noticePanel == null) DebugLog.LogE("[NoticeManager]the notice panel has no notice component: " + panel.name);
+            else _noticePanel.ShowByCustom(sTitle, sContent, sBtnStr, sBtnUrl, kFunc, bSkip);
         }, true);
     }
 
     /// <summary>The notice panel this manager opened and has not closed, or null.</summary>
-    public UI_LoginNotice_Panel_Update? NoticePanel => noticePanel != null ? noticePanel : null;
+    public UI_LoginNotice_Panel_Update? NoticePanel => _noticePanel != null ? _noticePanel : null;
 
     public void CloseNoticeUI()
     {
-        if (noticePanel == null) return;
-        noticePanel.CloseUI();
-        noticePanel = null;
+        if (_noticePanel == null) return;
+        _noticePanel.CloseUI();
+        _noticePanel = null;
     }
 
     public static void ClearNoticeVersion()
@@ -262,19 +262,19 @@ public sealed partial class NoticeManager
         PlayerPrefs.Save();
     }
 
-    public void Clear() => notices.Clear();
+    public void Clear() => _notices.Clear();
 
     private static void LoadVersions()
     {
-        noticeVersions.Clear();
+        s_noticeVersions.Clear();
         if (!PlayerPrefs.HasKey(NoticePrefsKey)) return;
         var stored = JsonSerializer.Deserialize<List<NoticeVersion>>(PlayerPrefs.GetString(NoticePrefsKey)) ?? [];
-        foreach (var v in stored) noticeVersions[(NoticeInfoType)v.type] = v.version;
+        foreach (var v in stored) s_noticeVersions[(NoticeInfoType)v.type] = v.version;
     }
 
     private static void SaveVersions()
     {
-        var list = noticeVersions.Select(p => new NoticeVersion { type = (int)p.Key, version = p.Value }).ToList();
+        var list = s_noticeVersions.Select(p => new NoticeVersion { type = (int)p.Key, version = p.Value }).ToList();
         PlayerPrefs.SetString(NoticePrefsKey, JsonSerializer.Serialize(list));
         PlayerPrefs.Save();
     }
@@ -282,6 +282,6 @@ public sealed partial class NoticeManager
     internal static void ResetInstance()
     {
         s_instance = null;
-        noticeVersions.Clear();
+        s_noticeVersions.Clear();
     }
 }

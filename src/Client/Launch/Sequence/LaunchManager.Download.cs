@@ -35,7 +35,7 @@ public sealed partial class LaunchManager
                 yield break;
             }
         }
-        isShowCloseServerNotice = false;
+        _isShowCloseServerNotice = false;
         var url = group.channels.TryGetValue(Client.ChannelToLocateGroup, out var channel) && channel.urls.Count > 0
             ? channel.urls[0]
             : string.Empty;
@@ -75,7 +75,7 @@ public sealed partial class LaunchManager
         if (File.Exists(Path.Combine(Application.persistentDataPath, CloseServerBypassFile))
             || !notices.CheckNoticeExist(NoticeInfoType.CloseServerNotice))
         {
-            isShowCloseServerNotice = false;
+            _isShowCloseServerNotice = false;
             return false;
         }
         Update?.PausePlayLoadingImage();
@@ -85,7 +85,7 @@ public sealed partial class LaunchManager
             NoticeManager.Instance.CloseNoticeUI();
             Update?.ReConnectServerAndDownload();
         }, string.Empty, string.Empty, false);
-        isShowCloseServerNotice = true;
+        _isShowCloseServerNotice = true;
         return true;
     }
 

@@ -51,12 +51,12 @@ public sealed partial class LaunchManager
         while (true)
         {
             var record = new RetryRecord();
-            yield return downloader!.Download(file + "?v=" + Stamp());
-            if (string.IsNullOrEmpty(downloader.error) && downloader.bytes != null)
+            yield return _downloader!.Download(file + "?v=" + Stamp());
+            if (string.IsNullOrEmpty(_downloader.error) && _downloader.bytes != null)
             {
-                if (WriteFile(DataPath + file, downloader.bytes)) yield break;
+                if (WriteFile(DataPath + file, _downloader.bytes)) yield break;
             }
-            else Debug.LogWarning("[DownloadAndWriteToFile]" + downloader.error);
+            else Debug.LogWarning("[DownloadAndWriteToFile]" + _downloader.error);
             Update?.PausePlayLoadingImage();
             ShowBox(TextChainFileFailed, () => StringConst.GetText(TextChainFileFailed), () => record.retry = true);
             while (!record.retry) yield return null;

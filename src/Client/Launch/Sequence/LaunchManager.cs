@@ -17,9 +17,9 @@ public sealed partial class LaunchManager
 {
     private static LaunchManager? s_instance;
 
-    private string dataPath = string.Empty;
-    private HttpDownloader? downloader;
-    private bool isShowCloseServerNotice;
+    private string _dataPath = string.Empty;
+    private HttpDownloader? _downloader;
+    private bool _isShowCloseServerNotice;
 
     private LaunchManager()
     {
@@ -37,7 +37,7 @@ public sealed partial class LaunchManager
     public bool IsGetGroupOk;
 
     /// <summary>True while the close-server notice stopped the launch.</summary>
-    public bool IsShowCloseServerNotice => isShowCloseServerNotice;
+    public bool IsShowCloseServerNotice => _isShowCloseServerNotice;
 
     /// <summary>The located group's folder name (tools and tests may set a group by name).</summary>
     public string? GroupName
@@ -49,7 +49,7 @@ public sealed partial class LaunchManager
     /// <summary>The launcher's local data folder (ending in "/").</summary>
     public static string LocalDataPath => Util.DataPath;
 
-    private string DataPath => dataPath.Length > 0 ? dataPath : LocalDataPath;
+    private string DataPath => _dataPath.Length > 0 ? _dataPath : LocalDataPath;
 
     public string PackageConfigFilePath => DataPath + "package_config.json";
 
@@ -64,7 +64,7 @@ public sealed partial class LaunchManager
     /// <summary>The mirror the downloader would try first: the one that worked last.</summary>
     private string FrontMirror()
     {
-        var mirrors = downloader?.Mirrors;
+        var mirrors = _downloader?.Mirrors;
         if (mirrors != null)
             foreach (var mirror in mirrors)
                 return mirror;
@@ -82,13 +82,13 @@ public sealed partial class LaunchManager
     /// <summary>The configuration chain, from "package.json" to the group's four files.</summary>
     public IEnumerator Connect()
     {
-        dataPath = Util.DataPath;
-        downloader = new HttpDownloader(MirrorList());
+        _dataPath = Util.DataPath;
+        _downloader = new HttpDownloader(MirrorList());
         yield return CheckNetwork();
 
         yield return DownloadAndWriteToFile("package.json");
         var packages = new PackageConfig();
-        if (!packages.Load(dataPath + "package.json"))
+        if (!packages.Load(_dataPath + "package.json"))
         {
             Debug.LogError("Failed to load package config!");
             yield break;
@@ -98,7 +98,7 @@ public sealed partial class LaunchManager
 
         yield return DownloadAndWriteToFile("package_config.json");
         var products = new EnhancedPackageConfig();
-        if (!products.Load(dataPath + "package_config.json"))
+        if (!products.Load(_dataPath + "package_config.json"))
         {
             Debug.LogError("Failed to load package_config!");
             yield break;
@@ -107,7 +107,7 @@ public sealed partial class LaunchManager
         if (product != null)
         {
             yield return DownloadProductConfigAndWriteToFile(product.productUrl);
-            if (!ProductConfig.Instance.Load(dataPath + "product.json"))
+            if (!ProductConfig.Instance.Load(_dataPath + "product.json"))
             {
                 Debug.LogError("Failed to load product config!");
                 yield break;
@@ -117,7 +117,7 @@ public sealed partial class LaunchManager
 
         yield return DownloadAndWriteToFile("group.json");
         var groups = new GroupConfig();
-        if (!groups.Load(dataPath + "group.json"))
+        if (!groups.Load(_dataPath + "group.json"))
         {
             Debug.LogError("Failed to load group config!");
             yield break;
@@ -142,7 +142,7 @@ public sealed partial class LaunchManager
         }
 
         yield return DownloadGroupFiles(group.group);
-        var folder = dataPath + group.group;
+        var folder = _dataPath + group.group;
         if (!ServerListConfig.Instance.Load(folder + "/server_list.json"))
         {
             Debug.LogError("Failed to load serverlist config!");

@@ -27,53 +27,53 @@ public sealed class ProcessGameEnter
         CANCEL = 4,
     }
 
-    private ulong lastQueryTick;
-    private ulong lastRefreshTick;
-    private int waitNum;
-    private EnterState state;
+    private ulong _lastQueryTick;
+    private ulong _lastRefreshTick;
+    private int _waitNum;
+    private EnterState _state;
 
-    public EnterState State => state;
+    public EnterState State => _state;
 
-    public int WaitNum => waitNum;
+    public int WaitNum => _waitNum;
 
     public void Wait()
     {
-        if (state == EnterState.NONE) state = EnterState.WAIT;
+        if (_state == EnterState.NONE) _state = EnterState.WAIT;
     }
 
     public void Queue(int waitnum)
     {
-        waitNum = waitnum;
-        if (state is EnterState.NONE or EnterState.WAIT) state = EnterState.QUEUE;
+        _waitNum = waitnum;
+        if (_state is EnterState.NONE or EnterState.WAIT) _state = EnterState.QUEUE;
     }
 
     public void Ready()
     {
-        if (state != EnterState.CANCEL) state = EnterState.READY;
+        if (_state != EnterState.CANCEL) _state = EnterState.READY;
     }
 
-    public void Close() => state = EnterState.CANCEL;
+    public void Close() => _state = EnterState.CANCEL;
 
     public IEnumerator Start()
     {
-        if (state == EnterState.WAIT)
+        if (_state == EnterState.WAIT)
         {
             var wait = WaitSequence();
             while (wait.MoveNext()) yield return wait.Current;
         }
-        if (state == EnterState.QUEUE)
+        if (_state == EnterState.QUEUE)
         {
             var queue = QueueSequence();
             while (queue.MoveNext()) yield return queue.Current;
         }
-        if (state == EnterState.READY) RoleController.Instance.ListRole();
+        if (_state == EnterState.READY) RoleController.Instance.ListRole();
     }
 
     private IEnumerator WaitSequence()
     {
         Debug.Log("游戏等待开始");
         UI_Waiting_Panel_Manager.GetInstance().ShowUI(FloatType.NETCONNECTING);
-        while (state == EnterState.WAIT) yield return null;
+        while (_state == EnterState.WAIT) yield return null;
         UI_Waiting_Panel_Manager.GetInstance().HideUI(FloatType.NETCONNECTING);
         Debug.Log("游戏等待结束");
     }
@@ -82,36 +82,36 @@ public sealed class ProcessGameEnter
     {
         Debug.Log("游戏排队开始");
         LoginQueueManager.Instance.ShowLoginQueueUI(QueueText(), OnCancel);
-        lastQueryTick = lastRefreshTick = NetUtil.GetTickCount();
+        _lastQueryTick = _lastRefreshTick = NetUtil.GetTickCount();
         while (true)
         {
-            if (state != EnterState.QUEUE)
+            if (_state != EnterState.QUEUE)
             {
                 LoginQueueManager.Instance.CloseNoticeUI();
                 Debug.Log("游戏排队结束");
                 yield break;
             }
             ulong tick = NetUtil.GetTickCount();
-            if (lastRefreshTick + REFRESH_INTERVAL < tick)
+            if (_lastRefreshTick + REFRESH_INTERVAL < tick)
             {
                 LoginQueueManager.Instance.UpdateContent(QueueText());
-                lastRefreshTick = tick;
+                _lastRefreshTick = tick;
             }
-            if (lastQueryTick + QUERY_INTERVAL < tick)
+            if (_lastQueryTick + QUERY_INTERVAL < tick)
             {
                 Net.Instance.Send((ushort)ID.QueueinfoReq, new QueueInfoReq(), true);
-                lastQueryTick = tick;
+                _lastQueryTick = tick;
             }
             yield return null;
         }
     }
 
-    private string QueueText() => LanguageService.Instance.GetFromFileWithParam(TextType.HINT, 39, [waitNum]);
+    private string QueueText() => LanguageService.Instance.GetFromFileWithParam(TextType.HINT, 39, [_waitNum]);
 
     // The queue panel hands over its button, which is not needed.
     private void OnCancel(GameObject button)
     {
-        state = EnterState.CANCEL;
+        _state = EnterState.CANCEL;
         LoginManager.Instance?.UnLogin();
     }
 }

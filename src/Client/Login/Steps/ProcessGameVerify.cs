@@ -30,8 +30,8 @@ public sealed class ProcessGameVerify : LoginStep
 
     private List<string> _urls = [];
     private int _index;
-    private string host = "";
-    private int port;
+    private string _host = "";
+    private int _port;
 
     protected override ulong TimeOut => TIME_OUT;
     protected override string TextConnecting => Format("游戏服务器[{0}:{1}]连接中...");
@@ -43,7 +43,7 @@ public sealed class ProcessGameVerify : LoginStep
     protected override string TextTimeOut => "游戏服务器验证超时";
     protected override string TextDisconnected => "游戏服务器验证断开";
 
-    private string Format(string text) => string.Format(CultureInfo.InvariantCulture, text, host, port);
+    private string Format(string text) => string.Format(CultureInfo.InvariantCulture, text, _host, _port);
 
     public override IEnumerator Start()
     {
@@ -67,7 +67,7 @@ public sealed class ProcessGameVerify : LoginStep
             errorcode = ERROR_NONE;
             disconnected = false;
             result = RESULT_NONE;
-            if (!Net.TryParseAddress(_urls[_index], out host, out port))
+            if (!Net.TryParseAddress(_urls[_index], out _host, out _port))
             {
                 Debug.LogError("游戏服务器地址无效: " + _urls[_index]);
                 errorcode = ERROR_NETWORK;
@@ -83,7 +83,7 @@ public sealed class ProcessGameVerify : LoginStep
     }
 
     // Each attempt replaces the previous connection; a successful one stays open for the game.
-    protected override IEnumerator Open() => Net.Instance.Open(host, port);
+    protected override IEnumerator Open() => Net.Instance.Open(_host, _port);
 
     protected override void Subscribe(LoginManager login) => login.GameVerifiedHandler += OnVerified;
 

@@ -6,23 +6,23 @@ namespace NurrGame.Network;
 /// </summary>
 public static class PacketHandlerFactory
 {
-    private static readonly Dictionary<ushort, PacketHandler> _handlers = [];
+    private static readonly Dictionary<ushort, PacketHandler> s_handlers = [];
 
     public static void Register(PacketHandler handler)
     {
         ArgumentNullException.ThrowIfNull(handler);
-        _handlers[handler.id()] = handler;
+        s_handlers[handler.id()] = handler;
     }
 
     public static void Process(ushort id, byte[] body)
     {
-        if (_handlers.TryGetValue(id, out var handler)) handler.OnMessage(body);
+        if (s_handlers.TryGetValue(id, out var handler)) handler.OnMessage(body);
         else NetLog.Warning("[消息处理]消息未处理，消息ID = {0}", id);
     }
 
     /// <summary>Forgets one id (tests register throw-away handlers).</summary>
     internal static void Unregister(ushort id, PacketHandler handler)
     {
-        if (_handlers.TryGetValue(id, out var current) && current == handler) _handlers.Remove(id);
+        if (s_handlers.TryGetValue(id, out var current) && current == handler) s_handlers.Remove(id);
     }
 }

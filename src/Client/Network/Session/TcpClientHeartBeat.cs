@@ -9,7 +9,7 @@ namespace NurrGame.Network;
 /// </summary>
 public sealed class TcpClientHeartBeat
 {
-    private static readonly ClientPing _ping = new();
+    private static readonly ClientPing s_ping = new();
 
     public const ulong HEARTBEAT_INTERVAL = 10000;
     public const ulong HEARTBEAT_TIMEOUT = 5000;
@@ -75,7 +75,7 @@ public sealed class TcpClientHeartBeat
 
     private void SendPing(ulong now)
     {
-        _net.Send((ushort)ID.ClientPing, _ping, false);
+        _net.Send((ushort)ID.ClientPing, s_ping, false);
         _state = 2;
         _pingTick = now;
     }

@@ -40,13 +40,13 @@ public sealed partial class AssetBundleModule
                 return;
             }
             var key = remapped + "." + asset;
-            if (loadingAssets.TryGetValue(key, out var running))
+            if (s_loadingAssets.TryGetValue(key, out var running))
             {
                 running.AddCallBack(callback);
                 return;
             }
             var load = record.GetAssetAsync(asset, callback, assetType);
-            if (load is not null) loadingAssets[key] = load;
+            if (load is not null) s_loadingAssets[key] = load;
         });
     }
 
@@ -168,7 +168,7 @@ public sealed partial class AssetBundleModule
     private bool TryGetTemplateBundle(string template, out string name, out string bundle)
     {
         name = template.ToLowerInvariant();
-        if (templateBundles.TryGetValue(name, out bundle!)) return true;
+        if (_templateBundles.TryGetValue(name, out bundle!)) return true;
         Debug.LogError("[LoadPrefabAsync]no this prefab:" + name);
         return false;
     }

@@ -10,13 +10,13 @@ public sealed partial class AssetBundleModule
     /// </summary>
     public LoadedAB? GetLoadedAssetBundle(string name, string dependent)
     {
-        if (!loadedBundles.TryGetValue(name, out var record)) return null;
+        if (!s_loadedBundles.TryGetValue(name, out var record)) return null;
         if (!string.IsNullOrEmpty(dependent)) record.AddDependenciesBy(dependent);
         var manifest = _manifest;
         if (manifest != null)
         {
             foreach (var dep in manifest.GetAllDependencies(name))
-                if (!loadedBundles.ContainsKey(RemapVariantName(dep))) return null;
+                if (!s_loadedBundles.ContainsKey(RemapVariantName(dep))) return null;
         }
         return record;
     }
@@ -27,7 +27,7 @@ public sealed partial class AssetBundleModule
     /// </summary>
     public void LoadAssetBundleAsync(string name, string dependent, LoadedABType type, AssetBundleLoadCallBack? callback)
     {
-        if (loadingBundles.TryGetValue(name, out var loading))
+        if (s_loadingBundles.TryGetValue(name, out var loading))
         {
             loading.AddCallBack(record =>
             {
@@ -41,7 +41,7 @@ public sealed partial class AssetBundleModule
             });
             return;
         }
-        if (loadedBundles.TryGetValue(name, out var open))
+        if (s_loadedBundles.TryGetValue(name, out var open))
         {
             if (type == LoadedABType.RELEASE_ROOT_ON_CHANGE_SCENE) open.Type = type;
             open.AddDependenciesBy(dependent);
@@ -53,11 +53,11 @@ public sealed partial class AssetBundleModule
         if (manifest != null && manifest.HasDependencyCycle(name))
         {
             Debug.LogError("[LoadAssetBundleAsync]dependency cycle, bundle:" + name);
-            loadingBundles.Add(name, BundleLoadRequest.Failed(name, callback));
+            s_loadingBundles.Add(name, BundleLoadRequest.Failed(name, callback));
             return;
         }
         LoadDependencies(name);
-        loadingBundles.Add(name, new BundleLoadRequest(name, dependent, type, callback));
+        s_loadingBundles.Add(name, new BundleLoadRequest(name, dependent, type, callback));
     }
 
     /// <summary>Requests every direct dependency of <paramref name="name"/>, each held by <paramref name="name"/>.</summary>
@@ -78,14 +78,14 @@ public sealed partial class AssetBundleModule
     }
 
     /// <summary>Whether the bundle <paramref name="name"/> is open (test and tool aid).</summary>
-    public static bool IsBundleLoaded(string name) => loadedBundles.ContainsKey(name);
+    public static bool IsBundleLoaded(string name) => s_loadedBundles.ContainsKey(name);
 
     /// <summary>The open bundle records by name.</summary>
-    public static IReadOnlyDictionary<string, LoadedAB> LoadedBundles => loadedBundles;
+    public static IReadOnlyDictionary<string, LoadedAB> LoadedBundles => s_loadedBundles;
 
     /// <summary>The requests still opening, by bundle name (test aid).</summary>
-    internal static IReadOnlyDictionary<string, BundleLoadRequest> LoadingBundles => loadingBundles;
+    internal static IReadOnlyDictionary<string, BundleLoadRequest> LoadingBundles => s_loadingBundles;
 
     /// <summary>Released bundles waiting for their delayed unload.</summary>
-    public static IReadOnlyList<LoadedAB> DelayRemoveList => delayRemoveList;
+    public static IReadOnlyList<LoadedAB> DelayRemoveList => s_delayRemoveList;
 }

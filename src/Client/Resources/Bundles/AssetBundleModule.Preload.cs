@@ -70,8 +70,8 @@ public sealed partial class AssetBundleModule
                 Debug.LogError("Json.Deserialize出错，得到null，请检查配置格式！！");
                 return;
             }
-            templateBundles = new Dictionary<string, string>(dict.Count, StringComparer.Ordinal);
-            foreach (var (k, v) in dict) templateBundles[k.ToLowerInvariant()] = v;
+            _templateBundles = new Dictionary<string, string>(dict.Count, StringComparer.Ordinal);
+            foreach (var (k, v) in dict) _templateBundles[k.ToLowerInvariant()] = v;
         }
         catch (JsonException e)
         {

@@ -14,7 +14,7 @@ public sealed partial class AssetBundleModule
     /// </summary>
     public string RemapVariantName(string name)
     {
-        if (remapCache.TryGetValue(name, out var cached)) return cached;
+        if (_remapCache.TryGetValue(name, out var cached)) return cached;
         var lower = name.ToLowerInvariant();
         string baseName;
         if (name.EndsWith(BundleSuffix, StringComparison.OrdinalIgnoreCase)) baseName = lower;
@@ -26,7 +26,7 @@ public sealed partial class AssetBundleModule
 
         var bestRank = int.MaxValue;
         var bestIndex = -1;
-        var candidates = bundlesWithVariant;
+        var candidates = _bundlesWithVariant;
         if (candidates is not null)
         {
             for (var i = 0; i < candidates.Length; i++)
@@ -36,9 +36,9 @@ public sealed partial class AssetBundleModule
                 if (lastDot != baseName.Length || !entry.StartsWith(baseName, StringComparison.Ordinal)) continue;
                 var suffix = entry.AsSpan(lastDot + 1);
                 var rank = NoMatchRank;
-                for (var k = 0; k < activeVariants.Length; k++)
+                for (var k = 0; k < _activeVariants.Length; k++)
                 {
-                    var v = activeVariants[k];
+                    var v = _activeVariants[k];
                     if (v.Length > 0 && suffix.SequenceEqual(v)) { rank = k; break; }
                 }
                 if (rank < bestRank)
@@ -53,7 +53,7 @@ public sealed partial class AssetBundleModule
         var chosen = candidates![bestIndex];
         if (bestRank == NoMatchRank)
             Debug.LogError("[RemapVariantName]Ambigious asset bundle variant chosen because there was no matching active variant: " + chosen);
-        remapCache[name] = chosen;
+        _remapCache[name] = chosen;
         return chosen;
     }
 }

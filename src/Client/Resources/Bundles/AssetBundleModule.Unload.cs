@@ -8,22 +8,22 @@ public sealed partial class AssetBundleModule
     /// <summary>Unloads the open bundle <paramref name="name"/> (its dependencies lose it first) and forgets it.</summary>
     public static void RemoveAssetBundle(string name)
     {
-        if (!loadedBundles.TryGetValue(name, out var record))
+        if (!s_loadedBundles.TryGetValue(name, out var record))
         {
             Debug.LogError("[RemoveAssetBundleBundle]no this loaded bundle:" + name);
             return;
         }
         record.Unload(false);
-        loadedBundles.Remove(name);
+        s_loadedBundles.Remove(name);
     }
 
     /// <summary>Puts a released bundle on the delayed-unload list once; its new time has been set by the caller.</summary>
     public static void DelayRemoveAssetBundle(LoadedAB record)
     {
-        if (!delayRemoveList.Contains(record)) delayRemoveList.Add(record);
+        if (!s_delayRemoveList.Contains(record)) s_delayRemoveList.Add(record);
     }
 
-    public static bool CheckInDelayRemoveList(LoadedAB record) => delayRemoveList.Contains(record);
+    public static bool CheckInDelayRemoveList(LoadedAB record) => s_delayRemoveList.Contains(record);
 
     // Nothing calls this or ReleaseDependenceOnChangeScene yet: the scene scheduler drives both at each scene
     // change, and until it is built released bundles wait on the delayed-remove list for good.
@@ -36,23 +36,23 @@ public sealed partial class AssetBundleModule
     public static void CheckDelayRemoveAB()
     {
         var now = Time.realtimeSinceStartup;
-        for (var i = delayRemoveList.Count - 1; i >= 0; i--)
+        for (var i = s_delayRemoveList.Count - 1; i >= 0; i--)
         {
-            if (i >= delayRemoveList.Count) continue;
-            var record = delayRemoveList[i];
+            if (i >= s_delayRemoveList.Count) continue;
+            var record = s_delayRemoveList[i];
             if (record.DelayRemoveTime > now) continue;
             if (record.IsNoDependenciesBy()) RemoveAssetBundle(record.name);
-            var at = delayRemoveList.IndexOf(record);
-            if (at >= 0) delayRemoveList.RemoveAt(at);
+            var at = s_delayRemoveList.IndexOf(record);
+            if (at >= 0) s_delayRemoveList.RemoveAt(at);
         }
     }
 
     /// <summary>Drops the root's hold on every bundle kept until a clean-up scene change.</summary>
     public static void ReleaseDependenceOnChangeScene()
     {
-        foreach (var name in loadedBundles.Keys.ToArray())
+        foreach (var name in s_loadedBundles.Keys.ToArray())
         {
-            if (loadedBundles.TryGetValue(name, out var record) && record.Type == LoadedABType.RELEASE_ROOT_ON_CHANGE_SCENE)
+            if (s_loadedBundles.TryGetValue(name, out var record) && record.Type == LoadedABType.RELEASE_ROOT_ON_CHANGE_SCENE)
                 record.RemoveRootReference();
         }
     }

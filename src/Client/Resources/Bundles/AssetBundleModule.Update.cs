@@ -19,20 +19,20 @@ public sealed partial class AssetBundleModule
 
     private void UpdateDownloads()
     {
-        if (downloadingBundles.Count == 0) return;
-        if (downloadErrorShown)
+        if (s_downloadingBundles.Count == 0) return;
+        if (_downloadErrorShown)
         {
             ResourceUpdateModule.GetInst()?.PausePlayLoadingImage();
             UI_MessageBox_Manager.GetInst().ShowMessageBox_OK(string.Empty, StringConst.GetText(RetryTextId) ?? string.Empty, RetryDownloads,
                 string.Empty, string.Empty, false, true, true);
             return;
         }
-        finishedDownloads.Clear();
-        downloadKeys.Clear();
-        downloadKeys.AddRange(downloadingBundles.Keys);
-        foreach (var name in downloadKeys)
+        _finishedDownloads.Clear();
+        _downloadKeys.Clear();
+        _downloadKeys.AddRange(s_downloadingBundles.Keys);
+        foreach (var name in _downloadKeys)
         {
-            if (!downloadingBundles.TryGetValue(name, out var op) || !op.IsDone()) continue;
+            if (!s_downloadingBundles.TryGetValue(name, out var op) || !op.IsDone()) continue;
             // A download whose finish throws has failed, whatever the one before it did.
             var ok = false;
             try
@@ -44,10 +44,10 @@ public sealed partial class AssetBundleModule
                 Debug.LogError(e.Message);
                 Debug.LogError(e.StackTrace ?? string.Empty);
             }
-            if (ok) finishedDownloads.Add(name);
-            else downloadErrorShown = true;
+            if (ok) _finishedDownloads.Add(name);
+            else _downloadErrorShown = true;
         }
-        foreach (var name in finishedDownloads) downloadingBundles.Remove(name);
+        foreach (var name in _finishedDownloads) s_downloadingBundles.Remove(name);
     }
 
     /// <summary>The retry box's button: every failed download starts again from the start.</summary>
@@ -55,32 +55,32 @@ public sealed partial class AssetBundleModule
     {
         UI_MessageBox_Manager.GetInst().CloseUI();
         ResourceUpdateModule.GetInst()?.StartPlayLoadingImage(false);
-        downloadErrorShown = false;
-        foreach (var op in downloadingBundles.Values.ToArray()) op.Retry();
+        _downloadErrorShown = false;
+        foreach (var op in s_downloadingBundles.Values.ToArray()) op.Retry();
     }
 
     private void UpdateBundleRequests()
     {
-        if (loadingBundles.Count == 0) return;
-        finishedRequests.Clear();
-        foreach (var (name, request) in loadingBundles)
-            if (request.IsDone()) finishedRequests.Add(name);
+        if (s_loadingBundles.Count == 0) return;
+        s_finishedRequests.Clear();
+        foreach (var (name, request) in s_loadingBundles)
+            if (request.IsDone()) s_finishedRequests.Add(name);
 
-        foreach (var name in finishedRequests)
+        foreach (var name in s_finishedRequests)
         {
-            if (!loadingBundles.TryGetValue(name, out var request)) continue;
+            if (!s_loadingBundles.TryGetValue(name, out var request)) continue;
             var allDependenciesLoaded = true;
             var failedDependency = string.Empty;
             foreach (var dep in request.Dependeccies)
             {
-                if (loadedBundles.ContainsKey(dep)) continue;
+                if (s_loadedBundles.ContainsKey(dep)) continue;
                 allDependenciesLoaded = false;
                 // A dependency that is neither open nor opening has failed: waiting would never end.
-                if (!loadingBundles.ContainsKey(dep)) { failedDependency = dep; break; }
+                if (!s_loadingBundles.ContainsKey(dep)) { failedDependency = dep; break; }
             }
             if (!allDependenciesLoaded && failedDependency.Length == 0) continue;
 
-            loadingBundles.Remove(name);
+            s_loadingBundles.Remove(name);
             var callbacks = request.OnFinish(out var record);
             if (record is not null && failedDependency.Length > 0)
             {
@@ -88,7 +88,7 @@ public sealed partial class AssetBundleModule
                 DropUnusable(record, request);
                 record = null;
             }
-            if (record is not null) loadedBundles[record.name] = record;
+            if (record is not null) s_loadedBundles[record.name] = record;
             if (callbacks is null) continue;
             try
             {
@@ -111,21 +111,21 @@ public sealed partial class AssetBundleModule
         var dependent = record.name;
         foreach (var dep in request.Dependeccies)
         {
-            if (loadedBundles.TryGetValue(dep, out var held)) held.RemoveDependenciesBy(dependent);
-            else if (loadingBundles.TryGetValue(dep, out var opening)) opening.AddCallBack(opened => opened?.RemoveDependenciesBy(dependent));
+            if (s_loadedBundles.TryGetValue(dep, out var held)) held.RemoveDependenciesBy(dependent);
+            else if (s_loadingBundles.TryGetValue(dep, out var opening)) opening.AddCallBack(opened => opened?.RemoveDependenciesBy(dependent));
         }
         record.Unload(true);
     }
 
     private void UpdateAssetLoads()
     {
-        if (loadingAssets.Count == 0) return;
-        assetKeys.Clear();
-        assetKeys.AddRange(loadingAssets.Keys);
-        foreach (var key in assetKeys)
+        if (s_loadingAssets.Count == 0) return;
+        _assetKeys.Clear();
+        _assetKeys.AddRange(s_loadingAssets.Keys);
+        foreach (var key in _assetKeys)
         {
-            if (!loadingAssets.TryGetValue(key, out var load) || !load.IsDone()) continue;
-            loadingAssets.Remove(key);
+            if (!s_loadingAssets.TryGetValue(key, out var load) || !load.IsDone()) continue;
+            s_loadingAssets.Remove(key);
             try
             {
                 load.OnFinish();

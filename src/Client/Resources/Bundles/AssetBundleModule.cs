@@ -22,32 +22,32 @@ public sealed partial class AssetBundleModule : MonoBehaviour
     public const string ObjectName = "AssetBundleModule";
     public const string BundleSuffix = ".unity3d";
 
-    private static readonly Dictionary<string, string> abFileNames = new(StringComparer.Ordinal);
-    private static readonly Dictionary<string, BundleDownloadOperation> downloadingBundles = new(StringComparer.Ordinal);
-    private static readonly Dictionary<string, BundleLoadRequest> loadingBundles = new(StringComparer.Ordinal);
-    private static readonly Dictionary<string, AssetLoad> loadingAssets = new(StringComparer.Ordinal);
-    private static readonly List<string> finishedRequests = [];
-    private static readonly Dictionary<string, LoadedAB> loadedBundles = new(StringComparer.Ordinal);
-    private static readonly List<LoadedAB> delayRemoveList = [];
-    private static AssetBundleModule? instance;
+    private static readonly Dictionary<string, string> s_abFileNames = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, BundleDownloadOperation> s_downloadingBundles = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, BundleLoadRequest> s_loadingBundles = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, AssetLoad> s_loadingAssets = new(StringComparer.Ordinal);
+    private static readonly List<string> s_finishedRequests = [];
+    private static readonly Dictionary<string, LoadedAB> s_loadedBundles = new(StringComparer.Ordinal);
+    private static readonly List<LoadedAB> s_delayRemoveList = [];
+    private static AssetBundleModule? s_instance;
     private static string s_baseDownloadingURL = string.Empty;
     private static AssetBundleReleaseMode s_releaseMode = AssetBundleReleaseMode.IMMEDIATELY;
     private static bool s_resolverInstalled;
 
-    private readonly string[] activeVariants = [string.Empty, string.Empty, string.Empty, string.Empty];
+    private readonly string[] _activeVariants = [string.Empty, string.Empty, string.Empty, string.Empty];
     private AssetBundleManifest? _manifest;
-    private string[]? bundlesWithVariant;
-    private Dictionary<string, string> templateBundles = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, string> remapCache = new(StringComparer.Ordinal);
-    private readonly List<string> finishedDownloads = [];
+    private string[]? _bundlesWithVariant;
+    private Dictionary<string, string> _templateBundles = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string> _remapCache = new(StringComparer.Ordinal);
+    private readonly List<string> _finishedDownloads = [];
     // The keys of the per-frame walks, taken before each walk: finishing one may start or end others.
-    private readonly List<string> downloadKeys = [];
-    private readonly List<string> assetKeys = [];
-    private bool downloadErrorShown;
-    private Action? loadFinishListener;
+    private readonly List<string> _downloadKeys = [];
+    private readonly List<string> _assetKeys = [];
+    private bool _downloadErrorShown;
+    private Action? _loadFinishListener;
 
     /// <summary>The one instance; null before the first <see cref="Initialize"/>.</summary>
-    public static AssetBundleModule? GetInst() => instance != null ? instance : null;
+    public static AssetBundleModule? GetInst() => s_instance != null ? s_instance : null;
 
     /// <summary>The platform folder name: the folder of the bundles and the manifest bundle's name.</summary>
     public static string PlatformFolderName => Utility.GetPlatformName();
@@ -67,53 +67,53 @@ public sealed partial class AssetBundleModule : MonoBehaviour
     /// <summary>The manifest of all bundles, or null before it is known.</summary>
     public static AssetBundleManifest? AssetBundleManifestObject
     {
-        get => instance != null ? instance!._manifest : null;
+        get => s_instance != null ? s_instance!._manifest : null;
         set
         {
-            if (instance == null) return;
-            instance!._manifest = value;
-            instance.bundlesWithVariant = value?.GetAllAssetBundlesWithVariant();
+            if (s_instance == null) return;
+            s_instance!._manifest = value;
+            s_instance._bundlesWithVariant = value?.GetAllAssetBundlesWithVariant();
         }
     }
 
     public string ConfigVariantName
     {
-        get => activeVariants[0];
-        set => activeVariants[0] = value ?? string.Empty;
+        get => _activeVariants[0];
+        set => _activeVariants[0] = value ?? string.Empty;
     }
 
     public string LanguageVariantName
     {
-        get => activeVariants[1];
-        set => activeVariants[1] = value ?? string.Empty;
+        get => _activeVariants[1];
+        set => _activeVariants[1] = value ?? string.Empty;
     }
 
     public string ReviewUIVariantName
     {
-        get => activeVariants[2];
-        set => activeVariants[2] = (value ?? string.Empty).ToLowerInvariant();
+        get => _activeVariants[2];
+        set => _activeVariants[2] = (value ?? string.Empty).ToLowerInvariant();
     }
 
     public string ReviewArtVariantName
     {
-        get => activeVariants[3];
-        set => activeVariants[3] = (value ?? string.Empty).ToLowerInvariant();
+        get => _activeVariants[3];
+        set => _activeVariants[3] = (value ?? string.Empty).ToLowerInvariant();
     }
 
     /// <summary>Object template name (lower case) → bundle name, from "client/PrefabDict".</summary>
-    public IReadOnlyDictionary<string, string> TemplateBundles => templateBundles;
+    public IReadOnlyDictionary<string, string> TemplateBundles => _templateBundles;
 
     /// <summary>Creates the module's object on first use, resets it and takes the manifest and variants.</summary>
     public static void Initialize()
     {
-        if (instance == null || GameObject.Find(ObjectName) == null)
+        if (s_instance == null || GameObject.Find(ObjectName) == null)
         {
             var go = new GameObject(ObjectName);
-            instance = go.AddComponent<AssetBundleModule>();
+            s_instance = go.AddComponent<AssetBundleModule>();
             DontDestroyOnLoad(go);
             Debug.Log("[AssetBundleModule.Initialize]Initialize instance");
         }
-        var module = instance!;
+        var module = s_instance!;
         module.AssetBundleModuleReset();
         BundleSceneSource.Install();
         if (!s_resolverInstalled)
@@ -150,22 +150,22 @@ public sealed partial class AssetBundleModule : MonoBehaviour
     /// </summary>
     public void AssetBundleModuleReset()
     {
-        foreach (var name in downloadingBundles.Keys.ToArray())
+        foreach (var name in s_downloadingBundles.Keys.ToArray())
         {
-            downloadingBundles[name].Clear();
-            downloadingBundles.Remove(name);
+            s_downloadingBundles[name].Clear();
+            s_downloadingBundles.Remove(name);
         }
-        foreach (var request in loadingBundles.Values) request.Abandon();
-        loadingBundles.Clear();
-        foreach (var name in loadedBundles.Keys.ToArray())
+        foreach (var request in s_loadingBundles.Values) request.Abandon();
+        s_loadingBundles.Clear();
+        foreach (var name in s_loadedBundles.Keys.ToArray())
         {
-            loadedBundles[name].Unload(true);
-            loadedBundles.Remove(name);
+            s_loadedBundles[name].Unload(true);
+            s_loadedBundles.Remove(name);
         }
-        delayRemoveList.Clear();
-        loadingAssets.Clear();
-        for (var i = 0; i < activeVariants.Length; i++) activeVariants[i] = string.Empty;
-        bundlesWithVariant = null;
+        s_delayRemoveList.Clear();
+        s_loadingAssets.Clear();
+        for (var i = 0; i < _activeVariants.Length; i++) _activeVariants[i] = string.Empty;
+        _bundlesWithVariant = null;
     }
 
     /// <summary>Sets the download base: "file://" before a bare path, a final "/", then the platform folder.</summary>
@@ -180,10 +180,10 @@ public sealed partial class AssetBundleModule : MonoBehaviour
     /// <summary>The file name of <paramref name="name"/>: the suffix of its first use wins for the rest of the run.</summary>
     public static string GetABFileName(string name, string suffix)
     {
-        if (!abFileNames.TryGetValue(name, out var file))
+        if (!s_abFileNames.TryGetValue(name, out var file))
         {
             file = ((StringJoiner)name + suffix).ToString();
-            abFileNames.Add(name, file);
+            s_abFileNames.Add(name, file);
         }
         return file;
     }
@@ -191,26 +191,26 @@ public sealed partial class AssetBundleModule : MonoBehaviour
     /// <summary>Takes the language variant from the language manager.</summary>
     public void GetLanguageGameSetting() => LanguageVariantName = LanguageMgr.Instance.Variant;
 
-    public static bool IsLoadingAB() => loadingBundles.Count > 0 || loadingAssets.Count > 0;
+    public static bool IsLoadingAB() => s_loadingBundles.Count > 0 || s_loadingAssets.Count > 0;
 
     /// <summary>Registers a one-shot listener for the moment nothing is loading; false (and forgotten) when nothing is.</summary>
     public bool CheckAndListenLoadFinish(Action action)
     {
         if (!IsLoadingAB()) return false;
-        loadFinishListener = action;
+        _loadFinishListener = action;
         return true;
     }
 
     private void CheckLoadFinish()
     {
-        if (loadFinishListener is null || IsLoadingAB()) return;
-        var listener = loadFinishListener;
-        loadFinishListener = null;
+        if (_loadFinishListener is null || IsLoadingAB()) return;
+        var listener = _loadFinishListener;
+        _loadFinishListener = null;
         listener();
     }
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(instance, this)) instance = null;
+        if (ReferenceEquals(s_instance, this)) s_instance = null;
     }
 }

@@ -12,64 +12,64 @@ namespace Client.Resources.Bundles;
 /// </summary>
 public sealed class BundleDownloadOperation
 {
-    private HttpDownloader? downloader;
-    private readonly string baseUrl;
-    private readonly string name;
-    private DownloadCallBack? downloadCallBack;
-    private AssetBundleLoadCallBack? callBack;
-    private string verifyError = string.Empty;
+    private HttpDownloader? _downloader;
+    private readonly string _baseUrl;
+    private readonly string _name;
+    private DownloadCallBack? _downloadCallBack;
+    private AssetBundleLoadCallBack? _callBack;
+    private string _verifyError = string.Empty;
 
     public BundleDownloadOperation(string name, DownloadCallBack? downloadCallBack, AssetBundleLoadCallBack? callBack)
     {
-        this.name = name;
-        this.downloadCallBack = downloadCallBack;
-        this.callBack = callBack;
-        baseUrl = AssetBundleModule.BaseDownloadingURL;
+        this._name = name;
+        this._downloadCallBack = downloadCallBack;
+        this._callBack = callBack;
+        _baseUrl = AssetBundleModule.BaseDownloadingURL;
         Start();
     }
 
-    public string Name => name;
+    public string Name => _name;
 
     public void AddCallBack(DownloadCallBack? hook, AssetBundleLoadCallBack? callback)
     {
-        if (hook is not null) downloadCallBack += hook;
-        if (callback is not null) callBack += callback;
+        if (hook is not null) _downloadCallBack += hook;
+        if (callback is not null) _callBack += callback;
     }
 
-    public bool IsDone() => downloader is null || downloader.isDone;
+    public bool IsDone() => _downloader is null || _downloader.isDone;
 
-    public float GetProgress() => downloader?.progress ?? 0f;
+    public float GetProgress() => _downloader?.progress ?? 0f;
 
     /// <summary>The error of the last transfer or check; empty after success or while running.</summary>
-    public string Error => verifyError.Length > 0 ? verifyError : downloader?.error ?? string.Empty;
+    public string Error => _verifyError.Length > 0 ? _verifyError : _downloader?.error ?? string.Empty;
 
     /// <summary>Stores the body; false when the transfer failed or the body is not the file the list names.</summary>
     public bool OnFinish()
     {
-        if (downloader is null) return false;
-        if (!string.IsNullOrEmpty(downloader.error)) return false;
-        var body = downloader.bytes ?? [];
-        if (!BundlePath.IsSafeRelative(name))
+        if (_downloader is null) return false;
+        if (!string.IsNullOrEmpty(_downloader.error)) return false;
+        var body = _downloader.bytes ?? [];
+        if (!BundlePath.IsSafeRelative(_name))
         {
-            verifyError = "refused bundle name";
-            Debug.LogError("[BundleDownload]refused bundle name:" + name);
+            _verifyError = "refused bundle name";
+            Debug.LogError("[BundleDownload]refused bundle name:" + _name);
             return false;
         }
-        if (!ResourceUpdateModule.VerifyDownloaded(name, body, out var why))
+        if (!ResourceUpdateModule.VerifyDownloaded(_name, body, out var why))
         {
-            verifyError = why;
-            Debug.LogError("[BundleDownload]" + name + " rejected: " + why);
+            _verifyError = why;
+            Debug.LogError("[BundleDownload]" + _name + " rejected: " + why);
             return false;
         }
-        if (name == AssetBundleModule.PlatformFolderName)
+        if (_name == AssetBundleModule.PlatformFolderName)
         {
             ResourceUpdateModule.SaveNetAssetBundleManifestToCache(body, out var stored);
-            downloadCallBack?.Invoke(stored, string.Empty, LoadedABType.RESIDENT, callBack);
+            _downloadCallBack?.Invoke(stored, string.Empty, LoadedABType.RESIDENT, _callBack);
             return true;
         }
-        if (!ResourceUpdateModule.SaveBytesToFile(name, body))
+        if (!ResourceUpdateModule.SaveBytesToFile(_name, body))
         {
-            verifyError = "cannot write the file";
+            _verifyError = "cannot write the file";
             return false;
         }
         return true;
@@ -79,17 +79,17 @@ public sealed class BundleDownloadOperation
     public void Retry()
     {
         if (string.IsNullOrEmpty(Error)) return;
-        verifyError = string.Empty;
+        _verifyError = string.Empty;
         Start();
     }
 
     /// <summary>Drops the transfer; it runs on unobserved.</summary>
-    public void Clear() => downloader = null;
+    public void Clear() => _downloader = null;
 
     private void Start()
     {
-        downloader = new HttpDownloader([baseUrl]);
+        _downloader = new HttpDownloader([_baseUrl]);
         var host = AssetBundleModule.GetInst();
-        if (host != null) host!.StartCoroutine(downloader.Download(name));
+        if (host != null) host!.StartCoroutine(_downloader.Download(_name));
     }
 }

@@ -18,25 +18,25 @@ public sealed class BundleLoadRequest
 {
     public const string StoredNamesFile = "ABDESNameDict.json";
 
-    private static readonly StringBuilder pathBuilder = new(256);
-    private static Dictionary<string, string>? storedNames;
+    private static readonly StringBuilder s_pathBuilder = new(256);
+    private static Dictionary<string, string>? s_storedNames;
 
-    private readonly string name;
-    private AssetBundleCreateRequest? openRequest;
-    private readonly string dependent;
+    private readonly string _name;
+    private AssetBundleCreateRequest? _openRequest;
+    private readonly string _dependent;
     public readonly List<string> Dependeccies = [];
-    private AssetBundleLoadCallBack? callBack;
-    private readonly LoadedABType type;
+    private AssetBundleLoadCallBack? _callBack;
+    private readonly LoadedABType _type;
 
     public BundleLoadRequest(string name, string dependent, LoadedABType type, AssetBundleLoadCallBack? callBack)
     {
-        this.name = name;
-        this.dependent = dependent;
-        this.type = type;
-        this.callBack = callBack;
+        this._name = name;
+        this._dependent = dependent;
+        this._type = type;
+        this._callBack = callBack;
         var directory = ResourceUpdateModule.GetDataReadPathOrPackage(name);
         var prefix = directory + AssetBundleModule.PlatformFolderName + "/";
-        openRequest = OpenBundleAsync(prefix, name);
+        _openRequest = OpenBundleAsync(prefix, name);
         var module = AssetBundleModule.GetInst();
         var manifest = AssetBundleModule.AssetBundleManifestObject;
         if (manifest != null && module != null)
@@ -53,20 +53,20 @@ public sealed class BundleLoadRequest
 
     private BundleLoadRequest(string name, AssetBundleLoadCallBack? callBack)
     {
-        this.name = name;
-        dependent = string.Empty;
-        type = LoadedABType.NONE;
-        this.callBack = callBack;
+        this._name = name;
+        _dependent = string.Empty;
+        _type = LoadedABType.NONE;
+        this._callBack = callBack;
     }
 
     /// <summary>A request that can never open (a dependency cycle, a refused name): it completes with no record.</summary>
     internal static BundleLoadRequest Failed(string name, AssetBundleLoadCallBack? callBack) => new(name, callBack);
 
-    public string Name => name;
+    public string Name => _name;
 
-    public void AddCallBack(AssetBundleLoadCallBack callback) => callBack += callback;
+    public void AddCallBack(AssetBundleLoadCallBack callback) => _callBack += callback;
 
-    public bool IsDone() => !HeldForTest && (openRequest is null || openRequest.isDone);
+    public bool IsDone() => !HeldForTest && (_openRequest is null || _openRequest.isDone);
 
     /// <summary>Keeps the request unfinished however its open went: a bundle that takes frames to open, in tests.</summary>
     internal bool HeldForTest { get; set; }
@@ -74,17 +74,17 @@ public sealed class BundleLoadRequest
     /// <summary>Builds the record from the opened bundle (null when it could not be opened) and hands back the chain.</summary>
     public AssetBundleLoadCallBack? OnFinish(out LoadedAB? record)
     {
-        var bundle = openRequest?.assetBundle;
-        openRequest = null;
+        var bundle = _openRequest?.assetBundle;
+        _openRequest = null;
         if (bundle == null)
         {
-            Debug.LogError("[AssetBundleLoad]cannot open bundle:" + name);
+            Debug.LogError("[AssetBundleLoad]cannot open bundle:" + _name);
             record = null;
-            return callBack;
+            return _callBack;
         }
-        record = new LoadedAB(bundle, dependent, type);
-        if (type == LoadedABType.RESIDENT) record.LoadAllAssets();
-        return callBack;
+        record = new LoadedAB(bundle, _dependent, _type);
+        if (_type == LoadedABType.RESIDENT) record.LoadAllAssets();
+        return _callBack;
     }
 
     /// <summary>
@@ -93,10 +93,10 @@ public sealed class BundleLoadRequest
     /// </summary>
     internal void Abandon()
     {
-        var bundle = openRequest?.assetBundle;
+        var bundle = _openRequest?.assetBundle;
         if (bundle != null) bundle!.Unload(true);
-        openRequest = null;
-        callBack = null;
+        _openRequest = null;
+        _callBack = null;
     }
 
     /// <summary>The asynchronous open: through the XOR stream for enciphered package files, else from the file.</summary>
@@ -137,16 +137,16 @@ public sealed class BundleLoadRequest
     public static string MapStoredName(string name)
     {
         if (string.IsNullOrEmpty(LaunchClient.ResourceClientInfo.DESKey)) return name;
-        if (storedNames is null || storedNames.Count == 0)
+        if (s_storedNames is null || s_storedNames.Count == 0)
         {
             var file = ResourceUpdateModule.SPath_Url + "/" + AssetBundleModule.PlatformFolderName + "/" + StoredNamesFile;
-            storedNames = JsonSerializer.Deserialize(File.ReadAllBytes(file), ResourcesJsonContext.Default.DictionaryStringString)
+            s_storedNames = JsonSerializer.Deserialize(File.ReadAllBytes(file), ResourcesJsonContext.Default.DictionaryStringString)
                 ?? new Dictionary<string, string>(StringComparer.Ordinal);
         }
-        return storedNames[name];
+        return s_storedNames[name];
     }
 
-    internal static void ForgetStoredNames() => storedNames = null;
+    internal static void ForgetStoredNames() => s_storedNames = null;
 
     // Names come from manifests, file lists and servers: one that would leave the bundle folder is
     // refused here, before any file is touched.
@@ -180,9 +180,9 @@ public sealed class BundleLoadRequest
             }
         }
         else fileName = name;
-        pathBuilder.Clear();
-        pathBuilder.Append(prefix).Append(fileName);
-        path = pathBuilder.ToString();
+        s_pathBuilder.Clear();
+        s_pathBuilder.Append(prefix).Append(fileName);
+        path = s_pathBuilder.ToString();
         encrypted = inPackage && LaunchClient.ResourceClientInfo.XORKey != 0;
         return true;
     }

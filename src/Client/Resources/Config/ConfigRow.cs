@@ -6,7 +6,7 @@ namespace Client.Resources;
 /// <summary>One row of a configuration table: column title to cell, with typed getters.</summary>
 public sealed class ConfigRow
 {
-    private readonly Dictionary<string, object?> m_cells = [];
+    private readonly Dictionary<string, object?> _cells = [];
 
     // Where the cells came from, so a bad cell's error names its file and row; null source when unknown.
     private string? _source;
@@ -15,7 +15,7 @@ public sealed class ConfigRow
     /// <summary>The cell as <typeparamref name="T"/>; null for an absent key, a null cell or a cell of another type (logged).</summary>
     public T? Get<T>(string key) where T : class
     {
-        if (!m_cells.TryGetValue(key, out var cell) || cell == null) return null;
+        if (!_cells.TryGetValue(key, out var cell) || cell == null) return null;
         if (cell is T typed) return typed;
         CastError(cell, TypeName(typeof(T)));
         return null;
@@ -29,7 +29,7 @@ public sealed class ConfigRow
     public int GetInt(string key)
     {
         if (TryGetInt(key, out int value)) return value;
-        CastError(m_cells[key]!, nameof(Int32));
+        CastError(_cells[key]!, nameof(Int32));
         return 0;
     }
 
@@ -78,14 +78,14 @@ public sealed class ConfigRow
 
     public object? this[string key] => Get<object>(key);
 
-    public bool Contains(string key) => m_cells.ContainsKey(key);
+    public bool Contains(string key) => _cells.ContainsKey(key);
 
     /// <summary>Adds a cell; the key must not be present yet.</summary>
-    public void Add(string key, object? value) => m_cells.Add(key, value);
+    public void Add(string key, object? value) => _cells.Add(key, value);
 
-    public void Clear() => m_cells.Clear();
+    public void Clear() => _cells.Clear();
 
-    internal void Set(string key, object? value) => m_cells[key] = value;
+    internal void Set(string key, object? value) => _cells[key] = value;
 
     internal void Locate(string? source, int arrayRow)
     {

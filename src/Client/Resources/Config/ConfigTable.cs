@@ -11,10 +11,10 @@ public sealed class ConfigTable
 {
     public const string IdKey = "id";
 
-    private List<List<object?>>? m_rows;
-    private List<object?>? m_titles;
-    private int m_idColumn;
-    private readonly ConfigRow m_sharedRow = new();
+    private List<List<object?>>? _rows;
+    private List<object?>? _titles;
+    private int _idColumn;
+    private readonly ConfigRow _sharedRow = new();
 
     /// <summary>The file the table came from, named in its error lines; null when unknown.</summary>
     public string? Source { get; set; }
@@ -22,23 +22,23 @@ public sealed class ConfigTable
     /// <summary>Takes a decoded document as the content; false (logged) when no title is "id".</summary>
     public bool ResetData(List<List<object?>>? rows)
     {
-        m_rows = rows;
-        m_titles = rows is { Count: > 0 } ? rows[0] : null;
-        if (m_rows != null && m_titles != null)
+        _rows = rows;
+        _titles = rows is { Count: > 0 } ? rows[0] : null;
+        if (_rows != null && _titles != null)
         {
-            for (int i = 1; i < m_rows.Count; i++)
+            for (int i = 1; i < _rows.Count; i++)
             {
-                if (m_rows[i].Count == m_titles.Count) continue;
-                DebugLog.LogE("表格第{0}行数据出错，标题数：{1}，列数：{2}", i, m_titles.Count, m_rows[i].Count);
+                if (_rows[i].Count == _titles.Count) continue;
+                DebugLog.LogE("表格第{0}行数据出错，标题数：{1}，列数：{2}", i, _titles.Count, _rows[i].Count);
                 if (Source != null) DebugLog.LogE("[ConfigTable] the row above is in {0}", Source);
             }
         }
-        if (m_titles != null)
+        if (_titles != null)
         {
-            for (int i = 0; i < m_titles.Count; i++)
+            for (int i = 0; i < _titles.Count; i++)
             {
-                if (m_titles[i] is not string title || title != IdKey) continue;
-                m_idColumn = i;
+                if (_titles[i] is not string title || title != IdKey) continue;
+                _idColumn = i;
                 return true;
             }
         }
@@ -48,14 +48,14 @@ public sealed class ConfigTable
     }
 
     /// <summary>The number of data rows.</summary>
-    public int Count => m_rows is { Count: > 0 } ? m_rows.Count - 1 : 0;
+    public int Count => _rows is { Count: > 0 } ? _rows.Count - 1 : 0;
 
     /// <summary>The data row index of the last row with that id, or -2.</summary>
     public int IndexOf(int id)
     {
         int found = -2;
-        if (m_rows == null) return found;
-        for (int i = 1; i < m_rows.Count; i++)
+        if (_rows == null) return found;
+        for (int i = 1; i < _rows.Count; i++)
         {
             if (TryIdOf(i, out int rowId) && rowId == id) found = i - 1;
         }
@@ -72,8 +72,8 @@ public sealed class ConfigTable
     public Dictionary<string, object?> GetRowByIndex(int index)
     {
         var map = new Dictionary<string, object?>();
-        var row = m_rows![index + 1];
-        var titles = m_titles!;
+        var row = _rows![index + 1];
+        var titles = _titles!;
         int n = Math.Min(titles.Count, row.Count);
         for (int i = 0; i < n; i++) map[TitleText(titles[i])] = row[i];
         return map;
@@ -89,14 +89,14 @@ public sealed class ConfigTable
     /// <summary>The table's shared row, refilled; valid until the next UseRow on this table.</summary>
     public ConfigRow UseRowByIndex(int index)
     {
-        Fill(m_sharedRow, index);
-        return m_sharedRow;
+        Fill(_sharedRow, index);
+        return _sharedRow;
     }
 
     /// <summary>The id of the data row, 0 outside the table.</summary>
     public int GetId(int index)
     {
-        if (m_rows == null || index + 1 < 1 || index + 1 >= m_rows.Count) return 0;
+        if (_rows == null || index + 1 < 1 || index + 1 >= _rows.Count) return 0;
         return TryIdOf(index + 1, out int id) ? id : 0;
     }
 
@@ -120,8 +120,8 @@ public sealed class ConfigTable
     {
         target.Clear();
         target.Locate(Source, index + 1);
-        var row = m_rows![index + 1];
-        var titles = m_titles!;
+        var row = _rows![index + 1];
+        var titles = _titles!;
         int n = Math.Min(titles.Count, row.Count);
         for (int i = 0; i < n; i++) target.Set(TitleText(titles[i]), row[i]);
     }
@@ -131,8 +131,8 @@ public sealed class ConfigTable
     private bool TryIdOf(int arrayRow, out int id)
     {
         id = 0;
-        var row = m_rows![arrayRow];
-        if (m_idColumn >= row.Count || row[m_idColumn] is not { } cell) return true;
+        var row = _rows![arrayRow];
+        if (_idColumn >= row.Count || row[_idColumn] is not { } cell) return true;
         if (ConfigRow.TryToInt32(cell, out id)) return true;
         DebugLog.LogE("[ConfigTable] {0}, row {1}: the id {2} is not an integer", Source ?? "table", arrayRow, Convert.ToString(cell, CultureInfo.InvariantCulture));
         return false;

@@ -23,15 +23,15 @@ public sealed class InputManager : Manager
     public static float TapMaxDeltaMovement = 5f;
     public static float PanMinDistance = 0.5f;
 
-    private readonly HashSet<IInputReceiver> m_Receivers = [];
-    private GXTapRecognizer? m_TapRecognizer;
-    private GXPanRecognizer? m_PanRecognizer;
+    private readonly HashSet<IInputReceiver> _receivers = [];
+    private GXTapRecognizer? _tapRecognizer;
+    private GXPanRecognizer? _panRecognizer;
     private bool _enableTap;
     private bool _enablePan;
 
-    public GXTapRecognizer? TapRecognizer => m_TapRecognizer;
+    public GXTapRecognizer? TapRecognizer => _tapRecognizer;
 
-    public GXPanRecognizer? PanRecognizer => m_PanRecognizer;
+    public GXPanRecognizer? PanRecognizer => _panRecognizer;
 
     /// <summary>Whether the tap recognizer is registered with the gesture manager; setting the same value does nothing.</summary>
     public bool EnableTap
@@ -41,7 +41,7 @@ public sealed class InputManager : Manager
         {
             if (_enableTap == value) return;
             _enableTap = value;
-            Register(m_TapRecognizer, value);
+            Register(_tapRecognizer, value);
         }
     }
 
@@ -53,7 +53,7 @@ public sealed class InputManager : Manager
         {
             if (_enablePan == value) return;
             _enablePan = value;
-            Register(m_PanRecognizer, value);
+            Register(_panRecognizer, value);
         }
     }
 
@@ -61,17 +61,17 @@ public sealed class InputManager : Manager
     public void AddReceiver(IInputReceiver receiver)
     {
         ArgumentNullException.ThrowIfNull(receiver);
-        if (m_Receivers.Add(receiver)) Subscribe(receiver);
+        if (_receivers.Add(receiver)) Subscribe(receiver);
     }
 
     public void RemoveReceiver(IInputReceiver receiver)
     {
-        if (receiver == null || !m_Receivers.Remove(receiver)) return;
-        if (m_TapRecognizer != null) m_TapRecognizer.gestureRecognizedEvent -= receiver.OnGestureTap;
-        if (m_PanRecognizer != null)
+        if (receiver == null || !_receivers.Remove(receiver)) return;
+        if (_tapRecognizer != null) _tapRecognizer.gestureRecognizedEvent -= receiver.OnGestureTap;
+        if (_panRecognizer != null)
         {
-            m_PanRecognizer.gestureRecognizedEvent -= receiver.OnGesturePan;
-            m_PanRecognizer.gestureCompleteEvent -= receiver.OnGesturePanComplete;
+            _panRecognizer.gestureRecognizedEvent -= receiver.OnGesturePan;
+            _panRecognizer.gestureCompleteEvent -= receiver.OnGesturePanComplete;
         }
     }
 
@@ -81,11 +81,11 @@ public sealed class InputManager : Manager
     /// </summary>
     public void ResetInputManager()
     {
-        if (m_TapRecognizer != null) Gestrix.removeGestureRecognizer(m_TapRecognizer);
-        if (m_PanRecognizer != null) Gestrix.removeGestureRecognizer(m_PanRecognizer);
-        m_TapRecognizer = new GXTapRecognizer(TapMaxDuration, TapMaxDeltaMovement);
-        m_PanRecognizer = new GXPanRecognizer(PanMinDistance);
-        foreach (var receiver in m_Receivers) Subscribe(receiver);
+        if (_tapRecognizer != null) Gestrix.removeGestureRecognizer(_tapRecognizer);
+        if (_panRecognizer != null) Gestrix.removeGestureRecognizer(_panRecognizer);
+        _tapRecognizer = new GXTapRecognizer(TapMaxDuration, TapMaxDeltaMovement);
+        _panRecognizer = new GXPanRecognizer(PanMinDistance);
+        foreach (var receiver in _receivers) Subscribe(receiver);
     }
 
     protected override void Awake()
@@ -97,9 +97,9 @@ public sealed class InputManager : Manager
 
     private void Subscribe(IInputReceiver receiver)
     {
-        m_TapRecognizer!.gestureRecognizedEvent += receiver.OnGestureTap;
-        m_PanRecognizer!.gestureRecognizedEvent += receiver.OnGesturePan;
-        m_PanRecognizer.gestureCompleteEvent += receiver.OnGesturePanComplete;
+        _tapRecognizer!.gestureRecognizedEvent += receiver.OnGestureTap;
+        _panRecognizer!.gestureRecognizedEvent += receiver.OnGesturePan;
+        _panRecognizer.gestureCompleteEvent += receiver.OnGesturePanComplete;
     }
 
     private static void Register(GXAbstractGestureRecognizer? recognizer, bool on)

@@ -13,13 +13,13 @@ public sealed class FloatDelayCtrl : MonoBehaviour
     public GameObject? prefab;
     public Vector3 effectPos;
 
-    private GameObject? effectInstance;
-    private GameObject? imageBG;
-    private GameObject? recoverButton;
-    private GameObject? textObject;
-    private GameObject? effectNode;
+    private GameObject? _effectInstance;
+    private GameObject? _imageBG;
+    private GameObject? _recoverButton;
+    private GameObject? _textObject;
+    private GameObject? _effectNode;
 
-    public GameObject? EffectInstance => effectInstance != null ? effectInstance : null;
+    public GameObject? EffectInstance => _effectInstance != null ? _effectInstance : null;
 
     public void StartTimeCounter(float delayTime, bool isHideText) => StartCoroutine(TimeDelay(delayTime, isHideText));
 
@@ -29,39 +29,39 @@ public sealed class FloatDelayCtrl : MonoBehaviour
         if (delayTime > 0f) yield return new WaitForSeconds(delayTime);
         Util.CallMethod("EventManager", "OnGlobalEvent", UI_Waiting_Panel_Manager.VisibleEvent, true);
         gameObject.SetActive(true);
-        if (imageBG != null) imageBG!.SetActive(true);
-        if (recoverButton != null) recoverButton!.SetActive(true);
-        if (textObject != null) textObject!.SetActive(!isHideText);
-        if (effectNode != null) effectNode!.SetActive(!isHideText);
+        if (_imageBG != null) _imageBG!.SetActive(true);
+        if (_recoverButton != null) _recoverButton!.SetActive(true);
+        if (_textObject != null) _textObject!.SetActive(!isHideText);
+        if (_effectNode != null) _effectNode!.SetActive(!isHideText);
     }
 
     protected override void Awake()
     {
-        imageBG = transform.Find("Image_BG")?.gameObject;
-        recoverButton = transform.Find("Button_Recover")?.gameObject;
-        textObject = imageBG != null ? imageBG!.transform.Find("Image/Text")?.gameObject : null;
-        effectNode = transform.Find("Image_BG/Image/Node_Effect")?.gameObject;
+        _imageBG = transform.Find("Image_BG")?.gameObject;
+        _recoverButton = transform.Find("Button_Recover")?.gameObject;
+        _textObject = _imageBG != null ? _imageBG!.transform.Find("Image/Text")?.gameObject : null;
+        _effectNode = transform.Find("Image_BG/Image/Node_Effect")?.gameObject;
         PlaceEffect();
     }
 
     /// <summary>Places the effect into the picture, once per component.</summary>
     public void PlaceEffect()
     {
-        if (effectInstance != null) return;
+        if (_effectInstance != null) return;
         var bg = transform.Find("Image_BG");
         if (prefab == null || bg == null) return;
         var copy = Instantiate(prefab!, bg, false);
         copy.name = prefab!.name;
         copy.transform.localPosition = effectPos;
         copy.SetActive(true);
-        effectInstance = copy;
+        _effectInstance = copy;
     }
 
     protected override void OnDestroy()
     {
-        effectNode = null;
-        imageBG = null;
-        recoverButton = null;
-        textObject = null;
+        _effectNode = null;
+        _imageBG = null;
+        _recoverButton = null;
+        _textObject = null;
     }
 }

@@ -15,11 +15,11 @@ public sealed class UI_FadeInOut_Manager
 
     private static UI_FadeInOut_Manager? s_instance;
 
-    private UI_FadeInOut_Update? fadePanel;
-    private float pendingFadeIn = -1f;
-    private float pendingFadeOut = -1f;
-    private LuaFunction? pendingLuaFunc;
-    private Action? pendingAction;
+    private UI_FadeInOut_Update? _fadePanel;
+    private float _pendingFadeIn = -1f;
+    private float _pendingFadeOut = -1f;
+    private LuaFunction? _pendingLuaFunc;
+    private Action? _pendingAction;
 
     /// <summary>A manager of its own, not the process-wide one; its fades wait for a panel it is given.</summary>
     public UI_FadeInOut_Manager()
@@ -38,7 +38,7 @@ public sealed class UI_FadeInOut_Manager
     }
 
     /// <summary>The fade panel once it has loaded.</summary>
-    public UI_FadeInOut_Update? Panel => fadePanel != null ? fadePanel : null;
+    public UI_FadeInOut_Update? Panel => _fadePanel != null ? _fadePanel : null;
 
     /// <summary>
     /// Fades to black over <paramref name="duration"/> seconds, then calls <paramref name="luaFunc"/> and
@@ -48,13 +48,13 @@ public sealed class UI_FadeInOut_Manager
     public void FadeIn(float duration, LuaFunction? luaFunc, Action? action)
     {
         duration = Math.Max(0f, duration);
-        if (fadePanel != null)
+        if (_fadePanel != null)
         {
-            fadePanel!.FadeIn(duration, luaFunc, action);
-            pendingFadeIn = -1f;
+            _fadePanel!.FadeIn(duration, luaFunc, action);
+            _pendingFadeIn = -1f;
             return;
         }
-        pendingFadeIn = duration;
+        _pendingFadeIn = duration;
         Remember(luaFunc, action);
     }
 
@@ -62,24 +62,24 @@ public sealed class UI_FadeInOut_Manager
     public void FadeOut(float duration, LuaFunction? luaFunc, Action? action)
     {
         duration = Math.Max(0f, duration);
-        if (fadePanel != null)
+        if (_fadePanel != null)
         {
-            fadePanel!.FadeOut(duration, luaFunc, action);
-            pendingFadeOut = -1f;
+            _fadePanel!.FadeOut(duration, luaFunc, action);
+            _pendingFadeOut = -1f;
             return;
         }
-        pendingFadeOut = duration;
+        _pendingFadeOut = duration;
         Remember(luaFunc, action);
     }
 
     /// <summary>Drops any pending request, closes the panel (a fade running on it never calls back) and the instance.</summary>
     public void CloseUI()
     {
-        pendingLuaFunc?.Dispose();
-        pendingLuaFunc = null;
-        pendingAction = null;
-        if (fadePanel != null) fadePanel!.CloseUI();
-        fadePanel = null;
+        _pendingLuaFunc?.Dispose();
+        _pendingLuaFunc = null;
+        _pendingAction = null;
+        if (_fadePanel != null) _fadePanel!.CloseUI();
+        _fadePanel = null;
         if (ReferenceEquals(s_instance, this)) s_instance = null;
     }
 
@@ -88,9 +88,9 @@ public sealed class UI_FadeInOut_Manager
     // A later request before the panel arrives replaces the callbacks of an earlier one.
     private void Remember(LuaFunction? luaFunc, Action? action)
     {
-        if (!ReferenceEquals(pendingLuaFunc, luaFunc)) pendingLuaFunc?.Dispose();
-        pendingLuaFunc = luaFunc;
-        pendingAction = action;
+        if (!ReferenceEquals(_pendingLuaFunc, luaFunc)) _pendingLuaFunc?.Dispose();
+        _pendingLuaFunc = luaFunc;
+        _pendingAction = action;
     }
 
     internal void OnLoaded(GameObject panel)
@@ -101,14 +101,14 @@ public sealed class UI_FadeInOut_Manager
             PanelManager.ClosePanelUI(panel);
             return;
         }
-        fadePanel = panel.GetComponent<UI_FadeInOut_Update>();
-        if (fadePanel == null) return;
-        var (fn, action) = (pendingLuaFunc, pendingAction);
-        pendingLuaFunc = null;
-        pendingAction = null;
-        if (pendingFadeIn >= 0f) FadeIn(pendingFadeIn, fn, action);
-        else if (pendingFadeOut >= 0f) FadeOut(pendingFadeOut, fn, action);
+        _fadePanel = panel.GetComponent<UI_FadeInOut_Update>();
+        if (_fadePanel == null) return;
+        var (fn, action) = (_pendingLuaFunc, _pendingAction);
+        _pendingLuaFunc = null;
+        _pendingAction = null;
+        if (_pendingFadeIn >= 0f) FadeIn(_pendingFadeIn, fn, action);
+        else if (_pendingFadeOut >= 0f) FadeOut(_pendingFadeOut, fn, action);
         else fn?.Dispose();
-        pendingFadeIn = pendingFadeOut = -1f;
+        _pendingFadeIn = _pendingFadeOut = -1f;
     }
 }

@@ -11,25 +11,25 @@ namespace Client.UI;
 /// <summary>The fade panel: tints its full-screen image and calls back when the fade's time is up.</summary>
 public sealed class UI_FadeInOut_Update : MonoBehaviour
 {
-    private static readonly Color Clear = new(0f, 0f, 0f, 0f);
-    private static readonly Color Black = new(0f, 0f, 0f, 1f);
+    private static readonly Color s_clear = new(0f, 0f, 0f, 0f);
+    private static readonly Color s_black = new(0f, 0f, 0f, 1f);
 
-    private readonly TimerMgr timers = new();
+    private readonly TimerMgr _timers = new();
 
     public Image? m_Image_Black;
 
-    public void FadeIn(float duration, LuaFunction? luaFunc, Action? action) => Fade(Clear, Black, duration, luaFunc, action);
+    public void FadeIn(float duration, LuaFunction? luaFunc, Action? action) => Fade(s_clear, s_black, duration, luaFunc, action);
 
-    public void FadeOut(float duration, LuaFunction? luaFunc, Action? action) => Fade(Black, Clear, duration, luaFunc, action);
+    public void FadeOut(float duration, LuaFunction? luaFunc, Action? action) => Fade(s_black, s_clear, duration, luaFunc, action);
 
     /// <summary>Drops the pending call backs, then closes the panel and releases its template.</summary>
     public void CloseUI()
     {
-        timers.Clear();
+        _timers.Clear();
         PanelManager.ClosePanelUI(gameObject);
     }
 
-    protected override void Update() => timers.OnUpdate(Time.deltaTime);
+    protected override void Update() => _timers.OnUpdate(Time.deltaTime);
 
     private void Fade(Color from, Color to, float duration, LuaFunction? luaFunc, Action? action)
     {
@@ -41,7 +41,7 @@ public sealed class UI_FadeInOut_Update : MonoBehaviour
         image.raycastTarget = true;
         if (tween != null) tween.SetActionOnFinished(() => { if (image != null) image.raycastTarget = false; });
         else image.raycastTarget = false;
-        timers.Wait(duration, () =>
+        _timers.Wait(duration, () =>
         {
             try
             {

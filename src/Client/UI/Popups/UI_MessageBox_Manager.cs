@@ -17,23 +17,23 @@ public sealed class UI_MessageBox_Manager
 
     private static UI_MessageBox_Manager? s_instance;
     // Outlives the instance: boxes wait here while a newer one is on screen.
-    private static readonly Stack<UI_MessageBox_Info> boxStack = new();
+    private static readonly Stack<UI_MessageBox_Info> s_boxStack = new();
 
-    private readonly List<int> UID_List = [];
-    private UI_MessageBox_Update? currentPanel;
-    private UI_MessageBox_Info currentInfo = new();
+    private readonly List<int> _uID_List = [];
+    private UI_MessageBox_Update? _currentPanel;
+    private UI_MessageBox_Info _currentInfo = new();
     private bool _showing;
 
     public static UI_MessageBox_Manager GetInst(object? owner = null) => s_instance ??= new UI_MessageBox_Manager();
 
     /// <summary>The request of the box being shown (also while its panel could not be made), or null when none is.</summary>
-    public UI_MessageBox_Info? Current => _showing ? currentInfo : null;
+    public UI_MessageBox_Info? Current => _showing ? _currentInfo : null;
 
     /// <summary>The panel of the box on screen, or null.</summary>
-    public UI_MessageBox_Update? CurrentPanel => currentPanel != null ? currentPanel : null;
+    public UI_MessageBox_Update? CurrentPanel => _currentPanel != null ? _currentPanel : null;
 
     /// <summary>Boxes waiting for the one on screen to close.</summary>
-    public static int StackCount => boxStack.Count;
+    public static int StackCount => s_boxStack.Count;
 
     public void ShowMessageBox_OK(string title, string content, Action? okFunc, string okBtnText = "", string cancelBtnText = "",
         bool isShowOkBtnIcon = false, bool needUnique = true, bool keepPrevious = true) =>
@@ -51,17 +51,17 @@ public sealed class UI_MessageBox_Manager
     {
         if (!Show(string.Empty, content, Wrap(null), Wrap(null), Wrap(null), Wrap(bgFunc), true, string.Empty, string.Empty, false, true, true))
             return;
-        if (currentPanel != null) currentPanel!.SetBtnShowState(false, false, true);
+        if (_currentPanel != null) _currentPanel!.SetBtnShowState(false, false, true);
     }
 
     /// <summary>Closes the box on screen; the most recently stacked box comes back, else the manager is dropped.</summary>
     public void CloseUI()
     {
-        int waiting = boxStack.Count;
+        int waiting = s_boxStack.Count;
         CloseCurrent();
         if (waiting > 0)
         {
-            var info = boxStack.Pop();
+            var info = s_boxStack.Pop();
             // Shown again as it was, with the callbacks it already holds; its content is still listed.
             Show(info.TitleText, info.ContentText, info.OkFunc, info.CancelFunc, info.CloseFunc, info.BGFunc, info.CancelBtnShow,
                 info.OkBtnText, info.CancelBtnText, info.IsShowOkBtnIcon, info.NeedUnique, keepPrevious: false);
@@ -75,16 +75,16 @@ public sealed class UI_MessageBox_Manager
     {
         CloseCurrent();
         if (ReferenceEquals(s_instance, this)) s_instance = null;
-        UID_List.Clear();
-        boxStack.Clear();
+        _uID_List.Clear();
+        s_boxStack.Clear();
     }
 
     /// <summary>Forgets the manager and the waiting boxes, taking its panel away (tests start many engine worlds in one process).</summary>
     internal static void ResetInstance()
     {
-        if (s_instance?.currentPanel != null) PanelManager.ClosePanelUI(s_instance.currentPanel!.gameObject, true);
+        if (s_instance?._currentPanel != null) PanelManager.ClosePanelUI(s_instance._currentPanel!.gameObject, true);
         s_instance = null;
-        boxStack.Clear();
+        s_boxStack.Clear();
     }
 
     // Any deterministic 32-bit hash within a run will do; equal hashes count as the same box.
@@ -99,19 +99,19 @@ public sealed class UI_MessageBox_Manager
         if (needUnique && keepPrevious)
         {
             int key = TextKey(content);
-            if (UID_List.Contains(key)) return false;
-            UID_List.Add(key);
+            if (_uID_List.Contains(key)) return false;
+            _uID_List.Add(key);
         }
         if (_showing)
         {
-            if (keepPrevious) boxStack.Push(currentInfo);
+            if (keepPrevious) s_boxStack.Push(_currentInfo);
             // A replaced box that is not kept will never be closed: its content must not stay listed,
             // or a later box with the same text would be swallowed while this manager lives.
-            else Unlist(currentInfo);
-            if (currentPanel != null) currentPanel!.CloseUI();
-            currentPanel = null;
+            else Unlist(_currentInfo);
+            if (_currentPanel != null) _currentPanel!.CloseUI();
+            _currentPanel = null;
         }
-        currentInfo = new UI_MessageBox_Info(title, content, ok, cancel, close, bg, cancelBtnShow, okBtnText, cancelBtnText, isShowOkBtnIcon, needUnique);
+        _currentInfo = new UI_MessageBox_Info(title, content, ok, cancel, close, bg, cancelBtnShow, okBtnText, cancelBtnText, isShowOkBtnIcon, needUnique);
         _showing = true;
         PanelManager.CreatePanel(PanelPath, Fill, true);
         return true;
@@ -121,8 +121,8 @@ public sealed class UI_MessageBox_Manager
     {
         var box = panel.GetComponent<UI_MessageBox_Update>();
         if (box == null) return;
-        currentPanel = box;
-        var info = currentInfo;
+        _currentPanel = box;
+        var info = _currentInfo;
         box.SetTitleText(info.TitleText ?? string.Empty);
         box.SetContentText(info.ContentText ?? string.Empty);
         box.SetButtonOkFunc(info.OkFunc);
@@ -139,13 +139,13 @@ public sealed class UI_MessageBox_Manager
     {
         if (!_showing) return;
         _showing = false;
-        if (currentPanel != null) currentPanel!.CloseUI();
-        currentPanel = null;
-        Unlist(currentInfo);
+        if (_currentPanel != null) _currentPanel!.CloseUI();
+        _currentPanel = null;
+        Unlist(_currentInfo);
     }
 
     private void Unlist(UI_MessageBox_Info info)
     {
-        if (info.NeedUnique) UID_List.Remove(TextKey(info.ContentText));
+        if (info.NeedUnique) _uID_List.Remove(TextKey(info.ContentText));
     }
 }

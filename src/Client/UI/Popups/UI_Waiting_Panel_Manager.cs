@@ -27,15 +27,15 @@ public sealed class UI_Waiting_Panel_Manager
 
     public NetConnectingState _netConnectingState = NetConnectingState.NONE;
 
-    private GameObject? panelRoot;
-    private GameObject? imageBG;
-    private GameObject? recoverButton;
-    private int normalCount;
-    private int netCount;
-    private bool panelReady;
-    private bool silentMode;
-    private readonly float defaultDelay = DefaultShowDelay;
-    private bool forceSilent;
+    private GameObject? _panelRoot;
+    private GameObject? _imageBG;
+    private GameObject? _recoverButton;
+    private int _normalCount;
+    private int _netCount;
+    private bool _panelReady;
+    private bool _silentMode;
+    private readonly float _defaultDelay = DefaultShowDelay;
+    private bool _forceSilent;
 
     /// <summary>A manager of its own, not the process-wide one (it shows nothing until its panel has loaded).</summary>
     public UI_Waiting_Panel_Manager()
@@ -44,12 +44,12 @@ public sealed class UI_Waiting_Panel_Manager
 
     public static bool Exists => s_instance != null;
 
-    public bool IsSilentMode => silentMode;
+    public bool IsSilentMode => _silentMode;
 
-    public bool IsForceSilentMode => forceSilent;
+    public bool IsForceSilentMode => _forceSilent;
 
     /// <summary>Whether the panel has loaded.</summary>
-    public bool IsPanelReady => panelReady;
+    public bool IsPanelReady => _panelReady;
 
     /// <summary>The look the indicator was last asked to show, or null when hidden.</summary>
     public FloatType? Showing { get; private set; }
@@ -58,9 +58,9 @@ public sealed class UI_Waiting_Panel_Manager
     public float LastShowDelay { get; private set; }
 
     /// <summary>The panel's root once loaded.</summary>
-    public GameObject? PanelRoot => panelRoot != null ? panelRoot : null;
+    public GameObject? PanelRoot => _panelRoot != null ? _panelRoot : null;
 
-    public int GetCount(FloatType kind) => kind == FloatType.NETCONNECTING ? netCount : normalCount;
+    public int GetCount(FloatType kind) => kind == FloatType.NETCONNECTING ? _netCount : _normalCount;
 
     /// <summary>The indicator, made on first use; its panel starts loading then.</summary>
     public static UI_Waiting_Panel_Manager GetInstance()
@@ -72,21 +72,21 @@ public sealed class UI_Waiting_Panel_Manager
         return manager;
     }
 
-    public void ShowUI(FloatType type) => ShowUI(type, defaultDelay);
+    public void ShowUI(FloatType type) => ShowUI(type, _defaultDelay);
 
     /// <summary>One more request of <paramref name="type"/>; the picture follows after <paramref name="delay"/> when the counts and modes allow.</summary>
     public void ShowUI(FloatType type, float delay)
     {
-        if (recoverButton != null) recoverButton!.SetActive(true);
+        if (_recoverButton != null) _recoverButton!.SetActive(true);
         if (type == FloatType.NORMALWAITTING)
         {
-            normalCount++;
-            if (normalCount >= 1 && !Silenced && netCount <= 0) ShowAfterDelay(delay, true);
+            _normalCount++;
+            if (_normalCount >= 1 && !Silenced && _netCount <= 0) ShowAfterDelay(delay, true);
             return;
         }
-        netCount++;
+        _netCount++;
         // A network wait always restarts the show, whatever normal waits are open.
-        if (netCount >= 1 && !Silenced) ShowAfterDelay(delay, false);
+        if (_netCount >= 1 && !Silenced) ShowAfterDelay(delay, false);
     }
 
     /// <summary>One request of <paramref name="type"/> less; a count never goes below zero.</summary>
@@ -94,50 +94,50 @@ public sealed class UI_Waiting_Panel_Manager
     {
         if (type == FloatType.NORMALWAITTING)
         {
-            normalCount = Math.Max(0, normalCount - 1);
-            if (normalCount > 0 || netCount > 0) return;
+            _normalCount = Math.Max(0, _normalCount - 1);
+            if (_normalCount > 0 || _netCount > 0) return;
             Hide();
             return;
         }
-        netCount--;
-        if (netCount > 0) return;
-        netCount = 0;
+        _netCount--;
+        if (_netCount > 0) return;
+        _netCount = 0;
         // With normal waits still open the indicator falls back to the normal look.
-        if (normalCount >= 1) ShowAfterDelay(defaultDelay, true);
+        if (_normalCount >= 1) ShowAfterDelay(_defaultDelay, true);
         else Hide();
     }
 
     public void CheckAndHideFloatUI()
     {
-        if (normalCount <= 0 && netCount <= 0) return;
+        if (_normalCount <= 0 && _netCount <= 0) return;
         Hide();
-        normalCount = 0;
-        netCount = 0;
+        _normalCount = 0;
+        _netCount = 0;
     }
 
     public void SetSilentMode(bool on)
     {
-        if (silentMode == on) return;
-        silentMode = on;
-        if (netCount <= 0) return;
+        if (_silentMode == on) return;
+        _silentMode = on;
+        if (_netCount <= 0) return;
         if (on) Hide();
-        else ShowAfterDelay(defaultDelay, false);
+        else ShowAfterDelay(_defaultDelay, false);
     }
 
     /// <summary>On hides the indicator; off shows it again after the delay without looking at the counts, until the next hide.</summary>
     public void SetForceSilentMode(bool on)
     {
-        if (forceSilent == on) return;
-        forceSilent = on;
+        if (_forceSilent == on) return;
+        _forceSilent = on;
         if (on) Hide();
-        else ShowAfterDelay(defaultDelay, false);
+        else ShowAfterDelay(_defaultDelay, false);
     }
 
     /// <summary>The panel and its cover only: no count, no picture.</summary>
     public void ShowImageBG()
     {
-        if (panelRoot != null) panelRoot!.SetActive(true);
-        if (recoverButton != null) recoverButton!.SetActive(true);
+        if (_panelRoot != null) _panelRoot!.SetActive(true);
+        if (_recoverButton != null) _recoverButton!.SetActive(true);
     }
 
     /// <summary>Closes the panel (its template is released) and drops the indicator.</summary>
@@ -145,19 +145,19 @@ public sealed class UI_Waiting_Panel_Manager
     {
         _netConnectingState = NetConnectingState.HIDE;
         Showing = null;
-        if (panelRoot != null) PanelManager.ClosePanelUI(panelRoot);
-        panelRoot = null;
+        if (_panelRoot != null) PanelManager.ClosePanelUI(_panelRoot);
+        _panelRoot = null;
         if (ReferenceEquals(s_instance, this)) s_instance = null;
     }
 
     /// <summary>Forgets the indicator and takes its panel away (tests start many engine worlds in one process).</summary>
     internal static void ResetInstance()
     {
-        if (s_instance?.panelRoot != null) PanelManager.ClosePanelUI(s_instance.panelRoot);
+        if (s_instance?._panelRoot != null) PanelManager.ClosePanelUI(s_instance._panelRoot);
         s_instance = null;
     }
 
-    private bool Silenced => silentMode || forceSilent;
+    private bool Silenced => _silentMode || _forceSilent;
 
     internal void OnLoaded(GameObject panel)
     {
@@ -167,17 +167,17 @@ public sealed class UI_Waiting_Panel_Manager
             PanelManager.ClosePanelUI(panel);
             return;
         }
-        panelReady = true;
-        panelRoot = panel;
-        imageBG = panel.transform.Find("Image_BG")?.gameObject;
-        recoverButton = panel.transform.Find("Button_Recover")?.gameObject;
+        _panelReady = true;
+        _panelRoot = panel;
+        _imageBG = panel.transform.Find("Image_BG")?.gameObject;
+        _recoverButton = panel.transform.Find("Button_Recover")?.gameObject;
         panel.SetActive(false);
-        if (imageBG != null) imageBG!.SetActive(false);
-        if (recoverButton != null) recoverButton!.SetActive(false);
+        if (_imageBG != null) _imageBG!.SetActive(false);
+        if (_recoverButton != null) _recoverButton!.SetActive(false);
         // Waits opened while the panel was loading were counted; they show now.
         if (Showing is { } look && !Silenced)
         {
-            if (recoverButton != null) recoverButton!.SetActive(true);
+            if (_recoverButton != null) _recoverButton!.SetActive(true);
             ShowAfterDelay(LastShowDelay, look == FloatType.NORMALWAITTING);
         }
     }
@@ -185,22 +185,22 @@ public sealed class UI_Waiting_Panel_Manager
     private void Hide()
     {
         Showing = null;
-        if (panelRoot == null || imageBG == null || recoverButton == null) return;
+        if (_panelRoot == null || _imageBG == null || _recoverButton == null) return;
         Util.CallMethod("EventManager", "OnGlobalEvent", VisibleEvent, false);
         _netConnectingState = NetConnectingState.HIDE;
         // Deactivating the root also stops a delayed show still waiting.
-        panelRoot!.SetActive(false);
-        recoverButton!.SetActive(false);
-        imageBG!.SetActive(false);
+        _panelRoot!.SetActive(false);
+        _recoverButton!.SetActive(false);
+        _imageBG!.SetActive(false);
     }
 
     private void ShowAfterDelay(float delay, bool hideText)
     {
         Showing = hideText ? FloatType.NORMALWAITTING : FloatType.NETCONNECTING;
         LastShowDelay = delay;
-        if (panelRoot == null) return;
-        panelRoot!.SetActive(true);
-        var delayCtrl = panelRoot.GetComponent<FloatDelayCtrl>();
+        if (_panelRoot == null) return;
+        _panelRoot!.SetActive(true);
+        var delayCtrl = _panelRoot.GetComponent<FloatDelayCtrl>();
         if (delayCtrl != null) delayCtrl.StartTimeCounter(delay, hideText);
         _netConnectingState = NetConnectingState.SHOW;
     }

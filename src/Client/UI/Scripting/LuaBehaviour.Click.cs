@@ -67,21 +67,21 @@ public sealed partial class LuaBehaviour
             trigger.OnPress.RemoveAllListeners();
             trigger.OnUp.RemoveAllListeners();
         }
-        Release(m_LongPressFuns, obj);
-        Release(m_UpFuns, obj);
-        Release(m_DownFuns, obj);
-        if (m_ClickFuns.Remove(obj, out var wrapper)) wrapper.Release();
+        Release(_longPressFuns, obj);
+        Release(_upFuns, obj);
+        Release(_downFuns, obj);
+        if (_clickFuns.Remove(obj, out var wrapper)) wrapper.Release();
     }
 
     /// <summary>Releases every function the behaviour holds; the UI listeners stay (the panel is going).</summary>
     public void ClearClick()
     {
-        foreach (var wrapper in m_ClickFuns.Values) wrapper.Release();
-        m_ClickFuns.Clear();
-        ReleaseAll(m_LongPressFuns);
-        ReleaseAll(m_UpFuns);
-        ReleaseAll(m_DownFuns);
-        ReleaseAll(m_ValueChangeFuns);
+        foreach (var wrapper in _clickFuns.Values) wrapper.Release();
+        _clickFuns.Clear();
+        ReleaseAll(_longPressFuns);
+        ReleaseAll(_upFuns);
+        ReleaseAll(_downFuns);
+        ReleaseAll(_valueChangeFuns);
     }
 
     // shape: 0 calls fn(obj), 1 fn(self, obj), 2 fn(self, obj, data); a toggle adds isOn last.
@@ -126,14 +126,14 @@ public sealed partial class LuaBehaviour
 
     // ClearClick leaves the listeners in place but gives the wrappers back to the pool, where another
     // binding may take one: a listener acts only while its wrapper is still the one bound to its object.
-    private bool Holds(GameObject obj, DelayLuaFun wrapper) => m_ClickFuns.TryGetValue(obj, out var bound) && ReferenceEquals(bound, wrapper);
+    private bool Holds(GameObject obj, DelayLuaFun wrapper) => _clickFuns.TryGetValue(obj, out var bound) && ReferenceEquals(bound, wrapper);
 
     private DelayLuaFun AddClickFunction(GameObject obj, LuaFunction fn, bool enableDelay)
     {
         var wrapper = DelayLuaFun.Get();
         wrapper.Func = fn;
         wrapper.EnableDelay = enableDelay;
-        m_ClickFuns[obj] = wrapper;
+        _clickFuns[obj] = wrapper;
         return wrapper;
     }
 

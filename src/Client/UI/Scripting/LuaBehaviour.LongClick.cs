@@ -49,7 +49,7 @@ public sealed partial class LuaBehaviour
     {
         if (obj == null || fn == null) return;
         RemoveValueChange(obj);
-        m_ValueChangeFuns[obj] = fn;
+        _valueChangeFuns[obj] = fn;
         var slider = obj.GetComponent<Engine.UI.Slider>();
         if (slider == null) return;
         slider.onValueChanged.AddListener(value =>
@@ -65,7 +65,7 @@ public sealed partial class LuaBehaviour
         if (obj == null) return;
         var slider = obj.GetComponent<Engine.UI.Slider>();
         if (slider != null) slider.onValueChanged.RemoveAllListeners();
-        Release(m_ValueChangeFuns, obj);
+        Release(_valueChangeFuns, obj);
     }
 
     // A null interval is the single-shot set-up; a number makes the trigger repeat at that interval.
@@ -73,9 +73,9 @@ public sealed partial class LuaBehaviour
         LuaFunction? downFn, LuaFunction? upFn, bool enableDelay, object?[] args, bool hasDown = false, bool hasUp = false)
     {
         RemoveClick(obj);
-        if (longFn != null) m_LongPressFuns[obj] = longFn;
-        if (downFn != null) m_DownFuns[obj] = downFn;
-        if (upFn != null) m_UpFuns[obj] = upFn;
+        if (longFn != null) _longPressFuns[obj] = longFn;
+        if (downFn != null) _downFuns[obj] = downFn;
+        if (upFn != null) _upFuns[obj] = upFn;
         var trigger = obj.GetComponent<LongPressEventTrigger>();
         if (trigger == null) trigger = obj.AddComponent<LongPressEventTrigger>();
         trigger.TimeDelay = delay;

@@ -25,11 +25,11 @@ public sealed partial class LuaBehaviour : View
     /// <summary>Called after every handled UI event with the object that raised it.</summary>
     public Action<GameObject>? AfterTrigger;
 
-    private readonly Dictionary<GameObject, DelayLuaFun> m_ClickFuns = [];
-    private readonly Dictionary<GameObject, LuaFunction> m_LongPressFuns = [];
-    private readonly Dictionary<GameObject, LuaFunction> m_UpFuns = [];
-    private readonly Dictionary<GameObject, LuaFunction> m_DownFuns = [];
-    private readonly Dictionary<GameObject, LuaFunction> m_ValueChangeFuns = [];
+    private readonly Dictionary<GameObject, DelayLuaFun> _clickFuns = [];
+    private readonly Dictionary<GameObject, LuaFunction> _longPressFuns = [];
+    private readonly Dictionary<GameObject, LuaFunction> _upFuns = [];
+    private readonly Dictionary<GameObject, LuaFunction> _downFuns = [];
+    private readonly Dictionary<GameObject, LuaFunction> _valueChangeFuns = [];
 
     /// <summary>
     /// The name the panel's Lua table goes by: the object's name, read at each call. In review mode the

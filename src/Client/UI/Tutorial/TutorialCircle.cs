@@ -20,56 +20,56 @@ public sealed class TutorialCircle : MonoBehaviour, ICanvasRaycastFilter
     public float MaxRadius = 200f;
     public float AnimTime = 0.3f;
 
-    private readonly Vector3[] m_Corners = new Vector3[4];
-    private float m_TargetRadius;
-    private Material? m_Material;
-    private float m_CurrentRadius;
-    private float m_RadiusVelocity;
+    private readonly Vector3[] _corners = new Vector3[4];
+    private float _targetRadius;
+    private Material? _material;
+    private float _currentRadius;
+    private float _radiusVelocity;
 
-    public Material? CircleMaterial => m_Material;
+    public Material? CircleMaterial => _material;
 
-    public float TargetRadius => m_TargetRadius;
+    public float TargetRadius => _targetRadius;
 
-    public float CurrentRadius => m_CurrentRadius;
+    public float CurrentRadius => _currentRadius;
 
     /// <summary>Computes the hole over the target and starts shrinking the radius towards it.</summary>
     public void FocusTarget()
     {
         var target = _targetRect;
-        if (target == null || m_Material == null) return;
+        if (target == null || _material == null) return;
         if (target!.localScale == Vector3.zero)
         {
-            m_TargetRadius = 0f;
+            _targetRadius = 0f;
             HideCirlce();
             return;
         }
         var canvas = CanvasRect();
         if (canvas == null) return;
-        target.GetWorldCorners(m_Corners);
-        var c0 = ToCanvas(canvas, m_Corners[0]);
-        var c2 = ToCanvas(canvas, m_Corners[2]);
-        m_TargetRadius = Vector2.Distance(c0, c2) / 2f;
-        if (MaxRadius > 0f) m_TargetRadius = MathF.Min(m_TargetRadius, MaxRadius);
-        var world = new Vector3(m_Corners[0].x + (m_Corners[3].x - m_Corners[0].x) / 2f, m_Corners[0].y + (m_Corners[1].y - m_Corners[0].y) / 2f,
-            m_Corners[0].z);
+        target.GetWorldCorners(_corners);
+        var c0 = ToCanvas(canvas, _corners[0]);
+        var c2 = ToCanvas(canvas, _corners[2]);
+        _targetRadius = Vector2.Distance(c0, c2) / 2f;
+        if (MaxRadius > 0f) _targetRadius = MathF.Min(_targetRadius, MaxRadius);
+        var world = new Vector3(_corners[0].x + (_corners[3].x - _corners[0].x) / 2f, _corners[0].y + (_corners[1].y - _corners[0].y) / 2f,
+            _corners[0].z);
         var centre = ToCanvas(canvas, world);
-        m_Material!.SetVector(CenterProperty, new Vector4(centre.x, centre.y, 0f, 0f));
+        _material!.SetVector(CenterProperty, new Vector4(centre.x, centre.y, 0f, 0f));
         // The hole starts at least as large as the screen.
-        canvas.GetWorldCorners(m_Corners);
-        for (int i = 0; i < 4; i++) m_CurrentRadius = MathF.Max(m_CurrentRadius, Vector2.Distance(centre, ToCanvas(canvas, m_Corners[i])));
-        m_Material.SetFloat(RadiusProperty, m_CurrentRadius);
+        canvas.GetWorldCorners(_corners);
+        for (int i = 0; i < 4; i++) _currentRadius = MathF.Max(_currentRadius, Vector2.Distance(centre, ToCanvas(canvas, _corners[i])));
+        _material.SetFloat(RadiusProperty, _currentRadius);
         StartCoroutine(Animate());
     }
 
     /// <summary>"_Center" follows the target's anchored position.</summary>
     public void RefreshCenter()
     {
-        if (_targetRect == null || m_Material == null) return;
+        if (_targetRect == null || _material == null) return;
         var p = _targetRect!.anchoredPosition;
-        m_Material!.SetVector(CenterProperty, new Vector4(p.x, p.y, 0f, 0f));
+        _material!.SetVector(CenterProperty, new Vector4(p.x, p.y, 0f, 0f));
     }
 
-    public void HideCirlce() => m_Material?.SetFloat(RadiusProperty, 0f);
+    public void HideCirlce() => _material?.SetFloat(RadiusProperty, 0f);
 
     public bool IsRaycastLocationValid(Vector2 sp, Engine.Rendering.Camera? eventCamera)
     {
@@ -87,7 +87,7 @@ public sealed class TutorialCircle : MonoBehaviour, ICanvasRaycastFilter
             var shader = Shader.Find(UIShaders.FocusCircle);
             if (shader != null) image.material = new Material(shader) { name = "TutorialCircle" };
         }
-        m_Material = image.material;
+        _material = image.material;
     }
 
     private IEnumerator Animate()
@@ -99,10 +99,10 @@ public sealed class TutorialCircle : MonoBehaviour, ICanvasRaycastFilter
         }
         while (true)
         {
-            float next = Mathf.SmoothDamp(m_CurrentRadius, m_TargetRadius, ref m_RadiusVelocity, AnimTime);
-            if (Mathf.Approximately(next, m_CurrentRadius)) yield break;
-            m_CurrentRadius = next;
-            m_Material?.SetFloat(RadiusProperty, m_CurrentRadius);
+            float next = Mathf.SmoothDamp(_currentRadius, _targetRadius, ref _radiusVelocity, AnimTime);
+            if (Mathf.Approximately(next, _currentRadius)) yield break;
+            _currentRadius = next;
+            _material?.SetFloat(RadiusProperty, _currentRadius);
             yield return null;
         }
     }

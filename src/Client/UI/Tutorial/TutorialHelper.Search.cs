@@ -14,17 +14,17 @@ public sealed partial class TutorialHelper
     // Each poll counts PollStep off the time-out, whatever time the poll took: the time-out is a number of polls.
     private IEnumerator Search(float waitTime, float timeout, bool ignoreActive)
     {
-        if (FindAction == null || string.IsNullOrEmpty(m_FindPath)) yield break;
+        if (FindAction == null || string.IsNullOrEmpty(_findPath)) yield break;
         yield return null;
         bool timed = timeout > 0f;
         float left = timeout;
         GameObject? found;
         while (true)
         {
-            while (SceneSchedulerNative.IsInLoading()) yield return m_PollWait;
-            found = GameObject.Find(m_FindPath);
+            while (SceneSchedulerNative.IsInLoading()) yield return _pollWait;
+            found = GameObject.Find(_findPath);
             if (found != null) break;
-            yield return m_PollWait;
+            yield return _pollWait;
             if (timed && (left -= PollStep) <= 0f)
             {
                 CallScript(FindAction);
@@ -33,7 +33,7 @@ public sealed partial class TutorialHelper
         }
         if (!ignoreActive && !found!.activeInHierarchy)
         {
-            yield return m_PollWait;
+            yield return _pollWait;
             while (true)
             {
                 if (timed && (left -= PollStep) <= 0f)
@@ -42,10 +42,10 @@ public sealed partial class TutorialHelper
                     yield break;
                 }
                 if (found != null && found!.activeInHierarchy) break;
-                yield return m_PollWait;
+                yield return _pollWait;
             }
         }
-        while (SceneSchedulerNative.IsInLoading()) yield return m_PollWait;
+        while (SceneSchedulerNative.IsInLoading()) yield return _pollWait;
         if (waitTime > 0f) yield return new WaitForSeconds(waitTime);
         CallScript(FindAction, found);
     }
@@ -61,12 +61,12 @@ public sealed partial class TutorialHelper
     // The proxy (and under the same root the block) goes over the target; keepSize moves without resizing.
     private void RefreshProxy(bool keepSize)
     {
-        if (m_Target == null || m_transProxy == null) return;
+        if (_target == null || m_transProxy == null) return;
         var proxy = m_transProxy!;
-        if (m_SameRoot)
+        if (_sameRoot)
         {
             var panel = (RectTransform)transform;
-            var r = UILayoutTool.CalculateRelativeRect(panel, m_Target);
+            var r = UILayoutTool.CalculateRelativeRect(panel, _target);
             foreach (var rect in (RectTransform?[])[proxy, m_transBlock])
             {
                 if (rect == null) continue;
@@ -85,7 +85,7 @@ public sealed partial class TutorialHelper
     {
         var main = Engine.Rendering.Camera.main;
         if (main == null) return false;
-        var target = m_Target!;
+        var target = _target!;
         float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
         foreach (var rect in target.GetComponentsInChildren<RectTransform>())
         {

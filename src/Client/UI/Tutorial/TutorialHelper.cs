@@ -31,22 +31,22 @@ public sealed partial class TutorialHelper : MonoBehaviour
     public Transform? m_arrowParent;
     public Vector2 m_arrowOffset = new(35f, 25f);
 
-    private readonly WaitForSeconds m_PollWait = new(PollStep);
+    private readonly WaitForSeconds _pollWait = new(PollStep);
     private readonly Vector3[] _corners = new Vector3[4];
-    private string m_FindPath = string.Empty;
-    private RectTransform? m_Target;
-    private bool m_SameRoot;
-    private ElementSide m_ArrowSide;
-    private bool m_Following;
-    private bool m_PointerDown;
+    private string _findPath = string.Empty;
+    private RectTransform? _target;
+    private bool _sameRoot;
+    private ElementSide _arrowSide;
+    private bool _following;
+    private bool _pointerDown;
     private Coroutine? _maskRefresh;
 
-    public RectTransform? Target => m_Target != null ? m_Target : null;
+    public RectTransform? Target => _target != null ? _target : null;
 
     /// <summary>Looks for the object at <paramref name="path"/>; <see cref="FindAction"/> hears of it, or of the time-out without arguments.</summary>
     public void FindGameObject(string path, float waitTime, float timeout, bool ignoreActive)
     {
-        m_FindPath = path ?? string.Empty;
+        _findPath = path ?? string.Empty;
         Host().StartCoroutine(Search(waitTime, timeout, ignoreActive));
     }
 
@@ -56,8 +56,8 @@ public sealed partial class TutorialHelper : MonoBehaviour
     public void SetTarget(RectTransform? rect, bool hollowEvent)
     {
         if (rect == null) return;
-        m_Target = rect;
-        m_SameRoot = rect!.root == transform.root;
+        _target = rect;
+        _sameRoot = rect!.root == transform.root;
         RefreshProxy(false);
         if (m_hollowMask != null)
         {
@@ -75,15 +75,15 @@ public sealed partial class TutorialHelper : MonoBehaviour
             ReleaseFollow();
             return;
         }
-        m_Following = true;
-        m_ArrowSide = side;
+        _following = true;
+        _arrowSide = side;
         PlaceArrow();
     }
 
     public void ReleaseFollow()
     {
-        m_Following = false;
-        m_Target = null;
+        _following = false;
+        _target = null;
         if (m_arrowParent != null) m_arrowParent!.localPosition = Vector3.zero;
     }
 
@@ -119,20 +119,20 @@ public sealed partial class TutorialHelper : MonoBehaviour
 
     protected override void Update()
     {
-        if (m_Following && m_Target != null)
+        if (_following && _target != null)
         {
             RefreshProxy(true);
             PlaceArrow();
         }
         if (AnyClickAction == null) return;
-        if (!m_PointerDown)
+        if (!_pointerDown)
         {
-            if (Input.GetKeyDown(KeyCode.Mouse0)) m_PointerDown = true;
+            if (Input.GetKeyDown(KeyCode.Mouse0)) _pointerDown = true;
             return;
         }
         if (Input.GetKeyUp(KeyCode.Mouse0))
         {
-            m_PointerDown = false;
+            _pointerDown = false;
             CallScript(AnyClickAction);
         }
     }
@@ -148,7 +148,7 @@ public sealed partial class TutorialHelper : MonoBehaviour
         if (m_arrowParent == null || m_transProxy == null) return;
         var half = m_transProxy!.rect.size * 0.5f;
         float ex = half.x + m_arrowOffset.x, ey = half.y + m_arrowOffset.y;
-        var offset = m_ArrowSide switch
+        var offset = _arrowSide switch
         {
             ElementSide.Top => new Vector2(0f, ey),
             ElementSide.RightTop => new Vector2(ex, ey),
@@ -168,7 +168,7 @@ public sealed partial class TutorialHelper : MonoBehaviour
         while (true)
         {
             yield return new WaitForSeconds(1f);
-            if (m_Target != null) RefreshProxy(false);
+            if (_target != null) RefreshProxy(false);
         }
     }
 

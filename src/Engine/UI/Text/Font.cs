@@ -86,7 +86,7 @@ public sealed unsafe class Font : Engine.Core.Object
         }
     }
 
-    private static Font? _default;
+    private static Font? s_default;
 
     /// <summary>
     /// The font texts use when none is set: the system CJK font, found once. Null when the machine has none.
@@ -95,16 +95,16 @@ public sealed unsafe class Font : Engine.Core.Object
     {
         get
         {
-            if (_default != null) return _default;
+            if (s_default != null) return s_default;
             foreach (var path in DefaultFontPaths)
             {
                 if (!File.Exists(path)) continue;
-                _default = Load(path, 0);
-                if (_default != null) break;
+                s_default = Load(path, 0);
+                if (s_default != null) break;
             }
-            return _default;
+            return s_default;
         }
-        set => _default = value;
+        set => s_default = value;
     }
 
     public static readonly string[] DefaultFontPaths =

@@ -13,9 +13,9 @@ public sealed class ControllerTests
     private sealed class CountingCommand : ICommand
     {
         [ThreadStatic]
-        private static List<IMessage>? t_seen;
+        private static List<IMessage>? s_seen;
 
-        public static List<IMessage> Seen => t_seen ??= [];
+        public static List<IMessage> Seen => s_seen ??= [];
 
         public void Execute(IMessage message) => Seen.Add(message);
     }

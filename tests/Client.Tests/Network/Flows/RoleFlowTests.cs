@@ -13,7 +13,7 @@ namespace Client.Tests.Network.Flows;
 [Collection(GlobalStateCollection.Name)]
 public sealed class RoleFlowTests
 {
-    private static readonly TimeSpan Wait = Pump.Timeout;
+    private static readonly TimeSpan s_wait = Pump.Timeout;
 
     [Fact]
     public void Entering_a_role_fills_the_player_and_guild_and_tells_the_scripts_in_order()
@@ -33,7 +33,7 @@ public sealed class RoleFlowTests
 
         RoleController.Instance.ListRole();
         f.Until(() => f.Session!.Received.Any(p => p.Id == (ushort)ID.EnterroleReq));
-        var enter = f.Session!.WaitForId((ushort)ID.EnterroleReq, Wait);
+        var enter = f.Session!.WaitForId((ushort)ID.EnterroleReq, s_wait);
         // The id was set when the request went out, before any reply.
         Assert.Equal(first, Player.Self.Id);
         f.Until(() => f.Trace.Contains("Player.OnLogin", StringComparison.Ordinal));
@@ -86,7 +86,7 @@ public sealed class RoleFlowTests
         f.Roles.CreateTime = 1234;
 
         RoleController.Instance.CreateRole("Dara", 4);
-        var create = f.Session!.WaitForId((ushort)ID.CreateroleReq, Wait)!.Decode<CreateRoleReq>();
+        var create = f.Session!.WaitForId((ushort)ID.CreateroleReq, s_wait)!.Decode<CreateRoleReq>();
         f.Until(() => f.Trace.Contains("Player.OnLogin", StringComparison.Ordinal));
 
         Assert.Equal(("Dara", 4), (create.Nickname, create.Role));

@@ -6,7 +6,7 @@ namespace Engine.Tests.UI.Controls;
 
 public sealed class DropdownTests : UIFixture
 {
-    private static readonly Vector2 Centre = new(667, 375);
+    private static readonly Vector2 s_centre = new(667, 375);
 
     private Dropdown Build()
     {
@@ -44,14 +44,14 @@ public sealed class DropdownTests : UIFixture
         dropdown.onValueChanged.AddListener(picked.Add);
         Assert.Equal("低", dropdown.captionText!.text);
 
-        Click(Centre);
+        Click(s_centre);
         Assert.True(dropdown.IsExpanded);
         var labels = Engine.Core.Object.FindObjectsOfType<Text>().Select(t => t.text).ToList();
         Assert.Contains("中", labels);
         Assert.Contains("高", labels);
 
         // Items stack down from the list's top edge (20 below the button): the second spans 40 to 80 below it.
-        Click(Centre + new Vector2(0, -85));
+        Click(s_centre + new Vector2(0, -85));
         Assert.False(dropdown.IsExpanded);
         Assert.Equal(1, dropdown.value);
         Assert.Equal("中", dropdown.captionText.text);
@@ -62,7 +62,7 @@ public sealed class DropdownTests : UIFixture
     public void A_click_outside_closes_the_list_without_a_change()
     {
         var dropdown = Build();
-        Click(Centre);
+        Click(s_centre);
         Assert.True(dropdown.IsExpanded);
         Click(new Vector2(20, 20));
         Assert.False(dropdown.IsExpanded);

@@ -25,13 +25,13 @@ public sealed class ScrollRectTests : UIFixture
     private static PointerEventData At(Vector2 at) => new(null) { position = at, button = PointerEventData.InputButton.Left };
 
     // The view is centred on the 1334x750 screen: its centre is (667, 375).
-    private static readonly Vector2 Centre = new(667, 375);
+    private static readonly Vector2 s_centre = new(667, 375);
 
     private static void DragBy(ScrollRect scroll, float dy)
     {
-        scroll.OnBeginDrag(At(Centre));
-        scroll.OnDrag(At(Centre + new Vector2(0, dy)));
-        scroll.OnEndDrag(At(Centre + new Vector2(0, dy)));
+        scroll.OnBeginDrag(At(s_centre));
+        scroll.OnDrag(At(s_centre + new Vector2(0, dy)));
+        scroll.OnEndDrag(At(s_centre + new Vector2(0, dy)));
     }
 
     [Fact]

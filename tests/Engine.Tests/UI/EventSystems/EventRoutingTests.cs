@@ -7,7 +7,7 @@ namespace Engine.Tests.UI.EventSystems;
 
 public sealed class EventRoutingTests : UIFixture
 {
-    private static readonly Vector2 Centre = new(667, 375);
+    private static readonly Vector2 s_centre = new(667, 375);
 
     private static Button MakeButton(Transform parent, string name, Vector2 position, Vector2 size)
     {
@@ -33,9 +33,9 @@ public sealed class EventRoutingTests : UIFixture
         int clicks = 0;
         button.onClick.AddListener(() => clicks++);
 
-        Click(Centre);
+        Click(s_centre);
         Assert.Equal(1, clicks);
-        Click(Centre + new Vector2(200, 0));
+        Click(s_centre + new Vector2(200, 0));
         Assert.Equal(1, clicks);
     }
 
@@ -47,11 +47,11 @@ public sealed class EventRoutingTests : UIFixture
         var button = MakeButton(canvas.transform, "OK", Vector2.zero, new Vector2(100, 40));
         int clicks = 0;
         button.onClick.AddListener(() => clicks++);
-        Pointer.MoveTo(Centre);
+        Pointer.MoveTo(s_centre);
         Frame();
         Pointer.Press();
         Frame();
-        Pointer.MoveTo(Centre + new Vector2(300, 0));
+        Pointer.MoveTo(s_centre + new Vector2(300, 0));
         Pointer.Release();
         Frame();
         Assert.Equal(0, clicks);
@@ -76,7 +76,7 @@ public sealed class EventRoutingTests : UIFixture
         int clicks = 0;
         button.onClick.AddListener(() => clicks++);
 
-        Drag(Centre, Centre + new Vector2(0, distance));
+        Drag(s_centre, s_centre + new Vector2(0, distance));
         Assert.Equal(expectedClicks, clicks);
         if (expectedClicks == 0) Assert.True(content.anchoredPosition.y > 0);
     }
@@ -90,12 +90,12 @@ public sealed class EventRoutingTests : UIFixture
         var a = MakeButton(back.transform, "A", Vector2.zero, new Vector2(200, 200));
         var b = MakeButton(a.transform, "B", Vector2.zero, new Vector2(100, 100));
         var c = MakeButton(front.transform, "C", Vector2.zero, new Vector2(50, 50));
-        var results = RaycastAt(es, Centre);
+        var results = RaycastAt(es, s_centre);
         Assert.Equal(new[] { "C", "B", "A" }, results.Select(r => r.gameObject!.name));
 
         c.GetComponent<Image>()!.raycastTarget = false;
-        Assert.Equal(new[] { "B", "A" }, RaycastAt(es, Centre).Select(r => r.gameObject!.name));
-        Assert.Equal(new[] { "A" }, RaycastAt(es, Centre + new Vector2(80, 80)).Select(r => r.gameObject!.name));
+        Assert.Equal(new[] { "B", "A" }, RaycastAt(es, s_centre).Select(r => r.gameObject!.name));
+        Assert.Equal(new[] { "A" }, RaycastAt(es, s_centre + new Vector2(80, 80)).Select(r => r.gameObject!.name));
     }
 
     [Fact]
@@ -108,10 +108,10 @@ public sealed class EventRoutingTests : UIFixture
         Add<Image>(panel);
         var group = Add<CanvasGroup>(panel);
         var over = MakeButton(panel, "Over", Vector2.zero, new Vector2(100, 100));
-        Assert.Equal("Over", RaycastAt(es, Centre)[0].gameObject!.name);
+        Assert.Equal("Over", RaycastAt(es, s_centre)[0].gameObject!.name);
 
         group.blocksRaycasts = false;
-        Assert.Equal(new[] { "Under" }, RaycastAt(es, Centre).Select(r => r.gameObject!.name));
+        Assert.Equal(new[] { "Under" }, RaycastAt(es, s_centre).Select(r => r.gameObject!.name));
         _ = under;
         _ = over;
     }
@@ -132,7 +132,7 @@ public sealed class EventRoutingTests : UIFixture
         group.blocksRaycasts = innerBlocks;
         MakeButton(inner, "OK", Vector2.zero, new Vector2(100, 100));
 
-        Assert.Equal(hit, RaycastAt(es, Centre).Any(r => r.gameObject!.name == "OK"));
+        Assert.Equal(hit, RaycastAt(es, s_centre).Any(r => r.gameObject!.name == "OK"));
     }
 
     [Fact]
@@ -146,11 +146,11 @@ public sealed class EventRoutingTests : UIFixture
         int clicks = 0;
         button.onClick.AddListener(() => clicks++);
         group.interactable = false;
-        Click(Centre);
+        Click(s_centre);
         Assert.Equal(0, clicks);
         Assert.False(button.IsInteractable());
         group.interactable = true;
-        Click(Centre);
+        Click(s_centre);
         Assert.Equal(1, clicks);
     }
 
@@ -161,8 +161,8 @@ public sealed class EventRoutingTests : UIFixture
         var canvas = MakeCanvas();
         var button = MakeButton(canvas.transform, "Round", Vector2.zero, new Vector2(200, 200));
         button.gameObject.AddComponent<LeftHalfOnly>();
-        Assert.Single(RaycastAt(es, Centre + new Vector2(-50, 0)));
-        Assert.Empty(RaycastAt(es, Centre + new Vector2(50, 0)));
+        Assert.Single(RaycastAt(es, s_centre + new Vector2(-50, 0)));
+        Assert.Empty(RaycastAt(es, s_centre + new Vector2(50, 0)));
     }
 
     [Fact]
@@ -197,7 +197,7 @@ public sealed class EventRoutingTests : UIFixture
         Pointer.MoveTo(new Vector2(10, 10));
         Frame();
         Assert.False(es.IsPointerOverGameObject());
-        Pointer.MoveTo(Centre);
+        Pointer.MoveTo(s_centre);
         Frame();
         Assert.True(es.IsPointerOverGameObject());
         Assert.True(es.IsPointerOverGameObject(StandaloneInputModule.kMouseId));
@@ -213,8 +213,8 @@ public sealed class EventRoutingTests : UIFixture
         var canvas = MakeCanvas();
         var button = MakeButton(canvas.transform, "OK", Vector2.zero, new Vector2(100, 40));
         var rec = button.gameObject.AddComponent<ClickRecorder>();
-        Click(Centre);
-        Click(Centre);
+        Click(s_centre);
+        Click(s_centre);
         Assert.Equal(new[] { 1, 2 }, rec.ClickCounts);
     }
 
@@ -235,12 +235,12 @@ public sealed class EventRoutingTests : UIFixture
             toggles.Add(t);
         }
         toggles[0].isOn = true;
-        Click(Centre + new Vector2(120, 0));
+        Click(s_centre + new Vector2(120, 0));
         Assert.Equal(new[] { false, false, true }, toggles.Select(t => t.isOn));
-        Click(Centre + new Vector2(120, 0));
+        Click(s_centre + new Vector2(120, 0));
         Assert.True(toggles[2].isOn);
         group.allowSwitchOff = true;
-        Click(Centre + new Vector2(120, 0));
+        Click(s_centre + new Vector2(120, 0));
         Assert.False(group.AnyTogglesOn());
     }
 
@@ -260,11 +260,11 @@ public sealed class EventRoutingTests : UIFixture
         var values = new List<float>();
         slider.onValueChanged.AddListener(values.Add);
 
-        Click(Centre + new Vector2(50, 0));
+        Click(s_centre + new Vector2(50, 0));
         Assert.Equal(7.5f, slider.value, 2);
         Assert.Equal(0.75f, handle.anchorMin.x, 3);
         slider.wholeNumbers = true;
-        Drag(Centre + new Vector2(-100, 0), Centre + new Vector2(-21, 0));
+        Drag(s_centre + new Vector2(-100, 0), s_centre + new Vector2(-21, 0));
         Assert.Equal(4, slider.value);
         Assert.Equal(4, values[^1]);
     }
@@ -279,9 +279,9 @@ public sealed class EventRoutingTests : UIFixture
         var button = MakeButton(view, "Tall", Vector2.zero, new Vector2(200, 300));
         int clicks = 0;
         button.onClick.AddListener(() => clicks++);
-        Click(Centre + new Vector2(0, 100));
+        Click(s_centre + new Vector2(0, 100));
         Assert.Equal(0, clicks);
-        Click(Centre + new Vector2(0, 40));
+        Click(s_centre + new Vector2(0, 40));
         Assert.Equal(1, clicks);
     }
 
@@ -314,8 +314,8 @@ public sealed class EventRoutingTests : UIFixture
         int clicksA = 0, clicksB = 0;
         a.onClick.AddListener(() => clicksA++);
         b.onClick.AddListener(() => clicksB++);
-        var pa = Centre + new Vector2(-200, 0);
-        var pb = Centre + new Vector2(200, 0);
+        var pa = s_centre + new Vector2(-200, 0);
+        var pb = s_centre + new Vector2(200, 0);
 
         Pointer.SetTouches(new UITouch(0, pa, UITouchPhase.Began), new UITouch(3, pb, UITouchPhase.Began));
         Frame();

@@ -8,7 +8,7 @@ namespace Engine.Tests.UI.Rendering;
 
 public sealed class CanvasDrawingTests : UIFixture
 {
-    private static readonly Vector2 Centre = new(667, 375);
+    private static readonly Vector2 s_centre = new(667, 375);
 
     private static Sprite MakeSprite(int w = 64, int h = 64, Vector4 border = default)
     {
@@ -331,7 +331,7 @@ public sealed class CanvasDrawingTests : UIFixture
         colors.pressedColor = new Color(0, 0, 0, 1);
         colors.fadeDuration = 0.1f;
         button.colors = colors;
-        Pointer.MoveTo(Centre);
+        Pointer.MoveTo(s_centre);
         Frame();
         Pointer.Press();
         Frame(0.05f);

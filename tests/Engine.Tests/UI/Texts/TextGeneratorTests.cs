@@ -6,12 +6,12 @@ namespace Engine.Tests.UI.Texts;
 
 public sealed class TextGeneratorTests
 {
-    private static readonly Font TestFont = Font.Default ?? throw new InvalidOperationException("the system CJK font is not installed");
+    private static readonly Font s_testFont = Font.Default ?? throw new InvalidOperationException("the system CJK font is not installed");
 
     private static TextGenerationSettings Settings(float width = 400, float height = 200, int size = 20,
         TextAnchor anchor = TextAnchor.UpperLeft, HorizontalWrapMode wrap = HorizontalWrapMode.Wrap) => new()
     {
-        font = TestFont,
+        font = s_testFont,
         color = Color.white,
         fontSize = size,
         lineSpacing = 1,
@@ -148,8 +148,8 @@ public sealed class TextGeneratorTests
     {
         var gen = new TextGenerator();
         var s = Settings();
-        float a = TestFont.GetGlyph('a', 20).Advance, b = TestFont.GetGlyph('b', 20).Advance;
-        Assert.Equal(a + b + TestFont.GetKerning('a', 'b', 20), gen.GetPreferredWidth("ab", s), 3);
+        float a = s_testFont.GetGlyph('a', 20).Advance, b = s_testFont.GetGlyph('b', 20).Advance;
+        Assert.Equal(a + b + s_testFont.GetKerning('a', 'b', 20), gen.GetPreferredWidth("ab", s), 3);
         Assert.Equal(gen.GetPreferredWidth("ab", s), gen.GetPreferredWidth("ab\na", s), 3);
         float oneLine = gen.GetPreferredHeight("aaaa bbbb", s);
         s.generationExtents = new Vector2(60, 0);

@@ -11,23 +11,23 @@ public sealed class FastFilter
     public const int CharCount = 65536;
     private const int MaxWordLength = 16;
 
-    private readonly HashStringSet m_hashSet = new();
-    private readonly ushort[] m_fastCheck = new ushort[CharCount];
-    private readonly ushort[] m_startLength = new ushort[CharCount];
-    private readonly ushort[] m_endLength = new ushort[CharCount];
-    private int maxWordLength;
+    private readonly HashStringSet _hashSet = new();
+    private readonly ushort[] _fastCheck = new ushort[CharCount];
+    private readonly ushort[] _startLength = new ushort[CharCount];
+    private readonly ushort[] _endLength = new ushort[CharCount];
+    private int _maxWordLength;
 
     /// <summary>Adds a word; one over 16 units (or empty) fails and changes nothing.</summary>
     public void AddKey(string word)
     {
         if (string.IsNullOrEmpty(word)) throw new ArgumentException("the word is empty");
         if (word.Length > MaxWordLength) throw new ArgumentException("参数最大" + MaxWordLength + "个字符");
-        maxWordLength = Math.Max(maxWordLength, word.Length);
-        for (var i = 0; i < word.Length; i++) m_fastCheck[word[i]] |= (ushort)(1 << i);
+        _maxWordLength = Math.Max(_maxWordLength, word.Length);
+        for (var i = 0; i < word.Length; i++) _fastCheck[word[i]] |= (ushort)(1 << i);
         var lengthBit = (ushort)(1 << (word.Length - 1));
-        m_startLength[word[0]] |= lengthBit;
-        m_endLength[word[^1]] |= lengthBit;
-        m_hashSet.Add(word);
+        _startLength[word[0]] |= lengthBit;
+        _endLength[word[^1]] |= lengthBit;
+        _hashSet.Add(word);
     }
 
     public bool HasBadWord(string text) => Next(text, 0, out _, out _);
@@ -64,15 +64,15 @@ public sealed class FastFilter
         var n = text.Length;
         for (var s = from; s < n; s++)
         {
-            var end = Math.Min(s + maxWordLength, n);
-            var startBits = m_startLength[text[s]];
+            var end = Math.Min(s + _maxWordLength, n);
+            var startBits = _startLength[text[s]];
             if (startBits == 0) continue;
             for (var k = 0; s + k < end; k++)
             {
                 var c = text[s + k];
                 var bit = 1 << k;
-                if ((m_fastCheck[c] & bit) == 0) break;
-                if ((m_endLength[c] & bit) != 0 && (startBits & bit) != 0 && m_hashSet.Contains(text, s, k + 1))
+                if ((_fastCheck[c] & bit) == 0) break;
+                if ((_endLength[c] & bit) != 0 && (startBits & bit) != 0 && _hashSet.Contains(text, s, k + 1))
                 {
                     start = s;
                     length = k + 1;

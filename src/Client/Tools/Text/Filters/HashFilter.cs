@@ -6,14 +6,14 @@ namespace Client.Tools;
 /// </summary>
 public sealed class HashFilter
 {
-    private readonly HashStringSet m_keys = new();
-    private int m_maxLen;
+    private readonly HashStringSet _keys = new();
+    private int _maxLen;
 
     /// <summary>Adds a word; null and the empty text are ignored.</summary>
     public void AddKey(string? key)
     {
         if (string.IsNullOrEmpty(key)) return;
-        if (m_keys.Add(key) && key.Length > m_maxLen) m_maxLen = key.Length;
+        if (_keys.Add(key) && key.Length > _maxLen) _maxLen = key.Length;
     }
 
     public bool HasBadWord(string text)
@@ -42,12 +42,12 @@ public sealed class HashFilter
     public string Replace(string text, char c)
     {
         var current = text;
-        var limit = Math.Min(m_maxLen, text.Length);
+        var limit = Math.Min(_maxLen, text.Length);
         for (var len = 1; len <= limit; len++)
         {
             for (var offset = 0; offset <= current.Length - len;)
             {
-                if (!m_keys.Contains(current, offset, len))
+                if (!_keys.Contains(current, offset, len))
                 {
                     offset++;
                     continue;
@@ -65,7 +65,7 @@ public sealed class HashFilter
         {
             for (var i = 0; i <= text.Length - len; i++)
             {
-                if (m_keys.Contains(text, i, len)) yield return (i, len);
+                if (_keys.Contains(text, i, len)) yield return (i, len);
             }
         }
     }

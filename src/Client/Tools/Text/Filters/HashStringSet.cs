@@ -13,78 +13,78 @@ public sealed class HashStringSet
         public int next;
     }
 
-    private int[]? m_buckets;
-    private Slot[]? m_slots;
-    private int m_count;
-    private int m_lastIndex;
-    private int m_freeList = -1;
+    private int[]? _buckets;
+    private Slot[]? _slots;
+    private int _count;
+    private int _lastIndex;
+    private int _freeList = -1;
 
-    public int Count => m_count;
+    public int Count => _count;
 
-    internal int Capacity => m_buckets?.Length ?? 0;
+    internal int Capacity => _buckets?.Length ?? 0;
 
-    internal int LastIndex => m_lastIndex;
+    internal int LastIndex => _lastIndex;
 
     public bool Add(string value)
     {
         ArgumentNullException.ThrowIfNull(value);
-        if (m_buckets == null) Initialize(HashHelpers.GetPrime(0));
+        if (_buckets == null) Initialize(HashHelpers.GetPrime(0));
         var hash = InternalGetHashCode(value);
         if (Find(value, 0, value.Length, hash) >= 0) return false;
         int index;
-        if (m_freeList >= 0)
+        if (_freeList >= 0)
         {
-            index = m_freeList;
-            m_freeList = m_slots![index].next;
+            index = _freeList;
+            _freeList = _slots![index].next;
         }
         else
         {
-            if (m_lastIndex == m_slots!.Length) IncreaseCapacity();
-            index = m_lastIndex++;
+            if (_lastIndex == _slots!.Length) IncreaseCapacity();
+            index = _lastIndex++;
         }
-        var bucket = hash % m_buckets!.Length;
-        ref var slot = ref m_slots![index];
+        var bucket = hash % _buckets!.Length;
+        ref var slot = ref _slots![index];
         slot.hashCode = hash;
         slot.value = value;
-        slot.next = m_buckets[bucket] - 1;
-        m_buckets[bucket] = index + 1;
-        m_count++;
+        slot.next = _buckets[bucket] - 1;
+        _buckets[bucket] = index + 1;
+        _count++;
         return true;
     }
 
     public bool Contains(string item)
     {
         ArgumentNullException.ThrowIfNull(item);
-        return m_buckets != null && Find(item, 0, item.Length, InternalGetHashCode(item)) >= 0;
+        return _buckets != null && Find(item, 0, item.Length, InternalGetHashCode(item)) >= 0;
     }
 
     /// <summary>Whether the <paramref name="len"/> units of <paramref name="item"/> from <paramref name="offset"/> are a held string.</summary>
     public bool Contains(string item, int offset, int len) =>
-        m_buckets != null && Find(item, offset, len, InternalGetHashCode(item, offset, len)) >= 0;
+        _buckets != null && Find(item, offset, len, InternalGetHashCode(item, offset, len)) >= 0;
 
     public bool Remove(string item)
     {
         ArgumentNullException.ThrowIfNull(item);
-        if (m_buckets == null) return false;
+        if (_buckets == null) return false;
         var hash = InternalGetHashCode(item);
-        var bucket = hash % m_buckets.Length;
+        var bucket = hash % _buckets.Length;
         var previous = -1;
-        for (var i = m_buckets[bucket] - 1; i >= 0; previous = i, i = m_slots![i].next)
+        for (var i = _buckets[bucket] - 1; i >= 0; previous = i, i = _slots![i].next)
         {
-            ref var slot = ref m_slots![i];
+            ref var slot = ref _slots![i];
             if (slot.hashCode != hash || !string.Equals(slot.value, item, StringComparison.Ordinal)) continue;
-            if (previous < 0) m_buckets[bucket] = slot.next + 1;
-            else m_slots[previous].next = slot.next;
+            if (previous < 0) _buckets[bucket] = slot.next + 1;
+            else _slots[previous].next = slot.next;
             slot.hashCode = -1;
             slot.value = null;
-            slot.next = m_freeList;
-            m_count--;
-            if (m_count == 0)
+            slot.next = _freeList;
+            _count--;
+            if (_count == 0)
             {
-                m_lastIndex = 0;
-                m_freeList = -1;
+                _lastIndex = 0;
+                _freeList = -1;
             }
-            else m_freeList = i;
+            else _freeList = i;
             return true;
         }
         return false;
@@ -92,35 +92,35 @@ public sealed class HashStringSet
 
     public void Clear()
     {
-        if (m_lastIndex <= 0) return;
-        Array.Clear(m_slots!, 0, m_lastIndex);
-        Array.Clear(m_buckets!);
-        m_lastIndex = 0;
-        m_count = 0;
-        m_freeList = -1;
+        if (_lastIndex <= 0) return;
+        Array.Clear(_slots!, 0, _lastIndex);
+        Array.Clear(_buckets!);
+        _lastIndex = 0;
+        _count = 0;
+        _freeList = -1;
     }
 
     internal void Initialize(int capacity)
     {
-        m_buckets = new int[capacity];
-        m_slots = new Slot[capacity];
+        _buckets = new int[capacity];
+        _slots = new Slot[capacity];
     }
 
     internal void IncreaseCapacity()
     {
-        var doubled = 2L * m_count;
-        var capacity = HashHelpers.GetPrime(doubled > int.MaxValue ? m_count : (int)doubled);
+        var doubled = 2L * _count;
+        var capacity = HashHelpers.GetPrime(doubled > int.MaxValue ? _count : (int)doubled);
         var slots = new Slot[capacity];
-        Array.Copy(m_slots!, slots, m_lastIndex);
+        Array.Copy(_slots!, slots, _lastIndex);
         var buckets = new int[capacity];
-        for (var i = 0; i < m_lastIndex; i++)
+        for (var i = 0; i < _lastIndex; i++)
         {
             var bucket = slots[i].hashCode % capacity;
             slots[i].next = buckets[bucket] - 1;
             buckets[bucket] = i + 1;
         }
-        m_slots = slots;
-        m_buckets = buckets;
+        _slots = slots;
+        _buckets = buckets;
     }
 
     internal static int InternalGetHashCode(string item) => InternalGetHashCode(item, 0, item.Length);
@@ -140,9 +140,9 @@ public sealed class HashStringSet
 
     private int Find(string item, int offset, int len, int hash)
     {
-        for (var i = m_buckets![hash % m_buckets.Length] - 1; i >= 0; i = m_slots![i].next)
+        for (var i = _buckets![hash % _buckets.Length] - 1; i >= 0; i = _slots![i].next)
         {
-            ref var slot = ref m_slots![i];
+            ref var slot = ref _slots![i];
             if (slot.hashCode == hash && StringEquals(slot.value!, item, offset, len)) return i;
         }
         return -1;

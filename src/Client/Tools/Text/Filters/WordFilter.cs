@@ -13,10 +13,10 @@ public sealed class WordFilter
 {
     private static WordFilter? s_instance;
 
-    private readonly string m_badWordsTable = "normal/BadWords";
-    private readonly string m_codeRangesTable = "normal/CodeRanges";
-    private FastFilter? m_filter;
-    private List<CodeRange>? m_codeRanges;
+    private readonly string _badWordsTable = "normal/BadWords";
+    private readonly string _codeRangesTable = "normal/CodeRanges";
+    private FastFilter? _filter;
+    private List<CodeRange>? _codeRanges;
 
     private WordFilter()
     {
@@ -31,9 +31,9 @@ public sealed class WordFilter
     internal static Func<string, byte[]?> LoadTable { get; set; } = ResourceManager.LoadMultiVersionConfigBytes;
 
     /// <summary>Whether a word filter is in place (from the last <see cref="Initialize"/>, until <see cref="Release"/>).</summary>
-    internal bool IsInitialized => m_filter != null;
+    internal bool IsInitialized => _filter != null;
 
-    internal IReadOnlyList<CodeRange>? CodeRanges => m_codeRanges;
+    internal IReadOnlyList<CodeRange>? CodeRanges => _codeRanges;
 
     /// <summary>
     /// Builds a new word filter and reads both tables; false when anything was logged. A bad row (a
@@ -43,21 +43,21 @@ public sealed class WordFilter
     public bool Initialize()
     {
         var filter = new FastFilter();
-        m_filter = filter;
+        _filter = filter;
         var ok = ReadWords(filter);
         return ReadCodeRanges() && ok;
     }
 
-    public void Release() => m_filter = null;
+    public void Release() => _filter = null;
 
     /// <summary>Whether the text holds a listed word; false while no filter is in place.</summary>
-    public bool HasFilterWord(string? text) => m_filter != null && !string.IsNullOrEmpty(text) && m_filter.HasBadWord(text);
+    public bool HasFilterWord(string? text) => _filter != null && !string.IsNullOrEmpty(text) && _filter.HasBadWord(text);
 
     /// <summary>The text with every listed word masked; the same text when nothing was found or no filter is in place.</summary>
     public string Filter(string? text, char mask)
     {
-        if (m_filter == null || string.IsNullOrEmpty(text)) return text ?? string.Empty;
-        return m_filter.Replace(text, mask);
+        if (_filter == null || string.IsNullOrEmpty(text)) return text ?? string.Empty;
+        return _filter.Replace(text, mask);
     }
 
     /// <summary>
@@ -66,7 +66,7 @@ public sealed class WordFilter
     /// </summary>
     public bool HasNontext(string? text)
     {
-        var ranges = m_codeRanges;
+        var ranges = _codeRanges;
         if (ranges == null) return true;
         if (string.IsNullOrEmpty(text)) return false;
         foreach (var unit in text)
@@ -87,7 +87,7 @@ public sealed class WordFilter
 
     private bool ReadWords(FastFilter filter)
     {
-        var table = Read(m_badWordsTable);
+        var table = Read(_badWordsTable);
         if (table == null) return false;
         var ok = true;
         foreach (var row in table.Iterate())
@@ -107,10 +107,10 @@ public sealed class WordFilter
 
     private bool ReadCodeRanges()
     {
-        var table = Read(m_codeRangesTable);
+        var table = Read(_codeRangesTable);
         if (table == null) return false;
         var ranges = new List<CodeRange>();
-        m_codeRanges = ranges;
+        _codeRanges = ranges;
         var ok = true;
         foreach (var row in table.Iterate())
         {
@@ -119,7 +119,7 @@ public sealed class WordFilter
                 ranges.Add(new CodeRange(from, to));
                 continue;
             }
-            Debug.LogError(string.Format(CultureInfo.InvariantCulture, "{0}: the range row {1} - {2} is not hexadecimal", m_codeRangesTable, row["from"], row["to"]));
+            Debug.LogError(string.Format(CultureInfo.InvariantCulture, "{0}: the range row {1} - {2} is not hexadecimal", _codeRangesTable, row["from"], row["to"]));
             ok = false;
         }
         return ok;

@@ -15,44 +15,44 @@ public sealed class TimelineModule : GameModule
     // Static and never reset, like the players' shared frame clock.
     public static ulong PrevFrame;
 
-    private readonly List<Action> m_updateList = new(64);
-    private readonly List<Action> m_pendingRemovals = new(8);
-    private readonly Dictionary<int, Dictionary<int, Action?>> m_mutexGroups = [];
-    private bool m_isUpdating;
+    private readonly List<Action> _updateList = new(64);
+    private readonly List<Action> _pendingRemovals = new(8);
+    private readonly Dictionary<int, Dictionary<int, Action?>> _mutexGroups = [];
+    private bool _isUpdating;
 
-    public int UpdateCount => m_updateList.Count;
+    public int UpdateCount => _updateList.Count;
 
     public void RegisterUpdate(Action? callback)
     {
         if (callback == null) return;
-        m_updateList.Add(callback);
+        _updateList.Add(callback);
     }
 
     /// <summary>During a pass the removal waits until the pass ends, so a player may disable itself from its own step.</summary>
     public void UnRegisterUpdate(Action? callback)
     {
         if (callback == null) return;
-        if (m_isUpdating) m_pendingRemovals.Add(callback);
-        else m_updateList.Remove(callback);
+        if (_isUpdating) _pendingRemovals.Add(callback);
+        else _updateList.Remove(callback);
     }
 
     public override void OnScaledFixedUpdate(ulong stepCounter)
     {
         if (stepCounter - PrevFrame < INTERVAL) return;
         PrevFrame += INTERVAL;
-        m_isUpdating = true;
-        var count = m_updateList.Count;
+        _isUpdating = true;
+        var count = _updateList.Count;
         try
         {
-            for (var i = 0; i < count && i < m_updateList.Count; i++) m_updateList[i]();
+            for (var i = 0; i < count && i < _updateList.Count; i++) _updateList[i]();
         }
         finally
         {
-            m_isUpdating = false;
-            for (var i = m_pendingRemovals.Count - 1; i >= 0; i--)
+            _isUpdating = false;
+            for (var i = _pendingRemovals.Count - 1; i >= 0; i--)
             {
-                m_updateList.Remove(m_pendingRemovals[i]);
-                m_pendingRemovals.RemoveAt(i);
+                _updateList.Remove(_pendingRemovals[i]);
+                _pendingRemovals.RemoveAt(i);
             }
         }
     }
@@ -60,21 +60,21 @@ public sealed class TimelineModule : GameModule
     /// <summary>The previous holder of the slot is told to stop before the new one takes it.</summary>
     public void StartMutexCmt(int key, int type, Action? onStop)
     {
-        if (m_mutexGroups.TryGetValue(type, out var group))
+        if (_mutexGroups.TryGetValue(type, out var group))
         {
             if (group.Remove(key, out var previous)) previous?.Invoke();
         }
         else
         {
             group = [];
-            m_mutexGroups[type] = group;
+            _mutexGroups[type] = group;
         }
         group[key] = onStop;
     }
 
     public void StopMutexCmt(int key, int type)
     {
-        if (m_mutexGroups.TryGetValue(type, out var group) && group.Remove(key, out var holder)) holder?.Invoke();
+        if (_mutexGroups.TryGetValue(type, out var group) && group.Remove(key, out var holder)) holder?.Invoke();
     }
 
     public static class MutexType

@@ -10,26 +10,26 @@ public sealed class CameraShakeTimer : Timer
 {
     private const float TwoPi = 6.2831855f;
 
-    private float m_shakeTime;
-    private readonly float m_duration;
-    private readonly int m_shakeType;
-    private float m_amplitude;
-    private readonly float m_frequency;
-    private readonly float m_acceleration;
-    private readonly bool m_isPositive;
+    private float _shakeTime;
+    private readonly float _duration;
+    private readonly int _shakeType;
+    private float _amplitude;
+    private readonly float _frequency;
+    private readonly float _acceleration;
+    private readonly bool _isPositive;
 
     public CameraShakeTimer(float triggerTime, float duration, int shakeType, float amplitude, float frequency, float acceleration)
         : base(triggerTime, duration)
     {
-        m_duration = duration;
-        m_shakeType = shakeType;
-        m_amplitude = amplitude;
-        m_isPositive = amplitude >= 0f;
-        m_frequency = frequency;
-        m_acceleration = acceleration;
+        _duration = duration;
+        _shakeType = shakeType;
+        _amplitude = amplitude;
+        _isPositive = amplitude >= 0f;
+        _frequency = frequency;
+        _acceleration = acceleration;
     }
 
-    public float Amplitude => m_amplitude;
+    public float Amplitude => _amplitude;
 
     public override void OnTimerInit()
     {
@@ -38,24 +38,24 @@ public sealed class CameraShakeTimer : Timer
     public override void OnTimerUpdate(float dt)
     {
         var value = 0f;
-        if (m_shakeTime < m_duration)
+        if (_shakeTime < _duration)
         {
-            value = MathF.Sin(m_shakeTime * (m_frequency * TwoPi));
-            m_amplitude += m_acceleration * dt;
-            if ((m_isPositive && m_amplitude <= 0f) || (!m_isPositive && m_amplitude >= 0f)) m_amplitude = 0f;
-            value *= m_amplitude;
+            value = MathF.Sin(_shakeTime * (_frequency * TwoPi));
+            _amplitude += _acceleration * dt;
+            if ((_isPositive && _amplitude <= 0f) || (!_isPositive && _amplitude >= 0f)) _amplitude = 0f;
+            value *= _amplitude;
         }
-        m_shakeTime += dt;
+        _shakeTime += dt;
         var module = TimedEffects.FindCameraModule();
         if (module == null) return;
         var camera = module.GetCamera();
-        if (m_shakeType == 2)
+        if (_shakeType == 2)
         {
             module.FovOffset = value * (camera != null ? camera.fieldOfView : module.Fov);
             return;
         }
         if (camera == null) return;
-        module.ParentPosOffset = (m_shakeType == 0 ? camera.transform.right : camera.transform.up) * value;
+        module.ParentPosOffset = (_shakeType == 0 ? camera.transform.right : camera.transform.up) * value;
     }
 
     /// <summary>Puts the rig back; the running flag is left to the hold time.</summary>

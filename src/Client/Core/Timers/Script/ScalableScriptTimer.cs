@@ -5,8 +5,8 @@ public sealed class ScalableScriptTimer : ScriptTimer
 {
     public static readonly ulong INTERVAL = 3;
 
-    private ulong m_lastFixedFrame;
-    private int m_battleLogicFrame;
+    private ulong _lastFixedFrame;
+    private int _battleLogicFrame;
 
     public ScalableScriptTimer()
         : base(true)
@@ -15,11 +15,11 @@ public sealed class ScalableScriptTimer : ScriptTimer
 
     public override void OnScaledFixedUpdate(ulong stepCounter)
     {
-        if (stepCounter - m_lastFixedFrame < INTERVAL) return;
-        m_lastFixedFrame += INTERVAL;
-        m_battleLogicFrame++;
-        OnUpdate((ulong)m_battleLogicFrame);
+        if (stepCounter - _lastFixedFrame < INTERVAL) return;
+        _lastFixedFrame += INTERVAL;
+        _battleLogicFrame++;
+        OnUpdate((ulong)_battleLogicFrame);
     }
 
-    public int GetBattleLogicFrame() => m_battleLogicFrame;
+    public int GetBattleLogicFrame() => _battleLogicFrame;
 }

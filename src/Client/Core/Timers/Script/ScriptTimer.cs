@@ -10,14 +10,14 @@ public abstract class ScriptTimer : GameModule
 {
     private static Action<double, bool>? s_onTimeCallback;
 
-    private readonly HashSet<ulong> m_timePoints = [];
-    private readonly bool m_isScalable;
+    private readonly HashSet<ulong> _timePoints = [];
+    private readonly bool _isScalable;
 
-    protected ScriptTimer(bool isScalable) => m_isScalable = isScalable;
+    protected ScriptTimer(bool isScalable) => _isScalable = isScalable;
 
-    public bool IsScalable => m_isScalable;
+    public bool IsScalable => _isScalable;
 
-    public int PendingCount => m_timePoints.Count;
+    public int PendingCount => _timePoints.Count;
 
     internal static Action<double, bool>? OnTimeCallback => s_onTimeCallback;
 
@@ -25,11 +25,11 @@ public abstract class ScriptTimer : GameModule
 
     public ulong Register(ulong timePoint)
     {
-        m_timePoints.Add(timePoint);
+        _timePoints.Add(timePoint);
         return timePoint;
     }
 
-    public void Reset() => m_timePoints.Clear();
+    public void Reset() => _timePoints.Clear();
 
     /// <summary>
     /// Fires every due point once. The walk restarts after each firing because the callback may
@@ -41,7 +41,7 @@ public abstract class ScriptTimer : GameModule
         {
             var found = false;
             ulong due = 0;
-            foreach (var point in m_timePoints)
+            foreach (var point in _timePoints)
             {
                 if (point > frame) continue;
                 found = true;
@@ -49,8 +49,8 @@ public abstract class ScriptTimer : GameModule
                 break;
             }
             if (!found) return;
-            s_onTimeCallback?.Invoke(due, m_isScalable);
-            m_timePoints.Remove(due);
+            s_onTimeCallback?.Invoke(due, _isScalable);
+            _timePoints.Remove(due);
         }
     }
 }

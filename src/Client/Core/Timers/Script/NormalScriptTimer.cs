@@ -5,8 +5,8 @@ public sealed class NormalScriptTimer : ScriptTimer
 {
     public static readonly ulong INTERVAL = 3;
 
-    private ulong m_lastFixedFrame;
-    private int m_logicFrame;
+    private ulong _lastFixedFrame;
+    private int _logicFrame;
 
     public NormalScriptTimer()
         : base(false)
@@ -15,11 +15,11 @@ public sealed class NormalScriptTimer : ScriptTimer
 
     public override void OnUnscaledFixedUpdate(ulong stepCounter)
     {
-        if (stepCounter - m_lastFixedFrame < INTERVAL) return;
-        m_lastFixedFrame += INTERVAL;
-        m_logicFrame++;
-        OnUpdate((ulong)m_logicFrame);
+        if (stepCounter - _lastFixedFrame < INTERVAL) return;
+        _lastFixedFrame += INTERVAL;
+        _logicFrame++;
+        OnUpdate((ulong)_logicFrame);
     }
 
-    public int GetLogicFrame() => m_logicFrame;
+    public int GetLogicFrame() => _logicFrame;
 }

@@ -5,28 +5,28 @@ namespace GameBase;
 /// <summary>Moves an object towards a point, or towards another object (optionally following it), with an eased share of the remaining way per tick.</summary>
 public class LinearMoveTimer : Timer
 {
-    private readonly float m_moveDuration;
-    private float m_moveElapsed;
+    private readonly float _moveDuration;
+    private float _moveElapsed;
     protected readonly GameObject m_mover;
     protected readonly GameObject? m_target;
     protected readonly Vector3 m_offset;
     protected Vector3 m_targetPos;
-    private readonly float m_acceleration;
-    private readonly bool m_lookAt;
-    private readonly bool m_follow;
+    private readonly float _acceleration;
+    private readonly bool _lookAt;
+    private readonly bool _follow;
     protected readonly bool m_localOffset;
 
     public LinearMoveTimer(float triggerTime, float holdTime, float moveDuration, GameObject mover, GameObject? target, Vector3 offset,
         float acceleration, bool lookAt, bool follow, bool localOffset)
         : base(triggerTime, holdTime)
     {
-        m_moveDuration = moveDuration;
+        _moveDuration = moveDuration;
         m_mover = mover;
         m_target = target;
         m_offset = offset;
-        m_acceleration = acceleration;
-        m_lookAt = lookAt;
-        m_follow = follow;
+        _acceleration = acceleration;
+        _lookAt = lookAt;
+        _follow = follow;
         m_localOffset = localOffset;
         if (localOffset && target != null && offset != Vector3.zero)
         {
@@ -48,16 +48,16 @@ public class LinearMoveTimer : Timer
 
     public override void OnTimerInit()
     {
-        if (!m_follow) UpdateTargetPos();
+        if (!_follow) UpdateTargetPos();
     }
 
     public override void OnTimerUpdate(float dt)
     {
-        if (m_follow) UpdateTargetPos();
+        if (_follow) UpdateTargetPos();
         var mover = m_mover.transform;
-        if (m_lookAt) mover.LookAt(m_targetPos);
-        var d = m_moveDuration;
-        var e = m_moveElapsed;
+        if (_lookAt) mover.LookAt(m_targetPos);
+        var d = _moveDuration;
+        var e = _moveElapsed;
         if (e >= d)
         {
             mover.position = m_targetPos;
@@ -66,14 +66,14 @@ public class LinearMoveTimer : Timer
         {
             var cur = e;
             var prev = e - dt;
-            if (m_acceleration != 0f)
+            if (_acceleration != 0f)
             {
-                cur = MathF.Pow(e / d, m_acceleration) * d;
+                cur = MathF.Pow(e / d, _acceleration) * d;
                 prev /= d;
-                if (prev > 0.0001f) prev = MathF.Pow(prev, m_acceleration) * d;
+                if (prev > 0.0001f) prev = MathF.Pow(prev, _acceleration) * d;
             }
             mover.position = Vector3.Lerp(mover.position, m_targetPos, (cur - prev) / (d - e + dt));
         }
-        m_moveElapsed += dt;
+        _moveElapsed += dt;
     }
 }

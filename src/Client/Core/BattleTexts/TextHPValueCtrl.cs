@@ -32,11 +32,11 @@ public sealed class TextHPValueCtrl : MonoBehaviour
     public GameObject?[] Prefabs = [];
     public Vector3 m_damageOffset;
 
-    private readonly Dictionary<string, GameObjectPool> m_poolsByName = new(10);
-    private readonly Dictionary<int, int> m_stackCount = new(6);
-    private PoolModule? m_poolModule;
+    private readonly Dictionary<string, GameObjectPool> _poolsByName = new(10);
+    private readonly Dictionary<int, int> _stackCount = new(6);
+    private PoolModule? _poolModule;
 
-    private PoolModule? Pools => m_poolModule ??= LuaHelper.GetGameManager()?.GetGameModule("PoolModule") as PoolModule;
+    private PoolModule? Pools => _poolModule ??= LuaHelper.GetGameManager()?.GetGameModule("PoolModule") as PoolModule;
 
     public void SetPoolItemData()
     {
@@ -53,18 +53,18 @@ public sealed class TextHPValueCtrl : MonoBehaviour
     /// <summary>One pool through the pool module, one item made in advance, items kept under this object.</summary>
     public GameObjectPool? AddPool(string name, GameObject? template)
     {
-        if (m_poolsByName.TryGetValue(name, out var existing))
+        if (_poolsByName.TryGetValue(name, out var existing))
         {
             DebugLog.LogE("[TextHPValueCtrl] pool " + name + " added twice");
             return existing;
         }
         var pool = Pools?.CreatePool(name, template, 1, false, gameObject, null);
         if (pool == null) return null;
-        m_poolsByName[name] = pool;
+        _poolsByName[name] = pool;
         return pool;
     }
 
-    public void ResetDamageOffset() => m_stackCount.Clear();
+    public void ResetDamageOffset() => _stackCount.Clear();
 
     public void DisplayTextDamage(int value, GameObject target) => Spawn(TextDamage, target, true, false)?.SetImageNum(value);
 
@@ -104,13 +104,13 @@ public sealed class TextHPValueCtrl : MonoBehaviour
     public void ClearPools()
     {
         var module = Pools;
-        foreach (var name in m_poolsByName.Keys) module?.Clear(false, name);
-        m_poolsByName.Clear();
+        foreach (var name in _poolsByName.Keys) module?.Clear(false, name);
+        _poolsByName.Clear();
     }
 
     private BattleTextPoolCtrl? Spawn(string poolName, GameObject target, bool stack, bool attach)
     {
-        if (!m_poolsByName.TryGetValue(poolName, out var pool))
+        if (!_poolsByName.TryGetValue(poolName, out var pool))
         {
             DebugLog.LogE("[TextHPValueCtrl] no pool named " + poolName);
             return null;
@@ -119,8 +119,8 @@ public sealed class TextHPValueCtrl : MonoBehaviour
         if (stack)
         {
             var id = target.GetInstanceID();
-            k = m_stackCount.GetValueOrDefault(id);
-            m_stackCount[id] = k + 1;
+            k = _stackCount.GetValueOrDefault(id);
+            _stackCount[id] = k + 1;
         }
         var node = target.transform;
         var obj = pool.Spawn(node.position + m_damageOffset * k, node.rotation);

@@ -22,53 +22,53 @@ public sealed class CountDownTimer : MonoBehaviour
     public bool isChinese;
     public TimerFormat timeFormat = TimerFormat.SecondHour;
 
-    private int m_userParam;
-    private int m_totalSeconds = 3600;
-    private ulong m_endSecond;
-    private int m_remainSeconds;
-    private long m_remainMs;
-    private bool m_isRunning;
-    private Text? m_text;
-    private LuaTable? m_selfTable;
-    private float m_progress;
-    private ulong m_lastShownSecond;
-    private ulong m_lastProgressMs;
-    private ulong m_nowSecond;
-    private ulong m_nowMs;
+    private int _userParam;
+    private int _totalSeconds = 3600;
+    private ulong _endSecond;
+    private int _remainSeconds;
+    private long _remainMs;
+    private bool _isRunning;
+    private Text? _text;
+    private LuaTable? _selfTable;
+    private float _progress;
+    private ulong _lastShownSecond;
+    private ulong _lastProgressMs;
+    private ulong _nowSecond;
+    private ulong _nowMs;
 
     public LuaFunction? OnTimerFinished { get; set; }
 
     public LuaFunction? OnTimerProgressUpdated { get; set; }
 
-    public bool IsRunning => m_isRunning;
+    public bool IsRunning => _isRunning;
 
-    public float Progress => m_progress;
+    public float Progress => _progress;
 
     public void StartTimer(int seconds, int param)
     {
-        m_remainSeconds = seconds;
-        m_totalSeconds = seconds;
-        m_userParam = param;
+        _remainSeconds = seconds;
+        _totalSeconds = seconds;
+        _userParam = param;
         Show(seconds);
-        m_lastShownSecond = LuaHelper.GetCurTime();
-        m_lastProgressMs = LuaHelper.GetTickCount();
-        m_endSecond = m_lastShownSecond + (ulong)(long)seconds;
-        m_isRunning = true;
+        _lastShownSecond = LuaHelper.GetCurTime();
+        _lastProgressMs = LuaHelper.GetTickCount();
+        _endSecond = _lastShownSecond + (ulong)(long)seconds;
+        _isRunning = true;
     }
 
     /// <summary>Stops where it is; there is no resume, a new <see cref="StartTimer"/> starts again.</summary>
-    public void PauseTimer() => m_isRunning = false;
+    public void PauseTimer() => _isRunning = false;
 
     public void SetTime(int seconds)
     {
-        m_remainSeconds = seconds;
+        _remainSeconds = seconds;
         Show(seconds);
-        m_isRunning = false;
+        _isRunning = false;
     }
 
-    public int GetSavedTime() => m_remainSeconds;
+    public int GetSavedTime() => _remainSeconds;
 
-    public void SetSelf(LuaTable? table) => m_selfTable = table;
+    public void SetSelf(LuaTable? table) => _selfTable = table;
 
     /// <summary>The formatted text of <paramref name="seconds"/> in this timer's format and unit language.</summary>
     public string Format(int seconds)
@@ -80,27 +80,27 @@ public sealed class CountDownTimer : MonoBehaviour
 
     protected override void Update()
     {
-        if (!m_isRunning) return;
-        m_nowSecond = LuaHelper.GetCurTime();
-        m_remainSeconds = unchecked((int)(m_endSecond - m_nowSecond));
-        m_nowMs = LuaHelper.GetTickCount();
-        if ((m_nowMs - m_lastProgressMs) / 1000.0 > ProgressPeriod)
+        if (!_isRunning) return;
+        _nowSecond = LuaHelper.GetCurTime();
+        _remainSeconds = unchecked((int)(_endSecond - _nowSecond));
+        _nowMs = LuaHelper.GetTickCount();
+        if ((_nowMs - _lastProgressMs) / 1000.0 > ProgressPeriod)
         {
-            m_lastProgressMs = m_nowMs;
-            m_remainMs = (long)(m_endSecond * 1000) - (long)m_nowMs;
+            _lastProgressMs = _nowMs;
+            _remainMs = (long)(_endSecond * 1000) - (long)_nowMs;
             // A zero-length countdown is complete at once rather than dividing by zero.
-            m_progress = m_totalSeconds > 0 ? 1f - m_remainMs / 1000f / m_totalSeconds : 1f;
-            CallProgress(m_progress);
+            _progress = _totalSeconds > 0 ? 1f - _remainMs / 1000f / _totalSeconds : 1f;
+            CallProgress(_progress);
         }
-        if (m_nowSecond != m_lastShownSecond)
+        if (_nowSecond != _lastShownSecond)
         {
-            m_lastShownSecond = m_nowSecond;
-            Show(m_remainSeconds);
+            _lastShownSecond = _nowSecond;
+            Show(_remainSeconds);
         }
-        if (m_remainSeconds > 0) return;
-        m_remainSeconds = 0;
+        if (_remainSeconds > 0) return;
+        _remainSeconds = 0;
         Show(0);
-        m_isRunning = false;
+        _isRunning = false;
         CallFinished();
         CallProgress(1f);
     }
@@ -109,8 +109,8 @@ public sealed class CountDownTimer : MonoBehaviour
 
     private void Show(int seconds)
     {
-        if (m_text == null) m_text = GetComponent<Text>();
-        if (m_text != null) m_text.text = Format(seconds);
+        if (_text == null) _text = GetComponent<Text>();
+        if (_text != null) _text.text = Format(seconds);
     }
 
     private void CallProgress(float progress)
@@ -118,7 +118,7 @@ public sealed class CountDownTimer : MonoBehaviour
         var f = OnTimerProgressUpdated;
         if (f == null || !f.IsAlive) return;
         f.BeginPCall();
-        if (m_selfTable != null) f.Push(m_selfTable);
+        if (_selfTable != null) f.Push(_selfTable);
         f.Push(progress);
         f.PCall();
         f.EndPCall();
@@ -129,8 +129,8 @@ public sealed class CountDownTimer : MonoBehaviour
         var f = OnTimerFinished;
         if (f == null || !f.IsAlive) return;
         f.BeginPCall();
-        if (m_selfTable != null) f.Push(m_selfTable);
-        f.Push(m_userParam);
+        if (_selfTable != null) f.Push(_selfTable);
+        f.Push(_userParam);
         f.PCall();
         f.EndPCall();
     }
