@@ -7,13 +7,11 @@ public static class LauncherComponents
 {
     private static readonly RegisterOnce s_once = new();
 
-    public static void Register()
+    public static void Register() => s_once.Run(RegisterAll);
+
+    private static void RegisterAll()
     {
-        using (s_once.Enter(out bool first))
-        {
-            if (!first) return;
-            ComponentRegistry.Register<Spin>("Spin")
-                .Field("degreesPerSecond", s => s.degreesPerSecond, (s, v) => s.degreesPerSecond = v);
-        }
+    ComponentRegistry.Register<Spin>("Spin")
+        .Field("degreesPerSecond", s => s.degreesPerSecond, (s, v) => s.degreesPerSecond = v);
     }
 }

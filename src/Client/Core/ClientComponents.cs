@@ -9,55 +9,53 @@ public static class ClientComponents
 {
     private static readonly RegisterOnce s_once = new();
 
-    public static void Register()
+    public static void Register() => s_once.Run(RegisterAll);
+
+    private static void RegisterAll()
     {
-        using (s_once.Enter(out bool first))
-        {
-            if (!first) return;
-            Engine.Core.ScriptableObject.Register<ResClientConfig>("ResClientConfig");
-            ComponentRegistry.Register<Main>("Main");
-            ComponentRegistry.Register<LazyMain>("LazyMain")
-                .Field("gameManager", m => m.gameManager, (m, v) => m.gameManager = v)
-                .Field("skillObj", m => m.skillObj, (m, v) => m.skillObj = v);
-            ComponentRegistry.Register<DebugLog>("DebugLog");
-            ComponentRegistry.Register<Logging.Clock>("Clock");
-            ComponentRegistry.Register<ResourceUpdateModule>("ResourceUpdateModule")
-                .Field("startLaunch", m => m.startLaunch, (m, v) => m.startLaunch = v);
-            ComponentRegistry.Register<LogoManager>("LogoManager")
-                .Field("m_ResourceUpdate", m => m.m_ResourceUpdate, (m, v) => m.m_ResourceUpdate = v);
-            ComponentRegistry.Register<UI_Logo_Panel>("UI_Logo_Panel")
-                .Field("logoObjs", p => p.logoObjs, (p, v) => p.logoObjs = v)
-                .Field("noticeObjs", p => p.noticeObjs, (p, v) => p.noticeObjs = v)
-                .Field("copyrightObjs", p => p.copyrightObjs, (p, v) => p.copyrightObjs = v)
-                .Field("m_imgBg", p => p.m_imgBg, (p, v) => p.m_imgBg = v);
-            ComponentRegistry.Register<UI_ResUpdate_Panel_Update>("UI_ResUpdate_Panel_Update")
-                .Field("m_RootObjs", p => p.m_RootObjs, (p, v) => p.m_RootObjs = v)
-                .Field("Image_LogoBG", p => p.Image_LogoBG, (p, v) => p.Image_LogoBG = v)
-                .Field("m_Image_Logo", p => p.m_Image_Logo, (p, v) => p.m_Image_Logo = v)
-                .Field("logo", p => p.logo, (p, v) => p.logo = v)
-                .Field("Text_LoadingDescribe", p => p.Text_LoadingDescribe, (p, v) => p.Text_LoadingDescribe = v)
-                .Field("Text_LoadingSpeed", p => p.Text_LoadingSpeed, (p, v) => p.Text_LoadingSpeed = v)
-                .Field("Text_LoadingFileName", p => p.Text_LoadingFileName, (p, v) => p.Text_LoadingFileName = v)
-                .Field("Slider_ProcessBar", p => p.Slider_ProcessBar, (p, v) => p.Slider_ProcessBar = v)
-                .Field("m_ObjProcessBar", p => p.m_ObjProcessBar, (p, v) => p.m_ObjProcessBar = v)
-                .Field("wait_Text", p => p.wait_Text, (p, v) => p.wait_Text = v)
-                .Field("Button_ResetCache", p => p.Button_ResetCache, (p, v) => p.Button_ResetCache = v)
-                .Field("Text_ResetCache", p => p.Text_ResetCache, (p, v) => p.Text_ResetCache = v)
-                .Field("Node_LoadingImg", p => p.Node_LoadingImg, (p, v) => p.Node_LoadingImg = v)
-                .Field("Image_Loading", p => p.Image_Loading, (p, v) => p.Image_Loading = v)
-                .Field("Button_LoadingImg", p => p.Button_LoadingImg, (p, v) => p.Button_LoadingImg = v)
-                .Field("Button_Jump", p => p.Button_Jump, (p, v) => p.Button_Jump = v)
-                .Field("Text_Jump", p => p.Text_Jump, (p, v) => p.Text_Jump = v);
-            ComponentRegistry.Register<Client.UI.LuaBehaviour>("LuaBehaviour");
-            ComponentRegistry.Register<Client.UI.AutoAdjustAllScreen>("AutoAdjustAllScreen")
-                .Field("Align", a => (int)a.Align, (a, v) => a.Align = (Client.UI.AllScreenAlignment)v);
-            RegisterCoreServices();
-            Client.UI.UIFrameworkComponents.Register();
-            Client.Login.LoginComponents.Register();
-            ComponentRegistry.Register<Client.Resources.LanguageText>("LanguageText")
-                .Field("ID", t => t.ID, (t, v) => t.ID = v)
-                .Field("Type", t => (int)t.Type, (t, v) => t.Type = (Client.Resources.TextType)v);
-        }
+    Engine.Core.ScriptableObject.Register<ResClientConfig>("ResClientConfig");
+    ComponentRegistry.Register<Main>("Main");
+    ComponentRegistry.Register<LazyMain>("LazyMain")
+        .Field("gameManager", m => m.gameManager, (m, v) => m.gameManager = v)
+        .Field("skillObj", m => m.skillObj, (m, v) => m.skillObj = v);
+    ComponentRegistry.Register<DebugLog>("DebugLog");
+    ComponentRegistry.Register<Logging.Clock>("Clock");
+    ComponentRegistry.Register<ResourceUpdateModule>("ResourceUpdateModule")
+        .Field("startLaunch", m => m.startLaunch, (m, v) => m.startLaunch = v);
+    ComponentRegistry.Register<LogoManager>("LogoManager")
+        .Field("m_ResourceUpdate", m => m.m_ResourceUpdate, (m, v) => m.m_ResourceUpdate = v);
+    ComponentRegistry.Register<UI_Logo_Panel>("UI_Logo_Panel")
+        .Field("logoObjs", p => p.logoObjs, (p, v) => p.logoObjs = v)
+        .Field("noticeObjs", p => p.noticeObjs, (p, v) => p.noticeObjs = v)
+        .Field("copyrightObjs", p => p.copyrightObjs, (p, v) => p.copyrightObjs = v)
+        .Field("m_imgBg", p => p.m_imgBg, (p, v) => p.m_imgBg = v);
+    ComponentRegistry.Register<UI_ResUpdate_Panel_Update>("UI_ResUpdate_Panel_Update")
+        .Field("m_RootObjs", p => p.m_RootObjs, (p, v) => p.m_RootObjs = v)
+        .Field("Image_LogoBG", p => p.Image_LogoBG, (p, v) => p.Image_LogoBG = v)
+        .Field("m_Image_Logo", p => p.m_Image_Logo, (p, v) => p.m_Image_Logo = v)
+        .Field("logo", p => p.logo, (p, v) => p.logo = v)
+        .Field("Text_LoadingDescribe", p => p.Text_LoadingDescribe, (p, v) => p.Text_LoadingDescribe = v)
+        .Field("Text_LoadingSpeed", p => p.Text_LoadingSpeed, (p, v) => p.Text_LoadingSpeed = v)
+        .Field("Text_LoadingFileName", p => p.Text_LoadingFileName, (p, v) => p.Text_LoadingFileName = v)
+        .Field("Slider_ProcessBar", p => p.Slider_ProcessBar, (p, v) => p.Slider_ProcessBar = v)
+        .Field("m_ObjProcessBar", p => p.m_ObjProcessBar, (p, v) => p.m_ObjProcessBar = v)
+        .Field("wait_Text", p => p.wait_Text, (p, v) => p.wait_Text = v)
+        .Field("Button_ResetCache", p => p.Button_ResetCache, (p, v) => p.Button_ResetCache = v)
+        .Field("Text_ResetCache", p => p.Text_ResetCache, (p, v) => p.Text_ResetCache = v)
+        .Field("Node_LoadingImg", p => p.Node_LoadingImg, (p, v) => p.Node_LoadingImg = v)
+        .Field("Image_Loading", p => p.Image_Loading, (p, v) => p.Image_Loading = v)
+        .Field("Button_LoadingImg", p => p.Button_LoadingImg, (p, v) => p.Button_LoadingImg = v)
+        .Field("Button_Jump", p => p.Button_Jump, (p, v) => p.Button_Jump = v)
+        .Field("Text_Jump", p => p.Text_Jump, (p, v) => p.Text_Jump = v);
+    ComponentRegistry.Register<Client.UI.LuaBehaviour>("LuaBehaviour");
+    ComponentRegistry.Register<Client.UI.AutoAdjustAllScreen>("AutoAdjustAllScreen")
+        .Field("Align", a => (int)a.Align, (a, v) => a.Align = (Client.UI.AllScreenAlignment)v);
+    RegisterCoreServices();
+    Client.UI.UIFrameworkComponents.Register();
+    Client.Login.LoginComponents.Register();
+    ComponentRegistry.Register<Client.Resources.LanguageText>("LanguageText")
+        .Field("ID", t => t.ID, (t, v) => t.ID = v)
+        .Field("Type", t => (int)t.Type, (t, v) => t.Type = (Client.Resources.TextType)v);
     }
 
     // Sounds, pooled items and the countdown texts that interface templates carry.

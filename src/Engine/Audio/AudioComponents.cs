@@ -8,21 +8,19 @@ public static class AudioComponents
     private static readonly RegisterOnce s_once = new();
 
     /// <summary>Registers once; later calls do nothing.</summary>
-    public static void Register()
+    public static void Register() => s_once.Run(RegisterAll);
+
+    private static void RegisterAll()
     {
-        using (s_once.Enter(out bool first))
-        {
-            if (!first) return;
-            ComponentRegistry.Register<AudioListener>("AudioListener");
-            ComponentRegistry.Register<AudioSource>("AudioSource")
-                .Field("volume", c => c.volume, (c, v) => c.volume = v)
-                .Field("pitch", c => c.pitch, (c, v) => c.pitch = v)
-                .Field("mute", c => c.mute, (c, v) => c.mute = v)
-                .Field("loop", c => c.loop, (c, v) => c.loop = v)
-                .Field("playOnAwake", c => c.playOnAwake, (c, v) => c.playOnAwake = v)
-                .Field("spatialBlend", c => c.spatialBlend, (c, v) => c.spatialBlend = v)
-                .Field("minDistance", c => c.minDistance, (c, v) => c.minDistance = v)
-                .Field("maxDistance", c => c.maxDistance, (c, v) => c.maxDistance = v);
-        }
+    ComponentRegistry.Register<AudioListener>("AudioListener");
+    ComponentRegistry.Register<AudioSource>("AudioSource")
+        .Field("volume", c => c.volume, (c, v) => c.volume = v)
+        .Field("pitch", c => c.pitch, (c, v) => c.pitch = v)
+        .Field("mute", c => c.mute, (c, v) => c.mute = v)
+        .Field("loop", c => c.loop, (c, v) => c.loop = v)
+        .Field("playOnAwake", c => c.playOnAwake, (c, v) => c.playOnAwake = v)
+        .Field("spatialBlend", c => c.spatialBlend, (c, v) => c.spatialBlend = v)
+        .Field("minDistance", c => c.minDistance, (c, v) => c.minDistance = v)
+        .Field("maxDistance", c => c.maxDistance, (c, v) => c.maxDistance = v);
     }
 }

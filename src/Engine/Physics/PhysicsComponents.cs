@@ -8,14 +8,7 @@ public static class PhysicsComponents
     private static readonly RegisterOnce s_once = new();
 
     /// <summary>Registers once; later calls do nothing.</summary>
-    public static void Register()
-    {
-        using (s_once.Enter(out bool first))
-        {
-            if (!first) return;
-            RegisterAll();
-        }
-    }
+    public static void Register() => s_once.Run(RegisterAll);
 
     private static void RegisterAll()
     {

@@ -5,11 +5,7 @@ namespace Engine.Core.Documents;
 /// caller registers while holding the lock, so a caller on another thread waits until the table is complete
 /// instead of reading it half filled; later callers return at once.
 /// <code>
-/// using (s_once.Enter(out bool first))
-/// {
-///     if (!first) return;
-///     ComponentRegistry.Register&lt;...&gt;(...);
-/// }
+/// public static void Register() => s_once.Run(RegisterAll);
 /// </code>
 /// </summary>
 public sealed class RegisterOnce
@@ -17,23 +13,16 @@ public sealed class RegisterOnce
     private readonly object _gate = new();
     private bool _done;
 
-    /// <summary>Takes the lock until the scope is disposed; <paramref name="first"/> is true for the one caller that registers.</summary>
-    public Scope Enter(out bool first)
+    /// <summary>Runs <paramref name="register"/> for the first caller only; every caller returns once it has run.</summary>
+    public void Run(Action register)
     {
-        Monitor.Enter(_gate);
-        first = !_done;
-        // Marked before the registration runs, as the hand-written guards did: a registration that reaches
-        // itself again (one table registering another that registers it back) returns instead of recursing.
-        _done = true;
-        return new Scope(_gate);
-    }
-
-    public readonly struct Scope : IDisposable
-    {
-        private readonly object _gate;
-
-        internal Scope(object gate) => _gate = gate;
-
-        public void Dispose() => Monitor.Exit(_gate);
+        lock (_gate)
+        {
+            // Marked before the registration runs: a registration that reaches itself again (one table
+            // registering another that registers it back) returns instead of recursing.
+            if (_done) return;
+            _done = true;
+            register();
+        }
     }
 }
