@@ -13,27 +13,6 @@ namespace Bench;
 [MemoryDiagnoser]
 public class ParticleFrameBenchmarks
 {
-    // Counts and forgets, so the measure is the engine's work and not a recorder's copies.
-    private sealed class CountingRenderer : IRenderer
-    {
-        private int _next;
-        public int Draws;
-        public void BeginFrame(int screenWidth, int screenHeight) => Draws = 0;
-        public void EndFrame() { }
-        public void BeginCamera(in CameraPass pass) { }
-        public void EndCamera() { }
-        public void DrawMesh(in MeshDraw draw) => Draws++;
-        public void DrawTriangles(in TriangleBatch batch) { }
-        public TextureHandle CreateTexture(int width, int height, ReadOnlySpan<byte> rgba, bool linearFilter = true) => new(++_next);
-        public void UpdateTexture(TextureHandle texture, int x, int y, int width, int height, ReadOnlySpan<byte> rgba) { }
-        public void ReleaseTexture(TextureHandle texture) { }
-        public MeshHandle CreateMesh(in MeshData mesh) => new(++_next);
-        public void ReleaseMesh(MeshHandle mesh) { }
-        public RenderTargetHandle CreateRenderTarget(int width, int height) => new(++_next, new TextureHandle(++_next));
-        public void ReleaseRenderTarget(RenderTargetHandle target) { }
-        public bool SaveScreenshot(string path) => false;
-    }
-
     private EngineLoop _loop = null!;
     private readonly CountingRenderer _renderer = new();
     private CameraRenderStage _stage = null!;

@@ -15,30 +15,11 @@ namespace Bench;
 [MemoryDiagnoser]
 public class UiCanvasBenchmarks
 {
-    private sealed class NullRenderer : IRenderer
-    {
-        private int _next;
-        public void BeginFrame(int screenWidth, int screenHeight) { }
-        public void EndFrame() { }
-        public void BeginCamera(in CameraPass pass) { }
-        public void EndCamera() { }
-        public void DrawMesh(in MeshDraw draw) { }
-        public void DrawTriangles(in TriangleBatch batch) { }
-        public TextureHandle CreateTexture(int width, int height, ReadOnlySpan<byte> rgba, bool linearFilter = true) => new(++_next);
-        public void UpdateTexture(TextureHandle texture, int x, int y, int width, int height, ReadOnlySpan<byte> rgba) { }
-        public void ReleaseTexture(TextureHandle texture) { }
-        public MeshHandle CreateMesh(in MeshData mesh) => new(++_next);
-        public void ReleaseMesh(MeshHandle mesh) { }
-        public RenderTargetHandle CreateRenderTarget(int width, int height) => new(++_next, new TextureHandle(++_next));
-        public void ReleaseRenderTarget(RenderTargetHandle target) { }
-        public bool SaveScreenshot(string path) => false;
-    }
-
     private const string LineA = "努尔物语的界面工具：布局、网格、文字与点击测试都在这里完成了。abcdefghij0123456789";
     private const string LineB = "The quick brown fox jumps over the lazy dog; 界面重建测试用的第二行文字。0123456789ab";
 
     private EngineLoop _loop = null!;
-    private readonly NullRenderer _renderer = new();
+    private readonly CountingRenderer _renderer = new();
     private readonly UIRenderStage _stage = new();
     private readonly List<Graphic> _graphics = new();
     private readonly List<Text> _texts = new();
