@@ -11,9 +11,7 @@ namespace Engine.Backend;
 /// </summary>
 public sealed class HeadlessRenderer : IRenderer
 {
-    private readonly Dictionary<int, (int Width, int Height)> _textures = new();
-    private readonly HashSet<int> _meshes = new();
-    private readonly Dictionary<int, byte[]> _pixels = new();
+    private readonly Dictionary<int, (int Width, int Height, byte[] Pixels)> _textures = new();
     private readonly Dictionary<int, (Vector3[] Vertices, int[] Indices, Vector2[] Uv)> _meshData = new();
     private CameraPass _pass;
     private readonly HashSet<int> _targets = new();
@@ -27,11 +25,11 @@ public sealed class HeadlessRenderer : IRenderer
 
     public int FramesRendered { get; private set; }
     public int LiveTextures => _textures.Count;
-    public int LiveMeshes => _meshes.Count;
+    public int LiveMeshes => _meshData.Count;
     public int LiveRenderTargets => _targets.Count;
 
     public (int Width, int Height)? TextureSize(TextureHandle texture)
-        => _textures.TryGetValue(texture.Id, out var size) ? size : null;
+        => _textures.TryGetValue(texture.Id, out var t) ? (t.Width, t.Height) : null;
 
     /// <summary>The vertices an uploaded mesh was given, or null for an unknown one.</summary>
     public Vector3[]? MeshVertices(MeshHandle mesh) => _meshData.TryGetValue(mesh.Id, out var m) ? m.Vertices : null;
@@ -90,9 +88,9 @@ public sealed class HeadlessRenderer : IRenderer
     {
         pixels = [];
         width = height = 0;
-        if (target.IsScreen || !_pixels.TryGetValue(target.Texture.Id, out var p) || !_textures.TryGetValue(target.Texture.Id, out var size))
+        if (target.IsScreen || !_textures.TryGetValue(target.Texture.Id, out var t))
             return false;
-        (pixels, width, height) = (p, size.Width, size.Height);
+        (width, height, pixels) = t;
         return true;
     }
 
@@ -116,8 +114,8 @@ public sealed class HeadlessRenderer : IRenderer
             screen[i] = new Vector2(_pass.Viewport.x + ((c.x * iw) + 1f) * 0.5f * _pass.Viewport.width,
                 _pass.Viewport.y + ((c.y * iw) + 1f) * 0.5f * _pass.Viewport.height);
         }
-        _pixels.TryGetValue(draw.Texture.Id, out var tex);
-        var texSize = tex != null ? _textures[draw.Texture.Id] : (Width: 0, Height: 0);
+        _textures.TryGetValue(draw.Texture.Id, out var texSize);
+        var tex = texSize.Pixels;
         Color32 tint = draw.Color;
         for (int t = 0; t + 2 < mesh.Indices.Length; t += 3)
         {
@@ -174,8 +172,7 @@ public sealed class HeadlessRenderer : IRenderer
         if (width <= 0 || height <= 0 || rgba.Length < width * height * 4)
             throw new ArgumentException($"A {width}x{height} texture needs {width * height * 4} bytes, got {rgba.Length}.");
         var id = ++_nextId;
-        _textures[id] = (width, height);
-        _pixels[id] = rgba[..(width * height * 4)].ToArray();
+        _textures[id] = (width, height, rgba[..(width * height * 4)].ToArray());
         return new TextureHandle(id);
     }
 
@@ -185,38 +182,27 @@ public sealed class HeadlessRenderer : IRenderer
             throw new ArgumentException("Unknown texture.", nameof(texture));
         if (x < 0 || y < 0 || x + width > size.Width || y + height > size.Height || rgba.Length < width * height * 4)
             throw new ArgumentOutOfRangeException(nameof(rgba), "The region does not fit the texture.");
-        if (!_pixels.TryGetValue(texture.Id, out var pixels)) return;
         for (int row = 0; row < height; row++)
-            rgba.Slice(row * width * 4, width * 4).CopyTo(pixels.AsSpan((((y + row) * size.Width) + x) * 4));
+            rgba.Slice(row * width * 4, width * 4).CopyTo(size.Pixels.AsSpan((((y + row) * size.Width) + x) * 4));
     }
 
-    public void ReleaseTexture(TextureHandle texture)
-    {
-        _textures.Remove(texture.Id);
-        _pixels.Remove(texture.Id);
-    }
+    public void ReleaseTexture(TextureHandle texture) => _textures.Remove(texture.Id);
 
     public MeshHandle CreateMesh(in MeshData mesh)
     {
         var id = ++_nextId;
-        _meshes.Add(id);
         _meshData[id] = (mesh.Vertices.ToArray(), mesh.Indices.ToArray(), mesh.Uv.ToArray());
         return new MeshHandle(id);
     }
 
-    public void ReleaseMesh(MeshHandle mesh)
-    {
-        _meshes.Remove(mesh.Id);
-        _meshData.Remove(mesh.Id);
-    }
+    public void ReleaseMesh(MeshHandle mesh) => _meshData.Remove(mesh.Id);
 
     public RenderTargetHandle CreateRenderTarget(int width, int height)
     {
         var id = ++_nextId;
         _targets.Add(id);
         var texture = ++_nextId;
-        _textures[texture] = (width, height);
-        _pixels[texture] = new byte[width * height * 4];
+        _textures[texture] = (width, height, new byte[width * height * 4]);
         return new RenderTargetHandle(id, new TextureHandle(texture));
     }
 
@@ -224,7 +210,6 @@ public sealed class HeadlessRenderer : IRenderer
     {
         _targets.Remove(target.Id);
         _textures.Remove(target.Texture.Id);
-        _pixels.Remove(target.Texture.Id);
     }
 
     public bool SaveScreenshot(string path)
