@@ -1,4 +1,5 @@
 using System.Globalization;
+using Client.Core.Logging;
 
 namespace Client.Login.Analytics;
 
@@ -10,7 +11,11 @@ public sealed class LoggingStatrixAnalytics : IStatrixAnalytics
 {
     private int _accounts;
 
-    private static void Log(string text) => Engine.Platform.Debug.Log("[Statrix] " + text);
+    private static void Log(string text)
+    {
+        SeamNotice.Once("LoggingStatrixAnalytics", "no analytics SDK on this platform: records are logged, not sent; the platform's analytics SDK would send them");
+        Engine.Platform.Debug.Log("[Statrix] " + text);
+    }
 
     private static string N(double value) => value.ToString(CultureInfo.InvariantCulture);
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Client.Core.Logging;
 
 namespace Client.Login.Sdk;
 
@@ -11,6 +12,7 @@ public static class CrashReporter
     /// <summary>The crash reporter's application id, a build setting; none on the desktop.</summary>
     public static string AppId { get; set; } = string.Empty;
 
+    /// <summary>Whether <see cref="Start"/> took the settings; nothing records crashes on the desktop.</summary>
     public static bool Started { get; private set; }
 
     public static string Channel { get; private set; } = string.Empty;
@@ -19,14 +21,15 @@ public static class CrashReporter
 
     public static string User { get; private set; } = string.Empty;
 
-    /// <summary>Starts recording with debug mode off, the channel "chan-{channel}", the version, the user "unknown" and no delay.</summary>
+    /// <summary>Takes the settings a crash reporter starts with: debug mode off, the channel "chan-{channel}", the version, the user "unknown" and no delay.</summary>
     public static void Start(string channel, string appVersion)
     {
         Channel = string.Format(CultureInfo.InvariantCulture, "chan-{0}", channel);
         AppVersion = appVersion ?? string.Empty;
         User = "unknown";
         Started = true;
-        Engine.Platform.Debug.Log("[CrashReport] start app " + AppId + " channel " + Channel + " version " + AppVersion + " user " + User + " delay 0 (no crash reporter on this platform: nothing is collected)");
+        SeamNotice.Once("CrashReporter", "no crash-reporting SDK on this platform: no crash is collected or sent; the platform's crash reporter would");
+        Engine.Platform.Debug.Log("[CrashReport] start app " + AppId + " channel " + Channel + " version " + AppVersion + " user " + User + " delay 0");
     }
 
     /// <summary>The user id reports are filed under.</summary>
