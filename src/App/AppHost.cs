@@ -109,7 +109,6 @@ public sealed class AppHost : IDisposable
         // The built-in panels (the start-up logo, ...) ship in the content folder, not beside the program.
         Engine.Assets.Resources.RootPath = Path.Combine(content, "Resources");
         InstallAssets(new RenderAssets(content));
-        Engine.Assets.Resources.RootPath = Path.Combine(content, "Resources");
         if (options.UiDemo)
         {
             if (UiDemo.UiDemoPanel.Open(content) == null)

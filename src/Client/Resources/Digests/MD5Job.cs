@@ -23,25 +23,14 @@ public unsafe struct MD5Job : IJobParallelFor
     // Patch files run to hundreds of MiB: they are digested a chunk at a time, never read whole.
     private const int ChunkBytes = 256 * 1024;
 
-    /// <summary>Digest of the file's bytes, streamed; empty text when there is no such file. Safe on any thread.</summary>
+    /// <summary>
+    /// Digest of the file's bytes, streamed; empty text when there is no such file, the digest of zero bytes for an
+    /// empty one. The chunk buffer is pooled, so digesting many files in a row costs no allocation per file. Safe on
+    /// any thread.
+    /// </summary>
     public static string GenerateFileMD5(string path)
     {
         if (!File.Exists(path)) return string.Empty;
-        return DigestStreamed(path);
-    }
-
-    /// <summary>
-    /// The same digest. The file lists' checks digest many files in a row: the chunk buffer is pooled, so they
-    /// cost no allocation per file. An empty file gives the digest of zero bytes.
-    /// </summary>
-    public static string GenerateFileMD5Cached(string path)
-    {
-        if (!File.Exists(path)) return string.Empty;
-        return DigestStreamed(path);
-    }
-
-    private static string DigestStreamed(string path)
-    {
         var chunk = ArrayPool<byte>.Shared.Rent(ChunkBytes);
         try
         {
@@ -58,6 +47,9 @@ public unsafe struct MD5Job : IJobParallelFor
             ArrayPool<byte>.Shared.Return(chunk);
         }
     }
+
+    /// <summary>The same digest as <see cref="GenerateFileMD5"/>; the name the file lists' checks call.</summary>
+    public static string GenerateFileMD5Cached(string path) => GenerateFileMD5(path);
 
     /// <summary>Digest of the text's UTF-8 bytes.</summary>
     public static string Md5Sum(string text) => Velkor.Util.md5(text ?? string.Empty);
