@@ -287,7 +287,7 @@ public sealed partial class CameraRenderStage : IRenderStage
         return new RectInt(ix, iy, Math.Max(0, (int)MathF.Ceiling(x1) - ix), Math.Max(0, (int)MathF.Ceiling(y1) - iy));
     }
 
-    private static RectInt Overlap(RectInt a, RectInt b)
+    internal static RectInt Overlap(RectInt a, RectInt b)
     {
         int x0 = Math.Max(a.x, b.x), y0 = Math.Max(a.y, b.y);
         int x1 = Math.Min(a.x + a.width, b.x + b.width), y1 = Math.Min(a.y + a.height, b.y + b.height);

@@ -160,7 +160,7 @@ public sealed class UIRenderStage : IRenderStage, ICameraCanvases
                 int x0 = (int)MathF.Floor(r.xMin), y0 = (int)MathF.Floor(r.yMin);
                 var clip = new RectInt(x0, y0, Math.Max(0, (int)MathF.Ceiling(r.xMax) - x0), Math.Max(0, (int)MathF.Ceiling(r.yMax) - y0));
                 if (scale != Vector2.one) clip = CameraRenderStage.ScaleToPass(clip);
-                scissor = viewport is { } v ? Overlap(clip, v) : clip;
+                scissor = viewport is { } v ? CameraRenderStage.Overlap(clip, v) : clip;
             }
             var (start, count) = list.BackendRange(b);
             var material = batch.Material;
@@ -229,13 +229,6 @@ public sealed class UIRenderStage : IRenderStage, ICameraCanvases
             _textures[n++] = new BatchTexture(property, texture.Resolve(renderer));
         }
         return _textures.AsSpan(0, n);
-    }
-
-    private static RectInt Overlap(RectInt a, RectInt b)
-    {
-        int x0 = Math.Max(a.x, b.x), y0 = Math.Max(a.y, b.y);
-        int x1 = Math.Min(a.x + a.width, b.x + b.width), y1 = Math.Min(a.y + a.height, b.y + b.height);
-        return new RectInt(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
     }
 
     private TextureHandle ResolveTexture(UIDrawBatch batch, IRenderer renderer)
