@@ -15,9 +15,9 @@ if ! dotnet build NurrGame.slnx -c Release -warnaserror -nologo -v q -clp:Errors
 fi
 
 # Tests run headless. The demo panel's and the demo stick's tests also drive the window build, so they run apart, under a
-# virtual display when there is none.
-window_tests="FullyQualifiedName~UiDemoTests|FullyQualifiedName~RenderDemoStickTests|FullyQualifiedName~WindowRoadTests"
-dotnet test NurrGame.slnx -c Release --no-build --nologo -v q --logger trx --results-directory "$out" --filter "FullyQualifiedName!~UiDemoTests&FullyQualifiedName!~RenderDemoStickTests&FullyQualifiedName!~Integration.Tests.Road"
+# virtual display when there is none; so do the window road and the login screens' popups in the window.
+window_tests="FullyQualifiedName~UiDemoTests|FullyQualifiedName~RenderDemoStickTests|FullyQualifiedName~WindowRoadTests|FullyQualifiedName~LoginNoticeQueueWindowTests"
+dotnet test NurrGame.slnx -c Release --no-build --nologo -v q --logger trx --results-directory "$out" --filter "FullyQualifiedName!~UiDemoTests&FullyQualifiedName!~RenderDemoStickTests&FullyQualifiedName!~Integration.Tests.Road&FullyQualifiedName!~LoginNoticeQueueWindowTests"
 test_rc=$?
 # The road's headless tests start the whole game several times; they run in a process of their own, as the game does.
 dotnet test tests/Integration.Tests -c Release --no-build --nologo -v q --logger "trx;LogFileName=road.trx" --results-directory "$out" \
@@ -27,8 +27,8 @@ dotnet test tests/Integration.Tests -c Release --no-build --nologo -v q --logger
   --filter "FullyQualifiedName~RestartInProcessTests" || test_rc=1
 display=()
 if [ -z "${DISPLAY:-}" ]; then display=(xvfb-run -a -s "-screen 0 1600x900x24"); fi
-# The window road saves a picture of each stage and the stage times there.
-NURRGAME_ROAD_SHOTS="$PWD/$out/road" "${display[@]}" dotnet test tests/Integration.Tests -c Release --no-build --nologo -v q --logger "trx;LogFileName=window.trx" \
+# The window road saves a picture of each stage and the stage times there; the login popups theirs beside it.
+NURRGAME_ROAD_SHOTS="$PWD/$out/road" NURRGAME_LOGIN_SHOTS="$PWD/$out/login-notice-queue" "${display[@]}" dotnet test tests/Integration.Tests -c Release --no-build --nologo -v q --logger "trx;LogFileName=window.trx" \
   --results-directory "$out" --filter "$window_tests" || test_rc=1
 
 passed=0 failed=0

@@ -12,6 +12,7 @@ public static class Program
         int? filePort = null;
         string? content = null;
         string? statePath = null;
+        string? noticeFile = null;
         try
         {
             for (int i = 0; i < args.Length; i++)
@@ -20,6 +21,11 @@ public static class Program
                 if (args[i] == "--state" && i + 1 < args.Length)
                 {
                     statePath = args[++i];
+                    continue;
+                }
+                if (args[i] == "--notices" && i + 1 < args.Length)
+                {
+                    noticeFile = args[++i];
                     continue;
                 }
                 if (args[i] is "--file-port" or "--content" && i + 1 < args.Length)
@@ -31,6 +37,7 @@ public static class Program
                 }
                 throw new FormatException("unknown argument " + args[i]);
             }
+            if (noticeFile != null && filePort == null) throw new FormatException("--notices needs --file-port: the notices are served by the file site");
             if (filePort != null && (content ??= FindContent()) == null)
                 throw new FormatException("--file-port needs the game's content folder: none found above " + AppContext.BaseDirectory + "; name it with --content DIR");
         }
@@ -64,7 +71,7 @@ public static class Program
             login.Start(game.LoginPort!.Value);
             Console.WriteLine("login server listening on " + login.Address);
         }
-        using var files = filePort is int sitePort ? LaunchSite.Start(server.Address, content!, sitePort, login?.Address) : null;
+        using var files = filePort is int sitePort ? LaunchSite.Start(server.Address, content!, sitePort, login?.Address, noticeFile: noticeFile) : null;
         if (files != null) Console.WriteLine("file server listening on " + files.BaseUrl);
         // Saved every few seconds and at the stop, so a killed server loses at most the last moments.
         using var saver = statePath == null ? null : new Timer(_ => SaveState(server, statePath), null, 5000, 5000);
@@ -99,7 +106,8 @@ public static class Program
     private const string FileUsage =
         "  --state FILE         keep accounts, tokens, sessions and roles in FILE across restarts\n" +
         "  --file-port N        also serve the launch files and a patch tree naming these servers (0: any free port)\n" +
-        "  --content DIR        the game's content folder the patch tree is built from (default: the nearest above)\n";
+        "  --content DIR        the game's content folder the patch tree is built from (default: the nearest above)\n" +
+        "  --notices FILE       serve the notices listed in FILE (a JSON list of notice objects) as the group's notice.json\n";
 
     private static string? FindContent()
     {

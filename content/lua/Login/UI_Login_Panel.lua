@@ -13,6 +13,9 @@ M.ServerItemPath = "UI_ServerItem"
 M.StateNames = { [1] = "新服", [2] = "爆满", [3] = "火爆", [4] = "维护" }
 M.STATE_HIDE = 5
 
+-- The label of the login notice's button; a notice the server lets the player skip closes with it.
+M.NoticeButtonText = "确定"
+
 -- ---- events of the login flow ----
 
 function M.OnLoginEvent(event, arg)
@@ -21,6 +24,8 @@ function M.OnLoginEvent(event, arg)
         M.Open()
     elseif event == "AccountLoginOk" then
         M.ShowServers()
+    elseif event == "CheckOpenNotice" then
+        M.CheckOpenNotice()
     end
 end
 
@@ -43,6 +48,19 @@ function M:OnCreate(panel)
     self.behaviour:AddClick(root:Find("Node_Login/Button_Login").gameObject, M.OnLoginClick, self)
     self.behaviour:AddClick(root:Find("Node_SelectServer/Button_EnterGame").gameObject, M.OnEnterClick, self)
     LoginManager.Instance:SetLoginUIInited()
+    -- The server's login notice (from the launch files) greets the player over the form.
+    M.CheckOpenNotice()
+end
+
+-- Shows the login notice when the server publishes one, once a run (the panel's opening and a platform
+-- login both ask); its once-a-day limit is the notice manager's.
+function M.CheckOpenNotice()
+    local native = M.native
+    if M.noticeAsked or not native then return end
+    M.noticeAsked = true
+    if native:CheckLoginNoticeExist() then
+        native:ShowLoginNoticeUI(M.NoticeButtonText, false)
+    end
 end
 
 -- The native panel reads the two fields, remembers the account and logs in (or says what is missing).

@@ -77,4 +77,23 @@ public sealed class FileServerTests : IDisposable
         using var cancel = new CancellationTokenSource(TimeSpan.FromMilliseconds(500));
         await Assert.ThrowsAnyAsync<OperationCanceledException>(() => _http.GetAsync(_server.BaseUrl + "dev/notice.json", cancel.Token));
     }
+
+    // A test's or a developer's notice file: a list of notice objects is served; anything else serves no
+    // notice and the site still starts.
+    [Theory]
+    [InlineData("""[{"type": 3, "show": 1, "title": "登录公告"}, {"type": 2, "show": 0}]""", 2)]
+    [InlineData("""{"type": 3}""", 0)]
+    [InlineData("""[{"type": 3}, 7]""", 0)]
+    [InlineData("""[{"type": 3""", 0)]
+    [InlineData(null, 0)]
+    public void A_notice_file_is_served_only_as_a_list_of_notice_objects(string? text, int served)
+    {
+        var file = Path.Combine(_root, "notices.json");
+        if (text != null) File.WriteAllText(file, text);
+
+        var notices = LaunchSite.ReadNotices(file);
+
+        Assert.Equal(served, notices.Count);
+        if (served > 0) Assert.Equal("登录公告", (string?)System.Text.Json.Nodes.JsonNode.Parse(notices[0])!["title"]);
+    }
 }

@@ -71,6 +71,7 @@ internal sealed class RoadDriver : IDisposable
         UI_MessageBox_Manager.ResetInstance();
         UI_Waiting_Panel_Manager.ResetInstance();
         Client.Login.LoginQueueManager.ResetInstance();
+        Client.Launch.NoticeManager.ResetInstance();
         Client.Launch.ServerListConfig.ResetInstance();
         NurrGame.Network.RoleController.ResetInstance();
         NurrGame.Network.Player.ResetSelf();

@@ -36,12 +36,18 @@ public sealed class LaunchSite : IDisposable
     // screenshot can catch the update half-way.
     private const string SlowPatchVariable = "NURRGAME_DEV_SLOW_PATCH_MS";
 
+    /// <summary>Names a JSON file with the notices to serve as "notice.json" (a list of notice objects), for the app's embedded site.</summary>
+    public const string NoticesVariable = "NURRGAME_DEV_NOTICES";
+
     /// <summary>Starts serving a launch tree whose zone is the game server at <paramref name="gameAddress"/> (its login server too, unless <paramref name="loginAddress"/> names another).</summary>
     /// <param name="writeInBackground">Listen at once and write the files on a worker; requests wait for them.
     /// The app's start does so: packing the patch tree takes longer than opening the window.</param>
+    /// <param name="noticeFile">The notices to serve (see <see cref="ReadNotices"/>); null: the file <see cref="NoticesVariable"/> names, if any.</param>
     public static LaunchSite Start(string? gameAddress, string contentRoot, int port = 0, string? loginAddress = null,
-        bool writeInBackground = false)
+        bool writeInBackground = false, string? noticeFile = null)
     {
+        noticeFile ??= Environment.GetEnvironmentVariable(NoticesVariable) is { Length: > 0 } named ? named : null;
+        var notices = noticeFile == null ? [] : ReadNotices(noticeFile);
         var root = Directory.CreateTempSubdirectory("nurrgame-files-").FullName;
         string[] game = gameAddress == null ? [] : [gameAddress];
         string[] login = loginAddress == null ? game : [loginAddress];
@@ -52,6 +58,7 @@ public sealed class LaunchSite : IDisposable
             VersionMax = "1.0.1",
             Logins = login,
             Zones = [new LaunchTree.Zone(1, "晨曦", 3, game, login)],
+            Notices = notices,
         };
         void Write()
         {
@@ -73,6 +80,26 @@ public sealed class LaunchSite : IDisposable
             CancellationToken.None, TaskContinuationOptions.OnlyOnFaulted, TaskScheduler.Default);
         server.Start(written);
         return new LaunchSite(server, root, written);
+    }
+
+    /// <summary>
+    /// The notice objects of a JSON list in <paramref name="path"/>. A file that cannot be read or is not a
+    /// list of objects is reported and no notice is served: the site still starts.
+    /// </summary>
+    public static IReadOnlyList<string> ReadNotices(string path)
+    {
+        try
+        {
+            if (System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(path)) is not System.Text.Json.Nodes.JsonArray list
+                || list.Any(n => n is not System.Text.Json.Nodes.JsonObject))
+                throw new FormatException("not a list of notice objects");
+            return list.Select(n => n!.ToJsonString()).ToList();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Text.Json.JsonException or FormatException)
+        {
+            Console.Error.WriteLine("file server: no notices served from " + path + ": " + e.Message);
+            return [];
+        }
     }
 
     // Bytes that do not compress, the same on every run.
