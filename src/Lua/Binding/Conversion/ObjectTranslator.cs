@@ -138,8 +138,12 @@ internal sealed unsafe class ObjectTranslator
     /// Ours are 8 bytes: the index and a mark, so userdata of other C modules are never mistaken for objects.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public static int ToIndex(IntPtr L, int pos) =>
-        lua_type(L, pos) == (int)LuaType.UserData ? UserDataIndex(L, pos) : -1;
+    public static int ToIndex(IntPtr L, int pos)
+    {
+        int* d = (int*)LuaStack.UserData(L, pos, 8, out bool read);
+        if (read) return d != null && d[1] == Magic ? d[0] : -1;
+        return lua_type(L, pos) == (int)LuaType.UserData ? UserDataIndex(L, pos) : -1;
+    }
 
     /// <summary>As <see cref="ToIndex"/>, for a position already known to hold a full userdata.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]

@@ -8,19 +8,20 @@ public static unsafe partial class ToLua
 {
     /// <summary>Number of arguments (values on the callback's stack).</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public static int GetTop(IntPtr L) => lua_gettop(L);
+    public static int GetTop(IntPtr L) => LuaStack.Top(L);
 
     /// <summary>Fails with "no overload for method takes '{0}' arguments" unless exactly <paramref name="count"/> were passed.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static void CheckArgsCount(IntPtr L, int count)
     {
-        int n = lua_gettop(L);
+        int n = LuaStack.Top(L);
         if (n != count) throw new LuaException(string.Format(null, "no overload for method takes '{0}' arguments", n));
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static double CheckNumber(IntPtr L, int pos)
     {
+        if (LuaStack.TryNumber(L, pos, out double n)) return n;
         int isnum;
         double d = lua_tonumberx(L, pos, &isnum);
         if (isnum != 0) return d;
@@ -45,8 +46,8 @@ public static unsafe partial class ToLua
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static bool CheckBoolean(IntPtr L, int pos)
     {
-        if (lua_type(L, pos) != (int)LuaType.Boolean) throw ArgError(L, pos, "boolean");
-        return lua_toboolean(L, pos) != 0;
+        if (LuaStack.Type(L, pos) != (int)LuaType.Boolean) throw ArgError(L, pos, "boolean");
+        return ToBoolean(L, pos);
     }
 
     /// <summary>A string; a number gives its text, nil gives null, a handle holding a string gives it.</summary>
@@ -76,11 +77,8 @@ public static unsafe partial class ToLua
     {
         // The common case inlines into the callback, where T is exact and the type test is a plain compare;
         // everything else (nil, a foreign value, a wrong type) takes the full path below.
-        if (lua_type(L, pos) == (int)LuaType.UserData)
-        {
-            int idx = ObjectTranslator.UserDataIndex(L, pos);
-            if (idx > 0 && LuaState.Get(L).Translator.Get(idx) is T typed) return typed;
-        }
+        int idx = ObjectTranslator.ToIndex(L, pos);
+        if (idx > 0 && LuaState.Get(L).Translator.Get(idx) is T typed) return typed;
         return CheckObjectSlow<T>(L, pos);
     }
 

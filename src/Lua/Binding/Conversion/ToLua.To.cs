@@ -26,7 +26,7 @@ public static unsafe partial class ToLua
 
     /// <summary>The number at a position without a type check (a non-number reads as 0).</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public static double ToNumber(IntPtr L, int pos) => lua_tonumber(L, pos);
+    public static double ToNumber(IntPtr L, int pos) => LuaStack.TryNumber(L, pos, out double n) ? n : lua_tonumber(L, pos);
 
     /// <summary>Truncates toward zero, saturating at the 32-bit limits; NaN gives 0.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -64,7 +64,7 @@ public static unsafe partial class ToLua
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public static bool ToBoolean(IntPtr L, int pos) => lua_toboolean(L, pos) != 0;
+    public static bool ToBoolean(IntPtr L, int pos) => LuaStack.TryTruth(L, pos, out bool b) ? b : lua_toboolean(L, pos) != 0;
 
     /// <summary>The object held by the handle at a position, or null for anything else.</summary>
     public static object? ToObject(IntPtr L, int pos)

@@ -20,12 +20,12 @@ public static class TypeChecker
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static bool Is<T>(IntPtr L, int pos)
     {
-        if (typeof(T) == typeof(bool)) return lua_type(L, pos) == (int)LuaType.Boolean;
+        if (typeof(T) == typeof(bool)) return LuaStack.Type(L, pos) == (int)LuaType.Boolean;
         if (typeof(T) == typeof(int) || typeof(T) == typeof(double) || typeof(T) == typeof(float) ||
             typeof(T) == typeof(long) || typeof(T) == typeof(uint) || typeof(T) == typeof(short) ||
             typeof(T) == typeof(ushort) || typeof(T) == typeof(byte) || typeof(T) == typeof(sbyte) ||
             typeof(T) == typeof(ulong) || typeof(T) == typeof(char))
-            return lua_type(L, pos) == (int)LuaType.Number;
+            return LuaStack.Type(L, pos) == (int)LuaType.Number;
         return TypeTraits<T>.Check(L, pos);
     }
 
