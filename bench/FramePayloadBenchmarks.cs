@@ -5,7 +5,8 @@ namespace Bench;
 
 /// <summary>
 /// The frame codec on 4 KiB packets shaped like real messages, at the sender's zlib level: the round
-/// trip (pack, compress, encipher; decipher, inflate, parse the head) and the receive path alone.
+/// trip (pack, compress, encipher; decipher, inflate, parse the head) and the receive path alone, read
+/// as the client reads: in the codec's own buffers, with only the message body copied out.
 /// Throughput is packet bytes per second.
 /// </summary>
 [MemoryDiagnoser]
@@ -66,8 +67,8 @@ public class FramePayloadBenchmarks
         _wire.SetLength(0);
         _wire.Write(frame);
         _wire.Position = 0;
-        _receiver.ReadFrame(_wire, _server.ReceiveStream, out var packet);
-        return new PacketData(packet!).Head.Id;
+        _receiver.ReadFrameInPlace(_wire, _server.ReceiveStream, out var packet);
+        return new PacketData(packet).Head.Id;
     }
 
     [Benchmark]
@@ -75,8 +76,8 @@ public class FramePayloadBenchmarks
     {
         if (_ringLeft == 0) RestartRing();
         _ringLeft--;
-        _receiver.ReadFrame(_ring, _ringCipher.ReceiveStream, out var packet);
-        return new PacketData(packet!).Head.Id;
+        _receiver.ReadFrameInPlace(_ring, _ringCipher.ReceiveStream, out var packet);
+        return new PacketData(packet).Head.Id;
     }
 
     private void RestartRing()

@@ -2,7 +2,7 @@
 # Installs the system packages the game and its tests need, only when one is missing. Tools that
 # need a package only while they run pass it as an argument (tools/HanTables: unicode-data).
 set -euo pipefail
-packages=(xvfb xauth fonts-wqy-microhei libluajit-5.1-2 lua-cjson lua-lpeg lua-socket "$@")
+packages=(xvfb xauth fonts-wqy-microhei libluajit-5.1-2 libdeflate0 lua-cjson lua-lpeg lua-socket "$@")
 missing=()
 for p in "${packages[@]}"; do
   dpkg-query -W -f='${Status}' "$p" 2>/dev/null | grep -q 'install ok installed' || missing+=("$p")

@@ -47,13 +47,12 @@ public sealed class DevServerAloneTests
             var watch = Stopwatch.StartNew();
             while (watch.Elapsed < Pump.Timeout)
             {
-                var bytes = tcp.DequeuePacket();
-                if (bytes == null)
+                var packet = tcp.DequeuePacket();
+                if (packet == null)
                 {
                     Thread.Sleep(1);
                     continue;
                 }
-                var packet = new PacketData(bytes);
                 _ack = packet.Head.Seq;
                 var message = s_parsers[packet.Head.Id].ParseFrom(packet.Body);
                 // Re-encoding without defaults gives the same bytes only when the server wrote none.

@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.IO.Compression;
 using NurrGame.Network;
 using Xunit;
 
@@ -64,6 +65,34 @@ public sealed class FrameCodecTests
         using var codec = new FrameCodec(zip: true, compressionLevel: level);
         var packet = Packet(4096);
         var (result, back) = Read(codec.PackFrame(packet, null)!);
+        Assert.Equal(FrameReadResult.Packet, result);
+        Assert.Equal(packet, back);
+    }
+
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(9)]
+    public void Bodies_are_plain_zlib_both_ways_for_a_peer_with_another_zlib(int level)
+    {
+        // The peer inflates with its own zlib, and deflates with it: the runtime's stands in for it.
+        using var codec = new FrameCodec(zip: true, compressionLevel: level);
+        var packet = Packet(4096, level + 5);
+        var frame = codec.PackFrame(packet, null)!;
+        using (var peer = new ZLibStream(new MemoryStream(frame, 4, frame.Length - 4), CompressionMode.Decompress))
+        {
+            var inflated = new MemoryStream();
+            peer.CopyTo(inflated);
+            Assert.Equal(packet, inflated.ToArray());
+        }
+
+        var body = new MemoryStream();
+        using (var peer = new ZLibStream(body, CompressionLevel.Optimal, leaveOpen: true)) peer.Write(packet);
+        var fromPeer = new byte[body.Length + 4];
+        BinaryPrimitives.WriteUInt32LittleEndian(fromPeer, FrameCodec.PACKET_ZIP | (uint)body.Length);
+        body.ToArray().CopyTo(fromPeer, 4);
+        var (result, back) = Read(fromPeer, codec: codec);
         Assert.Equal(FrameReadResult.Packet, result);
         Assert.Equal(packet, back);
     }

@@ -30,9 +30,9 @@ public sealed class TcpClientTests
         server.WriteRaw(wire.AsSpan(2, 3));
         Thread.Sleep(20);
         server.WriteRaw(wire.AsSpan(5));
-        byte[]? got = null;
+        PacketData? got = null;
         Pump.Until(() => (got = f.Net.Client!.DequeuePacket()) != null);
-        Assert.Equal(packet, got);
+        Assert.Equal(packet, got!.ToArray());
     }
 
     [Fact]
@@ -49,7 +49,7 @@ public sealed class TcpClientTests
 
         var client = f.Net.Client!;
         Pump.Until(() => !client.Connected);
-        Assert.Equal(whole, client.DequeuePacket());
+        Assert.Equal(whole, client.DequeuePacket()!.ToArray());
         Assert.Null(client.DequeuePacket());
         Assert.Contains("Close Socket", log.Texts);
     }

@@ -227,9 +227,9 @@ public sealed class ServerSession : IDisposable
             using var stream = new NetworkStream(_socket, ownsSocket: false);
             while (!_closed)
             {
-                var result = _codec.ReadFrame(stream, _crypt.ReceiveStream, out var bytes);
+                var result = _codec.ReadFrameInPlace(stream, _crypt.ReceiveStream, out var bytes);
                 if (result == FrameReadResult.BadBody) continue;
-                if (result != FrameReadResult.Packet || bytes!.Length < PacketHead.Length) break;
+                if (result != FrameReadResult.Packet || bytes.Length < PacketHead.Length) break;
                 var data = new PacketData(bytes);
                 var packet = new ReceivedPacket(data.Head, data.Body);
                 // The rule starts before the packet shows in Received, so a test that has seen the

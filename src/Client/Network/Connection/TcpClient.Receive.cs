@@ -63,10 +63,16 @@ public sealed partial class TcpClient
     /// <summary>Reads one frame into the queue; false when the connection has been closed.</summary>
     private bool ReadOneFrame(Socket socket, NetworkStream stream)
     {
-        switch (_codec.ReadFrame(stream, _crypt?.ReceiveStream, out var packet))
+        switch (_codec.ReadFrameInPlace(stream, _crypt?.ReceiveStream, out var packet))
         {
             case FrameReadResult.Packet:
-                lock (_recvQueue) _recvQueue.Enqueue(packet!);
+                if (packet.Length < PacketHead.Length)
+                {
+                    NetLog.Error("A received packet of {0} bytes is shorter than its head; dropped", packet.Length);
+                    return true;
+                }
+                var data = new PacketData(packet);
+                lock (_recvQueue) _recvQueue.Enqueue(data);
                 return true;
             case FrameReadResult.BadBody:
                 NetLog.Error("A received frame body does not inflate; that frame is dropped");

@@ -21,7 +21,7 @@ public sealed partial class TcpClient : IDisposable
     private readonly int _port;
     private Socket? _socket;
     private Thread? _recvThread;
-    private readonly Queue<byte[]> _recvQueue = new();
+    private readonly Queue<PacketData> _recvQueue = new();
     private Crypt? _crypt;
     private byte[]? _key;
     private readonly bool _zip;
@@ -191,7 +191,7 @@ public sealed partial class TcpClient : IDisposable
     }
 
     /// <summary>The oldest received packet, or null.</summary>
-    public byte[]? DequeuePacket()
+    public PacketData? DequeuePacket()
     {
         lock (_recvQueue)
         {

@@ -23,6 +23,7 @@ public sealed class FrameCodec : IDisposable
     private readonly byte[] _word = new byte[PH_LEN];
     private ZlibDeflater? _deflater;
     private ZlibInflater? _inflater;
+    private byte[]? _body;
 
     public FrameCodec(bool zip, int maxInflatedBodySize = NetSettings.DefaultMaxInflatedBodySize, int compressionLevel = NetSettings.DefaultCompressionLevel)
     {
@@ -84,7 +85,18 @@ public sealed class FrameCodec : IDisposable
     /// </summary>
     public FrameReadResult ReadFrame(Stream stream, RC4? cipher, out byte[]? packet)
     {
-        packet = null;
+        var result = ReadFrameInPlace(stream, cipher, out var read);
+        packet = result == FrameReadResult.Packet ? read.ToArray() : null;
+        return result;
+    }
+
+    /// <summary>
+    /// As <see cref="ReadFrame"/>, but the packet is left in a buffer this codec
+    /// reuses (valid until its next read), so that a caller copies out only what it keeps.
+    /// </summary>
+    public FrameReadResult ReadFrameInPlace(Stream stream, RC4? cipher, out ReadOnlySpan<byte> packet)
+    {
+        packet = default;
         int got = ReadAtMost(stream, _word, 0, PH_LEN);
         if (got == 0) return FrameReadResult.PeerClosed;
         if (got < PH_LEN) return FrameReadResult.Truncated;
@@ -92,8 +104,10 @@ public sealed class FrameCodec : IDisposable
         uint word = BinaryPrimitives.ReadUInt32LittleEndian(_word);
         int length = (int)(word & PACKET_MASK);
 
-        var body = length == 0 ? [] : new byte[length];
-        if (ReadAtMost(stream, body, 0, length) < length) return FrameReadResult.Truncated;
+        // One buffer of the largest body the length word can carry, deciphered in place.
+        _body ??= new byte[MaxBodyLength];
+        if (ReadAtMost(stream, _body, 0, length) < length) return FrameReadResult.Truncated;
+        var body = _body.AsSpan(0, length);
         cipher?.Crypt(body);
 
         if ((word & PACKET_ZIP) == 0)

@@ -22,6 +22,17 @@ public sealed class PacketData
         _body = packet.AsSpan(PacketHead.Length).ToArray();
     }
 
+    /// <summary>
+    /// Parses a received packet out of a buffer the receiver reuses: the head is read in place and only
+    /// the body is copied, into the one array the handlers keep.
+    /// </summary>
+    public PacketData(ReadOnlySpan<byte> packet)
+    {
+        _head = new PacketHead();
+        _head.ParseFrom(packet);
+        _body = packet[PacketHead.Length..].ToArray();
+    }
+
     public PacketHead Head => _head;
 
     public byte[] Body => _body;

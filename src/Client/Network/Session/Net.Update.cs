@@ -10,10 +10,10 @@ public sealed partial class Net
         {
             while (_client == client)
             {
-                var bytes = client.DequeuePacket();
-                if (bytes == null) break;
+                var packet = client.DequeuePacket();
+                if (packet == null) break;
                 _heartBeat?.OnRecvPacket();
-                Handle(bytes);
+                Handle(packet);
             }
 
             if (_client != null && Connected && !_client.Connected)
@@ -31,14 +31,8 @@ public sealed partial class Net
         }
     }
 
-    private void Handle(byte[] bytes)
+    private void Handle(PacketData packet)
     {
-        if (bytes.Length < PacketHead.Length)
-        {
-            NetLog.Error("A received packet of {0} bytes is shorter than its head; dropped", bytes.Length);
-            return;
-        }
-        var packet = new PacketData(bytes);
         var head = packet.Head;
         if (_waitRestore && !Restore(head.Ack)) return;
         _recvSeq = head.Seq;

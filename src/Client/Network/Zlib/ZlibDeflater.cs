@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace NurrGame.Network;
 
 /// <summary>
@@ -8,11 +6,14 @@ namespace NurrGame.Network;
 /// </summary>
 public sealed unsafe class ZlibDeflater : IDisposable
 {
-    private ZlibNative.ZStream* _strm;
+    /// <summary>The level zlib's own default (-1) stands for.</summary>
+    private const int DefaultLevel = 6;
+
+    private void* _compressor;
     private byte[] _out = new byte[1024];
 
     public ZlibDeflater()
-        : this(ZlibNative.Z_DEFAULT_COMPRESSION)
+        : this(-1)
     {
     }
 
@@ -21,16 +22,8 @@ public sealed unsafe class ZlibDeflater : IDisposable
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(level, -1);
         ArgumentOutOfRangeException.ThrowIfGreaterThan(level, 9);
-        _strm = (ZlibNative.ZStream*)NativeMemory.AllocZeroed((nuint)sizeof(ZlibNative.ZStream));
-        int rc = ZlibNative.deflateInit2_(_strm, level, ZlibNative.Z_DEFLATED,
-            ZlibNative.MAX_WBITS, ZlibNative.DEF_MEM_LEVEL, ZlibNative.Z_DEFAULT_STRATEGY,
-            ZlibNative.zlibVersion(), sizeof(ZlibNative.ZStream));
-        if (rc != ZlibNative.Z_OK)
-        {
-            NativeMemory.Free(_strm);
-            _strm = null;
-            throw new InvalidOperationException($"zlib deflateInit2 failed ({rc})");
-        }
+        _compressor = DeflateNative.libdeflate_alloc_compressor(level < 0 ? DefaultLevel : level);
+        if (_compressor == null) throw new InvalidOperationException($"libdeflate could not make a compressor at level {level}");
     }
 
     /// <summary>
@@ -39,25 +32,18 @@ public sealed unsafe class ZlibDeflater : IDisposable
     /// </summary>
     public ReadOnlySpan<byte> Compress(ReadOnlySpan<byte> input)
     {
-        ObjectDisposedException.ThrowIf(_strm == null, this);
-        ZlibNative.deflateReset(_strm);
-        int bound = (int)ZlibNative.deflateBound(_strm, new CULong((uint)input.Length)).Value;
+        ObjectDisposedException.ThrowIf(_compressor == null, this);
+        int bound = (int)DeflateNative.libdeflate_zlib_compress_bound(_compressor, (nuint)input.Length);
         if (_out.Length < bound) _out = new byte[Math.Max(bound, _out.Length * 2)];
+        nuint produced;
         fixed (byte* pin = input)
         fixed (byte* pout = _out)
         {
-            _strm->next_in = pin;
-            _strm->avail_in = (uint)input.Length;
-            _strm->next_out = pout;
-            _strm->avail_out = (uint)_out.Length;
-            int rc = ZlibNative.deflate(_strm, ZlibNative.Z_FINISH);
-            int produced = _out.Length - (int)_strm->avail_out;
-            _strm->next_in = null;
-            _strm->next_out = null;
-            // deflateBound guarantees room for the whole stream in one call.
-            if (rc != ZlibNative.Z_STREAM_END) throw new InvalidOperationException($"zlib deflate failed ({rc})");
-            return _out.AsSpan(0, produced);
+            produced = DeflateNative.libdeflate_zlib_compress(_compressor, pin, (nuint)input.Length, pout, (nuint)_out.Length);
         }
+        // The bound guarantees room for any input; 0 would mean it did not fit.
+        if (produced == 0) throw new InvalidOperationException("libdeflate found no room within its own bound");
+        return _out.AsSpan(0, (int)produced);
     }
 
     public void Dispose()
@@ -71,9 +57,8 @@ public sealed unsafe class ZlibDeflater : IDisposable
 
     private void Free()
     {
-        if (_strm == null) return;
-        ZlibNative.deflateEnd(_strm);
-        NativeMemory.Free(_strm);
-        _strm = null;
+        if (_compressor == null) return;
+        DeflateNative.libdeflate_free_compressor(_compressor);
+        _compressor = null;
     }
 }

@@ -1,85 +1,57 @@
-using System.Runtime.InteropServices;
-
 namespace NurrGame.Network;
 
 /// <summary>
-/// One reusable zlib (RFC 1950) inflater with a cap on the inflated size. Not thread-safe: the
-/// receive thread of one connection owns it.
+/// One reusable zlib (RFC 1950) inflater with a cap on the inflated size. It keeps no state from one
+/// body to the next, so a corrupt body costs only itself. Not thread-safe: the receive thread of one
+/// connection owns it.
 /// </summary>
 public sealed unsafe class ZlibInflater : IDisposable
 {
-    private ZlibNative.ZStream* _strm;
+    private void* _decompressor;
     private byte[] _out = new byte[64 * 1024];
 
     public ZlibInflater()
     {
-        _strm = (ZlibNative.ZStream*)NativeMemory.AllocZeroed((nuint)sizeof(ZlibNative.ZStream));
-        int rc = ZlibNative.inflateInit_(_strm, ZlibNative.zlibVersion(), sizeof(ZlibNative.ZStream));
-        if (rc != ZlibNative.Z_OK)
-        {
-            NativeMemory.Free(_strm);
-            _strm = null;
-            throw new InvalidOperationException($"zlib inflateInit failed ({rc})");
-        }
+        _decompressor = DeflateNative.libdeflate_alloc_decompressor();
+        if (_decompressor == null) throw new InvalidOperationException("libdeflate could not make a decompressor");
     }
 
     /// <summary>
-    /// Inflates one complete zlib stream into a new array of exactly the inflated size.
+    /// Inflates one complete zlib stream into a buffer this inflater reuses: <paramref name="output"/>
+    /// is valid until the next call.
     /// </summary>
     /// <returns><see cref="InflateResult.Ok"/>; <see cref="InflateResult.Corrupt"/> when the data is not
-    /// one whole, valid zlib stream; <see cref="InflateResult.TooLarge"/> when it would inflate past
-    /// <paramref name="maxOutput"/> bytes.</returns>
-    public InflateResult Inflate(ReadOnlySpan<byte> input, int maxOutput, out byte[]? output)
+    /// one whole, valid zlib stream (a bad check value included) or has bytes after it;
+    /// <see cref="InflateResult.TooLarge"/> when it would inflate past <paramref name="maxOutput"/> bytes.</returns>
+    public InflateResult Inflate(ReadOnlySpan<byte> input, int maxOutput, out ReadOnlySpan<byte> output)
     {
-        ObjectDisposedException.ThrowIf(_strm == null, this);
-        output = null;
-        ZlibNative.inflateReset(_strm);
-        int produced = 0;
+        ObjectDisposedException.ThrowIf(_decompressor == null, this);
+        ArgumentOutOfRangeException.ThrowIfNegative(maxOutput);
+        output = default;
         fixed (byte* pin = input)
         {
-            _strm->next_in = pin;
-            _strm->avail_in = (uint)input.Length;
-            try
+            while (true)
             {
-                while (true)
+                int room = Math.Min(_out.Length, maxOutput);
+                nuint used, produced;
+                int rc;
+                fixed (byte* pout = _out)
                 {
-                    if (produced == _out.Length)
-                    {
-                        if (_out.Length > maxOutput) return InflateResult.TooLarge;
-                        // Room for one byte past the cap tells "exactly at the cap" from "over it".
-                        int grown = (int)Math.Min((long)_out.Length * 2, (long)maxOutput + 1);
-                        if (grown <= _out.Length) grown = _out.Length + 1;
-                        Array.Resize(ref _out, grown);
-                    }
-                    int rc;
-                    fixed (byte* pout = &_out[produced])
-                    {
-                        _strm->next_out = pout;
-                        _strm->avail_out = (uint)(_out.Length - produced);
-                        rc = ZlibNative.inflate(_strm, ZlibNative.Z_NO_FLUSH);
-                        produced = _out.Length - (int)_strm->avail_out;
-                    }
-                    if (produced > maxOutput) return InflateResult.TooLarge;
-                    if (rc == ZlibNative.Z_STREAM_END)
-                    {
-                        // Bytes after the end of the stream mean the body was not what the peer framed.
-                        if (_strm->avail_in != 0) return InflateResult.Corrupt;
-                        break;
-                    }
-                    if (rc == ZlibNative.Z_OK) continue;
-                    if (rc == ZlibNative.Z_BUF_ERROR && produced == _out.Length) continue;
-                    // Z_BUF_ERROR with room left: the input ended before the stream did.
-                    return InflateResult.Corrupt;
+                    rc = DeflateNative.libdeflate_zlib_decompress_ex(_decompressor, pin, (nuint)input.Length, pout, (nuint)room, &used, &produced);
                 }
-            }
-            finally
-            {
-                _strm->next_in = null;
-                _strm->next_out = null;
+                if (rc == DeflateNative.LIBDEFLATE_SUCCESS)
+                {
+                    // Bytes after the end of the stream mean the body was not what the peer framed.
+                    if (used != (nuint)input.Length) return InflateResult.Corrupt;
+                    output = _out.AsSpan(0, (int)produced);
+                    return InflateResult.Ok;
+                }
+                if (rc != DeflateNative.LIBDEFLATE_INSUFFICIENT_SPACE) return InflateResult.Corrupt;
+                if (room >= maxOutput) return InflateResult.TooLarge;
+                // Rare (packets past 64 KiB): a bigger buffer and the body inflated again from its start.
+                _out = new byte[(int)Math.Min((long)_out.Length * 4, maxOutput)];
             }
         }
-        output = _out.AsSpan(0, produced).ToArray();
-        return InflateResult.Ok;
     }
 
     public void Dispose()
@@ -93,9 +65,8 @@ public sealed unsafe class ZlibInflater : IDisposable
 
     private void Free()
     {
-        if (_strm == null) return;
-        ZlibNative.inflateEnd(_strm);
-        NativeMemory.Free(_strm);
-        _strm = null;
+        if (_decompressor == null) return;
+        DeflateNative.libdeflate_free_decompressor(_decompressor);
+        _decompressor = null;
     }
 }
