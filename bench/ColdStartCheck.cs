@@ -6,13 +6,17 @@ namespace Bench;
 /// <summary>
 /// Starts the built game fresh several times under the current display, each for one frame, and reports the
 /// median of the milliseconds from process start to each start-up step, the first drawn frame last.
-/// <c>xvfb-run -a dotnet run -c Release --project bench -- --cold-start 5 artifacts/app/NurrGame</c>
+/// <c>xvfb-run -a dotnet run -c Release --project bench -- --cold-start 5 artifacts/app/NurrGame [--fresh-cache]</c>
+/// Each run has a data folder of its own; the user's cache folder (where the game keeps the record of the
+/// methods its last start needed) is shared as it is between real starts, unless <c>--fresh-cache</c> gives
+/// every run an empty one: the first start on a machine.
 /// </summary>
 public static class ColdStartCheck
 {
     public const string Flag = "--cold-start";
+    public const string FreshCacheFlag = "--fresh-cache";
 
-    public static int Run(int runs, string program)
+    public static int Run(int runs, string program, bool freshCache = false)
     {
         if (!File.Exists(program))
         {
@@ -24,11 +28,13 @@ public static class ColdStartCheck
         for (int i = 1; i <= runs; i++)
         {
             var data = Directory.CreateTempSubdirectory("nurr-cold-").FullName;
+            var cache = Path.Combine(data, "cache");
             try
             {
                 var info = new ProcessStartInfo(program) { RedirectStandardOutput = true, UseShellExecute = false };
                 foreach (var a in new[] { "--frames", "1", "--data-dir", data }) info.ArgumentList.Add(a);
                 info.Environment["NURRGAME_STARTUP_TIMES"] = "1";
+                if (freshCache) info.Environment["XDG_CACHE_HOME"] = cache;
                 using var p = Process.Start(info)!;
                 string output = p.StandardOutput.ReadToEnd();
                 p.WaitForExit();

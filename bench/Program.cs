@@ -11,7 +11,8 @@ public static class Program
             return JitProcessCheck.Run(args.Length > 1 && int.TryParse(args[1], out int n) ? n : 30);
         if (args.Length > 0 && args[0] == ColdStartCheck.Flag)
             return ColdStartCheck.Run(args.Length > 1 && int.TryParse(args[1], out int runs) ? runs : 5,
-                args.Length > 2 ? args[2] : Path.Combine("artifacts", "app", "NurrGame"));
+                args.Length > 2 ? args[2] : Path.Combine("artifacts", "app", "NurrGame"),
+                args.Contains(ColdStartCheck.FreshCacheFlag));
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }

@@ -84,6 +84,9 @@ public sealed class AppHost : IDisposable
         // are filled on a worker while the window opens.
         Client.Core.Audio.AudioManager.ContentRoot = content;
         var registered = Task.Run(RegisterComponents);
+        // The texts of the first frame all draw with the default font: its file (megabytes of CJK glyphs) is read
+        // and checked on a worker while the window opens instead of in the first frame.
+        var font = options.Headless ? null : Task.Run(() => Engine.UI.Font.Default);
         IBackend backend;
         if (options.Headless) backend = new HeadlessBackend();
         else
@@ -103,6 +106,7 @@ public sealed class AppHost : IDisposable
 
         var loop = EngineLoop.Start(backend);
         registered.GetAwaiter().GetResult();
+        font?.GetAwaiter().GetResult();
         CameraRenderStage.Install(loop);
         Engine.UI.UIRenderStage.Install(loop);
         SceneManager.sceneSource = new FolderSceneSource(Path.Combine(content, "scenes"));

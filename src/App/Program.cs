@@ -4,6 +4,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        StartupTimes.Mark("main");
         var options = AppOptions.Parse(args, out var error);
         if (options == null)
         {
@@ -16,6 +17,8 @@ public static class Program
             Console.WriteLine(AppOptions.Usage);
             return 0;
         }
+        // Before anything else is set up, so the replay of the last start's methods runs beside all of it.
+        StartupProfile.Start(StartupProfile.DefaultFolder(), StartupProfile.ModeOf(options));
         using var host = AppHost.Start(options, out error);
         if (host == null)
         {

@@ -5,8 +5,8 @@ namespace App;
 
 /// <summary>
 /// Where the start-up time goes, for measuring it: with NURRGAME_STARTUP_TIMES=1 in the environment the first
-/// frame prints one line of milliseconds since the process started, per step ("window 231, set up 298, first
-/// frame 377"). Otherwise it records nothing.
+/// frame prints one line of milliseconds since the process started, per step ("main 52, window 231, set up 298,
+/// first frame 377"). Otherwise it records nothing.
 /// </summary>
 internal static class StartupTimes
 {
@@ -28,9 +28,18 @@ internal static class StartupTimes
         s_marks.Clear();
     }
 
+    // The process's start is read once; later steps add the time a stopwatch measured since then.
+    private static double s_atFirstMark = -1;
+    private static readonly Stopwatch s_sinceFirstMark = new();
+
     private static double SinceStart()
     {
-        using var self = Process.GetCurrentProcess();
-        return (DateTime.Now - self.StartTime).TotalMilliseconds;
+        if (s_atFirstMark < 0)
+        {
+            using var self = Process.GetCurrentProcess();
+            s_atFirstMark = (DateTime.Now - self.StartTime).TotalMilliseconds;
+            s_sinceFirstMark.Start();
+        }
+        return s_atFirstMark + s_sinceFirstMark.Elapsed.TotalMilliseconds;
     }
 }
