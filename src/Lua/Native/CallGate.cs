@@ -42,7 +42,8 @@ public static unsafe class CallGate
         lock (s_stubLock)
         {
             if (s_stubs.TryGetValue(callback, out IntPtr stub)) return stub;
-            stub = s_noStubs ? IntPtr.Zero : MakeStub(callback);
+            if (s_noStubs || s_stubs.Count >= MaxStubs) return shared;
+            stub = MakeStub(callback);
             if (stub == IntPtr.Zero)
             {
                 s_noStubs = true;
@@ -54,6 +55,8 @@ public static unsafe class CallGate
     }
 
     private const int StubSize = 32, TailSize = 16, PageSize = 4096;
+    // Far above the callbacks of every binding class together; past it callbacks share the one gate.
+    private const int MaxStubs = 16384;
 
     // A page starts with the shared error tail (L in rbx, the gate's frame still pushed) and holds stubs after it:
     //   push rbx; mov rbx, rdi; mov rax, callback; call rax; cmp eax, ErrorReturn; je tail; pop rbx; ret

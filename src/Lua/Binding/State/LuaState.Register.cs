@@ -156,7 +156,9 @@ public sealed unsafe partial class LuaState
             catch (Exception e) { return ToLua.Exception(L, e); }
         };
         KeepAlive(guarded);
-        return Marshal.GetFunctionPointerForDelegate(guarded);
+        IntPtr p = Marshal.GetFunctionPointerForDelegate(guarded);
+        _delegateCallbacks.Add(p);
+        return p;
     }
 
     public void RegVar(string name, IntPtr get, IntPtr set)

@@ -158,6 +158,6 @@ public sealed unsafe partial class LuaState
         }
         lua_pushlightuserdata(L, (void*)fn);
         if (upvalues > 0) lua_insert(L, -(upvalues + 1));
-        lua_pushcclosure(L, CallGate.For(fn), upvalues + 1);
+        lua_pushcclosure(L, _delegateCallbacks.Contains(fn) ? CallGate.Entry : CallGate.For(fn), upvalues + 1);
     }
 }

@@ -230,6 +230,10 @@ public sealed unsafe partial class LuaState : IDisposable
     // Managed callbacks registered as delegates must outlive the state.
     private readonly List<Delegate> _keepAlive = [];
 
+    // Their pointers are made afresh per registration, so they sit behind the shared gate rather than getting
+    // a copy of the gate each that would outlive them.
+    private readonly HashSet<IntPtr> _delegateCallbacks = [];
+
     internal void KeepAlive(Delegate d) => _keepAlive.Add(d);
 
     internal void ThrowIfClosed()
