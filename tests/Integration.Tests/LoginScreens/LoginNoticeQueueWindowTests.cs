@@ -72,7 +72,7 @@ public sealed class LoginNoticeQueueWindowTests : IDisposable
         Assert.Equal("确定", notice.m_TextBtn!.text);
         Assert.True(RoadDriver.Find(LoginPanel, "Node_Login/Button_Login") is { activeInHierarchy: true });
         road.Frames(10);
-        Assert.True(SortingOrder(notice.gameObject) > SortingOrder(Velkor.PanelManager.GetPanel(LoginPanel)!), "the notice sorts below the login form");
+        Assert.True(RoadDriver.DrawOrder(notice.gameObject) > RoadDriver.DrawOrder(Velkor.PanelManager.GetPanel(LoginPanel)!), "the notice sorts below the login form");
         road.Screenshot(Path.Combine(_shots, "1-notice.png"));
 
         road.Click(notice.m_ButtonGoto!.gameObject);
@@ -89,7 +89,7 @@ public sealed class LoginNoticeQueueWindowTests : IDisposable
         road.Until("the missing-password box", () => boxes.CurrentPanel?.btn_ok is { activeInHierarchy: true });
         Assert.Contains(boxes.Current?.ContentText, new[] { "请输入账号和密码", "Please enter your account and password" });
         road.Frames(5);
-        Assert.True(SortingOrder(boxes.CurrentPanel!.gameObject) > SortingOrder(Velkor.PanelManager.GetPanel(LoginPanel)!),
+        Assert.True(RoadDriver.DrawOrder(boxes.CurrentPanel!.gameObject) > RoadDriver.DrawOrder(Velkor.PanelManager.GetPanel(LoginPanel)!),
             "the box sorts below the login form");
         road.Screenshot(Path.Combine(_shots, "3-missing-password.png"));
         road.Click(boxes.CurrentPanel!.btn_ok!);
@@ -104,7 +104,7 @@ public sealed class LoginNoticeQueueWindowTests : IDisposable
         road.Until("the queue panel", () => queue.Panel is { gameObject.activeInHierarchy: true });
         Assert.Contains(queue.Content, new[] { $"排队中，您前面还有{PlayersAhead}人", $"In the queue: {PlayersAhead} players ahead of you" });
         road.Frames(10);
-        Assert.True(SortingOrder(queue.Panel!.gameObject) > SortingOrder(Velkor.PanelManager.GetPanel(LoginPanel)!), "the queue sorts below the login form");
+        Assert.True(RoadDriver.DrawOrder(queue.Panel!.gameObject) > RoadDriver.DrawOrder(Velkor.PanelManager.GetPanel(LoginPanel)!), "the queue sorts below the login form");
         road.Screenshot(Path.Combine(_shots, "4-queue.png"));
 
         road.Until("the hub", () => RoadDriver.TextOf(HubPanel, "Node_Info/Text_Name") == "ayla", seconds: 40);
@@ -116,13 +116,5 @@ public sealed class LoginNoticeQueueWindowTests : IDisposable
         var log = road.Console();
         var queued = log.IndexOf("游戏排队开始", StringComparison.Ordinal);
         Assert.True(queued >= 0 && log.IndexOf("游戏排队结束", queued, StringComparison.Ordinal) > queued, "the queue never began and ended");
-    }
-
-    // Where a panel's graphics are drawn among the canvases: a popup must come after the screen it covers.
-    private static int SortingOrder(Engine.Core.GameObject panel)
-    {
-        var canvas = panel.GetComponent<Engine.UI.Canvas>() ?? panel.GetComponentInParent<Engine.UI.Canvas>();
-        Assert.NotNull(canvas);
-        return canvas!.renderOrder;
     }
 }

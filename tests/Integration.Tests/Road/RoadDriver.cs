@@ -154,6 +154,14 @@ internal sealed class RoadDriver : IDisposable
 
     public static string TextOf(string panel, string path) => Find(panel, path)?.GetComponent<Text>()?.text ?? "";
 
+    /// <summary>Where a panel's graphics are drawn among the canvases: a popup must come after the screen it covers.</summary>
+    public static int DrawOrder(GameObject panel)
+    {
+        var canvas = panel.GetComponent<Engine.UI.Canvas>() ?? panel.GetComponentInParent<Engine.UI.Canvas>();
+        Xunit.Assert.NotNull(canvas);
+        return canvas!.renderOrder;
+    }
+
     /// <summary>Moves the pointer over <paramref name="target"/>, presses and releases it.</summary>
     public void Click(GameObject target)
     {

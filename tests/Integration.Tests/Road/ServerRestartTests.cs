@@ -52,6 +52,13 @@ public sealed class ServerRestartTests : IDisposable
 
         _server = StartServer(port);
         road.Until("the dialog's buttons", () => Boxes.CurrentPanel?.btn_ok is { activeInHierarchy: true });
+        // A panel's layer is set when its components start, the frame after it was made.
+        road.Frames(2);
+        var hub = Velkor.PanelManager.GetPanel(HubPanel)!;
+        Assert.True(RoadDriver.DrawOrder(Boxes.CurrentPanel!.gameObject) > RoadDriver.DrawOrder(hub), "the dialog is drawn under the hub");
+        // The waiting cover (shown since the login) takes the touches while the session comes back: over the hub too.
+        Assert.True(RoadDriver.DrawOrder(UI_Waiting_Panel_Manager.GetInstance().PanelRoot!) > RoadDriver.DrawOrder(hub),
+            "the waiting indicator is drawn under the hub");
         var mark = road.Console().Length;
         road.Click(Boxes.CurrentPanel!.btn_ok!);
         road.Until("the restored session", () => road.Console()[mark..].Contains("重登结束", StringComparison.Ordinal), seconds: 40);
