@@ -57,56 +57,49 @@ public sealed class AppHost : IDisposable
     public static AppHost? Start(AppOptions options, out string? error)
     {
         error = null;
-        var content = ContentLocator.Find();
-        if (content == null)
-        {
-            error = $"the '{ContentLocator.FolderName}' folder was not found beside {AppContext.BaseDirectory} or above it";
-            return null;
-        }
-        if (options.DataDir != null) Application.ConfigurePaths(persistentDataPath: options.DataDir);
-        // Settings, logs and downloads all go there: a folder that cannot be written would lose every one of them
-        // silently and fail late, so it is refused before anything starts.
-        if (!CanWrite(Application.persistentDataPath, out var reason))
-        {
-            error = $"the data folder '{Application.persistentDataPath}' cannot be written ({reason}); name another with --data-dir";
-            return null;
-        }
-        var config = UserConfig.Load(Application.persistentDataPath, out error);
-        if (config == null) return null;
-        // The key goes in before any server or connection is made: the embedded servers take it too.
-        if (config.CipherKey != null) NurrGame.Network.NetSettings.Current = new NurrGame.Network.NetSettings { CipherKey = config.CipherKey };
-        var fileServer = options.FileServer ?? config.FileServer;
-
-        // The local servers start on a worker while the window opens: neither needs the other, and opening a
-        // window is the longest wait of the start. The demo panel needs no server.
-        var servers = fileServer == null && !options.UiDemo ? Task.Run(() => StartLocalServers(content)) : null;
-        // The component tables are plain locked registries that need neither the window nor the loop, so they
-        // are filled on a worker while the window opens.
-        Client.Core.Audio.AudioManager.ContentRoot = content;
-        var registered = Task.Run(RegisterComponents);
-        // The texts of the first frame all draw with the default font: its file (megabytes of CJK glyphs) is read
-        // and checked on a worker while the window opens instead of in the first frame.
-        var font = options.Headless ? null : Task.Run(() => Engine.UI.Font.Default);
-        IBackend backend;
-        if (options.Headless) backend = new HeadlessBackend();
-        else
+        // Opening a window is the longest wait of the start and needs nothing of the rest, so everything else
+        // that needs no window (finding the content, checking the data folder, the settings file, the local
+        // servers, the component tables, the default font) is prepared on a worker meanwhile. The window stays
+        // hidden until that is known to have worked: a refused start never shows one.
+        var prepared = Task.Factory.StartNew(() => Prepare(options), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+        IBackend? backend = null;
+        string? windowError = null;
+        if (!options.Headless)
         {
             try
             {
-                backend = new RaylibBackend(WindowTitle);
+                backend = new RaylibBackend(WindowTitle, show: false);
             }
             catch (InvalidOperationException e)
             {
-                StopLocalServers(servers);
-                error = e.Message + "; run with --headless where there is no display";
-                return null;
+                windowError = e.Message + "; run with --headless where there is no display";
             }
         }
+        Prepared ready;
+        try
+        {
+            ready = prepared.GetAwaiter().GetResult();
+        }
+        catch
+        {
+            (backend as IDisposable)?.Dispose();
+            throw;
+        }
+        if (ready.Error != null || windowError != null)
+        {
+            (backend as IDisposable)?.Dispose();
+            StopLocalServers(ready.Servers);
+            error = ready.Error ?? windowError;
+            return null;
+        }
+        if (backend is RaylibBackend window) window.Show();
+        backend ??= new HeadlessBackend();
         StartupTimes.Mark("window");
+        var content = ready.Content!;
+        var fileServer = ready.FileServer;
+        var servers = ready.Servers;
 
         var loop = EngineLoop.Start(backend);
-        registered.GetAwaiter().GetResult();
-        font?.GetAwaiter().GetResult();
         CameraRenderStage.Install(loop);
         Engine.UI.UIRenderStage.Install(loop);
         SceneManager.sceneSource = new FolderSceneSource(Path.Combine(content, "scenes"));
@@ -156,6 +149,37 @@ public sealed class AppHost : IDisposable
         var files = host.LocalFileServer?.BaseUrl ?? fileServer?.AbsoluteUri;
         if (files != null) Client.Launch.Client.FileServerUrl = files.EndsWith('/') ? files : files + "/";
         return host;
+    }
+
+    private sealed record Prepared(string? Error, string? Content = null, Uri? FileServer = null,
+        Task<(LocalServer, DevServer.Files.LaunchSite)>? Servers = null);
+
+    // Everything of the start that needs no window; an error is the message for the user.
+    private static Prepared Prepare(AppOptions options)
+    {
+        var content = ContentLocator.Find();
+        if (content == null)
+            return new($"the '{ContentLocator.FolderName}' folder was not found beside {AppContext.BaseDirectory} or above it");
+        if (options.DataDir != null) Application.ConfigurePaths(persistentDataPath: options.DataDir);
+        // Settings, logs and downloads all go there: a folder that cannot be written would lose every one of them
+        // silently and fail late, so it is refused before anything starts.
+        if (!CanWrite(Application.persistentDataPath, out var reason))
+            return new($"the data folder '{Application.persistentDataPath}' cannot be written ({reason}); name another with --data-dir");
+        var config = UserConfig.Load(Application.persistentDataPath, out var error);
+        if (config == null) return new(error);
+        // The key goes in before any server or connection is made: the embedded servers take it too.
+        if (config.CipherKey != null) NurrGame.Network.NetSettings.Current = new NurrGame.Network.NetSettings { CipherKey = config.CipherKey };
+        var fileServer = options.FileServer ?? config.FileServer;
+        // The local servers start on a worker of their own: the component tables and the font need not wait for
+        // them. The demo panel needs no server.
+        var servers = fileServer == null && !options.UiDemo ? Task.Run(() => StartLocalServers(content)) : null;
+        Client.Core.Audio.AudioManager.ContentRoot = content;
+        // The component tables are plain locked registries that need neither the window nor the loop.
+        RegisterComponents();
+        // The texts of the first frame all draw with the default font: its file (megabytes of CJK glyphs) is read
+        // and checked here instead of in the first frame.
+        if (!options.Headless) _ = Engine.UI.Font.Default;
+        return new(null, content, fileServer, servers);
     }
 
     private static void RegisterComponents()

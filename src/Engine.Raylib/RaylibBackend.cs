@@ -19,9 +19,16 @@ public sealed class RaylibBackend : IBackend, IDisposable
     private readonly RaylibAudioDevice _audio;
     private bool _disposed;
 
-    /// <summary>Opens the window; throws when no window can be made (no display).</summary>
-    public RaylibBackend(string title, int width = DefaultWidth, int height = DefaultHeight)
+    /// <summary>
+    /// Opens the window; throws when no window can be made (no display). With <paramref name="show"/> false it
+    /// stays hidden until <see cref="Show"/>, for a start that may still be refused after the window was made.
+    /// </summary>
+    public RaylibBackend(string title, int width = DefaultWidth, int height = DefaultHeight, bool show = true)
     {
+        // The raylib we ship opens X11 windows, and when its platform layer finds no display it goes on into
+        // its GL set-up anyway and crashes there: without a display the window is refused before raylib is asked.
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+            throw new InvalidOperationException("The window could not be opened: DISPLAY is not set (is there a display?)");
         // Raylib's start-up chatter would drown the game's own log.
         RlApi.SetTraceLogLevel(Rl.TraceLogLevel.Warning);
         // Opened hidden: the screen's size is known only once there is a window, and a window larger than the
@@ -39,7 +46,7 @@ public sealed class RaylibBackend : IBackend, IDisposable
             var at = RlApi.GetMonitorPosition(monitor);
             RlApi.SetWindowPosition((int)at.X + (screenWidth - fitWidth) / 2, (int)at.Y + (screenHeight - fitHeight) / 2);
         }
-        RlApi.ClearWindowState(Rl.ConfigFlags.HiddenWindow);
+        if (show) Show();
         // Escape is a game key (back, close panel), not "quit".
         RlApi.SetExitKey(Rl.KeyboardKey.Null);
         _renderer = new RaylibRenderer();
@@ -49,6 +56,9 @@ public sealed class RaylibBackend : IBackend, IDisposable
     }
 
     public IClock Clock { get; } = new StopwatchClock();
+
+    /// <summary>Shows the window when it was opened hidden.</summary>
+    public void Show() => RlApi.ClearWindowState(Rl.ConfigFlags.HiddenWindow);
 
     public int ScreenWidth => Math.Max(1, RlApi.GetRenderWidth());
 
