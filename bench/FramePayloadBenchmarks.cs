@@ -30,7 +30,7 @@ public class FramePayloadBenchmarks
     [Params(FramePayloads.Kind.Synthetic, FramePayloads.Kind.RoleList, FramePayloads.Kind.ValuesSync, FramePayloads.Kind.VarsSync)]
     public FramePayloads.Kind Payload { get; set; }
 
-    [Params(1, 6)]
+    [Params(0, 1, 6)]
     public int Level { get; set; }
 
     [GlobalSetup]

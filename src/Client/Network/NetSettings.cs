@@ -9,8 +9,9 @@ public sealed class NetSettings
     public const int DefaultMaxInflatedBodySize = 1024 * 1024;
     public const int DefaultReceiveIdleMs = 5;
     /// <summary>
-    /// zlib level 1: on message-shaped 4 KiB frames it compresses about four times faster than level 6
-    /// for a few per cent more bytes, and every level inflates the same on the peer's side.
+    /// Level 1: on message-shaped 4 KiB frames it compresses about twice as fast as level 6 (13 µs
+    /// against 24-31 µs) for 3-9 % more bytes, and the peer inflates either equally fast. Level 0
+    /// (stored) costs least of all but sends up to twice the bytes of a role list.
     /// </summary>
     public const int DefaultCompressionLevel = 1;
 

@@ -149,13 +149,18 @@ public sealed class FrameCodecTests
         Assert.Equal(compressible, back);
     }
 
-    [Fact]
-    public void A_body_that_inflates_past_the_cap_is_refused()
+    [Theory]
+    [InlineData(1000)]
+    [InlineData(100_000)] // past the inflater's first buffer: it grows to the cap and no further
+    public void A_body_that_inflates_past_the_cap_is_refused(int cap)
     {
         using var sender = new FrameCodec(zip: true);
-        using var receiver = new FrameCodec(zip: true, maxInflatedBodySize: 1000);
-        Assert.Equal(FrameReadResult.Packet, Read(sender.PackFrame(new byte[1000], null)!, codec: receiver).Result);
-        Assert.Equal(FrameReadResult.TooLarge, Read(sender.PackFrame(new byte[1001], null)!, codec: receiver).Result);
+        using var receiver = new FrameCodec(zip: true, maxInflatedBodySize: cap);
+        var (result, back) = Read(sender.PackFrame(Packet(cap), null)!, codec: receiver);
+        Assert.Equal(FrameReadResult.Packet, result);
+        Assert.Equal(Packet(cap), back);
+        Assert.Equal(FrameReadResult.TooLarge, Read(sender.PackFrame(new byte[cap + 1], null)!, codec: receiver).Result);
+        Assert.Equal(FrameReadResult.Packet, Read(sender.PackFrame(Packet(300), null)!, codec: receiver).Result);
     }
 
     [Fact]
