@@ -53,6 +53,21 @@ public sealed class RC4Tests
         pieces.Crypt(actual, 4, 10);
         Assert.Equal(expected, actual);
 
+        // Pieces of every length up to a few words, across many turns of the index past 255.
+        whole.SetKey(key);
+        var longExpected = new byte[5000];
+        whole.Crypt(longExpected, 0, longExpected.Length);
+        pieces.SetKey(key);
+        var longActual = new byte[5000];
+        var random = new Random(5);
+        for (int at = 0; at < longActual.Length;)
+        {
+            int n = Math.Min(random.Next(0, 40), longActual.Length - at);
+            pieces.Crypt(longActual, at, n);
+            at += n;
+        }
+        Assert.Equal(longExpected, longActual);
+
         pieces.SetKey(key);
         var again = new byte[1];
         pieces.Crypt(again, 0, 1);

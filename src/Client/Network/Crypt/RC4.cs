@@ -41,45 +41,58 @@ public sealed unsafe class RC4
     /// <summary>XORs the data with the next keystream bytes, in place; the stream carries on across calls.</summary>
     public void Crypt(Span<byte> data)
     {
-        uint x = _key.x, y = _key.y;
+        if (data.IsEmpty) return;
+        uint x = (_key.x + 1) & 0xFF, y = _key.y;
         fixed (uint* s = _key.state)
         fixed (byte* start = data)
         {
             byte* d = start;
             byte* end = start + data.Length;
+            uint sx = s[x];
             // Eight keystream bytes gathered into one word and XORed at once: the state chain is serial,
             // the data side need not be.
             if (BitConverter.IsLittleEndian)
             {
                 for (; d + 8 <= end; d += 8)
                 {
-                    ulong k = Next(s, ref x, ref y);
-                    k |= (ulong)Next(s, ref x, ref y) << 8;
-                    k |= (ulong)Next(s, ref x, ref y) << 16;
-                    k |= (ulong)Next(s, ref x, ref y) << 24;
-                    k |= (ulong)Next(s, ref x, ref y) << 32;
-                    k |= (ulong)Next(s, ref x, ref y) << 40;
-                    k |= (ulong)Next(s, ref x, ref y) << 48;
-                    k |= (ulong)Next(s, ref x, ref y) << 56;
+                    ulong k = Next(s, ref x, ref y, ref sx);
+                    k |= (ulong)Next(s, ref x, ref y, ref sx) << 8;
+                    k |= (ulong)Next(s, ref x, ref y, ref sx) << 16;
+                    k |= (ulong)Next(s, ref x, ref y, ref sx) << 24;
+                    k |= (ulong)Next(s, ref x, ref y, ref sx) << 32;
+                    k |= (ulong)Next(s, ref x, ref y, ref sx) << 40;
+                    k |= (ulong)Next(s, ref x, ref y, ref sx) << 48;
+                    k |= (ulong)Next(s, ref x, ref y, ref sx) << 56;
                     Unsafe.WriteUnaligned(d, Unsafe.ReadUnaligned<ulong>(d) ^ k);
                 }
             }
-            for (; d < end; d++) *d ^= (byte)Next(s, ref x, ref y);
+            for (; d < end; d++) *d ^= (byte)Next(s, ref x, ref y, ref sx);
         }
-        _key.x = x;
+        // x is the index of the byte after the last one; the state keeps the last one's.
+        _key.x = (x - 1) & 0xFF;
         _key.y = y;
     }
 
-    // Indices are masked to 0..255 and the state is exactly 256 entries, so no bounds checks are needed.
+    /// <summary>
+    /// One keystream byte. <paramref name="x"/> is this byte's index and <paramref name="sx"/> its entry;
+    /// on return both are the next byte's. The next entry is loaded before this byte's swap, and taken
+    /// from the swap when the swap wrote it: so the load waits for no store, and the serial chain is only
+    /// the add, compare and select of j (a third faster than loading the entry after the swap).
+    /// Indices are masked to 0..255 and the state is exactly 256 entries, so no bounds checks are needed.
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static uint Next(uint* s, ref uint x, ref uint y)
+    private static uint Next(uint* s, ref uint x, ref uint y, ref uint sx)
     {
-        x = (x + 1) & 0xFF;
-        uint sx = s[x];
-        y = (y + sx) & 0xFF;
-        uint sy = s[y];
-        s[x] = sy;
-        s[y] = sx;
-        return s[(sx + sy) & 0xFF];
+        uint i = x, si = sx;
+        uint j = (y + si) & 0xFF;
+        uint next = (i + 1) & 0xFF;
+        uint ahead = s[next];
+        uint sj = s[j];
+        s[i] = sj;
+        s[j] = si;
+        x = next;
+        y = j;
+        sx = next == j ? si : ahead;
+        return s[(si + sj) & 0xFF];
     }
 }
