@@ -6,17 +6,17 @@ namespace Bench;
 /// <summary>
 /// Starts the built game fresh several times under the current display, each for one frame, and reports the
 /// median of the milliseconds from process start to each start-up step, the first drawn frame last.
-/// <c>xvfb-run -a dotnet run -c Release --project bench -- --cold-start 5 artifacts/app/NurrGame [--fresh-cache]</c>
-/// Each run has a data folder of its own; the user's cache folder (where the game keeps the record of the
-/// methods its last start needed) is shared as it is between real starts, unless <c>--fresh-cache</c> gives
-/// every run an empty one: the first start on a machine.
+/// <c>xvfb-run -a dotnet run -c Release --project bench -- --cold-start 5 artifacts/app/NurrGame [--no-profile]</c>
+/// Each run has a data folder of its own. The record of the methods the last start needed, which the game keeps
+/// in the user's cache folder, is kept between runs as between real starts, unless <c>--no-profile</c> deletes
+/// it before every run: the first start of a build.
 /// </summary>
 public static class ColdStartCheck
 {
     public const string Flag = "--cold-start";
-    public const string FreshCacheFlag = "--fresh-cache";
+    public const string NoProfileFlag = "--no-profile";
 
-    public static int Run(int runs, string program, bool freshCache = false)
+    public static int Run(int runs, string program, bool noProfile = false)
     {
         if (!File.Exists(program))
         {
@@ -28,13 +28,12 @@ public static class ColdStartCheck
         for (int i = 1; i <= runs; i++)
         {
             var data = Directory.CreateTempSubdirectory("nurr-cold-").FullName;
-            var cache = Path.Combine(data, "cache");
             try
             {
                 var info = new ProcessStartInfo(program) { RedirectStandardOutput = true, UseShellExecute = false };
                 foreach (var a in new[] { "--frames", "1", "--data-dir", data }) info.ArgumentList.Add(a);
                 info.Environment["NURRGAME_STARTUP_TIMES"] = "1";
-                if (freshCache) info.Environment["XDG_CACHE_HOME"] = cache;
+                if (noProfile) DeleteProfiles();
                 using var p = Process.Start(info)!;
                 string output = p.StandardOutput.ReadToEnd();
                 p.WaitForExit();
@@ -56,6 +55,16 @@ public static class ColdStartCheck
         }
         Console.WriteLine("median ms: " + string.Join(", ", order.Select(s => s + " " + Median(steps[s]).ToString("F0", CultureInfo.InvariantCulture))));
         return 0;
+    }
+
+    // The game's cache folder ($XDG_CACHE_HOME/NurrGame, else ~/.cache/NurrGame) and its records of starts.
+    private static void DeleteProfiles()
+    {
+        var cache = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
+        if (string.IsNullOrEmpty(cache)) cache = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".cache");
+        var folder = Path.Combine(cache, "NurrGame");
+        if (!Directory.Exists(folder)) return;
+        foreach (var file in Directory.GetFiles(folder, "startup-*.jitprofile")) File.Delete(file);
     }
 
     private static double Median(List<double> values)

@@ -12,7 +12,7 @@ public static class Program
         if (args.Length > 0 && args[0] == ColdStartCheck.Flag)
             return ColdStartCheck.Run(args.Length > 1 && int.TryParse(args[1], out int runs) ? runs : 5,
                 args.Length > 2 ? args[2] : Path.Combine("artifacts", "app", "NurrGame"),
-                args.Contains(ColdStartCheck.FreshCacheFlag));
+                args.Contains(ColdStartCheck.NoProfileFlag));
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }
