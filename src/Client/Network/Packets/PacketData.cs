@@ -30,7 +30,11 @@ public sealed class PacketData
     {
         _head = new PacketHead();
         _head.ParseFrom(packet);
-        _body = packet[PacketHead.Length..].ToArray();
+        // Every byte is written by the copy, so the array need not be cleared first (a 4 KiB
+        // message would otherwise be written twice).
+        var body = packet[PacketHead.Length..];
+        _body = GC.AllocateUninitializedArray<byte>(body.Length);
+        body.CopyTo(_body);
     }
 
     public PacketHead Head => _head;
