@@ -102,7 +102,7 @@ public sealed class AppHost : IDisposable
         var loop = EngineLoop.Start(backend);
         CameraRenderStage.Install(loop);
         Engine.UI.UIRenderStage.Install(loop);
-        SceneManager.sceneSource = new FolderSceneSource(Path.Combine(content, "scenes"));
+        SceneManager.sceneSource = ready.Scenes!;
         // The built-in panels (the start-up logo, ...) ship in the content folder, not beside the program.
         Engine.Assets.Resources.RootPath = Path.Combine(content, "Resources");
         InstallAssets(ready.Assets!);
@@ -152,7 +152,7 @@ public sealed class AppHost : IDisposable
     }
 
     private sealed record Prepared(string? Error, string? Content = null, Uri? FileServer = null,
-        Task<(LocalServer, DevServer.Files.LaunchSite)>? Servers = null, RenderAssets? Assets = null);
+        Task<(LocalServer, DevServer.Files.LaunchSite)>? Servers = null, FolderSceneSource? Scenes = null, RenderAssets? Assets = null);
 
     // Everything of the start that needs no window; an error is the message for the user.
     private static Prepared Prepare(AppOptions options)
@@ -181,41 +181,26 @@ public sealed class AppHost : IDisposable
         if (!options.Headless) _ = Engine.UI.Font.Default;
         // The pictures the first scene names are read and decoded here too; the scene finds them in the
         // resolver's cache. Only the CPU copy is made: the upload waits for the first draw, on the main thread.
+        var scenes = new FolderSceneSource(Path.Combine(content, "scenes"));
         var assets = new RenderAssets(content);
         if (!options.UiDemo && !options.RenderDemo && !options.NavDemo)
-            foreach (var picture in ScenePictures(Path.Combine(content, "scenes", LauncherScene + ".json")))
-                assets.Resolve(picture, typeof(Texture2D));
-        return new(null, content, fileServer, servers, assets);
+            foreach (var picture in LauncherScenePictures(scenes)) assets.Resolve(picture, typeof(Texture2D));
+        return new(null, content, fileServer, servers, scenes, assets);
     }
 
-    // The ".png" assets a scene file names ({"asset": "textures/x.png"} anywhere in it). A file that cannot be
-    // read names none: the scene's own load reports it.
-    internal static List<string> ScenePictures(string sceneFile)
+    // A scene file that cannot be read names none here: the scene's own load reports it.
+    private static IEnumerable<string> LauncherScenePictures(FolderSceneSource scenes)
     {
-        var found = new List<string>();
+        string scene;
         try
         {
-            using var document = System.Text.Json.JsonDocument.Parse(File.ReadAllBytes(sceneFile));
-            Walk(document.RootElement);
+            if (!scenes.TryRead(LauncherScene, out scene, out _)) return [];
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Text.Json.JsonException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            return [];
         }
-        return found;
-
-        void Walk(System.Text.Json.JsonElement e)
-        {
-            if (e.ValueKind == System.Text.Json.JsonValueKind.Array)
-                foreach (var item in e.EnumerateArray()) Walk(item);
-            else if (e.ValueKind == System.Text.Json.JsonValueKind.Object)
-                foreach (var property in e.EnumerateObject())
-                {
-                    if (property.NameEquals("asset") && property.Value.ValueKind == System.Text.Json.JsonValueKind.String
-                        && property.Value.GetString() is { } path && path.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
-                        found.Add(path);
-                    else Walk(property.Value);
-                }
-        }
+        return DocumentReader.AssetPaths(scene).Where(path => path.EndsWith(".png", StringComparison.OrdinalIgnoreCase));
     }
 
     private static void RegisterComponents()

@@ -38,6 +38,36 @@ public static class DocumentReader
     /// <summary>Reads a scene's root objects as inert templates, to be woken by the scene manager.</summary>
     public static List<GameObject> ReadScene(string text, string file) => Read(text, file, out _, out _);
 
+    /// <summary>
+    /// The asset paths a document names (<c>{"asset": path}</c> anywhere in it), in document order, so that a
+    /// loader can fetch them ahead of reading it. A text that is not valid JSON names none: reading it reports it.
+    /// </summary>
+    public static List<string> AssetPaths(string text)
+    {
+        var found = new List<string>();
+        try
+        {
+            using var doc = JsonDocument.Parse(text, s_options);
+            Walk(doc.RootElement);
+        }
+        catch (JsonException)
+        {
+        }
+        return found;
+
+        void Walk(JsonElement e)
+        {
+            if (e.ValueKind == JsonValueKind.Array)
+                foreach (var item in e.EnumerateArray()) Walk(item);
+            else if (e.ValueKind == JsonValueKind.Object)
+                foreach (var property in e.EnumerateObject())
+                {
+                    if (property.NameEquals("asset") && property.Value.ValueKind == JsonValueKind.String) found.Add(property.Value.GetString()!);
+                    else Walk(property.Value);
+                }
+        }
+    }
+
     private static List<GameObject> Read(string text, string file, out DocumentContext context, out string rootsPath)
     {
         context = new DocumentContext(file);

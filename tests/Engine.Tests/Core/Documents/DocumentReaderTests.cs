@@ -157,4 +157,17 @@ public sealed class DocumentReaderTests : EngineFixture
         Assert.Null(t.GetComponent<Sample>()!.Icon);
         Assert.Equal(["t.json: $.objects[0].components[0].fields.icon: asset 'gone.png' (Object) not found; left empty."], warnings);
     }
+
+    [Theory]
+    [InlineData("{ \"objects\": [ { \"components\": [ { \"fields\": { \"sky\": { \"asset\": \"textures/sky.png\" },\n"
+              + "  // a comment, as scene files may hold\n"
+              + "  \"marks\": [ { \"asset\": \"a.png\" }, { \"ref\": \"x\" } ] } } ],\n"
+              + "  \"children\": [ { \"components\": [ { \"fields\": { \"clip\": { \"asset\": \"music/a.ogg\" } } } ] } ] } ] }",
+        "textures/sky.png|a.png|music/a.ogg")]
+    [InlineData("""{ "objects": [ { "name": "asset" } ] }""", "")]
+    [InlineData("""{ "objects": [ """, "")]
+    public void AssetPaths_lists_every_asset_a_document_names_in_order(string text, string expected)
+    {
+        Assert.Equal(expected, string.Join("|", DocumentReader.AssetPaths(text)));
+    }
 }
