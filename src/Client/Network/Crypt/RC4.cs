@@ -42,35 +42,85 @@ public sealed unsafe class RC4
     public void Crypt(Span<byte> data)
     {
         if (data.IsEmpty) return;
-        uint x = (_key.x + 1) & 0xFF, y = _key.y;
         fixed (uint* s = _key.state)
         fixed (byte* start = data)
         {
-            byte* d = start;
-            byte* end = start + data.Length;
-            uint sx = s[x];
-            // Eight keystream bytes gathered into one word and XORed at once: the state chain is serial,
-            // the data side need not be.
-            if (BitConverter.IsLittleEndian)
-            {
-                for (; d + 8 <= end; d += 8)
-                {
-                    ulong k = Next(s, ref x, ref y, ref sx);
-                    k |= (ulong)Next(s, ref x, ref y, ref sx) << 8;
-                    k |= (ulong)Next(s, ref x, ref y, ref sx) << 16;
-                    k |= (ulong)Next(s, ref x, ref y, ref sx) << 24;
-                    k |= (ulong)Next(s, ref x, ref y, ref sx) << 32;
-                    k |= (ulong)Next(s, ref x, ref y, ref sx) << 40;
-                    k |= (ulong)Next(s, ref x, ref y, ref sx) << 48;
-                    k |= (ulong)Next(s, ref x, ref y, ref sx) << 56;
-                    Unsafe.WriteUnaligned(d, Unsafe.ReadUnaligned<ulong>(d) ^ k);
-                }
-            }
-            for (; d < end; d++) *d ^= (byte)Next(s, ref x, ref y, ref sx);
+            var stream = Open(s);
+            Xor(ref stream, start, start + data.Length);
+            Close(in stream);
         }
-        // x is the index of the byte after the last one; the state keeps the last one's.
-        _key.x = (x - 1) & 0xFF;
-        _key.y = y;
+    }
+
+    /// <summary>
+    /// The stream's position held in locals, for a reader that deciphers as it goes (the frame
+    /// inflater keeps the keystream a few bytes ahead of its input). The state must stay pinned from
+    /// <see cref="Open"/> to <see cref="Close"/>, and nothing else may use this cipher between them.
+    /// </summary>
+    internal struct Keystream
+    {
+        public uint* S;
+        public uint X;
+        public uint Y;
+        public uint Sx;
+    }
+
+    /// <summary>The permutation, for the caller to pin before <see cref="Open"/>.</summary>
+    internal uint[] State => _key.state;
+
+    internal Keystream Open(uint* state)
+    {
+        uint x = (_key.x + 1) & 0xFF;
+        return new Keystream { S = state, X = x, Y = _key.y, Sx = state[x] };
+    }
+
+    internal void Close(in Keystream stream)
+    {
+        // X is the index of the byte after the last one; the state keeps the last one's.
+        _key.x = (stream.X - 1) & 0xFF;
+        _key.y = stream.Y;
+    }
+
+    /// <summary>XORs [<paramref name="d"/>, <paramref name="end"/>) with the next keystream bytes.</summary>
+    internal static void Xor(ref Keystream stream, byte* d, byte* end)
+    {
+        uint* s = stream.S;
+        uint x = stream.X, y = stream.Y, sx = stream.Sx;
+        // Eight keystream bytes gathered into one word and XORed at once: the state chain is serial,
+        // the data side need not be.
+        if (BitConverter.IsLittleEndian)
+        {
+            for (; d + 8 <= end; d += 8)
+            {
+                ulong k = Next(s, ref x, ref y, ref sx);
+                k |= (ulong)Next(s, ref x, ref y, ref sx) << 8;
+                k |= (ulong)Next(s, ref x, ref y, ref sx) << 16;
+                k |= (ulong)Next(s, ref x, ref y, ref sx) << 24;
+                k |= (ulong)Next(s, ref x, ref y, ref sx) << 32;
+                k |= (ulong)Next(s, ref x, ref y, ref sx) << 40;
+                k |= (ulong)Next(s, ref x, ref y, ref sx) << 48;
+                k |= (ulong)Next(s, ref x, ref y, ref sx) << 56;
+                Unsafe.WriteUnaligned(d, Unsafe.ReadUnaligned<ulong>(d) ^ k);
+            }
+        }
+        for (; d < end; d++) *d ^= (byte)Next(s, ref x, ref y, ref sx);
+        stream.X = x;
+        stream.Y = y;
+        stream.Sx = sx;
+    }
+
+    /// <summary>XORs the four bytes at <paramref name="d"/> with the next keystream bytes.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static void Xor4(ref Keystream stream, byte* d)
+    {
+        uint* s = stream.S;
+        uint x = stream.X, y = stream.Y, sx = stream.Sx;
+        d[0] ^= (byte)Next(s, ref x, ref y, ref sx);
+        d[1] ^= (byte)Next(s, ref x, ref y, ref sx);
+        d[2] ^= (byte)Next(s, ref x, ref y, ref sx);
+        d[3] ^= (byte)Next(s, ref x, ref y, ref sx);
+        stream.X = x;
+        stream.Y = y;
+        stream.Sx = sx;
     }
 
     /// <summary>

@@ -108,15 +108,18 @@ public sealed class FrameCodec : IDisposable
         _body ??= new byte[MaxBodyLength];
         if (ReadAtMost(stream, _body, 0, length) < length) return FrameReadResult.Truncated;
         var body = _body.AsSpan(0, length);
-        cipher?.Crypt(body);
-
         if ((word & PACKET_ZIP) == 0)
         {
+            cipher?.Crypt(body);
             packet = body;
             return FrameReadResult.Packet;
         }
         _inflater ??= new ZlibInflater();
-        switch (_inflater.Inflate(body, _maxInflatedBodySize, out packet))
+        // The inflater deciphers as it reads: the two run side by side instead of one after the other.
+        var inflated = cipher == null
+            ? _inflater.Inflate(body, _maxInflatedBodySize, out packet)
+            : _inflater.Inflate(body, cipher, _maxInflatedBodySize, out packet);
+        switch (inflated)
         {
             case InflateResult.Ok: return FrameReadResult.Packet;
             case InflateResult.TooLarge: return FrameReadResult.TooLarge;

@@ -5,7 +5,7 @@ namespace NurrGame.Network;
 /// <summary>
 /// libdeflate, called directly. Frames are whole buffers of a few KiB, so its one-shot calls fit them
 /// exactly: no stream state to reset between frames, and on message-shaped frames it compresses about
-/// twice as fast as zlib at the same level and inflates a quarter faster. Its output is plain RFC 1950
+/// twice as fast as zlib at the same level; its Adler-32 is vectorised. Its output is plain RFC 1950
 /// zlib, which any peer's zlib reads.
 /// </summary>
 internal static unsafe partial class DeflateNative
@@ -28,12 +28,6 @@ internal static unsafe partial class DeflateNative
     [LibraryImport(Lib, EntryPoint = "libdeflate_free_compressor")]
     public static partial void libdeflate_free_compressor(void* compressor);
 
-    [LibraryImport(Lib, EntryPoint = "libdeflate_alloc_decompressor")]
-    public static partial void* libdeflate_alloc_decompressor();
-
-    [LibraryImport(Lib, EntryPoint = "libdeflate_zlib_decompress_ex")]
-    public static partial int libdeflate_zlib_decompress_ex(void* decompressor, byte* input, nuint in_nbytes, byte* output, nuint out_nbytes_avail, nuint* actual_in_nbytes_ret, nuint* actual_out_nbytes_ret);
-
-    [LibraryImport(Lib, EntryPoint = "libdeflate_free_decompressor")]
-    public static partial void libdeflate_free_decompressor(void* decompressor);
+    [LibraryImport(Lib, EntryPoint = "libdeflate_adler32")]
+    public static partial uint libdeflate_adler32(uint adler, byte* buffer, nuint len);
 }
