@@ -114,10 +114,11 @@ public sealed unsafe class RC4
     {
         uint* s = stream.S;
         uint x = stream.X, y = stream.Y, sx = stream.Sx;
-        d[0] ^= (byte)Next(s, ref x, ref y, ref sx);
-        d[1] ^= (byte)Next(s, ref x, ref y, ref sx);
-        d[2] ^= (byte)Next(s, ref x, ref y, ref sx);
-        d[3] ^= (byte)Next(s, ref x, ref y, ref sx);
+        uint k = Next(s, ref x, ref y, ref sx);
+        k |= Next(s, ref x, ref y, ref sx) << 8;
+        k |= Next(s, ref x, ref y, ref sx) << 16;
+        k |= Next(s, ref x, ref y, ref sx) << 24;
+        Unsafe.WriteUnaligned(d, Unsafe.ReadUnaligned<uint>(d) ^ k);
         stream.X = x;
         stream.Y = y;
         stream.Sx = sx;

@@ -566,8 +566,9 @@ public sealed unsafe class ZlibInflater : IDisposable
     {
         public RC4.Keystream Stream;
 
-        [MethodImpl(MethodImplOptions.AggressiveInlining)]
-        public readonly byte* Begin(byte* start, byte* end) => start;
+        // The keystream runs a few words ahead of the reader from the start: a word read right after
+        // the stores that deciphered it would wait for them to land.
+        public byte* Begin(byte* start, byte* end) => Through(start, start + 64, end);
 
         public byte* Through(byte* readable, byte* need, byte* end)
         {
