@@ -108,20 +108,30 @@ public sealed unsafe class RC4
         stream.Sx = sx;
     }
 
-    /// <summary>XORs the four bytes at <paramref name="d"/> with the next keystream bytes.</summary>
+    /// <summary>
+    /// XORs the four bytes at <paramref name="d"/> with the next keystream bytes. For a caller that
+    /// interleaves them with other work: the textbook step, slower alone than <see cref="Next"/> but
+    /// needing fewer registers, so that the caller's own values stay in theirs.
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal static void Xor4(ref Keystream stream, byte* d)
     {
         uint* s = stream.S;
-        uint x = stream.X, y = stream.Y, sx = stream.Sx;
-        uint k = Next(s, ref x, ref y, ref sx);
-        k |= Next(s, ref x, ref y, ref sx) << 8;
-        k |= Next(s, ref x, ref y, ref sx) << 16;
-        k |= Next(s, ref x, ref y, ref sx) << 24;
+        uint x = stream.X, y = stream.Y, k = 0;
+        for (int shift = 0; shift < 32; shift += 8)
+        {
+            uint sx = s[x];
+            y = (y + sx) & 0xFF;
+            uint sy = s[y];
+            s[x] = sy;
+            s[y] = sx;
+            k |= s[(sx + sy) & 0xFF] << shift;
+            x = (x + 1) & 0xFF;
+        }
         Unsafe.WriteUnaligned(d, Unsafe.ReadUnaligned<uint>(d) ^ k);
         stream.X = x;
         stream.Y = y;
-        stream.Sx = sx;
+        stream.Sx = s[x];
     }
 
     /// <summary>

@@ -62,8 +62,8 @@ public sealed unsafe class ZlibInflater : IDisposable
         ArgumentOutOfRangeException.ThrowIfNegative(maxOutput);
         fixed (byte* start = input)
         {
-            var source = new PlainInput();
-            return Run(ref source, start, start + input.Length, maxOutput, out output);
+            var st = new State { In = start, InEnd = start + input.Length };
+            return Run<PlainInput>(ref st, maxOutput, out output);
         }
     }
 
@@ -80,24 +80,24 @@ public sealed unsafe class ZlibInflater : IDisposable
         fixed (uint* state = cipher.State)
         fixed (byte* start = input)
         {
-            var source = new DecipheringInput { Stream = cipher.Open(state) };
-            var result = Run(ref source, start, start + input.Length, maxOutput, out output);
-            cipher.Close(in source.Stream);
+            var st = new State { In = start, InEnd = start + input.Length, Stream = cipher.Open(state) };
+            var result = Run<DecipheringInput>(ref st, maxOutput, out output);
+            cipher.Close(in st.Stream);
             return result;
         }
     }
 
-    private InflateResult Run<TInput>(scoped ref TInput source, byte* inStart, byte* inEnd, int maxOutput, out ReadOnlySpan<byte> output)
+    private InflateResult Run<TInput>(scoped ref State st, int maxOutput, out ReadOnlySpan<byte> output)
         where TInput : struct, IInput
     {
         output = default;
-        var input = source;
         var result = InflateResult.Corrupt;
-        var st = new State { In = inStart, InEnd = inEnd, Readable = input.Begin(inStart, inEnd) };
+        byte* inStart = st.In, inEnd = st.InEnd;
+        TInput.Begin(ref st);
         Rebase(ref st, 0, maxOutput);
 
         // The zlib header: deflate, a window of at most 32 KiB, the check bits, no preset dictionary.
-        Refill(ref input, ref st);
+        Refill<TInput>(ref st);
         uint cmf = (uint)st.Bits & 0xFF, flg = (uint)(st.Bits >> 8) & 0xFF;
         if ((cmf & 0x0F) != 8 || (cmf >> 4) > 7 || ((cmf << 8) | flg) % 31 != 0 || (flg & 0x20) != 0) goto Done;
         Drop(ref st, 16);
@@ -105,7 +105,7 @@ public sealed unsafe class ZlibInflater : IDisposable
         bool final;
         do
         {
-            if (!Refill(ref input, ref st)) goto Done;
+            if (!Refill<TInput>(ref st)) goto Done;
             final = (st.Bits & 1) != 0;
             uint type = (uint)(st.Bits >> 1) & 3;
             Drop(ref st, 3);
@@ -113,7 +113,7 @@ public sealed unsafe class ZlibInflater : IDisposable
             uint* lit, dist;
             if (type == 0)
             {
-                result = CopyStored(ref input, ref st, maxOutput);
+                result = CopyStored<TInput>(ref st, maxOutput);
                 if (result != InflateResult.Ok) goto Done;
                 result = InflateResult.Corrupt;
                 continue;
@@ -125,7 +125,7 @@ public sealed unsafe class ZlibInflater : IDisposable
             }
             else if (type == 2)
             {
-                if (!ReadDynamicTables(ref input, ref st)) goto Done;
+                if (!ReadDynamicTables<TInput>(ref st)) goto Done;
                 lit = Pin(_litLen);
                 dist = Pin(_dist);
             }
@@ -136,12 +136,12 @@ public sealed unsafe class ZlibInflater : IDisposable
 
             while (true)
             {
-                int status = DecodeFast(ref input, ref st, lit, dist);
+                int status = DecodeFast<TInput>(ref st, lit, dist);
                 if (status == BlockEnd) break;
                 if (status == Bad) goto Done;
                 // Near the end of the buffer: a larger one, or near the cap, one symbol at a time.
                 if (Grow(ref st, FastMargin, maxOutput)) continue;
-                status = DecodeOne(ref input, ref st, lit, dist);
+                status = DecodeOne<TInput>(ref st, lit, dist);
                 if (status == BlockEnd) break;
                 if (status == Bad) goto Done;
                 if (status == Full)
@@ -158,7 +158,7 @@ public sealed unsafe class ZlibInflater : IDisposable
             long fed = (st.In - inStart) + st.Overread;
             byte* check = inStart + (fed - (st.Count >> 3));
             if (check > inEnd || inEnd - check != 4) goto Done;
-            st.Readable = input.Through(st.Readable, inEnd, inEnd);
+            TInput.Through(ref st, inEnd);
             uint expected = (uint)check[0] << 24 | (uint)check[1] << 16 | (uint)check[2] << 8 | check[3];
             int produced = (int)(st.Out - st.OutStart);
             if (DeflateNative.libdeflate_adler32(1, st.OutStart, (nuint)produced) != expected) goto Done;
@@ -167,8 +167,7 @@ public sealed unsafe class ZlibInflater : IDisposable
         }
 
     Done:
-        input.Through(st.Readable, inEnd, inEnd);
-        source = input;
+        TInput.Through(ref st, inEnd);
         return result;
     }
 
@@ -180,12 +179,12 @@ public sealed unsafe class ZlibInflater : IDisposable
     /// back to <paramref name="st"/>. After a refill at least 56 bits are held: three literals of the
     /// root table (11 bits each), or a length with its extra bits (20) and a distance with its own (28).
     /// </summary>
-    private static int DecodeFast<TInput>(ref TInput input, ref State st, uint* lit, uint* dist)
+    private static int DecodeFast<TInput>(ref State st, uint* lit, uint* dist)
         where TInput : struct, IInput
     {
         // Only what every symbol touches is held in locals; the bounds are read from the state where
         // they are needed, which leaves registers for the keystream kept ahead of the input.
-        byte* inp = st.In, readable = st.Readable;
+        byte* inp = st.In;
         byte* o = st.Out;
         ulong bits = st.Bits;
         // Only the low byte of count is the number of bits held: whole entries are subtracted from it,
@@ -200,8 +199,8 @@ public sealed unsafe class ZlibInflater : IDisposable
                 status = NeedRoom;
                 break;
             }
-            if (inp + 8 > readable) readable = input.Through(readable, inp + 8, st.InEnd);
-            if (inp + 8 <= readable)
+            if (inp + 8 > st.Readable) TInput.Through(ref st, inp + 8);
+            if (inp + 8 <= st.Readable)
             {
                 bits |= Unsafe.ReadUnaligned<ulong>(inp) << count;
                 inp += 7 - ((count >> 3) & 7);
@@ -216,7 +215,7 @@ public sealed unsafe class ZlibInflater : IDisposable
                     break;
                 }
             }
-            readable = input.Ahead(readable, st.InEnd);
+            TInput.Ahead(ref st);
 
             uint e = lit[bits & ((1u << LitLenRootBits) - 1)];
             if ((int)e < 0)
@@ -299,7 +298,6 @@ public sealed unsafe class ZlibInflater : IDisposable
             o = end;
         }
         st.In = inp;
-        st.Readable = readable;
         st.Out = o;
         st.Bits = bits;
         st.Count = count & 0xFF;
@@ -308,10 +306,10 @@ public sealed unsafe class ZlibInflater : IDisposable
     }
 
     /// <summary>One symbol with every write checked: for the last bytes below the cap.</summary>
-    private static int DecodeOne<TInput>(ref TInput input, ref State st, uint* lit, uint* dist)
+    private static int DecodeOne<TInput>(ref State st, uint* lit, uint* dist)
         where TInput : struct, IInput
     {
-        if (!Refill(ref input, ref st)) return Bad;
+        if (!Refill<TInput>(ref st)) return Bad;
         uint e = lit[st.Bits & ((1u << LitLenRootBits) - 1)];
         if ((e & Pointer) != 0) e = lit[(e >> 16) + ((uint)(st.Bits >> LitLenRootBits) & ((1u << (int)((e >> 8) & 0xF)) - 1))];
         if ((e & Invalid) != 0) return Bad;
@@ -341,11 +339,11 @@ public sealed unsafe class ZlibInflater : IDisposable
     }
 
     /// <summary>A stored block: the rest of this byte is dropped, then LEN and its complement, then the bytes.</summary>
-    private InflateResult CopyStored<TInput>(ref TInput input, ref State st, int maxOutput)
+    private InflateResult CopyStored<TInput>(ref State st, int maxOutput)
         where TInput : struct, IInput
     {
         Drop(ref st, st.Count & 7);
-        if (!Refill(ref input, ref st)) return InflateResult.Corrupt;
+        if (!Refill<TInput>(ref st)) return InflateResult.Corrupt;
         uint length = (uint)st.Bits & 0xFFFF;
         if (length != (~(uint)(st.Bits >> 16) & 0xFFFF)) return InflateResult.Corrupt;
         Drop(ref st, 32);
@@ -358,7 +356,7 @@ public sealed unsafe class ZlibInflater : IDisposable
         st.Overread = 0;
         if (length > st.InEnd - st.In) return InflateResult.Corrupt;
         if (length > st.OutEnd - st.Out && !Grow(ref st, length, maxOutput)) return InflateResult.TooLarge;
-        st.Readable = input.Through(st.Readable, st.In + length, st.InEnd);
+        TInput.Through(ref st, st.In + length);
         Buffer.MemoryCopy(st.In, st.Out, length, length);
         st.In += length;
         st.Out += length;
@@ -368,10 +366,10 @@ public sealed unsafe class ZlibInflater : IDisposable
     /// <summary>
     /// Reads the code lengths of a dynamic block and builds its two tables.
     /// </summary>
-    private bool ReadDynamicTables<TInput>(ref TInput input, ref State st)
+    private bool ReadDynamicTables<TInput>(ref State st)
         where TInput : struct, IInput
     {
-        if (!Refill(ref input, ref st)) return false;
+        if (!Refill<TInput>(ref st)) return false;
         int litCount = (int)(st.Bits & 0x1F) + 257;
         int distCount = (int)((st.Bits >> 5) & 0x1F) + 1;
         int codeLengthCount = (int)((st.Bits >> 10) & 0xF) + 4;
@@ -382,7 +380,7 @@ public sealed unsafe class ZlibInflater : IDisposable
         codeLengthLengths.Clear();
         for (int i = 0; i < codeLengthCount; i++)
         {
-            if (st.Count < 3 && !Refill(ref input, ref st)) return false;
+            if (st.Count < 3 && !Refill<TInput>(ref st)) return false;
             codeLengthLengths[s_codeLengthOrder[i]] = (byte)(st.Bits & 7);
             Drop(ref st, 3);
         }
@@ -399,7 +397,7 @@ public sealed unsafe class ZlibInflater : IDisposable
             {
                 st.Bits = bits;
                 st.Count = count;
-                if (!Refill(ref input, ref st)) return false;
+                if (!Refill<TInput>(ref st)) return false;
                 bits = st.Bits;
                 count = st.Count;
             }
@@ -450,10 +448,10 @@ public sealed unsafe class ZlibInflater : IDisposable
 
     /// <summary>Fills the bit buffer to at least 56 bits, by a word while a whole word is readable.</summary>
     /// <returns>False when the stream has been read more than a word past its end: it is truncated.</returns>
-    private static bool Refill<TInput>(ref TInput input, ref State st)
+    private static bool Refill<TInput>(ref State st)
         where TInput : struct, IInput
     {
-        if (st.In + 8 > st.Readable) st.Readable = input.Through(st.Readable, st.In + 8, st.InEnd);
+        if (st.In + 8 > st.Readable) TInput.Through(ref st, st.In + 8);
         if (st.In + 8 <= st.Readable)
         {
             st.Bits |= Unsafe.ReadUnaligned<ulong>(st.In) << st.Count;
@@ -533,60 +531,71 @@ public sealed unsafe class ZlibInflater : IDisposable
         public int Count;
         /// <summary>Zero bytes fed past the end of the input.</summary>
         public int Overread;
+        /// <summary>The keystream at <see cref="Readable"/>, when the input is enciphered.</summary>
+        public RC4.Keystream Stream;
     }
 
     public void Dispose() => _disposed = true;
 
-    /// <summary>Where the decoder's input bytes come from: as they are, or deciphered as it goes.</summary>
+    /// <summary>
+    /// Where the decoder's input bytes come from: as they are, or deciphered as it goes. The readable
+    /// end and the keystream live in the state, so the hot loop holds no register for them.
+    /// </summary>
     private interface IInput
     {
-        /// <summary>The readable end to start with.</summary>
-        byte* Begin(byte* start, byte* end);
+        static abstract void Begin(ref State st);
 
-        /// <summary>Makes the bytes before <paramref name="need"/> (at most the end) readable; returns the new readable end.</summary>
-        byte* Through(byte* readable, byte* need, byte* end);
+        /// <summary>Makes the bytes before <paramref name="need"/> (at most the end) readable.</summary>
+        static abstract void Through(ref State st, byte* need);
 
         /// <summary>Called once per refill: keeps the readable bytes ahead of the reader.</summary>
-        byte* Ahead(byte* readable, byte* end);
+        static abstract void Ahead(ref State st);
     }
 
     private struct PlainInput : IInput
     {
-        [MethodImpl(MethodImplOptions.AggressiveInlining)]
-        public readonly byte* Begin(byte* start, byte* end) => end;
+        public static void Begin(ref State st) => st.Readable = st.InEnd;
 
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
-        public readonly byte* Through(byte* readable, byte* need, byte* end) => end;
+        public static void Through(ref State st, byte* need)
+        {
+        }
 
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
-        public readonly byte* Ahead(byte* readable, byte* end) => readable;
+        public static void Ahead(ref State st)
+        {
+        }
     }
 
     private struct DecipheringInput : IInput
     {
-        public RC4.Keystream Stream;
-
         // The keystream runs a few words ahead of the reader from the start: a word read right after
         // the stores that deciphered it would wait for them to land.
-        public byte* Begin(byte* start, byte* end) => Through(start, start + 64, end);
-
-        public byte* Through(byte* readable, byte* need, byte* end)
+        public static void Begin(ref State st)
         {
+            st.Readable = st.In;
+            Through(ref st, st.In + 64);
+        }
+
+        public static void Through(ref State st, byte* need)
+        {
+            byte* end = st.InEnd, readable = st.Readable;
             if (need > end) need = end;
-            if (readable >= need) return readable;
+            if (readable >= need) return;
             // A word at a time where it can, so the reader's next words are ready too.
             byte* to = readable + ((need - readable + 7) & ~7);
             if (to > end) to = end;
-            RC4.Xor(ref Stream, readable, to);
-            return to;
+            RC4.Xor(ref st.Stream, readable, to);
+            st.Readable = to;
         }
 
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
-        public byte* Ahead(byte* readable, byte* end)
+        public static void Ahead(ref State st)
         {
-            if (readable + 4 > end) return readable;
-            RC4.Xor4(ref Stream, readable);
-            return readable + 4;
+            byte* readable = st.Readable;
+            if (readable + 4 > st.InEnd) return;
+            RC4.Xor4(ref st.Stream, readable);
+            st.Readable = readable + 4;
         }
     }
 }
