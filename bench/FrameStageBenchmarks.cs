@@ -6,7 +6,8 @@ namespace Bench;
 /// <summary>
 /// The receive path of one 4 KiB frame split into its stages, each alone on the same bytes: the
 /// stream read, RC4 over the body, inflate, and the head parse with the message copied out. Their sum
-/// beside <see cref="FramePayloadBenchmarks.ReceivePath"/> shows what the path costs beyond its stages.
+/// beside <see cref="FramePayloadBenchmarks.ReceivePath"/> shows what the path saves by deciphering
+/// inside the inflater, where the two overlap.
 /// </summary>
 [MemoryDiagnoser]
 [MinColumn]

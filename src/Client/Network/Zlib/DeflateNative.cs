@@ -3,18 +3,15 @@ using System.Runtime.InteropServices;
 namespace NurrGame.Network;
 
 /// <summary>
-/// libdeflate, called directly. Frames are whole buffers of a few KiB, so its one-shot calls fit them
-/// exactly: no stream state to reset between frames, and on message-shaped frames it compresses about
-/// twice as fast as zlib at the same level; its Adler-32 is vectorised. Its output is plain RFC 1950
-/// zlib, which any peer's zlib reads.
+/// libdeflate's compressor and its Adler-32, called directly. Frames are whole buffers of a few KiB,
+/// so its one-shot calls fit them exactly: no stream state to reset between frames, and on
+/// message-shaped frames it compresses about twice as fast as zlib at the same level. Its output is
+/// plain RFC 1950 zlib, which any peer's zlib reads. Received frames are inflated by our own
+/// <see cref="ZlibInflater"/>, which deciphers as it goes.
 /// </summary>
 internal static unsafe partial class DeflateNative
 {
     private const string Lib = "libdeflate.so.0";
-
-    public const int LIBDEFLATE_SUCCESS = 0;
-    public const int LIBDEFLATE_BAD_DATA = 1;
-    public const int LIBDEFLATE_INSUFFICIENT_SPACE = 3;
 
     [LibraryImport(Lib, EntryPoint = "libdeflate_alloc_compressor")]
     public static partial void* libdeflate_alloc_compressor(int compression_level);

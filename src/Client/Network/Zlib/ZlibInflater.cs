@@ -13,10 +13,10 @@ namespace NurrGame.Network;
 /// <remarks>
 /// Our own decoder rather than a library's, for one reason: a received frame is enciphered, and the
 /// decoder can decipher its input a few bytes ahead of where it reads. RC4 and Huffman decoding are
-/// each one long chain of dependent loads, so interleaved they run side by side in the core instead of
-/// one after the other, and the receive path costs little more than the inflate alone. Every read is
-/// bounded by the input, every write and match by the output written so far, and every code is
-/// checked as zlib checks it, so any input either inflates or is refused.
+/// each one long chain of dependent loads, so interleaved, much of the deciphering runs while the
+/// decoding waits on its own loads, instead of all of it before. Every read is bounded by the input,
+/// every write and match by the output written so far, and every code is checked as zlib checks it,
+/// so any input either inflates or is refused.
 /// </remarks>
 public sealed unsafe class ZlibInflater : IDisposable
 {
