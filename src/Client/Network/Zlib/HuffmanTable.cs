@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Runtime.CompilerServices;
 
 namespace NurrGame.Network;
@@ -201,8 +202,11 @@ internal static class HuffmanTable
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static uint NextReversed(uint reversed, int length)
     {
-        uint bit = 1u << (length - 1);
-        while ((reversed & bit) != 0) bit >>= 1;
-        return bit == 0 ? 0 : (reversed & (bit - 1)) + bit;
+        // Adding one, read backwards: the highest clear bit is set and every bit below it cleared.
+        // Found without a loop, whose exits the branch predictor cannot learn.
+        uint clear = ~reversed & ((1u << length) - 1);
+        if (clear == 0) return 0;
+        uint bit = 1u << (31 - BitOperations.LeadingZeroCount(clear));
+        return (reversed & (bit - 1)) | bit;
     }
 }

@@ -139,6 +139,11 @@ public sealed unsafe class ZlibInflater : IDisposable
                 int status = DecodeFast<TInput>(ref st, lit, dist);
                 if (status == BlockEnd) break;
                 if (status == Bad) goto Done;
+                if (status == NeedInput)
+                {
+                    TInput.Through(ref st, st.In + 8);
+                    continue;
+                }
                 // Near the end of the buffer: a larger one, or near the cap, one symbol at a time.
                 if (Grow(ref st, FastMargin, maxOutput)) continue;
                 status = DecodeOne<TInput>(ref st, lit, dist);
@@ -171,7 +176,7 @@ public sealed unsafe class ZlibInflater : IDisposable
         return result;
     }
 
-    private const int BlockEnd = 0, Bad = 1, NeedRoom = 2, Symbol = 3, Full = 4;
+    private const int BlockEnd = 0, Bad = 1, NeedRoom = 2, Symbol = 3, Full = 4, NeedInput = 5;
 
     /// <summary>
     /// The hot loop: Huffman symbols until the end of the block, an error, or the last
@@ -199,12 +204,18 @@ public sealed unsafe class ZlibInflater : IDisposable
                 status = NeedRoom;
                 break;
             }
-            if (inp + 8 > st.Readable) TInput.Through(ref st, inp + 8);
             if (inp + 8 <= st.Readable)
             {
                 bits |= Unsafe.ReadUnaligned<ulong>(inp) << count;
                 inp += 7 - ((count >> 3) & 7);
                 count |= 56;
+            }
+            else if (st.Readable < st.InEnd)
+            {
+                // The reader caught up with the keystream: the caller deciphers more. Deciphering here
+                // would put a call in the loop, and every value live across it out of its register.
+                status = NeedInput;
+                break;
             }
             else
             {
