@@ -180,8 +180,9 @@ public sealed unsafe class ZlibInflater : IDisposable
 
     /// <summary>
     /// The hot loop: Huffman symbols until the end of the block, an error, or the last
-    /// <see cref="FastMargin"/> bytes of the buffer. It works on locals only, loaded from and stored
-    /// back to <paramref name="st"/>. After a refill at least 56 bits are held: three literals of the
+    /// <see cref="FastMargin"/> bytes of the buffer, or the reader catching up with the keystream. Its
+    /// position is in locals, loaded from and stored back to <paramref name="st"/>, and it makes no
+    /// call. After a refill at least 56 bits are held: three literals of the
     /// root table (11 bits each), or a length with its extra bits (20) and a distance with its own (28).
     /// </summary>
     private static int DecodeFast<TInput>(ref State st, uint* lit, uint* dist)
