@@ -205,27 +205,13 @@ public sealed unsafe class ZlibInflater : IDisposable
                 status = NeedRoom;
                 break;
             }
-            if (inp + 8 <= st.Readable)
+            // When the reader has caught up with the keystream, the caller deciphers more: deciphering
+            // here would put a call in the loop, and every value live across it out of its register.
+            int refill = Refill(ref inp, st.Readable, st.InEnd, ref bits, ref count, ref overread);
+            if (refill != Symbol)
             {
-                bits |= Unsafe.ReadUnaligned<ulong>(inp) << count;
-                inp += 7 - ((count >> 3) & 7);
-                count |= 56;
-            }
-            else if (st.Readable < st.InEnd)
-            {
-                // The reader caught up with the keystream: the caller deciphers more. Deciphering here
-                // would put a call in the loop, and every value live across it out of its register.
-                status = NeedInput;
+                status = refill;
                 break;
-            }
-            else
-            {
-                count &= 0xFF;
-                if (!RefillTail(ref inp, st.InEnd, ref bits, ref count, ref overread))
-                {
-                    status = Bad;
-                    break;
-                }
             }
             TInput.Ahead(ref st);
 
@@ -458,20 +444,42 @@ public sealed unsafe class ZlibInflater : IDisposable
 
     private static readonly byte[] s_codeLengthOrder = [16, 17, 18, 0, 8, 7, 9, 6, 10, 5, 11, 4, 12, 3, 13, 2, 14, 1, 15];
 
-    /// <summary>Fills the bit buffer to at least 56 bits, by a word while a whole word is readable.</summary>
+    /// <summary>Fills the bit buffer to at least 56 bits, deciphering first where it has to.</summary>
     /// <returns>False when the stream has been read more than a word past its end: it is truncated.</returns>
     private static bool Refill<TInput>(ref State st)
         where TInput : struct, IInput
     {
+        // Deciphered through the next word, or to the end: the reader cannot be ahead of the keystream.
         if (st.In + 8 > st.Readable) TInput.Through(ref st, st.In + 8);
-        if (st.In + 8 <= st.Readable)
+        return Refill(ref st.In, st.Readable, st.InEnd, ref st.Bits, ref st.Count, ref st.Overread) == Symbol;
+    }
+
+    /// <summary>
+    /// Fills the bit buffer to at least 56 bits: by a word while a whole readable word is there, byte by
+    /// byte at the end of the input. Past the end, zero bytes are fed and counted, so that a stream that
+    /// really ends there still decodes its last symbols and one that does not is found out.
+    /// </summary>
+    /// <returns><see cref="Symbol"/> to go on; <see cref="NeedInput"/> when the next word is not
+    /// deciphered yet; <see cref="Bad"/> when the stream has been read more than a word past its end.</returns>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static int Refill(ref byte* inp, byte* readable, byte* inEnd, ref ulong bits, ref int count, ref int overread)
+    {
+        if (inp + 8 <= readable)
         {
-            st.Bits |= Unsafe.ReadUnaligned<ulong>(st.In) << st.Count;
-            st.In += 7 - ((st.Count >> 3) & 7);
-            st.Count |= 56;
-            return true;
+            bits |= Unsafe.ReadUnaligned<ulong>(inp) << count;
+            inp += 7 - ((count >> 3) & 7);
+            count |= 56;
+            return Symbol;
         }
-        return RefillTail(ref st.In, st.InEnd, ref st.Bits, ref st.Count, ref st.Overread);
+        if (readable < inEnd) return NeedInput;
+        count &= 0xFF;
+        while (count < 56)
+        {
+            if (inp < inEnd) bits |= (ulong)*inp++ << count;
+            else if (++overread > 8) return Bad;
+            count += 8;
+        }
+        return Symbol;
     }
 
     private static void Drop(ref State st, int n)
@@ -481,22 +489,6 @@ public sealed unsafe class ZlibInflater : IDisposable
     }
 
     private static uint* Pin(uint[] pinned) => (uint*)Unsafe.AsPointer(ref MemoryMarshal.GetArrayDataReference(pinned));
-
-    /// <summary>
-    /// The last bytes, one at a time; past the end, zero bytes are fed and counted, so that a stream
-    /// that really ends there still decodes its last symbols and one that does not is found out.
-    /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static bool RefillTail(ref byte* inp, byte* inEnd, ref ulong bits, ref int count, ref int overread)
-    {
-        while (count < 56)
-        {
-            if (inp < inEnd) bits |= (ulong)*inp++ << count;
-            else if (++overread > 8) return false;
-            count += 8;
-        }
-        return true;
-    }
 
     /// <summary>The low bits of <paramref name="bits"/>, as many as the low byte of <paramref name="entry"/> says.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
