@@ -99,6 +99,7 @@ public sealed class ZlibInflaterTests
     [InlineData("text")]
     [InlineData("large")]
     [InlineData("random")]
+    [InlineData("messages")]
     public void The_cap_holds_exactly_at_every_size_past_the_first_buffer_too(string shape)
     {
         var data = Data(shape);
@@ -109,7 +110,8 @@ public sealed class ZlibInflaterTests
             {
                 using var fresh = new ZlibInflater();
                 Assert.True(fresh.Inflate(stream, cap, out var output) == InflateResult.Ok, $"{name} cap {cap}");
-                Assert.Equal(data.Length, output.Length);
+                // The last bytes below the cap go one symbol at a time, which splits a two-literal entry.
+                Assert.True(data.AsSpan().SequenceEqual(output), $"{name} cap {cap}");
             }
             foreach (int cap in new[] { data.Length - 1, data.Length - 300, data.Length / 2, 65536, 0 })
             {

@@ -59,9 +59,9 @@ public sealed unsafe class RC4
     internal struct Keystream
     {
         public uint* S;
-        public uint X;
-        public uint Y;
-        public uint Sx;
+        // Native-width, so that an index needs no widening on its way into an address.
+        public nuint X;
+        public nuint Y;
     }
 
     /// <summary>The permutation, for the caller to pin before <see cref="Open"/>.</summary>
@@ -69,22 +69,21 @@ public sealed unsafe class RC4
 
     internal Keystream Open(uint* state)
     {
-        uint x = (_key.x + 1) & 0xFF;
-        return new Keystream { S = state, X = x, Y = _key.y, Sx = state[x] };
+        return new Keystream { S = state, X = (_key.x + 1) & 0xFF, Y = _key.y };
     }
 
     internal void Close(in Keystream stream)
     {
         // X is the index of the byte after the last one; the state keeps the last one's.
-        _key.x = (stream.X - 1) & 0xFF;
-        _key.y = stream.Y;
+        _key.x = (uint)(stream.X - 1) & 0xFF;
+        _key.y = (uint)stream.Y;
     }
 
     /// <summary>XORs [<paramref name="d"/>, <paramref name="end"/>) with the next keystream bytes.</summary>
     internal static void Xor(ref Keystream stream, byte* d, byte* end)
     {
         uint* s = stream.S;
-        uint x = stream.X, y = stream.Y, sx = stream.Sx;
+        uint x = (uint)stream.X, y = (uint)stream.Y, sx = s[x];
         // Eight keystream bytes gathered into one word and XORed at once: the state chain is serial,
         // the data side need not be.
         if (BitConverter.IsLittleEndian)
@@ -105,7 +104,6 @@ public sealed unsafe class RC4
         for (; d < end; d++) *d ^= (byte)Next(s, ref x, ref y, ref sx);
         stream.X = x;
         stream.Y = y;
-        stream.Sx = sx;
     }
 
     /// <summary>
@@ -117,21 +115,21 @@ public sealed unsafe class RC4
     internal static void Xor4(ref Keystream stream, byte* d)
     {
         uint* s = stream.S;
-        uint x = stream.X, y = stream.Y, k = 0;
+        nuint x = stream.X, y = stream.Y;
+        uint k = 0;
         for (int shift = 0; shift < 32; shift += 8)
         {
-            uint sx = s[x];
+            nuint sx = s[x];
             y = (y + sx) & 0xFF;
-            uint sy = s[y];
-            s[x] = sy;
-            s[y] = sx;
+            nuint sy = s[y];
+            s[x] = (uint)sy;
+            s[y] = (uint)sx;
             k |= s[(sx + sy) & 0xFF] << shift;
             x = (x + 1) & 0xFF;
         }
         Unsafe.WriteUnaligned(d, Unsafe.ReadUnaligned<uint>(d) ^ k);
         stream.X = x;
         stream.Y = y;
-        stream.Sx = s[x];
     }
 
     /// <summary>

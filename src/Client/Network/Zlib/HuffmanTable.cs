@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
 
 namespace NurrGame.Network;
 
@@ -7,14 +8,17 @@ namespace NurrGame.Network;
 /// Decode tables of one deflate Huffman code (RFC 1951), read least significant bit first. A lookup of
 /// the next <see cref="RootBits"/> input bits gives one entry; codes longer than that go through a
 /// second-level table the root entry points to. One entry says everything the hot loop needs, so that
-/// a literal costs one load and one shift:
+/// a literal costs one load and one shift, and where two literals' codewords together fit the root
+/// width, one entry gives both:
 /// <code>
-/// bits 0-5    bits the entry consumes: its codeword plus any extra bits (a pointer: the root bits)
-/// bits 8-11   codeword length, where the extra bits start (a pointer: its table's index bits)
-/// bit  12     pointer to a second-level table
+/// bits 0-5    bits the entry consumes: its codewords plus any extra bits (a pointer: the root bits)
+/// bits 8-11   codeword length, where the extra bits start (two literals: the first one's; a pointer:
+///             its table's index bits)
+/// bit  12     pointer to a second-level table; with bit 31, two literals
 /// bit  13     end of block
 /// bit  14     no such code: the stream is corrupt
-/// bits 16-30  the literal byte, the length or distance base, or the second-level table's start
+/// bits 15-30  a literal's byte at 15-22, and the second one's at 23-30
+/// bits 16-30  the length or distance base, or the second-level table's start
 /// bit  31     literal
 /// </code>
 /// </summary>
@@ -22,6 +26,8 @@ internal static class HuffmanTable
 {
     public const uint Literal = 1u << 31;
     public const uint Pointer = 1u << 12;
+    /// <summary>With <see cref="Literal"/>: the entry holds two literals.</summary>
+    public const uint Pair = 1u << 12;
     public const uint EndOfBlock = 1u << 13;
     public const uint Invalid = 1u << 14;
 
@@ -68,7 +74,7 @@ internal static class HuffmanTable
         switch (kind)
         {
             case Kind.LitLen:
-                if (symbol < 256) return Literal | ((uint)symbol << 16);
+                if (symbol < 256) return Literal | ((uint)symbol << 15);
                 if (symbol == 256) return EndOfBlock;
                 if (symbol > 285) return Invalid;
                 return Value(s_lengthBase[symbol - 257], s_lengthExtra[symbol - 257]);
@@ -96,14 +102,36 @@ internal static class HuffmanTable
         int rootBits = kind switch { Kind.LitLen => LitLenRootBits, Kind.Dist => DistRootBits, _ => CodeLengthRootBits };
         uint[] symbolEntries = kind switch { Kind.LitLen => s_litLenEntries, Kind.Dist => s_distEntries, _ => s_codeLengthEntries };
         if (lengths.Length > symbolEntries.Length) return false;
+
+        // The symbols of each codeword length as a bit set, by vector compares: one pass with no
+        // counter in memory, where a histogram and a counting sort would have each increment wait on
+        // the store of the one before. Walking a length's set lowest bit first gives its symbols in
+        // canonical order.
+        int words = (lengths.Length + 63) >> 6;
+        byte* padded = stackalloc byte[SetWords * 64];
+        new Span<byte>(padded, SetWords * 64).Clear();
+        lengths.CopyTo(new Span<byte>(padded, lengths.Length));
+        ulong* sets = stackalloc ulong[(MaxCodeLength + 1) * SetWords];
         int* count = stackalloc int[MaxCodeLength + 1];
         for (int length = 0; length <= MaxCodeLength; length++) count[length] = 0;
-        foreach (byte length in lengths)
+        for (int w = 0; w < words; w++)
         {
-            if (length > MaxCodeLength) return false;
-            count[length]++;
+            var v0 = Vector128.Load(padded + w * 64);
+            var v1 = Vector128.Load(padded + w * 64 + 16);
+            var v2 = Vector128.Load(padded + w * 64 + 32);
+            var v3 = Vector128.Load(padded + w * 64 + 48);
+            if (Vector128.GreaterThanAny(v0 | v1 | v2 | v3, Vector128.Create((byte)MaxCodeLength))) return false;
+            for (int length = 1; length <= MaxCodeLength; length++)
+            {
+                var l = Vector128.Create((byte)length);
+                ulong set = Vector128.ExtractMostSignificantBits(Vector128.Equals(v0, l))
+                    | (ulong)Vector128.ExtractMostSignificantBits(Vector128.Equals(v1, l)) << 16
+                    | (ulong)Vector128.ExtractMostSignificantBits(Vector128.Equals(v2, l)) << 32
+                    | (ulong)Vector128.ExtractMostSignificantBits(Vector128.Equals(v3, l)) << 48;
+                sets[length * SetWords + w] = set;
+                count[length] += BitOperations.PopCount(set);
+            }
         }
-        count[0] = 0;
 
         int maxLength = MaxCodeLength;
         while (maxLength > 0 && count[maxLength] == 0) maxLength--;
@@ -122,24 +150,19 @@ internal static class HuffmanTable
         }
         if (left > 0 && (maxLength != 1 || kind == Kind.CodeLength)) return false;
 
-        // Symbols sorted by codeword length, then by value: the canonical order of their codes.
-        int* offset = stackalloc int[MaxCodeLength + 2];
-        offset[1] = 0;
-        for (int length = 1; length <= MaxCodeLength; length++) offset[length + 1] = offset[length] + count[length];
-        ushort* sorted = stackalloc ushort[lengths.Length];
-        for (int symbol = 0; symbol < lengths.Length; symbol++)
-        {
-            if (lengths[symbol] != 0) sorted[offset[lengths[symbol]]++] = (ushort)symbol;
-        }
-
         fixed (uint* entries = symbolEntries)
         fixed (uint* t = table)
         {
             // Codes up to the root width, shortest first, each stored once into a table as wide as its
             // length; the table is doubled (copied onto itself) before each longer length, which gives
-            // every shorter code all the slots whose low bits are its own.
-            int i = 0;
-            uint reversed = 0;
+            // every shorter code all the slots whose low bits are its own. The canonical code counts up
+            // and is reversed (as read) apart, so that one code does not wait on the last.
+            uint code = 0;
+            // The literals short enough to be in a pair, in canonical order (by length, then by
+            // value): reversed code (bits 0-15), length (16-19) and byte (23-30). Symbols below 256, the literals, fill the
+            // first four words of each set.
+            uint* shorts = stackalloc uint[256];
+            int shortCount = 0;
             int size = 2;
             if (left > 0)
             {
@@ -147,17 +170,24 @@ internal static class HuffmanTable
                 t[0] = t[1] = Invalid | 1;
             }
             int length = 1;
-            for (; length <= rootBits; length++)
+            for (; length <= rootBits; length++, code <<= 1)
             {
                 if (length > 1)
                 {
                     new ReadOnlySpan<uint>(t, size).CopyTo(new Span<uint>(t + size, size));
                     size <<= 1;
                 }
-                for (int n = count[length]; n > 0; n--)
+                uint lengthBits = (uint)length * 0x101;
+                for (int w = 0; w < words; w++)
                 {
-                    t[reversed] = entries[sorted[i++]] + (uint)length * 0x101;
-                    reversed = NextReversed(reversed, length);
+                    bool pairable = kind == Kind.LitLen && w < 4 && length < rootBits;
+                    for (ulong set = sets[length * SetWords + w]; set != 0; set &= set - 1)
+                    {
+                        uint symbol = (uint)((w << 6) + BitOperations.TrailingZeroCount(set));
+                        uint reversed = Reverse(code++, length);
+                        t[reversed] = entries[symbol] + lengthBits;
+                        if (pairable) shorts[shortCount++] = reversed | (uint)length << 16 | symbol << 23;
+                    }
                 }
             }
 
@@ -166,47 +196,125 @@ internal static class HuffmanTable
             int next = rootSize;
             int subStart = 0, subBits = 0;
             uint subPrefix = uint.MaxValue;
-            for (; length <= maxLength; length++)
+            for (; length <= maxLength; length++, code <<= 1)
             {
-                for (int remaining = count[length]; remaining > 0; remaining--)
+                int remaining = count[length];
+                uint lengthBits = (uint)length * 0x101;
+                for (int w = 0; w < words; w++)
                 {
-                    uint prefix = reversed & (uint)(rootSize - 1);
-                    if (prefix != subPrefix)
+                    for (ulong set = sets[length * SetWords + w]; set != 0; set &= set - 1, remaining--)
                     {
-                        subPrefix = prefix;
-                        subStart = next;
-                        subBits = length - rootBits;
-                        int room = (1 << subBits) - remaining;
-                        while (room > 0 && subBits + rootBits < maxLength)
+                        uint reversed = Reverse(code++, length);
+                        uint prefix = reversed & (uint)(rootSize - 1);
+                        if (prefix != subPrefix)
                         {
-                            subBits++;
-                            room = (room << 1) - count[subBits + rootBits];
+                            subPrefix = prefix;
+                            subStart = next;
+                            subBits = length - rootBits;
+                            int room = (1 << subBits) - remaining;
+                            while (room > 0 && subBits + rootBits < maxLength)
+                            {
+                                subBits++;
+                                room = (room << 1) - count[subBits + rootBits];
+                            }
+                            next += 1 << subBits;
+                            if (next > table.Length) return false;
+                            t[prefix] = Pointer | (uint)rootBits | ((uint)subBits << 8) | ((uint)subStart << 16);
                         }
-                        next += 1 << subBits;
-                        if (next > table.Length) return false;
-                        t[prefix] = Pointer | (uint)rootBits | ((uint)subBits << 8) | ((uint)subStart << 16);
+                        uint entry = entries[(w << 6) + BitOperations.TrailingZeroCount(set)] + lengthBits;
+                        for (int slot = (int)(reversed >> rootBits); slot < 1 << subBits; slot += 1 << (length - rootBits))
+                        {
+                            t[subStart + slot] = entry;
+                        }
                     }
-                    uint entry = entries[sorted[i++]] + (uint)length * 0x101;
-                    for (int slot = (int)(reversed >> rootBits); slot < 1 << subBits; slot += 1 << (length - rootBits))
-                    {
-                        t[subStart + slot] = entry;
-                    }
-                    reversed = NextReversed(reversed, length);
                 }
             }
+
+            AddLiteralPairs(t, shorts, shortCount, rootBits);
         }
         return true;
     }
 
-    /// <summary>The next canonical code of <paramref name="length"/> bits, both written bit-reversed (as read).</summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static uint NextReversed(uint reversed, int length)
+    /// <summary>
+    /// Overwrites each root slot whose bits start with two literal codewords with one entry for both:
+    /// the hot loop then takes the pair in one lookup, where its second literal would otherwise wait on
+    /// the first's load and shift.
+    /// </summary>
+    private static unsafe void AddLiteralPairs(uint* t, uint* shorts, int shortCount, int rootBits)
     {
-        // Adding one, read backwards: the highest clear bit is set and every bit below it cleared.
-        // Found without a loop, whose exits the branch predictor cannot learn.
-        uint clear = ~reversed & ((1u << length) - 1);
-        if (clear == 0) return 0;
-        uint bit = 1u << (31 - BitOperations.LeadingZeroCount(clear));
-        return (reversed & (bit - 1)) | bit;
+        if (shortCount == 0) return;
+        // Where each length's literals start in the list; a pair's second literals of one length then
+        // share one step and one slot count.
+        int* start = stackalloc int[MaxCodeLength + 2];
+        for (int length = 0, n = 0; length <= rootBits; length++)
+        {
+            start[length] = n;
+            while (n < shortCount && (int)((shorts[n] >> 16) & 0xF) == length) n++;
+        }
+        int shortest = (int)(shorts[0] >> 16) & 0xF;
+        uint rootSize = 1u << rootBits;
+        for (int first = 0; first < shortCount; first++)
+        {
+            uint a = shorts[first];
+            int length1 = (int)(a >> 16) & 0xF;
+            if (length1 + shortest > rootBits) break;
+            uint reversed1 = a & 0xFFFF;
+            uint firstBits = Literal | Pair | (a & SecondByte) >> 8 | (uint)length1 << 8;
+            for (int length2 = shortest; length2 < rootBits - length1; length2++)
+            {
+                uint entry = firstBits | (uint)(length1 + length2);
+                uint step = 1u << (length1 + length2);
+                for (int second = start[length2]; second < start[length2 + 1]; second++)
+                {
+                    uint b = shorts[second];
+                    for (uint slot = reversed1 | (b & 0xFFFF) << length1; slot < rootSize; slot += step) t[slot] = entry | (b & SecondByte);
+                }
+            }
+            {
+                // Pairs that fill the root width have one slot each, and they are most of the pairs.
+                int length2 = rootBits - length1;
+                uint entry = firstBits | (uint)rootBits;
+                for (int second = start[length2]; second < start[length2 + 1]; second++)
+                {
+                    uint b = shorts[second];
+                    t[reversed1 | (b & 0xFFFF) << length1] = entry | (b & SecondByte);
+                }
+            }
+        }
+    }
+
+    // Where a short literal's byte sits in the list: the bits of a pair entry's second byte.
+    private const uint SecondByte = 0xFFu << 23;
+
+    // Bit sets of up to 320 symbols, above the 288 of the largest alphabet.
+    private const int SetWords = 5;
+
+    // Each byte with its bits in reverse order.
+    private static ReadOnlySpan<byte> ReversedBytes =>
+    [
+        0x00, 0x80, 0x40, 0xC0, 0x20, 0xA0, 0x60, 0xE0, 0x10, 0x90, 0x50, 0xD0, 0x30, 0xB0, 0x70, 0xF0,
+        0x08, 0x88, 0x48, 0xC8, 0x28, 0xA8, 0x68, 0xE8, 0x18, 0x98, 0x58, 0xD8, 0x38, 0xB8, 0x78, 0xF8,
+        0x04, 0x84, 0x44, 0xC4, 0x24, 0xA4, 0x64, 0xE4, 0x14, 0x94, 0x54, 0xD4, 0x34, 0xB4, 0x74, 0xF4,
+        0x0C, 0x8C, 0x4C, 0xCC, 0x2C, 0xAC, 0x6C, 0xEC, 0x1C, 0x9C, 0x5C, 0xDC, 0x3C, 0xBC, 0x7C, 0xFC,
+        0x02, 0x82, 0x42, 0xC2, 0x22, 0xA2, 0x62, 0xE2, 0x12, 0x92, 0x52, 0xD2, 0x32, 0xB2, 0x72, 0xF2,
+        0x0A, 0x8A, 0x4A, 0xCA, 0x2A, 0xAA, 0x6A, 0xEA, 0x1A, 0x9A, 0x5A, 0xDA, 0x3A, 0xBA, 0x7A, 0xFA,
+        0x06, 0x86, 0x46, 0xC6, 0x26, 0xA6, 0x66, 0xE6, 0x16, 0x96, 0x56, 0xD6, 0x36, 0xB6, 0x76, 0xF6,
+        0x0E, 0x8E, 0x4E, 0xCE, 0x2E, 0xAE, 0x6E, 0xEE, 0x1E, 0x9E, 0x5E, 0xDE, 0x3E, 0xBE, 0x7E, 0xFE,
+        0x01, 0x81, 0x41, 0xC1, 0x21, 0xA1, 0x61, 0xE1, 0x11, 0x91, 0x51, 0xD1, 0x31, 0xB1, 0x71, 0xF1,
+        0x09, 0x89, 0x49, 0xC9, 0x29, 0xA9, 0x69, 0xE9, 0x19, 0x99, 0x59, 0xD9, 0x39, 0xB9, 0x79, 0xF9,
+        0x05, 0x85, 0x45, 0xC5, 0x25, 0xA5, 0x65, 0xE5, 0x15, 0x95, 0x55, 0xD5, 0x35, 0xB5, 0x75, 0xF5,
+        0x0D, 0x8D, 0x4D, 0xCD, 0x2D, 0xAD, 0x6D, 0xED, 0x1D, 0x9D, 0x5D, 0xDD, 0x3D, 0xBD, 0x7D, 0xFD,
+        0x03, 0x83, 0x43, 0xC3, 0x23, 0xA3, 0x63, 0xE3, 0x13, 0x93, 0x53, 0xD3, 0x33, 0xB3, 0x73, 0xF3,
+        0x0B, 0x8B, 0x4B, 0xCB, 0x2B, 0xAB, 0x6B, 0xEB, 0x1B, 0x9B, 0x5B, 0xDB, 0x3B, 0xBB, 0x7B, 0xFB,
+        0x07, 0x87, 0x47, 0xC7, 0x27, 0xA7, 0x67, 0xE7, 0x17, 0x97, 0x57, 0xD7, 0x37, 0xB7, 0x77, 0xF7,
+        0x0F, 0x8F, 0x4F, 0xCF, 0x2F, 0xAF, 0x6F, 0xEF, 0x1F, 0x9F, 0x5F, 0xDF, 0x3F, 0xBF, 0x7F, 0xFF,
+    ];
+
+    /// <summary>The low <paramref name="length"/> bits of <paramref name="code"/> in reverse order: the code as read.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static uint Reverse(uint code, int length)
+    {
+        ReadOnlySpan<byte> r = ReversedBytes;
+        return ((uint)r[(int)(code & 0xFF)] << 8 | r[(int)((code >> 8) & 0xFF)]) >> (16 - length);
     }
 }

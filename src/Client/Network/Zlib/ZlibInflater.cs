@@ -21,8 +21,8 @@ namespace NurrGame.Network;
 public sealed unsafe class ZlibInflater : IDisposable
 {
     private const int InitialOutput = 64 * 1024;
-    // Room the fast loop needs after its position: three literals, or a longest match with the
-    // word-wide copy's overshoot.
+    // Room the fast loop needs after its position: three lookups of up to two literals each, or a
+    // longest match with the word-wide copy's overshoot.
     private const int FastMargin = 258 + 24;
 
     private static readonly uint[] s_fixedLitLen = GC.AllocateArray<uint>(LitLenSize, pinned: true);
@@ -182,7 +182,7 @@ public sealed unsafe class ZlibInflater : IDisposable
     /// The hot loop: Huffman symbols until the end of the block, an error, or the last
     /// <see cref="FastMargin"/> bytes of the buffer, or the reader catching up with the keystream. Its
     /// position is in locals, loaded from and stored back to <paramref name="st"/>, and it makes no
-    /// call. After a refill at least 56 bits are held: three literals of the
+    /// call. After a refill at least 56 bits are held: three lookups (one or two literals each) of the
     /// root table (11 bits each), or a length with its extra bits (20) and a distance with its own (28).
     /// </summary>
     private static int DecodeFast<TInput>(ref State st, uint* lit, uint* dist)
@@ -195,7 +195,7 @@ public sealed unsafe class ZlibInflater : IDisposable
         ulong bits = st.Bits;
         // Only the low byte of count is the number of bits held: whole entries are subtracted from it,
         // so that the entry's low byte (its bit count) needs no masking on the way to the shift.
-        int count = st.Count, overread = st.Overread;
+        int count = st.Count;
         int status;
         while (true)
         {
@@ -207,7 +207,8 @@ public sealed unsafe class ZlibInflater : IDisposable
             }
             // When the reader has caught up with the keystream, the caller deciphers more: deciphering
             // here would put a call in the loop, and every value live across it out of its register.
-            int refill = Refill(ref inp, st.Readable, st.InEnd, ref bits, ref count, ref overread);
+            // The count of zero bytes fed past the end stays in the state: it moves only at the end.
+            int refill = Refill(ref inp, st.Readable, st.InEnd, ref bits, ref count, ref st.Overread);
             if (refill != Symbol)
             {
                 status = refill;
@@ -220,19 +221,19 @@ public sealed unsafe class ZlibInflater : IDisposable
             {
                 bits >>= (int)e;
                 count -= (int)e;
-                *o++ = (byte)(e >> 16);
+                o = PutLiterals(o, e);
                 e = lit[bits & ((1u << LitLenRootBits) - 1)];
                 if ((int)e < 0)
                 {
                     bits >>= (int)e;
                     count -= (int)e;
-                    *o++ = (byte)(e >> 16);
+                    o = PutLiterals(o, e);
                     e = lit[bits & ((1u << LitLenRootBits) - 1)];
                     if ((int)e < 0)
                     {
                         bits >>= (int)e;
                         count -= (int)e;
-                        *o++ = (byte)(e >> 16);
+                        o = PutLiterals(o, e);
                     }
                 }
                 continue;
@@ -244,7 +245,7 @@ public sealed unsafe class ZlibInflater : IDisposable
                 {
                     bits >>= (int)e;
                     count -= (int)e;
-                    *o++ = (byte)(e >> 16);
+                    *o++ = (byte)(e >> 15);
                     continue;
                 }
             }
@@ -299,8 +300,18 @@ public sealed unsafe class ZlibInflater : IDisposable
         st.Out = o;
         st.Bits = bits;
         st.Count = count & 0xFF;
-        st.Overread = overread;
         return status;
+    }
+
+    /// <summary>
+    /// Writes a literal entry's one or two bytes. Two are always stored, so the count is the only
+    /// branch-free difference; a single literal's spare byte lies in the margin and is overwritten next.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static byte* PutLiterals(byte* o, uint e)
+    {
+        Unsafe.WriteUnaligned(o, (ushort)(e >> 15));
+        return o + 1 + ((e >> 12) & 1);
     }
 
     /// <summary>One symbol with every write checked: for the last bytes below the cap.</summary>
@@ -309,19 +320,20 @@ public sealed unsafe class ZlibInflater : IDisposable
     {
         if (!Refill<TInput>(ref st)) return Bad;
         uint e = lit[st.Bits & ((1u << LitLenRootBits) - 1)];
-        if ((e & Pointer) != 0) e = lit[(e >> 16) + ((uint)(st.Bits >> LitLenRootBits) & ((1u << (int)((e >> 8) & 0xF)) - 1))];
+        if ((int)e >= 0 && (e & Pointer) != 0) e = lit[(e >> 16) + ((uint)(st.Bits >> LitLenRootBits) & ((1u << (int)((e >> 8) & 0xF)) - 1))];
+        if ((int)e < 0)
+        {
+            // Of two literals, only the first: the second is the next symbol.
+            if (st.Out == st.OutEnd) return Full;
+            Drop(ref st, (int)((e >> 8) & 0xF));
+            *st.Out++ = (byte)(e >> 15);
+            return Symbol;
+        }
         if ((e & Invalid) != 0) return Bad;
         if ((e & EndOfBlock) != 0)
         {
             Drop(ref st, (int)(e & 0x3F));
             return BlockEnd;
-        }
-        if ((int)e < 0)
-        {
-            if (st.Out == st.OutEnd) return Full;
-            Drop(ref st, (int)(e & 0x3F));
-            *st.Out++ = (byte)(e >> 16);
-            return Symbol;
         }
         uint length = (e >> 16) + (uint)(LowBits(st.Bits, e) >> (int)((e >> 8) & 0xF));
         Drop(ref st, (int)(e & 0x3F));
