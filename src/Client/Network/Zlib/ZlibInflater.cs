@@ -141,7 +141,20 @@ public sealed unsafe class ZlibInflater : IDisposable
                 if (status == Bad) goto Done;
                 if (status == NeedInput)
                 {
-                    TInput.Through(ref st, st.In + 8);
+                    if (st.Readable < st.InEnd)
+                    {
+                        TInput.Through(ref st, st.In + 8);
+                        continue;
+                    }
+                    // The last bytes of the input, less than a word: one symbol at a time.
+                    status = DecodeOne<TInput>(ref st, lit, dist);
+                    if (status == BlockEnd) break;
+                    if (status == Bad) goto Done;
+                    if (status == Full)
+                    {
+                        result = InflateResult.TooLarge;
+                        goto Done;
+                    }
                     continue;
                 }
                 // Near the end of the buffer: a larger one, or near the cap, one symbol at a time.
@@ -180,7 +193,7 @@ public sealed unsafe class ZlibInflater : IDisposable
 
     /// <summary>
     /// The hot loop: Huffman symbols until the end of the block, an error, or the last
-    /// <see cref="FastMargin"/> bytes of the buffer, or the reader catching up with the keystream. Its
+    /// <see cref="FastMargin"/> bytes of the buffer, or a next input word that is not readable. Its
     /// position is in locals, loaded from and stored back to <paramref name="st"/>, and it makes no
     /// call. After a refill at least 56 bits are held: three lookups (one or two literals each) of the
     /// root table (11 bits each), or a length with its extra bits (20) and a distance with its own (28).
@@ -205,15 +218,16 @@ public sealed unsafe class ZlibInflater : IDisposable
                 status = NeedRoom;
                 break;
             }
-            // When the reader has caught up with the keystream, the caller deciphers more: deciphering
-            // here would put a call in the loop, and every value live across it out of its register.
-            // The count of zero bytes fed past the end stays in the state: it moves only at the end.
-            int refill = Refill(ref inp, st.Readable, st.InEnd, ref bits, ref count, ref st.Overread);
-            if (refill != Symbol)
+            // When the next word is not readable (the reader has caught up with the keystream, or the
+            // input ends within a word), the caller deciphers more or takes the last symbols one at a
+            // time: either here would put a call in the loop, and every value live across it out of its
+            // register.
+            if (inp + 8 > st.Readable)
             {
-                status = refill;
+                status = NeedInput;
                 break;
             }
+            RefillWord(ref inp, ref bits, ref count);
             TInput.Ahead(ref st);
 
             uint e = lit[bits & ((1u << LitLenRootBits) - 1)];
@@ -478,9 +492,7 @@ public sealed unsafe class ZlibInflater : IDisposable
     {
         if (inp + 8 <= readable)
         {
-            bits |= Unsafe.ReadUnaligned<ulong>(inp) << count;
-            inp += 7 - ((count >> 3) & 7);
-            count |= 56;
+            RefillWord(ref inp, ref bits, ref count);
             return Symbol;
         }
         if (readable < inEnd) return NeedInput;
@@ -492,6 +504,15 @@ public sealed unsafe class ZlibInflater : IDisposable
             count += 8;
         }
         return Symbol;
+    }
+
+    /// <summary>Fills the bit buffer to at least 56 bits from the readable word at <paramref name="inp"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void RefillWord(ref byte* inp, ref ulong bits, ref int count)
+    {
+        bits |= Unsafe.ReadUnaligned<ulong>(inp) << count;
+        inp += 7 - ((count >> 3) & 7);
+        count |= 56;
     }
 
     private static void Drop(ref State st, int n)
