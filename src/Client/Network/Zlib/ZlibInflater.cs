@@ -139,26 +139,14 @@ public sealed unsafe class ZlibInflater : IDisposable
                 int status = DecodeFast<TInput>(ref st, lit, dist);
                 if (status == BlockEnd) break;
                 if (status == Bad) goto Done;
-                if (status == NeedInput)
+                if (status == NeedInput && st.Readable < st.InEnd)
                 {
-                    if (st.Readable < st.InEnd)
-                    {
-                        TInput.Through(ref st, st.In + 8);
-                        continue;
-                    }
-                    // The last bytes of the input, less than a word: one symbol at a time.
-                    status = DecodeOne<TInput>(ref st, lit, dist);
-                    if (status == BlockEnd) break;
-                    if (status == Bad) goto Done;
-                    if (status == Full)
-                    {
-                        result = InflateResult.TooLarge;
-                        goto Done;
-                    }
+                    TInput.Through(ref st, st.In + 8);
                     continue;
                 }
-                // Near the end of the buffer: a larger one, or near the cap, one symbol at a time.
-                if (Grow(ref st, FastMargin, maxOutput)) continue;
+                // Near the end of the buffer, a larger one; near the cap, or within the input's last
+                // word, one symbol at a time.
+                if (status == NeedRoom && Grow(ref st, FastMargin, maxOutput)) continue;
                 status = DecodeOne<TInput>(ref st, lit, dist);
                 if (status == BlockEnd) break;
                 if (status == Bad) goto Done;
