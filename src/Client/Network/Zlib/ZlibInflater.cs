@@ -242,7 +242,7 @@ public sealed unsafe class ZlibInflater : IDisposable
             }
             if ((e & Pointer) != 0)
             {
-                e = lit[(e >> 16) + ((uint)(bits >> LitLenRootBits) & ((1u << (int)((e >> 8) & 0xF)) - 1))];
+                e = Second(lit, e, bits, LitLenRootBits);
                 if ((int)e < 0)
                 {
                     bits >>= (int)e;
@@ -259,12 +259,12 @@ public sealed unsafe class ZlibInflater : IDisposable
                 break;
             }
 
-            uint length = (e >> 16) + (uint)(LowBits(bits, e) >> (int)(e >> 8));
+            uint length = Value(bits, e);
             bits >>= (int)e;
             count -= (int)e;
             uint d = dist[bits & ((1u << DistRootBits) - 1)];
-            if ((d & Pointer) != 0) d = dist[(d >> 16) + ((uint)(bits >> DistRootBits) & ((1u << (int)((d >> 8) & 0xF)) - 1))];
-            uint distance = (d >> 16) + (uint)(LowBits(bits, d) >> (int)(d >> 8));
+            if ((d & Pointer) != 0) d = Second(dist, d, bits, DistRootBits);
+            uint distance = Value(bits, d);
             bits >>= (int)d;
             count -= (int)d;
             if ((d & Invalid) != 0 || distance > o - st.OutStart)
@@ -306,8 +306,8 @@ public sealed unsafe class ZlibInflater : IDisposable
     }
 
     /// <summary>
-    /// Writes a literal entry's one or two bytes. Two are always stored, so the count is the only
-    /// branch-free difference; a single literal's spare byte lies in the margin and is overwritten next.
+    /// Writes a literal entry's one or two bytes. Two are always stored, so one literal and two take the
+    /// same path with no branch; a single literal's spare byte lies in the margin and is overwritten next.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static byte* PutLiterals(byte* o, uint e)
@@ -322,7 +322,7 @@ public sealed unsafe class ZlibInflater : IDisposable
     {
         if (!Refill<TInput>(ref st)) return Bad;
         uint e = lit[st.Bits & ((1u << LitLenRootBits) - 1)];
-        if ((int)e >= 0 && (e & Pointer) != 0) e = lit[(e >> 16) + ((uint)(st.Bits >> LitLenRootBits) & ((1u << (int)((e >> 8) & 0xF)) - 1))];
+        if ((int)e >= 0 && (e & Pointer) != 0) e = Second(lit, e, st.Bits, LitLenRootBits);
         if ((int)e < 0)
         {
             // Of two literals, only the first: the second is the next symbol.
@@ -337,12 +337,12 @@ public sealed unsafe class ZlibInflater : IDisposable
             Drop(ref st, (int)(e & 0x3F));
             return BlockEnd;
         }
-        uint length = (e >> 16) + (uint)(LowBits(st.Bits, e) >> (int)((e >> 8) & 0xF));
+        uint length = Value(st.Bits, e);
         Drop(ref st, (int)(e & 0x3F));
         uint d = dist[st.Bits & ((1u << DistRootBits) - 1)];
-        if ((d & Pointer) != 0) d = dist[(d >> 16) + ((uint)(st.Bits >> DistRootBits) & ((1u << (int)((d >> 8) & 0xF)) - 1))];
+        if ((d & Pointer) != 0) d = Second(dist, d, st.Bits, DistRootBits);
         if ((d & Invalid) != 0) return Bad;
-        uint distance = (d >> 16) + (uint)(LowBits(st.Bits, d) >> (int)((d >> 8) & 0xF));
+        uint distance = Value(st.Bits, d);
         Drop(ref st, (int)(d & 0x3F));
         if (distance > st.Out - st.OutStart) return Bad;
         if (length > st.OutEnd - st.Out) return Full;
@@ -458,40 +458,31 @@ public sealed unsafe class ZlibInflater : IDisposable
 
     private static readonly byte[] s_codeLengthOrder = [16, 17, 18, 0, 8, 7, 9, 6, 10, 5, 11, 4, 12, 3, 13, 2, 14, 1, 15];
 
-    /// <summary>Fills the bit buffer to at least 56 bits, deciphering first where it has to.</summary>
+    /// <summary>
+    /// Fills the bit buffer to at least 56 bits, deciphering first where it has to: by a word while a
+    /// whole word is left, byte by byte at the end of the input. Past the end, zero bytes are fed and
+    /// counted, so that a stream that really ends there still decodes its last symbols and one that does
+    /// not is found out.
+    /// </summary>
     /// <returns>False when the stream has been read more than a word past its end: it is truncated.</returns>
     private static bool Refill<TInput>(ref State st)
         where TInput : struct, IInput
     {
         // Deciphered through the next word, or to the end: the reader cannot be ahead of the keystream.
         if (st.In + 8 > st.Readable) TInput.Through(ref st, st.In + 8);
-        return Refill(ref st.In, st.Readable, st.InEnd, ref st.Bits, ref st.Count, ref st.Overread) == Symbol;
-    }
-
-    /// <summary>
-    /// Fills the bit buffer to at least 56 bits: by a word while a whole readable word is there, byte by
-    /// byte at the end of the input. Past the end, zero bytes are fed and counted, so that a stream that
-    /// really ends there still decodes its last symbols and one that does not is found out.
-    /// </summary>
-    /// <returns><see cref="Symbol"/> to go on; <see cref="NeedInput"/> when the next word is not
-    /// deciphered yet; <see cref="Bad"/> when the stream has been read more than a word past its end.</returns>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static int Refill(ref byte* inp, byte* readable, byte* inEnd, ref ulong bits, ref int count, ref int overread)
-    {
-        if (inp + 8 <= readable)
+        if (st.In + 8 <= st.Readable)
         {
-            RefillWord(ref inp, ref bits, ref count);
-            return Symbol;
+            RefillWord(ref st.In, ref st.Bits, ref st.Count);
+            return true;
         }
-        if (readable < inEnd) return NeedInput;
-        count &= 0xFF;
-        while (count < 56)
+        st.Count &= 0xFF;
+        while (st.Count < 56)
         {
-            if (inp < inEnd) bits |= (ulong)*inp++ << count;
-            else if (++overread > 8) return Bad;
-            count += 8;
+            if (st.In < st.InEnd) st.Bits |= (ulong)*st.In++ << st.Count;
+            else if (++st.Overread > 8) return false;
+            st.Count += 8;
         }
-        return Symbol;
+        return true;
     }
 
     /// <summary>Fills the bit buffer to at least 56 bits from the readable word at <paramref name="inp"/>.</summary>
@@ -510,6 +501,17 @@ public sealed unsafe class ZlibInflater : IDisposable
     }
 
     private static uint* Pin(uint[] pinned) => (uint*)Unsafe.AsPointer(ref MemoryMarshal.GetArrayDataReference(pinned));
+
+    /// <summary>The entry of the second-level table a root <paramref name="pointer"/> leads to, for the bits after the root's.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static uint Second(uint* table, uint pointer, ulong bits, int rootBits) =>
+        table[(pointer >> 16) + ((uint)(bits >> rootBits) & ((1u << (int)((pointer >> 8) & 0xF)) - 1))];
+
+    /// <summary>A length or distance entry's value: its base plus the extra bits after its codeword.</summary>
+    /// <remarks>The shift takes bits 8-13 of the entry: the codeword length, and the pointer and
+    /// end-of-block flags, which a value entry never has, so they need no mask.</remarks>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static uint Value(ulong bits, uint entry) => (entry >> 16) + (uint)(LowBits(bits, entry) >> (int)(entry >> 8));
 
     /// <summary>The low bits of <paramref name="bits"/>, as many as the low byte of <paramref name="entry"/> says.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
