@@ -159,9 +159,11 @@ internal static class HuffmanTable
             // and is reversed (as read) apart, so that one code does not wait on the last.
             uint code = 0;
             // The literals short enough to be in a pair, in canonical order (by length, then by
-            // value): reversed code (bits 0-15), length (16-19) and byte (23-30). Symbols below 256, the literals, fill the
-            // first four words of each set.
+            // value): reversed code (bits 0-15), length (16-19) and byte (23-30), and where each
+            // length's start in the list. The literals, symbols below 256, fill the first four words
+            // of each set.
             uint* shorts = stackalloc uint[256];
+            int* shortStart = stackalloc int[MaxCodeLength + 1];
             int shortCount = 0;
             int size = 2;
             if (left > 0)
@@ -177,6 +179,7 @@ internal static class HuffmanTable
                     new ReadOnlySpan<uint>(t, size).CopyTo(new Span<uint>(t + size, size));
                     size <<= 1;
                 }
+                shortStart[length] = shortCount;
                 uint lengthBits = (uint)length * 0x101;
                 for (int w = 0; w < words; w++)
                 {
@@ -230,7 +233,7 @@ internal static class HuffmanTable
                 }
             }
 
-            AddLiteralPairs(t, shorts, shortCount, rootBits);
+            AddLiteralPairs(t, shorts, shortStart, shortCount, rootBits);
         }
         return true;
     }
@@ -240,17 +243,11 @@ internal static class HuffmanTable
     /// the hot loop then takes the pair in one lookup, where its second literal would otherwise wait on
     /// the first's load and shift.
     /// </summary>
-    private static unsafe void AddLiteralPairs(uint* t, uint* shorts, int shortCount, int rootBits)
+    /// <param name="start">Where each length's literals start in <paramref name="shorts"/>, through
+    /// the root width: a pair's second literals of one length share one step and one slot count.</param>
+    private static unsafe void AddLiteralPairs(uint* t, uint* shorts, int* start, int shortCount, int rootBits)
     {
         if (shortCount == 0) return;
-        // Where each length's literals start in the list; a pair's second literals of one length then
-        // share one step and one slot count.
-        int* start = stackalloc int[MaxCodeLength + 2];
-        for (int length = 0, n = 0; length <= rootBits; length++)
-        {
-            start[length] = n;
-            while (n < shortCount && (int)((shorts[n] >> 16) & 0xF) == length) n++;
-        }
         int shortest = (int)(shorts[0] >> 16) & 0xF;
         uint rootSize = 1u << rootBits;
         for (int first = 0; first < shortCount; first++)
