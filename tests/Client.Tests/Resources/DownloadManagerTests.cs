@@ -29,6 +29,7 @@ public sealed class DownloadManagerTests : IDisposable
         Debug.logMessageReceived += OnLog;
         UI_Waiting_Panel_Manager.ResetInstance();
         UI_MessageBox_Manager.ResetInstance();
+        Client.Tests.UI.ReadyWaitingIndicator.Make();
         _manager = new GameObject("GameManager").AddComponent<DownloadManager>();
     }
 

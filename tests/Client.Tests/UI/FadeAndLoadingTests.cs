@@ -121,14 +121,39 @@ public sealed class FadeAndLoadingTests : IDisposable
     }
 
     [Fact]
-    public void A_negative_duration_fades_at_once_and_still_calls_back()
+    public void A_negative_duration_on_a_loaded_panel_fades_at_once_and_still_calls_back()
     {
-        UI_FadeInOut_Manager.GetInst().FadeIn(-2f, null, Note("in"));
+        var fade = UI_FadeInOut_Manager.GetInst();
         WaitForPanel();
+        fade.FadeIn(-2f, null, Note("in"));
         _world.Step(2);
 
-        Assert.Single(_calls);
+        Assert.Equal("in", Assert.Single(_calls).Split('@')[0]);
         Assert.Equal(1f, Black!.color.a);
+    }
+
+    [Theory]
+    [InlineData("in:-2", "", 0f)]
+    [InlineData("out:-2", "", 0f)]
+    [InlineData("in:0.5,in:-2", "", 0f)]
+    [InlineData("out:0.5,in:-2", "second", 0f)]
+    [InlineData("in:0.5,out:-2", "second", 1f)]
+    public void A_negative_duration_asked_while_loading_leaves_no_fade_pending_in_its_direction(string requests, string called, float alpha)
+    {
+        var fade = UI_FadeInOut_Manager.GetInst();
+        var steps = requests.Split(',');
+        for (int i = 0; i < steps.Length; i++)
+        {
+            var (direction, duration) = (steps[i].Split(':')[0], float.Parse(steps[i].Split(':')[1], System.Globalization.CultureInfo.InvariantCulture));
+            var note = Note(i == 0 ? "first" : "second");
+            if (direction == "in") fade.FadeIn(duration, null, note);
+            else fade.FadeOut(duration, null, note);
+        }
+        WaitForPanel();
+        _world.Step(60);
+
+        Assert.Equal(called, string.Join(",", _calls.Select(c => c.Split('@')[0])));
+        Assert.Equal(alpha, Black!.color.a, 3);
     }
 
     private bool Run(IEnumerator sequence, int frames = 120)

@@ -104,6 +104,55 @@ public sealed class MessageBoxTests : IDisposable
         Assert.Equal(("A", 1), (Boxes.Current!.Content, UI_MessageBox_Manager.StackCount));
     }
 
+    // Shows a box while the built-in panel template cannot be found.
+    private void ShowWithoutTemplate(string content)
+    {
+        var empty = Directory.CreateTempSubdirectory("nurr-no-panel-").FullName;
+        try
+        {
+            Engine.Assets.Resources.RootPath = empty;
+            Show(content);
+        }
+        finally
+        {
+            Engine.Assets.Resources.RootPath = null;
+            Directory.Delete(empty, true);
+        }
+    }
+
+    [Fact]
+    public void A_box_whose_panel_never_loaded_is_not_on_screen_and_not_kept_when_replaced()
+    {
+        Show("A");
+        ShowWithoutTemplate("B");
+        Assert.Equal((null, 1), (Boxes.Current, UI_MessageBox_Manager.StackCount));
+        Assert.Null(Boxes.CurrentPanel);
+
+        Show("C");
+        Assert.Equal(("C", 1), (Boxes.Current!.Content, UI_MessageBox_Manager.StackCount));
+
+        var shown = new List<string>();
+        for (Boxes.CloseUI(); Boxes.Current != null; Boxes.CloseUI()) shown.Add(Boxes.Current.Content);
+        Assert.Equal(["A"], shown);
+        Assert.Equal(0, UI_MessageBox_Manager.StackCount);
+    }
+
+    [Fact]
+    public void A_box_that_never_reached_the_screen_or_whose_panel_was_taken_away_gives_its_text_back()
+    {
+        Show("A");
+        ShowWithoutTemplate("B");
+        Show("B");
+        Assert.Equal("B", Boxes.Current!.Content);
+
+        // A reset clears every panel without asking the boxes.
+        PanelManager.Clear();
+        _ui.Step();
+        Assert.Null(Boxes.Current);
+        Show("B");
+        Assert.Equal(("B", 1), (Boxes.Current!.Content, UI_MessageBox_Manager.StackCount));
+    }
+
     [Theory]
     [InlineData("Chinese", "确定", "取消")]
     [InlineData("English", "CONFIRM", "CANCEL")]

@@ -53,7 +53,8 @@ public sealed class ScreenSwitchTests : IDisposable
         Assert.Equal(new Vector3(0, 0, 100), go.transform.localPosition);
         Assert.Equal(new Vector3(screenSwitch.m_fSpriteScale, screenSwitch.m_fSpriteScale, 1), go.transform.localScale);
         Assert.Equal(100, renderer.sortingOrder);
-        Assert.Equal((64, 32), (renderer.sprite!.texture.width, renderer.sprite.texture.height));
+        var picture = renderer.sprite!.texture;
+        Assert.Equal((64, 32, TextureFormat.ARGB32, 1), (picture.width, picture.height, picture.format, picture.mipmapCount));
         Assert.Null(UIManager.UICamera.targetTexture);
         Assert.Null(RenderTexture.active);
     }

@@ -46,10 +46,12 @@ public sealed class UIManagerTests : IDisposable
         Assert.Equal(new Vector3(0, 0, -1000), camera.transform.localPosition);
         Assert.Equal((CameraClearFlags.Depth, 0x120, true, 3.75f, 10f), (camera.clearFlags, camera.cullingMask, camera.orthographic, camera.orthographicSize, camera.depth));
         Assert.Equal(new Color(0, 0, 0, 0), camera.backgroundColor);
+        Assert.Equal((false, false), (camera.allowHDR, camera.allowMSAA));
 
         var safe = canvasObj.transform.Find("SafeCamera")!.GetComponent<Engine.Rendering.Camera>()!;
         Assert.Equal((0, CameraClearFlags.SolidColor, -50f, 0), (safe.cullingMask, safe.clearFlags, safe.depth, safe.gameObject.layer));
         Assert.Equal(Color.black, safe.backgroundColor);
+        Assert.Equal((false, false), (safe.allowHDR, safe.allowMSAA));
 
         var guiRoot = (RectTransform)manager!.transform;
         Assert.Equal(("GUIRoot", "GUIRoot"), (guiRoot.name, guiRoot.gameObject.tag));

@@ -197,13 +197,14 @@ public sealed class UIToolsTests : IDisposable
         try
         {
             var shot = UITools.CaptureScreen(new Rect(10, 20, 64.7f, 32.2f));
-            Assert.Equal((64, 32), (shot!.width, shot.height));
+            Assert.Equal((64, 32, TextureFormat.RGB24, 1), (shot!.width, shot.height, shot.format, shot.mipmapCount));
             var written = Texture2D.FromPng(File.ReadAllBytes(Path.Combine(dir, "ScreenShot.png")), "shot")!;
             Assert.Equal((64, 32), (written.width, written.height));
 
             UIManager.GetInst();
             var camera = UIManager.UICamera!;
-            Assert.NotNull(UITools.CaptureScreen(camera, new Rect(0, 0, 16, 8)));
+            var through = UITools.CaptureScreen(camera, new Rect(0, 0, 16, 8))!;
+            Assert.Equal((TextureFormat.RGB24, 1), (through.format, through.mipmapCount));
             Assert.Null(camera.targetTexture);
             Assert.Null(RenderTexture.active);
             Assert.Equal(16, Texture2D.FromPng(File.ReadAllBytes(Path.Combine(dir, "ScreenShot.png")), "shot")!.width);

@@ -149,7 +149,7 @@ public sealed class WaitingIndicatorTests : IDisposable
     {
         UI_Waiting_Panel_Manager.ResetInstance();
         var early = UI_Waiting_Panel_Manager.GetInstance();
-        early.ShowUI(FloatType.NETCONNECTING);
+        early.ShowUI(FloatType.NETCONNECTING, 0.5f);
         Assert.Equal(FloatType.NETCONNECTING, early.Showing);
 
         var panel = _ui.ContentPanel("UI_NetConnecting_Panel");
@@ -160,6 +160,55 @@ public sealed class WaitingIndicatorTests : IDisposable
         Assert.True(panel.transform.Find("Image_BG/Image/Text")!.gameObject.activeInHierarchy);
         early.HideUI(FloatType.NETCONNECTING);
         Assert.False(panel.activeSelf);
+    }
+
+    [Fact]
+    public void Before_the_panel_arrives_a_show_with_the_default_delay_and_the_silent_switch_are_ignored()
+    {
+        UI_Waiting_Panel_Manager.ResetInstance();
+        var early = UI_Waiting_Panel_Manager.GetInstance();
+        early.ShowUI(FloatType.NETCONNECTING);
+        early.ShowUI(FloatType.NORMALWAITTING);
+        early.SetSilentMode(true);
+
+        Assert.Equal((0, 0, false, null), (early.GetCount(FloatType.NETCONNECTING), early.GetCount(FloatType.NORMALWAITTING), early.IsSilentMode, early.Showing));
+        var panel = _ui.ContentPanel("UI_NetConnecting_Panel");
+        panel.name = "Early";
+        early.OnLoaded(panel);
+        _ui.Step(40);
+        Assert.False(panel.activeSelf);
+
+        // Once ready, silent mode is not on, so a network wait shows with its text.
+        early.ShowUI(FloatType.NETCONNECTING);
+        _ui.Step(40);
+        Assert.True(panel.transform.Find("Image_BG/Image/Text")!.gameObject.activeInHierarchy);
+    }
+
+    // The delay keeps short waits from flashing the picture; 0.5 s is the indicator's own default.
+    [Theory]
+    [InlineData("net+")]
+    [InlineData("normal+")]
+    [InlineData("net+,wait,silent+,silent-")]
+    [InlineData("wait,force+,force-")]
+    public void The_picture_appears_half_a_second_after_a_show_with_the_default_delay(string steps)
+    {
+        foreach (var step in steps.Split(','))
+        {
+            switch (step)
+            {
+                case "silent+": _waiting.SetSilentMode(true); break;
+                case "silent-": _waiting.SetSilentMode(false); break;
+                case "force+": _waiting.SetForceSilentMode(true); break;
+                case "force-": _waiting.SetForceSilentMode(false); break;
+                default: Run(step); break;
+            }
+        }
+        Assert.Equal(0.5f, _waiting.LastShowDelay);
+
+        _ui.Step(28);
+        Assert.False(Seen().Item3);
+        _ui.Step(4);
+        Assert.True(Seen().Item3);
     }
 
     [Fact]

@@ -42,15 +42,15 @@ public sealed class UI_FadeInOut_Manager
 
     /// <summary>
     /// Fades to black over <paramref name="duration"/> seconds, then calls <paramref name="luaFunc"/> and
-    /// <paramref name="action"/>. A negative duration fades at once: a caller waiting for the call back
-    /// must not wait for good.
+    /// <paramref name="action"/>. On a loaded panel a negative duration fades at once, so a caller waiting
+    /// for the call back does not wait for good; asked before the panel has loaded, it leaves no fade in
+    /// pending (its callbacks still replace the earlier ones, for a pending fade out to call).
     /// </summary>
     public void FadeIn(float duration, LuaFunction? luaFunc, Action? action)
     {
-        duration = Math.Max(0f, duration);
         if (_fadePanel != null)
         {
-            _fadePanel!.FadeIn(duration, luaFunc, action);
+            _fadePanel!.FadeIn(Math.Max(0f, duration), luaFunc, action);
             _pendingFadeIn = -1f;
             return;
         }
@@ -61,10 +61,9 @@ public sealed class UI_FadeInOut_Manager
     /// <summary>Fades from black back to clear; as <see cref="FadeIn"/> otherwise.</summary>
     public void FadeOut(float duration, LuaFunction? luaFunc, Action? action)
     {
-        duration = Math.Max(0f, duration);
         if (_fadePanel != null)
         {
-            _fadePanel!.FadeOut(duration, luaFunc, action);
+            _fadePanel!.FadeOut(Math.Max(0f, duration), luaFunc, action);
             _pendingFadeOut = -1f;
             return;
         }

@@ -22,12 +22,13 @@ public sealed class UI_MessageBox_Manager
     private readonly List<int> _uID_List = [];
     private UI_MessageBox_Update? _currentPanel;
     private UI_MessageBox_Info _currentInfo = new();
-    private bool _showing;
+    // Whether the content of _currentInfo still holds its entry in _uID_List.
+    private bool _currentListed;
 
     public static UI_MessageBox_Manager GetInst(object? owner = null) => s_instance ??= new UI_MessageBox_Manager();
 
-    /// <summary>The request of the box being shown (also while its panel could not be made), or null when none is.</summary>
-    public UI_MessageBox_Info? Current => _showing ? _currentInfo : null;
+    /// <summary>The request of the box on screen, or null when none is (its panel never loaded, or has gone).</summary>
+    public UI_MessageBox_Info? Current => _currentPanel != null ? _currentInfo : null;
 
     /// <summary>The panel of the box on screen, or null.</summary>
     public UI_MessageBox_Update? CurrentPanel => _currentPanel != null ? _currentPanel : null;
@@ -96,24 +97,27 @@ public sealed class UI_MessageBox_Manager
     private bool Show(string? title, string? content, Action? ok, Action? cancel, Action? close, Action? bg, bool cancelBtnShow, string okBtnText,
         string cancelBtnText, bool isShowOkBtnIcon, bool needUnique, bool keepPrevious)
     {
+        UnlistGone();
         if (needUnique && keepPrevious)
         {
             int key = TextKey(content);
             if (_uID_List.Contains(key)) return false;
             _uID_List.Add(key);
         }
-        if (_showing)
+        // Only a box on screen is replaced: one whose panel never loaded is not kept to come back.
+        if (_currentPanel != null)
         {
             if (keepPrevious) s_boxStack.Push(_currentInfo);
             // A replaced box that is not kept will never be closed: its content must not stay listed,
             // or a later box with the same text would be swallowed while this manager lives.
-            else Unlist(_currentInfo);
-            if (_currentPanel != null) _currentPanel!.CloseUI();
+            else UnlistCurrent();
+            _currentPanel!.CloseUI();
             _currentPanel = null;
         }
         _currentInfo = new UI_MessageBox_Info(title, content, ok, cancel, close, bg, cancelBtnShow, okBtnText, cancelBtnText, isShowOkBtnIcon, needUnique);
-        _showing = true;
+        _currentListed = needUnique;
         PanelManager.CreatePanel(PanelPath, Fill, true);
+        UnlistGone();
         return true;
     }
 
@@ -137,15 +141,25 @@ public sealed class UI_MessageBox_Manager
 
     private void CloseCurrent()
     {
-        if (!_showing) return;
-        _showing = false;
-        if (_currentPanel != null) _currentPanel!.CloseUI();
+        UnlistGone();
+        if (_currentPanel == null) return;
+        _currentPanel!.CloseUI();
         _currentPanel = null;
-        Unlist(_currentInfo);
+        UnlistCurrent();
     }
 
-    private void Unlist(UI_MessageBox_Info info)
+    // A box whose panel was never made, or was destroyed by someone else (a reset clearing every panel),
+    // is not on screen and will never be closed: its text must not stay listed and swallow the next box
+    // that says the same.
+    private void UnlistGone()
     {
-        if (info.NeedUnique) _uID_List.Remove(TextKey(info.ContentText));
+        if (_currentPanel == null) UnlistCurrent();
+    }
+
+    private void UnlistCurrent()
+    {
+        if (!_currentListed) return;
+        _currentListed = false;
+        _uID_List.Remove(TextKey(_currentInfo.ContentText));
     }
 }

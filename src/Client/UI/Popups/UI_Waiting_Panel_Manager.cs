@@ -72,7 +72,12 @@ public sealed class UI_Waiting_Panel_Manager
         return manager;
     }
 
-    public void ShowUI(FloatType type) => ShowUI(type, _defaultDelay);
+    /// <summary>One more request of <paramref name="type"/> with the default delay; ignored, and not counted, until the panel has loaded.</summary>
+    public void ShowUI(FloatType type)
+    {
+        if (!_panelReady) return;
+        ShowUI(type, _defaultDelay);
+    }
 
     /// <summary>One more request of <paramref name="type"/>; the picture follows after <paramref name="delay"/> when the counts and modes allow.</summary>
     public void ShowUI(FloatType type, float delay)
@@ -115,9 +120,10 @@ public sealed class UI_Waiting_Panel_Manager
         _netCount = 0;
     }
 
+    /// <summary>Silent mode on or off; ignored until the panel has loaded. The counts are not touched.</summary>
     public void SetSilentMode(bool on)
     {
-        if (_silentMode == on) return;
+        if (!_panelReady || _silentMode == on) return;
         _silentMode = on;
         if (_netCount <= 0) return;
         if (on) Hide();

@@ -197,6 +197,8 @@ public sealed partial class UIManager : MonoBehaviour
         camera.orthographic = true;
         camera.orthographicSize = HalfReferenceHeight / s_scaler.referencePixelsPerUnit;
         camera.depth = 10f;
+        camera.allowHDR = false;
+        camera.allowMSAA = false;
         UICamera = camera;
         s_canvas.worldCamera = camera;
 
@@ -207,6 +209,8 @@ public sealed partial class UIManager : MonoBehaviour
         safe.clearFlags = CameraClearFlags.SolidColor;
         safe.backgroundColor = Color.black;
         safe.depth = -50f;
+        safe.allowHDR = false;
+        safe.allowMSAA = false;
 
         var guiRoot = new GameObject(GUIRootTag, typeof(RectTransform)) { layer = UILayer, tag = GUIRootTag };
         guiRoot.transform.SetParent(canvasObj.transform, false);

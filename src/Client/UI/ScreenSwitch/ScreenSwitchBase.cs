@@ -60,7 +60,7 @@ public class ScreenSwitchBase
             return null;
         }
         var target = new RenderTexture(width, height, 0);
-        var texture = new Texture2D(width, height);
+        var texture = new Texture2D(width, height, TextureFormat.ARGB32, false);
         foreach (var camera in m_CamToRenderList)
         {
             if (camera == null) continue;

@@ -30,7 +30,7 @@ public sealed partial class UITools
     private static Texture2D? ReadAndSave(Rect rect)
     {
         if (!CaptureSize(rect, out int width, out int height)) return null;
-        var texture = new Texture2D(width, height) { name = "ScreenShot" };
+        var texture = new Texture2D(width, height, TextureFormat.RGB24, false) { name = "ScreenShot" };
         texture.ReadPixels(rect, 0, 0, false);
         // The capture is RGB: whatever alpha the target kept, the picture is opaque.
         var pixels = texture.GetPixels32();

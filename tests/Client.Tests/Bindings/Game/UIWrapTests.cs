@@ -144,7 +144,8 @@ public sealed class UIWrapTests : IDisposable
         var made = (UI_Waiting_Panel_Manager)Run("local w = UI_Waiting_Panel_Manager.New() w:ShowUI(FloatType.NORMALWAITTING) " +
             "w:ShowUI(FloatType.NORMALWAITTING, 1.5) return w")[0]!;
         Assert.NotSame(UI_Waiting_Panel_Manager.GetInstance(), made);
-        Assert.Equal(2, made.GetCount(FloatType.NORMALWAITTING));
+        // A manager made by a script loads no panel: the show with the default delay waits for one and is not counted.
+        Assert.Equal(1, made.GetCount(FloatType.NORMALWAITTING));
         Assert.Equal(1.5f, made.LastShowDelay);
         Assert.Equal(new object?[] { false, true, true },
             Run("return UI_FadeInOut_Manager.New() == UI_FadeInOut_Manager.GetInst(), UI_FadeInOut_Manager.IsExist(), RootType.IntToEnum(32) == RootType.MOUTH_01"));

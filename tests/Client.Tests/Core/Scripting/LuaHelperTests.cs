@@ -89,6 +89,7 @@ public sealed class LuaHelperTests
     public void SilentModesReachTheWaitingIndicator(bool silent, string word)
     {
         using var world = new ClientWorld();
+        Client.Tests.UI.ReadyWaitingIndicator.Make();
 
         LuaHelper.SetReconnectSilentModel(silent);
         LuaHelper.SetReconnectForceSilentModel(silent);

@@ -68,6 +68,7 @@ public sealed class RoleFlowTests
         using var f = new GameFlowFixture();
         Client.Launch.Client.Zone = 4;
         ServerListConfig.Instance.SetServer(4, "four", state);
+        Client.Tests.UI.ReadyWaitingIndicator.Make();
 
         RoleController.Instance.ListRole();
         Assert.Equal(FloatType.NETCONNECTING, UI_Waiting_Panel_Manager.GetInstance().Showing);
