@@ -84,9 +84,6 @@ public sealed partial class LoginManager : Manager
     /// <summary>The shuffle of the game-server addresses draws from it (tests seed it).</summary>
     internal static System.Random Random { get; set; } = System.Random.Shared;
 
-    /// <summary>The crash reporter's scene number, from the last part of the client version.</summary>
-    public static int CrashReportSceneId { get; private set; }
-
     /// <summary>The account id of the current token, 0 without one.</summary>
     public ulong Accid => _token?.Accid ?? 0;
 
@@ -121,7 +118,7 @@ public sealed partial class LoginManager : Manager
         try
         {
             int scene = int.Parse(version[(version.LastIndexOf('.') + 1)..], NumberStyles.Integer, CultureInfo.InvariantCulture);
-            if (scene >= 1) CrashReportSceneId = scene;
+            if (scene >= 1) Sdk.CrashReporter.SetSceneId(scene);
         }
         catch (Exception e)
         {

@@ -52,7 +52,7 @@ internal sealed class LoginFlowFixture : IDisposable
         Lua = AppFacade.Instance.GetManager<LuaManager>("LuaManager")!;
         Lua.InitStart();
         MessageManager.Instance.OnStart();
-        _ = LanguageService.Instance;
+        LoadTexts();
         LoginManager.Random = new Random(3);
         Scenes = new MemorySceneSource();
         Scenes.Scenes[LoginManager.LauncherSceneName] = """{ "objects": [] }""";
@@ -113,8 +113,34 @@ internal sealed class LoginFlowFixture : IDisposable
 
     public UI_MessageBox_Info? Box => UI_MessageBox_Manager.GetInst().Current;
 
-    /// <summary>The box's text is the hint's text lookup; without text tables it names the hint id.</summary>
-    public static string HintText(int id) => LanguageService.Instance.GetFromFileWithParam(TextType.HINT, id, null);
+    /// <summary>The text of hint <paramref name="id"/>; a hint the fixture's tables lack fails the test, as it would read "ERROR_TEXT" on both sides.</summary>
+    public static string HintText(int id)
+    {
+        var text = LanguageService.Instance.GetFromFileWithParam(TextType.HINT, id, null);
+        Assert.NotEqual(LanguageService.ErrorText, text);
+        return text;
+    }
+
+    /// <summary>The interface text <paramref name="id"/>, checked as <see cref="HintText"/> is.</summary>
+    public static string InterfaceText(int id)
+    {
+        var text = LanguageService.Instance.GetFromFile(TextType.INTERFACE, id);
+        Assert.NotEqual(LanguageService.ErrorText, text);
+        return text;
+    }
+
+    // The game's own Chinese tables, so a dialog that shows the wrong hint fails. The three leaving dialogs'
+    // hints are not in the shipped tables yet; until they are, each reads as its id, still unlike every other.
+    private static void LoadTexts()
+    {
+        var texts = LanguageService.Instance.StringsByFile;
+        foreach (var (type, file) in new[] { (TextType.HINT, "StringConfig_Hint"), (TextType.INTERFACE, "StringConfig_Interface") })
+        {
+            var path = Path.Combine(Client.Tests.UI.PanelWorld.ContentRoot, "Config", "string", "cn", file + ".json");
+            texts[(int)type] = JsonManager.ParseConfigRows(File.ReadAllBytes(path), path).ToDictionary(r => r.GetInt("id"), r => r.Get<string>("string") ?? "");
+        }
+        foreach (var id in new[] { 12, 13, 45 }) texts[(int)TextType.HINT].TryAdd(id, "hint " + id);
+    }
 
     /// <summary>With a shared login list the account login stands alone; without, it runs on into the game login.</summary>
     public void OriginLoginMode(bool on)

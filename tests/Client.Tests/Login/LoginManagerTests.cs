@@ -27,6 +27,33 @@ public sealed class LoginManagerTests
         Pump.Until(() => f.LoginServer.Sessions.Any(s => s.Received.Any(p => p.Id == id)), () => f.Frame(0));
 
     [Theory]
+    [InlineData("1.0.0.7", 7, false)]
+    [InlineData("2.3.12", 12, false)]
+    [InlineData("1.0.0.0", 0, false)]
+    [InlineData("1.0.0.b", 0, true)]
+    public void The_last_part_of_the_client_version_reaches_the_crash_reporter_as_its_scene_number(string version, int scene, bool failureLogged)
+    {
+        var saved = Client.Launch.Client.Version;
+        using var world = new Client.Tests.Core.Fixtures.ClientWorld();
+        Client.Login.Sdk.CrashReporter.Reset();
+        try
+        {
+            Client.Launch.Client.Version = version;
+            new Engine.Core.GameObject("LoginManager").AddComponent<LoginManager>();
+            world.Step();
+
+            Assert.Equal(scene, Client.Login.Sdk.CrashReporter.SceneId);
+            Assert.Equal(failureLogged, world.Log.Engine.Any(e => e.Text.StartsWith("get last version number failed:", StringComparison.Ordinal)));
+            Assert.NotNull(LoginManager.Instance);
+        }
+        finally
+        {
+            Client.Launch.Client.Version = saved;
+            Client.Login.Sdk.CrashReporter.Reset();
+        }
+    }
+
+    [Theory]
     [InlineData(false)]
     [InlineData(true)]
     public void An_account_login_closes_the_login_link_and_tells_the_scripts(bool syncRoles)

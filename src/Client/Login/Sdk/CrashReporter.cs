@@ -32,6 +32,16 @@ public static class CrashReporter
         Engine.Platform.Debug.Log("[CrashReport] start app " + AppId + " channel " + Channel + " version " + AppVersion + " user " + User + " delay 0");
     }
 
+    /// <summary>The scene number reports are filed under; 0 until one is set.</summary>
+    public static int SceneId { get; private set; }
+
+    /// <summary>Sets the scene number reports are filed under.</summary>
+    public static void SetSceneId(int scene)
+    {
+        SceneId = scene;
+        Engine.Platform.Debug.Log("[CrashReport] scene " + scene.ToString(CultureInfo.InvariantCulture));
+    }
+
     /// <summary>The user id reports are filed under.</summary>
     public static void SetUserId(string user)
     {
@@ -42,6 +52,7 @@ public static class CrashReporter
     internal static void Reset()
     {
         Started = false;
+        SceneId = 0;
         Channel = AppVersion = User = string.Empty;
     }
 }

@@ -15,11 +15,11 @@ public sealed class PacketHandlerLoginRep : PacketHandler
     {
         var rep = ProtoUtil.Deserialize<LoginRep>(body);
         // An undecodable reply, or a success without the token the next steps need, is a failure:
-        // the waiting step hears a "no" at once instead of running into its time-out.
+        // the waiting step hears a "no" at once instead of running into its time-out, and, like any
+        // refusal without a detail, does not show an older failure's text.
         if (rep == null || (rep.Errcode == LoginRep.Types.ErrorCode.Success && rep.Token == null))
         {
-            HandlerSupport.Info("登陆失败，未知错误");
-            LoginManager.Instance?.OnLoginVerifyRep(false, null);
+            Fail("登陆失败，未知错误", ErrorCodeVerify.VERIFY_ERROR_NONE);
             return;
         }
         switch (rep.Errcode)

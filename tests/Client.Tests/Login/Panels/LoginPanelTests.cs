@@ -64,7 +64,7 @@ public sealed class LoginPanelTests
         var panel = f.LoginPanel();
         Type(panel, account, password);
         panel.OnLoginButtonClick();
-        Assert.Equal(LanguageService.Instance.GetFromFile(TextType.INTERFACE, 1021), f.Box!.Content);
+        Assert.Equal(LoginFlowFixture.InterfaceText(1021), f.Box!.Content);
         Assert.False(f.Box.ShowCancelButton);
         f.Box.OnOk!();
         Assert.Null(f.Box);
