@@ -130,6 +130,30 @@ public sealed class LoginManagerTests
         AssertNothingSubscribed(f);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void In_origin_login_mode_the_account_login_runs_on_into_the_game_login_only_after_a_success_and_syncs_no_roles(bool rightPassword)
+    {
+        using var f = new LoginFlowFixture();
+        f.OriginLoginMode(true);
+        f.Login.NeedUpdateRoleListFromServer = true;
+        if (!rightPassword) f.Login.Password = "wrong";
+
+        f.Login.AccountLogin();
+        f.Until(() => f.Log.Contains(rightPassword ? "游戏登录结束" : "账号登录结束"));
+        // Frames enough for a game login that wrongly follows a failure to have started.
+        for (int i = 0; i < 5; i++) f.Frame();
+
+        Assert.Equal(rightPassword, f.Log.Contains("游戏登录开始"));
+        Assert.Equal(rightPassword, f.Game.Sessions.Any(s => s.Received.Any(p => p.Id == (ushort)ID.TokenLoginReq)));
+        Assert.DoesNotContain(f.LoginServer.Sessions, s => s.Received.Any(p => p.Id == (ushort)ID.LoginrolesReq));
+        Assert.DoesNotContain("RolesSync", f.Trace, StringComparison.Ordinal);
+        if (rightPassword) return;
+        Assert.Equal(ErrorCode.ERROR_LOGINVERIFY, f.Login.LastError);
+        Assert.Equal(LoginFlowFixture.HintText(1), f.Box!.Content);
+    }
+
     [Fact]
     public void A_drop_in_the_frame_of_the_success_reply_is_a_network_failure()
     {

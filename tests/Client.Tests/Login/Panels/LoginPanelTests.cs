@@ -35,9 +35,14 @@ public sealed class LoginPanelTests
         Assert.False(PlayerPrefs.HasKey(CredentialStore.LegacyPasswordKey));
         Assert.Equal("old-clear-pw", CredentialStore.LoadPassword("ayla"));
 
+        // A typed login asks for no fresh role list, whatever an earlier login left.
+        f.Login.NeedUpdateRoleListFromServer = true;
         Type(panel, "ayla", "secret-pw");
         panel.OnLoginButtonClick();
         f.Until(() => f.Trace.Contains("AccountLoginOk", StringComparison.Ordinal));
+        Assert.False(f.Login.NeedUpdateRoleListFromServer);
+        f.Frame();
+        Assert.DoesNotContain("RolesSync", f.Trace, StringComparison.Ordinal);
 
         Assert.Equal("ayla", PlayerPrefs.GetString(AccountPrefsKey));
         Assert.Equal(1, PlayerPrefs.GetInt(RememberPasswordPrefsKey));
