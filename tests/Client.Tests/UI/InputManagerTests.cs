@@ -62,21 +62,35 @@ public sealed class InputManagerTests : IDisposable
         Assert.Equal(3, _receiver.Heard.Count);
     }
 
-    [Fact]
-    public void Switching_pan_off_twice_unregisters_it_once_and_on_again_reaches_the_same_receivers()
+    [Theory]
+    [InlineData("pan")]
+    [InlineData("tap")]
+    public void Switching_a_recognizer_off_or_on_twice_acts_once_and_on_again_reaches_the_same_receivers(string gesture)
     {
         _input.AddReceiver(_receiver);
+        void Switch(bool on)
+        {
+            if (gesture == "pan") _input.EnablePan = on;
+            else _input.EnableTap = on;
+        }
+        void Gesture()
+        {
+            if (gesture == "pan") Pan();
+            else Tap();
+        }
 
-        _input.EnablePan = false;
-        _input.EnablePan = false;
+        Switch(false);
+        Switch(false);
         Assert.Equal(1, _fx.Manager.RecognizerCount);
-        Pan();
-        Assert.DoesNotContain("pan", _receiver.Heard);
+        Gesture();
+        Assert.DoesNotContain(gesture, _receiver.Heard);
 
-        _input.EnablePan = true;
-        Pan();
+        // A second "on" must not register the recognizer twice, or every gesture would arrive twice.
+        Switch(true);
+        Switch(true);
+        Gesture();
         Assert.Equal(2, _fx.Manager.RecognizerCount);
-        Assert.Contains("pan", _receiver.Heard);
+        Assert.Single(_receiver.Heard, h => h == gesture);
     }
 
     [Fact]

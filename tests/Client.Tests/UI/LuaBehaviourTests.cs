@@ -73,7 +73,10 @@ public sealed class LuaBehaviourTests : IDisposable
     public void The_panel_script_hears_awake_start_and_destroy_and_the_bindings_go_with_it()
     {
         var button = Button("OK");
-        _panel.AddClick(button.gameObject, _ui.Function("click"));
+        var click = _ui.Function("click");
+        var hold = _ui.Function("click");
+        _panel.AddClick(button.gameObject, click);
+        _panel.AddLongClick(Button("Hold", 300).gameObject, 0.5f, hold);
         _panel.AfterTrigger = _ => { };
         _ui.Step();
         _panel.OnClick();
@@ -82,6 +85,8 @@ public sealed class LuaBehaviourTests : IDisposable
 
         Assert.Equal("Awake(obj),Start,OnClick,OnDestroy", _ui.Calls);
         Assert.Null(_panel.AfterTrigger);
+        // The panel's script handles are given back with it, not left to the garbage collector.
+        Assert.Equal((false, false), (click.IsAlive, hold.IsAlive));
     }
 
     public static TheoryData<string, bool, string> Forms => new()

@@ -1,6 +1,7 @@
 using Client.Tests.Core;
 using Client.UI;
 using Engine.Core;
+using Engine.Core.SceneManagement;
 using Engine.Rendering;
 using Engine.UI;
 using Xunit;
@@ -180,5 +181,48 @@ public sealed class UIManagerTests : IDisposable
         Assert.Same(camera, UIManager.UICamera);
         Assert.Equal(3.75f, camera.orthographicSize);
         Assert.Equal(4, RootChildren().Length);
+    }
+
+    [Fact]
+    public void Reset_takes_the_camera_tagged_now_and_not_the_one_it_stored()
+    {
+        var manager = UIManager.GetInst()!;
+        var old = UIManager.UICamera!;
+        // The scene switched cameras: the old one lives on untagged, a new one carries the tag.
+        old.gameObject.tag = "Untagged";
+        var cameraObj = new GameObject("SceneUICamera") { tag = "GuiCamera" };
+        cameraObj.transform.SetParent(UIManager.UICanvasObj!.transform, false);
+        var fresh = cameraObj.AddComponent<Engine.Rendering.Camera>();
+
+        manager.Reset();
+
+        Assert.Same(fresh, UIManager.UICamera);
+        Assert.True(old != null);
+    }
+
+    [Fact]
+    public void The_root_survives_a_scene_load_and_the_next_call_finds_the_same_manager()
+    {
+        var manager = UIManager.GetInst()!;
+        var canvasObj = UIManager.UICanvasObj!;
+        var scenes = new Client.Tests.Login.LoginFlowFixture.MemorySceneSource();
+        scenes.Scenes["Town"] = """{ "objects": [ { "name": "Mayor" } ] }""";
+        var source = SceneManager.sceneSource;
+        SceneManager.sceneSource = scenes;
+        try
+        {
+            SceneManager.LoadScene("Town");
+            _world.Step();
+
+            Assert.Equal("Town", SceneManager.GetActiveScene().name);
+            Assert.True(canvasObj != null);
+            Assert.Same(manager, UIManager.GetInst());
+            Assert.True(UIManager.UICamera != null);
+            Assert.Equal(4, RootChildren().Length);
+        }
+        finally
+        {
+            SceneManager.sceneSource = source;
+        }
     }
 }
