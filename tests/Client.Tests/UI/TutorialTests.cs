@@ -16,6 +16,7 @@ public sealed class TutorialTests : IDisposable
         function onFind(obj) found[#found + 1] = obj == nil and 'timeout' or 'found'; note('find ' .. found[#found]) end
         function onEvent() note('event') end
         function onAny() note('any') end
+        function onFindKeep(obj) kept = obj; note('find kept') end
         function later() note('later') end
         """;
 
@@ -87,6 +88,98 @@ public sealed class TutorialTests : IDisposable
         Poll(3);
 
         Assert.EndsWith("find found", _ui.Calls, StringComparison.Ordinal);
+    }
+
+    // A look-up that also finds hidden objects, as a path through a hidden panel may be.
+    private GameObject FoundHidden(string name)
+    {
+        var hidden = new GameObject(name);
+        hidden.SetActive(false);
+        _guide.Lookup = path => path == name ? hidden : null;
+        return hidden;
+    }
+
+    [Fact]
+    public void A_found_object_that_stays_hidden_still_times_out()
+    {
+        FoundHidden("Hidden");
+        _guide.FindGameObject("Hidden", 0f, 0.1f, false);
+
+        Poll(4);
+        Assert.DoesNotContain("find", _ui.Calls);
+        Poll(4);
+
+        Assert.EndsWith("find timeout", _ui.Calls, StringComparison.Ordinal);
+        Poll(20);
+        Assert.Single(_ui.Calls.Split(','), c => c.StartsWith("find", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_found_hidden_object_that_shows_during_a_transition_is_reported_after_it()
+    {
+        var hidden = FoundHidden("Hidden");
+        _guide.FindGameObject("Hidden", 0f, 0f, false);
+        Poll(5);
+        SceneSchedulerNative.SetInLoading(true);
+        hidden.SetActive(true);
+        Poll(10);
+        Assert.DoesNotContain("find", _ui.Calls);
+
+        SceneSchedulerNative.SetInLoading(false);
+        Poll(2);
+
+        Assert.EndsWith("find found", _ui.Calls, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_scene_transition_holds_the_search_and_the_report_names_what_stands_after_it()
+    {
+        // Before the transition's end the path names an object of the scene that is going away.
+        var old = new GameObject("Spot");
+        SceneSchedulerNative.SetInLoading(true);
+        _guide.FindAction = _ui.Function("onFindKeep");
+        _guide.FindGameObject("Spot", 0f, 1f, false);
+        Poll(10);
+        Assert.DoesNotContain("find", _ui.Calls);
+
+        Engine.Core.Object.DestroyImmediate(old);
+        var now = new GameObject("Spot");
+        SceneSchedulerNative.SetInLoading(false);
+        Poll(3);
+
+        Assert.EndsWith("find kept", _ui.Calls, StringComparison.Ordinal);
+        Assert.Same(now, _ui.State["kept"]);
+    }
+
+    [Fact]
+    public void A_shown_object_found_during_a_transition_is_reported_only_after_it()
+    {
+        new GameObject("Shown");
+        SceneSchedulerNative.SetInLoading(true);
+        _guide.FindGameObject("Shown", 0f, 0f, false);
+        Poll(10);
+        Assert.DoesNotContain("find", _ui.Calls);
+
+        SceneSchedulerNative.SetInLoading(false);
+        Poll(3);
+
+        Assert.EndsWith("find found", _ui.Calls, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Any_click_is_reported_on_the_release_not_on_the_press()
+    {
+        _guide.AnyClickAction = _ui.Function("onAny");
+        var keys = _ui.World.Backend.Input.State;
+        _ui.Step();
+
+        keys.SetMouseButton(0, true);
+        _ui.Step(3);
+        Assert.DoesNotContain("any", _ui.Calls);
+        keys.SetMouseButton(0, false);
+        _ui.Step(2);
+
+        Assert.Single(_ui.Calls.Split(','), c => c == "any");
     }
 
     [Fact]

@@ -11,6 +11,12 @@ namespace Client.UI;
 /// <summary>The target search, the waits and the proxy over the target.</summary>
 public sealed partial class TutorialHelper
 {
+    /// <summary>
+    /// How a search looks its path up. The engine's find never returns a hidden object, so the wait for a
+    /// found object to show is reached only through a look-up that does (tests give one).
+    /// </summary>
+    internal Func<string, GameObject?> Lookup { get; set; } = GameObject.Find;
+
     // Each poll counts PollStep off the time-out, whatever time the poll took: the time-out is a number of polls.
     private IEnumerator Search(float waitTime, float timeout, bool ignoreActive)
     {
@@ -22,7 +28,7 @@ public sealed partial class TutorialHelper
         while (true)
         {
             while (SceneSchedulerNative.IsInLoading()) yield return _pollWait;
-            found = GameObject.Find(_findPath);
+            found = Lookup(_findPath);
             if (found != null) break;
             yield return _pollWait;
             if (timed && (left -= PollStep) <= 0f)
