@@ -20,7 +20,9 @@ internal static class LoginUi
     /// <summary>Closes every message box, the stacked ones too, without running their buttons.</summary>
     public static void ClearMessageBoxes()
     {
+        // A box may wait on the stack while none is on screen (the one above it lost its panel): each
+        // close brings the next one back, until nothing is shown or waiting.
         var boxes = UI_MessageBox_Manager.GetInst();
-        while (boxes.Current != null) boxes.CloseUI();
+        while (boxes.Current != null || UI_MessageBox_Manager.StackCount > 0) boxes.CloseUI();
     }
 }

@@ -55,6 +55,22 @@ public sealed class LeaveTests
         Assert.Equal(2, f.Login.ResetCount);
     }
 
+    [Fact]
+    public void The_reset_closes_every_box_also_one_waiting_under_a_box_whose_panel_has_gone()
+    {
+        using var f = new LoginFlowFixture();
+        var boxes = Client.UI.UI_MessageBox_Manager.GetInst();
+        boxes.ShowMessageBox_OK("", "A", null);
+        boxes.ShowMessageBox_OK("", "B", null);
+        Engine.Core.Object.DestroyImmediate(boxes.CurrentPanel!.gameObject);
+        Assert.Equal(1, Client.UI.UI_MessageBox_Manager.StackCount);
+
+        f.Login.JumpToCheckUpdate();
+
+        Assert.Equal(0, Client.UI.UI_MessageBox_Manager.StackCount);
+        Assert.Null(f.Box);
+    }
+
     [Theory]
     [InlineData("ForceLogOut", 45, true, false)]
     [InlineData("SwitchAccount", 12, true, true)]
