@@ -32,10 +32,13 @@ internal static class GltfModelReader
             Debug.LogError($"[Model]'{assetName}' is not a readable glTF binary: {e.Message}" + (nodesOnly != null ? "; only its nodes are kept (no meshes, no clips)" : ""));
             return nodesOnly != null ? new ModelImport(nodesOnly, []) : null;
         }
+        var logical = model.LogicalNodes;
+        var children = logical.Select(n => (IReadOnlyList<int>)n.VisualChildren.Select(c => c.LogicalIndex).ToArray()).ToArray();
+        var order = GltfNodeTree.Order(children, model.DefaultScene?.VisualChildren.Select(n => n.LogicalIndex), assetName, out var parents);
+        if (order == null) return null;
         var root = new GameObject(assetName, template: true);
         var nodes = new Dictionary<int, Transform>();
-        var roots = model.DefaultScene?.VisualChildren ?? model.LogicalNodes.Where(n => n.VisualParent == null);
-        foreach (var node in roots) Build(node, root.transform, nodes);
+        foreach (var index in order) Build(logical[index], parents[index] < 0 ? root.transform : nodes[parents[index]], nodes);
         var meshes = new Dictionary<(int Mesh, int Skin), Mesh?>();
         foreach (var node in model.LogicalNodes)
         {
@@ -76,7 +79,6 @@ internal static class GltfModelReader
         t.localRotation = GltfConvert.Rotation(local.Rotation);
         t.localScale = GltfConvert.Scale(local.Scale);
         nodes[node.LogicalIndex] = t;
-        foreach (var child in node.VisualChildren) Build(child, t, nodes);
     }
 
     private static void AttachMesh(Node node, Transform t, string assetName, Dictionary<int, Transform> nodes, Dictionary<(int, int), Mesh?> meshes)
