@@ -31,6 +31,9 @@ public static class NoticeMemoryCheck
         var watch = Stopwatch.StartNew();
         panel.ShowByCustom("Notice", content, "OK", "", null, true);
         var laidOut = watch.Elapsed.TotalMilliseconds;
+        watch.Stop();
+        var heldLaidOut = GC.GetTotalMemory(forceFullCollection: true) - before;
+        watch.Start();
         ui.Step(2);
         watch.Stop();
         var held = GC.GetTotalMemory(forceFullCollection: true) - before;
@@ -39,8 +42,8 @@ public static class NoticeMemoryCheck
         var afterClose = GC.GetTotalMemory(forceFullCollection: true) - before;
         using var self = Process.GetCurrentProcess();
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
-            "notice of {0} KB ({1} units) in {2} piece(s): laid out in {3:0} ms, drawn by {4:0} ms, {5:0.0} MB held, {6:0.0} MB still held once closed, peak working set {7:0} MB",
-            content.Length * 2 / 1024, content.Length, pieces, laidOut, watch.Elapsed.TotalMilliseconds, held / 1048576.0, afterClose / 1048576.0, self.PeakWorkingSet64 / 1048576.0));
+            "notice of {0} KB ({1} units) in {2} piece(s): laid out in {3:0} ms ({8:0.0} MB held), drawn by {4:0} ms, {5:0.0} MB held, {6:0.0} MB still held once closed, peak working set {7:0} MB",
+            content.Length * 2 / 1024, content.Length, pieces, laidOut, watch.Elapsed.TotalMilliseconds, held / 1048576.0, afterClose / 1048576.0, self.PeakWorkingSet64 / 1048576.0, heldLaidOut / 1048576.0));
         GC.KeepAlive(content);
         return 0;
     }
