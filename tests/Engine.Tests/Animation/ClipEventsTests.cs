@@ -93,6 +93,20 @@ public sealed class ClipEventsTests : EngineFixture
     }
 
     [Fact]
+    public void A_once_through_controller_state_fires_its_start_event_once_not_again_at_its_end()
+    {
+        var clip = new AnimationClip { name = "blink" };
+        clip.SetCurve("", typeof(Transform), "localPosition.x", AnimationCurve.Linear(0f, 0f, 1f, 1f));
+        clip.AddEvent(new AnimationEvent { functionName = "Tick", time = 0f, intParameter = 1 });
+        clip.AddEvent(new AnimationEvent { functionName = "Tick", time = 0.5f, intParameter = 2 });
+        var (_, counter) = Play(clip, animator: true);
+
+        Step(30, Frame);
+
+        Assert.Equal([1, 2], counter.Calls);
+    }
+
+    [Fact]
     public void Events_read_or_added_out_of_order_come_out_in_time_order_and_those_of_one_time_in_the_order_given()
     {
         var json = new StringBuilder("""{ "name": "Busy", "events": [""");
