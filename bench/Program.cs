@@ -13,6 +13,10 @@ public static class Program
             return ColdStartCheck.Run(args.Length > 1 && int.TryParse(args[1], out int runs) ? runs : 5,
                 args.Length > 2 ? args[2] : Path.Combine("artifacts", "app", "NurrGame"),
                 args.Contains(ColdStartCheck.NoProfileFlag));
+        if (args.Length > 0 && args[0] == NoticeMemoryCheck.Flag)
+            return NoticeMemoryCheck.Run(args.Length > 1 && int.TryParse(args[1], out int kb) ? kb : 1024,
+                args.Length > 2 && int.TryParse(args[2], out int pieces) ? pieces : 1,
+                args.Length > 3 ? args[3] : "UI_ServerNotice2_Panel", args.Length > 4 ? args[4] : "lines");
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }

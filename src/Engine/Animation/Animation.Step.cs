@@ -69,23 +69,9 @@ public sealed partial class Animation
     // Events whose time the state passed this frame, looping and ping-pong passes included.
     private void FireEvents(AnimationState s, float from, float to, float length, WrapMode mode)
     {
-        var events = s.clip.EventList;
-        if (events.Count == 0 || to == from || length <= 0f) return;
         if (to < from) (from, to) = (to, from);
-        var cycles = mode is WrapMode.Loop or WrapMode.PingPong;
-        // Whole passes of the clip, then the event times inside this frame's span.
-        var first = cycles ? MathF.Floor(from / length) : 0f;
-        var last = cycles ? MathF.Floor(to / length) : 0f;
-        for (var cycle = first; cycle <= last; cycle++)
-        {
-            var offset = cycle * length;
-            foreach (var e in events)
-            {
-                var at = offset + (mode == WrapMode.PingPong && ((int)cycle & 1) == 1 ? length - e.time : e.time);
-                // An event at 0 fires when the state starts; later ones when passed.
-                if ((at > from || (from == 0f && at == 0f)) && at <= to) Fire(s, e);
-            }
-        }
+        ClipEvents.Fire((this, s), s.clip, from, to, length, mode is WrapMode.Loop or WrapMode.PingPong, mode == WrapMode.PingPong,
+            static (owner, e) => owner.Item1.Fire(owner.Item2, e));
     }
 
     private void Fire(AnimationState s, AnimationEvent e)

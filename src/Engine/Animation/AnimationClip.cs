@@ -13,11 +13,21 @@ public sealed class AnimationClip : Engine.Core.Object
     private readonly List<ClipChannel> _channels = new();
     private readonly List<AnimationEvent> _events = new();
     private float? _length;
+    private bool _eventsUnsorted;
 
     public AnimationClip() => name = "";
 
-    /// <summary>Seconds: the time of the last key of any curve.</summary>
+    /// <summary>
+    /// Clips shorter than this are a still pose: their length reads 0, so they neither loop nor
+    /// pass their events. A loop of 1e-30 s would otherwise pass its events 10^28 times a frame.
+    /// </summary>
+    internal const float MinLength = 1e-4f;
+
+    /// <summary>Seconds: the time of the last key of any curve (0 below <see cref="MinLength"/>).</summary>
     public float length => _length ??= ComputeLength();
+
+    /// <summary>Whether the warning that the clip passes too often in a frame was given (once per clip).</summary>
+    internal bool PassLimitWarned { get; set; }
 
     public float frameRate { get; set; } = 60f;
     public WrapMode wrapMode { get; set; }
@@ -37,22 +47,38 @@ public sealed class AnimationClip : Engine.Core.Object
     /// <summary>A copy of the events, in time order.</summary>
     public AnimationEvent[] events
     {
-        get => [.. _events];
+        get => [.. EventList];
         set
         {
             _events.Clear();
             if (value != null) foreach (var e in value) if (e != null) _events.Add(e);
-            _events.Sort(static (a, b) => a.time.CompareTo(b.time));
+            _eventsUnsorted = true;
         }
     }
 
-    internal IReadOnlyList<AnimationEvent> EventList => _events;
+    /// <summary>The events in time order; those of one time in the order they were added.</summary>
+    internal IReadOnlyList<AnimationEvent> EventList
+    {
+        get
+        {
+            if (_eventsUnsorted)
+            {
+                // Once per batch of changes, and stable: sorting on every added event made a
+                // document of 40,000 events take half a minute to load.
+                var sorted = _events.OrderBy(static e => e.time).ToArray();
+                _events.Clear();
+                _events.AddRange(sorted);
+                _eventsUnsorted = false;
+            }
+            return _events;
+        }
+    }
 
     public void AddEvent(AnimationEvent evt)
     {
         if (evt == null) return;
+        if (_events.Count > 0 && evt.time < _events[^1].time) _eventsUnsorted = true;
         _events.Add(evt);
-        _events.Sort(static (a, b) => a.time.CompareTo(b.time));
     }
 
     /// <summary>
@@ -182,6 +208,6 @@ public sealed class AnimationClip : Engine.Core.Object
     {
         var end = 0f;
         foreach (var c in _channels) end = MathF.Max(end, c.Length);
-        return end;
+        return end < MinLength ? 0f : end;
     }
 }

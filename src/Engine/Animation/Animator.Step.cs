@@ -240,22 +240,15 @@ public sealed partial class Animator
     // The current state's events whose time this frame passed, every pass of a looping clip.
     private void FireEvents(ControllerState state, float from, float to)
     {
-        if (!fireEvents || state.Clip is not { } clip || to <= from) return;
-        var events = clip.EventList;
+        if (!fireEvents || state.Clip is not { } clip) return;
         var length = clip.length;
-        if (events.Count == 0 || length <= 0f) return;
         if (!state.Loop)
         {
             from = MathF.Min(from, length);
             to = MathF.Min(to, length);
         }
-        for (var cycle = MathF.Floor(from / length); cycle <= MathF.Floor(to / length); cycle++)
-            foreach (var e in events)
-            {
-                var at = cycle * length + e.time;
-                if ((at > from || (from == 0f && at == 0f)) && at <= to)
-                    gameObject.SendMessage(e.functionName, EventParameter(e), e.messageOptions);
-            }
+        ClipEvents.Fire(this, clip, from, to, length, state.Loop, pingPong: false,
+            static (animator, e) => animator.gameObject.SendMessage(e.functionName, EventParameter(e), e.messageOptions));
     }
 
     private static object? EventParameter(AnimationEvent e)

@@ -43,11 +43,13 @@ internal static class ClipReader
                 foreach (var c in curves.EnumerateArray()) ReadCurve(c, clip, assetName, i++);
             }
             if (root.TryGetProperty("events", out var events) && events.ValueKind == JsonValueKind.Array)
+            {
+                var list = new List<AnimationEvent>(events.GetArrayLength());
                 foreach (var e in events.EnumerateArray())
                 {
                     var fn = Str(e, "functionName", "");
                     if (fn.Length == 0) { Debug.LogError($"[AnimationClip]'{assetName}': an event without a function name is left out"); continue; }
-                    clip.AddEvent(new AnimationEvent
+                    list.Add(new AnimationEvent
                     {
                         functionName = fn,
                         time = Num(e, "time"),
@@ -56,6 +58,8 @@ internal static class ClipReader
                         intParameter = (int)Num(e, "intParameter"),
                     });
                 }
+                clip.events = [.. list];
+            }
             return clip;
         }
     }

@@ -46,12 +46,28 @@ public sealed class AssetBundleManifest : Object
         try
         {
             var doc = JsonSerializer.Deserialize(json, AssetsJsonContext.Default.ManifestDocument);
-            if (doc is not null) return new AssetBundleManifest(doc);
-            Engine.Platform.Debug.LogError("[AssetBundleManifest] empty manifest: " + assetName);
+            if (doc is null) Engine.Platform.Debug.LogError("[AssetBundleManifest] empty manifest: " + assetName);
+            else if (Fault(doc) is { } fault) Engine.Platform.Debug.LogError("[AssetBundleManifest] unreadable manifest " + assetName + ": " + fault);
+            else return new AssetBundleManifest(doc);
         }
         catch (JsonException e)
         {
             Engine.Platform.Debug.LogError("[AssetBundleManifest] unreadable manifest " + assetName + ": " + e.Message);
+        }
+        return null;
+    }
+
+    // JSON null where a list or an entry belongs passes the serializer; the reader refuses it here.
+    private static string? Fault(ManifestDocument doc)
+    {
+        if (doc.Bundles is null) return "\"bundles\" is not a list";
+        for (int i = 0; i < doc.Bundles.Count; i++)
+        {
+            var b = doc.Bundles[i];
+            if (b is null) return $"bundle {i} is not an object";
+            if (b.Dependencies is null || b.Dependencies.Any(d => d is null)) return $"bundle {i} ('{b.Name}') has a dependency that is not a name";
+            b.Variant ??= string.Empty;
+            b.Hash ??= string.Empty;
         }
         return null;
     }

@@ -132,4 +132,26 @@ public sealed class NoticeManagerTests : IDisposable
         Assert.Equal(loads, Notices.Load(_files.Write("g/notice.json", second)));
         Assert.Equal(second == """[ { "type": 1, "show": 1 } ]""", Notices.CheckNoticeExist(NoticeInfoType.CloseServerNotice));
     }
+
+    [Theory]
+    [InlineData("not json")]
+    [InlineData("{}")]
+    [InlineData("[null]")]
+    [InlineData("""[{ "type": "two" }]""")]
+    [InlineData("""[{ "type": 2, "version": null }]""")]
+    [InlineData("""[{ "type": 2, "version": "one.two" }]""")]
+    [InlineData("""[{ "type": 2, "version": "99999999999.0.0" }]""")]
+    public void A_damaged_stored_version_list_is_logged_and_dropped_and_the_load_goes_on(string stored)
+    {
+        PlayerPrefs.SetString(NoticeManager.NoticePrefsKey, stored);
+
+        Load("[" + MessageNotice(2, """, "onceoneday": 1, "noticeversion": "1.0.1" """) + "]");
+
+        Assert.Contains(_files.Errors, e => e.Contains(NoticeManager.NoticePrefsKey, StringComparison.Ordinal));
+        Assert.True(Shows());
+        Assert.False(Shows());
+        // What is stored from here on reads again at the next start.
+        Load("[" + MessageNotice(2, """, "onceoneday": 1, "noticeversion": "1.0.1" """) + "]");
+        Assert.False(Shows());
+    }
 }

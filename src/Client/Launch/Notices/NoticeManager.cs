@@ -57,15 +57,7 @@ public sealed partial class NoticeManager
         // A stale switch from an earlier load must not survive a file that fails to parse: a
         // close-server flag left on would stop every later launch with no notice to show.
         _showFlags = new bool[(int)NoticeInfoType.Num];
-        try
-        {
-            LoadVersions();
-        }
-        catch (Exception e) when (e is JsonException or FormatException)
-        {
-            DebugLog.LogE("[NoticeManager]stored notice versions: " + e.Message);
-            return false;
-        }
+        LoadVersions();
         using var document = LaunchJson.ReadFile(path);
         if (document == null || document.RootElement.ValueKind != JsonValueKind.Array)
         {
@@ -143,7 +135,7 @@ public sealed partial class NoticeManager
             if (info.GetInt(NoticeInfoValueEnum.messagebox) == 1) ShowAsMessageBox(info, kFunc, sBtnUrl);
             else ShowInPanel(eNoticeType, info, kFunc, sBtnStr, sBtnUrl);
         }
-        catch (FormatException e)
+        catch (Exception e) when (e is FormatException or OverflowException)
         {
             // A version that is not a dotted number: the showing is abandoned, the launch is not.
             DebugLog.LogE("[NoticeManager]ShowNoticeUI " + eNoticeType + ": " + e.Message);
@@ -264,12 +256,54 @@ public sealed partial class NoticeManager
 
     public void Clear() => _notices.Clear();
 
+    // A stored value that cannot be read is dropped rather than failing the load: the preferences
+    // outlive the build, and a failed load would stop every later start with nothing clearing it.
+    // The cost is that each versioned once-a-day notice shows once more.
     private static void LoadVersions()
     {
         s_noticeVersions.Clear();
         if (!PlayerPrefs.HasKey(NoticePrefsKey)) return;
-        var stored = JsonSerializer.Deserialize<List<NoticeVersion>>(PlayerPrefs.GetString(NoticePrefsKey)) ?? [];
-        foreach (var v in stored) s_noticeVersions[(NoticeInfoType)v.type] = v.version;
+        List<NoticeVersion?>? stored;
+        try
+        {
+            stored = JsonSerializer.Deserialize<List<NoticeVersion?>>(PlayerPrefs.GetString(NoticePrefsKey));
+        }
+        catch (Exception e) when (e is JsonException or NotSupportedException)
+        {
+            DropVersions(e.Message);
+            return;
+        }
+        foreach (var v in stored ?? [])
+        {
+            if (v == null || !IsVersion(v.version))
+            {
+                DropVersions("an entry is not a type with a dotted version");
+                return;
+            }
+            s_noticeVersions[(NoticeInfoType)v.type] = v.version;
+        }
+    }
+
+    private static bool IsVersion(string? version)
+    {
+        if (version == null) return false;
+        try
+        {
+            Util.VersionCompare(version, "0.0.0", 3);
+            return true;
+        }
+        catch (Exception e) when (e is FormatException or OverflowException)
+        {
+            return false;
+        }
+    }
+
+    private static void DropVersions(string why)
+    {
+        DebugLog.LogE("[NoticeManager]the stored notice versions (\"" + NoticePrefsKey + "\") cannot be read and are dropped: " + why);
+        s_noticeVersions.Clear();
+        PlayerPrefs.DeleteKey(NoticePrefsKey);
+        PlayerPrefs.Save();
     }
 
     private static void SaveVersions()

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Client.Core.Logging;
 using Client.Core.Texts;
 using Client.Launch;
 using Client.UI;
@@ -18,6 +19,17 @@ namespace Client.Login;
 public sealed class UI_LoginNotice_Panel_Update : MonoBehaviour
 {
     public const string PieceSeparator = "\n|";
+
+    /// <summary>
+    /// The most content a show lays out, in UTF-16 units (about 300 lines of text); the rest is cut
+    /// and logged. Every unit shown costs its glyph quad several times over (the text's generator,
+    /// the built mesh, the shared mesh builder), so a server notice of megabytes would otherwise take
+    /// gigabytes and seconds of the main thread.
+    /// </summary>
+    public const int MaxShownLength = 20_000;
+
+    // How far back from the limit the cut looks for a line break to end on.
+    private const int CutLineSearch = 2_000;
 
     private const int ForceUpdateTitleId = 302;
     private const int ForceUpdateContentId = 303;
@@ -58,7 +70,7 @@ public sealed class UI_LoginNotice_Panel_Update : MonoBehaviour
     public void ShowByCustom(string title, string content, string buttonText, string url, Action<GameObject>? onClick, bool closeOnClick)
     {
         title ??= string.Empty;
-        content ??= string.Empty;
+        content = Cut(content ?? string.Empty);
         buttonText ??= string.Empty;
         if (m_ContentWarp != null && m_ContentWarp.content != null && m_TextContent != null) ShowPieces(content);
         else if (m_TextContent != null)
@@ -106,6 +118,17 @@ public sealed class UI_LoginNotice_Panel_Update : MonoBehaviour
             buttonText = StringConst.GetText(ForceUpdateButtonId) ?? buttonText;
         }
         ShowByCustom(title, content, buttonText, url, onClick, closeOnClick);
+    }
+
+    private static string Cut(string content)
+    {
+        if (content.Length <= MaxShownLength) return content;
+        var end = MaxShownLength;
+        var lineEnd = content.LastIndexOf('\n', end - 1, CutLineSearch);
+        if (lineEnd > 0) end = lineEnd;
+        else if (char.IsHighSurrogate(content[end - 1])) end--;
+        DebugLog.LogW("[Notice]the notice content has {0} characters: the first {1} are shown, the rest is cut", content.Length, end);
+        return content[..end];
     }
 
     public void CloseUI() => PanelManager.ClosePanelUI(gameObject, true);

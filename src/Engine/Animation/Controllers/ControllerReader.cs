@@ -74,6 +74,11 @@ internal static class ControllerReader
 
     private static ControllerLayer? ReadLayer(JsonElement el, int index, string assetName, Func<string, AnimationClip?> clip)
     {
+        if (el.ValueKind != JsonValueKind.Object)
+        {
+            Debug.LogError($"[Animator]controller '{assetName}': layer {index} is not an object; left out");
+            return null;
+        }
         var layerName = Str(el, "name", index == 0 ? "Base Layer" : "Layer " + index);
         var layer = new ControllerLayer
         {

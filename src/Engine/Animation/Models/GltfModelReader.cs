@@ -28,22 +28,39 @@ internal static class GltfModelReader
         }
         catch (Exception e)
         {
-            var nodesOnly = GltfNodeFallback.Read(bytes, assetName);
-            Debug.LogError($"[Model]'{assetName}' is not a readable glTF binary: {e.Message}" + (nodesOnly != null ? "; only its nodes are kept (no meshes, no clips)" : ""));
-            return nodesOnly != null ? new ModelImport(nodesOnly, []) : null;
+            return NodesOnly(bytes, assetName, "is not a readable glTF binary: " + e.Message);
         }
         var root = new GameObject(assetName, template: true);
         var nodes = new Dictionary<int, Transform>();
-        var roots = model.DefaultScene?.VisualChildren ?? model.LogicalNodes.Where(n => n.VisualParent == null);
-        foreach (var node in roots) Build(node, root.transform, nodes);
+        try
+        {
+            var logical = model.LogicalNodes;
+            var children = logical.Select(n => (IReadOnlyList<int>)n.VisualChildren.Select(c => c.LogicalIndex).ToArray()).ToArray();
+            var order = GltfNodeTree.Order(children, model.DefaultScene?.VisualChildren.Select(n => n.LogicalIndex), assetName, out var parents);
+            if (order == null)
+            {
+                Engine.Core.Object.DestroyImmediate(root);
+                return null;
+            }
+            foreach (var index in order) Build(logical[index], parents[index] < 0 ? root.transform : nodes[parents[index]], nodes);
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException or IndexOutOfRangeException)
+        {
+            // Unchecked reading lets the library hand out a node or scene it then cannot resolve.
+            Engine.Core.Object.DestroyImmediate(root);
+            return NodesOnly(bytes, assetName, "has a node or scene that cannot be read: " + e.Message);
+        }
         var meshes = new Dictionary<(int Mesh, int Skin), Mesh?>();
         foreach (var node in model.LogicalNodes)
         {
-            if (node.Mesh == null || !nodes.TryGetValue(node.LogicalIndex, out var t)) continue;
-            try { AttachMesh(node, t, assetName, nodes, meshes); }
+            if (!nodes.TryGetValue(node.LogicalIndex, out var t)) continue;
+            try
+            {
+                if (node.Mesh != null) AttachMesh(node, t, assetName, nodes, meshes);
+            }
             catch (Exception e)
             {
-                Debug.LogError($"[Model]'{assetName}': mesh '{node.Mesh.Name}' of node '{t.name}' cannot be read ({e.Message}); the node has no mesh");
+                Debug.LogError($"[Model]'{assetName}': the mesh of node '{t.name}' cannot be read ({e.Message}); the node has no mesh");
             }
         }
         var clips = new List<AnimationClip>();
@@ -66,6 +83,13 @@ internal static class GltfModelReader
         return new ModelImport(root, clips);
     }
 
+    private static ModelImport? NodesOnly(byte[] bytes, string assetName, string fault)
+    {
+        var nodesOnly = GltfNodeFallback.Read(bytes, assetName);
+        Debug.LogError($"[Model]'{assetName}' {fault}" + (nodesOnly != null ? "; only its nodes are kept (no meshes, no clips)" : ""));
+        return nodesOnly != null ? new ModelImport(nodesOnly, []) : null;
+    }
+
     private static void Build(Node node, Transform parent, Dictionary<int, Transform> nodes)
     {
         var go = new GameObject(string.IsNullOrEmpty(node.Name) ? "Node" + node.LogicalIndex : node.Name, template: true);
@@ -76,7 +100,6 @@ internal static class GltfModelReader
         t.localRotation = GltfConvert.Rotation(local.Rotation);
         t.localScale = GltfConvert.Scale(local.Scale);
         nodes[node.LogicalIndex] = t;
-        foreach (var child in node.VisualChildren) Build(child, t, nodes);
     }
 
     private static void AttachMesh(Node node, Transform t, string assetName, Dictionary<int, Transform> nodes, Dictionary<(int, int), Mesh?> meshes)

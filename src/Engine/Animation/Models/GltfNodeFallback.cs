@@ -23,13 +23,16 @@ internal static class GltfNodeFallback
             var root = doc.RootElement;
             if (!root.TryGetProperty("nodes", out var nodes) || nodes.ValueKind != JsonValueKind.Array) return null;
             var all = nodes.EnumerateArray().ToArray();
-            var go = new GameObject(assetName, template: true);
-            var used = new bool[all.Length];
-            IEnumerable<int> tops = Enumerable.Range(0, all.Length).Where(i => !all.Any(n => Children(n).Contains(i)));
+            IEnumerable<int>? tops = null;
             if (root.TryGetProperty("scenes", out var scenes) && scenes.ValueKind == JsonValueKind.Array && scenes.GetArrayLength() > 0
-                && scenes[root.TryGetProperty("scene", out var s) && s.TryGetInt32(out var si) && si >= 0 && si < scenes.GetArrayLength() ? si : 0].TryGetProperty("nodes", out var sn))
+                && scenes[root.TryGetProperty("scene", out var s) && s.TryGetInt32(out var si) && si >= 0 && si < scenes.GetArrayLength() ? si : 0] is { ValueKind: JsonValueKind.Object } scene
+                && scene.TryGetProperty("nodes", out var sn) && sn.ValueKind == JsonValueKind.Array)
                 tops = sn.EnumerateArray().Where(e => e.ValueKind == JsonValueKind.Number).Select(e => e.GetInt32()).ToArray();
-            foreach (var top in tops) Build(all, top, go.transform, used);
+            var order = GltfNodeTree.Order([.. all.Select(n => (IReadOnlyList<int>)Children(n))], tops, assetName, out var parents);
+            if (order == null) return null;
+            var go = new GameObject(assetName, template: true);
+            var built = new Transform[all.Length];
+            foreach (var index in order) built[index] = Build(all[index], index, parents[index] < 0 ? go.transform : built[parents[index]]);
             return go;
         }
         catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or IndexOutOfRangeException)
@@ -40,23 +43,19 @@ internal static class GltfNodeFallback
     }
 
     private static int[] Children(JsonElement node)
-        => node.TryGetProperty("children", out var c) && c.ValueKind == JsonValueKind.Array
+        => node.ValueKind == JsonValueKind.Object && node.TryGetProperty("children", out var c) && c.ValueKind == JsonValueKind.Array
             ? c.EnumerateArray().Where(e => e.ValueKind == JsonValueKind.Number).Select(e => e.GetInt32()).ToArray()
             : [];
 
-    private static void Build(JsonElement[] all, int index, Transform parent, bool[] used)
+    private static Transform Build(JsonElement n, int index, Transform parent)
     {
-        // A node reached twice (a cycle or shared child) is built once.
-        if ((uint)index >= (uint)all.Length || used[index]) return;
-        used[index] = true;
-        var n = all[index];
         var name = n.TryGetProperty("name", out var nm) && nm.ValueKind == JsonValueKind.String && nm.GetString()!.Length > 0 ? nm.GetString()! : "Node" + index;
         var t = new GameObject(name, template: true).transform;
         t.SetParentCore(parent, false);
         if (Floats(n, "translation", 3) is { } p) t.localPosition = GltfConvert.Point(new N.Vector3(p[0], p[1], p[2]));
         if (Floats(n, "rotation", 4) is { } r) t.localRotation = GltfConvert.Rotation(new N.Quaternion(r[0], r[1], r[2], r[3]));
         if (Floats(n, "scale", 3) is { } sc) t.localScale = GltfConvert.Scale(new N.Vector3(sc[0], sc[1], sc[2]));
-        foreach (var child in Children(n)) Build(all, child, t, used);
+        return t;
     }
 
     private static float[]? Floats(JsonElement n, string name, int count)

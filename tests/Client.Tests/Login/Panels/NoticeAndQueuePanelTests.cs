@@ -69,6 +69,34 @@ public sealed class NoticeAndQueuePanelTests : IDisposable
         Assert.Equal("line 999", Items(panel)[999]);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_notice_longer_than_the_limit_shows_its_start_up_to_a_line_break_and_logs_the_cut(bool list)
+    {
+        const string line = "服务器维护公告 Server maintenance, 奖励将在维护后发放.\n";
+        var content = string.Concat(Enumerable.Repeat(line, 100_000 / line.Length));
+        var panel = Notice();
+        if (!list) panel.m_ContentWarp = null;
+
+        panel.ShowByCustom("T", content, "OK", "", null, true);
+        _ui.Step();
+
+        var shown = list ? string.Concat(Items(panel)) : panel.m_TextContent!.text;
+        Assert.InRange(shown.Length, UI_LoginNotice_Panel_Update.MaxShownLength - line.Length, UI_LoginNotice_Panel_Update.MaxShownLength);
+        Assert.StartsWith(shown, content, StringComparison.Ordinal);
+        Assert.EndsWith(line.TrimEnd('\n'), shown, StringComparison.Ordinal);
+        Assert.Contains(_ui.World.Log.Engine, l => l.Text.Contains(content.Length.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal)
+            && l.Text.Contains("cut", StringComparison.Ordinal));
+
+        // Without a line break near the limit, the cut keeps a character made of two units whole.
+        var flat = new string('a', UI_LoginNotice_Panel_Update.MaxShownLength - 1) + "😀" + new string('b', 50);
+        var plain = Notice();
+        plain.m_ContentWarp = null;
+        plain.ShowByCustom("T", flat, "OK", "", null, true);
+        Assert.Equal(flat[..(UI_LoginNotice_Panel_Update.MaxShownLength - 1)], plain.m_TextContent!.text);
+    }
+
     [Fact]
     public void A_notice_that_does_not_skip_runs_its_action_on_every_click_and_stays_open()
     {
