@@ -98,7 +98,7 @@ public sealed class SubCamera : MonoBehaviour
         if (main != null) main.transform.position = position;
     }
 
-    private void Init(GameObject? node, string path, List<string>? layerNames)
+    internal void Init(GameObject? node, string path, List<string>? layerNames)
     {
         if (layerNames is { Count: > 0 }) _layerNames = [.. layerNames];
         _cameraNode = node;
