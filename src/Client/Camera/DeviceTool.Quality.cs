@@ -14,7 +14,11 @@ public sealed partial class DeviceTool
 
     public static ShaderLodLevel ShaderLevel => s_shaderLevel;
 
-    public static AntiAliasingLevel eAALevel => s_antiAliasingLevel;
+    /// <summary>The recorded anti-aliasing level.</summary>
+    public static AntiAliasingLevel AntiAliasing => s_antiAliasingLevel;
+
+    /// <summary>The recorded anti-aliasing level as its number, as scripts compare it.</summary>
+    public static int eAALevel => (int)s_antiAliasingLevel;
 
     /// <summary>100, 200, 300 (400 counts as 300) cap the shaders' level of detail; other values change nothing.</summary>
     public static void SetShaderLodLevel(int lod)

@@ -134,7 +134,8 @@ public sealed class DeviceToolTests : IDisposable
         DeviceTool.ApplyGraphicLevel(g);
         Assert.Equal(width, Screen.currentResolution.width);
         Assert.Equal(lod, Shader.globalMaximumLOD);
-        Assert.Equal(aa, DeviceTool.eAALevel);
+        Assert.Equal(aa, DeviceTool.AntiAliasing);
+        Assert.Equal((int)aa, DeviceTool.eAALevel);
         Assert.Equal(tier, Graphics.activeTier);
         Assert.Equal(textureLimit, QualitySettings.masterTextureLimit);
         Assert.Equal(0, QualitySettings.antiAliasing);
