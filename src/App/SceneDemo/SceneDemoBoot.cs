@@ -10,7 +10,7 @@ namespace App.SceneDemo;
 /// <summary>
 /// Starts what a driver stands on, without the launcher, login or servers: the facade with its managers and
 /// game modules, then the resource modules over the packed bundles, then the driver's sample scene and the
-/// driver itself. Kept across the scene load; it removes itself once the driver runs.
+/// driver itself. Kept across the scene load; its object then hosts the driver.
 /// </summary>
 public sealed class SceneDemoBoot : MonoBehaviour
 {
