@@ -257,6 +257,25 @@ public sealed class CameraModuleTests : IDisposable
     }
 
     [Fact]
+    public void The_frame_of_a_camera_change_writes_nothing_not_even_the_listener()
+    {
+        Client.Core.Audio.AudioManager.ForgetListener();
+        Client.Core.Facade.AppFacade.Instance.GetManager<Client.Core.Audio.AudioManager>("AudioMgr")!.Init();
+        var listener = Client.Core.Audio.AudioManager.Listener!;
+        var first = MakeCamera("First", new Vector3(1f, 0f, 0f));
+        _world.Step(2);
+        Assert.Equal(new Vector3(1f, 0f, 0f), listener.transform.position);
+
+        first.tag = "Untagged";
+        MakeCamera("Second", new Vector3(0f, 0f, 9f));
+        _world.Step();
+        Assert.Equal(new Vector3(1f, 0f, 0f), listener.transform.position);
+        _world.Step();
+        Assert.Equal(new Vector3(0f, 0f, 9f), listener.transform.position);
+        Client.Core.Audio.AudioManager.ForgetListener();
+    }
+
+    [Fact]
     public void Only_the_running_camera_animation_is_stopped_and_a_new_one_stops_the_old_first()
     {
         var stopped = new List<string>();
