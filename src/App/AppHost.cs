@@ -18,6 +18,8 @@ public sealed class AppHost : IDisposable
 {
     public const string LauncherScene = "Scenes_Launcher";
     public const string WindowTitle = "NurrGame";
+    public const int SceneDemoWidth = 1920;
+    public const int SceneDemoHeight = 1080;
 
     // The headless loop steps exact frames: runs are the same every time.
     private const float HeadlessFrameTime = 1f / 60f;
@@ -68,7 +70,10 @@ public sealed class AppHost : IDisposable
         {
             try
             {
-                backend = new RaylibBackend(WindowTitle, show: false);
+                // A scene driver opens at the graphic levels' largest frame, so that every level's resolution shows.
+                backend = options.SceneDemo != null
+                    ? new RaylibBackend(WindowTitle, SceneDemoWidth, SceneDemoHeight, show: false)
+                    : new RaylibBackend(WindowTitle, show: false);
             }
             catch (InvalidOperationException e)
             {
@@ -126,6 +131,11 @@ public sealed class AppHost : IDisposable
         {
             NavDemo.NavDemoScene.Build();
         }
+        else if (options.SceneDemo is { } demo)
+        {
+            if (backend is RaylibBackend tilt) tilt.SimulateTilt = true;
+            SceneDemo.SceneDemoBoot.Begin(SceneDemo.SceneDemos.Find(demo)!);
+        }
         else
         {
             SceneManager.LoadScene(LauncherScene);
@@ -171,8 +181,8 @@ public sealed class AppHost : IDisposable
         if (config.CipherKey != null) NurrGame.Network.NetSettings.Current = new NurrGame.Network.NetSettings { CipherKey = config.CipherKey };
         var fileServer = options.FileServer ?? config.FileServer;
         // The local servers start on a worker of their own: the component tables and the font need not wait for
-        // them. The demo panel needs no server.
-        var servers = fileServer == null && !options.UiDemo ? Task.Run(() => StartLocalServers(content)) : null;
+        // them. The demo panel and the scene drivers need no server.
+        var servers = fileServer == null && !options.UiDemo && options.SceneDemo == null ? Task.Run(() => StartLocalServers(content)) : null;
         Client.Core.Audio.AudioManager.ContentRoot = content;
         // The component tables are plain locked registries that need neither the window nor the loop.
         RegisterComponents();
@@ -183,7 +193,7 @@ public sealed class AppHost : IDisposable
         // resolver's cache. Only the CPU copy is made: the upload waits for the first draw, on the main thread.
         var scenes = new FolderSceneSource(Path.Combine(content, "scenes"));
         var assets = new RenderAssets(content);
-        if (!options.UiDemo && !options.RenderDemo && !options.NavDemo)
+        if (!options.UiDemo && !options.RenderDemo && !options.NavDemo && options.SceneDemo == null)
             foreach (var picture in LauncherScenePictures(scenes)) assets.Resolve(picture, typeof(Texture2D));
         return new(null, content, fileServer, servers, scenes, assets);
     }

@@ -24,6 +24,9 @@ public sealed class AppOptions
     /// <summary>The navigation demo scene instead of the game.</summary>
     public bool NavDemo { get; private init; }
 
+    /// <summary>The development driver to run (<see cref="SceneDemo.SceneDemos"/>), or null for the game.</summary>
+    public string? SceneDemo { get; private init; }
+
     /// <summary>Draw navigation meshes and agents' paths.</summary>
     public bool NavDebug { get; private init; }
 
@@ -36,8 +39,8 @@ public sealed class AppOptions
     /// <summary>Print the usage and stop.</summary>
     public bool Help { get; private init; }
 
-    public const string Usage =
-        "usage: NurrGame [--frames N] [--screenshot PATH] [--data-dir DIR] [--headless] [--file-server URL] [--ui-demo] [--render-demo [--resolution WxH]] [--nav-demo] [--nav-debug] [--help]\n" +
+    public static readonly string Usage =
+        "usage: NurrGame [--frames N] [--screenshot PATH] [--data-dir DIR] [--headless] [--file-server URL] [--ui-demo] [--render-demo [--resolution WxH]] [--nav-demo] [--scene-demo NAME] [--nav-debug] [--help]\n" +
         "  --frames N         quit after N frames (default: run until the window closes or Ctrl+C)\n" +
         "  --screenshot PATH  save the last frame as PNG; the run fails if it is blank\n" +
         "  --data-dir DIR     the persistent data folder (settings, downloads, log/SysLog.log and log/NetLog.log)\n" +
@@ -47,14 +50,19 @@ public sealed class AppOptions
         "  --render-demo      the camera model's demo scene instead of the game\n" +
         "  --resolution WxH   with --render-demo: draw its 3D view at W x H, stretched to the window (the UI stays sharp)\n" +
         "  --nav-demo         a walker that goes round a pillar and through a doorway to the clicked floor\n" +
+        "  --scene-demo NAME  a sample scene over the packed bundles with the client's modules and a driver calling them\n" +
+        "                     (no launcher, login or servers); NAME is one of: " + SceneDemoNames + "\n" +
         "  --nav-debug        draw navigation meshes and agents' paths\n" +
         "  --help             this text";
+
+    private static string SceneDemoNames =>
+        string.Join("; ", App.SceneDemo.SceneDemos.All.Select(d => d.Name + " (" + d.Description + ")"));
 
     /// <summary>Parses <paramref name="args"/>; on failure gives null and a message for the user.</summary>
     public static AppOptions? Parse(IReadOnlyList<string> args, out string? error)
     {
         int frames = 0;
-        string? screenshot = null, dataDir = null;
+        string? screenshot = null, dataDir = null, sceneDemo = null;
         Uri? fileServer = null;
         (int, int)? sceneResolution = null;
         bool help = false, headless = false, uiDemo = false, renderDemo = false, navDemo = false, navDebug = false;
@@ -115,6 +123,12 @@ public sealed class AppOptions
                         return Fail(out error, $"--resolution needs WIDTHxHEIGHT in pixels, not '{value}'");
                     sceneResolution = (rw, rh);
                     break;
+                case "--scene-demo":
+                    if (!TakeValue(args, ref i, ref value, arg, out error)) return null;
+                    if (App.SceneDemo.SceneDemos.Find(value!) == null)
+                        return Fail(out error, $"--scene-demo knows no '{value}' (known: {App.SceneDemo.SceneDemos.Names})");
+                    sceneDemo = value;
+                    break;
                 case "--data-dir":
                     if (!TakeValue(args, ref i, ref value, arg, out error)) return null;
                     dataDir = value;
@@ -131,6 +145,8 @@ public sealed class AppOptions
         }
 
         if (sceneResolution != null && !renderDemo) return Fail(out error, "--resolution goes with --render-demo");
+        if ((uiDemo ? 1 : 0) + (renderDemo ? 1 : 0) + (navDemo ? 1 : 0) + (sceneDemo != null ? 1 : 0) > 1)
+            return Fail(out error, "--ui-demo, --render-demo, --nav-demo and --scene-demo each replace the game: choose one");
 
         return new AppOptions
         {
@@ -143,6 +159,7 @@ public sealed class AppOptions
             UiDemo = uiDemo,
             RenderDemo = renderDemo,
             NavDemo = navDemo,
+            SceneDemo = sceneDemo,
             NavDebug = navDebug,
             Help = help,
         };

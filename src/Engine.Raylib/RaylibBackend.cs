@@ -68,6 +68,13 @@ public sealed class RaylibBackend : IBackend, IDisposable
 
     public IInputSource Input => _input;
 
+    /// <summary>Debug switch: the numeric keypad tilts a simulated acceleration sensor (zero otherwise).</summary>
+    public bool SimulateTilt
+    {
+        get => _input.SimulateTilt;
+        set => _input.SimulateTilt = value;
+    }
+
     public IRenderer Renderer => _renderer;
 
     public IAudioDevice Audio => _audio;

@@ -13,6 +13,15 @@ internal sealed class RaylibInput : IInputSource
 {
     private static readonly (KeyCode Key, Rl.KeyboardKey Raylib)[] s_keys = BuildKeyMap();
 
+    // How far one held key tilts the simulated device, in g.
+    private const float TiltPerKey = 0.5f;
+
+    /// <summary>
+    /// A desktop has no acceleration sensor: it reports zero, unless this debug switch lets the numeric keypad
+    /// tilt a device lying flat (4 and 6 along x, 8 and 2 along y).
+    /// </summary>
+    public bool SimulateTilt { get; set; }
+
     public void Poll(InputState state)
     {
         foreach (var (key, raylib) in s_keys) state.SetKey(key, RlApi.IsKeyDown(raylib));
@@ -26,6 +35,7 @@ internal sealed class RaylibInput : IInputSource
         var wheel = RlApi.GetMouseWheelMoveV();
         state.MouseScrollDelta = new Engine.Core.Vector2(wheel.X, wheel.Y);
         state.MousePresent = true;
+        state.Acceleration = SimulateTilt ? SimulatedTilt() : Engine.Core.Vector3.zero;
 
         // Touches stay empty: the desktop build of raylib only echoes the left mouse button as touch point 0,
         // and the engine already makes the mouse finger 0 when a device reports no touches.
@@ -38,6 +48,17 @@ internal sealed class RaylibInput : IInputSource
         // Text fields read editing keys from the typed text, as on the phones.
         if (RlApi.IsKeyPressed(Rl.KeyboardKey.Backspace) || RlApi.IsKeyPressedRepeat(Rl.KeyboardKey.Backspace)) state.InputString.Append('\b');
         if (RlApi.IsKeyPressed(Rl.KeyboardKey.Enter) || RlApi.IsKeyPressed(Rl.KeyboardKey.KpEnter)) state.InputString.Append('\n');
+    }
+
+    private static Engine.Core.Vector3 SimulatedTilt()
+    {
+        float x = 0f, y = 0f;
+        if (RlApi.IsKeyDown(Rl.KeyboardKey.Kp4)) x -= TiltPerKey;
+        if (RlApi.IsKeyDown(Rl.KeyboardKey.Kp6)) x += TiltPerKey;
+        if (RlApi.IsKeyDown(Rl.KeyboardKey.Kp8)) y += TiltPerKey;
+        if (RlApi.IsKeyDown(Rl.KeyboardKey.Kp2)) y -= TiltPerKey;
+        // Lying flat, face up, the device feels gravity straight into its back.
+        return new Engine.Core.Vector3(x, y, -1f);
     }
 
     private static (KeyCode, Rl.KeyboardKey)[] BuildKeyMap()

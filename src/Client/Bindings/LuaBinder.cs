@@ -18,7 +18,7 @@ public static unsafe class LuaBinder
         LanguageMgrWrap.Register(L);
         // pending: LuaProfilerWrap
         // pending: TestBattleWrap
-        // pending: CameraModuleWrap
+        CameraModuleWrap.Register(L);
         // pending: UnityBattleEngineWrap
         // pending: UnityBattleFormationWrap
         // pending: UnityBattleVersionWrap
@@ -96,7 +96,7 @@ public static unsafe class LuaBinder
         // pending: DStepInfoWrap
         // pending: DialogueActionWrap
         // pending: BubbleInfoWrap
-        // pending: DMProfilerWrap
+        DMProfilerWrap.Register(L);
         // pending: PlayerPrefsXWrap
         ClientWrap.Register(L);
         LoginManagerWrap.Register(L);
@@ -104,8 +104,8 @@ public static unsafe class LuaBinder
         TutorialCircleWrap.Register(L);
         ElementSideWrap.Register(L);
         // pending: NoDrawBlockWrap
-        // pending: DeviceToolWrap
-        // pending: DynamicResolutionWrap
+        DeviceToolWrap.Register(L);
+        DynamicResolutionWrap.Register(L);
         // pending: LerpMoveCameraWrap
         // pending: BezierCameraWrap
         RoleControllerWrap.Register(L);
@@ -121,7 +121,7 @@ public static unsafe class LuaBinder
         // pending: MaterialToolWrap
         // pending: MatExceptWrap
         // pending: MaterialHolderWrap
-        // pending: DeviceLevelWrap
+        DeviceLevelWrap.Register(L);
         // pending: PlayerMoveControllerWrap
         PoolRootTypeWrap.Register(L);
         DelayLuaFunWrap.Register(L);

@@ -2,51 +2,57 @@ using Engine.Platform;
 
 namespace Client.Camera;
 
-/// <summary>Device quality: the resolution chosen for this device.</summary>
-public static class DeviceTool
+/// <summary>
+/// The device's grade and the graphics options scripts choose. Everything is static; scripts may still
+/// make one (the binding offers a constructor), which holds nothing.
+/// </summary>
+/// <remarks>
+/// On the desktop there is no Android version to read, so the grade comes from memory alone; the model and
+/// graphics device names come from <see cref="SystemInfo"/>.
+/// </remarks>
+public sealed partial class DeviceTool
 {
-    /// <summary>The chosen resolution; 0 until the quality code picks one.</summary>
-    public static int ChosenWidth;
+    /// <summary>Fixes the grade for tests and tools; null reads the device.</summary>
+    public static DeviceLevel? OverrideMemoryLevel { get; set; }
 
-    public static int ChosenHeight;
+    /// <summary>Fixes the memory size (megabytes) the grade is read from; null reads the device.</summary>
+    internal static int? OverrideMemorySize { get; set; }
 
-    /// <summary>Restores the chosen resolution when the screen differs from it in both sides.</summary>
-    public static void KeepResolution()
-    {
-        if (ChosenWidth < 1 || ChosenHeight < 1) return;
-        if (Screen.width == ChosenWidth || Screen.height == ChosenHeight) return;
-        Debug.Log("ResolutionScale:" + ChosenWidth + "x" + ChosenHeight);
-        Screen.SetResolution(ChosenWidth, ChosenHeight, true);
-    }
+    /// <summary>Only Android's API level 19 counts as low; a desktop has none.</summary>
+    public static bool IsLowAndroidLevel => false;
 
-    /// <summary>
-    /// Memory class from the system memory: more than 2048 MB is High, more than 1024 MB Medium, else Low.
-    /// A test or a settings screen may fix it through <see cref="OverrideMemoryLevel"/>.
-    /// </summary>
+    /// <summary>The device grade: up to 1024 MB Low, up to 2048 MB Medium, above High. Logged on every read.</summary>
     public static DeviceLevel MemoryLevel
     {
         get
         {
-            var megabytes = GC.GetGCMemoryInfo().TotalAvailableMemoryBytes / (1024 * 1024);
-            var level = OverrideMemoryLevel ?? (megabytes > 2048 ? DeviceLevel.High : megabytes > 1024 ? DeviceLevel.Medium : DeviceLevel.Low);
+            var megabytes = OverrideMemorySize ?? SystemInfo.systemMemorySize;
+            var level = OverrideMemoryLevel ?? (IsLowAndroidLevel ? DeviceLevel.Low : GradeMemory(megabytes));
             Debug.Log("[DeviceTool]DeviceLevel:" + level + ", memory:" + megabytes);
             return level;
         }
     }
 
-    public static DeviceLevel? OverrideMemoryLevel { get; set; }
+    internal static DeviceLevel GradeMemory(int megabytes) =>
+        megabytes <= 1024 ? DeviceLevel.Low : megabytes <= 2048 ? DeviceLevel.Medium : DeviceLevel.High;
 
-    /// <summary>The resolution quality level last asked for (levels count from 1); 0 before any.</summary>
-    public static int AskedResolutionLevel { get; private set; }
+    public static string DeviceModel => SystemInfo.deviceModel;
+
+    public static string GPUName => SystemInfo.graphicsDeviceName;
+
+    public static string iOSGeneration => "Unknown";
 
     /// <summary>
-    /// Asks for the resolution of quality level <paramref name="level"/>. The per-device resolution
-    /// tables come with the camera and quality code; until they do the level is logged and kept, and
-    /// the screen keeps its size.
+    /// The whole quality set of graphic level <paramref name="graphicLevel"/> (1 best … 4 lowest): resolution,
+    /// shader level of detail, anti-aliasing, texture size and graphics tier, all indexed by 5 − level.
     /// </summary>
-    public static void ResolutionLevel(int level)
+    public static void ApplyGraphicLevel(int graphicLevel)
     {
-        Debug.Log("ResolutionLevel:" + level);
-        AskedResolutionLevel = level;
+        var level = 5 - graphicLevel;
+        ResolutionLevel(level);
+        SetShaderLodLevel(level * 100);
+        SetAntiAliasing(level);
+        SetTextureQuality(MemoryLevel == DeviceLevel.Low || graphicLevel >= 3);
+        SetGraphicsTier(level);
     }
 }

@@ -25,6 +25,9 @@ public sealed class InputState
 
     public bool MousePresent { get; set; } = true;
 
+    /// <summary>The device's acceleration in g (x right, y up, z out of the screen); zero without a sensor.</summary>
+    public Vector3 Acceleration { get; set; }
+
     public List<Touch> Touches { get; } = new();
 
     /// <summary>Characters typed this frame, in order.</summary>
@@ -51,6 +54,7 @@ public sealed class InputState
         MouseButtons = other.MouseButtons;
         MouseScrollDelta = other.MouseScrollDelta;
         MousePresent = other.MousePresent;
+        Acceleration = other.Acceleration;
         Touches.AddRange(other.Touches);
         InputString.Append(other.InputString);
     }
@@ -67,6 +71,7 @@ public sealed class InputState
         _keysHeld.Clear();
         MouseButtons = 0;
         MousePosition = Vector2.zero;
+        Acceleration = Vector3.zero;
         MouseScrollDelta = Vector2.zero;
         Touches.Clear();
         InputString.Clear();

@@ -32,6 +32,7 @@ public sealed class LogoManagerTests : IDisposable
         Engine.Assets.Resources.RootPath = resources;
         LaunchClient.ForgetChannelConfig();
         LogoManager.ResetForTests();
+        Client.Camera.DeviceTool.ResetForTests();
     }
 
     public void Dispose()
@@ -84,7 +85,9 @@ public sealed class LogoManagerTests : IDisposable
     [InlineData(null, 0)]
     [InlineData("""{"GraphicLevel":4}""", 1)]
     [InlineData("""{"LanguageType":"English"}""", 3)]
-    [InlineData("""not json""", 0)]
+    [InlineData("""not json""", 3)]
+    [InlineData("""{"GraphicLevel":0}""", 3)]
+    [InlineData("""{"GraphicLevel":9}""", 3)]
     public void The_saved_graphic_level_sets_resolution_level_five_minus_it(string? setting, int level)
     {
         var before = DeviceTool.AskedResolutionLevel;

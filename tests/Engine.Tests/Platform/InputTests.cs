@@ -26,6 +26,22 @@ public sealed class InputTests : EngineFixture
     }
 
     [Fact]
+    public void TheAccelerationIsWhatTheBackendReportedAndStaysUntilItReportsAnother()
+    {
+        Step();
+        Assert.Equal(Vector3.zero, Input.acceleration);
+        Backend.Input.State.Acceleration = new Vector3(0.25f, -0.5f, -1f);
+        Assert.Equal(Vector3.zero, Input.acceleration);
+        Step();
+        Assert.Equal(new Vector3(0.25f, -0.5f, -1f), Input.acceleration);
+        Step();
+        Assert.Equal(new Vector3(0.25f, -0.5f, -1f), Input.acceleration);
+        Backend.Input.State.Acceleration = Vector3.zero;
+        Step();
+        Assert.Equal(Vector3.zero, Input.acceleration);
+    }
+
+    [Fact]
     public void TheLeftMouseButtonIsFingerZero()
     {
         var s = Backend.Input.State;

@@ -18,6 +18,8 @@ public sealed class AppOptionsTests
         Assert.Equal(new Uri("http://127.0.0.1:8080/cdn"), o.FileServer);
         Assert.True(o.UiDemo);
         Assert.Equal((1040, 585), AppOptions.Parse(["--render-demo", "--resolution=1040x585"], out _)!.SceneResolution);
+        Assert.Equal("quality", AppOptions.Parse(["--scene-demo=quality"], out _)!.SceneDemo);
+        Assert.Equal("quality", AppOptions.Parse(["--scene-demo", "quality"], out _)!.SceneDemo);
     }
 
     [Fact]
@@ -46,6 +48,9 @@ public sealed class AppOptionsTests
     [InlineData("--render-demo --resolution 1040", "WIDTHxHEIGHT")]
     [InlineData("--render-demo --resolution 0x585", "WIDTHxHEIGHT")]
     [InlineData("--resolution 1040x585", "goes with --render-demo")]
+    [InlineData("--scene-demo", "needs a value")]
+    [InlineData("--scene-demo nothing", "knows no 'nothing' (known: quality")]
+    [InlineData("--scene-demo quality --nav-demo", "choose one")]
     public void Bad_command_lines_are_refused_with_a_reason(string line, string reason)
     {
         Assert.Null(AppOptions.Parse(line.Split(' '), out var error));
@@ -65,6 +70,8 @@ public sealed class AppOptionsTests
         finally { Console.SetOut(stdout); }
         Assert.StartsWith("usage: NurrGame", captured.ToString(), StringComparison.Ordinal);
         Assert.Contains("--data-dir", captured.ToString(), StringComparison.Ordinal);
+        Assert.Contains("--scene-demo NAME", captured.ToString(), StringComparison.Ordinal);
+        Assert.Contains("quality (", captured.ToString(), StringComparison.Ordinal);
     }
 
     [Theory]

@@ -85,11 +85,26 @@ public sealed class LogoManager : MonoBehaviour
             if (root.TryGetProperty("LanguageType", out var language))
                 LanguageMgr.Instance.SetSavedLanguage(language.ValueKind == JsonValueKind.String ? language.GetString() : null);
             DebugLog.Log("===> LogoManager start lv: " + level);
-            DeviceTool.ResolutionLevel(5 - level);
+            ApplyResolutionLevel(level);
         }
         catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException)
         {
             DebugLog.LogE("===> LogoManager GameSetting unreadable: " + e.Message);
+            ApplyResolutionLevel(DefaultGraphicLevel);
+        }
+    }
+
+    // A stored level outside 1 … 4 would fail the resolution table; the launcher must go on, at the default.
+    private static void ApplyResolutionLevel(int graphicLevel)
+    {
+        try
+        {
+            DeviceTool.ResolutionLevel(5 - graphicLevel);
+        }
+        catch (ArgumentOutOfRangeException e)
+        {
+            DebugLog.LogE("===> LogoManager GraphicLevel " + graphicLevel + " out of range, level " + DefaultGraphicLevel + " applied: " + e.Message);
+            DeviceTool.ResolutionLevel(5 - DefaultGraphicLevel);
         }
     }
 

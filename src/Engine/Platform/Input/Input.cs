@@ -22,8 +22,8 @@ public static class Input
 
     public static bool multiTouchEnabled { get; set; } = true;
 
-    /// <summary>The device's acceleration in g; a desktop has no sensor and reads zero.</summary>
-    public static Vector3 acceleration => Vector3.zero;
+    /// <summary>The device's acceleration in g, as the backend reported it this frame; a desktop without a sensor reads zero.</summary>
+    public static Vector3 acceleration => s_state.Acceleration;
 
     public static int accelerationEventCount => 0;
 

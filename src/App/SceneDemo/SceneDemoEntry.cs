@@ -1,0 +1,6 @@
+using Engine.Core;
+
+namespace App.SceneDemo;
+
+/// <summary>One development driver: the sample scene it opens and the component that drives it.</summary>
+public sealed record SceneDemoEntry(string Name, string Scene, string Description, Func<GameObject, MonoBehaviour> AddDriver);

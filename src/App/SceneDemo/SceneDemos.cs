@@ -1,0 +1,23 @@
+namespace App.SceneDemo;
+
+/// <summary>
+/// The development drivers of <c>--scene-demo NAME</c>. Each opens a sample scene over the packed bundles
+/// with the client's facade and game modules running, and calls the client's operations as scripts will.
+/// A new driver is one line here.
+/// </summary>
+public static class SceneDemos
+{
+    public static readonly IReadOnlyList<SceneDemoEntry> All =
+    [
+        new("quality", "Scenes_Demo_Quality", "graphic levels 1-4 (keys 1-4), the black sub camera (B), tilt (keypad 4/6/8/2)", host => host.AddComponent<QualityDemo>()),
+    ];
+
+    public static SceneDemoEntry? Find(string name)
+    {
+        foreach (var entry in All)
+            if (string.Equals(entry.Name, name, StringComparison.Ordinal)) return entry;
+        return null;
+    }
+
+    public static string Names => string.Join(", ", All.Select(e => e.Name));
+}

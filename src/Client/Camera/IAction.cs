@@ -1,0 +1,7 @@
+namespace Client.Camera;
+
+/// <summary>A piece of code <see cref="CodeTimer"/> can run and measure.</summary>
+public interface IAction
+{
+    void Action();
+}

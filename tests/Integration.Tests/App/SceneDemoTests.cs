@@ -1,0 +1,78 @@
+using App;
+using App.SceneDemo;
+using Client.Camera;
+using Engine.Backend;
+using Engine.Core;
+using Engine.Platform;
+using Engine.Rendering;
+using Xunit;
+
+namespace Integration.Tests.App;
+
+/// <summary>The quality driver headless, over the packed bundles beside the program.</summary>
+public sealed class SceneDemoTests : IDisposable
+{
+    private readonly string _data = Directory.CreateTempSubdirectory("scene-demo-").FullName;
+    private AppHost? _host;
+
+    public SceneDemoTests()
+    {
+        DeviceTool.ResetForTests();
+        DynamicResolution.ResetShared();
+    }
+
+    public void Dispose()
+    {
+        _host?.Dispose();
+        DeviceTool.ResetForTests();
+        DynamicResolution.ResetShared();
+        Shader.globalMaximumLOD = int.MaxValue;
+        try { Directory.Delete(_data, recursive: true); } catch (IOException) { }
+    }
+
+    [Fact]
+    public void The_quality_driver_shows_the_figure_through_the_black_camera_and_keys_switch_the_graphic_level()
+    {
+        var options = AppOptions.Parse(["--scene-demo", "quality", "--headless", "--data-dir", _data], out var error);
+        Assert.Null(error);
+        _host = AppHost.Start(options!, out error);
+        Assert.True(_host != null, error);
+        Assert.Null(_host.LocalServer);
+
+        GameObject? figure = null;
+        for (var i = 0; i < 600 && figure == null; i++)
+        {
+            _host.Loop.RunFrame(1f / 60f);
+            figure = GameObject.Find("Figure");
+        }
+        Assert.NotNull(figure);
+        var demo = Engine.Core.Object.FindObjectOfType<QualityDemo>()!;
+        Assert.Equal(2, demo.GraphicLevel);
+        Assert.Equal(300, Shader.globalMaximumLOD);
+
+        var character = 1 << LayerMask.NameToLayer("Character");
+        Assert.Equal(LayerMask.NameToLayer("Character"), figure.layer);
+        var main = Camera.main!;
+        var black = main.GetComponentInChildren<SubCamera>()!;
+        Assert.Equal(CameraModule.BlackCameraPath, black.name);
+        Assert.Equal(character, black.Sub_Camera!.cullingMask & character);
+        Assert.Equal(0, main.cullingMask & character);
+        Assert.Equal(main.depth + 1f, black.Sub_Camera.depth);
+
+        var input = ((HeadlessBackend)_host.Backend).Input.State;
+        input.SetKey(KeyCode.Alpha4, true);
+        _host.Loop.RunFrame(1f / 60f);
+        input.SetKey(KeyCode.Alpha4, false);
+        _host.Loop.RunFrame(1f / 60f);
+        Assert.Equal(4, demo.GraphicLevel);
+        Assert.Equal(100, Shader.globalMaximumLOD);
+        Assert.Equal((1041, 585), (Screen.currentResolution.width, Screen.currentResolution.height));
+        Assert.Equal((1334, 750), (Screen.width, Screen.height));
+        Assert.Contains("\"GraphicLevel\":4", PlayerPrefs.GetString(QualityDemo.GameSettingKey, ""), StringComparison.Ordinal);
+
+        input.SetKey(KeyCode.B, true);
+        _host.Loop.RunFrame(1f / 60f);
+        Assert.Equal(0, main.cullingMask);
+        Assert.Equal(character, black.Sub_Camera.cullingMask & character);
+    }
+}
