@@ -135,7 +135,7 @@ public sealed class AppCoreWrapTests : IDisposable
         Assert.Equal(0.1f, GameManager.LoicFrameTime);
         Assert.Contains("no overload for method takes '0' arguments", Fails("game.GetLogicFrame()"), StringComparison.Ordinal);
         Assert.Contains("Object reference not set to an instance of an object.", Fails("Velkor.GameManager.GetTimeScale(nil)"), StringComparison.Ordinal);
-        Assert.Contains("GameManager expected, got Client.Core.AppConst", Fails("game.GetTimeScale(Velkor.AppConst.New())"), StringComparison.Ordinal);
+        Assert.Contains("(Velkor.GameManager expected, got Velkor.AppConst)", Fails("game.GetTimeScale(Velkor.AppConst.New())"), StringComparison.Ordinal);
     }
 
     [Fact]
