@@ -321,7 +321,7 @@ public static unsafe class LuaBinder
         L.RegFunction("Action_object", &System_Action_object);
         L.RegFunction("Action_string", &System_Action_string);
         L.RegFunction("Action_UnityEngine_Sprite", &System_Action_UnityEngine_Sprite);
-        // pending: Action_UnityEngine_RaycastHits
+        L.RegFunction("Action_UnityEngine_RaycastHits", &System_Action_UnityEngine_RaycastHits);
         L.RegFunction("Action_UnityEngine_Vector2", &System_Action_UnityEngine_Vector2);
         L.RegFunction("Action_int_int", &System_Action_int_int);
         L.RegFunction("Action_Vantrel_LuaTable_UnityEngine_GameObject_int", &System_Action_Vantrel_LuaTable_UnityEngine_GameObject_int);
@@ -331,21 +331,21 @@ public static unsafe class LuaBinder
         L.RegFunction("Action_UnityEngine_Vector3", &System_Action_UnityEngine_Vector3);
         L.RegFunction("Action_object_object_UnityEngine_GameObject", &System_Action_object_object_UnityEngine_GameObject);
         L.RegFunction("Action_object_int", &System_Action_object_int);
-        // pending: Action_Pellam_Swoopa_ITween_int
-        // pending: Action_Pellam_Swoopa_ITween_float
-        // pending: Action_Pellam_Swoopa_ITween_UnityEngine_Vector2
-        // pending: Action_Pellam_Swoopa_ITween_UnityEngine_Vector3
-        // pending: Action_Pellam_Swoopa_ITween_UnityEngine_Vector4
-        // pending: Action_Pellam_Swoopa_ITween_UnityEngine_Quaternion
-        // pending: Action_Pellam_Swoopa_ITween_UnityEngine_Color
-        // pending: Action_Pellam_Swoopa_ITween_UnityEngine_Color32
-        // pending: Action_Pellam_Swoopa_ITween_UnityEngine_Rect
-        // pending: Action_Pellam_Swoopa_TweenChain
-        // pending: Action_Pellam_Swoopa_ActionTask
+        L.RegFunction("Action_Pellam_Swoopa_ITween_int", &System_Action_Pellam_Swoopa_ITween_int);
+        L.RegFunction("Action_Pellam_Swoopa_ITween_float", &System_Action_Pellam_Swoopa_ITween_float);
+        L.RegFunction("Action_Pellam_Swoopa_ITween_UnityEngine_Vector2", &System_Action_Pellam_Swoopa_ITween_UnityEngine_Vector2);
+        L.RegFunction("Action_Pellam_Swoopa_ITween_UnityEngine_Vector3", &System_Action_Pellam_Swoopa_ITween_UnityEngine_Vector3);
+        L.RegFunction("Action_Pellam_Swoopa_ITween_UnityEngine_Vector4", &System_Action_Pellam_Swoopa_ITween_UnityEngine_Vector4);
+        L.RegFunction("Action_Pellam_Swoopa_ITween_UnityEngine_Quaternion", &System_Action_Pellam_Swoopa_ITween_UnityEngine_Quaternion);
+        L.RegFunction("Action_Pellam_Swoopa_ITween_UnityEngine_Color", &System_Action_Pellam_Swoopa_ITween_UnityEngine_Color);
+        L.RegFunction("Action_Pellam_Swoopa_ITween_UnityEngine_Color32", &System_Action_Pellam_Swoopa_ITween_UnityEngine_Color32);
+        L.RegFunction("Action_Pellam_Swoopa_ITween_UnityEngine_Rect", &System_Action_Pellam_Swoopa_ITween_UnityEngine_Rect);
+        L.RegFunction("Action_Pellam_Swoopa_TweenChain", &System_Action_Pellam_Swoopa_TweenChain);
+        L.RegFunction("Action_Pellam_Swoopa_ActionTask", &System_Action_Pellam_Swoopa_ActionTask);
         L.RegFunction("Action_float_float", &System_Action_float_float);
         // pending: Action_PlayerMoveController_UnityEngine_Vector3_UnityEngine_GameObject
-        // pending: Action_UnityEngine_Collider
-        // pending: Action_UnityEngine_Collider_bool
+        L.RegFunction("Action_UnityEngine_Collider", &System_Action_UnityEngine_Collider);
+        L.RegFunction("Action_UnityEngine_Collider_bool", &System_Action_UnityEngine_Collider_bool);
         L.RegFunction("Predicate_ServerListConfig_ServerList_Game", &System_Predicate_ServerListConfig_ServerList_Game);
         L.RegFunction("Action_ServerListConfig_ServerList_Game", &System_Action_ServerListConfig_ServerList_Game);
         L.RegFunction("Comparison_ServerListConfig_ServerList_Game", &System_Comparison_ServerListConfig_ServerList_Game);
@@ -1099,6 +1099,26 @@ public static unsafe class LuaBinder
     }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int System_Action_UnityEngine_RaycastHits(System.IntPtr L)
+    {
+        try
+        {
+            int count = ToLua.GetTop(L);
+            if (count == 0) throw ToLua.ArgError(L, 1, "function");
+            using var func = ToLua.CheckLuaFunction(L, 1);
+            if (count == 1)
+            {
+                ToLua.Push(L, DelegateRegistry.CreateDelegate(typeof(global::System.Action<global::Engine.Physics.RaycastHit[]>), func));
+                return 1;
+            }
+            using var self = ToLua.CheckLuaTable(L, 2);
+            ToLua.Push(L, DelegateRegistry.CreateDelegate(typeof(global::System.Action<global::Engine.Physics.RaycastHit[]>), func, self));
+            return 1;
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static int System_Action_UnityEngine_Vector2(System.IntPtr L)
     {
         try
@@ -1279,6 +1299,226 @@ public static unsafe class LuaBinder
     }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int System_Action_Pellam_Swoopa_ITween_int(System.IntPtr L)
+    {
+        try
+        {
+            int count = ToLua.GetTop(L);
+            if (count == 0) throw ToLua.ArgError(L, 1, "function");
+            using var func = ToLua.CheckLuaFunction(L, 1);
+            if (count == 1)
+            {
+                ToLua.Push(L, DelegateRegistry.CreateDelegate(typeof(global::System.Action<global::Pellam.Swoopa.ITween<int>>), func));
+                return 1;
+            }
+            using var self = ToLua.CheckLuaTable(L, 2);
+            ToLua.Push(L, DelegateRegistry.CreateDelegate(typeof(global::System.Action<global::Pellam.Swoopa.ITween<int>>), func, self));
+            return 1;
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int System_Action_Pellam_Swoopa_ITween_float(System.IntPtr L)
+    {
+        try
+        {
+            int count = ToLua.GetTop(L);
+            if (count == 0) throw ToLua.ArgError(L, 1, "function");
+            using var func = ToLua.CheckLuaFunction(L, 1);
+            if (count == 1)
+            {
+                ToLua.Push(L, DelegateRegistry.CreateDelegate(typeof(global::System.Action<global::Pellam.Swoopa.ITween<float>>), func));
+                return 1;
+            }
+            using var self = ToLua.CheckLuaTable(L, 2);
+            ToLua.Push(L, DelegateRegistry.CreateDelegate(typeof(global::System.Action<global::Pellam.Swoopa.ITween<float>>), func, self));
+            return 1;
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int System_Action_Pellam_Swoopa_ITween_UnityEngine_Vector2(System.IntPtr L)
+    {
+        try
+        {
+            int count = ToLua.GetTop(L);
+            if (count == 0) throw ToLua.ArgError(L, 1, "function");
+            using var func = ToLua.CheckLuaFunction(L, 1);
+            if (count == 1)
+            {
+                ToLua.Push(L, DelegateRegistry.CreateDelegate(typeof(global::System.Action<global::Pellam.Swoopa.ITween<global::Engine.Core.Vector2>>), func));
+                return 1;
+            }
+            using var self = ToLua.CheckLuaTable(L, 2);
+            ToLua.Push(L, DelegateRegistry.CreateDelegate(typeof(global::System.Action<global::Pellam.Swoopa.ITween<global::Engine.Core.Vector2>>), func, self));
+            return 1;
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int System_Action_Pellam_Swoopa_ITween_UnityEngine_Vector3(System.IntPtr L)
+    {
+        try
+        {
+            int count = ToLua.GetTop(L);
+            if (count == 0) throw ToLua.ArgError(L, 1, "function");
+            using var func = ToLua.CheckLuaFunction(L, 1);
+            if (count == 1)
+            {
+                ToLua.Push(L, DelegateRegistry.CreateDelegate(typeof(global::System.Action<global::Pellam.Swoopa.ITween<global::Engine.Core.Vector3>>), func));
+                return 1;
+            }
+            using var self = ToLua.CheckLuaTable(L, 2);
+            ToLua.Push(L, DelegateRegistry.CreateDelegate(typeof(global::System.Action<global::Pellam.Swoopa.ITween<global::Engine.Core.Vector3>>), func, self));
+            return 1;
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int System_Action_Pellam_Swoopa_ITween_UnityEngine_Vector4(System.IntPtr L)
+    {
+        try
+        {
+            int count = ToLua.GetTop(L);
+            if (count == 0) throw ToLua.ArgError(L, 1, "function");
+            using var func = ToLua.CheckLuaFunction(L, 1);
+            if (count == 1)
+            {
+                ToLua.Push(L, DelegateRegistry.CreateDelegate(typeof(global::System.Action<global::Pellam.Swoopa.ITween<global::Engine.Core.Vector4>>), func));
+                return 1;
+            }
+            using var self = ToLua.CheckLuaTable(L, 2);
+            ToLua.Push(L, DelegateRegistry.CreateDelegate(typeof(global::System.Action<global::Pellam.Swoopa.ITween<global::Engine.Core.Vector4>>), func, self));
+            return 1;
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int System_Action_Pellam_Swoopa_ITween_UnityEngine_Quaternion(System.IntPtr L)
+    {
+        try
+        {
+            int count = ToLua.GetTop(L);
+            if (count == 0) throw ToLua.ArgError(L, 1, "function");
+            using var func = ToLua.CheckLuaFunction(L, 1);
+            if (count == 1)
+            {
+                ToLua.Push(L, DelegateRegistry.CreateDelegate(typeof(global::System.Action<global::Pellam.Swoopa.ITween<global::Engine.Core.Quaternion>>), func));
+                return 1;
+            }
+            using var self = ToLua.CheckLuaTable(L, 2);
+            ToLua.Push(L, DelegateRegistry.CreateDelegate(typeof(global::System.Action<global::Pellam.Swoopa.ITween<global::Engine.Core.Quaternion>>), func, self));
+            return 1;
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int System_Action_Pellam_Swoopa_ITween_UnityEngine_Color(System.IntPtr L)
+    {
+        try
+        {
+            int count = ToLua.GetTop(L);
+            if (count == 0) throw ToLua.ArgError(L, 1, "function");
+            using var func = ToLua.CheckLuaFunction(L, 1);
+            if (count == 1)
+            {
+                ToLua.Push(L, DelegateRegistry.CreateDelegate(typeof(global::System.Action<global::Pellam.Swoopa.ITween<global::Engine.Core.Color>>), func));
+                return 1;
+            }
+            using var self = ToLua.CheckLuaTable(L, 2);
+            ToLua.Push(L, DelegateRegistry.CreateDelegate(typeof(global::System.Action<global::Pellam.Swoopa.ITween<global::Engine.Core.Color>>), func, self));
+            return 1;
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int System_Action_Pellam_Swoopa_ITween_UnityEngine_Color32(System.IntPtr L)
+    {
+        try
+        {
+            int count = ToLua.GetTop(L);
+            if (count == 0) throw ToLua.ArgError(L, 1, "function");
+            using var func = ToLua.CheckLuaFunction(L, 1);
+            if (count == 1)
+            {
+                ToLua.Push(L, DelegateRegistry.CreateDelegate(typeof(global::System.Action<global::Pellam.Swoopa.ITween<global::Engine.Core.Color32>>), func));
+                return 1;
+            }
+            using var self = ToLua.CheckLuaTable(L, 2);
+            ToLua.Push(L, DelegateRegistry.CreateDelegate(typeof(global::System.Action<global::Pellam.Swoopa.ITween<global::Engine.Core.Color32>>), func, self));
+            return 1;
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int System_Action_Pellam_Swoopa_ITween_UnityEngine_Rect(System.IntPtr L)
+    {
+        try
+        {
+            int count = ToLua.GetTop(L);
+            if (count == 0) throw ToLua.ArgError(L, 1, "function");
+            using var func = ToLua.CheckLuaFunction(L, 1);
+            if (count == 1)
+            {
+                ToLua.Push(L, DelegateRegistry.CreateDelegate(typeof(global::System.Action<global::Pellam.Swoopa.ITween<global::Engine.Core.Rect>>), func));
+                return 1;
+            }
+            using var self = ToLua.CheckLuaTable(L, 2);
+            ToLua.Push(L, DelegateRegistry.CreateDelegate(typeof(global::System.Action<global::Pellam.Swoopa.ITween<global::Engine.Core.Rect>>), func, self));
+            return 1;
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int System_Action_Pellam_Swoopa_TweenChain(System.IntPtr L)
+    {
+        try
+        {
+            int count = ToLua.GetTop(L);
+            if (count == 0) throw ToLua.ArgError(L, 1, "function");
+            using var func = ToLua.CheckLuaFunction(L, 1);
+            if (count == 1)
+            {
+                ToLua.Push(L, DelegateRegistry.CreateDelegate(typeof(global::System.Action<global::Pellam.Swoopa.TweenChain>), func));
+                return 1;
+            }
+            using var self = ToLua.CheckLuaTable(L, 2);
+            ToLua.Push(L, DelegateRegistry.CreateDelegate(typeof(global::System.Action<global::Pellam.Swoopa.TweenChain>), func, self));
+            return 1;
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int System_Action_Pellam_Swoopa_ActionTask(System.IntPtr L)
+    {
+        try
+        {
+            int count = ToLua.GetTop(L);
+            if (count == 0) throw ToLua.ArgError(L, 1, "function");
+            using var func = ToLua.CheckLuaFunction(L, 1);
+            if (count == 1)
+            {
+                ToLua.Push(L, DelegateRegistry.CreateDelegate(typeof(global::System.Action<global::Pellam.Swoopa.ActionTask>), func));
+                return 1;
+            }
+            using var self = ToLua.CheckLuaTable(L, 2);
+            ToLua.Push(L, DelegateRegistry.CreateDelegate(typeof(global::System.Action<global::Pellam.Swoopa.ActionTask>), func, self));
+            return 1;
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static int System_Action_float_float(System.IntPtr L)
     {
         try
@@ -1293,6 +1533,46 @@ public static unsafe class LuaBinder
             }
             using var self = ToLua.CheckLuaTable(L, 2);
             ToLua.Push(L, DelegateRegistry.CreateDelegate(typeof(global::System.Action<float, float>), func, self));
+            return 1;
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int System_Action_UnityEngine_Collider(System.IntPtr L)
+    {
+        try
+        {
+            int count = ToLua.GetTop(L);
+            if (count == 0) throw ToLua.ArgError(L, 1, "function");
+            using var func = ToLua.CheckLuaFunction(L, 1);
+            if (count == 1)
+            {
+                ToLua.Push(L, DelegateRegistry.CreateDelegate(typeof(global::System.Action<global::Engine.Physics.Collider>), func));
+                return 1;
+            }
+            using var self = ToLua.CheckLuaTable(L, 2);
+            ToLua.Push(L, DelegateRegistry.CreateDelegate(typeof(global::System.Action<global::Engine.Physics.Collider>), func, self));
+            return 1;
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int System_Action_UnityEngine_Collider_bool(System.IntPtr L)
+    {
+        try
+        {
+            int count = ToLua.GetTop(L);
+            if (count == 0) throw ToLua.ArgError(L, 1, "function");
+            using var func = ToLua.CheckLuaFunction(L, 1);
+            if (count == 1)
+            {
+                ToLua.Push(L, DelegateRegistry.CreateDelegate(typeof(global::System.Action<global::Engine.Physics.Collider, bool>), func));
+                return 1;
+            }
+            using var self = ToLua.CheckLuaTable(L, 2);
+            ToLua.Push(L, DelegateRegistry.CreateDelegate(typeof(global::System.Action<global::Engine.Physics.Collider, bool>), func, self));
             return 1;
         }
         catch (System.Exception e) { return ToLua.Exception(L, e); }

@@ -41,7 +41,7 @@ public sealed class BindingTemplateTests : IDisposable
     [InlineData("return Velkor.Gadget.New(1, 2)", "invalid arguments to ctor method: Velkor.Gadget.New")]
     [InlineData("return Velkor.Widget.New(1)", "invalid arguments to ctor method: Velkor.Widget.New")]
     [InlineData("return Velkor.Gadget.Scale(nil, 2)", "Object reference not set to an instance of an object.")]
-    [InlineData("return g:Feel(1)", "(Client.Tests.Bindings.Fixtures.Mood expected, got number)")]
+    [InlineData("return g:Feel(1)", "(Mood expected, got number)")]
     [InlineData("return g:Feel(nil)", "Object reference not set to an instance of an object.")]
     [InlineData("return g.Faulty", "getter failed")]
     [InlineData("return Velkor.Gadget.Broken", "static getter failed")]
@@ -52,6 +52,24 @@ public sealed class BindingTemplateTests : IDisposable
     {
         _lua["g"] = new Gadget();
         Assert.Contains(text, _lua.ErrorOf(chunk), StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("Velkor.Gadget.Equals(nil, nil)", true)]
+    [InlineData("Velkor.Gadget.Equals(nil, g)", false)]
+    [InlineData("Velkor.Gadget.Equals(nil, gone)", true)]
+    [InlineData("g:Equals(g)", true)]
+    [InlineData("g:Equals(other)", false)]
+    [InlineData("g:Equals(nil)", false)]
+    [InlineData("g:Equals(5)", false)]
+    public void Equals_takes_the_instance_own_test_and_without_an_instance_asks_whether_the_argument_is_absent(string call, bool expected)
+    {
+        _lua["g"] = new Gadget();
+        _lua["other"] = new Gadget();
+        var gone = new Engine.Core.GameObject("gone");
+        _lua["gone"] = gone;
+        Engine.Core.Object.DestroyImmediate(gone);
+        Assert.Equal(expected, _lua.Run("return " + call)[0]);
     }
 
     [Fact]

@@ -42,10 +42,10 @@ public sealed class ConversionRuleTests : IDisposable
     [InlineData("GadgetTools.BoolOf(0)", "(boolean expected, got number)")]
     [InlineData("GadgetTools.IntOf('x')", "(number expected, got string)")]
     [InlineData("GadgetTools.TextOf({})", "(string expected, got table)")]
-    [InlineData("GadgetTools.MoodOf(2)", "(Client.Tests.Bindings.Fixtures.Mood expected, got number)")]
+    [InlineData("GadgetTools.MoodOf(2)", "(Mood expected, got number)")]
     [InlineData("GadgetTools.MoodOf(nil)", "Object reference not set to an instance of an object.")]
-    [InlineData("Velkor.Gadget.Scale(Velkor.Widget.New(), 1)", "(Client.Tests.Bindings.Fixtures.Gadget expected, got Client.Tests.Bindings.Fixtures.Widget)")]
-    [InlineData("Velkor.Gadget.Scale({}, 1)", "(Client.Tests.Bindings.Fixtures.Gadget expected, got table)")]
+    [InlineData("Velkor.Gadget.Scale(Velkor.Widget.New(), 1)", "(Velkor.Gadget expected, got Velkor.Widget)")]
+    [InlineData("Velkor.Gadget.Scale({}, 1)", "(Velkor.Gadget expected, got table)")]
     public void Refused_values_name_the_expected_type(string call, string text) =>
         Assert.Contains(text, _lua.ErrorOf("return " + call), StringComparison.Ordinal);
 

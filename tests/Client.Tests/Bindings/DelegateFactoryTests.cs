@@ -91,6 +91,23 @@ public sealed class DelegateFactoryTests : IDisposable
     }
 
     [Fact]
+    public void RemoveDelegate_by_function_takes_out_the_first_entry_holding_it_whatever_its_self_table()
+    {
+        _lua.State.DoString("calls = ''\nfunction h(self) calls = calls .. self.name .. ' ' end\nfirst = { name = 'first' }\nsecond = { name = 'second' }");
+        var h = _lua.State.GetFunction("h")!;
+        Action plain = () => _lua.State.DoString("calls = calls .. 'plain '");
+        var all = (Action)Delegate.Combine(
+            DelegateFactory.CreateDelegate(typeof(Action), h, _lua.State.GetTable("first")!),
+            plain,
+            DelegateFactory.CreateDelegate(typeof(Action), h, _lua.State.GetTable("second")!))!;
+
+        var left = (Action)DelegateFactory.RemoveDelegate(all, h)!;
+        left();
+
+        Assert.Equal("plain second ", _lua.State["calls"]);
+    }
+
+    [Fact]
     public void The_argument_test_takes_nil_and_exactly_its_own_type()
     {
         var L = _lua.State.L;

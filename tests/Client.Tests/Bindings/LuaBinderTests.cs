@@ -57,6 +57,35 @@ public sealed class LuaBinderTests : IDisposable
         Assert.Equal(seen, _lua.State["seen"]);
     }
 
+    public static TheoryData<string, Type> TweenAndPhysicsConstructors => new()
+    {
+        { "Action_UnityEngine_RaycastHits", typeof(Action<Engine.Physics.RaycastHit[]>) },
+        { "Action_Pellam_Swoopa_ITween_int", typeof(Action<Pellam.Swoopa.ITween<int>>) },
+        { "Action_Pellam_Swoopa_ITween_float", typeof(Action<Pellam.Swoopa.ITween<float>>) },
+        { "Action_Pellam_Swoopa_ITween_UnityEngine_Vector2", typeof(Action<Pellam.Swoopa.ITween<Engine.Core.Vector2>>) },
+        { "Action_Pellam_Swoopa_ITween_UnityEngine_Vector3", typeof(Action<Pellam.Swoopa.ITween<Engine.Core.Vector3>>) },
+        { "Action_Pellam_Swoopa_ITween_UnityEngine_Vector4", typeof(Action<Pellam.Swoopa.ITween<Engine.Core.Vector4>>) },
+        { "Action_Pellam_Swoopa_ITween_UnityEngine_Quaternion", typeof(Action<Pellam.Swoopa.ITween<Engine.Core.Quaternion>>) },
+        { "Action_Pellam_Swoopa_ITween_UnityEngine_Color", typeof(Action<Pellam.Swoopa.ITween<Engine.Core.Color>>) },
+        { "Action_Pellam_Swoopa_ITween_UnityEngine_Color32", typeof(Action<Pellam.Swoopa.ITween<Engine.Core.Color32>>) },
+        { "Action_Pellam_Swoopa_ITween_UnityEngine_Rect", typeof(Action<Pellam.Swoopa.ITween<Engine.Core.Rect>>) },
+        { "Action_Pellam_Swoopa_TweenChain", typeof(Action<Pellam.Swoopa.TweenChain>) },
+        { "Action_Pellam_Swoopa_ActionTask", typeof(Action<Pellam.Swoopa.ActionTask>) },
+        { "Action_UnityEngine_Collider", typeof(Action<Engine.Physics.Collider>) },
+        { "Action_UnityEngine_Collider_bool", typeof(Action<Engine.Physics.Collider, bool>) },
+    };
+
+    [Theory]
+    [MemberData(nameof(TweenAndPhysicsConstructors))]
+    public void The_tween_and_physics_constructor_functions_make_delegates_of_their_type(string name, Type type)
+    {
+        _lua.State.DoString("calls = 0\nfunction counted() calls = calls + 1 end");
+        var made = (Delegate)_lua.State.DoString("return System." + name + "(counted)", "t", true)[0]!;
+        Assert.IsType(type, made);
+        made.DynamicInvoke(new object?[type.GetGenericArguments().Length]);
+        Assert.Equal(1.0, _lua.State["calls"]);
+    }
+
     [Theory]
     [InlineData("local d = System.Action_int()", "bad argument #1 to 'Action_int' (function expected, got no value)")]
     [InlineData("local d = System.Action_int(5)", "bad argument #1 to 'Action_int' (function expected, got number)")]

@@ -42,6 +42,26 @@ public sealed class EngineBindingTests : IDisposable
         Assert.Equal(new object?[] { "doll", 1.0, true, "doll" }, r);
     }
 
+    [Theory]
+    [InlineData("System.Object.Equals(nil, nil)", true)]
+    [InlineData("UnityEngine.GameObject.Equals(nil, nil)", true)]
+    [InlineData("go:Equals(go)", true)]
+    [InlineData("go:Equals(other)", false)]
+    [InlineData("go:Equals(nil)", false)]
+    [InlineData("UnityEngine.GameObject.Equals(nil, go)", false)]
+    [InlineData("UnityEngine.GameObject.Equals(gone, nil)", true)]
+    [InlineData("UnityEngine.GameObject.Equals(gone, go)", false)]
+    [InlineData("System.Object.Equals('a', 'a')", true)]
+    public void Equals_compares_a_present_instance_and_otherwise_asks_whether_the_argument_is_absent(string call, bool expected)
+    {
+        _state["go"] = new GameObject("here");
+        _state["other"] = new GameObject("there");
+        var gone = new GameObject("gone");
+        _state["gone"] = gone;
+        Engine.Core.Object.DestroyImmediate(gone);
+        Assert.Equal(expected, _state.Eval("return " + call));
+    }
+
     [Fact]
     public void Destroyed_object_reads_as_nil_with_the_nil_index_text()
     {

@@ -41,8 +41,8 @@ public sealed class ErrorRuleTests
             Assert.IsType<string>(state.DoString("local ok, e = pcall(function()\n" + chunk + "\nend) return e", "case", true)[0]);
 
         Assert.Equal("case:2: square failed", Error("Square.New():Fail()"));
-        Assert.Equal("case:2: bad argument #1 to 'Scale' (Lua.Tests.Fixtures.Square expected, got number)", Error("Square.Scale(1, 2)"));
-        Assert.Equal("case:2: calling 'Scale' on bad self (Lua.Tests.Fixtures.Square expected, got table)",
+        Assert.Equal("case:2: bad argument #1 to 'Scale' (Square expected, got number)", Error("Square.Scale(1, 2)"));
+        Assert.Equal("case:2: calling 'Scale' on bad self (Square expected, got table)",
             Error("local t = { Scale = Square.Scale } t:Scale(2)"));
         Assert.Equal("case:2: bad argument #1 to 'Scale' (number expected, got string)", Error("local s = Square.New() s:Scale('x')"));
         Assert.Equal("case:2: field or property Id is read-only", Error("Square.New().Id = 3"));

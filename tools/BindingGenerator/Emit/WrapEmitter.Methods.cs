@@ -27,6 +27,12 @@ public sealed partial class WrapEmitter
         TryOpen();
         int offset = m.IsStatic ? 0 : 1;
         var only = m.Forms.Count == 1 ? m.Forms[0] : null;
+        if (IsObjectEquals(m, only))
+        {
+            EmitEquals();
+            CatchPlain();
+            return;
+        }
         if (only != null && only.Required == only.Params.Count && !only.HasParamsArray && m.Guard != GuardKind.Message)
         {
             _w.Line($"ToLua.CheckArgsCount(L, {S(only.Params.Count + offset)});");
@@ -38,6 +44,24 @@ public sealed partial class WrapEmitter
             _w.Line($"return ToLua.ErrorWithTraceback(L, {CSharpNames.Literal("invalid arguments to method: " + c.FullName + "." + m.Name)});");
         }
         CatchPlain();
+    }
+
+    // A class's own Equals(object): the one instance method that answers for no instance instead of failing.
+    private bool IsObjectEquals(BoundMember m, BoundForm? only) =>
+        !m.IsStatic && m.Name == "Equals" && !c.Type.IsValueType && only is { Params.Count: 1, Target: not null, Extension: false } &&
+        only.Params[0].Type == typeof(object) && only.Params[0].Mode == ParamMode.In;
+
+    /// <summary>
+    /// The instance's own equality test when there is an instance (present by the type's own operator, so a
+    /// destroyed engine object is absent); otherwise whether the argument is absent too.
+    /// </summary>
+    private void EmitEquals()
+    {
+        _w.Line("ToLua.CheckArgsCount(L, 2);");
+        _w.Line($"var obj = {SelfChecked};");
+        _w.Line($"var arg0 = {Conversions.Checked(typeof(object), "2")};");
+        _w.Line("ToLua.Push(L, obj != null ? obj.Equals(arg0) : arg0 == null || ToLua.IsDestroyed(arg0));");
+        _w.Line("return 1;");
     }
 
     private void EmitConstructor()

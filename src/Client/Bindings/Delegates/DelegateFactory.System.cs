@@ -100,6 +100,534 @@ public sealed partial class DelegateFactory
         }
     }
 
+    private static global::System.Action<global::Pellam.Swoopa.ActionTask> s_none_System_Action_Pellam_Swoopa_ActionTask;
+
+    public System.Delegate System_Action_Pellam_Swoopa_ActionTask(LuaFunction func, LuaTable self, bool flag)
+    {
+        if (func == null || !func.IsAlive) return s_none_System_Action_Pellam_Swoopa_ActionTask ??= static (param0) => { };
+        if (flag)
+        {
+            var withSelf = new System_Action_Pellam_Swoopa_ActionTask_Event(func, self);
+            global::System.Action<global::Pellam.Swoopa.ActionTask> bound = withSelf.CallWithSelf;
+            withSelf.method = bound;
+            return bound;
+        }
+        var target = new System_Action_Pellam_Swoopa_ActionTask_Event(func);
+        global::System.Action<global::Pellam.Swoopa.ActionTask> d = target.Call;
+        target.method = d;
+        return d;
+    }
+
+    public bool Check_System_Action_Pellam_Swoopa_ActionTask(System.IntPtr L, int pos) => TypeRules.IsExactDelegate<global::System.Action<global::Pellam.Swoopa.ActionTask>>(L, pos);
+
+    public void Push_System_Action_Pellam_Swoopa_ActionTask(System.IntPtr L, global::System.Action<global::Pellam.Swoopa.ActionTask> value) => ToLua.Push(L, (System.Delegate)value);
+
+    public sealed class System_Action_Pellam_Swoopa_ActionTask_Event : LuaDelegate
+    {
+        public System_Action_Pellam_Swoopa_ActionTask_Event(LuaFunction func) : base(func, null) { }
+
+        public System_Action_Pellam_Swoopa_ActionTask_Event(LuaFunction func, LuaTable self) : base(func, self) { }
+
+        public void Call(global::Pellam.Swoopa.ActionTask param0)
+        {
+            var f = Begin();
+            var L = f.State.L;
+            ToLua.PushSealed<global::Pellam.Swoopa.ActionTask>(L, param0);
+            f.PCall();
+            f.EndPCall();
+        }
+
+        public void CallWithSelf(global::Pellam.Swoopa.ActionTask param0)
+        {
+            var f = Begin();
+            PushSelf(f);
+            var L = f.State.L;
+            ToLua.PushSealed<global::Pellam.Swoopa.ActionTask>(L, param0);
+            f.PCall();
+            f.EndPCall();
+        }
+    }
+
+    private static global::System.Action<global::Pellam.Swoopa.ITween<global::Engine.Core.Color>> s_none_System_Action_Pellam_Swoopa_ITween_UnityEngine_Color;
+
+    public System.Delegate System_Action_Pellam_Swoopa_ITween_UnityEngine_Color(LuaFunction func, LuaTable self, bool flag)
+    {
+        if (func == null || !func.IsAlive) return s_none_System_Action_Pellam_Swoopa_ITween_UnityEngine_Color ??= static (param0) => { };
+        if (flag)
+        {
+            var withSelf = new System_Action_Pellam_Swoopa_ITween_UnityEngine_Color_Event(func, self);
+            global::System.Action<global::Pellam.Swoopa.ITween<global::Engine.Core.Color>> bound = withSelf.CallWithSelf;
+            withSelf.method = bound;
+            return bound;
+        }
+        var target = new System_Action_Pellam_Swoopa_ITween_UnityEngine_Color_Event(func);
+        global::System.Action<global::Pellam.Swoopa.ITween<global::Engine.Core.Color>> d = target.Call;
+        target.method = d;
+        return d;
+    }
+
+    public bool Check_System_Action_Pellam_Swoopa_ITween_UnityEngine_Color(System.IntPtr L, int pos) => TypeRules.IsExactDelegate<global::System.Action<global::Pellam.Swoopa.ITween<global::Engine.Core.Color>>>(L, pos);
+
+    public void Push_System_Action_Pellam_Swoopa_ITween_UnityEngine_Color(System.IntPtr L, global::System.Action<global::Pellam.Swoopa.ITween<global::Engine.Core.Color>> value) => ToLua.Push(L, (System.Delegate)value);
+
+    public sealed class System_Action_Pellam_Swoopa_ITween_UnityEngine_Color_Event : LuaDelegate
+    {
+        public System_Action_Pellam_Swoopa_ITween_UnityEngine_Color_Event(LuaFunction func) : base(func, null) { }
+
+        public System_Action_Pellam_Swoopa_ITween_UnityEngine_Color_Event(LuaFunction func, LuaTable self) : base(func, self) { }
+
+        public void Call(global::Pellam.Swoopa.ITween<global::Engine.Core.Color> param0)
+        {
+            var f = Begin();
+            var L = f.State.L;
+            ToLua.PushObject(L, param0);
+            f.PCall();
+            f.EndPCall();
+        }
+
+        public void CallWithSelf(global::Pellam.Swoopa.ITween<global::Engine.Core.Color> param0)
+        {
+            var f = Begin();
+            PushSelf(f);
+            var L = f.State.L;
+            ToLua.PushObject(L, param0);
+            f.PCall();
+            f.EndPCall();
+        }
+    }
+
+    private static global::System.Action<global::Pellam.Swoopa.ITween<global::Engine.Core.Color32>> s_none_System_Action_Pellam_Swoopa_ITween_UnityEngine_Color32;
+
+    public System.Delegate System_Action_Pellam_Swoopa_ITween_UnityEngine_Color32(LuaFunction func, LuaTable self, bool flag)
+    {
+        if (func == null || !func.IsAlive) return s_none_System_Action_Pellam_Swoopa_ITween_UnityEngine_Color32 ??= static (param0) => { };
+        if (flag)
+        {
+            var withSelf = new System_Action_Pellam_Swoopa_ITween_UnityEngine_Color32_Event(func, self);
+            global::System.Action<global::Pellam.Swoopa.ITween<global::Engine.Core.Color32>> bound = withSelf.CallWithSelf;
+            withSelf.method = bound;
+            return bound;
+        }
+        var target = new System_Action_Pellam_Swoopa_ITween_UnityEngine_Color32_Event(func);
+        global::System.Action<global::Pellam.Swoopa.ITween<global::Engine.Core.Color32>> d = target.Call;
+        target.method = d;
+        return d;
+    }
+
+    public bool Check_System_Action_Pellam_Swoopa_ITween_UnityEngine_Color32(System.IntPtr L, int pos) => TypeRules.IsExactDelegate<global::System.Action<global::Pellam.Swoopa.ITween<global::Engine.Core.Color32>>>(L, pos);
+
+    public void Push_System_Action_Pellam_Swoopa_ITween_UnityEngine_Color32(System.IntPtr L, global::System.Action<global::Pellam.Swoopa.ITween<global::Engine.Core.Color32>> value) => ToLua.Push(L, (System.Delegate)value);
+
+    public sealed class System_Action_Pellam_Swoopa_ITween_UnityEngine_Color32_Event : LuaDelegate
+    {
+        public System_Action_Pellam_Swoopa_ITween_UnityEngine_Color32_Event(LuaFunction func) : base(func, null) { }
+
+        public System_Action_Pellam_Swoopa_ITween_UnityEngine_Color32_Event(LuaFunction func, LuaTable self) : base(func, self) { }
+
+        public void Call(global::Pellam.Swoopa.ITween<global::Engine.Core.Color32> param0)
+        {
+            var f = Begin();
+            var L = f.State.L;
+            ToLua.PushObject(L, param0);
+            f.PCall();
+            f.EndPCall();
+        }
+
+        public void CallWithSelf(global::Pellam.Swoopa.ITween<global::Engine.Core.Color32> param0)
+        {
+            var f = Begin();
+            PushSelf(f);
+            var L = f.State.L;
+            ToLua.PushObject(L, param0);
+            f.PCall();
+            f.EndPCall();
+        }
+    }
+
+    private static global::System.Action<global::Pellam.Swoopa.ITween<global::Engine.Core.Quaternion>> s_none_System_Action_Pellam_Swoopa_ITween_UnityEngine_Quaternion;
+
+    public System.Delegate System_Action_Pellam_Swoopa_ITween_UnityEngine_Quaternion(LuaFunction func, LuaTable self, bool flag)
+    {
+        if (func == null || !func.IsAlive) return s_none_System_Action_Pellam_Swoopa_ITween_UnityEngine_Quaternion ??= static (param0) => { };
+        if (flag)
+        {
+            var withSelf = new System_Action_Pellam_Swoopa_ITween_UnityEngine_Quaternion_Event(func, self);
+            global::System.Action<global::Pellam.Swoopa.ITween<global::Engine.Core.Quaternion>> bound = withSelf.CallWithSelf;
+            withSelf.method = bound;
+            return bound;
+        }
+        var target = new System_Action_Pellam_Swoopa_ITween_UnityEngine_Quaternion_Event(func);
+        global::System.Action<global::Pellam.Swoopa.ITween<global::Engine.Core.Quaternion>> d = target.Call;
+        target.method = d;
+        return d;
+    }
+
+    public bool Check_System_Action_Pellam_Swoopa_ITween_UnityEngine_Quaternion(System.IntPtr L, int pos) => TypeRules.IsExactDelegate<global::System.Action<global::Pellam.Swoopa.ITween<global::Engine.Core.Quaternion>>>(L, pos);
+
+    public void Push_System_Action_Pellam_Swoopa_ITween_UnityEngine_Quaternion(System.IntPtr L, global::System.Action<global::Pellam.Swoopa.ITween<global::Engine.Core.Quaternion>> value) => ToLua.Push(L, (System.Delegate)value);
+
+    public sealed class System_Action_Pellam_Swoopa_ITween_UnityEngine_Quaternion_Event : LuaDelegate
+    {
+        public System_Action_Pellam_Swoopa_ITween_UnityEngine_Quaternion_Event(LuaFunction func) : base(func, null) { }
+
+        public System_Action_Pellam_Swoopa_ITween_UnityEngine_Quaternion_Event(LuaFunction func, LuaTable self) : base(func, self) { }
+
+        public void Call(global::Pellam.Swoopa.ITween<global::Engine.Core.Quaternion> param0)
+        {
+            var f = Begin();
+            var L = f.State.L;
+            ToLua.PushObject(L, param0);
+            f.PCall();
+            f.EndPCall();
+        }
+
+        public void CallWithSelf(global::Pellam.Swoopa.ITween<global::Engine.Core.Quaternion> param0)
+        {
+            var f = Begin();
+            PushSelf(f);
+            var L = f.State.L;
+            ToLua.PushObject(L, param0);
+            f.PCall();
+            f.EndPCall();
+        }
+    }
+
+    private static global::System.Action<global::Pellam.Swoopa.ITween<global::Engine.Core.Rect>> s_none_System_Action_Pellam_Swoopa_ITween_UnityEngine_Rect;
+
+    public System.Delegate System_Action_Pellam_Swoopa_ITween_UnityEngine_Rect(LuaFunction func, LuaTable self, bool flag)
+    {
+        if (func == null || !func.IsAlive) return s_none_System_Action_Pellam_Swoopa_ITween_UnityEngine_Rect ??= static (param0) => { };
+        if (flag)
+        {
+            var withSelf = new System_Action_Pellam_Swoopa_ITween_UnityEngine_Rect_Event(func, self);
+            global::System.Action<global::Pellam.Swoopa.ITween<global::Engine.Core.Rect>> bound = withSelf.CallWithSelf;
+            withSelf.method = bound;
+            return bound;
+        }
+        var target = new System_Action_Pellam_Swoopa_ITween_UnityEngine_Rect_Event(func);
+        global::System.Action<global::Pellam.Swoopa.ITween<global::Engine.Core.Rect>> d = target.Call;
+        target.method = d;
+        return d;
+    }
+
+    public bool Check_System_Action_Pellam_Swoopa_ITween_UnityEngine_Rect(System.IntPtr L, int pos) => TypeRules.IsExactDelegate<global::System.Action<global::Pellam.Swoopa.ITween<global::Engine.Core.Rect>>>(L, pos);
+
+    public void Push_System_Action_Pellam_Swoopa_ITween_UnityEngine_Rect(System.IntPtr L, global::System.Action<global::Pellam.Swoopa.ITween<global::Engine.Core.Rect>> value) => ToLua.Push(L, (System.Delegate)value);
+
+    public sealed class System_Action_Pellam_Swoopa_ITween_UnityEngine_Rect_Event : LuaDelegate
+    {
+        public System_Action_Pellam_Swoopa_ITween_UnityEngine_Rect_Event(LuaFunction func) : base(func, null) { }
+
+        public System_Action_Pellam_Swoopa_ITween_UnityEngine_Rect_Event(LuaFunction func, LuaTable self) : base(func, self) { }
+
+        public void Call(global::Pellam.Swoopa.ITween<global::Engine.Core.Rect> param0)
+        {
+            var f = Begin();
+            var L = f.State.L;
+            ToLua.PushObject(L, param0);
+            f.PCall();
+            f.EndPCall();
+        }
+
+        public void CallWithSelf(global::Pellam.Swoopa.ITween<global::Engine.Core.Rect> param0)
+        {
+            var f = Begin();
+            PushSelf(f);
+            var L = f.State.L;
+            ToLua.PushObject(L, param0);
+            f.PCall();
+            f.EndPCall();
+        }
+    }
+
+    private static global::System.Action<global::Pellam.Swoopa.ITween<global::Engine.Core.Vector2>> s_none_System_Action_Pellam_Swoopa_ITween_UnityEngine_Vector2;
+
+    public System.Delegate System_Action_Pellam_Swoopa_ITween_UnityEngine_Vector2(LuaFunction func, LuaTable self, bool flag)
+    {
+        if (func == null || !func.IsAlive) return s_none_System_Action_Pellam_Swoopa_ITween_UnityEngine_Vector2 ??= static (param0) => { };
+        if (flag)
+        {
+            var withSelf = new System_Action_Pellam_Swoopa_ITween_UnityEngine_Vector2_Event(func, self);
+            global::System.Action<global::Pellam.Swoopa.ITween<global::Engine.Core.Vector2>> bound = withSelf.CallWithSelf;
+            withSelf.method = bound;
+            return bound;
+        }
+        var target = new System_Action_Pellam_Swoopa_ITween_UnityEngine_Vector2_Event(func);
+        global::System.Action<global::Pellam.Swoopa.ITween<global::Engine.Core.Vector2>> d = target.Call;
+        target.method = d;
+        return d;
+    }
+
+    public bool Check_System_Action_Pellam_Swoopa_ITween_UnityEngine_Vector2(System.IntPtr L, int pos) => TypeRules.IsExactDelegate<global::System.Action<global::Pellam.Swoopa.ITween<global::Engine.Core.Vector2>>>(L, pos);
+
+    public void Push_System_Action_Pellam_Swoopa_ITween_UnityEngine_Vector2(System.IntPtr L, global::System.Action<global::Pellam.Swoopa.ITween<global::Engine.Core.Vector2>> value) => ToLua.Push(L, (System.Delegate)value);
+
+    public sealed class System_Action_Pellam_Swoopa_ITween_UnityEngine_Vector2_Event : LuaDelegate
+    {
+        public System_Action_Pellam_Swoopa_ITween_UnityEngine_Vector2_Event(LuaFunction func) : base(func, null) { }
+
+        public System_Action_Pellam_Swoopa_ITween_UnityEngine_Vector2_Event(LuaFunction func, LuaTable self) : base(func, self) { }
+
+        public void Call(global::Pellam.Swoopa.ITween<global::Engine.Core.Vector2> param0)
+        {
+            var f = Begin();
+            var L = f.State.L;
+            ToLua.PushObject(L, param0);
+            f.PCall();
+            f.EndPCall();
+        }
+
+        public void CallWithSelf(global::Pellam.Swoopa.ITween<global::Engine.Core.Vector2> param0)
+        {
+            var f = Begin();
+            PushSelf(f);
+            var L = f.State.L;
+            ToLua.PushObject(L, param0);
+            f.PCall();
+            f.EndPCall();
+        }
+    }
+
+    private static global::System.Action<global::Pellam.Swoopa.ITween<global::Engine.Core.Vector3>> s_none_System_Action_Pellam_Swoopa_ITween_UnityEngine_Vector3;
+
+    public System.Delegate System_Action_Pellam_Swoopa_ITween_UnityEngine_Vector3(LuaFunction func, LuaTable self, bool flag)
+    {
+        if (func == null || !func.IsAlive) return s_none_System_Action_Pellam_Swoopa_ITween_UnityEngine_Vector3 ??= static (param0) => { };
+        if (flag)
+        {
+            var withSelf = new System_Action_Pellam_Swoopa_ITween_UnityEngine_Vector3_Event(func, self);
+            global::System.Action<global::Pellam.Swoopa.ITween<global::Engine.Core.Vector3>> bound = withSelf.CallWithSelf;
+            withSelf.method = bound;
+            return bound;
+        }
+        var target = new System_Action_Pellam_Swoopa_ITween_UnityEngine_Vector3_Event(func);
+        global::System.Action<global::Pellam.Swoopa.ITween<global::Engine.Core.Vector3>> d = target.Call;
+        target.method = d;
+        return d;
+    }
+
+    public bool Check_System_Action_Pellam_Swoopa_ITween_UnityEngine_Vector3(System.IntPtr L, int pos) => TypeRules.IsExactDelegate<global::System.Action<global::Pellam.Swoopa.ITween<global::Engine.Core.Vector3>>>(L, pos);
+
+    public void Push_System_Action_Pellam_Swoopa_ITween_UnityEngine_Vector3(System.IntPtr L, global::System.Action<global::Pellam.Swoopa.ITween<global::Engine.Core.Vector3>> value) => ToLua.Push(L, (System.Delegate)value);
+
+    public sealed class System_Action_Pellam_Swoopa_ITween_UnityEngine_Vector3_Event : LuaDelegate
+    {
+        public System_Action_Pellam_Swoopa_ITween_UnityEngine_Vector3_Event(LuaFunction func) : base(func, null) { }
+
+        public System_Action_Pellam_Swoopa_ITween_UnityEngine_Vector3_Event(LuaFunction func, LuaTable self) : base(func, self) { }
+
+        public void Call(global::Pellam.Swoopa.ITween<global::Engine.Core.Vector3> param0)
+        {
+            var f = Begin();
+            var L = f.State.L;
+            ToLua.PushObject(L, param0);
+            f.PCall();
+            f.EndPCall();
+        }
+
+        public void CallWithSelf(global::Pellam.Swoopa.ITween<global::Engine.Core.Vector3> param0)
+        {
+            var f = Begin();
+            PushSelf(f);
+            var L = f.State.L;
+            ToLua.PushObject(L, param0);
+            f.PCall();
+            f.EndPCall();
+        }
+    }
+
+    private static global::System.Action<global::Pellam.Swoopa.ITween<global::Engine.Core.Vector4>> s_none_System_Action_Pellam_Swoopa_ITween_UnityEngine_Vector4;
+
+    public System.Delegate System_Action_Pellam_Swoopa_ITween_UnityEngine_Vector4(LuaFunction func, LuaTable self, bool flag)
+    {
+        if (func == null || !func.IsAlive) return s_none_System_Action_Pellam_Swoopa_ITween_UnityEngine_Vector4 ??= static (param0) => { };
+        if (flag)
+        {
+            var withSelf = new System_Action_Pellam_Swoopa_ITween_UnityEngine_Vector4_Event(func, self);
+            global::System.Action<global::Pellam.Swoopa.ITween<global::Engine.Core.Vector4>> bound = withSelf.CallWithSelf;
+            withSelf.method = bound;
+            return bound;
+        }
+        var target = new System_Action_Pellam_Swoopa_ITween_UnityEngine_Vector4_Event(func);
+        global::System.Action<global::Pellam.Swoopa.ITween<global::Engine.Core.Vector4>> d = target.Call;
+        target.method = d;
+        return d;
+    }
+
+    public bool Check_System_Action_Pellam_Swoopa_ITween_UnityEngine_Vector4(System.IntPtr L, int pos) => TypeRules.IsExactDelegate<global::System.Action<global::Pellam.Swoopa.ITween<global::Engine.Core.Vector4>>>(L, pos);
+
+    public void Push_System_Action_Pellam_Swoopa_ITween_UnityEngine_Vector4(System.IntPtr L, global::System.Action<global::Pellam.Swoopa.ITween<global::Engine.Core.Vector4>> value) => ToLua.Push(L, (System.Delegate)value);
+
+    public sealed class System_Action_Pellam_Swoopa_ITween_UnityEngine_Vector4_Event : LuaDelegate
+    {
+        public System_Action_Pellam_Swoopa_ITween_UnityEngine_Vector4_Event(LuaFunction func) : base(func, null) { }
+
+        public System_Action_Pellam_Swoopa_ITween_UnityEngine_Vector4_Event(LuaFunction func, LuaTable self) : base(func, self) { }
+
+        public void Call(global::Pellam.Swoopa.ITween<global::Engine.Core.Vector4> param0)
+        {
+            var f = Begin();
+            var L = f.State.L;
+            ToLua.PushObject(L, param0);
+            f.PCall();
+            f.EndPCall();
+        }
+
+        public void CallWithSelf(global::Pellam.Swoopa.ITween<global::Engine.Core.Vector4> param0)
+        {
+            var f = Begin();
+            PushSelf(f);
+            var L = f.State.L;
+            ToLua.PushObject(L, param0);
+            f.PCall();
+            f.EndPCall();
+        }
+    }
+
+    private static global::System.Action<global::Pellam.Swoopa.ITween<float>> s_none_System_Action_Pellam_Swoopa_ITween_float;
+
+    public System.Delegate System_Action_Pellam_Swoopa_ITween_float(LuaFunction func, LuaTable self, bool flag)
+    {
+        if (func == null || !func.IsAlive) return s_none_System_Action_Pellam_Swoopa_ITween_float ??= static (param0) => { };
+        if (flag)
+        {
+            var withSelf = new System_Action_Pellam_Swoopa_ITween_float_Event(func, self);
+            global::System.Action<global::Pellam.Swoopa.ITween<float>> bound = withSelf.CallWithSelf;
+            withSelf.method = bound;
+            return bound;
+        }
+        var target = new System_Action_Pellam_Swoopa_ITween_float_Event(func);
+        global::System.Action<global::Pellam.Swoopa.ITween<float>> d = target.Call;
+        target.method = d;
+        return d;
+    }
+
+    public bool Check_System_Action_Pellam_Swoopa_ITween_float(System.IntPtr L, int pos) => TypeRules.IsExactDelegate<global::System.Action<global::Pellam.Swoopa.ITween<float>>>(L, pos);
+
+    public void Push_System_Action_Pellam_Swoopa_ITween_float(System.IntPtr L, global::System.Action<global::Pellam.Swoopa.ITween<float>> value) => ToLua.Push(L, (System.Delegate)value);
+
+    public sealed class System_Action_Pellam_Swoopa_ITween_float_Event : LuaDelegate
+    {
+        public System_Action_Pellam_Swoopa_ITween_float_Event(LuaFunction func) : base(func, null) { }
+
+        public System_Action_Pellam_Swoopa_ITween_float_Event(LuaFunction func, LuaTable self) : base(func, self) { }
+
+        public void Call(global::Pellam.Swoopa.ITween<float> param0)
+        {
+            var f = Begin();
+            var L = f.State.L;
+            ToLua.PushObject(L, param0);
+            f.PCall();
+            f.EndPCall();
+        }
+
+        public void CallWithSelf(global::Pellam.Swoopa.ITween<float> param0)
+        {
+            var f = Begin();
+            PushSelf(f);
+            var L = f.State.L;
+            ToLua.PushObject(L, param0);
+            f.PCall();
+            f.EndPCall();
+        }
+    }
+
+    private static global::System.Action<global::Pellam.Swoopa.ITween<int>> s_none_System_Action_Pellam_Swoopa_ITween_int;
+
+    public System.Delegate System_Action_Pellam_Swoopa_ITween_int(LuaFunction func, LuaTable self, bool flag)
+    {
+        if (func == null || !func.IsAlive) return s_none_System_Action_Pellam_Swoopa_ITween_int ??= static (param0) => { };
+        if (flag)
+        {
+            var withSelf = new System_Action_Pellam_Swoopa_ITween_int_Event(func, self);
+            global::System.Action<global::Pellam.Swoopa.ITween<int>> bound = withSelf.CallWithSelf;
+            withSelf.method = bound;
+            return bound;
+        }
+        var target = new System_Action_Pellam_Swoopa_ITween_int_Event(func);
+        global::System.Action<global::Pellam.Swoopa.ITween<int>> d = target.Call;
+        target.method = d;
+        return d;
+    }
+
+    public bool Check_System_Action_Pellam_Swoopa_ITween_int(System.IntPtr L, int pos) => TypeRules.IsExactDelegate<global::System.Action<global::Pellam.Swoopa.ITween<int>>>(L, pos);
+
+    public void Push_System_Action_Pellam_Swoopa_ITween_int(System.IntPtr L, global::System.Action<global::Pellam.Swoopa.ITween<int>> value) => ToLua.Push(L, (System.Delegate)value);
+
+    public sealed class System_Action_Pellam_Swoopa_ITween_int_Event : LuaDelegate
+    {
+        public System_Action_Pellam_Swoopa_ITween_int_Event(LuaFunction func) : base(func, null) { }
+
+        public System_Action_Pellam_Swoopa_ITween_int_Event(LuaFunction func, LuaTable self) : base(func, self) { }
+
+        public void Call(global::Pellam.Swoopa.ITween<int> param0)
+        {
+            var f = Begin();
+            var L = f.State.L;
+            ToLua.PushObject(L, param0);
+            f.PCall();
+            f.EndPCall();
+        }
+
+        public void CallWithSelf(global::Pellam.Swoopa.ITween<int> param0)
+        {
+            var f = Begin();
+            PushSelf(f);
+            var L = f.State.L;
+            ToLua.PushObject(L, param0);
+            f.PCall();
+            f.EndPCall();
+        }
+    }
+
+    private static global::System.Action<global::Pellam.Swoopa.TweenChain> s_none_System_Action_Pellam_Swoopa_TweenChain;
+
+    public System.Delegate System_Action_Pellam_Swoopa_TweenChain(LuaFunction func, LuaTable self, bool flag)
+    {
+        if (func == null || !func.IsAlive) return s_none_System_Action_Pellam_Swoopa_TweenChain ??= static (param0) => { };
+        if (flag)
+        {
+            var withSelf = new System_Action_Pellam_Swoopa_TweenChain_Event(func, self);
+            global::System.Action<global::Pellam.Swoopa.TweenChain> bound = withSelf.CallWithSelf;
+            withSelf.method = bound;
+            return bound;
+        }
+        var target = new System_Action_Pellam_Swoopa_TweenChain_Event(func);
+        global::System.Action<global::Pellam.Swoopa.TweenChain> d = target.Call;
+        target.method = d;
+        return d;
+    }
+
+    public bool Check_System_Action_Pellam_Swoopa_TweenChain(System.IntPtr L, int pos) => TypeRules.IsExactDelegate<global::System.Action<global::Pellam.Swoopa.TweenChain>>(L, pos);
+
+    public void Push_System_Action_Pellam_Swoopa_TweenChain(System.IntPtr L, global::System.Action<global::Pellam.Swoopa.TweenChain> value) => ToLua.Push(L, (System.Delegate)value);
+
+    public sealed class System_Action_Pellam_Swoopa_TweenChain_Event : LuaDelegate
+    {
+        public System_Action_Pellam_Swoopa_TweenChain_Event(LuaFunction func) : base(func, null) { }
+
+        public System_Action_Pellam_Swoopa_TweenChain_Event(LuaFunction func, LuaTable self) : base(func, self) { }
+
+        public void Call(global::Pellam.Swoopa.TweenChain param0)
+        {
+            var f = Begin();
+            var L = f.State.L;
+            ToLua.PushSealed<global::Pellam.Swoopa.TweenChain>(L, param0);
+            f.PCall();
+            f.EndPCall();
+        }
+
+        public void CallWithSelf(global::Pellam.Swoopa.TweenChain param0)
+        {
+            var f = Begin();
+            PushSelf(f);
+            var L = f.State.L;
+            ToLua.PushSealed<global::Pellam.Swoopa.TweenChain>(L, param0);
+            f.PCall();
+            f.EndPCall();
+        }
+    }
+
     private static global::System.Action<global::Client.Launch.ServerListConfig.ServerList.Game> s_none_System_Action_ServerListConfig_ServerList_Game;
 
     public System.Delegate System_Action_ServerListConfig_ServerList_Game(LuaFunction func, LuaTable self, bool flag)
@@ -191,6 +719,104 @@ public sealed partial class DelegateFactory
             PushSelf(f);
             var L = f.State.L;
             ToLua.PushObject(L, param0);
+            f.PCall();
+            f.EndPCall();
+        }
+    }
+
+    private static global::System.Action<global::Engine.Physics.Collider> s_none_System_Action_UnityEngine_Collider;
+
+    public System.Delegate System_Action_UnityEngine_Collider(LuaFunction func, LuaTable self, bool flag)
+    {
+        if (func == null || !func.IsAlive) return s_none_System_Action_UnityEngine_Collider ??= static (param0) => { };
+        if (flag)
+        {
+            var withSelf = new System_Action_UnityEngine_Collider_Event(func, self);
+            global::System.Action<global::Engine.Physics.Collider> bound = withSelf.CallWithSelf;
+            withSelf.method = bound;
+            return bound;
+        }
+        var target = new System_Action_UnityEngine_Collider_Event(func);
+        global::System.Action<global::Engine.Physics.Collider> d = target.Call;
+        target.method = d;
+        return d;
+    }
+
+    public bool Check_System_Action_UnityEngine_Collider(System.IntPtr L, int pos) => TypeRules.IsExactDelegate<global::System.Action<global::Engine.Physics.Collider>>(L, pos);
+
+    public void Push_System_Action_UnityEngine_Collider(System.IntPtr L, global::System.Action<global::Engine.Physics.Collider> value) => ToLua.Push(L, (System.Delegate)value);
+
+    public sealed class System_Action_UnityEngine_Collider_Event : LuaDelegate
+    {
+        public System_Action_UnityEngine_Collider_Event(LuaFunction func) : base(func, null) { }
+
+        public System_Action_UnityEngine_Collider_Event(LuaFunction func, LuaTable self) : base(func, self) { }
+
+        public void Call(global::Engine.Physics.Collider param0)
+        {
+            var f = Begin();
+            var L = f.State.L;
+            ToLua.PushObject(L, param0);
+            f.PCall();
+            f.EndPCall();
+        }
+
+        public void CallWithSelf(global::Engine.Physics.Collider param0)
+        {
+            var f = Begin();
+            PushSelf(f);
+            var L = f.State.L;
+            ToLua.PushObject(L, param0);
+            f.PCall();
+            f.EndPCall();
+        }
+    }
+
+    private static global::System.Action<global::Engine.Physics.Collider, bool> s_none_System_Action_UnityEngine_Collider_bool;
+
+    public System.Delegate System_Action_UnityEngine_Collider_bool(LuaFunction func, LuaTable self, bool flag)
+    {
+        if (func == null || !func.IsAlive) return s_none_System_Action_UnityEngine_Collider_bool ??= static (param0, param1) => { };
+        if (flag)
+        {
+            var withSelf = new System_Action_UnityEngine_Collider_bool_Event(func, self);
+            global::System.Action<global::Engine.Physics.Collider, bool> bound = withSelf.CallWithSelf;
+            withSelf.method = bound;
+            return bound;
+        }
+        var target = new System_Action_UnityEngine_Collider_bool_Event(func);
+        global::System.Action<global::Engine.Physics.Collider, bool> d = target.Call;
+        target.method = d;
+        return d;
+    }
+
+    public bool Check_System_Action_UnityEngine_Collider_bool(System.IntPtr L, int pos) => TypeRules.IsExactDelegate<global::System.Action<global::Engine.Physics.Collider, bool>>(L, pos);
+
+    public void Push_System_Action_UnityEngine_Collider_bool(System.IntPtr L, global::System.Action<global::Engine.Physics.Collider, bool> value) => ToLua.Push(L, (System.Delegate)value);
+
+    public sealed class System_Action_UnityEngine_Collider_bool_Event : LuaDelegate
+    {
+        public System_Action_UnityEngine_Collider_bool_Event(LuaFunction func) : base(func, null) { }
+
+        public System_Action_UnityEngine_Collider_bool_Event(LuaFunction func, LuaTable self) : base(func, self) { }
+
+        public void Call(global::Engine.Physics.Collider param0, bool param1)
+        {
+            var f = Begin();
+            var L = f.State.L;
+            ToLua.PushObject(L, param0);
+            ToLua.Push(L, param1);
+            f.PCall();
+            f.EndPCall();
+        }
+
+        public void CallWithSelf(global::Engine.Physics.Collider param0, bool param1)
+        {
+            var f = Begin();
+            PushSelf(f);
+            var L = f.State.L;
+            ToLua.PushObject(L, param0);
+            ToLua.Push(L, param1);
             f.PCall();
             f.EndPCall();
         }
@@ -391,6 +1017,54 @@ public sealed partial class DelegateFactory
             var L = f.State.L;
             ToLua.PushObject(L, param0);
             ToLua.Push(L, param1);
+            f.PCall();
+            f.EndPCall();
+        }
+    }
+
+    private static global::System.Action<global::Engine.Physics.RaycastHit[]> s_none_System_Action_UnityEngine_RaycastHits;
+
+    public System.Delegate System_Action_UnityEngine_RaycastHits(LuaFunction func, LuaTable self, bool flag)
+    {
+        if (func == null || !func.IsAlive) return s_none_System_Action_UnityEngine_RaycastHits ??= static (param0) => { };
+        if (flag)
+        {
+            var withSelf = new System_Action_UnityEngine_RaycastHits_Event(func, self);
+            global::System.Action<global::Engine.Physics.RaycastHit[]> bound = withSelf.CallWithSelf;
+            withSelf.method = bound;
+            return bound;
+        }
+        var target = new System_Action_UnityEngine_RaycastHits_Event(func);
+        global::System.Action<global::Engine.Physics.RaycastHit[]> d = target.Call;
+        target.method = d;
+        return d;
+    }
+
+    public bool Check_System_Action_UnityEngine_RaycastHits(System.IntPtr L, int pos) => TypeRules.IsExactDelegate<global::System.Action<global::Engine.Physics.RaycastHit[]>>(L, pos);
+
+    public void Push_System_Action_UnityEngine_RaycastHits(System.IntPtr L, global::System.Action<global::Engine.Physics.RaycastHit[]> value) => ToLua.Push(L, (System.Delegate)value);
+
+    public sealed class System_Action_UnityEngine_RaycastHits_Event : LuaDelegate
+    {
+        public System_Action_UnityEngine_RaycastHits_Event(LuaFunction func) : base(func, null) { }
+
+        public System_Action_UnityEngine_RaycastHits_Event(LuaFunction func, LuaTable self) : base(func, self) { }
+
+        public void Call(global::Engine.Physics.RaycastHit[] param0)
+        {
+            var f = Begin();
+            var L = f.State.L;
+            ToLua.PushObject(L, param0);
+            f.PCall();
+            f.EndPCall();
+        }
+
+        public void CallWithSelf(global::Engine.Physics.RaycastHit[] param0)
+        {
+            var f = Begin();
+            PushSelf(f);
+            var L = f.State.L;
+            ToLua.PushObject(L, param0);
             f.PCall();
             f.EndPCall();
         }

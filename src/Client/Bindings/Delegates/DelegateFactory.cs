@@ -50,6 +50,7 @@ public sealed partial class DelegateFactory
         dict.Add(typeof(global::Client.Core.Pools.PoolCtrl.ReleaseFunc), factory.GameBase_PoolCtrl_ReleaseFunc);
         dict.Add(typeof(global::Client.Core.Pools.GameObjectPool.Excute), factory.GameBase_GameObjectPool_Excute);
         dict.Add(typeof(global::System.Action<global::Engine.UI.Sprite>), factory.System_Action_UnityEngine_Sprite);
+        dict.Add(typeof(global::System.Action<global::Engine.Physics.RaycastHit[]>), factory.System_Action_UnityEngine_RaycastHits);
         dict.Add(typeof(global::System.Action<global::Engine.Core.Vector2>), factory.System_Action_UnityEngine_Vector2);
         dict.Add(typeof(global::System.Action<int, int>), factory.System_Action_int_int);
         dict.Add(typeof(global::System.Action<global::Vantrel.LuaTable, global::Engine.Core.GameObject, int>), factory.System_Action_Vantrel_LuaTable_UnityEngine_GameObject_int);
@@ -59,9 +60,22 @@ public sealed partial class DelegateFactory
         dict.Add(typeof(global::System.Action<global::Engine.Core.Vector3>), factory.System_Action_UnityEngine_Vector3);
         dict.Add(typeof(global::System.Action<object, object, global::Engine.Core.GameObject>), factory.System_Action_object_object_UnityEngine_GameObject);
         dict.Add(typeof(global::System.Action<object, int>), factory.System_Action_object_int);
+        dict.Add(typeof(global::System.Action<global::Pellam.Swoopa.ITween<int>>), factory.System_Action_Pellam_Swoopa_ITween_int);
+        dict.Add(typeof(global::System.Action<global::Pellam.Swoopa.ITween<float>>), factory.System_Action_Pellam_Swoopa_ITween_float);
+        dict.Add(typeof(global::System.Action<global::Pellam.Swoopa.ITween<global::Engine.Core.Vector2>>), factory.System_Action_Pellam_Swoopa_ITween_UnityEngine_Vector2);
+        dict.Add(typeof(global::System.Action<global::Pellam.Swoopa.ITween<global::Engine.Core.Vector3>>), factory.System_Action_Pellam_Swoopa_ITween_UnityEngine_Vector3);
+        dict.Add(typeof(global::System.Action<global::Pellam.Swoopa.ITween<global::Engine.Core.Vector4>>), factory.System_Action_Pellam_Swoopa_ITween_UnityEngine_Vector4);
+        dict.Add(typeof(global::System.Action<global::Pellam.Swoopa.ITween<global::Engine.Core.Quaternion>>), factory.System_Action_Pellam_Swoopa_ITween_UnityEngine_Quaternion);
+        dict.Add(typeof(global::System.Action<global::Pellam.Swoopa.ITween<global::Engine.Core.Color>>), factory.System_Action_Pellam_Swoopa_ITween_UnityEngine_Color);
+        dict.Add(typeof(global::System.Action<global::Pellam.Swoopa.ITween<global::Engine.Core.Color32>>), factory.System_Action_Pellam_Swoopa_ITween_UnityEngine_Color32);
+        dict.Add(typeof(global::System.Action<global::Pellam.Swoopa.ITween<global::Engine.Core.Rect>>), factory.System_Action_Pellam_Swoopa_ITween_UnityEngine_Rect);
+        dict.Add(typeof(global::System.Action<global::Pellam.Swoopa.TweenChain>), factory.System_Action_Pellam_Swoopa_TweenChain);
+        dict.Add(typeof(global::System.Action<global::Pellam.Swoopa.ActionTask>), factory.System_Action_Pellam_Swoopa_ActionTask);
         dict.Add(typeof(global::Engine.Rendering.Camera.CameraCallback), factory.UnityEngine_Camera_CameraCallback);
         dict.Add(typeof(global::Engine.UI.RectTransform.ReapplyDrivenProperties), factory.UnityEngine_RectTransform_ReapplyDrivenProperties);
         dict.Add(typeof(global::System.Action<float, float>), factory.System_Action_float_float);
+        dict.Add(typeof(global::System.Action<global::Engine.Physics.Collider>), factory.System_Action_UnityEngine_Collider);
+        dict.Add(typeof(global::System.Action<global::Engine.Physics.Collider, bool>), factory.System_Action_UnityEngine_Collider_bool);
         dict.Add(typeof(global::System.Predicate<global::Client.Launch.ServerListConfig.ServerList.Game>), factory.System_Predicate_ServerListConfig_ServerList_Game);
         dict.Add(typeof(global::System.Action<global::Client.Launch.ServerListConfig.ServerList.Game>), factory.System_Action_ServerListConfig_ServerList_Game);
         dict.Add(typeof(global::System.Comparison<global::Client.Launch.ServerListConfig.ServerList.Game>), factory.System_Comparison_ServerListConfig_ServerList_Game);
@@ -101,6 +115,7 @@ public sealed partial class DelegateFactory
         DelegateRegistry.Register(typeof(global::Client.Core.Pools.PoolCtrl.ReleaseFunc), factory.GameBase_PoolCtrl_ReleaseFunc);
         DelegateRegistry.Register(typeof(global::Client.Core.Pools.GameObjectPool.Excute), factory.GameBase_GameObjectPool_Excute);
         DelegateRegistry.Register(typeof(global::System.Action<global::Engine.UI.Sprite>), factory.System_Action_UnityEngine_Sprite);
+        DelegateRegistry.Register(typeof(global::System.Action<global::Engine.Physics.RaycastHit[]>), factory.System_Action_UnityEngine_RaycastHits);
         DelegateRegistry.Register(typeof(global::System.Action<global::Engine.Core.Vector2>), factory.System_Action_UnityEngine_Vector2);
         DelegateRegistry.Register(typeof(global::System.Action<int, int>), factory.System_Action_int_int);
         DelegateRegistry.Register(typeof(global::System.Action<global::Vantrel.LuaTable, global::Engine.Core.GameObject, int>), factory.System_Action_Vantrel_LuaTable_UnityEngine_GameObject_int);
@@ -110,9 +125,22 @@ public sealed partial class DelegateFactory
         DelegateRegistry.Register(typeof(global::System.Action<global::Engine.Core.Vector3>), factory.System_Action_UnityEngine_Vector3);
         DelegateRegistry.Register(typeof(global::System.Action<object, object, global::Engine.Core.GameObject>), factory.System_Action_object_object_UnityEngine_GameObject);
         DelegateRegistry.Register(typeof(global::System.Action<object, int>), factory.System_Action_object_int);
+        DelegateRegistry.Register(typeof(global::System.Action<global::Pellam.Swoopa.ITween<int>>), factory.System_Action_Pellam_Swoopa_ITween_int);
+        DelegateRegistry.Register(typeof(global::System.Action<global::Pellam.Swoopa.ITween<float>>), factory.System_Action_Pellam_Swoopa_ITween_float);
+        DelegateRegistry.Register(typeof(global::System.Action<global::Pellam.Swoopa.ITween<global::Engine.Core.Vector2>>), factory.System_Action_Pellam_Swoopa_ITween_UnityEngine_Vector2);
+        DelegateRegistry.Register(typeof(global::System.Action<global::Pellam.Swoopa.ITween<global::Engine.Core.Vector3>>), factory.System_Action_Pellam_Swoopa_ITween_UnityEngine_Vector3);
+        DelegateRegistry.Register(typeof(global::System.Action<global::Pellam.Swoopa.ITween<global::Engine.Core.Vector4>>), factory.System_Action_Pellam_Swoopa_ITween_UnityEngine_Vector4);
+        DelegateRegistry.Register(typeof(global::System.Action<global::Pellam.Swoopa.ITween<global::Engine.Core.Quaternion>>), factory.System_Action_Pellam_Swoopa_ITween_UnityEngine_Quaternion);
+        DelegateRegistry.Register(typeof(global::System.Action<global::Pellam.Swoopa.ITween<global::Engine.Core.Color>>), factory.System_Action_Pellam_Swoopa_ITween_UnityEngine_Color);
+        DelegateRegistry.Register(typeof(global::System.Action<global::Pellam.Swoopa.ITween<global::Engine.Core.Color32>>), factory.System_Action_Pellam_Swoopa_ITween_UnityEngine_Color32);
+        DelegateRegistry.Register(typeof(global::System.Action<global::Pellam.Swoopa.ITween<global::Engine.Core.Rect>>), factory.System_Action_Pellam_Swoopa_ITween_UnityEngine_Rect);
+        DelegateRegistry.Register(typeof(global::System.Action<global::Pellam.Swoopa.TweenChain>), factory.System_Action_Pellam_Swoopa_TweenChain);
+        DelegateRegistry.Register(typeof(global::System.Action<global::Pellam.Swoopa.ActionTask>), factory.System_Action_Pellam_Swoopa_ActionTask);
         DelegateRegistry.Register(typeof(global::Engine.Rendering.Camera.CameraCallback), factory.UnityEngine_Camera_CameraCallback);
         DelegateRegistry.Register(typeof(global::Engine.UI.RectTransform.ReapplyDrivenProperties), factory.UnityEngine_RectTransform_ReapplyDrivenProperties);
         DelegateRegistry.Register(typeof(global::System.Action<float, float>), factory.System_Action_float_float);
+        DelegateRegistry.Register(typeof(global::System.Action<global::Engine.Physics.Collider>), factory.System_Action_UnityEngine_Collider);
+        DelegateRegistry.Register(typeof(global::System.Action<global::Engine.Physics.Collider, bool>), factory.System_Action_UnityEngine_Collider_bool);
         DelegateRegistry.Register(typeof(global::System.Predicate<global::Client.Launch.ServerListConfig.ServerList.Game>), factory.System_Predicate_ServerListConfig_ServerList_Game);
         DelegateRegistry.Register(typeof(global::System.Action<global::Client.Launch.ServerListConfig.ServerList.Game>), factory.System_Action_ServerListConfig_ServerList_Game);
         DelegateRegistry.Register(typeof(global::System.Comparison<global::Client.Launch.ServerListConfig.ServerList.Game>), factory.System_Comparison_ServerListConfig_ServerList_Game);
@@ -152,6 +180,7 @@ public sealed partial class DelegateFactory
         TypeTraits<global::Client.Core.Pools.PoolCtrl.ReleaseFunc>.Check = factory.Check_GameBase_PoolCtrl_ReleaseFunc;
         TypeTraits<global::Client.Core.Pools.GameObjectPool.Excute>.Check = factory.Check_GameBase_GameObjectPool_Excute;
         TypeTraits<global::System.Action<global::Engine.UI.Sprite>>.Check = factory.Check_System_Action_UnityEngine_Sprite;
+        TypeTraits<global::System.Action<global::Engine.Physics.RaycastHit[]>>.Check = factory.Check_System_Action_UnityEngine_RaycastHits;
         TypeTraits<global::System.Action<global::Engine.Core.Vector2>>.Check = factory.Check_System_Action_UnityEngine_Vector2;
         TypeTraits<global::System.Action<int, int>>.Check = factory.Check_System_Action_int_int;
         TypeTraits<global::System.Action<global::Vantrel.LuaTable, global::Engine.Core.GameObject, int>>.Check = factory.Check_System_Action_Vantrel_LuaTable_UnityEngine_GameObject_int;
@@ -161,9 +190,22 @@ public sealed partial class DelegateFactory
         TypeTraits<global::System.Action<global::Engine.Core.Vector3>>.Check = factory.Check_System_Action_UnityEngine_Vector3;
         TypeTraits<global::System.Action<object, object, global::Engine.Core.GameObject>>.Check = factory.Check_System_Action_object_object_UnityEngine_GameObject;
         TypeTraits<global::System.Action<object, int>>.Check = factory.Check_System_Action_object_int;
+        TypeTraits<global::System.Action<global::Pellam.Swoopa.ITween<int>>>.Check = factory.Check_System_Action_Pellam_Swoopa_ITween_int;
+        TypeTraits<global::System.Action<global::Pellam.Swoopa.ITween<float>>>.Check = factory.Check_System_Action_Pellam_Swoopa_ITween_float;
+        TypeTraits<global::System.Action<global::Pellam.Swoopa.ITween<global::Engine.Core.Vector2>>>.Check = factory.Check_System_Action_Pellam_Swoopa_ITween_UnityEngine_Vector2;
+        TypeTraits<global::System.Action<global::Pellam.Swoopa.ITween<global::Engine.Core.Vector3>>>.Check = factory.Check_System_Action_Pellam_Swoopa_ITween_UnityEngine_Vector3;
+        TypeTraits<global::System.Action<global::Pellam.Swoopa.ITween<global::Engine.Core.Vector4>>>.Check = factory.Check_System_Action_Pellam_Swoopa_ITween_UnityEngine_Vector4;
+        TypeTraits<global::System.Action<global::Pellam.Swoopa.ITween<global::Engine.Core.Quaternion>>>.Check = factory.Check_System_Action_Pellam_Swoopa_ITween_UnityEngine_Quaternion;
+        TypeTraits<global::System.Action<global::Pellam.Swoopa.ITween<global::Engine.Core.Color>>>.Check = factory.Check_System_Action_Pellam_Swoopa_ITween_UnityEngine_Color;
+        TypeTraits<global::System.Action<global::Pellam.Swoopa.ITween<global::Engine.Core.Color32>>>.Check = factory.Check_System_Action_Pellam_Swoopa_ITween_UnityEngine_Color32;
+        TypeTraits<global::System.Action<global::Pellam.Swoopa.ITween<global::Engine.Core.Rect>>>.Check = factory.Check_System_Action_Pellam_Swoopa_ITween_UnityEngine_Rect;
+        TypeTraits<global::System.Action<global::Pellam.Swoopa.TweenChain>>.Check = factory.Check_System_Action_Pellam_Swoopa_TweenChain;
+        TypeTraits<global::System.Action<global::Pellam.Swoopa.ActionTask>>.Check = factory.Check_System_Action_Pellam_Swoopa_ActionTask;
         TypeTraits<global::Engine.Rendering.Camera.CameraCallback>.Check = factory.Check_UnityEngine_Camera_CameraCallback;
         TypeTraits<global::Engine.UI.RectTransform.ReapplyDrivenProperties>.Check = factory.Check_UnityEngine_RectTransform_ReapplyDrivenProperties;
         TypeTraits<global::System.Action<float, float>>.Check = factory.Check_System_Action_float_float;
+        TypeTraits<global::System.Action<global::Engine.Physics.Collider>>.Check = factory.Check_System_Action_UnityEngine_Collider;
+        TypeTraits<global::System.Action<global::Engine.Physics.Collider, bool>>.Check = factory.Check_System_Action_UnityEngine_Collider_bool;
         TypeTraits<global::System.Predicate<global::Client.Launch.ServerListConfig.ServerList.Game>>.Check = factory.Check_System_Predicate_ServerListConfig_ServerList_Game;
         TypeTraits<global::System.Action<global::Client.Launch.ServerListConfig.ServerList.Game>>.Check = factory.Check_System_Action_ServerListConfig_ServerList_Game;
         TypeTraits<global::System.Comparison<global::Client.Launch.ServerListConfig.ServerList.Game>>.Check = factory.Check_System_Comparison_ServerListConfig_ServerList_Game;
@@ -203,6 +245,7 @@ public sealed partial class DelegateFactory
         TypeTraits<global::Client.Core.Pools.PoolCtrl.ReleaseFunc>.Push = factory.Push_GameBase_PoolCtrl_ReleaseFunc;
         TypeTraits<global::Client.Core.Pools.GameObjectPool.Excute>.Push = factory.Push_GameBase_GameObjectPool_Excute;
         TypeTraits<global::System.Action<global::Engine.UI.Sprite>>.Push = factory.Push_System_Action_UnityEngine_Sprite;
+        TypeTraits<global::System.Action<global::Engine.Physics.RaycastHit[]>>.Push = factory.Push_System_Action_UnityEngine_RaycastHits;
         TypeTraits<global::System.Action<global::Engine.Core.Vector2>>.Push = factory.Push_System_Action_UnityEngine_Vector2;
         TypeTraits<global::System.Action<int, int>>.Push = factory.Push_System_Action_int_int;
         TypeTraits<global::System.Action<global::Vantrel.LuaTable, global::Engine.Core.GameObject, int>>.Push = factory.Push_System_Action_Vantrel_LuaTable_UnityEngine_GameObject_int;
@@ -212,9 +255,22 @@ public sealed partial class DelegateFactory
         TypeTraits<global::System.Action<global::Engine.Core.Vector3>>.Push = factory.Push_System_Action_UnityEngine_Vector3;
         TypeTraits<global::System.Action<object, object, global::Engine.Core.GameObject>>.Push = factory.Push_System_Action_object_object_UnityEngine_GameObject;
         TypeTraits<global::System.Action<object, int>>.Push = factory.Push_System_Action_object_int;
+        TypeTraits<global::System.Action<global::Pellam.Swoopa.ITween<int>>>.Push = factory.Push_System_Action_Pellam_Swoopa_ITween_int;
+        TypeTraits<global::System.Action<global::Pellam.Swoopa.ITween<float>>>.Push = factory.Push_System_Action_Pellam_Swoopa_ITween_float;
+        TypeTraits<global::System.Action<global::Pellam.Swoopa.ITween<global::Engine.Core.Vector2>>>.Push = factory.Push_System_Action_Pellam_Swoopa_ITween_UnityEngine_Vector2;
+        TypeTraits<global::System.Action<global::Pellam.Swoopa.ITween<global::Engine.Core.Vector3>>>.Push = factory.Push_System_Action_Pellam_Swoopa_ITween_UnityEngine_Vector3;
+        TypeTraits<global::System.Action<global::Pellam.Swoopa.ITween<global::Engine.Core.Vector4>>>.Push = factory.Push_System_Action_Pellam_Swoopa_ITween_UnityEngine_Vector4;
+        TypeTraits<global::System.Action<global::Pellam.Swoopa.ITween<global::Engine.Core.Quaternion>>>.Push = factory.Push_System_Action_Pellam_Swoopa_ITween_UnityEngine_Quaternion;
+        TypeTraits<global::System.Action<global::Pellam.Swoopa.ITween<global::Engine.Core.Color>>>.Push = factory.Push_System_Action_Pellam_Swoopa_ITween_UnityEngine_Color;
+        TypeTraits<global::System.Action<global::Pellam.Swoopa.ITween<global::Engine.Core.Color32>>>.Push = factory.Push_System_Action_Pellam_Swoopa_ITween_UnityEngine_Color32;
+        TypeTraits<global::System.Action<global::Pellam.Swoopa.ITween<global::Engine.Core.Rect>>>.Push = factory.Push_System_Action_Pellam_Swoopa_ITween_UnityEngine_Rect;
+        TypeTraits<global::System.Action<global::Pellam.Swoopa.TweenChain>>.Push = factory.Push_System_Action_Pellam_Swoopa_TweenChain;
+        TypeTraits<global::System.Action<global::Pellam.Swoopa.ActionTask>>.Push = factory.Push_System_Action_Pellam_Swoopa_ActionTask;
         TypeTraits<global::Engine.Rendering.Camera.CameraCallback>.Push = factory.Push_UnityEngine_Camera_CameraCallback;
         TypeTraits<global::Engine.UI.RectTransform.ReapplyDrivenProperties>.Push = factory.Push_UnityEngine_RectTransform_ReapplyDrivenProperties;
         TypeTraits<global::System.Action<float, float>>.Push = factory.Push_System_Action_float_float;
+        TypeTraits<global::System.Action<global::Engine.Physics.Collider>>.Push = factory.Push_System_Action_UnityEngine_Collider;
+        TypeTraits<global::System.Action<global::Engine.Physics.Collider, bool>>.Push = factory.Push_System_Action_UnityEngine_Collider_bool;
         TypeTraits<global::System.Predicate<global::Client.Launch.ServerListConfig.ServerList.Game>>.Push = factory.Push_System_Predicate_ServerListConfig_ServerList_Game;
         TypeTraits<global::System.Action<global::Client.Launch.ServerListConfig.ServerList.Game>>.Push = factory.Push_System_Action_ServerListConfig_ServerList_Game;
         TypeTraits<global::System.Comparison<global::Client.Launch.ServerListConfig.ServerList.Game>>.Push = factory.Push_System_Comparison_ServerListConfig_ServerList_Game;
@@ -226,7 +282,6 @@ public sealed partial class DelegateFactory
         TypeTraits<global::System.Action<global::Engine.Core.GameObject, int>>.Push = factory.Push_System_Action_UnityEngine_GameObject_int;
         // pending: UnityBattleEngine_PauseEvent
         // pending: UnityBattleEngine_StopEvent
-        // pending: System_Action_UnityEngine_RaycastHits
         // pending: UIWarpContent_OnInitializeItem
         // pending: UIWarpContent_OnStopFun
         // pending: UIWarpContent_OnStartDragFun
@@ -244,20 +299,7 @@ public sealed partial class DelegateFactory
         // pending: ReScrollRect_OnScrollDragWithParam
         // pending: ReScrollRect_OnScrollExit
         // pending: ReScrollRect_OnScrollExitWithParam
-        // pending: System_Action_Pellam_Swoopa_ITween_int
-        // pending: System_Action_Pellam_Swoopa_ITween_float
-        // pending: System_Action_Pellam_Swoopa_ITween_UnityEngine_Vector2
-        // pending: System_Action_Pellam_Swoopa_ITween_UnityEngine_Vector3
-        // pending: System_Action_Pellam_Swoopa_ITween_UnityEngine_Vector4
-        // pending: System_Action_Pellam_Swoopa_ITween_UnityEngine_Quaternion
-        // pending: System_Action_Pellam_Swoopa_ITween_UnityEngine_Color
-        // pending: System_Action_Pellam_Swoopa_ITween_UnityEngine_Color32
-        // pending: System_Action_Pellam_Swoopa_ITween_UnityEngine_Rect
-        // pending: System_Action_Pellam_Swoopa_TweenChain
-        // pending: System_Action_Pellam_Swoopa_ActionTask
         // pending: System_Action_PlayerMoveController_UnityEngine_Vector3_UnityEngine_GameObject
-        // pending: System_Action_UnityEngine_Collider
-        // pending: System_Action_UnityEngine_Collider_bool
         // pending: System_Action_DollControl
     }
 

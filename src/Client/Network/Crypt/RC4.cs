@@ -45,91 +45,30 @@ public sealed unsafe class RC4
         fixed (uint* s = _key.state)
         fixed (byte* start = data)
         {
-            var stream = Open(s);
-            Xor(ref stream, start, start + data.Length);
-            Close(in stream);
-        }
-    }
-
-    /// <summary>
-    /// The stream's position held in locals, for a reader that deciphers as it goes (the frame
-    /// inflater keeps the keystream a few bytes ahead of its input). The state must stay pinned from
-    /// <see cref="Open"/> to <see cref="Close"/>, and nothing else may use this cipher between them.
-    /// </summary>
-    internal struct Keystream
-    {
-        public uint* S;
-        // Native-width, so that an index needs no widening on its way into an address.
-        public nuint X;
-        public nuint Y;
-    }
-
-    /// <summary>The permutation, for the caller to pin before <see cref="Open"/>.</summary>
-    internal uint[] State => _key.state;
-
-    internal Keystream Open(uint* state)
-    {
-        return new Keystream { S = state, X = (_key.x + 1) & 0xFF, Y = _key.y };
-    }
-
-    internal void Close(in Keystream stream)
-    {
-        // X is the index of the byte after the last one; the state keeps the last one's.
-        _key.x = (uint)(stream.X - 1) & 0xFF;
-        _key.y = (uint)stream.Y;
-    }
-
-    /// <summary>XORs [<paramref name="d"/>, <paramref name="end"/>) with the next keystream bytes.</summary>
-    internal static void Xor(ref Keystream stream, byte* d, byte* end)
-    {
-        uint* s = stream.S;
-        uint x = (uint)stream.X, y = (uint)stream.Y, sx = s[x];
-        // Eight keystream bytes gathered into one word and XORed at once: the state chain is serial,
-        // the data side need not be.
-        if (BitConverter.IsLittleEndian)
-        {
-            for (; d + 8 <= end; d += 8)
+            byte* d = start, end = start + data.Length;
+            // x here is the index of the next byte; the state keeps the last one's.
+            uint x = (_key.x + 1) & 0xFF, y = _key.y, sx = s[x];
+            // Eight keystream bytes gathered into one word and XORed at once: the state chain is serial,
+            // the data side need not be.
+            if (BitConverter.IsLittleEndian)
             {
-                ulong k = Next(s, ref x, ref y, ref sx);
-                k |= (ulong)Next(s, ref x, ref y, ref sx) << 8;
-                k |= (ulong)Next(s, ref x, ref y, ref sx) << 16;
-                k |= (ulong)Next(s, ref x, ref y, ref sx) << 24;
-                k |= (ulong)Next(s, ref x, ref y, ref sx) << 32;
-                k |= (ulong)Next(s, ref x, ref y, ref sx) << 40;
-                k |= (ulong)Next(s, ref x, ref y, ref sx) << 48;
-                k |= (ulong)Next(s, ref x, ref y, ref sx) << 56;
-                Unsafe.WriteUnaligned(d, Unsafe.ReadUnaligned<ulong>(d) ^ k);
+                for (; d + 8 <= end; d += 8)
+                {
+                    ulong k = Next(s, ref x, ref y, ref sx);
+                    k |= (ulong)Next(s, ref x, ref y, ref sx) << 8;
+                    k |= (ulong)Next(s, ref x, ref y, ref sx) << 16;
+                    k |= (ulong)Next(s, ref x, ref y, ref sx) << 24;
+                    k |= (ulong)Next(s, ref x, ref y, ref sx) << 32;
+                    k |= (ulong)Next(s, ref x, ref y, ref sx) << 40;
+                    k |= (ulong)Next(s, ref x, ref y, ref sx) << 48;
+                    k |= (ulong)Next(s, ref x, ref y, ref sx) << 56;
+                    Unsafe.WriteUnaligned(d, Unsafe.ReadUnaligned<ulong>(d) ^ k);
+                }
             }
+            for (; d < end; d++) *d ^= (byte)Next(s, ref x, ref y, ref sx);
+            _key.x = (x - 1) & 0xFF;
+            _key.y = y;
         }
-        for (; d < end; d++) *d ^= (byte)Next(s, ref x, ref y, ref sx);
-        stream.X = x;
-        stream.Y = y;
-    }
-
-    /// <summary>
-    /// XORs the four bytes at <paramref name="d"/> with the next keystream bytes. For a caller that
-    /// interleaves them with other work: the textbook step, slower alone than <see cref="Next"/> but
-    /// needing fewer registers, so that the caller's own values stay in theirs.
-    /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    internal static void Xor4(ref Keystream stream, byte* d)
-    {
-        uint* s = stream.S;
-        nuint x = stream.X, y = stream.Y;
-        uint k = 0;
-        for (int shift = 0; shift < 32; shift += 8)
-        {
-            nuint sx = s[x];
-            y = (y + sx) & 0xFF;
-            nuint sy = s[y];
-            s[x] = (uint)sy;
-            s[y] = (uint)sx;
-            k |= s[(sx + sy) & 0xFF] << shift;
-            x = (x + 1) & 0xFF;
-        }
-        Unsafe.WriteUnaligned(d, Unsafe.ReadUnaligned<uint>(d) ^ k);
-        stream.X = x;
-        stream.Y = y;
     }
 
     /// <summary>

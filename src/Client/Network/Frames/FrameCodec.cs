@@ -8,7 +8,7 @@ namespace NurrGame.Network;
 /// development server share it. The send half (<see cref="PackFrame"/>) and the receive half
 /// (<see cref="ReadFrame"/>) each keep their own zlib codec and may run on two threads, one each.
 /// </summary>
-public sealed class FrameCodec : IDisposable
+public sealed unsafe class FrameCodec : IDisposable
 {
     public const int PH_LEN = 4;
     public const int PACKET_ZIP_MIN = 128;
@@ -22,8 +22,9 @@ public sealed class FrameCodec : IDisposable
     private readonly int _compressionLevel;
     private readonly byte[] _word = new byte[PH_LEN];
     private ZlibDeflater? _deflater;
-    private ZlibInflater? _inflater;
+    private ZlibDecompressorHandle? _decompressor;
     private byte[]? _body;
+    private byte[]? _inflated;
 
     public FrameCodec(bool zip, int maxInflatedBodySize = NetSettings.DefaultMaxInflatedBodySize, int compressionLevel = NetSettings.DefaultCompressionLevel)
     {
@@ -108,23 +109,38 @@ public sealed class FrameCodec : IDisposable
         _body ??= new byte[MaxBodyLength];
         if (ReadAtMost(stream, _body, 0, length) < length) return FrameReadResult.Truncated;
         var body = _body.AsSpan(0, length);
-        if ((word & PACKET_ZIP) == 0)
+        cipher?.Crypt(body);
+        if ((word & PACKET_ZIP) != 0) return Inflate(body, out packet);
+        packet = body;
+        return FrameReadResult.Packet;
+    }
+
+    /// <summary>
+    /// Inflates one compressed body into a buffer this codec reuses (valid until its next read).
+    /// </summary>
+    /// <returns><see cref="FrameReadResult.Packet"/>; <see cref="FrameReadResult.BadBody"/> when the body is
+    /// not one whole, valid zlib stream (a bad check value included) or has bytes after it;
+    /// <see cref="FrameReadResult.TooLarge"/> when it would inflate past <see cref="MaxInflatedBodySize"/>.</returns>
+    public FrameReadResult Inflate(ReadOnlySpan<byte> body, out ReadOnlySpan<byte> packet)
+    {
+        packet = default;
+        _decompressor ??= ZlibDecompressorHandle.Allocate();
+        // The buffer is as long as the cap, so one call settles every body: libdeflate answers
+        // "insufficient space" exactly when the body inflates past the cap. A cap of 0 still gets one
+        // byte, so that libdeflate is handed a real pointer.
+        _inflated ??= GC.AllocateUninitializedArray<byte>(Math.Max(_maxInflatedBodySize, 1));
+        nuint used, produced;
+        int rc;
+        fixed (byte* input = body)
+        fixed (byte* output = _inflated)
         {
-            cipher?.Crypt(body);
-            packet = body;
-            return FrameReadResult.Packet;
+            rc = DeflateNative.libdeflate_zlib_decompress_ex(_decompressor, input, (nuint)body.Length, output, (nuint)_maxInflatedBodySize, &used, &produced);
         }
-        _inflater ??= new ZlibInflater();
-        // The inflater deciphers as it reads: the two run side by side instead of one after the other.
-        var inflated = cipher == null
-            ? _inflater.Inflate(body, _maxInflatedBodySize, out packet)
-            : _inflater.Inflate(body, cipher, _maxInflatedBodySize, out packet);
-        switch (inflated)
-        {
-            case InflateResult.Ok: return FrameReadResult.Packet;
-            case InflateResult.TooLarge: return FrameReadResult.TooLarge;
-            default: return FrameReadResult.BadBody;
-        }
+        if (rc == DeflateNative.LIBDEFLATE_INSUFFICIENT_SPACE) return FrameReadResult.TooLarge;
+        // Bytes after the end of the stream mean the body was not what the peer framed.
+        if (rc != DeflateNative.LIBDEFLATE_SUCCESS || used != (nuint)body.Length) return FrameReadResult.BadBody;
+        packet = _inflated.AsSpan(0, (int)produced);
+        return FrameReadResult.Packet;
     }
 
     /// <summary>Reads until <paramref name="count"/> bytes have arrived or the stream ends.</summary>
@@ -143,8 +159,8 @@ public sealed class FrameCodec : IDisposable
     public void Dispose()
     {
         _deflater?.Dispose();
-        _inflater?.Dispose();
+        _decompressor?.Dispose();
         _deflater = null;
-        _inflater = null;
+        _decompressor = null;
     }
 }

@@ -34,10 +34,18 @@ public sealed partial class Net
     private void Handle(PacketData packet)
     {
         var head = packet.Head;
-        if (_waitRestore && !Restore(head.Ack)) return;
+        // A restore trims the queue itself: between checking the ack and numbering the held packets after
+        // what is left.
+        if (_waitRestore)
+        {
+            if (!Restore(head.Ack)) return;
+        }
+        else
+        {
+            TrimResendQueue(head.Ack);
+        }
         _recvSeq = head.Seq;
         _lastAck = head.Ack;
-        TrimResendQueue(head.Ack);
 
         try
         {

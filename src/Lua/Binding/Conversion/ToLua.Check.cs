@@ -92,9 +92,9 @@ public static unsafe partial class ToLua
             object? obj = LuaState.Get(L).Translator.Get(idx);
             if (obj is T typed) return typed;
             if (obj == null) return null;
-            throw ArgErrorText(L, pos, TypeNames.FullName(typeof(T)) + " expected, got " + TypeNames.FullName(obj.GetType()));
+            throw ArgErrorText(L, pos, ScriptName(L, typeof(T)) + " expected, got " + ScriptName(L, obj.GetType()));
         }
-        throw ArgError(L, pos, TypeNames.FullName(typeof(T)));
+        throw ArgError(L, pos, ScriptName(L, typeof(T)));
     }
 
     /// <summary>Non-generic form of <see cref="CheckObject{T}"/> for a type known only at run time.</summary>
@@ -107,9 +107,9 @@ public static unsafe partial class ToLua
         {
             object? obj = LuaState.Get(L).Translator.Get(idx);
             if (obj == null || type.IsInstanceOfType(obj)) return obj;
-            throw ArgErrorText(L, pos, TypeNames.FullName(type) + " expected, got " + TypeNames.FullName(obj.GetType()));
+            throw ArgErrorText(L, pos, ScriptName(L, type) + " expected, got " + ScriptName(L, obj.GetType()));
         }
-        throw ArgError(L, pos, TypeNames.FullName(type));
+        throw ArgError(L, pos, ScriptName(L, type));
     }
 
     /// <summary>
@@ -126,9 +126,9 @@ public static unsafe partial class ToLua
             object? obj = LuaState.Get(L).Translator.Get(idx);
             if (obj is T e) return e;
             if (obj == null) throw new NullReferenceException();
-            throw ArgErrorText(L, pos, TypeNames.FullName(typeof(T)) + " expected, got " + TypeNames.FullName(obj.GetType()));
+            throw ArgErrorText(L, pos, ScriptName(L, typeof(T)) + " expected, got " + ScriptName(L, obj.GetType()));
         }
-        throw ArgError(L, pos, TypeNames.FullName(typeof(T)));
+        throw ArgError(L, pos, ScriptName(L, typeof(T)));
     }
 
     /// <summary>A type value or nil.</summary>
@@ -142,7 +142,7 @@ public static unsafe partial class ToLua
             object? obj = LuaState.Get(L).Translator.Get(idx);
             if (obj is Type type) return type;
             if (obj == null) return null;
-            throw ArgErrorText(L, pos, "Type expected, got " + TypeNames.FullName(obj.GetType()));
+            throw ArgErrorText(L, pos, "Type expected, got " + ScriptName(L, obj.GetType()));
         }
         throw ArgError(L, pos, "Type");
     }
@@ -194,12 +194,12 @@ public static unsafe partial class ToLua
                 bool ok = TypeTraits<T>.Check(L, -1);
                 if (ok) arr[i] = TypeTraits<T>.Fetch(L, -1);
                 lua_settop(L, -2);
-                if (!ok) throw ArgErrorText(L, pos, TypeNames.FullName(typeof(T)) + "[] expected, got table");
+                if (!ok) throw ArgErrorText(L, pos, ScriptName(L, typeof(T)) + "[] expected, got table");
             }
             return arr;
         }
         if (ToObject(L, pos) is T[] a) return a;
-        throw ArgErrorText(L, pos, TypeNames.FullName(typeof(T)) + "[] expected, got " + DescribeValue(L, pos));
+        throw ArgErrorText(L, pos, ScriptName(L, typeof(T)) + "[] expected, got " + DescribeValue(L, pos));
     }
 
     /// <summary>
@@ -216,7 +216,7 @@ public static unsafe partial class ToLua
             return (T)DelegateRegistry.CreateDelegate(typeof(T), func);
         }
         if (ToObject(L, pos) is T d) return d;
-        throw ArgErrorText(L, pos, TypeNames.FullName(typeof(T)) + " expected, got " + DescribeValue(L, pos));
+        throw ArgErrorText(L, pos, ScriptName(L, typeof(T)) + " expected, got " + DescribeValue(L, pos));
     }
 
     /// <summary>Whether an out placeholder (or anything) occupies the position; out values are never read.</summary>
@@ -234,11 +234,14 @@ public static unsafe partial class ToLua
         return same;
     }
 
-    /// <summary>The Lua type of a value, or for a handle its object's full type name.</summary>
+    /// <summary>A type as scripts know it, for error texts: see <see cref="LuaState.ScriptName"/>.</summary>
+    public static string ScriptName(IntPtr L, Type type) => LuaState.Get(L).ScriptName(type);
+
+    /// <summary>The Lua type of a value, or for a handle the name scripts know its object's type by.</summary>
     public static string DescribeValue(IntPtr L, int pos)
     {
         var obj = ToObject(L, pos);
-        return obj != null ? TypeNames.FullName(obj.GetType()) : LuaTypeName(L, pos);
+        return obj != null ? ScriptName(L, obj.GetType()) : LuaTypeName(L, pos);
     }
 
     // --- argument errors in the shape of luaL_argerror, built without raising ---

@@ -12,7 +12,7 @@ public static partial class ToLua
         var arr = new T[count];
         for (int i = 0; i < count; i++)
         {
-            if (!TypeTraits<T>.Check(L, pos + i)) throw ArgError(L, pos + i, TypeNames.FullName(typeof(T)));
+            if (!TypeTraits<T>.Check(L, pos + i)) throw ArgError(L, pos + i, ScriptName(L, typeof(T)));
             arr[i] = TypeTraits<T>.Fetch(L, pos + i);
         }
         return arr;

@@ -352,7 +352,7 @@ internal static unsafe class BaseTypes
                 d = ToLua.ToObject(L, 2) as Delegate;
             }
             if (d == null || !ev.DelegateType.IsInstanceOfType(d))
-                throw new LuaException(TypeNames.FullName(ev.DelegateType) + " expected, got " + ToLua.DescribeValue(L, 2));
+                throw new LuaException(ToLua.ScriptName(L, ev.DelegateType) + " expected, got " + ToLua.DescribeValue(L, 2));
             ToLua.PushObject(L, new EventObject(ev.DelegateType) { Op = op, Func = d });
             return 1;
         }

@@ -9,6 +9,7 @@ public sealed unsafe partial class LuaState
     private readonly Dictionary<Type, int> _classRefs = [];
     private readonly Dictionary<Type, int> _metaCache = [];
     private readonly HashSet<Type> _registered = [];
+    private readonly Dictionary<Type, string> _scriptNames = [];
     private readonly HashSet<Type> _warned = [];
     private readonly Stack<(string Name, bool IsClass)> _open = new();
     private int _moduleDepth;
@@ -82,8 +83,31 @@ public sealed unsafe partial class LuaState
         RawSetFunction(T, "__gc", (IntPtr)(delegate* unmanaged[Cdecl]<IntPtr, int>)&ObjectTranslator.GcCallback);
         RawSetFunction(T, "__tostring", (IntPtr)(delegate* unmanaged[Cdecl]<IntPtr, int>)&ObjectTranslator.ToStringCallback);
         _registered.Add(type);
+        _scriptNames[type] = OpenPath(name);
         _metaCache.Clear();
         _open.Push((name, true));
+    }
+
+    /// <summary>
+    /// The name scripts know a type by: the modules and table it is registered under ("UnityEngine.GameObject",
+    /// "Velkor.LuaBehaviour"), or its full type name when it has no registration of its own.
+    /// </summary>
+    public string ScriptName(Type type)
+    {
+        if (_scriptNames.TryGetValue(type, out var name)) return name;
+        if (type.IsArray) return ScriptName(type.GetElementType()!) + "[]";
+        return TypeNames.FullName(type);
+    }
+
+    // The open tables, outermost first (the global table has no name), then the one being opened.
+    private string OpenPath(string name)
+    {
+        var path = new List<string>(_open.Count + 1);
+        foreach (var (open, _) in _open)
+            if (open.Length > 0) path.Add(open);
+        path.Reverse();
+        path.Add(name);
+        return string.Join('.', path);
     }
 
     /// <summary>Closes the class table and stores it in the current module under its name.</summary>

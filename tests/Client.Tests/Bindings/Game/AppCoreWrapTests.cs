@@ -100,6 +100,22 @@ public sealed class AppCoreWrapTests : IDisposable
         Assert.Equal(new object?[] { "900150983cd24fb0d6963f7d28e17f72", 3.0 }, _lua.State.DoString("return Velkor.Util.md5file(path, nil)", "t", true));
     }
 
+    [Theory]
+    [InlineData("U.GetOrAddComponent('made/here', T) ~= nil and U.Child(made, 'here') ~= nil", "true")]
+    [InlineData("U.GetOrAddComponent(a, T) ~= nil", "true")]
+    // Nil passes the type tests of both forms; the path form is tried first, so nil is taken as a path.
+    [InlineData("U.GetOrAddComponent(nil, T)", "Object reference not set to an instance of an object.")]
+    public void GetOrAddComponent_tries_the_path_form_before_the_object_form(string call, string expected)
+    {
+        var made = new GameObject("made");
+        _lua.State["made"] = made;
+        _lua.State["a"] = new GameObject("a");
+        var r = _lua.State.DoString("local U = Velkor.Util T = Velkor.LuaHelper.GetType('Client.Core.Facade.Base') " +
+            "local ok, v = pcall(function() return " + call + " end) return ok, tostring(v)", "t", true);
+        if ((bool)r[0]!) Assert.Equal(expected, r[1]);
+        else Assert.Contains(expected, (string)r[1]!, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void Util_child_peer_and_component_forms_go_by_the_argument_types()
     {
@@ -135,7 +151,7 @@ public sealed class AppCoreWrapTests : IDisposable
         Assert.Equal(0.1f, GameManager.LoicFrameTime);
         Assert.Contains("no overload for method takes '0' arguments", Fails("game.GetLogicFrame()"), StringComparison.Ordinal);
         Assert.Contains("Object reference not set to an instance of an object.", Fails("Velkor.GameManager.GetTimeScale(nil)"), StringComparison.Ordinal);
-        Assert.Contains("GameManager expected, got Client.Core.AppConst", Fails("game.GetTimeScale(Velkor.AppConst.New())"), StringComparison.Ordinal);
+        Assert.Contains("(Velkor.GameManager expected, got Velkor.AppConst)", Fails("game.GetTimeScale(Velkor.AppConst.New())"), StringComparison.Ordinal);
     }
 
     [Fact]

@@ -42,6 +42,9 @@ public sealed class CoreWrapTests : IDisposable
     [InlineData("ctrl:Release(1, 2)", "invalid arguments to method: GameBase.PoolCtrl.Release")]
     [InlineData("timer:StartTimer()", "invalid arguments to method: CountDownTimer.StartTimer")]
     [InlineData("timer.StartTimer(5)", "invalid arguments to method: CountDownTimer.StartTimer")]
+    // Types are named as scripts know them, not by their C# names.
+    [InlineData("count.SetStartTime(timer, 10)", "bad argument #1 to 'SetStartTime' (BattleCountDown expected, got CountDownTimer)")]
+    [InlineData("BattleCountDown.SetStartTime(ctrl, 10)", "(BattleCountDown expected, got GameBase.PoolCtrl)")]
     public void Wrong_forms_counts_and_enumeration_numbers_are_script_errors(string call, string text)
     {
         Bind();

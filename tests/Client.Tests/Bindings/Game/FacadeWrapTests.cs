@@ -113,7 +113,7 @@ public sealed class FacadeWrapTests : IDisposable
     [Theory]
     [InlineData("LuaPlayer.New()", "invalid arguments to ctor method: LuaPlayer.New")]
     [InlineData("LuaGuild.New(1, 2)", "invalid arguments to ctor method: LuaGuild.New")]
-    [InlineData("LuaActor.New(Velkor.LuaHelper.GetMe())", "Actor expected, got Client.Bindings.LuaPlayer")]
+    [InlineData("LuaActor.New(Velkor.LuaHelper.GetMe())", "(NurrGame.Network.Actor expected, got LuaPlayer)")]
     [InlineData("Velkor.LuaHelper.GetMyGuild():GetDeclaration()", "attempt to call")]
     [InlineData("Velkor.LuaHelper.GetMe().GetVar(1, 2)", "no overload for method takes '2' arguments")]
     [InlineData("Velkor.LuaHelper.GetMe():CallServerScript({})", "string or byte[] expected, got table")]

@@ -52,7 +52,7 @@ public sealed class LoginWrapTests
     [InlineData("LoginManager.Instance.LastError = 1", "ErrorCode expected, got number")]
     [InlineData("LoginManager.Instance:TestNimbetException()", "Object reference not set to an instance of an object.")]
     [InlineData("LoginManager.Instance.IsInGame()", "no overload for method takes '0' arguments")]
-    [InlineData("LoginManager.Instance.IsInGame(Client.ResourceClientInfo)", "LoginManager expected, got Client.Launch.ResClientConfig")]
+    [InlineData("LoginManager.Instance.IsInGame(Client.ResourceClientInfo)", "(LoginManager expected, got ResClientConfig)")]
     [InlineData("RoleController.Instance:CreateRole('x')", "no overload for method takes '2' arguments")]
     [InlineData("LoginRecord.GetRecord('1')", "no overload for method takes '1' arguments")]
     public void Wrong_forms_numbers_for_enumerations_and_hidden_members_are_script_errors(string call, string text)
@@ -94,7 +94,7 @@ public sealed class LoginWrapTests
             "return panel.Login_State, panel.InitServerID, panel.m_ServerOptionMax, panel:CheckLoginNoticeExist()");
         Assert.Equal(new object?[] { 2.0, 7.0, 4.0, false }, r);
         Assert.Equal(UI_Login_Panel_Update.LoginState.SERVER_LOGIN, panel.Login_State);
-        Assert.Contains("UI_Login_Panel_Update expected, got Client.Login.LoginManager",
+        Assert.Contains("(UI_Login_Panel_Update expected, got LoginManager)",
             Fails(f, "UI_Login_Panel_Update.SetServerList(LoginManager.Instance)"), StringComparison.Ordinal);
         Assert.Contains("no overload for method takes '0' arguments", Fails(f, "panel.SetServerList()"), StringComparison.Ordinal);
     }

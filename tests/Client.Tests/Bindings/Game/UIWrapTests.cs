@@ -83,7 +83,7 @@ public sealed class UIWrapTests : IDisposable
     [InlineData("b:AddLongClick(btn, 0.5, long, press, up, t)", "")]
     [InlineData("b:AddLongClick(btn, 0.5, long, press, up, t, 1)", "invalid arguments to method: Velkor.LuaBehaviour.AddLongClick")]
     [InlineData("b:RemoveClick()", "no overload for method takes '1' arguments")]
-    [InlineData("Velkor.LuaBehaviour.ClearClick(btn)", "LuaBehaviour expected, got Engine.Core.GameObject")]
+    [InlineData("Velkor.LuaBehaviour.ClearClick(btn)", "(Velkor.LuaBehaviour expected, got UnityEngine.GameObject)")]
     [InlineData("UI_FadeInOut_Manager.New(1)", "invalid arguments to ctor method: UI_FadeInOut_Manager.New")]
     [InlineData("UI_Waiting_Panel_Manager.New(1)", "invalid arguments to ctor method: UI_Waiting_Panel_Manager.New")]
     [InlineData("UI_Waiting_Panel_Manager.New():ShowUI(1)", "FloatType expected, got number")]

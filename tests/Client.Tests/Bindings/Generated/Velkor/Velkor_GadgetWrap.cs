@@ -19,6 +19,7 @@ public static unsafe partial class Velkor_GadgetWrap
         L.RegFunction("set_Item", &_set_Item);
         L.RegFunction("Add", &Add);
         L.RegFunction("Scale", &Scale);
+        L.RegFunction("Equals", &Equals);
         L.RegFunction("Pick", &Pick);
         L.RegFunction("Mix", &Mix);
         L.RegFunction("Join", &Join);
@@ -116,6 +117,20 @@ public static unsafe partial class Velkor_GadgetWrap
             var arg0 = ToLua.CheckInteger(L, 2);
             var result = obj.Scale(arg0);
             ToLua.Push(L, result);
+            return 1;
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int Equals(System.IntPtr L)
+    {
+        try
+        {
+            ToLua.CheckArgsCount(L, 2);
+            var obj = ToLua.CheckObject<global::Client.Tests.Bindings.Fixtures.Gadget>(L, 1);
+            var arg0 = ToLua.ToVarObject(L, 2);
+            ToLua.Push(L, obj != null ? obj.Equals(arg0) : arg0 == null || ToLua.IsDestroyed(arg0));
             return 1;
         }
         catch (System.Exception e) { return ToLua.Exception(L, e); }

@@ -1,12 +1,13 @@
+using System.Buffers.Binary;
 using System.IO.Compression;
 using NurrGame.Network;
 using Xunit;
 
 namespace Client.Tests.Network;
 
-public sealed class ZlibInflaterTests
+public sealed class FrameCodecInflateTests
 {
-    private static readonly byte[] s_key = "inflater-test-key"u8.ToArray();
+    private static readonly byte[] s_key = "inflate-test-key"u8.ToArray();
 
     public static TheoryData<string> Shapes => new() { "empty", "one", "random", "text", "run", "period3", "period7", "bytes", "messages", "large" };
 
@@ -47,31 +48,32 @@ public sealed class ZlibInflaterTests
         }
     }
 
-    private static byte[] Encipher(byte[] plain)
+    private static (FrameReadResult Result, byte[] Output) Inflate(byte[] stream, int cap)
     {
-        var cipher = new RC4();
-        cipher.SetKey(s_key);
-        var bytes = (byte[])plain.Clone();
-        cipher.Crypt(bytes);
-        return bytes;
+        using var codec = new FrameCodec(zip: true, maxInflatedBodySize: cap);
+        var result = codec.Inflate(stream, out var output);
+        return (result, output.ToArray());
     }
 
     /// <summary>
-    /// Inflates the stream deciphering as it reads, and checks that the input and the keystream are
-    /// left exactly as a plain decipher of the whole input leaves them, whatever the result.
+    /// Reads the stream as the body of one enciphered frame, and checks that the keystream is left
+    /// exactly past the frame, whatever the result. Null when the stream is longer than a frame carries.
     /// </summary>
-    private static (InflateResult Result, byte[] Output) InflateEnciphered(ZlibInflater inflater, byte[] plainStream, int cap)
+    private static (FrameReadResult Result, byte[] Output)? ReadEnciphered(byte[] plainStream, int cap)
     {
-        var reader = new RC4();
-        reader.SetKey(s_key);
-        var wire = Encipher(plainStream);
-        var result = inflater.Inflate(wire, reader, cap, out var output);
-        var copy = output.ToArray();
-        Assert.Equal(plainStream, wire);
+        if (plainStream.Length > FrameCodec.MaxBodyLength) return null;
+        var wire = new byte[FrameCodec.PH_LEN + plainStream.Length];
+        BinaryPrimitives.WriteUInt32LittleEndian(wire, FrameCodec.PACKET_ZIP | (uint)plainStream.Length);
+        plainStream.CopyTo(wire, FrameCodec.PH_LEN);
+        Keyed().Crypt(wire);
 
-        var reference = new RC4();
-        reference.SetKey(s_key);
-        reference.Crypt(new byte[plainStream.Length]);
+        var reader = Keyed();
+        using var codec = new FrameCodec(zip: false, maxInflatedBodySize: cap);
+        var result = codec.ReadFrameInPlace(new MemoryStream(wire), reader, out var output);
+        var copy = output.ToArray();
+
+        var reference = Keyed();
+        reference.Crypt(new byte[wire.Length]);
         byte[] next = new byte[13], expected = new byte[13];
         reader.Crypt(next);
         reference.Crypt(expected);
@@ -79,19 +81,26 @@ public sealed class ZlibInflaterTests
         return (result, copy);
     }
 
+    private static RC4 Keyed()
+    {
+        var cipher = new RC4();
+        cipher.SetKey(s_key);
+        return cipher;
+    }
+
     [Theory]
     [MemberData(nameof(Shapes))]
-    public void Streams_of_every_zlib_and_level_inflate_to_their_data_plain_and_deciphering(string shape)
+    public void Streams_of_every_zlib_and_level_inflate_to_their_data_plain_and_in_an_enciphered_frame(string shape)
     {
         var data = Data(shape);
-        using var inflater = new ZlibInflater();
         foreach (var (name, stream) in Compressed(data))
         {
-            Assert.True(inflater.Inflate(stream, 1 << 20, out var output) == InflateResult.Ok, name);
+            var (result, output) = Inflate(stream, 1 << 20);
+            Assert.True(result == FrameReadResult.Packet, name);
             Assert.True(data.AsSpan().SequenceEqual(output), name);
-            var (result, deciphered) = InflateEnciphered(inflater, stream, 1 << 20);
-            Assert.Equal(InflateResult.Ok, result);
-            Assert.Equal(data, deciphered);
+            if (ReadEnciphered(stream, 1 << 20) is not { } framed) continue;
+            Assert.Equal(FrameReadResult.Packet, framed.Result);
+            Assert.Equal(data, framed.Output);
         }
     }
 
@@ -100,24 +109,22 @@ public sealed class ZlibInflaterTests
     [InlineData("large")]
     [InlineData("random")]
     [InlineData("messages")]
-    public void The_cap_holds_exactly_at_every_size_past_the_first_buffer_too(string shape)
+    public void The_cap_holds_exactly_at_every_size(string shape)
     {
         var data = Data(shape);
-        using var inflater = new ZlibInflater();
         foreach (var (name, stream) in Compressed(data))
         {
             foreach (int cap in new[] { data.Length, data.Length + 1 })
             {
-                using var fresh = new ZlibInflater();
-                Assert.True(fresh.Inflate(stream, cap, out var output) == InflateResult.Ok, $"{name} cap {cap}");
-                // The last bytes below the cap go one symbol at a time, which splits a two-literal entry.
+                var (result, output) = Inflate(stream, cap);
+                Assert.True(result == FrameReadResult.Packet, $"{name} cap {cap}");
                 Assert.True(data.AsSpan().SequenceEqual(output), $"{name} cap {cap}");
             }
             foreach (int cap in new[] { data.Length - 1, data.Length - 300, data.Length / 2, 65536, 0 })
             {
                 if (cap < 0 || cap >= data.Length) continue;
-                Assert.True(inflater.Inflate(stream, cap, out _) == InflateResult.TooLarge, $"{name} cap {cap}");
-                Assert.Equal(InflateResult.TooLarge, InflateEnciphered(inflater, stream, cap).Result);
+                Assert.True(Inflate(stream, cap).Result == FrameReadResult.TooLarge, $"{name} cap {cap}");
+                if (ReadEnciphered(stream, cap) is { } framed) Assert.Equal(FrameReadResult.TooLarge, framed.Result);
             }
         }
     }
@@ -125,7 +132,7 @@ public sealed class ZlibInflaterTests
     [Fact]
     public void Damaged_streams_never_throw_and_inflate_only_to_what_zlib_reads_from_them()
     {
-        using var inflater = new ZlibInflater();
+        using var codec = new FrameCodec(zip: true, maxInflatedBodySize: 1 << 20);
         var random = new Random(1234);
         var sources = new[] { "text", "messages", "period7", "random" }.SelectMany(shape => Compressed(Data(shape)).Select(c => c.Stream).Where(s => s.Length < 20_000)).ToArray();
         for (int round = 0; round < 3000; round++)
@@ -146,11 +153,12 @@ public sealed class ZlibInflaterTests
                     stream = [.. stream, (byte)random.Next(256)];
                     break;
             }
-            var result = inflater.Inflate(stream, 1 << 20, out var output);
-            if (result == InflateResult.Ok) Assert.Equal(ReadWithRuntimeZlib(stream), output.ToArray());
-            var (deciphered, outputDeciphered) = InflateEnciphered(inflater, stream, 1 << 20);
-            Assert.Equal(result, deciphered);
-            if (result == InflateResult.Ok) Assert.Equal(output.ToArray(), outputDeciphered);
+            var result = codec.Inflate(stream, out var output);
+            if (result == FrameReadResult.Packet) Assert.Equal(ReadWithRuntimeZlib(stream), output.ToArray());
+            else Assert.Equal(FrameReadResult.BadBody, result);
+            var framed = ReadEnciphered(stream, 1 << 20)!.Value;
+            Assert.Equal(result, framed.Result);
+            if (result == FrameReadResult.Packet) Assert.Equal(output.ToArray(), framed.Output);
         }
     }
 
@@ -187,23 +195,23 @@ public sealed class ZlibInflaterTests
 
     [Theory]
     [MemberData(nameof(Refused))]
-    public void Streams_that_are_not_one_valid_zlib_stream_are_corrupt(string why, byte[] stream)
+    public void Streams_that_are_not_one_valid_zlib_stream_are_bad_bodies(string why, byte[] stream)
     {
-        using var inflater = new ZlibInflater();
-        Assert.True(inflater.Inflate(stream, 1 << 20, out _) == InflateResult.Corrupt, why);
-        Assert.Equal(InflateResult.Corrupt, InflateEnciphered(inflater, stream, 1 << 20).Result);
-        // The inflater is whole after a refusal.
-        Assert.Equal(InflateResult.Ok, inflater.Inflate(Compressed([1, 2, 3]).First().Stream, 100, out var output));
+        using var codec = new FrameCodec(zip: true);
+        Assert.True(codec.Inflate(stream, out _) == FrameReadResult.BadBody, why);
+        Assert.Equal(FrameReadResult.BadBody, ReadEnciphered(stream, 1 << 20)!.Value.Result);
+        // The codec is whole after a refusal.
+        Assert.Equal(FrameReadResult.Packet, codec.Inflate(Compressed([1, 2, 3]).First().Stream, out var output));
         Assert.Equal(new byte[] { 1, 2, 3 }, output.ToArray());
     }
 
     [Fact]
     public void The_hand_made_streams_are_valid_when_not_damaged()
     {
-        using var inflater = new ZlibInflater();
-        Assert.Equal(InflateResult.Ok, inflater.Inflate(Zlib(0x78, Fixed(w => w.Literal(1).Match(3, 1).EndOfBlock()), [1, 1, 1, 1]), 100, out var output));
+        using var codec = new FrameCodec(zip: true, maxInflatedBodySize: 100);
+        Assert.Equal(FrameReadResult.Packet, codec.Inflate(Zlib(0x78, Fixed(w => w.Literal(1).Match(3, 1).EndOfBlock()), [1, 1, 1, 1]), out var output));
         Assert.Equal(new byte[] { 1, 1, 1, 1 }, output.ToArray());
-        Assert.Equal(InflateResult.Ok, inflater.Inflate(Zlib(0x78, Bits(w => w.Bits(1, 1).Bits(0, 2).Align().Bits(1, 16).Bits(0xFFFE, 16).Bits(9, 8)), [9]), 100, out output));
+        Assert.Equal(FrameReadResult.Packet, codec.Inflate(Zlib(0x78, Bits(w => w.Bits(1, 1).Bits(0, 2).Align().Bits(1, 16).Bits(0xFFFE, 16).Bits(9, 8)), [9]), out output));
         Assert.Equal(new byte[] { 9 }, output.ToArray());
     }
 

@@ -1,8 +1,0 @@
-namespace NurrGame.Network;
-
-public enum InflateResult
-{
-    Ok,
-    Corrupt,
-    TooLarge,
-}
