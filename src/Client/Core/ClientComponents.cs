@@ -52,6 +52,7 @@ public static class ClientComponents
         .Field("Align", a => (int)a.Align, (a, v) => a.Align = (Client.UI.AllScreenAlignment)v);
     RegisterCoreServices();
     Client.UI.UIFrameworkComponents.Register();
+    Client.UI.Lists.ListComponents.Register();
     Client.Login.LoginComponents.Register();
     ComponentRegistry.Register<Client.Resources.LanguageText>("LanguageText")
         .Field("ID", t => t.ID, (t, v) => t.ID = v)
