@@ -82,8 +82,10 @@ public sealed class UIWarpContentTests : IDisposable
         // Each bound object is moved to the sibling place of its index, which keeps them in index order.
         var order = list.itemDataList.Where(r => r.ItemPoolCtrl != null).Select(r => r.ItemPoolCtrl!.transform.GetSiblingIndex()).ToArray();
         Assert.Equal(order.Order(), order);
-        Assert.Equal("Item", first!.name);
-        Assert.False(first.activeSelf);
+        // Item 6's object went back to the pool and came out again for item 16.
+        Assert.Equal("Item16", first!.name);
+        Assert.True(first.activeSelf);
+        Assert.Same(first, _w.ItemFromLua(16));
     }
 
     [Fact]
