@@ -88,6 +88,7 @@ public sealed class ListWorld : IDisposable
         var rt = template.AddComponent<RectTransform>();
         rt.sizeDelta = size;
         rt.pivot = pivot;
+        rt.anchorMin = rt.anchorMax = new Vector2(0f, 1f);
         template.SetActive(false);
         return template;
     }
