@@ -21,13 +21,23 @@ public sealed class UIScrollRectWithBar : UIScrollRect
         return Math.Clamp((start * mean + Scroll) / range, 0f, 1f);
     }
 
+    // The share of the whole data set that the view shows.
+    private float DataShown()
+    {
+        var (start, end) = CellRange;
+        if (end <= start || DataCount <= 0) return 1f;
+        float total = (BuiltLength + spacing) / (end - start) * DataCount - spacing;
+        return total <= 0f ? 1f : Math.Clamp(ViewLength / total, 0f, 1f);
+    }
+
     protected override void LateUpdate()
     {
         base.LateUpdate();
         // The bars show where the view is in the whole data set, not in the few cells that stand.
-        var vbar = verticalScrollbar;
-        if (vbar != null && (vertical || !horizontal)) vbar.SetValueWithoutNotify(VerticalNormalizedPosition);
-        var hbar = horizontalScrollbar;
-        if (hbar != null && horizontal && !vertical) hbar.SetValueWithoutNotify(HorizontalNormalizedPosition);
+        bool alongY = vertical || !horizontal;
+        var bar = alongY ? verticalScrollbar : horizontalScrollbar;
+        if (bar == null) return;
+        bar.size = DataShown();
+        bar.SetValueWithoutNotify(alongY ? VerticalNormalizedPosition : HorizontalNormalizedPosition);
     }
 }
