@@ -74,16 +74,8 @@ public partial class UIScrollRect
         if (content == null || Prefab == null || DataCount <= 0 || _cells.Count == 0 && _itemEnd >= DataCount && _itemStart == 0) return;
         float view = ViewLength;
         bool changed = false;
-        while (_itemEnd < DataCount && BuiltLength < Scroll + view + _threshold)
-        {
-            Append();
-            changed = true;
-        }
-        while (_itemStart > 0 && Scroll - _threshold < 0f)
-        {
-            Prepend(shiftContent: true);
-            changed = true;
-        }
+        while (_itemEnd < DataCount && BuiltLength < Scroll + view + _threshold && Append()) changed = true;
+        while (_itemStart > 0 && Scroll - _threshold < 0f && Prepend(shiftContent: true)) changed = true;
         while (_cells.Count > 1 && _cells[0].Offset + _cells[0].Size + spacing < Scroll - _threshold)
         {
             RemoveFirst();
@@ -97,22 +89,24 @@ public partial class UIScrollRect
         if (changed) SetContentLength(BuiltLength);
     }
 
-    private void Append()
+    // False when no cell could be made: the caller's loop ends instead of waiting for one.
+    private bool Append()
     {
         var rect = Take();
-        if (rect == null) return;
+        if (rect == null) return false;
         float offset = _cells.Count == 0 ? 0f : BuiltLength + spacing;
         var cell = new Cell { Rect = rect, Index = _itemEnd, Offset = offset };
         cell.Size = Fill(rect, _itemEnd);
         Place(rect, offset);
         _cells.Add(cell);
         _itemEnd++;
+        return true;
     }
 
-    private void Prepend(bool shiftContent)
+    private bool Prepend(bool shiftContent)
     {
         var rect = Take();
-        if (rect == null) return;
+        if (rect == null) return false;
         int index = _itemStart - 1;
         float size = Fill(rect, index);
         float step = _cells.Count == 0 ? size : size + spacing;
@@ -129,6 +123,7 @@ public partial class UIScrollRect
         if (_cells.Count == 1) _itemEnd = index + 1;
         SetContentLength(BuiltLength);
         if (shiftContent) ShiftContent(Along(step));
+        return true;
     }
 
     private void RemoveFirst()

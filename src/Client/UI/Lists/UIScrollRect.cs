@@ -66,10 +66,14 @@ public partial class UIScrollRect : ScrollRect
         StopMovement();
         ShapeContent();
         _itemStart = _itemEnd = Math.Clamp(start, 0, DataCount);
-        SetScroll(0f);
         float want = ViewLength + _threshold;
-        while (_itemEnd < DataCount && BuiltLength < want) Append();
+        while (_itemEnd < DataCount && BuiltLength < want && Append()) { }
+        // Too few items from the start on to fill the view: earlier ones fill it, and the list's end is
+        // shown at the view's end rather than a view left half empty.
+        bool filledUpward = false;
+        while (_itemStart > 0 && BuiltLength < want && Prepend(shiftContent: false)) filledUpward = true;
         SetContentLength(BuiltLength);
+        SetScroll(filledUpward ? MathF.Max(0f, BuiltLength - ViewLength) : 0f);
         UpdateCells();
     }
 
@@ -82,7 +86,7 @@ public partial class UIScrollRect : ScrollRect
         ShapeContent();
         _itemStart = _itemEnd = Math.Clamp(DataCount - Math.Max(0, start), 0, DataCount);
         float want = ViewLength + _threshold;
-        while (_itemStart > 0 && BuiltLength < want) Prepend(shiftContent: false);
+        while (_itemStart > 0 && BuiltLength < want && Prepend(shiftContent: false)) { }
         SetContentLength(BuiltLength);
         SetScroll(MathF.Max(0f, BuiltLength - ViewLength));
         UpdateCells();

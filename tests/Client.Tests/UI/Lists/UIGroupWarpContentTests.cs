@@ -157,6 +157,19 @@ public sealed class UIGroupWarpContentTests : IDisposable
     }
 
     [Fact]
+    public void A_negative_group_count_is_an_empty_group()
+    {
+        var list = Grouped();
+        list.Init([-2, 3]);
+        list.ClickHeader(0);
+        list.ClickHeader(1);
+
+        Assert.Equal(0, list.GetGroupCount(0));
+        Assert.Equal([0, 1, 2], list.groupList![1].ChildItemList!.Select(i => i.Index));
+        Assert.Equal(2 * Header + Space + 3 * (Cell + Space), list.content!.sizeDelta.y);
+    }
+
+    [Fact]
     public void Refreshing_calls_the_bind_callbacks_of_bound_nodes_again()
     {
         var list = Grouped();

@@ -184,6 +184,25 @@ public sealed class UIScrollRectTests : IDisposable
     }
 
     [Fact]
+    public void A_negative_count_or_a_missing_template_shows_nothing_and_the_list_stays_usable()
+    {
+        var list = Cells<UIScrollRect>();
+        list.RefillCells(-5);
+        Assert.Equal((0, 0), (list.DataCount, list.CellCount));
+
+        var template = list.Prefab;
+        list.Prefab = null;
+        list.RefillCells(10);
+        _w.Frame();
+        Assert.Equal(0, list.CellCount);
+
+        list.Prefab = template;
+        list.RefillCells(10, 20);
+        _w.Frame();
+        Assert.Equal(8, list.CellCount);
+    }
+
+    [Fact]
     public void A_failing_fill_is_logged_and_the_cells_still_stand()
     {
         var list = Cells<UIScrollRect>();

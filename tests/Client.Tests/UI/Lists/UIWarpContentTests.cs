@@ -335,6 +335,18 @@ public sealed class UIWarpContentTests : IDisposable
     }
 
     [Fact]
+    public void Lines_of_no_size_are_read_as_one_unit_and_said_once()
+    {
+        var list = _w.Warp(Arrangement.Vertical, 1, new Vector2(100f, 0f), Vector2.zero, viewCount: 3);
+        _w.Start(list, 10);
+        list.content!.anchoredPosition = new Vector2(0f, 4.5f);
+        _w.Frame(2);
+
+        Assert.Equal([4, 5, 6], ListWorld.Bound(list));
+        Assert.Single(_w.Warnings, w => w.Contains("line size 0 read as 1", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Negative_counts_and_bad_arguments_are_ignored_and_the_list_stays_usable()
     {
         var list = _w.Warp(Arrangement.Vertical, 1, new Vector2(100f, 50f), Vector2.zero);
