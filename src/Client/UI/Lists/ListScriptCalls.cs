@@ -87,19 +87,6 @@ internal static class ListScriptCalls
         }
     }
 
-    /// <summary>A delegate the delegate factory made from a script function throws the script's error: logged the same way.</summary>
-    public static void Guard(Action call)
-    {
-        try
-        {
-            call();
-        }
-        catch (LuaException e)
-        {
-            Engine.Platform.Debug.LogException(e);
-        }
-    }
-
     /// <summary>Releases a held handle and clears the field.</summary>
     public static void Release<T>(ref T? handle) where T : LuaBaseRef
     {
