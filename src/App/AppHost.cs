@@ -113,7 +113,8 @@ public sealed class AppHost : IDisposable
         InstallAssets(ready.Assets!);
         if (options.UiDemo)
         {
-            if (UiDemo.UiDemoPanel.Open(content) == null)
+            var panel = options.UiDemoName == UiDemo.ListsDemoPanel.Name ? UiDemo.ListsDemoPanel.Open(content) : UiDemo.UiDemoPanel.Open(content);
+            if (panel == null)
             {
                 loop.Dispose();
                 (backend as IDisposable)?.Dispose();

@@ -15,8 +15,14 @@ public sealed class AppOptions
     /// <summary>Run without a window on the headless backend.</summary>
     public bool Headless { get; private init; }
 
-    /// <summary>Open the UI toolkit's demo panel instead of the game.</summary>
+    /// <summary>Open a UI demo panel instead of the game.</summary>
     public bool UiDemo { get; private init; }
+
+    /// <summary>Which UI demo panel: null for the toolkit's, or one of <see cref="UiDemoNames"/>.</summary>
+    public string? UiDemoName { get; private init; }
+
+    /// <summary>The demo panels <c>--ui-demo NAME</c> knows.</summary>
+    public static readonly string[] UiDemoNames = [App.UiDemo.ListsDemoPanel.Name];
 
     /// <summary>Show the camera model's demo scene instead of the game.</summary>
     public bool RenderDemo { get; private init; }
@@ -40,13 +46,13 @@ public sealed class AppOptions
     public bool Help { get; private init; }
 
     public static readonly string Usage =
-        "usage: NurrGame [--frames N] [--screenshot PATH] [--data-dir DIR] [--headless] [--file-server URL] [--ui-demo] [--render-demo [--resolution WxH]] [--nav-demo] [--scene-demo NAME] [--nav-debug] [--help]\n" +
+        "usage: NurrGame [--frames N] [--screenshot PATH] [--data-dir DIR] [--headless] [--file-server URL] [--ui-demo [NAME]] [--render-demo [--resolution WxH]] [--nav-demo] [--scene-demo NAME] [--nav-debug] [--help]\n" +
         "  --frames N         quit after N frames (default: run until the window closes or Ctrl+C)\n" +
         "  --screenshot PATH  save the last frame as PNG; the run fails if it is blank\n" +
         "  --data-dir DIR     the persistent data folder (settings, downloads, log/SysLog.log and log/NetLog.log)\n" +
         "  --headless         no window (the default where there is no display)\n" +
         "  --file-server URL  use this file server instead of the embedded local servers\n" +
-        "  --ui-demo          the UI toolkit's demo panel instead of the game (no servers)\n" +
+        "  --ui-demo [NAME]   the UI toolkit's demo panel instead of the game (no servers); NAME picks another: lists\n" +
         "  --render-demo      the camera model's demo scene instead of the game\n" +
         "  --resolution WxH   with --render-demo: draw its 3D view at W x H, stretched to the window (the UI stays sharp)\n" +
         "  --nav-demo         a walker that goes round a pillar and through a doorway to the clicked floor\n" +
@@ -62,7 +68,7 @@ public sealed class AppOptions
     public static AppOptions? Parse(IReadOnlyList<string> args, out string? error)
     {
         int frames = 0;
-        string? screenshot = null, dataDir = null, sceneDemo = null;
+        string? screenshot = null, dataDir = null, sceneDemo = null, uiDemoName = null;
         Uri? fileServer = null;
         (int, int)? sceneResolution = null;
         bool help = false, headless = false, uiDemo = false, renderDemo = false, navDemo = false, navDebug = false;
@@ -86,8 +92,12 @@ public sealed class AppOptions
                     headless = true;
                     break;
                 case "--ui-demo":
-                    if (value != null) return Fail(out error, "--ui-demo takes no value");
+                    // The name is optional: a following word that is not a flag is taken as it.
+                    if (value == null && i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) value = args[++i];
+                    if (value != null && Array.IndexOf(UiDemoNames, value) < 0)
+                        return Fail(out error, $"--ui-demo knows no demo '{value}' (known: {string.Join(", ", UiDemoNames)})");
                     uiDemo = true;
+                    uiDemoName = value;
                     break;
                 case "--nav-demo":
                     if (value != null) return Fail(out error, "--nav-demo takes no value");
@@ -157,6 +167,7 @@ public sealed class AppOptions
             Headless = headless,
             FileServer = fileServer,
             UiDemo = uiDemo,
+            UiDemoName = uiDemoName,
             RenderDemo = renderDemo,
             NavDemo = navDemo,
             SceneDemo = sceneDemo,

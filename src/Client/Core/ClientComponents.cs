@@ -53,6 +53,7 @@ public static class ClientComponents
     RegisterCoreServices();
     Client.Camera.CameraComponents.Register();
     Client.UI.UIFrameworkComponents.Register();
+    Client.UI.Lists.ListComponents.Register();
     Client.Login.LoginComponents.Register();
     ComponentRegistry.Register<Client.Resources.LanguageText>("LanguageText")
         .Field("ID", t => t.ID, (t, v) => t.ID = v)

@@ -43,7 +43,8 @@ public sealed class AppOptionsTests
     [InlineData("--file-server ftp://host/x", "http or https")]
     [InlineData("--file-server not-a-url", "http or https")]
     [InlineData("--headless=yes", "takes no value")]
-    [InlineData("--ui-demo=1", "takes no value")]
+    [InlineData("--ui-demo=1", "knows no demo '1' (known: lists)")]
+    [InlineData("--ui-demo grid", "knows no demo 'grid'")]
     [InlineData("--fullscreen", "unknown argument '--fullscreen'")]
     [InlineData("--render-demo --resolution 1040", "WIDTHxHEIGHT")]
     [InlineData("--render-demo --resolution 0x585", "WIDTHxHEIGHT")]
@@ -55,6 +56,19 @@ public sealed class AppOptionsTests
     {
         Assert.Null(AppOptions.Parse(line.Split(' '), out var error));
         Assert.Contains(reason, error, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("--ui-demo", null)]
+    [InlineData("--ui-demo --headless", null)]
+    [InlineData("--ui-demo lists", "lists")]
+    [InlineData("--ui-demo=lists --headless", "lists")]
+    public void The_ui_demo_takes_an_optional_demo_name(string line, string? name)
+    {
+        var o = AppOptions.Parse(line.Split(' '), out var error)!;
+        Assert.Null(error);
+        Assert.True(o.UiDemo);
+        Assert.Equal(name, o.UiDemoName);
     }
 
     [Theory]

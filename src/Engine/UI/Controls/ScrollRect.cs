@@ -181,6 +181,20 @@ public partial class ScrollRect : UIBehaviour, IInitializePotentialDragHandler, 
         }
     }
 
+    /// <summary>
+    /// Moves the content by <paramref name="delta"/> as if it had always been there: a drag in progress and the
+    /// last frame's position move with it, so content that lays itself out again under a held pointer (cells
+    /// recycled at its top) neither jumps nor gains speed.
+    /// </summary>
+    protected void ShiftContent(Vector2 delta)
+    {
+        if (_content == null) return;
+        _contentStartPosition += delta;
+        _prevPosition += delta;
+        _content.anchoredPosition += delta;
+        UpdateBounds();
+    }
+
     // Pulling past the edge gets harder the further it goes, approaching one view size.
     private static float RubberDelta(float overStretching, float viewSize) =>
         (1 - 1 / (MathF.Abs(overStretching) * 0.55f / viewSize + 1)) * viewSize * MathF.Sign(overStretching);

@@ -35,14 +35,29 @@ public sealed partial class RectTransform
     private void NotifyParentChanged()
     {
         if (!gameObject) return;
-        var list = new List<UIBehaviour>();
-        gameObject.GetComponents(list);
-        foreach (var b in list)
-            if (b) b.OnTransformParentChanged();
-        var below = new List<UIBehaviour>();
-        gameObject.GetComponentsInChildren(true, below);
-        foreach (var b in below)
-            if (b) b.OnCanvasHierarchyChanged();
+        // Lists recycle items by moving them among their siblings many times a frame: the two lists are
+        // kept for reuse. A handler that moves another transform meanwhile finds them taken and makes its own.
+        var list = s_ownList ?? [];
+        var below = s_belowList ?? [];
+        s_ownList = s_belowList = null;
+        try
+        {
+            gameObject.GetComponents(list);
+            foreach (var b in list)
+                if (b) b.OnTransformParentChanged();
+            gameObject.GetComponentsInChildren(true, below);
+            foreach (var b in below)
+                if (b) b.OnCanvasHierarchyChanged();
+        }
+        finally
+        {
+            list.Clear();
+            below.Clear();
+            s_ownList = list;
+            s_belowList = below;
+        }
         CanvasRegistry.MarkHierarchyChanged();
     }
+
+    [ThreadStatic] private static List<UIBehaviour>? s_ownList, s_belowList;
 }

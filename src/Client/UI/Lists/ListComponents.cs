@@ -1,0 +1,50 @@
+using Engine.Core.Documents;
+
+namespace Client.UI.Lists;
+
+/// <summary>The list components that panel templates place, by the names the templates use, with the values a template sets.</summary>
+public static class ListComponents
+{
+    private static readonly RegisterOnce s_once = new();
+
+    public static void Register() => s_once.Run(RegisterAll);
+
+    private static void RegisterAll()
+    {
+        ComponentRegistry.Register<UIWarpContent>("UIWarpContent")
+            .Field("deleteLastSpace", c => c.deleteLastSpace, (c, v) => c.deleteLastSpace = v)
+            .Field("CanLerp", c => c.CanLerp, (c, v) => c.CanLerp = v)
+            .Field("arrangement", c => c.arrangement, (c, v) => c.arrangement = v)
+            .Field("lerpType", c => c.lerpType, (c, v) => c.lerpType = v)
+            .Field("maxPerLine", c => c.maxPerLine, (c, v) => c.maxPerLine = v)
+            .Field("cellWidth", c => c.cellWidth, (c, v) => c.cellWidth = v)
+            .Field("cellHeight", c => c.cellHeight, (c, v) => c.cellHeight = v)
+            .Field("cellWidthSpace", c => c.cellWidthSpace, (c, v) => c.cellWidthSpace = v)
+            .Field("cellHeightSpace", c => c.cellHeightSpace, (c, v) => c.cellHeightSpace = v)
+            .Field("viewCount", c => c.viewCount, (c, v) => c.viewCount = v)
+            .Field("FixMaxCount", c => c.FixMaxCount, (c, v) => c.FixMaxCount = v)
+            .Field("visibleCount", c => c.visibleCount, (c, v) => c.visibleCount = v)
+            .Field("offsetForVisible", c => c.offsetForVisible, (c, v) => c.offsetForVisible = v)
+            .Field("scrollRect", c => c.scrollRect, (c, v) => c.scrollRect = v)
+            .Field("content", c => c.content, (c, v) => c.content = v)
+            .Field("goItemPrefab", c => c.goItemPrefab, (c, v) => c.goItemPrefab = v)
+            .Field("notIndexingAuto", c => c.notIndexingAuto, (c, v) => c.notIndexingAuto = v)
+            .Field("ChangeItemSize", c => c.ChangeItemSize, (c, v) => c.ChangeItemSize = v);
+        ComponentRegistry.Register<UIGroupWarpContent>("UIGroupWarpContent")
+            .Field("CanLerp", c => c.CanLerp, (c, v) => c.CanLerp = v)
+            .Field("topHover", c => c.topHover, (c, v) => c.topHover = v)
+            .Field("lerpType", c => c.lerpType, (c, v) => c.lerpType = v)
+            .Field("cellHeight", c => c.cellHeight, (c, v) => c.cellHeight = v)
+            .Field("headerHeight", c => c.headerHeight, (c, v) => c.headerHeight = v)
+            .Field("heightSpace", c => c.heightSpace, (c, v) => c.heightSpace = v)
+            .Field("viewPixel", c => c.viewPixel, (c, v) => c.viewPixel = v)
+            .Field("scrollRect", c => c.scrollRect, (c, v) => c.scrollRect = v)
+            .Field("content", c => c.content, (c, v) => c.content = v)
+            .Field("goItemPrefab", c => c.goItemPrefab, (c, v) => c.goItemPrefab = v)
+            .Field("goHeaderPrefab", c => c.goHeaderPrefab, (c, v) => c.goHeaderPrefab = v);
+        ComponentRegistry.Register<UIScrollRect>("UIScrollRect")
+            .Field("Prefab", c => c.Prefab, (c, v) => c.Prefab = v)
+            .Field("spacing", c => c.spacing, (c, v) => c.spacing = v);
+        ComponentRegistry.Register<UIScrollRectWithBar>("UIScrollRectWithBar");
+    }
+}

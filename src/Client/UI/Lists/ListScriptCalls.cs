@@ -1,0 +1,96 @@
+using Engine.Core;
+using Vantrel;
+
+namespace Client.UI.Lists;
+
+/// <summary>
+/// The lists' calls into script functions. A script error inside a callback is the script's fault: it is
+/// logged with the script's stack and the list goes on as if the callback had returned, so one bad item
+/// never leaves a list half-bound. Pushes typed values: a call allocates nothing on our side.
+/// </summary>
+internal static class ListScriptCalls
+{
+    public static bool Usable(LuaBaseRef? handle) => handle != null && handle.IsAlive;
+
+    /// <summary>fn([self,] item, index).</summary>
+    public static void Call(LuaFunction? fn, LuaTable? self, GameObject item, int index)
+    {
+        if (!Usable(fn)) return;
+        try
+        {
+            fn!.BeginPCall();
+            if (Usable(self)) fn.Push(self);
+            fn.Push((object)item);
+            fn.Push(index);
+            fn.PCall();
+            fn.EndPCall();
+        }
+        catch (LuaException e)
+        {
+            Engine.Platform.Debug.LogException(e);
+        }
+    }
+
+    /// <summary>fn([self,] item, name, index, isOpen).</summary>
+    public static void Call(LuaFunction? fn, LuaTable? self, GameObject item, string name, int index, bool isOpen)
+    {
+        if (!Usable(fn)) return;
+        try
+        {
+            fn!.BeginPCall();
+            if (Usable(self)) fn.Push(self);
+            fn.Push((object)item);
+            fn.Push(name);
+            fn.Push(index);
+            fn.Push(isOpen);
+            fn.PCall();
+            fn.EndPCall();
+        }
+        catch (LuaException e)
+        {
+            Engine.Platform.Debug.LogException(e);
+        }
+    }
+
+    /// <summary>fn([self]).</summary>
+    public static void Call(LuaFunction? fn, LuaTable? self)
+    {
+        if (!Usable(fn)) return;
+        try
+        {
+            fn!.BeginPCall();
+            if (Usable(self)) fn.Push(self);
+            fn.PCall();
+            fn.EndPCall();
+        }
+        catch (LuaException e)
+        {
+            Engine.Platform.Debug.LogException(e);
+        }
+    }
+
+    /// <summary>fn([self,] value).</summary>
+    public static void Call(LuaFunction? fn, LuaTable? self, float value)
+    {
+        if (!Usable(fn)) return;
+        try
+        {
+            fn!.BeginPCall();
+            if (Usable(self)) fn.Push(self);
+            fn.Push(value);
+            fn.PCall();
+            fn.EndPCall();
+        }
+        catch (LuaException e)
+        {
+            Engine.Platform.Debug.LogException(e);
+        }
+    }
+
+    /// <summary>Releases a held handle and clears the field.</summary>
+    public static void Release<T>(ref T? handle) where T : LuaBaseRef
+    {
+        handle?.Dispose();
+        handle = null;
+    }
+}
