@@ -101,6 +101,8 @@ public sealed partial class ResourceUpdateModuleTests
     public void A_cache_clear_before_the_game_manager_exists_stops_waiting_for_a_bundle_that_never_loads()
     {
         using var world = new PatchWorld();
+        // A game manager an earlier test registered would take the other road of the reset.
+        Client.Core.Facade.Facade.ResetRegistry();
         var update = new Engine.Core.GameObject("ResourceUpdate").AddComponent<ResourceUpdateModule>();
         update.IsLoading = static () => true;
 
