@@ -131,6 +131,8 @@ public sealed class DevServerAloneTests
     [InlineData("--delay", "21")]
     [InlineData("--refuse", "70000:1")]
     [InlineData("--what", "1")]
+    [InlineData("--token-hours", "0")]
+    [InlineData("--token-hours", "day")]
     public void Bad_switches_are_refused_with_the_usage(string name, string value)
     {
         var error = new StringWriter();
