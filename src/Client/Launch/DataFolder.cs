@@ -10,9 +10,6 @@ namespace Client.Launch;
 /// </summary>
 public static class DataFolder
 {
-    // A chain longer than this is a loop, as the system's own resolver counts it.
-    private const int MaxLinks = 40;
-
     /// <summary>The data folder: the writable root of everything the update keeps.</summary>
     public static string Root => Velkor.Util.DataPath;
 
@@ -45,25 +42,5 @@ public static class DataFolder
     }
 
     /// <summary>The path with every symbolic link resolved, component by component.</summary>
-    public static string RealPath(string path) => Resolve(path, 0);
-
-    private static string Resolve(string path, int links)
-    {
-        var full = Path.GetFullPath(path);
-        var root = Path.GetPathRoot(full) ?? string.Empty;
-        var current = root;
-        foreach (var part in full[root.Length..].Split(Path.DirectorySeparatorChar, StringSplitOptions.RemoveEmptyEntries))
-        {
-            var next = Path.Join(current, part);
-            var target = new FileInfo(next).LinkTarget;
-            if (target != null)
-            {
-                if (++links > MaxLinks) throw new IOException("too many levels of symbolic links: " + path);
-                // A relative target counts from the folder that holds the link, which is already real here.
-                next = Resolve(Path.IsPathRooted(target) ? target : Path.Join(current, target), links);
-            }
-            current = next;
-        }
-        return current;
-    }
+    public static string RealPath(string path) => Velkor.Util.ResolveLinks(Path.GetFullPath(path));
 }
