@@ -7,7 +7,8 @@ namespace App;
 /// own and never waits for the main thread: it only asks for the stop, which the main loop takes at
 /// the end of the frame in progress. When the game has not ended <see cref="GraceSeconds"/> later (an
 /// endless script loop, a call that never returns), the watchdog names the script entry the main
-/// thread is inside and exits the process; a second signal does so at once.
+/// thread is inside (and the line, when a hook can learn it) and exits the process; a second signal
+/// does so at once.
 /// </summary>
 public sealed class QuitSignals : IDisposable
 {
@@ -62,9 +63,11 @@ public sealed class QuitSignals : IDisposable
     {
         if (_ended.IsSet) return;
         var entry = Vantrel.ScriptEntry.Current;
-        var where = entry != null
-            ? $"the main thread is inside the script '{entry}' (an endless loop?)"
-            : "the main thread is not inside a script";
+        // The line, when the stuck loop still runs in the interpreter; a compiled one never answers.
+        var line = entry != null ? Vantrel.ScriptEntry.Locate(TimeSpan.FromMilliseconds(500)) : null;
+        var where = entry == null
+            ? "the main thread is not inside a script"
+            : $"the main thread is inside the script '{entry}'" + (line != null ? $" at {line}" : "") + " (an endless loop?)";
         Console.Error.WriteLine($"NurrGame: {signal} received, but {why}; {where}. Exiting without a clean shutdown.");
         Console.Error.Flush();
         Environment.Exit(code);

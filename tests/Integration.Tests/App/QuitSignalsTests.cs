@@ -28,25 +28,42 @@ public sealed class QuitSignalsTests : IDisposable
             File.Copy(file, Path.Combine(to, Path.GetRelativePath(from, file)));
     }
 
+    public enum Loop
+    {
+        None,
+        Compiled,
+        // A loop the JIT cannot compile (it calls a C function) runs in the interpreter, where a hook finds its line.
+        Interpreted,
+    }
+
     [Theory]
-    [InlineData(false, "TERM", 0)]
-    [InlineData(false, "INT", 0)]
-    [InlineData(true, "INT", 130)]
-    [InlineData(true, "TERM", 143)]
-    public async Task A_signal_ends_the_game_and_a_script_that_never_returns_is_named(bool endlessLoop, string signal, int exitCode)
+    [InlineData(Loop.None, "TERM", 0)]
+    [InlineData(Loop.None, "INT", 0)]
+    [InlineData(Loop.Compiled, "INT", 130)]
+    [InlineData(Loop.Compiled, "TERM", 143)]
+    [InlineData(Loop.Interpreted, "INT", 130)]
+    public async Task A_signal_ends_the_game_and_a_script_that_never_returns_is_named(Loop loop, string signal, int exitCode)
     {
         var content = Path.Combine(_root, "content");
         CopyFolder(ContentLocator.Find()!, content);
         var mark = Path.Combine(_root, "in-main.txt");
         var main = Path.Combine(content, "lua", "Main.lua");
         // The mark says the scripts have started; the loop, when asked for, keeps the main thread in "Main.lua".
-        File.WriteAllText(main, File.ReadAllText(main) + $$"""
+        var original = File.ReadAllText(main);
+        var body = loop switch
+        {
+            Loop.Compiled => "while true do end",
+            Loop.Interpreted => "jit.off() while true do local _ = os.clock() end",
+            _ => "",
+        };
+        File.WriteAllText(main, original + $$"""
 
             local mark = io.open(os.getenv("{{MarkVariable}}"), "w")
             mark:write("started")
             mark:close()
-            {{(endlessLoop ? "while true do end" : "")}}
+            {{body}}
             """);
+        int loopLine = File.ReadAllLines(main).Length;
         using var site = LaunchSite.Start("127.0.0.1:1", content);
 
         var start = new ProcessStartInfo("dotnet")
@@ -72,12 +89,13 @@ public sealed class QuitSignalsTests : IDisposable
             var errors = await stderr;
 
             Assert.Equal(exitCode, game.ExitCode);
-            if (endlessLoop)
+            if (loop != Loop.None)
             {
                 Assert.Contains($"SIG{signal} received, but the frame in progress did not end within {QuitSignals.GraceSeconds} s", errors, StringComparison.Ordinal);
                 Assert.Contains("inside the script 'Main.lua'", errors, StringComparison.Ordinal);
             }
-            else Assert.DoesNotContain("received, but", errors, StringComparison.Ordinal);
+            if (loop == Loop.Interpreted) Assert.Contains($"'Main.lua' at Main.lua:{loopLine} (an endless loop?)", errors, StringComparison.Ordinal);
+            if (loop == Loop.None) Assert.DoesNotContain("received, but", errors, StringComparison.Ordinal);
         }
         finally
         {

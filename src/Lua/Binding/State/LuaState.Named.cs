@@ -187,7 +187,7 @@ public sealed unsafe partial class LuaState
     // The stack holds the handler at top + 1, the function, then the arguments.
     private object?[] FinishCall(int top, int nargs, string module, string func)
     {
-        var entry = ScriptEntry.Enter(module, func);
+        var entry = ScriptEntry.Enter(L, module, func);
         try
         {
             int status = lua_pcall(L, nargs, LuaConst.LUA_MULTRET, top + 1);

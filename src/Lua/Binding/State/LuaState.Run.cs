@@ -32,7 +32,7 @@ public sealed unsafe partial class LuaState
         ThrowIfClosed();
         ReleasePending();
         int top = lua_gettop(L);
-        var entry = ScriptEntry.Enter(chunkName);
+        var entry = ScriptEntry.Enter(L, chunkName);
         try
         {
             LoadBuffer(Encoding.UTF8.GetBytes(chunk), chunkName);
@@ -50,7 +50,7 @@ public sealed unsafe partial class LuaState
     {
         ThrowIfClosed();
         int top = lua_gettop(L);
-        var entry = ScriptEntry.Enter(chunkName);
+        var entry = ScriptEntry.Enter(L, chunkName);
         try
         {
             LoadBuffer(Encoding.UTF8.GetBytes(chunk), chunkName);
@@ -73,7 +73,7 @@ public sealed unsafe partial class LuaState
         ReleasePending();
         var bytes = FileReader(name) ?? throw new LuaException("cannot open " + name);
         int top = lua_gettop(L);
-        var entry = ScriptEntry.Enter(name);
+        var entry = ScriptEntry.Enter(L, name);
         try
         {
             LoadBuffer(bytes, "@" + name);
@@ -92,7 +92,7 @@ public sealed unsafe partial class LuaState
     {
         ThrowIfClosed();
         int top = lua_gettop(L);
-        var entry = ScriptEntry.Enter(name);
+        var entry = ScriptEntry.Enter(L, name);
         try
         {
             PushGlobalPath("require");
@@ -153,7 +153,7 @@ public sealed unsafe partial class LuaState
     {
         ThrowIfClosed();
         int top = lua_gettop(L);
-        var entry = ScriptEntry.Enter(path);
+        var entry = ScriptEntry.Enter(L, path);
         try
         {
             if (!PushNamedFunction(path, top)) return null;
