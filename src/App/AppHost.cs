@@ -288,6 +288,9 @@ public sealed class AppHost : IDisposable
         DocumentReader.AssetResolver = s_ourResolver;
     }
 
+    /// <summary>Read between frames: true ends the loop as a closed window does (a quit signal sets it).</summary>
+    public Func<bool>? StopRequested { get; set; }
+
     /// <summary>Runs frames until the end; returns the process exit code.</summary>
     public int Run()
     {
@@ -299,7 +302,7 @@ public sealed class AppHost : IDisposable
         var pace = window == null && Options.Frames == 0 ? System.Diagnostics.Stopwatch.StartNew() : null;
         while (true)
         {
-            if (Loop.QuitRequested || (window != null && window.CloseRequested)) break;
+            if (Loop.QuitRequested || (window != null && window.CloseRequested) || StopRequested?.Invoke() == true) break;
             bool lastFrame = Options.Frames > 0 && FramesRun + 1 >= Options.Frames;
             if (lastFrame && Options.ScreenshotPath != null) window?.CaptureNextFrame();
 

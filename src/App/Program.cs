@@ -19,18 +19,17 @@ public static class Program
         }
         // Before anything else is set up, so the replay of the last start's methods runs beside all of it.
         StartupProfile.Start(StartupProfile.DefaultFolder(), StartupProfile.ModeOf(options));
+        // Ctrl+C and SIGTERM end the game as closing the window would: the frame finishes, then a clean
+        // shutdown; a game stuck in its frame is ended all the same (see QuitSignals). Disposed last, so
+        // the watchdog covers the shutdown too.
+        using var signals = new QuitSignals();
         using var host = AppHost.Start(options, out error);
         if (host == null)
         {
             Console.Error.WriteLine("cannot start: " + error);
             return 1;
         }
-        // Ctrl+C ends the game as closing the window would: the frame finishes, then a clean shutdown.
-        Console.CancelKeyPress += (_, e) =>
-        {
-            e.Cancel = true;
-            Engine.Platform.Application.Quit();
-        };
+        host.StopRequested = () => signals.Requested;
         return host.Run();
     }
 }

@@ -63,6 +63,9 @@ public static class Program
             Console.Error.WriteLine(e.Message);
             return 2;
         }
+        server.StatePath = statePath;
+        server.Accounts.TokenLifetime = game.TokenLifetime;
+        if (game.Debug) server.DebugLog = Console.Out;
         server.Start(game.GamePort);
         Console.WriteLine("game server listening on " + server.Address);
         using var login = game.LoginPort is int loginPort ? new GameServer(settings, TimeProvider.System, server.Accounts).PlayLogin() : null;
@@ -73,8 +76,9 @@ public static class Program
         }
         using var files = filePort is int sitePort ? LaunchSite.Start(server.Address, content!, sitePort, login?.Address, noticeFile: noticeFile) : null;
         if (files != null) Console.WriteLine("file server listening on " + files.BaseUrl);
-        // Saved every few seconds and at the stop, so a killed server loses at most the last moments.
-        using var saver = statePath == null ? null : new Timer(_ => SaveState(server, statePath), null, 5000, 5000);
+        // Acknowledged client numbers are saved before they are acknowledged; the rest (new roles,
+        // tokens the login door issued) every few seconds and at the stop.
+        using var saver = statePath == null ? null : new Timer(_ => server.SaveState(), null, 5000, 5000);
         using var stop = new ManualResetEventSlim();
         Console.CancelKeyPress += (_, e) =>
         {
@@ -82,25 +86,8 @@ public static class Program
             stop.Set();
         };
         stop.Wait();
-        if (statePath != null) SaveState(server, statePath);
+        server.SaveState();
         return 0;
-    }
-
-    private static readonly Lock s_saveLock = new();
-
-    private static void SaveState(GameServer server, string path)
-    {
-        lock (s_saveLock)
-        {
-            try
-            {
-                ServerStateFile.Save(server, path);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                Console.Error.WriteLine("the server state could not be saved: " + e.Message);
-            }
-        }
     }
 
     private const string FileUsage =

@@ -8,7 +8,7 @@ namespace NurrGame.Network;
 /// <summary>
 /// Fetches one file at a time over HTTP GET from a queue of mirror base addresses: up to five attempts
 /// per mirror after pauses of 0, 1, 2, 4 and 8 s, an attempt abandoned after 10 s of unscaled frame
-/// time without progress, then the next mirror. Its work is a resumable sequence the caller runs; main thread.
+/// time without a byte arriving, then the next mirror. Its work is a resumable sequence the caller runs; main thread.
 /// </summary>
 public sealed class HttpDownloader
 {
@@ -66,11 +66,15 @@ public sealed class HttpDownloader
             using (var request = UnityWebRequest.Get(currentUrl))
             {
                 request.SendWebRequest();
+                ulong received = 0;
                 while (true)
                 {
-                    if (request.downloadProgress - progress > 0)
+                    // A transfer of unknown length (compressed or chunked) reports no progress until it
+                    // ends, so the stall clock watches the bytes that arrive; progress is only reported.
+                    if (request.downloadProgress > progress) progress = request.downloadProgress;
+                    if (request.downloadedBytes > received)
                     {
-                        progress = request.downloadProgress;
+                        received = request.downloadedBytes;
                         _stallSeconds = 0;
                     }
                     // Unscaled: a game paused at time scale 0 (a menu, a cutscene) must not hold a dead

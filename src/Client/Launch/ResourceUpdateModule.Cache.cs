@@ -1,10 +1,13 @@
 using System.Collections;
+using System.Globalization;
+using Client.Core;
 using Client.Core.Logging;
 using Client.Core.Scripting;
 using Client.Core.Texts;
 using Client.Login;
 using Client.Resources.Bundles;
 using Client.UI;
+using Engine.Core;
 using Engine.Platform;
 using Velkor;
 
@@ -51,7 +54,9 @@ public sealed partial class ResourceUpdateModule
         DebugLog.LogW(LaunchManager.Format("DeleteLocalCache:{0}", DPath_Url_WithPlatformName));
         try
         {
-            if (Directory.Exists(DPath_Url_WithPlatformName))
+            // A platform folder that is a link to elsewhere is not ours to empty; a file that is a link
+            // is unlinked (File.Delete never follows it), so what it points to stays.
+            if (Directory.Exists(DPath_Url_WithPlatformName) && DataFolder.CheckInside(DPath_Url_WithPlatformName, "[ResUpdate]DeleteLocalCache: "))
                 foreach (var file in Directory.GetFiles(DPath_Url_WithPlatformName, "*", SearchOption.TopDirectoryOnly)) File.Delete(file);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -64,14 +69,31 @@ public sealed partial class ResourceUpdateModule
         PlayerPrefs.Save();
     }
 
-    /// <summary>Back to the server connection after a cache clear.</summary>
+    /// <summary>Whether bundles are loading; the reset waits on it (a test replaces it with a load that never ends).</summary>
+    internal Func<bool> IsLoading { get; set; } = AssetBundleModule.IsLoadingAB;
+
+    /// <summary>
+    /// Back to the server connection after a cache clear. Before a game manager exists it waits for
+    /// bundles still loading itself, bounded as the game manager's reset is: a bundle that never
+    /// opens must not leave the update panel waiting for ever.
+    /// </summary>
     public IEnumerator Reset()
     {
         var game = LuaHelper.GetGameManager();
         if (game != null) yield return game.Reset();
         else
         {
-            while (AssetBundleModule.IsLoadingAB()) yield return null;
+            var start = Time.realtimeSinceStartup;
+            while (IsLoading())
+            {
+                if (Time.realtimeSinceStartup - start >= GameManager.LoadingWaitLimit)
+                {
+                    Debug.LogWarning("ResourceUpdateModule.Reset: bundles still loading after " +
+                                     GameManager.LoadingWaitLimit.ToString(CultureInfo.InvariantCulture) + " s; going on without them");
+                    break;
+                }
+                yield return null;
+            }
             var resources = ResourceManager.GetInst();
             resources.ResourceLoadOk = false;
             resources.ResourceLoading = false;

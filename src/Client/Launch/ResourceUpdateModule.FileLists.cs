@@ -350,7 +350,14 @@ public sealed partial class ResourceUpdateModule
     private static void WriteVerifyList()
     {
         var bytes = JsonSerializer.SerializeToUtf8Bytes(s_verifyList, s_indented);
-        WriteAtomically(DPathFile(FileListVerifyName), bytes);
+        try
+        {
+            WriteAtomically(DPathFile(FileListVerifyName), bytes);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            DebugLog.LogE("[ResUpdate]WriteVerifyList: " + e.Message);
+        }
     }
 
     public void SetPatchFileListToDPath()
@@ -422,9 +429,12 @@ public sealed partial class ResourceUpdateModule
         }
     }
 
+    /// <summary>Writes by temporary file and rename; an IOException when the path leads outside the data folder.</summary>
     internal static void WriteAtomically(string path, byte[] bytes)
     {
         var temp = path + ".tmp";
+        if (!DataFolder.Contains(path, out var real) || !DataFolder.Contains(temp, out real))
+            throw new IOException("refused a path outside the data folder: " + path + " -> " + real);
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         File.WriteAllBytes(temp, bytes);
         BeforeCommit?.Invoke(path);

@@ -101,7 +101,7 @@ public sealed partial class ResourceUpdateModule
             var relative = folderPart.Length == 0 ? filePart : folderPart + "/" + filePart;
             if (relative.Length > 0 && !BundlePath.IsSafeRelative(relative.TrimEnd('/')))
                 DebugLog.LogE("[ResUpdate]refused archive entry:" + entry.FullName);
-            else
+            else if (DataFolder.CheckInside(directory + relative, "[ResUpdate]") && DataFolder.CheckInside(directory + relative + ".download", "[ResUpdate]"))
             {
                 Directory.CreateDirectory(directory + folderPart);
                 if (filePart.Length > 0) WriteEntry(entry, directory + relative, data);

@@ -181,7 +181,8 @@ public sealed partial class ResourceUpdateModule : MonoBehaviour
     /// <summary>
     /// Writes a downloaded file to the data directory's platform folder in 4096-byte chunks. It goes
     /// to a temporary file first and replaces the old one by rename, so a file is never left
-    /// half-written; a name that would leave the data folder is refused.
+    /// half-written; a name that would leave the data folder, by its text or through a symbolic
+    /// link, is refused.
     /// </summary>
     public static bool SaveBytesToFile(string name, byte[] bytes)
     {
@@ -193,6 +194,7 @@ public sealed partial class ResourceUpdateModule : MonoBehaviour
         BundleLoadManager.Current?.SetABNameAndDownLoadTime(name, Time.realtimeSinceStartup);
         var path = DPath_Url_WithPlatformNameWithBackSlant + name;
         var temp = path + ".download";
+        if (!DataFolder.CheckInside(path, "[SaveBytesToFile]") || !DataFolder.CheckInside(temp, "[SaveBytesToFile]")) return false;
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);

@@ -26,5 +26,10 @@ public static class LuaConst
     public const int LUA_GCCOUNTB = 4;
     public const int LUA_GCSTEP = 5;
 
+    public const int LUA_MASKCALL = 1;
+    public const int LUA_MASKRET = 2;
+    public const int LUA_MASKLINE = 4;
+    public const int LUA_MASKCOUNT = 8;
+
     public const int LUA_IDSIZE = 60;
 }

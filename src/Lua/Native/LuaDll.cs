@@ -88,6 +88,8 @@ public static unsafe partial class LuaDll
     // --- debug (no allocation, no errors) ---
     [DllImport(LibName, ExactSpelling = true)] public static extern int lua_getstack(IntPtr L, int level, LuaDebug* ar);
     [DllImport(LibName, ExactSpelling = true)] public static extern int lua_getinfo(IntPtr L, byte* what, LuaDebug* ar);
+    /// <summary>Sets (or, with a null hook or mask 0, clears) the hook of the whole state; safe to call while the state runs.</summary>
+    [DllImport(LibName, ExactSpelling = true)] public static extern int lua_sethook(IntPtr L, delegate* unmanaged[Cdecl]<IntPtr, LuaDebug*, void> func, int mask, int count);
     /// <summary>Pushes <paramref name="msg"/> followed by the traceback of <paramref name="L1"/> from <paramref name="level"/>.</summary>
     [DllImport(LibName, ExactSpelling = true)] public static extern void luaL_traceback(IntPtr L, IntPtr L1, byte* msg, int level);
 

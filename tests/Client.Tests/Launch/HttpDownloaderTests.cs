@@ -124,5 +124,28 @@ public sealed class HttpDownloaderTests : IDisposable
         Engine.Core.Time.timeScale = 1f;
     }
 
+    // A chunked transfer has no length, so its progress stays 0 until it ends; 30 bytes trickling in
+    // over 15 s of frame time must not be cut off as long as each frame sees a new byte.
+    [Fact]
+    public void A_transfer_of_unknown_length_that_keeps_arriving_is_not_timed_out()
+    {
+        var body = "0123456789abcdefghijklmnopqrst"u8.ToArray();
+        _good.Add("files/slow.txt", body);
+        _good.TrickleMs = 100;
+        var downloader = new HttpDownloader([_good.BaseUrl]);
+        _host.StartCoroutine(downloader.Download("files/slow.txt"));
+        var deadline = DateTime.UtcNow.AddSeconds(20);
+        while (!downloader.isDone)
+        {
+            Assert.True(DateTime.UtcNow < deadline, "the download did not end");
+            _loop.RunFrame(0.5f);
+            Thread.Sleep(60);
+        }
+        Assert.Empty(_warnings);
+        Assert.Null(downloader.error);
+        Assert.Equal(body, downloader.bytes);
+        Assert.True(Engine.Core.Time.unscaledTime > 10f, "the transfer took less than the stall limit; the case proves nothing");
+    }
+
     private sealed class Host : MonoBehaviour;
 }

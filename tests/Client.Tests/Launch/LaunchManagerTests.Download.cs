@@ -165,4 +165,21 @@ public sealed partial class LaunchManagerTests
         Assert.Null(world.Box);
         Assert.False(Directory.Exists(Path.Combine(world.Root, "pd", "escape")));
     }
+
+    [Fact]
+    public void A_group_folder_that_is_a_link_out_of_the_data_folder_takes_no_file_and_the_file_is_asked_for_again()
+    {
+        using var world = new LaunchWorld();
+        var outside = Path.Combine(world.Root, "outside");
+        Directory.CreateDirectory(outside);
+        Directory.CreateDirectory(LaunchManager.LocalDataPath);
+        Directory.CreateSymbolicLink(LaunchManager.LocalDataPath + "dev", outside);
+
+        world.Start(world.Launch.Connect());
+        world.StepUntil(() => world.Box != null, "the retry box");
+
+        Assert.Empty(Directory.GetFileSystemEntries(outside));
+        Assert.Contains(world.Errors, e => e.Contains("refused a path outside the data folder", StringComparison.Ordinal));
+        Assert.False(world.Launch.IsGetGroupOk);
+    }
 }

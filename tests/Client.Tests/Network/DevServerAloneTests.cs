@@ -131,6 +131,8 @@ public sealed class DevServerAloneTests
     [InlineData("--delay", "21")]
     [InlineData("--refuse", "70000:1")]
     [InlineData("--what", "1")]
+    [InlineData("--token-hours", "0")]
+    [InlineData("--token-hours", "day")]
     public void Bad_switches_are_refused_with_the_usage(string name, string value)
     {
         var error = new StringWriter();
@@ -145,5 +147,76 @@ public sealed class DevServerAloneTests
             Console.SetError(previous);
         }
         Assert.Contains("usage: DevServer", error.ToString(), StringComparison.Ordinal);
+    }
+
+    private static PacketData NextOf(TcpClient tcp, ushort id)
+    {
+        var watch = Stopwatch.StartNew();
+        while (watch.Elapsed < Pump.Timeout)
+        {
+            var packet = tcp.DequeuePacket();
+            if (packet == null) Thread.Sleep(1);
+            else if (packet.Head.Id == id) return packet;
+        }
+        throw new TimeoutException("no message " + id);
+    }
+
+    private static TcpClient Open(string line)
+    {
+        var tcp = new TcpClient("127.0.0.1", int.Parse(line[(line.LastIndexOf(':') + 1)..], System.Globalization.CultureInfo.InvariantCulture), true, new NetSettings { ReceiveIdleMs = 1 });
+        tcp.SetKey(s_key);
+        Assert.True(tcp.Connect());
+        return tcp;
+    }
+
+    [Fact]
+    public void Killed_moments_after_play_with_a_state_file_it_has_kept_every_number_it_acknowledged()
+    {
+        var state = Path.Combine(Path.GetTempPath(), "nurr-devserver-state-" + Guid.NewGuid().ToString("N") + ".json");
+        using var process = Process.Start(new ProcessStartInfo("dotnet")
+        {
+            ArgumentList = { "exec", typeof(GameServer).Assembly.Location, "--game-port", "0", "--login-port", "0", "--key", Convert.ToHexString(s_key), "--state", state },
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        })!;
+        try
+        {
+            var gameLine = process.StandardOutput.ReadLine() ?? throw new InvalidOperationException(process.StandardError.ReadToEnd());
+            var loginLine = process.StandardOutput.ReadLine() ?? throw new InvalidOperationException(process.StandardError.ReadToEnd());
+            Assert.StartsWith("login server listening on 127.0.0.1:", loginLine, StringComparison.Ordinal);
+
+            Token token;
+            using (var login = Open(loginLine))
+            {
+                login.Send(new PacketData(new PacketHead((ushort)ID.LoginReq, 1, 0), ProtoUtil.Serialize(new LoginReq { Account = "ayla", Password = "dawn-9" })!).ToArray());
+                token = LoginRep.Parser.ParseFrom(NextOf(login, (ushort)ID.LoginRep).Body).Token;
+            }
+            using var game = Open(gameLine);
+            game.Send(new PacketData(new PacketHead((ushort)ID.TokenLoginReq, 1, 0), ProtoUtil.Serialize(new TokenLoginReq { Token = token, Isfirst = true })!).ToArray());
+            NextOf(game, (ushort)ID.TokenLoginRep);
+            ushort acknowledged = 0;
+            for (ushort seq = 2; seq <= 4; seq++)
+            {
+                game.Send(new PacketData(new PacketHead((ushort)ID.ScriptcallNtf, seq, 0), ProtoUtil.Serialize(new ScriptCallNtf { Buff = ByteString.CopyFromUtf8("hi") })!).ToArray());
+                acknowledged = NextOf(game, (ushort)ID.ScriptcallNtf).Head.Ack;
+            }
+            Assert.Equal(4, acknowledged);
+
+            // Well within the 5 s of the periodic save: only a save before acknowledging has the numbers.
+            process.Kill();
+            process.WaitForExit();
+            var saved = System.Text.Json.JsonSerializer.Deserialize<BookState>(File.ReadAllText(state))!;
+            Assert.Equal(acknowledged, Assert.Single(saved.Sessions).LastClientSeq);
+            Assert.DoesNotContain(token.Signature, File.ReadAllText(state), StringComparison.OrdinalIgnoreCase);
+        }
+        finally
+        {
+            if (!process.HasExited)
+            {
+                process.Kill();
+                process.WaitForExit();
+            }
+            File.Delete(state);
+        }
     }
 }

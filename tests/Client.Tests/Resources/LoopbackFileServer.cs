@@ -34,6 +34,9 @@ internal sealed class LoopbackFileServer : IDisposable
 
     public void CorruptNext(int count) => Interlocked.Exchange(ref _corrupt, count);
 
+    /// <summary>When above zero, a file goes out chunked (no length), one byte a chunk, this many ms apart.</summary>
+    public int TrickleMs { get; set; }
+
     /// <summary>Requests are read and never answered, as a stalled mirror would do.</summary>
     public bool Stall { get; set; }
 
@@ -79,8 +82,28 @@ internal sealed class LoopbackFileServer : IDisposable
             var head = body is null
                 ? "HTTP/1.1 404 Not Found\r\nContent-Length: 0\r\nConnection: close\r\n\r\n"
                 : "HTTP/1.1 200 OK\r\nContent-Type: application/octet-stream\r\nContent-Length: " + body.Length + "\r\nConnection: close\r\n\r\n";
+            if (body is not null && TrickleMs > 0)
+            {
+                await TrickleAsync(stream, body).ConfigureAwait(false);
+                return;
+            }
             await stream.WriteAsync(Encoding.ASCII.GetBytes(head)).ConfigureAwait(false);
             if (body is not null) await stream.WriteAsync(body).ConfigureAwait(false);
         }
+    }
+
+    private async Task TrickleAsync(NetworkStream stream, byte[] body)
+    {
+        try
+        {
+            await stream.WriteAsync("HTTP/1.1 200 OK\r\nTransfer-Encoding: chunked\r\nConnection: close\r\n\r\n"u8.ToArray(), _stop.Token).ConfigureAwait(false);
+            foreach (var b in body)
+            {
+                await Task.Delay(TrickleMs, _stop.Token).ConfigureAwait(false);
+                await stream.WriteAsync(new byte[] { (byte)'1', (byte)'\r', (byte)'\n', b, (byte)'\r', (byte)'\n' }, _stop.Token).ConfigureAwait(false);
+            }
+            await stream.WriteAsync("0\r\n\r\n"u8.ToArray(), _stop.Token).ConfigureAwait(false);
+        }
+        catch (Exception e) when (e is OperationCanceledException or IOException) { }
     }
 }

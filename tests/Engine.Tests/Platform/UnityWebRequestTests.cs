@@ -112,6 +112,72 @@ public sealed class UnityWebRequestTests : EngineFixture
         Assert.Empty(req.downloadHandler.data);
     }
 
+    private static readonly byte[] s_text = Encoding.ASCII.GetBytes(string.Concat(Enumerable.Range(0, 300).Select(i => $"server {i} at 10.0.{i % 256}.{i / 7}\n")));
+
+    private static byte[] Encode(string encoding)
+    {
+        using var packed = new MemoryStream();
+        using (Stream z = encoding switch
+        {
+            "gzip" => new System.IO.Compression.GZipStream(packed, System.IO.Compression.CompressionLevel.Optimal, true),
+            "zlib" => new System.IO.Compression.ZLibStream(packed, System.IO.Compression.CompressionLevel.Optimal, true),
+            _ => new System.IO.Compression.DeflateStream(packed, System.IO.Compression.CompressionLevel.Optimal, true),
+        })
+            z.Write(s_text);
+        return packed.ToArray();
+    }
+
+    // "zlib" and "raw" both go out as "deflate": servers send either under that name.
+    private static string HeaderOf(string encoding) => encoding == "gzip" ? "gzip" : "deflate";
+
+    [Theory]
+    [InlineData("gzip")]
+    [InlineData("zlib")]
+    [InlineData("raw")]
+    public void ACompressedBodyIsDecoded(string encoding)
+    {
+        var packed = Encode(encoding);
+        using var server = new LoopbackServer((_, _) => (200, "OK", packed), $"Content-Encoding: {HeaderOf(encoding)}\r\n");
+        using var req = UnityWebRequest.Get(server.Url("/list"));
+        RunUntilDone(req.SendWebRequest());
+        Assert.Null(req.error);
+        Assert.Equal(s_text, req.downloadHandler.data);
+    }
+
+    // A compressed body that stops inside its encoding must fail like a broken transfer, never come
+    // back as a shorter file; cuts inside the data, just before the trailer and inside the trailer.
+    [Theory]
+    [InlineData("gzip", 3)]
+    [InlineData("gzip", 8)]
+    [InlineData("gzip", 1)]
+    [InlineData("zlib", 3)]
+    [InlineData("zlib", 4)]
+    [InlineData("zlib", 1)]
+    [InlineData("raw", 3)]
+    [InlineData("raw", 1)]
+    public void ACompressedBodyThatEndsEarlyIsAnError(string encoding, int cut)
+    {
+        var packed = Encode(encoding);
+        var sent = cut == 3 ? packed[..(packed.Length / 3)] : packed[..^cut];
+        using var server = new LoopbackServer((_, _) => (200, "OK", sent), $"Content-Encoding: {HeaderOf(encoding)}\r\n");
+        using var req = UnityWebRequest.Get(server.Url("/list"));
+        RunUntilDone(req.SendWebRequest());
+        Assert.Equal(UnityWebRequestResult.DataProcessingError, req.result);
+        Assert.StartsWith("Data processing error", req.error, StringComparison.Ordinal);
+        Assert.Empty(req.downloadHandler.data);
+    }
+
+    [Fact]
+    public void ABodyShorterThanItsDeclaredLengthIsAnError()
+    {
+        using var server = new StalledServer(announced: 332, sent: 113, hangUp: true);
+        using var req = UnityWebRequest.Get(server.Url);
+        RunUntilDone(req.SendWebRequest());
+        Assert.True(req.isNetworkError);
+        Assert.NotNull(req.error);
+        Assert.Empty(req.downloadHandler.data);
+    }
+
     [Fact]
     public void ANotFoundStatusIsAnError()
     {
@@ -223,7 +289,7 @@ public sealed class UnityWebRequestTests : EngineFixture
         private readonly TcpListener _listener = new(IPAddress.Loopback, 0);
         private readonly CancellationTokenSource _cts = new();
 
-        public StalledServer(int announced, int sent)
+        public StalledServer(int announced, int sent, bool hangUp = false)
         {
             _listener.Start();
             _ = Task.Run(async () =>
@@ -236,7 +302,7 @@ public sealed class UnityWebRequestTests : EngineFixture
                     while (!string.IsNullOrEmpty(await reader.ReadLineAsync(_cts.Token))) { }
                     await stream.WriteAsync(Encoding.ASCII.GetBytes($"HTTP/1.1 200 OK\r\nContent-Length: {announced}\r\n\r\n"), _cts.Token);
                     await stream.WriteAsync(new byte[sent], _cts.Token);
-                    await Task.Delay(Timeout.Infinite, _cts.Token);
+                    if (!hangUp) await Task.Delay(Timeout.Infinite, _cts.Token);
                 }
                 catch (OperationCanceledException) { }
                 catch (SocketException) { }

@@ -10,16 +10,27 @@ namespace DevServer.Game;
 /// </summary>
 public sealed class AccountBook
 {
+    /// <summary>How long an issued token opens the game door, unless <see cref="TokenLifetime"/> says otherwise.</summary>
+    public static readonly TimeSpan DefaultTokenLifetime = TimeSpan.FromDays(1);
+
     private readonly object _lock = new();
+    private readonly TimeProvider _time;
     // Passwords are kept only as salted PBKDF2 digests, so neither memory dumps nor a saved state file hold them.
     private const int DigestIterations = 10_000;
     private readonly Dictionary<string, (byte[] Salt, byte[] Digest, ulong Accid)> _accounts = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, Token> _tokens = new(StringComparer.Ordinal);
+    // Tokens are kept by the SHA-256 digest of their signature, so a saved state (or a dump) cannot
+    // log anyone in; a signature is 128 random bits, which a plain digest keeps out of reach.
+    private readonly Dictionary<string, (Token Token, DateTimeOffset Expires)> _tokens = new(StringComparer.Ordinal);
     private readonly Dictionary<ulong, AccountSession> _sessions = [];
     private ulong _nextAccid = 100001;
 
     /// <summary>The role summary the login server reports for every account (zone, role, level, last entry).</summary>
     public List<LoginRolesRep.Types.Role> RoleSummary { get; } = [];
+
+    public AccountBook(TimeProvider? time = null) => _time = time ?? TimeProvider.System;
+
+    /// <summary>How long a token stays valid after it was issued.</summary>
+    public TimeSpan TokenLifetime { get; set; } = DefaultTokenLifetime;
 
     /// <summary>Unknown account names log in as new accounts (a development server's convenience).</summary>
     public bool OpenRegistration { get; set; } = true;
@@ -77,19 +88,31 @@ public sealed class AccountBook
             Platform = platform,
             Accname = accname,
         };
-        lock (_lock) _tokens[token.Signature] = token.Clone();
+        var kept = token.Clone();
+        kept.Signature = string.Empty;
+        lock (_lock) _tokens[TokenDigest(token.Signature)] = (kept, _time.GetUtcNow() + TokenLifetime);
         return token;
     }
 
-    /// <summary>The account a token was issued for, or 0 when the server never issued it.</summary>
+    /// <summary>The account a token was issued for, or 0 when the server never issued it or it has expired.</summary>
     public ulong Verify(Token? token)
     {
         if (token == null || token.Signature.Length == 0) return 0;
+        var digest = TokenDigest(token.Signature);
         lock (_lock)
         {
-            return _tokens.TryGetValue(token.Signature, out var issued) && issued.Accid == token.Accid ? issued.Accid : 0;
+            if (!_tokens.TryGetValue(digest, out var issued)) return 0;
+            if (issued.Expires <= _time.GetUtcNow())
+            {
+                _tokens.Remove(digest);
+                return 0;
+            }
+            return issued.Token.Accid == token.Accid ? issued.Token.Accid : 0;
         }
     }
+
+    private static string TokenDigest(string signature) =>
+        Convert.ToHexString(SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(signature)));
 
     /// <summary>Starts the account's game session over, as a first login does.</summary>
     internal AccountSession StartSession(ulong accid, ushort firstClientSeq)
@@ -108,18 +131,37 @@ public sealed class AccountBook
     private static byte[] Digest(string password, byte[] salt) =>
         Rfc2898DeriveBytes.Pbkdf2(System.Text.Encoding.UTF8.GetBytes(password), salt, DigestIterations, HashAlgorithmName.SHA256, 32);
 
-    /// <summary>Everything a restart must keep: accounts (as digests), issued tokens and each account's session counters.</summary>
+    /// <summary>Everything a restart must keep: accounts and tokens (as digests, expired tokens left out) and each account's session counters.</summary>
     internal BookState Export()
     {
         lock (_lock)
         {
+            var now = _time.GetUtcNow();
             return new BookState
             {
                 NextAccid = _nextAccid,
                 Accounts = _accounts.Select(a => new BookState.Account { Name = a.Key, Salt = a.Value.Salt, Digest = a.Value.Digest, Accid = a.Value.Accid }).ToList(),
-                Tokens = _tokens.Values.Select(t => new BookState.IssuedToken { Signature = t.Signature, Accid = t.Accid, Zone = t.Zone, Platform = t.Platform, Accname = t.Accname }).ToList(),
+                Tokens = _tokens.Where(t => t.Value.Expires > now).Select(t => new BookState.IssuedToken
+                {
+                    SignatureDigest = t.Key,
+                    Expires = t.Value.Expires,
+                    Accid = t.Value.Token.Accid,
+                    Zone = t.Value.Token.Zone,
+                    Platform = t.Value.Token.Platform,
+                    Accname = t.Value.Token.Accname,
+                }).ToList(),
                 Sessions = _sessions.Values.Select(s => new BookState.Session { Accid = s.Accid, LastClientSeq = s.LastClientSeq, SendSeq = s.SendSeq, ClientAck = s.ClientAck }).ToList(),
             };
+        }
+    }
+
+    /// <summary>Tells each session which of the client's numbers the state just written holds.</summary>
+    internal void MarkSaved(BookState state)
+    {
+        lock (_lock)
+        {
+            foreach (var s in state.Sessions)
+                if (_sessions.TryGetValue(s.Accid, out var session)) session.MarkSaved(s.LastClientSeq);
         }
     }
 
@@ -133,8 +175,17 @@ public sealed class AccountBook
             _sessions.Clear();
             _nextAccid = state.NextAccid;
             foreach (var a in state.Accounts) _accounts[a.Name] = (a.Salt, a.Digest, a.Accid);
+            var now = _time.GetUtcNow();
             foreach (var t in state.Tokens)
-                _tokens[t.Signature] = new Token { Signature = t.Signature, Accid = t.Accid, Zone = t.Zone, Platform = t.Platform, Accname = t.Accname };
+            {
+                // A state written before tokens were digested holds the signature itself and no expiry:
+                // it is taken as issued now, and the next save keeps only its digest.
+                var digest = t.SignatureDigest ?? (t.Signature is { Length: > 0 } clear ? TokenDigest(clear) : null);
+                if (digest == null) continue;
+                var expires = t.Expires ?? now + TokenLifetime;
+                if (expires <= now) continue;
+                _tokens[digest] = (new Token { Accid = t.Accid, Zone = t.Zone, Platform = t.Platform, Accname = t.Accname }, expires);
+            }
             foreach (var s in state.Sessions) _sessions[s.Accid] = new AccountSession(s.Accid, s.LastClientSeq, s.SendSeq, s.ClientAck);
         }
     }

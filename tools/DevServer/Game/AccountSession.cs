@@ -16,6 +16,7 @@ public sealed class AccountSession
     private ushort _lastClientSeq;
     private ushort _sendSeq;
     private ushort _clientAck;
+    private ushort _savedClientSeq;
     private ServerSession? _link;
 
     public AccountSession(ulong accid, ushort firstClientSeq)
@@ -30,6 +31,7 @@ public sealed class AccountSession
     {
         _sendSeq = sendSeq;
         _clientAck = clientAck;
+        _savedClientSeq = lastClientSeq;
     }
 
     public ulong Accid { get; }
@@ -48,6 +50,20 @@ public sealed class AccountSession
         {
             lock (_lock) return _sendSeq;
         }
+    }
+
+    /// <summary>The client's last number as the state file last written holds it.</summary>
+    public ushort SavedClientSeq
+    {
+        get
+        {
+            lock (_lock) return _savedClientSeq;
+        }
+    }
+
+    internal void MarkSaved(ushort lastClientSeq)
+    {
+        lock (_lock) _savedClientSeq = lastClientSeq;
     }
 
     /// <summary>The last of the server's own numbers that the client acknowledged.</summary>

@@ -28,7 +28,15 @@ public sealed class BookState
 
     public sealed class IssuedToken
     {
-        public string Signature { get; set; } = "";
+        /// <summary>SHA-256 of the token's signature, in hexadecimal; the signature itself is never stored.</summary>
+        public string? SignatureDigest { get; set; }
+
+        /// <summary>Read from states written before tokens were digested; never written.</summary>
+        [System.Text.Json.Serialization.JsonIgnore(Condition = System.Text.Json.Serialization.JsonIgnoreCondition.WhenWritingNull)]
+        public string? Signature { get; set; }
+
+        /// <summary>When the token stops opening the game door; absent in older states.</summary>
+        public DateTimeOffset? Expires { get; set; }
 
         public ulong Accid { get; set; }
 

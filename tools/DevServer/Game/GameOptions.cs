@@ -16,7 +16,9 @@ public sealed class GameOptions
         "  --drop-after N       close each link after N packets from the client\n" +
         "  --delay ID:MS        wait MS milliseconds before answering message ID\n" +
         "  --refuse ID:CODE     answer request ID with error CODE\n" +
-        "  --queue N:SECONDS    hold first logins in a queue of N for SECONDS\n";
+        "  --queue N:SECONDS    hold first logins in a queue of N for SECONDS\n" +
+        "  --token-hours N      how long an issued token stays valid (default 24)\n" +
+        "  --debug              log every received message id with its sequence numbers\n";
 
     private readonly List<Action<ServerSwitches>> _switches = [];
 
@@ -27,6 +29,11 @@ public sealed class GameOptions
 
     public byte[]? Key { get; private set; }
 
+    public TimeSpan TokenLifetime { get; private set; } = AccountBook.DefaultTokenLifetime;
+
+    /// <summary>Debug lines on: every received message id with its sequence numbers.</summary>
+    public bool Debug { get; private set; }
+
     /// <summary>
     /// Reads the switch at <paramref name="i"/> with its value; false when it is not one of these.
     /// A known switch with a bad value throws <see cref="FormatException"/>.
@@ -34,7 +41,12 @@ public sealed class GameOptions
     public bool TryRead(string[] args, ref int i)
     {
         string name = args[i];
-        if (name is not ("--game-port" or "--login-port" or "--key" or "--drop-after" or "--delay" or "--refuse" or "--queue")) return false;
+        if (name == "--debug")
+        {
+            Debug = true;
+            return true;
+        }
+        if (name is not ("--game-port" or "--login-port" or "--key" or "--drop-after" or "--delay" or "--refuse" or "--queue" or "--token-hours")) return false;
         if (i + 1 >= args.Length) throw new FormatException(name + " needs a value");
         string value = args[++i];
         switch (name)
@@ -48,6 +60,11 @@ public sealed class GameOptions
             case "--key":
                 Key = Convert.FromHexString(value);
                 if (Key.Length == 0) throw new FormatException("--key needs at least one byte");
+                break;
+            case "--token-hours":
+                int hours = Number(value);
+                if (hours == 0) throw new FormatException("--token-hours needs at least 1");
+                TokenLifetime = TimeSpan.FromHours(hours);
                 break;
             case "--drop-after":
                 int drop = Number(value);

@@ -23,6 +23,7 @@ public sealed class GameServer : IDisposable
     private readonly object _lock = new();
     private Socket? _listener;
     private Thread? _acceptThread;
+    private readonly Lock _saveLock = new();
     private int _port;
     private bool _disposed;
 
@@ -38,7 +39,7 @@ public sealed class GameServer : IDisposable
         _key = settings.CipherKey;
         _settings = settings;
         _time = time;
-        Accounts = accounts ?? new AccountBook();
+        Accounts = accounts ?? new AccountBook(time);
         World = new RoleWorld(time);
         On((ushort)ID.ClientPing).Reply((ushort)ID.ClientPing, new ClientPing());
     }
@@ -52,6 +53,43 @@ public sealed class GameServer : IDisposable
     public ServerSwitches Switches { get; } = new();
 
     public TimeProvider Time => _time;
+
+    /// <summary>
+    /// The file the server keeps its state in (<see cref="ServerStateFile"/>); null keeps it in memory
+    /// only. With a file, a link saves before it sends an acknowledgement the file does not hold yet,
+    /// so what the client was told has arrived survives a kill of the server.
+    /// </summary>
+    public string? StatePath { get; set; }
+
+    /// <summary>Where the debug lines go (every received message id with its numbers); null logs none.</summary>
+    public TextWriter? DebugLog { get; set; }
+
+    /// <summary>Writes the state to <see cref="StatePath"/>; false (logged) when it cannot be written or there is no file.</summary>
+    public bool SaveState()
+    {
+        var path = StatePath;
+        if (path == null) return false;
+        lock (_saveLock)
+        {
+            try
+            {
+                ServerStateFile.Save(this, path);
+                return true;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine("the server state could not be saved: " + e.Message);
+                return false;
+            }
+        }
+    }
+
+    internal void Debug(string line)
+    {
+        var log = DebugLog;
+        if (log == null) return;
+        lock (log) log.WriteLine("[debug] " + line);
+    }
 
     /// <summary>Serves the login server: account logins (tokens from <see cref="Accounts"/>) and role summaries.</summary>
     public GameServer PlayLogin()

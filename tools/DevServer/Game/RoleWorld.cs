@@ -134,24 +134,30 @@ public sealed class RoleWorld
         {
             Id = role.Id, Role = (uint)role.Role, Nickname = role.Nickname, Autograph = Autograph, Createtime = CreateTime,
         });
+        // Built under the lock, sent after it: a send may save the server's state, which reads the roles.
         var values = new PlayerValuesSync { Source = PlayerValuesSource };
+        var vars = new PlayerVarsSync();
+        GuildBaseInfoSync? guild;
+        var guildValues = new GuildValuesSync();
+        var guildVars = new GuildVarsSync();
         lock (_lock)
         {
             values.Values.AddRange(PlayerValues.Select(v => new PlayerValuesSync.Types.Value { Key = v.Key, Value_ = v.Value }));
-            var vars = new PlayerVarsSync();
             vars.Vars.AddRange(PlayerVars.Select(v => new PlayerVarsSync.Types.Var { Key = v.Key, Value = v.Value }));
-            session.Send((ushort)ID.PlayerValuesSync, values);
-            session.Send((ushort)ID.PlayerVarsSync, vars);
-            if (GuildInfo != null)
+            guild = GuildInfo;
+            if (guild != null)
             {
-                session.Send((ushort)ID.GuildBaseinfoSync, GuildInfo);
-                var guildValues = new GuildValuesSync();
                 guildValues.Values.AddRange(GuildValues.Select(v => new GuildValuesSync.Types.Value { Key = v.Key, Value_ = v.Value }));
-                var guildVars = new GuildVarsSync();
                 guildVars.Vars.AddRange(GuildVars.Select(v => new GuildVarsSync.Types.Var { Key = v.Key, Value = v.Value }));
-                session.Send((ushort)ID.GuildValuesSync, guildValues);
-                session.Send((ushort)ID.GuildVarsSync, guildVars);
             }
+        }
+        session.Send((ushort)ID.PlayerValuesSync, values);
+        session.Send((ushort)ID.PlayerVarsSync, vars);
+        if (guild != null)
+        {
+            session.Send((ushort)ID.GuildBaseinfoSync, guild);
+            session.Send((ushort)ID.GuildValuesSync, guildValues);
+            session.Send((ushort)ID.GuildVarsSync, guildVars);
         }
         session.Send((ushort)ID.EnterroleRep, new EnterRoleRep());
         session.Send((ushort)ID.ServertimeSync, TimeSync());

@@ -80,8 +80,12 @@ public sealed class ServerSession : IDisposable
         lock (_sendLock)
         {
             var account = _account;
+            ushort ack = LastClientSeq;
+            // Every packet acknowledges the client's last number; a server that keeps its state saves
+            // it first, so a restart never acknowledges less than the client was already told.
+            if (account != null && _server.StatePath != null && account.SavedClientSeq != ack) _server.SaveState();
             ushort seq = account != null ? account.NextSendSeq() : ++_sendSeq;
-            var head = new PacketHead(id, seq, LastClientSeq);
+            var head = new PacketHead(id, seq, ack);
             WritePacket(new PacketData(head, body).ToArray());
         }
     }
@@ -235,7 +239,10 @@ public sealed class ServerSession : IDisposable
                 // The rule starts before the packet shows in Received, so a test that has seen the
                 // packet knows that any delay of the rule is already counting on the server's clock.
                 // A packet whose number the account already has is a resend of something handled.
-                if (Book(packet)) _server.Dispatch(this, packet);
+                bool booked = Book(packet);
+                _server.Debug(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                    $"received id={packet.Id} seq={packet.Seq} ack={packet.Ack} accid={_account?.Accid ?? 0}{(booked ? "" : " not booked")}"));
+                if (booked) _server.Dispatch(this, packet);
                 lock (_received)
                 {
                     _received.Add(packet);

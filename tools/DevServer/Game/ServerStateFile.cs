@@ -5,7 +5,8 @@ namespace DevServer.Game;
 /// <summary>
 /// Keeps a game server's accounts, tokens, per-account session counters and roles in a file, so a
 /// restarted server still knows its clients: their re-verify finds the session and is acknowledged
-/// with what the server last accepted. Written whole to a temporary file (0600) and renamed over.
+/// with what the server last accepted. Written whole to a temporary file (0600) and renamed over; once
+/// the rename is done a kill of the process cannot take it back, so an acknowledgement may rely on it.
 /// </summary>
 public static class ServerStateFile
 {
@@ -21,8 +22,12 @@ public static class ServerStateFile
         Directory.CreateDirectory(dir);
         var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write };
         if (!OperatingSystem.IsWindows()) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
-        using (var stream = new FileStream(temp, options)) JsonSerializer.Serialize(stream, state, s_options);
+        using (var stream = new FileStream(temp, options))
+        {
+            JsonSerializer.Serialize(stream, state, s_options);
+        }
         File.Move(temp, path, true);
+        server.Accounts.MarkSaved(state);
     }
 
     /// <summary>Loads a saved state into the server; false when there is none. A damaged file throws <see cref="FormatException"/>.</summary>

@@ -98,7 +98,7 @@ public sealed partial class Util
     // What realpath(3) does: every existing component that is a symbolic link is replaced by its target, and ".." in
     // a target climbs from where the link really points, so the result is the file the system would open. Components
     // that do not exist yet are kept as written.
-    private static string ResolveLinks(string fullPath)
+    internal static string ResolveLinks(string fullPath)
     {
         const int MaxLinks = 40;
         var root = Path.GetPathRoot(fullPath) ?? "/";

@@ -97,6 +97,7 @@ public sealed partial class LaunchManager
     private static bool WriteFile(string path, byte[] bytes)
     {
         var temp = path + ".tmp";
+        if (!DataFolder.CheckInside(path, "[LaunchManager]WriteFile ") || !DataFolder.CheckInside(temp, "[LaunchManager]WriteFile ")) return false;
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);

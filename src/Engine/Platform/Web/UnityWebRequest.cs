@@ -20,7 +20,9 @@ public sealed class UnityWebRequest : IDisposable
 
     private static readonly HttpClient s_client = new(new SocketsHttpHandler
     {
-        AutomaticDecompression = DecompressionMethods.All,
+        // The body is decoded here, not by the handler, so that a compressed body cut short is an error
+        // instead of a shorter file (see ContentDecoding).
+        AutomaticDecompression = DecompressionMethods.None,
         PooledConnectionLifetime = TimeSpan.FromMinutes(2),
         ConnectTimeout = TimeSpan.FromSeconds(15),
     })
@@ -104,6 +106,7 @@ public sealed class UnityWebRequest : IDisposable
 
     public long responseCode { get { lock (_lock) return _responseCode; } }
 
+    /// <summary>Body bytes received so far, as they came over the wire (before any content decoding).</summary>
     public ulong downloadedBytes { get { lock (_lock) return (ulong)_downloaded; } }
 
     /// <summary>0..1; 0 until the size is known when the server sends no length, 1 once done.</summary>
@@ -154,6 +157,7 @@ public sealed class UnityWebRequest : IDisposable
             message.Content = new ByteArrayContent(_body);
             if (_contentType != null) message.Content.Headers.ContentType = MediaTypeHeaderValue.Parse(_contentType);
         }
+        if (!_requestHeaders.ContainsKey("Accept-Encoding")) message.Headers.TryAddWithoutValidation("Accept-Encoding", "gzip, deflate");
         foreach (var (k, v) in _requestHeaders)
         {
             if (!message.Headers.TryAddWithoutValidation(k, v)) message.Content?.Headers.TryAddWithoutValidation(k, v);
@@ -189,8 +193,20 @@ public sealed class UnityWebRequest : IDisposable
                     }
                 }
                 var code = (int)response.StatusCode;
-                if (code is >= 200 and < 300) Finish(UnityWebRequestResult.Success, null, code, body.ToArray());
-                else Finish(UnityWebRequestResult.ProtocolError, $"HTTP/{response.Version.Major}.{response.Version.Minor} {code} {response.ReasonPhrase}".TrimEnd(), code, body.ToArray());
+                var raw = body.ToArray();
+                if (_expected >= 0 && raw.Length != _expected && message.Method != HttpMethod.Head)
+                {
+                    Finish(UnityWebRequestResult.ConnectionError, $"Connection error: the body ended after {raw.Length} of {_expected} bytes", code, []);
+                    return;
+                }
+                var decoded = ContentDecoding.Decode(string.Join(",", response.Content.Headers.ContentEncoding), raw, out var problem);
+                if (decoded == null)
+                {
+                    Finish(UnityWebRequestResult.DataProcessingError, "Data processing error: " + problem, code, []);
+                    return;
+                }
+                if (code is >= 200 and < 300) Finish(UnityWebRequestResult.Success, null, code, decoded);
+                else Finish(UnityWebRequestResult.ProtocolError, $"HTTP/{response.Version.Major}.{response.Version.Minor} {code} {response.ReasonPhrase}".TrimEnd(), code, decoded);
             }
         }
         catch (Exception ex) when (ex is OperationCanceledException or ObjectDisposedException)

@@ -53,7 +53,9 @@ public sealed class LuaFunction : LuaBaseRef
         var l = State.L;
         int top = _tops[_depth - 1];
         int nargs = lua_gettop(l) - _argBase;
+        var entry = ScriptEntry.Enter(l, this);
         int status = lua_pcall(l, nargs, LuaConst.LUA_MULTRET, top + 1);
+        ScriptEntry.Leave(entry);
         if (status != 0)
         {
             var e = State.PopError(status);

@@ -23,7 +23,7 @@ public sealed unsafe partial class LuaState
     {
         int top = BeginMethod(module, func);
         if (top < 0) return null;
-        return FinishCall(top, 0);
+        return FinishCall(top, 0, module, func);
     }
 
     /// <summary>As <see cref="CallMethod(string, string)"/>, pushing the arguments by their static types (no boxing).</summary>
@@ -32,7 +32,7 @@ public sealed unsafe partial class LuaState
         int top = BeginMethod(module, func);
         if (top < 0) return null;
         PushArg(a1);
-        return FinishCall(top, 1);
+        return FinishCall(top, 1, module, func);
     }
 
     public object?[]? CallMethod<T1, T2>(string module, string func, T1 a1, T2 a2)
@@ -41,7 +41,7 @@ public sealed unsafe partial class LuaState
         if (top < 0) return null;
         PushArg(a1);
         PushArg(a2);
-        return FinishCall(top, 2);
+        return FinishCall(top, 2, module, func);
     }
 
     public object?[]? CallMethod<T1, T2, T3>(string module, string func, T1 a1, T2 a2, T3 a3)
@@ -51,7 +51,7 @@ public sealed unsafe partial class LuaState
         PushArg(a1);
         PushArg(a2);
         PushArg(a3);
-        return FinishCall(top, 3);
+        return FinishCall(top, 3, module, func);
     }
 
     public object?[]? CallMethod<T1, T2, T3, T4>(string module, string func, T1 a1, T2 a2, T3 a3, T4 a4)
@@ -62,7 +62,7 @@ public sealed unsafe partial class LuaState
         PushArg(a2);
         PushArg(a3);
         PushArg(a4);
-        return FinishCall(top, 4);
+        return FinishCall(top, 4, module, func);
     }
 
     /// <summary>As <see cref="CallMethod(string, string, object?[])"/> for any number of arguments, pushed by run-time kind.</summary>
@@ -71,7 +71,7 @@ public sealed unsafe partial class LuaState
         int top = BeginMethod(module, func);
         if (top < 0) return null;
         for (int i = 0; i < args.Length; i++) ToLua.Push(L, args[i]);
-        return FinishCall(top, args.Length);
+        return FinishCall(top, args.Length, module, func);
     }
 
     // Callers mostly pass the same string objects (literals, a behaviour's kept name) every time, so a small table
@@ -185,8 +185,9 @@ public sealed unsafe partial class LuaState
     }
 
     // The stack holds the handler at top + 1, the function, then the arguments.
-    private object?[] FinishCall(int top, int nargs)
+    private object?[] FinishCall(int top, int nargs, string module, string func)
     {
+        var entry = ScriptEntry.Enter(L, module, func);
         try
         {
             int status = lua_pcall(L, nargs, LuaConst.LUA_MULTRET, top + 1);
@@ -200,6 +201,7 @@ public sealed unsafe partial class LuaState
         }
         finally
         {
+            ScriptEntry.Leave(entry);
             lua_settop(L, top);
         }
     }

@@ -32,6 +32,7 @@ public sealed unsafe partial class LuaState
         ThrowIfClosed();
         ReleasePending();
         int top = lua_gettop(L);
+        var entry = ScriptEntry.Enter(L, chunkName);
         try
         {
             LoadBuffer(Encoding.UTF8.GetBytes(chunk), chunkName);
@@ -39,6 +40,7 @@ public sealed unsafe partial class LuaState
         }
         finally
         {
+            ScriptEntry.Leave(entry);
             lua_settop(L, top);
         }
     }
@@ -48,6 +50,7 @@ public sealed unsafe partial class LuaState
     {
         ThrowIfClosed();
         int top = lua_gettop(L);
+        var entry = ScriptEntry.Enter(L, chunkName);
         try
         {
             LoadBuffer(Encoding.UTF8.GetBytes(chunk), chunkName);
@@ -56,6 +59,7 @@ public sealed unsafe partial class LuaState
         }
         finally
         {
+            ScriptEntry.Leave(entry);
             lua_settop(L, top);
         }
     }
@@ -69,6 +73,7 @@ public sealed unsafe partial class LuaState
         ReleasePending();
         var bytes = FileReader(name) ?? throw new LuaException("cannot open " + name);
         int top = lua_gettop(L);
+        var entry = ScriptEntry.Enter(L, name);
         try
         {
             LoadBuffer(bytes, "@" + name);
@@ -77,6 +82,7 @@ public sealed unsafe partial class LuaState
         }
         finally
         {
+            ScriptEntry.Leave(entry);
             lua_settop(L, top);
         }
     }
@@ -86,6 +92,7 @@ public sealed unsafe partial class LuaState
     {
         ThrowIfClosed();
         int top = lua_gettop(L);
+        var entry = ScriptEntry.Enter(L, name);
         try
         {
             PushGlobalPath("require");
@@ -95,6 +102,7 @@ public sealed unsafe partial class LuaState
         }
         finally
         {
+            ScriptEntry.Leave(entry);
             lua_settop(L, top);
         }
     }
@@ -145,6 +153,7 @@ public sealed unsafe partial class LuaState
     {
         ThrowIfClosed();
         int top = lua_gettop(L);
+        var entry = ScriptEntry.Enter(L, path);
         try
         {
             if (!PushNamedFunction(path, top)) return null;
@@ -154,6 +163,7 @@ public sealed unsafe partial class LuaState
         }
         finally
         {
+            ScriptEntry.Leave(entry);
             lua_settop(L, top);
         }
     }
