@@ -59,6 +59,9 @@ public partial class UnityActorCtrl
         _hurtTimer = _actionTimers.Wait(anim.GetAnimLength(AnimType.HURT), () => m_kAnimCtrl?.CallAnim(AnimType.IDLE));
     }
 
+    /// <summary>Dies with the common death effect.</summary>
+    public void Die() => Die(DefaultDieEffect);
+
     /// <summary>
     /// The death clip; the effect one second before its end (at its end when it is shorter than a
     /// second; none for an empty name); back to the pool one clip length after the call.
