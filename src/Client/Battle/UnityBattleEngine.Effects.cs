@@ -1,4 +1,5 @@
 using Client.Core.Logging;
+using Debug = Engine.Platform.Debug;
 using Client.Core.Pools;
 using Client.Core.Scripting;
 using Engine.Core;
@@ -26,14 +27,14 @@ public sealed partial class UnityBattleEngine
         }
         if (pool == null)
         {
-            DebugLog.LogE("CreateEffect:kPool == null");
+            Debug.LogError("CreateEffect:kPool == null");
             return null;
         }
         var at = parent != null ? parent.transform.position : GetSkillRoot().transform.position;
         var obj = pool.Spawn(at, Quaternion.identity);
         if (obj == null)
         {
-            DebugLog.LogE("Create ParticleSystem Spawn failed:" + effectName);
+            Debug.LogError("Create ParticleSystem Spawn failed:" + effectName);
             return null;
         }
         var ctrl = obj.GetComponent<PoolCtrl>();
