@@ -251,4 +251,18 @@ public sealed class UnityActorCtrlTests : IDisposable
         Assert.Contains(_released, o => o == bare.gameObject);
         Assert.Empty(_sandbox.Errors);
     }
+
+    [Fact]
+    public void A_model_template_carries_the_face_sheet_sizes_and_the_copies_keep_them()
+    {
+        Client.Core.ClientComponents.Register();
+        var template = Engine.Core.Documents.DocumentReader.ReadTemplate(
+            "{\"objects\":[{\"name\":\"Hero\",\"components\":[{\"type\":\"UnityActorCtrl\",\"fields\":{\"EyeRowCol\":[4,2],\"MouthRowCol\":[2,3]}},{\"type\":\"AudioCtrl\"}]}]}", "t");
+
+        var copy = (GameObject)Engine.Core.Object.Instantiate(template!);
+
+        var actor = copy.GetComponent<UnityActorCtrl>()!;
+        Assert.Equal((new Vector2(4f, 2f), new Vector2(2f, 3f)), (actor.EyeRowCol, actor.MouthRowCol));
+        Assert.NotNull(copy.GetComponent<AudioCtrl>());
+    }
 }
