@@ -132,6 +132,20 @@ public sealed class UnityActorCtrlTests : IDisposable
     }
 
     [Fact]
+    public void A_sheet_of_no_columns_or_rows_leaves_that_offset_at_zero_instead_of_infinite()
+    {
+        var actor = Hero();
+        actor.EyeRowCol = new Vector2(0f, 2f);
+        var renderer = actor.transform.Find("Eye_01")!.GetComponent<MeshRenderer>()!;
+
+        actor.DoEmotion(EmotionType.EYE_01, new Vector2(3f, 1f));
+
+        var block = new MaterialPropertyBlock();
+        renderer.GetPropertyBlock(block);
+        Assert.Equal(new Vector4(1f, 1f, 0f, -0.5f), block.GetVector("_MainTex_ST"));
+    }
+
+    [Fact]
     public void An_emotion_on_a_model_without_face_nodes_changes_nothing_and_only_the_node_lookup_logs()
     {
         var actor = Hero(nodes: ["Body"]);

@@ -48,6 +48,8 @@ public sealed class ActorDemoDriver : MonoBehaviour
     {
         ArgumentNullException.ThrowIfNull(content);
         var game = LuaHelper.GetGameManager() ?? AppFacade.Instance.AddManager<GameManager>("GameManager");
+        // Voice lines play through the audio manager; a host that started no client has none yet.
+        if (AppFacade.Instance.GetManager<AudioManager>("AudioMgr") == null) AppFacade.Instance.AddManager<AudioManager>("AudioMgr");
         if (game.GetGameModule("PoolModule") is not PoolModule pools)
         {
             Debug.LogError("[ActorDemo]no pool module");
@@ -99,7 +101,7 @@ public sealed class ActorDemoDriver : MonoBehaviour
             case ActorDemoStep.Skill when _clock >= HurtAt:
                 Step = ActorDemoStep.Hurt;
                 actor.Hurt();
-                actor.PlayEffect(ActorDemoContent.HitEffectName, RootType.BODY, false, 1f);
+                actor.PlayEffect(ActorDemoContent.HitEffectName, RootType.CHEST, false, 1f);
                 Face(actor, s_eyesClosed, s_mouthOpen);
                 break;
             case ActorDemoStep.Hurt when _clock >= HideAt:

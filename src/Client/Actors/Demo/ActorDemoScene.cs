@@ -26,6 +26,8 @@ public static class ActorDemoScene
 
     public static ActorDemoDriver? Build(AssetBundle bundle)
     {
+        // The effect templates hold particle systems; the app registers them at start, a bare host may not have.
+        RenderingComponents.Register();
         var content = ActorDemoContent.FromBundle(bundle);
         if (content == null) return null;
         if (Engine.Rendering.Camera.main == null)
