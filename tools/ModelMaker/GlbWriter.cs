@@ -37,8 +37,9 @@ public sealed class GlbWriter
         return _materials.Count - 1;
     }
 
-    /// <summary>A triangle mesh; joints and weights (four per vertex) make it skinnable.</summary>
-    public int AddMesh(string name, float[] positions, float[] normals, ushort[] indices, int material, ushort[]? joints = null, float[]? weights = null)
+    /// <summary>A triangle mesh; joints and weights (four per vertex) make it skinnable; uvs (two per vertex, v down from the top) map a texture.</summary>
+    public int AddMesh(string name, float[] positions, float[] normals, ushort[] indices, int material, ushort[]? joints = null, float[]? weights = null,
+        float[]? uvs = null)
     {
         var attributes = new JsonObject
         {
@@ -50,6 +51,7 @@ public sealed class GlbWriter
             attributes["JOINTS_0"] = Accessor(Shorts(joints), 5123, joints.Length / 4, "VEC4");
             attributes["WEIGHTS_0"] = Accessor(Floats(weights), 5126, weights.Length / 4, "VEC4");
         }
+        if (uvs != null) attributes["TEXCOORD_0"] = Accessor(Floats(uvs), 5126, uvs.Length / 2, "VEC2");
         var primitive = new JsonObject { ["attributes"] = attributes, ["indices"] = Accessor(Shorts(indices), 5123, indices.Length, "SCALAR"), ["material"] = material };
         _meshes.Add(new JsonObject { ["name"] = name, ["primitives"] = new JsonArray(primitive) });
         return _meshes.Count - 1;

@@ -9,7 +9,13 @@ public static class Program
         Directory.CreateDirectory(folder);
         File.WriteAllBytes(Path.Combine(folder, "Figure.glb"), SampleModels.Figure());
         File.WriteAllBytes(Path.Combine(folder, "CameraRig.glb"), SampleModels.CameraRig());
-        Console.WriteLine("wrote Figure.glb and CameraRig.glb to " + folder);
+        File.WriteAllBytes(Path.Combine(folder, "Hero01.glb"), DollModels.Hero01());
+        File.WriteAllBytes(Path.Combine(folder, "Hero02.glb"), DollModels.Hero02());
+        File.WriteAllBytes(Path.Combine(folder, "Face_Sheet.png"), SampleMedia.FaceSheet());
+        File.WriteAllBytes(Path.Combine(folder, "vo_hero01_idle_01.wav"), SampleMedia.Voice(330f, 0.4f));
+        File.WriteAllBytes(Path.Combine(folder, "vo_hero01_skill_01.wav"), SampleMedia.Voice(520f, 0.5f));
+        File.WriteAllBytes(Path.Combine(folder, "vo_hero01_die.wav"), SampleMedia.Voice(220f, 0.7f));
+        Console.WriteLine("wrote the figure, the camera rig, the two dolls, their face sheet and voice lines to " + folder);
         return 0;
     }
 }

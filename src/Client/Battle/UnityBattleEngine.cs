@@ -2,8 +2,11 @@ using Engine.Core;
 
 namespace Client.Battle;
 
-/// <summary>The battle presentation's facade: its pause flag and the roots under which actors and skill effects live.</summary>
-public sealed class UnityBattleEngine : MonoBehaviour
+/// <summary>
+/// The battle presentation's facade: its pause flag, the roots under which actors and skill effects
+/// live, pooled effects, and the timeline player (which the battle presentation brings).
+/// </summary>
+public sealed partial class UnityBattleEngine : MonoBehaviour
 {
     private static GameObject? s_actorRoot;
     private static GameObject? s_skillRoot;

@@ -22,7 +22,7 @@ public static unsafe class LuaBinder
         // pending: UnityBattleEngineWrap
         // pending: UnityBattleFormationWrap
         // pending: UnityBattleVersionWrap
-        // pending: UnityActorCtrlWrap
+        UnityActorCtrlWrap.Register(L);
         // pending: HpBarFollow3DGameObjectWrap
         DelayTimeRemoveWrap.Register(L);
         BattleCountDownWrap.Register(L);
@@ -32,7 +32,7 @@ public static unsafe class LuaBinder
         // pending: HPBarFollowWrap
         // pending: HexagramMeshWrap
         RootTypeWrap.Register(L);
-        // pending: AnimTypeWrap
+        AnimTypeWrap.Register(L);
         LuaPlayerWrap.Register(L);
         LuaGuildWrap.Register(L);
         LuaActorWrap.Register(L);
@@ -84,10 +84,10 @@ public static unsafe class LuaBinder
         // pending: GradientWrap
         AudioManagerWrap.Register(L);
         SoundTypeWrap.Register(L);
-        // pending: AnimationCtrlWrap
+        AnimationCtrlWrap.Register(L);
         // pending: GestrixForLuaWrap
         // pending: PlayTimeLineModeWrap
-        // pending: CameraAnimModeWrap
+        CameraAnimModeWrap.Register(L);
         // pending: QuelletTapControllerWrap
         // pending: QuelletRotateControllerWrap
         // pending: HarrowseaSceneControlWrap

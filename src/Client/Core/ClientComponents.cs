@@ -82,6 +82,7 @@ public static class ClientComponents
             .Field("AutoStart", c => c.AutoStart, (c, v) => c.AutoStart = v);
         ComponentRegistry.Register<Countdown.DelayTimeRemove>("DelayTimeRemove");
         Morvane.TweenComponents.Register();
+        Actors.ActorComponents.Register();
         ComponentRegistry.Register<Countdown.TextHPValueCtrl>("TextHPValueCtrl")
             .Field("m_kTextDamage", c => c.m_kTextDamage, (c, v) => c.m_kTextDamage = v)
             .Field("m_kTextRecover", c => c.m_kTextRecover, (c, v) => c.m_kTextRecover = v)

@@ -1,0 +1,20 @@
+using Engine.Core.Documents;
+
+namespace Client.Actors;
+
+/// <summary>The actor components model templates carry: the actor control with its face sheets, and the voice clips.</summary>
+public static class ActorComponents
+{
+    private static readonly RegisterOnce s_once = new();
+
+    public static void Register() => s_once.Run(RegisterAll);
+
+    private static void RegisterAll()
+    {
+        ComponentRegistry.Register<UnityActorCtrl>("UnityActorCtrl")
+            .Field("EyeRowCol", a => a.EyeRowCol, (a, v) => a.EyeRowCol = v)
+            .Field("MouthRowCol", a => a.MouthRowCol, (a, v) => a.MouthRowCol = v);
+        ComponentRegistry.Register<AudioCtrl>("AudioCtrl")
+            .Field("Clips", a => a.Clips, (a, v) => a.Clips = v);
+    }
+}
