@@ -56,6 +56,11 @@ public sealed class SceneDemoBoot : MonoBehaviour
         // The loaded scene's objects start in the next frame.
         yield return null;
         Driver = entry.AddDriver(gameObject);
+        if (Driver == null)
+        {
+            Debug.LogError("[SceneDemo]" + entry.Name + " could not start its driver");
+            yield break;
+        }
         Debug.Log("[SceneDemo]" + entry.Name + " running in " + entry.Scene);
     }
 }

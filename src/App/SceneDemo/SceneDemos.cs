@@ -10,6 +10,7 @@ public static class SceneDemos
     public static readonly IReadOnlyList<SceneDemoEntry> All =
     [
         new("quality", "Scenes_Demo_Quality", "graphic levels 1-4 (keys 1-4), the black sub camera (B), tilt (keypad 4/6/8/2)", host => host.AddComponent<QualityDemo>()),
+        new("actor", "Scenes_Demo_Actor", "a doll cycling idle, skill, hurt, hidden and shown, death with its effect", _ => Client.Actors.Demo.ActorDemoScene.Build()),
     ];
 
     public static SceneDemoEntry? Find(string name)

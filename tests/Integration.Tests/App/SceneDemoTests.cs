@@ -9,7 +9,7 @@ using Xunit;
 
 namespace Integration.Tests.App;
 
-/// <summary>The quality driver headless, over the packed bundles beside the program.</summary>
+/// <summary>The scene drivers headless, over the packed bundles beside the program.</summary>
 public sealed class SceneDemoTests : IDisposable
 {
     private readonly string _data = Directory.CreateTempSubdirectory("scene-demo-").FullName;
@@ -74,5 +74,26 @@ public sealed class SceneDemoTests : IDisposable
         _host.Loop.RunFrame(1f / 60f);
         Assert.Equal(0, main.cullingMask);
         Assert.Equal(character, black.Sub_Camera.cullingMask & character);
+    }
+
+    [Fact]
+    public void The_actor_driver_starts_through_the_switch_and_walks_its_doll_through_the_cycle()
+    {
+        var options = AppOptions.Parse(["--scene-demo", "actor", "--headless", "--data-dir", _data], out var error);
+        Assert.Null(error);
+        _host = AppHost.Start(options!, out error);
+        Assert.True(_host != null, error);
+
+        var seen = new HashSet<Client.Actors.Demo.ActorDemoStep>();
+        Client.Actors.Demo.ActorDemoDriver? driver = null;
+        for (var i = 0; i < 60 * 30 && seen.Count < 4; i++)
+        {
+            _host.Loop.RunFrame(1f / 60f);
+            driver ??= Engine.Core.Object.FindObjectOfType<Client.Actors.Demo.ActorDemoDriver>();
+            if (driver != null) seen.Add(driver.Step);
+        }
+        Assert.NotNull(driver);
+        Assert.True(driver.Spawns >= 1);
+        Assert.True(seen.Count >= 4, "steps seen: " + string.Join(", ", seen));
     }
 }
