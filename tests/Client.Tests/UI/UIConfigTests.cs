@@ -92,6 +92,35 @@ public sealed class UIConfigTests : IDisposable
         Assert.Contains("GetUIConfig error: type [Icon] < configDicList.Count[1]", _world.Errors);
     }
 
+    [Theory]
+    [InlineData("""[["id","ab_name","asset_name"],[1,"UI/Icons","a"],[1,"UI/Icons","b"]]""")]
+    [InlineData("""{ "id": 1 }""")]
+    [InlineData("""[["id","ab_name","asset_name"],[1,""")]
+    public void A_table_that_does_not_parse_does_not_stop_the_start_which_goes_on_with_the_tables_before_it(string icons)
+    {
+        _files["client/ABFileConfigIcon"] = icons;
+        var resources = Velkor.ResourceManager.GetInst();
+        var saved = Velkor.ResourceManager.LuaFolder;
+        Velkor.ResourceManager.LuaFolder = Path.GetTempPath();
+        try
+        {
+            var started = false;
+            resources.LoadResource(() => started = true);
+            for (var i = 0; i < 5 && !started; i++) _world.Step();
+
+            Assert.True(started);
+            Assert.True(resources.ResourceLoadOk);
+            Assert.Contains("解析client/ABFileConfigIcon出错", _world.Errors);
+            Assert.NotNull(_manager.GetUIConfig(UIConfigTypeEnum.Head, 1));
+        }
+        finally
+        {
+            Velkor.ResourceManager.LuaFolder = saved;
+            resources.ResourceLoadOk = false;
+            resources.ResourceLoading = false;
+        }
+    }
+
     [Fact]
     public void A_table_without_an_id_column_loads_empty_in_its_place()
     {
