@@ -122,6 +122,26 @@ public sealed class UIConfigTests : IDisposable
     }
 
     [Fact]
+    public void The_shipped_tables_load_and_each_names_a_sprite_the_content_bundles_hold()
+    {
+        var content = Client.Tests.Launch.PatchWorld.ContentFolder();
+        UIManager.ReadConfigBytes = name => File.ReadAllBytes(Path.Combine(content, "Config", name + ".json"));
+        Assert.True(_manager.LoadUIConfig());
+        var output = BundleBuilder.Builder.Build(content, BundleBuilder.Builder.ReadDescription(content));
+
+        for (var type = UIConfigTypeEnum.Head; type < UIConfigTypeEnum.Num; type++)
+        {
+            var record = _manager.GetUIConfig(type, 1);
+            Assert.NotNull(record);
+            var bundle = Engine.Assets.AssetBundle.LoadFromMemory(output.Bundles[record!.ABName!.ToLowerInvariant() + ".unity3d"]);
+            Assert.NotNull(bundle);
+            Assert.NotNull(bundle!.LoadAsset<Engine.UI.Sprite>(record.AssetName));
+            bundle.Unload(true);
+        }
+        Assert.Empty(_world.Errors);
+    }
+
+    [Fact]
     public void A_table_without_an_id_column_loads_empty_in_its_place()
     {
         _files["client/ABFileConfigHead"] = """[["key","ab_name","asset_name"],[1,"UI/Heads","face_1"]]""";
