@@ -60,6 +60,7 @@ public sealed partial class ResourceUpdateModule
     {
         EngineOwned.Claim(this);
         s_instance = this;
+        WatchDamagedBundles();
         // A module that only serves the bundle layer (no launcher made it) runs no detection: the
         // package is the newest resource it knows.
         if (!startLaunch)
