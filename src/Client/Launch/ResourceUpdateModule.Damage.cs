@@ -42,7 +42,15 @@ public sealed partial class ResourceUpdateModule
         if (!full.StartsWith(folder, StringComparison.Ordinal)) return;
         var name = full[folder.Length..].Replace('\\', '/');
         if (!s_verifyList.Remove(name)) return;
-        WriteVerifyList();
+        try
+        {
+            WriteVerifyList();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The entry is gone for this run; if the file keeps it, the next read finds the damage again.
+            DebugLog.LogE("[ResUpdate]" + FileListVerifyName + ": " + e.Message);
+        }
         DebugLog.LogE(LaunchManager.Format("[ResUpdate]{0} is damaged: it leaves the verify list and the next start fetches it again", name));
         UI_MessageBox_Manager.GetInst().ShowMessageBox_OK(string.Empty, StringConst.GetText(TextDamagedRestart) ?? name, () =>
             UI_MessageBox_Manager.GetInst().CloseUI(), string.Empty, string.Empty, false, true, true);
