@@ -52,6 +52,8 @@ public sealed class LauncherSmokeTests : IDisposable
         var host = Start("--frames", "1");
         host.Run();
         var cube = GameObject.Find("Cube")!;
+        // The login scene may replace the launcher's in the next frame: the cube is kept out of that.
+        Engine.Core.Object.DontDestroyOnLoad(cube);
         var before = cube.transform.rotation;
 
         host.Loop.RunFrame(0.5f);
