@@ -33,6 +33,8 @@ public sealed class FTPToolTests : IClassFixture<LocalSshServer>, IDisposable
         // Whatever a test did, the login never reaches the log.
         if (_server.Password.Length > 0) Assert.DoesNotContain(_log, l => l.Message.Contains(_server.Password, StringComparison.Ordinal));
         Assert.DoesNotContain(_log, l => l.Message.Contains(FTPToolSettings.DefaultPassword, StringComparison.Ordinal));
+        // Lines the SFTP client's threads logged wait for the next frame; hand them out here, not to a later test.
+        _world.Step();
         _world.Dispose();
     }
 
