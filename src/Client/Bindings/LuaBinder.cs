@@ -126,7 +126,7 @@ public static unsafe class LuaBinder
         PoolRootTypeWrap.Register(L);
         DelayLuaFunWrap.Register(L);
         // pending: EmojiTextWrap
-        // pending: FTPToolWrap
+        FTPToolWrap.Register(L);
         // pending: DailyFlagWrap
         // pending: HeadLookCameraConfigObjWrap
         // pending: HeadLookCameraConfigWrap
