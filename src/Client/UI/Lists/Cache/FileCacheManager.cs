@@ -71,8 +71,9 @@ public sealed class FileCacheManager
     {
         const string caller = nameof(FileCacheManager) + "." + nameof(EnsureFile);
         var dir = CacheFiles.Inside(folder, Root, caller);
+        if (dir == null) return;
         var file = CacheFiles.Inside(path, Root, caller);
-        if (dir != null && file != null) CacheFiles.EnsureFile(dir, file);
+        if (file != null) CacheFiles.EnsureFile(dir, file);
     }
 
     private static string? Folder(string folder, string operation)
