@@ -51,7 +51,8 @@ public sealed class NoticeAndQueuePanelTests : IDisposable
         Assert.False(panel.m_TextContent!.gameObject.activeSelf);
         var first = ItemRect(panel, 0);
         var second = ItemRect(panel, 1);
-        Assert.Equal(-first.sizeDelta.y, second.anchoredPosition.y);
+        Assert.Equal(-(first.sizeDelta.y + panel.m_ContentWarp!.spacing.y), second.anchoredPosition.y);
+        Assert.Equal(14f, panel.m_ContentWarp.spacing.y);
         Assert.True(first.sizeDelta.y > 0f, "a piece is as tall as its text");
         Assert.Equal(panel.m_TextContent.rectTransform!.rect.width, first.sizeDelta.x);
 
