@@ -359,4 +359,38 @@ public sealed class UIDiffSizeWarpContentTests : IDisposable
         Assert.Null(list.onLoadNewItemLua);
         Assert.Null(list.onNewItemAddLua);
     }
+
+    [Fact]
+    public void On_a_plain_scroll_view_the_list_has_no_scroll_view_of_its_own_and_says_so()
+    {
+        _w.ScrollView<ScrollRect>("Plain", new Vector2(200f, 500f), out var host);
+        var list = host.AddComponent<UIDiffSizeWarpContent>()!;
+        list.itemPrefab = _w.Template("Item", new Vector2(100f, 100f), new Vector2(0f, 1f));
+
+        list.AddItem(0, new Vector2(200f, 100f));
+
+        Assert.Null(list._ScrollRect);
+        Assert.Null(list._Content);
+        Assert.Contains(_w.Errors, e => e.Contains("needs a ReScrollRect", StringComparison.Ordinal));
+        Assert.Single(list.lstData);
+    }
+
+    [Fact]
+    public void The_sample_item_shows_its_index_in_its_text_and_name_and_takes_its_height()
+    {
+        var item = new GameObject("Sample");
+        var rt = item.AddComponent<RectTransform>()!;
+        rt.sizeDelta = new Vector2(300f, 20f);
+        var sample = item.AddComponent<DiffSizeContentItem>()!;
+        sample.text = new GameObject("Label").AddComponent<Text>();
+        var record = new ListItemData { index = 42, itemSize = new Vector2(120f, 75f) };
+
+        sample.SetData(record);
+
+        Assert.Equal("42", sample.text!.text);
+        Assert.Equal("42", item.name);
+        Assert.Equal(new Vector2(300f, 75f), rt.sizeDelta);
+        Assert.Equal(new Vector2(120f, 75f), sample.GetItemSize(0, [record]));
+        Assert.Equal(Vector2.zero, sample.GetItemSize(3, [record]));
+    }
 }
