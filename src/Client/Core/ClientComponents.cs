@@ -54,6 +54,7 @@ public static class ClientComponents
     Client.Camera.CameraComponents.Register();
     Client.UI.UIFrameworkComponents.Register();
     Client.Login.LoginComponents.Register();
+    Client.Scenes.SceneComponents.Register();
     ComponentRegistry.Register<Client.Resources.LanguageText>("LanguageText")
         .Field("ID", t => t.ID, (t, v) => t.ID = v)
         .Field("Type", t => (int)t.Type, (t, v) => t.Type = (Client.Resources.TextType)v);
