@@ -186,6 +186,24 @@ public sealed class SceneSchedulerTests : IDisposable
     }
 
     [Fact]
+    public void A_scene_two_groups_share_is_one_loader_whose_unload_through_either_group_gives_its_bundle_back()
+    {
+        GoAndWait(A);
+        Assert.Same(_world.Core.GetLoader("Scene_Sky"), _world.Core.GetGroup(B)!.Members[1]);
+        Assert.True(_world.Core.GetGroup(B)!.Members[1].IsLoaded);
+        Assert.False(Client.Resources.Bundles.AssetBundleModule.LoadedBundles["scene_sky.unity3d"].IsNoDependenciesBy());
+
+        SceneSchedulerNative.ClearScene(B);
+
+        Assert.False(Loaded("Scene_Sky"));
+        Assert.True(Shown("Scene_A", "A_Root"));
+        Assert.False(_world.Core.GetLoader("Scene_Sky")!.IsLoaded);
+        Assert.Equal(A, _world.Core.CurrentAlias);
+        var gone = !Client.Resources.Bundles.AssetBundleModule.LoadedBundles.TryGetValue("scene_sky.unity3d", out var sky);
+        Assert.True(gone || sky!.IsNoDependenciesBy());
+    }
+
+    [Fact]
     public void Clearing_everything_during_a_transition_ends_it_silently_and_the_next_one_drops_the_temporary_scene()
     {
         SceneSchedulerNative.SetNeedLoading(true, false);
