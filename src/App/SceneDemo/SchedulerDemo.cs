@@ -51,6 +51,7 @@ public sealed class SchedulerDemo : MonoBehaviour
     private int _next = FirstGoto;
     private int _changes;
     private int _target;
+    private bool _wasBusy;
     private float _nextStatus;
     private readonly StringBuilder _text = new();
 
@@ -85,6 +86,10 @@ public sealed class SchedulerDemo : MonoBehaviour
             _next = now + Interval;
         }
         ShowProgress();
+        // The text follows at once when a change starts or ends, and a few times a second in between.
+        var busy = SceneSchedulerNative.IsBusy();
+        if (busy != _wasBusy) _nextStatus = 0f;
+        _wasBusy = busy;
         if (Time.unscaledTime < _nextStatus) return;
         _nextStatus = Time.unscaledTime + 0.2f;
         RefreshStatus();
