@@ -204,6 +204,22 @@ public sealed class SceneSchedulerTests : IDisposable
     }
 
     [Fact]
+    public void A_scene_reloaded_from_a_bundle_still_open_gives_back_no_hold_it_did_not_take()
+    {
+        GoAndWait(A);
+        Assert.NotNull(_world.Bundles.Open("scene_a.unity3d", Client.Resources.Bundles.AssetBundleModule.RootReference, Client.Resources.Bundles.LoadedABType.NONE));
+        var holds = Client.Tests.Resources.ResourceWorld.RootHolds("scene_a.unity3d");
+        Assert.Equal(2, holds);
+        SceneSchedulerNative.ClearScene(A);
+        Assert.Equal(holds - 1, Client.Tests.Resources.ResourceWorld.RootHolds("scene_a.unity3d"));
+
+        GoAndWait(A, "again");
+        SceneSchedulerNative.ClearScene(A);
+
+        Assert.Equal(holds - 1, Client.Tests.Resources.ResourceWorld.RootHolds("scene_a.unity3d"));
+    }
+
+    [Fact]
     public void Clearing_everything_during_a_transition_ends_it_silently_and_the_next_one_drops_the_temporary_scene()
     {
         SceneSchedulerNative.SetNeedLoading(true, false);

@@ -43,6 +43,8 @@ internal sealed class SceneWorld : IDisposable
 
     public IEnumerable<string> Warnings => Log.Where(l => l.Type == LogType.Warning).Select(l => l.Text);
 
+    public BundleWorld Bundles => _resources.Bundles;
+
     public SceneSchedulerNative Scheduler { get; private set; } = null!;
 
     public SceneSchedulerCore Core => Scheduler.Core!;
