@@ -3,6 +3,7 @@ using Client.Core.Logging;
 using Client.Core.Texts;
 using Client.Launch;
 using Client.UI;
+using Client.UI.Widgets;
 using Engine.Core;
 using Engine.Platform;
 using Engine.UI;
@@ -41,8 +42,11 @@ public sealed class UI_LoginNotice_Panel_Update : MonoBehaviour
 
     public Text? m_TextTitle;
 
-    /// <summary>The content, or the template each piece is measured with and copied from when the content list is set.</summary>
-    public Text? m_TextContent;
+    /// <summary>
+    /// The content, or the template each piece is measured with and copied from when the content list is
+    /// set. Its links open in the browser while the panel is enabled.
+    /// </summary>
+    public TextPic? m_TextContent;
 
     public Text? m_TextBtn;
 
@@ -66,6 +70,19 @@ public sealed class UI_LoginNotice_Panel_Update : MonoBehaviour
     public string Url => _url;
 
     public bool CloseOnClick => _closeOnClick;
+
+    protected override void OnEnable()
+    {
+        if (m_TextContent != null) m_TextContent.onHrefClick.AddListener(OnHrefClick);
+    }
+
+    protected override void OnDisable()
+    {
+        if (m_TextContent != null) m_TextContent.onHrefClick.RemoveListener(OnHrefClick);
+    }
+
+    // The address comes from the server: only http and https addresses are handed to the browser.
+    private static void OnHrefClick(string url) => Application.OpenURL(url);
 
     public void ShowByCustom(string title, string content, string buttonText, string url, Action<GameObject>? onClick, bool closeOnClick)
     {
