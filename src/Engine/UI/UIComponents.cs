@@ -72,7 +72,19 @@ public static class UIComponents
             .Field("texture", i => i.texture, (i, v) => i.texture = v)
             .Field("uvRect", i => i.uvRect, (i, v) => i.uvRect = v);
 
-        RegisterText<Text>("Text");
+        GraphicFields(ComponentRegistry.Register<Text>("Text"))
+            .Field("font", t => t.font, (t, v) => t.font = v)
+            .Field("text", t => t.text, (t, v) => t.text = v)
+            .Field("fontSize", t => t.fontSize, (t, v) => t.fontSize = v)
+            .Field("fontStyle", t => t.fontStyle, (t, v) => t.fontStyle = v)
+            .Field("alignment", t => t.alignment, (t, v) => t.alignment = v)
+            .Field("supportRichText", t => t.supportRichText, (t, v) => t.supportRichText = v)
+            .Field("horizontalOverflow", t => t.horizontalOverflow, (t, v) => t.horizontalOverflow = v)
+            .Field("verticalOverflow", t => t.verticalOverflow, (t, v) => t.verticalOverflow = v)
+            .Field("lineSpacing", t => t.lineSpacing, (t, v) => t.lineSpacing = v)
+            .Field("resizeTextForBestFit", t => t.resizeTextForBestFit, (t, v) => t.resizeTextForBestFit = v)
+            .Field("resizeTextMinSize", t => t.resizeTextMinSize, (t, v) => t.resizeTextMinSize = v)
+            .Field("resizeTextMaxSize", t => t.resizeTextMaxSize, (t, v) => t.resizeTextMaxSize = v);
 
         ComponentRegistry.Register<Shadow>("Shadow")
             .Field("effectColor", e => e.effectColor, (e, v) => e.effectColor = v)
@@ -163,25 +175,6 @@ public static class UIComponents
             .Field("caretBlinkRate", f => f.caretBlinkRate, (f, v) => f.caretBlinkRate = v)
             .Field("selectionColor", f => f.selectionColor, (f, v) => f.selectionColor = v);
     }
-
-    /// <summary>
-    /// Registers a text type (the engine's own or a game widget deriving from it) with every field of a
-    /// UI text, so templates can set them and copies made by Instantiate carry them.
-    /// </summary>
-    public static ComponentType<T> RegisterText<T>(string name) where T : Text, new() =>
-        GraphicFields(ComponentRegistry.Register<T>(name))
-            .Field("font", t => t.font, (t, v) => t.font = v)
-            .Field("text", t => t.text, (t, v) => t.text = v)
-            .Field("fontSize", t => t.fontSize, (t, v) => t.fontSize = v)
-            .Field("fontStyle", t => t.fontStyle, (t, v) => t.fontStyle = v)
-            .Field("alignment", t => t.alignment, (t, v) => t.alignment = v)
-            .Field("supportRichText", t => t.supportRichText, (t, v) => t.supportRichText = v)
-            .Field("horizontalOverflow", t => t.horizontalOverflow, (t, v) => t.horizontalOverflow = v)
-            .Field("verticalOverflow", t => t.verticalOverflow, (t, v) => t.verticalOverflow = v)
-            .Field("lineSpacing", t => t.lineSpacing, (t, v) => t.lineSpacing = v)
-            .Field("resizeTextForBestFit", t => t.resizeTextForBestFit, (t, v) => t.resizeTextForBestFit = v)
-            .Field("resizeTextMinSize", t => t.resizeTextMinSize, (t, v) => t.resizeTextMinSize = v)
-            .Field("resizeTextMaxSize", t => t.resizeTextMaxSize, (t, v) => t.resizeTextMaxSize = v);
 
     private static ComponentType<T> GraphicFields<T>(ComponentType<T> t) where T : Graphic => t
         .Field("color", g => g.color, (g, v) => g.color = v)
