@@ -52,11 +52,26 @@ public sealed class TextPicTests : IDisposable
         Assert.Equal(t.transform, picture.transform.parent);
     }
 
-    [Fact]
-    public void A_size_with_a_percent_sign_sizes_the_picture_to_the_font()
+    [Theory]
+    [InlineData("50%", 20f)]
+    [InlineData("40.5", 40.5f)]
+    [InlineData(".5", 0.5f)]
+    public void A_size_is_read_with_a_point_whatever_the_culture_and_with_a_percent_sign_is_the_font_size(string size, float side)
     {
-        var t = Make("<quad name=icon size=50% width=1 />");
-        Assert.Equal(new Vector2(t.fontSize, t.fontSize), t.PictureImages[0].rectTransform!.sizeDelta);
+        var culture = System.Globalization.CultureInfo.CurrentCulture;
+        var comma = (System.Globalization.CultureInfo)System.Globalization.CultureInfo.InvariantCulture.Clone();
+        comma.NumberFormat.NumberDecimalSeparator = ",";
+        System.Globalization.CultureInfo.CurrentCulture = comma;
+        try
+        {
+            var t = Make($"<quad name=icon size={size} width=1 />");
+            Assert.Equal(20, t.fontSize);
+            Assert.Equal(new Vector2(side, side), t.PictureImages[0].rectTransform!.sizeDelta);
+        }
+        finally
+        {
+            System.Globalization.CultureInfo.CurrentCulture = culture;
+        }
     }
 
     [Fact]
