@@ -170,6 +170,8 @@ public sealed class UI_LoginNotice_Panel_Update : MonoBehaviour
             var item = Engine.Core.Object.Instantiate(template.gameObject, list);
             item.name = "Item" + _pieces.Count.ToString(CultureInfo.InvariantCulture);
             item.SetActive(true);
+            // The pieces are what the player reads: their links open like the content's own.
+            item.GetComponent<TextPic>()?.onHrefClick.AddListener(OnHrefClick);
             var rect = (RectTransform)item.transform;
             rect.anchorMin = new Vector2(0f, 1f);
             rect.anchorMax = new Vector2(0f, 1f);
