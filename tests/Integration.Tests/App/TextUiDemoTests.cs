@@ -4,6 +4,7 @@ using Client.UI.Widgets;
 using Engine.Core;
 using Engine.Platform;
 using Engine.Raylib;
+using Engine.Rendering;
 using Engine.UI;
 using Xunit;
 
@@ -86,7 +87,15 @@ public sealed class TextUiDemoTests : IDisposable
             Assert.Equal(3 * 4, drawn.Sum(b => b.Uv1.Count(u => u.x > 0 || u.y > 0)));
         }
 
-        if (windowed) Shot("text-demo.png");
+        if (windowed)
+        {
+            // The first emoji, [smile], shows its yellow face in the window, not some other part of the atlas.
+            var shot = Texture2D.FromPng(File.ReadAllBytes(Shot("text-demo.png")), "shot")!;
+            var centre = RectTransformUtility.WorldToScreenPoint(null, emoji.rectTransform!.TransformPoint(probe.FirstEmojiCentre));
+            var scale = shot.width / (float)_host.Backend.ScreenWidth;
+            var pixel = shot.GetPixel32((int)(centre.x * scale), (int)(centre.y * scale));
+            Assert.True(pixel.r > 200 && pixel.g > 150 && pixel.b < 120, $"the emoji's centre is {pixel}");
+        }
 
         // The whole line, then its link is clickable too.
         Frames(8 * 60);
@@ -109,7 +118,7 @@ public sealed class TextUiDemoTests : IDisposable
         Assert.Equal("点击了链接：town", window.Find("Status")!.gameObject.GetComponent<Text>()!.text);
         if (windowed) Shot("text-demo-clicked.png");
 
-        void Shot(string name)
+        string Shot(string name)
         {
             var backend = (RaylibBackend)_host.Backend;
             backend.CaptureNextFrame();
@@ -117,6 +126,7 @@ public sealed class TextUiDemoTests : IDisposable
             var shot = Path.Combine(AppContext.BaseDirectory, name);
             Assert.True(backend.Renderer.SaveScreenshot(shot));
             Assert.Null(ScreenshotCheck.Verify(shot));
+            return shot;
         }
     }
 
@@ -125,6 +135,8 @@ public sealed class TextUiDemoTests : IDisposable
     {
         public int EmojiQuads { get; private set; }
 
+        public Vector3 FirstEmojiCentre { get; private set; }
+
         public override void ModifyMesh(VertexHelper vh)
         {
             var v = new UIVertex();
@@ -132,7 +144,11 @@ public sealed class TextUiDemoTests : IDisposable
             for (int i = 0; i < vh.currentVertCount; i += 4)
             {
                 vh.PopulateUIVertex(ref v, i);
-                if (v.uv1.x > 0 || v.uv1.y > 0) n++;
+                if (v.uv1.x <= 0 && v.uv1.y <= 0) continue;
+                if (n++ > 0) continue;
+                var opposite = new UIVertex();
+                vh.PopulateUIVertex(ref opposite, i + 2);
+                FirstEmojiCentre = (v.position + opposite.position) * 0.5f;
             }
             EmojiQuads = n;
         }
