@@ -117,6 +117,7 @@ public sealed class AppHost : IDisposable
             {
                 UiDemo.ListsDemoPanel.Name => UiDemo.ListsDemoPanel.Open(content),
                 UiDemo.ChatDemoPanel.Name => UiDemo.ChatDemoPanel.Open(content),
+                UiDemo.TextDemoPanel.Name => UiDemo.TextDemoPanel.Open(content),
                 _ => UiDemo.UiDemoPanel.Open(content),
             };
             if (panel == null)

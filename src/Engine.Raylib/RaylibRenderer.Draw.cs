@@ -186,7 +186,7 @@ internal sealed unsafe partial class RaylibRenderer
             Rlgl.Begin((int)Rl.DrawMode.Triangles);
             Rlgl.SetTexture(textureId);
             // Without second coordinates a shader that reads them must see none.
-            if (shaded && uv1.IsEmpty) Rlgl.Normal3f(0f, 0f, 0f);
+            if (shaded && uv1.IsEmpty) Rlgl.Normal3f(0f, 0f, 1f);
             for (int t = first; t < last; t++)
             {
                 int a, b, c;
@@ -242,7 +242,8 @@ internal sealed unsafe partial class RaylibRenderer
 
     private static void Vertex(in Vertex2D v, ReadOnlySpan<Core.Vector2> uv1, int index)
     {
-        if (!uv1.IsEmpty) Rlgl.Normal3f(uv1[index].x, uv1[index].y, 0f);
+        // rlgl scales every normal to unit length: the coordinates ride as (u, v, 1) and the shader divides by z.
+        if (!uv1.IsEmpty) Rlgl.Normal3f(uv1[index].x, uv1[index].y, 1f);
         Rlgl.Color4ub(v.color.r, v.color.g, v.color.b, v.color.a);
         Rlgl.TexCoord2f(v.uv.x, v.uv.y);
         Rlgl.Vertex3f(v.position.x, v.position.y, 0f);

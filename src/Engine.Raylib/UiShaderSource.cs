@@ -2,7 +2,8 @@ namespace Engine.Raylib;
 
 /// <summary>
 /// GLSL of the UI shaders beyond the default one. The 2D path sends the second texture coordinates
-/// in the normal attribute (x, y), the only spare per-vertex slot raylib's immediate batch has.
+/// in the normal attribute as (x, y, 1), the only spare per-vertex slot raylib's immediate batch has;
+/// rlgl scales normals to unit length, so the vertex shader divides by z to get them back.
 /// </summary>
 internal static class UiShaderSource
 {
@@ -19,7 +20,7 @@ internal static class UiShaderSource
         void main()
         {
             fragTexCoord = vertexTexCoord;
-            fragTexCoord1 = vertexNormal.xy;
+            fragTexCoord1 = vertexNormal.z > 0.0 ? vertexNormal.xy / vertexNormal.z : vec2(0.0);
             fragColor = vertexColor;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }

@@ -68,6 +68,12 @@ public static class UIFrameworkComponents
         .Field("m_arrowOffset", c => c.m_arrowOffset, (c, v) => c.m_arrowOffset = v);
     ComponentRegistry.Register<HollowOutMask>("HollowOutMask").Field("IsHollowEvent", c => c.IsHollowEvent, (c, v) => c.IsHollowEvent = v);
     ComponentRegistry.Register<EventForward>("EventForward").Field("PressTime", c => c.PressTime, (c, v) => c.PressTime = v);
+    // The base text's fields are inherited from its registration.
+    ComponentRegistry.Register<TextPic>("TextPic");
+    ComponentRegistry.Register<EmojiText>("EmojiText").Field("IsHandleHref", c => c.IsHandleHref, (c, v) => c.IsHandleHref = v);
+    ComponentRegistry.Register<DramaWordPlay>("DramaWordPlay")
+        .Field("speed", c => c.speed, (c, v) => c.speed = v)
+        .Field("CallFinishedTime", c => c.CallFinishedTime, (c, v) => c.CallFinishedTime = v);
     ComponentRegistry.Register<LongPressEventTrigger>("LongPressEventTrigger")
         .Field("TimeDelay", c => c.TimeDelay, (c, v) => c.TimeDelay = v)
         .Field("TimeInterval", c => c.TimeInterval, (c, v) => c.TimeInterval = v)

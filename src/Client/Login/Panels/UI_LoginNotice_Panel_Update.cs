@@ -3,6 +3,7 @@ using Client.Core.Logging;
 using Client.Core.Texts;
 using Client.Launch;
 using Client.UI;
+using Client.UI.Widgets;
 using Engine.Core;
 using Engine.Platform;
 using Engine.UI;
@@ -41,8 +42,11 @@ public sealed class UI_LoginNotice_Panel_Update : MonoBehaviour
 
     public Text? m_TextTitle;
 
-    /// <summary>The content, or the template each piece is measured with and copied from when the content list is set.</summary>
-    public Text? m_TextContent;
+    /// <summary>
+    /// The content, or the template each piece is measured with and copied from when the content list is
+    /// set. Its links open in the browser while the panel is enabled.
+    /// </summary>
+    public TextPic? m_TextContent;
 
     public Text? m_TextBtn;
 
@@ -71,6 +75,19 @@ public sealed class UI_LoginNotice_Panel_Update : MonoBehaviour
     {
         if (m_ContentWarp != null) m_ContentWarp.onInitializeItem = FillPiece;
     }
+
+    protected override void OnEnable()
+    {
+        if (m_TextContent != null) m_TextContent.onHrefClick.AddListener(OnHrefClick);
+    }
+
+    protected override void OnDisable()
+    {
+        if (m_TextContent != null) m_TextContent.onHrefClick.RemoveListener(OnHrefClick);
+    }
+
+    // The address comes from the server: only http and https addresses are handed to the browser.
+    private static void OnHrefClick(string url) => Application.OpenURL(url);
 
     public void ShowByCustom(string title, string content, string buttonText, string url, Action<GameObject>? onClick, bool closeOnClick)
     {
@@ -161,6 +178,13 @@ public sealed class UI_LoginNotice_Panel_Update : MonoBehaviour
         if ((uint)index >= (uint)_pieces.Count) return;
         var text = item.GetComponent<Text>() ?? item.GetComponentInChildren<Text>();
         if (text != null) text.text = _pieces[index];
+        // The pieces are what the player reads: their links open like the content's own. Items are reused,
+        // so the listener is taken off before it is added.
+        if (text is TextPic pic)
+        {
+            pic.onHrefClick.RemoveListener(OnHrefClick);
+            pic.onHrefClick.AddListener(OnHrefClick);
+        }
         if (item.transform is RectTransform rect && m_ContentWarp != null) rect.sizeDelta = m_ContentWarp.GetSizeAt(index);
     }
 }

@@ -128,6 +128,51 @@ public sealed class NoticeAndQueuePanelTests : IDisposable
 
     [Theory]
     [InlineData("https://example.org/notes", true)]
+    [InlineData("http://example.org/", true)]
+    [InlineData("file:///etc/passwd", false)]
+    [InlineData("mailto:someone@example.org", false)]
+    public void A_link_in_the_content_opens_only_web_addresses_and_only_while_the_panel_is_enabled(string url, bool opened)
+    {
+        var panel = Notice();
+        panel.m_ContentWarp = null;
+        panel.ShowByCustom("T", $"read <a href={url}>this</a> first", "", "", null, true);
+        var content = panel.m_TextContent!;
+        content.ForceMeshUpdate();
+        var click = ClickOnLink(content);
+        content.OnPointerClick(click);
+        Assert.Equal(opened ? [url] : [], _ui.World.Backend.OpenedUrls);
+
+        panel.gameObject.SetActive(false);
+        content.onHrefClick.Invoke("https://example.org/again");
+        panel.gameObject.SetActive(true);
+        // Enabling marks the text for a rebuild, which measures the links again.
+        content.ForceMeshUpdate();
+        content.OnPointerClick(click);
+        Assert.Equal(opened ? [url, url] : [], _ui.World.Backend.OpenedUrls);
+    }
+
+    [Fact]
+    public void A_link_in_a_piece_of_the_content_list_opens_too()
+    {
+        var panel = Notice();
+        panel.ShowByCustom("T", "first\n|see <a href=https://example.org/piece>here</a>", "", "", null, true);
+        panel.m_ContentWarp!.Refresh();
+        var piece = panel.m_ContentWarp._Content!.GetComponentsInChildren<Client.UI.Widgets.TextPic>()
+            .Single(t => t.text.Contains("here", StringComparison.Ordinal));
+        piece.ForceMeshUpdate();
+        piece.OnPointerClick(ClickOnLink(piece));
+        Assert.Equal(["https://example.org/piece"], _ui.World.Backend.OpenedUrls);
+    }
+
+    private static Engine.UI.PointerEventData ClickOnLink(Client.UI.Widgets.TextPic text)
+    {
+        var box = Assert.Single(text.Links).boxes[0];
+        var world = text.rectTransform!.TransformPoint(new Vector3(box.center.x, box.center.y, 0));
+        return new Engine.UI.PointerEventData(null) { position = Engine.UI.RectTransformUtility.WorldToScreenPoint(null, world) };
+    }
+
+    [Theory]
+    [InlineData("https://example.org/notes", true)]
     [InlineData("file:///etc/passwd", false)]
     [InlineData("javascript:alert(1)", false)]
     public void The_button_opens_only_web_addresses_from_the_server(string url, bool opened)

@@ -21,8 +21,9 @@ public sealed partial class ShippedTablesTests
         foreach (var file in Directory.EnumerateFiles(s_config, "*.json", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
         {
             var name = Path.GetRelativePath(s_config, file).Replace('\\', '/');
-            // The template dictionary maps template names to bundles; it is not a table.
-            if (name != "client/PrefabDict.json") data.Add(name);
+            // The template dictionary maps template names to bundles, and the emoji table is a list of
+            // records read by its own loader (checked with the emoji atlas): neither is a table with ids.
+            if (name is not "client/PrefabDict.json" and not "ui/UIEmojiConfig.json") data.Add(name);
         }
         return data;
     }

@@ -1,0 +1,87 @@
+using System.Text;
+using System.Text.RegularExpressions;
+using Engine.Core;
+using Engine.UI;
+
+namespace Client.UI.Widgets;
+
+/// <summary>
+/// The link markup shared by the rich texts: link tags replaced by their inner text, and the boxes
+/// a link covers measured from the built mesh. Main thread only (the builder is shared).
+/// </summary>
+internal static class RichTextLinks
+{
+    public static readonly Regex LinkPattern = new(@"<a href=([^>\n\s]+)>(.*?)(</a>)",
+        RegexOptions.Singleline | RegexOptions.CultureInvariant | RegexOptions.Compiled);
+
+    /// <summary>
+    /// The text with every link tag replaced by its inner text; <paramref name="links"/> gets one record per
+    /// link, its vertex range counting four vertices for every unit of the returned text.
+    /// </summary>
+    public static string BuildDisplayText(string text, List<LinkInfo> links, StringBuilder builder)
+    {
+        builder.Clear();
+        links.Clear();
+        int p = 0;
+        for (var m = LinkPattern.Match(text); m.Success; m = m.NextMatch())
+        {
+            builder.Append(text, p, m.Index - p);
+            var inner = m.Groups[2];
+            links.Add(new LinkInfo
+            {
+                startIndex = builder.Length * 4,
+                endIndex = (builder.Length + inner.Length) * 4 - 1,
+                name = m.Groups[1].Value,
+            });
+            builder.Append(text, inner.Index, inner.Length);
+            p = m.Index + m.Length;
+        }
+        // No links: the text itself, without a copy.
+        if (p == 0) return text;
+        builder.Append(text, p, text.Length - p);
+        return builder.ToString();
+    }
+
+    /// <summary>
+    /// Each link's boxes over the mesh: a new box starts where a vertex lies left of the box so far (the
+    /// link wrapped to a new line). The range's last vertex is left out; a link beyond the mesh gets none.
+    /// </summary>
+    public static void MeasureBoxes(List<LinkInfo> links, VertexHelper mesh)
+    {
+        var v = new UIVertex();
+        int count = mesh.currentVertCount;
+        foreach (var link in links)
+        {
+            link.boxes.Clear();
+            if (link.startIndex >= count) continue;
+            mesh.PopulateUIVertex(ref v, link.startIndex);
+            var bounds = new Bounds(v.position, Vector3.zero);
+            for (int i = link.startIndex; i < link.endIndex && i < count; i++)
+            {
+                mesh.PopulateUIVertex(ref v, i);
+                var pos = v.position;
+                if (pos.x < bounds.min.x)
+                {
+                    link.boxes.Add(new Rect(bounds.min, bounds.size));
+                    bounds = new Bounds(pos, Vector3.zero);
+                }
+                else bounds.Encapsulate(pos);
+            }
+            link.boxes.Add(new Rect(bounds.min, bounds.size));
+        }
+    }
+
+    /// <summary>The first link, in text order, with a box holding <paramref name="local"/>, and that box.</summary>
+    public static LinkInfo? Hit(List<LinkInfo> links, Vector2 local, out Rect box)
+    {
+        foreach (var link in links)
+            foreach (var b in link.boxes)
+                if (b.Contains(local))
+                {
+                    box = b;
+                    return link;
+                }
+        box = default;
+        return null;
+    }
+}

@@ -1,0 +1,214 @@
+using Client.Tests.Core;
+using Client.UI.Widgets;
+using Engine.Core;
+using Engine.UI;
+using Vantrel;
+using Xunit;
+
+namespace Client.Tests.UI.Widgets;
+
+[Collection(GlobalStateCollection.Name)]
+public sealed class TextPicTests : IDisposable
+{
+    private readonly TextWidgetWorld _ui = new();
+
+    public void Dispose() => _ui.Dispose();
+
+    private TextPic Make(string text, float width = 600, float height = 300) => _ui.Make<TextPic>(text, width, height);
+
+    [Theory]
+    [InlineData("a<a href=x>bc</a>d", "abcd", "x", 4, 11)]
+    // A second opening tag belongs to the first link's text, the second closing tag stays as plain text.
+    [InlineData("<a href=x>b<a href=y>c</a>d</a>", "b<a href=y>cd</a>", "x", 0, 47)]
+    [InlineData("<a href=\"u v\">go</a>", "<a href=\"u v\">go</a>", null, 0, 0)]
+    [InlineData("a<a href=x>bc", "a<a href=x>bc", null, 0, 0)]
+    [InlineData("", "", null, 0, 0)]
+    public void Link_tags_become_their_inner_text_with_one_record_per_link(string text, string shown, string? name, int start, int end)
+    {
+        var t = Make(text);
+        Assert.Equal(shown, t.DisplayText);
+        if (name == null)
+        {
+            Assert.Empty(t.Links);
+            return;
+        }
+        var link = Assert.Single(t.Links);
+        Assert.Equal((name, start, end), (link.name, link.startIndex, link.endIndex));
+    }
+
+    [Fact]
+    public void A_quad_places_its_picture_over_its_first_character_and_collapses_that_quad()
+    {
+        var t = Make("Hello<quad name=icon size=40 width=1 /> world");
+        Assert.Equal([23], t.QuadVertexIndices);
+        var mesh = TextWidgetWorld.Build(t);
+        var gen = t.cachedTextGenerator.verts;
+        var picture = Assert.Single(t.PictureImages);
+        Assert.True(picture.enabled);
+        Assert.Equal(new Vector2(40, 40), picture.rectTransform!.sizeDelta);
+        Assert.Equal(new Vector2(gen[23].position.x + 25, gen[23].position.y + 10), picture.rectTransform.anchoredPosition);
+        for (int j = 21; j <= 23; j++) Assert.Equal(gen[20].position, mesh[j].position);
+        Assert.Empty(t.QuadVertexIndices);
+        Assert.Equal(t.transform, picture.transform.parent);
+    }
+
+    [Theory]
+    [InlineData("50%", 20f)]
+    [InlineData("40.5", 40.5f)]
+    [InlineData(".5", 0.5f)]
+    public void A_size_is_read_with_a_point_whatever_the_culture_and_with_a_percent_sign_is_the_font_size(string size, float side)
+    {
+        var culture = System.Globalization.CultureInfo.CurrentCulture;
+        var comma = (System.Globalization.CultureInfo)System.Globalization.CultureInfo.InvariantCulture.Clone();
+        comma.NumberFormat.NumberDecimalSeparator = ",";
+        System.Globalization.CultureInfo.CurrentCulture = comma;
+        try
+        {
+            var t = Make($"<quad name=icon size={size} width=1 />");
+            Assert.Equal(20, t.fontSize);
+            Assert.Equal(new Vector2(side, side), t.PictureImages[0].rectTransform!.sizeDelta);
+        }
+        finally
+        {
+            System.Globalization.CultureInfo.CurrentCulture = culture;
+        }
+    }
+
+    [Fact]
+    public void Fewer_quads_disable_the_surplus_pictures_and_keep_them_for_later()
+    {
+        const string Quad = "<quad name=icon size=30 width=1 />";
+        var t = Make(Quad + Quad + Quad);
+        var pictures = t.PictureImages.ToArray();
+        Assert.Equal(3, pictures.Length);
+        Assert.All(pictures, p => Assert.True(p.enabled));
+
+        t.text = "one " + Quad;
+        Assert.Equal(pictures, t.PictureImages);
+        Assert.Equal([true, false, false], pictures.Select(p => p.enabled));
+
+        t.text = "";
+        Assert.Equal("", t.DisplayText);
+        Assert.Empty(t.Links);
+        Assert.All(pictures, p => Assert.False(p.enabled));
+        Assert.All(pictures, p => Assert.True(p != null));
+
+        t.text = Quad + Quad;
+        Assert.Equal(pictures, t.PictureImages);
+        Assert.Equal([true, true, false], pictures.Select(p => p.enabled));
+    }
+
+    [Fact]
+    public void A_quad_cut_off_by_the_rectangle_keeps_its_picture_where_it_was_and_a_link_there_gets_no_box()
+    {
+        var t = Make("x<quad name=icon size=20 width=1 />", width: 200, height: 40);
+        TextWidgetWorld.Build(t);
+        var before = t.PictureImages[0].rectTransform!.anchoredPosition;
+        // The second line does not fit in the rectangle, so its units get no vertices.
+        t.text = "x\n<a href=far>far</a> <quad name=icon size=20 width=1 />";
+        var mesh = TextWidgetWorld.Build(t);
+        Assert.True(mesh.Length < 4 * t.DisplayText.Length, "the second line is cut off");
+        Assert.Equal(before, t.PictureImages[0].rectTransform!.anchoredPosition);
+        Assert.Empty(t.Links[0].boxes);
+        Assert.True(t.PictureImages[0].enabled);
+    }
+
+    [Fact]
+    public void A_wrapped_link_gets_a_box_per_line_and_a_click_on_either_reports_its_name()
+    {
+        var t = Make("<a href=wide>one two three four five six seven eight</a>", width: 160, height: 300);
+        TextWidgetWorld.Build(t);
+        var boxes = t.Links[0].boxes;
+        Assert.True(boxes.Count >= 2, $"{boxes.Count} boxes");
+        Assert.True(boxes[1].yMax <= boxes[0].yMin + 0.01f, "the second box lies below the first");
+        var clicked = new List<string>();
+        t.onHrefClick.AddListener(clicked.Add);
+        t.OnPointerClick(TextWidgetWorld.ClickAt(t, boxes[0].center));
+        t.OnPointerClick(TextWidgetWorld.ClickAt(t, boxes[1].center));
+        t.OnPointerClick(TextWidgetWorld.ClickAt(t, new Vector2(boxes[0].xMax + 50, boxes[0].yMax + 50)));
+        Assert.Equal(["wide", "wide"], clicked);
+    }
+
+    [Fact]
+    public void Where_two_links_overlap_the_earlier_one_wins()
+    {
+        // Lines pulled together until the second line's link reaches into the first line's.
+        var t = Make("<a href=first>WWWWWWWW</a>\n<a href=second>WWWWWWWW</a>");
+        t.lineSpacing = 0.3f;
+        TextWidgetWorld.Build(t);
+        var a = t.Links[0].boxes[0];
+        var b = t.Links[1].boxes[0];
+        var overlap = Rect.MinMaxRect(Math.Max(a.xMin, b.xMin), Math.Max(a.yMin, b.yMin), Math.Min(a.xMax, b.xMax), Math.Min(a.yMax, b.yMax));
+        Assert.True(overlap.width > 0 && overlap.height > 0, $"{a} and {b} do not overlap");
+        var clicked = new List<string>();
+        t.onHrefClick.AddListener(clicked.Add);
+        t.OnPointerClick(TextWidgetWorld.ClickAt(t, overlap.center));
+        t.OnPointerClick(TextWidgetWorld.ClickAt(t, new Vector2(b.center.x, b.yMin + 0.5f)));
+        Assert.Equal(["first", "second"], clicked);
+    }
+
+    [Fact]
+    public void A_click_calls_the_script_function_with_the_name_the_box_centre_the_world_point_and_the_rectangle_centre()
+    {
+        using var lua = new LuaState();
+        lua.DoString("got = nil function onLink(name, box, world, centre) got = { name, box.x, box.y, world.x, world.y, centre.x, centre.y } end");
+        var t = Make("say <a href=hello>hi</a>");
+        t.rectTransform!.anchoredPosition = new Vector2(30, -20);
+        t.luaFunction = lua.GetFunction("onLink");
+        TextWidgetWorld.Build(t);
+        var box = t.Links[0].boxes[0];
+        var local = box.center + new Vector2(1, 0);
+        t.OnPointerClick(TextWidgetWorld.ClickAt(t, local));
+        var world = t.rectTransform.TransformPoint(new Vector3(local.x, local.y, 0));
+        var centre = t.rectTransform.rect.center;
+        var got = Enumerable.Range(1, 7).Select(i => lua.DoString($"return got[{i}]", "t", true)[0]).ToArray();
+        Assert.Equal("hello", got[0]);
+        var numbers = got[1..].Select(o => (float)(double)o!).ToArray();
+        Assert.Equal([box.center.x, box.center.y, world.x, world.y, centre.x, centre.y], numbers, new FloatClose());
+    }
+
+    [Fact]
+    public void The_script_function_replaced_and_the_one_left_at_destruction_are_released()
+    {
+        using var lua = new LuaState();
+        lua.DoString("function f1() end function f2() end");
+        var t = Make("x");
+        var f1 = lua.GetFunction("f1")!;
+        var f2 = lua.GetFunction("f2")!;
+        t.luaFunction = f1;
+        t.luaFunction = f1;
+        Assert.True(f1.IsAlive);
+        t.luaFunction = f2;
+        Assert.False(f1.IsAlive);
+        Assert.True(f2.IsAlive);
+        Engine.Core.Object.DestroyImmediate(t.gameObject);
+        Assert.False(f2.IsAlive);
+    }
+
+    [Fact]
+    public void Preferred_sizes_measure_the_display_text()
+    {
+        var t = Make("a <a href=somewhere/very/long/indeed>link</a> here", width: 120);
+        var plain = _ui.Make<Text>("a link here", width: 120);
+        Assert.Equal(plain.preferredWidth, t.preferredWidth);
+        Assert.Equal(plain.preferredHeight, t.preferredHeight);
+    }
+
+    [Fact]
+    public void Malformed_tags_are_drawn_as_plain_text()
+    {
+        const string Text = "<quad size=40 name=icon width=1 /> and <a href=x>open";
+        var t = Make(Text);
+        TextWidgetWorld.Build(t);
+        Assert.Equal(Text, t.DisplayText);
+        Assert.Empty(t.Links);
+        Assert.Empty(t.PictureImages);
+    }
+
+    private sealed class FloatClose : IEqualityComparer<float>
+    {
+        public bool Equals(float a, float b) => Math.Abs(a - b) < 0.01f;
+
+        public int GetHashCode(float f) => 0;
+    }
+}
