@@ -10,6 +10,7 @@ public static class SceneDemos
     public static readonly IReadOnlyList<SceneDemoEntry> All =
     [
         new("quality", "Scenes_Demo_Quality", "graphic levels 1-4 (keys 1-4), the black sub camera (B), tilt (keypad 4/6/8/2)", host => host.AddComponent<QualityDemo>()),
+        new("camera", "Scenes_Demo_Camera", "the head-look camera follows the capsule (arrows) on its curve, zooms (wheel), orbit (O) and curve (C) presets, a camera animation (A)", host => host.AddComponent<CameraDemo>()),
     ];
 
     public static SceneDemoEntry? Find(string name)

@@ -92,7 +92,8 @@ public sealed partial class HeadLookCamera : MonoBehaviour
 
     internal HeadLookCameraType CameraType => _cameraType;
 
-    internal bool Blocked => _blocked;
+    /// <summary>The last obstacle check found "Block_01" scenery between the target and the camera.</summary>
+    public bool Blocked => _blocked;
 
     protected override void Awake()
     {
