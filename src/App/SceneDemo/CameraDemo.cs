@@ -11,7 +11,7 @@ namespace App.SceneDemo;
 /// The follow-camera driver: the head-look camera of the sample hub follows the capsule along its curve
 /// preset. Arrow keys move the capsule, the wheel zooms, O and C switch to the orbit preset and back, A plays
 /// a scripted camera animation and glides back. Until the first key the driver tours on its own: walk, walk
-/// behind the wall that pulls the camera in, walk out again, animation, glide back; so each phase can be shown unattended.
+/// behind the wall that pulls the camera in, walk out again, animation, glide back, zoom; so each phase can be shown unattended.
 /// </summary>
 public sealed class CameraDemo : MonoBehaviour
 {
@@ -78,7 +78,7 @@ public sealed class CameraDemo : MonoBehaviour
     }
 
     // 0-4.5 s walk right, past the back wall from about 3 s on; 4.5-6.5 s walk out of its shadow; 7 s the
-    // animation, then the glide back.
+    // animation, then the glide back; 11-12 s zoom in as two wheel notches a second would.
     private void Tour(float dt, ref Vector3 move)
     {
         var before = _tourTime;
@@ -86,6 +86,7 @@ public sealed class CameraDemo : MonoBehaviour
         if (_tourTime < 4.5f) move = Vector3.right;
         else if (_tourTime < 6.5f) move = Vector3.forward;
         if (before < 7f && _tourTime >= 7f) StartAnimation();
+        if (_tourTime is >= 11f and < 12f) _head!.ChangeCameraDistanceByOffset(-2f * WheelScale * dt);
     }
 
     private void SetOrbit(bool orbit)
