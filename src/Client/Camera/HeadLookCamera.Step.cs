@@ -10,7 +10,7 @@ namespace Client.Camera;
 // of blocking scenery, and move the module's pose towards it.
 public sealed partial class HeadLookCamera
 {
-    private void Step(float dt, bool force)
+    internal void Step(float dt, bool force)
     {
         if (!(dt > 0f)) return;
         if (_target == null)
@@ -117,7 +117,10 @@ public sealed partial class HeadLookCamera
         if (configObj != null)
         {
             var root = configObj.CurveRootObj.transform;
-            root.SetPositionAndRotation(_lookPoint, Quaternion.Euler(now.m_PitchAngle, now.m_YawAngle, 0f));
+            var turn = Quaternion.Euler(now.m_PitchAngle, now.m_YawAngle, 0f);
+            // Left alone while it stands where it should: any moved transform makes the physics world rebuild
+            // its tree before the next ray, the obstacle check's included.
+            if (root.position != _lookPoint || root.rotation != turn) root.SetPositionAndRotation(_lookPoint, turn);
             configObj.LerpToNewCurve(target.CurvePoints, k);
         }
         if (s_distancePect < target.m_DistancePectMin) s_distancePect = Mathf.Lerp(s_distancePect, target.m_DistancePectMin, k);

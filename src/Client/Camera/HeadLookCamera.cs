@@ -215,6 +215,12 @@ public sealed partial class HeadLookCamera : MonoBehaviour
         return _cameraModule;
     }
 
+    // The benchmarks drive the camera without a main loop; a run finds its module through the game manager.
+    internal CameraModule? ModuleForBench
+    {
+        set => _cameraModule = value;
+    }
+
     // Only the test fixtures reset the shared percentage: a run keeps it across scenes.
     internal static void ResetShared() => s_distancePect = 0f;
 }
