@@ -78,7 +78,7 @@ public sealed class CameraDemo : MonoBehaviour
     }
 
     // 0-4.5 s walk right, past the back wall from about 3 s on; 4.5-6.5 s walk out of its shadow; 7 s the
-    // animation, then the glide back; 11-12 s zoom in as two wheel notches a second would.
+    // animation, then the glide back; 13-14 s zoom in as two wheel notches a second would.
     private void Tour(float dt, ref Vector3 move)
     {
         var before = _tourTime;
@@ -86,7 +86,7 @@ public sealed class CameraDemo : MonoBehaviour
         if (_tourTime < 4.5f) move = Vector3.right;
         else if (_tourTime < 6.5f) move = Vector3.forward;
         if (before < 7f && _tourTime >= 7f) StartAnimation();
-        if (_tourTime is >= 11f and < 12f) _head!.ChangeCameraDistanceByOffset(-2f * WheelScale * dt);
+        if (_tourTime is >= 13f and < 14f) _head!.ChangeCameraDistanceByOffset(-2f * WheelScale * dt);
     }
 
     private void SetOrbit(bool orbit)

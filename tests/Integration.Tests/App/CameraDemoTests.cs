@@ -44,6 +44,15 @@ public sealed class CameraDemoTests : IDisposable
         return Vector3.Angle(camera.forward, look - camera.position);
     }
 
+    private static void AssertOnCurve(HeadLookCamera head, Transform player, float pect)
+    {
+        Assert.Equal(pect, HeadLookCamera.Patch_DistancePect, 2);
+        Assert.True(LookError(player) < 2f, $"look error {LookError(player)}");
+        var onCurve = head.ConfigObj!.m_Curve!.GetPointAt(pect / 100f, out _);
+        var at = Camera.main!.transform.position;
+        Assert.True(Vector3.Distance(onCurve, at) < 0.3f, $"camera {at}, curve {onCurve}");
+    }
+
     [Fact]
     public void The_tour_follows_the_capsule_is_pulled_in_front_of_the_wall_and_glides_back_after_the_animation()
     {
@@ -74,12 +83,13 @@ public sealed class CameraDemoTests : IDisposable
 
         Frames(190);
         Assert.True(demo.Animating);
+        // The animation ends at 8.5 s; before the zoom at 13 s the camera is back on the curve.
         Frames(300);
         Assert.False(demo.Animating);
         Assert.False(head.Blocked);
-        Assert.True(LookError(player) < 2f, $"look error {LookError(player)}");
-        // Back on the curve point at the shared percentage.
-        var onCurve = head.ConfigObj!.m_Curve!.GetPointAt(HeadLookCamera.Patch_DistancePect / 100f, out _);
-        Assert.True(Vector3.Distance(onCurve, Camera.main.transform.position) < 0.3f, $"camera {Camera.main.transform.position}, curve {onCurve}");
+        AssertOnCurve(head, player, 50f);
+        // The zoom takes the shared percentage down by ten in a second, the camera follows along the curve.
+        Frames(200);
+        AssertOnCurve(head, player, 40f);
     }
 }
