@@ -84,7 +84,7 @@ public sealed partial class HeadLookCamera : MonoBehaviour
     }
 
     /// <summary>The preset holder and curve of this camera; scene data may name one, otherwise this object's own is used.</summary>
-    public HeadLookCameraConfigObj? ConfigObj
+    internal HeadLookCameraConfigObj? ConfigObj
     {
         get => _configObj;
         set => _configObj = value;

@@ -172,6 +172,8 @@ public sealed class BezierCurveTests : IDisposable
     {
         Assert.Equal(6, BezierCurve.BinomialCoefficient(2, 4));
         Assert.Equal(1, BezierCurve.BinomialCoefficient(0, 0));
+        // Past 12! the 32-bit factorials wrap; 34! wraps to zero, which must not divide.
+        Assert.Equal(0, BezierCurve.BinomialCoefficient(0, 34));
         Near(new Vector3(1f, 1f, 0f), BezierCurve.GetPoint(0.5f, [Vector3.zero, new Vector3(1f, 2f, 0f), new Vector3(2f, 0f, 0f)]));
         Near(new Vector3(2f, 0f, 0f), BezierCurve.GetPoint(3f, [Vector3.zero, new Vector3(1f, 2f, 0f), new Vector3(2f, 0f, 0f)]));
         Assert.Equal(Vector3.zero, BezierCurve.GetPoint(0.5f, []));
