@@ -128,8 +128,8 @@ public static unsafe class LuaBinder
         // pending: EmojiTextWrap
         FTPToolWrap.Register(L);
         // pending: DailyFlagWrap
-        // pending: HeadLookCameraConfigObjWrap
-        // pending: HeadLookCameraConfigWrap
+        HeadLookCameraConfigObjWrap.Register(L);
+        HeadLookCameraConfigWrap.Register(L);
         // pending: RTCameraCtrlWrap
         DebugConfigWrap.Register(L);
         VoiceTypeWrap.Register(L);

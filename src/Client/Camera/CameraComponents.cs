@@ -15,6 +15,7 @@ internal static class CameraComponents
             .Field("DefaultWidth", c => c.DefaultWidth, (c, v) => c.DefaultWidth = v)
             .Field("DefaultHeight", c => c.DefaultHeight, (c, v) => c.DefaultHeight = v);
         ComponentRegistry.Register<ResetCameraTransform>("ResetCameraTransform");
+        RegisterHeadLook();
         ComponentRegistry.Register<SubCamera>("SubCamera");
         ComponentRegistry.Register<VrelProfiler>("VrelProfiler")
             .Field("RefreshInterval", c => c.RefreshInterval, (c, v) => c.RefreshInterval = v);
@@ -32,5 +33,39 @@ internal static class CameraComponents
             .Field("RegimePeriod", c => c.RegimePeriod, (c, v) => c.RegimePeriod = v)
             .Field("AvgFpsStartPeriod", c => c.AvgFpsStartPeriod, (c, v) => c.AvgFpsStartPeriod = v)
             .Field("fpsMeasurePeriod", c => c.fpsMeasurePeriod, (c, v) => c.fpsMeasurePeriod = v);
+    }
+
+    // The preset record before the components whose fields hold it.
+    private static void RegisterHeadLook()
+    {
+        RecordRegistry.Register<HeadLookCameraConfig>("HeadLookCameraConfig")
+            .Field("m_Name", c => c.m_Name, (c, v) => c.m_Name = v)
+            .Field("m_HeadLookCameraType", c => c.m_HeadLookCameraType, (c, v) => c.m_HeadLookCameraType = v)
+            .Field("m_Level", c => c.m_Level, (c, v) => c.m_Level = v)
+            .Field("m_CameraFOV", c => c.m_CameraFOV, (c, v) => c.m_CameraFOV = v)
+            .Field("m_Distance", c => c.m_Distance, (c, v) => c.m_Distance = v)
+            .Field("m_YawAngle", c => c.m_YawAngle, (c, v) => c.m_YawAngle = v)
+            .Field("m_PitchAngle", c => c.m_PitchAngle, (c, v) => c.m_PitchAngle = v)
+            .Field("m_CameraSpeed", c => c.m_CameraSpeed, (c, v) => c.m_CameraSpeed = v)
+            .Field("m_ChangeSpeed", c => c.m_ChangeSpeed, (c, v) => c.m_ChangeSpeed = v)
+            .Field("m_DistancePectMin", c => c.m_DistancePectMin, (c, v) => c.m_DistancePectMin = v)
+            .Field("m_CameraLookOffset", c => c.m_CameraLookOffset, (c, v) => c.m_CameraLookOffset = v)
+            .Field("m_ConstrainX", c => c.m_ConstrainX, (c, v) => c.m_ConstrainX = v)
+            .Field("m_ConstrainZ", c => c.m_ConstrainZ, (c, v) => c.m_ConstrainZ = v)
+            .Field("m_ActionTimeDelay", c => c.m_ActionTimeDelay, (c, v) => c.m_ActionTimeDelay = v)
+            .Field("m_AudioID", c => c.m_AudioID, (c, v) => c.m_AudioID = v)
+            .Field("m_MaxDis", c => c.m_MaxDis, (c, v) => c.m_MaxDis = v)
+            .Field("CurvePoints", c => c.CurvePoints, (c, v) => c.CurvePoints = v)
+            .Field("m_DistancePect", c => c.m_DistancePect, (c, v) => c.m_DistancePect = v)
+            .Field("m_HasCurve", c => c.m_HasCurve, (c, v) => c.m_HasCurve = v);
+        ComponentRegistry.Register<HeadLookCameraConfigObj>("HeadLookCameraConfigObj")
+            .Field("m_IsSetConfigToTarget", c => c.m_IsSetConfigToTarget, (c, v) => c.m_IsSetConfigToTarget = v)
+            .Field("m_Config", c => c.m_Config, (c, v) => c.m_Config = v ?? new HeadLookCameraConfig())
+            .Field("m_Curve", c => c.m_Curve, (c, v) => c.m_Curve = v);
+        ComponentRegistry.Register<HeadLookCamera>("HeadLookCamera")
+            .Field("m_DistancePect_Init", c => c.m_DistancePect_Init, (c, v) => c.m_DistancePect_Init = v)
+            .Field("m_ZoomScale", c => c.m_ZoomScale, (c, v) => c.m_ZoomScale = v)
+            .Field("IsUseCameraBlock", c => c.IsUseCameraBlock, (c, v) => c.IsUseCameraBlock = v)
+            .Field("configObj", c => c.ConfigObj, (c, v) => c.ConfigObj = v);
     }
 }

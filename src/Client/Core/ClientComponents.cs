@@ -51,6 +51,7 @@ public static class ClientComponents
     ComponentRegistry.Register<Client.UI.AutoAdjustAllScreen>("AutoAdjustAllScreen")
         .Field("Align", a => (int)a.Align, (a, v) => a.Align = (Client.UI.AllScreenAlignment)v);
     RegisterCoreServices();
+    Client.Tools.Curves.CurveComponents.Register();
     Client.Camera.CameraComponents.Register();
     Client.UI.UIFrameworkComponents.Register();
     Client.UI.Lists.ListComponents.Register();

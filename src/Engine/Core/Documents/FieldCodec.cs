@@ -10,27 +10,36 @@ internal static class FieldCodec<T>
 {
     public delegate T Reader(JsonElement value, DocumentContext context, string jsonPath);
 
+    // Looked up once, before the reader is built: a record type must be registered before its first use.
+    private static readonly RecordType? s_record = typeof(T).IsClass ? RecordRegistry.Find(typeof(T)) : null;
+
     public static readonly Reader Read = Build();
 
     public static T Remap(T value, CloneMap map)
     {
-        // Arrays and lists are copied, never shared between the original and the copy; object
+        // Arrays, lists and records are copied, never shared between the original and the copy; object
         // references inside them are remapped into the copied tree like single references.
         switch (value)
         {
+            case null:
+                return value;
             case Object o:
                 return (T)(object)map.Remap(o)!;
             case Array array:
                 var copy = (Array)array.Clone();
-                if (typeof(Object).IsAssignableFrom(array.GetType().GetElementType()))
+                var element = array.GetType().GetElementType()!;
+                if (typeof(Object).IsAssignableFrom(element))
                     for (int i = 0; i < copy.Length; i++) copy.SetValue(map.Remap(copy.GetValue(i) as Object), i);
+                else if (RecordRegistry.Find(element) is { } elementRecord)
+                    for (int i = 0; i < copy.Length; i++) copy.SetValue(elementRecord.Copy(copy.GetValue(i), map), i);
                 return (T)(object)copy;
             case System.Collections.IList list when typeof(T).IsGenericType && typeof(T).GetGenericTypeDefinition() == typeof(List<>):
                 var fresh = (System.Collections.IList)Activator.CreateInstance(typeof(T))!;
-                foreach (var item in list) fresh.Add(item is Object io ? map.Remap(io) : item);
+                var itemRecord = RecordRegistry.Find(typeof(T).GetGenericArguments()[0]);
+                foreach (var item in list) fresh.Add(item is Object io ? map.Remap(io) : itemRecord != null ? itemRecord.Copy(item, map) : item);
                 return (T)fresh;
             default:
-                return value;
+                return s_record != null ? (T)s_record.Copy(value, map)! : value;
         }
     }
 
@@ -57,7 +66,8 @@ internal static class FieldCodec<T>
             _ when typeof(Object).IsAssignableFrom(t) => new Reader((v, c, p) => (T)(object)ReadObject(v, c, p, t)!),
             _ when t.IsArray => BuildArray(t.GetElementType()!),
             _ when t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>) => BuildList(t.GetGenericArguments()[0]),
-            _ => throw new NotSupportedException($"Component fields of type {t.Name} cannot be read from documents."),
+            _ when s_record != null => new Reader((v, c, p) => (T)s_record.Read(v, c, p)!),
+            _ => throw new NotSupportedException($"Component fields of type {t.Name} cannot be read from documents (register a record type with RecordRegistry first)."),
         };
         return (Reader)reader;
     }
