@@ -16,6 +16,8 @@ internal static class CameraComponents
             .Field("DefaultHeight", c => c.DefaultHeight, (c, v) => c.DefaultHeight = v);
         ComponentRegistry.Register<ResetCameraTransform>("ResetCameraTransform");
         ComponentRegistry.Register<SubCamera>("SubCamera");
+        ComponentRegistry.Register<AddGUIOverlayShader>("AddGUIOverlayShader")
+            .Field("NoChangeGray", c => c.NoChangeGray, (c, v) => c.NoChangeGray = v);
         ComponentRegistry.Register<VrelProfiler>("VrelProfiler")
             .Field("RefreshInterval", c => c.RefreshInterval, (c, v) => c.RefreshInterval = v);
         ComponentRegistry.Register<DynamicResolution>("DynamicResolution")
