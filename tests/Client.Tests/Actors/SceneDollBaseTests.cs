@@ -20,8 +20,8 @@ public sealed class SceneDollBaseTests : IDisposable
     /// <summary>A scene control as the hub scenes derive it, its protected doll operations open to the test.</summary>
     private sealed class TestScene : SceneDollBase
     {
-        public DollControl Create(string name, Action<DollControl>? onLoaded = null) =>
-            CreateDoll(DollWorld.Model, 100, name, transform, Vector3.zero, DollTypeEnum.Npc, false, false, false, onLoaded);
+        public DollControl Create(string name, Action<DollControl>? onLoaded = null, Transform? parent = null) =>
+            CreateDoll(DollWorld.Model, 100, name, parent ?? transform, Vector3.zero, DollTypeEnum.Npc, false, false, false, onLoaded);
 
         public void Remove(string name, bool appendSuffix, bool release) => RemoveDoll(name, appendSuffix, release);
     }
@@ -202,8 +202,10 @@ public sealed class SceneDollBaseTests : IDisposable
     [Fact]
     public void A_destroyed_scene_releases_its_dolls_and_those_still_queued()
     {
-        var registered = _scene.Create("Npc_5");
-        var queued = _scene.Create("Npc_6");
+        // Under a node of their own, so the scene's objects going do not take the dolls with them.
+        var floor = new GameObject("Floor").transform;
+        var registered = _scene.Create("Npc_5", parent: floor);
+        var queued = _scene.Create("Npc_6", parent: floor);
         _scene.Remove("Npc_6", true, false);
         Assert.Single(_scene.ReleaseQueue);
         var fired = 0;
