@@ -91,8 +91,11 @@ public sealed partial class DollControl
         _dollObj = null;
     }
 
-    protected override void OnDestroy()
+    /// <summary>The engine's destroy step, also open to scripts: an enabled doll ends.</summary>
+    public void ReleaseIfEnabled()
     {
         if (enabled) Release();
     }
+
+    protected override void OnDestroy() => ReleaseIfEnabled();
 }
