@@ -3,7 +3,10 @@ namespace Client.Actors;
 public sealed partial class DollControl
 {
     // After every update, so the model stands where walking and scripts left the doll in this same frame.
-    protected override void LateUpdate()
+    protected override void LateUpdate() => Step();
+
+    /// <summary>The per-frame step: model follow, then the render-texture image's upkeep.</summary>
+    internal void Step()
     {
         if (IsUpdate) FollowModel();
         if (m_imageRT == null || _renderTexture == null) return;

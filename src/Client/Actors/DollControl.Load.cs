@@ -60,7 +60,7 @@ public sealed partial class DollControl
         completion(this);
     }
 
-    private void TakeModel(UnityActorCtrl actor)
+    internal void TakeModel(UnityActorCtrl actor)
     {
         _actorCtrl = actor;
         _modelObj = actor.gameObject;
