@@ -2,7 +2,7 @@ using Engine.Core.Documents;
 
 namespace Client.Actors;
 
-/// <summary>The actor components model templates carry: the actor control with its face sheets, and the voice clips.</summary>
+/// <summary>The actor components model templates carry: the actor control with its face sheets, the voice clips, and the scene doll base scenes place.</summary>
 public static class ActorComponents
 {
     private static readonly RegisterOnce s_once = new();
@@ -16,5 +16,6 @@ public static class ActorComponents
             .Field("MouthRowCol", a => a.MouthRowCol, (a, v) => a.MouthRowCol = v);
         ComponentRegistry.Register<AudioCtrl>("AudioCtrl")
             .Field("Clips", a => a.Clips, (a, v) => a.Clips = v);
+        ComponentRegistry.Register<SceneDollBase>("SceneDollBase");
     }
 }

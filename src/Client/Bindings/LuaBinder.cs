@@ -44,7 +44,7 @@ public static unsafe class LuaBinder
         // pending: TextPicWrap
         // pending: EffectMaskWrap
         // pending: NormalItemEffectWrap
-        // pending: SceneDollBaseWrap
+        SceneDollBaseWrap.Register(L);
         // pending: GameTownSceneControlWrap
         SceneSchedulerNativeWrap.Register(L);
         UI_FadeInOut_ManagerWrap.Register(L);
@@ -130,7 +130,7 @@ public static unsafe class LuaBinder
         // pending: DailyFlagWrap
         HeadLookCameraConfigObjWrap.Register(L);
         HeadLookCameraConfigWrap.Register(L);
-        // pending: RTCameraCtrlWrap
+        RTCameraCtrlWrap.Register(L);
         DebugConfigWrap.Register(L);
         VoiceTypeWrap.Register(L);
         // pending: UICharLimitWrap
@@ -142,8 +142,8 @@ public static unsafe class LuaBinder
         UI_Login_Panel_UpdateWrap.Register(L);
         ServerListConfigWrap.Register(L);
         LoginRecordWrap.Register(L);
-        // pending: DollControlWrap
-        // pending: DollTypeEnumWrap
+        DollControlWrap.Register(L);
+        DollTypeEnumWrap.Register(L);
         // pending: ShowUIModelBaseWrap
         ResClientConfigWrap.Register(L);
         WebConfigWrap.Register(L);
@@ -355,7 +355,7 @@ public static unsafe class LuaBinder
         L.RegFunction("Predicate_string", &System_Predicate_string);
         L.RegFunction("Comparison_string", &System_Comparison_string);
         L.RegFunction("Action_UnityEngine_GameObject_int", &System_Action_UnityEngine_GameObject_int);
-        // pending: Action_DollControl
+        L.RegFunction("Action_DollControl", &System_Action_DollControl);
         L.BeginModule("Collections");
         L.BeginModule("Generic");
         // pending: System_Collections_Generic_List_intWrap
@@ -1753,6 +1753,26 @@ public static unsafe class LuaBinder
             }
             using var self = ToLua.CheckLuaTable(L, 2);
             ToLua.Push(L, DelegateRegistry.CreateDelegate(typeof(global::System.Action<global::Engine.Core.GameObject, int>), func, self));
+            return 1;
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int System_Action_DollControl(System.IntPtr L)
+    {
+        try
+        {
+            int count = ToLua.GetTop(L);
+            if (count == 0) throw ToLua.ArgError(L, 1, "function");
+            using var func = ToLua.CheckLuaFunction(L, 1);
+            if (count == 1)
+            {
+                ToLua.Push(L, DelegateRegistry.CreateDelegate(typeof(global::System.Action<global::Client.Actors.DollControl>), func));
+                return 1;
+            }
+            using var self = ToLua.CheckLuaTable(L, 2);
+            ToLua.Push(L, DelegateRegistry.CreateDelegate(typeof(global::System.Action<global::Client.Actors.DollControl>), func, self));
             return 1;
         }
         catch (System.Exception e) { return ToLua.Exception(L, e); }

@@ -17,6 +17,8 @@ internal static class CameraComponents
         ComponentRegistry.Register<ResetCameraTransform>("ResetCameraTransform");
         RegisterHeadLook();
         ComponentRegistry.Register<SubCamera>("SubCamera");
+        ComponentRegistry.Register<AddGUIOverlayShader>("AddGUIOverlayShader")
+            .Field("NoChangeGray", c => c.NoChangeGray, (c, v) => c.NoChangeGray = v);
         ComponentRegistry.Register<VrelProfiler>("VrelProfiler")
             .Field("RefreshInterval", c => c.RefreshInterval, (c, v) => c.RefreshInterval = v);
         ComponentRegistry.Register<DynamicResolution>("DynamicResolution")

@@ -52,6 +52,54 @@ public sealed partial class DelegateFactory
         }
     }
 
+    private static global::System.Action<global::Client.Actors.DollControl> s_none_System_Action_DollControl;
+
+    public System.Delegate System_Action_DollControl(LuaFunction func, LuaTable self, bool flag)
+    {
+        if (func == null || !func.IsAlive) return s_none_System_Action_DollControl ??= static (param0) => { };
+        if (flag)
+        {
+            var withSelf = new System_Action_DollControl_Event(func, self);
+            global::System.Action<global::Client.Actors.DollControl> bound = withSelf.CallWithSelf;
+            withSelf.method = bound;
+            return bound;
+        }
+        var target = new System_Action_DollControl_Event(func);
+        global::System.Action<global::Client.Actors.DollControl> d = target.Call;
+        target.method = d;
+        return d;
+    }
+
+    public bool Check_System_Action_DollControl(System.IntPtr L, int pos) => TypeRules.IsExactDelegate<global::System.Action<global::Client.Actors.DollControl>>(L, pos);
+
+    public void Push_System_Action_DollControl(System.IntPtr L, global::System.Action<global::Client.Actors.DollControl> value) => ToLua.Push(L, (System.Delegate)value);
+
+    public sealed class System_Action_DollControl_Event : LuaDelegate
+    {
+        public System_Action_DollControl_Event(LuaFunction func) : base(func, null) { }
+
+        public System_Action_DollControl_Event(LuaFunction func, LuaTable self) : base(func, self) { }
+
+        public void Call(global::Client.Actors.DollControl param0)
+        {
+            var f = Begin();
+            var L = f.State.L;
+            ToLua.PushSealed<global::Client.Actors.DollControl>(L, param0);
+            f.PCall();
+            f.EndPCall();
+        }
+
+        public void CallWithSelf(global::Client.Actors.DollControl param0)
+        {
+            var f = Begin();
+            PushSelf(f);
+            var L = f.State.L;
+            ToLua.PushSealed<global::Client.Actors.DollControl>(L, param0);
+            f.PCall();
+            f.EndPCall();
+        }
+    }
+
     private static global::System.Action<global::Client.Login.LoginRecord.Data> s_none_System_Action_LoginRecord_Data;
 
     public System.Delegate System_Action_LoginRecord_Data(LuaFunction func, LuaTable self, bool flag)

@@ -85,6 +85,7 @@ public sealed partial class DelegateFactory
         dict.Add(typeof(global::System.Predicate<string>), factory.System_Predicate_string);
         dict.Add(typeof(global::System.Comparison<string>), factory.System_Comparison_string);
         dict.Add(typeof(global::System.Action<global::Engine.Core.GameObject, int>), factory.System_Action_UnityEngine_GameObject_int);
+        dict.Add(typeof(global::System.Action<global::Client.Actors.DollControl>), factory.System_Action_DollControl);
         DelegateRegistry.Register(typeof(global::System.Action), factory.System_Action);
         DelegateRegistry.Register(typeof(global::Engine.UI.UnityAction), factory.UnityEngine_Events_UnityAction);
         DelegateRegistry.Register(typeof(global::System.Predicate<int>), factory.System_Predicate_int);
@@ -150,6 +151,7 @@ public sealed partial class DelegateFactory
         DelegateRegistry.Register(typeof(global::System.Predicate<string>), factory.System_Predicate_string);
         DelegateRegistry.Register(typeof(global::System.Comparison<string>), factory.System_Comparison_string);
         DelegateRegistry.Register(typeof(global::System.Action<global::Engine.Core.GameObject, int>), factory.System_Action_UnityEngine_GameObject_int);
+        DelegateRegistry.Register(typeof(global::System.Action<global::Client.Actors.DollControl>), factory.System_Action_DollControl);
         TypeTraits<global::System.Action>.Check = factory.Check_System_Action;
         TypeTraits<global::Engine.UI.UnityAction>.Check = factory.Check_UnityEngine_Events_UnityAction;
         TypeTraits<global::System.Predicate<int>>.Check = factory.Check_System_Predicate_int;
@@ -215,6 +217,7 @@ public sealed partial class DelegateFactory
         TypeTraits<global::System.Predicate<string>>.Check = factory.Check_System_Predicate_string;
         TypeTraits<global::System.Comparison<string>>.Check = factory.Check_System_Comparison_string;
         TypeTraits<global::System.Action<global::Engine.Core.GameObject, int>>.Check = factory.Check_System_Action_UnityEngine_GameObject_int;
+        TypeTraits<global::System.Action<global::Client.Actors.DollControl>>.Check = factory.Check_System_Action_DollControl;
         TypeTraits<global::System.Action>.Push = factory.Push_System_Action;
         TypeTraits<global::Engine.UI.UnityAction>.Push = factory.Push_UnityEngine_Events_UnityAction;
         TypeTraits<global::System.Predicate<int>>.Push = factory.Push_System_Predicate_int;
@@ -280,6 +283,7 @@ public sealed partial class DelegateFactory
         TypeTraits<global::System.Predicate<string>>.Push = factory.Push_System_Predicate_string;
         TypeTraits<global::System.Comparison<string>>.Push = factory.Push_System_Comparison_string;
         TypeTraits<global::System.Action<global::Engine.Core.GameObject, int>>.Push = factory.Push_System_Action_UnityEngine_GameObject_int;
+        TypeTraits<global::System.Action<global::Client.Actors.DollControl>>.Push = factory.Push_System_Action_DollControl;
         // pending: UnityBattleEngine_PauseEvent
         // pending: UnityBattleEngine_StopEvent
         // pending: UIWarpContent_OnInitializeItem
@@ -300,7 +304,6 @@ public sealed partial class DelegateFactory
         // pending: ReScrollRect_OnScrollExit
         // pending: ReScrollRect_OnScrollExitWithParam
         // pending: System_Action_PlayerMoveController_UnityEngine_Vector3_UnityEngine_GameObject
-        // pending: System_Action_DollControl
     }
 
     /// <summary>A delegate of <paramref name="t"/> calling <paramref name="func"/>; an adapter already made for it is reused.</summary>

@@ -1,0 +1,103 @@
+using Client.Actors;
+using Client.Tests.Actors;
+using Client.Tests.Core;
+using Engine.Core;
+using Xunit;
+
+namespace Client.Tests.Bindings.Game;
+
+/// <summary>The doll, doll kind, scene doll base and render-texture camera tables called from scripts after the real Bind.</summary>
+[Collection(GlobalStateCollection.Name)]
+public sealed class DollWrapTests : IDisposable
+{
+    private readonly DollWorld _world = new();
+    private readonly RealLua _lua = new();
+
+    public void Dispose()
+    {
+        _lua.Dispose();
+        _world.Dispose();
+    }
+
+    private object?[] Run(string chunk) => _lua.State.DoString(chunk, "t", returnResults: true);
+
+    private const string Args = "'Hero01', 150, 'A_doll', nil, Vector3.New(1, 0, 2), Vector3.New(0, 90, 0), DollTypeEnum.Npc, true, false, true, " +
+        "function(d) calls = calls + 1 last = d end";
+
+    [Theory]
+    [InlineData(Args)]
+    [InlineData(Args + ", false, 500, 500")]
+    public void Both_forms_make_a_doll_whose_callback_comes_once_and_whose_layer_and_release_work(string args)
+    {
+        Run("calls = 0 doll = DollControl.CreateDollAsync(" + args + ")");
+        var doll = (DollControl)_lua.State["doll"]!;
+        Assert.Equal(new Vector3(1.5f, 1.5f, 1.5f), doll.transform.localScale);
+        Assert.NotNull(doll.NavAgent);
+
+        _world.StepUntil(() => Convert.ToInt32(_lua.State["calls"]) > 0);
+        for (var i = 0; i < 5; i++) _world.Frame();
+
+        var r = Run("doll:SetLayerID(5) " +
+            "return calls, last == doll, doll.ActorCtrl ~= nil and doll.ModelObj ~= nil, doll.DollType == DollTypeEnum.Npc, doll.ModelName");
+        Assert.Equal(new object?[] { 1d, true, true, true, "Hero01" }, r);
+        Assert.Equal(5, doll.ModelObj!.layer);
+        Assert.Equal(1 << 5, doll.CullingMask);
+        Run("doll:SetLayerID('Character')");
+        Assert.Equal(LayerMask.NameToLayer("Character"), doll.ModelObj.layer);
+
+        var obj = doll.gameObject;
+        Run("doll:Release()");
+        _world.Frame();
+        Assert.True(obj == null);
+        // The last hold on the model went with the doll, and its pool with it.
+        Assert.False(_world.World.Pools.CheckPoolExist(DollWorld.Model));
+    }
+
+    [Theory]
+    [InlineData("DollControl.CreateDollAsync('Hero01', 100, 'x', nil, Vector3.zero, Vector3.zero, DollTypeEnum.Npc, false, false, false)",
+        "invalid arguments to method: DollControl.CreateDollAsync")]
+    [InlineData("DollControl.CreateDoll('Hero01', 100, 'x', nil, DollTypeEnum.Npc, false, false)", "no overload for method takes '7' arguments")]
+    [InlineData("DollControl.CreateDollAsync('Hero01', 100, 'x', nil, Vector3.zero, Vector3.zero, 10, false, false, false, nil)", "DollTypeEnum expected")]
+    [InlineData("local d = DollControl.CreateDollAsync('', 100, 'x', nil, Vector3.zero, Vector3.zero, DollTypeEnum.Npc, false, false, false, nil) d:SetLayerID(true)",
+        "invalid arguments to method: DollControl.SetLayerID")]
+    public void Wrong_counts_and_types_are_script_errors(string call, string text)
+    {
+        _lua.State.DoString("ok, err = pcall(function() " + call + " end)");
+
+        Assert.Equal(false, _lua.State["ok"]);
+        Assert.Contains(text, (string)_lua.State["err"]!, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_render_texture_camera_of_a_script_sits_at_ten_below_the_root_and_its_settings_read_and_write()
+    {
+        var r = Run("local o = RTCameraCtrl.GetRTCamreaObj(77) " +
+            "RTCameraCtrl.AddRTCamrea(78) RTCameraCtrl.rt_texture_format = 2 " +
+            "return o, o.name, RTCameraCtrl.GetRTCamrea(78) ~= nil, RTCameraCtrl.OneOffset, RTCameraCtrl.antiAliasing, " +
+            "RTCameraCtrl.texture_depth, RTCameraCtrl.Name, RTCameraCtrl.rt_texture_format, DollTypeEnum.UIShowRt == DollTypeEnum.IntToEnum(9)");
+
+        Assert.Equal(new object?[] { "RTCamera", true, 10d, 1d, 16d, "RTCamera", 2d, true }, r[1..]);
+        Assert.Equal(new Vector3(10f, -200f, 0f), Assert.IsType<GameObject>(r[0]).transform.localPosition);
+        Assert.True(RTCameraCtrl.GetRTCamrea(78)!.GetComponent<Engine.Rendering.Bloom>()!.enabled);
+    }
+
+    [Fact]
+    public void A_scene_doll_base_takes_script_timers_and_its_release_all_drops_them()
+    {
+        var scene = new GameObject("Scene").AddComponent<SceneDollBase>();
+        _lua.State["scene"] = scene;
+
+        var r = Run("fired = {} scene:SetDelayTimeCallback(0, function() fired[#fired + 1] = 'delay' end) " +
+            "local t = scene:SetCDTimeCallback(1, function() fired[#fired + 1] = 'cd' end) " +
+            "scene:SetCDTimeCallbackWithDelay(0.5, 1, function() fired[#fired + 1] = 'late' end) return t ~= nil");
+        Assert.Equal(new object?[] { true }, r);
+
+        _world.Frame(0.6f);
+        _world.Frame(0.6f);
+        Assert.Equal(new object?[] { "delay", "cd", "late" }, Run("return fired[1], fired[2], fired[3]"));
+
+        Run("scene:ReleaseAll()");
+        for (var i = 0; i < 10; i++) _world.Frame(0.6f);
+        Assert.Equal(new object?[] { 3d }, Run("return #fired"));
+    }
+}
