@@ -1,5 +1,6 @@
 using Client.Actors;
 using Client.Battle;
+using Client.Battle.Cutscene;
 using Client.Core.Logging;
 using Client.Core.Pools;
 using Client.Tests.Core;
