@@ -39,6 +39,15 @@ internal sealed class CutsceneWorld : IDisposable
 
     public ResourceWorld Resources => _world;
 
+    /// <summary>Opens the bundles of these templates, as a battle's loading does before templates are made synchronously.</summary>
+    public CutsceneWorld Open(params string[] templates)
+    {
+        var loaded = 0;
+        foreach (var name in templates) Velkor.ResourceManager.LoadPrefabAsync(name, _ => loaded++);
+        _world.StepUntil(() => loaded == templates.Length, 120);
+        return this;
+    }
+
     public PoolModule Pools => _world.Pools;
 
     public TimelineModule Timelines => (TimelineModule)_world.Game.GetGameModule("TimelineModule");
