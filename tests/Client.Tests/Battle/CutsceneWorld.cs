@@ -21,6 +21,7 @@ internal sealed class CutsceneWorld : IDisposable
 
     private readonly ResourceWorld _world;
     private readonly Action _counter;
+    private readonly int _errorsAtStart;
 
     public CutsceneWorld(Action<ResourceWorld>? templates = null)
     {
@@ -35,6 +36,7 @@ internal sealed class CutsceneWorld : IDisposable
         _counter = () => Ticks++;
         Timelines.RegisterUpdate(_counter);
         Engine.Core.Time.timeScale = 1f;
+        _errorsAtStart = _world.Errors.Count();
     }
 
     public ResourceWorld Resources => _world;
@@ -56,7 +58,8 @@ internal sealed class CutsceneWorld : IDisposable
 
     public int Ticks { get; private set; }
 
-    public IEnumerable<string> Errors => _world.Errors;
+    /// <summary>Error lines since the world started (the sample world's own start-up complains of tables it lacks).</summary>
+    public IEnumerable<string> Errors => _world.Errors.Skip(_errorsAtStart);
 
     public void Frame(float dt = Dt, int frames = 1)
     {
