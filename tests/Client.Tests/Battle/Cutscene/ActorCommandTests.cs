@@ -144,4 +144,24 @@ public sealed class ActorCommandTests : IDisposable
         eye.GetPropertyBlock(block);
         Assert.Equal(new Vector4(1f, 1f, 0.25f, 0f), block.GetVector("_MainTex_ST"));
     }
+
+    [Fact]
+    public void A_run_whose_owner_has_no_actor_control_does_not_act_on_the_owner_of_an_earlier_run()
+    {
+        var cmd = CutsceneWorld.Command<UnityCmtAnimation>(0f, 0.2f);
+        cmd.m_Anim = AnimType.SKILL1;
+        var timeline = Play(10, cmd);
+        _world.Tick(12);
+        _owner.PlayAnim(AnimType.IDLE);
+        Assert.Equal("Ani_Hero01_Idle_01", _owner.m_kAnimCtrl!.CurAnimName);
+
+        timeline.gameObject.SetActive(true);
+        timeline.Initialize(new GameObject("Prop"), null, PlayTimeLineMode.DEFAULT_MODE, false, CameraAnimMode.PLAY);
+        _world.Tick(12);
+
+        Assert.Equal("Ani_Hero01_Idle_01", _owner.m_kAnimCtrl!.CurAnimName);
+        Assert.Contains("[UnityCmtAnimation.Play]no UnityActorCtrl on OwnerActor", _world.Errors);
+        Assert.Single(_world.Errors, e => e.StartsWith("[UnityCmtAnimation.Play]no owner actor control", StringComparison.Ordinal));
+        Assert.False(timeline.IsPlaying());
+    }
 }
