@@ -22,19 +22,37 @@ public sealed partial class UnityBattleEngine : MonoBehaviour
     private static GameObject? s_particleRoot;
     private static PauseEvent? s_onPauseHandlers;
     private static StopEvent? s_onStopHandlers;
+    private static EngineLoop? s_engine;
+    private static bool s_isPause;
 
     /// <summary>True while the battle presentation is paused; pausable effects hold their countdown. Set through <see cref="Pause"/>, which also tells the timelines.</summary>
-    public static bool IsPause { get; set; }
+    public static bool IsPause
+    {
+        get => s_isPause;
+        set
+        {
+            Follow();
+            s_isPause = value;
+        }
+    }
 
     public static event PauseEvent? OnPause
     {
-        add => s_onPauseHandlers += value;
+        add
+        {
+            Follow();
+            s_onPauseHandlers += value;
+        }
         remove => s_onPauseHandlers -= value;
     }
 
     public static event StopEvent? OnStop
     {
-        add => s_onStopHandlers += value;
+        add
+        {
+            Follow();
+            s_onStopHandlers += value;
+        }
         remove => s_onStopHandlers -= value;
     }
 
@@ -47,13 +65,18 @@ public sealed partial class UnityBattleEngine : MonoBehaviour
     /// <summary>Sets the flag and tells every subscriber, on every call: subscribers react to changes themselves.</summary>
     public static void Pause(bool pause)
     {
+        Follow();
         IsPause = pause;
         // A delegate is immutable: handlers added or removed during the call do not change who hears it.
         s_onPauseHandlers?.Invoke(pause);
     }
 
     /// <summary>Stops every running timeline; each one unsubscribes itself while it stops.</summary>
-    public static void StopAllTimeLine() => s_onStopHandlers?.Invoke();
+    public static void StopAllTimeLine()
+    {
+        Follow();
+        s_onStopHandlers?.Invoke();
+    }
 
     /// <summary>Leaving a battle for good: timelines stopped, then every pool destroyed with its objects.</summary>
     public static void Clear()
@@ -73,12 +96,26 @@ public sealed partial class UnityBattleEngine : MonoBehaviour
     // here survives scene loads.
     private static GameObject Root(ref GameObject? cache, string name)
     {
+        Follow();
         if (cache != null) return cache;
         cache = GameObject.Find(name);
         if (cache != null) return cache;
         cache = new GameObject(name);
         DontDestroyOnLoad(cache);
         return cache;
+    }
+
+    // A restarted engine (a new host in the same process) drops its objects without destroying them: roots
+    // and subscribers of the old one would still look alive, so they are forgotten.
+    private static void Follow()
+    {
+        var current = EngineLoop.Current;
+        if (ReferenceEquals(current, s_engine)) return;
+        s_engine = current;
+        s_isPause = false;
+        s_onPauseHandlers = null;
+        s_onStopHandlers = null;
+        s_actorRoot = s_skillRoot = s_particleRoot = null;
     }
 
     private static Client.Core.Pools.PoolModule? Pools()
@@ -90,7 +127,8 @@ public sealed partial class UnityBattleEngine : MonoBehaviour
     /// <summary>Back to the start of a run: no pause, no subscribers, no cached roots (tests start many engines in one process).</summary>
     internal static void ResetForTests()
     {
-        IsPause = false;
+        s_engine = EngineLoop.Current;
+        s_isPause = false;
         s_onPauseHandlers = null;
         s_onStopHandlers = null;
         s_actorRoot = s_skillRoot = s_particleRoot = null;
