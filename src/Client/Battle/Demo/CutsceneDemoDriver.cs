@@ -61,8 +61,8 @@ public sealed class CutsceneDemoDriver : MonoBehaviour
             Debug.LogError("[CutsceneDemo]no pool module");
             return null;
         }
-        var owner = Stand(pools, content.Model, content, new Vector3(-1.1f, 0f, 0f), 90f);
-        var target = Stand(pools, targetModel, content, new Vector3(1.1f, 0f, 0f), -90f);
+        var owner = Stand(pools, content.Model, content, new Vector3(-1.1f, 0f, 0f), 135f);
+        var target = Stand(pools, targetModel, content, new Vector3(1.1f, 0f, 0f), -135f);
         if (owner == null || target == null) return null;
         owner.gameObject.AddComponent<AudioCtrl>().Clips = [.. content.Voices];
         owner.Initialize(1, 1);
@@ -108,14 +108,14 @@ public sealed class CutsceneDemoDriver : MonoBehaviour
         if (timeline == null) return;
         _playing = timeline;
         timeline.CompleteCallFunc = OnComplete;
-        Debug.Log("[CutsceneDemo]" + SkillName + " playing, " + timeline.PersistTime + " s");
+        Debug.Log("[CutsceneDemo]" + SkillName + " playing at frame " + Time.frameCount + ", " + timeline.PersistTime + " s");
     }
 
     private void OnComplete()
     {
         Completions++;
         BackInPoolAtCompletion = _skillPool != null && _skillPool.GetActiveCount() == 0;
-        Debug.Log("[CutsceneDemo]" + SkillName + " complete" + (BackInPoolAtCompletion ? ", back in its pool" : ", still out of its pool"));
+        Debug.Log("[CutsceneDemo]" + SkillName + " complete at frame " + Time.frameCount + (BackInPoolAtCompletion ? ", back in its pool" : ", still out of its pool"));
         _playing = null;
     }
 
