@@ -26,7 +26,7 @@ public sealed class UnityCmtAnimation : UnityCmtBase
     public override void Stop(bool immediate)
     {
         base.Stop(immediate);
-        var actor = PlayForTarget ? targetCtrl : ownerCtrl;
+        var actor = PlayForTarget ? targetCtrl : CurrentOwner;
         if (actor == null) return;
         if (m_Anim is AnimType.SHOW1 or AnimType.SHOW2 or AnimType.SHOW3) actor.StopAnim(m_Anim);
         if (FadeToNone) actor.PlayAnim(AnimType.NONE);

@@ -84,13 +84,23 @@ public abstract class UnityCmtBase : MonoBehaviour
     public bool IsPause() => paused;
 
     /// <summary>
-    /// The owner's actor control, or null with one error per run. A control kept from an earlier run
-    /// whose owner is not this run's counts as missing: acting on it would move a model that is not on stage.
+    /// The owner's actor control for this run, or null. A control kept from an earlier run whose owner is
+    /// not this run's counts as missing: acting on it would move a model that is not on stage.
     /// </summary>
+    protected UnityActorCtrl? CurrentOwner
+    {
+        get
+        {
+            var ctrl = ownerCtrl;
+            return ctrl != null && timeline != null && timeline.OwnerActor != null && ctrl.gameObject == timeline.OwnerActor ? ctrl : null;
+        }
+    }
+
+    /// <summary>As <see cref="CurrentOwner"/>, with one error per run when there is none.</summary>
     protected UnityActorCtrl? Owner()
     {
-        var ctrl = ownerCtrl;
-        if (ctrl != null && timeline != null && timeline.OwnerActor != null && ctrl.gameObject == timeline.OwnerActor) return ctrl;
+        var ctrl = CurrentOwner;
+        if (ctrl != null) return ctrl;
         SayMissing("owner");
         return null;
     }

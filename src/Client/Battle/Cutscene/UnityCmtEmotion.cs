@@ -23,6 +23,6 @@ public sealed class UnityCmtEmotion : UnityCmtBase
     public override void Stop(bool immediate)
     {
         base.Stop(immediate);
-        if (ownerCtrl != null) ownerCtrl.DoEmotion(Type, Vector2.zero);
+        CurrentOwner?.DoEmotion(Type, Vector2.zero);
     }
 }

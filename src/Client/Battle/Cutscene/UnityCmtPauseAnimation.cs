@@ -20,12 +20,12 @@ public sealed class UnityCmtPauseAnimation : UnityCmtBase
     public override void Stop(bool immediate)
     {
         base.Stop(false);
-        if (ownerCtrl != null) ownerCtrl.PauseAnime(false);
+        CurrentOwner?.PauseAnime(false);
     }
 
     /// <summary>Hidden, the owner may move again; shown, it is frozen once more.</summary>
     public override void Show(bool visible)
     {
-        if (ownerCtrl != null) ownerCtrl.PauseAnime(visible);
+        CurrentOwner?.PauseAnime(visible);
     }
 }

@@ -212,6 +212,33 @@ public sealed class SoundAndTimeCommandTests : IDisposable
         Assert.Equal(1.5f, Time.timeScale);
     }
 
+    [Fact]
+    public void A_timeline_that_holds_the_music_lowers_it_to_half_while_it_plays_and_gives_it_back_when_it_stops()
+    {
+        var assets = new FakeAudioAssets { Table = """
+            [["id","priority","ctrl_fadein","ctrl_fadeout","ctrl_bgm","ctrl_time","content"],
+             [3, 0, 0, 0, 100, 0, [{"path":"bgm_a","times":0,"volume":80}]]]
+            """ };
+        assets.Clips["bgm_a"] = FakeAudioAssets.Clip("bgm_a", 3f);
+        AudioManager.Assets = assets;
+        _world.Audio.Init();
+        _world.Audio.SetBgmVolume(1f);
+        var music = _world.Audio.Play(SoundType.BGM, 3)!;
+        // Music always fades in over its first second.
+        _world.Frame(CutsceneWorld.Dt, 75);
+        Assert.Equal(0.8f, music.volume, 4);
+
+        var timeline = CutsceneWorld.Timeline("TL", 10);
+        timeline.CtrlBgmVolume = true;
+        CutsceneWorld.CountReleases(timeline);
+        timeline.Initialize(_owner.gameObject, null, PlayTimeLineMode.DEFAULT_MODE, false, CameraAnimMode.PLAY);
+        Assert.Equal(0.4f, music.volume, 4);
+        _world.Tick(12);
+
+        Assert.False(timeline.IsPlaying());
+        Assert.Equal(0.8f, music.volume, 4);
+    }
+
     private static UnityCmtTimeScale SlowMotion(float first, float third, float rate)
     {
         var cmd = CutsceneWorld.Command<UnityCmtTimeScale>(0f, 1f);
