@@ -130,5 +130,21 @@ public sealed class SceneDemoTests : IDisposable
         Assert.Equal(0.25f, slowest, 2);
         Assert.Equal(1f, Time.timeScale);
         Assert.True(faceSet);
+
+        // The walk, from the same bundle, as the walking controller of scene dolls plays and stops it; the
+        // driver stops replaying the skill first.
+        driver.enabled = false;
+        var doll = driver.Owner!.gameObject;
+        var walk = Client.Battle.UnityBattleEngine.PlayTimeLine("SSS_LeaderRun_01", doll, doll, Client.Battle.PlayTimeLineMode.DUNGEON_MODE, false,
+            Client.Battle.CameraAnimMode.PLAY)!;
+        Assert.NotNull(walk);
+        var rounds = 0;
+        walk.RoundCallFunc = () => rounds++;
+        for (var i = 0; i < 60 * 3; i++) _host.Loop.RunFrame(1f / 60f);
+        Assert.True(walk.IsPlaying());
+        Assert.InRange(rounds, 2, 3);
+        Assert.True(driver.Owner.IsPlayingAnim(Client.Actors.AnimType.WALK));
+        walk.Stop(true);
+        Assert.False(walk.gameObject.activeSelf);
     }
 }
