@@ -3,7 +3,7 @@
 # and ends with one line "N passed, N failed".
 set -uo pipefail
 cd "$(dirname "$0")/.."
-bash scripts/deps.sh || { echo "0 passed, 1 failed"; exit 1; }
+bash scripts/test-deps.sh || { echo "0 passed, 1 failed"; exit 1; }
 
 out=artifacts/test-results
 rm -rf "$out" && mkdir -p "$out"

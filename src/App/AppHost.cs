@@ -113,7 +113,12 @@ public sealed class AppHost : IDisposable
         InstallAssets(ready.Assets!);
         if (options.UiDemo)
         {
-            var panel = options.UiDemoName == UiDemo.ListsDemoPanel.Name ? UiDemo.ListsDemoPanel.Open(content) : UiDemo.UiDemoPanel.Open(content);
+            var panel = options.UiDemoName switch
+            {
+                UiDemo.ListsDemoPanel.Name => UiDemo.ListsDemoPanel.Open(content),
+                UiDemo.ChatDemoPanel.Name => UiDemo.ChatDemoPanel.Open(content),
+                _ => UiDemo.UiDemoPanel.Open(content),
+            };
             if (panel == null)
             {
                 loop.Dispose();

@@ -8,6 +8,8 @@ local M = UI_Login_Panel
 
 M.PanelPath = "UI_Login_Panel"
 M.ServerItemPath = "UI_ServerItem"
+-- The game's logo over the form; the native panel gives its hold back when it closes.
+M.LogoPath = "UI_P_Logo_01"
 
 -- Server states of the server list, as the player reads them beside a server's name.
 M.StateNames = { [1] = "新服", [2] = "爆满", [3] = "火爆", [4] = "维护" }
@@ -47,9 +49,17 @@ function M:OnCreate(panel)
     self.grid = root:Find("Node_SelectServer/Grid_ServerContainer")
     self.behaviour:AddClick(root:Find("Node_Login/Button_Login").gameObject, M.OnLoginClick, self)
     self.behaviour:AddClick(root:Find("Node_SelectServer/Button_EnterGame").gameObject, M.OnEnterClick, self)
+    ResourceManager.LoadPrefabAsync(M.LogoPath, M.OnLogo)
     LoginManager.Instance:SetLoginUIInited()
     -- The server's login notice (from the launch files) greets the player over the form.
     M.CheckOpenNotice()
+end
+
+-- The logo template arrives a few frames later; a panel closed meanwhile shows nothing.
+function M.OnLogo(template)
+    if not template or not M.panel then return end
+    local logo = UnityEngine.Object.Instantiate(template, M.panel.transform)
+    logo.name = M.LogoPath
 end
 
 -- Shows the login notice when the server publishes one, once a run (the panel's opening and a platform

@@ -12,6 +12,7 @@ public static class SceneDemos
         new("quality", "Scenes_Demo_Quality", "graphic levels 1-4 (keys 1-4), the black sub camera (B), tilt (keypad 4/6/8/2)", host => host.AddComponent<QualityDemo>()),
         new("actor", "Scenes_Demo_Actor", "a doll cycling idle, skill, hurt, hidden and shown, death with its effect", _ => Client.Actors.Demo.ActorDemoScene.Build()),
         new("cutscene", "Scenes_Demo_Cutscene", "the sample skill cutscene on two dolls: animation, voice and slash, slow motion, expression; replayed from its pool", _ => Client.Battle.Demo.CutsceneDemoScene.Build()),
+        new("scheduler", "Scenes_Demo_Scheduler", "scene groups A and B with a shared sky: loading panel on first visits, a fade after", host => host.AddComponent<SchedulerDemo>()),
     ];
 
     public static SceneDemoEntry? Find(string name)

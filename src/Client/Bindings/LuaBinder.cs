@@ -46,7 +46,7 @@ public static unsafe class LuaBinder
         // pending: NormalItemEffectWrap
         // pending: SceneDollBaseWrap
         // pending: GameTownSceneControlWrap
-        // pending: SceneSchedulerNativeWrap
+        SceneSchedulerNativeWrap.Register(L);
         UI_FadeInOut_ManagerWrap.Register(L);
         FloatTypeWrap.Register(L);
         UI_Waiting_Panel_ManagerWrap.Register(L);
@@ -85,7 +85,7 @@ public static unsafe class LuaBinder
         AudioManagerWrap.Register(L);
         SoundTypeWrap.Register(L);
         AnimationCtrlWrap.Register(L);
-        // pending: GestrixForLuaWrap
+        GestrixForLuaWrap.Register(L);
         // pending: PlayTimeLineModeWrap
         CameraAnimModeWrap.Register(L);
         // pending: QuelletTapControllerWrap
@@ -126,7 +126,7 @@ public static unsafe class LuaBinder
         PoolRootTypeWrap.Register(L);
         DelayLuaFunWrap.Register(L);
         // pending: EmojiTextWrap
-        // pending: FTPToolWrap
+        FTPToolWrap.Register(L);
         // pending: DailyFlagWrap
         // pending: HeadLookCameraConfigObjWrap
         // pending: HeadLookCameraConfigWrap

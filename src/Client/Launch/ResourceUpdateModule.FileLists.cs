@@ -239,9 +239,9 @@ public sealed partial class ResourceUpdateModule
             if (s_sPathList.ContainsKey(name)
                 && (ClientVersionType == ClientVersionNewType.SPathNew || CheckABFileExistAndMD5(name, false, true, false, false)))
                 LoadFromSPathABFileList.Add(name);
-            else if (s_verifyList.ContainsKey(name))
+            else if (s_verifyList.TryGetValue(name, out var verified))
             {
-                if (CheckABFileExistAndMD5(name, true, true, false, false)) LoadFromDPathABFileList.Add(name);
+                if (CheckABFileExistAndMD5(name, true, true, false, false) && IsOnDiskAsListed(name, verified)) LoadFromDPathABFileList.Add(name);
                 else
                 {
                     AddToDownloadABList(name);

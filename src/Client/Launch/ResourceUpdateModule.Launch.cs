@@ -60,7 +60,14 @@ public sealed partial class ResourceUpdateModule
     {
         EngineOwned.Claim(this);
         s_instance = this;
-        if (!startLaunch) return;
+        WatchDamagedBundles();
+        // A module that only serves the bundle layer (no launcher made it) runs no detection: the
+        // package is the newest resource it knows.
+        if (!startLaunch)
+        {
+            ClientVersionType = ClientVersionNewType.SPathNew;
+            return;
+        }
         DebugLog.SetEnableState(true, false);
         ReadExtraFile();
         FileLogDebug.SetIsEditorState(false, true);
@@ -98,7 +105,11 @@ public sealed partial class ResourceUpdateModule
         if (!startLaunch) return;
         PrepareLocalFiles();
         PanelManager.GetInst();
-        if (_updatePanel == null) StartCoroutine(LoginSceneThenPanel());
+        if (_updatePanel == null)
+        {
+            StartCoroutine(LoadLoginScene());
+            ShowUpdate();
+        }
         DontDestroyOnLoad(gameObject);
     }
 
@@ -172,20 +183,18 @@ public sealed partial class ResourceUpdateModule
         }
     }
 
-    // The login scene loads under the update; the launcher scene stays loaded beneath it.
-    private IEnumerator LoginSceneThenPanel()
+    // The login scene replaces the launcher's while the update runs: this module's object and the UI
+    // root (with the update panel under it) are kept across the load, so the update goes on over it.
+    private IEnumerator LoadLoginScene()
     {
         if (s_firstLoginSceneLoad)
         {
             s_firstLoginSceneLoad = false;
-            yield return SceneManager.LoadSceneAsync(LoginManager.LoginSceneName, LoadSceneMode.Additive);
+            yield return SceneManager.LoadSceneAsync(LoginManager.LoginSceneName);
         }
-        else SceneManager.LoadScene(LoginManager.LoginSceneName, LoadSceneMode.Additive);
+        else SceneManager.LoadScene(LoginManager.LoginSceneName);
         // A scene loaded at once is in place from the next frame on.
         yield return null;
-        var login = SceneManager.GetSceneByName(LoginManager.LoginSceneName);
-        if (login.isLoaded) SceneManager.SetActiveScene(login);
-        ShowUpdate();
     }
 
     /// <summary>Creates the update panel, which starts connecting.</summary>

@@ -4,6 +4,7 @@ using System.IO.Compression;
 using Client.Core.Logging;
 using Client.Core.Texts;
 using Client.Resources.Bundles;
+using Client.Tools;
 using Engine.Assets;
 using Engine.Core;
 using Engine.Platform;
@@ -99,7 +100,7 @@ public sealed partial class ResourceUpdateModule
             var folderPart = slash < 0 ? string.Empty : name[..slash];
             var filePart = name[(slash + 1)..];
             var relative = folderPart.Length == 0 ? filePart : folderPart + "/" + filePart;
-            if (relative.Length > 0 && !BundlePath.IsSafeRelative(relative.TrimEnd('/')))
+            if (relative.Length > 0 && !ArchiveEntryPath.StaysInside(directory, relative))
                 DebugLog.LogE("[ResUpdate]refused archive entry:" + entry.FullName);
             else if (DataFolder.CheckInside(directory + relative, "[ResUpdate]") && DataFolder.CheckInside(directory + relative + ".download", "[ResUpdate]"))
             {

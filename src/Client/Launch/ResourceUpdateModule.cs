@@ -41,8 +41,8 @@ public sealed partial class ResourceUpdateModule : MonoBehaviour
         if (startLaunch && gameObject != null && gameObject.name == LauncherObjectName) Destroy(gameObject);
     }
 
-    /// <summary>Where the newest known resources lie; settled when the launcher's module starts.</summary>
-    public ClientVersionNewType ClientVersionType { get; set; } = ClientVersionNewType.SPathNew;
+    /// <summary>Where the newest known resources lie: none until the launcher's module settles it at its start.</summary>
+    public ClientVersionNewType ClientVersionType { get; set; } = ClientVersionNewType.None;
 
     /// <summary>
     /// The patch base address, empty until the launch sequence sets it. It must not default to the

@@ -30,6 +30,10 @@ public sealed class PanelManager : MonoBehaviour
 
     private static readonly Dictionary<string, GameObject> s_panelsByPath = new(StringComparer.Ordinal);
     private static readonly Dictionary<GameObject, string> s_pathsByPanel = new(ReferenceEqualityComparer.Instance);
+
+    // Panels made from the built-in resources hold no bundle: closing one gives nothing back, where a
+    // release would look for a bundle template of that name and log that there is none.
+    private static readonly HashSet<GameObject> s_localPanels = new(ReferenceEqualityComparer.Instance);
     private static PanelManager? s_instance;
     private static Transform? s_panelParent;
 
@@ -106,7 +110,7 @@ public sealed class PanelManager : MonoBehaviour
         if (s_pathsByPanel.Remove(panel!, out var path))
         {
             s_panelsByPath.Remove(path);
-            if (!keepTemplate) ResourceManager.ReleaseResource(path);
+            if (!s_localPanels.Remove(panel!) && !keepTemplate) ResourceManager.ReleaseResource(path);
         }
         Destroy(panel);
     }
@@ -120,6 +124,7 @@ public sealed class PanelManager : MonoBehaviour
             if (panel) Destroy(panel);
         s_panelsByPath.Clear();
         s_pathsByPanel.Clear();
+        s_localPanels.Clear();
     }
 
     // The UI manager lives on "GUIRoot": asking it each time follows a root rebuilt since the last panel.
@@ -159,6 +164,7 @@ public sealed class PanelManager : MonoBehaviour
         {
             s_panelsByPath.Remove(path);
             s_pathsByPanel.Remove(open!);
+            s_localPanels.Remove(open!);
         }
         if (s_panelsByPath.ContainsKey(path))
         {
@@ -177,6 +183,7 @@ public sealed class PanelManager : MonoBehaviour
         EngineOwned.Claim(panel);
         s_panelsByPath.Add(path, panel);
         s_pathsByPanel.Add(panel, path);
+        if (local) s_localPanels.Add(panel);
         panel.name = BundleLoadManager.FullABNameToShortABName(path);
         panel.layer = UILayer;
         panel.transform.SetParent(PanelParent());

@@ -4,6 +4,19 @@ namespace Engine.Assets;
 
 public sealed partial class AssetBundle
 {
+    /// <summary>
+    /// Raised with the file's path when an archive read from a file cannot be opened, or one of its
+    /// assets cannot be read: the file on disk is damaged or gone. Whoever keeps the files decides what
+    /// to do about it; the load itself still fails as before.
+    /// </summary>
+    public static event Action<string>? archiveDamaged;
+
+    // Only archives read from a file have a file to blame; memory and plain streams carry no path.
+    private static void ReportDamaged(string source)
+    {
+        if (Path.IsPathRooted(source)) archiveDamaged?.Invoke(source);
+    }
+
     public static AssetBundle? LoadFromFile(string path) => LoadFromFile(path, 0, 0);
 
     /// <summary>
@@ -33,6 +46,7 @@ public sealed partial class AssetBundle
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             Debug.LogError("[AssetBundle] unable to open archive file " + path + ": " + e.Message);
+            ReportDamaged(path);
             return null;
         }
         return Open(stream, path);
@@ -97,6 +111,7 @@ public sealed partial class AssetBundle
         {
             stream.Dispose();
             Debug.LogError("[AssetBundle] unable to open archive " + source + ": " + error);
+            ReportDamaged(source);
             return null;
         }
         var bundleName = archive.Document.Name;

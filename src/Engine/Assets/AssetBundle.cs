@@ -163,6 +163,7 @@ public sealed partial class AssetBundle : Object
         catch (Exception e) when (e is InvalidDataException or IOException or FormatException or System.Text.Json.JsonException)
         {
             Debug.LogError("[AssetBundle] cannot load " + name + "/" + entry.Name + ": " + e.Message);
+            ReportDamaged(_source);
             return null;
         }
         _loaded[index] = obj;

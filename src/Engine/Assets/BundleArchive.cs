@@ -94,7 +94,7 @@ internal sealed class BundleArchive : IDisposable
 
     public int IndexOf(string assetName) => _assetByName.TryGetValue(assetName, out var i) ? i : -1;
 
-    /// <summary>The bytes of an archive entry; throws <see cref="InvalidDataException"/> on a damaged entry.</summary>
+    /// <summary>The bytes of an archive entry; throws <see cref="InvalidDataException"/> on a damaged entry (its CRC included).</summary>
     public byte[] ReadFile(string file)
     {
         var entry = _files[file];
@@ -109,6 +109,10 @@ internal sealed class BundleArchive : IDisposable
             if (n == 0) throw new InvalidDataException("entry \"" + file + "\" ends early");
             read += n;
         }
+        // The zip reader does not check an entry against its recorded CRC: a changed byte in a stored
+        // entry, or one that still inflates, would come out as data.
+        if (System.IO.Hashing.Crc32.HashToUInt32(bytes) != entry.Crc32)
+            throw new InvalidDataException("entry \"" + file + "\" does not match its CRC");
         return bytes;
     }
 

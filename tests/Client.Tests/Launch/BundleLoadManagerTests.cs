@@ -55,6 +55,27 @@ public sealed class BundleLoadManagerTests
     }
 
     [Fact]
+    public void The_shown_download_never_passes_the_patch_total()
+    {
+        using var world = new BundleWorld();
+        world.Bundle("a.unity3d").Start();
+        var update = ResourceUpdateModule.GetInst()!;
+        // The patch is one bundle of 2 MiB; a second, larger one finishes in the same report.
+        ResourceUpdateModule.SetServerFileList([("a.unity3d", "", 2 << 20), ("b.unity3d", "", 3 << 20)]);
+        update.ClientVersionType = ClientVersionNewType.ServerNew_DPath;
+        update.MarkFileListChecked();
+        update.AddToDownloadABList("a.unity3d");
+        Assert.True(update.CheckPatchABFileDiff());
+        Assert.Equal(2 << 20, update.NeedDownLoadAllSize);
+        var bundles = BundleLoadManager.GetInst(null);
+        BundleLoadManager.SetInFlightForBench(["a.unity3d", "b.unity3d"]);
+
+        bundles.Report(2f);
+
+        Assert.InRange(BundleLoadManager.LoadedProcess, 0f, 1f);
+    }
+
+    [Fact]
     public void A_diff_without_a_checked_file_list_stops_and_says_so()
     {
         using var world = new BundleWorld();

@@ -1,6 +1,7 @@
 using Client.Launch;
 using Client.Resources.Bundles;
 using DevServer.Files;
+using Engine.Assets;
 using Engine.Platform;
 using Xunit;
 using LaunchClient = Client.Launch.Client;
@@ -44,9 +45,8 @@ public sealed partial class ResourceUpdateModuleTests
         world.StartServer();
         world.RunUpdate();
 
-        // A bundle deleted by hand is still listed as present: the lists are trusted, not the disk.
+        // The verify list's digests are trusted: the next start reads the bundle from the data folder without hashing it.
         using var next = world.Restart();
-        File.Delete(next.DPathFile(name));
         next.RunUpdate();
         Assert.Equal(ClientVersionNewType.DPathNew, next.Update!.ClientVersionType);
         Assert.Empty(next.Update.NeedUpdateABFileList);
@@ -61,6 +61,57 @@ public sealed partial class ResourceUpdateModuleTests
         Assert.Equal(ClientVersionNewType.SPathNew, update.ClientVersionType);
         Assert.False(File.Exists(third.DPathFile(ResourceUpdateModule.ClientJsonName)));
         Assert.Equal(PatchWorld.PackageVersion, LaunchClient.Version);
+    }
+
+    [Fact]
+    public void Bundles_damaged_in_the_data_folder_are_fetched_again_a_cut_or_deleted_one_at_the_next_start_a_flipped_one_after_it_failed_to_read()
+    {
+        var extra = Enumerable.Range(0, 3).ToDictionary(i => "damage" + i + ".bytes", i => Payload(40_000, (byte)(30 + i)));
+        var names = extra.Keys.Select(PatchTree.BundleOf).ToArray();
+        using var world = new PatchWorld();
+        world.BuildPackage();
+        var server = world.BuildServer(extra);
+        world.StartServer();
+        world.RunUpdate();
+        string Served(string bundle) => "dev/assets/Linux/" + bundle;
+        Assert.All(names, n => Assert.Equal(1, world.Server!.CountRequests(Served(n))));
+
+        // One cut short, one deleted, one with a byte flipped: all three are still in the verify list.
+        using var next = world.Restart();
+        var cut = next.DPathFile(names[0]);
+        File.WriteAllBytes(cut, File.ReadAllBytes(cut)[..1000]);
+        File.Delete(next.DPathFile(names[1]));
+        var flipped = next.DPathFile(names[2]);
+        var bytes = File.ReadAllBytes(flipped);
+        bytes[bytes.Length / 2] ^= 0x5A;
+        File.WriteAllBytes(flipped, bytes);
+        next.RunUpdate();
+
+        Assert.Equal(ClientVersionNewType.DPathNew, next.Update!.ClientVersionType);
+        Assert.Equal(names[..2], next.Update.NeedUpdateABFileList);
+        Assert.Equal(server.Bundles[names[0]], File.ReadAllBytes(cut));
+        Assert.Equal(server.Bundles[names[1]], File.ReadAllBytes(next.DPathFile(names[1])));
+        // Each start has a fresh server: its counts are this start's requests.
+        Assert.Equal(1, next.Server!.CountRequests(Served(names[0])));
+        Assert.Equal(1, next.Server.CountRequests(Served(names[1])));
+        // The flipped one has its recorded size: the start (which hashes nothing) cannot tell, reading it can.
+        Assert.Equal(0, next.Server.CountRequests(Served(names[2])));
+        Assert.Contains(names[2], next.Update.LoadFromDPathABFileList);
+        var bundle = AssetBundle.LoadFromFile(flipped);
+        Assert.Null(bundle?.LoadAsset<TextAsset>(extra.Keys.ElementAt(2)));
+        bundle?.Unload(true);
+        Assert.False(ResourceUpdateModule.VerifyFileList.ContainsKey(names[2]));
+        Assert.DoesNotContain("\"" + names[2] + "\"", File.ReadAllText(next.DPathFile(ResourceUpdateModule.FileListVerifyName)), StringComparison.Ordinal);
+        Assert.Contains(next.Errors, e => e == "[ResUpdate]" + names[2] + " is damaged: it leaves the verify list and the next start fetches it again");
+        Assert.Equal(Client.Core.Texts.StringConst.GetText(211), next.Box!.Content);
+        next.Box.OnOk!();
+
+        using var third = next.Restart();
+        third.RunUpdate();
+        Assert.Equal([names[2]], third.Update!.NeedUpdateABFileList);
+        Assert.Equal(server.Bundles[names[2]], File.ReadAllBytes(third.DPathFile(names[2])));
+        Assert.Equal(1, third.Server!.CountRequests(Served(names[2])));
+        Assert.True(ResourceUpdateModule.VerifyFileList.ContainsKey(names[2]));
     }
 
     [Fact]

@@ -120,4 +120,48 @@ public sealed partial class ResourceUpdateModuleTests
         world.Box.BGFunc!();
         Assert.Null(world.Box);
     }
+
+    [Fact]
+    public void The_launcher_module_starts_the_login_scene_and_shows_the_update_panel_at_once_and_the_update_runs_over_the_login_scene_alone()
+    {
+        using var world = new PatchWorld();
+        world.BuildPackage();
+        Client.Core.ClientComponents.Register();
+        Engine.UI.UIComponents.Register();
+        Engine.Assets.Resources.RootPath = Path.Combine(PatchWorld.ContentFolder(), "Resources");
+        var scenes = new Client.Tests.Login.LoginFlowFixture.MemorySceneSource();
+        scenes.Scenes["Scenes_Launcher"] = """{ "objects": [ { "name": "Launcher Cube" } ] }""";
+        scenes.Scenes["Scenes_Login"] = """{ "objects": [ { "name": "Login Camera" } ] }""";
+        Engine.Core.SceneManagement.SceneManager.sceneSource = scenes;
+        try
+        {
+            Engine.Core.SceneManagement.SceneManager.LoadScene("Scenes_Launcher");
+            world.Step();
+            var host = new Engine.Core.GameObject(ResourceUpdateModule.LauncherObjectName);
+            host.SetActive(false);
+            var module = host.AddComponent<ResourceUpdateModule>();
+            module.startLaunch = true;
+            host.SetActive(true);
+            Assert.Equal(ClientVersionNewType.None, module.ClientVersionType);
+
+            // The first frame starts the module: the panel is made in the same call, before the scene has loaded.
+            world.Step();
+            Assert.NotNull(module.UpdatePanel);
+            Assert.Equal(ClientVersionNewType.SPathNew, module.ClientVersionType);
+            Assert.Equal(UIResUpdateStateEnum.ConnectServer, module.UpdatePanel!.State);
+
+            world.StepUntil(() => Engine.Core.SceneManagement.SceneManager.GetActiveScene().name == "Scenes_Login", "the login scene");
+            world.Step();
+            // The launcher scene is gone; the module and the panel over the login scene are not.
+            Assert.False(Engine.Core.SceneManagement.SceneManager.GetSceneByName("Scenes_Launcher").isLoaded);
+            Assert.Null(Engine.Core.GameObject.Find("Launcher Cube"));
+            Assert.NotNull(Engine.Core.GameObject.Find("Login Camera"));
+            Assert.True(module != null && module.UpdatePanel != null);
+            Assert.Same(module, ResourceUpdateModule.GetInst());
+        }
+        finally
+        {
+            Engine.Assets.Resources.RootPath = null;
+        }
+    }
 }

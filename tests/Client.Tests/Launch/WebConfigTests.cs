@@ -1,5 +1,6 @@
 using Client.Launch;
 using Xunit;
+using LaunchClient = Client.Launch.Client;
 
 namespace Client.Tests.Launch;
 
@@ -50,6 +51,30 @@ public sealed class WebConfigTests : IDisposable
                 { "sdk_id": 9, "channel_id": 160000, "pay_callback_url": "https://pay/base" } ] }
             """)));
         Assert.Equal(url, WebConfig.Instance.GetPayCallbackUrl(baseChannel, channel, sdk));
+    }
+
+    [Fact]
+    public void The_pay_callback_of_the_running_client_looks_up_the_sdks_base_channel_before_the_group_channel()
+    {
+        var saved = LaunchClient.ResourceClientInfo;
+        try
+        {
+            LaunchClient.ResourceClientInfo = new ResClientConfig { Sdkid = 9 };
+            LaunchClient.SetResourceClientInfo();
+            Assert.Equal(Client.Login.SDKManager.Instance.GetBaseChannel(), LaunchClient.BaseChannel);
+            Assert.NotEqual(LaunchClient.Channel, LaunchClient.BaseChannel);
+            Assert.True(WebConfig.Init(_files.Write("g/web_config.json", $$"""
+                { "languages": [], "channels": [
+                    { "sdk_id": 9, "channel_id": {{LaunchClient.Channel}}, "pay_callback_url": "https://pay/group" },
+                    { "sdk_id": 9, "channel_id": {{LaunchClient.BaseChannel}}, "pay_callback_url": "https://pay/base" } ] }
+                """)));
+            Assert.Equal("https://pay/base", WebConfig.Instance.GetPayCallbackUrl());
+        }
+        finally
+        {
+            LaunchClient.ResourceClientInfo = saved;
+            LaunchClient.SetResourceClientInfo();
+        }
     }
 
     [Fact]

@@ -154,7 +154,7 @@ public sealed class AssetBundleModuleLoadingTests : IDisposable
         Engine.Core.Object? got = null;
         _world.Module.LoadAssetAsync("ui/a.unity3d", "icon", LoadedABType.UNLOAD_BY_DEPENDENCES, a => got = a, "", null, true);
         _world.StepUntil(() => got != null, 10);
-        Scenes.SceneSchedulerNative.SetGCInThisLoading(true);
+        global::Client.Scenes.SceneSchedulerNative.SetGCInThisLoading(true);
 
         _world.Module.ReleaseResource("ui/a", "", false);
 

@@ -184,6 +184,12 @@ public sealed class PanelManagerTests : IDisposable
             PanelManager.CreatePanel("UI/Tip_Panel", p => panel = p, true);
             Assert.NotNull(panel);
             Assert.Equal("Tip_Panel", panel!.name);
+            // It holds no bundle, so closing it releases none (nor looks for one).
+            PanelManager.ClosePanelUI(panel);
+            _world.Step();
+            Assert.True(panel == null);
+            Assert.DoesNotContain(_world.Errors, e => e.Contains("tip_panel", StringComparison.OrdinalIgnoreCase));
+            Assert.Equal(0, PanelManager.PanelCount);
 
             var called = false;
             PanelManager.CreatePanel("UI/None_Panel", _ => called = true, true);

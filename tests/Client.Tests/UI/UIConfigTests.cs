@@ -92,6 +92,55 @@ public sealed class UIConfigTests : IDisposable
         Assert.Contains("GetUIConfig error: type [Icon] < configDicList.Count[1]", _world.Errors);
     }
 
+    [Theory]
+    [InlineData("""[["id","ab_name","asset_name"],[1,"UI/Icons","a"],[1,"UI/Icons","b"]]""")]
+    [InlineData("""{ "id": 1 }""")]
+    [InlineData("""[["id","ab_name","asset_name"],[1,""")]
+    public void A_table_that_does_not_parse_does_not_stop_the_start_which_goes_on_with_the_tables_before_it(string icons)
+    {
+        _files["client/ABFileConfigIcon"] = icons;
+        var resources = Velkor.ResourceManager.GetInst();
+        var saved = Velkor.ResourceManager.LuaFolder;
+        Velkor.ResourceManager.LuaFolder = Path.GetTempPath();
+        try
+        {
+            var started = false;
+            resources.LoadResource(() => started = true);
+            for (var i = 0; i < 5 && !started; i++) _world.Step();
+
+            Assert.True(started);
+            Assert.True(resources.ResourceLoadOk);
+            Assert.Contains("解析client/ABFileConfigIcon出错", _world.Errors);
+            Assert.NotNull(_manager.GetUIConfig(UIConfigTypeEnum.Head, 1));
+        }
+        finally
+        {
+            Velkor.ResourceManager.LuaFolder = saved;
+            resources.ResourceLoadOk = false;
+            resources.ResourceLoading = false;
+        }
+    }
+
+    [Fact]
+    public void The_shipped_tables_load_and_each_names_a_sprite_the_content_bundles_hold()
+    {
+        var content = Client.Tests.Launch.PatchWorld.ContentFolder();
+        UIManager.ReadConfigBytes = name => File.ReadAllBytes(Path.Combine(content, "Config", name + ".json"));
+        Assert.True(_manager.LoadUIConfig());
+        var output = BundleBuilder.Builder.Build(content, BundleBuilder.Builder.ReadDescription(content));
+
+        for (var type = UIConfigTypeEnum.Head; type < UIConfigTypeEnum.Num; type++)
+        {
+            var record = _manager.GetUIConfig(type, 1);
+            Assert.NotNull(record);
+            var bundle = Engine.Assets.AssetBundle.LoadFromMemory(output.Bundles[record!.ABName!.ToLowerInvariant() + ".unity3d"]);
+            Assert.NotNull(bundle);
+            Assert.NotNull(bundle!.LoadAsset<Engine.UI.Sprite>(record.AssetName));
+            bundle.Unload(true);
+        }
+        Assert.Empty(_world.Errors);
+    }
+
     [Fact]
     public void A_table_without_an_id_column_loads_empty_in_its_place()
     {

@@ -136,6 +136,39 @@ public sealed class AssetBundleTests : IDisposable
     }
 
     [Fact]
+    public void A_changed_byte_in_a_stored_entry_fails_its_crc_and_a_damaged_or_missing_file_is_reported_with_its_path()
+    {
+        var marker = Text("stored-entry-" + new string('x', 200));
+        var bytes = Bundle("ui/notes.unity3d", ("notes.ogg", AssetKind.Text, marker));
+        var at = bytes.AsSpan().IndexOf(marker);
+        Assert.True(at > 0, "a .ogg entry is stored as it is");
+        bytes[at + 100] ^= 0x01;
+        var path = Path.Combine(_dir, "notes.unity3d");
+        File.WriteAllBytes(path, bytes);
+        var reported = new List<string>();
+        void Report(string p) => reported.Add(p);
+        AssetBundle.archiveDamaged += Report;
+        try
+        {
+            var bundle = AssetBundle.LoadFromFile(path)!;
+            Assert.Null(bundle.LoadAsset<TextAsset>("notes.ogg"));
+            Assert.Contains(_log.Errors, e => e.Contains("does not match its CRC", StringComparison.Ordinal));
+            bundle.Unload(true);
+            // From memory there is no file to blame.
+            Assert.Null(AssetBundle.LoadFromMemory(bytes)!.LoadAsset<TextAsset>("notes.ogg"));
+            Assert.True(AssetBundle.LoadFromFile(Path.Combine(_dir, "none.unity3d")) == null);
+            File.WriteAllBytes(Path.Combine(_dir, "cut.unity3d"), bytes[..(bytes.Length / 2)]);
+            Assert.True(AssetBundle.LoadFromFile(Path.Combine(_dir, "cut.unity3d")) == null);
+
+            Assert.Equal([path, Path.Combine(_dir, "none.unity3d"), Path.Combine(_dir, "cut.unity3d")], reported);
+        }
+        finally
+        {
+            AssetBundle.archiveDamaged -= Report;
+        }
+    }
+
+    [Fact]
     public void A_missing_file_is_a_logged_null()
     {
         Assert.True(AssetBundle.LoadFromFile(Path.Combine(_dir, "none.unity3d")) == null);

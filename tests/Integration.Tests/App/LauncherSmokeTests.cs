@@ -27,13 +27,15 @@ public sealed class LauncherSmokeTests : IDisposable
         try { Directory.Delete(_data, recursive: true); } catch (IOException) { }
     }
 
+    // The launcher scene stands for the first frames only: once the resource update starts, the login
+    // scene replaces it and the update runs over that.
     [Fact]
     public void The_launcher_scene_draws_its_background_cube_and_title()
     {
-        var host = Start("--frames", "10");
+        var host = Start("--frames", "1");
 
         Assert.Equal(0, host.Run());
-        Assert.Equal(10, host.FramesRun);
+        Assert.Equal(1, host.FramesRun);
 
         var frame = ((HeadlessBackend)host.Backend).Renderer.LastFrame;
         // The scene camera; the UI root's cameras draw the start-up logo over it.
@@ -47,9 +49,11 @@ public sealed class LauncherSmokeTests : IDisposable
     [Fact]
     public void The_cube_turns_with_scaled_time()
     {
-        var host = Start("--frames", "2");
+        var host = Start("--frames", "1");
         host.Run();
         var cube = GameObject.Find("Cube")!;
+        // The login scene may replace the launcher's in the next frame: the cube is kept out of that.
+        Engine.Core.Object.DontDestroyOnLoad(cube);
         var before = cube.transform.rotation;
 
         host.Loop.RunFrame(0.5f);
@@ -82,5 +86,16 @@ public sealed class LauncherSmokeTests : IDisposable
         _host = null;
 
         Assert.Null(Start("--frames", "1", "--file-server", "http://127.0.0.1:1/").LocalServer);
+    }
+
+    [Fact]
+    public void The_update_runs_over_the_login_scene_alone()
+    {
+        var host = Start("--frames", "20");
+
+        Assert.Equal(0, host.Run());
+        Assert.Equal("Scenes_Login", Engine.Core.SceneManagement.SceneManager.GetActiveScene().name);
+        Assert.False(Engine.Core.SceneManagement.SceneManager.GetSceneByName(AppHost.LauncherScene).isLoaded);
+        Assert.NotNull(Velkor.PanelManager.GetPanel(Client.Launch.ResourceUpdateModule.UpdatePanelPath));
     }
 }

@@ -82,6 +82,7 @@ public sealed class SceneDemoTests : IDisposable
     [Fact]
     public void The_actor_driver_starts_through_the_switch_and_walks_its_doll_through_the_cycle()
     {
+        Client.Core.Facade.AppFacade.ResetForTests();
         var options = AppOptions.Parse(["--scene-demo", "actor", "--headless", "--data-dir", _data], out var error);
         Assert.Null(error);
         _host = AppHost.Start(options!, out error);
@@ -146,5 +147,46 @@ public sealed class SceneDemoTests : IDisposable
         Assert.True(driver.Owner.IsPlayingAnim(Client.Actors.AnimType.WALK));
         walk.Stop(true);
         Assert.False(walk.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void The_scheduler_driver_goes_from_A_to_B_and_back_with_the_shared_sky_shown_throughout_its_visits()
+    {
+        // The facade's manager table is process-wide: a host started earlier in this process left its managers there.
+        Client.Core.Facade.AppFacade.ResetForTests();
+        var lines = new List<string>();
+        void OnLog(string text, string stack, LogType type) => lines.Add(text);
+        Debug.logMessageReceived += OnLog;
+        try
+        {
+            var options = AppOptions.Parse(["--scene-demo", "scheduler", "--headless", "--data-dir", _data], out var error);
+            Assert.Null(error);
+            _host = AppHost.Start(options!, out error);
+            Assert.True(_host != null, error);
+            for (var i = 0; i < 900 && lines.Count(l => l.StartsWith("[SchedulerDemo]onComplete", StringComparison.Ordinal)) < 3; i++)
+                _host.Loop.RunFrame(1f / 60f);
+
+            var story = lines.Where(l => l.StartsWith("[SchedulerDemo]", StringComparison.Ordinal) || l.StartsWith("[SceneRoot]", StringComparison.Ordinal))
+                .Select(l => l.Contains(" at frame", StringComparison.Ordinal) ? l[..l.IndexOf(" at frame", StringComparison.Ordinal)] : l)
+                .Take(15).ToArray();
+            Assert.Equal([
+                "[SchedulerDemo]Goto(1)", "[SchedulerDemo]onLoaded 1", "[SceneRoot]A_Root shown", "[SceneRoot]Sky_Root shown", "[SchedulerDemo]onComplete 1",
+                "[SchedulerDemo]Goto(2)", "[SchedulerDemo]onLoaded 2", "[SceneRoot]B_Root shown", "[SceneRoot]Sky_Root shown", "[SchedulerDemo]onComplete 2",
+                "[SchedulerDemo]Goto(1)", "[SchedulerDemo]onLoaded 1", "[SceneRoot]A_Root shown", "[SceneRoot]Sky_Root shown", "[SchedulerDemo]onComplete 1"], story);
+            Assert.True(Shown("Scene_A", "A_Root"));
+            Assert.True(Shown("Scene_Sky", "Sky_Root"));
+            Assert.False(Shown("Scene_B", "B_Root"));
+            Assert.Equal("Scene_A", Engine.Core.SceneManagement.SceneManager.GetActiveScene().name);
+        }
+        finally
+        {
+            Debug.logMessageReceived -= OnLog;
+        }
+    }
+
+    private static bool Shown(string scene, string root)
+    {
+        var s = Engine.Core.SceneManagement.SceneManager.GetSceneByName(scene);
+        return s.isLoaded && s.GetRootGameObjects().Any(r => r.name == root && r.activeSelf);
     }
 }

@@ -85,6 +85,8 @@ public sealed class MainRoadTests : IDisposable
             at = next;
         }
         Assert.Equal(queued, log.Contains("游戏排队开始", StringComparison.Ordinal));
+        var errors = road.UnprovokedErrors();
+        Assert.True(errors.Count == 0, "a normal road logged errors:\n" + string.Join("\n", errors));
         // The password travels to the login server only.
         foreach (var file in Directory.GetFiles(Path.Combine(_data, "log")))
             Assert.DoesNotContain("dawn-9", File.ReadAllText(file), StringComparison.Ordinal);
@@ -103,5 +105,24 @@ public sealed class MainRoadTests : IDisposable
         Assert.Contains(Client.UI.UI_MessageBox_Manager.GetInst().Current?.ContentText, new[] { "请输入账号和密码", "Please enter your account and password" });
         Assert.True(RoadDriver.Find(LoginPanel, "Node_Login")!.activeInHierarchy);
         Assert.DoesNotContain("账号登录开始", road.Console(), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Escape_at_the_login_panel_asks_whether_to_quit_in_the_players_words()
+    {
+        var road = _road = RoadDriver.Start(_data, "--headless");
+        road.Until("the login panel", () => RoadDriver.Find(LoginPanel, "Node_Login/Button_Login") is { activeInHierarchy: true });
+        road.Frames(5);
+
+        road.PressKey(Engine.Platform.KeyCode.Escape);
+        road.Until("the quit box", () => RoadDriver.MessageBoxText() != null, seconds: 5);
+
+        Assert.Contains(RoadDriver.MessageBoxText(), new[] { "是否退出游戏？", "Quit the game?" });
+        // Cancel only closes it: the form stays.
+        Client.UI.UI_MessageBox_Manager.GetInst().Current!.CancelFunc!();
+        road.Frames(5);
+        Assert.Null(Client.UI.UI_MessageBox_Manager.GetInst().Current);
+        Assert.True(RoadDriver.Find(LoginPanel, "Node_Login")!.activeInHierarchy);
+        Assert.Empty(road.UnprovokedErrors());
     }
 }

@@ -21,6 +21,7 @@ internal sealed class RoadDriver : IDisposable
     private readonly ScriptedUIInput _pointer = new();
     private readonly System.Text.StringBuilder _console = new();
     private readonly List<(double Ms, string Text)> _timed = [];
+    private readonly List<string> _errors = [];
     private readonly System.Diagnostics.Stopwatch _clock;
     private readonly Engine.Platform.Application.LogCallback _listen;
 
@@ -35,6 +36,7 @@ internal sealed class RoadDriver : IDisposable
             {
                 _console.Append('[').Append(type).Append("] ").Append(text).Append('\n');
                 _timed.Add((_clock.Elapsed.TotalMilliseconds, text));
+                if (type is Engine.Platform.LogType.Error or Engine.Platform.LogType.Exception or Engine.Platform.LogType.Assert) _errors.Add(text);
             }
         };
         Engine.Platform.Application.logMessageReceivedThreaded += _listen;
@@ -89,6 +91,15 @@ internal sealed class RoadDriver : IDisposable
     public string Console()
     {
         lock (_console) return _console.ToString();
+    }
+
+    /// <summary>
+    /// Every error-level line of this run that contains none of <paramref name="provoked"/>: the lines a
+    /// test caused on purpose are named there, any other one is a fault of the road.
+    /// </summary>
+    public List<string> UnprovokedErrors(params string[] provoked)
+    {
+        lock (_console) return _errors.Where(e => !provoked.Any(p => e.Contains(p, StringComparison.Ordinal))).ToList();
     }
 
     /// <summary>Milliseconds since the start at which the first log line containing <paramref name="text"/> came, or -1.</summary>
@@ -179,6 +190,19 @@ internal sealed class RoadDriver : IDisposable
         _pointer.Release();
         Frame();
     }
+
+    /// <summary>Presses and releases <paramref name="key"/> over two frames; the headless backend only (the window reads the real keyboard).</summary>
+    public void PressKey(Engine.Platform.KeyCode key)
+    {
+        var input = ((Engine.Backend.HeadlessBackend)Host.Backend).Input.State;
+        input.SetKey(key, true);
+        Frame();
+        input.SetKey(key, false);
+        Frame();
+    }
+
+    /// <summary>The text the open message box shows, or null when none is open.</summary>
+    public static string? MessageBoxText() => Engine.Core.Object.FindObjectOfType<UI_MessageBox_Update>()?.text_content?.text;
 
     /// <summary>Clicks into the field and types <paramref name="text"/> as keys.</summary>
     public void TypeInto(GameObject field, string text)

@@ -43,6 +43,16 @@ public sealed class WindowRoadTests(ITestOutputHelper output) : IDisposable
 
         road.Until("the login panel", () => RoadDriver.Find(LoginPanel, "Node_Login/Button_Login") is { activeInHierarchy: true });
         var loginShown = road.Elapsed;
+        // The quit question the Escape key asks (the window reads the real keyboard, so the test makes the
+        // call the key makes); Cancel leaves the form as it was.
+        road.Frames(10);
+        Client.Login.SDKManager.Instance.ExitGame();
+        road.Until("the quit box", () => RoadDriver.MessageBoxText() != null, seconds: 5);
+        Assert.Contains(RoadDriver.MessageBoxText(), new[] { "是否退出游戏？", "Quit the game?" });
+        road.Frames(5);
+        road.Screenshot(Path.Combine(_shots, "2-quit-box.png"));
+        Client.UI.UI_MessageBox_Manager.GetInst().Current!.CancelFunc!();
+        road.Frames(5);
         road.TypeInto(RoadDriver.Find(LoginPanel, "Node_Login/InputField_Account")!, "ayla");
         road.TypeInto(RoadDriver.Find(LoginPanel, "Node_Login/InputField_Password")!, "dawn-9");
         road.Screenshot(Path.Combine(_shots, "2-login.png"));
@@ -83,6 +93,8 @@ public sealed class WindowRoadTests(ITestOutputHelper output) : IDisposable
         File.WriteAllLines(Path.Combine(_shots, "stage-times.txt"), report);
         foreach (var line in report) output.WriteLine(line);
         Assert.All(marks, mark => Assert.True(road.TimeOf(mark) >= 0, mark + " never came"));
+        var errors = road.UnprovokedErrors();
+        Assert.True(errors.Count == 0, "the road logged errors:\n" + string.Join("\n", errors));
     }
 
     // The update panel's line reads "... (2.31M/6.00M)" while the patch downloads.

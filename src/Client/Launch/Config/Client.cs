@@ -42,8 +42,8 @@ public static class Client
 
     public static int Channel => SDKManager.Instance.GetGroupChannel();
 
-    // The desktop has no platform SDK, so its base channel is the group channel itself.
-    public static int BaseChannel => SDKManager.Instance.GetGroupChannel();
+    // The payment callback looks this channel up first, before the group channel.
+    public static int BaseChannel => SDKManager.Instance.GetBaseChannel();
 
     public static int SDKChannel => SDKManager.Instance.ChannelId;
 

@@ -48,8 +48,8 @@ public sealed class UI_LoginNotice_Panel_Update : MonoBehaviour
 
     public Button? m_ButtonGoto;
 
-    /// <summary>The content list: one item per piece, stacked with the height the piece needs. May be unset.</summary>
-    public ScrollRect? m_ContentWarp;
+    /// <summary>The content list: one item per piece, as tall as the piece needs. May be unset.</summary>
+    public Client.UI.Lists.UIDiffSizeWarpContent? m_ContentWarp;
 
     public GameObject? m_ObjBlackBG;
 
@@ -67,12 +67,17 @@ public sealed class UI_LoginNotice_Panel_Update : MonoBehaviour
 
     public bool CloseOnClick => _closeOnClick;
 
+    protected override void Awake()
+    {
+        if (m_ContentWarp != null) m_ContentWarp.onInitializeItem = FillPiece;
+    }
+
     public void ShowByCustom(string title, string content, string buttonText, string url, Action<GameObject>? onClick, bool closeOnClick)
     {
         title ??= string.Empty;
         content = Cut(content ?? string.Empty);
         buttonText ??= string.Empty;
-        if (m_ContentWarp != null && m_ContentWarp.content != null && m_TextContent != null) ShowPieces(content);
+        if (m_ContentWarp != null && m_TextContent != null) ShowPieces(content);
         else if (m_TextContent != null)
         {
             m_TextContent.gameObject.SetActive(true);
@@ -138,30 +143,24 @@ public sealed class UI_LoginNotice_Panel_Update : MonoBehaviour
     {
         var template = m_TextContent!;
         template.gameObject.SetActive(false);
-        var list = m_ContentWarp!.content!;
         float width = template.rectTransform!.rect.width;
-        float top = 0f;
-        for (int i = 0; i < list.childCount; i++)
-        {
-            if (list.GetChild(i) is not RectTransform item) continue;
-            top = Math.Max(top, -item.anchoredPosition.y + item.sizeDelta.y);
-        }
         foreach (var piece in content.Split(PieceSeparator, StringSplitOptions.RemoveEmptyEntries))
         {
             template.text = piece;
             float height = template.preferredHeight;
-            var item = Engine.Core.Object.Instantiate(template.gameObject, list);
-            item.name = "Item" + _pieces.Count.ToString(CultureInfo.InvariantCulture);
-            item.SetActive(true);
-            var rect = (RectTransform)item.transform;
-            rect.anchorMin = new Vector2(0f, 1f);
-            rect.anchorMax = new Vector2(0f, 1f);
-            rect.pivot = new Vector2(0f, 1f);
-            rect.sizeDelta = new Vector2(width, height);
-            rect.anchoredPosition = new Vector2(0f, -top);
-            top += height;
+            int index = _pieces.Count;
+            // The piece is kept first: adding the item binds it at once when it is in view.
             _pieces.Add(piece);
+            m_ContentWarp!.AddItem(index, new Vector2(width, height));
         }
-        list.sizeDelta = new Vector2(list.sizeDelta.x, top);
+    }
+
+    // An item made or reused for index i shows piece i, as wide and tall as it was measured.
+    private void FillPiece(GameObject item, int index)
+    {
+        if ((uint)index >= (uint)_pieces.Count) return;
+        var text = item.GetComponent<Text>() ?? item.GetComponentInChildren<Text>();
+        if (text != null) text.text = _pieces[index];
+        if (item.transform is RectTransform rect && m_ContentWarp != null) rect.sizeDelta = m_ContentWarp.GetSizeAt(index);
     }
 }

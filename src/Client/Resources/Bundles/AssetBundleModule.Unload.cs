@@ -25,8 +25,7 @@ public sealed partial class AssetBundleModule
 
     public static bool CheckInDelayRemoveList(LoadedAB record) => s_delayRemoveList.Contains(record);
 
-    // Nothing calls this or ReleaseDependenceOnChangeScene yet: the scene scheduler drives both at each scene
-    // change, and until it is built released bundles wait on the delayed-remove list for good.
+    // The scene scheduler calls this and ReleaseDependenceOnChangeScene in each transition that cleans up.
 
     /// <summary>
     /// Unloads every waiting bundle whose time has come and that is still unheld; a due bundle that was

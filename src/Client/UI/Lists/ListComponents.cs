@@ -46,5 +46,15 @@ public static class ListComponents
             .Field("Prefab", c => c.Prefab, (c, v) => c.Prefab = v)
             .Field("spacing", c => c.spacing, (c, v) => c.spacing = v);
         ComponentRegistry.Register<UIScrollRectWithBar>("UIScrollRectWithBar");
+        ComponentRegistry.Register<ReScrollRect>("ReScrollRect");
+        ComponentRegistry.Register<UIDiffSizeWarpContent>("UIDiffSizeWarpContent")
+            .Field("layout", c => c.layout, (c, v) => c.layout = v)
+            .Field("spacing", c => c.spacing, (c, v) => c.spacing = v)
+            .Field("needMoveTop", c => c.needMoveTop, (c, v) => c.needMoveTop = v)
+            .Field("itemPrefab", c => c.itemPrefab, (c, v) => c.itemPrefab = v)
+            .Field("alignment", c => c.alignment, (c, v) => c.alignment = v)
+            .Field("scrollbar", c => c.scrollbar, (c, v) => c.scrollbar = v);
+        ComponentRegistry.Register<DiffSizeContentItem>("DiffSizeContentItem")
+            .Field("text", c => c.text, (c, v) => c.text = v);
     }
 }

@@ -8,7 +8,7 @@ namespace Client.Tests.Core.Texts;
 public sealed class StringConstTests
 {
     private static readonly int[] s_numbers =
-        [101, 102, 103, 104, 105, 106, 107, 108, 109, 110, 201, 202, 203, 204, 205, 206, 207, 208, 209, 210, 301, 302, 303, 304];
+        [101, 102, 103, 104, 105, 106, 107, 108, 109, 110, 201, 202, 203, 204, 205, 206, 207, 208, 209, 210, 211, 301, 302, 303, 304];
 
     [Theory]
     [InlineData("cn", 106, "确定")]
@@ -26,7 +26,7 @@ public sealed class StringConstTests
     }
 
     [Fact]
-    public void BothVariantsHoldTheSameTwentyFourNumbers()
+    public void BothVariantsHoldTheSameTwentyFiveNumbers()
     {
         Assert.Equal(["cn", "en"], StringConst.LanguageDict.Keys.Order());
         foreach (var texts in StringConst.LanguageDict.Values) Assert.Equal(s_numbers, texts.Keys.Order());

@@ -35,11 +35,12 @@ public sealed class NoticeAndQueuePanelTests : IDisposable
         ["title"] = "Title", ["content"] = content, ["btntext"] = btntext, ["url"] = url,
     });
 
-    private static List<string> Items(UI_LoginNotice_Panel_Update panel)
-    {
-        var list = panel.m_ContentWarp!.content!;
-        return Enumerable.Range(0, list.childCount).Select(i => list.GetChild(i).GetComponent<Engine.UI.Text>()!.text).ToList();
-    }
+    // The texts of the list's bound items, in item order.
+    private static List<string> Items(UI_LoginNotice_Panel_Update panel) =>
+        panel.m_ContentWarp!.lstData.Where(r => r.ItemPoolCtrl != null).Select(r => r.ItemPoolCtrl!.GetComponent<Engine.UI.Text>()!.text).ToList();
+
+    private static Engine.UI.RectTransform ItemRect(UI_LoginNotice_Panel_Update panel, int index) =>
+        (Engine.UI.RectTransform)panel.m_ContentWarp!.lstData[index].ItemPoolCtrl!.transform;
 
     [Fact]
     public void Content_is_cut_at_the_separator_into_list_items_and_without_a_list_shown_whole()
@@ -48,8 +49,12 @@ public sealed class NoticeAndQueuePanelTests : IDisposable
         panel.ShowByCustom("T", "A\n|\n|B", "Go", "", null, true);
         Assert.Equal(["A", "B"], Items(panel));
         Assert.False(panel.m_TextContent!.gameObject.activeSelf);
-        var second = (Engine.UI.RectTransform)panel.m_ContentWarp!.content!.GetChild(1);
-        Assert.True(second.anchoredPosition.y < 0f, "the second piece sits below the first");
+        var first = ItemRect(panel, 0);
+        var second = ItemRect(panel, 1);
+        Assert.Equal(-(first.sizeDelta.y + panel.m_ContentWarp!.spacing.y), second.anchoredPosition.y);
+        Assert.Equal(14f, panel.m_ContentWarp.spacing.y);
+        Assert.True(first.sizeDelta.y > 0f, "a piece is as tall as its text");
+        Assert.Equal(panel.m_TextContent.rectTransform!.rect.width, first.sizeDelta.x);
 
         var plain = Notice();
         plain.m_ContentWarp = null;
@@ -65,8 +70,14 @@ public sealed class NoticeAndQueuePanelTests : IDisposable
         var panel = Notice();
         panel.ShowByCustom("T", string.Join(UI_LoginNotice_Panel_Update.PieceSeparator, Enumerable.Range(0, 1000).Select(i => "line " + i)), "OK", "", null, true);
         _ui.Step();
-        Assert.Equal(1000, panel.m_ContentWarp!.content!.childCount);
-        Assert.Equal("line 999", Items(panel)[999]);
+        var list = panel.m_ContentWarp!;
+        Assert.Equal(1000, list.lstData.Count);
+        Assert.Equal("line 0", Items(panel)[0]);
+        // Only the items over the view hold objects; scrolled to the end the last piece shows.
+        Assert.InRange(Items(panel).Count, 2, 40);
+        list._Content!.anchoredPosition = new Engine.Core.Vector2(0f, list._Content.sizeDelta.y - list.viewSize.y);
+        list.Refresh();
+        Assert.Equal("line 999", Items(panel)[^1]);
     }
 
     [Theory]
@@ -82,7 +93,7 @@ public sealed class NoticeAndQueuePanelTests : IDisposable
         panel.ShowByCustom("T", content, "OK", "", null, true);
         _ui.Step();
 
-        var shown = list ? string.Concat(Items(panel)) : panel.m_TextContent!.text;
+        var shown = list ? string.Concat(panel.ContentPieces) : panel.m_TextContent!.text;
         Assert.InRange(shown.Length, UI_LoginNotice_Panel_Update.MaxShownLength - line.Length, UI_LoginNotice_Panel_Update.MaxShownLength);
         Assert.StartsWith(shown, content, StringComparison.Ordinal);
         Assert.EndsWith(line.TrimEnd('\n'), shown, StringComparison.Ordinal);
