@@ -68,7 +68,7 @@ public sealed partial class WrapEmitter
     {
         Callback(CtorCallback);
         TryOpen();
-        Dispatch("New", c.New!, 0, null, false, (v, test) => EmitCall(null, v.Form, v.Given, 0, test, ctor: true));
+        Dispatch("New", c.New!, 0, c.NewTestFrom, false, (v, test) => EmitCall(null, v.Form, v.Given, 0, test, ctor: true));
         _w.Line($"return ToLua.ErrorWithTraceback(L, {CSharpNames.Literal("invalid arguments to ctor method: " + c.FullName + ".New")});");
         CatchPlain();
     }

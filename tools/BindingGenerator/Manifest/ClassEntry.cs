@@ -27,6 +27,9 @@ public sealed class ClassEntry
     /// <summary>Constructor forms of "New"; absent means no "New".</summary>
     public List<FormEntry>? New { get; set; }
 
+    /// <summary>The argument position from which same-count forms of "New" are told apart by type tests.</summary>
+    public int? NewTestFrom { get; set; }
+
     /// <summary>Registers "__eq".</summary>
     public bool Eq { get; set; }
 
