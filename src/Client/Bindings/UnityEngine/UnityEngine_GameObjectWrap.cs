@@ -553,10 +553,10 @@ public static unsafe partial class UnityEngine_GameObjectWrap
                 ToLua.PushSealed<global::Engine.Core.GameObject>(L, made);
                 return 1;
             }
-            if (count >= 1 && count != 1)
+            if (count >= 1 && count != 1 && TypeChecker.CheckTypes<string>(L, 1) && TypeChecker.CheckParamsType<global::System.Type>(L, 2, count - 1))
             {
                 var arg0 = ToLua.CheckString(L, 1);
-                var arg1 = ToLua.CheckParams<global::System.Type>(L, 2, count - 1);
+                var arg1 = ToLua.ToParams<global::System.Type>(L, 2, count - 1);
                 var made = new global::Engine.Core.GameObject(arg0, arg1);
                 ToLua.PushSealed<global::Engine.Core.GameObject>(L, made);
                 return 1;
