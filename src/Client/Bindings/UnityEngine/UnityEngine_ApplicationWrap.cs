@@ -83,7 +83,7 @@ public static unsafe partial class UnityEngine_ApplicationWrap
                 global::Engine.Platform.Application.Quit(arg0);
                 return 0;
             }
-            return ToLua.ErrorWithTraceback(L, "invalid arguments to method: Engine.Platform.Application.Quit");
+            return ToLua.ErrorWithTraceback(L, "invalid arguments to method: UnityEngine.Application.Quit");
         }
         catch (System.Exception e) { return ToLua.Exception(L, e); }
     }
@@ -120,7 +120,7 @@ public static unsafe partial class UnityEngine_ApplicationWrap
                 ToLua.Push(L, result);
                 return 1;
             }
-            return ToLua.ErrorWithTraceback(L, "invalid arguments to method: Engine.Platform.Application.CanStreamedLevelBeLoaded");
+            return ToLua.ErrorWithTraceback(L, "invalid arguments to method: UnityEngine.Application.CanStreamedLevelBeLoaded");
         }
         catch (System.Exception e) { return ToLua.Exception(L, e); }
     }
@@ -606,7 +606,7 @@ public static unsafe partial class UnityEngine_ApplicationWrap
         try
         {
             var value = ToLua.ToObject(L, 2);
-            if (value == null) return ToLua.ErrorWithTraceback(L, "The event 'Engine.Platform.Application.lowMemory' can only appear on the left hand side of += or -= when used outside of the type 'Engine.Platform.Application'");
+            if (value == null) return ToLua.ErrorWithTraceback(L, "The event 'UnityEngine.Application.lowMemory' can only appear on the left hand side of += or -= when used outside of the type 'UnityEngine.Application'");
             var ev = (EventObject)value;
             if (ev.Op == EventOp.Add) global::Engine.Platform.Application.lowMemory += (global::Engine.Platform.Application.LowMemoryCallback)ev.Func;
             else if (ev.Op == EventOp.Sub) global::Engine.Platform.Application.lowMemory -= (global::Engine.Platform.Application.LowMemoryCallback)ev.Func;
@@ -632,7 +632,7 @@ public static unsafe partial class UnityEngine_ApplicationWrap
         try
         {
             var value = ToLua.ToObject(L, 2);
-            if (value == null) return ToLua.ErrorWithTraceback(L, "The event 'Engine.Platform.Application.logMessageReceived' can only appear on the left hand side of += or -= when used outside of the type 'Engine.Platform.Application'");
+            if (value == null) return ToLua.ErrorWithTraceback(L, "The event 'UnityEngine.Application.logMessageReceived' can only appear on the left hand side of += or -= when used outside of the type 'UnityEngine.Application'");
             var ev = (EventObject)value;
             if (ev.Op == EventOp.Add) global::Engine.Platform.Application.logMessageReceived += (global::Engine.Platform.Application.LogCallback)ev.Func;
             else if (ev.Op == EventOp.Sub) global::Engine.Platform.Application.logMessageReceived -= (global::Engine.Platform.Application.LogCallback)ev.Func;
@@ -658,7 +658,7 @@ public static unsafe partial class UnityEngine_ApplicationWrap
         try
         {
             var value = ToLua.ToObject(L, 2);
-            if (value == null) return ToLua.ErrorWithTraceback(L, "The event 'Engine.Platform.Application.logMessageReceivedThreaded' can only appear on the left hand side of += or -= when used outside of the type 'Engine.Platform.Application'");
+            if (value == null) return ToLua.ErrorWithTraceback(L, "The event 'UnityEngine.Application.logMessageReceivedThreaded' can only appear on the left hand side of += or -= when used outside of the type 'UnityEngine.Application'");
             var ev = (EventObject)value;
             if (ev.Op == EventOp.Add) global::Engine.Platform.Application.logMessageReceivedThreaded += (global::Engine.Platform.Application.LogCallback)ev.Func;
             else if (ev.Op == EventOp.Sub) global::Engine.Platform.Application.logMessageReceivedThreaded -= (global::Engine.Platform.Application.LogCallback)ev.Func;
@@ -684,7 +684,7 @@ public static unsafe partial class UnityEngine_ApplicationWrap
         try
         {
             var value = ToLua.ToObject(L, 2);
-            if (value == null) return ToLua.ErrorWithTraceback(L, "The event 'Engine.Platform.Application.onBeforeRender' can only appear on the left hand side of += or -= when used outside of the type 'Engine.Platform.Application'");
+            if (value == null) return ToLua.ErrorWithTraceback(L, "The event 'UnityEngine.Application.onBeforeRender' can only appear on the left hand side of += or -= when used outside of the type 'UnityEngine.Application'");
             var ev = (EventObject)value;
             if (ev.Op == EventOp.Add) global::Engine.Platform.Application.onBeforeRender += (global::System.Action)ev.Func;
             else if (ev.Op == EventOp.Sub) global::Engine.Platform.Application.onBeforeRender -= (global::System.Action)ev.Func;
@@ -710,7 +710,7 @@ public static unsafe partial class UnityEngine_ApplicationWrap
         try
         {
             var value = ToLua.ToObject(L, 2);
-            if (value == null) return ToLua.ErrorWithTraceback(L, "The event 'Engine.Platform.Application.focusChanged' can only appear on the left hand side of += or -= when used outside of the type 'Engine.Platform.Application'");
+            if (value == null) return ToLua.ErrorWithTraceback(L, "The event 'UnityEngine.Application.focusChanged' can only appear on the left hand side of += or -= when used outside of the type 'UnityEngine.Application'");
             var ev = (EventObject)value;
             if (ev.Op == EventOp.Add) global::Engine.Platform.Application.focusChanged += (global::System.Action<bool>)ev.Func;
             else if (ev.Op == EventOp.Sub) global::Engine.Platform.Application.focusChanged -= (global::System.Action<bool>)ev.Func;
@@ -736,7 +736,7 @@ public static unsafe partial class UnityEngine_ApplicationWrap
         try
         {
             var value = ToLua.ToObject(L, 2);
-            if (value == null) return ToLua.ErrorWithTraceback(L, "The event 'Engine.Platform.Application.wantsToQuit' can only appear on the left hand side of += or -= when used outside of the type 'Engine.Platform.Application'");
+            if (value == null) return ToLua.ErrorWithTraceback(L, "The event 'UnityEngine.Application.wantsToQuit' can only appear on the left hand side of += or -= when used outside of the type 'UnityEngine.Application'");
             var ev = (EventObject)value;
             if (ev.Op == EventOp.Add) global::Engine.Platform.Application.wantsToQuit += (global::System.Func<bool>)ev.Func;
             else if (ev.Op == EventOp.Sub) global::Engine.Platform.Application.wantsToQuit -= (global::System.Func<bool>)ev.Func;
@@ -762,7 +762,7 @@ public static unsafe partial class UnityEngine_ApplicationWrap
         try
         {
             var value = ToLua.ToObject(L, 2);
-            if (value == null) return ToLua.ErrorWithTraceback(L, "The event 'Engine.Platform.Application.quitting' can only appear on the left hand side of += or -= when used outside of the type 'Engine.Platform.Application'");
+            if (value == null) return ToLua.ErrorWithTraceback(L, "The event 'UnityEngine.Application.quitting' can only appear on the left hand side of += or -= when used outside of the type 'UnityEngine.Application'");
             var ev = (EventObject)value;
             if (ev.Op == EventOp.Add) global::Engine.Platform.Application.quitting += (global::System.Action)ev.Func;
             else if (ev.Op == EventOp.Sub) global::Engine.Platform.Application.quitting -= (global::System.Action)ev.Func;

@@ -74,7 +74,7 @@ public static unsafe partial class UnityEngine_QualitySettingsWrap
                 global::Engine.Platform.QualitySettings.IncreaseLevel(arg0);
                 return 0;
             }
-            return ToLua.ErrorWithTraceback(L, "invalid arguments to method: Engine.Platform.QualitySettings.IncreaseLevel");
+            return ToLua.ErrorWithTraceback(L, "invalid arguments to method: UnityEngine.QualitySettings.IncreaseLevel");
         }
         catch (System.Exception e) { return ToLua.Exception(L, e); }
     }
@@ -97,7 +97,7 @@ public static unsafe partial class UnityEngine_QualitySettingsWrap
                 global::Engine.Platform.QualitySettings.DecreaseLevel(arg0);
                 return 0;
             }
-            return ToLua.ErrorWithTraceback(L, "invalid arguments to method: Engine.Platform.QualitySettings.DecreaseLevel");
+            return ToLua.ErrorWithTraceback(L, "invalid arguments to method: UnityEngine.QualitySettings.DecreaseLevel");
         }
         catch (System.Exception e) { return ToLua.Exception(L, e); }
     }
@@ -122,7 +122,7 @@ public static unsafe partial class UnityEngine_QualitySettingsWrap
                 global::Engine.Platform.QualitySettings.SetQualityLevel(arg0, arg1);
                 return 0;
             }
-            return ToLua.ErrorWithTraceback(L, "invalid arguments to method: Engine.Platform.QualitySettings.SetQualityLevel");
+            return ToLua.ErrorWithTraceback(L, "invalid arguments to method: UnityEngine.QualitySettings.SetQualityLevel");
         }
         catch (System.Exception e) { return ToLua.Exception(L, e); }
     }

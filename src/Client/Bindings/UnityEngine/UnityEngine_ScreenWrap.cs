@@ -71,7 +71,7 @@ public static unsafe partial class UnityEngine_ScreenWrap
                 global::Engine.Platform.Screen.SetResolution(arg0, arg1, arg2, arg3);
                 return 0;
             }
-            return ToLua.ErrorWithTraceback(L, "invalid arguments to method: Engine.Platform.Screen.SetResolution");
+            return ToLua.ErrorWithTraceback(L, "invalid arguments to method: UnityEngine.Screen.SetResolution");
         }
         catch (System.Exception e) { return ToLua.Exception(L, e); }
     }
