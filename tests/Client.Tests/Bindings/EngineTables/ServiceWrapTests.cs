@@ -158,6 +158,15 @@ public sealed class ServiceWrapTests : IDisposable
     {
         Assert.Equal(true, _lua.One("return UnityEngine.AssetBundle.LoadFromMemory('PK\\0\\0 not a zip') == nil"));
         Assert.NotEmpty(_lua.Engine.EngineLog);
-        Assert.Equal(true, _lua.One("local op = UnityEngine.AssetBundle.LoadFromMemoryAsync('junk') return op.isDone or op.progress >= 0"));
+    }
+
+    [Fact]
+    public void An_asynchronous_operation_hands_itself_to_its_completed_handlers()
+    {
+        _lua.Run("op = UnityEngine.AssetBundle.LoadFromMemoryAsync('junk') op.completed = op.completed + function(o) done = (o == op) end op.priority = 3");
+        Assert.Contains("can only appear on the left hand side", _lua.ErrorOf("op.completed = function() end"), StringComparison.Ordinal);
+        _lua.Engine.Step(0.02f);
+        Assert.Equal(new object?[] { true, true, 1.0, 3.0 }, _lua.Eval("return done, op.isDone, op.progress, op.priority"));
+        Assert.Contains("invalid arguments to ctor method: UnityEngine.AsyncOperation.New", _lua.ErrorOf("UnityEngine.AsyncOperation.New(1)"), StringComparison.Ordinal);
     }
 }
