@@ -12,6 +12,7 @@ public static class SceneDemos
         new("quality", "Scenes_Demo_Quality", "graphic levels 1-4 (keys 1-4), the black sub camera (B), tilt (keypad 4/6/8/2)", host => host.AddComponent<QualityDemo>()),
         new("actor", "Scenes_Demo_Actor", "a doll cycling idle, skill, hurt, hidden and shown, death with its effect", _ => Client.Actors.Demo.ActorDemoScene.Build()),
         new("scheduler", "Scenes_Demo_Scheduler", "scene groups A and B with a shared sky: loading panel on first visits, a fade after", host => host.AddComponent<SchedulerDemo>()),
+        new("sandbox", "Scenes_Demo_Sandbox", "bodies attracting each other under the orbiting camera, a sphere on a growing Catmull-Rom path, time scale (keys 0-2)", host => host.AddComponent<SandboxDemo>()),
     ];
 
     public static SceneDemoEntry? Find(string name)
