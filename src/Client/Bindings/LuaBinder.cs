@@ -17,7 +17,7 @@ public static unsafe class LuaBinder
         L.BeginModule(null);
         LanguageMgrWrap.Register(L);
         // pending: LuaProfilerWrap
-        // pending: TestBattleWrap
+        TestBattleWrap.Register(L);
         CameraModuleWrap.Register(L);
         // pending: UnityBattleEngineWrap
         // pending: UnityBattleFormationWrap
@@ -75,7 +75,7 @@ public static unsafe class LuaBinder
         SortingLayerControllerWrap.Register(L);
         // pending: FileCacheManagerWrap
         // pending: DropDownHelperWrap
-        // pending: AnimationCurveHelperWrap
+        AnimationCurveHelperWrap.Register(L);
         // pending: GameHomeSceneControlWrap
         // pending: GameGuildSceneControlWrap
         // pending: DropHandCardWrap

@@ -57,6 +57,7 @@ public static class ClientComponents
     Client.UI.Lists.ListComponents.Register();
     Client.Login.LoginComponents.Register();
     Client.Scenes.SceneComponents.Register();
+    Client.Tools.ToolComponents.Register();
     ComponentRegistry.Register<Client.Resources.LanguageText>("LanguageText")
         .Field("ID", t => t.ID, (t, v) => t.ID = v)
         .Field("Type", t => (int)t.Type, (t, v) => t.Type = (Client.Resources.TextType)v);
