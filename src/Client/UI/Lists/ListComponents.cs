@@ -1,4 +1,4 @@
-using Client.UI.Lists.Layout;
+using Client.UI.Lists.LayoutHelpers;
 using Client.UI.Lists.Slots;
 using Client.UI.Lists.Tabs;
 using Client.UI.Lists.Ticker;

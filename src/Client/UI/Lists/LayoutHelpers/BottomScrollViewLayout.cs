@@ -1,7 +1,7 @@
 using Engine.Core;
 using Engine.UI;
 
-namespace Client.UI.Lists.Layout;
+namespace Client.UI.Lists.LayoutHelpers;
 
 /// <summary>
 /// Bends the children of a scroll view's content into a shallow bowl around an anchor: every frame each child is

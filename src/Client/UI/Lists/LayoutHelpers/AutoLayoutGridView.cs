@@ -1,7 +1,7 @@
 using Engine.Core;
 using Engine.UI;
 
-namespace Client.UI.Lists.Layout;
+namespace Client.UI.Lists.LayoutHelpers;
 
 /// <summary>
 /// Sizes the cells of the grid layout on the same object so that <see cref="col"/> columns and <see cref="row"/>

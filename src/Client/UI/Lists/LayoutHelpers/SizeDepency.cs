@@ -1,7 +1,7 @@
 using Engine.Core;
 using Engine.UI;
 
-namespace Client.UI.Lists.Layout;
+namespace Client.UI.Lists.LayoutHelpers;
 
 /// <summary>
 /// Makes its rectangle (a bubble or a panel behind a text) follow the preferred size of <see cref="depency"/> plus

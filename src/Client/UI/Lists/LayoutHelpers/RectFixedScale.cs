@@ -1,7 +1,7 @@
 using Engine.Core;
 using Engine.UI;
 
-namespace Client.UI.Lists.Layout;
+namespace Client.UI.Lists.LayoutHelpers;
 
 /// <summary>
 /// Keeps its rectangle at the width-to-height ratio of <see cref="StandSize"/>, applied each time it is enabled:

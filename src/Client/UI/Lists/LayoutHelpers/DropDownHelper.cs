@@ -2,7 +2,7 @@ using Engine.Core;
 using Engine.UI;
 using Vantrel;
 
-namespace Client.UI.Lists.Layout;
+namespace Client.UI.Lists.LayoutHelpers;
 
 /// <summary>
 /// Feeds options to the drop-down on the same object and tells the script when the choice changes. Options are

@@ -2,7 +2,7 @@ using Engine.Core;
 using Engine.UI;
 using Vantrel;
 
-namespace Client.UI.Lists.Layout;
+namespace Client.UI.Lists.LayoutHelpers;
 
 /// <summary>
 /// A fixed list: as many children as the screen asks for, made from one template and never recycled. Surplus
