@@ -118,6 +118,7 @@ public sealed class AppHost : IDisposable
                 UiDemo.ListsDemoPanel.Name => UiDemo.ListsDemoPanel.Open(content),
                 UiDemo.ChatDemoPanel.Name => UiDemo.ChatDemoPanel.Open(content),
                 UiDemo.TextDemoPanel.Name => UiDemo.TextDemoPanel.Open(content),
+                UiDemo.BagDemoPanel.Name => UiDemo.BagDemoPanel.Open(content),
                 _ => UiDemo.UiDemoPanel.Open(content),
             };
             if (panel == null)
