@@ -41,7 +41,7 @@ public sealed class CurveAndBattleWrapTests : IDisposable
             helper.positionCurve = curve
             helper:OpenDebugMode(true)
             helper:SetAnimationCurveData(reference)
-            noNew = AnimationCurveHelper.New == nil
+            noNew = rawget(AnimationCurveHelper, "New") == nil
             same = helper == helper
             """);
 
