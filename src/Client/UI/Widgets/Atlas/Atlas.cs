@@ -22,6 +22,9 @@ public sealed class Atlas
     public Material? Mat;
 
     private readonly RectPacker _packer;
+
+    /// <summary>The packer, for tests that look at where entries went.</summary>
+    internal RectPacker Packer => _packer;
     private readonly Dictionary<string, Sprite> _spritesByName = new(Capacity, StringComparer.Ordinal);
     private readonly List<Texture2D> _textures = new(Capacity);
     private readonly List<string> _names = new(Capacity);
