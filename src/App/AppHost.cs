@@ -106,14 +106,19 @@ public sealed class AppHost : IDisposable
 
         var loop = EngineLoop.Start(backend);
         CameraRenderStage.Install(loop);
-        Engine.UI.UIRenderStage.Install(loop);
+        var uiStage = Engine.UI.UIRenderStage.Install(loop);
         SceneManager.sceneSource = ready.Scenes!;
         // The built-in panels (the start-up logo, ...) ship in the content folder, not beside the program.
         Engine.Assets.Resources.RootPath = Path.Combine(content, "Resources");
         InstallAssets(ready.Assets!);
         if (options.UiDemo)
         {
-            var panel = options.UiDemoName == UiDemo.ListsDemoPanel.Name ? UiDemo.ListsDemoPanel.Open(content) : UiDemo.UiDemoPanel.Open(content);
+            var panel = options.UiDemoName switch
+            {
+                UiDemo.ListsDemoPanel.Name => UiDemo.ListsDemoPanel.Open(content),
+                UiDemo.AtlasDemoPanel.Name => UiDemo.AtlasDemoPanel.Open(uiStage),
+                _ => UiDemo.UiDemoPanel.Open(content),
+            };
             if (panel == null)
             {
                 loop.Dispose();
