@@ -103,8 +103,12 @@ public sealed class UIRuntimeAtlas : MonoBehaviour
             image.sprite = ready;
             return;
         }
-        UITools.SetImageSpriteWithCallback(image, type, id, () => OnPictureLoaded(image, key, name));
+        LoadThenAdd(image, type, id, key, name);
     }
+
+    // Apart from SetSprite so that a picture served from the atlas allocates no callback.
+    private void LoadThenAdd(Image image, int type, int id, int key, string name) =>
+        UITools.SetImageSpriteWithCallback(image, type, id, () => OnPictureLoaded(image, key, name));
 
     // The tools have just set the loaded sprite on the image, which still wants this picture.
     private void OnPictureLoaded(Image image, int key, string name)
