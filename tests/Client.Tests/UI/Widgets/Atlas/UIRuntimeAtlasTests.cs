@@ -270,6 +270,23 @@ public sealed class UIRuntimeAtlasTests : IDisposable
     }
 
     [Fact]
+    public void A_template_sets_the_fields_and_its_copy_makes_its_atlas_on_creation()
+    {
+        Client.Core.ClientComponents.Register();
+        var template = Engine.Core.Documents.DocumentReader.ReadTemplate(
+            "{\"objects\":[{\"name\":\"Bag\",\"components\":[{\"type\":\"UIRuntimeAtlas\",\"fields\":{\"Size\":[256,128]," +
+            "\"Format\":\"ARGB32\",\"InitOnAwake\":true,\"HookOnEnable\":true,\"IncludeInactive\":false,\"ExceptNames\":[\"a\",\"b\"]}}]}]}", "t");
+
+        var copy = (GameObject)Engine.Core.Object.Instantiate(template!);
+
+        var component = copy.GetComponent<UIRuntimeAtlas>()!;
+        Assert.Equal((new Vector2Int(256, 128), TextureFormat.ARGB32, false), (component.Size, component.Format, component.IncludeInactive));
+        Assert.Equal(["a", "b"], component.ExceptNames);
+        Assert.Equal((256, 128), (component.Atlas!.RT.width, component.Atlas.RT.height));
+        Assert.Same(component, UITools.HookAtlas);
+    }
+
+    [Fact]
     public void Images_left_on_a_destroyed_atlas_draw_nothing_and_it_is_said_once()
     {
         var stage = UIRenderStage.Install(_world.Loop);
