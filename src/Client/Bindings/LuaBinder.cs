@@ -149,7 +149,7 @@ public static unsafe class LuaBinder
         WebConfigWrap.Register(L);
         UIEventWrap.Register(L);
         ChannelConfigWrap.Register(L);
-        // pending: UIRuntimeAtlasWrap
+        UIRuntimeAtlasWrap.Register(L);
         ViewWrap.Register(L);
         BaseWrap.Register(L);
         ManagerWrap.Register(L);
@@ -458,7 +458,7 @@ public static unsafe class LuaBinder
         ChannelConfig_SpecialChannelWrap.Register(L);
         L.EndModule();
         L.BeginModule("RuntimeAtlas");
-        // pending: RuntimeAtlas_AtlasWrap
+        RuntimeAtlas_AtlasWrap.Register(L);
         L.EndModule();
         L.BeginModule("UnityBattleEngine");
         // pending: PauseEvent
