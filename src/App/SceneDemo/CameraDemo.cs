@@ -122,25 +122,7 @@ public sealed class CameraDemo : MonoBehaviour
 
     private void BuildOverlay()
     {
-        var go = new GameObject("Camera Overlay");
-        go.AddComponent<RectTransform>();
-        go.AddComponent<Canvas>();
-        var panel = new GameObject("Panel").AddComponent<RectTransform>();
-        panel.SetParent(go.transform, false);
-        panel.anchorMin = panel.anchorMax = panel.pivot = new Vector2(0f, 1f);
-        panel.anchoredPosition = new Vector2(12f, -12f);
-        panel.sizeDelta = new Vector2(720f, 120f);
-        panel.gameObject.AddComponent<Image>().color = new Color(0f, 0f, 0f, 0.6f);
-        var label = new GameObject("Status").AddComponent<RectTransform>();
-        label.SetParent(panel, false);
-        label.anchorMin = Vector2.zero;
-        label.anchorMax = Vector2.one;
-        label.offsetMin = new Vector2(12f, 8f);
-        label.offsetMax = new Vector2(-12f, -8f);
-        _status = label.gameObject.AddComponent<Text>();
-        _status.fontSize = 20;
-        _status.color = Color.white;
-        _status.alignment = TextAnchor.UpperLeft;
+        _status = DemoStatusPanel.Create("Camera Overlay", new Vector2(720f, 120f));
     }
 
     private void RefreshStatus()

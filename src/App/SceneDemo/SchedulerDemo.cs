@@ -108,27 +108,8 @@ public sealed class SchedulerDemo : MonoBehaviour
 
     private void BuildOverlay()
     {
-        var go = new GameObject("Scheduler Overlay");
-        DontDestroyOnLoad(go);
-        go.AddComponent<RectTransform>();
-        var canvas = go.AddComponent<Canvas>();
-        canvas.sortingOrder = 500;
-        var panel = new GameObject("Panel").AddComponent<RectTransform>();
-        panel.SetParent(go.transform, false);
-        panel.anchorMin = panel.anchorMax = panel.pivot = new Vector2(0f, 1f);
-        panel.anchoredPosition = new Vector2(12f, -12f);
-        panel.sizeDelta = new Vector2(760f, 150f);
-        panel.gameObject.AddComponent<Image>().color = new Color(0f, 0f, 0f, 0.6f);
-        var label = new GameObject("Status").AddComponent<RectTransform>();
-        label.SetParent(panel, false);
-        label.anchorMin = Vector2.zero;
-        label.anchorMax = Vector2.one;
-        label.offsetMin = new Vector2(12f, 8f);
-        label.offsetMax = new Vector2(-12f, -8f);
-        _status = label.gameObject.AddComponent<Text>();
-        _status.fontSize = 20;
-        _status.color = Color.white;
-        _status.alignment = TextAnchor.UpperLeft;
+        _status = DemoStatusPanel.Create("Scheduler Overlay", new Vector2(760f, 150f), 500);
+        DontDestroyOnLoad(_status.transform.root.gameObject);
     }
 
     private void RefreshStatus()
