@@ -89,7 +89,9 @@ public sealed partial class BubbleInfo
             PreLoadPrefab();
             return;
         }
-        if (info.Obj == null) return;
+        // A template's arrival may fall before or after this bubble's turn in a frame; waiting for the next frame
+        // makes the first shown frame the same for every bubble.
+        if (info.Obj == null || info.ArrivedFrame >= Time.frameCount) return;
         IsLoadOk = true;
         InstantiateStandard(info.Obj);
         RunUIObjLoadCompleteCallback();

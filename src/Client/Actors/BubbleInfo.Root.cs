@@ -20,6 +20,9 @@ public sealed partial class BubbleInfo
         public string Name { get; } = name;
 
         public GameObject? Obj { get; set; }
+
+        /// <summary>The frame the template came in; displays are made from the next frame on.</summary>
+        public int ArrivedFrame { get; set; }
     }
 
     private static readonly (BubbbleTypeEnum Type, string Template)[] s_standard =
@@ -53,8 +56,6 @@ public sealed partial class BubbleInfo
             root.layer = LayerMask.NameToLayer(RootLayer);
             var rect = root.AddComponent<RectTransform>();
             rect.SetParent(keeper.transform, false);
-            rect.localPosition = Vector3.zero;
-            rect.localScale = new Vector3(RootScale, RootScale, RootScale);
             var canvas = root.AddComponent<Canvas>();
             canvas.renderMode = RenderMode.WorldSpace;
             canvas.worldCamera = null;
@@ -65,6 +66,9 @@ public sealed partial class BubbleInfo
             scaler.matchWidthOrHeight = 1f;
             scaler.referencePixelsPerUnit = 100f;
             root.AddComponent<GraphicRaycaster>();
+            // Last: a canvas sizes its own transform until it knows it lives in the world.
+            rect.localPosition = Vector3.zero;
+            rect.localScale = new Vector3(RootScale, RootScale, RootScale);
             s_root = root;
             s_rootCanvas = canvas;
             if (!UICanvas3DObjShow) root.SetActive(false);
@@ -105,7 +109,11 @@ public sealed partial class BubbleInfo
             if (s_templateDic.ContainsKey(type)) continue;
             var info = new BubbleTemplateInfo(name);
             s_templateDic[type] = info;
-            ResourceManager.LoadPrefabAsync(name, loaded => info.Obj = loaded as GameObject);
+            ResourceManager.LoadPrefabAsync(name, loaded =>
+            {
+                info.Obj = loaded as GameObject;
+                info.ArrivedFrame = Time.frameCount;
+            });
         }
     }
 
