@@ -140,6 +140,13 @@ public sealed partial class BubbleInfo
         PrefabDicClear();
     }
 
+    /// <summary>Enters <paramref name="template"/> as the arrived template of a standard type, without a load; for benchmarks.</summary>
+    internal static void UseTemplate(BubbbleTypeEnum type, GameObject template)
+    {
+        s_isPreLoaded = true;
+        s_templateDic[type] = new BubbleTemplateInfo(TemplateName(type) ?? type.ToString()) { Obj = template, ArrivedFrame = -1 };
+    }
+
     /// <summary>Forgets the root and the class-level tables, destroying the root; for tests, which start from nothing.</summary>
     internal static void ResetForTests()
     {

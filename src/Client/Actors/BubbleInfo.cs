@@ -159,7 +159,10 @@ public sealed partial class BubbleInfo : MonoBehaviour
 
     protected override void Start() => MakeStep();
 
-    protected override void Update()
+    protected override void Update() => Step();
+
+    /// <summary>One frame's work: the make step while there is no display, then the follow step.</summary>
+    internal void Step()
     {
         if (!IsLoadOk) MakeStep();
         FollowStep();
