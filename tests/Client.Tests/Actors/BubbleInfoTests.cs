@@ -435,3 +435,34 @@ public sealed class BubbleInfoWaitingTests : IDisposable
         Assert.Equal(errors, _world.Errors.Count());
     }
 }
+
+[Collection(GlobalStateCollection.Name)]
+public sealed class BubbleInfoEventTests : IDisposable
+{
+    private readonly Client.Tests.UI.PanelWorld _ui;
+
+    public BubbleInfoEventTests()
+    {
+        BubbleInfo.ResetForTests();
+        _ui = new Client.Tests.UI.PanelWorld("EventManager = { OnGlobalEvent = function(name) note(name) end }\n");
+    }
+
+    public void Dispose()
+    {
+        BubbleInfo.ResetForTests();
+        _ui.Dispose();
+    }
+
+    [Fact]
+    public void Release_all_tells_the_scripts_once_there_is_a_root_and_says_nothing_before()
+    {
+        ReleaseAllSubNode();
+        Assert.Equal("", _ui.Calls);
+
+        Assert.NotNull(UICanvas_3D_Obj);
+        ReleaseAllSubNode();
+
+        Assert.Equal(ReleaseAllEvent, _ui.Calls);
+        Assert.Equal("OnReleaseAll3DUINode", ReleaseAllEvent);
+    }
+}
