@@ -106,7 +106,7 @@ public sealed class AppHost : IDisposable
 
         var loop = EngineLoop.Start(backend);
         CameraRenderStage.Install(loop);
-        Engine.UI.UIRenderStage.Install(loop);
+        var uiStage = Engine.UI.UIRenderStage.Install(loop);
         SceneManager.sceneSource = ready.Scenes!;
         // The built-in panels (the start-up logo, ...) ship in the content folder, not beside the program.
         Engine.Assets.Resources.RootPath = Path.Combine(content, "Resources");
@@ -118,6 +118,8 @@ public sealed class AppHost : IDisposable
                 UiDemo.ListsDemoPanel.Name => UiDemo.ListsDemoPanel.Open(content),
                 UiDemo.ChatDemoPanel.Name => UiDemo.ChatDemoPanel.Open(content),
                 UiDemo.TextDemoPanel.Name => UiDemo.TextDemoPanel.Open(content),
+                UiDemo.BagDemoPanel.Name => UiDemo.BagDemoPanel.Open(content),
+                UiDemo.AtlasDemoPanel.Name => UiDemo.AtlasDemoPanel.Open(uiStage),
                 _ => UiDemo.UiDemoPanel.Open(content),
             };
             if (panel == null)

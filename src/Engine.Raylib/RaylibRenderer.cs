@@ -92,7 +92,9 @@ internal sealed unsafe partial class RaylibRenderer : IRenderer, ILightingRender
         if (pass.Clear != ClearMode.None)
         {
             var c = RaylibConvert.ToColor(pass.ClearColor);
-            Rlgl.ClearColor(c.R, c.G, c.B, 255);
+            // The window stays opaque; a texture cleared by hand (GL.Clear) keeps the alpha asked for, so
+            // what is later drawn from it shows what lies beneath where nothing was drawn into it.
+            Rlgl.ClearColor(c.R, c.G, c.B, pass.Blit && !pass.Target.IsScreen ? c.A : (byte)255);
             bool colour = (pass.Clear & ClearMode.Color) != 0;
             // glClear honours the colour mask: masking colour clears depth alone.
             if (!colour) Rlgl.ColorMask(false, false, false, false);

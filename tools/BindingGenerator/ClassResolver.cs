@@ -75,6 +75,7 @@ public sealed partial class ClassResolver(TypeResolver types)
             if (type.IsValueType && ctors.All(f => f.Params.Count > 0)) ctors.Insert(0, new BoundForm { Params = [], Target = null, Order = -1 });
             if (ctors.Count == 0) throw Fail(wrap + ".New", "no constructor forms");
         }
+        if (e.NewTestFrom != null && (e.New == null || e.NewTestFrom < 1)) throw Fail(wrap + ".New", "newTestFrom is an argument position from 1 of a class with New");
 
         PropertyInfo? indexer = null;
         bool indexerWritable = false;
@@ -103,7 +104,7 @@ public sealed partial class ClassResolver(TypeResolver types)
         var bound = new BoundClass
         {
             File = _file, Wrap = wrap, Type = type, Module = e.Module ?? "", Table = table, Kind = kind, Base = baseType,
-            FullName = fullName, New = ctors, Eq = e.Eq, Indexer = indexer, IndexerWritable = indexerWritable,
+            FullName = fullName, New = ctors, NewTestFrom = e.NewTestFrom, Eq = e.Eq, Indexer = indexer, IndexerWritable = indexerWritable,
             Values = values, Members = members,
         };
         CheckNames(bound);

@@ -59,7 +59,7 @@ public static class DollModels
         {
             var bone = s_bones[i];
             float[] centre = [world[i][0] + bone.BoxCentre[0], world[i][1] + bone.BoxCentre[1], world[i][2] + bone.BoxCentre[2]];
-            Box(centre, bone.BoxHalf, positions, normals, indices);
+            Shapes.Box(centre, bone.BoxHalf, positions, normals, indices);
             for (int v = 0; v < 24; v++)
             {
                 joints.AddRange([(ushort)i, 0, 0, 0]);
@@ -80,32 +80,32 @@ public static class DollModels
 
         var prefix = "Ani_" + model;
         w.AddAnimation(prefix + "_Idle_01",
-            new GlbWriter.Channel(chest, "rotation", [0f, 0.75f, 1.5f], [.. AboutX(0f), .. AboutX(4f), .. AboutX(0f)]),
+            new GlbWriter.Channel(chest, "rotation", [0f, 0.75f, 1.5f], [.. Shapes.AboutX(0f), .. Shapes.AboutX(4f), .. Shapes.AboutX(0f)]),
             new GlbWriter.Channel(hips, "translation", [0f, 0.75f, 1.5f], [0f, 0.9f, 0f, 0f, 0.88f, 0f, 0f, 0.9f, 0f]));
         w.AddAnimation(prefix + "_Run_01",
-            new GlbWriter.Channel(legL, "rotation", [0f, 0.3f, 0.6f], [.. AboutX(35f), .. AboutX(-35f), .. AboutX(35f)]),
-            new GlbWriter.Channel(legR, "rotation", [0f, 0.3f, 0.6f], [.. AboutX(-35f), .. AboutX(35f), .. AboutX(-35f)]),
-            new GlbWriter.Channel(armL, "rotation", [0f, 0.3f, 0.6f], [.. AboutX(-30f), .. AboutX(30f), .. AboutX(-30f)]),
-            new GlbWriter.Channel(armR, "rotation", [0f, 0.3f, 0.6f], [.. AboutX(30f), .. AboutX(-30f), .. AboutX(30f)]));
+            new GlbWriter.Channel(legL, "rotation", [0f, 0.3f, 0.6f], [.. Shapes.AboutX(35f), .. Shapes.AboutX(-35f), .. Shapes.AboutX(35f)]),
+            new GlbWriter.Channel(legR, "rotation", [0f, 0.3f, 0.6f], [.. Shapes.AboutX(-35f), .. Shapes.AboutX(35f), .. Shapes.AboutX(-35f)]),
+            new GlbWriter.Channel(armL, "rotation", [0f, 0.3f, 0.6f], [.. Shapes.AboutX(-30f), .. Shapes.AboutX(30f), .. Shapes.AboutX(-30f)]),
+            new GlbWriter.Channel(armR, "rotation", [0f, 0.3f, 0.6f], [.. Shapes.AboutX(30f), .. Shapes.AboutX(-30f), .. Shapes.AboutX(30f)]));
         if (includeSkill)
         {
             w.AddAnimation(prefix + "_Skill_01",
-                new GlbWriter.Channel(armL, "rotation", [0f, 0.4f, 0.8f], [.. AboutZ(0f), .. AboutZ(150f), .. AboutZ(0f)]),
-                new GlbWriter.Channel(armR, "rotation", [0f, 0.4f, 0.8f], [.. AboutZ(0f), .. AboutZ(-150f), .. AboutZ(0f)]));
+                new GlbWriter.Channel(armL, "rotation", [0f, 0.4f, 0.8f], [.. Shapes.AboutZ(0f), .. Shapes.AboutZ(150f), .. Shapes.AboutZ(0f)]),
+                new GlbWriter.Channel(armR, "rotation", [0f, 0.4f, 0.8f], [.. Shapes.AboutZ(0f), .. Shapes.AboutZ(-150f), .. Shapes.AboutZ(0f)]));
             w.AddAnimation(prefix + "_B_Skill_01",
-                new GlbWriter.Channel(armR, "rotation", [0f, 0.3f, 0.6f, 0.9f], [.. AboutX(0f), .. AboutX(-160f), .. AboutX(-90f), .. AboutX(0f)]),
-                new GlbWriter.Channel(chest, "rotation", [0f, 0.3f, 0.9f], [.. AboutY(0f), .. AboutY(-25f), .. AboutY(0f)]));
+                new GlbWriter.Channel(armR, "rotation", [0f, 0.3f, 0.6f, 0.9f], [.. Shapes.AboutX(0f), .. Shapes.AboutX(-160f), .. Shapes.AboutX(-90f), .. Shapes.AboutX(0f)]),
+                new GlbWriter.Channel(chest, "rotation", [0f, 0.3f, 0.9f], [.. Shapes.AboutY(0f), .. Shapes.AboutY(-25f), .. Shapes.AboutY(0f)]));
             w.AddAnimation(prefix + "_Hurt_01",
-                new GlbWriter.Channel(chest, "rotation", [0f, 0.15f, 0.5f], [.. AboutX(0f), .. AboutX(-20f), .. AboutX(0f)]),
+                new GlbWriter.Channel(chest, "rotation", [0f, 0.15f, 0.5f], [.. Shapes.AboutX(0f), .. Shapes.AboutX(-20f), .. Shapes.AboutX(0f)]),
                 new GlbWriter.Channel(hips, "translation", [0f, 0.15f, 0.5f], [0f, 0.9f, 0f, 0f, 0.9f, -0.08f, 0f, 0.9f, 0f]));
         }
         else
         {
             w.AddAnimation(prefix + "_Idle_Spe_01",
-                new GlbWriter.Channel(head, "rotation", [0f, 0.5f, 1f, 1.5f], [.. AboutY(0f), .. AboutY(30f), .. AboutY(-30f), .. AboutY(0f)]));
+                new GlbWriter.Channel(head, "rotation", [0f, 0.5f, 1f, 1.5f], [.. Shapes.AboutY(0f), .. Shapes.AboutY(30f), .. Shapes.AboutY(-30f), .. Shapes.AboutY(0f)]));
         }
         w.AddAnimation(prefix + "_Death_01",
-            new GlbWriter.Channel(hips, "rotation", [0f, 0.8f, 1.4f], [.. AboutX(0f), .. AboutX(-60f), .. AboutX(-90f)]),
+            new GlbWriter.Channel(hips, "rotation", [0f, 0.8f, 1.4f], [.. Shapes.AboutX(0f), .. Shapes.AboutX(-60f), .. Shapes.AboutX(-90f)]),
             new GlbWriter.Channel(hips, "translation", [0f, 0.8f, 1.4f], [0f, 0.9f, 0f, 0f, 0.5f, 0f, 0f, 0.15f, 0f]));
         return w.ToBytes();
     }
@@ -120,32 +120,5 @@ public static class DollModels
         float[] normals = [0f, 0f, 1f, 0f, 0f, 1f, 0f, 0f, 1f, 0f, 0f, 1f];
         float[] uvs = [0f, bottom, u, bottom, u, top, 0f, top];
         w.SetMesh(node, w.AddMesh(name + "Quad", positions, normals, [0, 1, 2, 0, 2, 3], material, uvs: uvs));
-    }
-
-    private static float[] AboutX(float degrees) { var h = degrees * MathF.PI / 360f; return [MathF.Sin(h), 0f, 0f, MathF.Cos(h)]; }
-    private static float[] AboutY(float degrees) { var h = degrees * MathF.PI / 360f; return [0f, MathF.Sin(h), 0f, MathF.Cos(h)]; }
-    private static float[] AboutZ(float degrees) { var h = degrees * MathF.PI / 360f; return [0f, 0f, MathF.Sin(h), MathF.Cos(h)]; }
-
-    private static void Box(float[] c, float[] h, List<float> positions, List<float> normals, List<ushort> indices)
-    {
-        ReadOnlySpan<(int Axis, float Sign)> faces = [(0, 1f), (0, -1f), (1, 1f), (1, -1f), (2, 1f), (2, -1f)];
-        foreach (var (axis, sign) in faces)
-        {
-            int u = (axis + 1) % 3, v = (axis + 2) % 3;
-            var start = (ushort)(positions.Count / 3);
-            ReadOnlySpan<(float, float)> corners = [(-1f, -1f), (1f, -1f), (1f, 1f), (-1f, 1f)];
-            foreach (var (a, b) in corners)
-            {
-                var p = new float[3];
-                p[axis] = c[axis] + sign * h[axis];
-                p[u] = c[u] + a * h[u] * sign;
-                p[v] = c[v] + b * h[v];
-                positions.AddRange(p);
-                var n = new float[3];
-                n[axis] = sign;
-                normals.AddRange(n);
-            }
-            indices.AddRange([start, (ushort)(start + 1), (ushort)(start + 2), start, (ushort)(start + 2), (ushort)(start + 3)]);
-        }
     }
 }

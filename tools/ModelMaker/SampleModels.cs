@@ -43,7 +43,7 @@ public static class SampleModels
         {
             var b = s_bones[i];
             float[] centre = [world[i][0] + b.BoxCentre[0], world[i][1] + b.BoxCentre[1], world[i][2] + b.BoxCentre[2]];
-            Box(centre, b.BoxHalf, positions, normals, indices);
+            Shapes.Box(centre, b.BoxHalf, positions, normals, indices);
             for (int v = 0; v < 24; v++)
             {
                 joints.AddRange([(ushort)i, 0, 0, 0]);
@@ -59,19 +59,19 @@ public static class SampleModels
 
         int hips = nodes[0], chest = nodes[2], armL = nodes[4], armR = nodes[5], legL = nodes[6], legR = nodes[7];
         w.AddAnimation("idle",
-            new GlbWriter.Channel(chest, "rotation", [0f, 0.5f, 1f], [.. AboutX(0f), .. AboutX(4f), .. AboutX(0f)]),
+            new GlbWriter.Channel(chest, "rotation", [0f, 0.5f, 1f], [.. Shapes.AboutX(0f), .. Shapes.AboutX(4f), .. Shapes.AboutX(0f)]),
             new GlbWriter.Channel(hips, "translation", [0f, 0.5f, 1f], [0f, 0.9f, 0f, 0f, 0.88f, 0f, 0f, 0.9f, 0f]));
         w.AddAnimation("run",
-            new GlbWriter.Channel(legL, "rotation", [0f, 0.3f, 0.6f], [.. AboutX(35f), .. AboutX(-35f), .. AboutX(35f)]),
-            new GlbWriter.Channel(legR, "rotation", [0f, 0.3f, 0.6f], [.. AboutX(-35f), .. AboutX(35f), .. AboutX(-35f)]),
-            new GlbWriter.Channel(armL, "rotation", [0f, 0.3f, 0.6f], [.. AboutX(-30f), .. AboutX(30f), .. AboutX(-30f)]),
-            new GlbWriter.Channel(armR, "rotation", [0f, 0.3f, 0.6f], [.. AboutX(30f), .. AboutX(-30f), .. AboutX(30f)]),
+            new GlbWriter.Channel(legL, "rotation", [0f, 0.3f, 0.6f], [.. Shapes.AboutX(35f), .. Shapes.AboutX(-35f), .. Shapes.AboutX(35f)]),
+            new GlbWriter.Channel(legR, "rotation", [0f, 0.3f, 0.6f], [.. Shapes.AboutX(-35f), .. Shapes.AboutX(35f), .. Shapes.AboutX(-35f)]),
+            new GlbWriter.Channel(armL, "rotation", [0f, 0.3f, 0.6f], [.. Shapes.AboutX(-30f), .. Shapes.AboutX(30f), .. Shapes.AboutX(-30f)]),
+            new GlbWriter.Channel(armR, "rotation", [0f, 0.3f, 0.6f], [.. Shapes.AboutX(30f), .. Shapes.AboutX(-30f), .. Shapes.AboutX(30f)]),
             new GlbWriter.Channel(hips, "translation", [0f, 0.15f, 0.3f, 0.45f, 0.6f], [0f, 0.9f, 0f, 0f, 0.96f, 0f, 0f, 0.9f, 0f, 0f, 0.96f, 0f, 0f, 0.9f, 0f]));
         w.AddAnimation("skill",
-            new GlbWriter.Channel(armL, "rotation", [0f, 0.4f, 0.8f], [.. AboutZ(0f), .. AboutZ(150f), .. AboutZ(0f)]),
-            new GlbWriter.Channel(armR, "rotation", [0f, 0.4f, 0.8f], [.. AboutZ(0f), .. AboutZ(-150f), .. AboutZ(0f)]));
+            new GlbWriter.Channel(armL, "rotation", [0f, 0.4f, 0.8f], [.. Shapes.AboutZ(0f), .. Shapes.AboutZ(150f), .. Shapes.AboutZ(0f)]),
+            new GlbWriter.Channel(armR, "rotation", [0f, 0.4f, 0.8f], [.. Shapes.AboutZ(0f), .. Shapes.AboutZ(-150f), .. Shapes.AboutZ(0f)]));
         w.AddAnimation("death",
-            new GlbWriter.Channel(hips, "rotation", [0f, 0.6f, 1f], [.. AboutX(0f), .. AboutX(-60f), .. AboutX(-90f)]),
+            new GlbWriter.Channel(hips, "rotation", [0f, 0.6f, 1f], [.. Shapes.AboutX(0f), .. Shapes.AboutX(-60f), .. Shapes.AboutX(-90f)]),
             new GlbWriter.Channel(hips, "translation", [0f, 0.6f, 1f], [0f, 0.9f, 0f, 0f, 0.5f, 0f, 0f, 0.15f, 0f]));
         return w.ToBytes();
     }
@@ -81,40 +81,12 @@ public static class SampleModels
     {
         var w = new GlbWriter();
         var rig = w.AddNode("Rig");
-        var camera = w.AddNode("Camera", [0f, 2f, 6f], AboutY(180f), rig);
+        var camera = w.AddNode("Camera", [0f, 2f, 6f], Shapes.AboutY(180f), rig);
         w.AddAnimation("CameraAnim",
             new GlbWriter.Channel(camera, "translation", [0f, 2f, 4f], [0f, 2f, 6f, 6f, 3f, 0f, 0f, 2f, -6f]),
-            new GlbWriter.Channel(camera, "rotation", [0f, 2f, 4f], [.. AboutY(180f), .. AboutY(270f), .. AboutY(360f)]));
+            new GlbWriter.Channel(camera, "rotation", [0f, 2f, 4f], [.. Shapes.AboutY(180f), .. Shapes.AboutY(270f), .. Shapes.AboutY(360f)]));
         w.AddAnimation("TrackAnim",
             new GlbWriter.Channel(rig, "translation", [0f, 4f], [0f, 0f, 0f, 0f, 0f, 2f]));
         return w.ToBytes();
-    }
-
-    private static float[] AboutX(float degrees) { var h = degrees * MathF.PI / 360f; return [MathF.Sin(h), 0f, 0f, MathF.Cos(h)]; }
-    private static float[] AboutY(float degrees) { var h = degrees * MathF.PI / 360f; return [0f, MathF.Sin(h), 0f, MathF.Cos(h)]; }
-    private static float[] AboutZ(float degrees) { var h = degrees * MathF.PI / 360f; return [0f, 0f, MathF.Sin(h), MathF.Cos(h)]; }
-
-    // A box of flat faces, wound counter-clockwise seen from outside (glTF's front faces).
-    private static void Box(float[] c, float[] h, List<float> positions, List<float> normals, List<ushort> indices)
-    {
-        ReadOnlySpan<(int Axis, float Sign)> faces = [(0, 1f), (0, -1f), (1, 1f), (1, -1f), (2, 1f), (2, -1f)];
-        foreach (var (axis, sign) in faces)
-        {
-            int u = (axis + 1) % 3, v = (axis + 2) % 3;
-            var start = (ushort)(positions.Count / 3);
-            ReadOnlySpan<(float, float)> corners = [(-1f, -1f), (1f, -1f), (1f, 1f), (-1f, 1f)];
-            foreach (var (a, b) in corners)
-            {
-                var p = new float[3];
-                p[axis] = c[axis] + sign * h[axis];
-                p[u] = c[u] + a * h[u] * sign;
-                p[v] = c[v] + b * h[v];
-                positions.AddRange(p);
-                var n = new float[3];
-                n[axis] = sign;
-                normals.AddRange(n);
-            }
-            indices.AddRange([start, (ushort)(start + 1), (ushort)(start + 2), start, (ushort)(start + 2), (ushort)(start + 3)]);
-        }
     }
 }

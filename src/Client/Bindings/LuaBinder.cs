@@ -17,7 +17,7 @@ public static unsafe class LuaBinder
         L.BeginModule(null);
         LanguageMgrWrap.Register(L);
         // pending: LuaProfilerWrap
-        // pending: TestBattleWrap
+        TestBattleWrap.Register(L);
         CameraModuleWrap.Register(L);
         // pending: UnityBattleEngineWrap
         // pending: UnityBattleFormationWrap
@@ -75,7 +75,7 @@ public static unsafe class LuaBinder
         SortingLayerControllerWrap.Register(L);
         // pending: FileCacheManagerWrap
         // pending: DropDownHelperWrap
-        // pending: AnimationCurveHelperWrap
+        AnimationCurveHelperWrap.Register(L);
         // pending: GameHomeSceneControlWrap
         // pending: GameGuildSceneControlWrap
         // pending: DropHandCardWrap
@@ -149,7 +149,7 @@ public static unsafe class LuaBinder
         WebConfigWrap.Register(L);
         UIEventWrap.Register(L);
         ChannelConfigWrap.Register(L);
-        // pending: UIRuntimeAtlasWrap
+        UIRuntimeAtlasWrap.Register(L);
         ViewWrap.Register(L);
         BaseWrap.Register(L);
         ManagerWrap.Register(L);
@@ -159,30 +159,30 @@ public static unsafe class LuaBinder
         UnityEngine_DebugWrap.Register(L);
         UnityEngine_ComponentWrap.Register(L);
         // pending: UnityEngine_RigidbodyWrap
-        // pending: UnityEngine_BehaviourWrap
-        // pending: UnityEngine_MonoBehaviourWrap
+        UnityEngine_BehaviourWrap.Register(L);
+        UnityEngine_MonoBehaviourWrap.Register(L);
         UnityEngine_GameObjectWrap.Register(L);
-        // pending: UnityEngine_TrackedReferenceWrap
-        // pending: UnityEngine_ApplicationWrap
+        UnityEngine_TrackedReferenceWrap.Register(L);
+        UnityEngine_ApplicationWrap.Register(L);
         // pending: UnityEngine_PhysicsWrap
         // pending: UnityEngine_ColliderWrap
-        // pending: UnityEngine_TimeWrap
+        UnityEngine_TimeWrap.Register(L);
         // pending: UnityEngine_TextureWrap
         // pending: UnityEngine_Texture2DWrap
         // pending: UnityEngine_ShaderWrap
         // pending: UnityEngine_RendererWrap
-        // pending: UnityEngine_ScreenWrap
-        // pending: UnityEngine_CameraClearFlagsWrap
+        UnityEngine_ScreenWrap.Register(L);
+        UnityEngine_CameraClearFlagsWrap.Register(L);
         // pending: UnityEngine_AudioClipWrap
-        // pending: UnityEngine_AssetBundleWrap
+        UnityEngine_AssetBundleWrap.Register(L);
         // pending: UnityEngine_ParticleSystemWrap
-        // pending: UnityEngine_AsyncOperationWrap
-        // pending: UnityEngine_LightTypeWrap
-        // pending: UnityEngine_SleepTimeoutWrap
+        UnityEngine_AsyncOperationWrap.Register(L);
+        UnityEngine_LightTypeWrap.Register(L);
+        UnityEngine_SleepTimeoutWrap.Register(L);
         // pending: UnityEngine_AnimatorWrap
-        // pending: UnityEngine_KeyCodeWrap
+        UnityEngine_KeyCodeWrap.Register(L);
         // pending: UnityEngine_SkinnedMeshRendererWrap
-        // pending: UnityEngine_SpaceWrap
+        UnityEngine_SpaceWrap.Register(L);
         // pending: UnityEngine_MeshRendererWrap
         // pending: UnityEngine_BoxColliderWrap
         // pending: UnityEngine_BoxCollider2DWrap
@@ -193,37 +193,37 @@ public static unsafe class LuaBinder
         // pending: UnityEngine_AnimationWrap
         // pending: UnityEngine_AnimationClipWrap
         // pending: UnityEngine_AnimationStateWrap
-        // pending: UnityEngine_AnimationBlendModeWrap
-        // pending: UnityEngine_QueueModeWrap
-        // pending: UnityEngine_PlayModeWrap
-        // pending: UnityEngine_WrapModeWrap
-        // pending: UnityEngine_QualitySettingsWrap
-        // pending: UnityEngine_RenderSettingsWrap
-        // pending: UnityEngine_BlendWeightsWrap
+        UnityEngine_AnimationBlendModeWrap.Register(L);
+        UnityEngine_QueueModeWrap.Register(L);
+        UnityEngine_PlayModeWrap.Register(L);
+        UnityEngine_WrapModeWrap.Register(L);
+        UnityEngine_QualitySettingsWrap.Register(L);
+        UnityEngine_RenderSettingsWrap.Register(L);
+        UnityEngine_BlendWeightsWrap.Register(L);
         // pending: UnityEngine_RenderTextureWrap
-        // pending: UnityEngine_TextAnchorWrap
-        // pending: UnityEngine_RectOffsetWrap
+        UnityEngine_TextAnchorWrap.Register(L);
+        UnityEngine_RectOffsetWrap.Register(L);
         // pending: UnityEngine_CanvasWrap
         // pending: UnityEngine_CanvasGroupWrap
         // pending: UnityEngine_SpriteWrap
-        // pending: UnityEngine_RectWrap
-        // pending: UnityEngine_FontStyleWrap
+        UnityEngine_RectWrap.Register(L);
+        UnityEngine_FontStyleWrap.Register(L);
         UnityEngine_TransformWrap.Register(L);
         // pending: UnityEngine_SpriteRendererWrap
         // pending: UnityEngine_MaterialWrap
         // pending: UnityEngine_AudioSourceWrap
         // pending: UnityEngine_CameraWrap
-        // pending: UnityEngine_RectTransformWrap
+        UnityEngine_RectTransformWrap.Register(L);
         // pending: UnityEngine_LightWrap
-        // pending: UnityEngine_RectTransformUtilityWrap
-        // pending: UnityEngine_RuntimePlatformWrap
-        // pending: UnityEngine_AdditionalCanvasShaderChannelsWrap
+        UnityEngine_RectTransformUtilityWrap.Register(L);
+        UnityEngine_RuntimePlatformWrap.Register(L);
+        UnityEngine_AdditionalCanvasShaderChannelsWrap.Register(L);
         // pending: UnityEngine_Collider2DWrap
         // pending: UnityEngine_AudioBehaviourWrap
-        // pending: UnityEngine_ScriptableObjectWrap
+        UnityEngine_ScriptableObjectWrap.Register(L);
         L.BeginModule("SceneManagement");
         UnityEngine_SceneManagement_SceneManagerWrap.Register(L);
-        // pending: UnityEngine_SceneManagement_SceneWrap
+        UnityEngine_SceneManagement_SceneWrap.Register(L);
         L.EndModule();
         L.BeginModule("UI");
         // pending: UnityEngine_UI_ButtonWrap
@@ -458,7 +458,7 @@ public static unsafe class LuaBinder
         ChannelConfig_SpecialChannelWrap.Register(L);
         L.EndModule();
         L.BeginModule("RuntimeAtlas");
-        // pending: RuntimeAtlas_AtlasWrap
+        RuntimeAtlas_AtlasWrap.Register(L);
         L.EndModule();
         L.BeginModule("UnityBattleEngine");
         // pending: PauseEvent

@@ -57,6 +57,7 @@ public static class ClientComponents
     Client.UI.Lists.ListComponents.Register();
     Client.Login.LoginComponents.Register();
     Client.Scenes.SceneComponents.Register();
+    Client.Tools.ToolComponents.Register();
     ComponentRegistry.Register<Client.Resources.LanguageText>("LanguageText")
         .Field("ID", t => t.ID, (t, v) => t.ID = v)
         .Field("Type", t => (int)t.Type, (t, v) => t.Type = (Client.Resources.TextType)v);
@@ -85,6 +86,7 @@ public static class ClientComponents
         ComponentRegistry.Register<Countdown.DelayTimeRemove>("DelayTimeRemove");
         Morvane.TweenComponents.Register();
         Actors.ActorComponents.Register();
+        Battle.Cutscene.CutsceneComponents.Register();
         ComponentRegistry.Register<Countdown.TextHPValueCtrl>("TextHPValueCtrl")
             .Field("m_kTextDamage", c => c.m_kTextDamage, (c, v) => c.m_kTextDamage = v)
             .Field("m_kTextRecover", c => c.m_kTextRecover, (c, v) => c.m_kTextRecover = v)

@@ -103,6 +103,8 @@ public sealed partial class GameManager : Manager
         s_clock = TimeProvider.System;
         LoicFrameTime = DefaultLoicFrameTime;
         ExecuteFrameTime = DefaultExecuteFrameTime;
+        // A new manager counts its steps from 0 again; a tick count left ahead of it would tick every step.
+        TimelineModule.PrevFrame = 0;
     }
 
     /// <summary>Puts another module under a registered name, keeping its place in the call order (tests).</summary>

@@ -23,6 +23,17 @@ public static class UIFrameworkComponents
         .Field("m_Height", m => m.m_Height, (m, v) => m.m_Height = v);
     ComponentRegistry.Register<UISpriteCollection>("UISpriteCollection")
         .Field("IncludeInactive", c => c.IncludeInactive, (c, v) => c.IncludeInactive = v);
+    // Documents have no integer pair: the atlas size reads as two numbers.
+    ComponentRegistry.Register<UIRuntimeAtlas>("UIRuntimeAtlas")
+        .Field("Size", a => new Engine.Core.Vector2(a.Size.x, a.Size.y), (a, v) => a.Size = new Engine.Core.Vector2Int((int)v.x, (int)v.y))
+        .Field("Format", a => a.Format, (a, v) => a.Format = v)
+        .Field("InitOnAwake", a => a.InitOnAwake, (a, v) => a.InitOnAwake = v)
+        .Field("ReplacePrefabSprites", a => a.ReplacePrefabSprites, (a, v) => a.ReplacePrefabSprites = v)
+        .Field("IncludeInactive", a => a.IncludeInactive, (a, v) => a.IncludeInactive = v)
+        .Field("HookOnEnable", a => a.HookOnEnable, (a, v) => a.HookOnEnable = v)
+        .Field("DisplayAtlas", a => a.DisplayAtlas, (a, v) => a.DisplayAtlas = v)
+        .Field("ExceptNames", a => a.ExceptNames, (a, v) => a.ExceptNames = v ?? [])
+        .Field("Collections", a => a.Collections, (a, v) => a.Collections = v ?? []);
     ComponentRegistry.Register<SortingLayerController>("SortingLayerController")
         .Field("layerSettingType", c => c.layerSettingType, (c, v) => c.layerSettingType = v)
         .Field("autoSetting", c => c.autoSetting, (c, v) => c.autoSetting = v)

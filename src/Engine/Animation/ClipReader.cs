@@ -11,7 +11,7 @@ namespace Engine.Animation;
 ///   "curves": [{"path": "Rig/Camera", "type": "Transform", "property": "localPosition.x",
 ///               "keys": [[time, value], [time, value, inTangent, outTangent]]}],
 ///   "events": [{"time", "functionName", "stringParameter", "floatParameter", "intParameter"}]}</c>.
-/// Keys given without tangents get the slopes of straight lines to their neighbours. A curve that
+/// Keys are read by <see cref="CurveKeys"/>. A curve that
 /// cannot be read is logged naming the clip and left out; the others still play.
 /// </summary>
 internal static class ClipReader
@@ -74,35 +74,12 @@ internal static class ClipReader
             Debug.LogError($"[AnimationClip]'{assetName}': curve {index} needs a known component type, a property and keys; left out");
             return;
         }
-        var keys = new List<Keyframe>();
-        var tangents = new List<bool>();
-        foreach (var k in keysEl.EnumerateArray())
+        if (!CurveKeys.TryRead(keysEl, out var keys, out var problem))
         {
-            if (k.ValueKind != JsonValueKind.Array || k.GetArrayLength() is not (2 or 4) || k.EnumerateArray().Any(v => v.ValueKind != JsonValueKind.Number))
-            {
-                Debug.LogError($"[AnimationClip]'{assetName}': curve {index} ({property}) has a key that is not [time, value] or [time, value, in, out]; left out");
-                return;
-            }
-            var n = k.EnumerateArray().Select(v => v.GetSingle()).ToArray();
-            if (n.Any(v => !float.IsFinite(v)))
-            {
-                Debug.LogError($"[AnimationClip]'{assetName}': curve {index} ({property}) has a key that is not finite; left out");
-                return;
-            }
-            keys.Add(n.Length == 4 ? new Keyframe(n[0], n[1], n[2], n[3]) : new Keyframe(n[0], n[1]));
-            tangents.Add(n.Length == 4);
+            Debug.LogError($"[AnimationClip]'{assetName}': curve {index} ({property}) {problem}; left out");
+            return;
         }
-        for (int i = 0; i < keys.Count; i++)
-        {
-            if (tangents[i]) continue;
-            var k = keys[i];
-            var prev = i > 0 ? keys[i - 1] : k;
-            var next = i + 1 < keys.Count ? keys[i + 1] : k;
-            k.inTangent = i > 0 && k.time > prev.time ? (k.value - prev.value) / (k.time - prev.time) : 0f;
-            k.outTangent = i + 1 < keys.Count && next.time > k.time ? (next.value - k.value) / (next.time - k.time) : 0f;
-            keys[i] = k;
-        }
-        clip.SetCurve(Str(c, "path", ""), type, property, new AnimationCurve([.. keys]));
+        clip.SetCurve(Str(c, "path", ""), type, property, new AnimationCurve(keys));
     }
 
     private static string Str(JsonElement el, string name, string fallback)

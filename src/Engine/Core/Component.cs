@@ -51,6 +51,16 @@ public class Component : Object
     public T? GetComponentInParent<T>(bool includeInactive = false) where T : class => gameObject.GetComponentInParent<T>(includeInactive);
     public T[] GetComponentsInParent<T>(bool includeInactive = false) where T : class => gameObject.GetComponentsInParent<T>(includeInactive);
 
+    public Component[] GetComponents(Type type) => gameObject.GetComponents(type);
+    public void GetComponents(Type type, List<Component> results) => gameObject.GetComponents(type, results);
+    public Component? GetComponentInChildren(Type type) => gameObject.GetComponentInChildren(type);
+    public Component? GetComponentInChildren(Type type, bool includeInactive) => gameObject.GetComponentInChildren(type, includeInactive);
+    public Component[] GetComponentsInChildren(Type type) => gameObject.GetComponentsInChildren(type);
+    public Component[] GetComponentsInChildren(Type type, bool includeInactive) => gameObject.GetComponentsInChildren(type, includeInactive);
+    public Component? GetComponentInParent(Type type) => gameObject.GetComponentInParent(type);
+    public Component[] GetComponentsInParent(Type type) => gameObject.GetComponentsInParent(type);
+    public Component[] GetComponentsInParent(Type type, bool includeInactive) => gameObject.GetComponentsInParent(type, includeInactive);
+
     public void SendMessage(string methodName, object? value = null, SendMessageOptions options = SendMessageOptions.RequireReceiver)
         => gameObject.SendMessage(methodName, value, options);
 

@@ -181,6 +181,9 @@ public partial class Transform : Component, IEnumerable<Transform>
         return DivideScale(Quaternion.Inverse(_localRotation) * v, _localScale);
     }
 
+    public Vector3 TransformVector(float x, float y, float z) => TransformVector(new Vector3(x, y, z));
+    public Vector3 InverseTransformVector(float x, float y, float z) => InverseTransformVector(new Vector3(x, y, z));
+
     private static Vector3 DivideScale(Vector3 v, Vector3 s)
         => new(s.x != 0f ? v.x / s.x : 0f, s.y != 0f ? v.y / s.y : 0f, s.z != 0f ? v.z / s.z : 0f);
 
@@ -191,6 +194,8 @@ public partial class Transform : Component, IEnumerable<Transform>
     }
 
     public void Translate(float x, float y, float z, Space relativeTo = Space.Self) => Translate(new Vector3(x, y, z), relativeTo);
+
+    public void Translate(float x, float y, float z, Transform? relativeTo) => Translate(new Vector3(x, y, z), relativeTo);
 
     public void Translate(Vector3 translation, Transform? relativeTo)
     {

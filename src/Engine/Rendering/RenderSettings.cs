@@ -29,6 +29,13 @@ public static class RenderSettings
     public static float flareStrength { get; set; } = 1f;
     public static float flareFadeSpeed { get; set; } = 3f;
 
+    // Kept for scripts that read them back; our renderer has no baked shadows, probes or reflection cubes.
+    public static Color subtractiveShadowColor { get; set; } = new(0.42f, 0.48f, 0.63f, 1f);
+    public static SphericalHarmonicsL2 ambientProbe { get; set; }
+    public static Texture? customReflection { get; set; }
+    public static DefaultReflectionMode defaultReflectionMode { get; set; } = DefaultReflectionMode.Skybox;
+    public static int defaultReflectionResolution { get; set; } = 128;
+
     /// <summary>The scene fog as the shaders take it; mode 0 when fog is off.</summary>
     internal static Backend.SceneFog Fog =>
         fog ? new Backend.SceneFog((int)fogMode, fogColor, fogStartDistance, fogEndDistance, fogDensity) : default;

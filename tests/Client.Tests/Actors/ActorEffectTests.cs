@@ -1,5 +1,6 @@
 using Client.Actors;
 using Client.Battle;
+using Client.Battle.Cutscene;
 using Client.Core.Logging;
 using Client.Core.Pools;
 using Client.Tests.Core;
@@ -56,13 +57,13 @@ public sealed class ActorEffectTests : IDisposable
     }
 
     [Fact]
-    public void An_effect_is_pooled_under_the_skill_root_playing_and_released_after_its_lifetime()
+    public void An_effect_is_pooled_under_the_particle_root_playing_and_released_after_its_lifetime()
     {
         var effect = UnityBattleEngine.PlayEffectOnPosition("Hit_01", 1f, 2f, 3f, 0.5f);
 
         Assert.NotNull(effect);
         Assert.Equal(new Vector3(1f, 2f, 3f), effect!.transform.position);
-        Assert.Same(UnityBattleEngine.GetSkillRoot().transform, effect.transform.parent);
+        Assert.Same(UnityBattleEngine.GetPSRoot().transform, effect.transform.parent);
         Assert.True(effect.GetComponent<ParticleSystem>()!.isPlaying);
         Assert.Equal(1, Pool("Hit_01").GetActiveCount());
         var holds = Pool("Hit_01").RefCount;
@@ -100,14 +101,13 @@ public sealed class ActorEffectTests : IDisposable
     }
 
     [Fact]
-    public void No_timeline_can_be_made_yet_and_the_first_request_says_why()
+    public void A_timeline_whose_template_is_in_no_bundle_is_reported_and_none()
     {
         var owner = new GameObject("Owner");
 
         Assert.Null(UnityBattleEngine.PlayTimeLine("SSS_LeaderRun_01", owner, owner, PlayTimeLineMode.DUNGEON_MODE, false, CameraAnimMode.PLAY));
-        Assert.Null(UnityBattleEngine.PlayTimeLine("SSS_LeaderRun_01", owner, owner, PlayTimeLineMode.DUNGEON_MODE, false, CameraAnimMode.PLAY));
 
-        Assert.Single(_world.Bundles.Warnings, w => w.StartsWith("[PlayTimeLine]", StringComparison.Ordinal));
+        Assert.Contains("[PlayTimeLine]PlayTimeLine:kPool == null", _world.Errors);
     }
 
     [Fact]
@@ -117,7 +117,7 @@ public sealed class ActorEffectTests : IDisposable
         var back = 0;
         var done = 0;
         timeline.SetReleaseFunc(_ => ++back > 0);
-        timeline.Initialize(false);
+        timeline.Initialize(new GameObject("Owner"), null, PlayTimeLineMode.DUNGEON_MODE, false, CameraAnimMode.PLAY);
         timeline.CompleteCallFunc = () => done++;
 
         timeline.Stop();

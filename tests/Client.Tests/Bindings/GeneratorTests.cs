@@ -77,6 +77,8 @@ public sealed class GeneratorTests : IDisposable
     [InlineData("{ \"classes\": [ { \"type\": \"Mood\", \"kind\": \"enum\", \"wrap\": \"W\", \"values\": [\"Calm\", \"Sad\"] } ] }", "W.Sad", "no value Sad")]
     [InlineData("{ \"classes\": [ { \"type\": \"Rig\", \"wrap\": \"W\", \"new\": [ { \"params\": [] } ] } ] }", "W.New", "never get New")]
     [InlineData("{ \"classes\": [ { \"type\": \"Gadget\", \"wrap\": \"W\", \"members\": [ { \"name\": \"LastCall\", \"kind\": \"property\" } ] } ] }", "W.LastCall", "no public setter")]
+    [InlineData("{ \"classes\": [ { \"type\": \"Gadget\", \"wrap\": \"W\", \"newTestFrom\": 1 } ] }", "W.New", "of a class with New")]
+    [InlineData("{ \"classes\": [ { \"type\": \"Gadget\", \"wrap\": \"W\", \"new\": [ { \"params\": [] } ], \"newTestFrom\": 0 } ] }", "W.New", "argument position from 1")]
     [InlineData("{ \"classes\": [ { \"type\": \"Gadget\", \"wrap\": \"W\", \"bogus\": 1 } ] }", "", "malformed manifest")]
     [InlineData("{ \"classes\": [ ", "", "malformed manifest")]
     public void Unusable_manifests_stop_with_the_file_and_entry_and_write_nothing(string json, string entry, string message)

@@ -56,8 +56,10 @@ public sealed class CodeTimerTests : IDisposable
     {
         CodeTimer.Time("spin", 1, () =>
         {
-            var until = DateTime.UtcNow.AddMilliseconds(30);
-            while (DateTime.UtcNow < until) { }
+            // Spin on the thread's own CPU clock: on a loaded machine 30 ms of wall time may burn far less.
+            var until = ThreadCpuTime.Read() + 300_000;
+            var cap = DateTime.UtcNow.AddSeconds(10);
+            while (ThreadCpuTime.Read() < until && DateTime.UtcNow < cap) { }
         });
         var cpu = Lines.Single(l => l.StartsWith("\tCPU time:\t\t", StringComparison.Ordinal));
         var digits = cpu["\tCPU time:\t\t".Length..^2];

@@ -17,6 +17,9 @@ public sealed class SceneDemoTests : IDisposable
 
     public SceneDemoTests()
     {
+        // The facade's managers of an earlier host in this process are destroyed objects; each driver starts its own.
+        Client.Core.Facade.AppFacade.ResetForTests();
+        Client.Core.GameManager.ResetStatics();
         DeviceTool.ResetForTests();
         DynamicResolution.ResetShared();
     }
@@ -96,6 +99,54 @@ public sealed class SceneDemoTests : IDisposable
         Assert.NotNull(driver);
         Assert.True(driver.Spawns >= 1);
         Assert.True(seen.Count >= 4, "steps seen: " + string.Join(", ", seen));
+    }
+
+    [Fact]
+    public void The_cutscene_driver_plays_the_skill_on_two_dolls_and_the_timeline_is_back_in_its_pool_when_it_completes()
+    {
+        var options = AppOptions.Parse(["--scene-demo", "cutscene", "--headless", "--data-dir", _data], out var error);
+        Assert.Null(error);
+        _host = AppHost.Start(options!, out error);
+        Assert.True(_host != null, error);
+
+        Client.Battle.Demo.CutsceneDemoDriver? driver = null;
+        var slowest = 1f;
+        var faceSet = false;
+        for (var i = 0; i < 60 * 30 && (driver == null || driver.Completions < 2); i++)
+        {
+            _host.Loop.RunFrame(1f / 60f);
+            driver ??= Engine.Core.Object.FindObjectOfType<Client.Battle.Demo.CutsceneDemoDriver>();
+            slowest = Math.Min(slowest, Time.timeScale);
+            if (driver?.Owner is { } owner && !faceSet)
+            {
+                var block = new MaterialPropertyBlock();
+                owner.GetRoot(Client.Actors.RootType.MOUTH_01)!.GetComponent<Renderer>()!.GetPropertyBlock(block);
+                faceSet = block.GetVector("_MainTex_ST").z > 0f;
+            }
+        }
+
+        Assert.NotNull(driver);
+        Assert.True(driver.Completions >= 2, "completions: " + driver.Completions + ", plays: " + driver.Plays);
+        Assert.True(driver.BackInPoolAtCompletion);
+        Assert.Equal(0.25f, slowest, 2);
+        Assert.Equal(1f, Time.timeScale);
+        Assert.True(faceSet);
+
+        // The walk, from the same bundle, as the walking controller of scene dolls plays and stops it; the
+        // driver stops replaying the skill first.
+        driver.enabled = false;
+        var doll = driver.Owner!.gameObject;
+        var walk = Client.Battle.UnityBattleEngine.PlayTimeLine("SSS_LeaderRun_01", doll, doll, Client.Battle.PlayTimeLineMode.DUNGEON_MODE, false,
+            Client.Battle.CameraAnimMode.PLAY)!;
+        Assert.NotNull(walk);
+        var rounds = 0;
+        walk.RoundCallFunc = () => rounds++;
+        for (var i = 0; i < 60 * 3; i++) _host.Loop.RunFrame(1f / 60f);
+        Assert.True(walk.IsPlaying());
+        Assert.InRange(rounds, 2, 3);
+        Assert.True(driver.Owner.IsPlayingAnim(Client.Actors.AnimType.WALK));
+        walk.Stop(true);
+        Assert.False(walk.gameObject.activeSelf);
     }
 
     [Fact]

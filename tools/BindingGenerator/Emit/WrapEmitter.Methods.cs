@@ -68,7 +68,7 @@ public sealed partial class WrapEmitter
     {
         Callback(CtorCallback);
         TryOpen();
-        Dispatch("New", c.New!, 0, null, false, (v, test) => EmitCall(null, v.Form, v.Given, 0, test, ctor: true));
+        Dispatch("New", c.New!, 0, c.NewTestFrom, c.NewTestFrom != null, (v, test) => EmitCall(null, v.Form, v.Given, 0, test, ctor: true));
         _w.Line($"return ToLua.ErrorWithTraceback(L, {CSharpNames.Literal("invalid arguments to ctor method: " + c.FullName + ".New")});");
         CatchPlain();
     }
@@ -118,7 +118,7 @@ public sealed partial class WrapEmitter
             _w.Close();
             return;
         }
-        int p = testAll ? offset + 1 : testFrom ?? FirstDifference(name, group, n, offset);
+        int p = testAll ? testFrom ?? offset + 1 : testFrom ?? FirstDifference(name, group, n, offset);
         var ordered = group
             .OrderBy(v => v.Open)
             .ThenBy(v => TypeAt(v, p, offset) == typeof(object))

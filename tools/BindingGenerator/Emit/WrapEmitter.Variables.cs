@@ -150,6 +150,13 @@ public sealed partial class WrapEmitter
         {
             _w.Line($"ToLua.Push(L, ToLua.ToObject(L, 1) is {T} a && ToLua.ToObject(L, 2) is {T} b && a == b);");
         }
+        else if (c.Type.IsAbstract && c.Type.IsSealed)
+        {
+            // A static class has no instances to cast to: its operands compare as engine objects.
+            _w.Line("var a = ToLua.ToObject(L, 1) as global::Engine.Core.Object;");
+            _w.Line("var b = ToLua.ToObject(L, 2) as global::Engine.Core.Object;");
+            _w.Line("ToLua.Push(L, a == b);");
+        }
         else
         {
             // Typed operands pick the type's own operator: a destroyed engine object equals nil.

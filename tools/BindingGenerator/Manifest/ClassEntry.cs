@@ -27,6 +27,9 @@ public sealed class ClassEntry
     /// <summary>Constructor forms of "New"; absent means no "New".</summary>
     public List<FormEntry>? New { get; set; }
 
+    /// <summary>Every form of "New" is type-tested from this argument position, so a mismatch raises the constructor error.</summary>
+    public int? NewTestFrom { get; set; }
+
     /// <summary>Registers "__eq".</summary>
     public bool Eq { get; set; }
 

@@ -21,6 +21,8 @@ public sealed class BoundClass
 
     public List<BoundForm>? New { get; init; }
 
+    public int? NewTestFrom { get; init; }
+
     public bool Eq { get; init; }
 
     /// <summary>The integer-keyed indexer (its getter, and its setter when writable).</summary>

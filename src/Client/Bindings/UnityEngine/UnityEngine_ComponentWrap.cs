@@ -14,8 +14,20 @@ public static unsafe partial class UnityEngine_ComponentWrap
     {
         L.BeginClass(typeof(global::Engine.Core.Component), typeof(global::Engine.Core.Object), "Component");
         L.RegFunction("GetComponent", &GetComponent);
+        L.RegFunction("GetComponentInChildren", &GetComponentInChildren);
+        L.RegFunction("GetComponentInParent", &GetComponentInParent);
+        L.RegFunction("GetComponents", &GetComponents);
+        L.RegFunction("GetComponentsInChildren", &GetComponentsInChildren);
+        L.RegFunction("GetComponentsInParent", &GetComponentsInParent);
+        L.RegFunction("CompareTag", &CompareTag);
+        L.RegFunction("SendMessage", &SendMessage);
+        L.RegFunction("SendMessageUpwards", &SendMessageUpwards);
+        L.RegFunction("BroadcastMessage", &BroadcastMessage);
+        L.RegFunction("New", &_CreateComponent);
+        L.RegFunction("__eq", &op_Equality);
         L.RegVar("transform", &get_transform, null);
         L.RegVar("gameObject", &get_gameObject, null);
+        L.RegVar("tag", &get_tag, &set_tag);
         L.EndClass();
     }
 
@@ -49,6 +61,338 @@ public static unsafe partial class UnityEngine_ComponentWrap
     }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int GetComponentInChildren(System.IntPtr L)
+    {
+        try
+        {
+            int count = ToLua.GetTop(L);
+            if (count == 2)
+            {
+                var obj = ToLua.CheckObject<global::Engine.Core.Component>(L, 1);
+                if (obj == null) throw new System.NullReferenceException();
+                var arg0 = ToLua.CheckMonoType(L, 2);
+                var result = obj.GetComponentInChildren(arg0);
+                ToLua.PushObject(L, result);
+                return 1;
+            }
+            if (count == 3)
+            {
+                var obj = ToLua.CheckObject<global::Engine.Core.Component>(L, 1);
+                if (obj == null) throw new System.NullReferenceException();
+                var arg0 = ToLua.CheckMonoType(L, 2);
+                var arg1 = ToLua.CheckBoolean(L, 3);
+                var result = obj.GetComponentInChildren(arg0, arg1);
+                ToLua.PushObject(L, result);
+                return 1;
+            }
+            return ToLua.ErrorWithTraceback(L, "invalid arguments to method: UnityEngine.Component.GetComponentInChildren");
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int GetComponentInParent(System.IntPtr L)
+    {
+        try
+        {
+            ToLua.CheckArgsCount(L, 2);
+            var obj = ToLua.CheckObject<global::Engine.Core.Component>(L, 1);
+            if (obj == null) throw new System.NullReferenceException();
+            var arg0 = ToLua.CheckMonoType(L, 2);
+            var result = obj.GetComponentInParent(arg0);
+            ToLua.PushObject(L, result);
+            return 1;
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int GetComponents(System.IntPtr L)
+    {
+        try
+        {
+            int count = ToLua.GetTop(L);
+            if (count == 2)
+            {
+                var obj = ToLua.CheckObject<global::Engine.Core.Component>(L, 1);
+                if (obj == null) throw new System.NullReferenceException();
+                var arg0 = ToLua.CheckMonoType(L, 2);
+                var result = obj.GetComponents(arg0);
+                ToLua.PushObject(L, result);
+                return 1;
+            }
+            if (count == 3)
+            {
+                var obj = ToLua.CheckObject<global::Engine.Core.Component>(L, 1);
+                if (obj == null) throw new System.NullReferenceException();
+                var arg0 = ToLua.CheckMonoType(L, 2);
+                var arg1 = ToLua.CheckObject<global::System.Collections.Generic.List<global::Engine.Core.Component>>(L, 3);
+                obj.GetComponents(arg0, arg1);
+                return 0;
+            }
+            return ToLua.ErrorWithTraceback(L, "invalid arguments to method: UnityEngine.Component.GetComponents");
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int GetComponentsInChildren(System.IntPtr L)
+    {
+        try
+        {
+            int count = ToLua.GetTop(L);
+            if (count == 2)
+            {
+                var obj = ToLua.CheckObject<global::Engine.Core.Component>(L, 1);
+                if (obj == null) throw new System.NullReferenceException();
+                var arg0 = ToLua.CheckMonoType(L, 2);
+                var result = obj.GetComponentsInChildren(arg0);
+                ToLua.PushObject(L, result);
+                return 1;
+            }
+            if (count == 3)
+            {
+                var obj = ToLua.CheckObject<global::Engine.Core.Component>(L, 1);
+                if (obj == null) throw new System.NullReferenceException();
+                var arg0 = ToLua.CheckMonoType(L, 2);
+                var arg1 = ToLua.CheckBoolean(L, 3);
+                var result = obj.GetComponentsInChildren(arg0, arg1);
+                ToLua.PushObject(L, result);
+                return 1;
+            }
+            return ToLua.ErrorWithTraceback(L, "invalid arguments to method: UnityEngine.Component.GetComponentsInChildren");
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int GetComponentsInParent(System.IntPtr L)
+    {
+        try
+        {
+            int count = ToLua.GetTop(L);
+            if (count == 2)
+            {
+                var obj = ToLua.CheckObject<global::Engine.Core.Component>(L, 1);
+                if (obj == null) throw new System.NullReferenceException();
+                var arg0 = ToLua.CheckMonoType(L, 2);
+                var result = obj.GetComponentsInParent(arg0);
+                ToLua.PushObject(L, result);
+                return 1;
+            }
+            if (count == 3)
+            {
+                var obj = ToLua.CheckObject<global::Engine.Core.Component>(L, 1);
+                if (obj == null) throw new System.NullReferenceException();
+                var arg0 = ToLua.CheckMonoType(L, 2);
+                var arg1 = ToLua.CheckBoolean(L, 3);
+                var result = obj.GetComponentsInParent(arg0, arg1);
+                ToLua.PushObject(L, result);
+                return 1;
+            }
+            return ToLua.ErrorWithTraceback(L, "invalid arguments to method: UnityEngine.Component.GetComponentsInParent");
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int CompareTag(System.IntPtr L)
+    {
+        try
+        {
+            ToLua.CheckArgsCount(L, 2);
+            var obj = ToLua.CheckObject<global::Engine.Core.Component>(L, 1);
+            if (obj == null) throw new System.NullReferenceException();
+            var arg0 = ToLua.CheckString(L, 2);
+            var result = obj.CompareTag(arg0);
+            ToLua.Push(L, result);
+            return 1;
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int SendMessage(System.IntPtr L)
+    {
+        try
+        {
+            int count = ToLua.GetTop(L);
+            if (count == 2)
+            {
+                var obj = ToLua.CheckObject<global::Engine.Core.Component>(L, 1);
+                if (obj == null) throw new System.NullReferenceException();
+                var arg0 = ToLua.CheckString(L, 2);
+                var arg1 = (object)null;
+                var arg2 = global::Engine.Core.SendMessageOptions.RequireReceiver;
+                obj.SendMessage(arg0, arg1, arg2);
+                return 0;
+            }
+            if (count == 3 && TypeChecker.CheckTypes<global::Engine.Core.SendMessageOptions>(L, 3))
+            {
+                var obj = ToLua.CheckObject<global::Engine.Core.Component>(L, 1);
+                if (obj == null) throw new System.NullReferenceException();
+                var arg0 = ToLua.CheckString(L, 2);
+                var arg1 = ToLua.ToEnum<global::Engine.Core.SendMessageOptions>(L, 3);
+                obj.SendMessage(arg0, arg1);
+                return 0;
+            }
+            if (count == 3)
+            {
+                var obj = ToLua.CheckObject<global::Engine.Core.Component>(L, 1);
+                if (obj == null) throw new System.NullReferenceException();
+                var arg0 = ToLua.CheckString(L, 2);
+                var arg1 = ToLua.ToVarObject(L, 3);
+                var arg2 = global::Engine.Core.SendMessageOptions.RequireReceiver;
+                obj.SendMessage(arg0, arg1, arg2);
+                return 0;
+            }
+            if (count == 4)
+            {
+                var obj = ToLua.CheckObject<global::Engine.Core.Component>(L, 1);
+                if (obj == null) throw new System.NullReferenceException();
+                var arg0 = ToLua.CheckString(L, 2);
+                var arg1 = ToLua.ToVarObject(L, 3);
+                var arg2 = ToLua.CheckEnum<global::Engine.Core.SendMessageOptions>(L, 4);
+                obj.SendMessage(arg0, arg1, arg2);
+                return 0;
+            }
+            return ToLua.ErrorWithTraceback(L, "invalid arguments to method: UnityEngine.Component.SendMessage");
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int SendMessageUpwards(System.IntPtr L)
+    {
+        try
+        {
+            int count = ToLua.GetTop(L);
+            if (count == 2)
+            {
+                var obj = ToLua.CheckObject<global::Engine.Core.Component>(L, 1);
+                if (obj == null) throw new System.NullReferenceException();
+                var arg0 = ToLua.CheckString(L, 2);
+                var arg1 = (object)null;
+                var arg2 = global::Engine.Core.SendMessageOptions.RequireReceiver;
+                obj.SendMessageUpwards(arg0, arg1, arg2);
+                return 0;
+            }
+            if (count == 3 && TypeChecker.CheckTypes<global::Engine.Core.SendMessageOptions>(L, 3))
+            {
+                var obj = ToLua.CheckObject<global::Engine.Core.Component>(L, 1);
+                if (obj == null) throw new System.NullReferenceException();
+                var arg0 = ToLua.CheckString(L, 2);
+                var arg1 = ToLua.ToEnum<global::Engine.Core.SendMessageOptions>(L, 3);
+                obj.SendMessageUpwards(arg0, arg1);
+                return 0;
+            }
+            if (count == 3)
+            {
+                var obj = ToLua.CheckObject<global::Engine.Core.Component>(L, 1);
+                if (obj == null) throw new System.NullReferenceException();
+                var arg0 = ToLua.CheckString(L, 2);
+                var arg1 = ToLua.ToVarObject(L, 3);
+                var arg2 = global::Engine.Core.SendMessageOptions.RequireReceiver;
+                obj.SendMessageUpwards(arg0, arg1, arg2);
+                return 0;
+            }
+            if (count == 4)
+            {
+                var obj = ToLua.CheckObject<global::Engine.Core.Component>(L, 1);
+                if (obj == null) throw new System.NullReferenceException();
+                var arg0 = ToLua.CheckString(L, 2);
+                var arg1 = ToLua.ToVarObject(L, 3);
+                var arg2 = ToLua.CheckEnum<global::Engine.Core.SendMessageOptions>(L, 4);
+                obj.SendMessageUpwards(arg0, arg1, arg2);
+                return 0;
+            }
+            return ToLua.ErrorWithTraceback(L, "invalid arguments to method: UnityEngine.Component.SendMessageUpwards");
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int BroadcastMessage(System.IntPtr L)
+    {
+        try
+        {
+            int count = ToLua.GetTop(L);
+            if (count == 2)
+            {
+                var obj = ToLua.CheckObject<global::Engine.Core.Component>(L, 1);
+                if (obj == null) throw new System.NullReferenceException();
+                var arg0 = ToLua.CheckString(L, 2);
+                var arg1 = (object)null;
+                var arg2 = global::Engine.Core.SendMessageOptions.RequireReceiver;
+                obj.BroadcastMessage(arg0, arg1, arg2);
+                return 0;
+            }
+            if (count == 3 && TypeChecker.CheckTypes<global::Engine.Core.SendMessageOptions>(L, 3))
+            {
+                var obj = ToLua.CheckObject<global::Engine.Core.Component>(L, 1);
+                if (obj == null) throw new System.NullReferenceException();
+                var arg0 = ToLua.CheckString(L, 2);
+                var arg1 = ToLua.ToEnum<global::Engine.Core.SendMessageOptions>(L, 3);
+                obj.BroadcastMessage(arg0, arg1);
+                return 0;
+            }
+            if (count == 3)
+            {
+                var obj = ToLua.CheckObject<global::Engine.Core.Component>(L, 1);
+                if (obj == null) throw new System.NullReferenceException();
+                var arg0 = ToLua.CheckString(L, 2);
+                var arg1 = ToLua.ToVarObject(L, 3);
+                var arg2 = global::Engine.Core.SendMessageOptions.RequireReceiver;
+                obj.BroadcastMessage(arg0, arg1, arg2);
+                return 0;
+            }
+            if (count == 4)
+            {
+                var obj = ToLua.CheckObject<global::Engine.Core.Component>(L, 1);
+                if (obj == null) throw new System.NullReferenceException();
+                var arg0 = ToLua.CheckString(L, 2);
+                var arg1 = ToLua.ToVarObject(L, 3);
+                var arg2 = ToLua.CheckEnum<global::Engine.Core.SendMessageOptions>(L, 4);
+                obj.BroadcastMessage(arg0, arg1, arg2);
+                return 0;
+            }
+            return ToLua.ErrorWithTraceback(L, "invalid arguments to method: UnityEngine.Component.BroadcastMessage");
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int _CreateComponent(System.IntPtr L)
+    {
+        try
+        {
+            int count = ToLua.GetTop(L);
+            if (count == 0)
+            {
+                var made = new global::Engine.Core.Component();
+                ToLua.PushObject(L, made);
+                return 1;
+            }
+            return ToLua.ErrorWithTraceback(L, "invalid arguments to ctor method: UnityEngine.Component.New");
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int op_Equality(System.IntPtr L)
+    {
+        try
+        {
+            ToLua.CheckArgsCount(L, 2);
+            var a = ToLua.ToObject(L, 1) as global::Engine.Core.Component;
+            var b = ToLua.ToObject(L, 2) as global::Engine.Core.Component;
+            ToLua.Push(L, a == b);
+            return 1;
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static int get_transform(System.IntPtr L)
     {
         object o = null;
@@ -76,5 +420,35 @@ public static unsafe partial class UnityEngine_ComponentWrap
             return 1;
         }
         catch (System.Exception e) { return ToLua.Exception(L, e, o, ToLua.NilIndexText("gameObject")); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int get_tag(System.IntPtr L)
+    {
+        object o = null;
+        try
+        {
+            o = ToLua.ToObject(L, 1);
+            var obj = (global::Engine.Core.Component)o;
+            if (obj == null) throw new System.NullReferenceException();
+            ToLua.Push(L, obj.tag);
+            return 1;
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e, o, ToLua.NilIndexText("tag")); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int set_tag(System.IntPtr L)
+    {
+        object o = null;
+        try
+        {
+            o = ToLua.ToObject(L, 1);
+            var obj = (global::Engine.Core.Component)o;
+            if (obj == null) throw new System.NullReferenceException();
+            obj.tag = ToLua.CheckString(L, 2);
+            return 0;
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e, o, ToLua.NilIndexText("tag")); }
     }
 }

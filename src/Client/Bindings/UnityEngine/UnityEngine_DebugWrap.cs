@@ -13,6 +13,9 @@ public static unsafe partial class UnityEngine_DebugWrap
     public static void Register(LuaState L)
     {
         L.BeginClass(typeof(global::Engine.Platform.Debug), typeof(object), "Debug");
+        L.RegFunction("New", &New);
+        L.RegFunction("DrawLine", &DrawLine);
+        L.RegFunction("DrawRay", &DrawRay);
         L.RegFunction("Break", &Break);
         L.RegFunction("DebugBreak", &DebugBreak);
         L.RegFunction("Log", &Log);
@@ -26,8 +29,114 @@ public static unsafe partial class UnityEngine_DebugWrap
         L.RegFunction("AssertFormat", &AssertFormat);
         L.RegFunction("LogAssertion", &LogAssertion);
         L.RegFunction("LogAssertionFormat", &LogAssertionFormat);
+        L.RegFunction("LogException", &LogException);
+        L.RegVar("unityLogger", &get_unityLogger, null);
+        L.RegVar("isDebugBuild", &get_isDebugBuild, null);
         L.RegVar("developerConsoleVisible", &get_developerConsoleVisible, &set_developerConsoleVisible);
         L.EndClass();
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int New(System.IntPtr L)
+    {
+        try
+        {
+            return New_Body(L);
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e); }
+    }
+
+    // Written by hand next to the generated class: this member does more than check, call and push.
+    private static partial int New_Body(System.IntPtr L);
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int DrawLine(System.IntPtr L)
+    {
+        try
+        {
+            int count = ToLua.GetTop(L);
+            if (count == 2)
+            {
+                var arg0 = ToLua.ToVector3(L, 1);
+                var arg1 = ToLua.ToVector3(L, 2);
+                global::Engine.Platform.Debug.DrawLine(arg0, arg1);
+                return 0;
+            }
+            if (count == 3)
+            {
+                var arg0 = ToLua.ToVector3(L, 1);
+                var arg1 = ToLua.ToVector3(L, 2);
+                var arg2 = ToLua.ToColor(L, 3);
+                global::Engine.Platform.Debug.DrawLine(arg0, arg1, arg2);
+                return 0;
+            }
+            if (count == 4)
+            {
+                var arg0 = ToLua.ToVector3(L, 1);
+                var arg1 = ToLua.ToVector3(L, 2);
+                var arg2 = ToLua.ToColor(L, 3);
+                var arg3 = ToLua.CheckFloat(L, 4);
+                global::Engine.Platform.Debug.DrawLine(arg0, arg1, arg2, arg3);
+                return 0;
+            }
+            if (count == 5)
+            {
+                var arg0 = ToLua.ToVector3(L, 1);
+                var arg1 = ToLua.ToVector3(L, 2);
+                var arg2 = ToLua.ToColor(L, 3);
+                var arg3 = ToLua.CheckFloat(L, 4);
+                var arg4 = ToLua.CheckBoolean(L, 5);
+                global::Engine.Platform.Debug.DrawLine(arg0, arg1, arg2, arg3, arg4);
+                return 0;
+            }
+            return ToLua.ErrorWithTraceback(L, "invalid arguments to method: UnityEngine.Debug.DrawLine");
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int DrawRay(System.IntPtr L)
+    {
+        try
+        {
+            int count = ToLua.GetTop(L);
+            if (count == 2)
+            {
+                var arg0 = ToLua.ToVector3(L, 1);
+                var arg1 = ToLua.ToVector3(L, 2);
+                global::Engine.Platform.Debug.DrawRay(arg0, arg1);
+                return 0;
+            }
+            if (count == 3)
+            {
+                var arg0 = ToLua.ToVector3(L, 1);
+                var arg1 = ToLua.ToVector3(L, 2);
+                var arg2 = ToLua.ToColor(L, 3);
+                global::Engine.Platform.Debug.DrawRay(arg0, arg1, arg2);
+                return 0;
+            }
+            if (count == 4)
+            {
+                var arg0 = ToLua.ToVector3(L, 1);
+                var arg1 = ToLua.ToVector3(L, 2);
+                var arg2 = ToLua.ToColor(L, 3);
+                var arg3 = ToLua.CheckFloat(L, 4);
+                global::Engine.Platform.Debug.DrawRay(arg0, arg1, arg2, arg3);
+                return 0;
+            }
+            if (count == 5)
+            {
+                var arg0 = ToLua.ToVector3(L, 1);
+                var arg1 = ToLua.ToVector3(L, 2);
+                var arg2 = ToLua.ToColor(L, 3);
+                var arg3 = ToLua.CheckFloat(L, 4);
+                var arg4 = ToLua.CheckBoolean(L, 5);
+                global::Engine.Platform.Debug.DrawRay(arg0, arg1, arg2, arg3, arg4);
+                return 0;
+            }
+            return ToLua.ErrorWithTraceback(L, "invalid arguments to method: UnityEngine.Debug.DrawRay");
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e); }
     }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
@@ -242,79 +351,95 @@ public static unsafe partial class UnityEngine_DebugWrap
     {
         try
         {
-            int count = ToLua.GetTop(L);
-            if (count == 1)
-            {
-                var arg0 = ToLua.CheckBoolean(L, 1);
-                global::Engine.Platform.Debug.Assert(arg0);
-                return 0;
-            }
-            if (count == 2)
-            {
-                var arg0 = ToLua.CheckBoolean(L, 1);
-                var arg1 = ToLua.ToVarObject(L, 2);
-                global::Engine.Platform.Debug.Assert(arg0, arg1);
-                return 0;
-            }
-            if (count == 3)
-            {
-                var arg0 = ToLua.CheckBoolean(L, 1);
-                var arg1 = ToLua.ToVarObject(L, 2);
-                var arg2 = ToLua.CheckObject<global::Engine.Core.Object>(L, 3);
-                global::Engine.Platform.Debug.Assert(arg0, arg1, arg2);
-                return 0;
-            }
-            return ToLua.ErrorWithTraceback(L, "invalid arguments to method: UnityEngine.Debug.Assert");
+            return Assert_Body(L);
         }
         catch (System.Exception e) { return ToLua.Exception(L, e); }
     }
+
+    // Written by hand next to the generated class: this member does more than check, call and push.
+    private static partial int Assert_Body(System.IntPtr L);
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static int AssertFormat(System.IntPtr L)
     {
         try
         {
-            int count = ToLua.GetTop(L);
-            if (count >= 2)
-            {
-                var arg0 = ToLua.CheckBoolean(L, 1);
-                var arg1 = ToLua.CheckString(L, 2);
-                var arg2 = ToLua.ToParamsObject(L, 3, count - 2);
-                global::Engine.Platform.Debug.AssertFormat(arg0, arg1, arg2);
-                return 0;
-            }
-            return ToLua.ErrorWithTraceback(L, "invalid arguments to method: UnityEngine.Debug.AssertFormat");
+            return AssertFormat_Body(L);
         }
         catch (System.Exception e) { return ToLua.Exception(L, e); }
     }
+
+    // Written by hand next to the generated class: this member does more than check, call and push.
+    private static partial int AssertFormat_Body(System.IntPtr L);
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static int LogAssertion(System.IntPtr L)
     {
         try
         {
-            ToLua.CheckArgsCount(L, 1);
-            var arg0 = ToLua.ToVarObject(L, 1);
-            global::Engine.Platform.Debug.LogAssertion(arg0);
-            return 0;
+            return LogAssertion_Body(L);
         }
         catch (System.Exception e) { return ToLua.Exception(L, e); }
     }
+
+    // Written by hand next to the generated class: this member does more than check, call and push.
+    private static partial int LogAssertion_Body(System.IntPtr L);
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static int LogAssertionFormat(System.IntPtr L)
     {
         try
         {
+            return LogAssertionFormat_Body(L);
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e); }
+    }
+
+    // Written by hand next to the generated class: this member does more than check, call and push.
+    private static partial int LogAssertionFormat_Body(System.IntPtr L);
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int LogException(System.IntPtr L)
+    {
+        try
+        {
             int count = ToLua.GetTop(L);
-            if (count >= 1)
+            if (count == 1)
             {
-                var arg0 = ToLua.CheckString(L, 1);
-                var arg1 = ToLua.ToParamsObject(L, 2, count - 1);
-                global::Engine.Platform.Debug.LogAssertionFormat(arg0, arg1);
+                var arg0 = ToLua.CheckObject<global::System.Exception>(L, 1);
+                global::Engine.Platform.Debug.LogException(arg0);
                 return 0;
             }
-            return ToLua.ErrorWithTraceback(L, "invalid arguments to method: UnityEngine.Debug.LogAssertionFormat");
+            if (count == 2)
+            {
+                var arg0 = ToLua.CheckObject<global::System.Exception>(L, 1);
+                var arg1 = ToLua.CheckObject<global::Engine.Core.Object>(L, 2);
+                global::Engine.Platform.Debug.LogException(arg0, arg1);
+                return 0;
+            }
+            return ToLua.ErrorWithTraceback(L, "invalid arguments to method: UnityEngine.Debug.LogException");
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int get_unityLogger(System.IntPtr L)
+    {
+        try
+        {
+            ToLua.PushObject(L, global::Engine.Platform.Debug.unityLogger);
+            return 1;
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int get_isDebugBuild(System.IntPtr L)
+    {
+        try
+        {
+            ToLua.Push(L, global::Engine.Platform.Debug.isDebugBuild);
+            return 1;
         }
         catch (System.Exception e) { return ToLua.Exception(L, e); }
     }

@@ -14,11 +14,32 @@ public static unsafe partial class UnityEngine_GameObjectWrap
     {
         L.BeginClass(typeof(global::Engine.Core.GameObject), typeof(global::Engine.Core.Object), "GameObject");
         L.RegFunction("GetComponent", &GetComponent);
+        L.RegFunction("GetComponentInChildren", &GetComponentInChildren);
+        L.RegFunction("GetComponentInParent", &GetComponentInParent);
+        L.RegFunction("GetComponents", &GetComponents);
+        L.RegFunction("GetComponentsInChildren", &GetComponentsInChildren);
+        L.RegFunction("GetComponentsInParent", &GetComponentsInParent);
         L.RegFunction("SetActive", &SetActive);
+        L.RegFunction("CompareTag", &CompareTag);
+        L.RegFunction("CreatePrimitive", &CreatePrimitive);
         L.RegFunction("Find", &Find);
+        L.RegFunction("FindGameObjectWithTag", &FindGameObjectWithTag);
+        L.RegFunction("FindWithTag", &FindWithTag);
+        L.RegFunction("FindGameObjectsWithTag", &FindGameObjectsWithTag);
+        L.RegFunction("AddComponent", &AddComponent);
+        L.RegFunction("SendMessage", &SendMessage);
+        L.RegFunction("SendMessageUpwards", &SendMessageUpwards);
+        L.RegFunction("BroadcastMessage", &BroadcastMessage);
+        L.RegFunction("New", &_CreateGameObject);
+        L.RegFunction("__eq", &op_Equality);
         L.RegVar("transform", &get_transform, null);
         L.RegVar("activeSelf", &get_activeSelf, null);
         L.RegVar("activeInHierarchy", &get_activeInHierarchy, null);
+        L.RegVar("scene", &get_scene, null);
+        L.RegVar("gameObject", &get_gameObject, null);
+        L.RegVar("layer", &get_layer, &set_layer);
+        L.RegVar("isStatic", &get_isStatic, &set_isStatic);
+        L.RegVar("tag", &get_tag, &set_tag);
         L.EndClass();
     }
 
@@ -52,6 +73,141 @@ public static unsafe partial class UnityEngine_GameObjectWrap
     }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int GetComponentInChildren(System.IntPtr L)
+    {
+        try
+        {
+            int count = ToLua.GetTop(L);
+            if (count == 2)
+            {
+                var obj = ToLua.CheckObject<global::Engine.Core.GameObject>(L, 1);
+                if (obj == null) throw new System.NullReferenceException();
+                var arg0 = ToLua.CheckMonoType(L, 2);
+                var result = obj.GetComponentInChildren(arg0);
+                ToLua.PushObject(L, result);
+                return 1;
+            }
+            if (count == 3)
+            {
+                var obj = ToLua.CheckObject<global::Engine.Core.GameObject>(L, 1);
+                if (obj == null) throw new System.NullReferenceException();
+                var arg0 = ToLua.CheckMonoType(L, 2);
+                var arg1 = ToLua.CheckBoolean(L, 3);
+                var result = obj.GetComponentInChildren(arg0, arg1);
+                ToLua.PushObject(L, result);
+                return 1;
+            }
+            return ToLua.ErrorWithTraceback(L, "invalid arguments to method: UnityEngine.GameObject.GetComponentInChildren");
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int GetComponentInParent(System.IntPtr L)
+    {
+        try
+        {
+            ToLua.CheckArgsCount(L, 2);
+            var obj = ToLua.CheckObject<global::Engine.Core.GameObject>(L, 1);
+            if (obj == null) throw new System.NullReferenceException();
+            var arg0 = ToLua.CheckMonoType(L, 2);
+            var result = obj.GetComponentInParent(arg0);
+            ToLua.PushObject(L, result);
+            return 1;
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int GetComponents(System.IntPtr L)
+    {
+        try
+        {
+            int count = ToLua.GetTop(L);
+            if (count == 2)
+            {
+                var obj = ToLua.CheckObject<global::Engine.Core.GameObject>(L, 1);
+                if (obj == null) throw new System.NullReferenceException();
+                var arg0 = ToLua.CheckMonoType(L, 2);
+                var result = obj.GetComponents(arg0);
+                ToLua.PushObject(L, result);
+                return 1;
+            }
+            if (count == 3)
+            {
+                var obj = ToLua.CheckObject<global::Engine.Core.GameObject>(L, 1);
+                if (obj == null) throw new System.NullReferenceException();
+                var arg0 = ToLua.CheckMonoType(L, 2);
+                var arg1 = ToLua.CheckObject<global::System.Collections.Generic.List<global::Engine.Core.Component>>(L, 3);
+                obj.GetComponents(arg0, arg1);
+                return 0;
+            }
+            return ToLua.ErrorWithTraceback(L, "invalid arguments to method: UnityEngine.GameObject.GetComponents");
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int GetComponentsInChildren(System.IntPtr L)
+    {
+        try
+        {
+            int count = ToLua.GetTop(L);
+            if (count == 2)
+            {
+                var obj = ToLua.CheckObject<global::Engine.Core.GameObject>(L, 1);
+                if (obj == null) throw new System.NullReferenceException();
+                var arg0 = ToLua.CheckMonoType(L, 2);
+                var result = obj.GetComponentsInChildren(arg0);
+                ToLua.PushObject(L, result);
+                return 1;
+            }
+            if (count == 3)
+            {
+                var obj = ToLua.CheckObject<global::Engine.Core.GameObject>(L, 1);
+                if (obj == null) throw new System.NullReferenceException();
+                var arg0 = ToLua.CheckMonoType(L, 2);
+                var arg1 = ToLua.CheckBoolean(L, 3);
+                var result = obj.GetComponentsInChildren(arg0, arg1);
+                ToLua.PushObject(L, result);
+                return 1;
+            }
+            return ToLua.ErrorWithTraceback(L, "invalid arguments to method: UnityEngine.GameObject.GetComponentsInChildren");
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int GetComponentsInParent(System.IntPtr L)
+    {
+        try
+        {
+            int count = ToLua.GetTop(L);
+            if (count == 2)
+            {
+                var obj = ToLua.CheckObject<global::Engine.Core.GameObject>(L, 1);
+                if (obj == null) throw new System.NullReferenceException();
+                var arg0 = ToLua.CheckMonoType(L, 2);
+                var result = obj.GetComponentsInParent(arg0);
+                ToLua.PushObject(L, result);
+                return 1;
+            }
+            if (count == 3)
+            {
+                var obj = ToLua.CheckObject<global::Engine.Core.GameObject>(L, 1);
+                if (obj == null) throw new System.NullReferenceException();
+                var arg0 = ToLua.CheckMonoType(L, 2);
+                var arg1 = ToLua.CheckBoolean(L, 3);
+                var result = obj.GetComponentsInParent(arg0, arg1);
+                ToLua.PushObject(L, result);
+                return 1;
+            }
+            return ToLua.ErrorWithTraceback(L, "invalid arguments to method: UnityEngine.GameObject.GetComponentsInParent");
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static int SetActive(System.IntPtr L)
     {
         try
@@ -67,6 +223,36 @@ public static unsafe partial class UnityEngine_GameObjectWrap
     }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int CompareTag(System.IntPtr L)
+    {
+        try
+        {
+            ToLua.CheckArgsCount(L, 2);
+            var obj = ToLua.CheckObject<global::Engine.Core.GameObject>(L, 1);
+            if (obj == null) throw new System.NullReferenceException();
+            var arg0 = ToLua.CheckString(L, 2);
+            var result = obj.CompareTag(arg0);
+            ToLua.Push(L, result);
+            return 1;
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int CreatePrimitive(System.IntPtr L)
+    {
+        try
+        {
+            ToLua.CheckArgsCount(L, 1);
+            var arg0 = ToLua.CheckEnum<global::Engine.Rendering.PrimitiveType>(L, 1);
+            var result = global::Engine.Core.GameObject.CreatePrimitive(arg0);
+            ToLua.PushSealed<global::Engine.Core.GameObject>(L, result);
+            return 1;
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static int Find(System.IntPtr L)
     {
         try
@@ -75,6 +261,320 @@ public static unsafe partial class UnityEngine_GameObjectWrap
             var arg0 = ToLua.CheckString(L, 1);
             var result = global::Engine.Core.GameObject.Find(arg0);
             ToLua.PushSealed<global::Engine.Core.GameObject>(L, result);
+            return 1;
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int FindGameObjectWithTag(System.IntPtr L)
+    {
+        try
+        {
+            ToLua.CheckArgsCount(L, 1);
+            var arg0 = ToLua.CheckString(L, 1);
+            var result = global::Engine.Core.GameObject.FindGameObjectWithTag(arg0);
+            ToLua.PushSealed<global::Engine.Core.GameObject>(L, result);
+            return 1;
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int FindWithTag(System.IntPtr L)
+    {
+        try
+        {
+            ToLua.CheckArgsCount(L, 1);
+            var arg0 = ToLua.CheckString(L, 1);
+            var result = global::Engine.Core.GameObject.FindWithTag(arg0);
+            ToLua.PushSealed<global::Engine.Core.GameObject>(L, result);
+            return 1;
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int FindGameObjectsWithTag(System.IntPtr L)
+    {
+        try
+        {
+            ToLua.CheckArgsCount(L, 1);
+            var arg0 = ToLua.CheckString(L, 1);
+            var result = global::Engine.Core.GameObject.FindGameObjectsWithTag(arg0);
+            ToLua.PushObject(L, result);
+            return 1;
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int AddComponent(System.IntPtr L)
+    {
+        try
+        {
+            ToLua.CheckArgsCount(L, 2);
+            var obj = ToLua.CheckObject<global::Engine.Core.GameObject>(L, 1);
+            if (obj == null) throw new System.NullReferenceException();
+            var arg0 = ToLua.CheckMonoType(L, 2);
+            using (var guard = LuaGuard.EnterInstantiate(L))
+            {
+                var result = obj.AddComponent(arg0);
+                guard.ThrowIfNestedError();
+                ToLua.PushObject(L, result);
+                return 1;
+            }
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int SendMessage(System.IntPtr L)
+    {
+        try
+        {
+            int count = ToLua.GetTop(L);
+            if (count == 2 && TypeChecker.CheckTypes<string>(L, 2))
+            {
+                var obj = ToLua.CheckObject<global::Engine.Core.GameObject>(L, 1);
+                if (obj == null) throw new System.NullReferenceException();
+                var arg0 = ToLua.CheckString(L, 2);
+                var arg1 = (object)null;
+                var arg2 = global::Engine.Core.SendMessageOptions.RequireReceiver;
+                using (var guard = LuaGuard.EnterSendMessage(L))
+                {
+                    obj.SendMessage(arg0, arg1, arg2);
+                    guard.ThrowIfNestedError();
+                    return 0;
+                }
+            }
+            if (count == 3 && TypeChecker.CheckTypes<string, global::Engine.Core.SendMessageOptions>(L, 2))
+            {
+                var obj = ToLua.CheckObject<global::Engine.Core.GameObject>(L, 1);
+                if (obj == null) throw new System.NullReferenceException();
+                var arg0 = ToLua.CheckString(L, 2);
+                var arg1 = ToLua.ToEnum<global::Engine.Core.SendMessageOptions>(L, 3);
+                using (var guard = LuaGuard.EnterSendMessage(L))
+                {
+                    obj.SendMessage(arg0, arg1);
+                    guard.ThrowIfNestedError();
+                    return 0;
+                }
+            }
+            if (count == 3 && TypeChecker.CheckTypes<string, object>(L, 2))
+            {
+                var obj = ToLua.CheckObject<global::Engine.Core.GameObject>(L, 1);
+                if (obj == null) throw new System.NullReferenceException();
+                var arg0 = ToLua.CheckString(L, 2);
+                var arg1 = ToLua.ToVarObject(L, 3);
+                var arg2 = global::Engine.Core.SendMessageOptions.RequireReceiver;
+                using (var guard = LuaGuard.EnterSendMessage(L))
+                {
+                    obj.SendMessage(arg0, arg1, arg2);
+                    guard.ThrowIfNestedError();
+                    return 0;
+                }
+            }
+            if (count == 4 && TypeChecker.CheckTypes<string, object, global::Engine.Core.SendMessageOptions>(L, 2))
+            {
+                var obj = ToLua.CheckObject<global::Engine.Core.GameObject>(L, 1);
+                if (obj == null) throw new System.NullReferenceException();
+                var arg0 = ToLua.CheckString(L, 2);
+                var arg1 = ToLua.ToVarObject(L, 3);
+                var arg2 = ToLua.ToEnum<global::Engine.Core.SendMessageOptions>(L, 4);
+                using (var guard = LuaGuard.EnterSendMessage(L))
+                {
+                    obj.SendMessage(arg0, arg1, arg2);
+                    guard.ThrowIfNestedError();
+                    return 0;
+                }
+            }
+            return ToLua.ErrorWithTraceback(L, "invalid arguments to method: UnityEngine.GameObject.SendMessage");
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int SendMessageUpwards(System.IntPtr L)
+    {
+        try
+        {
+            int count = ToLua.GetTop(L);
+            if (count == 2 && TypeChecker.CheckTypes<string>(L, 2))
+            {
+                var obj = ToLua.CheckObject<global::Engine.Core.GameObject>(L, 1);
+                if (obj == null) throw new System.NullReferenceException();
+                var arg0 = ToLua.CheckString(L, 2);
+                var arg1 = (object)null;
+                var arg2 = global::Engine.Core.SendMessageOptions.RequireReceiver;
+                using (var guard = LuaGuard.EnterSendMessage(L))
+                {
+                    obj.SendMessageUpwards(arg0, arg1, arg2);
+                    guard.ThrowIfNestedError();
+                    return 0;
+                }
+            }
+            if (count == 3 && TypeChecker.CheckTypes<string, global::Engine.Core.SendMessageOptions>(L, 2))
+            {
+                var obj = ToLua.CheckObject<global::Engine.Core.GameObject>(L, 1);
+                if (obj == null) throw new System.NullReferenceException();
+                var arg0 = ToLua.CheckString(L, 2);
+                var arg1 = ToLua.ToEnum<global::Engine.Core.SendMessageOptions>(L, 3);
+                using (var guard = LuaGuard.EnterSendMessage(L))
+                {
+                    obj.SendMessageUpwards(arg0, arg1);
+                    guard.ThrowIfNestedError();
+                    return 0;
+                }
+            }
+            if (count == 3 && TypeChecker.CheckTypes<string, object>(L, 2))
+            {
+                var obj = ToLua.CheckObject<global::Engine.Core.GameObject>(L, 1);
+                if (obj == null) throw new System.NullReferenceException();
+                var arg0 = ToLua.CheckString(L, 2);
+                var arg1 = ToLua.ToVarObject(L, 3);
+                var arg2 = global::Engine.Core.SendMessageOptions.RequireReceiver;
+                using (var guard = LuaGuard.EnterSendMessage(L))
+                {
+                    obj.SendMessageUpwards(arg0, arg1, arg2);
+                    guard.ThrowIfNestedError();
+                    return 0;
+                }
+            }
+            if (count == 4 && TypeChecker.CheckTypes<string, object, global::Engine.Core.SendMessageOptions>(L, 2))
+            {
+                var obj = ToLua.CheckObject<global::Engine.Core.GameObject>(L, 1);
+                if (obj == null) throw new System.NullReferenceException();
+                var arg0 = ToLua.CheckString(L, 2);
+                var arg1 = ToLua.ToVarObject(L, 3);
+                var arg2 = ToLua.ToEnum<global::Engine.Core.SendMessageOptions>(L, 4);
+                using (var guard = LuaGuard.EnterSendMessage(L))
+                {
+                    obj.SendMessageUpwards(arg0, arg1, arg2);
+                    guard.ThrowIfNestedError();
+                    return 0;
+                }
+            }
+            return ToLua.ErrorWithTraceback(L, "invalid arguments to method: UnityEngine.GameObject.SendMessageUpwards");
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int BroadcastMessage(System.IntPtr L)
+    {
+        try
+        {
+            int count = ToLua.GetTop(L);
+            if (count == 2 && TypeChecker.CheckTypes<string>(L, 2))
+            {
+                var obj = ToLua.CheckObject<global::Engine.Core.GameObject>(L, 1);
+                if (obj == null) throw new System.NullReferenceException();
+                var arg0 = ToLua.CheckString(L, 2);
+                var arg1 = (object)null;
+                var arg2 = global::Engine.Core.SendMessageOptions.RequireReceiver;
+                using (var guard = LuaGuard.EnterSendMessage(L))
+                {
+                    obj.BroadcastMessage(arg0, arg1, arg2);
+                    guard.ThrowIfNestedError();
+                    return 0;
+                }
+            }
+            if (count == 3 && TypeChecker.CheckTypes<string, global::Engine.Core.SendMessageOptions>(L, 2))
+            {
+                var obj = ToLua.CheckObject<global::Engine.Core.GameObject>(L, 1);
+                if (obj == null) throw new System.NullReferenceException();
+                var arg0 = ToLua.CheckString(L, 2);
+                var arg1 = ToLua.ToEnum<global::Engine.Core.SendMessageOptions>(L, 3);
+                using (var guard = LuaGuard.EnterSendMessage(L))
+                {
+                    obj.BroadcastMessage(arg0, arg1);
+                    guard.ThrowIfNestedError();
+                    return 0;
+                }
+            }
+            if (count == 3 && TypeChecker.CheckTypes<string, object>(L, 2))
+            {
+                var obj = ToLua.CheckObject<global::Engine.Core.GameObject>(L, 1);
+                if (obj == null) throw new System.NullReferenceException();
+                var arg0 = ToLua.CheckString(L, 2);
+                var arg1 = ToLua.ToVarObject(L, 3);
+                var arg2 = global::Engine.Core.SendMessageOptions.RequireReceiver;
+                using (var guard = LuaGuard.EnterSendMessage(L))
+                {
+                    obj.BroadcastMessage(arg0, arg1, arg2);
+                    guard.ThrowIfNestedError();
+                    return 0;
+                }
+            }
+            if (count == 4 && TypeChecker.CheckTypes<string, object, global::Engine.Core.SendMessageOptions>(L, 2))
+            {
+                var obj = ToLua.CheckObject<global::Engine.Core.GameObject>(L, 1);
+                if (obj == null) throw new System.NullReferenceException();
+                var arg0 = ToLua.CheckString(L, 2);
+                var arg1 = ToLua.ToVarObject(L, 3);
+                var arg2 = ToLua.ToEnum<global::Engine.Core.SendMessageOptions>(L, 4);
+                using (var guard = LuaGuard.EnterSendMessage(L))
+                {
+                    obj.BroadcastMessage(arg0, arg1, arg2);
+                    guard.ThrowIfNestedError();
+                    return 0;
+                }
+            }
+            return ToLua.ErrorWithTraceback(L, "invalid arguments to method: UnityEngine.GameObject.BroadcastMessage");
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int _CreateGameObject(System.IntPtr L)
+    {
+        try
+        {
+            int count = ToLua.GetTop(L);
+            if (count == 0)
+            {
+                var made = new global::Engine.Core.GameObject();
+                ToLua.PushSealed<global::Engine.Core.GameObject>(L, made);
+                return 1;
+            }
+            if (count == 1 && TypeChecker.CheckTypes<string>(L, 1))
+            {
+                var arg0 = ToLua.CheckString(L, 1);
+                var made = new global::Engine.Core.GameObject(arg0);
+                ToLua.PushSealed<global::Engine.Core.GameObject>(L, made);
+                return 1;
+            }
+            if (count == 1 && TypeChecker.CheckTypes<string>(L, 1) && TypeChecker.CheckParamsType<global::System.Type>(L, 2, count - 1))
+            {
+                var arg0 = ToLua.CheckString(L, 1);
+                var arg1 = ToLua.ToParams<global::System.Type>(L, 2, count - 1);
+                var made = new global::Engine.Core.GameObject(arg0, arg1);
+                ToLua.PushSealed<global::Engine.Core.GameObject>(L, made);
+                return 1;
+            }
+            if (count >= 1 && count != 1 && TypeChecker.CheckTypes<string>(L, 1) && TypeChecker.CheckParamsType<global::System.Type>(L, 2, count - 1))
+            {
+                var arg0 = ToLua.CheckString(L, 1);
+                var arg1 = ToLua.ToParams<global::System.Type>(L, 2, count - 1);
+                var made = new global::Engine.Core.GameObject(arg0, arg1);
+                ToLua.PushSealed<global::Engine.Core.GameObject>(L, made);
+                return 1;
+            }
+            return ToLua.ErrorWithTraceback(L, "invalid arguments to ctor method: UnityEngine.GameObject.New");
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int op_Equality(System.IntPtr L)
+    {
+        try
+        {
+            ToLua.CheckArgsCount(L, 2);
+            var a = ToLua.ToObject(L, 1) as global::Engine.Core.GameObject;
+            var b = ToLua.ToObject(L, 2) as global::Engine.Core.GameObject;
+            ToLua.Push(L, a == b);
             return 1;
         }
         catch (System.Exception e) { return ToLua.Exception(L, e); }
@@ -123,5 +623,125 @@ public static unsafe partial class UnityEngine_GameObjectWrap
             return 1;
         }
         catch (System.Exception e) { return ToLua.Exception(L, e, o, ToLua.NilIndexText("activeInHierarchy")); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int get_scene(System.IntPtr L)
+    {
+        object o = null;
+        try
+        {
+            o = ToLua.ToObject(L, 1);
+            var obj = (global::Engine.Core.GameObject)o;
+            if (obj == null) throw new System.NullReferenceException();
+            ToLua.PushValue<global::Engine.Core.SceneManagement.Scene>(L, obj.scene);
+            return 1;
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e, o, ToLua.NilIndexText("scene")); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int get_gameObject(System.IntPtr L)
+    {
+        object o = null;
+        try
+        {
+            o = ToLua.ToObject(L, 1);
+            var obj = (global::Engine.Core.GameObject)o;
+            if (obj == null) throw new System.NullReferenceException();
+            ToLua.PushSealed<global::Engine.Core.GameObject>(L, obj.gameObject);
+            return 1;
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e, o, ToLua.NilIndexText("gameObject")); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int get_layer(System.IntPtr L)
+    {
+        object o = null;
+        try
+        {
+            o = ToLua.ToObject(L, 1);
+            var obj = (global::Engine.Core.GameObject)o;
+            if (obj == null) throw new System.NullReferenceException();
+            ToLua.Push(L, obj.layer);
+            return 1;
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e, o, ToLua.NilIndexText("layer")); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int set_layer(System.IntPtr L)
+    {
+        object o = null;
+        try
+        {
+            o = ToLua.ToObject(L, 1);
+            var obj = (global::Engine.Core.GameObject)o;
+            if (obj == null) throw new System.NullReferenceException();
+            obj.layer = ToLua.CheckInteger(L, 2);
+            return 0;
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e, o, ToLua.NilIndexText("layer")); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int get_isStatic(System.IntPtr L)
+    {
+        object o = null;
+        try
+        {
+            o = ToLua.ToObject(L, 1);
+            var obj = (global::Engine.Core.GameObject)o;
+            if (obj == null) throw new System.NullReferenceException();
+            ToLua.Push(L, obj.isStatic);
+            return 1;
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e, o, ToLua.NilIndexText("isStatic")); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int set_isStatic(System.IntPtr L)
+    {
+        object o = null;
+        try
+        {
+            o = ToLua.ToObject(L, 1);
+            var obj = (global::Engine.Core.GameObject)o;
+            if (obj == null) throw new System.NullReferenceException();
+            obj.isStatic = ToLua.CheckBoolean(L, 2);
+            return 0;
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e, o, ToLua.NilIndexText("isStatic")); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int get_tag(System.IntPtr L)
+    {
+        object o = null;
+        try
+        {
+            o = ToLua.ToObject(L, 1);
+            var obj = (global::Engine.Core.GameObject)o;
+            if (obj == null) throw new System.NullReferenceException();
+            ToLua.Push(L, obj.tag);
+            return 1;
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e, o, ToLua.NilIndexText("tag")); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int set_tag(System.IntPtr L)
+    {
+        object o = null;
+        try
+        {
+            o = ToLua.ToObject(L, 1);
+            var obj = (global::Engine.Core.GameObject)o;
+            if (obj == null) throw new System.NullReferenceException();
+            obj.tag = ToLua.CheckString(L, 2);
+            return 0;
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e, o, ToLua.NilIndexText("tag")); }
     }
 }

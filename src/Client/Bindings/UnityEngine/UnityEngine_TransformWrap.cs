@@ -13,10 +13,561 @@ public static unsafe partial class UnityEngine_TransformWrap
     public static void Register(LuaState L)
     {
         L.BeginClass(typeof(global::Engine.Core.Transform), typeof(global::Engine.Core.Component), "Transform");
+        L.RegFunction("SetParent", &SetParent);
+        L.RegFunction("SetPositionAndRotation", &SetPositionAndRotation);
+        L.RegFunction("Translate", &Translate);
+        L.RegFunction("Rotate", &Rotate);
+        L.RegFunction("RotateAround", &RotateAround);
+        L.RegFunction("LookAt", &LookAt);
+        L.RegFunction("TransformDirection", &TransformDirection);
+        L.RegFunction("InverseTransformDirection", &InverseTransformDirection);
+        L.RegFunction("TransformVector", &TransformVector);
+        L.RegFunction("InverseTransformVector", &InverseTransformVector);
+        L.RegFunction("TransformPoint", &TransformPoint);
+        L.RegFunction("InverseTransformPoint", &InverseTransformPoint);
+        L.RegFunction("DetachChildren", &DetachChildren);
+        L.RegFunction("SetAsFirstSibling", &SetAsFirstSibling);
+        L.RegFunction("SetAsLastSibling", &SetAsLastSibling);
+        L.RegFunction("SetSiblingIndex", &SetSiblingIndex);
+        L.RegFunction("GetSiblingIndex", &GetSiblingIndex);
         L.RegFunction("Find", &Find);
+        L.RegFunction("IsChildOf", &IsChildOf);
+        L.RegFunction("GetEnumerator", &GetEnumerator);
         L.RegFunction("GetChild", &GetChild);
+        L.RegFunction("PositionTo", &PositionTo);
+        L.RegFunction("LocalPositionTo", &LocalPositionTo);
+        L.RegFunction("EulersTo", &EulersTo);
+        L.RegFunction("LocalEulersTo", &LocalEulersTo);
+        L.RegFunction("RotationTo", &RotationTo);
+        L.RegFunction("LocalRotationTo", &LocalRotationTo);
+        L.RegFunction("LocalScaleTo", &LocalScaleTo);
+        L.RegFunction("__eq", &op_Equality);
+        L.RegVar("position", &get_position, &set_position);
+        L.RegVar("localPosition", &get_localPosition, &set_localPosition);
+        L.RegVar("eulerAngles", &get_eulerAngles, &set_eulerAngles);
+        L.RegVar("localEulerAngles", &get_localEulerAngles, &set_localEulerAngles);
+        L.RegVar("right", &get_right, &set_right);
+        L.RegVar("up", &get_up, &set_up);
+        L.RegVar("forward", &get_forward, &set_forward);
+        L.RegVar("rotation", &get_rotation, &set_rotation);
+        L.RegVar("localRotation", &get_localRotation, &set_localRotation);
+        L.RegVar("localScale", &get_localScale, &set_localScale);
+        L.RegVar("parent", &get_parent, &set_parent);
+        L.RegVar("worldToLocalMatrix", &get_worldToLocalMatrix, null);
+        L.RegVar("localToWorldMatrix", &get_localToWorldMatrix, null);
+        L.RegVar("root", &get_root, null);
         L.RegVar("childCount", &get_childCount, null);
+        L.RegVar("lossyScale", &get_lossyScale, null);
+        L.RegVar("hasChanged", &get_hasChanged, &set_hasChanged);
+        L.RegVar("hierarchyCapacity", &get_hierarchyCapacity, &set_hierarchyCapacity);
+        L.RegVar("hierarchyCount", &get_hierarchyCount, null);
         L.EndClass();
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int SetParent(System.IntPtr L)
+    {
+        try
+        {
+            int count = ToLua.GetTop(L);
+            if (count == 2)
+            {
+                var obj = ToLua.CheckObject<global::Engine.Core.Transform>(L, 1);
+                if (obj == null) throw new System.NullReferenceException();
+                var arg0 = ToLua.CheckObject<global::Engine.Core.Transform>(L, 2);
+                obj.SetParent(arg0);
+                return 0;
+            }
+            if (count == 3)
+            {
+                var obj = ToLua.CheckObject<global::Engine.Core.Transform>(L, 1);
+                if (obj == null) throw new System.NullReferenceException();
+                var arg0 = ToLua.CheckObject<global::Engine.Core.Transform>(L, 2);
+                var arg1 = ToLua.CheckBoolean(L, 3);
+                obj.SetParent(arg0, arg1);
+                return 0;
+            }
+            return ToLua.ErrorWithTraceback(L, "invalid arguments to method: UnityEngine.Transform.SetParent");
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int SetPositionAndRotation(System.IntPtr L)
+    {
+        try
+        {
+            ToLua.CheckArgsCount(L, 3);
+            var obj = ToLua.CheckObject<global::Engine.Core.Transform>(L, 1);
+            if (obj == null) throw new System.NullReferenceException();
+            var arg0 = ToLua.ToVector3(L, 2);
+            var arg1 = ToLua.ToQuaternion(L, 3);
+            obj.SetPositionAndRotation(arg0, arg1);
+            return 0;
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int Translate(System.IntPtr L)
+    {
+        try
+        {
+            int count = ToLua.GetTop(L);
+            if (count == 2)
+            {
+                var obj = ToLua.CheckObject<global::Engine.Core.Transform>(L, 1);
+                if (obj == null) throw new System.NullReferenceException();
+                var arg0 = ToLua.ToVector3(L, 2);
+                var arg1 = global::Engine.Core.Space.Self;
+                obj.Translate(arg0, arg1);
+                return 0;
+            }
+            if (count == 3 && TypeChecker.CheckTypes<global::Engine.Core.Space>(L, 3))
+            {
+                var obj = ToLua.CheckObject<global::Engine.Core.Transform>(L, 1);
+                if (obj == null) throw new System.NullReferenceException();
+                var arg0 = ToLua.ToVector3(L, 2);
+                var arg1 = ToLua.ToEnum<global::Engine.Core.Space>(L, 3);
+                obj.Translate(arg0, arg1);
+                return 0;
+            }
+            if (count == 3 && TypeChecker.CheckTypes<global::Engine.Core.Transform>(L, 3))
+            {
+                var obj = ToLua.CheckObject<global::Engine.Core.Transform>(L, 1);
+                if (obj == null) throw new System.NullReferenceException();
+                var arg0 = ToLua.ToVector3(L, 2);
+                var arg1 = ToLua.ToObject<global::Engine.Core.Transform>(L, 3);
+                obj.Translate(arg0, arg1);
+                return 0;
+            }
+            if (count == 4)
+            {
+                var obj = ToLua.CheckObject<global::Engine.Core.Transform>(L, 1);
+                if (obj == null) throw new System.NullReferenceException();
+                var arg0 = ToLua.CheckFloat(L, 2);
+                var arg1 = ToLua.CheckFloat(L, 3);
+                var arg2 = ToLua.CheckFloat(L, 4);
+                var arg3 = global::Engine.Core.Space.Self;
+                obj.Translate(arg0, arg1, arg2, arg3);
+                return 0;
+            }
+            if (count == 5 && TypeChecker.CheckTypes<global::Engine.Core.Space>(L, 5))
+            {
+                var obj = ToLua.CheckObject<global::Engine.Core.Transform>(L, 1);
+                if (obj == null) throw new System.NullReferenceException();
+                var arg0 = ToLua.CheckFloat(L, 2);
+                var arg1 = ToLua.CheckFloat(L, 3);
+                var arg2 = ToLua.CheckFloat(L, 4);
+                var arg3 = ToLua.ToEnum<global::Engine.Core.Space>(L, 5);
+                obj.Translate(arg0, arg1, arg2, arg3);
+                return 0;
+            }
+            if (count == 5 && TypeChecker.CheckTypes<global::Engine.Core.Transform>(L, 5))
+            {
+                var obj = ToLua.CheckObject<global::Engine.Core.Transform>(L, 1);
+                if (obj == null) throw new System.NullReferenceException();
+                var arg0 = ToLua.CheckFloat(L, 2);
+                var arg1 = ToLua.CheckFloat(L, 3);
+                var arg2 = ToLua.CheckFloat(L, 4);
+                var arg3 = ToLua.ToObject<global::Engine.Core.Transform>(L, 5);
+                obj.Translate(arg0, arg1, arg2, arg3);
+                return 0;
+            }
+            return ToLua.ErrorWithTraceback(L, "invalid arguments to method: UnityEngine.Transform.Translate");
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int Rotate(System.IntPtr L)
+    {
+        try
+        {
+            int count = ToLua.GetTop(L);
+            if (count == 2)
+            {
+                var obj = ToLua.CheckObject<global::Engine.Core.Transform>(L, 1);
+                if (obj == null) throw new System.NullReferenceException();
+                var arg0 = ToLua.ToVector3(L, 2);
+                var arg1 = global::Engine.Core.Space.Self;
+                obj.Rotate(arg0, arg1);
+                return 0;
+            }
+            if (count == 3 && TypeChecker.CheckTypes<global::Engine.Core.Space>(L, 3))
+            {
+                var obj = ToLua.CheckObject<global::Engine.Core.Transform>(L, 1);
+                if (obj == null) throw new System.NullReferenceException();
+                var arg0 = ToLua.ToVector3(L, 2);
+                var arg1 = ToLua.ToEnum<global::Engine.Core.Space>(L, 3);
+                obj.Rotate(arg0, arg1);
+                return 0;
+            }
+            if (count == 3 && TypeChecker.CheckTypes<float>(L, 3))
+            {
+                var obj = ToLua.CheckObject<global::Engine.Core.Transform>(L, 1);
+                if (obj == null) throw new System.NullReferenceException();
+                var arg0 = ToLua.ToVector3(L, 2);
+                var arg1 = (float)ToLua.ToNumber(L, 3);
+                var arg2 = global::Engine.Core.Space.Self;
+                obj.Rotate(arg0, arg1, arg2);
+                return 0;
+            }
+            if (count == 4 && TypeChecker.CheckTypes<global::Engine.Core.Vector3, float, global::Engine.Core.Space>(L, 2))
+            {
+                var obj = ToLua.CheckObject<global::Engine.Core.Transform>(L, 1);
+                if (obj == null) throw new System.NullReferenceException();
+                var arg0 = ToLua.ToVector3(L, 2);
+                var arg1 = (float)ToLua.ToNumber(L, 3);
+                var arg2 = ToLua.ToEnum<global::Engine.Core.Space>(L, 4);
+                obj.Rotate(arg0, arg1, arg2);
+                return 0;
+            }
+            if (count == 4 && TypeChecker.CheckTypes<float, float, float>(L, 2))
+            {
+                var obj = ToLua.CheckObject<global::Engine.Core.Transform>(L, 1);
+                if (obj == null) throw new System.NullReferenceException();
+                var arg0 = (float)ToLua.ToNumber(L, 2);
+                var arg1 = (float)ToLua.ToNumber(L, 3);
+                var arg2 = (float)ToLua.ToNumber(L, 4);
+                var arg3 = global::Engine.Core.Space.Self;
+                obj.Rotate(arg0, arg1, arg2, arg3);
+                return 0;
+            }
+            if (count == 5)
+            {
+                var obj = ToLua.CheckObject<global::Engine.Core.Transform>(L, 1);
+                if (obj == null) throw new System.NullReferenceException();
+                var arg0 = ToLua.CheckFloat(L, 2);
+                var arg1 = ToLua.CheckFloat(L, 3);
+                var arg2 = ToLua.CheckFloat(L, 4);
+                var arg3 = ToLua.CheckEnum<global::Engine.Core.Space>(L, 5);
+                obj.Rotate(arg0, arg1, arg2, arg3);
+                return 0;
+            }
+            return ToLua.ErrorWithTraceback(L, "invalid arguments to method: UnityEngine.Transform.Rotate");
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int RotateAround(System.IntPtr L)
+    {
+        try
+        {
+            ToLua.CheckArgsCount(L, 4);
+            var obj = ToLua.CheckObject<global::Engine.Core.Transform>(L, 1);
+            if (obj == null) throw new System.NullReferenceException();
+            var arg0 = ToLua.ToVector3(L, 2);
+            var arg1 = ToLua.ToVector3(L, 3);
+            var arg2 = ToLua.CheckFloat(L, 4);
+            obj.RotateAround(arg0, arg1, arg2);
+            return 0;
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int LookAt(System.IntPtr L)
+    {
+        try
+        {
+            int count = ToLua.GetTop(L);
+            if (count == 2 && TypeChecker.CheckTypes<global::Engine.Core.Transform>(L, 2))
+            {
+                var obj = ToLua.CheckObject<global::Engine.Core.Transform>(L, 1);
+                if (obj == null) throw new System.NullReferenceException();
+                var arg0 = ToLua.ToObject<global::Engine.Core.Transform>(L, 2);
+                obj.LookAt(arg0);
+                return 0;
+            }
+            if (count == 2 && TypeChecker.CheckTypes<global::Engine.Core.Vector3>(L, 2))
+            {
+                var obj = ToLua.CheckObject<global::Engine.Core.Transform>(L, 1);
+                if (obj == null) throw new System.NullReferenceException();
+                var arg0 = ToLua.ToVector3(L, 2);
+                obj.LookAt(arg0);
+                return 0;
+            }
+            if (count == 3 && TypeChecker.CheckTypes<global::Engine.Core.Transform, global::Engine.Core.Vector3>(L, 2))
+            {
+                var obj = ToLua.CheckObject<global::Engine.Core.Transform>(L, 1);
+                if (obj == null) throw new System.NullReferenceException();
+                var arg0 = ToLua.ToObject<global::Engine.Core.Transform>(L, 2);
+                var arg1 = ToLua.ToVector3(L, 3);
+                obj.LookAt(arg0, arg1);
+                return 0;
+            }
+            if (count == 3 && TypeChecker.CheckTypes<global::Engine.Core.Vector3, global::Engine.Core.Vector3>(L, 2))
+            {
+                var obj = ToLua.CheckObject<global::Engine.Core.Transform>(L, 1);
+                if (obj == null) throw new System.NullReferenceException();
+                var arg0 = ToLua.ToVector3(L, 2);
+                var arg1 = ToLua.ToVector3(L, 3);
+                obj.LookAt(arg0, arg1);
+                return 0;
+            }
+            return ToLua.ErrorWithTraceback(L, "invalid arguments to method: UnityEngine.Transform.LookAt");
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int TransformDirection(System.IntPtr L)
+    {
+        try
+        {
+            int count = ToLua.GetTop(L);
+            if (count == 2)
+            {
+                var obj = ToLua.CheckObject<global::Engine.Core.Transform>(L, 1);
+                if (obj == null) throw new System.NullReferenceException();
+                var arg0 = ToLua.ToVector3(L, 2);
+                var result = obj.TransformDirection(arg0);
+                ToLua.Push(L, result);
+                return 1;
+            }
+            if (count == 4)
+            {
+                var obj = ToLua.CheckObject<global::Engine.Core.Transform>(L, 1);
+                if (obj == null) throw new System.NullReferenceException();
+                var arg0 = ToLua.CheckFloat(L, 2);
+                var arg1 = ToLua.CheckFloat(L, 3);
+                var arg2 = ToLua.CheckFloat(L, 4);
+                var result = obj.TransformDirection(arg0, arg1, arg2);
+                ToLua.Push(L, result);
+                return 1;
+            }
+            return ToLua.ErrorWithTraceback(L, "invalid arguments to method: UnityEngine.Transform.TransformDirection");
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int InverseTransformDirection(System.IntPtr L)
+    {
+        try
+        {
+            int count = ToLua.GetTop(L);
+            if (count == 2)
+            {
+                var obj = ToLua.CheckObject<global::Engine.Core.Transform>(L, 1);
+                if (obj == null) throw new System.NullReferenceException();
+                var arg0 = ToLua.ToVector3(L, 2);
+                var result = obj.InverseTransformDirection(arg0);
+                ToLua.Push(L, result);
+                return 1;
+            }
+            if (count == 4)
+            {
+                var obj = ToLua.CheckObject<global::Engine.Core.Transform>(L, 1);
+                if (obj == null) throw new System.NullReferenceException();
+                var arg0 = ToLua.CheckFloat(L, 2);
+                var arg1 = ToLua.CheckFloat(L, 3);
+                var arg2 = ToLua.CheckFloat(L, 4);
+                var result = obj.InverseTransformDirection(arg0, arg1, arg2);
+                ToLua.Push(L, result);
+                return 1;
+            }
+            return ToLua.ErrorWithTraceback(L, "invalid arguments to method: UnityEngine.Transform.InverseTransformDirection");
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int TransformVector(System.IntPtr L)
+    {
+        try
+        {
+            int count = ToLua.GetTop(L);
+            if (count == 2)
+            {
+                var obj = ToLua.CheckObject<global::Engine.Core.Transform>(L, 1);
+                if (obj == null) throw new System.NullReferenceException();
+                var arg0 = ToLua.ToVector3(L, 2);
+                var result = obj.TransformVector(arg0);
+                ToLua.Push(L, result);
+                return 1;
+            }
+            if (count == 4)
+            {
+                var obj = ToLua.CheckObject<global::Engine.Core.Transform>(L, 1);
+                if (obj == null) throw new System.NullReferenceException();
+                var arg0 = ToLua.CheckFloat(L, 2);
+                var arg1 = ToLua.CheckFloat(L, 3);
+                var arg2 = ToLua.CheckFloat(L, 4);
+                var result = obj.TransformVector(arg0, arg1, arg2);
+                ToLua.Push(L, result);
+                return 1;
+            }
+            return ToLua.ErrorWithTraceback(L, "invalid arguments to method: UnityEngine.Transform.TransformVector");
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int InverseTransformVector(System.IntPtr L)
+    {
+        try
+        {
+            int count = ToLua.GetTop(L);
+            if (count == 2)
+            {
+                var obj = ToLua.CheckObject<global::Engine.Core.Transform>(L, 1);
+                if (obj == null) throw new System.NullReferenceException();
+                var arg0 = ToLua.ToVector3(L, 2);
+                var result = obj.InverseTransformVector(arg0);
+                ToLua.Push(L, result);
+                return 1;
+            }
+            if (count == 4)
+            {
+                var obj = ToLua.CheckObject<global::Engine.Core.Transform>(L, 1);
+                if (obj == null) throw new System.NullReferenceException();
+                var arg0 = ToLua.CheckFloat(L, 2);
+                var arg1 = ToLua.CheckFloat(L, 3);
+                var arg2 = ToLua.CheckFloat(L, 4);
+                var result = obj.InverseTransformVector(arg0, arg1, arg2);
+                ToLua.Push(L, result);
+                return 1;
+            }
+            return ToLua.ErrorWithTraceback(L, "invalid arguments to method: UnityEngine.Transform.InverseTransformVector");
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int TransformPoint(System.IntPtr L)
+    {
+        try
+        {
+            int count = ToLua.GetTop(L);
+            if (count == 2)
+            {
+                var obj = ToLua.CheckObject<global::Engine.Core.Transform>(L, 1);
+                if (obj == null) throw new System.NullReferenceException();
+                var arg0 = ToLua.ToVector3(L, 2);
+                var result = obj.TransformPoint(arg0);
+                ToLua.Push(L, result);
+                return 1;
+            }
+            if (count == 4)
+            {
+                var obj = ToLua.CheckObject<global::Engine.Core.Transform>(L, 1);
+                if (obj == null) throw new System.NullReferenceException();
+                var arg0 = ToLua.CheckFloat(L, 2);
+                var arg1 = ToLua.CheckFloat(L, 3);
+                var arg2 = ToLua.CheckFloat(L, 4);
+                var result = obj.TransformPoint(arg0, arg1, arg2);
+                ToLua.Push(L, result);
+                return 1;
+            }
+            return ToLua.ErrorWithTraceback(L, "invalid arguments to method: UnityEngine.Transform.TransformPoint");
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int InverseTransformPoint(System.IntPtr L)
+    {
+        try
+        {
+            int count = ToLua.GetTop(L);
+            if (count == 2)
+            {
+                var obj = ToLua.CheckObject<global::Engine.Core.Transform>(L, 1);
+                if (obj == null) throw new System.NullReferenceException();
+                var arg0 = ToLua.ToVector3(L, 2);
+                var result = obj.InverseTransformPoint(arg0);
+                ToLua.Push(L, result);
+                return 1;
+            }
+            if (count == 4)
+            {
+                var obj = ToLua.CheckObject<global::Engine.Core.Transform>(L, 1);
+                if (obj == null) throw new System.NullReferenceException();
+                var arg0 = ToLua.CheckFloat(L, 2);
+                var arg1 = ToLua.CheckFloat(L, 3);
+                var arg2 = ToLua.CheckFloat(L, 4);
+                var result = obj.InverseTransformPoint(arg0, arg1, arg2);
+                ToLua.Push(L, result);
+                return 1;
+            }
+            return ToLua.ErrorWithTraceback(L, "invalid arguments to method: UnityEngine.Transform.InverseTransformPoint");
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int DetachChildren(System.IntPtr L)
+    {
+        try
+        {
+            ToLua.CheckArgsCount(L, 1);
+            var obj = ToLua.CheckObject<global::Engine.Core.Transform>(L, 1);
+            if (obj == null) throw new System.NullReferenceException();
+            obj.DetachChildren();
+            return 0;
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int SetAsFirstSibling(System.IntPtr L)
+    {
+        try
+        {
+            ToLua.CheckArgsCount(L, 1);
+            var obj = ToLua.CheckObject<global::Engine.Core.Transform>(L, 1);
+            if (obj == null) throw new System.NullReferenceException();
+            obj.SetAsFirstSibling();
+            return 0;
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int SetAsLastSibling(System.IntPtr L)
+    {
+        try
+        {
+            ToLua.CheckArgsCount(L, 1);
+            var obj = ToLua.CheckObject<global::Engine.Core.Transform>(L, 1);
+            if (obj == null) throw new System.NullReferenceException();
+            obj.SetAsLastSibling();
+            return 0;
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int SetSiblingIndex(System.IntPtr L)
+    {
+        try
+        {
+            ToLua.CheckArgsCount(L, 2);
+            var obj = ToLua.CheckObject<global::Engine.Core.Transform>(L, 1);
+            if (obj == null) throw new System.NullReferenceException();
+            var arg0 = ToLua.CheckInteger(L, 2);
+            obj.SetSiblingIndex(arg0);
+            return 0;
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int GetSiblingIndex(System.IntPtr L)
+    {
+        try
+        {
+            ToLua.CheckArgsCount(L, 1);
+            var obj = ToLua.CheckObject<global::Engine.Core.Transform>(L, 1);
+            if (obj == null) throw new System.NullReferenceException();
+            var result = obj.GetSiblingIndex();
+            ToLua.Push(L, result);
+            return 1;
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e); }
     }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
@@ -29,6 +580,37 @@ public static unsafe partial class UnityEngine_TransformWrap
             if (obj == null) throw new System.NullReferenceException();
             var arg0 = ToLua.CheckString(L, 2);
             var result = obj.Find(arg0);
+            ToLua.PushObject(L, result);
+            return 1;
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int IsChildOf(System.IntPtr L)
+    {
+        try
+        {
+            ToLua.CheckArgsCount(L, 2);
+            var obj = ToLua.CheckObject<global::Engine.Core.Transform>(L, 1);
+            if (obj == null) throw new System.NullReferenceException();
+            var arg0 = ToLua.CheckObject<global::Engine.Core.Transform>(L, 2);
+            var result = obj.IsChildOf(arg0);
+            ToLua.Push(L, result);
+            return 1;
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int GetEnumerator(System.IntPtr L)
+    {
+        try
+        {
+            ToLua.CheckArgsCount(L, 1);
+            var obj = ToLua.CheckObject<global::Engine.Core.Transform>(L, 1);
+            if (obj == null) throw new System.NullReferenceException();
+            var result = obj.GetEnumerator();
             ToLua.PushObject(L, result);
             return 1;
         }
@@ -52,6 +634,612 @@ public static unsafe partial class UnityEngine_TransformWrap
     }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int PositionTo(System.IntPtr L)
+    {
+        try
+        {
+            int count = ToLua.GetTop(L);
+            if (count == 2)
+            {
+                var obj = ToLua.CheckObject<global::Engine.Core.Transform>(L, 1);
+                if (obj == null) throw new System.NullReferenceException();
+                var arg0 = ToLua.ToVector3(L, 2);
+                var arg1 = global::Pellam.Swoopa.TweenStarters.DefaultDuration;
+                var result = global::Pellam.Swoopa.TweenStarters.PositionTo(obj, arg0, arg1);
+                ToLua.PushObject(L, result);
+                return 1;
+            }
+            if (count == 3)
+            {
+                var obj = ToLua.CheckObject<global::Engine.Core.Transform>(L, 1);
+                if (obj == null) throw new System.NullReferenceException();
+                var arg0 = ToLua.ToVector3(L, 2);
+                var arg1 = ToLua.CheckFloat(L, 3);
+                var result = global::Pellam.Swoopa.TweenStarters.PositionTo(obj, arg0, arg1);
+                ToLua.PushObject(L, result);
+                return 1;
+            }
+            return ToLua.ErrorWithTraceback(L, "invalid arguments to method: UnityEngine.Transform.PositionTo");
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int LocalPositionTo(System.IntPtr L)
+    {
+        try
+        {
+            int count = ToLua.GetTop(L);
+            if (count == 2)
+            {
+                var obj = ToLua.CheckObject<global::Engine.Core.Transform>(L, 1);
+                if (obj == null) throw new System.NullReferenceException();
+                var arg0 = ToLua.ToVector3(L, 2);
+                var arg1 = global::Pellam.Swoopa.TweenStarters.DefaultDuration;
+                var result = global::Pellam.Swoopa.TweenStarters.LocalPositionTo(obj, arg0, arg1);
+                ToLua.PushObject(L, result);
+                return 1;
+            }
+            if (count == 3)
+            {
+                var obj = ToLua.CheckObject<global::Engine.Core.Transform>(L, 1);
+                if (obj == null) throw new System.NullReferenceException();
+                var arg0 = ToLua.ToVector3(L, 2);
+                var arg1 = ToLua.CheckFloat(L, 3);
+                var result = global::Pellam.Swoopa.TweenStarters.LocalPositionTo(obj, arg0, arg1);
+                ToLua.PushObject(L, result);
+                return 1;
+            }
+            return ToLua.ErrorWithTraceback(L, "invalid arguments to method: UnityEngine.Transform.LocalPositionTo");
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int EulersTo(System.IntPtr L)
+    {
+        try
+        {
+            int count = ToLua.GetTop(L);
+            if (count == 2)
+            {
+                var obj = ToLua.CheckObject<global::Engine.Core.Transform>(L, 1);
+                if (obj == null) throw new System.NullReferenceException();
+                var arg0 = ToLua.ToVector3(L, 2);
+                var arg1 = global::Pellam.Swoopa.TweenStarters.DefaultDuration;
+                var result = global::Pellam.Swoopa.TweenStarters.EulersTo(obj, arg0, arg1);
+                ToLua.PushObject(L, result);
+                return 1;
+            }
+            if (count == 3)
+            {
+                var obj = ToLua.CheckObject<global::Engine.Core.Transform>(L, 1);
+                if (obj == null) throw new System.NullReferenceException();
+                var arg0 = ToLua.ToVector3(L, 2);
+                var arg1 = ToLua.CheckFloat(L, 3);
+                var result = global::Pellam.Swoopa.TweenStarters.EulersTo(obj, arg0, arg1);
+                ToLua.PushObject(L, result);
+                return 1;
+            }
+            return ToLua.ErrorWithTraceback(L, "invalid arguments to method: UnityEngine.Transform.EulersTo");
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int LocalEulersTo(System.IntPtr L)
+    {
+        try
+        {
+            int count = ToLua.GetTop(L);
+            if (count == 2)
+            {
+                var obj = ToLua.CheckObject<global::Engine.Core.Transform>(L, 1);
+                if (obj == null) throw new System.NullReferenceException();
+                var arg0 = ToLua.ToVector3(L, 2);
+                var arg1 = global::Pellam.Swoopa.TweenStarters.DefaultDuration;
+                var result = global::Pellam.Swoopa.TweenStarters.LocalEulersTo(obj, arg0, arg1);
+                ToLua.PushObject(L, result);
+                return 1;
+            }
+            if (count == 3)
+            {
+                var obj = ToLua.CheckObject<global::Engine.Core.Transform>(L, 1);
+                if (obj == null) throw new System.NullReferenceException();
+                var arg0 = ToLua.ToVector3(L, 2);
+                var arg1 = ToLua.CheckFloat(L, 3);
+                var result = global::Pellam.Swoopa.TweenStarters.LocalEulersTo(obj, arg0, arg1);
+                ToLua.PushObject(L, result);
+                return 1;
+            }
+            return ToLua.ErrorWithTraceback(L, "invalid arguments to method: UnityEngine.Transform.LocalEulersTo");
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int RotationTo(System.IntPtr L)
+    {
+        try
+        {
+            int count = ToLua.GetTop(L);
+            if (count == 2)
+            {
+                var obj = ToLua.CheckObject<global::Engine.Core.Transform>(L, 1);
+                if (obj == null) throw new System.NullReferenceException();
+                var arg0 = ToLua.ToQuaternion(L, 2);
+                var arg1 = global::Pellam.Swoopa.TweenStarters.DefaultDuration;
+                var result = global::Pellam.Swoopa.TweenStarters.RotationTo(obj, arg0, arg1);
+                ToLua.PushObject(L, result);
+                return 1;
+            }
+            if (count == 3)
+            {
+                var obj = ToLua.CheckObject<global::Engine.Core.Transform>(L, 1);
+                if (obj == null) throw new System.NullReferenceException();
+                var arg0 = ToLua.ToQuaternion(L, 2);
+                var arg1 = ToLua.CheckFloat(L, 3);
+                var result = global::Pellam.Swoopa.TweenStarters.RotationTo(obj, arg0, arg1);
+                ToLua.PushObject(L, result);
+                return 1;
+            }
+            return ToLua.ErrorWithTraceback(L, "invalid arguments to method: UnityEngine.Transform.RotationTo");
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int LocalRotationTo(System.IntPtr L)
+    {
+        try
+        {
+            int count = ToLua.GetTop(L);
+            if (count == 2)
+            {
+                var obj = ToLua.CheckObject<global::Engine.Core.Transform>(L, 1);
+                if (obj == null) throw new System.NullReferenceException();
+                var arg0 = ToLua.ToQuaternion(L, 2);
+                var arg1 = global::Pellam.Swoopa.TweenStarters.DefaultDuration;
+                var result = global::Pellam.Swoopa.TweenStarters.LocalRotationTo(obj, arg0, arg1);
+                ToLua.PushObject(L, result);
+                return 1;
+            }
+            if (count == 3)
+            {
+                var obj = ToLua.CheckObject<global::Engine.Core.Transform>(L, 1);
+                if (obj == null) throw new System.NullReferenceException();
+                var arg0 = ToLua.ToQuaternion(L, 2);
+                var arg1 = ToLua.CheckFloat(L, 3);
+                var result = global::Pellam.Swoopa.TweenStarters.LocalRotationTo(obj, arg0, arg1);
+                ToLua.PushObject(L, result);
+                return 1;
+            }
+            return ToLua.ErrorWithTraceback(L, "invalid arguments to method: UnityEngine.Transform.LocalRotationTo");
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int LocalScaleTo(System.IntPtr L)
+    {
+        try
+        {
+            int count = ToLua.GetTop(L);
+            if (count == 2)
+            {
+                var obj = ToLua.CheckObject<global::Engine.Core.Transform>(L, 1);
+                if (obj == null) throw new System.NullReferenceException();
+                var arg0 = ToLua.ToVector3(L, 2);
+                var arg1 = global::Pellam.Swoopa.TweenStarters.DefaultDuration;
+                var result = global::Pellam.Swoopa.TweenStarters.LocalScaleTo(obj, arg0, arg1);
+                ToLua.PushObject(L, result);
+                return 1;
+            }
+            if (count == 3)
+            {
+                var obj = ToLua.CheckObject<global::Engine.Core.Transform>(L, 1);
+                if (obj == null) throw new System.NullReferenceException();
+                var arg0 = ToLua.ToVector3(L, 2);
+                var arg1 = ToLua.CheckFloat(L, 3);
+                var result = global::Pellam.Swoopa.TweenStarters.LocalScaleTo(obj, arg0, arg1);
+                ToLua.PushObject(L, result);
+                return 1;
+            }
+            return ToLua.ErrorWithTraceback(L, "invalid arguments to method: UnityEngine.Transform.LocalScaleTo");
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int op_Equality(System.IntPtr L)
+    {
+        try
+        {
+            ToLua.CheckArgsCount(L, 2);
+            var a = ToLua.ToObject(L, 1) as global::Engine.Core.Transform;
+            var b = ToLua.ToObject(L, 2) as global::Engine.Core.Transform;
+            ToLua.Push(L, a == b);
+            return 1;
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int get_position(System.IntPtr L)
+    {
+        object o = null;
+        try
+        {
+            o = ToLua.ToObject(L, 1);
+            var obj = (global::Engine.Core.Transform)o;
+            if (obj == null) throw new System.NullReferenceException();
+            ToLua.Push(L, obj.position);
+            return 1;
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e, o, ToLua.NilIndexText("position")); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int set_position(System.IntPtr L)
+    {
+        object o = null;
+        try
+        {
+            o = ToLua.ToObject(L, 1);
+            var obj = (global::Engine.Core.Transform)o;
+            if (obj == null) throw new System.NullReferenceException();
+            obj.position = ToLua.ToVector3(L, 2);
+            return 0;
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e, o, ToLua.NilIndexText("position")); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int get_localPosition(System.IntPtr L)
+    {
+        object o = null;
+        try
+        {
+            o = ToLua.ToObject(L, 1);
+            var obj = (global::Engine.Core.Transform)o;
+            if (obj == null) throw new System.NullReferenceException();
+            ToLua.Push(L, obj.localPosition);
+            return 1;
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e, o, ToLua.NilIndexText("localPosition")); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int set_localPosition(System.IntPtr L)
+    {
+        object o = null;
+        try
+        {
+            o = ToLua.ToObject(L, 1);
+            var obj = (global::Engine.Core.Transform)o;
+            if (obj == null) throw new System.NullReferenceException();
+            obj.localPosition = ToLua.ToVector3(L, 2);
+            return 0;
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e, o, ToLua.NilIndexText("localPosition")); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int get_eulerAngles(System.IntPtr L)
+    {
+        object o = null;
+        try
+        {
+            o = ToLua.ToObject(L, 1);
+            var obj = (global::Engine.Core.Transform)o;
+            if (obj == null) throw new System.NullReferenceException();
+            ToLua.Push(L, obj.eulerAngles);
+            return 1;
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e, o, ToLua.NilIndexText("eulerAngles")); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int set_eulerAngles(System.IntPtr L)
+    {
+        object o = null;
+        try
+        {
+            o = ToLua.ToObject(L, 1);
+            var obj = (global::Engine.Core.Transform)o;
+            if (obj == null) throw new System.NullReferenceException();
+            obj.eulerAngles = ToLua.ToVector3(L, 2);
+            return 0;
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e, o, ToLua.NilIndexText("eulerAngles")); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int get_localEulerAngles(System.IntPtr L)
+    {
+        object o = null;
+        try
+        {
+            o = ToLua.ToObject(L, 1);
+            var obj = (global::Engine.Core.Transform)o;
+            if (obj == null) throw new System.NullReferenceException();
+            ToLua.Push(L, obj.localEulerAngles);
+            return 1;
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e, o, ToLua.NilIndexText("localEulerAngles")); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int set_localEulerAngles(System.IntPtr L)
+    {
+        object o = null;
+        try
+        {
+            o = ToLua.ToObject(L, 1);
+            var obj = (global::Engine.Core.Transform)o;
+            if (obj == null) throw new System.NullReferenceException();
+            obj.localEulerAngles = ToLua.ToVector3(L, 2);
+            return 0;
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e, o, ToLua.NilIndexText("localEulerAngles")); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int get_right(System.IntPtr L)
+    {
+        object o = null;
+        try
+        {
+            o = ToLua.ToObject(L, 1);
+            var obj = (global::Engine.Core.Transform)o;
+            if (obj == null) throw new System.NullReferenceException();
+            ToLua.Push(L, obj.right);
+            return 1;
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e, o, ToLua.NilIndexText("right")); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int set_right(System.IntPtr L)
+    {
+        object o = null;
+        try
+        {
+            o = ToLua.ToObject(L, 1);
+            var obj = (global::Engine.Core.Transform)o;
+            if (obj == null) throw new System.NullReferenceException();
+            obj.right = ToLua.ToVector3(L, 2);
+            return 0;
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e, o, ToLua.NilIndexText("right")); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int get_up(System.IntPtr L)
+    {
+        object o = null;
+        try
+        {
+            o = ToLua.ToObject(L, 1);
+            var obj = (global::Engine.Core.Transform)o;
+            if (obj == null) throw new System.NullReferenceException();
+            ToLua.Push(L, obj.up);
+            return 1;
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e, o, ToLua.NilIndexText("up")); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int set_up(System.IntPtr L)
+    {
+        object o = null;
+        try
+        {
+            o = ToLua.ToObject(L, 1);
+            var obj = (global::Engine.Core.Transform)o;
+            if (obj == null) throw new System.NullReferenceException();
+            obj.up = ToLua.ToVector3(L, 2);
+            return 0;
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e, o, ToLua.NilIndexText("up")); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int get_forward(System.IntPtr L)
+    {
+        object o = null;
+        try
+        {
+            o = ToLua.ToObject(L, 1);
+            var obj = (global::Engine.Core.Transform)o;
+            if (obj == null) throw new System.NullReferenceException();
+            ToLua.Push(L, obj.forward);
+            return 1;
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e, o, ToLua.NilIndexText("forward")); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int set_forward(System.IntPtr L)
+    {
+        object o = null;
+        try
+        {
+            o = ToLua.ToObject(L, 1);
+            var obj = (global::Engine.Core.Transform)o;
+            if (obj == null) throw new System.NullReferenceException();
+            obj.forward = ToLua.ToVector3(L, 2);
+            return 0;
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e, o, ToLua.NilIndexText("forward")); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int get_rotation(System.IntPtr L)
+    {
+        object o = null;
+        try
+        {
+            o = ToLua.ToObject(L, 1);
+            var obj = (global::Engine.Core.Transform)o;
+            if (obj == null) throw new System.NullReferenceException();
+            ToLua.Push(L, obj.rotation);
+            return 1;
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e, o, ToLua.NilIndexText("rotation")); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int set_rotation(System.IntPtr L)
+    {
+        object o = null;
+        try
+        {
+            o = ToLua.ToObject(L, 1);
+            var obj = (global::Engine.Core.Transform)o;
+            if (obj == null) throw new System.NullReferenceException();
+            obj.rotation = ToLua.ToQuaternion(L, 2);
+            return 0;
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e, o, ToLua.NilIndexText("rotation")); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int get_localRotation(System.IntPtr L)
+    {
+        object o = null;
+        try
+        {
+            o = ToLua.ToObject(L, 1);
+            var obj = (global::Engine.Core.Transform)o;
+            if (obj == null) throw new System.NullReferenceException();
+            ToLua.Push(L, obj.localRotation);
+            return 1;
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e, o, ToLua.NilIndexText("localRotation")); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int set_localRotation(System.IntPtr L)
+    {
+        object o = null;
+        try
+        {
+            o = ToLua.ToObject(L, 1);
+            var obj = (global::Engine.Core.Transform)o;
+            if (obj == null) throw new System.NullReferenceException();
+            obj.localRotation = ToLua.ToQuaternion(L, 2);
+            return 0;
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e, o, ToLua.NilIndexText("localRotation")); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int get_localScale(System.IntPtr L)
+    {
+        object o = null;
+        try
+        {
+            o = ToLua.ToObject(L, 1);
+            var obj = (global::Engine.Core.Transform)o;
+            if (obj == null) throw new System.NullReferenceException();
+            ToLua.Push(L, obj.localScale);
+            return 1;
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e, o, ToLua.NilIndexText("localScale")); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int set_localScale(System.IntPtr L)
+    {
+        object o = null;
+        try
+        {
+            o = ToLua.ToObject(L, 1);
+            var obj = (global::Engine.Core.Transform)o;
+            if (obj == null) throw new System.NullReferenceException();
+            obj.localScale = ToLua.ToVector3(L, 2);
+            return 0;
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e, o, ToLua.NilIndexText("localScale")); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int get_parent(System.IntPtr L)
+    {
+        object o = null;
+        try
+        {
+            o = ToLua.ToObject(L, 1);
+            var obj = (global::Engine.Core.Transform)o;
+            if (obj == null) throw new System.NullReferenceException();
+            ToLua.PushObject(L, obj.parent);
+            return 1;
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e, o, ToLua.NilIndexText("parent")); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int set_parent(System.IntPtr L)
+    {
+        object o = null;
+        try
+        {
+            o = ToLua.ToObject(L, 1);
+            var obj = (global::Engine.Core.Transform)o;
+            if (obj == null) throw new System.NullReferenceException();
+            obj.parent = ToLua.CheckObject<global::Engine.Core.Transform>(L, 2);
+            return 0;
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e, o, ToLua.NilIndexText("parent")); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int get_worldToLocalMatrix(System.IntPtr L)
+    {
+        object o = null;
+        try
+        {
+            o = ToLua.ToObject(L, 1);
+            var obj = (global::Engine.Core.Transform)o;
+            if (obj == null) throw new System.NullReferenceException();
+            ToLua.PushValue<global::Engine.Core.Matrix4x4>(L, obj.worldToLocalMatrix);
+            return 1;
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e, o, ToLua.NilIndexText("worldToLocalMatrix")); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int get_localToWorldMatrix(System.IntPtr L)
+    {
+        object o = null;
+        try
+        {
+            o = ToLua.ToObject(L, 1);
+            var obj = (global::Engine.Core.Transform)o;
+            if (obj == null) throw new System.NullReferenceException();
+            ToLua.PushValue<global::Engine.Core.Matrix4x4>(L, obj.localToWorldMatrix);
+            return 1;
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e, o, ToLua.NilIndexText("localToWorldMatrix")); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int get_root(System.IntPtr L)
+    {
+        object o = null;
+        try
+        {
+            o = ToLua.ToObject(L, 1);
+            var obj = (global::Engine.Core.Transform)o;
+            if (obj == null) throw new System.NullReferenceException();
+            ToLua.PushObject(L, obj.root);
+            return 1;
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e, o, ToLua.NilIndexText("root")); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static int get_childCount(System.IntPtr L)
     {
         object o = null;
@@ -64,5 +1252,95 @@ public static unsafe partial class UnityEngine_TransformWrap
             return 1;
         }
         catch (System.Exception e) { return ToLua.Exception(L, e, o, ToLua.NilIndexText("childCount")); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int get_lossyScale(System.IntPtr L)
+    {
+        object o = null;
+        try
+        {
+            o = ToLua.ToObject(L, 1);
+            var obj = (global::Engine.Core.Transform)o;
+            if (obj == null) throw new System.NullReferenceException();
+            ToLua.Push(L, obj.lossyScale);
+            return 1;
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e, o, ToLua.NilIndexText("lossyScale")); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int get_hasChanged(System.IntPtr L)
+    {
+        object o = null;
+        try
+        {
+            o = ToLua.ToObject(L, 1);
+            var obj = (global::Engine.Core.Transform)o;
+            if (obj == null) throw new System.NullReferenceException();
+            ToLua.Push(L, obj.hasChanged);
+            return 1;
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e, o, ToLua.NilIndexText("hasChanged")); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int set_hasChanged(System.IntPtr L)
+    {
+        object o = null;
+        try
+        {
+            o = ToLua.ToObject(L, 1);
+            var obj = (global::Engine.Core.Transform)o;
+            if (obj == null) throw new System.NullReferenceException();
+            obj.hasChanged = ToLua.CheckBoolean(L, 2);
+            return 0;
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e, o, ToLua.NilIndexText("hasChanged")); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int get_hierarchyCapacity(System.IntPtr L)
+    {
+        object o = null;
+        try
+        {
+            o = ToLua.ToObject(L, 1);
+            var obj = (global::Engine.Core.Transform)o;
+            if (obj == null) throw new System.NullReferenceException();
+            ToLua.Push(L, obj.hierarchyCapacity);
+            return 1;
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e, o, ToLua.NilIndexText("hierarchyCapacity")); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int set_hierarchyCapacity(System.IntPtr L)
+    {
+        object o = null;
+        try
+        {
+            o = ToLua.ToObject(L, 1);
+            var obj = (global::Engine.Core.Transform)o;
+            if (obj == null) throw new System.NullReferenceException();
+            obj.hierarchyCapacity = ToLua.CheckInteger(L, 2);
+            return 0;
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e, o, ToLua.NilIndexText("hierarchyCapacity")); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int get_hierarchyCount(System.IntPtr L)
+    {
+        object o = null;
+        try
+        {
+            o = ToLua.ToObject(L, 1);
+            var obj = (global::Engine.Core.Transform)o;
+            if (obj == null) throw new System.NullReferenceException();
+            ToLua.Push(L, obj.hierarchyCount);
+            return 1;
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e, o, ToLua.NilIndexText("hierarchyCount")); }
     }
 }

@@ -179,9 +179,16 @@ public sealed partial class AssetBundleModule
     private static void WarnLuaStack() =>
         AppFacade.Instance.GetManager<LuaManager>("LuaManager")?.DoString("Debug.LogWarning(debug.traceback())");
 
+    // Every new copy of a timeline lets its commands make their effect pools before it ever plays.
+    private static readonly GameObjectPool.InitializeFunc s_preloadTimeline = static obj =>
+    {
+        var timeline = obj.GetComponent<Client.Battle.Cutscene.UnityCmtTimeLineCtrl>();
+        if (timeline != null) timeline.PreloadSync();
+    };
+
     /// <summary>
     /// A pool of the template at <paramref name="path"/> under the battle's skill root (actor root for
-    /// <see cref="PoolRootType.ACTOR"/>); the pool loads the template itself.
+    /// <see cref="PoolRootType.ACTOR"/>); the pool loads the template itself, and a timeline copy is preloaded as it is made.
     /// </summary>
     public GameObjectPool? PreloadPrefabSync(string path, PoolRootType rootType, Engine.Core.Object? unused)
     {
@@ -189,6 +196,6 @@ public sealed partial class AssetBundleModule
         var parent = rootType != PoolRootType.ACTOR ? UnityBattleEngine.GetSkillRoot() : UnityBattleEngine.GetActorRoot();
         var game = AppFacade.Instance.GetManager<GameManager>("GameManager");
         var pools = game?.GetGameModule("PoolModule") as PoolModule;
-        return pools?.CreatePool(path, null, 1, false, parent, null);
+        return pools?.CreatePool(path, null, 1, false, parent, s_preloadTimeline);
     }
 }

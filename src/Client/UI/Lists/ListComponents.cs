@@ -1,3 +1,7 @@
+using Client.UI.Lists.LayoutHelpers;
+using Client.UI.Lists.Slots;
+using Client.UI.Lists.Tabs;
+using Client.UI.Lists.Ticker;
 using Engine.Core.Documents;
 
 namespace Client.UI.Lists;
@@ -56,5 +60,52 @@ public static class ListComponents
             .Field("scrollbar", c => c.scrollbar, (c, v) => c.scrollbar = v);
         ComponentRegistry.Register<DiffSizeContentItem>("DiffSizeContentItem")
             .Field("text", c => c.text, (c, v) => c.text = v);
+        RegisterSmallParts();
+    }
+
+    private static void RegisterSmallParts()
+    {
+        ComponentRegistry.Register<PrefabHelper>("PrefabHelper")
+            .Field("prefabObj", c => c.prefabObj, (c, v) => c.prefabObj = v)
+            .Field("hasGrid", c => c.hasGrid, (c, v) => c.hasGrid = v);
+        ComponentRegistry.Register<DropDownHelper>("DropDownHelper");
+        ComponentRegistry.Register<AutoLayoutGridView>("AutoLayoutGridView")
+            .Field("col", c => c.col, (c, v) => c.col = v)
+            .Field("row", c => c.row, (c, v) => c.row = v);
+        ComponentRegistry.Register<BottomScrollViewLayout>("BottomScrollViewLayout")
+            .Field("scrollRect", c => c.scrollRect, (c, v) => c.scrollRect = v)
+            .Field("anchorObject", c => c.anchorObject, (c, v) => c.anchorObject = v);
+        ComponentRegistry.Register<UIAutoScrollText>("UIAutoScrollText")
+            .Field("chatText", c => c.chatText, (c, v) => c.chatText = v)
+            .Field("content", c => c.content, (c, v) => c.content = v)
+            .Field("bornPoint", c => c.bornPoint, (c, v) => c.bornPoint = v)
+            .Field("gonePoint", c => c.gonePoint, (c, v) => c.gonePoint = v)
+            .Field("tempText", c => c.tempText, (c, v) => c.tempText = v);
+        ComponentRegistry.Register<SizeDepency>("SizeDepency")
+            .Field("ignoreBestFit", c => c.ignoreBestFit, (c, v) => c.ignoreBestFit = v)
+            .Field("depency", c => c.depency, (c, v) => c.depency = v)
+            .Field("padding", c => c.padding, (c, v) => c.padding = v)
+            .Field("size_min", c => c.size_min, (c, v) => c.size_min = v)
+            .Field("size_max", c => c.size_max, (c, v) => c.size_max = v);
+        ComponentRegistry.Register<RectFixedScale>("RectFixedScale")
+            .Field("StandSize", c => c.StandSize, (c, v) => c.StandSize = v)
+            .Field("BaseOnWidth", c => c.BaseOnWidth, (c, v) => c.BaseOnWidth = v);
+        ComponentRegistry.Register<TabItem>("TabItem")
+            .Field("NormalColor", c => c.NormalColor, (c, v) => c.NormalColor = v)
+            .Field("SelectedColor", c => c.SelectedColor, (c, v) => c.SelectedColor = v)
+            .Field("TabPage", c => c.TabPage, (c, v) => c.TabPage = v);
+        ComponentRegistry.Register<TabNavigator>("TabNavigator")
+            .Field("_Selectable", c => c._Selectable, (c, v) => c._Selectable = v)
+            .Field("FirstSelect", c => c.FirstSelect, (c, v) => c.FirstSelect = v);
+        ComponentRegistry.Register<UI_Item_Container>("UI_Item_Container")
+            .Field("BottomImage", c => c.BottomImage, (c, v) => c.BottomImage = v)
+            .Field("TopMarkImage", c => c.TopMarkImage, (c, v) => c.TopMarkImage = v)
+            .Field("BottomImageName", c => c.BottomImageName, (c, v) => c.BottomImageName = v)
+            .Field("TopMarkName", c => c.TopMarkName, (c, v) => c.TopMarkName = v)
+            .Field("contentName", c => c.contentName, (c, v) => c.contentName = v);
+        ComponentRegistry.Register<NormalItemEffect>("NormalItemEffect");
+        ComponentRegistry.Register<HighLightHelper>("HighLightHelper")
+            .Field("highlight_obj", c => c.highlight_obj, (c, v) => c.highlight_obj = v);
+        ComponentRegistry.Register<BackPackItemSaleSelect>("BackPackItemSaleSelect");
     }
 }

@@ -87,6 +87,62 @@ internal static class ListScriptCalls
         }
     }
 
+    /// <summary>fn([self,] item, index, type).</summary>
+    public static void Call(LuaFunction? fn, LuaTable? self, GameObject item, int index, int type)
+    {
+        if (!Usable(fn)) return;
+        try
+        {
+            fn!.BeginPCall();
+            if (Usable(self)) fn.Push(self);
+            fn.Push((object)item);
+            fn.Push(index);
+            fn.Push(type);
+            fn.PCall();
+            fn.EndPCall();
+        }
+        catch (LuaException e)
+        {
+            Engine.Platform.Debug.LogException(e);
+        }
+    }
+
+    /// <summary>fn([self,] index).</summary>
+    public static void Call(LuaFunction? fn, LuaTable? self, int index)
+    {
+        if (!Usable(fn)) return;
+        try
+        {
+            fn!.BeginPCall();
+            if (Usable(self)) fn.Push(self);
+            fn.Push(index);
+            fn.PCall();
+            fn.EndPCall();
+        }
+        catch (LuaException e)
+        {
+            Engine.Platform.Debug.LogException(e);
+        }
+    }
+
+    /// <summary>fn(id, item): the id first, as the effect notifications have it.</summary>
+    public static void Call(LuaFunction? fn, int id, GameObject item)
+    {
+        if (!Usable(fn)) return;
+        try
+        {
+            fn!.BeginPCall();
+            fn.Push(id);
+            fn.Push((object)item);
+            fn.PCall();
+            fn.EndPCall();
+        }
+        catch (LuaException e)
+        {
+            Engine.Platform.Debug.LogException(e);
+        }
+    }
+
     /// <summary>Releases a held handle and clears the field.</summary>
     public static void Release<T>(ref T? handle) where T : LuaBaseRef
     {

@@ -129,14 +129,8 @@ public sealed class UIScreenAdapter : MonoBehaviour
     // The box of the object and everything below it, in the root's space.
     private static Rect Bounds(Transform root, Transform obj)
     {
-        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
-        foreach (var rect in obj.GetComponentsInChildren<RectTransform>())
-        {
-            var r = RectTransformUtility.CalculateRelativeRectTransformBounds(root, rect);
-            x0 = MathF.Min(x0, r.xMin); y0 = MathF.Min(y0, r.yMin);
-            x1 = MathF.Max(x1, r.xMax); y1 = MathF.Max(y1, r.yMax);
-        }
-        return x0 > x1 ? default : Rect.MinMaxRect(x0, y0, x1, y1);
+        var b = RectTransformUtility.CalculateRelativeRectTransformBounds(root, obj);
+        return Rect.MinMaxRect(b.min.x, b.min.y, b.max.x, b.max.y);
     }
 
     private static bool IsZero(Rect r) => r.x == 0f && r.y == 0f && r.width == 0f && r.height == 0f;

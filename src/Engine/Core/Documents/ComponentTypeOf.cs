@@ -13,7 +13,7 @@ public sealed class ComponentType<T> : ComponentType where T : Component
     /// Adds a field. Supported values: bool, int, long, float, double, string, enums (by name or number),
     /// vectors, quaternions (Euler array of 3 or x,y,z,w array of 4), colours, rects, engine objects
     /// (<c>{"ref": id}</c> for an object of the same document, <c>{"asset": path}</c> for an asset, or null),
-    /// and arrays or lists of these.
+    /// animation curves (<c>{"keys": [[time, value], ...], "preWrapMode", "postWrapMode"}</c>), and arrays or lists of these.
     /// </summary>
     public ComponentType<T> Field<TValue>(string name, Func<T, TValue> get, Action<T, TValue> set)
     {

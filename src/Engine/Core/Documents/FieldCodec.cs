@@ -25,6 +25,9 @@ internal static class FieldCodec<T>
                 return value;
             case Object o:
                 return (T)(object)map.Remap(o)!;
+            case Animation.AnimationCurve curve:
+                // A copy gets its own curve: a script reshaping one clone's curve must not reshape the others.
+                return (T)(object)new Animation.AnimationCurve(curve.keys) { preWrapMode = curve.preWrapMode, postWrapMode = curve.postWrapMode };
             case Array array:
                 var copy = (Array)array.Clone();
                 var element = array.GetType().GetElementType()!;
@@ -62,6 +65,7 @@ internal static class FieldCodec<T>
             _ when t == typeof(Color32) => new FieldCodec<Color32>.Reader((v, c, p) => ReadColor(v, c, p)),
             _ when t == typeof(LayerMask) => new FieldCodec<LayerMask>.Reader(ReadLayerMask),
             _ when t == typeof(Rect) => new FieldCodec<Rect>.Reader((v, c, p) => { var a = Floats(v, c, p, 4, 4); return new Rect(a[0], a[1], a[2], a[3]); }),
+            _ when t == typeof(Animation.AnimationCurve) => new FieldCodec<Animation.AnimationCurve?>.Reader(ReadCurve),
             _ when t.IsEnum => new Reader(ReadEnum),
             _ when typeof(Object).IsAssignableFrom(t) => new Reader((v, c, p) => (T)(object)ReadObject(v, c, p, t)!),
             _ when t.IsArray => BuildArray(t.GetElementType()!),
@@ -194,6 +198,32 @@ internal static class FieldCodec<T>
             i++;
         }
         return mask;
+    }
+
+    // {"keys": [[time, value], [time, value, in, out]], "preWrapMode": "Loop", "postWrapMode": "PingPong"}.
+    // A bad key is refused as clip documents refuse it: logged, and the curve keeps no keys, so the rest of
+    // the document still loads. A misspelt key of the curve object is an error like any other.
+    private static Animation.AnimationCurve? ReadCurve(JsonElement v, DocumentContext c, string p)
+    {
+        if (v.ValueKind == JsonValueKind.Null) return null;
+        if (v.ValueKind != JsonValueKind.Object) throw c.Error(p, "expected a curve: {\"keys\": [[time, value], ...]}");
+        var curve = new Animation.AnimationCurve();
+        foreach (var prop in v.EnumerateObject())
+        {
+            var path = $"{p}.{prop.Name}";
+            switch (prop.Name)
+            {
+                case "keys":
+                    if (prop.Value.ValueKind != JsonValueKind.Array) throw c.Error(path, "expected an array of keys");
+                    if (Animation.CurveKeys.TryRead(prop.Value, out var keys, out var problem)) curve.keys = keys;
+                    else Platform.Debug.LogError($"{c.File}: {path}: the curve {problem}; left out");
+                    break;
+                case "preWrapMode": curve.preWrapMode = FieldCodec<Animation.WrapMode>.Read(prop.Value, c, path); break;
+                case "postWrapMode": curve.postWrapMode = FieldCodec<Animation.WrapMode>.Read(prop.Value, c, path); break;
+                default: throw c.Error(path, "unknown key");
+            }
+        }
+        return curve;
     }
 
     private static T ReadEnum(JsonElement v, DocumentContext c, string p)

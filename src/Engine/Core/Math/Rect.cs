@@ -9,6 +9,7 @@ public struct Rect : IEquatable<Rect>
 
     public Rect(float x, float y, float width, float height) { _x = x; _y = y; _width = width; _height = height; }
     public Rect(Vector2 position, Vector2 size) : this(position.x, position.y, size.x, size.y) { }
+    public Rect(Rect source) : this(source._x, source._y, source._width, source._height) { }
 
     public static Rect zero => default;
 
@@ -34,7 +35,17 @@ public struct Rect : IEquatable<Rect>
     public readonly bool Contains(Vector2 point) => point.x >= xMin && point.x < xMax && point.y >= yMin && point.y < yMax;
     public readonly bool Contains(Vector3 point) => Contains(new Vector2(point.x, point.y));
 
+    /// <summary>With <paramref name="allowInverse"/>, a rect of negative width or height still contains its inside.</summary>
+    public readonly bool Contains(Vector3 point, bool allowInverse)
+    {
+        if (!allowInverse) return point.x >= _x && point.x < _x + _width && point.y >= _y && point.y < _y + _height;
+        return Contains(point);
+    }
+
     public readonly bool Overlaps(Rect other) => other.xMax > xMin && other.xMin < xMax && other.yMax > yMin && other.yMin < yMax;
+
+    // Our edges (xMin, xMax, ...) already read a negative width or height the right way round.
+    public readonly bool Overlaps(Rect other, bool allowInverse) => Overlaps(other);
 
     public static Vector2 NormalizedToPoint(Rect r, Vector2 n) => new(Mathf.Lerp(r.x, r.xMax, n.x), Mathf.Lerp(r.y, r.yMax, n.y));
     public static Vector2 PointToNormalized(Rect r, Vector2 p) => new(Mathf.InverseLerp(r.x, r.xMax, p.x), Mathf.InverseLerp(r.y, r.yMax, p.y));
@@ -46,5 +57,10 @@ public struct Rect : IEquatable<Rect>
     public override readonly int GetHashCode() => HashCode.Combine(_x, _y, _width, _height);
     public static bool operator ==(Rect a, Rect b) => a.Equals(b);
     public static bool operator !=(Rect a, Rect b) => !a.Equals(b);
+    /// <summary>The four values in <paramref name="format"/> (a number format such as "F1").</summary>
+    public readonly string ToString(string? format) => string.Format(CultureInfo.InvariantCulture, "(x:{0}, y:{1}, width:{2}, height:{3})",
+        _x.ToString(format, CultureInfo.InvariantCulture), _y.ToString(format, CultureInfo.InvariantCulture),
+        _width.ToString(format, CultureInfo.InvariantCulture), _height.ToString(format, CultureInfo.InvariantCulture));
+
     public override readonly string ToString() => string.Format(CultureInfo.InvariantCulture, "(x:{0:F2}, y:{1:F2}, width:{2:F2}, height:{3:F2})", _x, _y, _width, _height);
 }

@@ -11,6 +11,7 @@ public static class Debug
 {
     private static readonly object s_lock = new();
     private static readonly ConcurrentQueue<(string Message, string Stack, LogType Type)> s_fromOtherThreads = new();
+    private static readonly ConcurrentQueue<(Application.LogCallback Handler, string Message, string Stack, LogType Type)> s_boundHandlers = new();
 
     /// <summary>
     /// Raised on the main thread for every message with its text, a stack trace (exceptions) and its kind.
@@ -19,7 +20,10 @@ public static class Debug
     /// </summary>
     public static event Application.LogCallback? logMessageReceived;
 
-    /// <summary>Raised at once on whichever thread logs; handlers must be thread-safe.</summary>
+    /// <summary>
+    /// Raised at once on whichever thread logs; handlers must be thread-safe. A handler bound to the main thread
+    /// (<see cref="Core.IMainThreadBound"/>, a script function) is queued instead and runs at the start of the next frame.
+    /// </summary>
     public static event Application.LogCallback? logMessageReceivedThreaded;
 
     /// <summary>Where lines are echoed; standard error by default, null to keep quiet.</summary>
@@ -62,10 +66,15 @@ public static class Debug
     public static void LogWarningFormat(Core.Object? context, string format, params object?[] args) => LogWarningFormat(format, args);
     public static void LogErrorFormat(Core.Object? context, string format, params object?[] args) => LogErrorFormat(format, args);
 
-    /// <summary>The scene-view drawing helpers draw nothing here: there is no scene view.</summary>
-    public static void DrawLine(Core.Vector3 start, Core.Vector3 end, Core.Color? color = null, float duration = 0f, bool depthTest = true) { }
-
-    public static void DrawRay(Core.Vector3 start, Core.Vector3 dir, Core.Color? color = null, float duration = 0f, bool depthTest = true) { }
+    // There is no scene view to draw in: lines and rays are accepted and dropped.
+    public static void DrawLine(Core.Vector3 start, Core.Vector3 end) { }
+    public static void DrawLine(Core.Vector3 start, Core.Vector3 end, Core.Color color) { }
+    public static void DrawLine(Core.Vector3 start, Core.Vector3 end, Core.Color color, float duration) { }
+    public static void DrawLine(Core.Vector3 start, Core.Vector3 end, Core.Color color, float duration, bool depthTest) { }
+    public static void DrawRay(Core.Vector3 start, Core.Vector3 dir) { }
+    public static void DrawRay(Core.Vector3 start, Core.Vector3 dir, Core.Color color) { }
+    public static void DrawRay(Core.Vector3 start, Core.Vector3 dir, Core.Color color, float duration) { }
+    public static void DrawRay(Core.Vector3 start, Core.Vector3 dir, Core.Color color, float duration, bool depthTest) { }
 
     public static void Break() { }
 
@@ -119,7 +128,24 @@ public static class Debug
         // A handler that throws must not take the caller down with it (logging is called from catch blocks).
         if (Core.EngineLoop.IsMainThread) Dispatch(handlers, message, stackTrace, type);
         else if (handlers != null) s_fromOtherThreads.Enqueue((message, stackTrace, type));
-        Dispatch(threaded, message, stackTrace, type);
+        DispatchThreaded(threaded, message, stackTrace, type);
+    }
+
+    private static void DispatchThreaded(Application.LogCallback? handlers, string message, string stackTrace, LogType type)
+    {
+        if (handlers == null) return;
+        bool main = Core.EngineLoop.IsMainThread;
+        foreach (var h in handlers.GetInvocationList())
+        {
+            var handler = (Application.LogCallback)h;
+            if (!main && h.Target is Core.IMainThreadBound)
+            {
+                s_boundHandlers.Enqueue((handler, message, stackTrace, type));
+                continue;
+            }
+            try { handler(message, stackTrace, type); }
+            catch (Exception ex) { Output?.WriteLine($"[error] log handler failed: {ex.Message}"); }
+        }
     }
 
     /// <summary>Raises <see cref="logMessageReceived"/> for the lines other threads logged since the last frame.</summary>
@@ -127,6 +153,8 @@ public static class Debug
     {
         while (s_fromOtherThreads.TryDequeue(out var line))
             Dispatch(logMessageReceived, line.Message, line.Stack, line.Type);
+        while (s_boundHandlers.TryDequeue(out var call))
+            Dispatch(call.Handler, call.Message, call.Stack, call.Type);
     }
 
     private static void Dispatch(Application.LogCallback? handlers, string message, string stackTrace, LogType type)
@@ -144,5 +172,6 @@ public static class Debug
         logMessageReceived = null;
         logMessageReceivedThreaded = null;
         s_fromOtherThreads.Clear();
+        s_boundHandlers.Clear();
     }
 }

@@ -86,8 +86,38 @@ public static class RectTransformUtility
         return Rect.MinMaxRect(min.x, min.y, max.x, max.y);
     }
 
-    /// <summary>The bounds of <paramref name="child"/> in <paramref name="root"/>'s local space.</summary>
-    public static Rect CalculateRelativeRectTransformBounds(Transform root, Transform child)
+    /// <summary>The bounds of <paramref name="trans"/>'s rect transforms (its own and its descendants') in its own space.</summary>
+    public static Bounds CalculateRelativeRectTransformBounds(Transform trans) => CalculateRelativeRectTransformBounds(trans, trans);
+
+    /// <summary>
+    /// The bounds of the rect transforms of <paramref name="child"/> and its descendants in <paramref name="root"/>'s
+    /// local space; zero bounds at the origin when there is none.
+    /// </summary>
+    public static Bounds CalculateRelativeRectTransformBounds(Transform root, Transform child)
+    {
+        ArgumentNullException.ThrowIfNull(root);
+        ArgumentNullException.ThrowIfNull(child);
+        var rects = child.GetComponentsInChildren<RectTransform>(includeInactive: false);
+        if (rects.Length == 0) return new Bounds(Vector3.zero, Vector3.zero);
+        var min = new Vector3(float.MaxValue, float.MaxValue, float.MaxValue);
+        var max = new Vector3(float.MinValue, float.MinValue, float.MinValue);
+        foreach (var rt in rects)
+        {
+            rt.GetWorldCorners(s_corners);
+            for (int i = 0; i < 4; i++)
+            {
+                var p = root.InverseTransformPoint(s_corners[i]);
+                min = Vector3.Min(min, p);
+                max = Vector3.Max(max, p);
+            }
+        }
+        var b = new Bounds(Vector3.zero, Vector3.zero);
+        b.SetMinMax(min, max);
+        return b;
+    }
+
+    /// <summary>The rect of <paramref name="child"/> alone in <paramref name="root"/>'s local space (masks clip by it).</summary>
+    internal static Rect RelativeRect(Transform root, Transform child)
     {
         if (child is not RectTransform rt) return default;
         rt.GetWorldCorners(s_corners);

@@ -56,6 +56,6 @@ public abstract class MaskableGraphic : Graphic, IClippable, IMaskable
         var rt = rectTransform;
         var c = canvas;
         if (rt == null || c == null) return default;
-        return RectTransformUtility.CalculateRelativeRectTransformBounds(c.rootCanvas.transform, rt);
+        return RectTransformUtility.RelativeRect(c.rootCanvas.transform, rt);
     }
 }

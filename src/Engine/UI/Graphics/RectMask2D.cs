@@ -17,7 +17,7 @@ public sealed class RectMask2D : UIBehaviour, IClippable, ICanvasRaycastFilter
             var rt = rectTransform;
             var c = GetComponentInParent<Canvas>();
             if (rt == null || c == null) return default;
-            var r = RectTransformUtility.CalculateRelativeRectTransformBounds(c.rootCanvas.transform, rt);
+            var r = RectTransformUtility.RelativeRect(c.rootCanvas.transform, rt);
             return Rect.MinMaxRect(r.xMin + padding.x, r.yMin + padding.y, r.xMax - padding.z, r.yMax - padding.w);
         }
     }

@@ -1,3 +1,5 @@
+using Engine.Core;
+
 namespace Engine.UI;
 
 /// <summary>Padding on four sides, in UI units.</summary>
@@ -19,6 +21,12 @@ public sealed class RectOffset
     public int bottom { get; set; }
     public int horizontal => left + right;
     public int vertical => top + bottom;
+
+    /// <summary>The rect grown by the offset on each side.</summary>
+    public Rect Add(Rect rect) => new(rect.x - left, rect.y - top, rect.width + horizontal, rect.height + vertical);
+
+    /// <summary>The rect shrunk by the offset on each side.</summary>
+    public Rect Remove(Rect rect) => new(rect.x + left, rect.y + top, rect.width - horizontal, rect.height - vertical);
 
     public override string ToString() => $"RectOffset (l:{left} r:{right} t:{top} b:{bottom})";
 }

@@ -149,9 +149,16 @@ public sealed class UIRenderStage : IRenderStage, ICameraCanvases
         var vertices = list.BackendVertices;
         var batches = list.Batches;
         var canvasToPixels = Vector4.zero;
+        int drawn = 0;
         for (int b = 0; b < batches.Count; b++)
         {
             var batch = batches[b];
+            if (batch.Texture is Texture gone && !gone)
+            {
+                ReportDestroyedTexture(gone);
+                continue;
+            }
+            drawn++;
             var texture = ResolveTexture(batch, renderer);
             RectInt? scissor = viewport;
             if (batch.Clipped)
@@ -180,7 +187,18 @@ public sealed class UIRenderStage : IRenderStage, ICameraCanvases
                 CanvasToPixels = canvasToPixels,
             });
         }
-        return batches.Count;
+        return drawn;
+    }
+
+    // A sprite cut from a texture that has since been destroyed (a runtime atlas that went with its
+    // owner) would sample storage the texture no longer owns: such images draw nothing, said once per texture.
+    private readonly System.Runtime.CompilerServices.ConditionalWeakTable<Texture, object> _destroyedReported = new();
+
+    private void ReportDestroyedTexture(Texture texture)
+    {
+        if (_destroyedReported.TryGetValue(texture, out _)) return;
+        _destroyedReported.Add(texture, texture);
+        Platform.Debug.LogError($"UI images draw from the destroyed texture '{texture.name}': they show nothing until they get another sprite");
     }
 
     // The default, grey and overlay materials are the 2D path's own; any other material's shader is

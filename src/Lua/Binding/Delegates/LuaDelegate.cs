@@ -8,7 +8,7 @@ namespace Vantrel;
 /// others when the cache hands the adapter out again; given back by <see cref="Release"/> or by delegate
 /// removal), so whoever passed the handles keeps their own.
 /// </summary>
-public abstract class LuaDelegate
+public abstract class LuaDelegate : Engine.Core.IMainThreadBound
 {
     protected LuaDelegate(LuaFunction? func, LuaTable? self)
     {

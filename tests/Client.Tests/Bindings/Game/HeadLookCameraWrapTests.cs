@@ -72,7 +72,6 @@ public sealed class HeadLookCameraWrapTests : IDisposable
     [Theory]
     [InlineData("HeadLookCameraConfig.New(1, 2)", "invalid arguments to ctor method: HeadLookCameraConfig.New")]
     [InlineData("HeadLookCameraConfig.New(Vector3.New(0, 0, 0))", "HeadLookCameraConfig")]
-    [InlineData("HeadLookCameraConfigObj.New()", "New")]
     public void Bad_calls_are_script_errors(string call, string text)
     {
         var r = Run("return pcall(function() " + call + " end)");

@@ -13,8 +13,175 @@ public static unsafe partial class UnityEngine_SceneManagement_SceneManagerWrap
     public static void Register(LuaState L)
     {
         L.BeginClass(typeof(global::Engine.Core.SceneManagement.SceneManager), typeof(object), "SceneManager");
+        L.RegFunction("New", &New);
+        L.RegFunction("GetActiveScene", &GetActiveScene);
+        L.RegFunction("SetActiveScene", &SetActiveScene);
+        L.RegFunction("GetSceneByPath", &GetSceneByPath);
+        L.RegFunction("GetSceneByName", &GetSceneByName);
+        L.RegFunction("GetSceneByBuildIndex", &GetSceneByBuildIndex);
+        L.RegFunction("GetSceneAt", &GetSceneAt);
+        L.RegFunction("CreateScene", &CreateScene);
+        L.RegFunction("MergeScenes", &MergeScenes);
+        L.RegFunction("MoveGameObjectToScene", &MoveGameObjectToScene);
         L.RegFunction("LoadScene", &LoadScene);
+        L.RegFunction("LoadSceneAsync", &LoadSceneAsync);
+        L.RegFunction("UnloadSceneAsync", &UnloadSceneAsync);
+        L.RegVar("sceneCount", &get_sceneCount, null);
+        L.RegVar("sceneCountInBuildSettings", &get_sceneCountInBuildSettings, null);
+        L.RegVar("sceneLoaded", &get_sceneLoaded, &set_sceneLoaded);
+        L.RegVar("sceneUnloaded", &get_sceneUnloaded, &set_sceneUnloaded);
+        L.RegVar("activeSceneChanged", &get_activeSceneChanged, &set_activeSceneChanged);
         L.EndClass();
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int New(System.IntPtr L)
+    {
+        try
+        {
+            return New_Body(L);
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e); }
+    }
+
+    // Written by hand next to the generated class: this member does more than check, call and push.
+    private static partial int New_Body(System.IntPtr L);
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int GetActiveScene(System.IntPtr L)
+    {
+        try
+        {
+            ToLua.CheckArgsCount(L, 0);
+            var result = global::Engine.Core.SceneManagement.SceneManager.GetActiveScene();
+            ToLua.PushValue<global::Engine.Core.SceneManagement.Scene>(L, result);
+            return 1;
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int SetActiveScene(System.IntPtr L)
+    {
+        try
+        {
+            ToLua.CheckArgsCount(L, 1);
+            var arg0 = (global::Engine.Core.SceneManagement.Scene)ToLua.CheckObject(L, 1, typeof(global::Engine.Core.SceneManagement.Scene));
+            var result = global::Engine.Core.SceneManagement.SceneManager.SetActiveScene(arg0);
+            ToLua.Push(L, result);
+            return 1;
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int GetSceneByPath(System.IntPtr L)
+    {
+        try
+        {
+            ToLua.CheckArgsCount(L, 1);
+            var arg0 = ToLua.CheckString(L, 1);
+            var result = global::Engine.Core.SceneManagement.SceneManager.GetSceneByPath(arg0);
+            ToLua.PushValue<global::Engine.Core.SceneManagement.Scene>(L, result);
+            return 1;
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int GetSceneByName(System.IntPtr L)
+    {
+        try
+        {
+            ToLua.CheckArgsCount(L, 1);
+            var arg0 = ToLua.CheckString(L, 1);
+            var result = global::Engine.Core.SceneManagement.SceneManager.GetSceneByName(arg0);
+            ToLua.PushValue<global::Engine.Core.SceneManagement.Scene>(L, result);
+            return 1;
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int GetSceneByBuildIndex(System.IntPtr L)
+    {
+        try
+        {
+            ToLua.CheckArgsCount(L, 1);
+            var arg0 = ToLua.CheckInteger(L, 1);
+            var result = global::Engine.Core.SceneManagement.SceneManager.GetSceneByBuildIndex(arg0);
+            ToLua.PushValue<global::Engine.Core.SceneManagement.Scene>(L, result);
+            return 1;
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int GetSceneAt(System.IntPtr L)
+    {
+        try
+        {
+            ToLua.CheckArgsCount(L, 1);
+            var arg0 = ToLua.CheckInteger(L, 1);
+            var result = global::Engine.Core.SceneManagement.SceneManager.GetSceneAt(arg0);
+            ToLua.PushValue<global::Engine.Core.SceneManagement.Scene>(L, result);
+            return 1;
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int CreateScene(System.IntPtr L)
+    {
+        try
+        {
+            int count = ToLua.GetTop(L);
+            if (count == 1)
+            {
+                var arg0 = ToLua.CheckString(L, 1);
+                var result = global::Engine.Core.SceneManagement.SceneManager.CreateScene(arg0);
+                ToLua.PushValue<global::Engine.Core.SceneManagement.Scene>(L, result);
+                return 1;
+            }
+            if (count == 2)
+            {
+                var arg0 = ToLua.CheckString(L, 1);
+                var arg1 = (global::Engine.Core.SceneManagement.CreateSceneParameters)ToLua.CheckObject(L, 2, typeof(global::Engine.Core.SceneManagement.CreateSceneParameters));
+                var result = global::Engine.Core.SceneManagement.SceneManager.CreateScene(arg0, arg1);
+                ToLua.PushValue<global::Engine.Core.SceneManagement.Scene>(L, result);
+                return 1;
+            }
+            return ToLua.ErrorWithTraceback(L, "invalid arguments to method: UnityEngine.SceneManagement.SceneManager.CreateScene");
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int MergeScenes(System.IntPtr L)
+    {
+        try
+        {
+            ToLua.CheckArgsCount(L, 2);
+            var arg0 = (global::Engine.Core.SceneManagement.Scene)ToLua.CheckObject(L, 1, typeof(global::Engine.Core.SceneManagement.Scene));
+            var arg1 = (global::Engine.Core.SceneManagement.Scene)ToLua.CheckObject(L, 2, typeof(global::Engine.Core.SceneManagement.Scene));
+            global::Engine.Core.SceneManagement.SceneManager.MergeScenes(arg0, arg1);
+            return 0;
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int MoveGameObjectToScene(System.IntPtr L)
+    {
+        try
+        {
+            ToLua.CheckArgsCount(L, 2);
+            var arg0 = ToLua.CheckObject<global::Engine.Core.GameObject>(L, 1);
+            var arg1 = (global::Engine.Core.SceneManagement.Scene)ToLua.CheckObject(L, 2, typeof(global::Engine.Core.SceneManagement.Scene));
+            global::Engine.Core.SceneManagement.SceneManager.MoveGameObjectToScene(arg0, arg1);
+            return 0;
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e); }
     }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
@@ -23,21 +190,263 @@ public static unsafe partial class UnityEngine_SceneManagement_SceneManagerWrap
         try
         {
             int count = ToLua.GetTop(L);
-            if (count == 1)
+            if (count == 1 && TypeChecker.CheckTypes<string>(L, 1))
             {
                 var arg0 = ToLua.CheckString(L, 1);
                 var arg1 = global::Engine.Core.SceneManagement.LoadSceneMode.Single;
                 global::Engine.Core.SceneManagement.SceneManager.LoadScene(arg0, arg1);
                 return 0;
             }
-            if (count == 2)
+            if (count == 1 && TypeChecker.CheckTypes<int>(L, 1))
+            {
+                var arg0 = ToLua.ToInt32(ToLua.ToNumber(L, 1));
+                global::Engine.Core.SceneManagement.SceneManager.LoadScene(arg0);
+                return 0;
+            }
+            if (count == 2 && TypeChecker.CheckTypes<string, global::Engine.Core.SceneManagement.LoadSceneMode>(L, 1))
             {
                 var arg0 = ToLua.CheckString(L, 1);
-                var arg1 = ToLua.CheckEnum<global::Engine.Core.SceneManagement.LoadSceneMode>(L, 2);
+                var arg1 = ToLua.ToEnum<global::Engine.Core.SceneManagement.LoadSceneMode>(L, 2);
+                global::Engine.Core.SceneManagement.SceneManager.LoadScene(arg0, arg1);
+                return 0;
+            }
+            if (count == 2 && TypeChecker.CheckTypes<int, global::Engine.Core.SceneManagement.LoadSceneMode>(L, 1))
+            {
+                var arg0 = ToLua.ToInt32(ToLua.ToNumber(L, 1));
+                var arg1 = ToLua.ToEnum<global::Engine.Core.SceneManagement.LoadSceneMode>(L, 2);
+                global::Engine.Core.SceneManagement.SceneManager.LoadScene(arg0, arg1);
+                return 0;
+            }
+            if (count == 2 && TypeChecker.CheckTypes<string, global::Engine.Core.SceneManagement.LoadSceneParameters>(L, 1))
+            {
+                var arg0 = ToLua.CheckString(L, 1);
+                var arg1 = (global::Engine.Core.SceneManagement.LoadSceneParameters)ToLua.ToObject(L, 2);
+                global::Engine.Core.SceneManagement.SceneManager.LoadScene(arg0, arg1);
+                return 0;
+            }
+            if (count == 2 && TypeChecker.CheckTypes<int, global::Engine.Core.SceneManagement.LoadSceneParameters>(L, 1))
+            {
+                var arg0 = ToLua.ToInt32(ToLua.ToNumber(L, 1));
+                var arg1 = (global::Engine.Core.SceneManagement.LoadSceneParameters)ToLua.ToObject(L, 2);
                 global::Engine.Core.SceneManagement.SceneManager.LoadScene(arg0, arg1);
                 return 0;
             }
             return ToLua.ErrorWithTraceback(L, "invalid arguments to method: UnityEngine.SceneManagement.SceneManager.LoadScene");
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int LoadSceneAsync(System.IntPtr L)
+    {
+        try
+        {
+            int count = ToLua.GetTop(L);
+            if (count == 1 && TypeChecker.CheckTypes<string>(L, 1))
+            {
+                var arg0 = ToLua.CheckString(L, 1);
+                var arg1 = global::Engine.Core.SceneManagement.LoadSceneMode.Single;
+                var result = global::Engine.Core.SceneManagement.SceneManager.LoadSceneAsync(arg0, arg1);
+                ToLua.PushSealed<global::Engine.Core.SceneManagement.SceneLoadOperation>(L, result);
+                return 1;
+            }
+            if (count == 1 && TypeChecker.CheckTypes<int>(L, 1))
+            {
+                var arg0 = ToLua.ToInt32(ToLua.ToNumber(L, 1));
+                var arg1 = global::Engine.Core.SceneManagement.LoadSceneMode.Single;
+                var result = global::Engine.Core.SceneManagement.SceneManager.LoadSceneAsync(arg0, arg1);
+                ToLua.PushSealed<global::Engine.Core.SceneManagement.SceneLoadOperation>(L, result);
+                return 1;
+            }
+            if (count == 2 && TypeChecker.CheckTypes<string, global::Engine.Core.SceneManagement.LoadSceneMode>(L, 1))
+            {
+                var arg0 = ToLua.CheckString(L, 1);
+                var arg1 = ToLua.ToEnum<global::Engine.Core.SceneManagement.LoadSceneMode>(L, 2);
+                var result = global::Engine.Core.SceneManagement.SceneManager.LoadSceneAsync(arg0, arg1);
+                ToLua.PushSealed<global::Engine.Core.SceneManagement.SceneLoadOperation>(L, result);
+                return 1;
+            }
+            if (count == 2 && TypeChecker.CheckTypes<int, global::Engine.Core.SceneManagement.LoadSceneMode>(L, 1))
+            {
+                var arg0 = ToLua.ToInt32(ToLua.ToNumber(L, 1));
+                var arg1 = ToLua.ToEnum<global::Engine.Core.SceneManagement.LoadSceneMode>(L, 2);
+                var result = global::Engine.Core.SceneManagement.SceneManager.LoadSceneAsync(arg0, arg1);
+                ToLua.PushSealed<global::Engine.Core.SceneManagement.SceneLoadOperation>(L, result);
+                return 1;
+            }
+            if (count == 2 && TypeChecker.CheckTypes<string, global::Engine.Core.SceneManagement.LoadSceneParameters>(L, 1))
+            {
+                var arg0 = ToLua.CheckString(L, 1);
+                var arg1 = (global::Engine.Core.SceneManagement.LoadSceneParameters)ToLua.ToObject(L, 2);
+                var result = global::Engine.Core.SceneManagement.SceneManager.LoadSceneAsync(arg0, arg1);
+                ToLua.PushSealed<global::Engine.Core.SceneManagement.SceneLoadOperation>(L, result);
+                return 1;
+            }
+            if (count == 2 && TypeChecker.CheckTypes<int, global::Engine.Core.SceneManagement.LoadSceneParameters>(L, 1))
+            {
+                var arg0 = ToLua.ToInt32(ToLua.ToNumber(L, 1));
+                var arg1 = (global::Engine.Core.SceneManagement.LoadSceneParameters)ToLua.ToObject(L, 2);
+                var result = global::Engine.Core.SceneManagement.SceneManager.LoadSceneAsync(arg0, arg1);
+                ToLua.PushSealed<global::Engine.Core.SceneManagement.SceneLoadOperation>(L, result);
+                return 1;
+            }
+            return ToLua.ErrorWithTraceback(L, "invalid arguments to method: UnityEngine.SceneManagement.SceneManager.LoadSceneAsync");
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int UnloadSceneAsync(System.IntPtr L)
+    {
+        try
+        {
+            int count = ToLua.GetTop(L);
+            if (count == 1 && TypeChecker.CheckTypes<int>(L, 1))
+            {
+                var arg0 = ToLua.ToInt32(ToLua.ToNumber(L, 1));
+                var result = global::Engine.Core.SceneManagement.SceneManager.UnloadSceneAsync(arg0);
+                ToLua.PushSealed<global::Engine.Core.SceneManagement.SceneLoadOperation>(L, result);
+                return 1;
+            }
+            if (count == 1 && TypeChecker.CheckTypes<string>(L, 1))
+            {
+                var arg0 = ToLua.CheckString(L, 1);
+                var result = global::Engine.Core.SceneManagement.SceneManager.UnloadSceneAsync(arg0);
+                ToLua.PushSealed<global::Engine.Core.SceneManagement.SceneLoadOperation>(L, result);
+                return 1;
+            }
+            if (count == 1 && TypeChecker.CheckTypes<global::Engine.Core.SceneManagement.Scene>(L, 1))
+            {
+                var arg0 = (global::Engine.Core.SceneManagement.Scene)ToLua.ToObject(L, 1);
+                var result = global::Engine.Core.SceneManagement.SceneManager.UnloadSceneAsync(arg0);
+                ToLua.PushSealed<global::Engine.Core.SceneManagement.SceneLoadOperation>(L, result);
+                return 1;
+            }
+            if (count == 2 && TypeChecker.CheckTypes<int, global::Engine.Core.SceneManagement.UnloadSceneOptions>(L, 1))
+            {
+                var arg0 = ToLua.ToInt32(ToLua.ToNumber(L, 1));
+                var arg1 = ToLua.ToEnum<global::Engine.Core.SceneManagement.UnloadSceneOptions>(L, 2);
+                var result = global::Engine.Core.SceneManagement.SceneManager.UnloadSceneAsync(arg0, arg1);
+                ToLua.PushSealed<global::Engine.Core.SceneManagement.SceneLoadOperation>(L, result);
+                return 1;
+            }
+            if (count == 2 && TypeChecker.CheckTypes<string, global::Engine.Core.SceneManagement.UnloadSceneOptions>(L, 1))
+            {
+                var arg0 = ToLua.CheckString(L, 1);
+                var arg1 = ToLua.ToEnum<global::Engine.Core.SceneManagement.UnloadSceneOptions>(L, 2);
+                var result = global::Engine.Core.SceneManagement.SceneManager.UnloadSceneAsync(arg0, arg1);
+                ToLua.PushSealed<global::Engine.Core.SceneManagement.SceneLoadOperation>(L, result);
+                return 1;
+            }
+            if (count == 2 && TypeChecker.CheckTypes<global::Engine.Core.SceneManagement.Scene, global::Engine.Core.SceneManagement.UnloadSceneOptions>(L, 1))
+            {
+                var arg0 = (global::Engine.Core.SceneManagement.Scene)ToLua.ToObject(L, 1);
+                var arg1 = ToLua.ToEnum<global::Engine.Core.SceneManagement.UnloadSceneOptions>(L, 2);
+                var result = global::Engine.Core.SceneManagement.SceneManager.UnloadSceneAsync(arg0, arg1);
+                ToLua.PushSealed<global::Engine.Core.SceneManagement.SceneLoadOperation>(L, result);
+                return 1;
+            }
+            return ToLua.ErrorWithTraceback(L, "invalid arguments to method: UnityEngine.SceneManagement.SceneManager.UnloadSceneAsync");
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int get_sceneCount(System.IntPtr L)
+    {
+        try
+        {
+            ToLua.Push(L, global::Engine.Core.SceneManagement.SceneManager.sceneCount);
+            return 1;
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int get_sceneCountInBuildSettings(System.IntPtr L)
+    {
+        try
+        {
+            ToLua.Push(L, global::Engine.Core.SceneManagement.SceneManager.sceneCountInBuildSettings);
+            return 1;
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int get_sceneLoaded(System.IntPtr L)
+    {
+        try
+        {
+            ToLua.PushObject(L, new EventObject(typeof(global::Engine.UI.UnityAction<global::Engine.Core.SceneManagement.Scene, global::Engine.Core.SceneManagement.LoadSceneMode>)));
+            return 1;
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int set_sceneLoaded(System.IntPtr L)
+    {
+        try
+        {
+            var value = ToLua.ToObject(L, 2);
+            if (value == null) return ToLua.ErrorWithTraceback(L, "The event 'UnityEngine.SceneManagement.SceneManager.sceneLoaded' can only appear on the left hand side of += or -= when used outside of the type 'UnityEngine.SceneManagement.SceneManager'");
+            var ev = (EventObject)value;
+            if (ev.Op == EventOp.Add) global::Engine.Core.SceneManagement.SceneManager.sceneLoaded += (global::Engine.UI.UnityAction<global::Engine.Core.SceneManagement.Scene, global::Engine.Core.SceneManagement.LoadSceneMode>)ev.Func;
+            else if (ev.Op == EventOp.Sub) global::Engine.Core.SceneManagement.SceneManager.sceneLoaded -= (global::Engine.UI.UnityAction<global::Engine.Core.SceneManagement.Scene, global::Engine.Core.SceneManagement.LoadSceneMode>)ev.Func;
+            return 0;
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int get_sceneUnloaded(System.IntPtr L)
+    {
+        try
+        {
+            ToLua.PushObject(L, new EventObject(typeof(global::Engine.UI.UnityAction<global::Engine.Core.SceneManagement.Scene>)));
+            return 1;
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int set_sceneUnloaded(System.IntPtr L)
+    {
+        try
+        {
+            var value = ToLua.ToObject(L, 2);
+            if (value == null) return ToLua.ErrorWithTraceback(L, "The event 'UnityEngine.SceneManagement.SceneManager.sceneUnloaded' can only appear on the left hand side of += or -= when used outside of the type 'UnityEngine.SceneManagement.SceneManager'");
+            var ev = (EventObject)value;
+            if (ev.Op == EventOp.Add) global::Engine.Core.SceneManagement.SceneManager.sceneUnloaded += (global::Engine.UI.UnityAction<global::Engine.Core.SceneManagement.Scene>)ev.Func;
+            else if (ev.Op == EventOp.Sub) global::Engine.Core.SceneManagement.SceneManager.sceneUnloaded -= (global::Engine.UI.UnityAction<global::Engine.Core.SceneManagement.Scene>)ev.Func;
+            return 0;
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int get_activeSceneChanged(System.IntPtr L)
+    {
+        try
+        {
+            ToLua.PushObject(L, new EventObject(typeof(global::Engine.UI.UnityAction<global::Engine.Core.SceneManagement.Scene, global::Engine.Core.SceneManagement.Scene>)));
+            return 1;
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int set_activeSceneChanged(System.IntPtr L)
+    {
+        try
+        {
+            var value = ToLua.ToObject(L, 2);
+            if (value == null) return ToLua.ErrorWithTraceback(L, "The event 'UnityEngine.SceneManagement.SceneManager.activeSceneChanged' can only appear on the left hand side of += or -= when used outside of the type 'UnityEngine.SceneManagement.SceneManager'");
+            var ev = (EventObject)value;
+            if (ev.Op == EventOp.Add) global::Engine.Core.SceneManagement.SceneManager.activeSceneChanged += (global::Engine.UI.UnityAction<global::Engine.Core.SceneManagement.Scene, global::Engine.Core.SceneManagement.Scene>)ev.Func;
+            else if (ev.Op == EventOp.Sub) global::Engine.Core.SceneManagement.SceneManager.activeSceneChanged -= (global::Engine.UI.UnityAction<global::Engine.Core.SceneManagement.Scene, global::Engine.Core.SceneManagement.Scene>)ev.Func;
+            return 0;
         }
         catch (System.Exception e) { return ToLua.Exception(L, e); }
     }

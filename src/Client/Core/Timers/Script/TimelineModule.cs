@@ -8,8 +8,8 @@ namespace Client.Core.ScriptTimers;
 /// </summary>
 public sealed class TimelineModule : GameModule
 {
-    public const int FRAME_RATE = 30;
-    public static readonly float FRAME_TIME = 1f / FRAME_RATE;
+    /// <summary>The players' frame time, from their shared frame rate (which scripts may set).</summary>
+    public static float FRAME_TIME => 1f / Client.Battle.Cutscene.UnityCmtTimeLineCtrl.FRAME_RATE;
     public static readonly ulong INTERVAL = 2;
 
     // Static and never reset, like the players' shared frame clock.

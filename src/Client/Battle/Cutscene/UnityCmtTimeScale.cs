@@ -1,0 +1,71 @@
+using Client.Core.Scripting;
+using Engine.Core;
+
+namespace Client.Battle.Cutscene;
+
+/// <summary>
+/// Slow motion: over its window the engine time scale ramps from the game's base to base ×
+/// <see cref="TimeScaleRate"/> in <see cref="FirstTime"/> seconds, holds, and ramps back in the last
+/// <see cref="ThirdTime"/> seconds. Driven by the engine frame, counted in scaled time, so it stays in step
+/// with the timeline it slows.
+/// </summary>
+public sealed class UnityCmtTimeScale : UnityCmtBase
+{
+    public float TimeScaleRate;
+    public float FirstTime;
+    public float ThirdTime;
+    private float _elapsed;
+    private float _savedTimeScale;
+
+    public float Elapsed => _elapsed;
+
+    public override void Play()
+    {
+        base.Play();
+        _elapsed = 0f;
+    }
+
+    public override void Stop(bool immediate)
+    {
+        base.Stop(false);
+        Time.timeScale = BaseTimeScale();
+    }
+
+    public override void OnPause(bool pause)
+    {
+        if (pause == IsPause()) return;
+        base.OnPause(pause);
+        if (pause)
+        {
+            _savedTimeScale = Time.timeScale;
+            Time.timeScale = 1f;
+        }
+        else
+        {
+            Time.timeScale = _savedTimeScale;
+        }
+    }
+
+    protected override void Update() => Advance(Time.deltaTime);
+
+    /// <summary>One frame of the ramp; <paramref name="dt"/> is the frame's scaled time.</summary>
+    public void Advance(float dt)
+    {
+        if (!playing || paused) return;
+        var baseScale = BaseTimeScale();
+        var slow = baseScale * TimeScaleRate;
+        var window = End - Start;
+        var e = _elapsed;
+        if (FirstTime != 0f && e <= FirstTime) Time.timeScale = Mathf.Lerp(baseScale, slow, e / FirstTime);
+        else if (FirstTime < e && e < window - ThirdTime) Time.timeScale = slow;
+        // At exactly the start of the ramp out neither rule holds and the scale stays as it was.
+        else if (ThirdTime != 0f && e > window - ThirdTime) Time.timeScale = Mathf.Lerp(slow, baseScale, (e - (window - ThirdTime)) / ThirdTime);
+        _elapsed = e + dt;
+    }
+
+    private static float BaseTimeScale()
+    {
+        var game = LuaHelper.GetGameManager();
+        return game != null ? game.GetTimeScale() : 1f;
+    }
+}

@@ -1,0 +1,147 @@
+using Client.Actors;
+using Client.Actors.Demo;
+using Client.Battle.Cutscene;
+using Client.Core;
+using Client.Core.Audio;
+using Client.Core.Facade;
+using Client.Core.Pools;
+using Client.Core.Scripting;
+using Client.Resources.Bundles;
+using Engine.Core;
+using Engine.Rendering;
+using Debug = Engine.Platform.Debug;
+
+namespace Client.Battle.Demo;
+
+/// <summary>
+/// The cutscene development scene: two dolls face each other and the sample skill cutscene plays on them
+/// as a battle script would start it (pooled preload, then <see cref="UnityBattleEngine.PlayTimeLine"/>),
+/// with slow motion, sound and the owner's expression; when it completes, back in its pool, it plays again
+/// after a pause. Driven by the frame, so a headless loop steps it.
+/// </summary>
+public sealed class CutsceneDemoDriver : MonoBehaviour
+{
+    public const string SkillName = "SK_Demo_Slash_01";
+    public const string TargetModelName = "Hero02";
+    public const float ReplayAfter = 1.5f;
+
+    private static readonly Vector2 s_eyesOpen = new(0f, 0f), s_mouthFlat = new(0f, 0f);
+
+    private GameObjectPool? _skillPool;
+    private UnityCmtTimeLineCtrl? _playing;
+    private float _waited;
+    private bool _loading;
+
+    public UnityActorCtrl? Owner { get; private set; }
+
+    public UnityActorCtrl? Target { get; private set; }
+
+    /// <summary>How many times the skill was started and how many times it completed.</summary>
+    public int Plays { get; private set; }
+
+    public int Completions { get; private set; }
+
+    /// <summary>Whether the pool had every copy back when the last completion was called.</summary>
+    public bool BackInPoolAtCompletion { get; private set; }
+
+    public UnityCmtTimeLineCtrl? Playing => _playing;
+
+    /// <summary>
+    /// A driver on a new object with the two dolls of <paramref name="content"/> and <paramref name="targetModel"/>
+    /// standing; the skill's bundle opens next and the first play follows. Null (logged) when the dolls cannot be made.
+    /// </summary>
+    public static CutsceneDemoDriver? Create(ActorDemoContent content, GameObject targetModel)
+    {
+        ArgumentNullException.ThrowIfNull(content);
+        ArgumentNullException.ThrowIfNull(targetModel);
+        var game = LuaHelper.GetGameManager() ?? AppFacade.Instance.AddManager<GameManager>("GameManager");
+        if (AppFacade.Instance.GetManager<AudioManager>("AudioMgr") == null) AppFacade.Instance.AddManager<AudioManager>("AudioMgr");
+        if (game.GetGameModule("PoolModule") is not PoolModule pools)
+        {
+            Debug.LogError("[CutsceneDemo]no pool module");
+            return null;
+        }
+        var owner = Stand(pools, content.Model, content, new Vector3(-1.1f, 0f, 0f), 135f);
+        var target = Stand(pools, targetModel, content, new Vector3(1.1f, 0f, 0f), -135f);
+        if (owner == null || target == null) return null;
+        owner.gameObject.AddComponent<AudioCtrl>().Clips = [.. content.Voices];
+        owner.Initialize(1, 1);
+        target.Initialize(1, 2);
+        foreach (var actor in (ReadOnlySpan<UnityActorCtrl>)[owner, target])
+        {
+            actor.DoEmotion(EmotionType.EYE_01, s_eyesOpen);
+            actor.DoEmotion(EmotionType.EYE_02, s_eyesOpen);
+            actor.DoEmotion(EmotionType.MOUTH_01, s_mouthFlat);
+        }
+        var driver = new GameObject("CutsceneDemo").AddComponent<CutsceneDemoDriver>();
+        driver.Owner = owner;
+        driver.Target = target;
+        driver.Load();
+        return driver;
+    }
+
+    protected override void Update()
+    {
+        if (_skillPool == null || _loading) return;
+        if (_playing != null) return;
+        _waited += Time.unscaledDeltaTime;
+        if (Plays == 0 || _waited >= ReplayAfter) Play();
+    }
+
+    // Skills are made synchronously from open bundles, so the skill's bundle opens first, as a battle's loading does.
+    private void Load()
+    {
+        _loading = true;
+        Velkor.ResourceManager.LoadPrefabAsync(SkillName, _ =>
+        {
+            _loading = false;
+            _skillPool = AssetBundleModule.GetInst()?.PreloadPrefabSync(SkillName, PoolRootType.SKILL, null);
+            if (_skillPool == null) Debug.LogError("[CutsceneDemo]no pool for " + SkillName);
+        });
+    }
+
+    private void Play()
+    {
+        var timeline = UnityBattleEngine.PlayTimeLine(SkillName, Owner!.gameObject, Target!.gameObject, PlayTimeLineMode.DEFAULT_MODE, false, CameraAnimMode.PLAY);
+        _waited = 0f;
+        Plays++;
+        if (timeline == null) return;
+        _playing = timeline;
+        timeline.CompleteCallFunc = OnComplete;
+        Debug.Log("[CutsceneDemo]" + SkillName + " playing at frame " + Time.frameCount + ", " + timeline.PersistTime + " s");
+    }
+
+    private void OnComplete()
+    {
+        Completions++;
+        BackInPoolAtCompletion = _skillPool != null && _skillPool.GetActiveCount() == 0;
+        Debug.Log("[CutsceneDemo]" + SkillName + " complete at frame " + Time.frameCount + (BackInPoolAtCompletion ? ", back in its pool" : ", still out of its pool"));
+        _playing = null;
+    }
+
+    private static UnityActorCtrl? Stand(PoolModule pools, GameObject model, ActorDemoContent content, Vector3 at, float facing)
+    {
+        var pool = pools.CreatePool(model.name, model, 1, false, UnityBattleEngine.GetActorRoot(), null);
+        var obj = pool?.Spawn(at, Quaternion.Euler(0f, facing, 0f));
+        if (pool == null || obj == null)
+        {
+            Debug.LogError("[CutsceneDemo]no doll " + model.name);
+            return null;
+        }
+        if (content.FaceSheet != null)
+        {
+            foreach (var node in (ReadOnlySpan<string>)["Eye_01", "Eye_02", "Mouth_01"])
+            {
+                var face = Velkor.Util.FindObjectInChildren(obj.transform, node);
+                var renderer = face != null ? face.GetComponent<Renderer>() : null;
+                if (renderer != null && renderer.material is { } material) material.mainTexture = content.FaceSheet;
+            }
+        }
+        var actor = obj.GetComponent<UnityActorCtrl>();
+        if (actor == null) actor = obj.AddComponent<UnityActorCtrl>();
+        actor!.SetReleaseFunc(pool.ReleaseFunc);
+        actor.EyeRowCol = new Vector2(4f, 2f);
+        actor.MouthRowCol = new Vector2(4f, 2f);
+        return actor;
+    }
+}

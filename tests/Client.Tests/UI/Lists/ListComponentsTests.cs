@@ -1,0 +1,50 @@
+using Client.UI.Lists.LayoutHelpers;
+using Client.UI.Lists.Slots;
+using Client.UI.Lists.Tabs;
+using Client.UI.Lists.Ticker;
+using Engine.Core.Documents;
+using Xunit;
+
+namespace Client.Tests.UI.Lists;
+
+public sealed class ListComponentsTests
+{
+    [Theory]
+    [InlineData("PrefabHelper", typeof(PrefabHelper))]
+    [InlineData("DropDownHelper", typeof(DropDownHelper))]
+    [InlineData("AutoLayoutGridView", typeof(AutoLayoutGridView))]
+    [InlineData("BottomScrollViewLayout", typeof(BottomScrollViewLayout))]
+    [InlineData("UIAutoScrollText", typeof(UIAutoScrollText))]
+    [InlineData("SizeDepency", typeof(SizeDepency))]
+    [InlineData("RectFixedScale", typeof(RectFixedScale))]
+    [InlineData("TabNavigator", typeof(TabNavigator))]
+    [InlineData("TabItem", typeof(TabItem))]
+    [InlineData("UI_Item_Container", typeof(UI_Item_Container))]
+    [InlineData("NormalItemEffect", typeof(NormalItemEffect))]
+    [InlineData("HighLightHelper", typeof(HighLightHelper))]
+    [InlineData("BackPackItemSaleSelect", typeof(BackPackItemSaleSelect))]
+    public void Templates_find_the_small_list_parts_by_their_names(string name, Type type)
+    {
+        Client.UI.Lists.ListComponents.Register();
+
+        Assert.Equal(type, ComponentRegistry.Find(name)?.Type);
+    }
+
+    [Fact]
+    public void A_template_sets_the_editor_values_of_a_slot_and_a_grid_view()
+    {
+        const string doc = """
+            { "objects": [ { "name": "Cell", "transform": { "type": "RectTransform" }, "components": [
+                { "type": "UI_Item_Container", "fields": { "BottomImageName": "Back", "TopMarkName": "Chosen", "contentName": "Item" } },
+                { "type": "AutoLayoutGridView", "fields": { "col": 4, "row": 2 } },
+                { "type": "RectFixedScale", "fields": { "StandSize": [16, 9], "BaseOnWidth": false } } ] } ] }
+            """;
+        var cell = DocumentReader.ReadTemplate(doc, "cell.json");
+
+        var slot = cell.GetComponent<UI_Item_Container>()!;
+        Assert.Equal(("Back", "Chosen", "Item"), (slot.BottomImageName, slot.TopMarkName, slot.contentName));
+        var grid = cell.GetComponent<AutoLayoutGridView>()!;
+        Assert.Equal((4, 2), (grid.col, grid.row));
+        Assert.False(cell.GetComponent<RectFixedScale>()!.BaseOnWidth);
+    }
+}
