@@ -15,6 +15,7 @@ public static class SceneDemos
         new("scheduler", "Scenes_Demo_Scheduler", "scene groups A and B with a shared sky: loading panel on first visits, a fade after", host => host.AddComponent<SchedulerDemo>()),
         new("camera", "Scenes_Demo_Camera", "the head-look camera follows the capsule (arrows) on its curve, zooms (wheel), orbit (O) and curve (C) presets, a camera animation (A)", host => host.AddComponent<CameraDemo>()),
         new("dolls", "Scenes_Demo_Dolls", "three dolls walking in place and a panel showing a fourth through its render-texture camera", _ => Client.Actors.Demo.DollDemoDriver.Create()),
+        new("bubbles", "Scenes_Demo_Bubbles", "five dolls on a ring with name labels and a speech word; the camera circles and zooms, far and behind labels vanish", _ => Client.Actors.Demo.BubbleDemoDriver.Create()),
         new("sandbox", "Scenes_Demo_Sandbox", "bodies attracting each other under the orbiting camera, a sphere on a growing Catmull-Rom path, time scale (keys 0-2)", host => host.AddComponent<SandboxDemo>()),
     ];
 

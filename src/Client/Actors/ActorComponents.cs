@@ -17,5 +17,6 @@ public static class ActorComponents
         ComponentRegistry.Register<AudioCtrl>("AudioCtrl")
             .Field("Clips", a => a.Clips, (a, v) => a.Clips = v);
         ComponentRegistry.Register<SceneDollBase>("SceneDollBase");
+        ComponentRegistry.Register<SceneCharCtrl>("SceneCharCtrl");
     }
 }

@@ -95,7 +95,7 @@ public static unsafe class LuaBinder
         // pending: DialogueMgrWrap
         // pending: DStepInfoWrap
         // pending: DialogueActionWrap
-        // pending: BubbleInfoWrap
+        BubbleInfoWrap.Register(L);
         DMProfilerWrap.Register(L);
         // pending: PlayerPrefsXWrap
         ClientWrap.Register(L);
@@ -154,7 +154,7 @@ public static unsafe class LuaBinder
         BaseWrap.Register(L);
         ManagerWrap.Register(L);
         GameModuleWrap.Register(L);
-        // pending: SceneCharCtrlWrap
+        SceneCharCtrlWrap.Register(L);
         L.BeginModule("UnityEngine");
         UnityEngine_DebugWrap.Register(L);
         UnityEngine_ComponentWrap.Register(L);

@@ -27,7 +27,7 @@ internal sealed class DollWorld : IDisposable
           {"name":"Hit","active":false,"components":[{"type":"BoxCollider"}]}]}]}
         """;
 
-    public DollWorld(bool withCamera = true, bool withModel = true)
+    public DollWorld(bool withCamera = true, bool withModel = true, Action<ResourceWorld>? more = null)
     {
         RTCameraCtrl.ResetForTests();
         DollControl.ResetForTests();
@@ -36,6 +36,7 @@ internal sealed class DollWorld : IDisposable
         World = new ResourceWorld();
         if (withCamera) World.Template(RTCameraCtrl.Name, "shader.unity3d", CameraTemplate);
         if (withModel) World.Template(Model, Models, ModelTemplate);
+        more?.Invoke(World);
         World.Start();
     }
 

@@ -37,6 +37,7 @@ public sealed partial class ShippedTextsTests
     {
         "TextHPValueCtrl.cs", "LanguageText.cs", "DownloadManager.cs", "CountDownTimer.cs",
         "HandlerSupport.cs", "LoginManager.Sequences.cs", "LanguageService.cs",
+        "BubbleInfo.Text.cs",
     };
 
     [GeneratedRegex(@"GetFromFile(?:WithParam)?\(\s*(?:TextType\.)?(\w+)\s*,\s*(\w+)")]
