@@ -32,7 +32,7 @@ public static class TextDemoPanel
 
     public const string Title = "界面演示：图文混排、表情、打字机、输入限制、颜色淡入淡出、数字图片与消息弹窗";
 
-    public const string NameText = "旅人[ok]";
+    public const string NameText = "阿星[star]";
 
     public const string FadingText = "<color=#ff7070>红色</color>与<color=#70c8ff>蓝色</color>随文字一同淡入淡出";
 
