@@ -18,6 +18,8 @@ public sealed class ReInputFieldTests : IDisposable
 
     public ReInputFieldTests()
     {
+        // Canvases rebuild each frame, so the label's lines are there for Up and Down.
+        UIRenderStage.Install(_world.Loop);
         var es = new GameObject("EventSystem");
         es.AddComponent<EventSystem>();
         es.AddComponent<StandaloneInputModule>();
@@ -235,5 +237,32 @@ public sealed class ReInputFieldTests : IDisposable
         Assert.Equal(0, _field.caretPosition);
         Press(KeyCode.DownArrow);
         Assert.Equal(6, _field.caretPosition);
+    }
+
+    [Fact]
+    public void In_a_multi_line_field_Up_and_Down_keep_the_column_and_run_out_to_the_ends()
+    {
+        _field.lineType = InputField.LineType.MultiLineNewline;
+        Edit("aaa\naaa", 5);
+        Press(KeyCode.UpArrow);
+        Assert.Equal(1, _field.caretPosition);
+        Press(KeyCode.DownArrow);
+        Assert.Equal(5, _field.caretPosition);
+        Press(KeyCode.DownArrow);
+        Assert.Equal(7, _field.caretPosition);
+        Press(KeyCode.UpArrow, KeyCode.LeftShift);
+        Assert.Equal((7, 3), (_field.selectionAnchorPosition, _field.caretPosition));
+        Press(KeyCode.UpArrow);
+        Assert.Equal(0, _field.caretPosition);
+    }
+
+    [Fact]
+    public void Return_in_a_multi_line_field_types_a_line_break()
+    {
+        _field.lineType = InputField.LineType.MultiLineNewline;
+        Edit("ab", 1);
+        Press(KeyCode.Return);
+        Assert.True(_field.isFocused);
+        Assert.Equal("a\nb", _field.text);
     }
 }
