@@ -10,6 +10,7 @@ PanelManager = Velkor.PanelManager
 ResourceManager = Velkor.ResourceManager
 SceneManager = UnityEngine.SceneManagement.SceneManager
 
+require "Base/Str"
 require "Login/UI_Login_Panel"
 require "EnterGame"
 require "Player"

@@ -1,3 +1,4 @@
+using Client.UI;
 using Client.UI.Widgets;
 using Engine.Core;
 using Engine.Core.Documents;
@@ -9,8 +10,10 @@ namespace App.UiDemo;
 
 /// <summary>
 /// The text widgets' demo panel (--ui-demo text): a rich text with two inline icons and two links, an
-/// emoji chat line over the emoji table, and a typewriter line with a link in it. A link click is
-/// logged with its name and shown in the status line.
+/// emoji chat line over the emoji table, and a typewriter line with a link in it; beside them a name
+/// field limited to eight units with an emoji code in it, a coloured text fading in and out, a digit
+/// counter and a message popup, under a title that shrinks until it fits. A link click is logged with
+/// its name and shown in the status line.
 /// </summary>
 public static class TextDemoPanel
 {
@@ -26,6 +29,16 @@ public static class TextDemoPanel
     public const string TypewriterLine = "旅行者，欢迎来到<a href=town>晨风镇</a>！先去广场找村长聊聊吧。";
 
     public const int TypewriterSpeed = 12;
+
+    public const string Title = "界面演示：图文混排、表情、打字机、输入限制、颜色淡入淡出、数字图片与消息弹窗";
+
+    public const string NameText = "阿星[star]";
+
+    public const string FadingText = "<color=#ff7070>红色</color>与<color=#70c8ff>蓝色</color>随文字一同淡入淡出";
+
+    public const string PopupText = "获得金币 ×100";
+
+    public const int CoinIcon = 1001, GemIcon = 1002;
 
     /// <summary>Builds the panel in the running engine; null (and a log line) when its template can't be read.</summary>
     public const string Name = "text";
@@ -65,6 +78,22 @@ public static class TextDemoPanel
         rich.text = RichText;
 
         window.Find("EmojiLine")!.gameObject.GetComponent<EmojiText>()!.text = EmojiLine;
+        window.Find("Title")!.gameObject.GetComponent<ShrinkText>()!.text = Title;
+        window.Find("NameField")!.gameObject.GetComponent<InputField>()!.text = NameText;
+        var fading = window.Find("Fading")!.gameObject.GetComponent<Text>()!;
+        fading.text = FadingText;
+
+        // No bundle module runs here either: configured pictures come from the content folder.
+        var bundleLoader = UITools.SpriteLoader;
+        UITools.SpriteLoader = (type, id, done, _) => done(DemoSprites.Load(contentRoot, type, id));
+        var popup = window.Find("MessageInfo")!.gameObject.GetComponent<UI_MessageInfo_Update>()!;
+        popup.SetMessageInfoText(PopupText);
+        popup.SetMessageHeadIcon(CoinIcon);
+        popup.SetMessageInfoIcon(UIConfigTypeEnum.Icon, GemIcon);
+        var driver = root.AddComponent<TextDemoDriver>();
+        driver.RestoreOnClose = () => UITools.SpriteLoader = bundleLoader;
+        driver.Fading = fading;
+        driver.Counter = window.Find("Counter")!.gameObject.GetComponent<UIImageText>();
 
         var typewriter = window.Find("Typewriter")!.gameObject;
         typewriter.GetComponent<TextPic>()!.onHrefClick.AddListener(OnLink);

@@ -70,8 +70,10 @@ public static class ClientComponents
         ComponentRegistry.Register<Audio.SoundID>("SoundID").Field("soundID", c => c.soundID, (c, v) => c.soundID = v);
         ComponentRegistry.Register<Pools.PoolCtrl>("PoolCtrl");
         ComponentRegistry.Register<UI.Widgets.UIImageText>("UIImageText")
-            .Field("zeroSpriteId", c => c.zeroSpriteId, (c, v) => c.zeroSpriteId = v)
-            .Field("spacing", c => c.spacing, (c, v) => c.spacing = v);
+            .Field("RawImg", c => c.RawImg, (c, v) => c.RawImg = v)
+            .Field("_zeroSpriteId", c => c._zeroSpriteId, (c, v) => c._zeroSpriteId = v)
+            .Field("_atlasType", c => c._atlasType, (c, v) => c._atlasType = v)
+            .Field("_spacing", c => c._spacing, (c, v) => c._spacing = v);
         ComponentRegistry.Register<Countdown.BattleTextPoolCtrl>("BattleTextPoolCtrl")
             .Field("textComponent", c => c.textComponent, (c, v) => c.textComponent = v)
             .Field("ImgText", c => c.ImgText, (c, v) => c.ImgText = v)

@@ -85,6 +85,24 @@ public static class UIFrameworkComponents
     ComponentRegistry.Register<DramaWordPlay>("DramaWordPlay")
         .Field("speed", c => c.speed, (c, v) => c.speed = v)
         .Field("CallFinishedTime", c => c.CallFinishedTime, (c, v) => c.CallFinishedTime = v);
+    ComponentRegistry.Register<ShrinkText>("ShrinkText");
+    ComponentRegistry.Register<UICharLimit>("UICharLimit")
+        .Field("CharLimit", c => c.CharLimit, (c, v) => c.CharLimit = v)
+        .Field("_input", c => c._input, (c, v) => c._input = v);
+    ComponentRegistry.Register<CaretPosRecorder>("CaretPosRecorder");
+    ComponentRegistry.Register<TextAlphaAdapter>("TextAlphaAdapter");
+    ComponentRegistry.Register<UI_WorldText_Update>("UI_WorldText_Update")
+        .Field("target", c => c.target, (c, v) => c.target = v)
+        .Field("offset", c => c.offset, (c, v) => c.offset = v);
+    ComponentRegistry.Register<UI_MessageInfo_Update>("UI_MessageInfo_Update")
+        .Field("m_Image_BG", c => c.m_Image_BG, (c, v) => c.m_Image_BG = v)
+        .Field("m_Text", c => c.m_Text, (c, v) => c.m_Text = v)
+        .Field("m_ani", c => c.m_ani, (c, v) => c.m_ani = v)
+        .Field("m_ImageIcon", c => c.m_ImageIcon, (c, v) => c.m_ImageIcon = v)
+        .Field("m_ImageTask", c => c.m_ImageTask, (c, v) => c.m_ImageTask = v)
+        .Field("m_ImageHead", c => c.m_ImageHead, (c, v) => c.m_ImageHead = v)
+        .Field("m_Button", c => c.m_Button, (c, v) => c.m_Button = v)
+        .Field("m_CompleteType", c => c.m_CompleteType, (c, v) => c.m_CompleteType = v);
     ComponentRegistry.Register<LongPressEventTrigger>("LongPressEventTrigger")
         .Field("TimeDelay", c => c.TimeDelay, (c, v) => c.TimeDelay = v)
         .Field("TimeInterval", c => c.TimeInterval, (c, v) => c.TimeInterval = v)

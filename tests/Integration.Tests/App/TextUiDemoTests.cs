@@ -65,6 +65,25 @@ public sealed class TextUiDemoTests : IDisposable
         Assert.InRange(typewriter.text.Length, 1, TextDemoPanel.TypewriterLine.Length - 1);
         Assert.StartsWith(typewriter.text, TextDemoPanel.TypewriterLine, StringComparison.Ordinal);
 
+        // The title shrank below its largest size until all of it shows.
+        var title = window.Find("Title")!.gameObject.GetComponent<ShrinkText>()!;
+        Assert.Equal(TextDemoPanel.Title.Length, title.cachedTextGenerator.characterCountVisible);
+        Assert.InRange(title.cachedTextGenerator.fontSizeUsedForBestFit, 20, 39);
+        Assert.InRange(title.VisibleLines, 1, 2);
+        // The coloured runs carry the text's fading alpha; the counter counts in digit pictures; the popup shows its portrait.
+        var fading = window.Find("Fading")!.gameObject.GetComponent<Text>()!;
+        string alpha = ((int)(fading.color.a * 255)).ToString("x2", System.Globalization.CultureInfo.InvariantCulture);
+        Assert.Contains("<color=#ff7070" + alpha + ">", fading.text, StringComparison.Ordinal);
+        Assert.True(fading.color.a < 1f);
+        var digits = window.Find("Counter")!.gameObject.GetComponentsInChildren<Image>().Where(i => i.enabled).Select(i => i.sprite?.name).ToList();
+        Assert.NotEmpty(digits);
+        Assert.All(digits, d => Assert.Matches("^num_[0-9]$", d));
+        Assert.Equal("icon_coin", window.Find("MessageInfo/Head")!.gameObject.GetComponent<Image>()!.sprite?.name);
+        Assert.Equal(TextDemoPanel.PopupText, window.Find("MessageInfo/Text")!.gameObject.GetComponent<Text>()!.text);
+        var nameField = window.Find("NameField")!.gameObject.GetComponent<Client.UI.Lists.ReInputField>()!;
+        Assert.Equal(TextDemoPanel.NameText, nameField.text);
+        Assert.Equal(8, nameField.GetComponent<Client.UI.Widgets.UICharLimit>()!.CharLimit);
+
         // Both icons stand in the text with their own sprites.
         var pictures = rich.PictureImages.Where(p => p.enabled).ToList();
         Assert.Equal(["icon_coin", "icon_gem"], pictures.Select(p => p.sprite?.name));

@@ -15,6 +15,8 @@ public static class ListComponents
 
     private static void RegisterAll()
     {
+        // The chat field: the engine field's values, with Backspace taking an emoji code whole.
+        ComponentRegistry.Register<ReInputField>("ReInputField");
         ComponentRegistry.Register<UIWarpContent>("UIWarpContent")
             .Field("deleteLastSpace", c => c.deleteLastSpace, (c, v) => c.deleteLastSpace = v)
             .Field("CanLerp", c => c.CanLerp, (c, v) => c.CanLerp = v)

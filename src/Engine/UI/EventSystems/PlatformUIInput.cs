@@ -71,17 +71,18 @@ public sealed class PlatformUIInput : IUIInput
             _keys.Clear();
             bool shift = Input.GetKey(KeyCode.LeftShift) || Input.GetKey(KeyCode.RightShift);
             bool control = Input.GetKey(KeyCode.LeftControl) || Input.GetKey(KeyCode.RightControl);
+            bool alt = Input.GetKey(KeyCode.LeftAlt) || Input.GetKey(KeyCode.RightAlt);
             bool backspaceDown = false;
             foreach (var (code, key) in s_keys)
             {
                 if (!Input.GetKeyDown(code)) continue;
-                _keys.Enqueue(new UIKeyEvent(key, '\0', shift, control));
+                _keys.Enqueue(new UIKeyEvent(key, '\0', shift, control, alt));
                 backspaceDown |= key == UIKey.Backspace;
             }
             if (control)
             {
                 foreach (var (code, key) in s_controlKeys)
-                    if (Input.GetKeyDown(code)) _keys.Enqueue(new UIKeyEvent(key, '\0', shift, true));
+                    if (Input.GetKeyDown(code)) _keys.Enqueue(new UIKeyEvent(key, '\0', shift, true, alt));
             }
             else
             {

@@ -27,6 +27,7 @@ public sealed class CountdownComponentTests : IDisposable
 
     public void Dispose()
     {
+        Client.UI.UITools.ResetForTests();
         ServerTime.Reset();
         _lua.Dispose();
         _world.Dispose();
@@ -159,8 +160,14 @@ public sealed class CountdownComponentTests : IDisposable
     {
         var manager = _world.StartUp();
         Client.Core.ClientComponents.Register();
-        var template = new GameObject("Damage");
+        Client.UI.UITools.ResetForTests();
+        Client.UI.UITools.SpriteLoader = (_, id, done, _) => done(DigitSprite(id));
+        var template = new GameObject("Damage", typeof(RectTransform));
         var digits = template.AddComponent<UIImageText>();
+        var num = new GameObject("Num", typeof(RectTransform));
+        num.transform.SetParent(template.transform, false);
+        digits.RawImg = num.AddComponent<Image>();
+        digits._zeroSpriteId = 100;
         template.AddComponent<BattleTextPoolCtrl>().ImgText = digits;
         var host = new GameObject("Hud").AddComponent<TextHPValueCtrl>();
         host.m_kTextDamage = template;
@@ -176,7 +183,8 @@ public sealed class CountdownComponentTests : IDisposable
         var pool = ((PoolModule)manager.GetGameModule("PoolModule")).GetPools()[TextHPValueCtrl.TextDamage];
         var shown = pool.GetAllObjects().Where(o => o.activeSelf).ToList();
         Assert.Equal([0f, 1f, 2f], shown.Select(o => o.transform.position.y).Order());
-        Assert.Contains(shown, o => o.GetComponent<BattleTextPoolCtrl>()!.ImgText!.Value == 120);
+        // The damage of 120 shows the digit sprites 1, 2 and 0 from its own digit images.
+        Assert.Contains(shown, o => string.Join(",", o.GetComponentsInChildren<Image>().Where(i => i.enabled).Select(i => i.sprite?.name)) == "101,102,100");
         Assert.All(shown, o => Assert.Same(o.GetComponent<UIImageText>(), o.GetComponent<BattleTextPoolCtrl>()!.ImgText));
 
         _world.Step(3, 0.5f);
@@ -184,6 +192,13 @@ public sealed class CountdownComponentTests : IDisposable
         host.ResetDamageOffset();
         host.DisplayTextDamage(1, target);
         Assert.Contains(pool.GetAllObjects(), o => o.activeSelf && o.transform.position.y == 0f);
+    }
+
+    private static Sprite DigitSprite(int id)
+    {
+        var sprite = Sprite.Create(new Engine.Rendering.Texture2D(8, 12), new Rect(0, 0, 8, 12), new Vector2(0.5f, 0.5f))!;
+        sprite.name = id.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return sprite;
     }
 
     [Fact]

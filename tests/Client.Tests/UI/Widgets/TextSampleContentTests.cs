@@ -59,4 +59,19 @@ public sealed class TextSampleContentTests : IDisposable
         }
         Assert.Contains("\"ui_icon.unity3d\", \"root\": \"UI/Icon\", \"sprites\": true", File.ReadAllText(Content("bundles.json")), StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void The_digit_records_name_a_picture_for_each_digit_and_the_minus_sign()
+    {
+        var rows = System.Text.Json.JsonSerializer.Deserialize<List<List<System.Text.Json.JsonElement>>>(File.ReadAllText(Content("Config/client/ABFileConfigUI.json")))!;
+        var byId = rows.Skip(1).ToDictionary(r => r[0].GetInt32(), r => (Bundle: r[1].GetString()!, Asset: r[2].GetString()!));
+        // A digit row asks for the id of "0" plus the character's distance from "0": "-" is three before it.
+        foreach (var c in "0123456789-")
+        {
+            Assert.True(byId.TryGetValue(c - '0' + 100, out var record), c.ToString());
+            Assert.Equal("UI_Num", record.Bundle);
+            Assert.True(File.Exists(Content("UI/Num/" + record.Asset + ".png")), record.Asset);
+        }
+        Assert.Contains("\"ui_num.unity3d\", \"root\": \"UI/Num\", \"sprites\": true", File.ReadAllText(Content("bundles.json")), StringComparison.Ordinal);
+    }
 }
