@@ -17,5 +17,10 @@ public static class ActorComponents
         ComponentRegistry.Register<AudioCtrl>("AudioCtrl")
             .Field("Clips", a => a.Clips, (a, v) => a.Clips = v);
         ComponentRegistry.Register<SceneDollBase>("SceneDollBase");
+        ComponentRegistry.Register<CameraPreview>("CameraPreview")
+            .Field("ObjectCamera", c => c.ObjectCamera, (c, v) => c.ObjectCamera = v);
+        ComponentRegistry.Register<LookAtCamera>("LookAtCamera");
+        ComponentRegistry.Register<HpBarFollow3DGameObject>("HpBarFollow3DGameObject")
+            .Field("ExtraScale", c => c.ExtraScale, (c, v) => c.ExtraScale = v);
     }
 }
