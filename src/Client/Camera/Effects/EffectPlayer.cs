@@ -55,7 +55,8 @@ public sealed class EffectPlayer : MonoBehaviour
         if (_completed) return;
         _stopped = true;
         ResetEffects();
-        gameObject.SetActive(false);
+        // Switched off with its parent, the object itself goes off too so it stays hidden when the parent comes back.
+        if (gameObject.activeSelf) gameObject.SetActive(false);
         if (_startPosition != Vector3.zero) transform.position = _startPosition;
     }
 
