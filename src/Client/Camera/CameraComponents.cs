@@ -98,12 +98,12 @@ internal static class CameraComponents
             .Field("RTTextureObj", c => c.RTTextureObj, (c, v) => c.RTTextureObj = v)
             .Field("CanUICamera", c => c.CanUICamera, (c, v) => c.CanUICamera = v);
         ComponentRegistry.Register<QuelletTapController>("QuelletTapController")
-            .Field("layer", c => c.layer.value, (c, v) => c.layer = v)
+            .Field("layer", c => c.layer, (c, v) => c.layer = v)
             .Field("tapGameObject", c => c.tapGameObject, (c, v) => c.tapGameObject = v)
             .Field("penetrateUGUI", c => c.penetrateUGUI, (c, v) => c.penetrateUGUI = v);
         ComponentRegistry.Register<ModelDragCtrl>("ModelDragCtrl")
-            .Field("PickTargetLayer", c => c.PickTargetLayer.value, (c, v) => c.PickTargetLayer = v)
-            .Field("SweepLayer", c => c.SweepLayer.value, (c, v) => c.SweepLayer = v)
-            .Field("ClickLayer", c => c.ClickLayer.value, (c, v) => c.ClickLayer = v);
+            .Field("PickTargetLayer", c => c.PickTargetLayer, (c, v) => c.PickTargetLayer = v)
+            .Field("SweepLayer", c => c.SweepLayer, (c, v) => c.SweepLayer = v)
+            .Field("ClickLayer", c => c.ClickLayer, (c, v) => c.ClickLayer = v);
     }
 }

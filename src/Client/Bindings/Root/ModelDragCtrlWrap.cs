@@ -123,7 +123,7 @@ public static unsafe partial class ModelDragCtrlWrap
             o = ToLua.ToObject(L, 1);
             var obj = (global::Client.Camera.ModelDragCtrl)o;
             if (obj == null) throw new System.NullReferenceException();
-            ToLua.PushValue<global::Engine.Core.LayerMask>(L, obj.PickTargetLayer);
+            ToLua.Push(L, obj.PickTargetLayer);
             return 1;
         }
         catch (System.Exception e) { return ToLua.Exception(L, e, o, ToLua.NilIndexText("PickTargetLayer")); }
@@ -138,7 +138,7 @@ public static unsafe partial class ModelDragCtrlWrap
             o = ToLua.ToObject(L, 1);
             var obj = (global::Client.Camera.ModelDragCtrl)o;
             if (obj == null) throw new System.NullReferenceException();
-            obj.PickTargetLayer = (global::Engine.Core.LayerMask)ToLua.CheckObject(L, 2, typeof(global::Engine.Core.LayerMask));
+            obj.PickTargetLayer = ToLua.CheckInteger(L, 2);
             return 0;
         }
         catch (System.Exception e) { return ToLua.Exception(L, e, o, ToLua.NilIndexText("PickTargetLayer")); }
@@ -153,7 +153,7 @@ public static unsafe partial class ModelDragCtrlWrap
             o = ToLua.ToObject(L, 1);
             var obj = (global::Client.Camera.ModelDragCtrl)o;
             if (obj == null) throw new System.NullReferenceException();
-            ToLua.PushValue<global::Engine.Core.LayerMask>(L, obj.SweepLayer);
+            ToLua.Push(L, obj.SweepLayer);
             return 1;
         }
         catch (System.Exception e) { return ToLua.Exception(L, e, o, ToLua.NilIndexText("SweepLayer")); }
@@ -168,7 +168,7 @@ public static unsafe partial class ModelDragCtrlWrap
             o = ToLua.ToObject(L, 1);
             var obj = (global::Client.Camera.ModelDragCtrl)o;
             if (obj == null) throw new System.NullReferenceException();
-            obj.SweepLayer = (global::Engine.Core.LayerMask)ToLua.CheckObject(L, 2, typeof(global::Engine.Core.LayerMask));
+            obj.SweepLayer = ToLua.CheckInteger(L, 2);
             return 0;
         }
         catch (System.Exception e) { return ToLua.Exception(L, e, o, ToLua.NilIndexText("SweepLayer")); }
@@ -183,7 +183,7 @@ public static unsafe partial class ModelDragCtrlWrap
             o = ToLua.ToObject(L, 1);
             var obj = (global::Client.Camera.ModelDragCtrl)o;
             if (obj == null) throw new System.NullReferenceException();
-            ToLua.PushValue<global::Engine.Core.LayerMask>(L, obj.ClickLayer);
+            ToLua.Push(L, obj.ClickLayer);
             return 1;
         }
         catch (System.Exception e) { return ToLua.Exception(L, e, o, ToLua.NilIndexText("ClickLayer")); }
@@ -198,7 +198,7 @@ public static unsafe partial class ModelDragCtrlWrap
             o = ToLua.ToObject(L, 1);
             var obj = (global::Client.Camera.ModelDragCtrl)o;
             if (obj == null) throw new System.NullReferenceException();
-            obj.ClickLayer = (global::Engine.Core.LayerMask)ToLua.CheckObject(L, 2, typeof(global::Engine.Core.LayerMask));
+            obj.ClickLayer = ToLua.CheckInteger(L, 2);
             return 0;
         }
         catch (System.Exception e) { return ToLua.Exception(L, e, o, ToLua.NilIndexText("ClickLayer")); }

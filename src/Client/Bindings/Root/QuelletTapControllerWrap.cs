@@ -74,7 +74,7 @@ public static unsafe partial class QuelletTapControllerWrap
             o = ToLua.ToObject(L, 1);
             var obj = (global::Client.Camera.QuelletTapController)o;
             if (obj == null) throw new System.NullReferenceException();
-            ToLua.PushValue<global::Engine.Core.LayerMask>(L, obj.layer);
+            ToLua.Push(L, obj.layer);
             return 1;
         }
         catch (System.Exception e) { return ToLua.Exception(L, e, o, ToLua.NilIndexText("layer")); }
@@ -89,7 +89,7 @@ public static unsafe partial class QuelletTapControllerWrap
             o = ToLua.ToObject(L, 1);
             var obj = (global::Client.Camera.QuelletTapController)o;
             if (obj == null) throw new System.NullReferenceException();
-            obj.layer = (global::Engine.Core.LayerMask)ToLua.CheckObject(L, 2, typeof(global::Engine.Core.LayerMask));
+            obj.layer = ToLua.CheckInteger(L, 2);
             return 0;
         }
         catch (System.Exception e) { return ToLua.Exception(L, e, o, ToLua.NilIndexText("layer")); }

@@ -17,9 +17,10 @@ public class ModelDragCtrl : MonoBehaviour
     private static int? s_uiLayerCache;
 
     public Transform? Target;
-    public LayerMask PickTargetLayer;
-    public LayerMask SweepLayer;
-    public LayerMask ClickLayer;
+    // Plain masks: scripts read and write layer masks as numbers.
+    public int PickTargetLayer;
+    public int SweepLayer;
+    public int ClickLayer;
     public object? FstParam;
     public Action<object?, object?>? OnPickTarget;
     public Action<object?, object?>? OnDragEnd;

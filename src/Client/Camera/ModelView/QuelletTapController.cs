@@ -9,7 +9,8 @@ public sealed class QuelletTapController : MonoBehaviour
 {
     public const float MaxPickDistance = 1000f;
 
-    public LayerMask layer;
+    // A plain mask: scripts read and write layer masks as numbers.
+    public int layer;
     public GameObject? tapGameObject;
     public bool penetrateUGUI;
 
