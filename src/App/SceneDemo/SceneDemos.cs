@@ -13,6 +13,7 @@ public static class SceneDemos
         new("actor", "Scenes_Demo_Actor", "a doll cycling idle, skill, hurt, hidden and shown, death with its effect", _ => Client.Actors.Demo.ActorDemoScene.Build()),
         new("scheduler", "Scenes_Demo_Scheduler", "scene groups A and B with a shared sky: loading panel on first visits, a fade after", host => host.AddComponent<SchedulerDemo>()),
         new("camera", "Scenes_Demo_Camera", "the head-look camera follows the capsule (arrows) on its curve, zooms (wheel), orbit (O) and curve (C) presets, a camera animation (A)", host => host.AddComponent<CameraDemo>()),
+        new("models", "Scenes_Demo_Models", "the tactics camera orbits its pivot (drag) and pinches (Ctrl + drag), health bars over three dolls, a creature turned on its panel (drag the picture), a coin flying to the corner", _ => Client.Camera.Demo.ModelsDemoDriver.Create()),
         new("dolls", "Scenes_Demo_Dolls", "three dolls walking in place and a panel showing a fourth through its render-texture camera", _ => Client.Actors.Demo.DollDemoDriver.Create()),
     ];
 
