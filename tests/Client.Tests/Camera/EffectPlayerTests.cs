@@ -86,6 +86,23 @@ public sealed class EffectPlayerTests : IDisposable
     }
 
     [Fact]
+    public void A_second_play_does_not_cancel_the_first()
+    {
+        var player = Make(new Vector3(1f, 0f, 0f));
+        player.PlayEffect(0f, 0f, 0f, 2f, 1f, 0.3f);
+        for (var i = 0; i < 5; i++) _w.Frame();
+        player.PlayEffect(0f, 0f, 0f, 2f, 1f, 0.3f);
+        var frames = 0;
+        while (!_move.activeSelf && frames < 30)
+        {
+            _w.Frame();
+            frames++;
+        }
+        // The first hold ends a second after it began, not a second after the second play.
+        Assert.InRange(frames, 5, 7);
+    }
+
+    [Fact]
     public void Switched_off_while_holding_it_never_flies_and_stands_at_its_start()
     {
         var start = new Vector3(1f, 2f, 3f);

@@ -94,5 +94,9 @@ public sealed class LerpMoveCameraTests : IDisposable
         _lerp.OnPanFinished = pans.Add;
         _w.Drag(new Vector2(100f, 100f), new Vector2(300f, 50f));
         Assert.Equal([new Vector3(200f, -50f, 0f)], pans);
+
+        _lerp.PanRecognizer.isOnUGUI = true;
+        _w.Drag(new Vector2(100f, 100f), new Vector2(300f, 50f));
+        Assert.Single(pans);
     }
 }

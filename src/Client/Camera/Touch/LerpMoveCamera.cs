@@ -23,6 +23,8 @@ public sealed class LerpMoveCamera : MonoBehaviour
     private Quaternion _targetRotation = new(0f, 0f, 0f, 0f);
     private float _moveFactor;
 
+    internal GXPanRecognizer PanRecognizer => _panRecognizer;
+
     public bool IsMoving => _isMoving;
 
     public float MoveFactor => _moveFactor;
