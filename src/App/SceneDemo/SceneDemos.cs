@@ -14,6 +14,7 @@ public static class SceneDemos
         new("cutscene", "Scenes_Demo_Cutscene", "the sample skill cutscene on two dolls: animation, voice and slash, slow motion, expression; replayed from its pool", _ => Client.Battle.Demo.CutsceneDemoScene.Build()),
         new("scheduler", "Scenes_Demo_Scheduler", "scene groups A and B with a shared sky: loading panel on first visits, a fade after", host => host.AddComponent<SchedulerDemo>()),
         new("camera", "Scenes_Demo_Camera", "the head-look camera follows the capsule (arrows) on its curve, zooms (wheel), orbit (O) and curve (C) presets, a camera animation (A)", host => host.AddComponent<CameraDemo>()),
+        new("models", "Scenes_Demo_Models", "the tactics camera orbits its pivot (drag) and pinches (Ctrl + drag), health bars over three dolls, a creature turned on its panel (drag the picture), a coin flying to the corner", _ => Client.Camera.Demo.ModelsDemoDriver.Create()),
         new("dolls", "Scenes_Demo_Dolls", "three dolls walking in place and a panel showing a fourth through its render-texture camera", _ => Client.Actors.Demo.DollDemoDriver.Create()),
         new("bubbles", "Scenes_Demo_Bubbles", "five dolls on a ring with name labels and a speech word; the camera circles and zooms, far and behind labels vanish", _ => Client.Actors.Demo.BubbleDemoDriver.Create()),
         new("sandbox", "Scenes_Demo_Sandbox", "bodies attracting each other under the orbiting camera, a sphere on a growing Catmull-Rom path, time scale (keys 0-2)", host => host.AddComponent<SandboxDemo>()),

@@ -18,5 +18,10 @@ public static class ActorComponents
             .Field("Clips", a => a.Clips, (a, v) => a.Clips = v);
         ComponentRegistry.Register<SceneDollBase>("SceneDollBase");
         ComponentRegistry.Register<SceneCharCtrl>("SceneCharCtrl");
+        ComponentRegistry.Register<CameraPreview>("CameraPreview")
+            .Field("ObjectCamera", c => c.ObjectCamera, (c, v) => c.ObjectCamera = v);
+        ComponentRegistry.Register<LookAtCamera>("LookAtCamera");
+        ComponentRegistry.Register<HpBarFollow3DGameObject>("HpBarFollow3DGameObject")
+            .Field("ExtraScale", c => c.ExtraScale, (c, v) => c.ExtraScale = v);
     }
 }

@@ -23,7 +23,7 @@ public static unsafe class LuaBinder
         // pending: UnityBattleFormationWrap
         // pending: UnityBattleVersionWrap
         UnityActorCtrlWrap.Register(L);
-        // pending: HpBarFollow3DGameObjectWrap
+        HpBarFollow3DGameObjectWrap.Register(L);
         DelayTimeRemoveWrap.Register(L);
         BattleCountDownWrap.Register(L);
         // pending: SmoothTranslateSortObjWrap
@@ -38,7 +38,7 @@ public static unsafe class LuaBinder
         LuaActorWrap.Register(L);
         // pending: ScrollViewLayoutWrap
         // pending: LongPressEventTriggerWrap
-        // pending: CameraPreviewWrap
+        CameraPreviewWrap.Register(L);
         // pending: PointerTriggerWrap
         // pending: GameTownShaderControlWrap
         // pending: TextPicWrap
@@ -61,13 +61,13 @@ public static unsafe class LuaBinder
         // pending: HighLightHelperWrap
         // pending: UIDiffSizeWarpContentWrap
         // pending: DramaWordPlayWrap
-        // pending: ShowCharacterModelWrap
+        ShowCharacterModelWrap.Register(L);
         // pending: PageScrollToolWrap
         // pending: CaretPosRecorderWrap
         CountDownTimerWrap.Register(L);
         // pending: ReScrollRectWrap
         // pending: PrefabHelperWrap
-        // pending: EffectPlayerWrap
+        EffectPlayerWrap.Register(L);
         // pending: EnhancedScrollViewWrap
         // pending: EnhancedScrollView2DWrap
         UIScreenAdapterWrap.Register(L);
@@ -88,8 +88,8 @@ public static unsafe class LuaBinder
         GestrixForLuaWrap.Register(L);
         // pending: PlayTimeLineModeWrap
         CameraAnimModeWrap.Register(L);
-        // pending: QuelletTapControllerWrap
-        // pending: QuelletRotateControllerWrap
+        QuelletTapControllerWrap.Register(L);
+        QuelletRotateControllerWrap.Register(L);
         // pending: HarrowseaSceneControlWrap
         // pending: BlurShotManagerWrap
         // pending: DialogueMgrWrap
@@ -106,7 +106,7 @@ public static unsafe class LuaBinder
         // pending: NoDrawBlockWrap
         DeviceToolWrap.Register(L);
         DynamicResolutionWrap.Register(L);
-        // pending: LerpMoveCameraWrap
+        LerpMoveCameraWrap.Register(L);
         // pending: BezierCameraWrap
         RoleControllerWrap.Register(L);
         // pending: ShrinkTextWrap
@@ -134,7 +134,7 @@ public static unsafe class LuaBinder
         DebugConfigWrap.Register(L);
         VoiceTypeWrap.Register(L);
         // pending: UICharLimitWrap
-        // pending: ModelDragCtrlWrap
+        ModelDragCtrlWrap.Register(L);
         // pending: UIDragCtrlWrap
         // pending: UIEffAttacherWrap
         // pending: UIMultiEffAttacherWrap
@@ -144,7 +144,7 @@ public static unsafe class LuaBinder
         LoginRecordWrap.Register(L);
         DollControlWrap.Register(L);
         DollTypeEnumWrap.Register(L);
-        // pending: ShowUIModelBaseWrap
+        ShowUIModelBaseWrap.Register(L);
         ResClientConfigWrap.Register(L);
         WebConfigWrap.Register(L);
         UIEventWrap.Register(L);

@@ -17,6 +17,7 @@ internal static class CameraComponents
         ComponentRegistry.Register<ResetCameraTransform>("ResetCameraTransform");
         RegisterHeadLook();
         ComponentRegistry.Register<SubCamera>("SubCamera");
+        RegisterTouch();
         ComponentRegistry.Register<AddGUIOverlayShader>("AddGUIOverlayShader")
             .Field("NoChangeGray", c => c.NoChangeGray, (c, v) => c.NoChangeGray = v);
         ComponentRegistry.Register<VrelProfiler>("VrelProfiler")
@@ -69,5 +70,40 @@ internal static class CameraComponents
             .Field("m_ZoomScale", c => c.m_ZoomScale, (c, v) => c.m_ZoomScale = v)
             .Field("IsUseCameraBlock", c => c.IsUseCameraBlock, (c, v) => c.IsUseCameraBlock = v)
             .Field("configObj", c => c.ConfigObj, (c, v) => c.ConfigObj = v);
+    }
+
+    private static void RegisterTouch()
+    {
+        ComponentRegistry.Register<TouchCamera>("TouchCamera")
+            .Field("RotateSpeed", c => c.RotateSpeed, (c, v) => c.RotateSpeed = v)
+            .Field("ZoomSpeed", c => c.ZoomSpeed, (c, v) => c.ZoomSpeed = v)
+            .Field("MobileZoomSeepd", c => c.MobileZoomSeepd, (c, v) => c.MobileZoomSeepd = v)
+            .Field("RotateYMin", c => c.RotateYMin, (c, v) => c.RotateYMin = v)
+            .Field("RotateYMax", c => c.RotateYMax, (c, v) => c.RotateYMax = v)
+            .Field("DistanceMin", c => c.DistanceMin, (c, v) => c.DistanceMin = v)
+            .Field("DistanceMax", c => c.DistanceMax, (c, v) => c.DistanceMax = v)
+            .Field("MaxOffset", c => c.MaxOffset, (c, v) => c.MaxOffset = v);
+        ComponentRegistry.Register<LerpMoveCamera>("LerpMoveCamera")
+            .Field("m_fSpeed", c => c.m_fSpeed, (c, v) => c.m_fSpeed = v)
+            .Field("m_fFinishEpsilon", c => c.m_fFinishEpsilon, (c, v) => c.m_fFinishEpsilon = v)
+            .Field("m_fSpeedUpEpsilon", c => c.m_fSpeedUpEpsilon, (c, v) => c.m_fSpeedUpEpsilon = v);
+        ComponentRegistry.Register<EffectPlayer>("EffectPlayer")
+            .Field("holdEffect", c => c.holdEffect, (c, v) => c.holdEffect = v)
+            .Field("moveEffect", c => c.moveEffect, (c, v) => c.moveEffect = v)
+            .Field("highlightEffect", c => c.highlightEffect, (c, v) => c.highlightEffect = v)
+            .Field("intervalTrans", c => c.intervalTrans, (c, v) => c.intervalTrans = v)
+            .Field("toTrans", c => c.toTrans, (c, v) => c.toTrans = v);
+        ComponentRegistry.Register<QuelletRotateController>("QuelletRotateController")
+            .Field("rotateGameObject", c => c.rotateGameObject, (c, v) => c.rotateGameObject = v)
+            .Field("RTTextureObj", c => c.RTTextureObj, (c, v) => c.RTTextureObj = v)
+            .Field("CanUICamera", c => c.CanUICamera, (c, v) => c.CanUICamera = v);
+        ComponentRegistry.Register<QuelletTapController>("QuelletTapController")
+            .Field("layer", c => c.layer, (c, v) => c.layer = v)
+            .Field("tapGameObject", c => c.tapGameObject, (c, v) => c.tapGameObject = v)
+            .Field("penetrateUGUI", c => c.penetrateUGUI, (c, v) => c.penetrateUGUI = v);
+        ComponentRegistry.Register<ModelDragCtrl>("ModelDragCtrl")
+            .Field("PickTargetLayer", c => c.PickTargetLayer, (c, v) => c.PickTargetLayer = v)
+            .Field("SweepLayer", c => c.SweepLayer, (c, v) => c.SweepLayer = v)
+            .Field("ClickLayer", c => c.ClickLayer, (c, v) => c.ClickLayer = v);
     }
 }

@@ -27,10 +27,6 @@ public static class ToolComponents
             .Field("spawnRate", c => c.spawnRate, (c, v) => c.spawnRate = v)
             .Field("forceMultiplier", c => c.forceMultiplier, (c, v) => c.forceMultiplier = v);
         ComponentRegistry.Register<TestGame>("TestGame");
-        // Battle set-ups name their bars by this type; the registration goes with the bar to the actor
-        // components once the bar follows its object.
-        ComponentRegistry.Register<HpBarFollow3DGameObject>("HpBarFollow3DGameObject")
-            .Field("ExtraScale", c => c.ExtraScale, (c, v) => c.ExtraScale = v);
         var battle = ComponentRegistry.Register<TestBattle>("TestBattle")
             .Field("ShowGroup1", c => c.ShowGroup1, (c, v) => c.ShowGroup1 = v)
             .Field("ShowGroup2", c => c.ShowGroup2, (c, v) => c.ShowGroup2 = v)

@@ -70,6 +70,39 @@ public sealed class InputTests : EngineFixture
     }
 
     [Fact]
+    public void HoldingThePinchKeyAddsASecondFingerMirroredAboutWhereTheKeyWentDown()
+    {
+        var s = Backend.Input.State;
+        s.MousePosition = new Vector2(100, 100);
+        s.SetKey(Input.PinchKey, true);
+        Step();
+        Assert.Equal(0, Input.touchCount);
+
+        s.MousePosition = new Vector2(120, 100);
+        s.SetMouseButton(0, true);
+        Step();
+        Assert.Equal([(0, TouchPhase.Began, new Vector2(120, 100)), (1, TouchPhase.Began, new Vector2(80, 100))],
+            Input.touches.Select(t => (t.fingerId, t.phase, t.position)));
+
+        s.MousePosition = new Vector2(130, 110);
+        Step();
+        Assert.Equal(TouchPhase.Moved, Input.GetTouch(1).phase);
+        Assert.Equal(new Vector2(70, 90), Input.GetTouch(1).position);
+        Assert.True(Input.GetTouch(1).deltaPosition == new Vector2(-10, -10));
+
+        // Letting the key go lifts finger 1 alone; finger 0 goes on.
+        s.SetKey(Input.PinchKey, false);
+        Step();
+        Assert.Equal([(0, TouchPhase.Stationary), (1, TouchPhase.Ended)], Input.touches.Select(t => (t.fingerId, t.phase)));
+        Step();
+        Assert.Equal([0], Input.touches.Select(t => t.fingerId));
+        s.SetMouseButton(0, false);
+        Step();
+        Step();
+        Assert.Equal(0, Input.touchCount);
+    }
+
+    [Fact]
     public void RealTouchesReplaceTheSimulatedFinger()
     {
         var s = Backend.Input.State;

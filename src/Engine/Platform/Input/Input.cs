@@ -6,7 +6,8 @@ namespace Engine.Platform;
 /// <summary>
 /// Input of the current frame, fed by the backend once per frame before any Update. Pressed and released
 /// edges come from comparing this frame with the last. Without a touch screen the left mouse button is
-/// finger 0, so touch-driven code runs on a desktop.
+/// finger 0, so touch-driven code runs on a desktop; holding <see cref="PinchKey"/> adds finger 1, the mirror of
+/// the mouse about the point where the key went down, so two-finger gestures can be tried too.
 /// </summary>
 public static class Input
 {
@@ -17,8 +18,13 @@ public static class Input
     private static Vector2 s_mouse, s_mouseBefore;
     private static readonly List<Touch> s_touches = new();
     private static string s_inputString = "";
+    private static Vector2 s_pinchAnchor;
+    private static bool s_pinchDown;
     private static Vector2 s_stick;
     private static bool s_stickHeld;
+
+    /// <summary>The key that, held, makes the simulated mouse finger a pinch of two.</summary>
+    public const KeyCode PinchKey = KeyCode.LeftControl;
 
     public static bool multiTouchEnabled { get; set; } = true;
 
@@ -123,6 +129,8 @@ public static class Input
         s_touches.Clear();
         s_inputString = "";
         SetVirtualStick(null);
+        s_pinchAnchor = Vector2.zero;
+        s_pinchDown = false;
         touchSupported = false;
         multiTouchEnabled = true;
         simulateMouseWithTouches = true;
@@ -144,6 +152,8 @@ public static class Input
         s_mouse = s_state.MousePosition;
         s_inputString = s_state.InputString.Length == 0 ? "" : s_state.InputString.ToString();
 
+        // The pinch mirrors about where the key went down, whether or not the button was held then.
+        if (s_held.Contains(PinchKey) && !s_heldBefore.Contains(PinchKey)) s_pinchAnchor = s_mouse;
         s_touches.Clear();
         if (s_state.Touches.Count > 0)
         {
@@ -172,6 +182,30 @@ public static class Input
             position = s_mouse,
             rawPosition = s_mouse,
             deltaPosition = phase == TouchPhase.Began ? Vector2.zero : delta,
+            deltaTime = Time.unscaledDeltaTime,
+            tapCount = 1,
+            phase = phase,
+            pressure = 1f,
+        });
+        SimulateSecondFinger(now);
+    }
+
+    private static void SimulateSecondFinger(bool mouseDown)
+    {
+        var down = s_held.Contains(PinchKey) && mouseDown;
+        if (!down && !s_pinchDown) return;
+        var position = 2f * s_pinchAnchor - s_mouse;
+        var before = 2f * s_pinchAnchor - s_mouseBefore;
+        var phase = down && !s_pinchDown ? TouchPhase.Began
+            : !down ? TouchPhase.Ended
+            : position != before ? TouchPhase.Moved : TouchPhase.Stationary;
+        s_pinchDown = down;
+        s_touches.Add(new Touch
+        {
+            fingerId = 1,
+            position = position,
+            rawPosition = position,
+            deltaPosition = phase == TouchPhase.Began ? Vector2.zero : position - before,
             deltaTime = Time.unscaledDeltaTime,
             tapCount = 1,
             phase = phase,

@@ -222,10 +222,18 @@ public sealed class LuaHelperTests
         Assert.Null(LuaHelper.GetHomeSceneControl());
         Assert.Null(LuaHelper.GetGuildSceneControl());
         Assert.Null(LuaHelper.GetDialogueMgr());
-        Assert.Null(LuaHelper.GetShowCharacterModel());
 
         var town = new Engine.Core.GameObject("Town").AddComponent<Client.Scenes.GameTownSceneControl>();
         Assert.Same(town, LuaHelper.GetGameTownSceneControl());
+    }
+
+    [Fact]
+    public void TheCharacterModelDisplayIsMadeByItsFirstLookUp()
+    {
+        using var world = new ClientWorld();
+        var display = LuaHelper.GetShowCharacterModel();
+        Assert.NotNull(display);
+        Assert.Same(display, Client.Actors.ShowCharacterModel.GetInst());
     }
 
     [Theory]

@@ -67,7 +67,5 @@ public sealed class TestBattleTests : IDisposable
         Assert.Same(battle.transform.Find("Canvas")!.gameObject, battle.Canvas);
         Assert.Equal([1f, 2f], battle.HPS!.Select(b => b.ExtraScale));
         Assert.Same(battle.transform.Find("Bar2")!.GetComponent<HpBarFollow3DGameObject>(), battle.HPS![1]);
-        // The bar does not follow yet, and says so rather than standing still in silence.
-        Assert.Equal(2, _world.Log.Count(l => l.Message.Contains("comes with the world-follow UI", StringComparison.Ordinal)));
     }
 }
