@@ -153,8 +153,15 @@ public sealed class SceneDemoTests : IDisposable
     public void The_battle_driver_plays_the_skill_on_the_formation_with_its_missile_hit_and_hidden_target()
     {
         var lines = new List<string>();
+        var scriptLines = new List<string>();
         void OnLog(string text, string stack, LogType type) => lines.Add(type + " " + text);
         Debug.logMessageReceived += OnLog;
+        // The script log goes through the client's log switch, which an earlier test may have left off.
+        var wasEnabled = Client.Core.Logging.DebugLog.IsEnable;
+        var colour = Client.Core.Logging.DebugLog.UseColorMode;
+        var engineLog = Client.Core.Logging.DebugLog.EngineLog;
+        Client.Core.Logging.DebugLog.SetEnableState(true, false);
+        Client.Core.Logging.DebugLog.EngineLog = (type, text) => scriptLines.Add(type + " " + text);
         try
         {
             var options = AppOptions.Parse(["--scene-demo", "battle", "--headless", "--data-dir", _data], out var error);
@@ -192,13 +199,16 @@ public sealed class SceneDemoTests : IDisposable
             Assert.True(missile && hit && onLayer && targetHidden, $"missile {missile}, hit {hit}, ui {onLayer}, hidden {targetHidden}");
             Assert.True(driver.Target!.IsShow());
             Assert.Equal(1, Client.Battle.UnityBattleFormation.PlayerForce);
-            Assert.Contains("Log [Lua]Battle.ShowQuellet force 2 hidden", lines);
-            Assert.Contains("Log [Lua]Battle.ShowQuellet force 2 shown", lines);
+            Assert.Contains(scriptLines, l => l.Contains("[Lua]Battle.ShowQuellet force 2 hidden", StringComparison.Ordinal));
+            Assert.Contains(scriptLines, l => l.Contains("[Lua]Battle.ShowQuellet force 2 shown", StringComparison.Ordinal));
             Assert.DoesNotContain(lines, l => l.StartsWith("Error", StringComparison.Ordinal));
+            Assert.DoesNotContain(scriptLines, l => l.StartsWith("Error", StringComparison.Ordinal));
         }
         finally
         {
             Debug.logMessageReceived -= OnLog;
+            Client.Core.Logging.DebugLog.EngineLog = engineLog;
+            Client.Core.Logging.DebugLog.SetEnableState(wasEnabled, colour);
         }
     }
 
