@@ -150,6 +150,69 @@ public sealed class SceneDemoTests : IDisposable
     }
 
     [Fact]
+    public void The_battle_driver_plays_the_skill_on_the_formation_with_its_missile_hit_and_hidden_target()
+    {
+        var lines = new List<string>();
+        var scriptLines = new List<string>();
+        void OnLog(string text, string stack, LogType type) => lines.Add(type + " " + text);
+        Debug.logMessageReceived += OnLog;
+        // The script log goes through the client's log switch, which an earlier test may have left off.
+        var wasEnabled = Client.Core.Logging.DebugLog.IsEnable;
+        var colour = Client.Core.Logging.DebugLog.UseColorMode;
+        var engineLog = Client.Core.Logging.DebugLog.EngineLog;
+        Client.Core.Logging.DebugLog.SetEnableState(true, false);
+        Client.Core.Logging.DebugLog.EngineLog = (type, text) => scriptLines.Add(type + " " + text);
+        try
+        {
+            var options = AppOptions.Parse(["--scene-demo", "battle", "--headless", "--data-dir", _data], out var error);
+            Assert.Null(error);
+            _host = AppHost.Start(options!, out error);
+            Assert.True(_host != null, error);
+
+            Client.Battle.Demo.BattleDemoDriver? driver = null;
+            bool missile = false, hit = false, onLayer = false, targetHidden = false;
+            for (var i = 0; i < 60 * 30 && (driver == null || driver.Completions < 2); i++)
+            {
+                _host.Loop.RunFrame(1f / 60f);
+                driver ??= Engine.Core.Object.FindObjectOfType<Client.Battle.Demo.BattleDemoDriver>();
+                if (driver?.Playing is not { } timeline) continue;
+                foreach (var cmd in timeline.TimeLines)
+                {
+                    switch (cmd)
+                    {
+                        case Client.Battle.Cutscene.UnityCmtTrack track when track.effectObject != null:
+                            missile = true;
+                            break;
+                        case Client.Battle.Cutscene.UnityCmtEffectOnNode node when node.effect != null:
+                            hit = true;
+                            break;
+                        case Client.Battle.Cutscene.UnityCmtUIEffect ui when ui.effect != null:
+                            onLayer |= ui.effect.transform.parent?.name == "Node_EffectsParent";
+                            break;
+                    }
+                }
+                targetHidden |= !driver.Target!.IsShow();
+            }
+
+            Assert.NotNull(driver);
+            Assert.True(driver.Completions >= 2, "completions: " + driver.Completions + ", plays: " + driver.Plays);
+            Assert.True(missile && hit && onLayer && targetHidden, $"missile {missile}, hit {hit}, ui {onLayer}, hidden {targetHidden}");
+            Assert.True(driver.Target!.IsShow());
+            Assert.Equal(1, Client.Battle.UnityBattleFormation.PlayerForce);
+            Assert.Contains(scriptLines, l => l.Contains("[Lua]Battle.ShowQuellet force 2 hidden", StringComparison.Ordinal));
+            Assert.Contains(scriptLines, l => l.Contains("[Lua]Battle.ShowQuellet force 2 shown", StringComparison.Ordinal));
+            Assert.DoesNotContain(lines, l => l.StartsWith("Error", StringComparison.Ordinal));
+            Assert.DoesNotContain(scriptLines, l => l.StartsWith("Error", StringComparison.Ordinal));
+        }
+        finally
+        {
+            Debug.logMessageReceived -= OnLog;
+            Client.Core.Logging.DebugLog.EngineLog = engineLog;
+            Client.Core.Logging.DebugLog.SetEnableState(wasEnabled, colour);
+        }
+    }
+
+    [Fact]
     public void The_scheduler_driver_goes_from_A_to_B_and_back_with_the_shared_sky_shown_throughout_its_visits()
     {
         // The facade's manager table is process-wide: a host started earlier in this process left its managers there.

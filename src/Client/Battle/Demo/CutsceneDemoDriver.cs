@@ -119,7 +119,7 @@ public sealed class CutsceneDemoDriver : MonoBehaviour
         _playing = null;
     }
 
-    private static UnityActorCtrl? Stand(PoolModule pools, GameObject model, ActorDemoContent content, Vector3 at, float facing)
+    internal static UnityActorCtrl? Stand(PoolModule pools, GameObject model, ActorDemoContent content, Vector3 at, float facing)
     {
         var pool = pools.CreatePool(model.name, model, 1, false, UnityBattleEngine.GetActorRoot(), null);
         var obj = pool?.Spawn(at, Quaternion.Euler(0f, facing, 0f));

@@ -85,6 +85,20 @@ public sealed partial class Util
     /// </summary>
     internal static string? ResolveInDataFolder(string path, string caller) => Resolve(path, DataPath, caller, logRefusal: true);
 
+    /// <summary>
+    /// As <see cref="ResolveInDataFolder"/>, with the package folder allowed too: the two folders the game's own
+    /// files live in. Anything else is refused, logged, and null.
+    /// </summary>
+    internal static string? ResolveInGameFolders(string path, string caller)
+    {
+        var full = Resolve(path, DataPath, caller, logRefusal: false)
+                   ?? Resolve(path, Application.streamingAssetsPath, caller, logRefusal: false);
+        if (full == null)
+            DebugLog.LogErrorFormat("[Util]{0} refused {1}: outside the data folder {2} and the package folder {3}",
+                caller, path, DataPath, Application.streamingAssetsPath);
+        return full;
+    }
+
     private static string? Resolve(string path, string folder, string caller, bool logRefusal)
     {
         var root = ResolveLinks(Path.GetFullPath(folder)).TrimEnd('/', '\\');
