@@ -81,7 +81,7 @@ public sealed class ScrollViewLayoutTests : IDisposable
     }
 
     [Fact]
-    public void Vertical_snapping_leaves_x_and_grid_snapping_moves_both()
+    public void Vertical_snapping_never_moves_the_content_sideways()
     {
         var vertical = Layout(LerpType.Vertical);
         Content(vertical).position = new Vector3(-30f, 20f, 0f);
