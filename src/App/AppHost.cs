@@ -119,6 +119,7 @@ public sealed class AppHost : IDisposable
                 UiDemo.ChatDemoPanel.Name => UiDemo.ChatDemoPanel.Open(content),
                 UiDemo.TextDemoPanel.Name => UiDemo.TextDemoPanel.Open(content),
                 UiDemo.BagDemoPanel.Name => UiDemo.BagDemoPanel.Open(content),
+                UiDemo.PagerDemoPanel.Name => UiDemo.PagerDemoPanel.Open(content),
                 _ => UiDemo.UiDemoPanel.Open(content),
             };
             if (panel == null)
