@@ -1,5 +1,6 @@
 using Client.UI.Lists.LayoutHelpers;
 using Client.UI.Lists.Slots;
+using Client.UI.Lists.Steppers;
 using Client.UI.Lists.Tabs;
 using Client.UI.Lists.Ticker;
 using Engine.Core.Documents;
@@ -63,6 +64,36 @@ public static class ListComponents
         ComponentRegistry.Register<DiffSizeContentItem>("DiffSizeContentItem")
             .Field("text", c => c.text, (c, v) => c.text = v);
         RegisterSmallParts();
+        RegisterSteppers();
+    }
+
+    private static void RegisterSteppers()
+    {
+        ComponentRegistry.Register<PageScrollTool>("PageScrollTool")
+            .Field("bottomParent", c => c.bottomParent, (c, v) => c.bottomParent = v)
+            .Field("bottomPrefab", c => c.bottomPrefab, (c, v) => c.bottomPrefab = v)
+            .Field("scrollbar", c => c.scrollbar, (c, v) => c.scrollbar = v);
+        ComponentRegistry.Register<EnhancedScrollView2D>("EnhancedScrollView2D")
+            .Field("selectIndex", c => c.selectIndex, (c, v) => c.selectIndex = v)
+            .Field("scrollRect", c => c.scrollRect, (c, v) => c.scrollRect = v)
+            .Field("mDuration", c => c.mDuration, (c, v) => c.mDuration = v)
+            .Field("mRate", c => c.mRate, (c, v) => c.mRate = v)
+            .Field("shouldFilter", c => c.shouldFilter, (c, v) => c.shouldFilter = v)
+            .Field("m_dirType", c => c.m_dirType, (c, v) => c.m_dirType = v);
+        ComponentRegistry.Register<ScrollViewLayout>("ScrollViewLayout")
+            .Field("itemPrefab", c => c.itemPrefab, (c, v) => c.itemPrefab = v)
+            .Field("LayoutParent", c => c.LayoutParent, (c, v) => c.LayoutParent = v)
+            .Field("scroll", c => c.scroll, (c, v) => c.scroll = v)
+            .Field("anchorObject", c => c.anchorObject, (c, v) => c.anchorObject = v)
+            .Field("CanLerp", c => c.CanLerp, (c, v) => c.CanLerp = v)
+            .Field("lerpType", c => c.lerpType, (c, v) => c.lerpType = v);
+        ComponentRegistry.Register<UI_ScrollerCtrl>("UI_ScrollerCtrl")
+            .Field("button_L", c => c.button_L, (c, v) => c.button_L = v)
+            .Field("button_R", c => c.button_R, (c, v) => c.button_R = v)
+            .Field("button_U", c => c.button_U, (c, v) => c.button_U = v)
+            .Field("button_D", c => c.button_D, (c, v) => c.button_D = v)
+            .Field("obj_Content", c => c.obj_Content, (c, v) => c.obj_Content = v)
+            .Field("move_offset", c => c.move_offset, (c, v) => c.move_offset = v);
     }
 
     private static void RegisterSmallParts()

@@ -143,6 +143,43 @@ internal static class ListScriptCalls
         }
     }
 
+    /// <summary>fn([self,] item, index, flag).</summary>
+    public static void Call(LuaFunction? fn, LuaTable? self, GameObject item, int index, bool flag)
+    {
+        if (!Usable(fn)) return;
+        try
+        {
+            fn!.BeginPCall();
+            if (Usable(self)) fn.Push(self);
+            fn.Push((object)item);
+            fn.Push(index);
+            fn.Push(flag);
+            fn.PCall();
+            fn.EndPCall();
+        }
+        catch (LuaException e)
+        {
+            Engine.Platform.Debug.LogException(e);
+        }
+    }
+
+    /// <summary>fn(item): a function handed in for one call, with no self table.</summary>
+    public static void CallWith(LuaFunction? fn, GameObject item)
+    {
+        if (!Usable(fn)) return;
+        try
+        {
+            fn!.BeginPCall();
+            fn.Push((object)item);
+            fn.PCall();
+            fn.EndPCall();
+        }
+        catch (LuaException e)
+        {
+            Engine.Platform.Debug.LogException(e);
+        }
+    }
+
     /// <summary>Releases a held handle and clears the field.</summary>
     public static void Release<T>(ref T? handle) where T : LuaBaseRef
     {

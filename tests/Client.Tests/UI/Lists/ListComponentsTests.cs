@@ -1,5 +1,6 @@
 using Client.UI.Lists.LayoutHelpers;
 using Client.UI.Lists.Slots;
+using Client.UI.Lists.Steppers;
 using Client.UI.Lists.Tabs;
 using Client.UI.Lists.Ticker;
 using Engine.Core.Documents;
@@ -23,6 +24,10 @@ public sealed class ListComponentsTests
     [InlineData("NormalItemEffect", typeof(NormalItemEffect))]
     [InlineData("HighLightHelper", typeof(HighLightHelper))]
     [InlineData("BackPackItemSaleSelect", typeof(BackPackItemSaleSelect))]
+    [InlineData("PageScrollTool", typeof(PageScrollTool))]
+    [InlineData("EnhancedScrollView2D", typeof(EnhancedScrollView2D))]
+    [InlineData("ScrollViewLayout", typeof(ScrollViewLayout))]
+    [InlineData("UI_ScrollerCtrl", typeof(UI_ScrollerCtrl))]
     public void Templates_find_the_small_list_parts_by_their_names(string name, Type type)
     {
         Client.UI.Lists.ListComponents.Register();
