@@ -305,7 +305,7 @@ public static unsafe class LuaBinder
         LanguageMgr_ConfigWrap.Register(L);
         L.EndModule();
         L.BeginModule("System");
-        // pending: System_DateTimeWrap
+        System_DateTimeWrap.Register(L);
         L.RegFunction("Action", &System_Action);
         L.RegFunction("Predicate_int", &System_Predicate_int);
         L.RegFunction("Action_int", &System_Action_int);
@@ -358,9 +358,9 @@ public static unsafe class LuaBinder
         L.RegFunction("Action_DollControl", &System_Action_DollControl);
         L.BeginModule("Collections");
         L.BeginModule("Generic");
-        // pending: System_Collections_Generic_List_intWrap
+        System_Collections_Generic_List_intWrap.Register(L);
         System_Collections_Generic_List_ServerListConfig_ServerList_GameWrap.Register(L);
-        // pending: System_Collections_Generic_List_LoginRecord_DataWrap
+        System_Collections_Generic_List_LoginRecord_DataWrap.Register(L);
         System_Collections_Generic_List_stringWrap.Register(L);
         L.EndModule();
         L.EndModule();

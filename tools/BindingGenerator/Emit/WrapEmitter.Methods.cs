@@ -243,7 +243,9 @@ public sealed partial class WrapEmitter
             return;
         }
         var method = (MethodInfo)f.Target!;
-        string call = f.Extension ? $"{CSharpNames.Of(method.DeclaringType!)}.{method.Name}(obj{(list.Length > 0 ? ", " + list : "")})"
+        string call = method.IsSpecialName && method.Name is "op_Addition" or "op_Subtraction" && args.Count == 2
+            ? $"{args[0]} {(method.Name == "op_Addition" ? "+" : "-")} {args[1]}"
+            : f.Extension ? $"{CSharpNames.Of(method.DeclaringType!)}.{method.Name}(obj{(list.Length > 0 ? ", " + list : "")})"
             : self ? $"obj.{method.Name}({list})"
             : $"{CSharpNames.Of(method.DeclaringType!)}.{method.Name}({list})";
         var ret = f.Return;
