@@ -158,14 +158,14 @@ public static unsafe class LuaBinder
         L.BeginModule("UnityEngine");
         UnityEngine_DebugWrap.Register(L);
         UnityEngine_ComponentWrap.Register(L);
-        // pending: UnityEngine_RigidbodyWrap
+        UnityEngine_RigidbodyWrap.Register(L);
         UnityEngine_BehaviourWrap.Register(L);
         UnityEngine_MonoBehaviourWrap.Register(L);
         UnityEngine_GameObjectWrap.Register(L);
         UnityEngine_TrackedReferenceWrap.Register(L);
         UnityEngine_ApplicationWrap.Register(L);
-        // pending: UnityEngine_PhysicsWrap
-        // pending: UnityEngine_ColliderWrap
+        UnityEngine_PhysicsWrap.Register(L);
+        UnityEngine_ColliderWrap.Register(L);
         UnityEngine_TimeWrap.Register(L);
         // pending: UnityEngine_TextureWrap
         // pending: UnityEngine_Texture2DWrap
@@ -184,12 +184,12 @@ public static unsafe class LuaBinder
         // pending: UnityEngine_SkinnedMeshRendererWrap
         UnityEngine_SpaceWrap.Register(L);
         // pending: UnityEngine_MeshRendererWrap
-        // pending: UnityEngine_BoxColliderWrap
+        UnityEngine_BoxColliderWrap.Register(L);
         // pending: UnityEngine_BoxCollider2DWrap
-        // pending: UnityEngine_MeshColliderWrap
-        // pending: UnityEngine_SphereColliderWrap
-        // pending: UnityEngine_CharacterControllerWrap
-        // pending: UnityEngine_CapsuleColliderWrap
+        UnityEngine_MeshColliderWrap.Register(L);
+        UnityEngine_SphereColliderWrap.Register(L);
+        UnityEngine_CharacterControllerWrap.Register(L);
+        UnityEngine_CapsuleColliderWrap.Register(L);
         // pending: UnityEngine_AnimationWrap
         // pending: UnityEngine_AnimationClipWrap
         // pending: UnityEngine_AnimationStateWrap
@@ -277,7 +277,7 @@ public static unsafe class LuaBinder
         L.RegFunction("UnityAction_float", &UnityEngine_Events_UnityAction_float);
         L.EndModule();
         L.BeginModule("AI");
-        // pending: UnityEngine_AI_NavMeshObstacleWrap
+        UnityEngine_AI_NavMeshObstacleWrap.Register(L);
         L.EndModule();
         L.BeginModule("EventSystems");
         // pending: UnityEngine_EventSystems_UIBehaviourWrap
