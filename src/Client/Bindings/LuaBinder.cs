@@ -185,7 +185,7 @@ public static unsafe class LuaBinder
         UnityEngine_SpaceWrap.Register(L);
         // pending: UnityEngine_MeshRendererWrap
         UnityEngine_BoxColliderWrap.Register(L);
-        // pending: UnityEngine_BoxCollider2DWrap
+        UnityEngine_BoxCollider2DWrap.Register(L);
         UnityEngine_MeshColliderWrap.Register(L);
         UnityEngine_SphereColliderWrap.Register(L);
         UnityEngine_CharacterControllerWrap.Register(L);
@@ -218,7 +218,7 @@ public static unsafe class LuaBinder
         UnityEngine_RectTransformUtilityWrap.Register(L);
         UnityEngine_RuntimePlatformWrap.Register(L);
         UnityEngine_AdditionalCanvasShaderChannelsWrap.Register(L);
-        // pending: UnityEngine_Collider2DWrap
+        UnityEngine_Collider2DWrap.Register(L);
         // pending: UnityEngine_AudioBehaviourWrap
         UnityEngine_ScriptableObjectWrap.Register(L);
         L.BeginModule("SceneManagement");
