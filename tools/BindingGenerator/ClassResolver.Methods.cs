@@ -25,10 +25,12 @@ public sealed partial class ClassResolver
             forms.Add(FindMethod(type, label, target, instance, m.Extension, ps, i));
         }
         if (m.TestFrom is < 1) throw Fail(label, "testFrom is an argument position from 1");
+        if (m.MissNil && !forms.Any(f => f.Return == typeof(bool) && f.Params.Any(p => p.Mode == ParamMode.Out && p.Type == typeof(Engine.Physics.RaycastHit))))
+            throw Fail(label, "missNil needs a form answering bool with an out hit record");
         return new BoundMember
         {
             Name = name, Kind = kind, IsStatic = !instance, Forms = forms, TestFrom = m.TestFrom, Guard = guard,
-            Extension = m.Extension,
+            Extension = m.Extension, MissNil = m.MissNil,
         };
     }
 

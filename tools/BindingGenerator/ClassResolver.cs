@@ -181,6 +181,13 @@ public sealed partial class ClassResolver(TypeResolver types)
                     "__sub" => "op_Subtraction",
                     _ => throw Fail(label, "operators are __add and __sub (__eq is a class flag)"),
                 };
+                if (m.Params != null || m.Forms != null)
+                {
+                    // Declared forms: the operands need not both be the type (a date plus a span), chosen by type test.
+                    var declared = ResolveMethod(type, name, label, MemberKind.Function, GuardKind.None,
+                        new MemberEntry { Params = m.Params, Forms = m.Forms, TestFrom = m.TestFrom, Target = op });
+                    return new BoundMember { Name = name, Kind = kind, IsStatic = true, Forms = declared.Forms, TestFrom = m.TestFrom };
+                }
                 var method = type.GetMethod(op, BindingFlags.Public | BindingFlags.Static, [type, type]) ?? throw Fail(label, type.FullName + " has no " + op);
                 return new BoundMember { Name = name, Kind = kind, IsStatic = true, Forms = [new BoundForm { Params = [new(type, ParamMode.In, null), new(type, ParamMode.In, null)], Target = method }] };
             }

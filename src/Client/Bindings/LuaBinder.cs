@@ -158,14 +158,14 @@ public static unsafe class LuaBinder
         L.BeginModule("UnityEngine");
         UnityEngine_DebugWrap.Register(L);
         UnityEngine_ComponentWrap.Register(L);
-        // pending: UnityEngine_RigidbodyWrap
+        UnityEngine_RigidbodyWrap.Register(L);
         UnityEngine_BehaviourWrap.Register(L);
         UnityEngine_MonoBehaviourWrap.Register(L);
         UnityEngine_GameObjectWrap.Register(L);
         UnityEngine_TrackedReferenceWrap.Register(L);
         UnityEngine_ApplicationWrap.Register(L);
-        // pending: UnityEngine_PhysicsWrap
-        // pending: UnityEngine_ColliderWrap
+        UnityEngine_PhysicsWrap.Register(L);
+        UnityEngine_ColliderWrap.Register(L);
         UnityEngine_TimeWrap.Register(L);
         // pending: UnityEngine_TextureWrap
         // pending: UnityEngine_Texture2DWrap
@@ -184,12 +184,12 @@ public static unsafe class LuaBinder
         // pending: UnityEngine_SkinnedMeshRendererWrap
         UnityEngine_SpaceWrap.Register(L);
         // pending: UnityEngine_MeshRendererWrap
-        // pending: UnityEngine_BoxColliderWrap
-        // pending: UnityEngine_BoxCollider2DWrap
-        // pending: UnityEngine_MeshColliderWrap
-        // pending: UnityEngine_SphereColliderWrap
-        // pending: UnityEngine_CharacterControllerWrap
-        // pending: UnityEngine_CapsuleColliderWrap
+        UnityEngine_BoxColliderWrap.Register(L);
+        UnityEngine_BoxCollider2DWrap.Register(L);
+        UnityEngine_MeshColliderWrap.Register(L);
+        UnityEngine_SphereColliderWrap.Register(L);
+        UnityEngine_CharacterControllerWrap.Register(L);
+        UnityEngine_CapsuleColliderWrap.Register(L);
         // pending: UnityEngine_AnimationWrap
         // pending: UnityEngine_AnimationClipWrap
         // pending: UnityEngine_AnimationStateWrap
@@ -218,7 +218,7 @@ public static unsafe class LuaBinder
         UnityEngine_RectTransformUtilityWrap.Register(L);
         UnityEngine_RuntimePlatformWrap.Register(L);
         UnityEngine_AdditionalCanvasShaderChannelsWrap.Register(L);
-        // pending: UnityEngine_Collider2DWrap
+        UnityEngine_Collider2DWrap.Register(L);
         // pending: UnityEngine_AudioBehaviourWrap
         UnityEngine_ScriptableObjectWrap.Register(L);
         L.BeginModule("SceneManagement");
@@ -277,7 +277,7 @@ public static unsafe class LuaBinder
         L.RegFunction("UnityAction_float", &UnityEngine_Events_UnityAction_float);
         L.EndModule();
         L.BeginModule("AI");
-        // pending: UnityEngine_AI_NavMeshObstacleWrap
+        UnityEngine_AI_NavMeshObstacleWrap.Register(L);
         L.EndModule();
         L.BeginModule("EventSystems");
         // pending: UnityEngine_EventSystems_UIBehaviourWrap
@@ -305,7 +305,7 @@ public static unsafe class LuaBinder
         LanguageMgr_ConfigWrap.Register(L);
         L.EndModule();
         L.BeginModule("System");
-        // pending: System_DateTimeWrap
+        System_DateTimeWrap.Register(L);
         L.RegFunction("Action", &System_Action);
         L.RegFunction("Predicate_int", &System_Predicate_int);
         L.RegFunction("Action_int", &System_Action_int);
@@ -358,9 +358,9 @@ public static unsafe class LuaBinder
         L.RegFunction("Action_DollControl", &System_Action_DollControl);
         L.BeginModule("Collections");
         L.BeginModule("Generic");
-        // pending: System_Collections_Generic_List_intWrap
+        System_Collections_Generic_List_intWrap.Register(L);
         System_Collections_Generic_List_ServerListConfig_ServerList_GameWrap.Register(L);
-        // pending: System_Collections_Generic_List_LoginRecord_DataWrap
+        System_Collections_Generic_List_LoginRecord_DataWrap.Register(L);
         System_Collections_Generic_List_stringWrap.Register(L);
         L.EndModule();
         L.EndModule();

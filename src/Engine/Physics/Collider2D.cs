@@ -6,7 +6,7 @@ namespace Engine.Physics;
 /// Base of the 2D colliders: shapes in the world's xy plane (z ignored), used by 2D line casts and
 /// point tests, typically on UI objects. There is no 2D simulation.
 /// </summary>
-public class Collider2D : Behaviour
+public partial class Collider2D : Behaviour
 {
     internal int WorldIndex = -1;
 

@@ -76,6 +76,108 @@ internal static class Geometry2D
         return true;
     }
 
+    /// <summary>
+    /// The nearest points of two convex quads: apart, the closest vertex-to-edge pair; overlapping, the
+    /// separating axis of least depth (distance negative by that depth). The normal points from B to A.
+    /// </summary>
+    public static ColliderDistance2D Distance(in Quad a, in Quad b)
+    {
+        if (Overlap(a, b))
+        {
+            float best = float.PositiveInfinity;
+            Vector2 axis = default;
+            for (int pass = 0; pass < 2; pass++)
+            {
+                var q = pass == 0 ? a : b;
+                for (int i = 0; i < 4; i++)
+                {
+                    var e = q[(i + 1) & 3] - q[i];
+                    var n = new Vector2(-e.y, e.x).normalized;
+                    Span(a, n, out var aMin, out var aMax);
+                    Span(b, n, out var bMin, out var bMax);
+                    // Depth to push A out along +n (aMin past bMax) or along -n.
+                    float plus = bMax - aMin, minus = aMax - bMin;
+                    if (plus < best) { best = plus; axis = n; }
+                    if (minus < best) { best = minus; axis = -n; }
+                }
+            }
+            var pa = Support(a, -axis);
+            return new ColliderDistance2D { pointA = pa, pointB = pa + axis * best, normal = axis, distance = -best, isValid = true };
+        }
+        float gap = float.PositiveInfinity;
+        Vector2 onA = default, onB = default;
+        for (int pass = 0; pass < 2; pass++)
+        {
+            var from = pass == 0 ? a : b;
+            var to = pass == 0 ? b : a;
+            for (int i = 0; i < 4; i++)
+            {
+                for (int j = 0; j < 4; j++)
+                {
+                    var p = from[i];
+                    var c = Closest(to[j], to[(j + 1) & 3], p);
+                    var dist = (p - c).magnitude;
+                    if (dist >= gap) continue;
+                    gap = dist;
+                    (onA, onB) = pass == 0 ? (p, c) : (c, p);
+                }
+            }
+        }
+        var normal = gap > 0f ? (onA - onB) / gap : Vector2.zero;
+        return new ColliderDistance2D { pointA = onA, pointB = onB, normal = normal, distance = gap, isValid = true };
+    }
+
+    /// <summary>
+    /// Where quad A moved along d first meets quad B: a vertex of one reaches an edge of the other, so the
+    /// earliest of A's corners cast along d against B and B's corners cast along -d against A.
+    /// </summary>
+    public static bool Sweep(in Quad a, in Quad b, Vector2 d, out float fraction, out Vector2 point, out Vector2 normal)
+    {
+        fraction = float.PositiveInfinity;
+        point = normal = default;
+        if (Overlap(a, b))
+        {
+            fraction = 0f;
+            point = Support(b, -d);
+            var len = d.magnitude;
+            normal = len > 0f ? -d / len : Vector2.zero;
+            return true;
+        }
+        for (int i = 0; i < 4; i++)
+        {
+            if (Segment(b, a[i], d, out var f, out var n) && f < fraction)
+            {
+                fraction = f;
+                point = a[i] + d * f;
+                normal = n;
+            }
+            if (Segment(a, b[i], -d, out f, out n) && f < fraction)
+            {
+                fraction = f;
+                point = b[i];
+                normal = -n;
+            }
+        }
+        return fraction <= 1f;
+    }
+
+    private static Vector2 Support(in Quad q, Vector2 dir)
+    {
+        var best = q.A;
+        for (int i = 1; i < 4; i++)
+            if (Vector2.Dot(q[i], dir) > Vector2.Dot(best, dir)) best = q[i];
+        return best;
+    }
+
+    private static Vector2 Closest(Vector2 a, Vector2 b, Vector2 p)
+    {
+        var ab = b - a;
+        var len2 = Vector2.Dot(ab, ab);
+        if (len2 <= 0f) return a;
+        var t = Math.Clamp(Vector2.Dot(p - a, ab) / len2, 0f, 1f);
+        return a + ab * t;
+    }
+
     public static bool Overlap(in Quad a, in Quad b)
     {
         // Separating axis over the eight edge normals.

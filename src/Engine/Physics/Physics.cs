@@ -13,6 +13,9 @@ public static partial class Physics
     public const int DefaultRaycastLayers = -5;
     public const int AllLayers = -1;
 
+    /// <summary>The one physics world's handle.</summary>
+    public static PhysicsScene defaultPhysicsScene { get; } = new(1);
+
     public static Vector3 gravity { get; set; } = new(0f, -9.81f, 0f);
     public static float defaultContactOffset { get; set; } = 0.01f;
     public static float sleepThreshold { get; set; } = 0.005f;

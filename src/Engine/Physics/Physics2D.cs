@@ -112,6 +112,29 @@ public static class Physics2D
         return n;
     }
 
+    /// <summary>The segment a query of a direction and a distance covers; false (and a log line) for a bad direction.</summary>
+    internal static bool Reach(Vector2 direction, float distance, out Vector2 segment)
+    {
+        return RaySegment(direction, direction, distance, out segment);
+    }
+
+    /// <summary>The hits of a segment on the colliders a filter passes, leaving out one collider.</summary>
+    internal static List<RaycastHit2D> Hits(Vector2 start, Vector2 d, ContactFilter2D filter, Collider2D? skip)
+    {
+        var hits = new List<RaycastHit2D>();
+        if (!float.IsFinite(start.x) || !float.IsFinite(start.y)) return hits;
+        var length = d.magnitude;
+        foreach (var c in s_colliders)
+        {
+            if (ReferenceEquals(c, skip) || !filter.Accepts(c) || !c.Corners(out var quad)) continue;
+            if (!Geometry2D.Segment(quad, start, d, out var fraction, out var normal)) continue;
+            hits.Add(new RaycastHit2D { point = start + d * fraction, normal = normal, fraction = fraction, distance = fraction * length, collider = c });
+        }
+        return hits;
+    }
+
+    internal static int CopySorted(List<RaycastHit2D> hits, RaycastHit2D[] results) => CopyOut(Sorted(hits), results);
+
     private static bool RaySegment(Vector2 origin, Vector2 direction, float distance, out Vector2 segment)
     {
         segment = default;

@@ -11,7 +11,7 @@ public static class CSharpNames
         string? k = Keyword(t);
         if (k != null) return k;
         if (t.IsGenericParameter) return t.Name;
-        string owner = t.IsNested ? Of(t.DeclaringType!) + "." : t.Namespace is { Length: > 0 } ns ? "global::" + ns + "." : "global::";
+        string owner = t.IsNested ? Of(Enclosing(t)) + "." : t.Namespace is { Length: > 0 } ns ? "global::" + ns + "." : "global::";
         string name = t.Name;
         int tick = name.IndexOf('`');
         if (tick >= 0) name = name[..tick];
@@ -21,6 +21,15 @@ public static class CSharpNames
         int inherited = t.IsNested ? t.DeclaringType!.GetGenericArguments().Length : 0;
         var own = all.Skip(inherited).Select(Of).ToArray();
         return own.Length == 0 ? owner + name : owner + name + "<" + string.Join(", ", own) + ">";
+    }
+
+    // Reflection gives a nested type of a constructed generic its open enclosing type ("List<T>" for
+    // "List<int>.Enumerator"): the enclosing type takes its arguments from the nested one.
+    private static Type Enclosing(Type t)
+    {
+        var outer = t.DeclaringType!;
+        if (!outer.IsGenericTypeDefinition || !t.IsConstructedGenericType) return outer;
+        return outer.MakeGenericType(t.GetGenericArguments().Take(outer.GetGenericArguments().Length).ToArray());
     }
 
     public static string? Keyword(Type t)

@@ -82,7 +82,7 @@ public static class Conversions
         if (t == typeof(Type)) return $"ToLua.Push(L, (global::System.Type){expr});";
         if (typeof(LuaBaseRef).IsAssignableFrom(t)) return $"ToLua.Push(L, (LuaBaseRef){expr});";
         if (typeof(Delegate).IsAssignableFrom(t)) return $"ToLua.Push(L, (global::System.Delegate){expr});";
-        if (ToLua.IsEngineValueType(t)) return $"ToLua.Push(L, {expr});";
+        if (ToLua.IsEngineValueType(t) || t == typeof(Engine.Physics.RaycastHit)) return $"ToLua.Push(L, {expr});";
         if (t == typeof(object) || Nullable.GetUnderlyingType(t) != null) return $"ToLua.Push(L, (object){expr});";
         if (t.IsArray || t.IsInterface) return $"ToLua.PushObject(L, {expr});";
         // A byte buffer reaches scripts as a Lua string of its bytes.

@@ -243,7 +243,9 @@ public sealed partial class WrapEmitter
             return;
         }
         var method = (MethodInfo)f.Target!;
-        string call = f.Extension ? $"{CSharpNames.Of(method.DeclaringType!)}.{method.Name}(obj{(list.Length > 0 ? ", " + list : "")})"
+        string call = method.IsSpecialName && method.Name is "op_Addition" or "op_Subtraction" && args.Count == 2
+            ? $"{args[0]} {(method.Name == "op_Addition" ? "+" : "-")} {args[1]}"
+            : f.Extension ? $"{CSharpNames.Of(method.DeclaringType!)}.{method.Name}(obj{(list.Length > 0 ? ", " + list : "")})"
             : self ? $"obj.{method.Name}({list})"
             : $"{CSharpNames.Of(method.DeclaringType!)}.{method.Name}({list})";
         var ret = f.Return;
@@ -256,7 +258,11 @@ public sealed partial class WrapEmitter
         if (guarded) _w.Line("guard.ThrowIfNestedError();");
         if (self && c.IsBoxed) _w.Line("ToLua.SetBack(L, 1, obj);");
         if (ret != null) _w.Line(Conversions.Push(ret, "result", c.FullName + "." + m.Name));
-        foreach (var (name, type) in outs) _w.Line(Conversions.Push(type, name, c.FullName + "." + m.Name));
+        foreach (var (name, type) in outs)
+        {
+            if (m.MissNil && ret == typeof(bool) && type == typeof(Engine.Physics.RaycastHit)) _w.Line($"ToLua.PushHitOrNil(L, result, {name});");
+            else _w.Line(Conversions.Push(type, name, c.FullName + "." + m.Name));
+        }
         _w.Line($"return {S((ret == null ? 0 : 1) + outs.Count)};");
         if (guarded) _w.Close();
     }

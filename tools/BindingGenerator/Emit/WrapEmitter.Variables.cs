@@ -174,6 +174,13 @@ public sealed partial class WrapEmitter
         var method = (MethodInfo)f.Target!;
         Callback(m.Callback);
         TryOpen();
+        if (m.Forms.Count > 1 || f.Params.Any(p => p.Type != c.Type))
+        {
+            Dispatch(m.Name, m.Forms, 0, m.TestFrom, false, (v, test) => EmitCall(m, v.Form, v.Given, 0, test, ctor: false));
+            _w.Line($"return ToLua.ErrorWithTraceback(L, {CSharpNames.Literal("invalid arguments to method: " + c.FullName + "." + method.Name)});");
+            CatchPlain();
+            return;
+        }
         _w.Line("ToLua.CheckArgsCount(L, 2);");
         _w.Line($"var a = {Conversions.Checked(c.Type, "1")};");
         _w.Line($"var b = {Conversions.Checked(c.Type, "2")};");

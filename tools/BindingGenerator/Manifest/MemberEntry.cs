@@ -39,6 +39,8 @@ public sealed class MemberEntry
     /// <summary>"instantiate" or "message": an engine call that may run Lua again before it returns.</summary>
     public string? Guard { get; set; }
 
+    /// <summary>A hit test whose out hit record is pushed as nil when the test answers false.</summary>
+    public bool MissNil { get; set; }
     /// <summary>The callback's body is written by hand as a partial method.</summary>
     public bool Custom { get; set; }
 }

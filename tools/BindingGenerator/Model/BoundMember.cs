@@ -23,6 +23,9 @@ public sealed class BoundMember
 
     public bool Custom { get; init; }
 
+    /// <summary>The out hit record after a false result is pushed as nil.</summary>
+    public bool MissNil { get; init; }
+
     public bool Extension { get; init; }
 
     /// <summary>The field, property or event read or written.</summary>

@@ -284,6 +284,8 @@ public static unsafe partial class ToLua
     /// </summary>
     public static int Exception(IntPtr L, Exception e)
     {
+        // The library's sort wraps what its comparison threw: a script's own error reaches the script as it raised it.
+        if (e is InvalidOperationException { InnerException: LuaException inner }) e = inner;
         try { LuaState.Get(L).LastError = e; }
         catch (InvalidOperationException) { }
         return Raise(L, e.Message, e is LuaException { WithTraceback: true });

@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using Engine.Core;
+using Engine.Physics;
 using Engine.Rendering;
 using Lua.Native;
 using static Lua.Native.LuaDll;
@@ -98,6 +99,39 @@ public static unsafe partial class ToLua
         s.SetValueMeta(L, ValueKind.Ray);
     }
 
+    /// <summary>
+    /// The script-side hit record of a 3D hit test: a plain table of the hit's collider, distance, normal, point,
+    /// rigid body and transform. A miss's record has no collider, rigid body or transform and zero vectors.
+    /// </summary>
+    public static void Push(IntPtr L, RaycastHit hit)
+    {
+        var s = LuaState.Get(L);
+        lua_createtable(L, 0, 6);
+        s.PushKey(L, ValueKey.Collider);
+        Push(L, (object?)hit.collider);
+        lua_rawset(L, -3);
+        s.SetNumberField(L, ValueKey.Distance, hit.distance);
+        s.PushKey(L, ValueKey.Normal);
+        Push(L, hit.normal);
+        lua_rawset(L, -3);
+        s.PushKey(L, ValueKey.Point);
+        Push(L, hit.point);
+        lua_rawset(L, -3);
+        s.PushKey(L, ValueKey.Rigidbody);
+        Push(L, (object?)hit.rigidbody);
+        lua_rawset(L, -3);
+        s.PushKey(L, ValueKey.Transform);
+        Push(L, (object?)hit.transform);
+        lua_rawset(L, -3);
+    }
+
+    /// <summary>The hit record of a hit test that found something, nil for a miss.</summary>
+    public static void PushHitOrNil(IntPtr L, bool found, RaycastHit hit)
+    {
+        if (found) Push(L, hit);
+        else lua_pushnil(L);
+    }
+
     public static Ray ToRay(IntPtr L, int pos)
     {
         if (lua_type(L, pos) != (int)LuaType.Table) return default;
@@ -183,6 +217,7 @@ public static unsafe partial class ToLua
             case Color c: Push(L, c); return true;
             case Bounds b: Push(L, b); return true;
             case Ray r: Push(L, r); return true;
+            case RaycastHit h: Push(L, h); return true;
             default: return false;
         }
     }
@@ -204,6 +239,11 @@ public static unsafe partial class ToLua
         };
         return value != null;
     }
+
+    internal static ValueKind ValueKindFor(System.Type t) =>
+        t == typeof(Vector3) ? ValueKind.Vector3 : t == typeof(Vector2) ? ValueKind.Vector2 : t == typeof(Vector4) ? ValueKind.Vector4 :
+        t == typeof(Quaternion) ? ValueKind.Quaternion : t == typeof(Color) ? ValueKind.Color : t == typeof(Bounds) ? ValueKind.Bounds :
+        t == typeof(Ray) ? ValueKind.Ray : ValueKind.None;
 
     internal static object? ToEngineValue(IntPtr L, int pos, System.Type t)
     {

@@ -28,7 +28,14 @@ public static unsafe class TypeRules
         if (t == typeof(LuaTable)) return static (L, p) => lua_type(L, p) is (int)LuaType.Nil or (int)LuaType.Table;
         if (t.IsEnum) return ExactObject(t, acceptNil: false);
         if (typeof(Delegate).IsAssignableFrom(t)) return ExactObject(t, acceptNil: true);
-        if (ToLua.IsEngineValueType(t)) return static (L, p) => lua_type(L, p) == (int)LuaType.Table;
+        if (ToLua.IsEngineValueType(t))
+        {
+            // A value of another kind (a ray where a vector is tested) or the out placeholder fails, so that forms
+            // of one count told apart by a vector or a ray pick the right one; a plain table still passes.
+            var kind = ToLua.ValueKindFor(t);
+            return (L, p) => lua_type(L, p) == (int)LuaType.Table && LuaState.Get(L).ValueKindOf(L, p) is var k &&
+                             (k == kind || (k == ValueKind.None && !ToLua.IsOutPlaceholder(L, p)));
+        }
         if (Nullable.GetUnderlyingType(t) is { } inner)
         {
             var innerCheck = MakeCheck(inner);

@@ -15,4 +15,10 @@ internal enum ValueKey
     Extents,
     Origin,
     Direction,
+    Collider,
+    Distance,
+    Normal,
+    Point,
+    Rigidbody,
+    Transform,
 }

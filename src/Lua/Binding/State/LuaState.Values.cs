@@ -6,7 +6,8 @@ namespace Vantrel;
 
 public sealed unsafe partial class LuaState
 {
-    private static readonly string[] s_valueKeys = ["x", "y", "z", "w", "r", "g", "b", "a", "center", "extents", "origin", "direction"];
+    private static readonly string[] s_valueKeys = ["x", "y", "z", "w", "r", "g", "b", "a", "center", "extents", "origin", "direction",
+        "collider", "distance", "normal", "point", "rigidbody", "transform"];
     private static readonly string[] s_valueNames = ["Vector2", "Vector3", "Vector4", "Quaternion", "Color", "Bounds", "Ray"];
     private static byte[]? s_valueChunk;
     private readonly int[] _keyRefs = new int[s_valueKeys.Length];

@@ -15,7 +15,40 @@ public static unsafe partial class System_Collections_Generic_List_stringWrap
         L.BeginClass(typeof(global::System.Collections.Generic.List<string>), typeof(object), "List_string");
         L.RegFunction(".geti", &_get_Item);
         L.RegFunction("get_Item", &_get_Item);
+        L.RegFunction(".seti", &_set_Item);
+        L.RegFunction("set_Item", &_set_Item);
+        L.RegFunction("Add", &Add);
+        L.RegFunction("AddRange", &AddRange);
+        L.RegFunction("Insert", &Insert);
+        L.RegFunction("InsertRange", &InsertRange);
+        L.RegFunction("Remove", &Remove);
+        L.RegFunction("RemoveAll", &RemoveAll);
+        L.RegFunction("RemoveAt", &RemoveAt);
+        L.RegFunction("RemoveRange", &RemoveRange);
+        L.RegFunction("Clear", &Clear);
+        L.RegFunction("Contains", &Contains);
+        L.RegFunction("IndexOf", &IndexOf);
+        L.RegFunction("LastIndexOf", &LastIndexOf);
+        L.RegFunction("BinarySearch", &BinarySearch);
+        L.RegFunction("Exists", &Exists);
+        L.RegFunction("Find", &Find);
+        L.RegFunction("FindAll", &FindAll);
+        L.RegFunction("FindIndex", &FindIndex);
+        L.RegFunction("FindLast", &FindLast);
+        L.RegFunction("FindLastIndex", &FindLastIndex);
+        L.RegFunction("TrueForAll", &TrueForAll);
+        L.RegFunction("Reverse", &Reverse);
+        L.RegFunction("Sort", &Sort);
+        L.RegFunction("AsReadOnly", &AsReadOnly);
+        L.RegFunction("CopyTo", &CopyTo);
+        L.RegFunction("GetRange", &GetRange);
+        L.RegFunction("ToArray", &ToArray);
+        L.RegFunction("GetEnumerator", &GetEnumerator);
+        L.RegFunction("ForEach", &ForEach);
+        L.RegFunction("TrimExcess", &TrimExcess);
+        L.RegFunction("New", &_CreateList_string);
         L.RegVar("this", &_this, null);
+        L.RegVar("Capacity", &get_Capacity, &set_Capacity);
         L.RegVar("Count", &get_Count, null);
         L.EndClass();
     }
@@ -36,6 +69,21 @@ public static unsafe partial class System_Collections_Generic_List_stringWrap
     }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int _set_Item(System.IntPtr L)
+    {
+        try
+        {
+            ToLua.CheckArgsCount(L, 3);
+            var obj = ToLua.CheckObject<global::System.Collections.Generic.List<string>>(L, 1);
+            if (obj == null) throw new System.NullReferenceException();
+            var key = ToLua.CheckInteger(L, 2);
+            obj[key] = ToLua.CheckString(L, 3);
+            return 0;
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static int _this(System.IntPtr L)
     {
         object o = null;
@@ -47,6 +95,709 @@ public static unsafe partial class System_Collections_Generic_List_stringWrap
             return 1;
         }
         catch (System.Exception e) { return ToLua.Exception(L, e, o, ToLua.NilIndexText("this")); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int Add(System.IntPtr L)
+    {
+        try
+        {
+            ToLua.CheckArgsCount(L, 2);
+            var obj = ToLua.CheckObject<global::System.Collections.Generic.List<string>>(L, 1);
+            if (obj == null) throw new System.NullReferenceException();
+            var arg0 = ToLua.CheckString(L, 2);
+            obj.Add(arg0);
+            return 0;
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int AddRange(System.IntPtr L)
+    {
+        try
+        {
+            ToLua.CheckArgsCount(L, 2);
+            var obj = ToLua.CheckObject<global::System.Collections.Generic.List<string>>(L, 1);
+            if (obj == null) throw new System.NullReferenceException();
+            var arg0 = ToLua.CheckObject<global::System.Collections.Generic.IEnumerable<string>>(L, 2);
+            obj.AddRange(arg0);
+            return 0;
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int Insert(System.IntPtr L)
+    {
+        try
+        {
+            ToLua.CheckArgsCount(L, 3);
+            var obj = ToLua.CheckObject<global::System.Collections.Generic.List<string>>(L, 1);
+            if (obj == null) throw new System.NullReferenceException();
+            var arg0 = ToLua.CheckInteger(L, 2);
+            var arg1 = ToLua.CheckString(L, 3);
+            obj.Insert(arg0, arg1);
+            return 0;
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int InsertRange(System.IntPtr L)
+    {
+        try
+        {
+            ToLua.CheckArgsCount(L, 3);
+            var obj = ToLua.CheckObject<global::System.Collections.Generic.List<string>>(L, 1);
+            if (obj == null) throw new System.NullReferenceException();
+            var arg0 = ToLua.CheckInteger(L, 2);
+            var arg1 = ToLua.CheckObject<global::System.Collections.Generic.IEnumerable<string>>(L, 3);
+            obj.InsertRange(arg0, arg1);
+            return 0;
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int Remove(System.IntPtr L)
+    {
+        try
+        {
+            ToLua.CheckArgsCount(L, 2);
+            var obj = ToLua.CheckObject<global::System.Collections.Generic.List<string>>(L, 1);
+            if (obj == null) throw new System.NullReferenceException();
+            var arg0 = ToLua.CheckString(L, 2);
+            var result = obj.Remove(arg0);
+            ToLua.Push(L, result);
+            return 1;
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int RemoveAll(System.IntPtr L)
+    {
+        try
+        {
+            ToLua.CheckArgsCount(L, 2);
+            var obj = ToLua.CheckObject<global::System.Collections.Generic.List<string>>(L, 1);
+            if (obj == null) throw new System.NullReferenceException();
+            var arg0 = ToLua.CheckDelegate<global::System.Predicate<string>>(L, 2);
+            var result = obj.RemoveAll(arg0);
+            ToLua.Push(L, result);
+            return 1;
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int RemoveAt(System.IntPtr L)
+    {
+        try
+        {
+            ToLua.CheckArgsCount(L, 2);
+            var obj = ToLua.CheckObject<global::System.Collections.Generic.List<string>>(L, 1);
+            if (obj == null) throw new System.NullReferenceException();
+            var arg0 = ToLua.CheckInteger(L, 2);
+            obj.RemoveAt(arg0);
+            return 0;
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int RemoveRange(System.IntPtr L)
+    {
+        try
+        {
+            ToLua.CheckArgsCount(L, 3);
+            var obj = ToLua.CheckObject<global::System.Collections.Generic.List<string>>(L, 1);
+            if (obj == null) throw new System.NullReferenceException();
+            var arg0 = ToLua.CheckInteger(L, 2);
+            var arg1 = ToLua.CheckInteger(L, 3);
+            obj.RemoveRange(arg0, arg1);
+            return 0;
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int Clear(System.IntPtr L)
+    {
+        try
+        {
+            ToLua.CheckArgsCount(L, 1);
+            var obj = ToLua.CheckObject<global::System.Collections.Generic.List<string>>(L, 1);
+            if (obj == null) throw new System.NullReferenceException();
+            obj.Clear();
+            return 0;
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int Contains(System.IntPtr L)
+    {
+        try
+        {
+            ToLua.CheckArgsCount(L, 2);
+            var obj = ToLua.CheckObject<global::System.Collections.Generic.List<string>>(L, 1);
+            if (obj == null) throw new System.NullReferenceException();
+            var arg0 = ToLua.CheckString(L, 2);
+            var result = obj.Contains(arg0);
+            ToLua.Push(L, result);
+            return 1;
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int IndexOf(System.IntPtr L)
+    {
+        try
+        {
+            int count = ToLua.GetTop(L);
+            if (count == 2)
+            {
+                var obj = ToLua.CheckObject<global::System.Collections.Generic.List<string>>(L, 1);
+                if (obj == null) throw new System.NullReferenceException();
+                var arg0 = ToLua.CheckString(L, 2);
+                var result = obj.IndexOf(arg0);
+                ToLua.Push(L, result);
+                return 1;
+            }
+            if (count == 3)
+            {
+                var obj = ToLua.CheckObject<global::System.Collections.Generic.List<string>>(L, 1);
+                if (obj == null) throw new System.NullReferenceException();
+                var arg0 = ToLua.CheckString(L, 2);
+                var arg1 = ToLua.CheckInteger(L, 3);
+                var result = obj.IndexOf(arg0, arg1);
+                ToLua.Push(L, result);
+                return 1;
+            }
+            if (count == 4)
+            {
+                var obj = ToLua.CheckObject<global::System.Collections.Generic.List<string>>(L, 1);
+                if (obj == null) throw new System.NullReferenceException();
+                var arg0 = ToLua.CheckString(L, 2);
+                var arg1 = ToLua.CheckInteger(L, 3);
+                var arg2 = ToLua.CheckInteger(L, 4);
+                var result = obj.IndexOf(arg0, arg1, arg2);
+                ToLua.Push(L, result);
+                return 1;
+            }
+            return ToLua.ErrorWithTraceback(L, "invalid arguments to method: System.Collections.Generic.List<string>.IndexOf");
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int LastIndexOf(System.IntPtr L)
+    {
+        try
+        {
+            int count = ToLua.GetTop(L);
+            if (count == 2)
+            {
+                var obj = ToLua.CheckObject<global::System.Collections.Generic.List<string>>(L, 1);
+                if (obj == null) throw new System.NullReferenceException();
+                var arg0 = ToLua.CheckString(L, 2);
+                var result = obj.LastIndexOf(arg0);
+                ToLua.Push(L, result);
+                return 1;
+            }
+            if (count == 3)
+            {
+                var obj = ToLua.CheckObject<global::System.Collections.Generic.List<string>>(L, 1);
+                if (obj == null) throw new System.NullReferenceException();
+                var arg0 = ToLua.CheckString(L, 2);
+                var arg1 = ToLua.CheckInteger(L, 3);
+                var result = obj.LastIndexOf(arg0, arg1);
+                ToLua.Push(L, result);
+                return 1;
+            }
+            if (count == 4)
+            {
+                var obj = ToLua.CheckObject<global::System.Collections.Generic.List<string>>(L, 1);
+                if (obj == null) throw new System.NullReferenceException();
+                var arg0 = ToLua.CheckString(L, 2);
+                var arg1 = ToLua.CheckInteger(L, 3);
+                var arg2 = ToLua.CheckInteger(L, 4);
+                var result = obj.LastIndexOf(arg0, arg1, arg2);
+                ToLua.Push(L, result);
+                return 1;
+            }
+            return ToLua.ErrorWithTraceback(L, "invalid arguments to method: System.Collections.Generic.List<string>.LastIndexOf");
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int BinarySearch(System.IntPtr L)
+    {
+        try
+        {
+            int count = ToLua.GetTop(L);
+            if (count == 2)
+            {
+                var obj = ToLua.CheckObject<global::System.Collections.Generic.List<string>>(L, 1);
+                if (obj == null) throw new System.NullReferenceException();
+                var arg0 = ToLua.CheckString(L, 2);
+                var result = obj.BinarySearch(arg0);
+                ToLua.Push(L, result);
+                return 1;
+            }
+            if (count == 3)
+            {
+                var obj = ToLua.CheckObject<global::System.Collections.Generic.List<string>>(L, 1);
+                if (obj == null) throw new System.NullReferenceException();
+                var arg0 = ToLua.CheckString(L, 2);
+                var arg1 = ToLua.CheckObject<global::System.Collections.Generic.IComparer<string>>(L, 3);
+                var result = obj.BinarySearch(arg0, arg1);
+                ToLua.Push(L, result);
+                return 1;
+            }
+            if (count == 5)
+            {
+                var obj = ToLua.CheckObject<global::System.Collections.Generic.List<string>>(L, 1);
+                if (obj == null) throw new System.NullReferenceException();
+                var arg0 = ToLua.CheckInteger(L, 2);
+                var arg1 = ToLua.CheckInteger(L, 3);
+                var arg2 = ToLua.CheckString(L, 4);
+                var arg3 = ToLua.CheckObject<global::System.Collections.Generic.IComparer<string>>(L, 5);
+                var result = obj.BinarySearch(arg0, arg1, arg2, arg3);
+                ToLua.Push(L, result);
+                return 1;
+            }
+            return ToLua.ErrorWithTraceback(L, "invalid arguments to method: System.Collections.Generic.List<string>.BinarySearch");
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int Exists(System.IntPtr L)
+    {
+        try
+        {
+            ToLua.CheckArgsCount(L, 2);
+            var obj = ToLua.CheckObject<global::System.Collections.Generic.List<string>>(L, 1);
+            if (obj == null) throw new System.NullReferenceException();
+            var arg0 = ToLua.CheckDelegate<global::System.Predicate<string>>(L, 2);
+            var result = obj.Exists(arg0);
+            ToLua.Push(L, result);
+            return 1;
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int Find(System.IntPtr L)
+    {
+        try
+        {
+            ToLua.CheckArgsCount(L, 2);
+            var obj = ToLua.CheckObject<global::System.Collections.Generic.List<string>>(L, 1);
+            if (obj == null) throw new System.NullReferenceException();
+            var arg0 = ToLua.CheckDelegate<global::System.Predicate<string>>(L, 2);
+            var result = obj.Find(arg0);
+            ToLua.Push(L, result);
+            return 1;
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int FindAll(System.IntPtr L)
+    {
+        try
+        {
+            ToLua.CheckArgsCount(L, 2);
+            var obj = ToLua.CheckObject<global::System.Collections.Generic.List<string>>(L, 1);
+            if (obj == null) throw new System.NullReferenceException();
+            var arg0 = ToLua.CheckDelegate<global::System.Predicate<string>>(L, 2);
+            var result = obj.FindAll(arg0);
+            ToLua.PushSealed<global::System.Collections.Generic.List<string>>(L, result);
+            return 1;
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int FindIndex(System.IntPtr L)
+    {
+        try
+        {
+            int count = ToLua.GetTop(L);
+            if (count == 2)
+            {
+                var obj = ToLua.CheckObject<global::System.Collections.Generic.List<string>>(L, 1);
+                if (obj == null) throw new System.NullReferenceException();
+                var arg0 = ToLua.CheckDelegate<global::System.Predicate<string>>(L, 2);
+                var result = obj.FindIndex(arg0);
+                ToLua.Push(L, result);
+                return 1;
+            }
+            if (count == 3)
+            {
+                var obj = ToLua.CheckObject<global::System.Collections.Generic.List<string>>(L, 1);
+                if (obj == null) throw new System.NullReferenceException();
+                var arg0 = ToLua.CheckInteger(L, 2);
+                var arg1 = ToLua.CheckDelegate<global::System.Predicate<string>>(L, 3);
+                var result = obj.FindIndex(arg0, arg1);
+                ToLua.Push(L, result);
+                return 1;
+            }
+            if (count == 4)
+            {
+                var obj = ToLua.CheckObject<global::System.Collections.Generic.List<string>>(L, 1);
+                if (obj == null) throw new System.NullReferenceException();
+                var arg0 = ToLua.CheckInteger(L, 2);
+                var arg1 = ToLua.CheckInteger(L, 3);
+                var arg2 = ToLua.CheckDelegate<global::System.Predicate<string>>(L, 4);
+                var result = obj.FindIndex(arg0, arg1, arg2);
+                ToLua.Push(L, result);
+                return 1;
+            }
+            return ToLua.ErrorWithTraceback(L, "invalid arguments to method: System.Collections.Generic.List<string>.FindIndex");
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int FindLast(System.IntPtr L)
+    {
+        try
+        {
+            ToLua.CheckArgsCount(L, 2);
+            var obj = ToLua.CheckObject<global::System.Collections.Generic.List<string>>(L, 1);
+            if (obj == null) throw new System.NullReferenceException();
+            var arg0 = ToLua.CheckDelegate<global::System.Predicate<string>>(L, 2);
+            var result = obj.FindLast(arg0);
+            ToLua.Push(L, result);
+            return 1;
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int FindLastIndex(System.IntPtr L)
+    {
+        try
+        {
+            int count = ToLua.GetTop(L);
+            if (count == 2)
+            {
+                var obj = ToLua.CheckObject<global::System.Collections.Generic.List<string>>(L, 1);
+                if (obj == null) throw new System.NullReferenceException();
+                var arg0 = ToLua.CheckDelegate<global::System.Predicate<string>>(L, 2);
+                var result = obj.FindLastIndex(arg0);
+                ToLua.Push(L, result);
+                return 1;
+            }
+            if (count == 3)
+            {
+                var obj = ToLua.CheckObject<global::System.Collections.Generic.List<string>>(L, 1);
+                if (obj == null) throw new System.NullReferenceException();
+                var arg0 = ToLua.CheckInteger(L, 2);
+                var arg1 = ToLua.CheckDelegate<global::System.Predicate<string>>(L, 3);
+                var result = obj.FindLastIndex(arg0, arg1);
+                ToLua.Push(L, result);
+                return 1;
+            }
+            if (count == 4)
+            {
+                var obj = ToLua.CheckObject<global::System.Collections.Generic.List<string>>(L, 1);
+                if (obj == null) throw new System.NullReferenceException();
+                var arg0 = ToLua.CheckInteger(L, 2);
+                var arg1 = ToLua.CheckInteger(L, 3);
+                var arg2 = ToLua.CheckDelegate<global::System.Predicate<string>>(L, 4);
+                var result = obj.FindLastIndex(arg0, arg1, arg2);
+                ToLua.Push(L, result);
+                return 1;
+            }
+            return ToLua.ErrorWithTraceback(L, "invalid arguments to method: System.Collections.Generic.List<string>.FindLastIndex");
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int TrueForAll(System.IntPtr L)
+    {
+        try
+        {
+            ToLua.CheckArgsCount(L, 2);
+            var obj = ToLua.CheckObject<global::System.Collections.Generic.List<string>>(L, 1);
+            if (obj == null) throw new System.NullReferenceException();
+            var arg0 = ToLua.CheckDelegate<global::System.Predicate<string>>(L, 2);
+            var result = obj.TrueForAll(arg0);
+            ToLua.Push(L, result);
+            return 1;
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int Reverse(System.IntPtr L)
+    {
+        try
+        {
+            int count = ToLua.GetTop(L);
+            if (count == 1)
+            {
+                var obj = ToLua.CheckObject<global::System.Collections.Generic.List<string>>(L, 1);
+                if (obj == null) throw new System.NullReferenceException();
+                obj.Reverse();
+                return 0;
+            }
+            if (count == 3)
+            {
+                var obj = ToLua.CheckObject<global::System.Collections.Generic.List<string>>(L, 1);
+                if (obj == null) throw new System.NullReferenceException();
+                var arg0 = ToLua.CheckInteger(L, 2);
+                var arg1 = ToLua.CheckInteger(L, 3);
+                obj.Reverse(arg0, arg1);
+                return 0;
+            }
+            return ToLua.ErrorWithTraceback(L, "invalid arguments to method: System.Collections.Generic.List<string>.Reverse");
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int Sort(System.IntPtr L)
+    {
+        try
+        {
+            int count = ToLua.GetTop(L);
+            if (count == 1)
+            {
+                var obj = ToLua.CheckObject<global::System.Collections.Generic.List<string>>(L, 1);
+                if (obj == null) throw new System.NullReferenceException();
+                obj.Sort();
+                return 0;
+            }
+            if (count == 2 && TypeChecker.CheckTypes<global::System.Collections.Generic.IComparer<string>>(L, 2))
+            {
+                var obj = ToLua.CheckObject<global::System.Collections.Generic.List<string>>(L, 1);
+                if (obj == null) throw new System.NullReferenceException();
+                var arg0 = ToLua.CheckObject<global::System.Collections.Generic.IComparer<string>>(L, 2);
+                obj.Sort(arg0);
+                return 0;
+            }
+            if (count == 2 && TypeChecker.CheckTypes<global::System.Comparison<string>>(L, 2))
+            {
+                var obj = ToLua.CheckObject<global::System.Collections.Generic.List<string>>(L, 1);
+                if (obj == null) throw new System.NullReferenceException();
+                var arg0 = ToLua.CheckDelegate<global::System.Comparison<string>>(L, 2);
+                obj.Sort(arg0);
+                return 0;
+            }
+            if (count == 4)
+            {
+                var obj = ToLua.CheckObject<global::System.Collections.Generic.List<string>>(L, 1);
+                if (obj == null) throw new System.NullReferenceException();
+                var arg0 = ToLua.CheckInteger(L, 2);
+                var arg1 = ToLua.CheckInteger(L, 3);
+                var arg2 = ToLua.CheckObject<global::System.Collections.Generic.IComparer<string>>(L, 4);
+                obj.Sort(arg0, arg1, arg2);
+                return 0;
+            }
+            return ToLua.ErrorWithTraceback(L, "invalid arguments to method: System.Collections.Generic.List<string>.Sort");
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int AsReadOnly(System.IntPtr L)
+    {
+        try
+        {
+            ToLua.CheckArgsCount(L, 1);
+            var obj = ToLua.CheckObject<global::System.Collections.Generic.List<string>>(L, 1);
+            if (obj == null) throw new System.NullReferenceException();
+            var result = obj.AsReadOnly();
+            ToLua.PushObject(L, result);
+            return 1;
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int CopyTo(System.IntPtr L)
+    {
+        try
+        {
+            int count = ToLua.GetTop(L);
+            if (count == 2)
+            {
+                var obj = ToLua.CheckObject<global::System.Collections.Generic.List<string>>(L, 1);
+                if (obj == null) throw new System.NullReferenceException();
+                var arg0 = ToLua.CheckArray<string>(L, 2);
+                obj.CopyTo(arg0);
+                return 0;
+            }
+            if (count == 3)
+            {
+                var obj = ToLua.CheckObject<global::System.Collections.Generic.List<string>>(L, 1);
+                if (obj == null) throw new System.NullReferenceException();
+                var arg0 = ToLua.CheckArray<string>(L, 2);
+                var arg1 = ToLua.CheckInteger(L, 3);
+                obj.CopyTo(arg0, arg1);
+                return 0;
+            }
+            if (count == 5)
+            {
+                var obj = ToLua.CheckObject<global::System.Collections.Generic.List<string>>(L, 1);
+                if (obj == null) throw new System.NullReferenceException();
+                var arg0 = ToLua.CheckInteger(L, 2);
+                var arg1 = ToLua.CheckArray<string>(L, 3);
+                var arg2 = ToLua.CheckInteger(L, 4);
+                var arg3 = ToLua.CheckInteger(L, 5);
+                obj.CopyTo(arg0, arg1, arg2, arg3);
+                return 0;
+            }
+            return ToLua.ErrorWithTraceback(L, "invalid arguments to method: System.Collections.Generic.List<string>.CopyTo");
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int GetRange(System.IntPtr L)
+    {
+        try
+        {
+            ToLua.CheckArgsCount(L, 3);
+            var obj = ToLua.CheckObject<global::System.Collections.Generic.List<string>>(L, 1);
+            if (obj == null) throw new System.NullReferenceException();
+            var arg0 = ToLua.CheckInteger(L, 2);
+            var arg1 = ToLua.CheckInteger(L, 3);
+            var result = obj.GetRange(arg0, arg1);
+            ToLua.PushSealed<global::System.Collections.Generic.List<string>>(L, result);
+            return 1;
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int ToArray(System.IntPtr L)
+    {
+        try
+        {
+            ToLua.CheckArgsCount(L, 1);
+            var obj = ToLua.CheckObject<global::System.Collections.Generic.List<string>>(L, 1);
+            if (obj == null) throw new System.NullReferenceException();
+            var result = obj.ToArray();
+            ToLua.PushObject(L, result);
+            return 1;
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int GetEnumerator(System.IntPtr L)
+    {
+        try
+        {
+            ToLua.CheckArgsCount(L, 1);
+            var obj = ToLua.CheckObject<global::System.Collections.Generic.List<string>>(L, 1);
+            if (obj == null) throw new System.NullReferenceException();
+            var result = obj.GetEnumerator();
+            ToLua.PushValue<global::System.Collections.Generic.List<string>.Enumerator>(L, result);
+            return 1;
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int ForEach(System.IntPtr L)
+    {
+        try
+        {
+            ToLua.CheckArgsCount(L, 2);
+            var obj = ToLua.CheckObject<global::System.Collections.Generic.List<string>>(L, 1);
+            if (obj == null) throw new System.NullReferenceException();
+            var arg0 = ToLua.CheckDelegate<global::System.Action<string>>(L, 2);
+            obj.ForEach(arg0);
+            return 0;
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int TrimExcess(System.IntPtr L)
+    {
+        try
+        {
+            ToLua.CheckArgsCount(L, 1);
+            var obj = ToLua.CheckObject<global::System.Collections.Generic.List<string>>(L, 1);
+            if (obj == null) throw new System.NullReferenceException();
+            obj.TrimExcess();
+            return 0;
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int _CreateList_string(System.IntPtr L)
+    {
+        try
+        {
+            int count = ToLua.GetTop(L);
+            if (count == 0)
+            {
+                var made = new global::System.Collections.Generic.List<string>();
+                ToLua.PushSealed<global::System.Collections.Generic.List<string>>(L, made);
+                return 1;
+            }
+            if (count == 1 && TypeChecker.CheckTypes<int>(L, 1))
+            {
+                var arg0 = ToLua.ToInt32(ToLua.ToNumber(L, 1));
+                var made = new global::System.Collections.Generic.List<string>(arg0);
+                ToLua.PushSealed<global::System.Collections.Generic.List<string>>(L, made);
+                return 1;
+            }
+            if (count == 1 && TypeChecker.CheckTypes<global::System.Collections.Generic.IEnumerable<string>>(L, 1))
+            {
+                var arg0 = ToLua.CheckObject<global::System.Collections.Generic.IEnumerable<string>>(L, 1);
+                var made = new global::System.Collections.Generic.List<string>(arg0);
+                ToLua.PushSealed<global::System.Collections.Generic.List<string>>(L, made);
+                return 1;
+            }
+            return ToLua.ErrorWithTraceback(L, "invalid arguments to ctor method: System.Collections.Generic.List<string>.New");
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int get_Capacity(System.IntPtr L)
+    {
+        object o = null;
+        try
+        {
+            o = ToLua.ToObject(L, 1);
+            var obj = (global::System.Collections.Generic.List<string>)o;
+            if (obj == null) throw new System.NullReferenceException();
+            ToLua.Push(L, obj.Capacity);
+            return 1;
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e, o, ToLua.NilIndexText("Capacity")); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int set_Capacity(System.IntPtr L)
+    {
+        object o = null;
+        try
+        {
+            o = ToLua.ToObject(L, 1);
+            var obj = (global::System.Collections.Generic.List<string>)o;
+            if (obj == null) throw new System.NullReferenceException();
+            obj.Capacity = ToLua.CheckInteger(L, 2);
+            return 0;
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e, o, ToLua.NilIndexText("Capacity")); }
     }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
