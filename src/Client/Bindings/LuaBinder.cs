@@ -170,7 +170,7 @@ public static unsafe class LuaBinder
         // pending: UnityEngine_TextureWrap
         // pending: UnityEngine_Texture2DWrap
         // pending: UnityEngine_ShaderWrap
-        // pending: UnityEngine_RendererWrap
+        UnityEngine_RendererWrap.Register(L);
         UnityEngine_ScreenWrap.Register(L);
         UnityEngine_CameraClearFlagsWrap.Register(L);
         // pending: UnityEngine_AudioClipWrap
@@ -181,9 +181,9 @@ public static unsafe class LuaBinder
         UnityEngine_SleepTimeoutWrap.Register(L);
         // pending: UnityEngine_AnimatorWrap
         UnityEngine_KeyCodeWrap.Register(L);
-        // pending: UnityEngine_SkinnedMeshRendererWrap
+        UnityEngine_SkinnedMeshRendererWrap.Register(L);
         UnityEngine_SpaceWrap.Register(L);
-        // pending: UnityEngine_MeshRendererWrap
+        UnityEngine_MeshRendererWrap.Register(L);
         // pending: UnityEngine_BoxColliderWrap
         // pending: UnityEngine_BoxCollider2DWrap
         // pending: UnityEngine_MeshColliderWrap
@@ -209,12 +209,12 @@ public static unsafe class LuaBinder
         UnityEngine_RectWrap.Register(L);
         UnityEngine_FontStyleWrap.Register(L);
         UnityEngine_TransformWrap.Register(L);
-        // pending: UnityEngine_SpriteRendererWrap
+        UnityEngine_SpriteRendererWrap.Register(L);
         // pending: UnityEngine_MaterialWrap
         // pending: UnityEngine_AudioSourceWrap
         // pending: UnityEngine_CameraWrap
         UnityEngine_RectTransformWrap.Register(L);
-        // pending: UnityEngine_LightWrap
+        UnityEngine_LightWrap.Register(L);
         UnityEngine_RectTransformUtilityWrap.Register(L);
         UnityEngine_RuntimePlatformWrap.Register(L);
         UnityEngine_AdditionalCanvasShaderChannelsWrap.Register(L);
