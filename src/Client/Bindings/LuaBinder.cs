@@ -212,7 +212,7 @@ public static unsafe class LuaBinder
         UnityEngine_SpriteRendererWrap.Register(L);
         // pending: UnityEngine_MaterialWrap
         // pending: UnityEngine_AudioSourceWrap
-        // pending: UnityEngine_CameraWrap
+        UnityEngine_CameraWrap.Register(L);
         UnityEngine_RectTransformWrap.Register(L);
         UnityEngine_LightWrap.Register(L);
         UnityEngine_RectTransformUtilityWrap.Register(L);
