@@ -210,7 +210,7 @@ public static unsafe class LuaBinder
         UnityEngine_FontStyleWrap.Register(L);
         UnityEngine_TransformWrap.Register(L);
         UnityEngine_SpriteRendererWrap.Register(L);
-        // pending: UnityEngine_MaterialWrap
+        UnityEngine_MaterialWrap.Register(L);
         // pending: UnityEngine_AudioSourceWrap
         UnityEngine_CameraWrap.Register(L);
         UnityEngine_RectTransformWrap.Register(L);
