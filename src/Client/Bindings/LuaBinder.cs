@@ -169,7 +169,7 @@ public static unsafe class LuaBinder
         UnityEngine_TimeWrap.Register(L);
         // pending: UnityEngine_TextureWrap
         // pending: UnityEngine_Texture2DWrap
-        // pending: UnityEngine_ShaderWrap
+        UnityEngine_ShaderWrap.Register(L);
         UnityEngine_RendererWrap.Register(L);
         UnityEngine_ScreenWrap.Register(L);
         UnityEngine_CameraClearFlagsWrap.Register(L);
