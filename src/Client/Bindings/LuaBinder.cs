@@ -167,7 +167,7 @@ public static unsafe class LuaBinder
         // pending: UnityEngine_PhysicsWrap
         // pending: UnityEngine_ColliderWrap
         UnityEngine_TimeWrap.Register(L);
-        // pending: UnityEngine_TextureWrap
+        UnityEngine_TextureWrap.Register(L);
         // pending: UnityEngine_Texture2DWrap
         UnityEngine_ShaderWrap.Register(L);
         UnityEngine_RendererWrap.Register(L);

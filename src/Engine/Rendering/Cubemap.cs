@@ -13,6 +13,7 @@ public sealed class Cubemap : Texture
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
         _size = width;
         this.format = format;
+        dimension = TextureDimension.Cube;
     }
 
     public TextureFormat format { get; }
