@@ -219,7 +219,7 @@ public static unsafe class LuaBinder
         UnityEngine_RuntimePlatformWrap.Register(L);
         UnityEngine_AdditionalCanvasShaderChannelsWrap.Register(L);
         // pending: UnityEngine_Collider2DWrap
-        // pending: UnityEngine_AudioBehaviourWrap
+        UnityEngine_AudioBehaviourWrap.Register(L);
         UnityEngine_ScriptableObjectWrap.Register(L);
         L.BeginModule("SceneManagement");
         UnityEngine_SceneManagement_SceneManagerWrap.Register(L);

@@ -65,8 +65,16 @@ public sealed class LightAndRendererWrapTests : IDisposable
     [InlineData("UnityEngine.MeshRenderer.New('x')", "UnityEngine.MeshRenderer.New")]
     [InlineData("UnityEngine.SkinnedMeshRenderer.New({})", "UnityEngine.SkinnedMeshRenderer.New")]
     [InlineData("UnityEngine.SpriteRenderer.New(true)", "UnityEngine.SpriteRenderer.New")]
+    [InlineData("UnityEngine.AudioBehaviour.New(1)", "UnityEngine.AudioBehaviour.New")]
     public void New_with_an_argument_raises_the_constructor_error(string chunk, string name) =>
         Assert.Contains("invalid arguments to ctor method: " + name, _lua.ErrorOf(chunk), StringComparison.Ordinal);
+
+    [Fact]
+    public void An_audio_source_is_reached_through_the_audio_behaviour_table_as_a_behaviour()
+    {
+        _lua["src"] = _go.AddComponent<global::Engine.Audio.AudioSource>();
+        Assert.Equal(true, _lua.One("src.enabled = false return src.enabled == false and UnityEngine.AudioBehaviour.New() ~= nil"));
+    }
 
     [Fact]
     public void Light_settings_read_back_and_reset_restores_them()
