@@ -167,10 +167,10 @@ public static unsafe class LuaBinder
         UnityEngine_PhysicsWrap.Register(L);
         UnityEngine_ColliderWrap.Register(L);
         UnityEngine_TimeWrap.Register(L);
-        // pending: UnityEngine_TextureWrap
+        UnityEngine_TextureWrap.Register(L);
         // pending: UnityEngine_Texture2DWrap
-        // pending: UnityEngine_ShaderWrap
-        // pending: UnityEngine_RendererWrap
+        UnityEngine_ShaderWrap.Register(L);
+        UnityEngine_RendererWrap.Register(L);
         UnityEngine_ScreenWrap.Register(L);
         UnityEngine_CameraClearFlagsWrap.Register(L);
         // pending: UnityEngine_AudioClipWrap
@@ -181,9 +181,9 @@ public static unsafe class LuaBinder
         UnityEngine_SleepTimeoutWrap.Register(L);
         // pending: UnityEngine_AnimatorWrap
         UnityEngine_KeyCodeWrap.Register(L);
-        // pending: UnityEngine_SkinnedMeshRendererWrap
+        UnityEngine_SkinnedMeshRendererWrap.Register(L);
         UnityEngine_SpaceWrap.Register(L);
-        // pending: UnityEngine_MeshRendererWrap
+        UnityEngine_MeshRendererWrap.Register(L);
         UnityEngine_BoxColliderWrap.Register(L);
         UnityEngine_BoxCollider2DWrap.Register(L);
         UnityEngine_MeshColliderWrap.Register(L);
@@ -209,17 +209,17 @@ public static unsafe class LuaBinder
         UnityEngine_RectWrap.Register(L);
         UnityEngine_FontStyleWrap.Register(L);
         UnityEngine_TransformWrap.Register(L);
-        // pending: UnityEngine_SpriteRendererWrap
-        // pending: UnityEngine_MaterialWrap
+        UnityEngine_SpriteRendererWrap.Register(L);
+        UnityEngine_MaterialWrap.Register(L);
         // pending: UnityEngine_AudioSourceWrap
-        // pending: UnityEngine_CameraWrap
+        UnityEngine_CameraWrap.Register(L);
         UnityEngine_RectTransformWrap.Register(L);
-        // pending: UnityEngine_LightWrap
+        UnityEngine_LightWrap.Register(L);
         UnityEngine_RectTransformUtilityWrap.Register(L);
         UnityEngine_RuntimePlatformWrap.Register(L);
         UnityEngine_AdditionalCanvasShaderChannelsWrap.Register(L);
         UnityEngine_Collider2DWrap.Register(L);
-        // pending: UnityEngine_AudioBehaviourWrap
+        UnityEngine_AudioBehaviourWrap.Register(L);
         UnityEngine_ScriptableObjectWrap.Register(L);
         L.BeginModule("SceneManagement");
         UnityEngine_SceneManagement_SceneManagerWrap.Register(L);

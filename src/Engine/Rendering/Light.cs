@@ -27,6 +27,32 @@ public sealed class Light : Behaviour
     public float shadowBias { get; set; } = 0.05f;
     public float shadowNormalBias { get; set; } = 0.4f;
     public float shadowNearPlane { get; set; } = 0.2f;
+    public LightShadowCasterMode lightShadowCasterMode { get; set; }
+    /// <summary>Kept for scripts; this engine draws no lens flares.</summary>
+    public Flare? flare { get; set; }
+    /// <summary>Kept for scripts; nothing is baked, so a new light reports itself realtime.</summary>
+    public LightBakingOutput bakingOutput { get; set; } = new() { lightmapBakeType = LightmapBakeType.Realtime, probeOcclusionLightIndex = -1, occlusionMaskChannel = -1 };
+
+    private readonly CommandBufferLists<LightEvent> _commandBuffers = new();
+
+    public int commandBufferCount => _commandBuffers.Count;
+
+    /// <summary>Keeps <paramref name="buffer"/> at <paramref name="evt"/>; this engine runs no buffer's commands.</summary>
+    public void AddCommandBuffer(LightEvent evt, CommandBuffer buffer) => _commandBuffers.Add(evt, buffer);
+
+    public void AddCommandBuffer(LightEvent evt, CommandBuffer buffer, ShadowMapPass shadowPassMask) => _commandBuffers.Add(evt, buffer);
+
+    public void AddCommandBufferAsync(LightEvent evt, CommandBuffer buffer, ComputeQueueType queueType) => _commandBuffers.Add(evt, buffer);
+
+    public void AddCommandBufferAsync(LightEvent evt, CommandBuffer buffer, ShadowMapPass shadowPassMask, ComputeQueueType queueType) => _commandBuffers.Add(evt, buffer);
+
+    public void RemoveCommandBuffer(LightEvent evt, CommandBuffer buffer) => _commandBuffers.Remove(evt, buffer);
+
+    public void RemoveCommandBuffers(LightEvent evt) => _commandBuffers.RemoveAll(evt);
+
+    public void RemoveAllCommandBuffers() => _commandBuffers.Clear();
+
+    public CommandBuffer[] GetCommandBuffers(LightEvent evt) => _commandBuffers.Get(evt);
 
     private float[] _layerShadowCullDistances = new float[32];
 

@@ -6,6 +6,12 @@ namespace Engine.Rendering;
 public sealed class MeshRenderer : Renderer
 {
     // GetComponent skips destroyed components, so the null-conditional is safe on this engine object.
+    /// <summary>Kept for scripts: the extra per-vertex data is not drawn by this engine.</summary>
+    public Mesh? additionalVertexStreams { get; set; }
+
+    /// <summary>The first sub-mesh this renderer draws; 0 outside static batches.</summary>
+    public int subMeshStartIndex => 0;
+
     internal Mesh? DrawnMesh => GetComponent<MeshFilter>()?.sharedMesh;
 
     protected override Bounds LocalBounds()

@@ -51,9 +51,17 @@ public sealed partial class RenderTexture : Texture
     /// <summary>The texture drawn into and read from when no other is named (null: the screen).</summary>
     public static RenderTexture? active { get; set; }
 
-    public override int width => _width;
+    public override int width
+    {
+        get => _width;
+        set => SetSize(value, _height);
+    }
 
-    public override int height => _height;
+    public override int height
+    {
+        get => _height;
+        set => SetSize(_width, value);
+    }
 
     /// <summary>Changing the size of a created texture releases it; the next draw makes it again.</summary>
     public void SetSize(int width, int height)

@@ -6,7 +6,7 @@ namespace Engine.Rendering;
 // What a material looks like when this renderer draws with it: the material's values with the
 // renderer-wide property block over them, and the slot's own block over that. Merged once per change,
 // not per frame.
-public abstract partial class Renderer
+public partial class Renderer
 {
     private sealed class DrawCache
     {

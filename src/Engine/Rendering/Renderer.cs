@@ -9,7 +9,7 @@ namespace Engine.Rendering;
 /// <see cref="materials"/> give this renderer its own copies on first use, so changing them
 /// touches no other object; a <see cref="MaterialPropertyBlock"/> overrides values without copies.
 /// </summary>
-public abstract partial class Renderer : Behaviour
+public partial class Renderer : Behaviour
 {
     private Material?[] _shared = [];
     // The copies this renderer made of its shared materials, slot by slot.
@@ -104,8 +104,8 @@ public abstract partial class Renderer : Behaviour
         }
     }
 
-    /// <summary>The box of what is drawn, in the object's own space.</summary>
-    protected abstract Bounds LocalBounds();
+    /// <summary>The box of what is drawn, in the object's own space; a bare renderer draws nothing.</summary>
+    protected virtual Bounds LocalBounds() => default;
 
     public bool HasPropertyBlock() => _block is { isEmpty: false } || (_slotBlocks != null && _slotBlocks.Any(b => b is { isEmpty: false }));
 

@@ -51,8 +51,23 @@ public sealed class SpriteRenderer : Renderer
         set { _flipY = value; _dirty = true; }
     }
 
-    /// <summary>The quad's size in world units (the sprite's own size: only the simple draw mode is built).</summary>
-    public Vector2 size => _sprite != null ? new Vector2(_sprite.rect.width, _sprite.rect.height) / _sprite.pixelsPerUnit : Vector2.zero;
+    private Vector2? _size;
+
+    /// <summary>
+    /// The quad's size in world units: the sprite's own size until one is set. Only the simple draw mode
+    /// is built, so a set size is kept for the sliced and tiled modes and not drawn.
+    /// </summary>
+    public Vector2 size
+    {
+        get => _size ?? (_sprite != null ? new Vector2(_sprite.rect.width, _sprite.rect.height) / _sprite.pixelsPerUnit : Vector2.zero);
+        set => _size = value;
+    }
+
+    public SpriteDrawMode drawMode { get; set; }
+    public SpriteTileMode tileMode { get; set; }
+    public float adaptiveModeThreshold { get; set; } = 0.5f;
+    public SpriteMaskInteraction maskInteraction { get; set; }
+    public SpriteSortPoint spriteSortPoint { get; set; }
 
     internal Mesh? DrawnMesh
     {

@@ -7,7 +7,7 @@ namespace Engine.Rendering;
 /// pixel rows are kept bottom row first, the order the renderer takes. The renderer's copy is
 /// made on first draw and made again after a change.
 /// </summary>
-public abstract class Texture : Engine.Core.Object
+public abstract partial class Texture : Engine.Core.Object
 {
     private IRenderer? _owner;
     private TextureHandle _handle;
@@ -15,8 +15,18 @@ public abstract class Texture : Engine.Core.Object
     private int _uploadedWidth, _uploadedHeight;
     private bool _uploadedLinear;
 
-    public abstract int width { get; }
-    public abstract int height { get; }
+    /// <summary>Only a render texture takes a new size this way; the others refuse it.</summary>
+    public virtual int width
+    {
+        get => 0;
+        set => throw new NotSupportedException(GetType().Name + " cannot change its width this way");
+    }
+
+    public virtual int height
+    {
+        get => 0;
+        set => throw new NotSupportedException(GetType().Name + " cannot change its height this way");
+    }
 
     private static readonly Dictionary<nint, WeakReference<Texture>> s_native = new();
     private static nint s_nextNative;
@@ -41,7 +51,6 @@ public abstract class Texture : Engine.Core.Object
 
     public FilterMode filterMode { get; set; } = FilterMode.Bilinear;
 
-    public TextureWrapMode wrapMode { get; set; } = TextureWrapMode.Clamp;
 
     /// <summary>Moves on whenever the pixels change.</summary>
     protected abstract int ContentVersion { get; }

@@ -43,6 +43,9 @@ public sealed class Texture2D : Texture
     public override int width => _width;
     public override int height => _height;
 
+    /// <summary>The pixels stay in memory, so scripts can always read them back.</summary>
+    public override bool isReadable => true;
+
     public TextureFormat format => _format;
 
     /// <summary>Whether the pixels are kept as linear values rather than sRGB.</summary>

@@ -11,6 +11,7 @@ public static class Conversions
     public static string Checked(Type t, string pos)
     {
         string n = CSharpNames.Of(t);
+        if (t == typeof(IntPtr)) return $"ToLua.CheckPointer(L, {pos})";
         if (t == typeof(int)) return $"ToLua.CheckInteger(L, {pos})";
         if (t == typeof(short) || t == typeof(ushort) || t == typeof(byte) || t == typeof(sbyte)) return $"({n})ToLua.CheckInteger(L, {pos})";
         if (t == typeof(uint)) return $"ToLua.CheckUInt32(L, {pos})";
@@ -39,6 +40,7 @@ public static class Conversions
     public static string Unchecked(Type t, string pos)
     {
         string n = CSharpNames.Of(t);
+        if (t == typeof(IntPtr)) return $"ToLua.CheckPointer(L, {pos})";
         if (t == typeof(int)) return $"ToLua.ToInt32(ToLua.ToNumber(L, {pos}))";
         if (t == typeof(short) || t == typeof(ushort) || t == typeof(byte) || t == typeof(sbyte)) return $"({n})ToLua.ToInt32(ToLua.ToNumber(L, {pos}))";
         if (t == typeof(uint)) return $"ToLua.ToUInt32(ToLua.ToNumber(L, {pos}))";
@@ -76,6 +78,7 @@ public static class Conversions
     {
         string n = CSharpNames.Of(t);
         if (member != null && (t == typeof(long) || t == typeof(ulong))) return $"ToLua.PushWide(L, {expr}, \"{member}\");";
+        if (t == typeof(IntPtr)) return $"ToLua.PushPointer(L, {expr});";
         if (t == typeof(decimal)) return $"ToLua.Push(L, (double){expr});";
         if (t.IsPrimitive || t == typeof(string)) return $"ToLua.Push(L, {expr});";
         if (t.IsEnum) return $"ToLua.Push(L, (global::System.Enum){expr});";

@@ -44,6 +44,9 @@ public static partial class TweenStarters
     public static ITween<Color> ColorTo(this Material self, Color to, float duration = DefaultDuration, string propertyName = DefaultColorProperty)
         => Begin(new ColorTween(), new AccessorTarget<Material, Color>(self, propertyName, static (m, p) => m.GetColor(p!), static (m, p, v) => m.SetColor(p!, v)), to, duration);
 
+    public static ITween<float> AlphaTo(this Material self, float to, float duration = DefaultDuration, string propertyName = DefaultColorProperty)
+        => Float(self, propertyName, static (m, p) => m.GetColor(p!).a, static (m, p, v) => m.SetColor(p!, WithAlpha(m.GetColor(p!), v)), to, duration);
+
     public static ITween<float> FloatTo(this Material self, float to, float duration, string propertyName)
         => Float(self, propertyName, static (m, p) => m.GetFloat(p!), static (m, p, v) => m.SetFloat(p!, v), to, duration);
 

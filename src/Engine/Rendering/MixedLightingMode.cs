@@ -1,0 +1,8 @@
+namespace Engine.Rendering;
+
+public enum MixedLightingMode
+{
+    IndirectOnly = 0,
+    Subtractive = 1,
+    Shadowmask = 2,
+}

@@ -1,0 +1,7 @@
+namespace Engine.Rendering;
+
+public enum SpriteSortPoint
+{
+    Center = 0,
+    Pivot = 1,
+}

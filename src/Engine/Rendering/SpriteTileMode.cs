@@ -1,0 +1,7 @@
+namespace Engine.Rendering;
+
+public enum SpriteTileMode
+{
+    Continuous = 0,
+    Adaptive = 1,
+}

@@ -1,0 +1,9 @@
+namespace Engine.Rendering;
+
+public enum TransparencySortMode
+{
+    Default = 0,
+    Perspective = 1,
+    Orthographic = 2,
+    CustomAxis = 3,
+}
