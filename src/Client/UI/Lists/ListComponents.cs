@@ -61,6 +61,7 @@ public static class ListComponents
         ComponentRegistry.Register<DiffSizeContentItem>("DiffSizeContentItem")
             .Field("text", c => c.text, (c, v) => c.text = v);
         RegisterSmallParts();
+        RingListComponents.Register();
     }
 
     private static void RegisterSmallParts()
