@@ -153,8 +153,9 @@ public sealed partial class UIRingWrapContent : MonoBehaviour, IBeginDragHandler
     {
         if (currentAngle == appliedAngle) return;
         appliedAngle = currentAngle;
-        UpdateWindow(FirstIndex());
+        // The content turns first: items set upright under the old rotation would be left tilted by the turn.
         if (m_Content != null) m_Content.rotation = Quaternion.Euler(0f, 0f, currentAngle);
+        UpdateWindow(FirstIndex());
     }
 
     protected override void OnDestroy() => ClearItems();
