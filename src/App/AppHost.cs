@@ -120,6 +120,7 @@ public sealed class AppHost : IDisposable
                 UiDemo.TextDemoPanel.Name => UiDemo.TextDemoPanel.Open(content),
                 UiDemo.BagDemoPanel.Name => UiDemo.BagDemoPanel.Open(content),
                 UiDemo.AtlasDemoPanel.Name => UiDemo.AtlasDemoPanel.Open(uiStage),
+                UiDemo.RingsDemoPanel.Name => UiDemo.RingsDemoPanel.Open(),
                 _ => UiDemo.UiDemoPanel.Open(content),
             };
             if (panel == null)

@@ -22,7 +22,7 @@ public sealed class AppOptions
     public string? UiDemoName { get; private init; }
 
     /// <summary>The demo panels <c>--ui-demo NAME</c> knows.</summary>
-    public static readonly string[] UiDemoNames = [App.UiDemo.ListsDemoPanel.Name, App.UiDemo.ChatDemoPanel.Name, App.UiDemo.TextDemoPanel.Name, App.UiDemo.BagDemoPanel.Name, App.UiDemo.AtlasDemoPanel.Name];
+    public static readonly string[] UiDemoNames = [App.UiDemo.ListsDemoPanel.Name, App.UiDemo.ChatDemoPanel.Name, App.UiDemo.TextDemoPanel.Name, App.UiDemo.BagDemoPanel.Name, App.UiDemo.AtlasDemoPanel.Name, App.UiDemo.RingsDemoPanel.Name];
 
     /// <summary>Show the camera model's demo scene instead of the game.</summary>
     public bool RenderDemo { get; private init; }
