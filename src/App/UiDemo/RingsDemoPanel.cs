@@ -22,10 +22,13 @@ public static class RingsDemoPanel
 
     public static readonly string[] PageNames = ["Page0", "Page1", "Page2", "Page3", "Page4"];
 
-    private static readonly Color[] s_glows =
+    private static readonly Color[] s_colours =
     [
         new(0.9f, 0.3f, 0.25f), new(0.95f, 0.7f, 0.2f), new(0.3f, 0.8f, 0.4f), new(0.25f, 0.55f, 0.95f), new(0.7f, 0.35f, 0.9f),
     ];
+
+    // The glow belongs to the place on the ring, not to the page: the front place shines, the back ones dim.
+    private static readonly float[] s_placeGlow = [0.3f, 0.6f, 1f, 0.6f, 0.3f];
 
     public static GameObject Open()
     {
@@ -67,8 +70,8 @@ public static class RingsDemoPanel
     {
         var eye = new GameObject("Main Camera");
         eye.transform.SetParent(root.transform, false);
-        eye.transform.position = new Vector3(-2.5f, 1.2f, -1f);
-        eye.transform.eulerAngles = new Vector3(6f, 0f, 0f);
+        eye.transform.position = new Vector3(-3.4f, 1.6f, -4.5f);
+        eye.transform.eulerAngles = new Vector3(8f, 0f, 0f);
         var camera = eye.AddComponent<Engine.Rendering.Camera>();
         eye.tag = "MainCamera";
         camera.clearFlags = CameraClearFlags.SolidColor;
@@ -93,10 +96,11 @@ public static class RingsDemoPanel
             page.transform.localScale = new Vector3(1.6f, 2.2f, 0.15f);
             page.AddComponent<BoxCollider>();
             var material = new Material(Shader.Find("Standard")!) { name = "Page" + i.ToString(CultureInfo.InvariantCulture) };
-            material.SetColor("_EmissionColor", s_glows[i]);
-            material.color = s_glows[i];
+            float glow = s_placeGlow[i];
+            material.SetColor("_EmissionColor", new Color(glow, glow, glow, 1f));
+            material.color = s_colours[i];
             page.GetComponent<Renderer>()!.sharedMaterial = material;
-            page.AddComponent<GlowShow>();
+            page.AddComponent<GlowShow>().baseColour = s_colours[i];
         }
         carousel.AddComponent<EnhancedScrollView>();
     }
@@ -121,7 +125,7 @@ public static class RingsDemoPanel
         ring.m_StartAngle = 90f;
         ring.m_OneItemAngle = 20f;
         ring.m_ItemOffsetAngle = 10f;
-        ring.m_ViewItemNum = 12;
+        ring.m_ViewItemNum = 11;
         ring.onInitializeItem = (item, index) =>
         {
             item.transform.Find("Label")!.gameObject.GetComponent<Text>()!.text = (index + 1).ToString(CultureInfo.InvariantCulture);

@@ -89,7 +89,7 @@ public sealed class RingsUiDemoTests : IDisposable
         Frame(5);
 
         Assert.Equal(RingsDemoPanel.RingCount, ring.itemCount);
-        Assert.Equal(Enumerable.Range(0, 12), Live(ring));
+        Assert.Equal(Enumerable.Range(0, 11), Live(ring));
         Assert.Equal("Page0", view.GetCenterObj()!.name);
         Shot("ui-demo-rings-start.png");
 
@@ -110,7 +110,7 @@ public sealed class RingsUiDemoTests : IDisposable
         pointer.Release();
         Frame(60);
         Assert.InRange(ring.currentAngle, -100f, -60f);
-        Assert.Contains(13, Live(ring));
+        Assert.Contains(12, Live(ring));
         Assert.DoesNotContain(0, Live(ring));
 
         // A swipe to the right over the scene: every page moves to its right neighbour's place.
