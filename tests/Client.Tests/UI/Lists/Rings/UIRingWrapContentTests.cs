@@ -145,6 +145,22 @@ public sealed class UIRingWrapContentTests : IDisposable
     }
 
     [Fact]
+    public void A_pointer_on_the_centre_or_a_ring_without_item_angles_turns_nothing_into_nan()
+    {
+        var ring = Ring(one: 0f, offset: 0f);
+        ring.showType = RingShowType.Loop;
+        ring.InitItem(5);
+        ring.OnBeginDrag(Pointer(Vector2.zero, Vector2.zero));
+        ring.OnDrag(Pointer(new Vector2(150f, 0f), new Vector2(150f, 0f)));
+        Assert.Equal(90f, ring.targetAngle, 3);
+        Assert.True(float.IsFinite(ring.angleVelocity));
+        _w.Frame(5);
+
+        Assert.True(float.IsFinite(ring.currentAngle));
+        Assert.Equal([0, 1, 2, 3], Live(ring));
+    }
+
+    [Fact]
     public void Deleting_while_turned_keeps_the_window_and_refills_the_items_after_the_gap_at_once()
     {
         var ring = Ring();
