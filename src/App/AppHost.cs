@@ -121,6 +121,7 @@ public sealed class AppHost : IDisposable
                 UiDemo.BagDemoPanel.Name => UiDemo.BagDemoPanel.Open(content),
                 UiDemo.AtlasDemoPanel.Name => UiDemo.AtlasDemoPanel.Open(uiStage),
                 UiDemo.PagerDemoPanel.Name => UiDemo.PagerDemoPanel.Open(content),
+                UiDemo.RingsDemoPanel.Name => UiDemo.RingsDemoPanel.Open(),
                 _ => UiDemo.UiDemoPanel.Open(content),
             };
             if (panel == null)

@@ -19,6 +19,7 @@ public sealed class Gestrix : MonoBehaviour
 
     private readonly List<GXAbstractGestureRecognizer> _gestureRecognizers = new(5);
     private readonly List<GXTouch> _liveTouches = new(2);
+    private readonly List<Touch> _platformTouches = new(2);
     private GXTouch[] _touchCache;
     private bool _hadTouches;
     private Vector2 _designTimeResolution = new(320f, 180f);
@@ -163,15 +164,26 @@ public sealed class Gestrix : MonoBehaviour
 
     private void ProcessFrame()
     {
+        _platformTouches.Clear();
+        for (var i = 0; i < Input.touchCount; i++) _platformTouches.Add(Input.GetTouch(i));
+        ProcessTouches(_platformTouches);
+    }
+
+    /// <summary>
+    /// One frame of these touches, as the platform would report them. Demos and window tests drive gestures
+    /// through it with <see cref="shouldAutoUpdateTouches"/> off, since a desktop window reports no touches.
+    /// </summary>
+    internal void ProcessTouches(List<Touch> touches)
+    {
         if (_touchCache.Length != maxTouchesToProcess) RebuildCache();
-        var count = Input.touchCount;
+        var count = touches.Count;
         if (count > 0)
         {
             _hadTouches = true;
             var n = Math.Min(count, maxTouchesToProcess);
             for (var i = 0; i < n; i++)
             {
-                var touch = Input.GetTouch(i);
+                var touch = touches[i];
                 if (touch.fingerId < 0 || touch.fingerId >= maxTouchesToProcess) continue;
                 var record = _touchCache[touch.fingerId];
                 record.PopulateWithTouch(touch);

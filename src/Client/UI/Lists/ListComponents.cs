@@ -65,6 +65,7 @@ public static class ListComponents
             .Field("text", c => c.text, (c, v) => c.text = v);
         RegisterSmallParts();
         RegisterSteppers();
+        RingListComponents.Register();
     }
 
     private static void RegisterSteppers()
