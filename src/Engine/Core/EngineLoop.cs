@@ -77,6 +77,7 @@ public sealed partial class EngineLoop : IDisposable
         Audio.AudioSource.ResetAll();
         Rendering.RenderTexture.ResetPool();
         Rendering.GL.Reset();
+        DebugLines.Reset();
         SystemInfo.SetCapabilities(imageEffects: true, renderTextures: true);
         Engine.Physics.PhysicsWorld.Reset();
         Engine.Navigation.NavMesh.Reset();
@@ -100,6 +101,7 @@ public sealed partial class EngineLoop : IDisposable
         {
             Backend.BeginFrame(deltaTime);
             Time.BeginFrame(deltaTime);
+            DebugLines.BeginFrame();
             Debug.DeliverFromOtherThreads();
             Screen.Refresh(Backend);
             Input.Refresh(Backend.Input);

@@ -66,15 +66,15 @@ public static class Debug
     public static void LogWarningFormat(Core.Object? context, string format, params object?[] args) => LogWarningFormat(format, args);
     public static void LogErrorFormat(Core.Object? context, string format, params object?[] args) => LogErrorFormat(format, args);
 
-    // There is no scene view to draw in: lines and rays are accepted and dropped.
-    public static void DrawLine(Core.Vector3 start, Core.Vector3 end) { }
-    public static void DrawLine(Core.Vector3 start, Core.Vector3 end, Core.Color color) { }
-    public static void DrawLine(Core.Vector3 start, Core.Vector3 end, Core.Color color, float duration) { }
-    public static void DrawLine(Core.Vector3 start, Core.Vector3 end, Core.Color color, float duration, bool depthTest) { }
-    public static void DrawRay(Core.Vector3 start, Core.Vector3 dir) { }
-    public static void DrawRay(Core.Vector3 start, Core.Vector3 dir, Core.Color color) { }
-    public static void DrawRay(Core.Vector3 start, Core.Vector3 dir, Core.Color color, float duration) { }
-    public static void DrawRay(Core.Vector3 start, Core.Vector3 dir, Core.Color color, float duration, bool depthTest) { }
+    // Lines and rays go to the development overlay list; they never reach the game image on their own.
+    public static void DrawLine(Core.Vector3 start, Core.Vector3 end) => DebugLines.Add(start, end, Core.Color.white, 0f);
+    public static void DrawLine(Core.Vector3 start, Core.Vector3 end, Core.Color color) => DebugLines.Add(start, end, color, 0f);
+    public static void DrawLine(Core.Vector3 start, Core.Vector3 end, Core.Color color, float duration) => DebugLines.Add(start, end, color, duration);
+    public static void DrawLine(Core.Vector3 start, Core.Vector3 end, Core.Color color, float duration, bool depthTest) => DebugLines.Add(start, end, color, duration);
+    public static void DrawRay(Core.Vector3 start, Core.Vector3 dir) => DebugLines.Add(start, start + dir, Core.Color.white, 0f);
+    public static void DrawRay(Core.Vector3 start, Core.Vector3 dir, Core.Color color) => DebugLines.Add(start, start + dir, color, 0f);
+    public static void DrawRay(Core.Vector3 start, Core.Vector3 dir, Core.Color color, float duration) => DebugLines.Add(start, start + dir, color, duration);
+    public static void DrawRay(Core.Vector3 start, Core.Vector3 dir, Core.Color color, float duration, bool depthTest) => DebugLines.Add(start, start + dir, color, duration);
 
     public static void Break() { }
 
