@@ -179,7 +179,7 @@ public static unsafe class LuaBinder
         UnityEngine_AsyncOperationWrap.Register(L);
         UnityEngine_LightTypeWrap.Register(L);
         UnityEngine_SleepTimeoutWrap.Register(L);
-        // pending: UnityEngine_AnimatorWrap
+        UnityEngine_AnimatorWrap.Register(L);
         UnityEngine_KeyCodeWrap.Register(L);
         UnityEngine_SkinnedMeshRendererWrap.Register(L);
         UnityEngine_SpaceWrap.Register(L);
