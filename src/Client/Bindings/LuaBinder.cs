@@ -211,7 +211,7 @@ public static unsafe class LuaBinder
         UnityEngine_TransformWrap.Register(L);
         UnityEngine_SpriteRendererWrap.Register(L);
         UnityEngine_MaterialWrap.Register(L);
-        // pending: UnityEngine_AudioSourceWrap
+        UnityEngine_AudioSourceWrap.Register(L);
         UnityEngine_CameraWrap.Register(L);
         UnityEngine_RectTransformWrap.Register(L);
         UnityEngine_LightWrap.Register(L);
