@@ -173,7 +173,7 @@ public static unsafe class LuaBinder
         UnityEngine_RendererWrap.Register(L);
         UnityEngine_ScreenWrap.Register(L);
         UnityEngine_CameraClearFlagsWrap.Register(L);
-        // pending: UnityEngine_AudioClipWrap
+        UnityEngine_AudioClipWrap.Register(L);
         UnityEngine_AssetBundleWrap.Register(L);
         // pending: UnityEngine_ParticleSystemWrap
         UnityEngine_AsyncOperationWrap.Register(L);
