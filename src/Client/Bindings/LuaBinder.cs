@@ -190,7 +190,7 @@ public static unsafe class LuaBinder
         UnityEngine_SphereColliderWrap.Register(L);
         UnityEngine_CharacterControllerWrap.Register(L);
         UnityEngine_CapsuleColliderWrap.Register(L);
-        // pending: UnityEngine_AnimationWrap
+        UnityEngine_AnimationWrap.Register(L);
         // pending: UnityEngine_AnimationClipWrap
         // pending: UnityEngine_AnimationStateWrap
         UnityEngine_AnimationBlendModeWrap.Register(L);
