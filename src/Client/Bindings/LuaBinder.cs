@@ -191,8 +191,8 @@ public static unsafe class LuaBinder
         UnityEngine_CharacterControllerWrap.Register(L);
         UnityEngine_CapsuleColliderWrap.Register(L);
         UnityEngine_AnimationWrap.Register(L);
-        // pending: UnityEngine_AnimationClipWrap
-        // pending: UnityEngine_AnimationStateWrap
+        UnityEngine_AnimationClipWrap.Register(L);
+        UnityEngine_AnimationStateWrap.Register(L);
         UnityEngine_AnimationBlendModeWrap.Register(L);
         UnityEngine_QueueModeWrap.Register(L);
         UnityEngine_PlayModeWrap.Register(L);
