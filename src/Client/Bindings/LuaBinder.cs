@@ -205,7 +205,7 @@ public static unsafe class LuaBinder
         UnityEngine_RectOffsetWrap.Register(L);
         // pending: UnityEngine_CanvasWrap
         // pending: UnityEngine_CanvasGroupWrap
-        // pending: UnityEngine_SpriteWrap
+        UnityEngine_SpriteWrap.Register(L);
         UnityEngine_RectWrap.Register(L);
         UnityEngine_FontStyleWrap.Register(L);
         UnityEngine_TransformWrap.Register(L);
