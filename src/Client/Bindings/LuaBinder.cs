@@ -173,13 +173,13 @@ public static unsafe class LuaBinder
         UnityEngine_RendererWrap.Register(L);
         UnityEngine_ScreenWrap.Register(L);
         UnityEngine_CameraClearFlagsWrap.Register(L);
-        // pending: UnityEngine_AudioClipWrap
+        UnityEngine_AudioClipWrap.Register(L);
         UnityEngine_AssetBundleWrap.Register(L);
         // pending: UnityEngine_ParticleSystemWrap
         UnityEngine_AsyncOperationWrap.Register(L);
         UnityEngine_LightTypeWrap.Register(L);
         UnityEngine_SleepTimeoutWrap.Register(L);
-        // pending: UnityEngine_AnimatorWrap
+        UnityEngine_AnimatorWrap.Register(L);
         UnityEngine_KeyCodeWrap.Register(L);
         UnityEngine_SkinnedMeshRendererWrap.Register(L);
         UnityEngine_SpaceWrap.Register(L);
@@ -190,9 +190,9 @@ public static unsafe class LuaBinder
         UnityEngine_SphereColliderWrap.Register(L);
         UnityEngine_CharacterControllerWrap.Register(L);
         UnityEngine_CapsuleColliderWrap.Register(L);
-        // pending: UnityEngine_AnimationWrap
-        // pending: UnityEngine_AnimationClipWrap
-        // pending: UnityEngine_AnimationStateWrap
+        UnityEngine_AnimationWrap.Register(L);
+        UnityEngine_AnimationClipWrap.Register(L);
+        UnityEngine_AnimationStateWrap.Register(L);
         UnityEngine_AnimationBlendModeWrap.Register(L);
         UnityEngine_QueueModeWrap.Register(L);
         UnityEngine_PlayModeWrap.Register(L);
@@ -205,13 +205,13 @@ public static unsafe class LuaBinder
         UnityEngine_RectOffsetWrap.Register(L);
         // pending: UnityEngine_CanvasWrap
         // pending: UnityEngine_CanvasGroupWrap
-        // pending: UnityEngine_SpriteWrap
+        UnityEngine_SpriteWrap.Register(L);
         UnityEngine_RectWrap.Register(L);
         UnityEngine_FontStyleWrap.Register(L);
         UnityEngine_TransformWrap.Register(L);
         UnityEngine_SpriteRendererWrap.Register(L);
         UnityEngine_MaterialWrap.Register(L);
-        // pending: UnityEngine_AudioSourceWrap
+        UnityEngine_AudioSourceWrap.Register(L);
         UnityEngine_CameraWrap.Register(L);
         UnityEngine_RectTransformWrap.Register(L);
         UnityEngine_LightWrap.Register(L);

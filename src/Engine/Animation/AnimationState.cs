@@ -16,9 +16,16 @@ public sealed class AnimationState : TrackedReference
         this.name = name;
     }
 
-    internal Animation Owner { get; }
+    /// <summary>A state of no animation: it holds an empty clip and, belonging to nothing, is never alive.</summary>
+    public AnimationState()
+    {
+        clip = new AnimationClip();
+        name = "";
+    }
 
-    protected internal override bool IsAlive => Owner && Owner.Holds(this);
+    internal Animation? Owner { get; }
+
+    protected internal override bool IsAlive => Owner != null && Owner && Owner.Holds(this);
 
     public AnimationClip clip { get; }
     public string name { get; set; }
@@ -102,5 +109,5 @@ public sealed class AnimationState : TrackedReference
 
     /// <summary>The wrap mode in force: the state's, else the player's, else the clip's.</summary>
     internal WrapMode EffectiveWrap
-        => wrapMode != WrapMode.Default ? wrapMode : Owner.wrapMode != WrapMode.Default ? Owner.wrapMode : clip.wrapMode;
+        => wrapMode != WrapMode.Default ? wrapMode : Owner != null && Owner.wrapMode != WrapMode.Default ? Owner.wrapMode : clip.wrapMode;
 }

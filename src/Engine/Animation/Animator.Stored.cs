@@ -81,4 +81,9 @@ public sealed partial class Animator
     public void StopRecording() { }
     public void WriteDefaultValues() { }
     public void ApplyBuiltinRootMotion() { }
+
+    // Controller documents carry no state scripts, so every state has none.
+    public StateMachineBehaviour[] GetBehaviours(int fullPathHash, int layerIndex) => [];
+
+    public PlayableGraph playableGraph => new(this);
 }

@@ -73,6 +73,7 @@ public sealed partial class AudioSource
     // False when nothing is left to do each frame.
     private bool Tick()
     {
+        EndScheduled();
         if (_delayedUntil >= 0 && Time.realtimeSinceStartupAsDouble >= _delayedUntil)
         {
             _delayedUntil = -1;
@@ -87,7 +88,7 @@ public sealed partial class AudioSource
                 _device?.Stop(_oneShots[i]);
                 _oneShots.RemoveAt(i);
             }
-        return _delayedUntil >= 0 || _oneShots.Count > 0 || (_voice.IsValid && spatialBlend > 0f);
+        return _delayedUntil >= 0 || _scheduledEnd >= 0 || _oneShots.Count > 0 || (_voice.IsValid && spatialBlend > 0f);
     }
 
     private void Track()

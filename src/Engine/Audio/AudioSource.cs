@@ -145,6 +145,7 @@ public sealed partial class AudioSource : AudioBehaviour
         _paused = false;
         _startTime = 0f;
         _delayedUntil = -1;
+        _scheduledEnd = -1;
         StopOneShots();
     }
 

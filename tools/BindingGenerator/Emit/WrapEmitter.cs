@@ -103,11 +103,13 @@ public sealed partial class WrapEmitter(BoundClass c, string ns)
         }
         if (c.Indexer != null)
         {
-            _w.Line("L.RegFunction(\".geti\", &_get_Item);");
+            // Integer keys also get the run time's fast paths; a name-keyed indexer is reached through "this" only.
+            var byNumber = c.Indexer.GetIndexParameters()[0].ParameterType != typeof(string);
+            if (byNumber) _w.Line("L.RegFunction(\".geti\", &_get_Item);");
             _w.Line("L.RegFunction(\"get_Item\", &_get_Item);");
             if (c.IndexerWritable)
             {
-                _w.Line("L.RegFunction(\".seti\", &_set_Item);");
+                if (byNumber) _w.Line("L.RegFunction(\".seti\", &_set_Item);");
                 _w.Line("L.RegFunction(\"set_Item\", &_set_Item);");
             }
         }

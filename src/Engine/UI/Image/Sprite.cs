@@ -7,7 +7,7 @@ namespace Engine.UI;
 /// A rectangle of a texture drawn as a UI picture: rect and border in texture pixels (y up from the
 /// bottom row), pivot in pixels from the rect's lower-left corner.
 /// </summary>
-public sealed class Sprite : Engine.Core.Object
+public sealed partial class Sprite : Engine.Core.Object
 {
     private Sprite(Texture2D texture, Rect rect, Vector2 pivot, float pixelsPerUnit, Vector4 border)
     {

@@ -223,20 +223,22 @@ end
 -- obj.this, for types with an indexer: a value bound to one instance whose reads and writes go through that
 -- instance's indexer accessors, so keys that plain indexing would take as member names reach the indexer too.
 local INSTANCE = {}
-local function accessor(b, name)
+-- Integer-keyed indexers register the fast entries; a name-keyed one only its accessors.
+local function accessor(b, fast, name)
     local o = rawget(b, INSTANCE)
-    local f = findmember(getmetatable(o), name)
+    local mt = getmetatable(o)
+    local f = findmember(mt, fast) or findmember(mt, name)
     if f == nil then raise("the value has no indexer", false) end
     return f, o
 end
 rt.boundkey = INSTANCE
 rt.bound = {
     __index = function(b, k)
-        local f, o = accessor(b, ".geti")
+        local f, o = accessor(b, ".geti", "get_Item")
         return f(o, k)
     end,
     __newindex = function(b, k, v)
-        local f, o = accessor(b, ".seti")
+        local f, o = accessor(b, ".seti", "set_Item")
         f(o, k, v)
     end,
 }

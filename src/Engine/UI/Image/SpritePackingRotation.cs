@@ -1,0 +1,10 @@
+namespace Engine.UI;
+
+public enum SpritePackingRotation
+{
+    None = 0,
+    FlipHorizontal = 1,
+    FlipVertical = 2,
+    Rotate180 = 3,
+    Any = 15,
+}
