@@ -164,14 +164,7 @@ public partial class UIDiffSizeWarpContent
 
     private void ReleaseItem(ListItemData record)
     {
-        var ctrl = record.ItemPoolCtrl;
-        if (ctrl == null)
-        {
-            record.ItemPoolCtrl = null;
-            return;
-        }
-        ctrl.Release();
-        if (itemPrefab != null) ctrl.gameObject.name = itemPrefab.name;
+        PooledItems.Release(record.ItemPoolCtrl, itemPrefab);
         record.ItemPoolCtrl = null;
     }
 

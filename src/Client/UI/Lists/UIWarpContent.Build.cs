@@ -188,14 +188,7 @@ public sealed partial class UIWarpContent
 
     private void ReleaseItem(WarpItemData record)
     {
-        var ctrl = record.ItemPoolCtrl;
-        if (ctrl == null)
-        {
-            record.ItemPoolCtrl = null;
-            return;
-        }
-        ctrl.Release();
-        if (goItemPrefab != null) ctrl.gameObject.name = goItemPrefab.name;
+        PooledItems.Release(record.ItemPoolCtrl, goItemPrefab);
         record.ItemPoolCtrl = null;
     }
 
