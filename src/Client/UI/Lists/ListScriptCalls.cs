@@ -90,6 +90,13 @@ internal static class ListScriptCalls
         }
     }
 
+    /// <summary>Holds <paramref name="value"/> in the field, releasing the handle it held unless it is the same one.</summary>
+    public static void Replace<T>(ref T? handle, T? value) where T : LuaBaseRef
+    {
+        if (!ReferenceEquals(value, handle)) handle?.Dispose();
+        handle = value;
+    }
+
     /// <summary>Releases a held handle and clears the field.</summary>
     public static void Release<T>(ref T? handle) where T : LuaBaseRef
     {

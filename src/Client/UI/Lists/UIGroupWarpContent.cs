@@ -71,8 +71,7 @@ public sealed partial class UIGroupWarpContent : MonoBehaviour
     /// <summary>The table passed first to the script bind callback; null stops passing one.</summary>
     public void AddInitFunction(LuaTable? self)
     {
-        if (!ReferenceEquals(self, callbackSelf)) callbackSelf?.Dispose();
-        callbackSelf = self;
+        ListScriptCalls.Replace(ref callbackSelf, self);
     }
 
     protected override void Awake()

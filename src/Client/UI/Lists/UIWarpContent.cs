@@ -86,8 +86,7 @@ public sealed partial class UIWarpContent : MonoBehaviour
     /// <summary>The table passed first to every script callback; null stops passing one.</summary>
     public void AddInitFunction(LuaTable? self)
     {
-        if (!ReferenceEquals(self, callbackSelf)) callbackSelf?.Dispose();
-        callbackSelf = self;
+        ListScriptCalls.Replace(ref callbackSelf, self);
     }
 
     protected override void Awake()
