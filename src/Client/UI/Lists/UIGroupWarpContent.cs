@@ -83,11 +83,7 @@ public sealed partial class UIGroupWarpContent : MonoBehaviour
     protected override void Start()
     {
         Canvas.ForceUpdateCanvases();
-        var moving = MovingContent;
-        if (moving == null) return;
-        var position = moving.position;
-        referencePoint = new Vector3(position.x, position.y, 0f);
-        contentPosition = lastContentPosition = position;
+        ListMotion.Anchor(MovingContent, ref referencePoint, ref contentPosition, ref lastContentPosition);
     }
 
     protected override void OnDestroy()
