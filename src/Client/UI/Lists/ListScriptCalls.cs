@@ -71,6 +71,23 @@ internal static class ListScriptCalls
     public static void CallWith(LuaFunction? fn, GameObject item) =>
         Invoke(fn, null, item, static (f, a) => f.Push((object)a));
 
+    /// <summary>
+    /// d(args) for a callback set from C# that may wrap a script function: a script error is logged like one
+    /// from a script call. invoke is a static lambda and the arguments a value, so nothing is allocated.
+    /// </summary>
+    public static void Guarded<TDelegate, TArgs>(TDelegate? d, TArgs args, Action<TDelegate, TArgs> invoke) where TDelegate : Delegate
+    {
+        if (d == null) return;
+        try
+        {
+            invoke(d, args);
+        }
+        catch (LuaException e)
+        {
+            Engine.Platform.Debug.LogException(e);
+        }
+    }
+
     // One call: self first when there is one, then what push puts on. The arguments travel as a value and
     // push is a static lambda, so nothing is allocated per call.
     private static void Invoke<TArgs>(LuaFunction? fn, LuaTable? self, TArgs args, Action<LuaFunction, TArgs> push)

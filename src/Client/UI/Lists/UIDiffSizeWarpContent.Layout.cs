@@ -170,14 +170,7 @@ public partial class UIDiffSizeWarpContent
 
     private void CallInitialize(GameObject item, int index)
     {
-        try
-        {
-            onInitializeItem?.Invoke(item, index);
-        }
-        catch (Vantrel.LuaException e)
-        {
-            Engine.Platform.Debug.LogException(e);
-        }
+        ListScriptCalls.Guarded(onInitializeItem, (item, index), static (d, a) => d(a.item, a.index));
         ListScriptCalls.Call(onInitializeItemLua, callbackSelf, item, index);
     }
 

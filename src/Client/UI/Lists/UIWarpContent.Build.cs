@@ -194,14 +194,7 @@ public sealed partial class UIWarpContent
 
     private void CallInitialize(GameObject item, int index)
     {
-        try
-        {
-            onInitializeItem?.Invoke(item, index);
-        }
-        catch (Vantrel.LuaException e)
-        {
-            Engine.Platform.Debug.LogException(e);
-        }
+        ListScriptCalls.Guarded(onInitializeItem, (item, index), static (d, a) => d(a.item, a.index));
         ListScriptCalls.Call(onInitializeItemLua, callbackSelf, item, index);
     }
 
