@@ -2,11 +2,9 @@ using Client.Actors;
 using Client.Actors.Demo;
 using Client.Battle.Cutscene;
 using Client.Core;
-using Client.Core.Audio;
 using Client.Core.Facade;
 using Client.Core.Pools;
 using Client.Core.Scripting;
-using Client.Resources.Bundles;
 using Engine.Core;
 using Debug = Engine.Platform.Debug;
 
