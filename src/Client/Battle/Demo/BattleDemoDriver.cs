@@ -2,11 +2,9 @@ using Client.Actors;
 using Client.Actors.Demo;
 using Client.Battle.Cutscene;
 using Client.Core;
-using Client.Core.Audio;
 using Client.Core.Facade;
 using Client.Core.Pools;
 using Client.Core.Scripting;
-using Client.Resources.Bundles;
 using Engine.Core;
 using Debug = Engine.Platform.Debug;
 
@@ -19,41 +17,19 @@ namespace Client.Battle.Demo;
 /// missile, a hit effect on the target's body, a ground ring, an interface flash, the target hidden and
 /// shown, a step back. The enemy side's hiding goes to the "Battle" script module. Replayed after a pause.
 /// </summary>
-public sealed class BattleDemoDriver : MonoBehaviour
+public sealed class BattleDemoDriver : SkillDemoDriver
 {
     public const string SkillName = "SK_Demo_Battle_01";
-    public const float ReplayAfter = 1.5f;
 
     private static readonly string[] s_selfNodes = ["Formation_01/Self_01", "Formation_01/Self_02", "Formation_01/Self_03"];
     private static readonly string[] s_enemyNodes = ["Formation_01/Enemy_01", "Formation_01/Enemy_02", "Formation_01/Enemy_03"];
-
-    private GameObjectPool? _skillPool;
-    private UnityCmtTimeLineCtrl? _playing;
-    private float _waited;
-    private bool _loading;
-
-    public UnityActorCtrl? Owner { get; private set; }
-
-    public UnityActorCtrl? Target { get; private set; }
-
-    public int Plays { get; private set; }
-
-    public int Completions { get; private set; }
-
-    public UnityCmtTimeLineCtrl? Playing => _playing;
 
     /// <summary>A driver with the six dolls standing on the formation read from the scene; null (logged) when they cannot be made.</summary>
     public static BattleDemoDriver? Create(ActorDemoContent content, GameObject enemyModel)
     {
         ArgumentNullException.ThrowIfNull(content);
         ArgumentNullException.ThrowIfNull(enemyModel);
-        var game = LuaHelper.GetGameManager() ?? AppFacade.Instance.AddManager<GameManager>("GameManager");
-        if (AppFacade.Instance.GetManager<AudioManager>("AudioMgr") == null) AppFacade.Instance.AddManager<AudioManager>("AudioMgr");
-        if (game.GetGameModule("PoolModule") is not PoolModule pools)
-        {
-            Debug.LogError("[BattleDemo]no pool module");
-            return null;
-        }
+        if (Pools("[BattleDemo]") is not { } pools) return null;
         UnityBattleFormation.EditorSetFormation();
         UnityBattleFormation.SetSceneCenter(Vector3.zero);
         var self = Side(pools, content.Model, content, s_selfNodes, 1, 90f);
@@ -61,11 +37,13 @@ public sealed class BattleDemoDriver : MonoBehaviour
         if (self == null || enemy == null) return null;
         StartScripts();
         var driver = new GameObject("BattleDemo").AddComponent<BattleDemoDriver>();
-        driver.Owner = self;
-        driver.Target = enemy;
-        driver.Load();
+        driver.Begin(self, enemy);
         return driver;
     }
+
+    protected override string Skill => SkillName;
+
+    protected override string LogTag => "[BattleDemo]";
 
     // The front doll of the side; every doll of the side stands on its node.
     private static UnityActorCtrl? Side(PoolModule pools, GameObject model, ActorDemoContent content, string[] nodes, int force, float facing)
@@ -105,41 +83,5 @@ public sealed class BattleDemoDriver : MonoBehaviour
         {
             Debug.LogError("[BattleDemo]the Battle script module did not start: " + e.Message);
         }
-    }
-
-    protected override void Update()
-    {
-        if (_skillPool == null || _loading || _playing != null) return;
-        _waited += Time.unscaledDeltaTime;
-        if (Plays == 0 || _waited >= ReplayAfter) Play();
-    }
-
-    private void Load()
-    {
-        _loading = true;
-        Velkor.ResourceManager.LoadPrefabAsync(SkillName, _ =>
-        {
-            _loading = false;
-            _skillPool = AssetBundleModule.GetInst()?.PreloadPrefabSync(SkillName, PoolRootType.SKILL, null);
-            if (_skillPool == null) Debug.LogError("[BattleDemo]no pool for " + SkillName);
-        });
-    }
-
-    private void Play()
-    {
-        var timeline = UnityBattleEngine.PlayTimeLine(SkillName, Owner!.gameObject, Target!.gameObject, PlayTimeLineMode.DEFAULT_MODE, false, CameraAnimMode.PLAY);
-        _waited = 0f;
-        Plays++;
-        if (timeline == null) return;
-        _playing = timeline;
-        timeline.CompleteCallFunc = OnComplete;
-        Debug.Log("[BattleDemo]" + SkillName + " playing at frame " + Time.frameCount + ", " + timeline.PersistTime + " s");
-    }
-
-    private void OnComplete()
-    {
-        Completions++;
-        Debug.Log("[BattleDemo]" + SkillName + " complete at frame " + Time.frameCount);
-        _playing = null;
     }
 }

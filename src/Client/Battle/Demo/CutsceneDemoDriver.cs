@@ -3,10 +3,7 @@ using Client.Actors.Demo;
 using Client.Battle.Cutscene;
 using Client.Core;
 using Client.Core.Audio;
-using Client.Core.Facade;
 using Client.Core.Pools;
-using Client.Core.Scripting;
-using Client.Resources.Bundles;
 using Engine.Core;
 using Engine.Rendering;
 using Debug = Engine.Platform.Debug;
@@ -19,32 +16,19 @@ namespace Client.Battle.Demo;
 /// with slow motion, sound and the owner's expression; when it completes, back in its pool, it plays again
 /// after a pause. Driven by the frame, so a headless loop steps it.
 /// </summary>
-public sealed class CutsceneDemoDriver : MonoBehaviour
+public sealed class CutsceneDemoDriver : SkillDemoDriver
 {
     public const string SkillName = "SK_Demo_Slash_01";
     public const string TargetModelName = "Hero02";
-    public const float ReplayAfter = 1.5f;
 
     private static readonly Vector2 s_eyesOpen = new(0f, 0f), s_mouthFlat = new(0f, 0f);
-
-    private GameObjectPool? _skillPool;
-    private UnityCmtTimeLineCtrl? _playing;
-    private float _waited;
-    private bool _loading;
-
-    public UnityActorCtrl? Owner { get; private set; }
-
-    public UnityActorCtrl? Target { get; private set; }
-
-    /// <summary>How many times the skill was started and how many times it completed.</summary>
-    public int Plays { get; private set; }
-
-    public int Completions { get; private set; }
 
     /// <summary>Whether the pool had every copy back when the last completion was called.</summary>
     public bool BackInPoolAtCompletion { get; private set; }
 
-    public UnityCmtTimeLineCtrl? Playing => _playing;
+    protected override string Skill => SkillName;
+
+    protected override string LogTag => "[CutsceneDemo]";
 
     /// <summary>
     /// A driver on a new object with the two dolls of <paramref name="content"/> and <paramref name="targetModel"/>
@@ -54,13 +38,7 @@ public sealed class CutsceneDemoDriver : MonoBehaviour
     {
         ArgumentNullException.ThrowIfNull(content);
         ArgumentNullException.ThrowIfNull(targetModel);
-        var game = LuaHelper.GetGameManager() ?? AppFacade.Instance.AddManager<GameManager>("GameManager");
-        if (AppFacade.Instance.GetManager<AudioManager>("AudioMgr") == null) AppFacade.Instance.AddManager<AudioManager>("AudioMgr");
-        if (game.GetGameModule("PoolModule") is not PoolModule pools)
-        {
-            Debug.LogError("[CutsceneDemo]no pool module");
-            return null;
-        }
+        if (Pools("[CutsceneDemo]") is not { } pools) return null;
         var owner = Stand(pools, content.Model, content, new Vector3(-1.1f, 0f, 0f), 135f);
         var target = Stand(pools, targetModel, content, new Vector3(1.1f, 0f, 0f), -135f);
         if (owner == null || target == null) return null;
@@ -74,49 +52,14 @@ public sealed class CutsceneDemoDriver : MonoBehaviour
             actor.DoEmotion(EmotionType.MOUTH_01, s_mouthFlat);
         }
         var driver = new GameObject("CutsceneDemo").AddComponent<CutsceneDemoDriver>();
-        driver.Owner = owner;
-        driver.Target = target;
-        driver.Load();
+        driver.Begin(owner, target);
         return driver;
     }
 
-    protected override void Update()
+    protected override string OnCompleted()
     {
-        if (_skillPool == null || _loading) return;
-        if (_playing != null) return;
-        _waited += Time.unscaledDeltaTime;
-        if (Plays == 0 || _waited >= ReplayAfter) Play();
-    }
-
-    // Skills are made synchronously from open bundles, so the skill's bundle opens first, as a battle's loading does.
-    private void Load()
-    {
-        _loading = true;
-        Velkor.ResourceManager.LoadPrefabAsync(SkillName, _ =>
-        {
-            _loading = false;
-            _skillPool = AssetBundleModule.GetInst()?.PreloadPrefabSync(SkillName, PoolRootType.SKILL, null);
-            if (_skillPool == null) Debug.LogError("[CutsceneDemo]no pool for " + SkillName);
-        });
-    }
-
-    private void Play()
-    {
-        var timeline = UnityBattleEngine.PlayTimeLine(SkillName, Owner!.gameObject, Target!.gameObject, PlayTimeLineMode.DEFAULT_MODE, false, CameraAnimMode.PLAY);
-        _waited = 0f;
-        Plays++;
-        if (timeline == null) return;
-        _playing = timeline;
-        timeline.CompleteCallFunc = OnComplete;
-        Debug.Log("[CutsceneDemo]" + SkillName + " playing at frame " + Time.frameCount + ", " + timeline.PersistTime + " s");
-    }
-
-    private void OnComplete()
-    {
-        Completions++;
-        BackInPoolAtCompletion = _skillPool != null && _skillPool.GetActiveCount() == 0;
-        Debug.Log("[CutsceneDemo]" + SkillName + " complete at frame " + Time.frameCount + (BackInPoolAtCompletion ? ", back in its pool" : ", still out of its pool"));
-        _playing = null;
+        BackInPoolAtCompletion = SkillPool != null && SkillPool.GetActiveCount() == 0;
+        return BackInPoolAtCompletion ? ", back in its pool" : ", still out of its pool";
     }
 
     internal static UnityActorCtrl? Stand(PoolModule pools, GameObject model, ActorDemoContent content, Vector3 at, float facing)

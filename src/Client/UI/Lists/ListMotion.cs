@@ -14,6 +14,18 @@ internal static class ListMotion
     public static bool PressHeld() => Input.GetMouseButton(0) || Input.touchCount == 1;
 
     /// <summary>
+    /// Where the snap measures from: the moving content's position when the list starts, flattened onto the
+    /// screen plane, with the content's current and last positions both set to it. Nothing without content.
+    /// </summary>
+    public static void Anchor(Transform? moving, ref Vector3 reference, ref Vector3 current, ref Vector3 last)
+    {
+        if (moving == null) return;
+        var position = moving.position;
+        reference = new Vector3(position.x, position.y, 0f);
+        current = last = position;
+    }
+
+    /// <summary>
     /// The child of <paramref name="content"/> nearest to <paramref name="reference"/> (inactive pooled ones
     /// count too); a later child wins only when strictly nearer. −1 and a zero offset without children.
     /// </summary>

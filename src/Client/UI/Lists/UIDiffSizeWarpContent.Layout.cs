@@ -164,27 +164,13 @@ public partial class UIDiffSizeWarpContent
 
     private void ReleaseItem(ListItemData record)
     {
-        var ctrl = record.ItemPoolCtrl;
-        if (ctrl == null)
-        {
-            record.ItemPoolCtrl = null;
-            return;
-        }
-        ctrl.Release();
-        if (itemPrefab != null) ctrl.gameObject.name = itemPrefab.name;
+        PooledItems.Release(record.ItemPoolCtrl, itemPrefab);
         record.ItemPoolCtrl = null;
     }
 
     private void CallInitialize(GameObject item, int index)
     {
-        try
-        {
-            onInitializeItem?.Invoke(item, index);
-        }
-        catch (Vantrel.LuaException e)
-        {
-            Engine.Platform.Debug.LogException(e);
-        }
+        ListScriptCalls.Guarded(onInitializeItem, (item, index), static (d, a) => d(a.item, a.index));
         ListScriptCalls.Call(onInitializeItemLua, callbackSelf, item, index);
     }
 

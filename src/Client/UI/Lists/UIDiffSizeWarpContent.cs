@@ -82,8 +82,7 @@ public partial class UIDiffSizeWarpContent : MonoBehaviour, IPointerClickHandler
     /// <summary>The table passed first to every script callback; null stops passing one.</summary>
     public void SetSelf(LuaTable? self)
     {
-        if (!ReferenceEquals(self, callbackSelf)) callbackSelf?.Dispose();
-        callbackSelf = self;
+        ListScriptCalls.Replace(ref callbackSelf, self);
     }
 
     public void AddItem(int index, Vector2 size) => AddItem(index, size, (int)LoadType.Default);

@@ -119,14 +119,7 @@ public sealed partial class UIGroupWarpContent
     private void CallBind(GroupItemData node)
     {
         var obj = node.ItemPoolCtrl!.gameObject;
-        try
-        {
-            onInitializeItem?.Invoke(obj, node.Name, node.Index, node.IsOpen);
-        }
-        catch (Vantrel.LuaException e)
-        {
-            Engine.Platform.Debug.LogException(e);
-        }
+        ListScriptCalls.Guarded(onInitializeItem, (obj, node.Name, node.Index, node.IsOpen), static (d, a) => d(a.obj, a.Name, a.Index, a.IsOpen));
         ListScriptCalls.Call(onInitializeItemLua, callbackSelf, obj, node.Name, node.Index, node.IsOpen);
     }
 }

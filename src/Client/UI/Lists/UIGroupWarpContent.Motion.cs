@@ -9,14 +9,7 @@ public sealed partial class UIGroupWarpContent
             draggedSinceStop = true;
             if (!isPressed)
             {
-                try
-                {
-                    onBeginDrag?.Invoke();
-                }
-                catch (Vantrel.LuaException e)
-                {
-                    Engine.Platform.Debug.LogException(e);
-                }
+                ListScriptCalls.Guarded(onBeginDrag, 0, static (d, _) => d());
                 // The grouped list hands its self table to the bind callback only.
                 ListScriptCalls.Call(onBeginDragLua, null);
             }
@@ -42,14 +35,7 @@ public sealed partial class UIGroupWarpContent
             float speed = contentVelocity.magnitude;
             if (speed == 0f && draggedSinceStop)
             {
-                try
-                {
-                    onStop?.Invoke();
-                }
-                catch (Vantrel.LuaException e)
-                {
-                    Engine.Platform.Debug.LogException(e);
-                }
+                ListScriptCalls.Guarded(onStop, 0, static (d, _) => d());
                 ListScriptCalls.Call(onStopLua, null);
                 draggedSinceStop = false;
             }

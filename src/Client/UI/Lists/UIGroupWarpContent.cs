@@ -71,8 +71,7 @@ public sealed partial class UIGroupWarpContent : MonoBehaviour
     /// <summary>The table passed first to the script bind callback; null stops passing one.</summary>
     public void AddInitFunction(LuaTable? self)
     {
-        if (!ReferenceEquals(self, callbackSelf)) callbackSelf?.Dispose();
-        callbackSelf = self;
+        ListScriptCalls.Replace(ref callbackSelf, self);
     }
 
     protected override void Awake()
@@ -84,11 +83,7 @@ public sealed partial class UIGroupWarpContent : MonoBehaviour
     protected override void Start()
     {
         Canvas.ForceUpdateCanvases();
-        var moving = MovingContent;
-        if (moving == null) return;
-        var position = moving.position;
-        referencePoint = new Vector3(position.x, position.y, 0f);
-        contentPosition = lastContentPosition = position;
+        ListMotion.Anchor(MovingContent, ref referencePoint, ref contentPosition, ref lastContentPosition);
     }
 
     protected override void OnDestroy()

@@ -188,27 +188,13 @@ public sealed partial class UIWarpContent
 
     private void ReleaseItem(WarpItemData record)
     {
-        var ctrl = record.ItemPoolCtrl;
-        if (ctrl == null)
-        {
-            record.ItemPoolCtrl = null;
-            return;
-        }
-        ctrl.Release();
-        if (goItemPrefab != null) ctrl.gameObject.name = goItemPrefab.name;
+        PooledItems.Release(record.ItemPoolCtrl, goItemPrefab);
         record.ItemPoolCtrl = null;
     }
 
     private void CallInitialize(GameObject item, int index)
     {
-        try
-        {
-            onInitializeItem?.Invoke(item, index);
-        }
-        catch (Vantrel.LuaException e)
-        {
-            Engine.Platform.Debug.LogException(e);
-        }
+        ListScriptCalls.Guarded(onInitializeItem, (item, index), static (d, a) => d(a.item, a.index));
         ListScriptCalls.Call(onInitializeItemLua, callbackSelf, item, index);
     }
 

@@ -9,14 +9,7 @@ public sealed partial class UIWarpContent
             draggedSinceStop = true;
             if (!isPressed)
             {
-                try
-                {
-                    onBeginDrag?.Invoke();
-                }
-                catch (Vantrel.LuaException e)
-                {
-                    Engine.Platform.Debug.LogException(e);
-                }
+                ListScriptCalls.Guarded(onBeginDrag, 0, static (d, _) => d());
                 ListScriptCalls.Call(onBeginDragLua, callbackSelf);
             }
             isPressed = true;
@@ -43,14 +36,7 @@ public sealed partial class UIWarpContent
             float speed = contentVelocity.magnitude;
             if (speed == 0f && draggedSinceStop)
             {
-                try
-                {
-                    onStop?.Invoke();
-                }
-                catch (Vantrel.LuaException e)
-                {
-                    Engine.Platform.Debug.LogException(e);
-                }
+                ListScriptCalls.Guarded(onStop, 0, static (d, _) => d());
                 ListScriptCalls.Call(onStopLua, callbackSelf, ScrollbarValue());
                 draggedSinceStop = false;
             }

@@ -86,8 +86,7 @@ public sealed partial class UIWarpContent : MonoBehaviour
     /// <summary>The table passed first to every script callback; null stops passing one.</summary>
     public void AddInitFunction(LuaTable? self)
     {
-        if (!ReferenceEquals(self, callbackSelf)) callbackSelf?.Dispose();
-        callbackSelf = self;
+        ListScriptCalls.Replace(ref callbackSelf, self);
     }
 
     protected override void Awake()
@@ -99,11 +98,7 @@ public sealed partial class UIWarpContent : MonoBehaviour
     protected override void Start()
     {
         Canvas.ForceUpdateCanvases();
-        var moving = MovingContent;
-        if (moving == null) return;
-        var position = moving.position;
-        referencePoint = new Vector3(position.x, position.y, 0f);
-        contentPosition = lastContentPosition = position;
+        ListMotion.Anchor(MovingContent, ref referencePoint, ref contentPosition, ref lastContentPosition);
     }
 
     protected override void OnDestroy()

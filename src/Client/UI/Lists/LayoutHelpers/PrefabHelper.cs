@@ -29,8 +29,7 @@ public sealed class PrefabHelper : MonoBehaviour
 
     public void SetSelf(LuaTable? self)
     {
-        if (!ReferenceEquals(self, callbackSelf)) callbackSelf?.Dispose();
-        callbackSelf = self;
+        ListScriptCalls.Replace(ref callbackSelf, self);
     }
 
     public void CheckAndCreateObjs(int count, int type)

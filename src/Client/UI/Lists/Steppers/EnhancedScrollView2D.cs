@@ -47,8 +47,7 @@ public sealed partial class EnhancedScrollView2D : MonoBehaviour
 
     public void SetSelf(LuaTable? self)
     {
-        if (!ReferenceEquals(self, callbackSelf)) callbackSelf?.Dispose();
-        callbackSelf = self;
+        ListScriptCalls.Replace(ref callbackSelf, self);
     }
 
     public bool GetMoveFlag() => isMoving;

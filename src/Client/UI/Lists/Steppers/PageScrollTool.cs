@@ -119,8 +119,7 @@ public sealed class PageScrollTool : MonoBehaviour
 
     public void SetSelf(LuaTable? self)
     {
-        if (!ReferenceEquals(self, callbackSelf)) callbackSelf?.Dispose();
-        callbackSelf = self;
+        ListScriptCalls.Replace(ref callbackSelf, self);
     }
 
     private void ShowDots(int page)
