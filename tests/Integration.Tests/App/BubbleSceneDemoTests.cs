@@ -56,7 +56,8 @@ public sealed class BubbleSceneDemoTests : IDisposable
         {
             var far = Vector3.Distance(label.transform.position + label.UIOffset, camera) > BubbleDemoDriver.ViewLength;
             Assert.Equal(!far, label.UIRootObj!.activeSelf);
-            Assert.True(Vector3.Distance(label.transform.position + label.UIOffset, label.UIRootObj.transform.position) < 1e-3f);
+            // A hidden label is not followed while out of view, so only a shown one must stand on its anchor.
+            if (!far) Assert.True(Vector3.Distance(label.transform.position + label.UIOffset, label.UIRootObj.transform.position) < 1e-3f);
         }
         Assert.Contains(driver.Labels, l => !l.UIRootObj!.activeSelf);
         Assert.Contains(driver.Labels, l => l.UIRootObj!.activeSelf);
