@@ -91,6 +91,14 @@ public sealed partial class GameTownSceneControl : SceneDollBase
     private bool _canChangeCameraDistance;
     private Action<int, int>? _loadModelOkFunc;
 
+    internal IReadOnlyList<HeadLookCameraConfigObj> AudioConfigObjs => _audioConfigObjs;
+
+    internal IReadOnlyList<HeadLookCameraConfig> AreaCameraConfigs => _areaCameraConfigs;
+
+    internal IReadOnlyList<AreaEffectConfig> ActiveAreaEffects => _activeAreaEffects;
+
+    internal bool IsDollShow => _isDollShow;
+
     /// <summary>The control created or enabled last; null once it is destroyed.</summary>
     public static GameTownSceneControl? GetInst() => s_instance != null ? s_instance : null;
 
