@@ -57,33 +57,30 @@ public sealed partial class GameTownSceneControl
 
     private static bool Usable(LuaFunction? fn) => fn != null && fn.IsAlive;
 
-    private void CallScript(LuaFunction? fn)
-    {
-        if (!Usable(fn)) return;
-        fn!.BeginPCall();
-        PushTable(fn);
-        fn.PCall();
-        fn.EndPCall();
-    }
+    private void CallScript(LuaFunction? fn) => CallScript(fn, (object?)null, false);
 
-    private void CallScript(LuaFunction? fn, Vector3 value)
-    {
-        if (!Usable(fn)) return;
-        fn!.BeginPCall();
-        PushTable(fn);
-        fn.Push((object)value);
-        fn.PCall();
-        fn.EndPCall();
-    }
+    private void CallScript(LuaFunction? fn, Vector3 value) => CallScript(fn, value, true);
 
-    private void CallScript(LuaFunction? fn, Engine.Core.Object? value)
+    // A live engine object goes over as itself, a destroyed one as nil; its implicit bool must not pick the push.
+    private void CallScript(LuaFunction? fn, Engine.Core.Object? value) => CallScript(fn, value != null ? value : null, true);
+
+    // The script runs inside a walker's frame or a timer: its error is logged here and goes no further.
+    private void CallScript(LuaFunction? fn, object? value, bool withValue)
     {
         if (!Usable(fn)) return;
-        fn!.BeginPCall();
-        PushTable(fn);
-        fn.Push(value != null ? value : null);
-        fn.PCall();
-        fn.EndPCall();
+        try
+        {
+            fn!.BeginPCall();
+            PushTable(fn);
+            if (withValue) fn.Push(value);
+            fn.PCall();
+            fn.EndPCall();
+        }
+        catch (LuaException e)
+        {
+            // A failed call has already put the stack back.
+            Engine.Platform.Debug.LogException(e);
+        }
     }
 
     private void PushTable(LuaFunction fn)
