@@ -67,7 +67,8 @@ public sealed partial class GameTownSceneControl
 
     public void ReCreateOwnPlayer(string modelName, int scalePercent, int _iUserID, string playerName, bool hide, bool needShadow, int hpOffsetY)
     {
-        if (!GetOnePlayerPos(_ownPlayerID, out var position)) return;
+        var position = Vector3.zero;
+        if (!GetOnePlayerPos(_ownPlayerID, ref position)) return;
         CreateOwnPlayer(modelName, scalePercent, _iUserID, playerName, position, true, needShadow, hpOffsetY);
         SetPetFollowState(_iUserID, false);
         SetOwnPlayerShowState(!hide);
@@ -86,7 +87,7 @@ public sealed partial class GameTownSceneControl
         return model != null ? model : null;
     }
 
-    public bool GetOwnPlayerPos(out Vector3 position) => GetOnePlayerPos(_ownPlayerID, out position);
+    public bool GetOwnPlayerPos(ref Vector3 position) => GetOnePlayerPos(_ownPlayerID, ref position);
 
     public bool OwnPlayerGoto(Vector3 position) => _players.ContainsKey(_ownPlayerID) && OnePlayerGoto(_ownPlayerID, position);
 

@@ -62,7 +62,8 @@ public sealed partial class GameTownSceneControl
 
     public void ReCreatePet(string modelName, int scalePercent, int _iUserID, bool _bNeedShadow)
     {
-        if (!GetPetPos(_ownPlayerID, out var position)) return;
+        var position = Vector3.zero;
+        if (!GetPetPos(_ownPlayerID, ref position)) return;
         CreatePet(modelName, scalePercent, _iUserID, position, _bNeedShadow);
         SetPetFollowState(_iUserID, false);
     }
@@ -76,7 +77,7 @@ public sealed partial class GameTownSceneControl
         if (name != null) RemoveDoll(name, false, true);
     }
 
-    public bool GetPetPos(int _iUserID, out Vector3 position)
+    public bool GetPetPos(int _iUserID, ref Vector3 position)
     {
         position = Vector3.zero;
         var doll = Walker(_pets, _iUserID)?.PlayerDoll();
@@ -85,7 +86,7 @@ public sealed partial class GameTownSceneControl
         return true;
     }
 
-    public bool GetOwnPetPos(out Vector3 position) => GetPetPos(_ownPlayerID, out position);
+    public bool GetOwnPetPos(ref Vector3 position) => GetPetPos(_ownPlayerID, ref position);
 
     public GameObject? GetPetObj(int _iUserID) => Walker(_pets, _iUserID)?.gameObject;
 

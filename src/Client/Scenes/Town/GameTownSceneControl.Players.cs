@@ -104,7 +104,7 @@ public sealed partial class GameTownSceneControl
         return doll != null ? doll.name : null;
     }
 
-    public bool GetOnePlayerPos(int _iUserID, out Vector3 position)
+    public bool GetOnePlayerPos(int _iUserID, ref Vector3 position)
     {
         position = Vector3.zero;
         var doll = Walker(_players, _iUserID)?.PlayerDoll();

@@ -30,7 +30,8 @@ public sealed partial class GameTownSceneControlTests
         Assert.Equal(180f, own.transform.eulerAngles.y, 3);
         Assert.NotNull(doll.NavAgent);
         Assert.Same(doll, Town.OwnPlayerDC);
-        Assert.True(Town.GetOwnPlayerPos(out var pos));
+        var pos = Vector3.one;
+        Assert.True(Town.GetOwnPlayerPos(ref pos));
         Near(new Vector3(1f, 0f, 1f), pos);
         Assert.Equal(7, TownWorld.Walker(own).PlayerID);
         Assert.NotNull(TownWorld.Walker(own).StopMoveFunc);
@@ -49,7 +50,8 @@ public sealed partial class GameTownSceneControlTests
 
         Assert.Contains("!!!Can't find HeadLookCamera!!!", World.Errors);
         Assert.True(Town.Dolls.ContainsKey("OwnPlayer_doll"));
-        Assert.False(Town.GetOwnPlayerPos(out var pos));
+        var pos = Vector3.one;
+        Assert.False(Town.GetOwnPlayerPos(ref pos));
         Assert.Equal(Vector3.zero, pos);
         Assert.False(Town.OwnPlayerGoto(Vector3.one));
         Assert.Null(TownWorld.Walker(Town.OwnPlayerObj).StopMoveFunc);
@@ -65,15 +67,15 @@ public sealed partial class GameTownSceneControlTests
     {
         var first = Own();
         Town.CreatePet(Model, 100, 7, Vector3.zero, false);
-        Assert.True(Town.GetOwnPetPos(out _));
+        Assert.True(Town.GetOwnPetPos(ref _scratch));
 
         var second = Own();
         Assert.NotSame(first, second);
         Assert.True(first == null || !first.activeInHierarchy || first.GetComponent<Client.Actors.PlayerMoveController>() != TownWorld.Walker(second));
-        Assert.False(Town.GetOwnPetPos(out _));
+        Assert.False(Town.GetOwnPetPos(ref _scratch));
         Assert.Null(Town.OwnPetObj);
         Assert.False(Town.Dolls.ContainsKey("Pet_7_doll"));
-        Assert.True(Town.GetOwnPlayerPos(out _));
+        Assert.True(Town.GetOwnPlayerPos(ref _scratch));
         Assert.Same(second, Town.OwnPlayerObj);
     }
 
@@ -211,8 +213,8 @@ public sealed partial class GameTownSceneControlTests
 
         Assert.Empty(Town.Dolls);
         Assert.Null(Town.OwnPlayerObj);
-        Assert.False(Town.GetOnePlayerPos(5, out _));
-        Assert.False(Town.GetPetPos(5, out _));
+        Assert.False(Town.GetOnePlayerPos(5, ref _scratch));
+        Assert.False(Town.GetPetPos(5, ref _scratch));
         Assert.True(Town.CanClick);
         World.Frames(3);
         Assert.Empty(Enumerable.Range(0, World.OtherRoot.childCount));

@@ -33,7 +33,7 @@ public sealed partial class GameTownSceneControlTests
         Assert.Same(Town.OwnPlayerObj!.transform, ownPet.PetTarget);
         Town.SetPetFollowState(7, true);
         Assert.Null(ownPet.PetTarget);
-        Assert.True(Town.GetOwnPetPos(out _));
+        Assert.True(Town.GetOwnPetPos(ref _scratch));
     }
 
     [Fact]
@@ -41,7 +41,7 @@ public sealed partial class GameTownSceneControlTests
     {
         Town.CreatePet(Model, 100, 5, new Vector3(1f, 0f, 1f), false);
         var doll = World.Doll("Pet_5_doll");
-        Assert.False(Town.GetPetPos(5, out _));
+        Assert.False(Town.GetPetPos(5, ref _scratch));
         Assert.Null(doll.GetComponent<Client.Actors.PlayerMoveController>());
 
         Other(5);
@@ -49,7 +49,7 @@ public sealed partial class GameTownSceneControlTests
 
         Assert.Same(doll, World.Doll("Pet_5_doll"));
         Assert.Equal(Vector3.one * 1.4f, doll.transform.localScale);
-        Assert.True(Town.GetPetPos(5, out _));
+        Assert.True(Town.GetPetPos(5, ref _scratch));
         Assert.Same(doll.gameObject, Town.GetPetObj(5));
     }
 
@@ -75,7 +75,8 @@ public sealed partial class GameTownSceneControlTests
         Town.ReCreatePet(Model, 100, 5, false);
         Assert.False(Town.Dolls.ContainsKey("Pet_5_doll"));
         Assert.Null(Town.OwnPetObj);
-        Assert.False(Town.GetOwnPetPos(out var pos));
+        var pos = Vector3.one;
+        Assert.False(Town.GetOwnPetPos(ref pos));
         Assert.Equal(Vector3.zero, pos);
     }
 
@@ -84,7 +85,8 @@ public sealed partial class GameTownSceneControlTests
     {
         Own();
         Town.CreatePet(Model, 100, 7, new Vector3(-2f, 0f, 2f), false);
-        Town.GetOwnPetPos(out var before);
+        var before = Vector3.one;
+        Town.GetOwnPetPos(ref before);
 
         Town.ReCreatePet(Model, 150, 7, false);
 

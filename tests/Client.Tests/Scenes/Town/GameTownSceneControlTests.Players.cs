@@ -22,7 +22,8 @@ public sealed partial class GameTownSceneControlTests
         Assert.Equal(90f, doll.transform.eulerAngles.y, 3);
         Assert.Equal(120, doll.HPOffsetY);
         Assert.Equal((0, 360), World.Draws.IntRanges[0]);
-        Assert.True(Town.GetOnePlayerPos(5, out var pos));
+        var pos = Vector3.one;
+        Assert.True(Town.GetOnePlayerPos(5, ref pos));
         Near(new Vector3(2f, 0f, 3f), pos);
         Assert.Equal(5, TownWorld.Walker(doll.gameObject).PlayerID);
     }
@@ -40,7 +41,7 @@ public sealed partial class GameTownSceneControlTests
         Other(5, keepPet);
 
         Assert.NotSame(first, TownWorld.Walker(World.Doll("OtherPlayer_5_doll").gameObject));
-        Assert.Equal(keepPet, Town.GetPetPos(5, out _));
+        Assert.Equal(keepPet, Town.GetPetPos(5, ref _scratch));
         Assert.Equal(keepPet, Town.Dolls.ContainsKey("Pet_5_doll"));
         if (keepPet) Assert.Same(pet, Town.GetPetObj(5));
     }
@@ -105,20 +106,21 @@ public sealed partial class GameTownSceneControlTests
         Town.RemoveAllPlayer();
 
         Assert.Null(Town.OwnPlayerObj);
-        Assert.False(Town.GetOwnPlayerPos(out _));
-        Assert.False(Town.GetOnePlayerPos(5, out _));
+        Assert.False(Town.GetOwnPlayerPos(ref _scratch));
+        Assert.False(Town.GetOnePlayerPos(5, ref _scratch));
         Assert.Equal(["Pet_9_doll"], Town.Dolls.Keys);
     }
 
     [Fact]
     public void Unknown_ids_answer_false_zero_or_nothing()
     {
-        Assert.False(Town.GetOnePlayerPos(3, out var pos));
+        var pos = Vector3.one;
+        Assert.False(Town.GetOnePlayerPos(3, ref pos));
         Assert.Equal(Vector3.zero, pos);
         Assert.False(Town.OnePlayerGoto(3, Vector3.one));
         Assert.False(Town.OnePlayerGotoObj(3, null));
         Assert.False(Town.OwnPlayerGotoObj(null));
-        Assert.False(Town.GetPetPos(3, out _));
+        Assert.False(Town.GetPetPos(3, ref _scratch));
         Assert.Null(Town.GetPetObj(3));
         Assert.Null(Town.OwnPlayerDC);
         Assert.Null(Town.GetOwnPlayerObj());

@@ -10,6 +10,7 @@ namespace Client.Tests.Scenes.Town;
 public sealed partial class GameTownSceneControlTests : IDisposable
 {
     private TownWorld? _world;
+    private Vector3 _scratch;
 
     private TownWorld World => _world ??= new TownWorld();
 
@@ -98,7 +99,7 @@ public sealed partial class GameTownSceneControlTests : IDisposable
         // Every operation still answers: no NPC without its name, no wander target, the own player all the same.
         Town.CreateNPC(TownWorldModel, 100, 1, "Smith", 100);
         Town.CreateOwnPlayer(TownWorldModel, 100, 7, "Me", Vector3.zero, false, false, 100);
-        Assert.True(Town.GetOwnPlayerPos(out _));
+        Assert.True(Town.GetOwnPlayerPos(ref _scratch));
         World.Frames(3);
     }
 
