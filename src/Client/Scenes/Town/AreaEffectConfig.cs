@@ -37,6 +37,8 @@ public sealed class AreaEffectConfig
     public void Update()
     {
         if (m_EffectAnimator == null || string.IsNullOrEmpty(m_StopParam)) return;
+        // An animator whose controller has not come yet has no parameters to read; asking would only warn each frame.
+        if (m_EffectAnimator.runtimeAnimatorController == null) return;
         if (!m_EffectAnimator.GetBool(m_StopParam)) return;
         if (m_EffectAnimator.GetCurrentAnimatorStateInfo(0).IsName(RestState)) m_EffectAnimator.SetBool(m_StopParam, false);
     }
