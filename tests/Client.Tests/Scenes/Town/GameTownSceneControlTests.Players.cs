@@ -178,3 +178,40 @@ public sealed partial class GameTownSceneControlTests
         Assert.Empty(Town.Dolls);
     }
 }
+
+public sealed partial class GameTownSceneControlTests
+{
+    private Client.Actors.UnityActorCtrl NpcActor(int id)
+    {
+        Town.CreateNPC(Model, 100, id, "", 100);
+        var doll = World.Doll("Npc_" + id + "_doll");
+        World.Loaded("Npc_" + id + "_doll");
+        // The sample model has no clips: the doll takes a model that has three, as a spawn would hand it over.
+        var actor = Client.Tests.Actors.ActorModel.Actor(Client.Tests.Actors.ActorModel.Make("Hero01",
+            [("Ani_Hero01_Idle_01", 1f), ("Ani_Hero01_Idle_Spe_01", 2f), ("Ani_Hero01_Skill_01", 0.5f)]));
+        doll.TakeModel(actor);
+        return actor;
+    }
+
+    [Fact]
+    public void An_npc_animation_returns_to_idle_after_its_own_length_but_the_special_idle_stays()
+    {
+        var actor = NpcActor(1);
+        Town.LetNPCPlayAni(1, AnimType.SKILL1);
+        Assert.True(actor.IsPlayingAnim(AnimType.SKILL1));
+        World.Frame(0.3f);
+        Assert.True(actor.IsPlayingAnim(AnimType.SKILL1));
+        World.Frame(0.3f);
+        World.Frame(0.01f);
+        Assert.False(actor.IsPlayingAnim(AnimType.SKILL1));
+        Assert.True(actor.IsPlayingAnim(AnimType.IDLE));
+
+        // The special idle is left alone: no stop comes at its length, so the idle under it runs on unrestarted.
+        var special = NpcActor(2);
+        var idle = special.GetComponent<Engine.Animation.Animation>()!["Ani_Hero01_Idle_01"]!;
+        Town.LetNPCPlayAni(2, AnimType.SPE_IDLE);
+        Assert.True(special.IsPlayingAnim(AnimType.SPE_IDLE));
+        World.Frames(8, 0.3f);
+        Assert.True(idle.time > 2f, "idle restarted at " + idle.time);
+    }
+}
