@@ -62,6 +62,7 @@ public sealed partial class GameTownSceneControl : SceneDollBase
     private PoolCtrl? _groundEffect;
     private bool _ownPlayerNeedShadow;
     private bool _ownPetNeedShadow;
+    private bool _ownPlayerHidden;
 
     /// <summary>Anchor id of the last tapped anchor; the own walker reads it.</summary>
     public int Now_ClickId;

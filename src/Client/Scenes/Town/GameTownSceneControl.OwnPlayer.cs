@@ -18,6 +18,7 @@ public sealed partial class GameTownSceneControl
         if (_players.ContainsKey(_iUserID)) RemoveOnePlayer(_iUserID, !isRecreate);
         _ownPlayerNeedShadow = needShadow;
         _ownPlayerID = _iUserID;
+        _ownPlayerHidden = false;
         var doll = CreateDoll(modelName, scalePercent, OwnPlayerName, m_OwnHeroRoot, position, DollTypeEnum.Player, true, false, true,
             d => OnOwnModelLoaded(_iUserID, d));
         doll.transform.localScale = Vector3.one * (scalePercent / 100f);
@@ -57,6 +58,8 @@ public sealed partial class GameTownSceneControl
     {
         OnLoadModelOk(id, LoadModelType.OwnPlayer);
         if (doll != null && doll.ModelObj != null) SetOwnWalkAniSpeed(PlayerMoveAniSpeed);
+        // A re-created own player asked to be hidden before its model came: hiding it then found nothing to hide.
+        if (_ownPlayerHidden && OwnWalker is { } walker && walker.PlayerDoll() == doll) walker.SetShowState(false);
     }
 
     private void SetOwnWalkAniSpeed(float speed)
@@ -157,6 +160,7 @@ public sealed partial class GameTownSceneControl
 
     private void SetOwnPlayerShowState(bool show)
     {
+        _ownPlayerHidden = !show;
         if (OwnWalker is { } walker) walker.SetShowState(show);
     }
 

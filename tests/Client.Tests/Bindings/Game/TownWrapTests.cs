@@ -30,7 +30,7 @@ public sealed class TownWrapTests : IDisposable
             loads = {}
             town:SetLoadModelOkFunc(function(id, kind) table.insert(loads, id .. '/' .. kind) end)
             town:CreateOwnPlayer('Hero01', 100, 7, 'Me', Vector3.New(1, 0, 1), false, true, 100)
-            town:CreateOtherPlayer('Hero01', 100, 5, 'Other', Vector3.New(-2, 0, 3), false, true, 100)
+            town:CreateOtherPlayer('Hero01', 100, 5, 'Other', Vector3.New(-2, 0, 3), false, false, 100)
             town:CreatePet('Hero01', 100, 5, Vector3.New(-2, 0, 3), false)
             town:CreateNPC('Hero01', 100, 2, 'Guard', 100)
             town.PlayerMoveSpeed = 6
