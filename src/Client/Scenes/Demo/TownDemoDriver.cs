@@ -10,8 +10,8 @@ namespace Client.Scenes.Demo;
 /// The town development scene, driven the way the town's scripts drive it: the own player with its pet and
 /// shadow at the spawn point, ten other players wandering between the arena anchors with pets trailing some of
 /// them, and the two NPCs with their labels. A click on the ground walks the own player there with the ground
-/// marker. The plaza and the fountain are area triggers of levels 1 and 3; the fountain's area effect starts
-/// while the own player stands in it.
+/// marker; an opening walk goes there on its own. The plaza and the fountain are area triggers of levels 1 and 3;
+/// the fountain's area effect starts while the own player stands in it.
 /// </summary>
 public sealed class TownDemoDriver : MonoBehaviour
 {
@@ -21,8 +21,14 @@ public sealed class TownDemoDriver : MonoBehaviour
     public const string FountainController = "FountainFx";
     public static readonly string[] NpcNames = ["铁匠 Smith", "守卫 Guard"];
 
+    /// <summary>Where the opening walk goes, and when: across the plaza into the fountain's area.</summary>
+    public static readonly Vector3 TourPoint = new(9f, 0f, 6.5f);
+    public const float TourStart = 1.5f;
+
     private GameTownSceneControl? _town;
     private Animator? _fountain;
+    private float _time;
+    private bool _toured;
 
     /// <summary>The fountain's effect animator, once its controller has come with the model bundle.</summary>
     public Animator? Fountain => _fountain;
@@ -59,6 +65,14 @@ public sealed class TownDemoDriver : MonoBehaviour
     {
         if (_town == null) return;
         if (_fountain == null) AttachFountain();
+        _time += Time.deltaTime;
+        if (!_toured && _time >= TourStart)
+        {
+            // One walk on its own first, so the area presets and the fountain are seen without a click.
+            _toured = true;
+            _town.CreateGroundEffect(TourPoint);
+            _town.OwnPlayerGoto(TourPoint);
+        }
         if (!Input.GetMouseButtonDown(0)) return;
         var camera = Engine.Rendering.Camera.main;
         if (camera == null) return;
