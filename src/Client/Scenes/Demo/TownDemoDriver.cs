@@ -45,6 +45,9 @@ public sealed class TownDemoDriver : MonoBehaviour
         }
         _town.GetSceneObjPos(_town.SceneObjEnum("PF_Born"), out var born);
         _town.CreateOwnPlayer("Hero01", 100, OwnId, "我 Me", born, false, true, 100);
+        // As an entry without animation does: take the camera and give it back, which starts the follow.
+        _town.CameraAniState(true);
+        _town.CameraAniState(false);
         _town.CreatePet("Hero02", 60, OwnId, born, true);
         _town.SetPetFollowState(OwnId, false);
         for (var i = 0; i < OtherCount; i++)
