@@ -168,14 +168,14 @@ public static unsafe class LuaBinder
         UnityEngine_ColliderWrap.Register(L);
         UnityEngine_TimeWrap.Register(L);
         UnityEngine_TextureWrap.Register(L);
-        // pending: UnityEngine_Texture2DWrap
+        UnityEngine_Texture2DWrap.Register(L);
         UnityEngine_ShaderWrap.Register(L);
         UnityEngine_RendererWrap.Register(L);
         UnityEngine_ScreenWrap.Register(L);
         UnityEngine_CameraClearFlagsWrap.Register(L);
         UnityEngine_AudioClipWrap.Register(L);
         UnityEngine_AssetBundleWrap.Register(L);
-        // pending: UnityEngine_ParticleSystemWrap
+        UnityEngine_ParticleSystemWrap.Register(L);
         UnityEngine_AsyncOperationWrap.Register(L);
         UnityEngine_LightTypeWrap.Register(L);
         UnityEngine_SleepTimeoutWrap.Register(L);
@@ -200,7 +200,7 @@ public static unsafe class LuaBinder
         UnityEngine_QualitySettingsWrap.Register(L);
         UnityEngine_RenderSettingsWrap.Register(L);
         UnityEngine_BlendWeightsWrap.Register(L);
-        // pending: UnityEngine_RenderTextureWrap
+        UnityEngine_RenderTextureWrap.Register(L);
         UnityEngine_TextAnchorWrap.Register(L);
         UnityEngine_RectOffsetWrap.Register(L);
         // pending: UnityEngine_CanvasWrap
