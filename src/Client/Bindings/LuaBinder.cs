@@ -16,7 +16,7 @@ public static unsafe class LuaBinder
         float start = global::Engine.Core.Time.realtimeSinceStartup;
         L.BeginModule(null);
         LanguageMgrWrap.Register(L);
-        // pending: LuaProfilerWrap
+        LuaProfilerWrap.Register(L);
         TestBattleWrap.Register(L);
         CameraModuleWrap.Register(L);
         // pending: UnityBattleEngineWrap
@@ -97,7 +97,7 @@ public static unsafe class LuaBinder
         // pending: DialogueActionWrap
         BubbleInfoWrap.Register(L);
         DMProfilerWrap.Register(L);
-        // pending: PlayerPrefsXWrap
+        PlayerPrefsXWrap.Register(L);
         ClientWrap.Register(L);
         LoginManagerWrap.Register(L);
         TutorialHelperWrap.Register(L);
@@ -127,7 +127,7 @@ public static unsafe class LuaBinder
         DelayLuaFunWrap.Register(L);
         // pending: EmojiTextWrap
         FTPToolWrap.Register(L);
-        // pending: DailyFlagWrap
+        DailyFlagWrap.Register(L);
         HeadLookCameraConfigObjWrap.Register(L);
         HeadLookCameraConfigWrap.Register(L);
         RTCameraCtrlWrap.Register(L);
