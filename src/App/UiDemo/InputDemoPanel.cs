@@ -10,7 +10,7 @@ using Engine.UI;
 namespace App.UiDemo;
 
 /// <summary>
-/// The input widgets' demo (--ui-demo input), under the game's own UI root: a joystick that walks a cube over a
+/// The input widgets' demo (--ui-demo input), under the game's own UI root: a fixed joystick that walks a cube over a
 /// small scene, a button whose long press repeats, a hand of five cards that drag out onto a drop slot, and an
 /// icon that sweeps the scene objects under it.
 /// </summary>
@@ -42,10 +42,11 @@ public static class InputDemoPanel
         var status = Label(panel, "Status", new Vector2(1100f, 44f), new Vector2(0.5f, 1f), new Vector2(0f, -34f), 24);
         status.text = "左下摇杆移动方块，长按按钮，把手牌拖到卡槽，拖动图标扫过场景物体";
 
-        BuildJoystick(panel, hero);
         BuildLongPress(panel, status);
         var hand = BuildHand(panel, status);
         BuildSweepIcon(panel, status);
+        // Last, so the knob draws over the hand.
+        BuildJoystick(panel, hero);
         hand.SmoothTranslateSort(true);
         return root;
     }
@@ -105,7 +106,7 @@ public static class InputDemoPanel
     private static void BuildJoystick(RectTransform panel, Transform hero)
     {
         var area = Child(panel, "Joystick", new Vector2(360f, 360f), new Vector2(0f, 0f), new Vector2(220f, 220f));
-        var bg = Picture(area, "Image_Bg", new Vector2(200f, 200f), new Color(1f, 1f, 1f, 0.35f));
+        var bg = Picture(area, "Image_Bg", new Vector2(200f, 200f), new Color(0.45f, 0.52f, 0.7f));
         var point = Picture(bg.rectTransform!, "Image_Point", new Vector2(80f, 12f), new Color(1f, 0.8f, 0.3f));
         point.rectTransform!.pivot = new Vector2(1f, 0.5f);
         var fg = Picture(bg.rectTransform!, "Image_Fg", new Vector2(70f, 70f), new Color(0.95f, 0.95f, 1f));
@@ -115,6 +116,8 @@ public static class InputDemoPanel
         stick.Image_Fg = fg;
         stick.Image_Point = point;
         stick.m_HideTime = 0.2f;
+        // The ring stays in its corner, where a thumb expects it.
+        stick.m_eMode = JoystickModeEnum.JME_Fix;
         // The hero walks at up to 3 units a second on the ground plane, in the direction the knob points.
         stick.OnJoystickMoveFunc = (direction, power) => hero.position += direction * (power / 100f * 3f * Time.deltaTime);
         area.gameObject.SetActive(true);

@@ -39,6 +39,17 @@ public sealed class DragHandCard : MonoBehaviour, IBeginDragHandler, IDragHandle
     {
     }
 
+    // A card hidden or disabled in mid-drag never hears its end drag: its copy icon would float on for
+    // good. It goes with the drag, without the end callback (the drag did not end on a drop).
+    protected override void OnDisable()
+    {
+        if (!isSelf && m_DraggingIcon != null) Destroy(m_DraggingIcon);
+        if (!isSelf) m_DraggingIcon = null;
+        _dragging = false;
+        _decided = false;
+        _dragStart = Vector2.zero;
+    }
+
     public void SetParent(Transform? parent) => _iconParent = parent;
 
     public void OnPointerDown(PointerEventData eventData)

@@ -135,6 +135,20 @@ public sealed class DragHandCardTests : IDisposable
     }
 
     [Fact]
+    public void A_card_hidden_in_mid_drag_takes_its_copy_icon_with_it()
+    {
+        _card.OnBeginDrag(At(100, 100));
+        _card.OnDrag(At(300, 250));
+        var icon = _card.m_DraggingIcon!;
+
+        _card.gameObject.SetActive(false);
+        _engine.Step(0.1f);
+
+        Assert.True(icon == null);
+        Assert.Equal(["scroll begin", "begin 7 9 copy", "stay 7 9"], _events);
+    }
+
+    [Fact]
     public void An_undecided_drag_ends_as_a_scroll()
     {
         _card.isDragX = _card.isDragY = false;
