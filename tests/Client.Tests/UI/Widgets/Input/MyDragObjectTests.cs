@@ -112,4 +112,20 @@ public sealed class MyDragObjectTests : IDisposable
         Assert.Equal("up m,start s,start s,destroy nil nil", _ui.Calls);
         Assert.True(_drag.isTrigger);
     }
+
+    [Fact]
+    public void A_drag_object_outside_any_canvas_still_pins_and_reports()
+    {
+        var bare = new GameObject("Bare").AddComponent<MyDragObject>();
+        bare.transform.localPosition = new Vector3(1, 2, 3);
+        bare.DistanceFunc = (pos, a, b) => _rec.Call("distance", pos.y);
+
+        bare.OnBeginDrag(Delta(0, 0));
+        bare.OnDrag(Delta(5, 5));
+        bare.OnDrag(Delta(5, 5));
+        bare.OnEndDrag(Delta(0, 0));
+
+        Assert.Equal("distance 61", _ui.Calls);
+        Assert.Equal(new Vector3(1, 2, 3), bare.transform.localPosition);
+    }
 }

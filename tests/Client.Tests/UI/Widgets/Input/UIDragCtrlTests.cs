@@ -131,4 +131,24 @@ public sealed class UIDragCtrlTests : IDisposable
         Assert.Same(cam, drag.SceneCamera);
         Assert.NotSame(other, drag.SceneCamera);
     }
+
+    [Fact]
+    public void Without_a_canvas_to_measure_in_the_drag_is_ignored_with_a_warning()
+    {
+        using var engine = new EngineSandbox();
+        Client.UI.UIManager.ResetForTests();
+        var drag = new GameObject("Drag", typeof(RectTransform)).AddComponent<UIDragCtrl>();
+        var calls = new List<string>();
+        drag.OnDragBegin = p => calls.Add("begin");
+        drag.OnDragEnd = p => calls.Add("end");
+        var at = new PointerEventData(null) { position = new Vector2(50, 50) };
+
+        drag.OnBeginDrag(at);
+        drag.OnDrag(at);
+        drag.OnEndDrag(at);
+
+        Assert.Null(drag.Viewport);
+        Assert.Equal(["begin", "end"], calls);
+        Assert.Contains(engine.EngineLog, e => e.Message.Contains("has no viewport", StringComparison.Ordinal));
+    }
 }
