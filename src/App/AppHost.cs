@@ -122,6 +122,7 @@ public sealed class AppHost : IDisposable
                 UiDemo.AtlasDemoPanel.Name => UiDemo.AtlasDemoPanel.Open(uiStage),
                 UiDemo.PagerDemoPanel.Name => UiDemo.PagerDemoPanel.Open(content),
                 UiDemo.RingsDemoPanel.Name => UiDemo.RingsDemoPanel.Open(),
+                UiDemo.InputDemoPanel.Name => UiDemo.InputDemoPanel.Open(),
                 _ => UiDemo.UiDemoPanel.Open(content),
             };
             if (panel == null)

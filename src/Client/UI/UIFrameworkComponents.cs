@@ -107,5 +107,6 @@ public static class UIFrameworkComponents
         .Field("TimeDelay", c => c.TimeDelay, (c, v) => c.TimeDelay = v)
         .Field("TimeInterval", c => c.TimeInterval, (c, v) => c.TimeInterval = v)
         .Field("IsRepeat", c => c.IsRepeat, (c, v) => c.IsRepeat = v);
+    InputWidgetComponents.Register();
     }
 }
