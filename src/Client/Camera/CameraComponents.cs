@@ -15,6 +15,7 @@ internal static class CameraComponents
             .Field("DefaultWidth", c => c.DefaultWidth, (c, v) => c.DefaultWidth = v)
             .Field("DefaultHeight", c => c.DefaultHeight, (c, v) => c.DefaultHeight = v);
         ComponentRegistry.Register<ResetCameraTransform>("ResetCameraTransform");
+        RegisterUtilities();
         RegisterHeadLook();
         ComponentRegistry.Register<SubCamera>("SubCamera");
         RegisterTouch();
@@ -36,6 +37,23 @@ internal static class CameraComponents
             .Field("RegimePeriod", c => c.RegimePeriod, (c, v) => c.RegimePeriod = v)
             .Field("AvgFpsStartPeriod", c => c.AvgFpsStartPeriod, (c, v) => c.AvgFpsStartPeriod = v)
             .Field("fpsMeasurePeriod", c => c.fpsMeasurePeriod, (c, v) => c.fpsMeasurePeriod = v);
+    }
+
+    private static void RegisterUtilities()
+    {
+        ComponentRegistry.Register<AdjustSplitCamera>("AdjustSplitCamera")
+            .Field("DefaultWidth", c => c.DefaultWidth, (c, v) => c.DefaultWidth = v)
+            .Field("DefaultHeight", c => c.DefaultHeight, (c, v) => c.DefaultHeight = v)
+            .Field("adjusted", c => c.adjusted, (c, v) => c.adjusted = v);
+        ComponentRegistry.Register<CameraDepthMode>("CameraDepthMode");
+        // Shaders are named, as materials name theirs; an unknown name leaves the camera's own shaders.
+        ComponentRegistry.Register<RenderDepthCamera>("RenderDepthCamera")
+            .Field("replaceShader", c => c.replaceShader?.name ?? "", (c, v) => c.replaceShader = string.IsNullOrEmpty(v) ? null : Engine.Rendering.Shader.Find(v));
+        ComponentRegistry.Register<CamCfg>("CamCfg")
+            .Field("offset_config", c => c.offset_config, (c, v) => c.offset_config = v)
+            .Field("vectorSmooth", c => c.vectorSmooth, (c, v) => c.vectorSmooth = v)
+            .Field("rotationSmooth", c => c.rotationSmooth, (c, v) => c.rotationSmooth = v)
+            .Field("debugMode", c => c.debugMode, (c, v) => c.debugMode = v);
     }
 
     // The preset record before the components whose fields hold it.
