@@ -64,6 +64,17 @@ internal sealed class IslandWorld : IDisposable
         for (var i = 0; i < count; i++) Frame();
     }
 
+    /// <summary>Puts the camera there; the camera module keeps the pose, so it holds across frames.</summary>
+    public void PlaceCamera(Vector3 position, Quaternion rotation)
+    {
+        Camera.transform.SetPositionAndRotation(position, rotation);
+        if (CameraModule.Find() is { } module)
+        {
+            module.Pos = position;
+            module.Rot = rotation;
+        }
+    }
+
     /// <summary>A figure made through the scripts' entry and stepped until its model has come.</summary>
     public DollControl Figure(string id, float scale = 1f)
     {
