@@ -182,6 +182,20 @@ public sealed class HarrowseaSceneControlTests : IDisposable
     }
 
     [Fact]
+    public void A_figure_still_loading_is_not_walked_but_its_walk_finishes_logged_and_animations_only_log()
+    {
+        Control.CreatePlayer("9", DollWorld.Model, 1f, null);
+        var done = false;
+        Control.MovePlayer("9", [0f, 0f, 5f], () => done = true);
+        Control.PlayPlayerAnime(9, AnimType.WALK);
+
+        Assert.True(done);
+        Assert.Empty(Control.WalkRoutines);
+        Assert.Contains(_world.Lines, l => l.Contains("[MovePlayer]doll 9 is still loading"));
+        Assert.Contains(_world.Lines, l => l.Contains("[PlayPlayerAnime]doll 9 is still loading"));
+    }
+
+    [Fact]
     public void A_walk_on_a_switched_off_control_starts_nothing()
     {
         _world.Figure("1");

@@ -69,5 +69,15 @@ public sealed class IslandSceneDemoTests : IDisposable
         Assert.Contains(lastSteps, s => MathF.Abs(s) < 1e-4f);
         Assert.True(maxLookX > 1f);
         Assert.Equal(new Vector3(0f, 1f, 0f), island.HeadLook!.m_CameraLookOffset);
+
+        // The sample's generic map object carries its map camera record, pointed at the map's own preset.
+        var generic = GameObject.Find("GenericMap")!.GetComponent<GenericMapSceneCtrl>()!;
+        Assert.Same(island.HeadLook, generic.CameraCtrl.HeadLook);
+        Assert.Equal(1, (int)generic.CameraCtrl.EventLayer);
+        generic.enabled = true;
+        _host.Loop.RunFrame(1f / 60f);
+        Assert.Equal(new Vector3(-24f, 0f, -6f), generic.CameraCtrl.MinCorner);
+        Assert.Equal(new Vector3(40f, 0f, 46f), generic.CameraCtrl.MaxCorner);
+        generic.enabled = false;
     }
 }

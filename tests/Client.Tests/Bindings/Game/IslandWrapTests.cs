@@ -61,6 +61,53 @@ public sealed class IslandWrapTests : IDisposable
     }
 
     [Fact]
+    public void A_second_registration_replaces_the_first_so_a_clear_leaves_no_handler_and_a_new_map_drops_them()
+    {
+        Run(@"
+            heard = {}
+            HarrowseaSceneControl.Lua_RegisterGestureEventHandlers(function(go) table.insert(heard, 'tap1') end, function(x, z) table.insert(heard, 'pan1') end, nil)
+            HarrowseaSceneControl.Lua_RegisterGestureEventHandlers(nil, function(x, z) table.insert(heard, 'pan2') end, nil)");
+        _world.Control.OnPan(IslandWorld.PanReport(1f, 0f));
+        _world.Control.OnGestureTapCallback?.Invoke(null);
+        Run("HarrowseaSceneControl.Lua_ClearGestureEventHandlers()");
+        _world.Control.OnPan(IslandWorld.PanReport(1f, 0f));
+        Assert.Equal("pan2", Run("return table.concat(heard, ',')")[0]);
+        Assert.Null(_world.Control.OnGesturePanCallback);
+
+        Run("HarrowseaSceneControl.Lua_RegisterGestureEventHandlers(nil, function(x, z) table.insert(heard, 'old') end, nil)");
+        var old = _world.Control;
+        var next = new GameObject("NextMap").AddComponent<HarrowseaSceneControl>();
+        Assert.Same(next, HarrowseaSceneControl.Instance);
+        Assert.Null(old.OnGesturePanCallback);
+        Engine.Core.Object.DestroyImmediate(next.gameObject);
+        HarrowseaSceneControl.Instance = old;
+    }
+
+    [Fact]
+    public void The_map_camera_follow_takes_an_optional_immediate_flag()
+    {
+        var map = new GameObject("GenericMap");
+        map.SetActive(false);
+        var holder = map.AddComponent<HeadLookCameraConfigObj>();
+        var follow = map.AddComponent<HeadLookCamera>();
+        var scene = map.AddComponent<GenericMapSceneCtrl>();
+        scene.CameraCtrl.HeadLookObj = holder;
+        scene.CameraCtrl.CamFollow = follow;
+        map.SetActive(true);
+        _lua.State["scene"] = scene;
+        _lua.State["target"] = new GameObject("Boat").transform;
+
+        Run("scene.CameraCtrl:CameraFollowTarget(target, true)");
+        Assert.True(follow.ChangeCameraImmediately);
+        var r = Run(@"
+            scene.CameraCtrl:CameraFollowTarget(target)
+            local ok = pcall(function() scene.CameraCtrl:CameraFollowTarget() end)
+            return ok, scene.CameraCtrl.HeadLook.m_CameraLookOffset.y");
+        Assert.False(follow.ChangeCameraImmediately);
+        Assert.Equal(new object?[] { false, 1d }, r);
+    }
+
+    [Fact]
     public void Clear_through_the_base_table_runs_the_island_override_and_the_animation_call_counts_its_arguments()
     {
         _world.Figure("1");
