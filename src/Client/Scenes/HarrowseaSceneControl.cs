@@ -165,6 +165,12 @@ public sealed partial class HarrowseaSceneControl : SceneCharCtrl
     /// <summary>Makes the figure <paramref name="dollId"/>; once loaded it is scaled, faces forward and goes to <paramref name="func"/>.</summary>
     public void CreatePlayer(string dollId, string modelName, float scale, LuaFunction? func)
     {
+        // A figure of that id is already there: its loaded step does not run again, so nobody would call the function.
+        if (GetDoll(dollId) != null)
+        {
+            func?.Dispose();
+            return;
+        }
         if (func != null) _pendingLoads.Add(func);
         CreateDoll(modelName, (int)(scale * 100f), dollId, m_dollRoot, Vector3.zero, DollTypeEnum.Player, false, false, false,
             doll => OnPlayerLoaded(doll, scale, func));
