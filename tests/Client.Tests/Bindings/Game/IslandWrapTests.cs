@@ -33,10 +33,12 @@ public sealed class IslandWrapTests : IDisposable
             local map = HarrowseaSceneControl.Instance
             loaded = {}
             map:CreatePlayer('1', model, 1, function(go) table.insert(loaded, '1:' .. go.name) end)
-            map:CreatePlayer('2', model, 2, function(go) table.insert(loaded, '2:' .. go.name) end)");
+            map:CreatePlayer('2', model, 2, function(go) table.insert(loaded, '2:' .. go.name) end)
+            map:CreatePlayer('2', model, 3, function(go) table.insert(loaded, 'again') end)");
         _world.Dolls.StepUntil(() => _world.Control.GetDoll("1")?.ActorCtrl != null && _world.Control.GetDoll("2")?.ActorCtrl != null);
         _world.Frame();
         Assert.Equal(2d, Run("return #loaded")[0]);
+        Assert.Equal(false, Run("for _, l in ipairs(loaded) do if l == 'again' then return true end end return false")[0]);
 
         Run(@"
             finished = 0
