@@ -90,7 +90,7 @@ public static unsafe class LuaBinder
         CameraAnimModeWrap.Register(L);
         QuelletTapControllerWrap.Register(L);
         QuelletRotateControllerWrap.Register(L);
-        // pending: HarrowseaSceneControlWrap
+        HarrowseaSceneControlWrap.Register(L);
         // pending: BlurShotManagerWrap
         // pending: DialogueMgrWrap
         // pending: DStepInfoWrap
@@ -110,13 +110,13 @@ public static unsafe class LuaBinder
         // pending: BezierCameraWrap
         RoleControllerWrap.Register(L);
         // pending: ShrinkTextWrap
-        // pending: UIIsleCtrlWrap
+        UIIsleCtrlWrap.Register(L);
         // pending: UIReplaceDisplayItemWrap
         // pending: UIDisplayOneByOneWrap
         // pending: ShadowProjectorWrap
         // pending: ShadowProjectorModuleWrap
-        // pending: GenericMapSceneCtrlWrap
-        // pending: MapCameraCtrlWrap
+        GenericMapSceneCtrlWrap.Register(L);
+        MapCameraCtrlWrap.Register(L);
         // pending: UIImageTextWrap
         // pending: MaterialToolWrap
         // pending: MatExceptWrap

@@ -17,6 +17,10 @@ public static class UIFrameworkComponents
         .Field("normal", h => h.normal, (h, v) => h.normal = v)
         .Field("gray", h => h.gray, (h, v) => h.gray = v);
     ComponentRegistry.Register<UIScreenAdapter>("UIScreenAdapter");
+    ComponentRegistry.Register<UIIsleCtrl>("UIIsleCtrl")
+        .Field("_pointerParent", c => c._pointerParent, (c, v) => c._pointerParent = v)
+        .Field("_pointerPrefab", c => c._pointerPrefab, (c, v) => c._pointerPrefab = v)
+        .Field("_cellScroll", c => c._cellScroll, (c, v) => c._cellScroll = v);
     ComponentRegistry.Register<UpdateMatchWidthOrHeight>("UpdateMatchWidthOrHeight");
     ComponentRegistry.Register<ScreenSwitchModule>("ScreenSwitchModule")
         .Field("m_Width", m => m.m_Width, (m, v) => m.m_Width = v)
