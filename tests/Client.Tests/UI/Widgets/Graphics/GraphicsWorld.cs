@@ -10,6 +10,8 @@ public sealed class GraphicsWorld : IDisposable
     public GraphicsWorld()
     {
         World = new UIWorld();
+        // The canvas update (layout and mesh passes) runs as the canvases are drawn.
+        UIRenderStage.Install(World.Loop);
         GraphicWidgetComponents.Register();
         var go = new GameObject("Canvas");
         go.AddComponent<RectTransform>();
