@@ -122,6 +122,7 @@ public sealed class AppHost : IDisposable
                 UiDemo.AtlasDemoPanel.Name => UiDemo.AtlasDemoPanel.Open(uiStage),
                 UiDemo.PagerDemoPanel.Name => UiDemo.PagerDemoPanel.Open(content),
                 UiDemo.RingsDemoPanel.Name => UiDemo.RingsDemoPanel.Open(),
+                UiDemo.WidgetsDemoPanel.Name => UiDemo.WidgetsDemoPanel.Open(),
                 _ => UiDemo.UiDemoPanel.Open(content),
             };
             if (panel == null)

@@ -19,7 +19,9 @@ public sealed class UIDisplayOneByOne : MonoBehaviour
 
     private readonly TimerMgr _timers = new();
     private GameObjectPool? _pool;
-    private float _lastShowTime;
+    // Never shown yet: the first request of a session must not wait out an interval counted from
+    // the start of the game.
+    private float _lastShowTime = float.NegativeInfinity;
     private int _pending;
     private GameObject? _current;
     private Timer? _autoRecycle;

@@ -66,6 +66,20 @@ public sealed class UIDisplayOneByOneTests : IDisposable
     }
 
     [Fact]
+    public void The_first_request_shows_at_once_however_early_in_the_game()
+    {
+        // One second in, an interval of five counted from time zero would hold it four more seconds.
+        var q = Queue(5f);
+        q.ShowOne();
+        Assert.Single(_shown);
+        q.ShowOne();
+        _w.Run(5f - DisplayQueueWorld.Step);
+        Assert.Single(_shown);
+        _w.Run(2 * DisplayQueueWorld.Step);
+        Assert.Equal(2, _shown.Count);
+    }
+
+    [Fact]
     public void An_item_nothing_replaced_is_recycled_after_its_time()
     {
         var q = Queue(0f, autoRecycle: 2f);
