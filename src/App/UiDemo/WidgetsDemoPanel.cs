@@ -175,7 +175,7 @@ public static class WidgetsDemoPanel
         int fed = 0;
         oneByOne.OnShowItem = go => SetLabel(go, "逐个显示 " + fed);
         replace.OnShowNext = go => SetLabel(go, "替换队列 " + fed);
-        var feed = Box(canvas, "Feed", new Vector2(140f, 50f), new Vector2(1f, 0f), new Vector2(-90f, 60f));
+        var feed = Box(canvas, "Feed", new Vector2(140f, 50f), new Vector2(1f, 1f), new Vector2(-120f, -240f));
         feed.gameObject.AddComponent<Image>().color = new Color(0.3f, 0.55f, 0.95f);
         feed.gameObject.AddComponent<Button>().onClick.AddListener(() =>
         {
