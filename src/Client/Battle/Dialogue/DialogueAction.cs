@@ -83,7 +83,7 @@ public class DialogueAction : MonoBehaviour
             }
             catch (LuaException e)
             {
-                DebugLog.LogE(e.ToString());
+                DebugLog.LogE("{0}", e);
             }
             finally
             {

@@ -104,7 +104,7 @@ public sealed class DialogueMgr : MonoBehaviour
         }
         catch (Exception e)
         {
-            DebugLog.LogE(e.ToString());
+            DebugLog.LogE("{0}", e);
             return null;
         }
     }

@@ -41,14 +41,17 @@ internal sealed class DialogueWorld : IDisposable
     private readonly string _root = Path.Combine(Path.GetTempPath(), "dialogue-tests-" + Guid.NewGuid().ToString("N"));
     private readonly ScriptFolder _scripts;
 
-    public DialogueWorld(string? table = Stages, string script = Module)
+    public DialogueWorld(string? table = Stages, string script = Module, Action<Client.Tests.Resources.ResourceWorld>? more = null)
     {
         DialogueMgr.ResetForTests();
         _world = new CutsceneWorld(w =>
         {
             if (table != null) w.Config("normal", "DialogueBase.json", table);
+            more?.Invoke(w);
         });
-        _scripts = new ScriptFolder(_root).Write("Main.lua", script);
+        // Empty start-up scripts, so that a test can finish the game manager's one-time start.
+        _scripts = new ScriptFolder(_root).Write("Main.lua", script).Write("PreLoad.lua", "").Write("Base/Game_C.lua", "")
+            .Write("Base/EventManager.lua", "");
         AppFacade.Instance.AddManager<LuaManager>("LuaManager").InitStart();
     }
 
@@ -57,6 +60,11 @@ internal sealed class DialogueWorld : IDisposable
     public LuaState Lua => LuaHelper.GetLuaManager()!.State!;
 
     public IEnumerable<string> Errors => _world.Errors;
+
+    public CutsceneWorld Cutscene => _world;
+
+    /// <summary>Runs the game manager's one-time start, after which <c>GameManager.initialize</c> is true.</summary>
+    public void FinishGameStart() => _world.Resources.Game.InitAfterResources();
 
     /// <summary>The script's log since the last call, joined with ",".</summary>
     public string Log() => (string)Lua.DoString("return GL_DialogueCtrl.Take()", "t", true)[0]!;
