@@ -42,6 +42,8 @@ public sealed class DialogueSceneDemoTests : IDisposable
         DialogueDemoDriver? driver = null;
         var skyAtStart = RenderSettings.skybox;
         bool ghostSeen = false, duskSeen = false;
+        var rim = 0f;
+        var block = new MaterialPropertyBlock();
         for (var i = 0; i < 60 * 12 && (driver == null || driver.Completions < 1 || driver.StepsSeen < 2); i++)
         {
             _host.Loop.RunFrame(1f / 60f);
@@ -50,12 +52,19 @@ public sealed class DialogueSceneDemoTests : IDisposable
             var body = owner.GetComponentsInChildren<SkinnedMeshRenderer>();
             ghostSeen |= body.Length > 0 && body.All(r => r.sharedMaterials is [{ name: "Mat_Ghost" }]);
             duskSeen |= RenderSettings.skybox is { name: "Sky_Dusk" };
+            if (body.Length > 0)
+            {
+                body[0].GetPropertyBlock(block);
+                rim = Math.Max(rim, block.GetFloat("_RimPower"));
+            }
         }
 
         Assert.NotNull(driver);
         Assert.True(driver.Completions >= 1, "completions: " + driver.Completions);
         Assert.True(ghostSeen && duskSeen, $"ghost {ghostSeen}, dusk {duskSeen}");
         Assert.Same(skyAtStart, RenderSettings.skybox);
+        // The template's glow ramps the rim from 0.5 to 4 and leaves it there.
+        Assert.Equal(4f, rim, 3);
         Assert.DoesNotContain(driver.Owner!.GetComponentsInChildren<SkinnedMeshRenderer>(), r => r.sharedMaterials.Any(m => m is { name: "Mat_Ghost" }));
         Assert.True(driver.StepsSeen >= 2, "steps: " + driver.StepsSeen);
         _host.Loop.RunFrame(1f / 60f);
