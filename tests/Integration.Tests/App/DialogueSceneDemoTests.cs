@@ -24,7 +24,14 @@ public sealed class DialogueSceneDemoTests : IDisposable
 
     public void Dispose()
     {
+        // The dialogue objects are kept across scene loads; a later host must not find this one's.
+        foreach (var name in (ReadOnlySpan<string>)[DialogueMgr.ObjectName, DialogueStep.RootName])
+            if (GameObject.Find(name) is { } kept) Engine.Core.Object.DestroyImmediate(kept);
         _host?.Dispose();
+        // Back to a process that has loaded nothing, as the scene checks that start from it expect.
+        Client.Core.Facade.AppFacade.ResetForTests();
+        Client.Core.GameManager.ResetStatics();
+        Velkor.ResourceManager.Reset();
         DeviceTool.ResetForTests();
         DynamicResolution.ResetShared();
         RenderSettings.skybox = null;
