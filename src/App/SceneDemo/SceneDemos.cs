@@ -12,6 +12,7 @@ public static class SceneDemos
         new("quality", "Scenes_Demo_Quality", "graphic levels 1-4 (keys 1-4), the black sub camera (B), tilt (keypad 4/6/8/2)", host => host.AddComponent<QualityDemo>()),
         new("actor", "Scenes_Demo_Actor", "a doll cycling idle, skill, hurt, hidden and shown, death with its effect", _ => Client.Actors.Demo.ActorDemoScene.Build()),
         new("cutscene", "Scenes_Demo_Cutscene", "the sample skill cutscene on two dolls: animation, voice and slash, slow motion, expression; replayed from its pool", _ => Client.Battle.Demo.CutsceneDemoScene.Build()),
+        new("dialogue", "Scenes_Demo_Dialogue", "dialogue stage 1 over the glow skill on two dolls: a ghostly material swap, a brightening rim and a dusk sky; Reload, Pre and Next switch trainers", _ => Client.Battle.Demo.DialogueDemoScene.Build()),
         new("battle", "Scenes_Demo_Battle", "the sample battle skill on a three-against-three formation: step in, spin, missile, hit, ground and interface effects, the target hidden and shown, step back", _ => Client.Battle.Demo.BattleDemoScene.Build()),
         new("scheduler", "Scenes_Demo_Scheduler", "scene groups A and B with a shared sky: loading panel on first visits, a fade after", host => host.AddComponent<SchedulerDemo>()),
         new("camera", "Scenes_Demo_Camera", "the head-look camera follows the capsule (arrows) on its curve, zooms (wheel), orbit (O) and curve (C) presets, a camera animation (A)", host => host.AddComponent<CameraDemo>()),
