@@ -19,6 +19,8 @@ public static class ActorComponents
         ComponentRegistry.Register<SceneDollBase>("SceneDollBase");
         ComponentRegistry.Register<SceneCharCtrl>("SceneCharCtrl");
         ComponentRegistry.Register<PlayerMoveController>("PlayerMoveController");
+        ComponentRegistry.Register<ShadowProjector>("ShadowProjector");
+        ComponentRegistry.Register<ShadowProjectorModule>("ShadowProjectorModule");
         ComponentRegistry.Register<CameraPreview>("CameraPreview")
             .Field("ObjectCamera", c => c.ObjectCamera, (c, v) => c.ObjectCamera = v);
         ComponentRegistry.Register<LookAtCamera>("LookAtCamera");
