@@ -113,8 +113,8 @@ public static unsafe class LuaBinder
         // pending: UIIsleCtrlWrap
         // pending: UIReplaceDisplayItemWrap
         // pending: UIDisplayOneByOneWrap
-        // pending: ShadowProjectorWrap
-        // pending: ShadowProjectorModuleWrap
+        ShadowProjectorWrap.Register(L);
+        ShadowProjectorModuleWrap.Register(L);
         // pending: GenericMapSceneCtrlWrap
         // pending: MapCameraCtrlWrap
         // pending: UIImageTextWrap
@@ -122,7 +122,7 @@ public static unsafe class LuaBinder
         // pending: MatExceptWrap
         // pending: MaterialHolderWrap
         DeviceLevelWrap.Register(L);
-        // pending: PlayerMoveControllerWrap
+        PlayerMoveControllerWrap.Register(L);
         PoolRootTypeWrap.Register(L);
         DelayLuaFunWrap.Register(L);
         // pending: EmojiTextWrap
