@@ -8,10 +8,13 @@ public sealed partial class PlayerMoveController
 {
     public const float JoystickDeadZoneSqr = 0.01f;
 
+    /// <summary>Where the stick's two axes are read: the engine's "Horizontal"/"Vertical"; tests put their own stick here.</summary>
+    internal static Func<string, float> JoystickAxis { get; set; } = Input.GetAxis;
+
     /// <summary>The own player's stick; true when the stick drives the walker this frame.</summary>
     private bool JoystickStep()
     {
-        var input = new Vector3(Input.GetAxis("Horizontal"), 0f, Input.GetAxis("Vertical"));
+        var input = new Vector3(JoystickAxis("Horizontal"), 0f, JoystickAxis("Vertical"));
         // A broken axis reads as a stick at rest rather than steering the walker off into NaN.
         if (!IsFinite(input)) input = Vector3.zero;
         if (input.sqrMagnitude <= JoystickDeadZoneSqr || _isJoyStickStop || (_isCanJoyStickUntilAutoGoto && _isAutoMoving))

@@ -136,6 +136,9 @@ public sealed partial class PlayerMoveController
             _isWalkingAni = true;
             return true;
         }
+        // A master with no mesh within reach is not followed: the engine would still plan a partial path to the
+        // mesh point nearest it, however far, and the pet would wander off towards it.
+        if (!NavMesh.SamplePosition(master, out var hit, SnapDistance, NavMesh.AllAreas)) return false;
         try
         {
             if (agent.isOnNavMesh && agent.SetDestination(master)) return false;
@@ -144,11 +147,8 @@ public sealed partial class PlayerMoveController
         {
             Debug.LogWarning("[PlayerMoveController]pet destination failed:" + e.Message);
         }
-        if (NavMesh.SamplePosition(master, out var hit, SnapDistance, NavMesh.AllAreas))
-        {
-            transform.position = hit.position;
-            agent.Warp(hit.position);
-        }
+        transform.position = hit.position;
+        agent.Warp(hit.position);
         return false;
     }
 
