@@ -93,6 +93,9 @@ public sealed class ShadowProjectorModuleTests : IDisposable
         var map = module.ShadowTexture!;
         Assert.True(ShadowProjectorModule.AddShadowCasterList(model, true, true));
         Assert.Equal(2, module.ShadowCasterList.Count);
+        // Only the first caster renderer asks for the map: a second model joins the one already built.
+        ShadowProjectorModule.AddShadowCasterList(Model("Pet", Vector3.zero), false, false);
+        Assert.Equal(4, module.ShadowCasterList.Count);
         Assert.False(module.TextureDirty);
         Assert.Equal((256, 256, RenderTextureFormat.R8), (map.width, map.height, map.format));
         Assert.True(module.ShadowCamera!.enabled);
