@@ -74,11 +74,10 @@ public sealed class WalkAndShadowWrapTests : IDisposable
         Assert.True(walker.GotoTarget(new Vector3(16f, 0f, 8f), false, out _));
         _world.Frames(20);
         var actor = walker.PlayerDoll()!.ActorCtrl!;
-        Assert.True(actor.IsPlayingAnim(AnimType.WALK));
-        Assert.False(actor.IsPlayingAnim(AnimType.IDLE));
+        Assert.Equal("Ani_Hero01_Run_01", actor.m_kAnimCtrl!.CurAnimName);
         Lua["walker"] = walker;
         Lua.DoString("walker:StopWalkAni()");
-        Assert.True(actor.IsPlayingAnim(AnimType.IDLE));
+        Assert.Equal("Ani_Hero01_Idle_01", actor.m_kAnimCtrl!.CurAnimName);
         Assert.Throws<Vantrel.LuaException>(() => Lua.DoString("walker:GotoTarget(Vector3.zero, true)"));
     }
 
