@@ -72,7 +72,10 @@ public sealed partial class PlayerMoveController
 
     private Vector3 DollPosition() => _doll != null ? _doll.transform.position : transform.position;
 
-    protected override void Update()
+    protected override void Update() => Step();
+
+    /// <summary>The per-frame step: timers, the stick, the agent's values, pet following, arrival and walk start.</summary>
+    internal void Step()
     {
         _timerMgr.OnUpdate(Time.deltaTime);
         if (_doll == null) return;

@@ -38,7 +38,10 @@ public sealed partial class ShadowProjectorModule
         if (_lightObject != null) transform.rotation = _lightObject.transform.rotation;
     }
 
-    protected override void LateUpdate()
+    protected override void LateUpdate() => LateStep();
+
+    /// <summary>The late step: the map rebuilt when asked for, then camera and projector fitted round the casters.</summary>
+    internal void LateStep()
     {
         if (!gameObject.activeInHierarchy || _shadowCasterList.Count == 0) return;
         if (_textureDirty)
