@@ -316,4 +316,26 @@ public sealed class PlayerMoveControllerTests : IDisposable
         Assert.Empty(_world.Calls);
         Assert.Equal(errors, _world.Errors().Count());
     }
+
+    [Fact]
+    public void A_doll_without_an_actor_control_gets_no_walk_reports_nor_animation()
+    {
+        var root = new GameObject("Empty_doll");
+        root.transform.position = new Vector3(2f, 0f, 2f);
+        root.AddComponent<NavMeshAgent>();
+        root.AddComponent<DollControl>();
+        var walker = root.AddComponent<PlayerMoveController>();
+        walker.SetIsOwePlayer(true, false, false);
+        walker.Init();
+        walker.StopMoveFunc = (_, _, _) => _world.Calls.Add("stop");
+        walker.StartMoveFunc = (_, _, _) => _world.Calls.Add("start");
+        Assert.True(walker.GotoTarget(new Vector3(8f, 0f, 2f), false, out _));
+        walker.IsJoyStickMode = true;
+        _world.Stick = new Vector2(1f, 0f);
+        _world.Frames(5);
+        walker.StopWalkAni();
+        walker.SetShowState(false);
+        Assert.Empty(_world.Calls);
+        Assert.False(walker.IsWalkingAniPlay);
+    }
 }

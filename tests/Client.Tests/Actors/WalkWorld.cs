@@ -68,6 +68,8 @@ internal sealed class WalkWorld : IDisposable
     public void Dispose()
     {
         PlayerMoveController.JoystickAxis = Engine.Platform.Input.GetAxis;
+        // The own walker hands the audio listener to itself; the next tests expect the camera module to hold it.
+        Client.Core.Audio.AudioManager.CameraModuleMode = true;
         BubbleInfo.ResetForTests();
         Dolls.Dispose();
     }
