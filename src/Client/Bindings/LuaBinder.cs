@@ -113,8 +113,8 @@ public static unsafe class LuaBinder
         UIIsleCtrlWrap.Register(L);
         // pending: UIReplaceDisplayItemWrap
         // pending: UIDisplayOneByOneWrap
-        // pending: ShadowProjectorWrap
-        // pending: ShadowProjectorModuleWrap
+        ShadowProjectorWrap.Register(L);
+        ShadowProjectorModuleWrap.Register(L);
         GenericMapSceneCtrlWrap.Register(L);
         MapCameraCtrlWrap.Register(L);
         // pending: UIImageTextWrap
@@ -122,7 +122,7 @@ public static unsafe class LuaBinder
         // pending: MatExceptWrap
         // pending: MaterialHolderWrap
         DeviceLevelWrap.Register(L);
-        // pending: PlayerMoveControllerWrap
+        PlayerMoveControllerWrap.Register(L);
         PoolRootTypeWrap.Register(L);
         DelayLuaFunWrap.Register(L);
         // pending: EmojiTextWrap
