@@ -12,8 +12,8 @@ public sealed partial class GameTownSceneControlTests
     [InlineData(false)]
     public void A_re_created_own_player_asked_to_hide_is_hidden_when_its_model_comes(bool hide)
     {
+        // Re-created before the first model came, so the new doll's model is still on its way when the hide is asked.
         Own();
-        World.Loaded("OwnPlayer_doll");
         Town.ReCreateOwnPlayer(Model, 100, 7, "Me", hide, false, 100);
         World.Loaded("OwnPlayer_doll");
         World.Frame();
