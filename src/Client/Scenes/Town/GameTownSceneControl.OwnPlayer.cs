@@ -154,7 +154,8 @@ public sealed partial class GameTownSceneControl
 
     public void DeleteGroundEffect()
     {
-        if (_groundEffect != null) _groundEffect.Release();
+        // A marker its pool already took back is not ours to release again.
+        if (_groundEffect != null && _groundEffect.IsInitialized()) _groundEffect.Release();
         _groundEffect = null;
     }
 

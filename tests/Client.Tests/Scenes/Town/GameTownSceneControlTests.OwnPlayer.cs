@@ -190,14 +190,30 @@ public sealed partial class GameTownSceneControlTests
     [Fact]
     public void The_ground_marker_is_one_at_a_time_and_goes_with_a_stop_and_with_release()
     {
+        var walker = TownWorld.Walker(Own());
+        Town.CreateGroundEffect(new Vector3(2f, 0f, 3f));
+        var first = Assert.Single(Markers());
+        Assert.Equal(new Vector3(2f, 0f, 3f), first.transform.position);
+
         Town.CreateGroundEffect(Vector3.one);
+        Assert.Single(Markers());
+        Assert.NotEqual(new Vector3(2f, 0f, 3f), Markers().Single().transform.position);
+
+        walker.StopMoveFunc!(walker, walker.transform.position, null);
+        Assert.Empty(Markers());
+        Town.DeleteGroundEffect();
+
         Town.CreateGroundEffect(Vector3.zero);
-        Town.DeleteGroundEffect();
-        Town.DeleteGroundEffect();
         Town.StopOwnPlayerWalk();
+        Assert.Empty(Markers());
+        Town.CreateGroundEffect(Vector3.zero);
         Town.Release();
+        Assert.Empty(Markers());
         Assert.DoesNotContain(World.Errors, e => e.Contains("Release error", StringComparison.Ordinal));
     }
+
+    private static List<Client.Core.Pools.PoolCtrl> Markers() =>
+        [.. Engine.Core.Object.FindObjectsOfType<Client.Core.Pools.PoolCtrl>().Where(c => c.name.StartsWith(GameTownSceneControl.GroundEffectName, StringComparison.OrdinalIgnoreCase) && c.gameObject.activeInHierarchy)];
 
     [Fact]
     public void Release_removes_every_player_pet_and_npc_and_gives_clicks_back()

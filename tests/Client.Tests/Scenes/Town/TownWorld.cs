@@ -27,7 +27,8 @@ internal sealed class TownWorld : IDisposable
     public static string Table(IEnumerable<string> names, int firstId = 1) =>
         "[[\"id\",\"name\"]" + string.Concat(names.Select((n, i) => ",[" + (firstId + i) + ",\"" + n + "\"]")) + "]";
 
-    private readonly DollWorld _dolls = new();
+    // The ground marker is an effect template in the resident bundle, which effects load from at once.
+    private readonly DollWorld _dolls = new(more: w => w.Template(GameTownSceneControl.GroundEffectName, "shader.unity3d"));
 
     public TownWorld(string? table = null, bool withCamera = true, IEnumerable<string>? sceneAnchors = null, Action<GameTownSceneControl>? before = null)
     {
