@@ -190,6 +190,7 @@ public static class GL
         renderer = current;
         renderer.BeginCamera(new CameraPass(s_modelView, s_projection, new RectInt(0, 0, w, h), clear, clearColor, target, true,
             InvertCulling: invertCulling, Blit: true));
+        CameraRenderStage.NotePassBegun();
         return true;
     }
 

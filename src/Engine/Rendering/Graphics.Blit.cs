@@ -58,6 +58,7 @@ public static partial class Graphics
         // Maps the unit quad onto the whole viewport: x, y from 0..1 to -1..1.
         var projection = Matrix4x4.Ortho(0f, 1f, 0f, 1f, -1f, 1f);
         renderer.BeginCamera(new CameraPass(Matrix4x4.identity, projection, viewport, ClearMode.None, Color.clear, target, true, Blit: true));
+        CameraRenderStage.NotePassBegun();
         var texture = source != null && source ? source.Resolve(renderer) : TextureHandle.None;
         // A material whose shader the level-of-detail limits shut out copies the image unchanged.
         var effective = mat != null && mat ? mat.shader.Effective : null;
