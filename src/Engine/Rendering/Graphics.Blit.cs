@@ -71,6 +71,9 @@ public static partial class Graphics
     }
 
     /// <summary>Sets where a blit to null goes while a camera's image effects run; null puts back the screen.</summary>
+    /// <summary>Where a draw with no active texture lands: the screen, or the camera's own target while its image effects run.</summary>
+    internal static (RenderTargetHandle Target, RectInt? Viewport) FinalTarget => (s_finalTarget, s_finalViewport);
+
     internal static void SetFinalTarget(RenderTargetHandle target, RectInt? viewport)
     {
         s_finalTarget = target;
