@@ -14,9 +14,10 @@ public sealed class Mirror : MonoBehaviour
 {
     public const int MinimumShaderLod = 200;
     public const string TextureProperty = "_ReflectionTex";
+    public const float DefaultClipPlaneOffset = 0.07f;
 
     public int textureSize = 256;
-    public float clipPlaneOffset = 0.07f;
+    public float clipPlaneOffset = DefaultClipPlaneOffset;
     public LayerMask reflectLayers = -1;
 
     private readonly Dictionary<Engine.Rendering.Camera, Engine.Rendering.Camera> _reflectionCameras = new();
