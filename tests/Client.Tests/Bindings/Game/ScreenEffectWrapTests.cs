@@ -80,7 +80,7 @@ public sealed class ScreenEffectWrapTests : IDisposable
         _lua.State["b"] = mask;
         var r = Run(@"
             local t = getmetatable(a)
-            return a == b, tostring(a), rawget(t, '__eq') ~= nil, rawget(t, 'maskMode') == nil, EffectMask.New == nil");
+            return a == b, tostring(a), rawget(t, '__eq') ~= nil, rawget(t, 'maskMode') == nil, rawget(EffectMask, 'New') == nil");
         Assert.Equal(true, r[0]);
         Assert.Contains("EffectMask", (string)r[1]!, StringComparison.Ordinal);
         Assert.Equal(new object?[] { true, true, true }, r[2..]);
