@@ -18,6 +18,7 @@ public static class SceneDemos
         new("models", "Scenes_Demo_Models", "the tactics camera orbits its pivot (drag) and pinches (Ctrl + drag), health bars over three dolls, a creature turned on its panel (drag the picture), a coin flying to the corner", _ => Client.Camera.Demo.ModelsDemoDriver.Create()),
         new("dolls", "Scenes_Demo_Dolls", "three dolls walking in place and a panel showing a fourth through its render-texture camera", _ => Client.Actors.Demo.DollDemoDriver.Create()),
         new("bubbles", "Scenes_Demo_Bubbles", "five dolls on a ring with name labels and a speech word; the camera circles and zooms, far and behind labels vanish", _ => Client.Actors.Demo.BubbleDemoDriver.Create()),
+        new("effects", "Scenes_Demo_Effects", "a water mirror reflecting a walking doll, the camera dipping into the height fog, glowing icons clipped in a scroll view, a popup over a blurred snapshot", _ => Client.Camera.Demo.EffectsDemoDriver.Create()),
         new("sandbox", "Scenes_Demo_Sandbox", "bodies attracting each other under the orbiting camera, a sphere on a growing Catmull-Rom path, time scale (keys 0-2)", host => host.AddComponent<SandboxDemo>()),
         new("voronoi", "Scenes_Demo_Voronoi", "the Voronoi diagram of twelve spheres on Catmull-Rom paths, rebuilt and drawn as debug lines every frame; a sphere on a growing path", host => host.AddComponent<VoronoiDemo>()),
     ];
