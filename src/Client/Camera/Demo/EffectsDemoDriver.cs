@@ -75,7 +75,11 @@ public sealed class EffectsDemoDriver : SceneDollBase
         {
             // Down through the surface and back up: the fog control fades the fog in and out on its own.
             float dive = phase >= DiveStart && phase < DiveEnd ? MathF.Sin((phase - DiveStart) / (DiveEnd - DiveStart) * MathF.PI) : 0f;
-            _camera.transform.position = s_cameraAbove + new Vector3(0f, -3.2f * dive, 0f);
+            var at = s_cameraAbove + new Vector3(0f, -3.2f * dive, 0f);
+            // The camera module owns the camera's pose and applies it after the updates.
+            var module = CameraModule.Find();
+            if (module != null) module.Pos = at;
+            else _camera.transform.position = at;
         }
         if (_content != null) _content.anchoredPosition = new Vector2(-MathF.Abs((_time * 60f) % 480f - 240f), 0f);
         bool open = phase >= PopupOpen && phase < PopupClose;
