@@ -18,7 +18,7 @@ public sealed class EffectsDemoDriver : SceneDollBase
     public const string DollModel = "Hero01";
     // One cycle of the scene: the popup is up from PopupOpen to PopupClose, the camera is under water from DiveStart to DiveEnd.
     public const float Cycle = 12f;
-    public const float PopupOpen = 3f, PopupClose = 6f, DiveStart = 8f, DiveEnd = 10.5f;
+    public const float PopupOpen = 3f, PopupClose = 6f, DiveStart = 7f, DiveEnd = 11.5f;
     public const int Icons = 7;
     private static readonly Vector3 s_cameraAbove = new(0f, 2.2f, -9f);
 
@@ -74,8 +74,8 @@ public sealed class EffectsDemoDriver : SceneDollBase
         if (_camera != null)
         {
             // Down through the surface and back up: the fog control fades the fog in and out on its own.
-            float dive = phase >= DiveStart && phase < DiveEnd ? MathF.Sin((phase - DiveStart) / (DiveEnd - DiveStart) * MathF.PI) : 0f;
-            var at = s_cameraAbove + new Vector3(0f, -3.2f * dive, 0f);
+            float dive = phase >= DiveStart && phase < DiveEnd ? MathF.Min(1f, 1.6f * MathF.Sin((phase - DiveStart) / (DiveEnd - DiveStart) * MathF.PI)) : 0f;
+            var at = s_cameraAbove + new Vector3(0f, -2.7f * dive, 0f);
             // The camera module owns the camera's pose and applies it after the updates.
             var module = CameraModule.Find();
             if (module != null) module.Pos = at;
@@ -104,15 +104,26 @@ public sealed class EffectsDemoDriver : SceneDollBase
         var water = GameObject.CreatePrimitive(PrimitiveType.Quad);
         water.name = "Water";
         water.transform.SetParent(transform, false);
-        water.transform.localPosition = new Vector3(0f, 0f, 2f);
+        water.transform.localPosition = new Vector3(0f, 0f, 8f);
         // The quad shows its face along -z: turned flat it faces up, and the mirror plane is its own.
         water.transform.eulerAngles = new Vector3(90f, 0f, 0f);
-        water.transform.localScale = new Vector3(14f, 8f, 1f);
+        water.transform.localScale = new Vector3(30f, 30f, 1f);
         var shader = Shader.Find("FX/MirrorReflection");
         var renderer = water.GetComponent<MeshRenderer>()!;
         if (shader != null) renderer.sharedMaterial = new Material(shader) { name = "Water", color = new Color(0.55f, 0.7f, 0.85f, 1f) };
         var mirror = water.AddComponent<Mirror>();
         mirror.textureSize = 512;
+        // The lake bed lies under the water: the reflection shows only what stands above it.
+        int bedLayer = LayerMask.NameToLayer("SceneObstacle");
+        var bed = GameObject.CreatePrimitive(PrimitiveType.Cube);
+        bed.name = "Lake Bed";
+        bed.layer = bedLayer;
+        bed.transform.SetParent(transform, false);
+        bed.transform.localPosition = new Vector3(0f, -2.5f, 8f);
+        bed.transform.localScale = new Vector3(30f, 0.2f, 30f);
+        var lit = Shader.Find("Standard");
+        if (lit != null) bed.GetComponent<MeshRenderer>()!.sharedMaterial = new Material(lit) { color = new Color(0.62f, 0.55f, 0.4f, 1f) };
+        if (bedLayer >= 0) mirror.reflectLayers = ~(1 << bedLayer);
         return mirror;
     }
 
