@@ -203,8 +203,8 @@ public static unsafe class LuaBinder
         // pending: UnityEngine_RenderTextureWrap
         UnityEngine_TextAnchorWrap.Register(L);
         UnityEngine_RectOffsetWrap.Register(L);
-        // pending: UnityEngine_CanvasWrap
-        // pending: UnityEngine_CanvasGroupWrap
+        UnityEngine_CanvasWrap.Register(L);
+        UnityEngine_CanvasGroupWrap.Register(L);
         UnityEngine_SpriteWrap.Register(L);
         UnityEngine_RectWrap.Register(L);
         UnityEngine_FontStyleWrap.Register(L);
@@ -226,49 +226,49 @@ public static unsafe class LuaBinder
         UnityEngine_SceneManagement_SceneWrap.Register(L);
         L.EndModule();
         L.BeginModule("UI");
-        // pending: UnityEngine_UI_ButtonWrap
-        // pending: UnityEngine_UI_ToggleWrap
-        // pending: UnityEngine_UI_ToggleGroupWrap
-        // pending: UnityEngine_UI_LayoutGroupWrap
-        // pending: UnityEngine_UI_LayoutElementWrap
-        // pending: UnityEngine_UI_VerticalLayoutGroupWrap
-        // pending: UnityEngine_UI_SliderWrap
-        // pending: UnityEngine_UI_CanvasScalerWrap
+        UnityEngine_UI_ButtonWrap.Register(L);
+        UnityEngine_UI_ToggleWrap.Register(L);
+        UnityEngine_UI_ToggleGroupWrap.Register(L);
+        UnityEngine_UI_LayoutGroupWrap.Register(L);
+        UnityEngine_UI_LayoutElementWrap.Register(L);
+        UnityEngine_UI_VerticalLayoutGroupWrap.Register(L);
+        UnityEngine_UI_SliderWrap.Register(L);
+        UnityEngine_UI_CanvasScalerWrap.Register(L);
         UnityEngine_UI_InputFieldWrap.Register(L);
-        // pending: UnityEngine_UI_ScrollbarWrap
-        // pending: UnityEngine_UI_ImageWrap
-        // pending: UnityEngine_UI_ScrollRectWrap
+        UnityEngine_UI_ScrollbarWrap.Register(L);
+        UnityEngine_UI_ImageWrap.Register(L);
+        UnityEngine_UI_ScrollRectWrap.Register(L);
         UnityEngine_UI_TextWrap.Register(L);
-        // pending: UnityEngine_UI_OutlineWrap
-        // pending: UnityEngine_UI_GridLayoutGroupWrap
-        // pending: UnityEngine_UI_RawImageWrap
+        UnityEngine_UI_OutlineWrap.Register(L);
+        UnityEngine_UI_GridLayoutGroupWrap.Register(L);
+        UnityEngine_UI_RawImageWrap.Register(L);
         // pending: UnityEngine_UI_HollowOutMaskWrap
-        // pending: UnityEngine_UI_UIScrollRectWrap
-        // pending: UnityEngine_UI_UIScrollRectWithBarWrap
-        // pending: UnityEngine_UI_SelectableWrap
-        // pending: UnityEngine_UI_HorizontalOrVerticalLayoutGroupWrap
-        // pending: UnityEngine_UI_MaskableGraphicWrap
-        // pending: UnityEngine_UI_GraphicWrap
-        // pending: UnityEngine_UI_ShadowWrap
-        // pending: UnityEngine_UI_BaseMeshEffectWrap
+        UnityEngine_UI_UIScrollRectWrap.Register(L);
+        UnityEngine_UI_UIScrollRectWithBarWrap.Register(L);
+        UnityEngine_UI_SelectableWrap.Register(L);
+        UnityEngine_UI_HorizontalOrVerticalLayoutGroupWrap.Register(L);
+        UnityEngine_UI_MaskableGraphicWrap.Register(L);
+        UnityEngine_UI_GraphicWrap.Register(L);
+        UnityEngine_UI_ShadowWrap.Register(L);
+        UnityEngine_UI_BaseMeshEffectWrap.Register(L);
         L.BeginModule("Button");
-        // pending: UnityEngine_UI_Button_ButtonClickedEventWrap
+        UnityEngine_UI_Button_ButtonClickedEventWrap.Register(L);
         L.EndModule();
         L.BeginModule("Toggle");
-        // pending: UnityEngine_UI_Toggle_ToggleEventWrap
+        UnityEngine_UI_Toggle_ToggleEventWrap.Register(L);
         L.EndModule();
         L.BeginModule("Scrollbar");
-        // pending: UnityEngine_UI_Scrollbar_ScrollEventWrap
+        UnityEngine_UI_Scrollbar_ScrollEventWrap.Register(L);
         L.EndModule();
         L.BeginModule("InputField");
         L.RegFunction("OnValidateInput", &UnityEngine_UI_InputField_OnValidateInput);
         L.EndModule();
         L.EndModule();
         L.BeginModule("Events");
-        // pending: UnityEngine_Events_UnityEventWrap
-        // pending: UnityEngine_Events_UnityEventBaseWrap
-        // pending: UnityEngine_Events_UnityEvent_boolWrap
-        // pending: UnityEngine_Events_UnityEvent_floatWrap
+        UnityEngine_Events_UnityEventWrap.Register(L);
+        UnityEngine_Events_UnityEventBaseWrap.Register(L);
+        UnityEngine_Events_UnityEvent_boolWrap.Register(L);
+        UnityEngine_Events_UnityEvent_floatWrap.Register(L);
         L.RegFunction("UnityAction", &UnityEngine_Events_UnityAction);
         L.RegFunction("UnityAction_UnityEngine_SceneManagement_Scene_UnityEngine_SceneManagement_LoadSceneMode", &UnityEngine_Events_UnityAction_UnityEngine_SceneManagement_Scene_UnityEngine_SceneManagement_LoadSceneMode);
         L.RegFunction("UnityAction_UnityEngine_SceneManagement_Scene", &UnityEngine_Events_UnityAction_UnityEngine_SceneManagement_Scene);
@@ -280,7 +280,7 @@ public static unsafe class LuaBinder
         UnityEngine_AI_NavMeshObstacleWrap.Register(L);
         L.EndModule();
         L.BeginModule("EventSystems");
-        // pending: UnityEngine_EventSystems_UIBehaviourWrap
+        UnityEngine_EventSystems_UIBehaviourWrap.Register(L);
         L.EndModule();
         L.BeginModule("Application");
         L.RegFunction("AdvertisingIdentifierCallback", &UnityEngine_Application_AdvertisingIdentifierCallback);
