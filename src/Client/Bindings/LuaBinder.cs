@@ -388,60 +388,60 @@ public static unsafe class LuaBinder
         L.EndModule();
         L.BeginModule("Morvane");
         // pending: Morvane_MyDragObjectWrap
-        // pending: Morvane_uTweenFloatWrap
-        // pending: Morvane_uTweenTextWrap
-        // pending: Morvane_uTweenImageWrap
-        // pending: Morvane_uTweenPositionWrap
-        // pending: Morvane_uTweenRectWrap
-        // pending: Morvane_uTweenSliderExtWrap
-        // pending: Morvane_uTweenWorldPositionWrap
-        // pending: Morvane_uTweenLocalPositionWrap
-        // pending: Morvane_uTweenGameObjectTranslateWrap
-        // pending: Morvane_uTweenGameObjectTranslatePosToScreenWrap
-        // pending: Morvane_uTweenPathWrap
-        // pending: Morvane_uTweenBezierWrap
-        // pending: Morvane_EaseTypeWrap
-        // pending: Morvane_uTweenScaleWrap
-        // pending: Morvane_uTweenAlphaWrap
-        // pending: Morvane_uTweenScrollbarWrap
-        // pending: Morvane_uTweenShakeWrap
-        // pending: Morvane_uTween_floatWrap
-        // pending: Morvane_uTweenerWrap
-        // pending: Morvane_uTween_UnityEngine_Vector3Wrap
-        // pending: Morvane_uTween_UnityEngine_Vector2Wrap
-        // pending: Morvane_uTween_UnityEngine_GameObjectWrap
+        Morvane_uTweenFloatWrap.Register(L);
+        Morvane_uTweenTextWrap.Register(L);
+        Morvane_uTweenImageWrap.Register(L);
+        Morvane_uTweenPositionWrap.Register(L);
+        Morvane_uTweenRectWrap.Register(L);
+        Morvane_uTweenSliderExtWrap.Register(L);
+        Morvane_uTweenWorldPositionWrap.Register(L);
+        Morvane_uTweenLocalPositionWrap.Register(L);
+        Morvane_uTweenGameObjectTranslateWrap.Register(L);
+        Morvane_uTweenGameObjectTranslatePosToScreenWrap.Register(L);
+        Morvane_uTweenPathWrap.Register(L);
+        Morvane_uTweenBezierWrap.Register(L);
+        Morvane_EaseTypeWrap.Register(L);
+        Morvane_uTweenScaleWrap.Register(L);
+        Morvane_uTweenAlphaWrap.Register(L);
+        Morvane_uTweenScrollbarWrap.Register(L);
+        Morvane_uTweenShakeWrap.Register(L);
+        Morvane_uTween_floatWrap.Register(L);
+        Morvane_uTweenerWrap.Register(L);
+        Morvane_uTween_UnityEngine_Vector3Wrap.Register(L);
+        Morvane_uTween_UnityEngine_Vector2Wrap.Register(L);
+        Morvane_uTween_UnityEngine_GameObjectWrap.Register(L);
         L.EndModule();
         L.BeginModule("Pellam");
         L.BeginModule("Swoopa");
-        // pending: Pellam_Swoopa_IntTweenWrap
-        // pending: Pellam_Swoopa_FloatTweenWrap
-        // pending: Pellam_Swoopa_Vector2TweenWrap
-        // pending: Pellam_Swoopa_Vector3TweenWrap
-        // pending: Pellam_Swoopa_Vector4TweenWrap
-        // pending: Pellam_Swoopa_QuaternionTweenWrap
-        // pending: Pellam_Swoopa_ColorTweenWrap
-        // pending: Pellam_Swoopa_Color32TweenWrap
-        // pending: Pellam_Swoopa_RectTweenWrap
-        // pending: Pellam_Swoopa_TweenChainWrap
-        // pending: Pellam_Swoopa_EaseTypeWrap
-        // pending: Pellam_Swoopa_ActionTaskWrap
-        // pending: Pellam_Swoopa_TransformVector3TweenWrap
-        // pending: Pellam_Swoopa_PropertyTweensWrap
-        // pending: Pellam_Swoopa_Tween_intWrap
-        // pending: Pellam_Swoopa_Tween_floatWrap
-        // pending: Pellam_Swoopa_Tween_UnityEngine_Vector2Wrap
-        // pending: Pellam_Swoopa_Tween_UnityEngine_Vector3Wrap
-        // pending: Pellam_Swoopa_Tween_UnityEngine_Vector4Wrap
-        // pending: Pellam_Swoopa_Tween_UnityEngine_QuaternionWrap
-        // pending: Pellam_Swoopa_Tween_UnityEngine_ColorWrap
-        // pending: Pellam_Swoopa_Tween_UnityEngine_Color32Wrap
-        // pending: Pellam_Swoopa_Tween_UnityEngine_RectWrap
-        // pending: Pellam_Swoopa_AbstractTweenableWrap
+        Pellam_Swoopa_IntTweenWrap.Register(L);
+        Pellam_Swoopa_FloatTweenWrap.Register(L);
+        Pellam_Swoopa_Vector2TweenWrap.Register(L);
+        Pellam_Swoopa_Vector3TweenWrap.Register(L);
+        Pellam_Swoopa_Vector4TweenWrap.Register(L);
+        Pellam_Swoopa_QuaternionTweenWrap.Register(L);
+        Pellam_Swoopa_ColorTweenWrap.Register(L);
+        Pellam_Swoopa_Color32TweenWrap.Register(L);
+        Pellam_Swoopa_RectTweenWrap.Register(L);
+        Pellam_Swoopa_TweenChainWrap.Register(L);
+        Pellam_Swoopa_EaseTypeWrap.Register(L);
+        Pellam_Swoopa_ActionTaskWrap.Register(L);
+        Pellam_Swoopa_TransformVector3TweenWrap.Register(L);
+        Pellam_Swoopa_PropertyTweensWrap.Register(L);
+        Pellam_Swoopa_Tween_intWrap.Register(L);
+        Pellam_Swoopa_Tween_floatWrap.Register(L);
+        Pellam_Swoopa_Tween_UnityEngine_Vector2Wrap.Register(L);
+        Pellam_Swoopa_Tween_UnityEngine_Vector3Wrap.Register(L);
+        Pellam_Swoopa_Tween_UnityEngine_Vector4Wrap.Register(L);
+        Pellam_Swoopa_Tween_UnityEngine_QuaternionWrap.Register(L);
+        Pellam_Swoopa_Tween_UnityEngine_ColorWrap.Register(L);
+        Pellam_Swoopa_Tween_UnityEngine_Color32Wrap.Register(L);
+        Pellam_Swoopa_Tween_UnityEngine_RectWrap.Register(L);
+        Pellam_Swoopa_AbstractTweenableWrap.Register(L);
         L.EndModule();
         L.EndModule();
         L.BeginModule("Joyna");
-        // pending: Joyna_CustomJoystickWrap
-        // pending: Joyna_SimpleJoystickWrap
+        Joyna_CustomJoystickWrap.Register(L);
+        Joyna_SimpleJoystickWrap.Register(L);
         L.EndModule();
         L.BeginModule("UIMultiEffAttacher");
         // pending: UIMultiEffAttacher_NodeWrap
