@@ -169,6 +169,15 @@ public sealed class UIComponentWrapTests : IDisposable
     }
 
     [Fact]
+    public void A_graphic_calls_a_registered_Lua_function_when_its_vertices_go_dirty()
+    {
+        _lua["img"] = Control<Image>("Icon", new Vector2(50, 50));
+        _lua.Run("dirty = function() note('dirty') end img:RegisterDirtyVerticesCallback(dirty) img.color = Color.red");
+        Assert.StartsWith("dirty", Calls, StringComparison.Ordinal);
+        Assert.Contains("bad argument #1 to 'RegisterDirtyLayoutCallback'", _lua.ErrorOf("img:RegisterDirtyLayoutCallback(1)"), StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void The_end_edit_event_offers_only_the_event_base_functions()
     {
         _lua["field"] = Control<InputField>("Name", new Vector2(100, 40));
