@@ -96,10 +96,12 @@ public sealed class TweenPackageWrapTests : IDisposable
     [Fact]
     public void Property_tweens_drive_a_registered_property()
     {
-        PropertyTweens.Register<Transform, Vector3>("localScale", x => x.localScale, (x, v) => x.localScale = v);
-        _lua.Run("Pellam.Swoopa.PropertyTweens.Vector3PropertyTo(t, 'localScale', Vector3.New(2, 2, 2), 0.1)");
+        PropertyTweens.Register<Gauge, Vector3>("reading", x => x.Reading, (x, v) => x.Reading = v);
+        var gauge = new Gauge();
+        _lua["gauge"] = gauge;
+        _lua.Run("Pellam.Swoopa.PropertyTweens.Vector3PropertyTo(gauge, 'reading', Vector3.New(2, 2, 2), 0.1)");
         _lua.Engine.Step(0.05f, 4);
-        Assert.Equal(2f, _t.localScale.y, 3);
+        Assert.Equal(2f, gauge.Reading.y, 3);
     }
 
     [Fact]
@@ -114,5 +116,11 @@ public sealed class TweenPackageWrapTests : IDisposable
         Assert.Equal(8, stick.partCount);
         Assert.Equal(22.5f, stick.angleOffset);
         Assert.Equal(true, _lua.One("return js.OnPointerDown ~= nil and js.OnDrag ~= nil and js.OnPointerExit ~= nil and js.SetCanClick ~= nil"));
+    }
+
+    // A type of the test's own, so the process-wide registration of its property touches no other test.
+    private sealed class Gauge
+    {
+        public Vector3 Reading { get; set; }
     }
 }

@@ -204,9 +204,20 @@ public sealed class UIComponentWrapTests : IDisposable
     public void The_will_render_event_takes_only_a_placeholder_with_a_function()
     {
         Assert.Contains("UnityEngine.Canvas.willRenderCanvases", _lua.ErrorOf("UnityEngine.Canvas.willRenderCanvases = function() end"), StringComparison.Ordinal);
-        _lua.Run("UnityEngine.Canvas.willRenderCanvases = UnityEngine.Canvas.willRenderCanvases + function() note('render') end");
+        _lua.Run("onRender = function() note('render') end UnityEngine.Canvas.willRenderCanvases = UnityEngine.Canvas.willRenderCanvases + onRender");
+        try
+        {
+            Canvas.ForceUpdateCanvases();
+            Assert.StartsWith("render", Calls, StringComparison.Ordinal);
+        }
+        finally
+        {
+            // The event is process-wide: a function of this state left on it would be called after the state is gone.
+            _lua.Run("UnityEngine.Canvas.willRenderCanvases = UnityEngine.Canvas.willRenderCanvases - onRender");
+        }
+        _lua.Run("calls = {}");
         Canvas.ForceUpdateCanvases();
-        Assert.StartsWith("render", Calls, StringComparison.Ordinal);
+        Assert.Equal("", Calls);
     }
 
     [Fact]
