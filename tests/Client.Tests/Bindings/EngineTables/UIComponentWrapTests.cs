@@ -111,6 +111,23 @@ public sealed class UIComponentWrapTests : IDisposable
     }
 
     [Fact]
+    public void Inherited_variables_read_and_write_the_same_after_their_first_use()
+    {
+        var image = Control<Image>("Icon", new Vector2(50, 50));
+        var text = Control<Text>("Label", new Vector2(50, 50));
+        _lua["img"] = image;
+        _lua["txt"] = text;
+        // color and depth live two tables up, on the graphic; the first use of each remembers where.
+        _lua.Run("local c = img.color img.color = Color.New(0, 1, 0, 1) img.color = Color.New(0, 0, 1, 1) txt.color = Color.New(1, 0, 0, 1)");
+        Assert.Equal(new Color(0, 0, 1, 1), image.color);
+        Assert.Equal(new Color(1, 0, 0, 1), text.color);
+        Assert.Equal(true, _lua.One("return img.color.b == 1 and txt.color.r == 1 and img.depth == img.depth"));
+        for (var i = 0; i < 2; i++)
+            Assert.Contains("field or property depth is read-only", _lua.ErrorOf("img.depth = 3"), StringComparison.Ordinal);
+        Assert.Contains("field or property nothing does not exist", _lua.ErrorOf("img.nothing = 3"), StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void A_destroyed_image_raises_on_its_variables()
     {
         var image = Control<Image>("Icon", new Vector2(50, 50));
