@@ -122,6 +122,8 @@ public sealed class AppHost : IDisposable
                 UiDemo.AtlasDemoPanel.Name => UiDemo.AtlasDemoPanel.Open(uiStage),
                 UiDemo.PagerDemoPanel.Name => UiDemo.PagerDemoPanel.Open(content),
                 UiDemo.RingsDemoPanel.Name => UiDemo.RingsDemoPanel.Open(),
+                UiDemo.InputDemoPanel.Name => UiDemo.InputDemoPanel.Open(),
+                UiDemo.WidgetsDemoPanel.Name => UiDemo.WidgetsDemoPanel.Open(),
                 _ => UiDemo.UiDemoPanel.Open(content),
             };
             if (panel == null)

@@ -58,6 +58,7 @@ public static class RenderDemoScene
         OverlayPanel(texture);
         DemoMotion.Build(cube, sphere);
         RenderDemoEffects.Build(main);
+        new GameObject("Demo Script").AddComponent<RenderDemoScript>();
         AnimationDemo.Build();
     }
 

@@ -12,6 +12,7 @@ public static class SceneDemos
         new("quality", "Scenes_Demo_Quality", "graphic levels 1-4 (keys 1-4), the black sub camera (B), tilt (keypad 4/6/8/2)", host => host.AddComponent<QualityDemo>()),
         new("actor", "Scenes_Demo_Actor", "a doll cycling idle, skill, hurt, hidden and shown, death with its effect", _ => Client.Actors.Demo.ActorDemoScene.Build()),
         new("cutscene", "Scenes_Demo_Cutscene", "the sample skill cutscene on two dolls: animation, voice and slash, slow motion, expression; replayed from its pool", _ => Client.Battle.Demo.CutsceneDemoScene.Build()),
+        new("dialogue", "Scenes_Demo_Dialogue", "dialogue stage 1 over the glow skill on two dolls: a ghostly material swap, a brightening rim and a dusk sky; Reload, Pre and Next switch trainers", _ => Client.Battle.Demo.DialogueDemoScene.Build()),
         new("battle", "Scenes_Demo_Battle", "the sample battle skill on a three-against-three formation: step in, spin, missile, hit, ground and interface effects, the target hidden and shown, step back", _ => Client.Battle.Demo.BattleDemoScene.Build()),
         new("scheduler", "Scenes_Demo_Scheduler", "scene groups A and B with a shared sky: loading panel on first visits, a fade after", host => host.AddComponent<SchedulerDemo>()),
         new("camera", "Scenes_Demo_Camera", "the head-look camera follows the capsule (arrows) on its curve, zooms (wheel), orbit (O) and curve (C) presets, a camera animation (A)", host => host.AddComponent<CameraDemo>()),
@@ -19,6 +20,7 @@ public static class SceneDemos
         new("dolls", "Scenes_Demo_Dolls", "three dolls walking in place and a panel showing a fourth through its render-texture camera", _ => Client.Actors.Demo.DollDemoDriver.Create()),
         new("bubbles", "Scenes_Demo_Bubbles", "five dolls on a ring with name labels and a speech word; the camera circles and zooms, far and behind labels vanish", _ => Client.Actors.Demo.BubbleDemoDriver.Create()),
         new("sandbox", "Scenes_Demo_Sandbox", "bodies attracting each other under the orbiting camera, a sphere on a growing Catmull-Rom path, time scale (keys 0-2)", host => host.AddComponent<SandboxDemo>()),
+        new("island", "Scenes_Demo_Island", "the island map: two figures walk their paths, the camera is dragged east to the bound's edge and back and follows again, an edge pointer shows the off-screen figure", _ => Client.Scenes.Demo.IslandDemoDriver.Create()),
         new("voronoi", "Scenes_Demo_Voronoi", "the Voronoi diagram of twelve spheres on Catmull-Rom paths, rebuilt and drawn as debug lines every frame; a sphere on a growing path", host => host.AddComponent<VoronoiDemo>()),
     ];
 

@@ -16,7 +16,7 @@ public static unsafe class LuaBinder
         float start = global::Engine.Core.Time.realtimeSinceStartup;
         L.BeginModule(null);
         LanguageMgrWrap.Register(L);
-        // pending: LuaProfilerWrap
+        LuaProfilerWrap.Register(L);
         TestBattleWrap.Register(L);
         CameraModuleWrap.Register(L);
         // pending: UnityBattleEngineWrap
@@ -90,14 +90,14 @@ public static unsafe class LuaBinder
         CameraAnimModeWrap.Register(L);
         QuelletTapControllerWrap.Register(L);
         QuelletRotateControllerWrap.Register(L);
-        // pending: HarrowseaSceneControlWrap
+        HarrowseaSceneControlWrap.Register(L);
         // pending: BlurShotManagerWrap
         // pending: DialogueMgrWrap
         // pending: DStepInfoWrap
         // pending: DialogueActionWrap
         BubbleInfoWrap.Register(L);
         DMProfilerWrap.Register(L);
-        // pending: PlayerPrefsXWrap
+        PlayerPrefsXWrap.Register(L);
         ClientWrap.Register(L);
         LoginManagerWrap.Register(L);
         TutorialHelperWrap.Register(L);
@@ -110,13 +110,13 @@ public static unsafe class LuaBinder
         // pending: BezierCameraWrap
         RoleControllerWrap.Register(L);
         // pending: ShrinkTextWrap
-        // pending: UIIsleCtrlWrap
+        UIIsleCtrlWrap.Register(L);
         // pending: UIReplaceDisplayItemWrap
         // pending: UIDisplayOneByOneWrap
         // pending: ShadowProjectorWrap
         // pending: ShadowProjectorModuleWrap
-        // pending: GenericMapSceneCtrlWrap
-        // pending: MapCameraCtrlWrap
+        GenericMapSceneCtrlWrap.Register(L);
+        MapCameraCtrlWrap.Register(L);
         // pending: UIImageTextWrap
         // pending: MaterialToolWrap
         // pending: MatExceptWrap
@@ -127,7 +127,7 @@ public static unsafe class LuaBinder
         DelayLuaFunWrap.Register(L);
         // pending: EmojiTextWrap
         FTPToolWrap.Register(L);
-        // pending: DailyFlagWrap
+        DailyFlagWrap.Register(L);
         HeadLookCameraConfigObjWrap.Register(L);
         HeadLookCameraConfigWrap.Register(L);
         RTCameraCtrlWrap.Register(L);
@@ -168,14 +168,14 @@ public static unsafe class LuaBinder
         UnityEngine_ColliderWrap.Register(L);
         UnityEngine_TimeWrap.Register(L);
         UnityEngine_TextureWrap.Register(L);
-        // pending: UnityEngine_Texture2DWrap
+        UnityEngine_Texture2DWrap.Register(L);
         UnityEngine_ShaderWrap.Register(L);
         UnityEngine_RendererWrap.Register(L);
         UnityEngine_ScreenWrap.Register(L);
         UnityEngine_CameraClearFlagsWrap.Register(L);
         UnityEngine_AudioClipWrap.Register(L);
         UnityEngine_AssetBundleWrap.Register(L);
-        // pending: UnityEngine_ParticleSystemWrap
+        UnityEngine_ParticleSystemWrap.Register(L);
         UnityEngine_AsyncOperationWrap.Register(L);
         UnityEngine_LightTypeWrap.Register(L);
         UnityEngine_SleepTimeoutWrap.Register(L);
@@ -200,7 +200,7 @@ public static unsafe class LuaBinder
         UnityEngine_QualitySettingsWrap.Register(L);
         UnityEngine_RenderSettingsWrap.Register(L);
         UnityEngine_BlendWeightsWrap.Register(L);
-        // pending: UnityEngine_RenderTextureWrap
+        UnityEngine_RenderTextureWrap.Register(L);
         UnityEngine_TextAnchorWrap.Register(L);
         UnityEngine_RectOffsetWrap.Register(L);
         UnityEngine_CanvasWrap.Register(L);

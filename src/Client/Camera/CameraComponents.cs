@@ -15,6 +15,7 @@ internal static class CameraComponents
             .Field("DefaultWidth", c => c.DefaultWidth, (c, v) => c.DefaultWidth = v)
             .Field("DefaultHeight", c => c.DefaultHeight, (c, v) => c.DefaultHeight = v);
         ComponentRegistry.Register<ResetCameraTransform>("ResetCameraTransform");
+        RegisterUtilities();
         RegisterHeadLook();
         ComponentRegistry.Register<SubCamera>("SubCamera");
         RegisterTouch();
@@ -36,6 +37,33 @@ internal static class CameraComponents
             .Field("RegimePeriod", c => c.RegimePeriod, (c, v) => c.RegimePeriod = v)
             .Field("AvgFpsStartPeriod", c => c.AvgFpsStartPeriod, (c, v) => c.AvgFpsStartPeriod = v)
             .Field("fpsMeasurePeriod", c => c.fpsMeasurePeriod, (c, v) => c.fpsMeasurePeriod = v);
+    }
+
+    private static void RegisterUtilities()
+    {
+        ComponentRegistry.Register<AdjustSplitCamera>("AdjustSplitCamera")
+            .Field("DefaultWidth", c => c.DefaultWidth, (c, v) => c.DefaultWidth = v)
+            .Field("DefaultHeight", c => c.DefaultHeight, (c, v) => c.DefaultHeight = v)
+            .Field("adjusted", c => c.adjusted, (c, v) => c.adjusted = v);
+        ComponentRegistry.Register<CameraDepthMode>("CameraDepthMode");
+        // Shaders are named, as materials name theirs; an unknown name leaves the camera's own shaders.
+        ComponentRegistry.Register<RenderDepthCamera>("RenderDepthCamera")
+            .Field("replaceShader", c => c.replaceShader?.name ?? "", (c, v) => c.replaceShader = string.IsNullOrEmpty(v) ? null : Engine.Rendering.Shader.Find(v));
+        // The map camera is a record its map scene component holds; scene data names the holder of the preset
+        // it edits and the head-look camera it drives.
+        RecordRegistry.Register<MapCameraCtrl>("MapCameraCtrl")
+            .Field("EventLayer", c => c.EventLayer, (c, v) => c.EventLayer = v)
+            .Field("DragSpeed", c => c.DragSpeed, (c, v) => c.DragSpeed = v)
+            .Field("_playerLookPoint", c => c.PlayerLookPoint, (c, v) => c.PlayerLookPoint = v)
+            .Field("NeedPanAction", c => c.NeedPanAction, (c, v) => c.NeedPanAction = v)
+            .Field("_headLookObj", c => c.HeadLookObj, (c, v) => c.HeadLookObj = v)
+            .Field("_camFollow", c => c.CamFollow, (c, v) => c.CamFollow = v)
+            .Field("BoundsOffset", c => c.BoundsOffset, (c, v) => c.BoundsOffset = v);
+        ComponentRegistry.Register<CamCfg>("CamCfg")
+            .Field("offset_config", c => c.offset_config, (c, v) => c.offset_config = v)
+            .Field("vectorSmooth", c => c.vectorSmooth, (c, v) => c.vectorSmooth = v)
+            .Field("rotationSmooth", c => c.rotationSmooth, (c, v) => c.rotationSmooth = v)
+            .Field("debugMode", c => c.debugMode, (c, v) => c.debugMode = v);
     }
 
     // The preset record before the components whose fields hold it.

@@ -12,11 +12,16 @@ public static class UIFrameworkComponents
 
     private static void RegisterAll()
     {
+    GraphicWidgetComponents.Register();
     ComponentRegistry.Register<UIEvent>("UIEvent").Field("ListenType", e => e.ListenType, (e, v) => e.ListenType = v);
     ComponentRegistry.Register<UIButtonHelper>("UIButtonHelper")
         .Field("normal", h => h.normal, (h, v) => h.normal = v)
         .Field("gray", h => h.gray, (h, v) => h.gray = v);
     ComponentRegistry.Register<UIScreenAdapter>("UIScreenAdapter");
+    ComponentRegistry.Register<UIIsleCtrl>("UIIsleCtrl")
+        .Field("_pointerParent", c => c._pointerParent, (c, v) => c._pointerParent = v)
+        .Field("_pointerPrefab", c => c._pointerPrefab, (c, v) => c._pointerPrefab = v)
+        .Field("_cellScroll", c => c._cellScroll, (c, v) => c._cellScroll = v);
     ComponentRegistry.Register<UpdateMatchWidthOrHeight>("UpdateMatchWidthOrHeight");
     ComponentRegistry.Register<ScreenSwitchModule>("ScreenSwitchModule")
         .Field("m_Width", m => m.m_Width, (m, v) => m.m_Width = v)
@@ -77,7 +82,6 @@ public static class UIFrameworkComponents
         .Field("m_forward", c => c.m_forward, (c, v) => c.m_forward = v)
         .Field("m_arrowParent", c => c.m_arrowParent, (c, v) => c.m_arrowParent = v)
         .Field("m_arrowOffset", c => c.m_arrowOffset, (c, v) => c.m_arrowOffset = v);
-    ComponentRegistry.Register<HollowOutMask>("HollowOutMask").Field("IsHollowEvent", c => c.IsHollowEvent, (c, v) => c.IsHollowEvent = v);
     ComponentRegistry.Register<EventForward>("EventForward").Field("PressTime", c => c.PressTime, (c, v) => c.PressTime = v);
     // The base text's fields are inherited from its registration.
     ComponentRegistry.Register<TextPic>("TextPic");
@@ -107,5 +111,6 @@ public static class UIFrameworkComponents
         .Field("TimeDelay", c => c.TimeDelay, (c, v) => c.TimeDelay = v)
         .Field("TimeInterval", c => c.TimeInterval, (c, v) => c.TimeInterval = v)
         .Field("IsRepeat", c => c.IsRepeat, (c, v) => c.IsRepeat = v);
+    InputWidgetComponents.Register();
     }
 }

@@ -79,7 +79,7 @@ public sealed partial class RenderTexture : Texture
 
     public RenderTextureFormat format { get; set; }
 
-    public bool sRGB { get; }
+    public bool sRGB { get; private set; }
 
     /// <summary>Samples per pixel asked for; kept only, since the window's multisampling is fixed when it opens.</summary>
     public int antiAliasing { get; set; } = 1;

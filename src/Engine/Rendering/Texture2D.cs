@@ -6,7 +6,7 @@ namespace Engine.Rendering;
 /// A picture in memory, 8-bit RGBA. Pixel coordinates follow the texture coordinates: (0, 0) is the
 /// bottom-left pixel. Changes made with the Set functions reach the screen after <see cref="Apply"/>.
 /// </summary>
-public sealed class Texture2D : Texture
+public sealed partial class Texture2D : Texture
 {
     private int _width, _height;
     private byte[] _rgba;
@@ -302,7 +302,8 @@ public sealed class Texture2D : Texture
         int limit = Math.Clamp(maximumAtlasSize, 1, ImageDecoder.MaxSide);
         var places = new RectInt[textures.Length];
         int size = 1;
-        while (!Shelve(textures, padding, size, places))
+        var dims = textures.Select(t => (t?.width ?? 0, t?.height ?? 0)).ToArray();
+        while (!Shelve(dims, padding, size, places))
         {
             if (size >= limit)
             {
@@ -329,14 +330,14 @@ public sealed class Texture2D : Texture
         return result;
     }
 
-    // Rows of textures, tallest first, left to right; false when they do not fit the square.
-    private static bool Shelve(Texture2D[] textures, int padding, int size, RectInt[] places)
+    // Rows of rectangles, tallest first, left to right; false when they do not fit the square.
+    private static bool Shelve((int Width, int Height)[] dims, int padding, int size, RectInt[] places)
     {
-        var order = Enumerable.Range(0, textures.Length).OrderByDescending(i => textures[i]?.height ?? 0).ToArray();
+        var order = Enumerable.Range(0, dims.Length).OrderByDescending(i => dims[i].Height).ToArray();
         int x = 0, y = 0, shelf = 0;
         foreach (int i in order)
         {
-            int w = textures[i]?.width ?? 0, h = textures[i]?.height ?? 0;
+            var (w, h) = dims[i];
             if (w > size || h > size) return false;
             if (x + w > size)
             {

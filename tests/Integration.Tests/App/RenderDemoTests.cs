@@ -59,4 +59,27 @@ public sealed class RenderDemoTests : IDisposable
         Assert.NotEqual(start, flight.localPosition);
         Assert.True(GameObject.Find("Camera Rig")!.GetComponent<Engine.Animation.Animator>()!.GetCurrentAnimatorStateInfo(0).IsName("Camera_03"));
     }
+
+    [Fact]
+    public void The_demo_script_moves_the_side_camera_tweens_the_sun_and_the_sphere_and_cross_fades_the_rig()
+    {
+        var options = AppOptions.Parse(["--render-demo", "--headless"], out var error);
+        Assert.Null(error);
+        _host = AppHost.Start(options!, out error);
+        Assert.True(_host != null, error);
+        var sun = GameObject.Find("Sun")!.GetComponent<Light>()!;
+        var before = sun.color;
+
+        for (int i = 0; i < global::App.RenderDemo.RenderDemoScript.FirstStep + 120; i++) _host.Loop.RunFrame(1f / 60f);
+
+        var side = GameObject.Find("Side Camera")!;
+        Assert.Equal(new Vector3(3.5f, 4.5f, -4.5f), side.transform.position);
+        Assert.InRange(side.GetComponent<Camera>()!.fieldOfView, 44.9f, 45.1f);
+        Assert.NotEqual(before, sun.color);
+        Assert.True(sun.color.r > sun.color.b, "the sun turns warm");
+        var sphere = GameObject.Find("Sphere")!.GetComponent<MeshRenderer>()!.material!.color;
+        Assert.Equal(0.9f, sphere.r, 2);
+        var rig = GameObject.Find("Camera Rig")!.GetComponent<Engine.Animation.Animator>()!;
+        Assert.True(rig.GetCurrentAnimatorStateInfo(0).IsName("Camera_02"));
+    }
 }

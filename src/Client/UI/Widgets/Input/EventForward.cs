@@ -5,9 +5,10 @@ using Engine.UI;
 namespace Client.UI.Widgets;
 
 /// <summary>
-/// Passes the pointer events it receives on to <see cref="Target"/>: a click, a long-press trigger's
-/// short press, a held press of at least <see cref="PressTime"/>, or a drag; success raises
-/// <see cref="SuccessAction"/>. Clicks are ignored while the shared click cool-down runs.
+/// An overlay (the tutorial's cover) that passes the pointer events it receives on to
+/// <see cref="Target"/>: a click, a long-press trigger's short press, a held press of at least
+/// <see cref="PressTime"/>, or a drag; a forward that reached a handler raises <see cref="SuccessAction"/>.
+/// Clicks are dropped while the shared click cool-down runs.
 /// </summary>
 public sealed class EventForward : UIBehaviour, IPointerClickHandler, IPointerDownHandler, IPointerUpHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
 {
@@ -20,11 +21,13 @@ public sealed class EventForward : UIBehaviour, IPointerClickHandler, IPointerDo
     }
 
     public GameObject? Target;
-    public ForwardType EventType;
     public Action? SuccessAction;
+    public ForwardType EventType;
     public float PressTime = 0.35f;
 
-    private float _downAt = -1f;
+    // Unscaled time of the last forwarded press; below 0 when no press is being forwarded, so a stray
+    // release (the press went to another target or mode) reports no success.
+    private float _pressStart = -1f;
 
     public void OnPointerClick(PointerEventData eventData)
     {
@@ -46,17 +49,26 @@ public sealed class EventForward : UIBehaviour, IPointerClickHandler, IPointerDo
     public void OnPointerDown(PointerEventData eventData)
     {
         if (Target == null || EventType != ForwardType.LongPress) return;
-        _downAt = Time.unscaledTime;
-        ExecuteEvents.Execute(Target, eventData, ExecuteEvents.pointerDownHandler);
+        var trigger = Target!.GetComponent<LongPressEventTrigger>();
+        if (trigger == null) return;
+        _pressStart = Time.unscaledTime;
+        trigger.OnPointerDown(eventData);
     }
 
     public void OnPointerUp(PointerEventData eventData)
     {
-        if (Target == null || EventType != ForwardType.LongPress || _downAt < 0f) return;
-        bool held = Time.unscaledTime - _downAt >= PressTime;
-        _downAt = -1f;
-        if (!held) return;
-        ExecuteEvents.Execute(Target, eventData, ExecuteEvents.pointerUpHandler);
+        if (Target == null || EventType != ForwardType.LongPress) return;
+        var trigger = Target!.GetComponent<LongPressEventTrigger>();
+        if (trigger == null || _pressStart < 0f) return;
+        var held = Time.unscaledTime - _pressStart >= PressTime;
+        _pressStart = -1f;
+        if (!held)
+        {
+            // Too short to count: the target's press is cancelled, so it raises neither OnPress nor OnUp.
+            trigger.OnPointerExit(null);
+            return;
+        }
+        trigger.OnPointerUp(eventData);
         SuccessAction?.Invoke();
     }
 
