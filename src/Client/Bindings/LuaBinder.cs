@@ -242,7 +242,7 @@ public static unsafe class LuaBinder
         UnityEngine_UI_OutlineWrap.Register(L);
         UnityEngine_UI_GridLayoutGroupWrap.Register(L);
         UnityEngine_UI_RawImageWrap.Register(L);
-        // pending: UnityEngine_UI_HollowOutMaskWrap
+        UnityEngine_UI_HollowOutMaskWrap.Register(L);
         UnityEngine_UI_UIScrollRectWrap.Register(L);
         UnityEngine_UI_UIScrollRectWithBarWrap.Register(L);
         UnityEngine_UI_SelectableWrap.Register(L);
@@ -387,7 +387,7 @@ public static unsafe class LuaBinder
         L.EndModule();
         L.EndModule();
         L.BeginModule("Morvane");
-        // pending: Morvane_MyDragObjectWrap
+        Morvane_MyDragObjectWrap.Register(L);
         Morvane_uTweenFloatWrap.Register(L);
         Morvane_uTweenTextWrap.Register(L);
         Morvane_uTweenImageWrap.Register(L);

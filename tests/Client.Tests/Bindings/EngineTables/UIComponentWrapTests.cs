@@ -1,6 +1,7 @@
 using Client.Tests.Bindings.Fixtures;
 using Client.Tests.Core;
 using Client.UI.Lists;
+using Client.UI.Widgets;
 using Engine.Core;
 using Engine.Rendering;
 using Engine.UI;
@@ -50,11 +51,18 @@ public sealed class UIComponentWrapTests : IDisposable
         return go.AddComponent<T>();
     }
 
-    private void Click(Component control)
+    private static Vector2 ScreenCentre(Component control)
     {
         var corners = new Vector3[4];
         ((RectTransform)control.transform).GetWorldCorners(corners);
-        _pointer.MoveTo(RectTransformUtility.WorldToScreenPoint(null, (corners[0] + corners[2]) / 2f));
+        return RectTransformUtility.WorldToScreenPoint(null, (corners[0] + corners[2]) / 2f);
+    }
+
+    private void Click(Component control) => ClickAt(ScreenCentre(control));
+
+    private void ClickAt(Vector2 screen)
+    {
+        _pointer.MoveTo(screen);
         Frame();
         _pointer.Press();
         Frame();
@@ -235,6 +243,36 @@ public sealed class UIComponentWrapTests : IDisposable
         _lua.Run("calls = {}");
         Canvas.ForceUpdateCanvases();
         Assert.Equal("", Calls);
+    }
+
+    [Fact]
+    public void The_mask_constant_is_the_single_precision_root_of_two()
+    {
+        Assert.Equal(1.41421353816986, Convert.ToDouble(_lua.One("return UnityEngine.UI.HollowOutMask.Sqrt2")), 14);
+        Assert.NotEqual(Math.Sqrt(2), Convert.ToDouble(_lua.One("return UnityEngine.UI.HollowOutMask.Sqrt2")));
+    }
+
+    [Theory]
+    [InlineData(true, true, 0f, "pressed")]
+    [InlineData(true, true, 150f, "")]
+    [InlineData(false, true, 0f, "")]
+    [InlineData(true, false, 0f, "")]
+    public void A_hollow_mask_lets_presses_through_its_hole_only(bool withTarget, bool hollowEvent, float offset, string expected)
+    {
+        var button = Control<Button>("Under", new Vector2(400, 400));
+        button.gameObject.AddComponent<Image>();
+        var mask = Control<HollowOutMask>("Mask", new Vector2(400, 400));
+        var hole = new GameObject("Hole", typeof(RectTransform));
+        ((RectTransform)hole.transform).SetParent(mask.transform, false);
+        ((RectTransform)hole.transform).sizeDelta = new Vector2(100, 100);
+        _lua["btn"] = button;
+        _lua["mask"] = mask;
+        _lua["hole"] = hole.transform;
+        _lua["withTarget"] = withTarget;
+        _lua["hollow"] = hollowEvent;
+        _lua.Run("btn.onClick:AddListener(function() note('pressed') end) mask:SetTarget(withTarget and hole or nil) mask.IsHollowEvent = hollow");
+        ClickAt(ScreenCentre(button) + new Vector2(offset, 0f));
+        Assert.Equal(expected, Calls);
     }
 
     [Fact]
