@@ -260,4 +260,40 @@ public sealed class ListHelperWrapTests : IDisposable
             """);
         Assert.Equal(new object?[] { "true:Header:1:true", 3d, -1d }, r);
     }
+
+    [Fact]
+    public void The_pager_passes_its_self_table_to_the_dot_functions_and_the_dropdown_only_the_option_index()
+    {
+        var scroll = _p.Scroll<ReScrollRect>("Pager");
+        scroll.horizontal = true;
+        scroll.content!.sizeDelta = new Vector2(ListPanel.View.x * 3f, ListPanel.View.y);
+        var bar = Child("Bar", scroll.transform);
+        scroll.horizontalScrollbar = bar.AddComponent<Scrollbar>();
+        var pager = scroll.gameObject.AddComponent<PageScrollTool>();
+        pager.bottomParent = Child("Dots", _p.Panel.transform).transform;
+        pager.bottomPrefab = ListPanel.Template("Dot", new Vector2(10f, 10f));
+        var sort = Child("Sort", _p.Panel.transform);
+        sort.AddComponent<Dropdown>();
+        var dropdown = sort.AddComponent<DropDownHelper>();
+        _p.Ui.Step();
+        _p.Ui.State["pager"] = pager;
+        _p.Ui.State["dropdown"] = dropdown;
+        var r = _p.Run("""
+            owner, seen = {}, {}
+            pager.onInitBottomItemLua = function(self, dot, page) table.insert(seen, 'dot:' .. tostring(self == owner) .. ':' .. page) end
+            pager.OnShowBottomItemLua = function(self, dot, page, shown) table.insert(seen, 'show:' .. page .. ':' .. tostring(shown)) end
+            pager:SetSelf(owner)
+            pager:InitPages(2)
+            pager:SetSelectPage(1)
+            dropdown.OnOptionsChanged = function(...) table.insert(seen, 'option:' .. select('#', ...) .. ':' .. (...)) end
+            dropdown:AddOption('等级', false, false)
+            dropdown:AddOption('品质', false, true)
+            dropdown:SetValue(1)
+            return table.concat(seen, ','), dropdown:GetDropDownValue()
+            """);
+        Assert.Equal("dot:true:0,dot:true:1,show:0:true,show:1:false,option:1:1", r[0]);
+        Assert.Equal(1d, r[1]);
+        Assert.Equal(1, pager.currentPage);
+        Assert.False(pager.isMoving);
+    }
 }
