@@ -206,8 +206,9 @@ public sealed partial class GameTownSceneControl
             fn!.BeginPCall();
             PushTable(fn);
             fn.Push((int)clickType);
-            fn.Push(point);
-            fn.Push(target);
+            fn.Push((object)point);
+            // An engine object would take the bool push through its implicit conversion.
+            fn.Push((object)target);
             fn.Push(clickId);
             fn.PCall();
             fn.EndPCall();
@@ -227,7 +228,7 @@ public sealed partial class GameTownSceneControl
             fn!.BeginPCall();
             PushTable(fn);
             fn.Push((int)clickType);
-            fn.Push(target != null ? target : null);
+            fn.Push((object?)(target != null ? target : null));
             fn.Push(clickId);
             fn.PCall();
             fn.EndPCall();
