@@ -13,6 +13,8 @@ public sealed partial class GameTownSceneControl
     public const string CameraMidState = "Camera_02";
     public const string CameraEndState = "Camera_03";
 
+    private const float ArrivalTolerance = 0.01f;
+
     private bool _isWatchCameraAni;
     private Action? _enterTownCallback;
 
@@ -176,7 +178,8 @@ public sealed partial class GameTownSceneControl
         if (OwnWalker == null || !IsLeavingHome) return;
         var agent = OwnWalker.PlayerDoll()?.NavAgent;
         if (agent == null || !agent.isOnNavMesh) return;
-        if (agent.remainingDistance > agent.stoppingDistance) return;
+        // The agent brakes to rest at its stopping distance, give or take a rounding: a strict test could miss it for good.
+        if (agent.remainingDistance > agent.stoppingDistance + ArrivalTolerance) return;
         IsLeavingHome = false;
         SetDelayTimeCallback(1f, () => SetPetFollowState(_ownPlayerID, false));
     }

@@ -22,7 +22,11 @@ public sealed partial class GameTownSceneControlTests : IDisposable
         return _world = new TownWorld(table, withCamera, sceneAnchors);
     }
 
-    public void Dispose() => _world?.Dispose();
+    public void Dispose()
+    {
+        _flights?.Unload(true);
+        _world?.Dispose();
+    }
 
     private static void Near(Vector3 expected, Vector3 actual, float tolerance = 1e-3f) =>
         Assert.True(Vector3.Distance(expected, actual) < tolerance, $"expected {expected}, got {actual}");
