@@ -40,7 +40,7 @@ public static unsafe class LuaBinder
         // pending: LongPressEventTriggerWrap
         CameraPreviewWrap.Register(L);
         // pending: PointerTriggerWrap
-        // pending: GameTownShaderControlWrap
+        GameTownShaderControlWrap.Register(L);
         // pending: TextPicWrap
         EffectMaskWrap.Register(L);
         NormalItemEffectWrap.Register(L);
