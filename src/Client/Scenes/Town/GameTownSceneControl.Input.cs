@@ -102,6 +102,12 @@ public sealed partial class GameTownSceneControl
         var at = recognizer.touchLocation();
         if (recognizer.isOnUGUI && !PassesThroughUI(at, recognizer.isOnUGUI_Obj)) return;
         if (_isPanning) return;
+        ClickAt(at);
+    }
+
+    /// <summary>The ray from the scene camera through a screen point, every hit up to the distance, dispatched nearest first.</summary>
+    internal void ClickAt(Vector2 at)
+    {
         var camera = GetSceneCamera();
         if (camera == null)
         {
