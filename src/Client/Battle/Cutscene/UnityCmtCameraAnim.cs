@@ -97,8 +97,9 @@ public sealed class UnityCmtCameraAnim : UnityCmtBase
                 var target = targetCtrl;
                 if (target != null && target != owner)
                 {
+                    // Seen heights, so a hidden fighter does not tilt the rig towards where it is parked.
                     if (!SkipParentRot)
-                        module.ParentRot *= Quaternion.FromToRotation(owner.transform.forward, target.transform.position - owner.transform.position);
+                        module.ParentRot *= Quaternion.FromToRotation(owner.transform.forward, target.ActorPosition - owner.ActorPosition);
                 }
                 else
                 {
@@ -138,7 +139,8 @@ public sealed class UnityCmtCameraAnim : UnityCmtBase
         var owner = CurrentOwner;
         var target = targetCtrl;
         if (owner == null || target == null) return Vector3.zero;
-        var d = target.transform.position - owner.transform.position;
+        // Seen positions: the parked height of a hidden fighter would send the rig 1000 units down.
+        var d = target.ActorPosition - owner.ActorPosition;
         var length = d.magnitude;
         return length > UnityBattleFormation.DefaultDis ? d.normalized * (length - UnityBattleFormation.DefaultDis) : Vector3.zero;
     }
