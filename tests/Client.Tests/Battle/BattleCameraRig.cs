@@ -36,12 +36,8 @@ internal sealed class BattleCameraRig
         Camera.fieldOfView = 45f;
         if (battleCamera) Battle = camera.AddComponent<BattleCamera>();
         if (touchCamera) camera.AddComponent<TouchCamera>();
-        if (plane)
-        {
-            var black = Child(camera.transform, "BlackCamera");
-            var screen = Child(black, "Screen_Black");
-            PlaneRenderer = Child(screen, "Plane001").gameObject.AddComponent<MeshRenderer>();
-        }
+        var black = Child(camera.transform, "BlackCamera");
+        if (plane) PlaneRenderer = Child(Child(black, "Screen_Black"), "Plane001").gameObject.AddComponent<MeshRenderer>();
         foreach (var name in NodeNames)
         {
             if (name == skipNode) continue;
