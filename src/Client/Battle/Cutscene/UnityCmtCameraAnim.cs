@@ -38,6 +38,7 @@ public sealed class UnityCmtCameraAnim : UnityCmtBase
     public float ThirdTime;
     private float _elapsed;
     private bool _hasRig;
+    private bool _holdsCamera;
 
     public override void Init(UnityCmtTimeLineCtrl timeline)
     {
@@ -69,6 +70,7 @@ public sealed class UnityCmtCameraAnim : UnityCmtBase
         if (!_hasRig) Engine.Platform.Debug.LogError(CameraCommands.NoParentError);
         // A clip still running gives the camera back first, so what is saved below is the camera at rest.
         module.StartCameraAnim(GetInstanceID(), OnCameraAnimEnd);
+        _holdsCamera = true;
         var m = 1f;
         if (timeline!.PlayMode == PlayTimeLineMode.DEFAULT_MODE && owner.ForceID != UnityBattleFormation.PlayerForce && MirrorCamera) m = -1f;
         module.Enable = false;
@@ -170,6 +172,7 @@ public sealed class UnityCmtCameraAnim : UnityCmtBase
     /// <summary>The camera back as it was at <see cref="Play"/>: rig first, then the saved world position against it.</summary>
     private void OnCameraAnimEnd()
     {
+        _holdsCamera = false;
         if (_animationComponent != null && _animationComponent[ClipName] != null) _animationComponent.RemoveClip(ClipName);
         var module = _cameraModule;
         if (module == null) return;
@@ -186,6 +189,9 @@ public sealed class UnityCmtCameraAnim : UnityCmtBase
     {
         if (_animationComponent == null || m_kAnimClip == null || pause == paused) return;
         base.OnPause(pause);
+        // Once restored, the camera and the clip name belong to whoever took the slot (or to nobody): a resume
+        // here must not freeze another command's clip or switch the module off with no clip left to drive it.
+        if (!_holdsCamera) return;
         var state = _animationComponent[ClipName];
         if (state != null)
         {

@@ -164,4 +164,24 @@ public sealed class CameraPlaneCommandTests : IDisposable
         Assert.False(BlackShown(rig));
         Assert.Equal(["UnityCmtHideScene can't find Plane001.", "UnityCmtHideScene can't find Plane001."], _world.Errors);
     }
+
+    [Fact]
+    public void A_pause_shows_the_scene_and_removes_the_plane_and_the_resume_hides_it_again()
+    {
+        var rig = Rig();
+        var scene = new GameObject(UnityCmtHideScene.HideNodeName);
+        var hide = CutsceneWorld.Command<UnityCmtHideScene>(0f, 2f);
+        var fade = CutsceneWorld.Command<UnityCmtFadeCameraPlane>(0f, 2f);
+        var timeline = _stage.Play(90, hide, fade);
+
+        timeline.OnBattlePause(true);
+        Assert.True(scene.activeSelf);
+        Assert.False(BlackShown(rig));
+        Assert.False(hide.Plane.Shown || fade.Plane.Shown);
+        timeline.OnBattlePause(false);
+
+        Assert.False(scene.activeSelf);
+        Assert.True(BlackShown(rig));
+        Assert.Equal(1f, rig.PlaneAlpha);
+    }
 }

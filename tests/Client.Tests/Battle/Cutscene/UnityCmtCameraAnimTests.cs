@@ -226,4 +226,34 @@ public sealed class UnityCmtCameraAnimTests : IDisposable
         // Told once for the run, though the player asks the command to play on every frame of its window.
         Assert.Equal(["[UnityCmtAnimation.Play]no OwnerActor on UnityCmtTimeLineCtrl", "[UnityCmtCameraAnim.Play]no owner actor control on timeline TL"], _world.Errors);
     }
+
+    [Fact]
+    public void A_pause_freezes_the_clip_and_one_already_given_back_leaves_the_camera_and_the_other_clip_alone()
+    {
+        var rig = new BattleCameraRig();
+        var stage = new BattleStage();
+        var first = Anim(0f, 3f, CameraStartPos.SELF_NO_ROTATE);
+        var second = Anim(1f, 2f, CameraStartPos.SELF_NO_ROTATE);
+        var timeline = stage.Play(120, first, second);
+        var player = rig.Camera.GetComponent<Animation>()!;
+
+        timeline.OnBattlePause(true);
+        Assert.Equal(0f, player[ClipName]!.speed);
+        timeline.OnBattlePause(false);
+        Assert.Equal(1f, player[ClipName]!.speed);
+        BattleStage.Frames(timeline, 30);
+        first.OnPause(true);
+        Assert.Equal(1f, player[ClipName]!.speed);
+        first.OnPause(false);
+
+        // The second's window ended too: the camera is the module's, and the first's pause and resume keep it so.
+        BattleStage.Frames(timeline, 30);
+        first.OnPause(true);
+        first.OnPause(false);
+        Assert.True(rig.Module.Enable);
+        Assert.True(rig.Battle!.enabled);
+        BattleStage.Frames(timeline, 60);
+        Assert.True(rig.Module.Enable);
+        Assert.False(timeline.IsPlaying());
+    }
 }
