@@ -25,6 +25,10 @@ public sealed class BattleCameraDemoTests : IDisposable
     public void Dispose()
     {
         _host?.Dispose();
+        // The next host in this process starts from clean statics, as it would in a process of its own.
+        Client.Core.Facade.AppFacade.ResetForTests();
+        Client.Core.GameManager.ResetStatics();
+        Velkor.ResourceManager.Reset();
         DeviceTool.ResetForTests();
         DynamicResolution.ResetShared();
         Shader.globalMaximumLOD = int.MaxValue;
