@@ -123,6 +123,8 @@ public sealed class AppHost : IDisposable
                 UiDemo.PagerDemoPanel.Name => UiDemo.PagerDemoPanel.Open(content),
                 UiDemo.RingsDemoPanel.Name => UiDemo.RingsDemoPanel.Open(),
                 UiDemo.InputDemoPanel.Name => UiDemo.InputDemoPanel.Open(),
+                UiDemo.WidgetsDemoPanel.Name => UiDemo.WidgetsDemoPanel.Open(),
+                UiDemo.ScriptListsDemoPanel.Name => UiDemo.ScriptListsDemoPanel.Open(),
                 _ => UiDemo.UiDemoPanel.Open(content),
             };
             if (panel == null)

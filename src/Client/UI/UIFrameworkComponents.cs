@@ -12,6 +12,7 @@ public static class UIFrameworkComponents
 
     private static void RegisterAll()
     {
+    GraphicWidgetComponents.Register();
     ComponentRegistry.Register<UIEvent>("UIEvent").Field("ListenType", e => e.ListenType, (e, v) => e.ListenType = v);
     ComponentRegistry.Register<UIButtonHelper>("UIButtonHelper")
         .Field("normal", h => h.normal, (h, v) => h.normal = v)
@@ -81,7 +82,6 @@ public static class UIFrameworkComponents
         .Field("m_forward", c => c.m_forward, (c, v) => c.m_forward = v)
         .Field("m_arrowParent", c => c.m_arrowParent, (c, v) => c.m_arrowParent = v)
         .Field("m_arrowOffset", c => c.m_arrowOffset, (c, v) => c.m_arrowOffset = v);
-    ComponentRegistry.Register<HollowOutMask>("HollowOutMask").Field("IsHollowEvent", c => c.IsHollowEvent, (c, v) => c.IsHollowEvent = v);
     ComponentRegistry.Register<EventForward>("EventForward").Field("PressTime", c => c.PressTime, (c, v) => c.PressTime = v);
     // The base text's fields are inherited from its registration.
     ComponentRegistry.Register<TextPic>("TextPic");

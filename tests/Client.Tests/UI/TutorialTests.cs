@@ -225,6 +225,30 @@ public sealed class TutorialTests : IDisposable
     }
 
     [Fact]
+    public void A_hollow_mask_over_the_panel_cuts_its_hole_over_the_proxy()
+    {
+        // The mask covers the guide panel at its origin, so the proxy's place in the panel is the hole's.
+        var maskRect = Child(_guide.transform, "Mask");
+        maskRect.sizeDelta = new Vector2(1334, 750);
+        var mask = maskRect.gameObject.AddComponent<HollowOutMask>();
+        _guide.m_hollowMask = mask;
+        var target = Child(_guide.transform, "Target");
+        target.sizeDelta = new Vector2(200, 100);
+        target.anchoredPosition = new Vector2(100, 50);
+
+        _guide.SetTarget(target, true);
+
+        Assert.Same(_proxy, mask.m_Target);
+        Assert.True(mask.m_bAutoRefresh);
+        Assert.True(mask.IsHollowEvent);
+        Assert.Equal((new Vector2(0, 0), new Vector2(200, 100)), (mask.HoleMin, mask.HoleMax));
+        // The guide moves its proxy once a second; the mask, following it, moves the hole the frame after.
+        target.anchoredPosition = new Vector2(-100, 0);
+        _ui.Step(3, 0.5f);
+        Assert.Equal((new Vector2(-200, -50), new Vector2(0, 50)), (mask.HoleMin, mask.HoleMax));
+    }
+
+    [Fact]
     public void A_forwarded_click_reaches_its_target_and_reports_once()
     {
         var forwarder = _ui.Control<EventForward>(_ui.Panel("Cover"), "Forward", new Vector2(-300, 0));

@@ -6,23 +6,8 @@ namespace Client.UI;
 /// <summary>Rectangle conversions between a child and its parent's proportions.</summary>
 public static class UILayoutTool
 {
-    private static readonly Vector3[] s_corners = new Vector3[4];
-
     /// <summary>The smallest box in <paramref name="parent"/>'s local space that holds the child's four world corners.</summary>
-    public static Rect CalculateRelativeRect(RectTransform parent, RectTransform? child)
-    {
-        if (child == null) return new Rect(0f, 0f, 0f, 0f);
-        child!.GetWorldCorners(s_corners);
-        var min = new Vector2(float.MaxValue, float.MaxValue);
-        var max = new Vector2(float.MinValue, float.MinValue);
-        for (int i = 0; i < 4; i++)
-        {
-            var p = parent.InverseTransformPoint(s_corners[i]);
-            min = Vector2.Min(min, p);
-            max = Vector2.Max(max, p);
-        }
-        return Rect.MinMaxRect(min.x, min.y, max.x, max.y);
-    }
+    public static Rect CalculateRelativeRect(RectTransform parent, RectTransform? child) => Widgets.ContentRatioFitter.CalculateRelativeRect(parent, child);
 
     /// <summary>The rectangle keeps its place but follows the parent proportionally along one axis (0 across, 1 up).</summary>
     public static void SetAxisRatioFitting(int axis, RectTransform rect, RectTransform parent)

@@ -72,7 +72,7 @@ public sealed partial class TutorialHelper
         if (_sameRoot)
         {
             var panel = (RectTransform)transform;
-            var r = UILayoutTool.CalculateRelativeRect(panel, _target);
+            var r = Widgets.ContentRatioFitter.CalculateRelativeRect(panel, _target);
             foreach (var rect in (RectTransform?[])[proxy, m_transBlock])
             {
                 if (rect == null) continue;
