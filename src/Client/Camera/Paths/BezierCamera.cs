@@ -5,7 +5,7 @@ namespace Client.Camera;
 
 /// <summary>
 /// Rides the camera module's pose along a Bezier curve: a fraction of the curve's length places the camera at
-/// that point, looking along the curve. A move runs the fraction linearly from where the camera is to the
+/// that point, turned by the Euler angles the curve gives there. A move runs the fraction linearly from where the camera is to the
 /// target at <see cref="PercentTime"/> fractions per second. Main thread only.
 /// </summary>
 public sealed class BezierCamera : MonoBehaviour
@@ -78,12 +78,12 @@ public sealed class BezierCamera : MonoBehaviour
     {
         _percent = percent;
         var module = CameraModule.Find();
-        if (module == null || Curve == null) return;
-        var position = Curve.GetPointAt(percent, out var direction);
+        // An empty curve has no place to offer; the camera stays where it is.
+        if (module == null || Curve == null || Curve.pointCount == 0) return;
+        // The points' directions are the camera's Euler angles there, interpolated along with the position.
+        var position = Curve.GetPointAt(percent, out var angles);
         module.Pos = position;
-        // A curve without a direction at the point (a single point, no handles) keeps the camera's turn.
-        if (direction.sqrMagnitude > 0f) module.Rot = Quaternion.LookRotation(direction);
-        if (Debug)
-            Engine.Platform.Debug.Log(string.Format("[BezierCamera]SetPos:{0} pos:{1} rot:{2}", percent, position, module.Rot.eulerAngles));
+        module.Rot = Quaternion.Euler(angles);
+        if (Debug) Engine.Platform.Debug.Log(string.Format("[BezierCamera]SetPos:{0} pos:{1} angles:{2}", percent, position, angles));
     }
 }
