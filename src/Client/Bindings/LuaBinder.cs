@@ -42,7 +42,7 @@ public static unsafe class LuaBinder
         // pending: PointerTriggerWrap
         // pending: GameTownShaderControlWrap
         // pending: TextPicWrap
-        // pending: EffectMaskWrap
+        EffectMaskWrap.Register(L);
         // pending: NormalItemEffectWrap
         SceneDollBaseWrap.Register(L);
         // pending: GameTownSceneControlWrap
@@ -91,7 +91,7 @@ public static unsafe class LuaBinder
         QuelletTapControllerWrap.Register(L);
         QuelletRotateControllerWrap.Register(L);
         HarrowseaSceneControlWrap.Register(L);
-        // pending: BlurShotManagerWrap
+        BlurShotManagerWrap.Register(L);
         // pending: DialogueMgrWrap
         // pending: DStepInfoWrap
         // pending: DialogueActionWrap
