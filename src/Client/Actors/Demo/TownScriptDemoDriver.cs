@@ -14,15 +14,15 @@ namespace Client.Actors.Demo;
 /// sets the camera module's pose, makes the own player and two townsfolk with the doll control, gives each a
 /// walker, plays an animation kind on the townsfolk, shows a fourth doll in a panel through its render-texture
 /// camera, and stops the own player's walk animation from a scene timer. The driver builds the square and the
-/// panel and does what the town's scene control does for the script: it starts the walkers, sends the own
-/// player across the square and hands it the script's start-of-walk callback.
+/// panel and does what the town's scene control does for the script: it starts the own player's walker, sends
+/// it across the square and hands it the script's start-of-walk callback; the townsfolk's walkers stay idle so
+/// their animation kinds are the script's.
 /// </summary>
 public sealed class TownScriptDemoDriver : SceneDollBase
 {
     public const string StageName = "Stage";
     public const string PanelName = "TownPanel";
     public static readonly Vector3 OwnTarget = new(5f, 0f, 2.5f);
-    public const int WalkerCount = 3;
 
     public const string Script = @"
         local module = Velkor.LuaHelper.GetGameManager():GetGameModule('CameraModule')
@@ -41,16 +41,18 @@ public sealed class TownScriptDemoDriver : SceneDollBase
         end
         own = DollControl.CreateDollAsync('Hero01', 100, 'OwnPlayer', nil, Vector3.New(-5, 0, -1.5), Vector3.New(0, 90, 0),
             DollTypeEnum.Player, true, false, false, System.Action_DollControl(function(d) ownWalker = walker(d) end))
-        townsfolk = {}
+        townsfolk, played = {}, {}
         local spots = {
-            { 'Hero02', Vector3.New(1.5, 0, 2.5), AnimType.SKILL1 },
-            { 'Hero01', Vector3.New(-1.5, 0, 3), AnimType.IntToEnum(3) },
+            { 'Hero01', Vector3.New(1.5, 0, 2.5), AnimType.SKILL1 },
+            { 'Hero02', Vector3.New(-1.5, 0, 3), AnimType.IntToEnum(3) },
         }
         for i, s in ipairs(spots) do
             townsfolk[i] = DollControl.CreateDollAsync(s[1], 100, 'Townsfolk_' .. i, nil, s[2], Vector3.New(0, 180, 0),
                 DollTypeEnum.Npc, true, false, false, function(d)
                     walker(d)
-                    d.ActorCtrl:PlayAnim(s[3])
+                    local actor = d.ActorCtrl
+                    actor:PlayAnim(s[3])
+                    played[i] = actor:IsPlayingAnim(s[3])
                     UnityEngine.Debug.Log('[TownScript]' .. d.gameObject.name .. ' plays ' .. tostring(s[3]))
                 end)
         end
@@ -61,7 +63,6 @@ public sealed class TownScriptDemoDriver : SceneDollBase
             if ownWalker ~= nil then ownWalker:StopWalkAni() stopped = stopped + 1 end
         end)";
 
-    private readonly HashSet<PlayerMoveController> _started = [];
     private LuaState? _lua;
 
     /// <summary>The script's state, for checks; null before the start or after a failed script.</summary>
@@ -110,21 +111,13 @@ public sealed class TownScriptDemoDriver : SceneDollBase
     protected override void Update()
     {
         base.Update();
-        // The script gives three dolls a walker; once they all walk there is nothing left to look for.
-        if (_lua == null || _started.Count >= WalkerCount) return;
-        foreach (var walker in FindObjectsOfType<PlayerMoveController>())
-        {
-            if (!_started.Add(walker)) continue;
-            walker.Init();
-            walker.SetStopDistance(0.5f);
-        }
-        if (Own == null && _lua["ownWalker"] is PlayerMoveController own && _started.Contains(own))
-        {
-            Own = own;
-            own.SetIsOwePlayer(true, false, false);
-            own.StartMoveFunc = _lua["onStart"] as Action<PlayerMoveController, Vector3, GameObject?>;
-            own.GotoTarget(OwnTarget, true, out _);
-        }
+        if (_lua == null || Own != null || _lua["ownWalker"] is not PlayerMoveController own) return;
+        Own = own;
+        own.Init();
+        own.SetStopDistance(0.5f);
+        own.SetIsOwePlayer(true, false, false);
+        own.StartMoveFunc = _lua["onStart"] as Action<PlayerMoveController, Vector3, GameObject?>;
+        own.GotoTarget(OwnTarget, true, out _);
     }
 
     protected override void OnDestroy()
