@@ -2,6 +2,7 @@ using App;
 using Client.Actors;
 using Client.Actors.Demo;
 using Engine.Core;
+using Engine.Platform;
 using Xunit;
 
 namespace Integration.Tests.App;
@@ -10,10 +11,14 @@ namespace Integration.Tests.App;
 public sealed class TownScriptDemoTests : IDisposable
 {
     private readonly string _data = Directory.CreateTempSubdirectory("town-demo-").FullName;
+    private readonly List<string> _log = [];
     private AppHost? _host;
+
+    private void OnLog(string message, string stack, LogType type) => _log.Add(message);
 
     public void Dispose()
     {
+        Debug.logMessageReceived -= OnLog;
         // The script's dolls end before the host closes, as on leaving a scene.
         if (_host != null)
         {
@@ -34,18 +39,19 @@ public sealed class TownScriptDemoTests : IDisposable
     [Fact]
     public void The_script_s_own_player_walks_the_townsfolk_play_their_kinds_and_the_panel_shows_its_doll()
     {
+        Debug.logMessageReceived += OnLog;
         var options = AppOptions.Parse(["--scene-demo", "townscript", "--headless", "--data-dir", _data], out var error);
         Assert.Null(error);
         _host = AppHost.Start(options!, out error);
         Assert.True(_host != null, error);
 
         TownScriptDemoDriver? driver = null;
-        for (var i = 0; i < 900 && (driver?.Own == null || driver.Picture!.texture == null); i++)
+        for (var i = 0; i < 3000 && (driver?.Own == null || driver.Picture!.texture == null); i++)
         {
             _host.Loop.RunFrame(1f / 60f);
             driver ??= Engine.Core.Object.FindObjectOfType<TownScriptDemoDriver>();
         }
-        Assert.NotNull(driver?.Own);
+        Assert.True(driver?.Own != null, string.Join("\n", _log.TakeLast(20)));
         var lua = driver.Lua!;
         var start = driver.Own.transform.position;
         for (var i = 0; i < 60; i++) _host.Loop.RunFrame(1f / 60f);

@@ -82,6 +82,23 @@ public sealed class DollWrapTests : IDisposable
     }
 
     [Fact]
+    public void A_layer_by_number_and_the_same_layer_by_name_place_the_model_alike()
+    {
+        _lua.State["name5"] = LayerMask.LayerToName(5);
+        Run("calls = 0 a = DollControl.CreateDollAsync(" + Args + ") b = DollControl.CreateDollAsync(" + Args.Replace("A_doll", "B_doll") + ")");
+        _world.StepUntil(() => Convert.ToInt32(_lua.State["calls"]) >= 2);
+        Run("a:SetLayerID(5) b:SetLayerID(name5)");
+
+        var a = (DollControl)_lua.State["a"]!;
+        var b = (DollControl)_lua.State["b"]!;
+        Assert.Equal(5, a.ModelObj!.layer);
+        Assert.Equal(a.ModelObj.layer, b.ModelObj!.layer);
+        Assert.Equal(a.CullingMask, b.CullingMask);
+        Run("a:Release() b:Release()");
+        _world.Frame();
+    }
+
+    [Fact]
     public void A_render_texture_camera_added_with_false_has_its_bloom_off()
     {
         Run("RTCameraCtrl.AddRTCamrea(80, false) RTCameraCtrl.AddRTCamrea(81)");
