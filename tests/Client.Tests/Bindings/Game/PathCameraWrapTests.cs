@@ -195,6 +195,45 @@ public sealed class PathCameraWrapTests : IDisposable
     }
 
     [Fact]
+    public void Callback_fields_take_delegates_made_by_their_registered_names()
+    {
+        var lerp = new GameObject("Lerp").AddComponent<LerpMoveCamera>();
+        var profiler = new GameObject("Profiler").AddComponent<VrelProfiler>();
+        var drag = new GameObject("Drag").AddComponent<ModelDragCtrl>();
+        _lua.State["lerp"] = lerp;
+        _lua.State["profiler"] = profiler;
+        _lua.State["drag"] = drag;
+        Run("calls = {} lerp.OnMoveFinished = System.Action(function() calls[#calls + 1] = 'moved' end) " +
+            "profiler.RefreshAction = System.Action(function() calls[#calls + 1] = 'refreshed' end) " +
+            "drag.OnDragEnd = System.Action_object_object(function(p, o) calls[#calls + 1] = p end)");
+        lerp.OnMoveFinished!();
+        profiler.RefreshAction!();
+        drag.OnDragEnd!("dropped", null);
+
+        Assert.Equal(new object?[] { "moved", "refreshed", "dropped" }, Run("return calls[1], calls[2], calls[3]"));
+    }
+
+    [Fact]
+    public void A_preview_renders_its_camera_into_its_picture_and_a_bar_takes_its_offset_and_scale()
+    {
+        var host = new GameObject("Preview");
+        var picture = host.AddComponent<Engine.UI.RawImage>();
+        _lua.State["preview"] = host.AddComponent<CameraPreview>();
+        var camera = new GameObject("Model Camera").AddComponent<Engine.Rendering.Camera>();
+        _lua.State["cam"] = camera;
+        var bar = new GameObject("Bar").AddComponent<HpBarFollow3DGameObject>();
+        _lua.State["bar"] = bar;
+        _w.Frame();
+
+        var r = Run("preview:SetCamera(cam) preview:SetCamera(nil) bar:SetTransformOffset(Vector3.New(0, 2, 0)) bar.ExtraScale = 1.5 " +
+            "return preview.ObjectCamera == cam, bar.ExtraScale, preview == preview");
+        Assert.Equal(new object?[] { true, 1.5, true }, r);
+        Assert.NotNull(camera.targetTexture);
+        Assert.Same(camera.targetTexture, picture.texture);
+        Assert.Equal(new Vector3(0f, 2f, 0f), bar.Offset);
+    }
+
+    [Fact]
     public void The_follow_kind_is_only_reached_through_a_preset_and_copies_to_another()
     {
         var r = Run("local a = HeadLookCameraConfig.New() local b = HeadLookCameraConfig.New() b.m_HeadLookCameraType = a.m_HeadLookCameraType " +
