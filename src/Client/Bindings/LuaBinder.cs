@@ -29,7 +29,7 @@ public static unsafe class LuaBinder
         // pending: SmoothTranslateSortObjWrap
         TextHPValueCtrlWrap.Register(L);
         UIToolsWrap.Register(L);
-        // pending: HPBarFollowWrap
+        HPBarFollowWrap.Register(L);
         // pending: HexagramMeshWrap
         RootTypeWrap.Register(L);
         AnimTypeWrap.Register(L);
@@ -107,7 +107,7 @@ public static unsafe class LuaBinder
         DeviceToolWrap.Register(L);
         DynamicResolutionWrap.Register(L);
         LerpMoveCameraWrap.Register(L);
-        // pending: BezierCameraWrap
+        BezierCameraWrap.Register(L);
         RoleControllerWrap.Register(L);
         // pending: ShrinkTextWrap
         UIIsleCtrlWrap.Register(L);
@@ -343,7 +343,7 @@ public static unsafe class LuaBinder
         L.RegFunction("Action_Pellam_Swoopa_TweenChain", &System_Action_Pellam_Swoopa_TweenChain);
         L.RegFunction("Action_Pellam_Swoopa_ActionTask", &System_Action_Pellam_Swoopa_ActionTask);
         L.RegFunction("Action_float_float", &System_Action_float_float);
-        // pending: Action_PlayerMoveController_UnityEngine_Vector3_UnityEngine_GameObject
+        L.RegFunction("Action_PlayerMoveController_UnityEngine_Vector3_UnityEngine_GameObject", &System_Action_PlayerMoveController_UnityEngine_Vector3_UnityEngine_GameObject);
         L.RegFunction("Action_UnityEngine_Collider", &System_Action_UnityEngine_Collider);
         L.RegFunction("Action_UnityEngine_Collider_bool", &System_Action_UnityEngine_Collider_bool);
         L.RegFunction("Predicate_ServerListConfig_ServerList_Game", &System_Predicate_ServerListConfig_ServerList_Game);
@@ -1533,6 +1533,26 @@ public static unsafe class LuaBinder
             }
             using var self = ToLua.CheckLuaTable(L, 2);
             ToLua.Push(L, DelegateRegistry.CreateDelegate(typeof(global::System.Action<float, float>), func, self));
+            return 1;
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int System_Action_PlayerMoveController_UnityEngine_Vector3_UnityEngine_GameObject(System.IntPtr L)
+    {
+        try
+        {
+            int count = ToLua.GetTop(L);
+            if (count == 0) throw ToLua.ArgError(L, 1, "function");
+            using var func = ToLua.CheckLuaFunction(L, 1);
+            if (count == 1)
+            {
+                ToLua.Push(L, DelegateRegistry.CreateDelegate(typeof(global::System.Action<global::Client.Actors.PlayerMoveController, global::Engine.Core.Vector3, global::Engine.Core.GameObject>), func));
+                return 1;
+            }
+            using var self = ToLua.CheckLuaTable(L, 2);
+            ToLua.Push(L, DelegateRegistry.CreateDelegate(typeof(global::System.Action<global::Client.Actors.PlayerMoveController, global::Engine.Core.Vector3, global::Engine.Core.GameObject>), func, self));
             return 1;
         }
         catch (System.Exception e) { return ToLua.Exception(L, e); }
