@@ -40,14 +40,14 @@ public sealed class LongPressEventTrigger : UIBehaviour, IPointerDownHandler, IP
         _pressed = true;
         _lastFireTime = 0f;
         _remainingDelay = TimeDelay;
-        OnDown.Invoke();
+        OnDown?.Invoke();
     }
 
     public void OnPointerUp(PointerEventData? eventData)
     {
         var dragging = eventData != null && eventData.dragging;
-        if (_pressed && !IsRepeat && _lastFireTime == 0f && !dragging) OnPress.Invoke();
-        OnUp.Invoke();
+        if (_pressed && !IsRepeat && _lastFireTime == 0f && !dragging) OnPress?.Invoke();
+        OnUp?.Invoke();
         EndPress();
     }
 
@@ -61,7 +61,7 @@ public sealed class LongPressEventTrigger : UIBehaviour, IPointerDownHandler, IP
         var fire = IsRepeat ? Time.time - _lastFireTime > TimeInterval : _lastFireTime == 0f;
         if (!fire) return;
         // The remaining delay is left as it is: from here on only the interval paces the repeats.
-        OnLongPress.Invoke();
+        OnLongPress?.Invoke();
         _lastFireTime = Time.time;
     }
 

@@ -8,5 +8,5 @@ public sealed class PointerTrigger : MonoBehaviour, IPointerClickHandler
 {
     public UnityEvent OnClick = new();
 
-    public void OnPointerClick(PointerEventData eventData) => OnClick.Invoke();
+    public void OnPointerClick(PointerEventData eventData) => OnClick?.Invoke();
 }

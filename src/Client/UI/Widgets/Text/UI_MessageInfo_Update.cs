@@ -40,9 +40,10 @@ public sealed class UI_MessageInfo_Update : MonoBehaviour
 
     public void SetMessageHeadIcon(int id) => SetIcon(m_ImageHead, UIConfigTypeEnum.Icon, id);
 
-    public void SetMessageTaskIcon(UIConfigTypeEnum type, int id) => SetIcon(m_ImageTask, type, id);
+    /// <summary>Scripts name the atlas by its number (a <see cref="UIConfigTypeEnum"/> value).</summary>
+    public void SetMessageTaskIcon(int type, int id) => SetIcon(m_ImageTask, (UIConfigTypeEnum)type, id);
 
-    public void SetMessageInfoIcon(UIConfigTypeEnum type, int id) => SetIcon(m_ImageIcon, type, id);
+    public void SetMessageInfoIcon(int type, int id) => SetIcon(m_ImageIcon, (UIConfigTypeEnum)type, id);
 
     private static void SetIcon(Image? image, UIConfigTypeEnum type, int id)
     {
@@ -81,7 +82,10 @@ public sealed class UI_MessageInfo_Update : MonoBehaviour
         }
     }
 
-    protected override void Update()
+    protected override void Update() => UpdateStep();
+
+    /// <summary>The per-frame check, which scripts may also run: completes once the shown strip's animation has stopped.</summary>
+    public void UpdateStep()
     {
         if (m_ani != null && gameObject.activeSelf && !m_ani.isPlaying) FinishEvent();
     }
