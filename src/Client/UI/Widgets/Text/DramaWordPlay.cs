@@ -34,9 +34,7 @@ public sealed class DramaWordPlay : MonoBehaviour
         get => _onPlayFinishedLua;
         set
         {
-            if (ReferenceEquals(_onPlayFinishedLua, value)) return;
-            _onPlayFinishedLua?.Dispose();
-            _onPlayFinishedLua = value;
+            LuaBaseRef.Replace(ref _onPlayFinishedLua, value);
         }
     }
 

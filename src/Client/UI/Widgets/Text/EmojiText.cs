@@ -35,9 +35,7 @@ public sealed partial class EmojiText : Text, IPointerClickHandler, ICanvasRayca
         get => _hrefClickAction;
         set
         {
-            if (ReferenceEquals(_hrefClickAction, value)) return;
-            _hrefClickAction?.Dispose();
-            _hrefClickAction = value;
+            LuaBaseRef.Replace(ref _hrefClickAction, value);
         }
     }
 

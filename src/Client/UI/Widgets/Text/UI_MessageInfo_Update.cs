@@ -60,8 +60,7 @@ public sealed class UI_MessageInfo_Update : MonoBehaviour
     /// <summary>Takes over <paramref name="func"/>; the handle it replaces is released.</summary>
     public void SetCompleteFunc(LuaFunction? func)
     {
-        if (m_CompleteFunc != null && !ReferenceEquals(m_CompleteFunc, func)) m_CompleteFunc.Dispose();
-        m_CompleteFunc = func;
+        LuaBaseRef.Replace(ref m_CompleteFunc, func);
     }
 
     /// <summary>The template's button has no behaviour of its own: the call is taken and does nothing.</summary>
