@@ -15,5 +15,6 @@ require "Login/UI_Login_Panel"
 require "EnterGame"
 require "Player"
 require "Hub/UI_Hub_Panel"
+require "GL_DialogueCtrl"
 
 DebugLog.Log("[Lua]PreLoad")

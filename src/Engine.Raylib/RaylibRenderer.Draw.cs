@@ -99,7 +99,9 @@ internal sealed unsafe partial class RaylibRenderer
                 p.Material.Maps[slot++].Texture = ExtraTexture(draw, prop);
                 continue;
             }
-            var value = draw.Properties != null && draw.Properties.TryGetValue(prop.Name, out var own) ? own
+            // A material's main colour travels as the draw's colour, not among its properties.
+            var value = prop.Name == Rendering.Material.ColorProperty ? new Core.Vector4(draw.Color.r, draw.Color.g, draw.Color.b, draw.Color.a)
+                : draw.Properties != null && draw.Properties.TryGetValue(prop.Name, out var own) ? own
                 : Rendering.Shader.TryGetGlobalVector(prop.Name, out var global) ? global : prop.Default;
             if (prop.Type is Rendering.ShaderPropertyType.Float or Rendering.ShaderPropertyType.Range) SetFloat(p, prop.Name, value.x);
             else SetVec4(p, prop.Name, new System.Numerics.Vector4(value.x, value.y, value.z, value.w));

@@ -56,12 +56,12 @@ public static class RenderDemoEffects
         projector.material = material;
     }
 
-    // Until cameras hand effects a depth texture the fog takes every pixel at the far plane, so the
-    // main view's far plane is brought in to keep the fog to the distance.
+    // The far plane is brought in to keep the fog to the distance of the demo's small stage.
     private static void HeightFog(Camera main)
     {
         main.farClipPlane = 40f;
-        main.gameObject.AddComponent<DemoHeightFog>();
+        var fog = main.gameObject.AddComponent<Client.Camera.UnderWaterFog>();
+        (fog.fogColor, fog.height, fog.heightDensity) = (new Color(0.8f, 0.85f, 0.95f, 0.6f), 0.6f, 0.02f);
     }
 
     private static void ParticleBurst(Vector3 at)

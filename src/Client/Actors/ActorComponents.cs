@@ -18,6 +18,9 @@ public static class ActorComponents
             .Field("Clips", a => a.Clips, (a, v) => a.Clips = v);
         ComponentRegistry.Register<SceneDollBase>("SceneDollBase");
         ComponentRegistry.Register<SceneCharCtrl>("SceneCharCtrl");
+        ComponentRegistry.Register<PlayerMoveController>("PlayerMoveController");
+        ComponentRegistry.Register<ShadowProjector>("ShadowProjector");
+        ComponentRegistry.Register<ShadowProjectorModule>("ShadowProjectorModule");
         ComponentRegistry.Register<CameraPreview>("CameraPreview")
             .Field("ObjectCamera", c => c.ObjectCamera, (c, v) => c.ObjectCamera = v);
         ComponentRegistry.Register<LookAtCamera>("LookAtCamera");

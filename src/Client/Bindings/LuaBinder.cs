@@ -42,7 +42,7 @@ public static unsafe class LuaBinder
         PointerTriggerWrap.Register(L);
         // pending: GameTownShaderControlWrap
         TextPicWrap.Register(L);
-        // pending: EffectMaskWrap
+        EffectMaskWrap.Register(L);
         // pending: NormalItemEffectWrap
         SceneDollBaseWrap.Register(L);
         // pending: GameTownSceneControlWrap
@@ -91,7 +91,7 @@ public static unsafe class LuaBinder
         QuelletTapControllerWrap.Register(L);
         QuelletRotateControllerWrap.Register(L);
         HarrowseaSceneControlWrap.Register(L);
-        // pending: BlurShotManagerWrap
+        BlurShotManagerWrap.Register(L);
         // pending: DialogueMgrWrap
         // pending: DStepInfoWrap
         // pending: DialogueActionWrap
@@ -113,8 +113,8 @@ public static unsafe class LuaBinder
         UIIsleCtrlWrap.Register(L);
         UIReplaceDisplayItemWrap.Register(L);
         UIDisplayOneByOneWrap.Register(L);
-        // pending: ShadowProjectorWrap
-        // pending: ShadowProjectorModuleWrap
+        ShadowProjectorWrap.Register(L);
+        ShadowProjectorModuleWrap.Register(L);
         GenericMapSceneCtrlWrap.Register(L);
         MapCameraCtrlWrap.Register(L);
         UIImageTextWrap.Register(L);
@@ -122,7 +122,7 @@ public static unsafe class LuaBinder
         // pending: MatExceptWrap
         // pending: MaterialHolderWrap
         DeviceLevelWrap.Register(L);
-        // pending: PlayerMoveControllerWrap
+        PlayerMoveControllerWrap.Register(L);
         PoolRootTypeWrap.Register(L);
         DelayLuaFunWrap.Register(L);
         EmojiTextWrap.Register(L);
@@ -203,8 +203,8 @@ public static unsafe class LuaBinder
         UnityEngine_RenderTextureWrap.Register(L);
         UnityEngine_TextAnchorWrap.Register(L);
         UnityEngine_RectOffsetWrap.Register(L);
-        // pending: UnityEngine_CanvasWrap
-        // pending: UnityEngine_CanvasGroupWrap
+        UnityEngine_CanvasWrap.Register(L);
+        UnityEngine_CanvasGroupWrap.Register(L);
         UnityEngine_SpriteWrap.Register(L);
         UnityEngine_RectWrap.Register(L);
         UnityEngine_FontStyleWrap.Register(L);
@@ -226,49 +226,49 @@ public static unsafe class LuaBinder
         UnityEngine_SceneManagement_SceneWrap.Register(L);
         L.EndModule();
         L.BeginModule("UI");
-        // pending: UnityEngine_UI_ButtonWrap
-        // pending: UnityEngine_UI_ToggleWrap
-        // pending: UnityEngine_UI_ToggleGroupWrap
-        // pending: UnityEngine_UI_LayoutGroupWrap
-        // pending: UnityEngine_UI_LayoutElementWrap
-        // pending: UnityEngine_UI_VerticalLayoutGroupWrap
-        // pending: UnityEngine_UI_SliderWrap
-        // pending: UnityEngine_UI_CanvasScalerWrap
+        UnityEngine_UI_ButtonWrap.Register(L);
+        UnityEngine_UI_ToggleWrap.Register(L);
+        UnityEngine_UI_ToggleGroupWrap.Register(L);
+        UnityEngine_UI_LayoutGroupWrap.Register(L);
+        UnityEngine_UI_LayoutElementWrap.Register(L);
+        UnityEngine_UI_VerticalLayoutGroupWrap.Register(L);
+        UnityEngine_UI_SliderWrap.Register(L);
+        UnityEngine_UI_CanvasScalerWrap.Register(L);
         UnityEngine_UI_InputFieldWrap.Register(L);
-        // pending: UnityEngine_UI_ScrollbarWrap
-        // pending: UnityEngine_UI_ImageWrap
-        // pending: UnityEngine_UI_ScrollRectWrap
+        UnityEngine_UI_ScrollbarWrap.Register(L);
+        UnityEngine_UI_ImageWrap.Register(L);
+        UnityEngine_UI_ScrollRectWrap.Register(L);
         UnityEngine_UI_TextWrap.Register(L);
-        // pending: UnityEngine_UI_OutlineWrap
-        // pending: UnityEngine_UI_GridLayoutGroupWrap
-        // pending: UnityEngine_UI_RawImageWrap
-        // pending: UnityEngine_UI_HollowOutMaskWrap
-        // pending: UnityEngine_UI_UIScrollRectWrap
-        // pending: UnityEngine_UI_UIScrollRectWithBarWrap
-        // pending: UnityEngine_UI_SelectableWrap
-        // pending: UnityEngine_UI_HorizontalOrVerticalLayoutGroupWrap
-        // pending: UnityEngine_UI_MaskableGraphicWrap
-        // pending: UnityEngine_UI_GraphicWrap
-        // pending: UnityEngine_UI_ShadowWrap
-        // pending: UnityEngine_UI_BaseMeshEffectWrap
+        UnityEngine_UI_OutlineWrap.Register(L);
+        UnityEngine_UI_GridLayoutGroupWrap.Register(L);
+        UnityEngine_UI_RawImageWrap.Register(L);
+        UnityEngine_UI_HollowOutMaskWrap.Register(L);
+        UnityEngine_UI_UIScrollRectWrap.Register(L);
+        UnityEngine_UI_UIScrollRectWithBarWrap.Register(L);
+        UnityEngine_UI_SelectableWrap.Register(L);
+        UnityEngine_UI_HorizontalOrVerticalLayoutGroupWrap.Register(L);
+        UnityEngine_UI_MaskableGraphicWrap.Register(L);
+        UnityEngine_UI_GraphicWrap.Register(L);
+        UnityEngine_UI_ShadowWrap.Register(L);
+        UnityEngine_UI_BaseMeshEffectWrap.Register(L);
         L.BeginModule("Button");
-        // pending: UnityEngine_UI_Button_ButtonClickedEventWrap
+        UnityEngine_UI_Button_ButtonClickedEventWrap.Register(L);
         L.EndModule();
         L.BeginModule("Toggle");
-        // pending: UnityEngine_UI_Toggle_ToggleEventWrap
+        UnityEngine_UI_Toggle_ToggleEventWrap.Register(L);
         L.EndModule();
         L.BeginModule("Scrollbar");
-        // pending: UnityEngine_UI_Scrollbar_ScrollEventWrap
+        UnityEngine_UI_Scrollbar_ScrollEventWrap.Register(L);
         L.EndModule();
         L.BeginModule("InputField");
         L.RegFunction("OnValidateInput", &UnityEngine_UI_InputField_OnValidateInput);
         L.EndModule();
         L.EndModule();
         L.BeginModule("Events");
-        // pending: UnityEngine_Events_UnityEventWrap
-        // pending: UnityEngine_Events_UnityEventBaseWrap
-        // pending: UnityEngine_Events_UnityEvent_boolWrap
-        // pending: UnityEngine_Events_UnityEvent_floatWrap
+        UnityEngine_Events_UnityEventWrap.Register(L);
+        UnityEngine_Events_UnityEventBaseWrap.Register(L);
+        UnityEngine_Events_UnityEvent_boolWrap.Register(L);
+        UnityEngine_Events_UnityEvent_floatWrap.Register(L);
         L.RegFunction("UnityAction", &UnityEngine_Events_UnityAction);
         L.RegFunction("UnityAction_UnityEngine_SceneManagement_Scene_UnityEngine_SceneManagement_LoadSceneMode", &UnityEngine_Events_UnityAction_UnityEngine_SceneManagement_Scene_UnityEngine_SceneManagement_LoadSceneMode);
         L.RegFunction("UnityAction_UnityEngine_SceneManagement_Scene", &UnityEngine_Events_UnityAction_UnityEngine_SceneManagement_Scene);
@@ -280,7 +280,7 @@ public static unsafe class LuaBinder
         UnityEngine_AI_NavMeshObstacleWrap.Register(L);
         L.EndModule();
         L.BeginModule("EventSystems");
-        // pending: UnityEngine_EventSystems_UIBehaviourWrap
+        UnityEngine_EventSystems_UIBehaviourWrap.Register(L);
         L.EndModule();
         L.BeginModule("Application");
         L.RegFunction("AdvertisingIdentifierCallback", &UnityEngine_Application_AdvertisingIdentifierCallback);
@@ -387,61 +387,61 @@ public static unsafe class LuaBinder
         L.EndModule();
         L.EndModule();
         L.BeginModule("Morvane");
-        // pending: Morvane_MyDragObjectWrap
-        // pending: Morvane_uTweenFloatWrap
-        // pending: Morvane_uTweenTextWrap
-        // pending: Morvane_uTweenImageWrap
-        // pending: Morvane_uTweenPositionWrap
-        // pending: Morvane_uTweenRectWrap
-        // pending: Morvane_uTweenSliderExtWrap
-        // pending: Morvane_uTweenWorldPositionWrap
-        // pending: Morvane_uTweenLocalPositionWrap
-        // pending: Morvane_uTweenGameObjectTranslateWrap
-        // pending: Morvane_uTweenGameObjectTranslatePosToScreenWrap
-        // pending: Morvane_uTweenPathWrap
-        // pending: Morvane_uTweenBezierWrap
-        // pending: Morvane_EaseTypeWrap
-        // pending: Morvane_uTweenScaleWrap
-        // pending: Morvane_uTweenAlphaWrap
-        // pending: Morvane_uTweenScrollbarWrap
-        // pending: Morvane_uTweenShakeWrap
-        // pending: Morvane_uTween_floatWrap
-        // pending: Morvane_uTweenerWrap
-        // pending: Morvane_uTween_UnityEngine_Vector3Wrap
-        // pending: Morvane_uTween_UnityEngine_Vector2Wrap
-        // pending: Morvane_uTween_UnityEngine_GameObjectWrap
+        Morvane_MyDragObjectWrap.Register(L);
+        Morvane_uTweenFloatWrap.Register(L);
+        Morvane_uTweenTextWrap.Register(L);
+        Morvane_uTweenImageWrap.Register(L);
+        Morvane_uTweenPositionWrap.Register(L);
+        Morvane_uTweenRectWrap.Register(L);
+        Morvane_uTweenSliderExtWrap.Register(L);
+        Morvane_uTweenWorldPositionWrap.Register(L);
+        Morvane_uTweenLocalPositionWrap.Register(L);
+        Morvane_uTweenGameObjectTranslateWrap.Register(L);
+        Morvane_uTweenGameObjectTranslatePosToScreenWrap.Register(L);
+        Morvane_uTweenPathWrap.Register(L);
+        Morvane_uTweenBezierWrap.Register(L);
+        Morvane_EaseTypeWrap.Register(L);
+        Morvane_uTweenScaleWrap.Register(L);
+        Morvane_uTweenAlphaWrap.Register(L);
+        Morvane_uTweenScrollbarWrap.Register(L);
+        Morvane_uTweenShakeWrap.Register(L);
+        Morvane_uTween_floatWrap.Register(L);
+        Morvane_uTweenerWrap.Register(L);
+        Morvane_uTween_UnityEngine_Vector3Wrap.Register(L);
+        Morvane_uTween_UnityEngine_Vector2Wrap.Register(L);
+        Morvane_uTween_UnityEngine_GameObjectWrap.Register(L);
         L.EndModule();
         L.BeginModule("Pellam");
         L.BeginModule("Swoopa");
-        // pending: Pellam_Swoopa_IntTweenWrap
-        // pending: Pellam_Swoopa_FloatTweenWrap
-        // pending: Pellam_Swoopa_Vector2TweenWrap
-        // pending: Pellam_Swoopa_Vector3TweenWrap
-        // pending: Pellam_Swoopa_Vector4TweenWrap
-        // pending: Pellam_Swoopa_QuaternionTweenWrap
-        // pending: Pellam_Swoopa_ColorTweenWrap
-        // pending: Pellam_Swoopa_Color32TweenWrap
-        // pending: Pellam_Swoopa_RectTweenWrap
-        // pending: Pellam_Swoopa_TweenChainWrap
-        // pending: Pellam_Swoopa_EaseTypeWrap
-        // pending: Pellam_Swoopa_ActionTaskWrap
-        // pending: Pellam_Swoopa_TransformVector3TweenWrap
-        // pending: Pellam_Swoopa_PropertyTweensWrap
-        // pending: Pellam_Swoopa_Tween_intWrap
-        // pending: Pellam_Swoopa_Tween_floatWrap
-        // pending: Pellam_Swoopa_Tween_UnityEngine_Vector2Wrap
-        // pending: Pellam_Swoopa_Tween_UnityEngine_Vector3Wrap
-        // pending: Pellam_Swoopa_Tween_UnityEngine_Vector4Wrap
-        // pending: Pellam_Swoopa_Tween_UnityEngine_QuaternionWrap
-        // pending: Pellam_Swoopa_Tween_UnityEngine_ColorWrap
-        // pending: Pellam_Swoopa_Tween_UnityEngine_Color32Wrap
-        // pending: Pellam_Swoopa_Tween_UnityEngine_RectWrap
-        // pending: Pellam_Swoopa_AbstractTweenableWrap
+        Pellam_Swoopa_IntTweenWrap.Register(L);
+        Pellam_Swoopa_FloatTweenWrap.Register(L);
+        Pellam_Swoopa_Vector2TweenWrap.Register(L);
+        Pellam_Swoopa_Vector3TweenWrap.Register(L);
+        Pellam_Swoopa_Vector4TweenWrap.Register(L);
+        Pellam_Swoopa_QuaternionTweenWrap.Register(L);
+        Pellam_Swoopa_ColorTweenWrap.Register(L);
+        Pellam_Swoopa_Color32TweenWrap.Register(L);
+        Pellam_Swoopa_RectTweenWrap.Register(L);
+        Pellam_Swoopa_TweenChainWrap.Register(L);
+        Pellam_Swoopa_EaseTypeWrap.Register(L);
+        Pellam_Swoopa_ActionTaskWrap.Register(L);
+        Pellam_Swoopa_TransformVector3TweenWrap.Register(L);
+        Pellam_Swoopa_PropertyTweensWrap.Register(L);
+        Pellam_Swoopa_Tween_intWrap.Register(L);
+        Pellam_Swoopa_Tween_floatWrap.Register(L);
+        Pellam_Swoopa_Tween_UnityEngine_Vector2Wrap.Register(L);
+        Pellam_Swoopa_Tween_UnityEngine_Vector3Wrap.Register(L);
+        Pellam_Swoopa_Tween_UnityEngine_Vector4Wrap.Register(L);
+        Pellam_Swoopa_Tween_UnityEngine_QuaternionWrap.Register(L);
+        Pellam_Swoopa_Tween_UnityEngine_ColorWrap.Register(L);
+        Pellam_Swoopa_Tween_UnityEngine_Color32Wrap.Register(L);
+        Pellam_Swoopa_Tween_UnityEngine_RectWrap.Register(L);
+        Pellam_Swoopa_AbstractTweenableWrap.Register(L);
         L.EndModule();
         L.EndModule();
         L.BeginModule("Joyna");
-        // pending: Joyna_CustomJoystickWrap
-        // pending: Joyna_SimpleJoystickWrap
+        Joyna_CustomJoystickWrap.Register(L);
+        Joyna_SimpleJoystickWrap.Register(L);
         L.EndModule();
         L.BeginModule("UIMultiEffAttacher");
         UIMultiEffAttacher_NodeWrap.Register(L);

@@ -21,6 +21,7 @@ internal static class CameraComponents
         RegisterTouch();
         ComponentRegistry.Register<AddGUIOverlayShader>("AddGUIOverlayShader")
             .Field("NoChangeGray", c => c.NoChangeGray, (c, v) => c.NoChangeGray = v);
+        RegisterScreenEffects();
         ComponentRegistry.Register<VrelProfiler>("VrelProfiler")
             .Field("RefreshInterval", c => c.RefreshInterval, (c, v) => c.RefreshInterval = v);
         ComponentRegistry.Register<DynamicResolution>("DynamicResolution")
@@ -133,5 +134,25 @@ internal static class CameraComponents
             .Field("PickTargetLayer", c => c.PickTargetLayer, (c, v) => c.PickTargetLayer = v)
             .Field("SweepLayer", c => c.SweepLayer, (c, v) => c.SweepLayer = v)
             .Field("ClickLayer", c => c.ClickLayer, (c, v) => c.ClickLayer = v);
+    }
+
+    private static void RegisterScreenEffects()
+    {
+        ComponentRegistry.Register<EffectMask>("EffectMask")
+            .Field("maskMode", c => c.maskMode, (c, v) => c.maskMode = v);
+        ComponentRegistry.Register<Mirror>("Mirror")
+            .Field("textureSize", c => c.textureSize, (c, v) => c.textureSize = v)
+            .Field("clipPlaneOffset", c => c.clipPlaneOffset, (c, v) => c.clipPlaneOffset = v)
+            .Field("reflectLayers", c => c.reflectLayers, (c, v) => c.reflectLayers = v);
+        ComponentRegistry.Register<UnderWaterFog>("UnderWaterFog")
+            .Field("fogColor", c => c.fogColor, (c, v) => c.fogColor = v)
+            .Field("height", c => c.height, (c, v) => c.height = v)
+            .Field("heightDensity", c => c.heightDensity, (c, v) => c.heightDensity = v)
+            .Field("startDistance", c => c.startDistance, (c, v) => c.startDistance = v);
+        ComponentRegistry.Register<FogControl>("FogControl")
+            .Field("FadeSpeed", c => c.FadeSpeed, (c, v) => c.FadeSpeed = v);
+        ComponentRegistry.Register<EnvLightingUpdater>("EnvLightingUpdater")
+            .Field("AmbientColor", c => c.AmbientColor, (c, v) => c.AmbientColor = v)
+            .Field("ResetWhenDisable", c => c.ResetWhenDisable, (c, v) => c.ResetWhenDisable = v);
     }
 }

@@ -17,6 +17,12 @@ public interface IRenderer
 
     void EndCamera();
 
+    /// <summary>
+    /// Takes up a camera pass that a nested pass ended (its target, viewport, matrices and culling), without
+    /// clearing: the outer camera's draws go on where they stopped.
+    /// </summary>
+    void ResumeCamera(in CameraPass pass) => BeginCamera(pass);
+
     void DrawMesh(in MeshDraw draw);
 
     /// <summary>Draws 2D triangles into the current target (the screen outside a camera pass).</summary>

@@ -22,6 +22,10 @@ public static class ProjectLayers
     public const int ShadowCaster = 13;
     /// <summary>What the follow camera's line cast stops at.</summary>
     public const int SceneObstacle = 14;
+    /// <summary>Ground that takes the characters' projected shadows.</summary>
+    public const int ShadowReceive = 15;
+    /// <summary>Shore ground near water; it takes projected shadows too.</summary>
+    public const int NearWater = 16;
 
     private static readonly string[] s_names = Build();
 
@@ -44,6 +48,8 @@ public static class ProjectLayers
         names[Bubble3DUI] = "Bubble3DUI";
         names[ShadowCaster] = "ShadowCaster";
         names[SceneObstacle] = "SceneObstacle";
+        names[ShadowReceive] = "ShadowReceive";
+        names[NearWater] = "NearWater";
         return names;
     }
 }

@@ -6,21 +6,24 @@ namespace Engine.Rendering;
 
 public sealed partial class CameraRenderStage
 {
-    private static readonly List<MonoBehaviour> s_effects = new();
+    // Per camera render in progress, as the culled items: a nested render must not take the outer camera's effects.
+    private static readonly List<List<MonoBehaviour>> s_effectStack = new();
 
     // Without image effects the camera draws straight into its target. With them it draws into a
     // temporary texture of its viewport's size; each effect, in component order, reads the last
     // result and writes the next, the last one into the camera's own target.
     private static void DrawWithEffects(Camera camera, IRenderer renderer, RenderTargetHandle target, RectInt viewport)
     {
-        s_effects.Clear();
+        while (s_effectStack.Count <= s_depth) s_effectStack.Add(new List<MonoBehaviour>());
+        var effects = s_effectStack[s_depth];
+        effects.Clear();
         if (SystemInfo.supportsImageEffects)
         {
             var components = camera.gameObject.ComponentList;
             for (int i = 0; i < components.Count; i++)
-                if (components[i] is MonoBehaviour mb && (mb.Callbacks & CallbackMask.RenderImage) != 0 && mb.isActiveAndEnabled) s_effects.Add(mb);
+                if (components[i] is MonoBehaviour mb && (mb.Callbacks & CallbackMask.RenderImage) != 0 && mb.isActiveAndEnabled) effects.Add(mb);
         }
-        if (s_effects.Count == 0)
+        if (effects.Count == 0)
         {
             Draw(camera, renderer, target, viewport);
             return;
@@ -41,11 +44,11 @@ public sealed partial class CameraRenderStage
         var savedActive = RenderTexture.active;
         try
         {
-            for (int i = 0; i < s_effects.Count; i++)
+            for (int i = 0; i < effects.Count; i++)
             {
-                var last = i == s_effects.Count - 1;
+                var last = i == effects.Count - 1;
                 var destination = last ? camera.targetTexture : RenderTexture.GetTemporary(viewport.width, viewport.height, 0);
-                try { s_effects[i].InvokeRenderImage(source, destination); }
+                try { effects[i].InvokeRenderImage(source, destination); }
                 catch (Exception ex) { Debug.LogException(ex); }
                 RenderTexture.ReleaseTemporary(source);
                 if (last) break;
@@ -56,7 +59,7 @@ public sealed partial class CameraRenderStage
         {
             Graphics.SetFinalTarget(RenderTargetHandle.Screen, null);
             RenderTexture.active = savedActive;
-            s_effects.Clear();
+            effects.Clear();
             if (depth != null)
             {
                 Shader.SetGlobalTexture(DepthTextureProperty, savedDepth);

@@ -17,7 +17,17 @@ public sealed partial class CameraRenderStage : IRenderStage
     public const int TransparentQueue = 2500;
 
     private static readonly List<Camera> s_cameras = new();
-    private static readonly List<DrawItem> s_items = new();
+    // One list of culled items per camera render in progress: a camera rendered from inside another's
+    // pass (a mirror's reflection from its will-render callback) culls and draws into its own list while
+    // the outer one is still being walked.
+    private static readonly List<List<DrawItem>> s_itemStack = new();
+    private static int s_depth = -1;
+    private static List<DrawItem> s_items => s_itemStack[s_depth];
+    // Camera passes begun so far; a change across a will-render callback means a nested pass ended ours.
+    private static int s_passesBegun;
+
+    /// <summary>Counts a pass begun outside a camera's own (a blit, GL drawing), which ends a camera pass as well.</summary>
+    internal static void NotePassBegun() => s_passesBegun++;
     private static Bounds[] s_bounds = [];
     private static int s_boundsFrame = -1;
     private static int s_passCount;
@@ -139,6 +149,7 @@ public sealed partial class CameraRenderStage : IRenderStage
         var previous = Camera.current;
         var previousScale = PassScale;
         Camera.current = camera;
+        if (++s_depth == s_itemStack.Count) s_itemStack.Add(new List<DrawItem>());
         PassScale = scaled ? new Vector2((float)Screen.SceneWidth / Screen.width, (float)Screen.SceneHeight / Screen.height) : Vector2.one;
         try
         {
@@ -155,6 +166,7 @@ public sealed partial class CameraRenderStage : IRenderStage
         finally
         {
             s_items.Clear();
+            s_depth--;
             Camera.current = previous;
             PassScale = previousScale;
         }
@@ -163,10 +175,13 @@ public sealed partial class CameraRenderStage : IRenderStage
     private static void Draw(Camera camera, IRenderer renderer, RenderTargetHandle target, RectInt viewport, Shader? depthShader = null)
     {
         // The depth pass starts from the far plane (white) and draws no sky.
-        renderer.BeginCamera(new CameraPass(camera.worldToCameraMatrix, camera.projectionMatrix, viewport,
+        var cameraPass = new CameraPass(camera.worldToCameraMatrix, camera.projectionMatrix, viewport,
             depthShader != null ? ClearMode.ColorAndDepth : ClearFor(camera.clearFlags), depthShader != null ? Color.white : camera.backgroundColor,
-            target, camera.orthographic, GL.invertCulling, Source: camera));
-        if (renderer is ILightingRenderer lit) lit.SetLighting(LightingFor(camera.cullingMask));
+            target, camera.orthographic, GL.invertCulling, Source: camera);
+        renderer.BeginCamera(cameraPass);
+        s_passesBegun++;
+        var lighting = LightingFor(camera.cullingMask);
+        if (renderer is ILightingRenderer lit) lit.SetLighting(lighting);
         FillLayerLighting();
         if (depthShader == null && camera.clearFlags == CameraClearFlags.Skybox) DrawSky(camera, renderer);
         var replacement = depthShader ?? camera.ReplacementShader;
@@ -191,7 +206,15 @@ public sealed partial class CameraRenderStage : IRenderStage
             {
                 // Once per camera pass and object, just before its first draw; the callback may switch it off.
                 r.WillRenderPass = pass;
+                int begun = s_passesBegun;
                 CallWillRender(r);
+                if (begun != s_passesBegun)
+                {
+                    // The callback rendered another camera, which ended this pass: take it up again where it was.
+                    renderer.ResumeCamera(cameraPass with { Clear = ClearMode.None });
+                    if (renderer is ILightingRenderer relit) relit.SetLighting(lighting);
+                    r.WillRenderPass = pass;
+                }
                 r.isVisible = true;
             }
             if (!r) continue;

@@ -183,13 +183,16 @@ public static class GL
         renderer = null!;
         var current = EngineLoop.Current?.Backend.Renderer;
         if (current == null) return false;
-        var target = RenderTargetHandle.Screen;
         var active = RenderTexture.active;
+        var (target, finalViewport) = Graphics.FinalTarget;
         if (active != null && !active.TryResolveTarget(current, out target)) return false;
         var (w, h) = TargetSize();
+        // With no texture active, an image effect's last step draws into the camera's own target and rectangle.
+        var viewport = active == null && finalViewport is { } v ? v : new RectInt(0, 0, w, h);
         renderer = current;
-        renderer.BeginCamera(new CameraPass(s_modelView, s_projection, new RectInt(0, 0, w, h), clear, clearColor, target, true,
+        renderer.BeginCamera(new CameraPass(s_modelView, s_projection, viewport, clear, clearColor, target, true,
             InvertCulling: invertCulling, Blit: true));
+        CameraRenderStage.NotePassBegun();
         return true;
     }
 

@@ -58,6 +58,7 @@ public static partial class Graphics
         // Maps the unit quad onto the whole viewport: x, y from 0..1 to -1..1.
         var projection = Matrix4x4.Ortho(0f, 1f, 0f, 1f, -1f, 1f);
         renderer.BeginCamera(new CameraPass(Matrix4x4.identity, projection, viewport, ClearMode.None, Color.clear, target, true, Blit: true));
+        CameraRenderStage.NotePassBegun();
         var texture = source != null && source ? source.Resolve(renderer) : TextureHandle.None;
         // A material whose shader the level-of-detail limits shut out copies the image unchanged.
         var effective = mat != null && mat ? mat.shader.Effective : null;
@@ -70,6 +71,9 @@ public static partial class Graphics
     }
 
     /// <summary>Sets where a blit to null goes while a camera's image effects run; null puts back the screen.</summary>
+    /// <summary>Where a draw with no active texture lands: the screen, or the camera's own target while its image effects run.</summary>
+    internal static (RenderTargetHandle Target, RectInt? Viewport) FinalTarget => (s_finalTarget, s_finalViewport);
+
     internal static void SetFinalTarget(RenderTargetHandle target, RectInt? viewport)
     {
         s_finalTarget = target;

@@ -35,6 +35,9 @@ public static class RenderingComponents
             .Field("intensity", b => b.intensity, (b, v) => b.intensity = v)
             .Field("threshold", b => b.threshold, (b, v) => b.threshold = v);
         ComponentRegistry.Register<PostProcessLayer>("PostProcessLayer");
+        ComponentRegistry.Register<Skybox>("Skybox")
+            .Field("material", s => s.material, (s, v) => s.material = v);
+        ComponentRegistry.Register<FlareLayer>("FlareLayer");
 
         RendererFields(ComponentRegistry.Register<SpriteRenderer>("SpriteRenderer"))
             .Field("sprite", r => r.sprite, (r, v) => r.sprite = v)

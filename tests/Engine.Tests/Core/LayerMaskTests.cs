@@ -13,6 +13,8 @@ public sealed class LayerMaskTests : EngineFixture
     [InlineData("Character", ProjectLayers.Character)]
     [InlineData("ShadowCaster", ProjectLayers.ShadowCaster)]
     [InlineData("SceneObstacle", ProjectLayers.SceneObstacle)]
+    [InlineData("ShadowReceive", ProjectLayers.ShadowReceive)]
+    [InlineData("NearWater", ProjectLayers.NearWater)]
     [InlineData("Nope", -1)]
     [InlineData("ui", -1)]
     [InlineData("", -1)]

@@ -253,6 +253,48 @@ public sealed class CameraRenderStageTests : EngineFixture
         protected override void OnPostRender() => Log.Add($"postrender {name}");
     }
 
+    // Renders its own camera from inside the outer camera's pass, as a reflection does.
+    private sealed class NestedRender : MonoBehaviour
+    {
+        public Camera? Inner;
+        public int Calls;
+        protected override void OnWillRenderObject()
+        {
+            Calls++;
+            if (Camera.current != Inner) Inner?.Render();
+        }
+    }
+
+    [Fact]
+    public void A_camera_rendered_from_a_will_render_callback_completes_and_the_outer_pass_resumes()
+    {
+        var outer = AddCamera(0f, Color.black);
+        var innerGo = new GameObject("Inner");
+        innerGo.transform.position = new Vector3(0f, 0f, -10f);
+        var inner = innerGo.AddComponent<Camera>();
+        inner.enabled = false;
+        inner.clearFlags = CameraClearFlags.SolidColor;
+        inner.targetTexture = new RenderTexture(64, 64, 16);
+        var first = AddCube("first", new Vector3(0f, 0f, 0f));
+        first.sharedMaterial!.color = new Color(0.1f, 0f, 0f);
+        var hook = first.gameObject.AddComponent<NestedRender>();
+        hook.Inner = inner;
+        var second = AddCube("second", new Vector3(0f, 0f, 5f));
+        second.sharedMaterial!.color = new Color(0.2f, 0f, 0f);
+
+        var frame = Frame;
+
+        // Outer pass, the inner pass into its texture, then the outer pass taken up again without a clear.
+        Assert.Equal([outer, inner, outer], frame.Cameras.Select(c => c.Source));
+        Assert.Equal(ClearMode.None, frame.Cameras[2].Clear);
+        Assert.Equal(frame.Cameras[0].Target, frame.Cameras[2].Target);
+        Assert.Equal(frame.Cameras[0].View, frame.Cameras[2].View);
+        Assert.Equal([first, second], frame.DrawsOf(1).ToArray().Select(m => m.Source));
+        // Both objects of the outer camera are drawn: the inner cull did not clear the list being walked.
+        Assert.Equal([first, second], frame.DrawsOf(0).ToArray().Concat(frame.DrawsOf(2).ToArray()).Select(m => m.Source));
+        Assert.Equal(2, hook.Calls);
+    }
+
     [Fact]
     public void Each_camera_calls_its_hooks_and_each_drawn_object_hears_once_with_the_current_camera()
     {

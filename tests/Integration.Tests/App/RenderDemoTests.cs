@@ -24,10 +24,12 @@ public sealed class RenderDemoTests : IDisposable
         _host.Loop.RunFrame(1f / 60f);
         var frame = ((HeadlessBackend)_host.Backend).Renderer.LastFrame;
 
-        // Camera passes by name; the fog effect's copies have no camera.
+        // Camera passes by name; the fog effect's copies have no camera. The fog asks for the depth
+        // texture, so the main camera draws the scene a second time for it.
         var cameras = frame.Cameras.Select((c, i) => (c.Source?.name, Index: i)).Where(c => c.name != null).ToArray();
-        Assert.Equal(["Shadow Rig", "Doll Camera", "Main Camera", "Sub Camera", "Side Camera", "Camera"], cameras.Select(c => c.name));
-        int doll = cameras[1].Index, sub = cameras[3].Index, side = cameras[4].Index;
+        Assert.Equal(["Shadow Rig", "Doll Camera", "Main Camera", "Main Camera", "Sub Camera", "Side Camera", "Camera"], cameras.Select(c => c.name));
+        Assert.All(frame.DrawsOf(cameras[3].Index).ToArray(), d => Assert.Equal("Hidden/CameraDepth", d.Shader));
+        int doll = cameras[1].Index, sub = cameras[4].Index, side = cameras[5].Index;
         Assert.False(frame.Cameras[doll].Target.IsScreen);
         Assert.Equal(ClearMode.Depth, frame.Cameras[sub].Clear);
         Assert.Equal(["Hero"], frame.DrawsOf(sub).ToArray().Select(d => ((Component)d.Source!).gameObject.name));

@@ -86,6 +86,7 @@ public static class CutsceneComponents
             .Field("DelayReleaseTime", c => c.DelayReleaseTime, (c, v) => c.DelayReleaseTime = v)
             .Field("Acceleration", c => c.Acceleration, (c, v) => c.Acceleration = v)
             .Field("m_kAnimClip", c => c.m_kAnimClip, (c, v) => c.m_kAnimClip = v);
+        MaterialComponents.RegisterAll();
     }
 
     // The window every command has; registered per command since the base is never placed on its own.

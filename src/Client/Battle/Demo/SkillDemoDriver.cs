@@ -66,6 +66,9 @@ public abstract class SkillDemoDriver : MonoBehaviour
     /// <summary>What the completion's log line adds after "complete at frame N", worked out when the skill completes.</summary>
     protected virtual string OnCompleted() => "";
 
+    /// <summary>Called with each started copy of the skill, before its first command plays.</summary>
+    protected virtual void OnPlaying(UnityCmtTimeLineCtrl timeline) { }
+
     protected override void Update()
     {
         if (_skillPool == null || _loading || _playing != null) return;
@@ -93,6 +96,7 @@ public abstract class SkillDemoDriver : MonoBehaviour
         if (timeline == null) return;
         _playing = timeline;
         timeline.CompleteCallFunc = OnComplete;
+        OnPlaying(timeline);
         Debug.Log(LogTag + Skill + " playing at frame " + Time.frameCount + ", " + timeline.PersistTime + " s");
     }
 

@@ -3,46 +3,43 @@ using Engine.Rendering;
 
 namespace Client.UI.Widgets;
 
-/// <summary>Fits a light's orthographic camera around a box, for the character shadow projector.</summary>
+/// <summary>Fits a shadow camera around the box of its casters.</summary>
 public static class ShadowUtils
 {
-    // Main thread only: one scratch array for the box corners in camera space.
-    private static readonly Vector3[] s_corners = new Vector3[8];
-
-    /// <summary>Moves <paramref name="camera"/> to the box centre (keeping its rotation) and sizes its view box to hold <paramref name="bounds"/>.</summary>
+    /// <summary>
+    /// Puts <paramref name="camera"/> at the box centre with its rotation kept and makes it an orthographic view
+    /// that holds the box's eight corners: aspect and size from the widest corners across and up, depth from the
+    /// nearest to the farthest corner (backing off along the view when some lie behind the centre).
+    /// </summary>
     public static void SetLightCamera(Bounds bounds, Engine.Rendering.Camera camera)
     {
         ArgumentNullException.ThrowIfNull(camera);
         var t = camera.transform;
         t.position = bounds.center;
-        Vector3 min = bounds.min, max = bounds.max;
-        s_corners[0] = t.InverseTransformPoint(new Vector3(max.x, max.y, max.z));
-        s_corners[1] = t.InverseTransformPoint(new Vector3(max.x, min.y, max.z));
-        s_corners[2] = t.InverseTransformPoint(new Vector3(max.x, min.y, min.z));
-        s_corners[3] = t.InverseTransformPoint(new Vector3(max.x, max.y, min.z));
-        s_corners[4] = t.InverseTransformPoint(new Vector3(min.x, max.y, max.z));
-        s_corners[5] = t.InverseTransformPoint(new Vector3(min.x, min.y, max.z));
-        s_corners[6] = t.InverseTransformPoint(new Vector3(min.x, min.y, min.z));
-        s_corners[7] = t.InverseTransformPoint(new Vector3(min.x, max.y, min.z));
-        float ex = 0f, ey = 0f, zMin = float.MaxValue, zMax = float.MinValue;
-        foreach (var p in s_corners)
+        var toCamera = t.worldToLocalMatrix;
+        var min = bounds.min;
+        var max = bounds.max;
+        float maxX = 0f, maxY = 0f, minZ = float.MaxValue, maxZ = float.MinValue;
+        for (var i = 0; i < 8; i++)
         {
-            ex = Math.Max(ex, Math.Abs(p.x));
-            ey = Math.Max(ey, Math.Abs(p.y));
-            zMin = Math.Min(zMin, p.z);
-            zMax = Math.Max(zMax, p.z);
+            var corner = new Vector3((i & 1) == 0 ? min.x : max.x, (i & 2) == 0 ? min.y : max.y, (i & 4) == 0 ? min.z : max.z);
+            var p = toCamera.MultiplyPoint3x4(corner);
+            maxX = MathF.Max(maxX, MathF.Abs(p.x));
+            maxY = MathF.Max(maxY, MathF.Abs(p.y));
+            minZ = MathF.Min(minZ, p.z);
+            maxZ = MathF.Max(maxZ, p.z);
         }
-        // The near plane sits at the camera: step back until the nearest corner is in front of it.
-        if (zMin < 0f)
+        if (minZ < 0f)
         {
-            t.position -= t.forward * Math.Abs(zMin);
-            zMax -= zMin;
+            // Backed off by the depth behind it, every corner lies that much farther away.
+            t.position += t.forward * minZ;
+            maxZ -= minZ;
         }
         camera.orthographic = true;
-        camera.aspect = ey != 0f ? ex / ey : 1f;
-        camera.orthographicSize = ey != 0f ? ey : 1f;
+        // A flat box (no height across the view) would give an infinite aspect: the camera keeps a square one.
+        camera.aspect = maxY == 0f ? 1f : maxX / maxY;
+        camera.orthographicSize = maxY == 0f ? 1f : maxY;
         camera.nearClipPlane = 0f;
-        float far = Math.Abs(zMax);
-        camera.farClipPlane = far != 0f ? far : 0.1f;
+        camera.farClipPlane = MathF.Abs(maxZ) == 0f ? 0.1f : MathF.Abs(maxZ);
     }
 }

@@ -172,6 +172,8 @@ public sealed class UIRenderStage : IRenderStage, ICameraCanvases
             var (start, count) = list.BackendRange(b);
             var material = batch.Material;
             var shader = ShaderFor(material);
+            // A stencil-only material (a particle mask's image) writes no colour; the masked content is clipped by scissor.
+            if (_lastColourless && material != null) continue;
             var uv1 = list.Uv1;
             if (shader != null && canvasToPixels.x == 0f)
             {
@@ -206,15 +208,24 @@ public sealed class UIRenderStage : IRenderStage, ICameraCanvases
     private Material? _lastMaterial;
     private Shader? _lastShader;
     private string? _lastShaderName;
+    private bool _lastColourless;
+    private int _lastVersion;
 
     private string? ShaderFor(Material? m)
     {
-        if (m == null || ReferenceEquals(m, UIMaterials.Default)) return null;
+        if (m == null || ReferenceEquals(m, UIMaterials.Default))
+        {
+            _lastMaterial = null;
+            _lastColourless = false;
+            return null;
+        }
         // Batches of one material come in runs; its answer holds while its shader does.
-        if (ReferenceEquals(m, _lastMaterial) && ReferenceEquals(m.shader, _lastShader)) return _lastShaderName;
+        if (ReferenceEquals(m, _lastMaterial) && ReferenceEquals(m.shader, _lastShader) && m.Version == _lastVersion) return _lastShaderName;
         _lastMaterial = m;
         _lastShader = m.shader;
-        return _lastShaderName = LookUpShader(m);
+        _lastVersion = m.Version;
+        _lastColourless = m.HasProperty("_ColorMask") && m.GetFloat("_ColorMask") == 0f;
+        return _lastShaderName = _lastColourless ? null : LookUpShader(m);
     }
 
     private string? LookUpShader(Material m)

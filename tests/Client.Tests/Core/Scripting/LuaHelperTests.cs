@@ -221,7 +221,6 @@ public sealed class LuaHelperTests
         Assert.Null(LuaHelper.GetGameTownShaderControl());
         Assert.Null(LuaHelper.GetHomeSceneControl());
         Assert.Null(LuaHelper.GetGuildSceneControl());
-        Assert.Null(LuaHelper.GetDialogueMgr());
 
         var town = new Engine.Core.GameObject("Town").AddComponent<Client.Scenes.GameTownSceneControl>();
         Assert.Same(town, LuaHelper.GetGameTownSceneControl());

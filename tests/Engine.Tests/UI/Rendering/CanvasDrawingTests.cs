@@ -90,6 +90,20 @@ public sealed class CanvasDrawingTests : UIFixture
     }
 
     [Fact]
+    public void An_image_with_a_stencil_only_material_draws_no_colour_and_its_children_still_draw()
+    {
+        var canvas = MakeCanvas();
+        var view = MakeImage(canvas.transform, "Viewport", Vector2.zero, new Vector2(200, 100));
+        view.material = new Material(Engine.Assets.Resources.Load<Material>("Material/UI_PSMask")!);
+        MakeImage(view.transform, "Icon", Vector2.zero, new Vector2(50, 50)).color = new Color(1, 0, 0, 1);
+        // Twice: the answer for a material must hold across the default-material batches between its draws.
+        Assert.Single(Batches());
+        var batch = Assert.Single(Batches());
+        Assert.Equal(255, batch.Vertices[0].color.r);
+        Assert.Equal(0, batch.Vertices[0].color.g);
+    }
+
+    [Fact]
     public void A_rect_mask_clips_with_a_scissor_and_culls_what_is_outside()
     {
         var canvas = MakeCanvas();
