@@ -152,8 +152,9 @@ public sealed class GradientWrapTests : IDisposable
 
         var vh = FourQuads();
         _lua.State["vh"] = vh;
-        _gradient.enabled = false;
-        Run("g:ModifyMesh(vh)");
+        // Switched off through the inherited behaviour member.
+        Run("g.enabled = false g:ModifyMesh(vh)");
+        Assert.False(_gradient.enabled);
         Assert.Equal("ffffff ffffff ffffff ffffff ffff00 ffffff", Picked(vh));
 
         var lone = new GameObject("Lone", typeof(RectTransform)).AddComponent<Gradient>();

@@ -188,4 +188,52 @@ public sealed class InputWidgetWrapTests : IDisposable
         Assert.True(((RectTransform)ctrl.transform).anchoredPosition.x > 50);
         Assert.Equal(new object?[] { null }, Results("d.OnDragBegin = nil return d.OnDragBegin"));
     }
+
+    private T Graphic<T>(string name, Vector2 position, Vector2 size) where T : Graphic, new()
+    {
+        var go = new GameObject(name, typeof(RectTransform));
+        var rect = (RectTransform)go.transform;
+        rect.SetParent(_panel.transform, false);
+        rect.sizeDelta = size;
+        rect.anchoredPosition = position;
+        return go.AddComponent<T>();
+    }
+
+    [Fact]
+    public void Scripts_reach_the_inherited_engine_members_listen_on_the_widget_events_and_follow_a_clicked_link()
+    {
+        var trigger = _ui.Control<LongPressEventTrigger>(_panel, "Hold", new Vector2(-300, 0));
+        var tap = _ui.Control<PointerTrigger>(_panel, "Tap", new Vector2(300, 0));
+        var block = Graphic<NoDrawBlock>("Block", new Vector2(0, -250), new Vector2(100, 100));
+        var text = Graphic<TextPic>("Rich", new Vector2(0, 200), new Vector2(600, 60));
+        text.fontSize = 30;
+        _ui.State["t"] = trigger;
+        _ui.State["p"] = tap;
+        _ui.State["nd"] = block;
+        _ui.State["rich"] = text;
+        Run("t.TimeDelay = 0.2 t.OnLongPress:AddListener(function() note('long') end) t.OnUp:AddListener(function() note('up') end) " +
+            "p.OnClick:AddListener(function() note('tap') end) nd.raycastTarget = false " +
+            "rich.text = '去<a href=shop>商店</a>看看' " +
+            "rich.luaFunction = function(name) note('link ' .. name) end");
+        _ui.Step();
+
+        _ui.Press(trigger);
+        _ui.Step(30);
+        _ui.Release();
+        _ui.Click(tap);
+        // The link event's own type (an event of one string) has no table in the listing: a C# listener stands in.
+        text.onHrefClick.AddListener(name => _ui.State.DoString("note('event " + name + "')", "t"));
+        var box = Assert.Single(text.Links).boxes[0];
+        var world = text.rectTransform!.TransformPoint(new Vector3(box.center.x, box.center.y, 0));
+        _ui.Pointer.MoveTo(RectTransformUtility.WorldToScreenPoint(UIManager.UICamera, world));
+        _ui.Step();
+        _ui.Pointer.Press();
+        _ui.Step();
+        _ui.Pointer.Release();
+        _ui.Step();
+
+        Assert.Equal("long,up,tap,event shop,link shop", _ui.Calls);
+        Assert.False(block.raycastTarget);
+        Assert.Equal(new object?[] { true, 30d }, Results("return nd.raycastTarget == false and rich.preferredWidth > 0, rich.fontSize"));
+    }
 }
