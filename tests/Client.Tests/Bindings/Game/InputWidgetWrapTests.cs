@@ -137,11 +137,13 @@ public sealed class InputWidgetWrapTests : IDisposable
         _ui.Step(30);
         Assert.Empty(seen);
 
-        Run("t.OnUp = nil t.OnDown = nil");
+        var r2 = Results("t.OnUp = nil t.OnDown = nil return t.OnUp ~= nil, t.OnUp == t.OnDown");
+        Assert.Equal(new object?[] { true, false }, r2);
         _ui.Release();
         _ui.Press(trigger);
         _ui.Release();
         Assert.Empty(seen);
+        Assert.DoesNotContain(_ui.World.Log.Engine, e => e.Type == Client.Core.Logging.DebugLog.LogType.Error);
         Assert.Contains("UnityEvent expected, got number", ErrorOf("t.OnPress = 1"));
     }
 
