@@ -279,4 +279,37 @@ public sealed class WidgetWrapTests : IDisposable
         Assert.False(attacher.CopyAt(0)!.activeSelf);
         Assert.Equal([attacher.gameObject], attacher.EffectParents);
     }
+
+    [Theory]
+    [InlineData("AssetHolder.GetGameObject(nil)")]
+    [InlineData("AssetHolder.FillRectParent(nil)")]
+    [InlineData("UIImageText.SetValue(nil, 12)")]
+    [InlineData("UIImageText.SetValue(nil, '12')")]
+    [InlineData("RuntimeAtlas.Atlas.Clear(nil)")]
+    [InlineData("RuntimeAtlas.Atlas.AddSprite(nil, nil, 'x')")]
+    [InlineData("UI_MessageInfo_Update.SetCompleteFunc(nil, nil)")]
+    [InlineData("HexagramMesh.ModifySize(nil, 3)")]
+    public void A_nil_self_is_a_script_error_that_a_protected_call_catches(string call)
+    {
+        Assert.Contains("Object reference not set to an instance of an object.", ErrorOf(call));
+        Assert.Equal(false, Results("return (pcall(function() " + call + " end))")[0]);
+    }
+
+    [Fact]
+    public void The_caret_recorder_and_the_character_limit_work_from_a_script()
+    {
+        var caret = Widget<CaretPosRecorder>("Caret");
+        var limit = Widget<UICharLimit>("Limit");
+        var field = InputFixture.Field(limit.transform);
+        field.characterLimit = 4;
+        limit._input = field;
+        _lua.State["c"] = caret;
+        _lua.State["l"] = limit;
+
+        var r = Results("c.caretPosition = 2 local s = c:GetEmojiString('abcd', '[x]') l:SetCharLimit(10) l:OnEnable() " +
+            "return s, c.caretPosition, l.CharLimit");
+
+        Assert.Equal(new object?[] { "ab[x]cd", 2d, 10d }, r);
+        Assert.Equal(10, field.characterLimit);
+    }
 }
