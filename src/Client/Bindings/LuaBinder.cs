@@ -36,14 +36,14 @@ public static unsafe class LuaBinder
         LuaPlayerWrap.Register(L);
         LuaGuildWrap.Register(L);
         LuaActorWrap.Register(L);
-        // pending: ScrollViewLayoutWrap
+        ScrollViewLayoutWrap.Register(L);
         LongPressEventTriggerWrap.Register(L);
         CameraPreviewWrap.Register(L);
         PointerTriggerWrap.Register(L);
         // pending: GameTownShaderControlWrap
         TextPicWrap.Register(L);
         EffectMaskWrap.Register(L);
-        // pending: NormalItemEffectWrap
+        NormalItemEffectWrap.Register(L);
         SceneDollBaseWrap.Register(L);
         // pending: GameTownSceneControlWrap
         SceneSchedulerNativeWrap.Register(L);
@@ -51,30 +51,30 @@ public static unsafe class LuaBinder
         FloatTypeWrap.Register(L);
         UI_Waiting_Panel_ManagerWrap.Register(L);
         UI_MessageInfo_UpdateWrap.Register(L);
-        // pending: UIWarpContentWrap
-        // pending: UIGroupWarpContentWrap
-        // pending: UIRingWrapContentWrap
+        UIWarpContentWrap.Register(L);
+        UIGroupWarpContentWrap.Register(L);
+        UIRingWrapContentWrap.Register(L);
         TextTypeWrap.Register(L);
         LanguageServiceWrap.Register(L);
         // pending: UnityCmtTimeLineCtrlWrap
-        // pending: FriendChatToolsWrap
-        // pending: HighLightHelperWrap
-        // pending: UIDiffSizeWarpContentWrap
+        FriendChatToolsWrap.Register(L);
+        HighLightHelperWrap.Register(L);
+        UIDiffSizeWarpContentWrap.Register(L);
         DramaWordPlayWrap.Register(L);
         ShowCharacterModelWrap.Register(L);
-        // pending: PageScrollToolWrap
+        PageScrollToolWrap.Register(L);
         CaretPosRecorderWrap.Register(L);
         CountDownTimerWrap.Register(L);
-        // pending: ReScrollRectWrap
-        // pending: PrefabHelperWrap
+        ReScrollRectWrap.Register(L);
+        PrefabHelperWrap.Register(L);
         EffectPlayerWrap.Register(L);
-        // pending: EnhancedScrollViewWrap
-        // pending: EnhancedScrollView2DWrap
+        EnhancedScrollViewWrap.Register(L);
+        EnhancedScrollView2DWrap.Register(L);
         UIScreenAdapterWrap.Register(L);
-        // pending: SlideTypeWrap
+        SlideTypeWrap.Register(L);
         SortingLayerControllerWrap.Register(L);
-        // pending: FileCacheManagerWrap
-        // pending: DropDownHelperWrap
+        FileCacheManagerWrap.Register(L);
+        DropDownHelperWrap.Register(L);
         AnimationCurveHelperWrap.Register(L);
         // pending: GameHomeSceneControlWrap
         // pending: GameGuildSceneControlWrap
@@ -465,31 +465,31 @@ public static unsafe class LuaBinder
         // pending: StopEvent
         L.EndModule();
         L.BeginModule("UIWarpContent");
-        // pending: OnInitializeItem
-        // pending: OnStopFun
-        // pending: OnStartDragFun
+        L.RegFunction("OnInitializeItem", &UIWarpContent_OnInitializeItem);
+        L.RegFunction("OnStopFun", &UIWarpContent_OnStopFun);
+        L.RegFunction("OnStartDragFun", &UIWarpContent_OnStartDragFun);
         L.EndModule();
         L.BeginModule("UIGroupWarpContent");
-        // pending: OnInitializeItem
-        // pending: OnStopFun
-        // pending: OnStartDragFun
+        L.RegFunction("OnInitializeItem", &UIGroupWarpContent_OnInitializeItem);
+        L.RegFunction("OnStopFun", &UIGroupWarpContent_OnStopFun);
+        L.RegFunction("OnStartDragFun", &UIGroupWarpContent_OnStartDragFun);
         L.EndModule();
         L.BeginModule("UIRingWrapContent");
-        // pending: OnInitializeItem
+        L.RegFunction("OnInitializeItem", &UIRingWrapContent_OnInitializeItem);
         L.EndModule();
         L.BeginModule("UIDiffSizeWarpContent");
-        // pending: OnInitializeItem
-        // pending: OnLoadHistoryItem
+        L.RegFunction("OnInitializeItem", &UIDiffSizeWarpContent_OnInitializeItem);
+        L.RegFunction("OnLoadHistoryItem", &UIDiffSizeWarpContent_OnLoadHistoryItem);
         L.EndModule();
         L.BeginModule("ReScrollRect");
-        // pending: OnScrollBeginDrag
-        // pending: OnScrollBeginDragWithParam
-        // pending: OnScrollEndDrag
-        // pending: OnScrollEndDragWithParam
-        // pending: OnScrollDrag
-        // pending: OnScrollDragWithParam
-        // pending: OnScrollExit
-        // pending: OnScrollExitWithParam
+        L.RegFunction("OnScrollBeginDrag", &ReScrollRect_OnScrollBeginDrag);
+        L.RegFunction("OnScrollBeginDragWithParam", &ReScrollRect_OnScrollBeginDragWithParam);
+        L.RegFunction("OnScrollEndDrag", &ReScrollRect_OnScrollEndDrag);
+        L.RegFunction("OnScrollEndDragWithParam", &ReScrollRect_OnScrollEndDragWithParam);
+        L.RegFunction("OnScrollDrag", &ReScrollRect_OnScrollDrag);
+        L.RegFunction("OnScrollDragWithParam", &ReScrollRect_OnScrollDragWithParam);
+        L.RegFunction("OnScrollExit", &ReScrollRect_OnScrollExit);
+        L.RegFunction("OnScrollExitWithParam", &ReScrollRect_OnScrollExitWithParam);
         L.EndModule();
         DebugLogWrap.Register(L);
         L.EndModule();
@@ -1813,6 +1813,346 @@ public static unsafe class LuaBinder
             }
             using var self = ToLua.CheckLuaTable(L, 2);
             ToLua.Push(L, DelegateRegistry.CreateDelegate(typeof(global::Client.Core.Pools.GameObjectPool.Excute), func, self));
+            return 1;
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int UIWarpContent_OnInitializeItem(System.IntPtr L)
+    {
+        try
+        {
+            int count = ToLua.GetTop(L);
+            if (count == 0) throw ToLua.ArgError(L, 1, "function");
+            using var func = ToLua.CheckLuaFunction(L, 1);
+            if (count == 1)
+            {
+                ToLua.Push(L, DelegateRegistry.CreateDelegate(typeof(global::Client.UI.Lists.UIWarpContent.OnInitializeItem), func));
+                return 1;
+            }
+            using var self = ToLua.CheckLuaTable(L, 2);
+            ToLua.Push(L, DelegateRegistry.CreateDelegate(typeof(global::Client.UI.Lists.UIWarpContent.OnInitializeItem), func, self));
+            return 1;
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int UIWarpContent_OnStopFun(System.IntPtr L)
+    {
+        try
+        {
+            int count = ToLua.GetTop(L);
+            if (count == 0) throw ToLua.ArgError(L, 1, "function");
+            using var func = ToLua.CheckLuaFunction(L, 1);
+            if (count == 1)
+            {
+                ToLua.Push(L, DelegateRegistry.CreateDelegate(typeof(global::Client.UI.Lists.UIWarpContent.OnStopFun), func));
+                return 1;
+            }
+            using var self = ToLua.CheckLuaTable(L, 2);
+            ToLua.Push(L, DelegateRegistry.CreateDelegate(typeof(global::Client.UI.Lists.UIWarpContent.OnStopFun), func, self));
+            return 1;
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int UIWarpContent_OnStartDragFun(System.IntPtr L)
+    {
+        try
+        {
+            int count = ToLua.GetTop(L);
+            if (count == 0) throw ToLua.ArgError(L, 1, "function");
+            using var func = ToLua.CheckLuaFunction(L, 1);
+            if (count == 1)
+            {
+                ToLua.Push(L, DelegateRegistry.CreateDelegate(typeof(global::Client.UI.Lists.UIWarpContent.OnStartDragFun), func));
+                return 1;
+            }
+            using var self = ToLua.CheckLuaTable(L, 2);
+            ToLua.Push(L, DelegateRegistry.CreateDelegate(typeof(global::Client.UI.Lists.UIWarpContent.OnStartDragFun), func, self));
+            return 1;
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int UIGroupWarpContent_OnInitializeItem(System.IntPtr L)
+    {
+        try
+        {
+            int count = ToLua.GetTop(L);
+            if (count == 0) throw ToLua.ArgError(L, 1, "function");
+            using var func = ToLua.CheckLuaFunction(L, 1);
+            if (count == 1)
+            {
+                ToLua.Push(L, DelegateRegistry.CreateDelegate(typeof(global::Client.UI.Lists.UIGroupWarpContent.OnInitializeItem), func));
+                return 1;
+            }
+            using var self = ToLua.CheckLuaTable(L, 2);
+            ToLua.Push(L, DelegateRegistry.CreateDelegate(typeof(global::Client.UI.Lists.UIGroupWarpContent.OnInitializeItem), func, self));
+            return 1;
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int UIGroupWarpContent_OnStopFun(System.IntPtr L)
+    {
+        try
+        {
+            int count = ToLua.GetTop(L);
+            if (count == 0) throw ToLua.ArgError(L, 1, "function");
+            using var func = ToLua.CheckLuaFunction(L, 1);
+            if (count == 1)
+            {
+                ToLua.Push(L, DelegateRegistry.CreateDelegate(typeof(global::Client.UI.Lists.UIGroupWarpContent.OnStopFun), func));
+                return 1;
+            }
+            using var self = ToLua.CheckLuaTable(L, 2);
+            ToLua.Push(L, DelegateRegistry.CreateDelegate(typeof(global::Client.UI.Lists.UIGroupWarpContent.OnStopFun), func, self));
+            return 1;
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int UIGroupWarpContent_OnStartDragFun(System.IntPtr L)
+    {
+        try
+        {
+            int count = ToLua.GetTop(L);
+            if (count == 0) throw ToLua.ArgError(L, 1, "function");
+            using var func = ToLua.CheckLuaFunction(L, 1);
+            if (count == 1)
+            {
+                ToLua.Push(L, DelegateRegistry.CreateDelegate(typeof(global::Client.UI.Lists.UIGroupWarpContent.OnStartDragFun), func));
+                return 1;
+            }
+            using var self = ToLua.CheckLuaTable(L, 2);
+            ToLua.Push(L, DelegateRegistry.CreateDelegate(typeof(global::Client.UI.Lists.UIGroupWarpContent.OnStartDragFun), func, self));
+            return 1;
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int UIRingWrapContent_OnInitializeItem(System.IntPtr L)
+    {
+        try
+        {
+            int count = ToLua.GetTop(L);
+            if (count == 0) throw ToLua.ArgError(L, 1, "function");
+            using var func = ToLua.CheckLuaFunction(L, 1);
+            if (count == 1)
+            {
+                ToLua.Push(L, DelegateRegistry.CreateDelegate(typeof(global::Client.UI.Lists.Rings.UIRingWrapContent.OnInitializeItem), func));
+                return 1;
+            }
+            using var self = ToLua.CheckLuaTable(L, 2);
+            ToLua.Push(L, DelegateRegistry.CreateDelegate(typeof(global::Client.UI.Lists.Rings.UIRingWrapContent.OnInitializeItem), func, self));
+            return 1;
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int UIDiffSizeWarpContent_OnInitializeItem(System.IntPtr L)
+    {
+        try
+        {
+            int count = ToLua.GetTop(L);
+            if (count == 0) throw ToLua.ArgError(L, 1, "function");
+            using var func = ToLua.CheckLuaFunction(L, 1);
+            if (count == 1)
+            {
+                ToLua.Push(L, DelegateRegistry.CreateDelegate(typeof(global::Client.UI.Lists.UIDiffSizeWarpContent.OnInitializeItem), func));
+                return 1;
+            }
+            using var self = ToLua.CheckLuaTable(L, 2);
+            ToLua.Push(L, DelegateRegistry.CreateDelegate(typeof(global::Client.UI.Lists.UIDiffSizeWarpContent.OnInitializeItem), func, self));
+            return 1;
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int UIDiffSizeWarpContent_OnLoadHistoryItem(System.IntPtr L)
+    {
+        try
+        {
+            int count = ToLua.GetTop(L);
+            if (count == 0) throw ToLua.ArgError(L, 1, "function");
+            using var func = ToLua.CheckLuaFunction(L, 1);
+            if (count == 1)
+            {
+                ToLua.Push(L, DelegateRegistry.CreateDelegate(typeof(global::Client.UI.Lists.UIDiffSizeWarpContent.OnLoadHistoryItem), func));
+                return 1;
+            }
+            using var self = ToLua.CheckLuaTable(L, 2);
+            ToLua.Push(L, DelegateRegistry.CreateDelegate(typeof(global::Client.UI.Lists.UIDiffSizeWarpContent.OnLoadHistoryItem), func, self));
+            return 1;
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int ReScrollRect_OnScrollBeginDrag(System.IntPtr L)
+    {
+        try
+        {
+            int count = ToLua.GetTop(L);
+            if (count == 0) throw ToLua.ArgError(L, 1, "function");
+            using var func = ToLua.CheckLuaFunction(L, 1);
+            if (count == 1)
+            {
+                ToLua.Push(L, DelegateRegistry.CreateDelegate(typeof(global::Client.UI.Lists.ReScrollRect.OnScrollBeginDrag), func));
+                return 1;
+            }
+            using var self = ToLua.CheckLuaTable(L, 2);
+            ToLua.Push(L, DelegateRegistry.CreateDelegate(typeof(global::Client.UI.Lists.ReScrollRect.OnScrollBeginDrag), func, self));
+            return 1;
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int ReScrollRect_OnScrollBeginDragWithParam(System.IntPtr L)
+    {
+        try
+        {
+            int count = ToLua.GetTop(L);
+            if (count == 0) throw ToLua.ArgError(L, 1, "function");
+            using var func = ToLua.CheckLuaFunction(L, 1);
+            if (count == 1)
+            {
+                ToLua.Push(L, DelegateRegistry.CreateDelegate(typeof(global::Client.UI.Lists.ReScrollRect.OnScrollBeginDragWithParam), func));
+                return 1;
+            }
+            using var self = ToLua.CheckLuaTable(L, 2);
+            ToLua.Push(L, DelegateRegistry.CreateDelegate(typeof(global::Client.UI.Lists.ReScrollRect.OnScrollBeginDragWithParam), func, self));
+            return 1;
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int ReScrollRect_OnScrollEndDrag(System.IntPtr L)
+    {
+        try
+        {
+            int count = ToLua.GetTop(L);
+            if (count == 0) throw ToLua.ArgError(L, 1, "function");
+            using var func = ToLua.CheckLuaFunction(L, 1);
+            if (count == 1)
+            {
+                ToLua.Push(L, DelegateRegistry.CreateDelegate(typeof(global::Client.UI.Lists.ReScrollRect.OnScrollEndDrag), func));
+                return 1;
+            }
+            using var self = ToLua.CheckLuaTable(L, 2);
+            ToLua.Push(L, DelegateRegistry.CreateDelegate(typeof(global::Client.UI.Lists.ReScrollRect.OnScrollEndDrag), func, self));
+            return 1;
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int ReScrollRect_OnScrollEndDragWithParam(System.IntPtr L)
+    {
+        try
+        {
+            int count = ToLua.GetTop(L);
+            if (count == 0) throw ToLua.ArgError(L, 1, "function");
+            using var func = ToLua.CheckLuaFunction(L, 1);
+            if (count == 1)
+            {
+                ToLua.Push(L, DelegateRegistry.CreateDelegate(typeof(global::Client.UI.Lists.ReScrollRect.OnScrollEndDragWithParam), func));
+                return 1;
+            }
+            using var self = ToLua.CheckLuaTable(L, 2);
+            ToLua.Push(L, DelegateRegistry.CreateDelegate(typeof(global::Client.UI.Lists.ReScrollRect.OnScrollEndDragWithParam), func, self));
+            return 1;
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int ReScrollRect_OnScrollDrag(System.IntPtr L)
+    {
+        try
+        {
+            int count = ToLua.GetTop(L);
+            if (count == 0) throw ToLua.ArgError(L, 1, "function");
+            using var func = ToLua.CheckLuaFunction(L, 1);
+            if (count == 1)
+            {
+                ToLua.Push(L, DelegateRegistry.CreateDelegate(typeof(global::Client.UI.Lists.ReScrollRect.OnScrollDrag), func));
+                return 1;
+            }
+            using var self = ToLua.CheckLuaTable(L, 2);
+            ToLua.Push(L, DelegateRegistry.CreateDelegate(typeof(global::Client.UI.Lists.ReScrollRect.OnScrollDrag), func, self));
+            return 1;
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int ReScrollRect_OnScrollDragWithParam(System.IntPtr L)
+    {
+        try
+        {
+            int count = ToLua.GetTop(L);
+            if (count == 0) throw ToLua.ArgError(L, 1, "function");
+            using var func = ToLua.CheckLuaFunction(L, 1);
+            if (count == 1)
+            {
+                ToLua.Push(L, DelegateRegistry.CreateDelegate(typeof(global::Client.UI.Lists.ReScrollRect.OnScrollDragWithParam), func));
+                return 1;
+            }
+            using var self = ToLua.CheckLuaTable(L, 2);
+            ToLua.Push(L, DelegateRegistry.CreateDelegate(typeof(global::Client.UI.Lists.ReScrollRect.OnScrollDragWithParam), func, self));
+            return 1;
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int ReScrollRect_OnScrollExit(System.IntPtr L)
+    {
+        try
+        {
+            int count = ToLua.GetTop(L);
+            if (count == 0) throw ToLua.ArgError(L, 1, "function");
+            using var func = ToLua.CheckLuaFunction(L, 1);
+            if (count == 1)
+            {
+                ToLua.Push(L, DelegateRegistry.CreateDelegate(typeof(global::Client.UI.Lists.ReScrollRect.OnScrollExit), func));
+                return 1;
+            }
+            using var self = ToLua.CheckLuaTable(L, 2);
+            ToLua.Push(L, DelegateRegistry.CreateDelegate(typeof(global::Client.UI.Lists.ReScrollRect.OnScrollExit), func, self));
+            return 1;
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int ReScrollRect_OnScrollExitWithParam(System.IntPtr L)
+    {
+        try
+        {
+            int count = ToLua.GetTop(L);
+            if (count == 0) throw ToLua.ArgError(L, 1, "function");
+            using var func = ToLua.CheckLuaFunction(L, 1);
+            if (count == 1)
+            {
+                ToLua.Push(L, DelegateRegistry.CreateDelegate(typeof(global::Client.UI.Lists.ReScrollRect.OnScrollExitWithParam), func));
+                return 1;
+            }
+            using var self = ToLua.CheckLuaTable(L, 2);
+            ToLua.Push(L, DelegateRegistry.CreateDelegate(typeof(global::Client.UI.Lists.ReScrollRect.OnScrollExitWithParam), func, self));
             return 1;
         }
         catch (System.Exception e) { return ToLua.Exception(L, e); }
