@@ -177,6 +177,20 @@ public sealed class GradientWrapTests : IDisposable
         Assert.Equal("800000 800000 000080 000080 818080 000080", Picked(vh));
     }
 
+    [Fact]
+    public void Over_the_whole_graphic_a_colour_that_bytes_cannot_hold_still_matches_its_own_vertices()
+    {
+        // The graphic writes 0.5 into its vertices as 128/255: compared as floats they would never match.
+        _image.color = new Color(0.5f, 0.5f, 0.5f, 1f);
+        var vh = FourQuads(quad1: new Color32(129, 128, 128, 255), others: new Color32(128, 128, 128, 255));
+        _lua.State["vh"] = vh;
+        _lua.State["dir"] = GradientDir.Horizontal;
+
+        Run("g.gradientDir = dir g:ModifyMesh(vh)");
+
+        Assert.Equal("800000 55002b 55002b 800000 818080 000080", Picked(vh));
+    }
+
     [Theory]
     [InlineData("g.gradientMode = 1", "GradientMode expected, got number")]
     [InlineData("g.gradientDir = 0", "GradientDir expected, got number")]
