@@ -45,7 +45,7 @@ public static unsafe class LuaBinder
         EffectMaskWrap.Register(L);
         NormalItemEffectWrap.Register(L);
         SceneDollBaseWrap.Register(L);
-        // pending: GameTownSceneControlWrap
+        GameTownSceneControlWrap.Register(L);
         SceneSchedulerNativeWrap.Register(L);
         UI_FadeInOut_ManagerWrap.Register(L);
         FloatTypeWrap.Register(L);
