@@ -125,6 +125,7 @@ public sealed class AppHost : IDisposable
                 UiDemo.InputDemoPanel.Name => UiDemo.InputDemoPanel.Open(),
                 UiDemo.WidgetsDemoPanel.Name => UiDemo.WidgetsDemoPanel.Open(),
                 UiDemo.ScriptListsDemoPanel.Name => UiDemo.ScriptListsDemoPanel.Open(),
+                UiDemo.BindingsDemoPanel.Name => UiDemo.BindingsDemoPanel.Open(content),
                 _ => UiDemo.UiDemoPanel.Open(content),
             };
             if (panel == null)

@@ -26,22 +26,22 @@ public static unsafe class LuaBinder
         HpBarFollow3DGameObjectWrap.Register(L);
         DelayTimeRemoveWrap.Register(L);
         BattleCountDownWrap.Register(L);
-        // pending: SmoothTranslateSortObjWrap
+        SmoothTranslateSortObjWrap.Register(L);
         TextHPValueCtrlWrap.Register(L);
         UIToolsWrap.Register(L);
         HPBarFollowWrap.Register(L);
-        // pending: HexagramMeshWrap
+        HexagramMeshWrap.Register(L);
         RootTypeWrap.Register(L);
         AnimTypeWrap.Register(L);
         LuaPlayerWrap.Register(L);
         LuaGuildWrap.Register(L);
         LuaActorWrap.Register(L);
         ScrollViewLayoutWrap.Register(L);
-        // pending: LongPressEventTriggerWrap
+        LongPressEventTriggerWrap.Register(L);
         CameraPreviewWrap.Register(L);
-        // pending: PointerTriggerWrap
+        PointerTriggerWrap.Register(L);
         // pending: GameTownShaderControlWrap
-        // pending: TextPicWrap
+        TextPicWrap.Register(L);
         EffectMaskWrap.Register(L);
         NormalItemEffectWrap.Register(L);
         SceneDollBaseWrap.Register(L);
@@ -50,7 +50,7 @@ public static unsafe class LuaBinder
         UI_FadeInOut_ManagerWrap.Register(L);
         FloatTypeWrap.Register(L);
         UI_Waiting_Panel_ManagerWrap.Register(L);
-        // pending: UI_MessageInfo_UpdateWrap
+        UI_MessageInfo_UpdateWrap.Register(L);
         UIWarpContentWrap.Register(L);
         UIGroupWarpContentWrap.Register(L);
         UIRingWrapContentWrap.Register(L);
@@ -60,10 +60,10 @@ public static unsafe class LuaBinder
         FriendChatToolsWrap.Register(L);
         HighLightHelperWrap.Register(L);
         UIDiffSizeWarpContentWrap.Register(L);
-        // pending: DramaWordPlayWrap
+        DramaWordPlayWrap.Register(L);
         ShowCharacterModelWrap.Register(L);
         PageScrollToolWrap.Register(L);
-        // pending: CaretPosRecorderWrap
+        CaretPosRecorderWrap.Register(L);
         CountDownTimerWrap.Register(L);
         ReScrollRectWrap.Register(L);
         PrefabHelperWrap.Register(L);
@@ -78,10 +78,10 @@ public static unsafe class LuaBinder
         AnimationCurveHelperWrap.Register(L);
         // pending: GameHomeSceneControlWrap
         // pending: GameGuildSceneControlWrap
-        // pending: DropHandCardWrap
-        // pending: DragHandCardWrap
-        // pending: ClickHandCardWrap
-        // pending: GradientWrap
+        DropHandCardWrap.Register(L);
+        DragHandCardWrap.Register(L);
+        ClickHandCardWrap.Register(L);
+        GradientWrap.Register(L);
         AudioManagerWrap.Register(L);
         SoundTypeWrap.Register(L);
         AnimationCtrlWrap.Register(L);
@@ -103,21 +103,21 @@ public static unsafe class LuaBinder
         TutorialHelperWrap.Register(L);
         TutorialCircleWrap.Register(L);
         ElementSideWrap.Register(L);
-        // pending: NoDrawBlockWrap
+        NoDrawBlockWrap.Register(L);
         DeviceToolWrap.Register(L);
         DynamicResolutionWrap.Register(L);
         LerpMoveCameraWrap.Register(L);
         BezierCameraWrap.Register(L);
         RoleControllerWrap.Register(L);
-        // pending: ShrinkTextWrap
+        ShrinkTextWrap.Register(L);
         UIIsleCtrlWrap.Register(L);
-        // pending: UIReplaceDisplayItemWrap
-        // pending: UIDisplayOneByOneWrap
+        UIReplaceDisplayItemWrap.Register(L);
+        UIDisplayOneByOneWrap.Register(L);
         ShadowProjectorWrap.Register(L);
         ShadowProjectorModuleWrap.Register(L);
         GenericMapSceneCtrlWrap.Register(L);
         MapCameraCtrlWrap.Register(L);
-        // pending: UIImageTextWrap
+        UIImageTextWrap.Register(L);
         // pending: MaterialToolWrap
         // pending: MatExceptWrap
         // pending: MaterialHolderWrap
@@ -125,7 +125,7 @@ public static unsafe class LuaBinder
         PlayerMoveControllerWrap.Register(L);
         PoolRootTypeWrap.Register(L);
         DelayLuaFunWrap.Register(L);
-        // pending: EmojiTextWrap
+        EmojiTextWrap.Register(L);
         FTPToolWrap.Register(L);
         DailyFlagWrap.Register(L);
         HeadLookCameraConfigObjWrap.Register(L);
@@ -133,12 +133,12 @@ public static unsafe class LuaBinder
         RTCameraCtrlWrap.Register(L);
         DebugConfigWrap.Register(L);
         VoiceTypeWrap.Register(L);
-        // pending: UICharLimitWrap
+        UICharLimitWrap.Register(L);
         ModelDragCtrlWrap.Register(L);
-        // pending: UIDragCtrlWrap
-        // pending: UIEffAttacherWrap
-        // pending: UIMultiEffAttacherWrap
-        // pending: AssetHolderWrap
+        UIDragCtrlWrap.Register(L);
+        UIEffAttacherWrap.Register(L);
+        UIMultiEffAttacherWrap.Register(L);
+        AssetHolderWrap.Register(L);
         UI_Login_Panel_UpdateWrap.Register(L);
         ServerListConfigWrap.Register(L);
         LoginRecordWrap.Register(L);
@@ -444,7 +444,7 @@ public static unsafe class LuaBinder
         Joyna_SimpleJoystickWrap.Register(L);
         L.EndModule();
         L.BeginModule("UIMultiEffAttacher");
-        // pending: UIMultiEffAttacher_NodeWrap
+        UIMultiEffAttacher_NodeWrap.Register(L);
         L.EndModule();
         L.BeginModule("ServerListConfig");
         L.BeginModule("ServerList");
