@@ -18,6 +18,9 @@ public sealed class GameTownShaderControlTests : IDisposable
     public void Dispose()
     {
         Debug.logMessageReceived -= OnLog;
+        // The instance outlives a dropped engine unless it is destroyed; later worlds must not find it.
+        var left = GameTownShaderControl.GetInst();
+        if (left != null) Engine.Core.Object.DestroyImmediate(left.gameObject);
         _engine.Dispose();
     }
 

@@ -36,7 +36,14 @@ public sealed class TownTapWrapTests : IDisposable
         _world.Frame();
     }
 
-    public void Dispose() => _world.Dispose();
+    public void Dispose()
+    {
+        // The shader control outlives a dropped engine unless it is destroyed; later worlds must not find it.
+        var shader = GameTownShaderControl.GetInst();
+        if (shader != null) Engine.Core.Object.DestroyImmediate(shader.gameObject);
+        _world.Dispose();
+        DelayLuaFun.ClearTime();
+    }
 
     private static GameObject Box(string name, Vector3 position, Vector3? size = null)
     {

@@ -26,6 +26,8 @@ public sealed partial class GameTownSceneControlTests : IDisposable
     {
         _flights?.Unload(true);
         _world?.Dispose();
+        // The taps here move the shared cool-down; the next test starts from the game's start value.
+        Client.Core.Clicks.DelayLuaFun.ClearTime();
     }
 
     private static void Near(Vector3 expected, Vector3 actual, float tolerance = 1e-3f) =>
