@@ -12,7 +12,7 @@ namespace Client.Scenes.Demo;
 /// <summary>
 /// The town entered the way the scripts enter it on a first visit: the camera flies in over the plaza, the own
 /// player steps out of the home door and walks to the spawn point while the camera flies round, and then three
-/// taps go through the gesture package onto the ground, another player and an NPC, each hit logged by a script
+/// taps go through the gesture package onto the ground, another player, an NPC, a fence and the fishing spot, each hit logged by a script
 /// with its kind and id. The other player wears the hologram layer. The camera rig's two controllers come with
 /// the model bundle, which is open once the first doll has loaded.
 /// </summary>
@@ -24,13 +24,19 @@ public sealed class TownEntryDemoDriver : MonoBehaviour
     public const string LeaveHomeController = "TownLeaveHome";
     public static readonly Vector3 OtherAt = new(4f, 0f, -4f);
     public static readonly Vector3 GroundAt = new(-3f, 0f, -3f);
+    // The first fence of the sample scene, tagged "Block_01": its hit is skipped and the ground behind it reported.
+    public static readonly Vector3 FencePoint = new(-9f, 1f, 0f);
+    public const int TapCount = 5;
 
     private const string Script = """
         demo = { name = 'TownEntryDemo' }
         function demo.click(t, kind, point, obj, id)
-            print('[' .. t.name .. ']tap hit ' .. obj.name .. ' kind ' .. kind .. ' id ' .. id)
+            UnityEngine.Debug.Log('[' .. t.name .. ']tap hit ' .. obj.name .. ' kind ' .. kind .. ' id ' .. id)
         end
-        function demo.clickEnd(t) print('[' .. t.name .. ']tap done') end
+        function demo.clickEnd(t) UnityEngine.Debug.Log('[' .. t.name .. ']tap done') end
+        function demo.delayClick(t, kind, obj, id)
+            UnityEngine.Debug.Log('[' .. t.name .. ']delayed tap on ' .. obj.name .. ' kind ' .. kind .. ' id ' .. id)
+        end
         """;
 
     private readonly List<Touch> _touches = [];
@@ -60,7 +66,7 @@ public sealed class TownEntryDemoDriver : MonoBehaviour
         DelegateFactory.Init();
         _lua.DoString(Script, "TownEntryDemo");
         _town.SetClickObjCallbackLuaFunc(_lua.GetTable("demo"), _lua.GetFunction("demo.click"), _lua.GetFunction("demo.clickEnd"),
-            null, null, null, null, null, null);
+            null, null, _lua.GetFunction("demo.delayClick"), null, null, null);
 
         _town.GetSceneObjPos(_town.SceneObjEnum(GameTownSceneControl.TownBornAnchor), out var born);
         _town.CreateOwnPlayer("Hero01", 100, OwnId, "我 Me", born, false, true, 100);
@@ -71,10 +77,6 @@ public sealed class TownEntryDemoDriver : MonoBehaviour
         // The hologram the town's shader control holds; the scene's own is named like this one.
         _shader = gameObject.AddComponent<GameTownShaderControl>();
         _shader.hologramMat = new Material(Shader.Find("Standard")!) { name = GameTownSceneControl.TownHologramName, color = new Color(0.3f, 0.9f, 1f, 0.45f) };
-        // The sample ground is a drawn plane; taps need a body to land on.
-        var ground = GameObject.Find("Ground");
-        if (ground != null && ground.GetComponent<Engine.Physics.BoxCollider>() == null)
-            ground.AddComponent<Engine.Physics.BoxCollider>().size = new Vector3(10f, 0.02f, 10f);
         // A window reports no touches: the demo hands the gesture package its own.
         Gestrix.instance.shouldAutoUpdateTouches = false;
     }
@@ -126,14 +128,16 @@ public sealed class TownEntryDemoDriver : MonoBehaviour
             _liftAt = null;
             return;
         }
-        if (_tap >= 3 || Time.time - _enteredAt < 0.5f + _tap) return;
+        if (_tap >= TapCount || Time.time - _enteredAt < 0.5f + _tap) return;
         var camera = Engine.Rendering.Camera.main;
         if (camera == null) return;
         var target = _tap switch
         {
             0 => GroundAt,
             1 => _town!.GetOnePlayerPos(OtherId, ref _scratch) ? _scratch + new Vector3(0f, 1f, 0f) : OtherAt,
-            _ => NpcPoint(),
+            2 => NpcPoint(),
+            3 => FencePoint,
+            _ => FunctionPoint(),
         };
         var screen = camera.WorldToScreenPoint(target);
         var at = new Vector2(screen.x, screen.y);
@@ -161,6 +165,13 @@ public sealed class TownEntryDemoDriver : MonoBehaviour
             return doll.transform.position + new Vector3(0f, 1f, 0f);
         }
         return Vector3.zero;
+    }
+
+    // The fishing spot is a function point whose action follows at once; it is tapped where the camera sees it.
+    private Vector3 FunctionPoint()
+    {
+        _town!.GetSceneObjPos(_town.SceneObjEnum("PF_Fish"), out var at);
+        return at + new Vector3(0f, 1f, 0f);
     }
 
     private static RuntimeAnimatorController? Controller(string name)
