@@ -112,7 +112,8 @@ public sealed class GameHomeSceneControl : SceneDollBase
             _clickLuaFunc.BeginPCall();
             if (_clickLuaTable is { IsAlive: true }) _clickLuaFunc.Push(_clickLuaTable);
             else _clickLuaFunc.Push((object?)null);
-            _clickLuaFunc.Push(target);
+            // As a plain object: the engine object's implicit bool must not pick the push.
+            _clickLuaFunc.Push((object)target);
             _clickLuaFunc.PCall();
             _clickLuaFunc.EndPCall();
         }

@@ -25,7 +25,7 @@ internal sealed class HubWorld : IDisposable
 
     public const string HomeModelTemplate = """
         {"objects":[{"name":"HomeHero","children":[
-          {"name":"Spare","active":false,"components":[{"type":"BoxCollider"}]},
+          {"name":"Spare","active":false,"components":[{"type":"BoxCollider","fields":{"size":[1,3,1]}}]},
           {"name":"Body","children":[{"name":"Hit","components":[{"type":"BoxCollider","fields":{"size":[1,2,1]}}]}]},
           {"name":"Shadow","active":false}]}]}
         """;
