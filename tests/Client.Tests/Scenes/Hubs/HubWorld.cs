@@ -36,6 +36,8 @@ internal sealed class HubWorld : IDisposable
     public HubWorld(bool guild = true, bool withFloor = true)
     {
         Debug.logMessageReceived += OnLog;
+        // A hub with no town loaded: the walkers would ask a town left over by another test for its anchors.
+        if (GameTownSceneControl.GetInst() is { } staleTown) Engine.Core.Object.DestroyImmediate(staleTown.gameObject);
         GameGuildSceneControl.Draw = Draws;
         CoolDownOver();
         if (withFloor)
@@ -152,5 +154,7 @@ internal sealed class HubWorld : IDisposable
         if (Home != null) Engine.Core.Object.DestroyImmediate(Home.gameObject);
         _lua?.Dispose();
         _dolls.Dispose();
+        // The own player's walks took the listener from the camera; the next test starts with it back.
+        Client.Core.Audio.AudioManager.CameraModuleMode = true;
     }
 }
