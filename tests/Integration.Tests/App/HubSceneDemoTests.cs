@@ -69,8 +69,11 @@ public sealed class HubSceneDemoTests : IDisposable
         Assert.Equal(GuildDemoDriver.MemberCount + 1, guild.Dolls.Count);
         Assert.All(guild.Dolls.Values, d => Assert.NotNull(d.ActorCtrl));
         Assert.True(guild.GetSceneObjPos(5, out _));
-        // Some member has set off for an anchor by now; the own player stays where it was born.
-        Assert.Contains(guild.Dolls.Values, d => d.NavAgent != null && d.NavAgent.hasPath);
+        // The first walks come within ten seconds of the start; the own player stays where it was born.
+        var born = guild.Dolls.ToDictionary(p => p.Key, p => p.Value.transform.position);
+        bool Moved() => guild.Dolls.Any(p => Vector3.Distance(born[p.Key], p.Value.transform.position) > 0.5f);
+        for (var i = 0; i < 720 && !Moved(); i++) _host!.Loop.RunFrame(1f / 60f);
+        Assert.True(Moved());
         Assert.True(Vector3.Distance(new Vector3(0f, 0f, -2f), guild.Dolls["OtherPlayer_" + GuildDemoDriver.OwnId + "_doll"].transform.position) < 0.1f);
         Assert.DoesNotContain(_log, l => !l.Contains("Demo]", StringComparison.Ordinal));
     }
