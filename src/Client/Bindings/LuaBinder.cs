@@ -76,8 +76,8 @@ public static unsafe class LuaBinder
         FileCacheManagerWrap.Register(L);
         DropDownHelperWrap.Register(L);
         AnimationCurveHelperWrap.Register(L);
-        // pending: GameHomeSceneControlWrap
-        // pending: GameGuildSceneControlWrap
+        GameHomeSceneControlWrap.Register(L);
+        GameGuildSceneControlWrap.Register(L);
         DropHandCardWrap.Register(L);
         DragHandCardWrap.Register(L);
         ClickHandCardWrap.Register(L);
