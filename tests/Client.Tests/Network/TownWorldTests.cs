@@ -36,15 +36,15 @@ public sealed class TownWorldTests
         Call(TownWorld.Enter);
         f.Until(() => Heard(f, TownWorld.Player).Count == 3);
         var players = Heard(f, TownWorld.Player);
-        Assert.Equal(["town.player", "900001", "晨风 Breeze", "Hero02", "-6", "2", "Hero01"], players[0]);
+        Assert.Equal(["town.player", "900001", "晨风 Breeze", "Hero02", "-8", "6", "Hero01"], players[0]);
         Assert.Equal("", players[1][6]);
         Assert.Equal(3, players.Select(p => p[1]).Distinct().Count());
 
         // Each step moves every walker to its route's next point.
         f.Until(() => Heard(f, TownWorld.Move).Count >= 6);
         var moves = Heard(f, TownWorld.Move);
-        Assert.Equal(["town.move", "900001", "-2", "7"], moves[0]);
-        Assert.Equal(["town.move", "900001", "3", "3"], moves[3]);
+        Assert.Equal(["town.move", "900001", "-11", "0"], moves[0]);
+        Assert.Equal(["town.move", "900001", "-3", "9"], moves[3]);
         var stood = f.Server.Town.Walkers[0];
         Assert.Equal(900001UL, stood.Id);
 

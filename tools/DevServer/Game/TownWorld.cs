@@ -40,8 +40,9 @@ public sealed class TownWorld
     public TownWorld(TimeProvider time)
     {
         _time = time ?? throw new ArgumentNullException(nameof(time));
-        AddWalker("晨风 Breeze", "Hero02", "Hero01", [(-6f, 2f), (-2f, 7f), (3f, 3f)]);
-        AddWalker("石心 Stone", "Hero01", "", [(6f, -3f), (10f, 1f), (5f, 4f)]);
+        // The routes keep clear of the NPCs' stands and the spawn point, so no two labels sit on each other.
+        AddWalker("晨风 Breeze", "Hero02", "Hero01", [(-8f, 6f), (-11f, 0f), (-3f, 9f)]);
+        AddWalker("石心 Stone", "Hero01", "", [(8f, -3f), (11f, 3f), (6f, 7f)]);
         AddWalker("小铃 Bell", "Hero02", "Hero01", [(-8f, -4f), (-3f, -6f)]);
         _quests[1] = [(101, "锻造一把剑 Forge a sword"), (102, "收集铁矿 Gather iron ore")];
         _quests[2] = [(201, "巡逻城门 Patrol the gate")];
