@@ -70,12 +70,14 @@ function M.CreateNpcs()
     end
 end
 
--- The game is left (logout, lost session): the town's scenes go, so the next entry loads them afresh.
+-- The game is left (logout, back to the launcher): the dolls give their models back while the resources
+-- still count them, then every scene of the scheduler goes; the scripts restart and register them anew.
 function M.Leave()
     if not M.control then return end
     DebugLog.Log("[Lua]Town.Leave")
+    M.control:Release()
     M.control, M.ownId, M.others, M.npcs, M.quests, M.lastBattle = nil, nil, {}, {}, {}, nil
-    SceneSchedulerNative.ClearScene(SceneGroups.TOWN)
+    SceneSchedulerNative.ClearScene()
 end
 
 local function Point(x, z)

@@ -44,6 +44,45 @@ public sealed class TownRoadTests : IDisposable
 
     private static double Number(string expression) => Convert.ToDouble(Eval(expression), System.Globalization.CultureInfo.InvariantCulture);
 
+    // Logs in and enters the game; returns the town once its dolls are loaded: own player and pet, two NPCs,
+    // three server players, two of them with pets.
+    private static GameTownSceneControl EnterTown(RoadDriver road)
+    {
+        road.Until("the login panel", () => RoadDriver.Find(LoginPanel, "Node_Login/Button_Login") is { activeInHierarchy: true }, seconds: 40);
+        var account = RoadDriver.Find(LoginPanel, "Node_Login/InputField_Account")!;
+        // A second login finds the account remembered in the field.
+        if (account.GetComponent<Engine.UI.InputField>()?.text != "ayla") road.TypeInto(account, "ayla");
+        road.TypeInto(RoadDriver.Find(LoginPanel, "Node_Login/InputField_Password")!, "dawn-9");
+        road.Click(RoadDriver.Find(LoginPanel, "Node_Login/Button_Login")!);
+        road.Until("the server list", () => RoadDriver.Find(LoginPanel, "Node_SelectServer") is { activeInHierarchy: true });
+        road.Click(RoadDriver.Find(LoginPanel, "Node_SelectServer/Button_EnterGame")!);
+        GameTownSceneControl? town = null;
+        road.Until("the town's dolls", () =>
+            (town = GameTownSceneControl.GetInst()) is { } t && t.Dolls.Count == 9 && t.Dolls.Values.All(d => d.ActorCtrl != null), seconds: 40);
+        return town!;
+    }
+
+    [Fact]
+    public void A_logout_leaves_the_town_and_the_next_login_enters_it_afresh()
+    {
+        var road = _road = RoadDriver.Start(_data, "--headless");
+        var first = EnterTown(road);
+
+        Client.Login.LoginManager.Instance!.Logout();
+        road.Until("the town gone", () => GameTownSceneControl.GetInst() == null, seconds: 40);
+        Assert.False(SceneManager.GetSceneByName("Scenes_Town").isLoaded);
+        var again = EnterTown(road);
+
+        Assert.NotSame(first, again);
+        Assert.Equal("Scenes_Town", SceneManager.GetActiveScene().name);
+        Assert.Equal("ayla", RoadDriver.TextOf(HubPanel, "Node_Info/Text_Name"));
+        var log = road.Console();
+        Assert.Contains("[Lua]Town.Leave", log, StringComparison.Ordinal);
+        Assert.Equal(2, log.Split("[Lua]Town shown").Length - 1);
+        var errors = road.UnprovokedErrors();
+        Assert.True(errors.Count == 0, "the town logged errors:\n" + string.Join("\n", errors));
+    }
+
     [Fact]
     public void After_the_login_the_scripts_open_the_town_with_its_dolls_and_answer_the_server()
     {
@@ -51,21 +90,11 @@ public sealed class TownRoadTests : IDisposable
         var server = road.Host.LocalServer!.Server;
         server.Town.MoveInterval = TimeSpan.FromSeconds(0.5);
 
-        road.Until("the login panel", () => RoadDriver.Find(LoginPanel, "Node_Login/Button_Login") is { activeInHierarchy: true });
-        road.TypeInto(RoadDriver.Find(LoginPanel, "Node_Login/InputField_Account")!, "ayla");
-        road.TypeInto(RoadDriver.Find(LoginPanel, "Node_Login/InputField_Password")!, "dawn-9");
-        road.Click(RoadDriver.Find(LoginPanel, "Node_Login/Button_Login")!);
-        road.Until("the server list", () => RoadDriver.Find(LoginPanel, "Node_SelectServer") is { activeInHierarchy: true });
-        road.Click(RoadDriver.Find(LoginPanel, "Node_SelectServer/Button_EnterGame")!);
-
-        // Own player and pet, two NPCs, three server players, two of them with pets: nine dolls, all loaded.
-        GameTownSceneControl? town = null;
-        road.Until("the town's dolls", () =>
-            (town ??= GameTownSceneControl.GetInst()) is { } t && t.Dolls.Count == 9 && t.Dolls.Values.All(d => d.ActorCtrl != null), seconds: 40);
+        var town = EnterTown(road);
         Assert.Equal("Scenes_Town", SceneManager.GetActiveScene().name);
         Assert.False(SceneManager.GetSceneByName("Scenes_Login").isLoaded);
         Assert.Equal("ayla", RoadDriver.TextOf(HubPanel, "Node_Info/Text_Name"));
-        Assert.Contains("Npc_1_doll", town!.Dolls.Keys);
+        Assert.Contains("Npc_1_doll", town.Dolls.Keys);
         Assert.Contains("Npc_2_doll", town.Dolls.Keys);
         Assert.True(town.GetSceneObjPos(1, out var born));
         var own = Vector3.one;
