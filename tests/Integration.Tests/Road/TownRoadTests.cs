@@ -103,10 +103,10 @@ public sealed class TownRoadTests : IDisposable
         Assert.True(town.GetOwnPetPos(ref own));
 
         // Every doll wears its name: the own player's, the NPCs' from the table, the server's players'.
-        road.Frames(30);
-        var labels = Engine.Core.Object.FindObjectsOfType<BubbleInfo>().Select(b => b.TextTitle?.text).ToHashSet();
-        foreach (var name in new[] { "ayla", "铁匠 Smith", "守卫 Guard", "晨风 Breeze", "石心 Stone", "小铃 Bell" })
-            Assert.Contains(name, labels);
+        // The labels' template comes from its bundle a few frames after the dolls.
+        string[] names = ["ayla", "铁匠 Smith", "守卫 Guard", "晨风 Breeze", "石心 Stone", "小铃 Bell"];
+        HashSet<string?> Labels() => Engine.Core.Object.FindObjectsOfType<BubbleInfo>().Select(b => b.TextTitle?.text).ToHashSet();
+        road.Until("the name labels", () => names.All(Labels().Contains), seconds: 20);
 
         // The server's steps walk its players: the first walker leaves its first point for the next.
         var walker = (int)server.Town.Walkers[0].Id;
