@@ -116,6 +116,7 @@ public sealed partial class UnityBattleEngine : MonoBehaviour
         s_onPauseHandlers = null;
         s_onStopHandlers = null;
         s_actorRoot = s_skillRoot = s_particleRoot = null;
+        ForgetCamera();
     }
 
     private static Client.Core.Pools.PoolModule? Pools()
@@ -132,6 +133,7 @@ public sealed partial class UnityBattleEngine : MonoBehaviour
         s_onPauseHandlers = null;
         s_onStopHandlers = null;
         s_actorRoot = s_skillRoot = s_particleRoot = null;
+        ForgetCamera();
     }
 
     internal static int PauseSubscriberCount => s_onPauseHandlers?.GetInvocationList().Length ?? 0;
