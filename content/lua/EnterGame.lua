@@ -3,7 +3,6 @@
 
 EnterGame = EnterGame or {}
 
-EnterGame.HubScene = "Scenes_Hub"
 EnterGame.RoleClass = 1
 
 function EnterGame.Enter(entered)
@@ -14,10 +13,9 @@ function EnterGame.Enter(entered)
         return
     end
     UI_Login_Panel.Close()
-    -- The enter button put up the waiting cover; the hub is here, so it goes.
+    -- The enter button put up the waiting cover; the game is entered, so it goes and the town takes over.
     UI_Waiting_Panel_Manager.GetInstance():HideUI(FloatType.NETCONNECTING)
-    SceneManager.LoadScene(EnterGame.HubScene)
-    UI_Hub_Panel.Open()
+    Town.Enter()
 end
 
 DebugLog.Log("[Lua]EnterGame")

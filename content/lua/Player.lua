@@ -26,6 +26,7 @@ end
 function Player.OnLogout(player)
     DebugLog.Log("[Lua]Player.OnLogout")
     Player.me = nil
+    Town.Leave()
 end
 
 function Player.OnRelease(player)

@@ -11,10 +11,16 @@ ResourceManager = Velkor.ResourceManager
 SceneManager = UnityEngine.SceneManagement.SceneManager
 
 require "Base/Str"
+require "Base/Rpc"
+require "Scenes/SceneGroups"
 require "Login/UI_Login_Panel"
 require "EnterGame"
 require "Player"
 require "Hub/UI_Hub_Panel"
+require "Town/Town"
 require "GL_DialogueCtrl"
+
+-- The screens of the world are known before the first one is asked for.
+SceneGroups.Register()
 
 DebugLog.Log("[Lua]PreLoad")

@@ -1,4 +1,5 @@
--- The hub's panel: who is playing, on which server, and their values as the server last sent them.
+-- The town's panel, over the town scene: who is playing, on which server, and their values as the server
+-- last sent them.
 
 UI_Hub_Panel = UI_Hub_Panel or {}
 local M = UI_Hub_Panel

@@ -53,7 +53,7 @@ public sealed class MainRoadTests : IDisposable
         road.Click(RoadDriver.Find(LoginPanel, "Node_SelectServer/Button_EnterGame")!);
         road.Until("the hub", () => RoadDriver.TextOf(HubPanel, "Node_Info/Text_Name") == "ayla", seconds: 40);
 
-        Assert.Equal("Scenes_Hub", SceneManager.GetActiveScene().name);
+        Assert.Equal("Scenes_Town", SceneManager.GetActiveScene().name);
         Assert.Null(Velkor.PanelManager.GetPanel(LoginPanel));
         Assert.Equal("服务器 Server: 晨曦", RoadDriver.TextOf(HubPanel, "Node_Info/Text_Zone"));
         Assert.Equal("等级 Level: 1\n金币 Gold: 2400\n钻石 Gems: 60\n体力 Stamina: 120", RoadDriver.TextOf(HubPanel, "Node_Info/Text_Values"));

@@ -68,7 +68,7 @@ public sealed class ServerRestartTests : IDisposable
         Assert.DoesNotContain("游戏重新验证失败", after, StringComparison.Ordinal);
         Assert.True(Net.Instance.Connected, after);
         Assert.Null(Boxes.Current);
-        Assert.Equal("Scenes_Hub", SceneManager.GetActiveScene().name);
+        Assert.Equal("Scenes_Town", SceneManager.GetActiveScene().name);
         Assert.Equal("ayla", RoadDriver.TextOf(HubPanel, "Node_Info/Text_Name"));
         Assert.Equal(roleId, Player.Self.Id);
     }

@@ -67,8 +67,11 @@ public sealed class WindowRoadTests(ITestOutputHelper output) : IDisposable
 
         road.Until("the hub", () => RoadDriver.TextOf(HubPanel, "Node_Info/Text_Name") == "ayla", seconds: 40);
         var hubShown = road.Elapsed;
+        // The town's panel is up; the dolls (own player and pet, two NPCs, three players and two pets) follow.
+        road.Until("the town's dolls", () => Client.Scenes.GameTownSceneControl.GetInst() is { } town
+            && town.Dolls.Count == 9 && town.Dolls.Values.All(d => d.ActorCtrl != null), seconds: 40);
         road.Frames(20);
-        road.Screenshot(Path.Combine(_shots, "4-hub.png"));
+        road.Screenshot(Path.Combine(_shots, "4-town.png"));
 
         // The times of the stages, from the start of the app; the clicks come a quarter second after each
         // screen is ready, as a quick player's would, so "the machine's part" leaves those waits out.
@@ -82,6 +85,7 @@ public sealed class WindowRoadTests(ITestOutputHelper output) : IDisposable
             "AccountLoginOk",
             "游戏登录开始",
             "[Lua]EnterGame.Enter true",
+            "[Lua]Town shown",
             "[Lua]UI_Hub_Panel shown",
         ];
         var report = new List<string>();

@@ -41,6 +41,7 @@ public sealed class GameServer : IDisposable
         _time = time;
         Accounts = accounts ?? new AccountBook(time);
         World = new RoleWorld(time);
+        Town = new TownWorld(time);
         On((ushort)ID.ClientPing).Reply((ushort)ID.ClientPing, new ClientPing());
     }
 
@@ -49,6 +50,9 @@ public sealed class GameServer : IDisposable
 
     /// <summary>The roles and what entering one synchronises; served once <see cref="PlayGame"/> ran.</summary>
     public RoleWorld World { get; }
+
+    /// <summary>The town's server-side players, quests and battles, answered through script calls.</summary>
+    public TownWorld Town { get; }
 
     public ServerSwitches Switches { get; } = new();
 
@@ -98,11 +102,12 @@ public sealed class GameServer : IDisposable
         return this;
     }
 
-    /// <summary>Serves the game: token logins and restores, the queue, logouts and the role world.</summary>
+    /// <summary>Serves the game: token logins and restores, the queue, logouts, the role world and the town.</summary>
     public GameServer PlayGame()
     {
         GameEntry.Install(this);
         World.Install(this);
+        Town.Install(this);
         return this;
     }
 
@@ -183,6 +188,7 @@ public sealed class GameServer : IDisposable
             _disposed = true;
         }
         StopListening();
+        Town.Stop();
         foreach (var session in Sessions) session.Dispose();
     }
 

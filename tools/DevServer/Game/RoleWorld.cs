@@ -76,7 +76,7 @@ public sealed class RoleWorld
         }
     }
 
-    /// <summary>Answers the role list, creation, removal and entry requests, and echoes script calls.</summary>
+    /// <summary>Answers the role list, creation, removal and entry requests (script calls are the town's).</summary>
     internal void Install(GameServer server)
     {
         ArgumentNullException.ThrowIfNull(server);
@@ -112,7 +112,6 @@ public sealed class RoleWorld
             return new RemoveRoleRep { Roleid = req.Roleid };
         });
         server.On((ushort)ID.EnterroleReq).Do((session, packet) => Enter(session, packet, switches));
-        server.On((ushort)ID.ScriptcallNtf).Do((session, packet) => session.Send((ushort)ID.ScriptcallNtf, ScriptCallNtf.Parser.ParseFrom(packet.Body)));
     }
 
     // The state of the role goes out before the entry reply, so the scripts woken by the reply find it.

@@ -1,0 +1,221 @@
+using System.Globalization;
+using System.Text;
+using Google.Protobuf;
+using Packet;
+
+namespace DevServer.Game;
+
+/// <summary>
+/// The town as the development server plays it, all through script calls: a few server-side players with
+/// pets who walk between points, so the town is alive without a second client, the quests the NPCs offer
+/// and the battles the player asks for. A call's buffer is UTF-8 text, its fields split by tabs, the first
+/// naming what it asks ("town.enter", "town.leave", "npc.talk", "battle.start"); a buffer naming nothing
+/// the town knows is echoed back unchanged, as before the town existed. The walkers' positions and the
+/// battle record live here, not on a link, so a client that comes back finds the town where it left it.
+/// </summary>
+public sealed class TownWorld
+{
+    public const string Enter = "town.enter";
+    public const string Leave = "town.leave";
+    public const string Player = "town.player";
+    public const string Move = "town.move";
+    public const string Talk = "npc.talk";
+    public const string Quests = "npc.quests";
+    public const string UnknownNpc = "npc.unknown";
+    public const string Fight = "battle.start";
+    public const string Result = "battle.result";
+
+    /// <summary>The ids of server-side players start here, far above the roles' own ids.</summary>
+    public const ulong FirstWalkerId = 900_001;
+
+    private readonly object _lock = new();
+    private readonly List<Walker> _walkers = [];
+    private readonly Dictionary<int, List<(int Id, string Title)>> _quests = [];
+    private readonly Dictionary<ulong, (int Won, int Lost)> _records = [];
+    private readonly HashSet<ServerSession> _inTown = [];
+    private readonly TimeProvider _time;
+    private ITimer? _timer;
+    private int _nextBattle = 1;
+
+    public TownWorld(TimeProvider time)
+    {
+        _time = time ?? throw new ArgumentNullException(nameof(time));
+        // The routes keep clear of the NPCs' stands and the spawn point, so no two labels sit on each other.
+        AddWalker("晨风 Breeze", "Hero02", "Hero01", [(-8f, 6f), (-11f, 0f), (-3f, 9f)]);
+        AddWalker("石心 Stone", "Hero01", "", [(8f, -3f), (11f, 3f), (6f, 7f)]);
+        AddWalker("小铃 Bell", "Hero02", "Hero01", [(-8f, -4f), (-3f, -6f)]);
+        _quests[1] = [(101, "锻造一把剑 Forge a sword"), (102, "收集铁矿 Gather iron ore")];
+        _quests[2] = [(201, "巡逻城门 Patrol the gate")];
+    }
+
+    /// <summary>How often the walkers step to their next point; every town link hears each step.</summary>
+    public TimeSpan MoveInterval { get; set; } = TimeSpan.FromSeconds(3);
+
+    /// <summary>Whether the next battle is won; tests set it, the development run always wins.</summary>
+    public bool NextBattleWon { get; set; } = true;
+
+    /// <summary>The server-side players, as they stand now.</summary>
+    public IReadOnlyList<(ulong Id, string Name, float X, float Z)> Walkers
+    {
+        get
+        {
+            lock (_lock) return _walkers.Select(w => (w.Id, w.Name, w.Route[w.At].X, w.Route[w.At].Z)).ToArray();
+        }
+    }
+
+    /// <summary>Battles won and lost by the account.</summary>
+    public (int Won, int Lost) RecordOf(ulong accid)
+    {
+        lock (_lock) return _records.TryGetValue(accid, out var record) ? record : (0, 0);
+    }
+
+    /// <summary>The text of a call's fields, as the scripts write them.</summary>
+    public static ByteString Encode(params string[] fields) => ByteString.CopyFrom(string.Join('\t', fields), Encoding.UTF8);
+
+    public static string[] Decode(ByteString buff) => buff.ToStringUtf8().Split('\t');
+
+    internal void Install(GameServer server)
+    {
+        ArgumentNullException.ThrowIfNull(server);
+        server.On((ushort)ID.ScriptcallNtf).Do((session, packet) => Answer(session, ScriptCallNtf.Parser.ParseFrom(packet.Body)));
+    }
+
+    private void Answer(ServerSession session, ScriptCallNtf call)
+    {
+        // Bytes that are not text decode to replacement characters and name nothing: they are echoed.
+        var fields = Decode(call.Buff);
+        switch (fields[0])
+        {
+            case Enter: EnterTown(session); break;
+            case Leave: LeaveTown(session); break;
+            case Talk: AnswerTalk(session, fields); break;
+            case Fight: AnswerFight(session, fields); break;
+            default: session.Send((ushort)ID.ScriptcallNtf, call); break;
+        }
+    }
+
+    private void EnterTown(ServerSession session)
+    {
+        List<string[]> players;
+        lock (_lock)
+        {
+            _inTown.Add(session);
+            players = _walkers.Select(w => new[] { Player, Id(w.Id), w.Name, w.Model, Num(w.Route[w.At].X), Num(w.Route[w.At].Z), w.PetModel }).ToList();
+            _timer ??= _time.CreateTimer(_ => Step(), null, MoveInterval, MoveInterval);
+        }
+        foreach (var player in players) Send(session, player);
+    }
+
+    private void LeaveTown(ServerSession session)
+    {
+        lock (_lock)
+        {
+            _inTown.Remove(session);
+            StopWhenEmpty();
+        }
+    }
+
+    // Each walker goes on to its next point; a link that closed leaves the town with its step.
+    private void Step()
+    {
+        List<string[]> moves;
+        ServerSession[] listeners;
+        lock (_lock)
+        {
+            _inTown.RemoveWhere(s => s.Closed);
+            if (StopWhenEmpty()) return;
+            foreach (var walker in _walkers) walker.At = (walker.At + 1) % walker.Route.Length;
+            moves = _walkers.Select(w => new[] { Move, Id(w.Id), Num(w.Route[w.At].X), Num(w.Route[w.At].Z) }).ToList();
+            listeners = _inTown.ToArray();
+        }
+        foreach (var session in listeners)
+            foreach (var move in moves) Send(session, move);
+    }
+
+    /// <summary>Stops the walkers' steps; the server calls it as it shuts down.</summary>
+    internal void Stop()
+    {
+        lock (_lock)
+        {
+            _inTown.Clear();
+            StopWhenEmpty();
+        }
+    }
+
+    private bool StopWhenEmpty()
+    {
+        if (_inTown.Count > 0) return false;
+        _timer?.Dispose();
+        _timer = null;
+        return true;
+    }
+
+    private void AnswerTalk(ServerSession session, string[] fields)
+    {
+        if (fields.Length < 2 || !int.TryParse(fields[1], NumberStyles.None, CultureInfo.InvariantCulture, out var npc))
+        {
+            Send(session, [UnknownNpc, fields.Length < 2 ? "" : fields[1]]);
+            return;
+        }
+        List<(int Id, string Title)>? quests;
+        lock (_lock) quests = _quests.TryGetValue(npc, out var list) ? list.ToList() : null;
+        if (quests == null)
+        {
+            Send(session, [UnknownNpc, fields[1]]);
+            return;
+        }
+        var answer = new List<string> { Quests, fields[1] };
+        foreach (var (id, title) in quests)
+        {
+            answer.Add(id.ToString(CultureInfo.InvariantCulture));
+            answer.Add(title);
+        }
+        Send(session, answer.ToArray());
+    }
+
+    // The outcome is the server's: the client only shows it. The record counts it against the account.
+    private void AnswerFight(ServerSession session, string[] fields)
+    {
+        if (fields.Length < 2 || !int.TryParse(fields[1], NumberStyles.None, CultureInfo.InvariantCulture, out var npc) || !_quests.ContainsKey(npc))
+        {
+            Send(session, [UnknownNpc, fields.Length < 2 ? "" : fields[1]]);
+            return;
+        }
+        ulong accid = session.Account?.Accid ?? 0;
+        int battle;
+        bool won;
+        (int Won, int Lost) record;
+        lock (_lock)
+        {
+            battle = _nextBattle++;
+            won = NextBattleWon;
+            record = _records.TryGetValue(accid, out var old) ? old : (0, 0);
+            record = won ? (record.Won + 1, record.Lost) : (record.Won, record.Lost + 1);
+            _records[accid] = record;
+        }
+        Send(session, [Result, battle.ToString(CultureInfo.InvariantCulture), fields[1], won ? "win" : "lose",
+            record.Won.ToString(CultureInfo.InvariantCulture), record.Lost.ToString(CultureInfo.InvariantCulture)]);
+    }
+
+    private static void Send(ServerSession session, string[] fields)
+    {
+        if (!session.Closed) session.Send((ushort)ID.ScriptcallNtf, new ScriptCallNtf { Buff = Encode(fields) });
+    }
+
+    private void AddWalker(string name, string model, string petModel, (float X, float Z)[] route) =>
+        _walkers.Add(new Walker { Id = FirstWalkerId + (ulong)_walkers.Count, Name = name, Model = model, PetModel = petModel, Route = route });
+
+    private static string Id(ulong id) => id.ToString(CultureInfo.InvariantCulture);
+
+    private static string Num(float value) => value.ToString("0.##", CultureInfo.InvariantCulture);
+
+    private sealed class Walker
+    {
+        public ulong Id;
+        public string Name = "";
+        public string Model = "";
+        public string PetModel = "";
+        public (float X, float Z)[] Route = [];
+        public int At;
+    }
+}
