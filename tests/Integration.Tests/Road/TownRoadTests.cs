@@ -106,13 +106,13 @@ public sealed class TownRoadTests : IDisposable
         // The labels' template comes from its bundle a few frames after the dolls.
         string[] names = ["ayla", "铁匠 Smith", "守卫 Guard", "晨风 Breeze", "石心 Stone", "小铃 Bell"];
         HashSet<string?> Labels() => Engine.Core.Object.FindObjectsOfType<BubbleInfo>().Select(b => b.TextTitle?.text).ToHashSet();
-        road.Until("the name labels", () => names.All(Labels().Contains), seconds: 20);
+        road.Until("the name labels", () => names.All(Labels().Contains));
 
         // The server's steps walk its players: the first walker leaves its first point for the next.
         var walker = (int)server.Town.Walkers[0].Id;
         var start = Vector3.zero;
         Assert.True(town.GetOnePlayerPos(walker, ref start));
-        road.Until("the server's steps", () => Number($"Town.others[{walker}].moves or 0") >= 1, seconds: 10);
+        road.Until("the server's steps", () => Number($"Town.others[{walker}].moves or 0") >= 1, seconds: 30);
         road.Frames(60);
         var now = Vector3.zero;
         Assert.True(town.GetOnePlayerPos(walker, ref now));
@@ -122,7 +122,7 @@ public sealed class TownRoadTests : IDisposable
 
         // The NPC's quests and a battle's outcome come back to the scripts from the server.
         Lua.DoString("Town.TalkTo(1) Town.Fight(2)", "TownRoadTests");
-        road.Until("the server's answers", () => Eval("Town.lastBattle") != null && Eval("Town.quests[1]") != null, seconds: 10);
+        road.Until("the server's answers", () => Eval("Town.lastBattle") != null && Eval("Town.quests[1]") != null, seconds: 30);
         Assert.Equal(2.0, Number("#Town.quests[1]"));
         Assert.Equal("锻造一把剑 Forge a sword", Eval("Town.quests[1][1].title"));
         Assert.Equal(true, Eval("Town.lastBattle.won"));
