@@ -124,6 +124,7 @@ public sealed class AppHost : IDisposable
                 UiDemo.RingsDemoPanel.Name => UiDemo.RingsDemoPanel.Open(),
                 UiDemo.InputDemoPanel.Name => UiDemo.InputDemoPanel.Open(),
                 UiDemo.WidgetsDemoPanel.Name => UiDemo.WidgetsDemoPanel.Open(),
+                UiDemo.ScriptListsDemoPanel.Name => UiDemo.ScriptListsDemoPanel.Open(),
                 _ => UiDemo.UiDemoPanel.Open(content),
             };
             if (panel == null)

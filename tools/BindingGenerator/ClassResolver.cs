@@ -227,7 +227,10 @@ public sealed partial class ClassResolver(TypeResolver types)
             if (write && (f.IsInitOnly || f.IsLiteral)) throw Fail(label, "field " + target + " cannot be written: make it ro");
             return new BoundMember { Name = name, Kind = kind, IsStatic = f.IsStatic, Member = f, ValueType = f.FieldType, CanRead = read, CanWrite = write };
         }
-        var p = type.GetProperty(target, Everything) ?? throw Fail(label, "no public property " + target + " on " + type.FullName);
+        // A property hidden by "new" in a derived type is found twice; the most derived one is what the type shows.
+        var p = type.GetProperties(Everything).Where(x => x.Name == target && x.GetIndexParameters().Length == 0)
+            .OrderByDescending(x => Depth(x.DeclaringType)).FirstOrDefault()
+            ?? throw Fail(label, "no public property " + target + " on " + type.FullName);
         var accessor = p.GetMethod ?? p.SetMethod!;
         if (accessor.IsStatic != m.Static) throw Fail(label, "property " + target + (accessor.IsStatic ? " is static" : " is not static"));
         if (read && p.GetMethod?.IsPublic != true) throw Fail(label, "property " + target + " has no public getter");

@@ -36,45 +36,45 @@ public static unsafe class LuaBinder
         LuaPlayerWrap.Register(L);
         LuaGuildWrap.Register(L);
         LuaActorWrap.Register(L);
-        // pending: ScrollViewLayoutWrap
+        ScrollViewLayoutWrap.Register(L);
         // pending: LongPressEventTriggerWrap
         CameraPreviewWrap.Register(L);
         // pending: PointerTriggerWrap
         // pending: GameTownShaderControlWrap
         // pending: TextPicWrap
         EffectMaskWrap.Register(L);
-        // pending: NormalItemEffectWrap
+        NormalItemEffectWrap.Register(L);
         SceneDollBaseWrap.Register(L);
-        // pending: GameTownSceneControlWrap
+        GameTownSceneControlWrap.Register(L);
         SceneSchedulerNativeWrap.Register(L);
         UI_FadeInOut_ManagerWrap.Register(L);
         FloatTypeWrap.Register(L);
         UI_Waiting_Panel_ManagerWrap.Register(L);
         // pending: UI_MessageInfo_UpdateWrap
-        // pending: UIWarpContentWrap
-        // pending: UIGroupWarpContentWrap
-        // pending: UIRingWrapContentWrap
+        UIWarpContentWrap.Register(L);
+        UIGroupWarpContentWrap.Register(L);
+        UIRingWrapContentWrap.Register(L);
         TextTypeWrap.Register(L);
         LanguageServiceWrap.Register(L);
         UnityCmtTimeLineCtrlWrap.Register(L);
-        // pending: FriendChatToolsWrap
-        // pending: HighLightHelperWrap
-        // pending: UIDiffSizeWarpContentWrap
+        FriendChatToolsWrap.Register(L);
+        HighLightHelperWrap.Register(L);
+        UIDiffSizeWarpContentWrap.Register(L);
         // pending: DramaWordPlayWrap
         ShowCharacterModelWrap.Register(L);
-        // pending: PageScrollToolWrap
+        PageScrollToolWrap.Register(L);
         // pending: CaretPosRecorderWrap
         CountDownTimerWrap.Register(L);
-        // pending: ReScrollRectWrap
-        // pending: PrefabHelperWrap
+        ReScrollRectWrap.Register(L);
+        PrefabHelperWrap.Register(L);
         EffectPlayerWrap.Register(L);
-        // pending: EnhancedScrollViewWrap
-        // pending: EnhancedScrollView2DWrap
+        EnhancedScrollViewWrap.Register(L);
+        EnhancedScrollView2DWrap.Register(L);
         UIScreenAdapterWrap.Register(L);
-        // pending: SlideTypeWrap
+        SlideTypeWrap.Register(L);
         SortingLayerControllerWrap.Register(L);
-        // pending: FileCacheManagerWrap
-        // pending: DropDownHelperWrap
+        FileCacheManagerWrap.Register(L);
+        DropDownHelperWrap.Register(L);
         AnimationCurveHelperWrap.Register(L);
         // pending: GameHomeSceneControlWrap
         // pending: GameGuildSceneControlWrap
@@ -203,8 +203,8 @@ public static unsafe class LuaBinder
         UnityEngine_RenderTextureWrap.Register(L);
         UnityEngine_TextAnchorWrap.Register(L);
         UnityEngine_RectOffsetWrap.Register(L);
-        // pending: UnityEngine_CanvasWrap
-        // pending: UnityEngine_CanvasGroupWrap
+        UnityEngine_CanvasWrap.Register(L);
+        UnityEngine_CanvasGroupWrap.Register(L);
         UnityEngine_SpriteWrap.Register(L);
         UnityEngine_RectWrap.Register(L);
         UnityEngine_FontStyleWrap.Register(L);
@@ -226,49 +226,49 @@ public static unsafe class LuaBinder
         UnityEngine_SceneManagement_SceneWrap.Register(L);
         L.EndModule();
         L.BeginModule("UI");
-        // pending: UnityEngine_UI_ButtonWrap
-        // pending: UnityEngine_UI_ToggleWrap
-        // pending: UnityEngine_UI_ToggleGroupWrap
-        // pending: UnityEngine_UI_LayoutGroupWrap
-        // pending: UnityEngine_UI_LayoutElementWrap
-        // pending: UnityEngine_UI_VerticalLayoutGroupWrap
-        // pending: UnityEngine_UI_SliderWrap
-        // pending: UnityEngine_UI_CanvasScalerWrap
+        UnityEngine_UI_ButtonWrap.Register(L);
+        UnityEngine_UI_ToggleWrap.Register(L);
+        UnityEngine_UI_ToggleGroupWrap.Register(L);
+        UnityEngine_UI_LayoutGroupWrap.Register(L);
+        UnityEngine_UI_LayoutElementWrap.Register(L);
+        UnityEngine_UI_VerticalLayoutGroupWrap.Register(L);
+        UnityEngine_UI_SliderWrap.Register(L);
+        UnityEngine_UI_CanvasScalerWrap.Register(L);
         UnityEngine_UI_InputFieldWrap.Register(L);
-        // pending: UnityEngine_UI_ScrollbarWrap
-        // pending: UnityEngine_UI_ImageWrap
-        // pending: UnityEngine_UI_ScrollRectWrap
+        UnityEngine_UI_ScrollbarWrap.Register(L);
+        UnityEngine_UI_ImageWrap.Register(L);
+        UnityEngine_UI_ScrollRectWrap.Register(L);
         UnityEngine_UI_TextWrap.Register(L);
-        // pending: UnityEngine_UI_OutlineWrap
-        // pending: UnityEngine_UI_GridLayoutGroupWrap
-        // pending: UnityEngine_UI_RawImageWrap
-        // pending: UnityEngine_UI_HollowOutMaskWrap
-        // pending: UnityEngine_UI_UIScrollRectWrap
-        // pending: UnityEngine_UI_UIScrollRectWithBarWrap
-        // pending: UnityEngine_UI_SelectableWrap
-        // pending: UnityEngine_UI_HorizontalOrVerticalLayoutGroupWrap
-        // pending: UnityEngine_UI_MaskableGraphicWrap
-        // pending: UnityEngine_UI_GraphicWrap
-        // pending: UnityEngine_UI_ShadowWrap
-        // pending: UnityEngine_UI_BaseMeshEffectWrap
+        UnityEngine_UI_OutlineWrap.Register(L);
+        UnityEngine_UI_GridLayoutGroupWrap.Register(L);
+        UnityEngine_UI_RawImageWrap.Register(L);
+        UnityEngine_UI_HollowOutMaskWrap.Register(L);
+        UnityEngine_UI_UIScrollRectWrap.Register(L);
+        UnityEngine_UI_UIScrollRectWithBarWrap.Register(L);
+        UnityEngine_UI_SelectableWrap.Register(L);
+        UnityEngine_UI_HorizontalOrVerticalLayoutGroupWrap.Register(L);
+        UnityEngine_UI_MaskableGraphicWrap.Register(L);
+        UnityEngine_UI_GraphicWrap.Register(L);
+        UnityEngine_UI_ShadowWrap.Register(L);
+        UnityEngine_UI_BaseMeshEffectWrap.Register(L);
         L.BeginModule("Button");
-        // pending: UnityEngine_UI_Button_ButtonClickedEventWrap
+        UnityEngine_UI_Button_ButtonClickedEventWrap.Register(L);
         L.EndModule();
         L.BeginModule("Toggle");
-        // pending: UnityEngine_UI_Toggle_ToggleEventWrap
+        UnityEngine_UI_Toggle_ToggleEventWrap.Register(L);
         L.EndModule();
         L.BeginModule("Scrollbar");
-        // pending: UnityEngine_UI_Scrollbar_ScrollEventWrap
+        UnityEngine_UI_Scrollbar_ScrollEventWrap.Register(L);
         L.EndModule();
         L.BeginModule("InputField");
         L.RegFunction("OnValidateInput", &UnityEngine_UI_InputField_OnValidateInput);
         L.EndModule();
         L.EndModule();
         L.BeginModule("Events");
-        // pending: UnityEngine_Events_UnityEventWrap
-        // pending: UnityEngine_Events_UnityEventBaseWrap
-        // pending: UnityEngine_Events_UnityEvent_boolWrap
-        // pending: UnityEngine_Events_UnityEvent_floatWrap
+        UnityEngine_Events_UnityEventWrap.Register(L);
+        UnityEngine_Events_UnityEventBaseWrap.Register(L);
+        UnityEngine_Events_UnityEvent_boolWrap.Register(L);
+        UnityEngine_Events_UnityEvent_floatWrap.Register(L);
         L.RegFunction("UnityAction", &UnityEngine_Events_UnityAction);
         L.RegFunction("UnityAction_UnityEngine_SceneManagement_Scene_UnityEngine_SceneManagement_LoadSceneMode", &UnityEngine_Events_UnityAction_UnityEngine_SceneManagement_Scene_UnityEngine_SceneManagement_LoadSceneMode);
         L.RegFunction("UnityAction_UnityEngine_SceneManagement_Scene", &UnityEngine_Events_UnityAction_UnityEngine_SceneManagement_Scene);
@@ -280,7 +280,7 @@ public static unsafe class LuaBinder
         UnityEngine_AI_NavMeshObstacleWrap.Register(L);
         L.EndModule();
         L.BeginModule("EventSystems");
-        // pending: UnityEngine_EventSystems_UIBehaviourWrap
+        UnityEngine_EventSystems_UIBehaviourWrap.Register(L);
         L.EndModule();
         L.BeginModule("Application");
         L.RegFunction("AdvertisingIdentifierCallback", &UnityEngine_Application_AdvertisingIdentifierCallback);
@@ -387,61 +387,61 @@ public static unsafe class LuaBinder
         L.EndModule();
         L.EndModule();
         L.BeginModule("Morvane");
-        // pending: Morvane_MyDragObjectWrap
-        // pending: Morvane_uTweenFloatWrap
-        // pending: Morvane_uTweenTextWrap
-        // pending: Morvane_uTweenImageWrap
-        // pending: Morvane_uTweenPositionWrap
-        // pending: Morvane_uTweenRectWrap
-        // pending: Morvane_uTweenSliderExtWrap
-        // pending: Morvane_uTweenWorldPositionWrap
-        // pending: Morvane_uTweenLocalPositionWrap
-        // pending: Morvane_uTweenGameObjectTranslateWrap
-        // pending: Morvane_uTweenGameObjectTranslatePosToScreenWrap
-        // pending: Morvane_uTweenPathWrap
-        // pending: Morvane_uTweenBezierWrap
-        // pending: Morvane_EaseTypeWrap
-        // pending: Morvane_uTweenScaleWrap
-        // pending: Morvane_uTweenAlphaWrap
-        // pending: Morvane_uTweenScrollbarWrap
-        // pending: Morvane_uTweenShakeWrap
-        // pending: Morvane_uTween_floatWrap
-        // pending: Morvane_uTweenerWrap
-        // pending: Morvane_uTween_UnityEngine_Vector3Wrap
-        // pending: Morvane_uTween_UnityEngine_Vector2Wrap
-        // pending: Morvane_uTween_UnityEngine_GameObjectWrap
+        Morvane_MyDragObjectWrap.Register(L);
+        Morvane_uTweenFloatWrap.Register(L);
+        Morvane_uTweenTextWrap.Register(L);
+        Morvane_uTweenImageWrap.Register(L);
+        Morvane_uTweenPositionWrap.Register(L);
+        Morvane_uTweenRectWrap.Register(L);
+        Morvane_uTweenSliderExtWrap.Register(L);
+        Morvane_uTweenWorldPositionWrap.Register(L);
+        Morvane_uTweenLocalPositionWrap.Register(L);
+        Morvane_uTweenGameObjectTranslateWrap.Register(L);
+        Morvane_uTweenGameObjectTranslatePosToScreenWrap.Register(L);
+        Morvane_uTweenPathWrap.Register(L);
+        Morvane_uTweenBezierWrap.Register(L);
+        Morvane_EaseTypeWrap.Register(L);
+        Morvane_uTweenScaleWrap.Register(L);
+        Morvane_uTweenAlphaWrap.Register(L);
+        Morvane_uTweenScrollbarWrap.Register(L);
+        Morvane_uTweenShakeWrap.Register(L);
+        Morvane_uTween_floatWrap.Register(L);
+        Morvane_uTweenerWrap.Register(L);
+        Morvane_uTween_UnityEngine_Vector3Wrap.Register(L);
+        Morvane_uTween_UnityEngine_Vector2Wrap.Register(L);
+        Morvane_uTween_UnityEngine_GameObjectWrap.Register(L);
         L.EndModule();
         L.BeginModule("Pellam");
         L.BeginModule("Swoopa");
-        // pending: Pellam_Swoopa_IntTweenWrap
-        // pending: Pellam_Swoopa_FloatTweenWrap
-        // pending: Pellam_Swoopa_Vector2TweenWrap
-        // pending: Pellam_Swoopa_Vector3TweenWrap
-        // pending: Pellam_Swoopa_Vector4TweenWrap
-        // pending: Pellam_Swoopa_QuaternionTweenWrap
-        // pending: Pellam_Swoopa_ColorTweenWrap
-        // pending: Pellam_Swoopa_Color32TweenWrap
-        // pending: Pellam_Swoopa_RectTweenWrap
-        // pending: Pellam_Swoopa_TweenChainWrap
-        // pending: Pellam_Swoopa_EaseTypeWrap
-        // pending: Pellam_Swoopa_ActionTaskWrap
-        // pending: Pellam_Swoopa_TransformVector3TweenWrap
-        // pending: Pellam_Swoopa_PropertyTweensWrap
-        // pending: Pellam_Swoopa_Tween_intWrap
-        // pending: Pellam_Swoopa_Tween_floatWrap
-        // pending: Pellam_Swoopa_Tween_UnityEngine_Vector2Wrap
-        // pending: Pellam_Swoopa_Tween_UnityEngine_Vector3Wrap
-        // pending: Pellam_Swoopa_Tween_UnityEngine_Vector4Wrap
-        // pending: Pellam_Swoopa_Tween_UnityEngine_QuaternionWrap
-        // pending: Pellam_Swoopa_Tween_UnityEngine_ColorWrap
-        // pending: Pellam_Swoopa_Tween_UnityEngine_Color32Wrap
-        // pending: Pellam_Swoopa_Tween_UnityEngine_RectWrap
-        // pending: Pellam_Swoopa_AbstractTweenableWrap
+        Pellam_Swoopa_IntTweenWrap.Register(L);
+        Pellam_Swoopa_FloatTweenWrap.Register(L);
+        Pellam_Swoopa_Vector2TweenWrap.Register(L);
+        Pellam_Swoopa_Vector3TweenWrap.Register(L);
+        Pellam_Swoopa_Vector4TweenWrap.Register(L);
+        Pellam_Swoopa_QuaternionTweenWrap.Register(L);
+        Pellam_Swoopa_ColorTweenWrap.Register(L);
+        Pellam_Swoopa_Color32TweenWrap.Register(L);
+        Pellam_Swoopa_RectTweenWrap.Register(L);
+        Pellam_Swoopa_TweenChainWrap.Register(L);
+        Pellam_Swoopa_EaseTypeWrap.Register(L);
+        Pellam_Swoopa_ActionTaskWrap.Register(L);
+        Pellam_Swoopa_TransformVector3TweenWrap.Register(L);
+        Pellam_Swoopa_PropertyTweensWrap.Register(L);
+        Pellam_Swoopa_Tween_intWrap.Register(L);
+        Pellam_Swoopa_Tween_floatWrap.Register(L);
+        Pellam_Swoopa_Tween_UnityEngine_Vector2Wrap.Register(L);
+        Pellam_Swoopa_Tween_UnityEngine_Vector3Wrap.Register(L);
+        Pellam_Swoopa_Tween_UnityEngine_Vector4Wrap.Register(L);
+        Pellam_Swoopa_Tween_UnityEngine_QuaternionWrap.Register(L);
+        Pellam_Swoopa_Tween_UnityEngine_ColorWrap.Register(L);
+        Pellam_Swoopa_Tween_UnityEngine_Color32Wrap.Register(L);
+        Pellam_Swoopa_Tween_UnityEngine_RectWrap.Register(L);
+        Pellam_Swoopa_AbstractTweenableWrap.Register(L);
         L.EndModule();
         L.EndModule();
         L.BeginModule("Joyna");
-        // pending: Joyna_CustomJoystickWrap
-        // pending: Joyna_SimpleJoystickWrap
+        Joyna_CustomJoystickWrap.Register(L);
+        Joyna_SimpleJoystickWrap.Register(L);
         L.EndModule();
         L.BeginModule("UIMultiEffAttacher");
         // pending: UIMultiEffAttacher_NodeWrap
@@ -465,31 +465,31 @@ public static unsafe class LuaBinder
         L.RegFunction("StopEvent", &UnityBattleEngine_StopEvent);
         L.EndModule();
         L.BeginModule("UIWarpContent");
-        // pending: OnInitializeItem
-        // pending: OnStopFun
-        // pending: OnStartDragFun
+        L.RegFunction("OnInitializeItem", &UIWarpContent_OnInitializeItem);
+        L.RegFunction("OnStopFun", &UIWarpContent_OnStopFun);
+        L.RegFunction("OnStartDragFun", &UIWarpContent_OnStartDragFun);
         L.EndModule();
         L.BeginModule("UIGroupWarpContent");
-        // pending: OnInitializeItem
-        // pending: OnStopFun
-        // pending: OnStartDragFun
+        L.RegFunction("OnInitializeItem", &UIGroupWarpContent_OnInitializeItem);
+        L.RegFunction("OnStopFun", &UIGroupWarpContent_OnStopFun);
+        L.RegFunction("OnStartDragFun", &UIGroupWarpContent_OnStartDragFun);
         L.EndModule();
         L.BeginModule("UIRingWrapContent");
-        // pending: OnInitializeItem
+        L.RegFunction("OnInitializeItem", &UIRingWrapContent_OnInitializeItem);
         L.EndModule();
         L.BeginModule("UIDiffSizeWarpContent");
-        // pending: OnInitializeItem
-        // pending: OnLoadHistoryItem
+        L.RegFunction("OnInitializeItem", &UIDiffSizeWarpContent_OnInitializeItem);
+        L.RegFunction("OnLoadHistoryItem", &UIDiffSizeWarpContent_OnLoadHistoryItem);
         L.EndModule();
         L.BeginModule("ReScrollRect");
-        // pending: OnScrollBeginDrag
-        // pending: OnScrollBeginDragWithParam
-        // pending: OnScrollEndDrag
-        // pending: OnScrollEndDragWithParam
-        // pending: OnScrollDrag
-        // pending: OnScrollDragWithParam
-        // pending: OnScrollExit
-        // pending: OnScrollExitWithParam
+        L.RegFunction("OnScrollBeginDrag", &ReScrollRect_OnScrollBeginDrag);
+        L.RegFunction("OnScrollBeginDragWithParam", &ReScrollRect_OnScrollBeginDragWithParam);
+        L.RegFunction("OnScrollEndDrag", &ReScrollRect_OnScrollEndDrag);
+        L.RegFunction("OnScrollEndDragWithParam", &ReScrollRect_OnScrollEndDragWithParam);
+        L.RegFunction("OnScrollDrag", &ReScrollRect_OnScrollDrag);
+        L.RegFunction("OnScrollDragWithParam", &ReScrollRect_OnScrollDragWithParam);
+        L.RegFunction("OnScrollExit", &ReScrollRect_OnScrollExit);
+        L.RegFunction("OnScrollExitWithParam", &ReScrollRect_OnScrollExitWithParam);
         L.EndModule();
         DebugLogWrap.Register(L);
         L.EndModule();
@@ -1853,6 +1853,346 @@ public static unsafe class LuaBinder
             }
             using var self = ToLua.CheckLuaTable(L, 2);
             ToLua.Push(L, DelegateRegistry.CreateDelegate(typeof(global::Client.Battle.UnityBattleEngine.StopEvent), func, self));
+            return 1;
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int UIWarpContent_OnInitializeItem(System.IntPtr L)
+    {
+        try
+        {
+            int count = ToLua.GetTop(L);
+            if (count == 0) throw ToLua.ArgError(L, 1, "function");
+            using var func = ToLua.CheckLuaFunction(L, 1);
+            if (count == 1)
+            {
+                ToLua.Push(L, DelegateRegistry.CreateDelegate(typeof(global::Client.UI.Lists.UIWarpContent.OnInitializeItem), func));
+                return 1;
+            }
+            using var self = ToLua.CheckLuaTable(L, 2);
+            ToLua.Push(L, DelegateRegistry.CreateDelegate(typeof(global::Client.UI.Lists.UIWarpContent.OnInitializeItem), func, self));
+            return 1;
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int UIWarpContent_OnStopFun(System.IntPtr L)
+    {
+        try
+        {
+            int count = ToLua.GetTop(L);
+            if (count == 0) throw ToLua.ArgError(L, 1, "function");
+            using var func = ToLua.CheckLuaFunction(L, 1);
+            if (count == 1)
+            {
+                ToLua.Push(L, DelegateRegistry.CreateDelegate(typeof(global::Client.UI.Lists.UIWarpContent.OnStopFun), func));
+                return 1;
+            }
+            using var self = ToLua.CheckLuaTable(L, 2);
+            ToLua.Push(L, DelegateRegistry.CreateDelegate(typeof(global::Client.UI.Lists.UIWarpContent.OnStopFun), func, self));
+            return 1;
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int UIWarpContent_OnStartDragFun(System.IntPtr L)
+    {
+        try
+        {
+            int count = ToLua.GetTop(L);
+            if (count == 0) throw ToLua.ArgError(L, 1, "function");
+            using var func = ToLua.CheckLuaFunction(L, 1);
+            if (count == 1)
+            {
+                ToLua.Push(L, DelegateRegistry.CreateDelegate(typeof(global::Client.UI.Lists.UIWarpContent.OnStartDragFun), func));
+                return 1;
+            }
+            using var self = ToLua.CheckLuaTable(L, 2);
+            ToLua.Push(L, DelegateRegistry.CreateDelegate(typeof(global::Client.UI.Lists.UIWarpContent.OnStartDragFun), func, self));
+            return 1;
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int UIGroupWarpContent_OnInitializeItem(System.IntPtr L)
+    {
+        try
+        {
+            int count = ToLua.GetTop(L);
+            if (count == 0) throw ToLua.ArgError(L, 1, "function");
+            using var func = ToLua.CheckLuaFunction(L, 1);
+            if (count == 1)
+            {
+                ToLua.Push(L, DelegateRegistry.CreateDelegate(typeof(global::Client.UI.Lists.UIGroupWarpContent.OnInitializeItem), func));
+                return 1;
+            }
+            using var self = ToLua.CheckLuaTable(L, 2);
+            ToLua.Push(L, DelegateRegistry.CreateDelegate(typeof(global::Client.UI.Lists.UIGroupWarpContent.OnInitializeItem), func, self));
+            return 1;
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int UIGroupWarpContent_OnStopFun(System.IntPtr L)
+    {
+        try
+        {
+            int count = ToLua.GetTop(L);
+            if (count == 0) throw ToLua.ArgError(L, 1, "function");
+            using var func = ToLua.CheckLuaFunction(L, 1);
+            if (count == 1)
+            {
+                ToLua.Push(L, DelegateRegistry.CreateDelegate(typeof(global::Client.UI.Lists.UIGroupWarpContent.OnStopFun), func));
+                return 1;
+            }
+            using var self = ToLua.CheckLuaTable(L, 2);
+            ToLua.Push(L, DelegateRegistry.CreateDelegate(typeof(global::Client.UI.Lists.UIGroupWarpContent.OnStopFun), func, self));
+            return 1;
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int UIGroupWarpContent_OnStartDragFun(System.IntPtr L)
+    {
+        try
+        {
+            int count = ToLua.GetTop(L);
+            if (count == 0) throw ToLua.ArgError(L, 1, "function");
+            using var func = ToLua.CheckLuaFunction(L, 1);
+            if (count == 1)
+            {
+                ToLua.Push(L, DelegateRegistry.CreateDelegate(typeof(global::Client.UI.Lists.UIGroupWarpContent.OnStartDragFun), func));
+                return 1;
+            }
+            using var self = ToLua.CheckLuaTable(L, 2);
+            ToLua.Push(L, DelegateRegistry.CreateDelegate(typeof(global::Client.UI.Lists.UIGroupWarpContent.OnStartDragFun), func, self));
+            return 1;
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int UIRingWrapContent_OnInitializeItem(System.IntPtr L)
+    {
+        try
+        {
+            int count = ToLua.GetTop(L);
+            if (count == 0) throw ToLua.ArgError(L, 1, "function");
+            using var func = ToLua.CheckLuaFunction(L, 1);
+            if (count == 1)
+            {
+                ToLua.Push(L, DelegateRegistry.CreateDelegate(typeof(global::Client.UI.Lists.Rings.UIRingWrapContent.OnInitializeItem), func));
+                return 1;
+            }
+            using var self = ToLua.CheckLuaTable(L, 2);
+            ToLua.Push(L, DelegateRegistry.CreateDelegate(typeof(global::Client.UI.Lists.Rings.UIRingWrapContent.OnInitializeItem), func, self));
+            return 1;
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int UIDiffSizeWarpContent_OnInitializeItem(System.IntPtr L)
+    {
+        try
+        {
+            int count = ToLua.GetTop(L);
+            if (count == 0) throw ToLua.ArgError(L, 1, "function");
+            using var func = ToLua.CheckLuaFunction(L, 1);
+            if (count == 1)
+            {
+                ToLua.Push(L, DelegateRegistry.CreateDelegate(typeof(global::Client.UI.Lists.UIDiffSizeWarpContent.OnInitializeItem), func));
+                return 1;
+            }
+            using var self = ToLua.CheckLuaTable(L, 2);
+            ToLua.Push(L, DelegateRegistry.CreateDelegate(typeof(global::Client.UI.Lists.UIDiffSizeWarpContent.OnInitializeItem), func, self));
+            return 1;
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int UIDiffSizeWarpContent_OnLoadHistoryItem(System.IntPtr L)
+    {
+        try
+        {
+            int count = ToLua.GetTop(L);
+            if (count == 0) throw ToLua.ArgError(L, 1, "function");
+            using var func = ToLua.CheckLuaFunction(L, 1);
+            if (count == 1)
+            {
+                ToLua.Push(L, DelegateRegistry.CreateDelegate(typeof(global::Client.UI.Lists.UIDiffSizeWarpContent.OnLoadHistoryItem), func));
+                return 1;
+            }
+            using var self = ToLua.CheckLuaTable(L, 2);
+            ToLua.Push(L, DelegateRegistry.CreateDelegate(typeof(global::Client.UI.Lists.UIDiffSizeWarpContent.OnLoadHistoryItem), func, self));
+            return 1;
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int ReScrollRect_OnScrollBeginDrag(System.IntPtr L)
+    {
+        try
+        {
+            int count = ToLua.GetTop(L);
+            if (count == 0) throw ToLua.ArgError(L, 1, "function");
+            using var func = ToLua.CheckLuaFunction(L, 1);
+            if (count == 1)
+            {
+                ToLua.Push(L, DelegateRegistry.CreateDelegate(typeof(global::Client.UI.Lists.ReScrollRect.OnScrollBeginDrag), func));
+                return 1;
+            }
+            using var self = ToLua.CheckLuaTable(L, 2);
+            ToLua.Push(L, DelegateRegistry.CreateDelegate(typeof(global::Client.UI.Lists.ReScrollRect.OnScrollBeginDrag), func, self));
+            return 1;
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int ReScrollRect_OnScrollBeginDragWithParam(System.IntPtr L)
+    {
+        try
+        {
+            int count = ToLua.GetTop(L);
+            if (count == 0) throw ToLua.ArgError(L, 1, "function");
+            using var func = ToLua.CheckLuaFunction(L, 1);
+            if (count == 1)
+            {
+                ToLua.Push(L, DelegateRegistry.CreateDelegate(typeof(global::Client.UI.Lists.ReScrollRect.OnScrollBeginDragWithParam), func));
+                return 1;
+            }
+            using var self = ToLua.CheckLuaTable(L, 2);
+            ToLua.Push(L, DelegateRegistry.CreateDelegate(typeof(global::Client.UI.Lists.ReScrollRect.OnScrollBeginDragWithParam), func, self));
+            return 1;
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int ReScrollRect_OnScrollEndDrag(System.IntPtr L)
+    {
+        try
+        {
+            int count = ToLua.GetTop(L);
+            if (count == 0) throw ToLua.ArgError(L, 1, "function");
+            using var func = ToLua.CheckLuaFunction(L, 1);
+            if (count == 1)
+            {
+                ToLua.Push(L, DelegateRegistry.CreateDelegate(typeof(global::Client.UI.Lists.ReScrollRect.OnScrollEndDrag), func));
+                return 1;
+            }
+            using var self = ToLua.CheckLuaTable(L, 2);
+            ToLua.Push(L, DelegateRegistry.CreateDelegate(typeof(global::Client.UI.Lists.ReScrollRect.OnScrollEndDrag), func, self));
+            return 1;
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int ReScrollRect_OnScrollEndDragWithParam(System.IntPtr L)
+    {
+        try
+        {
+            int count = ToLua.GetTop(L);
+            if (count == 0) throw ToLua.ArgError(L, 1, "function");
+            using var func = ToLua.CheckLuaFunction(L, 1);
+            if (count == 1)
+            {
+                ToLua.Push(L, DelegateRegistry.CreateDelegate(typeof(global::Client.UI.Lists.ReScrollRect.OnScrollEndDragWithParam), func));
+                return 1;
+            }
+            using var self = ToLua.CheckLuaTable(L, 2);
+            ToLua.Push(L, DelegateRegistry.CreateDelegate(typeof(global::Client.UI.Lists.ReScrollRect.OnScrollEndDragWithParam), func, self));
+            return 1;
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int ReScrollRect_OnScrollDrag(System.IntPtr L)
+    {
+        try
+        {
+            int count = ToLua.GetTop(L);
+            if (count == 0) throw ToLua.ArgError(L, 1, "function");
+            using var func = ToLua.CheckLuaFunction(L, 1);
+            if (count == 1)
+            {
+                ToLua.Push(L, DelegateRegistry.CreateDelegate(typeof(global::Client.UI.Lists.ReScrollRect.OnScrollDrag), func));
+                return 1;
+            }
+            using var self = ToLua.CheckLuaTable(L, 2);
+            ToLua.Push(L, DelegateRegistry.CreateDelegate(typeof(global::Client.UI.Lists.ReScrollRect.OnScrollDrag), func, self));
+            return 1;
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int ReScrollRect_OnScrollDragWithParam(System.IntPtr L)
+    {
+        try
+        {
+            int count = ToLua.GetTop(L);
+            if (count == 0) throw ToLua.ArgError(L, 1, "function");
+            using var func = ToLua.CheckLuaFunction(L, 1);
+            if (count == 1)
+            {
+                ToLua.Push(L, DelegateRegistry.CreateDelegate(typeof(global::Client.UI.Lists.ReScrollRect.OnScrollDragWithParam), func));
+                return 1;
+            }
+            using var self = ToLua.CheckLuaTable(L, 2);
+            ToLua.Push(L, DelegateRegistry.CreateDelegate(typeof(global::Client.UI.Lists.ReScrollRect.OnScrollDragWithParam), func, self));
+            return 1;
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int ReScrollRect_OnScrollExit(System.IntPtr L)
+    {
+        try
+        {
+            int count = ToLua.GetTop(L);
+            if (count == 0) throw ToLua.ArgError(L, 1, "function");
+            using var func = ToLua.CheckLuaFunction(L, 1);
+            if (count == 1)
+            {
+                ToLua.Push(L, DelegateRegistry.CreateDelegate(typeof(global::Client.UI.Lists.ReScrollRect.OnScrollExit), func));
+                return 1;
+            }
+            using var self = ToLua.CheckLuaTable(L, 2);
+            ToLua.Push(L, DelegateRegistry.CreateDelegate(typeof(global::Client.UI.Lists.ReScrollRect.OnScrollExit), func, self));
+            return 1;
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int ReScrollRect_OnScrollExitWithParam(System.IntPtr L)
+    {
+        try
+        {
+            int count = ToLua.GetTop(L);
+            if (count == 0) throw ToLua.ArgError(L, 1, "function");
+            using var func = ToLua.CheckLuaFunction(L, 1);
+            if (count == 1)
+            {
+                ToLua.Push(L, DelegateRegistry.CreateDelegate(typeof(global::Client.UI.Lists.ReScrollRect.OnScrollExitWithParam), func));
+                return 1;
+            }
+            using var self = ToLua.CheckLuaTable(L, 2);
+            ToLua.Push(L, DelegateRegistry.CreateDelegate(typeof(global::Client.UI.Lists.ReScrollRect.OnScrollExitWithParam), func, self));
             return 1;
         }
         catch (System.Exception e) { return ToLua.Exception(L, e); }

@@ -250,13 +250,22 @@ public sealed class PlayerMoveControllerTests : IDisposable
     }
 
     [Theory]
-    [InlineData(true, -1, true, 0.1f)]
-    [InlineData(true, 0, true, 3f)]
-    [InlineData(false, -1, true, 3f)]
-    [InlineData(true, -1, false, 3f)]
+    [InlineData(true, 2, true, 0.1f)]
+    [InlineData(true, 1, true, 3f)]
+    [InlineData(false, 2, true, 3f)]
+    [InlineData(true, 2, false, 3f)]
     public void The_own_player_walks_up_to_a_fish_spot(bool town, int clickId, bool own, float stop)
     {
-        if (town) new GameObject("Town").AddComponent<GameTownSceneControl>().Now_ClickId = clickId;
+        // The town's anchor table names the fish spot: "PF_Fish" is anchor 2.
+        GameTownSceneControl.ReadTable = _ => System.Text.Encoding.UTF8.GetBytes("[[\"id\",\"name\"],[1,\"PF_Born\"],[2,\"PF_Fish\"]]");
+        try
+        {
+            if (town) new GameObject("Town").AddComponent<GameTownSceneControl>().Now_ClickId = clickId;
+        }
+        finally
+        {
+            GameTownSceneControl.ReadTable = Velkor.ResourceManager.LoadMultiVersionConfigBytes;
+        }
         var walker = _world.Walker(new Vector3(2f, 0f, 2f), own: own);
         _world.Frame();
         Assert.Equal(stop, walker.GetComponent<NavMeshAgent>()!.stoppingDistance);

@@ -55,7 +55,24 @@ public sealed partial class DelegateFactory
         dict.Add(typeof(global::System.Action<global::Engine.Physics.RaycastHit[]>), factory.System_Action_UnityEngine_RaycastHits);
         dict.Add(typeof(global::System.Action<global::Engine.Core.Vector2>), factory.System_Action_UnityEngine_Vector2);
         dict.Add(typeof(global::System.Action<int, int>), factory.System_Action_int_int);
+        dict.Add(typeof(global::Client.UI.Lists.UIWarpContent.OnInitializeItem), factory.UIWarpContent_OnInitializeItem);
+        dict.Add(typeof(global::Client.UI.Lists.UIWarpContent.OnStopFun), factory.UIWarpContent_OnStopFun);
+        dict.Add(typeof(global::Client.UI.Lists.UIWarpContent.OnStartDragFun), factory.UIWarpContent_OnStartDragFun);
+        dict.Add(typeof(global::Client.UI.Lists.UIGroupWarpContent.OnInitializeItem), factory.UIGroupWarpContent_OnInitializeItem);
+        dict.Add(typeof(global::Client.UI.Lists.UIGroupWarpContent.OnStopFun), factory.UIGroupWarpContent_OnStopFun);
+        dict.Add(typeof(global::Client.UI.Lists.UIGroupWarpContent.OnStartDragFun), factory.UIGroupWarpContent_OnStartDragFun);
+        dict.Add(typeof(global::Client.UI.Lists.Rings.UIRingWrapContent.OnInitializeItem), factory.UIRingWrapContent_OnInitializeItem);
         dict.Add(typeof(global::System.Action<global::Vantrel.LuaTable, global::Engine.Core.GameObject, int>), factory.System_Action_Vantrel_LuaTable_UnityEngine_GameObject_int);
+        dict.Add(typeof(global::Client.UI.Lists.UIDiffSizeWarpContent.OnInitializeItem), factory.UIDiffSizeWarpContent_OnInitializeItem);
+        dict.Add(typeof(global::Client.UI.Lists.UIDiffSizeWarpContent.OnLoadHistoryItem), factory.UIDiffSizeWarpContent_OnLoadHistoryItem);
+        dict.Add(typeof(global::Client.UI.Lists.ReScrollRect.OnScrollBeginDrag), factory.ReScrollRect_OnScrollBeginDrag);
+        dict.Add(typeof(global::Client.UI.Lists.ReScrollRect.OnScrollBeginDragWithParam), factory.ReScrollRect_OnScrollBeginDragWithParam);
+        dict.Add(typeof(global::Client.UI.Lists.ReScrollRect.OnScrollEndDrag), factory.ReScrollRect_OnScrollEndDrag);
+        dict.Add(typeof(global::Client.UI.Lists.ReScrollRect.OnScrollEndDragWithParam), factory.ReScrollRect_OnScrollEndDragWithParam);
+        dict.Add(typeof(global::Client.UI.Lists.ReScrollRect.OnScrollDrag), factory.ReScrollRect_OnScrollDrag);
+        dict.Add(typeof(global::Client.UI.Lists.ReScrollRect.OnScrollDragWithParam), factory.ReScrollRect_OnScrollDragWithParam);
+        dict.Add(typeof(global::Client.UI.Lists.ReScrollRect.OnScrollExit), factory.ReScrollRect_OnScrollExit);
+        dict.Add(typeof(global::Client.UI.Lists.ReScrollRect.OnScrollExitWithParam), factory.ReScrollRect_OnScrollExitWithParam);
         dict.Add(typeof(global::System.Action<global::Engine.Core.GameObject, bool, int>), factory.System_Action_UnityEngine_GameObject_bool_int);
         dict.Add(typeof(global::System.Action<object, object>), factory.System_Action_object_object);
         dict.Add(typeof(global::System.Action<global::Engine.Core.Vector3, object, object>), factory.System_Action_UnityEngine_Vector3_object_object);
@@ -123,7 +140,24 @@ public sealed partial class DelegateFactory
         DelegateRegistry.Register(typeof(global::System.Action<global::Engine.Physics.RaycastHit[]>), factory.System_Action_UnityEngine_RaycastHits);
         DelegateRegistry.Register(typeof(global::System.Action<global::Engine.Core.Vector2>), factory.System_Action_UnityEngine_Vector2);
         DelegateRegistry.Register(typeof(global::System.Action<int, int>), factory.System_Action_int_int);
+        DelegateRegistry.Register(typeof(global::Client.UI.Lists.UIWarpContent.OnInitializeItem), factory.UIWarpContent_OnInitializeItem);
+        DelegateRegistry.Register(typeof(global::Client.UI.Lists.UIWarpContent.OnStopFun), factory.UIWarpContent_OnStopFun);
+        DelegateRegistry.Register(typeof(global::Client.UI.Lists.UIWarpContent.OnStartDragFun), factory.UIWarpContent_OnStartDragFun);
+        DelegateRegistry.Register(typeof(global::Client.UI.Lists.UIGroupWarpContent.OnInitializeItem), factory.UIGroupWarpContent_OnInitializeItem);
+        DelegateRegistry.Register(typeof(global::Client.UI.Lists.UIGroupWarpContent.OnStopFun), factory.UIGroupWarpContent_OnStopFun);
+        DelegateRegistry.Register(typeof(global::Client.UI.Lists.UIGroupWarpContent.OnStartDragFun), factory.UIGroupWarpContent_OnStartDragFun);
+        DelegateRegistry.Register(typeof(global::Client.UI.Lists.Rings.UIRingWrapContent.OnInitializeItem), factory.UIRingWrapContent_OnInitializeItem);
         DelegateRegistry.Register(typeof(global::System.Action<global::Vantrel.LuaTable, global::Engine.Core.GameObject, int>), factory.System_Action_Vantrel_LuaTable_UnityEngine_GameObject_int);
+        DelegateRegistry.Register(typeof(global::Client.UI.Lists.UIDiffSizeWarpContent.OnInitializeItem), factory.UIDiffSizeWarpContent_OnInitializeItem);
+        DelegateRegistry.Register(typeof(global::Client.UI.Lists.UIDiffSizeWarpContent.OnLoadHistoryItem), factory.UIDiffSizeWarpContent_OnLoadHistoryItem);
+        DelegateRegistry.Register(typeof(global::Client.UI.Lists.ReScrollRect.OnScrollBeginDrag), factory.ReScrollRect_OnScrollBeginDrag);
+        DelegateRegistry.Register(typeof(global::Client.UI.Lists.ReScrollRect.OnScrollBeginDragWithParam), factory.ReScrollRect_OnScrollBeginDragWithParam);
+        DelegateRegistry.Register(typeof(global::Client.UI.Lists.ReScrollRect.OnScrollEndDrag), factory.ReScrollRect_OnScrollEndDrag);
+        DelegateRegistry.Register(typeof(global::Client.UI.Lists.ReScrollRect.OnScrollEndDragWithParam), factory.ReScrollRect_OnScrollEndDragWithParam);
+        DelegateRegistry.Register(typeof(global::Client.UI.Lists.ReScrollRect.OnScrollDrag), factory.ReScrollRect_OnScrollDrag);
+        DelegateRegistry.Register(typeof(global::Client.UI.Lists.ReScrollRect.OnScrollDragWithParam), factory.ReScrollRect_OnScrollDragWithParam);
+        DelegateRegistry.Register(typeof(global::Client.UI.Lists.ReScrollRect.OnScrollExit), factory.ReScrollRect_OnScrollExit);
+        DelegateRegistry.Register(typeof(global::Client.UI.Lists.ReScrollRect.OnScrollExitWithParam), factory.ReScrollRect_OnScrollExitWithParam);
         DelegateRegistry.Register(typeof(global::System.Action<global::Engine.Core.GameObject, bool, int>), factory.System_Action_UnityEngine_GameObject_bool_int);
         DelegateRegistry.Register(typeof(global::System.Action<object, object>), factory.System_Action_object_object);
         DelegateRegistry.Register(typeof(global::System.Action<global::Engine.Core.Vector3, object, object>), factory.System_Action_UnityEngine_Vector3_object_object);
@@ -191,7 +225,24 @@ public sealed partial class DelegateFactory
         TypeTraits<global::System.Action<global::Engine.Physics.RaycastHit[]>>.Check = factory.Check_System_Action_UnityEngine_RaycastHits;
         TypeTraits<global::System.Action<global::Engine.Core.Vector2>>.Check = factory.Check_System_Action_UnityEngine_Vector2;
         TypeTraits<global::System.Action<int, int>>.Check = factory.Check_System_Action_int_int;
+        TypeTraits<global::Client.UI.Lists.UIWarpContent.OnInitializeItem>.Check = factory.Check_UIWarpContent_OnInitializeItem;
+        TypeTraits<global::Client.UI.Lists.UIWarpContent.OnStopFun>.Check = factory.Check_UIWarpContent_OnStopFun;
+        TypeTraits<global::Client.UI.Lists.UIWarpContent.OnStartDragFun>.Check = factory.Check_UIWarpContent_OnStartDragFun;
+        TypeTraits<global::Client.UI.Lists.UIGroupWarpContent.OnInitializeItem>.Check = factory.Check_UIGroupWarpContent_OnInitializeItem;
+        TypeTraits<global::Client.UI.Lists.UIGroupWarpContent.OnStopFun>.Check = factory.Check_UIGroupWarpContent_OnStopFun;
+        TypeTraits<global::Client.UI.Lists.UIGroupWarpContent.OnStartDragFun>.Check = factory.Check_UIGroupWarpContent_OnStartDragFun;
+        TypeTraits<global::Client.UI.Lists.Rings.UIRingWrapContent.OnInitializeItem>.Check = factory.Check_UIRingWrapContent_OnInitializeItem;
         TypeTraits<global::System.Action<global::Vantrel.LuaTable, global::Engine.Core.GameObject, int>>.Check = factory.Check_System_Action_Vantrel_LuaTable_UnityEngine_GameObject_int;
+        TypeTraits<global::Client.UI.Lists.UIDiffSizeWarpContent.OnInitializeItem>.Check = factory.Check_UIDiffSizeWarpContent_OnInitializeItem;
+        TypeTraits<global::Client.UI.Lists.UIDiffSizeWarpContent.OnLoadHistoryItem>.Check = factory.Check_UIDiffSizeWarpContent_OnLoadHistoryItem;
+        TypeTraits<global::Client.UI.Lists.ReScrollRect.OnScrollBeginDrag>.Check = factory.Check_ReScrollRect_OnScrollBeginDrag;
+        TypeTraits<global::Client.UI.Lists.ReScrollRect.OnScrollBeginDragWithParam>.Check = factory.Check_ReScrollRect_OnScrollBeginDragWithParam;
+        TypeTraits<global::Client.UI.Lists.ReScrollRect.OnScrollEndDrag>.Check = factory.Check_ReScrollRect_OnScrollEndDrag;
+        TypeTraits<global::Client.UI.Lists.ReScrollRect.OnScrollEndDragWithParam>.Check = factory.Check_ReScrollRect_OnScrollEndDragWithParam;
+        TypeTraits<global::Client.UI.Lists.ReScrollRect.OnScrollDrag>.Check = factory.Check_ReScrollRect_OnScrollDrag;
+        TypeTraits<global::Client.UI.Lists.ReScrollRect.OnScrollDragWithParam>.Check = factory.Check_ReScrollRect_OnScrollDragWithParam;
+        TypeTraits<global::Client.UI.Lists.ReScrollRect.OnScrollExit>.Check = factory.Check_ReScrollRect_OnScrollExit;
+        TypeTraits<global::Client.UI.Lists.ReScrollRect.OnScrollExitWithParam>.Check = factory.Check_ReScrollRect_OnScrollExitWithParam;
         TypeTraits<global::System.Action<global::Engine.Core.GameObject, bool, int>>.Check = factory.Check_System_Action_UnityEngine_GameObject_bool_int;
         TypeTraits<global::System.Action<object, object>>.Check = factory.Check_System_Action_object_object;
         TypeTraits<global::System.Action<global::Engine.Core.Vector3, object, object>>.Check = factory.Check_System_Action_UnityEngine_Vector3_object_object;
@@ -259,7 +310,24 @@ public sealed partial class DelegateFactory
         TypeTraits<global::System.Action<global::Engine.Physics.RaycastHit[]>>.Push = factory.Push_System_Action_UnityEngine_RaycastHits;
         TypeTraits<global::System.Action<global::Engine.Core.Vector2>>.Push = factory.Push_System_Action_UnityEngine_Vector2;
         TypeTraits<global::System.Action<int, int>>.Push = factory.Push_System_Action_int_int;
+        TypeTraits<global::Client.UI.Lists.UIWarpContent.OnInitializeItem>.Push = factory.Push_UIWarpContent_OnInitializeItem;
+        TypeTraits<global::Client.UI.Lists.UIWarpContent.OnStopFun>.Push = factory.Push_UIWarpContent_OnStopFun;
+        TypeTraits<global::Client.UI.Lists.UIWarpContent.OnStartDragFun>.Push = factory.Push_UIWarpContent_OnStartDragFun;
+        TypeTraits<global::Client.UI.Lists.UIGroupWarpContent.OnInitializeItem>.Push = factory.Push_UIGroupWarpContent_OnInitializeItem;
+        TypeTraits<global::Client.UI.Lists.UIGroupWarpContent.OnStopFun>.Push = factory.Push_UIGroupWarpContent_OnStopFun;
+        TypeTraits<global::Client.UI.Lists.UIGroupWarpContent.OnStartDragFun>.Push = factory.Push_UIGroupWarpContent_OnStartDragFun;
+        TypeTraits<global::Client.UI.Lists.Rings.UIRingWrapContent.OnInitializeItem>.Push = factory.Push_UIRingWrapContent_OnInitializeItem;
         TypeTraits<global::System.Action<global::Vantrel.LuaTable, global::Engine.Core.GameObject, int>>.Push = factory.Push_System_Action_Vantrel_LuaTable_UnityEngine_GameObject_int;
+        TypeTraits<global::Client.UI.Lists.UIDiffSizeWarpContent.OnInitializeItem>.Push = factory.Push_UIDiffSizeWarpContent_OnInitializeItem;
+        TypeTraits<global::Client.UI.Lists.UIDiffSizeWarpContent.OnLoadHistoryItem>.Push = factory.Push_UIDiffSizeWarpContent_OnLoadHistoryItem;
+        TypeTraits<global::Client.UI.Lists.ReScrollRect.OnScrollBeginDrag>.Push = factory.Push_ReScrollRect_OnScrollBeginDrag;
+        TypeTraits<global::Client.UI.Lists.ReScrollRect.OnScrollBeginDragWithParam>.Push = factory.Push_ReScrollRect_OnScrollBeginDragWithParam;
+        TypeTraits<global::Client.UI.Lists.ReScrollRect.OnScrollEndDrag>.Push = factory.Push_ReScrollRect_OnScrollEndDrag;
+        TypeTraits<global::Client.UI.Lists.ReScrollRect.OnScrollEndDragWithParam>.Push = factory.Push_ReScrollRect_OnScrollEndDragWithParam;
+        TypeTraits<global::Client.UI.Lists.ReScrollRect.OnScrollDrag>.Push = factory.Push_ReScrollRect_OnScrollDrag;
+        TypeTraits<global::Client.UI.Lists.ReScrollRect.OnScrollDragWithParam>.Push = factory.Push_ReScrollRect_OnScrollDragWithParam;
+        TypeTraits<global::Client.UI.Lists.ReScrollRect.OnScrollExit>.Push = factory.Push_ReScrollRect_OnScrollExit;
+        TypeTraits<global::Client.UI.Lists.ReScrollRect.OnScrollExitWithParam>.Push = factory.Push_ReScrollRect_OnScrollExitWithParam;
         TypeTraits<global::System.Action<global::Engine.Core.GameObject, bool, int>>.Push = factory.Push_System_Action_UnityEngine_GameObject_bool_int;
         TypeTraits<global::System.Action<object, object>>.Push = factory.Push_System_Action_object_object;
         TypeTraits<global::System.Action<global::Engine.Core.Vector3, object, object>>.Push = factory.Push_System_Action_UnityEngine_Vector3_object_object;
@@ -292,23 +360,6 @@ public sealed partial class DelegateFactory
         TypeTraits<global::System.Comparison<string>>.Push = factory.Push_System_Comparison_string;
         TypeTraits<global::System.Action<global::Engine.Core.GameObject, int>>.Push = factory.Push_System_Action_UnityEngine_GameObject_int;
         TypeTraits<global::System.Action<global::Client.Actors.DollControl>>.Push = factory.Push_System_Action_DollControl;
-        // pending: UIWarpContent_OnInitializeItem
-        // pending: UIWarpContent_OnStopFun
-        // pending: UIWarpContent_OnStartDragFun
-        // pending: UIGroupWarpContent_OnInitializeItem
-        // pending: UIGroupWarpContent_OnStopFun
-        // pending: UIGroupWarpContent_OnStartDragFun
-        // pending: UIRingWrapContent_OnInitializeItem
-        // pending: UIDiffSizeWarpContent_OnInitializeItem
-        // pending: UIDiffSizeWarpContent_OnLoadHistoryItem
-        // pending: ReScrollRect_OnScrollBeginDrag
-        // pending: ReScrollRect_OnScrollBeginDragWithParam
-        // pending: ReScrollRect_OnScrollEndDrag
-        // pending: ReScrollRect_OnScrollEndDragWithParam
-        // pending: ReScrollRect_OnScrollDrag
-        // pending: ReScrollRect_OnScrollDragWithParam
-        // pending: ReScrollRect_OnScrollExit
-        // pending: ReScrollRect_OnScrollExitWithParam
         // pending: System_Action_PlayerMoveController_UnityEngine_Vector3_UnityEngine_GameObject
     }
 

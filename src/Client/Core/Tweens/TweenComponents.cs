@@ -40,8 +40,8 @@ public static class TweenComponents
             .Field("target", c => c.target, (c, v) => c.target = v)
             .Field("isWorld", c => c.isWorld, (c, v) => c.isWorld = v);
         Range<uTweenGameObject, GameObject?>("uTweenGameObject");
-        Range<uTweenGameObjectTranslate, GameObject?>("uTweenGameObjectTranslate");
-        // Its fields come with its base kind.
+        // Their fields come with their base kind.
+        ComponentRegistry.Register<uTweenGameObjectTranslate>("uTweenGameObjectTranslate");
         ComponentRegistry.Register<uTweenGameObjectTranslatePosToScreen>("uTweenGameObjectTranslatePosToScreen");
     }
 

@@ -39,8 +39,8 @@ public abstract partial class uTweener : MonoBehaviour
     private float _rate = 1000f;
     private float _factor;
 
-    /// <summary>The tween whose end callbacks are running, null otherwise.</summary>
-    public static uTweener? current { get; private set; }
+    /// <summary>The tween whose end callbacks are running, null otherwise; scripts may set it for a hand-made finish.</summary>
+    public static uTweener? current { get; set; }
 
     /// <summary>Signed progress per second; recomputed when the duration changed, keeping the direction.</summary>
     public float amountPerDelta

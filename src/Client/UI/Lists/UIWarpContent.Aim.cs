@@ -81,10 +81,12 @@ public sealed partial class UIWarpContent
         });
     }
 
-    public void AimAtLastPos(int index, int n, float offset)
+    // The step is a cell width for every arrangement, so the offset's x is the one that counts: scripts hand
+    // a 2-vector over, as they do for every other position of the list.
+    public void AimAtLastPos(int index, int n, Vector2 offset)
     {
         if (!CanAimAt(n)) return;
-        MoveContentTo(offset + (cellWidth + cellWidthSpace) * (index - n));
+        MoveContentTo(offset.x + (cellWidth + cellWidthSpace) * (index - n));
     }
 
     // Fewer items than n: no move. Fewer than fill the view: back to the start, no move either.

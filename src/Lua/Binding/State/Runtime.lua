@@ -82,18 +82,27 @@ function rt.newclass(T, name)
 
     -- The accessor tables have no metatable and are never replaced, so the class's own are held here and
     -- indexed directly: the common case (a member of the object's own class) costs one rawget and one index.
+    -- Accessors found in a base are remembered per class beside (not in) its own tables, which keep meaning
+    -- "declared here" for the read-only test of writes.
     local G = rawget(T, ".get")
+    local inheritedGet, inheritedSet = {}, {}
     rawset(T, "__index", function(self, k)
         local v = rawget(T, k)
         if v ~= nil then return v end
         local g = G[k]
+        if g ~= nil then return g(self) end
+        g = inheritedGet[k]
         if g ~= nil then return g(self) end
         local t = rawget(T, ".base")
         while t ~= nil do
             v = rawget(t, k)
             if v ~= nil then return v end
             g = rawget(t, ".get")[k]
-            if g ~= nil then return g(self) end
+            if g ~= nil then
+                -- The next read of this inherited member walks no bases.
+                inheritedGet[k] = g
+                return g(self)
+            end
             t = rawget(t, ".base")
         end
         if type(k) == "number" then
@@ -107,10 +116,16 @@ function rt.newclass(T, name)
     rawset(T, "__newindex", function(self, k, v)
         local s = S[k]
         if s ~= nil then return s(self, v) end
+        s = inheritedSet[k]
+        if s ~= nil then return s(self, v) end
         local t = T
         repeat
             s = rawget(t, ".set")[k]
-            if s ~= nil then return s(self, v) end
+            if s ~= nil then
+                -- Found in a base after every class between passed it by: the next write walks no bases.
+                if t ~= T then inheritedSet[k] = s end
+                return s(self, v)
+            end
             if rawget(rawget(t, ".get"), k) ~= nil then
                 raise("field or property " .. tostring(k) .. " is read-only", false)
             end

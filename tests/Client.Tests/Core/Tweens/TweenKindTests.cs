@@ -162,4 +162,17 @@ public sealed class TweenKindTests : IDisposable
             return true;
         }
     }
+
+    [Fact]
+    public void A_built_spline_path_starts_and_ends_on_its_points()
+    {
+        var path = _go.AddComponent<uTweenPath>();
+        var built = path.BuildCRSplinePath([Vector3.zero, new Vector3(4f, 0f, 0f), new Vector3(4f, 4f, 0f)]);
+        Assert.Equal(5, built.Count);
+        Assert.Equal(Vector3.zero, path.CRSpline(built, 0f));
+        Assert.Equal(new Vector3(4f, 4f, 0f), path.CRSpline(built, 1f));
+        Assert.Equal(new Vector3(4f, 0f, 0f), path.CRSpline(built, 0.5f));
+        Assert.Single(path.BuildCRSplinePath([Vector3.one]));
+        Assert.Equal(Vector3.one, path.CRSpline([Vector3.one], 0.5f));
+    }
 }

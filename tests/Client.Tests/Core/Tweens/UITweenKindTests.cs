@@ -87,7 +87,7 @@ public sealed class UITweenKindTests : IDisposable
         var slider = go.AddComponent<Slider>();
         if (transpose)
         {
-            var ext = uTweenSliderExt.Begin(go, 0f, 1f, 1f, 0f)!;
+            var ext = uTweenSliderExt.Begin(slider, 0f, 1f, 1f, 0f)!;
             ext.transpose = true;
             ext.value = value;
         }
@@ -119,7 +119,7 @@ public sealed class UITweenKindTests : IDisposable
     {
         var go = UI("Gold");
         var text = go.AddComponent<Text>();
-        var tween = uTweenText.Begin(go, 0f, 10f, 1f, 0f)!;
+        var tween = uTweenText.Begin(text, 0f, 10f, 1f, 0f)!;
         tween.digits = 1;
         tween.Sample(0.333f, false);
         Assert.Equal("3.3", text.text);
@@ -136,8 +136,8 @@ public sealed class UITweenKindTests : IDisposable
         var rect = (RectTransform)go.transform;
 
         uTweenPosition.Begin(go, Vector3.zero, new Vector3(10f, 20f, 0f), 1f, 0f)!.Sample(0.5f, false);
-        uTweenRect.Begin(go, Vector2.zero, new Vector2(100f, 50f), 1f, 0f)!.Sample(0.5f, false);
-        uTweenImage.Begin(go, 0f, 1f, 1f, 0f)!.Sample(0.25f, false);
+        uTweenRect.Begin(rect, Vector2.zero, new Vector2(100f, 50f), 1f, 0f)!.Sample(0.5f, false);
+        uTweenImage.Begin(image, 0f, 1f, 1f, 0f)!.Sample(0.25f, false);
         var layout = uTweenLayoutElement.Begin(go, 0f, 80f, 1f, 0f)!;
         layout.tweenType = uTweenLayoutElement.TweenType.PreferredHeight;
         layout.Sample(0.5f, false);
@@ -166,7 +166,7 @@ public sealed class UITweenKindTests : IDisposable
         var go = new GameObject("Shaken");
         go.transform.localPosition = new Vector3(1f, 2f, 3f);
         go.transform.localScale = new Vector3(2f, 2f, 2f);
-        var tween = uTweenShake.Begin(go, 5f, 5f, 5f, 1f, 0f)!;
+        var tween = uTweenShake.Begin(go, new Vector3(5f, 5f, 5f), 1f, 0f)!;
         tween.shakeType = kind;
 
         tween.Sample(0.5f, false);
@@ -185,7 +185,7 @@ public sealed class UITweenKindTests : IDisposable
         var go = UI("Shaken");
         var rect = (RectTransform)go.transform;
         rect.anchoredPosition = new Vector2(30f, 40f);
-        var tween = uTweenShake.Begin(go, 5f, 5f, 0f, 1f, 0f)!;
+        var tween = uTweenShake.Begin(go, new Vector3(5f, 5f, 0f), 1f, 0f)!;
         tween.Sample(0f, false);
         Assert.InRange(rect.anchoredPosition.x, 25f, 35f);
         tween.Sample(1f, true);

@@ -28,6 +28,23 @@ public sealed class uTweenBezier : uTween<float>
 
     public void SetPath(Vector3 p0, Vector3 p1, Vector3 p2) => Store([p0, p1, p2]);
 
+    /// <summary>The node as a UI rectangle; null on a plain node or before a target is set.</summary>
+    public RectTransform? cachedRectTransform => target as RectTransform;
+
+    /// <summary>The point of this tween's own path at <paramref name="t"/>.</summary>
+    public Vector3 GetBezierPoint(float t) => PointAt(path, t);
+
+    /// <summary>The quadratic curve through three points.</summary>
+    public static Vector3 GetBezierPoint(float t, Vector3 p0, Vector3 p1, Vector3 p2) => PointAt([p0, p1, p2], t);
+
+    /// <summary>The cubic curve through four points (this tween's path is not used).</summary>
+    public Vector3 GetBezierPoint(float t, Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3) => PointAt([p0, p1, p2, p3], t);
+
+    /// <summary>The editor's path drawing; there is no editor here, so nothing is drawn.</summary>
+    public void OnDrawGizmos()
+    {
+    }
+
     public static Vector3 PointAt(Vector3[] points, float t)
     {
         var u = 1f - t;

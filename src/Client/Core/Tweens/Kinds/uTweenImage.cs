@@ -22,8 +22,11 @@ public sealed class uTweenImage : uTween<float>
         }
     }
 
+    /// <summary>The image the tween fills; found on first use.</summary>
+    public Image? cacheImage => Target;
+
     protected override void ApplyFactor(float factor, bool isFinished) => value = from + (to - from) * factor;
 
-    public static uTweenImage? Begin(GameObject go, float from, float to, float duration, float delay) =>
-        Begin<uTweenImage>(go, from, to, duration, delay);
+    public static uTweenImage? Begin(Image image, float from, float to, float duration, float delay) =>
+        Begin<uTweenImage>(image.gameObject, from, to, duration, delay);
 }

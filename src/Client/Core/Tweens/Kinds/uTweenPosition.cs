@@ -20,6 +20,9 @@ public sealed class uTweenPosition : uTween<Vector3>
         }
     }
 
+    /// <summary>The rectangle whose anchored position the tween drives; null on a plain node.</summary>
+    public RectTransform? cachedRectTransform => Rect;
+
     protected override void ApplyFactor(float factor, bool isFinished) => value = from + (to - from) * factor;
 
     public static uTweenPosition? Begin(GameObject go, Vector3 from, Vector3 to, float duration, float delay) =>

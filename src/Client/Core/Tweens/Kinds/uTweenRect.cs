@@ -20,8 +20,11 @@ public sealed class uTweenRect : uTween<Vector2>
         }
     }
 
+    /// <summary>The rectangle whose size the tween drives.</summary>
+    public RectTransform? cacheRectTransform => Rect;
+
     protected override void ApplyFactor(float factor, bool isFinished) => value = from + (to - from) * factor;
 
-    public static uTweenRect? Begin(GameObject go, Vector2 from, Vector2 to, float duration, float delay) =>
-        Begin<uTweenRect>(go, from, to, duration, delay);
+    public static uTweenRect? Begin(RectTransform rectTransform, Vector2 from, Vector2 to, float duration, float delay) =>
+        Begin<uTweenRect>(rectTransform.gameObject, from, to, duration, delay);
 }

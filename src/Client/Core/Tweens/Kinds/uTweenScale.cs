@@ -1,4 +1,5 @@
 using Engine.Core;
+using Engine.UI;
 
 namespace Morvane;
 
@@ -10,6 +11,9 @@ public sealed class uTweenScale : uTween<Vector3>
         get => transform.localScale;
         set => transform.localScale = value;
     }
+
+    /// <summary>The node as a UI rectangle; null on a plain node.</summary>
+    public RectTransform? cachedRectTransform => transform as RectTransform;
 
     protected override void ApplyFactor(float factor, bool isFinished) => value = from + (to - from) * factor;
 

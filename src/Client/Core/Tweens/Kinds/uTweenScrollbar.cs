@@ -28,6 +28,15 @@ public sealed class uTweenScrollbar : uTween<float>
         }
     }
 
+    /// <summary>The scrollbar the tween sizes; found on first use.</summary>
+    public Scrollbar? cacheScrollbar => _bar != null ? _bar : _bar = GetComponent<Scrollbar>();
+
+    /// <summary>Writes a size straight to the scrollbar, wrapped as the tween wraps it.</summary>
+    public float ScrollbarValue
+    {
+        set => this.value = value;
+    }
+
     protected override void ApplyFactor(float factor, bool isFinished) => value = from + (to - from) * factor;
 
     public static uTweenScrollbar? Begin(Scrollbar bar, float from, float to, float duration, float delay) =>

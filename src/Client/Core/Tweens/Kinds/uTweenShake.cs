@@ -70,11 +70,21 @@ public sealed class uTweenShake : uTweener
         if (_rect != null) _localPosition = new Vector3(_rect.anchoredPosition.x, _rect.anchoredPosition.y, _localPosition.z);
     }
 
-    public static uTweenShake? Begin(GameObject go, float x, float y, float z, float duration, float delay)
+    /// <summary>The shake amount on each axis: the largest offset, at the start.</summary>
+    public Vector3 value
+    {
+        get => limit;
+        set => limit = value;
+    }
+
+    /// <summary>Picks what the shake moves by the kind's number (0 position, 1 rotation, 2 scale).</summary>
+    public void SetShakeType(int type) => shakeType = (eShake)type;
+
+    public static uTweenShake? Begin(GameObject go, Vector3 amount, float duration, float delay)
     {
         var comp = Begin<uTweenShake>(go, duration);
         if (comp == null) return null;
-        comp.limit = new Vector3(x, y, z);
+        comp.limit = amount;
         comp.delay = delay;
         comp.duration = duration;
         comp.FinishAtOnceIfInstant();

@@ -11,6 +11,9 @@ public abstract class uTweenSliderBase : uTween<float>
 
     private Slider? Target => _target != null ? _target : _target = GetComponent<Slider>();
 
+    /// <summary>The slider the tween drives; found on first use.</summary>
+    public Slider? cacheSlider => Target;
+
     public override float value
     {
         get => _value;

@@ -1,4 +1,5 @@
 using Engine.Core;
+using Engine.UI;
 
 namespace Morvane;
 
@@ -9,6 +10,12 @@ public sealed class uTweenSliderExt : uTweenSliderBase
 
     protected override float ToSlider(float value) => transpose ? Math.Clamp(from + to - value, 0f, 1f) : TweenWrap.Carry(value, false);
 
-    public static uTweenSliderExt? Begin(GameObject go, float from, float to, float duration, float delay) =>
-        Begin<uTweenSliderExt>(go, from, to, duration, delay);
+    /// <summary>Writes a tweened value straight to the slider, mapped as the tween maps it.</summary>
+    public float sliderValue
+    {
+        set => this.value = value;
+    }
+
+    public static uTweenSliderExt? Begin(Slider slider, float from, float to, float duration, float delay) =>
+        Begin<uTweenSliderExt>(slider.gameObject, from, to, duration, delay);
 }

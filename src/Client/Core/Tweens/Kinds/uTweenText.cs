@@ -24,8 +24,11 @@ public sealed class uTweenText : uTween<float>
         }
     }
 
+    /// <summary>The text the tween writes; found on first use.</summary>
+    public Text? cacheText => Target;
+
     protected override void ApplyFactor(float factor, bool isFinished) => value = (1f - factor) * from + factor * to;
 
-    public static uTweenText? Begin(GameObject go, float from, float to, float duration, float delay) =>
-        Begin<uTweenText>(go, from, to, duration, delay);
+    public static uTweenText? Begin(Text text, float from, float to, float duration, float delay) =>
+        Begin<uTweenText>(text.gameObject, from, to, duration, delay);
 }

@@ -42,7 +42,7 @@ public sealed partial class EnhancedScrollView
     {
         isPanning = false;
         if (recognizer.isOnUGUI) return;
-        StartSliding(recognizer.endPoint.x - recognizer.startPoint.x > 0f);
+        StartSliding(recognizer.endPoint.x - recognizer.startPoint.x > 0f ? SlideType.Right : SlideType.Left);
     }
 
     private void OnTap(GXTapRecognizer recognizer)

@@ -63,14 +63,13 @@ public sealed partial class EnhancedScrollView : MonoBehaviour
         ArrangeAround(centerItem);
     }
 
-    public void StartSliding(bool toRight)
+    public void StartSliding(SlideType direction)
     {
         if (!canSlide || isSliding) return;
         slideElapsed = 0f;
         CenterFunc?.Invoke(GetCenterObj(), false, centerIndex);
-        var slide = (int)(toRight ? SlideType.Right : SlideType.Left);
         foreach (var item in scrollViewItems)
-            if (item != null) item.StartMove(slide);
+            if (item != null) item.StartMove((int)direction);
         isSliding = true;
     }
 

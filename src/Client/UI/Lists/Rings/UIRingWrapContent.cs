@@ -133,7 +133,7 @@ public sealed partial class UIRingWrapContent : MonoBehaviour, IBeginDragHandler
     }
 
     /// <summary>Refills the object of item <paramref name="number"/> (counted from 1); an item outside the window has none and is skipped.</summary>
-    public void UpdateItemData(int number, RingItemCallback? callback)
+    public void UpdateItemData(int number, Action<LuaTable?, GameObject, int>? callback)
     {
         int i = number - 1;
         if (i < 0 || i >= itemDataList.Count) return;

@@ -67,7 +67,7 @@ public sealed class EnhancedScrollViewTests : IDisposable
         Assert.False(view.canSlide);
         Assert.Equal([_w.Pages[0], _w.Pages[1]], view.scrollViewItems.Select(i => i.gameObject));
         AssertPose(_w.Pages[0], of: 0);
-        view.StartSliding(true);
+        view.StartSliding(SlideType.Right);
         Assert.False(view.isSliding);
         Assert.Empty(_w.TakeLog());
     }
@@ -94,16 +94,16 @@ public sealed class EnhancedScrollViewTests : IDisposable
         _w.Swipe(300f, 700f);
         Assert.True(view.isSliding);
         Assert.Equal(["centre:Page2:false:2"], _w.TakeLog());
-        view.StartSliding(false);
+        view.StartSliding(SlideType.Left);
         _w.Frames(2);
-        view.StartSliding(false);
+        view.StartSliding(SlideType.Left);
         _w.Frames(2);
 
         Assert.False(view.isSliding);
         Assert.Equal(["centre:Page1:true:1"], _w.TakeLog());
         for (int i = 0; i < 5; i++) AssertPose(_w.Pages[i], of: (i + 1) % 5);
 
-        view.StartSliding(false);
+        view.StartSliding(SlideType.Left);
         _w.Frames(5);
         Assert.Equal(["centre:Page1:false:1", "centre:Page2:true:2"], _w.TakeLog());
         for (int i = 0; i < 5; i++) AssertPose(_w.Pages[i], of: i);
@@ -117,7 +117,7 @@ public sealed class EnhancedScrollViewTests : IDisposable
         Time.timeScale = 0f;
         try
         {
-            view.StartSliding(true);
+            view.StartSliding(SlideType.Right);
             _w.Frames(4);
             Assert.False(view.isSliding);
             Assert.Equal(2, _w.TakeLog().Length);
@@ -213,7 +213,7 @@ public sealed class EnhancedScrollViewTests : IDisposable
         view.SetPageGrayState("Nope", true);
 
         view.CanSlide = false;
-        view.StartSliding(true);
+        view.StartSliding(SlideType.Right);
         Assert.False(view.isSliding);
     }
 }
