@@ -24,6 +24,7 @@ public static class SceneDemos
         new("town", "Scenes_Demo_Town", "the town: the own player with pet and shadow walks to clicked ground with the marker, ten players wander with pets, two NPCs with labels; the plaza and fountain areas change the camera and the fountain's effect plays", _ => Client.Scenes.Demo.TownDemoDriver.Create()),
         new("sandbox", "Scenes_Demo_Sandbox", "bodies attracting each other under the orbiting camera, a sphere on a growing Catmull-Rom path, time scale (keys 0-2)", host => host.AddComponent<SandboxDemo>()),
         new("island", "Scenes_Demo_Island", "the island map: two figures walk their paths, the camera is dragged east to the bound's edge and back and follows again, an edge pointer shows the off-screen figure", _ => Client.Scenes.Demo.IslandDemoDriver.Create()),
+        new("townscript", "Scenes_Demo_Scheduler", "a script through the generated tables: two scene groups with the scheduler, to the town, the own player; each tap on the ground plays the slash cutscene, then walks there", host => host.AddComponent<TownScriptDemo>()),
         new("voronoi", "Scenes_Demo_Voronoi", "the Voronoi diagram of twelve spheres on Catmull-Rom paths, rebuilt and drawn as debug lines every frame; a sphere on a growing path", host => host.AddComponent<VoronoiDemo>()),
     ];
 
