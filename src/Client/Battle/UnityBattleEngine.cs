@@ -117,6 +117,7 @@ public sealed partial class UnityBattleEngine
         s_onPauseHandlers = null;
         s_onStopHandlers = null;
         s_actorRoot = s_skillRoot = s_particleRoot = null;
+        ForgetCamera();
     }
 
     private static Client.Core.Pools.PoolModule? Pools()
@@ -133,6 +134,7 @@ public sealed partial class UnityBattleEngine
         s_onPauseHandlers = null;
         s_onStopHandlers = null;
         s_actorRoot = s_skillRoot = s_particleRoot = null;
+        ForgetCamera();
     }
 
     internal static int PauseSubscriberCount => s_onPauseHandlers?.GetInvocationList().Length ?? 0;

@@ -90,6 +90,7 @@ public static class ClientComponents
         Actors.ActorComponents.Register();
         Battle.Cutscene.CutsceneComponents.Register();
         Battle.DialogueComponents.Register();
+        Battle.BattleCameraComponents.Register();
         ComponentRegistry.Register<Countdown.TextHPValueCtrl>("TextHPValueCtrl")
             .Field("m_kTextDamage", c => c.m_kTextDamage, (c, v) => c.m_kTextDamage = v)
             .Field("m_kTextRecover", c => c.m_kTextRecover, (c, v) => c.m_kTextRecover = v)

@@ -32,6 +32,7 @@ public sealed class BattleDemoDriver : SkillDemoDriver
         if (Pools("[BattleDemo]") is not { } pools) return null;
         UnityBattleFormation.EditorSetFormation();
         UnityBattleFormation.SetSceneCenter(Vector3.zero);
+        BattleDemoCamera.Prepare();
         var self = Side(pools, content.Model, content, s_selfNodes, 1, 90f);
         var enemy = Side(pools, enemyModel, content, s_enemyNodes, 2, -90f);
         if (self == null || enemy == null) return null;
