@@ -14,8 +14,13 @@ public static unsafe partial class UnityBattleEngineWrap
     {
         L.BeginClass(typeof(global::Client.Battle.UnityBattleEngine), null, "UnityBattleEngine");
         L.RegFunction("GetActorRoot", &GetActorRoot);
+        L.RegFunction("GetBattleCameraRoot", &GetBattleCameraRoot);
         L.RegFunction("GetPSRoot", &GetPSRoot);
         L.RegFunction("GetSkillRoot", &GetSkillRoot);
+        L.RegFunction("ActiveTouchCamera", &ActiveTouchCamera);
+        L.RegFunction("ActiveBattleCamera", &ActiveBattleCamera);
+        L.RegFunction("CameraLookAtPos", &CameraLookAtPos);
+        L.RegFunction("CameraLookAtActor", &CameraLookAtActor);
         L.RegFunction("CreateEffect", &CreateEffect);
         L.RegFunction("PlayEffectOnPosition", &PlayEffectOnPosition);
         L.RegFunction("PlayTimeLine", &PlayTimeLine);
@@ -34,6 +39,19 @@ public static unsafe partial class UnityBattleEngineWrap
         {
             ToLua.CheckArgsCount(L, 0);
             var result = global::Client.Battle.UnityBattleEngine.GetActorRoot();
+            ToLua.PushSealed<global::Engine.Core.GameObject>(L, result);
+            return 1;
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int GetBattleCameraRoot(System.IntPtr L)
+    {
+        try
+        {
+            ToLua.CheckArgsCount(L, 0);
+            var result = global::Client.Battle.UnityBattleEngine.GetBattleCameraRoot();
             ToLua.PushSealed<global::Engine.Core.GameObject>(L, result);
             return 1;
         }
@@ -62,6 +80,71 @@ public static unsafe partial class UnityBattleEngineWrap
             var result = global::Client.Battle.UnityBattleEngine.GetSkillRoot();
             ToLua.PushSealed<global::Engine.Core.GameObject>(L, result);
             return 1;
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int ActiveTouchCamera(System.IntPtr L)
+    {
+        try
+        {
+            ToLua.CheckArgsCount(L, 1);
+            var arg0 = ToLua.CheckBoolean(L, 1);
+            global::Client.Battle.UnityBattleEngine.ActiveTouchCamera(arg0);
+            return 0;
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int ActiveBattleCamera(System.IntPtr L)
+    {
+        try
+        {
+            ToLua.CheckArgsCount(L, 1);
+            var arg0 = ToLua.CheckBoolean(L, 1);
+            global::Client.Battle.UnityBattleEngine.ActiveBattleCamera(arg0);
+            return 0;
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int CameraLookAtPos(System.IntPtr L)
+    {
+        try
+        {
+            int count = ToLua.GetTop(L);
+            if (count == 1)
+            {
+                var arg0 = ToLua.CheckInteger(L, 1);
+                var arg1 = false;
+                global::Client.Battle.UnityBattleEngine.CameraLookAtPos(arg0, arg1);
+                return 0;
+            }
+            if (count == 2)
+            {
+                var arg0 = ToLua.CheckInteger(L, 1);
+                var arg1 = ToLua.CheckBoolean(L, 2);
+                global::Client.Battle.UnityBattleEngine.CameraLookAtPos(arg0, arg1);
+                return 0;
+            }
+            return ToLua.ErrorWithTraceback(L, "invalid arguments to method: UnityBattleEngine.CameraLookAtPos");
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int CameraLookAtActor(System.IntPtr L)
+    {
+        try
+        {
+            ToLua.CheckArgsCount(L, 2);
+            var arg0 = ToLua.CheckObject<global::Client.Actors.UnityActorCtrl>(L, 1);
+            var arg1 = ToLua.CheckBoolean(L, 2);
+            global::Client.Battle.UnityBattleEngine.CameraLookAtActor(arg0, arg1);
+            return 0;
         }
         catch (System.Exception e) { return ToLua.Exception(L, e); }
     }

@@ -80,6 +80,8 @@ public sealed class BattleWrapTests : IDisposable
     [InlineData("UnityBattleEngine.CreateEffect('Hit_01', nil, false, 15, false, nil, 1)", "invalid arguments to method: UnityBattleEngine.CreateEffect")]
     [InlineData("UnityBattleEngine.PlayEffectOnPosition('Hit_01', 1, 2)", "invalid arguments to method: UnityBattleEngine.PlayEffectOnPosition")]
     [InlineData("UnityBattleEngine.PlayEffectOnPosition('Hit_01', 1, 2, 3, 4, 5)", "invalid arguments to method: UnityBattleEngine.PlayEffectOnPosition")]
+    [InlineData("UnityBattleEngine.CameraLookAtPos()", "invalid arguments to method: UnityBattleEngine.CameraLookAtPos")]
+    [InlineData("UnityBattleEngine.CameraLookAtPos(1, false, 1)", "invalid arguments to method: UnityBattleEngine.CameraLookAtPos")]
     [InlineData("UnityBattleEngine.New(1)", "invalid arguments to ctor method: UnityBattleEngine.New")]
     [InlineData("UnityBattleFormation.New(1)", "invalid arguments to ctor method: UnityBattleFormation.New")]
     [InlineData("UnityBattleVersion.New('x')", "invalid arguments to ctor method: UnityBattleVersion.New")]
@@ -174,6 +176,24 @@ public sealed class BattleWrapTests : IDisposable
         Assert.True(UnityBattleEngine.IsPause);
         UnityBattleEngine.OnPause -= pause;
         UnityBattleEngine.OnStop -= stop;
+    }
+
+    [Fact]
+    public void Without_a_battle_camera_node_the_camera_root_is_nil_and_the_camera_calls_only_log()
+    {
+        var r = Run("""
+            local root = UnityBattleEngine.GetBattleCameraRoot()
+            UnityBattleEngine.CameraLookAtPos(0)
+            UnityBattleEngine.CameraLookAtPos(0, true)
+            UnityBattleEngine.ActiveBattleCamera(true)
+            UnityBattleEngine.ActiveTouchCamera(false)
+            UnityBattleEngine.CameraLookAtActor(nil, false)
+            return root == nil
+            """);
+
+        Assert.Equal(true, r[0]);
+        Assert.Contains("[GetBattleCameraRoot]no BattleCamera node in this scene", _world.Errors);
+        Assert.Equal(2, _world.Errors.Count(e => e.StartsWith("[CameraLookAtPos]pos is out of range", StringComparison.Ordinal)));
     }
 
     [Fact]
