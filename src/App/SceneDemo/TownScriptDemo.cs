@@ -126,7 +126,10 @@ public sealed class TownScriptDemo : MonoBehaviour
             _entered = true;
             _lua.DoString("TownScreen.Enter()", "TownScript");
         }
-        if (Time.frameCount >= _nextTap && GameTownSceneControl.GetInst() is { } town)
+        // The finger waits for the own player, its pet and the guard to have their models, so that the slash
+        // always has its target.
+        if (Time.frameCount >= _nextTap && GameTownSceneControl.GetInst() is { } town && town.Dolls.Count >= 3 &&
+            town.Dolls.Values.All(d => d.ActorCtrl != null))
         {
             _nextTap = Time.frameCount + TapInterval;
             Tap(town);
