@@ -1,4 +1,5 @@
 using System.Text;
+using System.Text.Json;
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Engines;
 using Client.Resources;
@@ -28,6 +29,39 @@ public class ConfigTableBench
 
     [Benchmark]
     public int Parse2Table50k() => JsonManager.Parse2Table(_table)!.Count;
+
+    /// <summary>The baseline: the same bytes as a JsonDocument, every value of every row read out once.</summary>
+    [Benchmark(Baseline = true)]
+    public int JsonDocumentReadAll50k()
+    {
+        using var doc = JsonDocument.Parse(_table);
+        int n = 0;
+        foreach (var row in doc.RootElement.EnumerateArray())
+        {
+            foreach (var cell in row.EnumerateArray()) n += ReadAll(cell);
+        }
+        return n;
+    }
+
+    private static int ReadAll(JsonElement cell)
+    {
+        switch (cell.ValueKind)
+        {
+            case JsonValueKind.Number:
+                return cell.TryGetInt64(out long whole) ? (int)whole : (int)cell.GetDouble();
+            case JsonValueKind.String:
+                return cell.GetString()!.Length;
+            case JsonValueKind.True:
+            case JsonValueKind.False:
+                return cell.GetBoolean() ? 1 : 0;
+            case JsonValueKind.Array:
+                int n = 0;
+                foreach (var inner in cell.EnumerateArray()) n += ReadAll(inner);
+                return n;
+            default:
+                return 0;
+        }
+    }
 
     [Benchmark]
     public int StreamRows50k()

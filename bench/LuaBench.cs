@@ -103,6 +103,18 @@ public unsafe class LuaBench
     [Benchmark]
     public object?[]? CSharpToLuaCallByName() => _state.CallMethod("Game", "add", 1.0, 2.0);
 
+    /// <summary>The same call by name in its typed result form: arguments and result unboxed, no object[].</summary>
+    [Benchmark]
+    public double CSharpToLuaTypedCallByName()
+    {
+        _state.TryCallMethod("Game", "add", 1.0, 2.0, out double r);
+        return r;
+    }
+
+    /// <summary>The held typed call the by-name typed form is measured against.</summary>
+    [Benchmark]
+    public double CSharpToLuaHeldInvoke() => _global.Invoke<double, double, double>(1.0, 2.0);
+
     /// <summary>A call by name with no arguments and no results, the shape of most script events.</summary>
     [Benchmark]
     public object?[]? CSharpToLuaCallByNameNoArgs() => _state.CallMethod("Game", "tick");

@@ -125,6 +125,7 @@ public sealed class AppHost : IDisposable
                 UiDemo.InputDemoPanel.Name => UiDemo.InputDemoPanel.Open(),
                 UiDemo.WidgetsDemoPanel.Name => UiDemo.WidgetsDemoPanel.Open(),
                 UiDemo.ScriptListsDemoPanel.Name => UiDemo.ScriptListsDemoPanel.Open(),
+                UiDemo.BindingsDemoPanel.Name => UiDemo.BindingsDemoPanel.Open(content),
                 _ => UiDemo.UiDemoPanel.Open(content),
             };
             if (panel == null)
@@ -165,6 +166,7 @@ public sealed class AppHost : IDisposable
         if (servers != null)
         {
             (host.LocalServer, host.LocalFileServer) = servers.GetAwaiter().GetResult();
+            StartupTimes.Mark("servers");
             Console.WriteLine("local game server on " + host.LocalServer.Address);
             Console.WriteLine("local file server on " + host.LocalFileServer.BaseUrl);
         }
@@ -191,6 +193,7 @@ public sealed class AppHost : IDisposable
             return new($"the data folder '{Application.persistentDataPath}' cannot be written ({reason}); name another with --data-dir");
         var config = UserConfig.Load(Application.persistentDataPath, out var error);
         if (config == null) return new(error);
+        StartupTimes.Mark("settings");
         // The key goes in before any server or connection is made: the embedded servers take it too.
         if (config.CipherKey != null) NurrGame.Network.NetSettings.Current = new NurrGame.Network.NetSettings { CipherKey = config.CipherKey };
         var fileServer = options.FileServer ?? config.FileServer;
@@ -200,6 +203,7 @@ public sealed class AppHost : IDisposable
         Client.Core.Audio.AudioManager.ContentRoot = content;
         // The component tables are plain locked registries that need neither the window nor the loop.
         RegisterComponents();
+        StartupTimes.Mark("components");
         // The texts of the first frame all draw with the default font: its file (megabytes of CJK glyphs) is read
         // and checked here instead of in the first frame.
         if (!options.Headless) _ = Engine.UI.Font.Default;
@@ -209,6 +213,7 @@ public sealed class AppHost : IDisposable
         var assets = new RenderAssets(content);
         if (!options.UiDemo && !options.RenderDemo && !options.NavDemo && options.SceneDemo == null)
             foreach (var picture in LauncherScenePictures(scenes)) assets.Resolve(picture, typeof(Texture2D));
+        StartupTimes.Mark("pictures");
         return new(null, content, fileServer, servers, scenes, assets);
     }
 
@@ -328,6 +333,7 @@ public sealed class AppHost : IDisposable
             }
             Loop.RunFrame(dt);
             FramesRun++;
+            StartupTimes.Frame = FramesRun;
             if (FramesRun == 1) StartupTimes.Report("first frame");
             if (pace != null)
             {

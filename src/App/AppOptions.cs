@@ -22,7 +22,7 @@ public sealed class AppOptions
     public string? UiDemoName { get; private init; }
 
     /// <summary>The demo panels <c>--ui-demo NAME</c> knows.</summary>
-    public static readonly string[] UiDemoNames = [App.UiDemo.ListsDemoPanel.Name, App.UiDemo.ChatDemoPanel.Name, App.UiDemo.TextDemoPanel.Name, App.UiDemo.BagDemoPanel.Name, App.UiDemo.AtlasDemoPanel.Name, App.UiDemo.PagerDemoPanel.Name, App.UiDemo.RingsDemoPanel.Name, App.UiDemo.InputDemoPanel.Name, App.UiDemo.WidgetsDemoPanel.Name, App.UiDemo.ScriptListsDemoPanel.Name];
+    public static readonly string[] UiDemoNames = [App.UiDemo.ListsDemoPanel.Name, App.UiDemo.ChatDemoPanel.Name, App.UiDemo.TextDemoPanel.Name, App.UiDemo.BagDemoPanel.Name, App.UiDemo.AtlasDemoPanel.Name, App.UiDemo.PagerDemoPanel.Name, App.UiDemo.RingsDemoPanel.Name, App.UiDemo.InputDemoPanel.Name, App.UiDemo.WidgetsDemoPanel.Name, App.UiDemo.ScriptListsDemoPanel.Name, App.UiDemo.BindingsDemoPanel.Name];
 
     /// <summary>Show the camera model's demo scene instead of the game.</summary>
     public bool RenderDemo { get; private init; }
@@ -52,7 +52,7 @@ public sealed class AppOptions
         "  --data-dir DIR     the persistent data folder (settings, downloads, log/SysLog.log and log/NetLog.log)\n" +
         "  --headless         no window (the default where there is no display)\n" +
         "  --file-server URL  use this file server instead of the embedded local servers\n" +
-        "  --ui-demo [NAME]   the UI toolkit's demo panel instead of the game (no servers); NAME picks another: lists, chat, text, bag, atlas, pager, rings, input, widgets, scriptlists\n" +
+        "  --ui-demo [NAME]   the UI toolkit's demo panel instead of the game (no servers); NAME picks another: lists, chat, text, bag, atlas, pager, rings, input, widgets, scriptlists, bindings\n" +
         "  --render-demo      the camera model's demo scene instead of the game\n" +
         "  --resolution WxH   with --render-demo: draw its 3D view at W x H, stretched to the window (the UI stays sharp)\n" +
         "  --nav-demo         a walker that goes round a pillar and through a doorway to the clicked floor\n" +

@@ -5,8 +5,11 @@ namespace App;
 
 /// <summary>
 /// Where the start-up time goes, for measuring it: with NURRGAME_STARTUP_TIMES=1 in the environment the first
-/// frame prints one line of milliseconds since the process started, per step ("main 52, window 231, set up 298,
-/// first frame 377"). Otherwise it records nothing.
+/// frame prints one line of milliseconds since the process started, per step ("main 52, settings 60, components 75,
+/// pictures 110, window 231, servers 240, set up 298, first frame 377"; the first three on the worker that prepares
+/// beside the window), and the login panel a second one for the launch stages after it, each with the frame it
+/// was reached in ("connect 203 f2, group files 511 f19, ..., login panel 1625 f88"), read off the log lines the
+/// stages write anyway. Otherwise it records nothing.
 /// </summary>
 internal static class StartupTimes
 {
@@ -18,6 +21,55 @@ internal static class StartupTimes
     public static void Mark(string step)
     {
         if (s_on) s_marks.Add(step + " " + SinceStart().ToString("F0", CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>The frames run so far, set by the loop, so a stage says how many frames it waited.</summary>
+    public static int Frame { get; set; }
+
+    // The launch's own log lines and the stage each one ends; the last is the login panel.
+    private static readonly (string Line, string Stage)[] s_launchStages =
+    [
+        ("ResUpdate ChangeState:ConnectServer", "connect"),
+        ("===>Get group files complete<===", "group files"),
+        ("variantStr:", "connect shown"),
+        ("DownloadClientVersionFile OK", "version file"),
+        ("ReadFileTxtMD5AndCheck:", "file list"),
+        ("CheckPatchABFileDiff", "patch diff"),
+        ("ResUpdate ChangeState:LoadResource", "patched"),
+        ("[BundleLoadManager]resident bundles preloaded", "bundles"),
+        ("===========> GameManager Awake", "game manager"),
+        ("[Lua]Main.lua loaded", "main script"),
+        ("[Lua]UI_Login_Panel ShowLoginUI", "login panel"),
+    ];
+
+    private static readonly List<string> s_launch = [];
+    private static int s_nextStage;
+
+    /// <summary>Follows the launch stages through the log until the login panel shows.</summary>
+    public static void FollowLaunch()
+    {
+        if (!s_on) return;
+        s_nextStage = 0;
+        Engine.Platform.Debug.logMessageReceivedThreaded += OnLog;
+    }
+
+    private static void OnLog(string message, string stackTrace, Engine.Platform.LogType type)
+    {
+        lock (s_launch)
+        {
+            // Stages are matched in order: a line seen again later (a state entered twice) marks nothing.
+            for (int i = s_nextStage; i < s_launchStages.Length; i++)
+            {
+                if (!message.Contains(s_launchStages[i].Line, StringComparison.Ordinal)) continue;
+                s_launch.Add(s_launchStages[i].Stage + " " + SinceStart().ToString("F0", CultureInfo.InvariantCulture) + " f" + Frame.ToString(CultureInfo.InvariantCulture));
+                s_nextStage = i + 1;
+                if (s_nextStage < s_launchStages.Length) return;
+                Engine.Platform.Debug.logMessageReceivedThreaded -= OnLog;
+                Console.WriteLine("launch ms: " + string.Join(", ", s_launch));
+                s_launch.Clear();
+                return;
+            }
+        }
     }
 
     public static void Report(string step)

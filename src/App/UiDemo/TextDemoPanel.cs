@@ -89,7 +89,7 @@ public static class TextDemoPanel
         var popup = window.Find("MessageInfo")!.gameObject.GetComponent<UI_MessageInfo_Update>()!;
         popup.SetMessageInfoText(PopupText);
         popup.SetMessageHeadIcon(CoinIcon);
-        popup.SetMessageInfoIcon(UIConfigTypeEnum.Icon, GemIcon);
+        popup.SetMessageInfoIcon((int)UIConfigTypeEnum.Icon, GemIcon);
         var driver = root.AddComponent<TextDemoDriver>();
         driver.RestoreOnClose = () => UITools.SpriteLoader = bundleLoader;
         driver.Fading = fading;

@@ -26,5 +26,8 @@ public static class ActorComponents
         ComponentRegistry.Register<LookAtCamera>("LookAtCamera");
         ComponentRegistry.Register<HpBarFollow3DGameObject>("HpBarFollow3DGameObject")
             .Field("ExtraScale", c => c.ExtraScale, (c, v) => c.ExtraScale = v);
+        ComponentRegistry.Register<HPBarFollow>("HPBarFollow")
+            .Field("FollowGameObject", c => c.FollowGameObject, (c, v) => c.FollowGameObject = v)
+            .Field("offsetY", c => c.offsetY, (c, v) => c.offsetY = v);
     }
 }

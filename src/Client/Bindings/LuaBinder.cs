@@ -26,22 +26,22 @@ public static unsafe class LuaBinder
         HpBarFollow3DGameObjectWrap.Register(L);
         DelayTimeRemoveWrap.Register(L);
         BattleCountDownWrap.Register(L);
-        // pending: SmoothTranslateSortObjWrap
+        SmoothTranslateSortObjWrap.Register(L);
         TextHPValueCtrlWrap.Register(L);
         UIToolsWrap.Register(L);
-        // pending: HPBarFollowWrap
-        // pending: HexagramMeshWrap
+        HPBarFollowWrap.Register(L);
+        HexagramMeshWrap.Register(L);
         RootTypeWrap.Register(L);
         AnimTypeWrap.Register(L);
         LuaPlayerWrap.Register(L);
         LuaGuildWrap.Register(L);
         LuaActorWrap.Register(L);
         ScrollViewLayoutWrap.Register(L);
-        // pending: LongPressEventTriggerWrap
+        LongPressEventTriggerWrap.Register(L);
         CameraPreviewWrap.Register(L);
-        // pending: PointerTriggerWrap
+        PointerTriggerWrap.Register(L);
         // pending: GameTownShaderControlWrap
-        // pending: TextPicWrap
+        TextPicWrap.Register(L);
         EffectMaskWrap.Register(L);
         NormalItemEffectWrap.Register(L);
         SceneDollBaseWrap.Register(L);
@@ -50,7 +50,7 @@ public static unsafe class LuaBinder
         UI_FadeInOut_ManagerWrap.Register(L);
         FloatTypeWrap.Register(L);
         UI_Waiting_Panel_ManagerWrap.Register(L);
-        // pending: UI_MessageInfo_UpdateWrap
+        UI_MessageInfo_UpdateWrap.Register(L);
         UIWarpContentWrap.Register(L);
         UIGroupWarpContentWrap.Register(L);
         UIRingWrapContentWrap.Register(L);
@@ -60,10 +60,10 @@ public static unsafe class LuaBinder
         FriendChatToolsWrap.Register(L);
         HighLightHelperWrap.Register(L);
         UIDiffSizeWarpContentWrap.Register(L);
-        // pending: DramaWordPlayWrap
+        DramaWordPlayWrap.Register(L);
         ShowCharacterModelWrap.Register(L);
         PageScrollToolWrap.Register(L);
-        // pending: CaretPosRecorderWrap
+        CaretPosRecorderWrap.Register(L);
         CountDownTimerWrap.Register(L);
         ReScrollRectWrap.Register(L);
         PrefabHelperWrap.Register(L);
@@ -76,12 +76,12 @@ public static unsafe class LuaBinder
         FileCacheManagerWrap.Register(L);
         DropDownHelperWrap.Register(L);
         AnimationCurveHelperWrap.Register(L);
-        // pending: GameHomeSceneControlWrap
-        // pending: GameGuildSceneControlWrap
-        // pending: DropHandCardWrap
-        // pending: DragHandCardWrap
-        // pending: ClickHandCardWrap
-        // pending: GradientWrap
+        GameHomeSceneControlWrap.Register(L);
+        GameGuildSceneControlWrap.Register(L);
+        DropHandCardWrap.Register(L);
+        DragHandCardWrap.Register(L);
+        ClickHandCardWrap.Register(L);
+        GradientWrap.Register(L);
         AudioManagerWrap.Register(L);
         SoundTypeWrap.Register(L);
         AnimationCtrlWrap.Register(L);
@@ -103,21 +103,21 @@ public static unsafe class LuaBinder
         TutorialHelperWrap.Register(L);
         TutorialCircleWrap.Register(L);
         ElementSideWrap.Register(L);
-        // pending: NoDrawBlockWrap
+        NoDrawBlockWrap.Register(L);
         DeviceToolWrap.Register(L);
         DynamicResolutionWrap.Register(L);
         LerpMoveCameraWrap.Register(L);
-        // pending: BezierCameraWrap
+        BezierCameraWrap.Register(L);
         RoleControllerWrap.Register(L);
-        // pending: ShrinkTextWrap
+        ShrinkTextWrap.Register(L);
         UIIsleCtrlWrap.Register(L);
-        // pending: UIReplaceDisplayItemWrap
-        // pending: UIDisplayOneByOneWrap
+        UIReplaceDisplayItemWrap.Register(L);
+        UIDisplayOneByOneWrap.Register(L);
         ShadowProjectorWrap.Register(L);
         ShadowProjectorModuleWrap.Register(L);
         GenericMapSceneCtrlWrap.Register(L);
         MapCameraCtrlWrap.Register(L);
-        // pending: UIImageTextWrap
+        UIImageTextWrap.Register(L);
         MaterialToolWrap.Register(L);
         MatExceptWrap.Register(L);
         MaterialHolderWrap.Register(L);
@@ -125,7 +125,7 @@ public static unsafe class LuaBinder
         PlayerMoveControllerWrap.Register(L);
         PoolRootTypeWrap.Register(L);
         DelayLuaFunWrap.Register(L);
-        // pending: EmojiTextWrap
+        EmojiTextWrap.Register(L);
         FTPToolWrap.Register(L);
         DailyFlagWrap.Register(L);
         HeadLookCameraConfigObjWrap.Register(L);
@@ -133,12 +133,12 @@ public static unsafe class LuaBinder
         RTCameraCtrlWrap.Register(L);
         DebugConfigWrap.Register(L);
         VoiceTypeWrap.Register(L);
-        // pending: UICharLimitWrap
+        UICharLimitWrap.Register(L);
         ModelDragCtrlWrap.Register(L);
-        // pending: UIDragCtrlWrap
-        // pending: UIEffAttacherWrap
-        // pending: UIMultiEffAttacherWrap
-        // pending: AssetHolderWrap
+        UIDragCtrlWrap.Register(L);
+        UIEffAttacherWrap.Register(L);
+        UIMultiEffAttacherWrap.Register(L);
+        AssetHolderWrap.Register(L);
         UI_Login_Panel_UpdateWrap.Register(L);
         ServerListConfigWrap.Register(L);
         LoginRecordWrap.Register(L);
@@ -343,7 +343,7 @@ public static unsafe class LuaBinder
         L.RegFunction("Action_Pellam_Swoopa_TweenChain", &System_Action_Pellam_Swoopa_TweenChain);
         L.RegFunction("Action_Pellam_Swoopa_ActionTask", &System_Action_Pellam_Swoopa_ActionTask);
         L.RegFunction("Action_float_float", &System_Action_float_float);
-        // pending: Action_PlayerMoveController_UnityEngine_Vector3_UnityEngine_GameObject
+        L.RegFunction("Action_PlayerMoveController_UnityEngine_Vector3_UnityEngine_GameObject", &System_Action_PlayerMoveController_UnityEngine_Vector3_UnityEngine_GameObject);
         L.RegFunction("Action_UnityEngine_Collider", &System_Action_UnityEngine_Collider);
         L.RegFunction("Action_UnityEngine_Collider_bool", &System_Action_UnityEngine_Collider_bool);
         L.RegFunction("Predicate_ServerListConfig_ServerList_Game", &System_Predicate_ServerListConfig_ServerList_Game);
@@ -444,7 +444,7 @@ public static unsafe class LuaBinder
         Joyna_SimpleJoystickWrap.Register(L);
         L.EndModule();
         L.BeginModule("UIMultiEffAttacher");
-        // pending: UIMultiEffAttacher_NodeWrap
+        UIMultiEffAttacher_NodeWrap.Register(L);
         L.EndModule();
         L.BeginModule("ServerListConfig");
         L.BeginModule("ServerList");
@@ -1533,6 +1533,26 @@ public static unsafe class LuaBinder
             }
             using var self = ToLua.CheckLuaTable(L, 2);
             ToLua.Push(L, DelegateRegistry.CreateDelegate(typeof(global::System.Action<float, float>), func, self));
+            return 1;
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int System_Action_PlayerMoveController_UnityEngine_Vector3_UnityEngine_GameObject(System.IntPtr L)
+    {
+        try
+        {
+            int count = ToLua.GetTop(L);
+            if (count == 0) throw ToLua.ArgError(L, 1, "function");
+            using var func = ToLua.CheckLuaFunction(L, 1);
+            if (count == 1)
+            {
+                ToLua.Push(L, DelegateRegistry.CreateDelegate(typeof(global::System.Action<global::Client.Actors.PlayerMoveController, global::Engine.Core.Vector3, global::Engine.Core.GameObject>), func));
+                return 1;
+            }
+            using var self = ToLua.CheckLuaTable(L, 2);
+            ToLua.Push(L, DelegateRegistry.CreateDelegate(typeof(global::System.Action<global::Client.Actors.PlayerMoveController, global::Engine.Core.Vector3, global::Engine.Core.GameObject>), func, self));
             return 1;
         }
         catch (System.Exception e) { return ToLua.Exception(L, e); }

@@ -112,6 +112,11 @@ internal static class CameraComponents
             .Field("DistanceMin", c => c.DistanceMin, (c, v) => c.DistanceMin = v)
             .Field("DistanceMax", c => c.DistanceMax, (c, v) => c.DistanceMax = v)
             .Field("MaxOffset", c => c.MaxOffset, (c, v) => c.MaxOffset = v);
+        ComponentRegistry.Register<BezierCamera>("BezierCamera")
+            .Field("Curve", c => c.Curve, (c, v) => c.Curve = v)
+            .Field("StartPercent", c => c.StartPercent, (c, v) => c.StartPercent = v)
+            .Field("PercentTime", c => c.PercentTime, (c, v) => c.PercentTime = v)
+            .Field("Debug", c => c.Debug, (c, v) => c.Debug = v);
         ComponentRegistry.Register<LerpMoveCamera>("LerpMoveCamera")
             .Field("m_fSpeed", c => c.m_fSpeed, (c, v) => c.m_fSpeed = v)
             .Field("m_fFinishEpsilon", c => c.m_fFinishEpsilon, (c, v) => c.m_fFinishEpsilon = v)
@@ -127,13 +132,13 @@ internal static class CameraComponents
             .Field("RTTextureObj", c => c.RTTextureObj, (c, v) => c.RTTextureObj = v)
             .Field("CanUICamera", c => c.CanUICamera, (c, v) => c.CanUICamera = v);
         ComponentRegistry.Register<QuelletTapController>("QuelletTapController")
-            .Field("layer", c => c.layer, (c, v) => c.layer = v)
+            .Field("layer", c => c.layer.value, (c, v) => c.layer = v)
             .Field("tapGameObject", c => c.tapGameObject, (c, v) => c.tapGameObject = v)
             .Field("penetrateUGUI", c => c.penetrateUGUI, (c, v) => c.penetrateUGUI = v);
         ComponentRegistry.Register<ModelDragCtrl>("ModelDragCtrl")
-            .Field("PickTargetLayer", c => c.PickTargetLayer, (c, v) => c.PickTargetLayer = v)
-            .Field("SweepLayer", c => c.SweepLayer, (c, v) => c.SweepLayer = v)
-            .Field("ClickLayer", c => c.ClickLayer, (c, v) => c.ClickLayer = v);
+            .Field("PickTargetLayer", c => c.PickTargetLayer.value, (c, v) => c.PickTargetLayer = v)
+            .Field("SweepLayer", c => c.SweepLayer.value, (c, v) => c.SweepLayer = v)
+            .Field("ClickLayer", c => c.ClickLayer.value, (c, v) => c.ClickLayer = v);
     }
 
     private static void RegisterScreenEffects()

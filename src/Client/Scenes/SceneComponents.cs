@@ -29,6 +29,7 @@ internal static class SceneComponents
         ComponentRegistry.Register<AreaEffectConfigObj>("AreaEffectConfigObj")
             .Field("m_Configs", c => c.m_Configs, (c, v) => c.m_Configs = v);
         RegisterTown();
+        HubSceneComponents.Register();
     }
 
     private static void RegisterTown() =>

@@ -43,7 +43,7 @@ public sealed class AppOptionsTests
     [InlineData("--file-server ftp://host/x", "http or https")]
     [InlineData("--file-server not-a-url", "http or https")]
     [InlineData("--headless=yes", "takes no value")]
-    [InlineData("--ui-demo=1", "knows no demo '1' (known: lists, chat, text, bag, atlas, pager, rings, input, widgets, scriptlists)")]
+    [InlineData("--ui-demo=1", "knows no demo '1' (known: lists, chat, text, bag, atlas, pager, rings, input, widgets, scriptlists, bindings)")]
     [InlineData("--ui-demo grid", "knows no demo 'grid'")]
     [InlineData("--fullscreen", "unknown argument '--fullscreen'")]
     [InlineData("--render-demo --resolution 1040", "WIDTHxHEIGHT")]

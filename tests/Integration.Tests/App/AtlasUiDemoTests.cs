@@ -33,7 +33,28 @@ public sealed class AtlasUiDemoTests : IDisposable
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void Sixty_icons_of_three_bundles_move_onto_one_atlas_and_draw_in_fewer_batches(bool windowed)
+    public void Sixty_icons_of_three_bundles_move_onto_one_atlas_and_draw_in_fewer_batches(bool windowed) => RunDemo(windowed);
+
+    /// <summary>
+    /// A host started after others in the same process: the default font is shared by the process, and
+    /// glyphs an earlier host put on its first page must not split this host's texts across two pages.
+    /// </summary>
+    [Fact]
+    public void An_earlier_host_that_filled_the_default_font_does_not_split_the_texts_into_more_batches()
+    {
+        var path = Font.DefaultFontPaths.FirstOrDefault(File.Exists);
+        if (path == null) return;
+        // A font of its own, so glyphs the other cases already placed do not decide what this one sees.
+        var font = Font.Default = Font.Load(path)!;
+        // Every other character of the heading, at any size a screen could ask for, then the page filled up.
+        const string heading = "运行时图集：三个资源包的 60 个图标合进一张图集";
+        for (int i = 0; i < heading.Length; i += 2)
+            for (int size = 8; size <= 96; size++) font.TryGetRaster(heading[i], size, FontStyle.Normal, out _);
+        for (int cp = 0x4E00; font.pages.Count < 2 && cp < 0x9FA5; cp++) font.TryGetRaster(cp, 40, FontStyle.Normal, out _);
+        RunDemo(windowed: false);
+    }
+
+    private void RunDemo(bool windowed)
     {
         if (windowed && !HasDisplay) return;
         AppFacade.ResetForTests();

@@ -1,25 +1,29 @@
 using App;
-using App.SceneDemo;
 using Client.Actors;
-using Client.Battle;
-using Client.Battle.Cutscene;
-using Client.Scenes;
+using Client.Actors.Demo;
+using Engine.Core;
+using Engine.Platform;
 using Xunit;
 
 namespace Integration.Tests.App;
 
-/// <summary>The scripted town headless: the scheduler, the town and the battle engine driven by a script through the generated tables.</summary>
+/// <summary>The town script driver headless, over the packed bundles beside the program.</summary>
 public sealed class TownScriptDemoTests : IDisposable
 {
-    private readonly string _data = Directory.CreateTempSubdirectory("town-script-demo-").FullName;
+    private readonly string _data = Directory.CreateTempSubdirectory("town-demo-").FullName;
+    private readonly List<string> _log = [];
     private AppHost? _host;
+
+    private void OnLog(string message, string stack, LogType type) => _log.Add(message);
 
     public void Dispose()
     {
+        Debug.logMessageReceived -= OnLog;
+        // The script's dolls end before the host closes, as on leaving a scene.
         if (_host != null)
         {
-            UnityBattleEngine.StopAllTimeLine();
-            if (GameTownSceneControl.GetInst() is { } town) Engine.Core.Object.Destroy(town.gameObject);
+            foreach (var doll in Engine.Core.Object.FindObjectsOfType<DollControl>()) doll.Release();
+            if (Engine.Core.Object.FindObjectOfType<TownScriptDemoDriver>() is { } driver) Engine.Core.Object.Destroy(driver.gameObject);
             for (var i = 0; i < 5; i++) _host.Loop.RunFrame(1f / 60f);
             DollControl.ReDoReleaseResource();
         }
@@ -29,40 +33,39 @@ public sealed class TownScriptDemoTests : IDisposable
         Velkor.ResourceManager.Reset();
         RTCameraCtrl.ResetForTests();
         DollControl.ResetForTests();
-        BubbleInfo.ResetForTests();
-        UnityCmtTimeLineCtrl.FRAME_RATE = 30f;
         try { Directory.Delete(_data, recursive: true); } catch (IOException) { }
     }
 
     [Fact]
-    public void The_script_goes_to_the_town_and_a_tap_on_the_ground_plays_the_slash_and_then_walks_there()
+    public void The_script_s_own_player_walks_the_townsfolk_play_their_kinds_and_the_panel_shows_its_doll()
     {
+        Debug.logMessageReceived += OnLog;
         var options = AppOptions.Parse(["--scene-demo", "townscript", "--headless", "--data-dir", _data], out var error);
         Assert.Null(error);
         _host = AppHost.Start(options!, out error);
         Assert.True(_host != null, error);
 
-        TownScriptDemo? demo = null;
-        object?[] Screen() => demo!.Lua!.DoString("return TownScreen.taps, TownScreen.plays, TownScreen.done", "t", true);
-        for (var i = 0; i < 900 && (demo == null || demo.Lua == null || (double)Screen()[2]! < 1); i++)
+        TownScriptDemoDriver? driver = null;
+        for (var i = 0; i < 3000 && (driver?.Own == null || driver.Picture!.texture == null); i++)
         {
             _host.Loop.RunFrame(1f / 60f);
-            demo ??= Engine.Core.Object.FindObjectOfType<TownScriptDemo>();
+            driver ??= Engine.Core.Object.FindObjectOfType<TownScriptDemoDriver>();
         }
-
-        Assert.NotNull(demo);
-        // Every tap played its cutscene; a later tap may have come before the first one ended.
-        var r = Screen();
-        Assert.True((double)r[0]! >= 1 && Equals(r[0], r[1]) && (double)r[2]! >= 1, $"taps {r[0]}, plays {r[1]}, completions {r[2]}");
-        var town = GameTownSceneControl.GetInst();
-        Assert.NotNull(town);
-        Assert.Equal(2, SceneSchedulerNative.Instance!.Core!.CurrentAlias);
-        // The completion sent the own player on its way to the tapped point.
-        var before = Engine.Core.Vector3.zero;
-        Assert.True(town.GetOwnPlayerPos(ref before));
+        Assert.True(driver?.Own != null, string.Join("\n", _log.TakeLast(20)));
+        var lua = driver.Lua!;
+        var start = driver.Own.transform.position;
         for (var i = 0; i < 60; i++) _host.Loop.RunFrame(1f / 60f);
-        var after = Engine.Core.Vector3.zero;
-        Assert.True(town.GetOwnPlayerPos(ref after));
-        Assert.True(Engine.Core.Vector3.Distance(before, after) > 0.1f, $"own player stayed at {after}");
+        Assert.True((driver.Own.transform.position - start).magnitude > 0.5f);
+
+        var r = lua.DoString("local walking = townsfolk[2].ActorCtrl " +
+            "return started, #walkers, played[1] and townsfolk[1].ActorCtrl.m_kAnimCtrl:GetAnimLength(AnimType.SKILL1) > 0, " +
+            "played[2] and walking:IsPlayingAnim(AnimType.WALK), " +
+            "own.DollType == DollTypeEnum.Player, uiDoll.TextureRTObj ~= nil, RTCameraCtrl.antiAliasing",
+            "t", returnResults: true);
+        Assert.Equal(new object?[] { 1d, 3d, true, true, true, true, 2d }, r);
+        Assert.NotNull(driver.Picture!.texture);
+
+        for (var i = 0; i < 8 * 60 && !Equals(lua["stopped"], 1d); i++) _host.Loop.RunFrame(1f / 60f);
+        Assert.Equal(1d, lua["stopped"]);
     }
 }

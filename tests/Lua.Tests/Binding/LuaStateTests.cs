@@ -214,4 +214,65 @@ public sealed class LuaStateTests
         state.DoString("M.Boom = function() error('boom') end");
         Assert.Contains("boom", Assert.Throws<LuaException>(() => state.CallMethod("M", "Boom", 1)).Message, StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void Typed_result_calls_by_name_read_the_first_result_and_leave_the_stack_as_found()
+    {
+        using var state = TestLua.Create();
+        state.DoString(@"M = { Add = function(a, b) return a + b end, Name = function(s) return s .. '!' end,
+            Both = function() return 7, 'x' end, Nothing = function() end, Flag = function(n) return n > 1 end,
+            Text = function() return 12 end }");
+
+        Assert.True(state.TryCallMethod("M", "Add", 1.5, 2.0, out double sum));
+        Assert.Equal(3.5, sum);
+        Assert.True(state.TryCallMethod("M", "Add", 2, 3, out int isum));
+        Assert.Equal(5, isum);
+        Assert.True(state.TryCallMethod("M", "Name", "hi", out string? name));
+        Assert.Equal("hi!", name);
+        Assert.True(state.TryCallMethod("M", "Both", out double first));
+        Assert.Equal(7.0, first);
+        Assert.True(state.TryCallMethod("M", "Flag", 2, out bool flag));
+        Assert.True(flag);
+        Assert.True(state.TryCallMethod("M", "Text", out string? text));
+        Assert.Equal("12", text);
+        Assert.True(state.TryCallMethod("M", "Nothing", out object? none));
+        Assert.Null(none);
+        Assert.True(state.TryCallMethod("M", "Both", out object? boxed));
+        Assert.Equal(state.CallMethod("M", "Both")![0], boxed);
+        Assert.Equal(0, state.GetTop());
+    }
+
+    [Fact]
+    public void Typed_result_calls_by_name_fail_as_the_boxed_and_held_forms_do()
+    {
+        using var state = TestLua.Create();
+        state.DoString("M = { Word = function() return 'w' end, Nothing = function() end, Boom = function() error('boom') end }");
+
+        // A missing function: the boxed form's null is false here.
+        Assert.Null(state.CallMethod("M", "Missing", 1.0));
+        Assert.False(state.TryCallMethod("M", "Missing", 1.0, out double missing));
+        Assert.Equal(0.0, missing);
+        Assert.False(state.TryCallMethod("Nowhere", "Word", out string? _));
+
+        // A result of the wrong kind: the held function's checked read and the by-name read fail alike.
+        using var word = state.GetFunction("M.Word")!;
+        using var nothing = state.GetFunction("M.Nothing")!;
+        Assert.Equal(HeldError(word, f => f.CheckNumber()), Assert.Throws<LuaException>(() => state.TryCallMethod("M", "Word", out double _)).Message);
+        Assert.Equal(HeldError(word, f => f.CheckBoolean()), Assert.Throws<LuaException>(() => state.TryCallMethod("M", "Word", out bool _)).Message);
+        Assert.Equal(HeldError(nothing, f => f.CheckNumber()), Assert.Throws<LuaException>(() => state.TryCallMethod("M", "Nothing", out int _)).Message);
+        Assert.Equal("number expected, got string", Assert.Throws<LuaException>(() => state.TryCallMethod("M", "Word", out double _)).Message);
+
+        // A script error: the same exception text as the boxed form.
+        var boxed = Assert.Throws<LuaException>(() => state.CallMethod("M", "Boom", 1)).Message;
+        Assert.Equal(boxed, Assert.Throws<LuaException>(() => state.TryCallMethod("M", "Boom", 1, out double _)).Message);
+        Assert.Equal(0, state.GetTop());
+
+        static string HeldError(LuaFunction f, Action<LuaFunction> read)
+        {
+            f.BeginPCall();
+            f.PCall();
+            try { return Assert.Throws<LuaException>(() => read(f)).Message; }
+            finally { f.EndPCall(); }
+        }
+    }
 }

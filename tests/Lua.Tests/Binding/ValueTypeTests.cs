@@ -64,4 +64,35 @@ public sealed class ValueTypeTests
         Assert.Equal(new Rect(5, 6, 7, 8), state["copy"]);
         Assert.Equal(7.0, state.Eval("return copy.width"));
     }
+
+    [Fact]
+    public void A_layer_mask_crosses_as_a_table_with_its_bits_and_comes_back_from_a_table_or_a_number()
+    {
+        using var state = TestLua.Create();
+        state["m"] = (LayerMask)((1 << 5) | int.MinValue);
+        Assert.Equal(new object?[] { (double)((1 << 5) | int.MinValue), "LayerMask", true },
+            state.DoString("return m.value, getmetatable(m).__name, m == LayerMask.New(m.value)", "t", returnResults: true));
+        Assert.Equal((LayerMask)8, state.Eval("return LayerMask.New(8)"));
+
+        var L = state.L;
+        LayerMask Read(string chunk)
+        {
+            state.DoString("x = " + chunk);
+            ToLua.Push(L, "x");
+            Lua.Native.LuaDll.lua_rawget(L, Lua.Native.LuaConst.LUA_GLOBALSINDEX);
+            var mask = ToLua.ToLayerMask(L, -1);
+            Lua.Native.LuaDll.lua_settop(L, -2);
+            return mask;
+        }
+        Assert.Equal(1 << 3, Read("8").value);
+        Assert.Equal(int.MinValue, Read("2^31").value);
+        Assert.Equal(int.MinValue, Read("-2^31").value);
+        Assert.Equal(-1, Read("2^32 - 1").value);
+        Assert.Equal(3, Read("3.9").value);
+        Assert.Equal(0, Read("2^32").value);
+        Assert.Equal(12, Read("LayerMask.New(12)").value);
+        Assert.Equal(7, Read("{ value = 7 }").value);
+        Assert.Equal(0, Read("'8'").value);
+        Assert.Equal(0, Read("nil").value);
+    }
 }

@@ -676,6 +676,58 @@ public sealed partial class DelegateFactory
         }
     }
 
+    private static global::System.Action<global::Client.Actors.PlayerMoveController, global::Engine.Core.Vector3, global::Engine.Core.GameObject> s_none_System_Action_PlayerMoveController_UnityEngine_Vector3_UnityEngine_GameObject;
+
+    public System.Delegate System_Action_PlayerMoveController_UnityEngine_Vector3_UnityEngine_GameObject(LuaFunction func, LuaTable self, bool flag)
+    {
+        if (func == null || !func.IsAlive) return s_none_System_Action_PlayerMoveController_UnityEngine_Vector3_UnityEngine_GameObject ??= static (param0, param1, param2) => { };
+        if (flag)
+        {
+            var withSelf = new System_Action_PlayerMoveController_UnityEngine_Vector3_UnityEngine_GameObject_Event(func, self);
+            global::System.Action<global::Client.Actors.PlayerMoveController, global::Engine.Core.Vector3, global::Engine.Core.GameObject> bound = withSelf.CallWithSelf;
+            withSelf.method = bound;
+            return bound;
+        }
+        var target = new System_Action_PlayerMoveController_UnityEngine_Vector3_UnityEngine_GameObject_Event(func);
+        global::System.Action<global::Client.Actors.PlayerMoveController, global::Engine.Core.Vector3, global::Engine.Core.GameObject> d = target.Call;
+        target.method = d;
+        return d;
+    }
+
+    public bool Check_System_Action_PlayerMoveController_UnityEngine_Vector3_UnityEngine_GameObject(System.IntPtr L, int pos) => TypeRules.IsExactDelegate<global::System.Action<global::Client.Actors.PlayerMoveController, global::Engine.Core.Vector3, global::Engine.Core.GameObject>>(L, pos);
+
+    public void Push_System_Action_PlayerMoveController_UnityEngine_Vector3_UnityEngine_GameObject(System.IntPtr L, global::System.Action<global::Client.Actors.PlayerMoveController, global::Engine.Core.Vector3, global::Engine.Core.GameObject> value) => ToLua.Push(L, (System.Delegate)value);
+
+    public sealed class System_Action_PlayerMoveController_UnityEngine_Vector3_UnityEngine_GameObject_Event : LuaDelegate
+    {
+        public System_Action_PlayerMoveController_UnityEngine_Vector3_UnityEngine_GameObject_Event(LuaFunction func) : base(func, null) { }
+
+        public System_Action_PlayerMoveController_UnityEngine_Vector3_UnityEngine_GameObject_Event(LuaFunction func, LuaTable self) : base(func, self) { }
+
+        public void Call(global::Client.Actors.PlayerMoveController param0, global::Engine.Core.Vector3 param1, global::Engine.Core.GameObject param2)
+        {
+            var f = Begin();
+            var L = f.State.L;
+            ToLua.PushSealed<global::Client.Actors.PlayerMoveController>(L, param0);
+            ToLua.Push(L, param1);
+            ToLua.PushSealed<global::Engine.Core.GameObject>(L, param2);
+            f.PCall();
+            f.EndPCall();
+        }
+
+        public void CallWithSelf(global::Client.Actors.PlayerMoveController param0, global::Engine.Core.Vector3 param1, global::Engine.Core.GameObject param2)
+        {
+            var f = Begin();
+            PushSelf(f);
+            var L = f.State.L;
+            ToLua.PushSealed<global::Client.Actors.PlayerMoveController>(L, param0);
+            ToLua.Push(L, param1);
+            ToLua.PushSealed<global::Engine.Core.GameObject>(L, param2);
+            f.PCall();
+            f.EndPCall();
+        }
+    }
+
     private static global::System.Action<global::Client.Launch.ServerListConfig.ServerList.Game> s_none_System_Action_ServerListConfig_ServerList_Game;
 
     public System.Delegate System_Action_ServerListConfig_ServerList_Game(LuaFunction func, LuaTable self, bool flag)

@@ -93,6 +93,7 @@ public sealed partial class DelegateFactory
         dict.Add(typeof(global::Engine.Rendering.Camera.CameraCallback), factory.UnityEngine_Camera_CameraCallback);
         dict.Add(typeof(global::Engine.UI.RectTransform.ReapplyDrivenProperties), factory.UnityEngine_RectTransform_ReapplyDrivenProperties);
         dict.Add(typeof(global::System.Action<float, float>), factory.System_Action_float_float);
+        dict.Add(typeof(global::System.Action<global::Client.Actors.PlayerMoveController, global::Engine.Core.Vector3, global::Engine.Core.GameObject>), factory.System_Action_PlayerMoveController_UnityEngine_Vector3_UnityEngine_GameObject);
         dict.Add(typeof(global::System.Action<global::Engine.Physics.Collider>), factory.System_Action_UnityEngine_Collider);
         dict.Add(typeof(global::System.Action<global::Engine.Physics.Collider, bool>), factory.System_Action_UnityEngine_Collider_bool);
         dict.Add(typeof(global::System.Predicate<global::Client.Launch.ServerListConfig.ServerList.Game>), factory.System_Predicate_ServerListConfig_ServerList_Game);
@@ -178,6 +179,7 @@ public sealed partial class DelegateFactory
         DelegateRegistry.Register(typeof(global::Engine.Rendering.Camera.CameraCallback), factory.UnityEngine_Camera_CameraCallback);
         DelegateRegistry.Register(typeof(global::Engine.UI.RectTransform.ReapplyDrivenProperties), factory.UnityEngine_RectTransform_ReapplyDrivenProperties);
         DelegateRegistry.Register(typeof(global::System.Action<float, float>), factory.System_Action_float_float);
+        DelegateRegistry.Register(typeof(global::System.Action<global::Client.Actors.PlayerMoveController, global::Engine.Core.Vector3, global::Engine.Core.GameObject>), factory.System_Action_PlayerMoveController_UnityEngine_Vector3_UnityEngine_GameObject);
         DelegateRegistry.Register(typeof(global::System.Action<global::Engine.Physics.Collider>), factory.System_Action_UnityEngine_Collider);
         DelegateRegistry.Register(typeof(global::System.Action<global::Engine.Physics.Collider, bool>), factory.System_Action_UnityEngine_Collider_bool);
         DelegateRegistry.Register(typeof(global::System.Predicate<global::Client.Launch.ServerListConfig.ServerList.Game>), factory.System_Predicate_ServerListConfig_ServerList_Game);
@@ -263,6 +265,7 @@ public sealed partial class DelegateFactory
         TypeTraits<global::Engine.Rendering.Camera.CameraCallback>.Check = factory.Check_UnityEngine_Camera_CameraCallback;
         TypeTraits<global::Engine.UI.RectTransform.ReapplyDrivenProperties>.Check = factory.Check_UnityEngine_RectTransform_ReapplyDrivenProperties;
         TypeTraits<global::System.Action<float, float>>.Check = factory.Check_System_Action_float_float;
+        TypeTraits<global::System.Action<global::Client.Actors.PlayerMoveController, global::Engine.Core.Vector3, global::Engine.Core.GameObject>>.Check = factory.Check_System_Action_PlayerMoveController_UnityEngine_Vector3_UnityEngine_GameObject;
         TypeTraits<global::System.Action<global::Engine.Physics.Collider>>.Check = factory.Check_System_Action_UnityEngine_Collider;
         TypeTraits<global::System.Action<global::Engine.Physics.Collider, bool>>.Check = factory.Check_System_Action_UnityEngine_Collider_bool;
         TypeTraits<global::System.Predicate<global::Client.Launch.ServerListConfig.ServerList.Game>>.Check = factory.Check_System_Predicate_ServerListConfig_ServerList_Game;
@@ -348,6 +351,7 @@ public sealed partial class DelegateFactory
         TypeTraits<global::Engine.Rendering.Camera.CameraCallback>.Push = factory.Push_UnityEngine_Camera_CameraCallback;
         TypeTraits<global::Engine.UI.RectTransform.ReapplyDrivenProperties>.Push = factory.Push_UnityEngine_RectTransform_ReapplyDrivenProperties;
         TypeTraits<global::System.Action<float, float>>.Push = factory.Push_System_Action_float_float;
+        TypeTraits<global::System.Action<global::Client.Actors.PlayerMoveController, global::Engine.Core.Vector3, global::Engine.Core.GameObject>>.Push = factory.Push_System_Action_PlayerMoveController_UnityEngine_Vector3_UnityEngine_GameObject;
         TypeTraits<global::System.Action<global::Engine.Physics.Collider>>.Push = factory.Push_System_Action_UnityEngine_Collider;
         TypeTraits<global::System.Action<global::Engine.Physics.Collider, bool>>.Push = factory.Push_System_Action_UnityEngine_Collider_bool;
         TypeTraits<global::System.Predicate<global::Client.Launch.ServerListConfig.ServerList.Game>>.Push = factory.Push_System_Predicate_ServerListConfig_ServerList_Game;
@@ -360,7 +364,6 @@ public sealed partial class DelegateFactory
         TypeTraits<global::System.Comparison<string>>.Push = factory.Push_System_Comparison_string;
         TypeTraits<global::System.Action<global::Engine.Core.GameObject, int>>.Push = factory.Push_System_Action_UnityEngine_GameObject_int;
         TypeTraits<global::System.Action<global::Client.Actors.DollControl>>.Push = factory.Push_System_Action_DollControl;
-        // pending: System_Action_PlayerMoveController_UnityEngine_Vector3_UnityEngine_GameObject
     }
 
     /// <summary>A delegate of <paramref name="t"/> calling <paramref name="func"/>; an adapter already made for it is reused.</summary>

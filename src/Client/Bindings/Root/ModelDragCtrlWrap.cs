@@ -138,7 +138,7 @@ public static unsafe partial class ModelDragCtrlWrap
             o = ToLua.ToObject(L, 1);
             var obj = (global::Client.Camera.ModelDragCtrl)o;
             if (obj == null) throw new System.NullReferenceException();
-            obj.PickTargetLayer = ToLua.CheckInteger(L, 2);
+            obj.PickTargetLayer = ToLua.ToLayerMask(L, 2);
             return 0;
         }
         catch (System.Exception e) { return ToLua.Exception(L, e, o, ToLua.NilIndexText("PickTargetLayer")); }
@@ -168,7 +168,7 @@ public static unsafe partial class ModelDragCtrlWrap
             o = ToLua.ToObject(L, 1);
             var obj = (global::Client.Camera.ModelDragCtrl)o;
             if (obj == null) throw new System.NullReferenceException();
-            obj.SweepLayer = ToLua.CheckInteger(L, 2);
+            obj.SweepLayer = ToLua.ToLayerMask(L, 2);
             return 0;
         }
         catch (System.Exception e) { return ToLua.Exception(L, e, o, ToLua.NilIndexText("SweepLayer")); }
@@ -198,7 +198,7 @@ public static unsafe partial class ModelDragCtrlWrap
             o = ToLua.ToObject(L, 1);
             var obj = (global::Client.Camera.ModelDragCtrl)o;
             if (obj == null) throw new System.NullReferenceException();
-            obj.ClickLayer = ToLua.CheckInteger(L, 2);
+            obj.ClickLayer = ToLua.ToLayerMask(L, 2);
             return 0;
         }
         catch (System.Exception e) { return ToLua.Exception(L, e, o, ToLua.NilIndexText("ClickLayer")); }

@@ -89,7 +89,7 @@ public static unsafe partial class QuelletTapControllerWrap
             o = ToLua.ToObject(L, 1);
             var obj = (global::Client.Camera.QuelletTapController)o;
             if (obj == null) throw new System.NullReferenceException();
-            obj.layer = ToLua.CheckInteger(L, 2);
+            obj.layer = ToLua.ToLayerMask(L, 2);
             return 0;
         }
         catch (System.Exception e) { return ToLua.Exception(L, e, o, ToLua.NilIndexText("layer")); }

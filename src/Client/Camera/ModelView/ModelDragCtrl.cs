@@ -18,9 +18,9 @@ public class ModelDragCtrl : MonoBehaviour
 
     public Transform? Target;
     // Plain masks: scripts read and write layer masks as numbers.
-    public int PickTargetLayer;
-    public int SweepLayer;
-    public int ClickLayer;
+    public LayerMask PickTargetLayer;
+    public LayerMask SweepLayer;
+    public LayerMask ClickLayer;
     public object? FstParam;
     public Action<object?, object?>? OnPickTarget;
     public Action<object?, object?>? OnDragEnd;

@@ -9,8 +9,8 @@ public sealed class QuelletTapController : MonoBehaviour
 {
     public const float MaxPickDistance = 1000f;
 
-    // A plain mask: scripts read and write layer masks as numbers.
-    public int layer;
+    // Scripts see a LayerMask value and may write a plain number of bits.
+    public LayerMask layer;
     public GameObject? tapGameObject;
     public bool penetrateUGUI;
 

@@ -51,6 +51,46 @@ public sealed partial class Util
         catch (LuaException e) { return Logged(e); }
     }
 
+    /// <summary>
+    /// Calls <paramref name="module"/>.<paramref name="func"/> and reads its first result as <typeparamref name="TR"/>
+    /// without boxing; false (and a default result) where the boxed form gives null, a wrong kind of result logged as a script error.
+    /// </summary>
+    public static bool TryCallMethod<TR>(string module, string func, out TR result)
+    {
+        result = default!;
+        var lua = State();
+        if (lua == null) return false;
+        try { return lua.TryCallMethod(module, func, out result); }
+        catch (LuaException e) { return Failed(e, out result); }
+    }
+
+    public static bool TryCallMethod<T1, TR>(string module, string func, T1 a1, out TR result)
+    {
+        result = default!;
+        var lua = State();
+        if (lua == null) return false;
+        try { return lua.TryCallMethod(module, func, a1, out result); }
+        catch (LuaException e) { return Failed(e, out result); }
+    }
+
+    public static bool TryCallMethod<T1, T2, TR>(string module, string func, T1 a1, T2 a2, out TR result)
+    {
+        result = default!;
+        var lua = State();
+        if (lua == null) return false;
+        try { return lua.TryCallMethod(module, func, a1, a2, out result); }
+        catch (LuaException e) { return Failed(e, out result); }
+    }
+
+    public static bool TryCallMethod<T1, T2, T3, TR>(string module, string func, T1 a1, T2 a2, T3 a3, out TR result)
+    {
+        result = default!;
+        var lua = State();
+        if (lua == null) return false;
+        try { return lua.TryCallMethod(module, func, a1, a2, a3, out result); }
+        catch (LuaException e) { return Failed(e, out result); }
+    }
+
     private static LuaState? State() => LuaHelper.GetLuaManager()?.State;
 
     // As LuaManager.CallFunction: a script error is the engine's exception log and a null result.
@@ -58,6 +98,13 @@ public sealed partial class Util
     {
         Debug.LogException(e);
         return null;
+    }
+
+    private static bool Failed<TR>(LuaException e, out TR result)
+    {
+        Debug.LogException(e);
+        result = default!;
+        return false;
     }
 
     /// <summary>Full managed collection, then the Lua collection.</summary>

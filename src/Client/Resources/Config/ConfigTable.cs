@@ -11,8 +11,8 @@ public sealed class ConfigTable
 {
     public const string IdKey = "id";
 
-    private List<List<object?>>? _rows;
-    private List<object?>? _titles;
+    private TableCells? _rows;
+    private string[]? _titles;
     private int _idColumn;
     private readonly ConfigRow _sharedRow = new();
 
@@ -20,24 +20,27 @@ public sealed class ConfigTable
     public string? Source { get; set; }
 
     /// <summary>Takes a decoded document as the content; false (logged) when no title is "id".</summary>
-    public bool ResetData(List<List<object?>>? rows)
+    public bool ResetData(List<List<object?>>? rows) => ResetData(rows == null ? null : TableCells.From(rows));
+
+    internal bool ResetData(TableCells? rows)
     {
         _rows = rows;
-        _titles = rows is { Count: > 0 } ? rows[0] : null;
-        if (_rows != null && _titles != null)
+        _titles = null;
+        if (rows is { RowCount: > 0 })
         {
-            for (int i = 1; i < _rows.Count; i++)
+            // The titles are read as text once, not once per row filled.
+            var titles = rows.Row(0);
+            _titles = new string[titles.Length];
+            for (int i = 0; i < titles.Length; i++) _titles[i] = TitleText(titles[i]);
+            for (int i = 1; i < rows.RowCount; i++)
             {
-                if (_rows[i].Count == _titles.Count) continue;
-                DebugLog.LogE("表格第{0}行数据出错，标题数：{1}，列数：{2}", i, _titles.Count, _rows[i].Count);
+                if (rows.Width(i) == titles.Length) continue;
+                DebugLog.LogE("表格第{0}行数据出错，标题数：{1}，列数：{2}", i, titles.Length, rows.Width(i));
                 if (Source != null) DebugLog.LogE("[ConfigTable] the row above is in {0}", Source);
             }
-        }
-        if (_titles != null)
-        {
-            for (int i = 0; i < _titles.Count; i++)
+            for (int i = 0; i < titles.Length; i++)
             {
-                if (_titles[i] is not string title || title != IdKey) continue;
+                if (titles[i] is not string title || title != IdKey) continue;
                 _idColumn = i;
                 return true;
             }
@@ -48,14 +51,14 @@ public sealed class ConfigTable
     }
 
     /// <summary>The number of data rows.</summary>
-    public int Count => _rows is { Count: > 0 } ? _rows.Count - 1 : 0;
+    public int Count => _rows is { RowCount: > 0 } ? _rows.RowCount - 1 : 0;
 
     /// <summary>The data row index of the last row with that id, or -2.</summary>
     public int IndexOf(int id)
     {
         int found = -2;
         if (_rows == null) return found;
-        for (int i = 1; i < _rows.Count; i++)
+        for (int i = 1; i < _rows.RowCount; i++)
         {
             if (TryIdOf(i, out int rowId) && rowId == id) found = i - 1;
         }
@@ -72,10 +75,10 @@ public sealed class ConfigTable
     public Dictionary<string, object?> GetRowByIndex(int index)
     {
         var map = new Dictionary<string, object?>();
-        var row = _rows![index + 1];
+        var row = _rows!.Row(index + 1);
         var titles = _titles!;
-        int n = Math.Min(titles.Count, row.Count);
-        for (int i = 0; i < n; i++) map[TitleText(titles[i])] = row[i];
+        int n = Math.Min(titles.Length, row.Length);
+        for (int i = 0; i < n; i++) map[titles[i]] = row[i];
         return map;
     }
 
@@ -96,7 +99,7 @@ public sealed class ConfigTable
     /// <summary>The id of the data row, 0 outside the table.</summary>
     public int GetId(int index)
     {
-        if (_rows == null || index + 1 < 1 || index + 1 >= _rows.Count) return 0;
+        if (_rows == null || index + 1 < 1 || index + 1 >= _rows.RowCount) return 0;
         return TryIdOf(index + 1, out int id) ? id : 0;
     }
 
@@ -120,10 +123,10 @@ public sealed class ConfigTable
     {
         target.Clear();
         target.Locate(Source, index + 1);
-        var row = _rows![index + 1];
+        var row = _rows!.Row(index + 1);
         var titles = _titles!;
-        int n = Math.Min(titles.Count, row.Count);
-        for (int i = 0; i < n; i++) target.Set(TitleText(titles[i]), row[i]);
+        int n = Math.Min(titles.Length, row.Length);
+        for (int i = 0; i < n; i++) target.Set(titles[i], row[i]);
     }
 
     // An id cell that is not an integer (logged with its row) matches no id, so one broken row cannot
@@ -131,8 +134,8 @@ public sealed class ConfigTable
     private bool TryIdOf(int arrayRow, out int id)
     {
         id = 0;
-        var row = _rows![arrayRow];
-        if (_idColumn >= row.Count || row[_idColumn] is not { } cell) return true;
+        var row = _rows!.Row(arrayRow);
+        if (_idColumn >= row.Length || row[_idColumn] is not { } cell) return true;
         if (ConfigRow.TryToInt32(cell, out id)) return true;
         DebugLog.LogE("[ConfigTable] {0}, row {1}: the id {2} is not an integer", Source ?? "table", arrayRow, Convert.ToString(cell, CultureInfo.InvariantCulture));
         return false;

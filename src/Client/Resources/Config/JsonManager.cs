@@ -65,13 +65,13 @@ public static class JsonManager
     {
         try
         {
-            var rows = TableReader.Read(bytes);
+            var rows = TableReader.ReadCells(bytes);
             if (rows == null)
             {
                 DebugLog.LogE("Json.Deserialize出错，得到null，请检查配置格式！！");
                 throw new JsonException("the table document is null");
             }
-            if (rows.Count == 0) throw new JsonException("the table has no title row");
+            if (rows.RowCount == 0) throw new JsonException("the table has no title row");
             var table = new ConfigTable { Source = source };
             table.ResetData(rows);
             return table;
@@ -97,10 +97,10 @@ public static class JsonManager
     private static IEnumerable<ConfigRow> Rows(byte[] bytes, string? source)
     {
         var table = new ConfigTable { Source = source };
-        List<List<object?>>? rows;
+        TableCells? rows;
         try
         {
-            rows = TableReader.Read(bytes);
+            rows = TableReader.ReadCells(bytes);
             if (rows == null) DebugLog.LogE("Json.Deserialize出错，得到null，请检查配置格式！！");
         }
         catch (JsonException e)

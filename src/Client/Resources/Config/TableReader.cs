@@ -33,24 +33,84 @@ internal static class TableReader
         }
     }
 
+    /// <summary>As <see cref="Read"/>, the rows kept in one run of cells (what a configuration table holds).</summary>
+    public static TableCells? ReadCells(ReadOnlySpan<byte> utf8)
+    {
+        try
+        {
+            return ReadTable(utf8);
+        }
+        catch (InvalidOperationException e)
+        {
+            throw new JsonException(e.Message, e);
+        }
+    }
+
     private static List<List<object?>>? ReadRows(ReadOnlySpan<byte> utf8)
+    {
+        var reader = Begin(ref utf8, out bool isNull);
+        if (isNull) return null;
+        var rows = new List<List<object?>>();
+        while (NextRow(ref reader))
+        {
+            // Data rows are as wide as the title row: size them once.
+            rows.Add(ReadArray(ref reader, rows.Count > 0 ? rows[0].Count : 4));
+        }
+        End(ref reader);
+        return rows;
+    }
+
+    private static TableCells? ReadTable(ReadOnlySpan<byte> utf8)
+    {
+        var reader = Begin(ref utf8, out bool isNull);
+        if (isNull) return null;
+        var table = new TableCells();
+        long firstDataRow = 0;
+        while (NextRow(ref reader))
+        {
+            long rowStart = reader.TokenStartIndex;
+            while (true)
+            {
+                Next(ref reader);
+                if (reader.TokenType == JsonTokenType.EndArray) break;
+                table.Add(ReadValue(ref reader));
+            }
+            table.EndRow();
+            // The first data row's length tells about how many rows the rest of the bytes hold: the run of cells is
+            // sized once instead of doubling through the large-object heap.
+            if (table.RowCount == 2)
+            {
+                firstDataRow = Math.Max(1, reader.BytesConsumed - rowStart);
+                long estimate = utf8.Length / firstDataRow + 16;
+                if (estimate < int.MaxValue) table.Reserve((int)estimate, table.Width(1));
+            }
+        }
+        End(ref reader);
+        return table;
+    }
+
+    private static Utf8JsonReader Begin(ref ReadOnlySpan<byte> utf8, out bool isNull)
     {
         if (utf8.StartsWith(Utf8Bom)) utf8 = utf8[3..];
         var reader = new Utf8JsonReader(utf8, s_options);
         if (!reader.Read()) throw new JsonException("the document is empty");
-        if (reader.TokenType == JsonTokenType.Null) return null;
-        if (reader.TokenType != JsonTokenType.StartArray) throw Shape(ref reader, "an array of rows");
-        var rows = new List<List<object?>>();
-        while (true)
-        {
-            Next(ref reader);
-            if (reader.TokenType == JsonTokenType.EndArray) break;
-            if (reader.TokenType != JsonTokenType.StartArray) throw Shape(ref reader, "a row (an array of cells)");
-            // Data rows are as wide as the title row: size them once.
-            rows.Add(ReadArray(ref reader, rows.Count > 0 ? rows[0].Count : 4));
-        }
+        isNull = reader.TokenType == JsonTokenType.Null;
+        if (!isNull && reader.TokenType != JsonTokenType.StartArray) throw Shape(ref reader, "an array of rows");
+        return reader;
+    }
+
+    // True at the start of the next row, false at the end of the rows.
+    private static bool NextRow(ref Utf8JsonReader reader)
+    {
+        Next(ref reader);
+        if (reader.TokenType == JsonTokenType.EndArray) return false;
+        if (reader.TokenType != JsonTokenType.StartArray) throw Shape(ref reader, "a row (an array of cells)");
+        return true;
+    }
+
+    private static void End(ref Utf8JsonReader reader)
+    {
         if (reader.Read()) throw Shape(ref reader, "the end of the document");
-        return rows;
     }
 
     private static List<object?> ReadArray(ref Utf8JsonReader reader, int capacity = 4)

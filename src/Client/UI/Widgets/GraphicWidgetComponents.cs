@@ -94,6 +94,12 @@ public static class GraphicWidgetComponents
             .Field("EffectParents", c => c.EffectParents, (c, v) => c.EffectParents = v ?? []);
         ComponentRegistry.Register<UIMultiEffAttacher>("UIMultiEffAttacher").Field("Nodes", c => c.Nodes, (c, v) => c.Nodes = v ?? []);
         ComponentRegistry.Register<AssetHolder>("AssetHolder").Field("Asset", c => c.Asset, (c, v) => c.Asset = v);
+        ComponentRegistry.Register<Gradient>("Gradient")
+            .Field("gradientMode", c => c.gradientMode, (c, v) => c.gradientMode = v)
+            .Field("gradientDir", c => c.gradientDir, (c, v) => c.gradientDir = v)
+            .Field("overwriteAllColor", c => c.overwriteAllColor, (c, v) => c.overwriteAllColor = v)
+            .Field("vertex1", c => c.vertex1, (c, v) => c.vertex1 = v)
+            .Field("vertex2", c => c.vertex2, (c, v) => c.vertex2 = v);
     }
 
     private static void RegisterQueues()

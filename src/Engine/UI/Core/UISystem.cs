@@ -18,5 +18,6 @@ public static class UISystem
         UITweenRunner.Clear();
         LayoutRebuilder.ClearPool();
         UIScreen.SetOverride(0, 0);
+        Font.DropDefaultGlyphs();
     }
 }

@@ -107,6 +107,20 @@ public sealed unsafe class Font : Engine.Core.Object
         set => s_default = value;
     }
 
+    /// <summary>
+    /// Empties the default font's glyph pages. The font outlives an engine, its texts do not: glyphs the
+    /// old engine's texts left on the first page would send the new engine's texts, half known and half
+    /// new, across two pages, one batch per switch.
+    /// </summary>
+    internal static void DropDefaultGlyphs() => s_default?.DropGlyphs();
+
+    /// <summary>Forgets every glyph placed on a page and the pages themselves; metrics stay, they hold at any page.</summary>
+    internal void DropGlyphs()
+    {
+        _rasters.Clear();
+        _pages.Clear();
+    }
+
     public static readonly string[] DefaultFontPaths =
     {
         "/usr/share/fonts/truetype/wqy/wqy-microhei.ttc",

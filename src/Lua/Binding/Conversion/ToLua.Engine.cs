@@ -16,10 +16,10 @@ public static unsafe partial class ToLua
     /// <summary>True for engine object types (pushed as their nearest bound base without a warning).</summary>
     public static bool IsEngineObjectType(System.Type t) => typeof(Engine.Core.Object).IsAssignableFrom(t);
 
-    /// <summary>Engine value types travel as script tables (vectors, quaternion, colour, bounds, ray).</summary>
+    /// <summary>Engine value types travel as script tables (vectors, quaternion, colour, bounds, ray, layer mask).</summary>
     public static bool IsEngineValueType(System.Type t) =>
         t == typeof(Vector3) || t == typeof(Vector2) || t == typeof(Vector4) || t == typeof(Quaternion) ||
-        t == typeof(Color) || t == typeof(Bounds) || t == typeof(Ray);
+        t == typeof(Color) || t == typeof(Bounds) || t == typeof(Ray) || t == typeof(LayerMask);
 
     public static void Push(IntPtr L, Vector3 v)
     {
@@ -97,6 +97,50 @@ public static unsafe partial class ToLua
         Push(L, r.direction);
         lua_rawset(L, -3);
         s.SetValueMeta(L, ValueKind.Ray);
+    }
+
+    /// <summary>A layer mask reaches scripts as a table { value = bits } with the LayerMask metatable.</summary>
+    public static void Push(IntPtr L, LayerMask m)
+    {
+        var s = LuaState.Get(L);
+        lua_createtable(L, 0, 1);
+        s.PushKey(L, ValueKey.Value);
+        lua_pushnumber(L, m.value);
+        lua_rawset(L, -3);
+        s.SetValueMeta(L, ValueKind.LayerMask);
+    }
+
+    /// <summary>
+    /// A layer mask read without a type check: a LayerMask table gives its value, a plain number is taken as the
+    /// bits themselves (scripts mostly hold masks as numbers, as LayerMask.GetMask answers), anything else is 0.
+    /// </summary>
+    public static LayerMask ToLayerMask(IntPtr L, int pos)
+    {
+        switch ((LuaType)lua_type(L, pos))
+        {
+            case LuaType.Number:
+                return MaskBits(lua_tonumber(L, pos));
+            case LuaType.Table:
+            {
+                var s = LuaState.Get(L);
+                pos = abs_index(L, pos);
+                s.PushKey(L, ValueKey.Value);
+                lua_rawget(L, pos);
+                double d = lua_type(L, -1) == (int)LuaType.Number ? lua_tonumber(L, -1) : 0;
+                lua_settop(L, -2);
+                return MaskBits(d);
+            }
+            default:
+                return default;
+        }
+    }
+
+    // The 32 bits of a mask: a number written as unsigned (2^31 for the last layer) keeps its bits, as does the
+    // negative form bit operations give; fractions are cut and anything outside 32 bits is no mask at all.
+    private static LayerMask MaskBits(double d)
+    {
+        if (double.IsNaN(d) || d < int.MinValue || d > uint.MaxValue) return default;
+        return unchecked((int)(long)d);
     }
 
     /// <summary>
@@ -217,6 +261,7 @@ public static unsafe partial class ToLua
             case Color c: Push(L, c); return true;
             case Bounds b: Push(L, b); return true;
             case Ray r: Push(L, r); return true;
+            case LayerMask m: Push(L, m); return true;
             case RaycastHit h: Push(L, h); return true;
             default: return false;
         }
@@ -235,6 +280,7 @@ public static unsafe partial class ToLua
             ValueKind.Color => ToColor(L, pos),
             ValueKind.Bounds => ToBounds(L, pos),
             ValueKind.Ray => ToRay(L, pos),
+            ValueKind.LayerMask => ToLayerMask(L, pos),
             _ => null,
         };
         return value != null;
@@ -243,7 +289,7 @@ public static unsafe partial class ToLua
     internal static ValueKind ValueKindFor(System.Type t) =>
         t == typeof(Vector3) ? ValueKind.Vector3 : t == typeof(Vector2) ? ValueKind.Vector2 : t == typeof(Vector4) ? ValueKind.Vector4 :
         t == typeof(Quaternion) ? ValueKind.Quaternion : t == typeof(Color) ? ValueKind.Color : t == typeof(Bounds) ? ValueKind.Bounds :
-        t == typeof(Ray) ? ValueKind.Ray : ValueKind.None;
+        t == typeof(Ray) ? ValueKind.Ray : t == typeof(LayerMask) ? ValueKind.LayerMask : ValueKind.None;
 
     internal static object? ToEngineValue(IntPtr L, int pos, System.Type t)
     {
@@ -254,6 +300,7 @@ public static unsafe partial class ToLua
         if (t == typeof(Color)) return ToColor(L, pos);
         if (t == typeof(Bounds)) return ToBounds(L, pos);
         if (t == typeof(Ray)) return ToRay(L, pos);
+        if (t == typeof(LayerMask)) return ToLayerMask(L, pos);
         return null;
     }
 }

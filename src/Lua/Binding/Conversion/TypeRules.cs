@@ -28,6 +28,10 @@ public static unsafe class TypeRules
         if (t == typeof(LuaTable)) return static (L, p) => lua_type(L, p) is (int)LuaType.Nil or (int)LuaType.Table;
         if (t.IsEnum) return ExactObject(t, acceptNil: false);
         if (typeof(Delegate).IsAssignableFrom(t)) return ExactObject(t, acceptNil: true);
+        // A mask is also taken as a plain number, as its conversion reads one.
+        if (t == typeof(Engine.Core.LayerMask))
+            return static (L, p) => lua_type(L, p) == (int)LuaType.Number ||
+                                    (lua_type(L, p) == (int)LuaType.Table && LuaState.Get(L).ValueKindOf(L, p) is ValueKind.LayerMask or ValueKind.None && !ToLua.IsOutPlaceholder(L, p));
         if (ToLua.IsEngineValueType(t))
         {
             // A value of another kind (a ray where a vector is tested) or the out placeholder fails, so that forms

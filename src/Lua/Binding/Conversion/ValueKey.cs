@@ -21,4 +21,5 @@ internal enum ValueKey
     Point,
     Rigidbody,
     Transform,
+    Value,
 }

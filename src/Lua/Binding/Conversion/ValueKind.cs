@@ -11,4 +11,5 @@ internal enum ValueKind
     Color,
     Bounds,
     Ray,
+    LayerMask,
 }

@@ -7,8 +7,9 @@ local function class(name)
     return mt
 end
 
-local Vector2, Vector3, Vector4, Quaternion, Color, Bounds, Ray =
-    class("Vector2"), class("Vector3"), class("Vector4"), class("Quaternion"), class("Color"), class("Bounds"), class("Ray")
+local Vector2, Vector3, Vector4, Quaternion, Color, Bounds, Ray, LayerMask =
+    class("Vector2"), class("Vector3"), class("Vector4"), class("Quaternion"), class("Color"), class("Bounds"), class("Ray"),
+    class("LayerMask")
 
 local function num(v) return type(v) == "number" and v or 0 end
 
@@ -111,4 +112,10 @@ end
 function Ray:GetPoint(distance) return self.origin + self.direction * distance end
 Ray.__tostring = function(a) return "Origin: " .. tostring(a.origin) .. ", Dir: " .. tostring(a.direction) end
 
-return Vector2, Vector3, Vector4, Quaternion, Color, Bounds, Ray
+-- LayerMask: the 32 layer bits in one number; native code also takes a plain number where a mask is wanted.
+function LayerMask.New(value) return setmetatable({ value = num(value) }, LayerMask) end
+function LayerMask:Get() return self.value end
+LayerMask.__eq = function(a, b) return a.value == b.value end
+LayerMask.__tostring = function(a) return tostring(a.value) end
+
+return Vector2, Vector3, Vector4, Quaternion, Color, Bounds, Ray, LayerMask

@@ -54,6 +54,20 @@ public abstract class LuaBaseRef : IDisposable
         else State.QueueRelease(Reference, _gen);
     }
 
+    /// <summary>
+    /// Stores <paramref name="value"/>, an owned handle, in a slot that owns the handle it holds, and drops the
+    /// slot's hold on the one it replaces. Giving the held function again (a script setting the same function
+    /// twice) arrives with one more owner, which is dropped so the slot still counts once; a handle passed back
+    /// without an owner of its own (its only owner is the slot) is kept as it is.
+    /// </summary>
+    public static void Replace<T>(ref T? slot, T? value) where T : LuaBaseRef
+    {
+        var old = slot;
+        slot = value;
+        if (old == null || (ReferenceEquals(old, value) && old.RefCount <= 1)) return;
+        old.Dispose();
+    }
+
     /// <summary>Disposes the handle whatever its count (the state is closing, or an owner force-releases it).</summary>
     internal void DisposeAll()
     {

@@ -71,40 +71,15 @@ public sealed class LuaFunction : LuaBaseRef
     public int ResultCount => lua_gettop(State.L) - (_tops[_depth - 1] + 1);
 
     /// <summary>The next result as a number; a non-number fails with the number type error.</summary>
-    public double CheckNumber()
-    {
-        var l = State.L;
-        int pos = _next++;
-        if (pos > lua_gettop(l)) throw new LuaException("number expected, got no value");
-        int t = lua_type(l, pos);
-        if (t == (int)LuaType.Number || (t == (int)LuaType.String && lua_isnumber(l, pos) != 0)) return lua_tonumber(l, pos);
-        throw new LuaException("number expected, got " + ToLua.LuaTypeName(l, pos));
-    }
+    public double CheckNumber() => ToLua.ResultNumber(State.L, _next++);
 
     /// <summary>The next result as a 32-bit integer (truncated toward zero).</summary>
     public int CheckInteger() => ToLua.ToInt32(CheckNumber());
 
     /// <summary>The next result as a boolean: nil reads false; a missing result or any other value is a type error.</summary>
-    public bool CheckBoolean()
-    {
-        var l = State.L;
-        int pos = _next++;
-        if (pos > lua_gettop(l)) throw new LuaException("boolean expected, got no value");
-        int t = lua_type(l, pos);
-        if (t == (int)LuaType.Boolean) return lua_toboolean(l, pos) != 0;
-        if (t == (int)LuaType.Nil) return false;
-        throw new LuaException("boolean expected, got " + ToLua.LuaTypeName(l, pos));
-    }
+    public bool CheckBoolean() => ToLua.ResultBoolean(State.L, _next++);
 
-    public string? CheckString()
-    {
-        var l = State.L;
-        int pos = _next++;
-        int t = lua_type(l, pos);
-        if (t is (int)LuaType.Nil or (int)LuaType.None) return null;
-        if (t is (int)LuaType.String or (int)LuaType.Number) return ToLua.ToStringRaw(l, pos);
-        throw new LuaException("string expected, got " + ToLua.LuaTypeName(l, pos));
-    }
+    public string? CheckString() => ToLua.ResultString(State.L, _next++);
 
     /// <summary>The next result as a general object.</summary>
     public object? CheckVariant() => ToLua.ToVarObject(State.L, _next++);

@@ -74,6 +74,48 @@ public sealed unsafe partial class LuaState
         return FinishCall(top, args.Length, module, func);
     }
 
+    // Result forms: the first result read as TR straight off the stack (no object[], no boxing). A missing function
+    // is false, as the boxed form's null; a result of the wrong kind throws the checked read's LuaException.
+
+    /// <summary>Calls <paramref name="module"/>.<paramref name="func"/> and reads its first result; false when there is no such function.</summary>
+    public bool TryCallMethod<TR>(string module, string func, out TR result)
+    {
+        int top = BeginMethod(module, func);
+        if (top < 0) { result = default!; return false; }
+        result = FinishCall<TR>(top, 0, module, func);
+        return true;
+    }
+
+    public bool TryCallMethod<T1, TR>(string module, string func, T1 a1, out TR result)
+    {
+        int top = BeginMethod(module, func);
+        if (top < 0) { result = default!; return false; }
+        PushArg(a1);
+        result = FinishCall<TR>(top, 1, module, func);
+        return true;
+    }
+
+    public bool TryCallMethod<T1, T2, TR>(string module, string func, T1 a1, T2 a2, out TR result)
+    {
+        int top = BeginMethod(module, func);
+        if (top < 0) { result = default!; return false; }
+        PushArg(a1);
+        PushArg(a2);
+        result = FinishCall<TR>(top, 2, module, func);
+        return true;
+    }
+
+    public bool TryCallMethod<T1, T2, T3, TR>(string module, string func, T1 a1, T2 a2, T3 a3, out TR result)
+    {
+        int top = BeginMethod(module, func);
+        if (top < 0) { result = default!; return false; }
+        PushArg(a1);
+        PushArg(a2);
+        PushArg(a3);
+        result = FinishCall<TR>(top, 3, module, func);
+        return true;
+    }
+
     // Callers mostly pass the same string objects (literals, a behaviour's kept name) every time, so a small table
     // keyed by the strings' identity answers before the ordinal dictionary has hashed their text.
     private struct RecentName
@@ -198,6 +240,27 @@ public sealed unsafe partial class LuaState
                 throw e;
             }
             return CollectResults(top + 1);
+        }
+        finally
+        {
+            ScriptEntry.Leave(entry);
+            lua_settop(L, top);
+        }
+    }
+
+    private TR FinishCall<TR>(int top, int nargs, string module, string func)
+    {
+        var entry = ScriptEntry.Enter(L, module, func);
+        try
+        {
+            int status = lua_pcall(L, nargs, LuaConst.LUA_MULTRET, top + 1);
+            if (status != 0)
+            {
+                var e = PopError(status);
+                LuaGuard.NoteNestedError(this, e);
+                throw e;
+            }
+            return ToLua.Result<TR>(L, top + 2);
         }
         finally
         {

@@ -7,8 +7,8 @@ namespace Vantrel;
 public sealed unsafe partial class LuaState
 {
     private static readonly string[] s_valueKeys = ["x", "y", "z", "w", "r", "g", "b", "a", "center", "extents", "origin", "direction",
-        "collider", "distance", "normal", "point", "rigidbody", "transform"];
-    private static readonly string[] s_valueNames = ["Vector2", "Vector3", "Vector4", "Quaternion", "Color", "Bounds", "Ray"];
+        "collider", "distance", "normal", "point", "rigidbody", "transform", "value"];
+    private static readonly string[] s_valueNames = ["Vector2", "Vector3", "Vector4", "Quaternion", "Color", "Bounds", "Ray", "LayerMask"];
     private static byte[]? s_valueChunk;
     private readonly int[] _keyRefs = new int[s_valueKeys.Length];
     private readonly int[] _valueMetaRefs = new int[s_valueNames.Length];

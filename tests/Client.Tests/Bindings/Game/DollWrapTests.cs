@@ -82,6 +82,48 @@ public sealed class DollWrapTests : IDisposable
     }
 
     [Fact]
+    public void A_layer_by_number_and_the_same_layer_by_name_place_the_model_alike()
+    {
+        _lua.State["name5"] = LayerMask.LayerToName(5);
+        Run("calls = 0 a = DollControl.CreateDollAsync(" + Args + ") b = DollControl.CreateDollAsync(" + Args.Replace("A_doll", "B_doll") + ")");
+        _world.StepUntil(() => Convert.ToInt32(_lua.State["calls"]) >= 2);
+        Run("a:SetLayerID(5) b:SetLayerID(name5)");
+
+        var a = (DollControl)_lua.State["a"]!;
+        var b = (DollControl)_lua.State["b"]!;
+        Assert.Equal(5, a.ModelObj!.layer);
+        Assert.Equal(a.ModelObj.layer, b.ModelObj!.layer);
+        Assert.Equal(a.CullingMask, b.CullingMask);
+        Run("a:Release() b:Release()");
+        _world.Frame();
+    }
+
+    [Fact]
+    public void A_render_texture_camera_added_with_false_has_its_bloom_off()
+    {
+        Run("RTCameraCtrl.AddRTCamrea(80, false) RTCameraCtrl.AddRTCamrea(81)");
+
+        Assert.False(RTCameraCtrl.GetRTCamrea(80)!.GetComponent<Engine.Rendering.Bloom>()!.enabled);
+        Assert.True(RTCameraCtrl.GetRTCamrea(81)!.GetComponent<Engine.Rendering.Bloom>()!.enabled);
+        var r = Run("return pcall(function() RTCameraCtrl.AddRTCamrea(82, true, 1) end)");
+        Assert.Contains("invalid arguments to method: RTCameraCtrl.AddRTCamrea", (string)r[1]!, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_destroyed_doll_read_or_called_from_a_script_is_the_nil_index_error()
+    {
+        Run("doll = DollControl.CreateDollAsync('', 100, 'gone', nil, Vector3.zero, Vector3.zero, DollTypeEnum.Npc, false, false, false, nil)");
+        Engine.Core.Object.Destroy(((DollControl)_lua.State["doll"]!).gameObject);
+        _world.Frame();
+
+        var r = Run("local ok1, e1 = pcall(function() return doll.ModelName end) local ok2, e2 = pcall(function() doll.IsUpdate = true end) " +
+            "return ok1, e1, ok2, e2");
+        Assert.Equal(new object?[] { false, false }, new[] { r[0], r[2] });
+        Assert.Contains("attempt to index ModelName on a nil value", (string)r[1]!, StringComparison.Ordinal);
+        Assert.Contains("attempt to index IsUpdate on a nil value", (string)r[3]!, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void A_scene_doll_base_takes_script_timers_and_its_release_all_drops_them()
     {
         var scene = new GameObject("Scene").AddComponent<SceneDollBase>();

@@ -65,7 +65,7 @@ public sealed class TouchCameraWrapTests : IDisposable
             drag:SetPlane(Vector3.New(0, 2, 0), Vector3.New(0, 1, 0))
             drag.PickTargetLayer = 1024");
         drag.OnPickTarget!(drag.FstParam, null);
-        Assert.Equal(new object?[] { "panel", 1024d }, Run("return got[1], drag.PickTargetLayer"));
+        Assert.Equal(new object?[] { "panel", 1024d }, Run("return got[1], drag.PickTargetLayer.value"));
         Run("drag:Clear()");
         Assert.Null(drag.OnPickTarget);
         Assert.NotNull(drag.OnClickObject);

@@ -96,6 +96,29 @@ public sealed class ConfigTableTests
             Errors(log));
     }
 
+    // The reader sizes its store from the first data row: a long first row and many short ones after it, or the
+    // other way round, must still give every row whole and in order, and the streamed form the same rows.
+    [Theory]
+    [InlineData(2000, 3)]
+    [InlineData(0, 3000)]
+    public void Tables_whose_rows_differ_in_length_read_every_row(int firstNameLength, int rows)
+    {
+        using var log = new LogSandbox();
+        var json = new StringBuilder("[[\"id\",\"name\",\"tags\"],[1,\"").Append('n', firstNameLength).Append("\",[]]");
+        for (int i = 2; i <= rows; i++) json.Append(",[").Append(i).Append(",\"r").Append(i).Append("\",[").Append(i).Append(",2]]");
+        json.Append(",[9999,\"short\"]]");
+        var table = Table(json.ToString());
+
+        Assert.Equal(rows + 1, table.Count);
+        Assert.Equal(new string('n', firstNameLength), table.GetRow(1)!["name"]);
+        Assert.Equal("r" + rows, table.GetRow(rows)!["name"]);
+        Assert.Equal([(long)rows, 2L], (List<object?>)table.GetRow(rows)!["tags"]!);
+        Assert.Equal(["id", "name"], table.GetRow(9999)!.Keys);
+        Assert.Equal([$"表格第{rows + 1}行数据出错，标题数：3，列数：2"], Errors(log));
+        var ids = JsonManager.ParseConfigRows(Encoding.UTF8.GetBytes(json.ToString())).Select(r => r.GetInt("id")).ToList();
+        Assert.Equal([.. Enumerable.Range(1, rows), 9999], ids);
+    }
+
     [Fact]
     public void A_pass_nested_inside_another_does_not_overwrite_the_outer_row()
     {

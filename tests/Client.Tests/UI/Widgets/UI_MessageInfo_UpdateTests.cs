@@ -78,8 +78,8 @@ public sealed class UI_MessageInfo_UpdateTests : IDisposable
         Assert.True(_popup.m_ImageHead.gameObject.activeSelf);
         Assert.Equal([((int)UIConfigTypeEnum.Icon, 12)], _loads);
 
-        _popup.SetMessageTaskIcon(UIConfigTypeEnum.UIOther, 5);
-        _popup.SetMessageInfoIcon(UIConfigTypeEnum.Skill, 0);
+        _popup.SetMessageTaskIcon((int)UIConfigTypeEnum.UIOther, 5);
+        _popup.SetMessageInfoIcon((int)UIConfigTypeEnum.Skill, 0);
         Assert.Equal(((int)UIConfigTypeEnum.UIOther, 5), _loads[^1]);
         Assert.False(_popup.m_ImageIcon!.gameObject.activeSelf);
     }

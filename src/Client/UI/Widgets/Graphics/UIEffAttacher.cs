@@ -18,7 +18,10 @@ public sealed class UIEffAttacher : MonoBehaviour
 
     internal GameObject? CopyAt(int index) => index >= 0 && index < _copies.Length ? _copies[index] : null;
 
-    protected override void Awake()
+    protected override void Awake() => AwakeStep();
+
+    /// <summary>The waking set-up, which scripts may run again: the own object stands in for missing parents.</summary>
+    public void AwakeStep()
     {
         if (_prefab == null) return;
         if (EffectParents == null || EffectParents.Length == 0) EffectParents = [gameObject];

@@ -16,11 +16,14 @@ public sealed class LongPressEventTrigger : UIBehaviour, IPointerDownHandler, IP
     public float TimeDelay = 1f;
     public bool IsRepeat;
 
-    // Scripts may swap the event objects themselves, so these are plain fields.
-    public UnityEvent OnLongPress = new();
-    public UnityEvent OnPress = new();
-    public UnityEvent OnUp = new();
-    public UnityEvent OnDown = new();
+    private UnityEvent _onLongPress = new(), _onPress = new(), _onUp = new(), _onDown = new();
+
+    // Scripts may swap the event objects themselves; one set to nil becomes a fresh empty event, so the trigger
+    // and the code that binds listeners to it never meet a missing one.
+    public UnityEvent OnLongPress { get => _onLongPress; set => _onLongPress = value ?? new UnityEvent(); }
+    public UnityEvent OnPress { get => _onPress; set => _onPress = value ?? new UnityEvent(); }
+    public UnityEvent OnUp { get => _onUp; set => _onUp = value ?? new UnityEvent(); }
+    public UnityEvent OnDown { get => _onDown; set => _onDown = value ?? new UnityEvent(); }
 
     private bool _pressed;
     // Game time of the last long press; 0 stands for "none yet".

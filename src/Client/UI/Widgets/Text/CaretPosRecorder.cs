@@ -47,10 +47,9 @@ public sealed class CaretPosRecorder : MonoBehaviour
         _cleaning = true;
         try
         {
-            var result = Util.CallMethod("Str", "DeleteInvalidChar", text);
             // No answer, or nil, keeps what the player typed rather than wiping it.
-            if (result == null || result.Length == 0 || result[0] == null) return;
-            var cleaned = Convert.ToString(result[0], System.Globalization.CultureInfo.InvariantCulture) ?? "";
+            if (!Util.TryCallMethod("Str", "DeleteInvalidChar", text, out object? result) || result == null) return;
+            var cleaned = Convert.ToString(result, System.Globalization.CultureInfo.InvariantCulture) ?? "";
             if (!string.Equals(cleaned, field.text, StringComparison.Ordinal)) field.text = cleaned;
         }
         finally

@@ -23,8 +23,20 @@ public sealed class DramaWordPlay : MonoBehaviour
     private string _fullText = string.Empty;
     private bool _isShowingAll;
 
-    /// <summary>Called with no arguments once a line has been shown; released at destruction.</summary>
-    public LuaFunction? onPlayFinishedLua;
+    private LuaFunction? _onPlayFinishedLua;
+
+    /// <summary>
+    /// Called with no arguments once a line has been shown. The handle is ours once given: the one it replaces
+    /// and the last one at destruction are released, so a dialogue that sets it for every line keeps only one.
+    /// </summary>
+    public LuaFunction? onPlayFinishedLua
+    {
+        get => _onPlayFinishedLua;
+        set
+        {
+            LuaBaseRef.Replace(ref _onPlayFinishedLua, value);
+        }
+    }
 
     /// <summary>Seconds between the end of the reveal and the finished call.</summary>
     public float CallFinishedTime = 0.5f;
@@ -58,14 +70,7 @@ public sealed class DramaWordPlay : MonoBehaviour
 
     protected override void Update() => wordTimer.OnUpdate(Time.deltaTime);
 
-    protected override void OnDestroy()
-    {
-        if (onPlayFinishedLua != null)
-        {
-            onPlayFinishedLua.Dispose();
-            onPlayFinishedLua = null;
-        }
-    }
+    protected override void OnDestroy() => onPlayFinishedLua = null;
 
     private static List<string> SplitWords(string text)
     {

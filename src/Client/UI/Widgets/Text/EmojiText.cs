@@ -24,8 +24,20 @@ public sealed partial class EmojiText : Text, IPointerClickHandler, ICanvasRayca
     private static readonly StringBuilder s_sharedBuilder = new();
     private readonly List<LinkInfo> _links = [];
 
-    /// <summary>Called with the link's name on a link click; null by default.</summary>
-    public LuaFunction? HrefClickAction;
+    private LuaFunction? _hrefClickAction;
+
+    /// <summary>
+    /// Called with the link's name on a link click; null by default. The handle is ours once given: the one it
+    /// replaces is released, so a panel that sets it on every show keeps only the last.
+    /// </summary>
+    public LuaFunction? HrefClickAction
+    {
+        get => _hrefClickAction;
+        set
+        {
+            LuaBaseRef.Replace(ref _hrefClickAction, value);
+        }
+    }
 
     private string _displayText = string.Empty;
 

@@ -47,9 +47,7 @@ public sealed partial class TextPic : Text, IPointerClickHandler
         get => _luaFunction;
         set
         {
-            if (ReferenceEquals(_luaFunction, value)) return;
-            _luaFunction?.Dispose();
-            _luaFunction = value;
+            LuaBaseRef.Replace(ref _luaFunction, value);
         }
     }
 

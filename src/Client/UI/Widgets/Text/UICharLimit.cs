@@ -26,7 +26,10 @@ public sealed class UICharLimit : MonoBehaviour
         if (_input != null && _input.characterLimit < limit) _input.characterLimit = limit;
     }
 
-    protected override void OnEnable()
+    protected override void OnEnable() => EnableStep();
+
+    /// <summary>Once per component: trims the field's text to the limit when an edit ends.</summary>
+    public void EnableStep()
     {
         if (_listenerAdded || _input == null) return;
         _input.onEndEdit.AddListener(_trimAction);

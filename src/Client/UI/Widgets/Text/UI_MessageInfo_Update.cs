@@ -40,9 +40,10 @@ public sealed class UI_MessageInfo_Update : MonoBehaviour
 
     public void SetMessageHeadIcon(int id) => SetIcon(m_ImageHead, UIConfigTypeEnum.Icon, id);
 
-    public void SetMessageTaskIcon(UIConfigTypeEnum type, int id) => SetIcon(m_ImageTask, type, id);
+    /// <summary>Scripts name the atlas by its number (a <see cref="UIConfigTypeEnum"/> value).</summary>
+    public void SetMessageTaskIcon(int type, int id) => SetIcon(m_ImageTask, (UIConfigTypeEnum)type, id);
 
-    public void SetMessageInfoIcon(UIConfigTypeEnum type, int id) => SetIcon(m_ImageIcon, type, id);
+    public void SetMessageInfoIcon(int type, int id) => SetIcon(m_ImageIcon, (UIConfigTypeEnum)type, id);
 
     private static void SetIcon(Image? image, UIConfigTypeEnum type, int id)
     {
@@ -59,8 +60,7 @@ public sealed class UI_MessageInfo_Update : MonoBehaviour
     /// <summary>Takes over <paramref name="func"/>; the handle it replaces is released.</summary>
     public void SetCompleteFunc(LuaFunction? func)
     {
-        if (m_CompleteFunc != null && !ReferenceEquals(m_CompleteFunc, func)) m_CompleteFunc.Dispose();
-        m_CompleteFunc = func;
+        LuaBaseRef.Replace(ref m_CompleteFunc, func);
     }
 
     /// <summary>The template's button has no behaviour of its own: the call is taken and does nothing.</summary>
@@ -81,7 +81,10 @@ public sealed class UI_MessageInfo_Update : MonoBehaviour
         }
     }
 
-    protected override void Update()
+    protected override void Update() => UpdateStep();
+
+    /// <summary>The per-frame check, which scripts may also run: completes once the shown strip's animation has stopped.</summary>
+    public void UpdateStep()
     {
         if (m_ani != null && gameObject.activeSelf && !m_ani.isPlaying) FinishEvent();
     }

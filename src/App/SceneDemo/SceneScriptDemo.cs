@@ -17,7 +17,7 @@ namespace App.SceneDemo;
 /// ahead of the player at a fixed frame, then every few seconds, so a screenshot at a frame count always
 /// shows the same stage.
 /// </summary>
-public sealed class TownScriptDemo : MonoBehaviour
+public sealed class SceneScriptDemo : MonoBehaviour
 {
     public const string Skill = "SK_Demo_Slash_01";
     public const int FirstTap = 150;
@@ -47,7 +47,7 @@ public sealed class TownScriptDemo : MonoBehaviour
             T.state = 'in the town'
         end
         function T.OnFinished()
-            UnityEngine.Debug.Log('[TownScript]in the town, busy=' .. tostring(S.IsBusy()))
+            UnityEngine.Debug.Log('[SceneScript]in the town, busy=' .. tostring(S.IsBusy()))
         end
         function T.OnTap(hits)
             for i = 0, hits.Length - 1 do
@@ -76,7 +76,7 @@ public sealed class TownScriptDemo : MonoBehaviour
             else
                 self.state = 'tap ' .. self.taps .. ': no cutscene'
             end
-            UnityEngine.Debug.Log('[TownScript]' .. self.state)
+            UnityEngine.Debug.Log('[SceneScript]' .. self.state)
         end
         function T:OnClick(kind, point, obj, id) self:Slash(point) end
         function T:OnClickDone() end
@@ -85,7 +85,7 @@ public sealed class TownScriptDemo : MonoBehaviour
         function T:OnDelayedClick(kind, obj, id) end
         function T:OnEnterArea(collider)
             self.areas = self.areas + 1
-            UnityEngine.Debug.Log('[TownScript]entered ' .. collider.name)
+            UnityEngine.Debug.Log('[SceneScript]entered ' .. collider.name)
         end
         function T:OnExitArea(collider) end
         function T:OnStayArea(collider) end";
@@ -104,17 +104,17 @@ public sealed class TownScriptDemo : MonoBehaviour
     {
         if (SceneSchedulerNative.Instance == null)
         {
-            Debug.LogError("[TownScript]no scene scheduler; the demo has nothing to drive");
+            Debug.LogError("[SceneScript]no scene scheduler; the demo has nothing to drive");
             enabled = false;
             return;
         }
         // Skills are made synchronously from open bundles: the cutscene's opens first, as a battle's loading does.
-        Velkor.ResourceManager.LoadPrefabAsync(Skill, _ => Debug.Log("[TownScript]" + Skill + " ready"));
+        Velkor.ResourceManager.LoadPrefabAsync(Skill, _ => Debug.Log("[SceneScript]" + Skill + " ready"));
         _lua = new LuaState { Log = static text => Debug.Log(text) };
         LuaBinder.Bind(_lua);
         DelegateFactory.Init();
-        _lua.DoString(Script, "TownScript");
-        _status = DemoStatusPanel.Create("TownScript Overlay", new Vector2(720f, 110f), 500);
+        _lua.DoString(Script, "SceneScript");
+        _status = DemoStatusPanel.Create("SceneScript Overlay", new Vector2(720f, 110f), 500);
         DontDestroyOnLoad(_status.transform.root.gameObject);
     }
 
@@ -124,7 +124,7 @@ public sealed class TownScriptDemo : MonoBehaviour
         if (!_entered && !SceneSchedulerNative.IsBusy())
         {
             _entered = true;
-            _lua.DoString("TownScreen.Enter()", "TownScript");
+            _lua.DoString("TownScreen.Enter()", "SceneScript");
         }
         // The finger waits for the own player, its pet and the guard to have their models, so that the slash
         // always has its target.
@@ -159,7 +159,7 @@ public sealed class TownScriptDemo : MonoBehaviour
     private void Refresh()
     {
         if (_status == null || _lua == null) return;
-        var r = _lua.DoString("return TownScreen.state, TownScreen.taps, TownScreen.plays, TownScreen.done, TownScreen.areas", "TownScript", true);
+        var r = _lua.DoString("return TownScreen.state, TownScreen.taps, TownScreen.plays, TownScreen.done, TownScreen.areas", "SceneScript", true);
         _status.text = "脚本城镇 Scripted town   " + r[0] + "\n" +
                        "taps " + Convert.ToString(r[1], CultureInfo.InvariantCulture) + "   cutscenes " + Convert.ToString(r[2], CultureInfo.InvariantCulture) +
                        "   completed " + Convert.ToString(r[3], CultureInfo.InvariantCulture) +
