@@ -40,7 +40,7 @@ public static unsafe class LuaBinder
         LongPressEventTriggerWrap.Register(L);
         CameraPreviewWrap.Register(L);
         PointerTriggerWrap.Register(L);
-        // pending: GameTownShaderControlWrap
+        GameTownShaderControlWrap.Register(L);
         TextPicWrap.Register(L);
         EffectMaskWrap.Register(L);
         NormalItemEffectWrap.Register(L);

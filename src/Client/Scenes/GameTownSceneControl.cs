@@ -109,9 +109,20 @@ public sealed partial class GameTownSceneControl : SceneDollBase
         ReadSceneObjTable();
     }
 
-    protected override void OnEnable() => BuildSceneObjs();
+    protected override void OnEnable()
+    {
+        BuildSceneObjs();
+        AddGestures();
+    }
 
-    protected override void Update() => base.Update();
+    protected override void OnDisable() => RemoveGestures();
+
+    protected override void Update()
+    {
+        base.Update();
+        WatchCameraMoveAni();
+        CheckLeaveHomeArrival();
+    }
 
     protected override void OnDestroy()
     {

@@ -48,21 +48,32 @@ public static unsafe partial class GameTownSceneControlWrap
         L.RegFunction("SetCanUseJoyStick", &SetCanUseJoyStick);
         L.RegFunction("SetOwnPlayerCanRunState", &SetOwnPlayerCanRunState);
         L.RegFunction("SetOwnPlayerCanClick", &SetOwnPlayerCanClick);
+        L.RegFunction("SetJoyStickUIPenetrateArea", &SetJoyStickUIPenetrateArea);
+        L.RegFunction("SetPanCheckMoveValue", &SetPanCheckMoveValue);
         L.RegFunction("GetSceneObjPos", &GetSceneObjPos);
         L.RegFunction("GetSceneObj", &GetSceneObj);
         L.RegFunction("GetSceneBubbleInfo", &GetSceneBubbleInfo);
         L.RegFunction("SetCanHideObjShowState", &SetCanHideObjShowState);
         L.RegFunction("CreateGroundEffect", &CreateGroundEffect);
         L.RegFunction("DeleteGroundEffect", &DeleteGroundEffect);
+        L.RegFunction("AddHologramMaterial", &AddHologramMaterial);
+        L.RegFunction("RemoveHologramMaterial", &RemoveHologramMaterial);
         L.RegFunction("ResetModelShadowCaster", &ResetModelShadowCaster);
+        L.RegFunction("AddExcludeOnUGUIModuleList", &AddExcludeOnUGUIModuleList);
         L.RegFunction("SetHomeDoorObstacleState", &SetHomeDoorObstacleState);
         L.RegFunction("ResetCameraTarget", &ResetCameraTarget);
         L.RegFunction("CameraAniState", &CameraAniState);
         L.RegFunction("SetCanChangeCameraDistance", &SetCanChangeCameraDistance);
         L.RegFunction("GetHeadLookCameraYawAngle", &GetHeadLookCameraYawAngle);
         L.RegFunction("WorldToScreenPoint", &WorldToScreenPoint);
+        L.RegFunction("EnterTownWithLeaveHomeAni", &EnterTownWithLeaveHomeAni);
+        L.RegFunction("EnterTownWithFirstEnterTownAni", &EnterTownWithFirstEnterTownAni);
+        L.RegFunction("EnterTownWithNoAni", &EnterTownWithNoAni);
+        L.RegFunction("TryPlayLeaveHome", &TryPlayLeaveHome);
+        L.RegFunction("TryPlayGoHome", &TryPlayGoHome);
         L.RegFunction("Release", &Release);
         L.RegFunction("SetClickObjCallbackLuaFunc", &SetClickObjCallbackLuaFunc);
+        L.RegFunction("SetPanLeftCallbackFunc", &SetPanLeftCallbackFunc);
         L.RegFunction("SetLoadModelOkFunc", &SetLoadModelOkFunc);
         L.RegFunction("__eq", &op_Equality);
         L.RegVar("PlayerMoveSpeed", &get_PlayerMoveSpeed, &set_PlayerMoveSpeed);
@@ -677,6 +688,38 @@ public static unsafe partial class GameTownSceneControlWrap
     }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int SetJoyStickUIPenetrateArea(System.IntPtr L)
+    {
+        try
+        {
+            ToLua.CheckArgsCount(L, 3);
+            var obj = ToLua.CheckObject<global::Client.Scenes.GameTownSceneControl>(L, 1);
+            if (obj == null) throw new System.NullReferenceException();
+            var arg0 = ToLua.CheckFloat(L, 2);
+            var arg1 = ToLua.CheckFloat(L, 3);
+            obj.SetJoyStickUIPenetrateArea(arg0, arg1);
+            return 0;
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int SetPanCheckMoveValue(System.IntPtr L)
+    {
+        try
+        {
+            ToLua.CheckArgsCount(L, 3);
+            var obj = ToLua.CheckObject<global::Client.Scenes.GameTownSceneControl>(L, 1);
+            if (obj == null) throw new System.NullReferenceException();
+            var arg0 = ToLua.CheckFloat(L, 2);
+            var arg1 = ToLua.CheckFloat(L, 3);
+            obj.SetPanCheckMoveValue(arg0, arg1);
+            return 0;
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static int GetSceneObjPos(System.IntPtr L)
     {
         try
@@ -774,6 +817,36 @@ public static unsafe partial class GameTownSceneControlWrap
     }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int AddHologramMaterial(System.IntPtr L)
+    {
+        try
+        {
+            ToLua.CheckArgsCount(L, 2);
+            var obj = ToLua.CheckObject<global::Client.Scenes.GameTownSceneControl>(L, 1);
+            if (obj == null) throw new System.NullReferenceException();
+            var arg0 = ToLua.CheckObject<global::Engine.Core.GameObject>(L, 2);
+            obj.AddHologramMaterial(arg0);
+            return 0;
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int RemoveHologramMaterial(System.IntPtr L)
+    {
+        try
+        {
+            ToLua.CheckArgsCount(L, 2);
+            var obj = ToLua.CheckObject<global::Client.Scenes.GameTownSceneControl>(L, 1);
+            if (obj == null) throw new System.NullReferenceException();
+            var arg0 = ToLua.CheckObject<global::Engine.Core.GameObject>(L, 2);
+            obj.RemoveHologramMaterial(arg0);
+            return 0;
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static int ResetModelShadowCaster(System.IntPtr L)
     {
         try
@@ -782,6 +855,21 @@ public static unsafe partial class GameTownSceneControlWrap
             var obj = ToLua.CheckObject<global::Client.Scenes.GameTownSceneControl>(L, 1);
             if (obj == null) throw new System.NullReferenceException();
             obj.ResetModelShadowCaster();
+            return 0;
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int AddExcludeOnUGUIModuleList(System.IntPtr L)
+    {
+        try
+        {
+            ToLua.CheckArgsCount(L, 2);
+            var obj = ToLua.CheckObject<global::Client.Scenes.GameTownSceneControl>(L, 1);
+            if (obj == null) throw new System.NullReferenceException();
+            var arg0 = ToLua.CheckString(L, 2);
+            obj.AddExcludeOnUGUIModuleList(arg0);
             return 0;
         }
         catch (System.Exception e) { return ToLua.Exception(L, e); }
@@ -878,6 +966,80 @@ public static unsafe partial class GameTownSceneControlWrap
     }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int EnterTownWithLeaveHomeAni(System.IntPtr L)
+    {
+        try
+        {
+            ToLua.CheckArgsCount(L, 2);
+            var obj = ToLua.CheckObject<global::Client.Scenes.GameTownSceneControl>(L, 1);
+            if (obj == null) throw new System.NullReferenceException();
+            var arg0 = ToLua.CheckDelegate<global::System.Action>(L, 2);
+            obj.EnterTownWithLeaveHomeAni(arg0);
+            return 0;
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int EnterTownWithFirstEnterTownAni(System.IntPtr L)
+    {
+        try
+        {
+            ToLua.CheckArgsCount(L, 2);
+            var obj = ToLua.CheckObject<global::Client.Scenes.GameTownSceneControl>(L, 1);
+            if (obj == null) throw new System.NullReferenceException();
+            var arg0 = ToLua.CheckDelegate<global::System.Action>(L, 2);
+            obj.EnterTownWithFirstEnterTownAni(arg0);
+            return 0;
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int EnterTownWithNoAni(System.IntPtr L)
+    {
+        try
+        {
+            ToLua.CheckArgsCount(L, 1);
+            var obj = ToLua.CheckObject<global::Client.Scenes.GameTownSceneControl>(L, 1);
+            if (obj == null) throw new System.NullReferenceException();
+            obj.EnterTownWithNoAni();
+            return 0;
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int TryPlayLeaveHome(System.IntPtr L)
+    {
+        try
+        {
+            ToLua.CheckArgsCount(L, 1);
+            var obj = ToLua.CheckObject<global::Client.Scenes.GameTownSceneControl>(L, 1);
+            if (obj == null) throw new System.NullReferenceException();
+            obj.TryPlayLeaveHome();
+            return 0;
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int TryPlayGoHome(System.IntPtr L)
+    {
+        try
+        {
+            ToLua.CheckArgsCount(L, 3);
+            var obj = ToLua.CheckObject<global::Client.Scenes.GameTownSceneControl>(L, 1);
+            if (obj == null) throw new System.NullReferenceException();
+            var arg0 = ToLua.CheckFloat(L, 2);
+            var arg1 = ToLua.CheckDelegate<global::System.Action>(L, 3);
+            obj.TryPlayGoHome(arg0, arg1);
+            return 0;
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static int Release(System.IntPtr L)
     {
         try
@@ -909,6 +1071,21 @@ public static unsafe partial class GameTownSceneControlWrap
             var arg7 = ToLua.CheckLuaFunction(L, 9);
             var arg8 = ToLua.CheckLuaFunction(L, 10);
             obj.SetClickObjCallbackLuaFunc(arg0, arg1, arg2, arg3, arg4, arg5, arg6, arg7, arg8);
+            return 0;
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int SetPanLeftCallbackFunc(System.IntPtr L)
+    {
+        try
+        {
+            ToLua.CheckArgsCount(L, 2);
+            var obj = ToLua.CheckObject<global::Client.Scenes.GameTownSceneControl>(L, 1);
+            if (obj == null) throw new System.NullReferenceException();
+            var arg0 = ToLua.CheckDelegate<global::System.Action<global::Engine.Core.Vector2>>(L, 2);
+            obj.SetPanLeftCallbackFunc(arg0);
             return 0;
         }
         catch (System.Exception e) { return ToLua.Exception(L, e); }

@@ -22,7 +22,13 @@ public sealed partial class GameTownSceneControlTests : IDisposable
         return _world = new TownWorld(table, withCamera, sceneAnchors);
     }
 
-    public void Dispose() => _world?.Dispose();
+    public void Dispose()
+    {
+        _flights?.Unload(true);
+        _world?.Dispose();
+        // The taps here move the shared cool-down; the next test starts from the game's start value.
+        Client.Core.Clicks.DelayLuaFun.ClearTime();
+    }
 
     private static void Near(Vector3 expected, Vector3 actual, float tolerance = 1e-3f) =>
         Assert.True(Vector3.Distance(expected, actual) < tolerance, $"expected {expected}, got {actual}");
