@@ -1,5 +1,6 @@
 using System.Globalization;
 using Client.Bindings;
+using Client.Core.Gestures;
 using Client.Scenes;
 using Engine.Core;
 using Engine.Physics;
@@ -23,8 +24,8 @@ public sealed class SceneScriptDemo : MonoBehaviour
     public const int FirstTap = 150;
     public const int TapInterval = 240;
 
-    // The script side, as a town screen of the game's scripts drives it. Taps come in as the town's ray-cast
-    // hits; the click callbacks hear the own player's walks end and its trigger areas.
+    // The script side, as a town screen of the game's scripts drives it: the town's click callbacks hear each
+    // hit of a tap, the own player's trigger areas and its walks' ends.
     private const string Script = @"
         local S = SceneSchedulerNative
         S.AddScene(1, 'Scene_A'); S.AddScene(1, 'Scene_Sky'); S.SetMainScene(1, 'Scene_A')
@@ -43,20 +44,10 @@ public sealed class SceneScriptDemo : MonoBehaviour
             town:CreatePet('Hero02', 60, 1000, born, true)
             town:CreateNPC('Hero02', 100, 1, '守卫 Guard', 100)
             town:SetClickObjCallbackLuaFunc(T, T.OnClick, T.OnClickDone, T.OnReach, T.OnSyncPos, T.OnDelayedClick, T.OnEnterArea, T.OnExitArea, T.OnStayArea)
-            town.ClickObjFunc = T.OnTap
             T.state = 'in the town'
         end
         function T.OnFinished()
             UnityEngine.Debug.Log('[SceneScript]in the town, busy=' .. tostring(S.IsBusy()))
-        end
-        function T.OnTap(hits)
-            for i = 0, hits.Length - 1 do
-                local hit = hits[i]
-                if hit.collider ~= nil and hit.collider.name == 'Ground' then
-                    T:Slash(hit.point)
-                    return
-                end
-            end
         end
         function T:Slash(point)
             self.taps = self.taps + 1
@@ -78,7 +69,9 @@ public sealed class SceneScriptDemo : MonoBehaviour
             end
             UnityEngine.Debug.Log('[SceneScript]' .. self.state)
         end
-        function T:OnClick(kind, point, obj, id) self:Slash(point) end
+        function T:OnClick(kind, point, obj, id)
+            if obj ~= nil and obj.name == 'Ground' then self:Slash(point) end
+        end
         function T:OnClickDone() end
         function T:OnReach(obj) end
         function T:OnSyncPos(pos) end
@@ -90,6 +83,8 @@ public sealed class SceneScriptDemo : MonoBehaviour
         function T:OnExitArea(collider) end
         function T:OnStayArea(collider) end";
 
+    private readonly List<Touch> _touches = [];
+    private Vector2? _liftAt;
     private LuaState? _lua;
     private Text? _status;
     private bool _entered;
@@ -114,6 +109,8 @@ public sealed class SceneScriptDemo : MonoBehaviour
         LuaBinder.Bind(_lua);
         DelegateFactory.Init();
         _lua.DoString(Script, "SceneScript");
+        // A window reports no touches: the demo hands the gesture package its own.
+        Gestrix.instance.shouldAutoUpdateTouches = false;
         _status = DemoStatusPanel.Create("SceneScript Overlay", new Vector2(720f, 110f), 500);
         DontDestroyOnLoad(_status.transform.root.gameObject);
     }
@@ -121,6 +118,13 @@ public sealed class SceneScriptDemo : MonoBehaviour
     protected override void Update()
     {
         if (_lua == null) return;
+        Gestrix.instance.ProcessTouches(_touches);
+        _touches.Clear();
+        if (_liftAt is { } lift)
+        {
+            _touches.Add(new Touch { fingerId = 0, phase = TouchPhase.Ended, position = lift, tapCount = 1 });
+            _liftAt = null;
+        }
         if (!_entered && !SceneSchedulerNative.IsBusy())
         {
             _entered = true;
@@ -137,23 +141,28 @@ public sealed class SceneScriptDemo : MonoBehaviour
         Refresh();
     }
 
-    protected override void OnDestroy() => _lua?.Dispose();
+    protected override void OnDestroy()
+    {
+        if (_lua != null) Gestrix.instance.shouldAutoUpdateTouches = true;
+        _lua?.Dispose();
+    }
 
-    // The finger: a tap a few metres ahead of the own player, handed to the town as its gesture bridge does,
-    // the hits of the ray from the main camera through the tapped screen point. The sample town's ground is
-    // a drawn plane only; the collider a game town's ground carries is put under it here.
+    // The finger: a tap a few metres ahead of the own player through the gesture package, down one frame and
+    // up the next; the town casts its ray and reports the hits to the script. The sample town's ground is a
+    // drawn plane only; the collider a game town's ground carries is put under it here.
     private void Tap(GameTownSceneControl town)
     {
         var camera = Engine.Rendering.Camera.main;
         var player = town.OwnPlayerObj;
         if (camera == null || player == null) return;
-        if (GameObject.Find("Ground") is { } ground && ground.GetComponent<BoxCollider>() == null)
+        if (GameObject.Find("Ground") is { } ground && ground.GetComponent<Collider>() == null)
             ground.AddComponent<BoxCollider>()!.size = new Vector3(10f, 0.02f, 10f);
         var ahead = player.transform.position + new Vector3(Taps % 2 == 0 ? 3f : -3f, 0f, 2f);
         var screen = camera.WorldToScreenPoint(ahead);
-        var hits = Physics.RaycastAll(camera.ScreenPointToRay(screen));
+        var at = new Vector2(screen.x, screen.y);
+        _touches.Add(new Touch { fingerId = 0, phase = TouchPhase.Began, position = at, tapCount = 1 });
+        _liftAt = at;
         Taps++;
-        town.ClickObjFunc?.Invoke(hits);
     }
 
     private void Refresh()
