@@ -97,14 +97,13 @@ public sealed class SceneScriptDemo : MonoBehaviour
 
     protected override void Start()
     {
-        if (SceneSchedulerNative.Instance == null)
-        {
-            Debug.LogError("[SceneScript]no scene scheduler; the demo has nothing to drive");
-            enabled = false;
-            return;
-        }
         // Skills are made synchronously from open bundles: the cutscene's opens first, as a battle's loading does.
         Velkor.ResourceManager.LoadPrefabAsync(Skill, _ => Debug.Log("[SceneScript]" + Skill + " ready"));
+    }
+
+    // The script starts once the scheduler manager is up; a host that starts its managers late only waits longer.
+    private void Begin()
+    {
         _lua = new LuaState { Log = static text => Debug.Log(text) };
         LuaBinder.Bind(_lua);
         DelegateFactory.Init();
@@ -117,6 +116,7 @@ public sealed class SceneScriptDemo : MonoBehaviour
 
     protected override void Update()
     {
+        if (_lua == null && SceneSchedulerNative.Instance != null) Begin();
         if (_lua == null) return;
         Gestrix.instance.ProcessTouches(_touches);
         _touches.Clear();

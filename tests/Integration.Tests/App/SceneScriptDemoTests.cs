@@ -44,13 +44,14 @@ public sealed class SceneScriptDemoTests : IDisposable
 
         SceneScriptDemo? demo = null;
         object?[] Screen() => demo!.Lua!.DoString("return TownScreen.taps, TownScreen.plays, TownScreen.done", "t", true);
-        for (var i = 0; i < 900 && (demo == null || demo.Lua == null || (double)Screen()[2]! < 1); i++)
+        for (var i = 0; i < 2400 && (demo == null || demo.Lua == null || (double)Screen()[2]! < 1); i++)
         {
             _host.Loop.RunFrame(1f / 60f);
             demo ??= Engine.Core.Object.FindObjectOfType<SceneScriptDemo>();
         }
 
         Assert.NotNull(demo);
+        Assert.True(demo.Lua != null, "the demo's script never started");
         // Every tap played its cutscene; a later tap may have come before the first one ended.
         var r = Screen();
         Assert.True((double)r[0]! >= 1 && Equals(r[0], r[1]) && (double)r[2]! >= 1, $"taps {r[0]}, plays {r[1]}, completions {r[2]}");
