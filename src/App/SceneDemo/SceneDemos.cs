@@ -28,6 +28,7 @@ public static class SceneDemos
         new("guild", "Scenes_Demo_Guild", "the guild hall: the own player with the joystick, eight members wandering between five anchors with labels and a greeting; taps on the banner and the door report their names", _ => Client.Scenes.Demo.GuildDemoDriver.Create()),
         new("home", "Scenes_Demo_Home", "the home: the own player walks to the bed, the table and the chair, each stop calls the script back; the home's colliders go off after the first stop and on after the second", _ => Client.Scenes.Demo.HomeDemoDriver.Create()),
         new("island", "Scenes_Demo_Island", "the island map: two figures walk their paths, the camera is dragged east to the bound's edge and back and follows again, an edge pointer shows the off-screen figure", _ => Client.Scenes.Demo.IslandDemoDriver.Create()),
+        new("scenescript", "Scenes_Demo_Scheduler", "a script through the generated tables: two scene groups with the scheduler, to the town, the own player; each tap on the ground plays the slash cutscene, then walks there", host => host.AddComponent<SceneScriptDemo>()),
         new("voronoi", "Scenes_Demo_Voronoi", "the Voronoi diagram of twelve spheres on Catmull-Rom paths, rebuilt and drawn as debug lines every frame; a sphere on a growing path", host => host.AddComponent<VoronoiDemo>()),
     ];
 

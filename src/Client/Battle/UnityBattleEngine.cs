@@ -5,9 +5,10 @@ namespace Client.Battle;
 /// <summary>
 /// The battle presentation's facade: the roots under which actors, skills and effects live, pooled
 /// effects, timelines, and the two battle-wide events every running timeline listens to. All static;
-/// the only battle state it holds is the pause flag. Main thread only.
+/// the only battle state it holds is the pause flag. Main thread only. Not a component and not a static
+/// class: scripts may make an instance of it, which has no members of its own.
 /// </summary>
-public sealed partial class UnityBattleEngine : MonoBehaviour
+public sealed partial class UnityBattleEngine
 {
     public const string ActorRootName = "ActorRoot";
     public const string SkillRootName = "SkillRoot";
@@ -101,7 +102,7 @@ public sealed partial class UnityBattleEngine : MonoBehaviour
         cache = GameObject.Find(name);
         if (cache != null) return cache;
         cache = new GameObject(name);
-        DontDestroyOnLoad(cache);
+        Engine.Core.Object.DontDestroyOnLoad(cache);
         return cache;
     }
 

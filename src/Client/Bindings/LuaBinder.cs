@@ -19,9 +19,9 @@ public static unsafe class LuaBinder
         LuaProfilerWrap.Register(L);
         TestBattleWrap.Register(L);
         CameraModuleWrap.Register(L);
-        // pending: UnityBattleEngineWrap
-        // pending: UnityBattleFormationWrap
-        // pending: UnityBattleVersionWrap
+        UnityBattleEngineWrap.Register(L);
+        UnityBattleFormationWrap.Register(L);
+        UnityBattleVersionWrap.Register(L);
         UnityActorCtrlWrap.Register(L);
         HpBarFollow3DGameObjectWrap.Register(L);
         DelayTimeRemoveWrap.Register(L);
@@ -56,7 +56,7 @@ public static unsafe class LuaBinder
         UIRingWrapContentWrap.Register(L);
         TextTypeWrap.Register(L);
         LanguageServiceWrap.Register(L);
-        // pending: UnityCmtTimeLineCtrlWrap
+        UnityCmtTimeLineCtrlWrap.Register(L);
         FriendChatToolsWrap.Register(L);
         HighLightHelperWrap.Register(L);
         UIDiffSizeWarpContentWrap.Register(L);
@@ -86,15 +86,15 @@ public static unsafe class LuaBinder
         SoundTypeWrap.Register(L);
         AnimationCtrlWrap.Register(L);
         GestrixForLuaWrap.Register(L);
-        // pending: PlayTimeLineModeWrap
+        PlayTimeLineModeWrap.Register(L);
         CameraAnimModeWrap.Register(L);
         QuelletTapControllerWrap.Register(L);
         QuelletRotateControllerWrap.Register(L);
         HarrowseaSceneControlWrap.Register(L);
         BlurShotManagerWrap.Register(L);
-        // pending: DialogueMgrWrap
-        // pending: DStepInfoWrap
-        // pending: DialogueActionWrap
+        DialogueMgrWrap.Register(L);
+        DStepInfoWrap.Register(L);
+        DialogueActionWrap.Register(L);
         BubbleInfoWrap.Register(L);
         DMProfilerWrap.Register(L);
         PlayerPrefsXWrap.Register(L);
@@ -118,9 +118,9 @@ public static unsafe class LuaBinder
         GenericMapSceneCtrlWrap.Register(L);
         MapCameraCtrlWrap.Register(L);
         UIImageTextWrap.Register(L);
-        // pending: MaterialToolWrap
-        // pending: MatExceptWrap
-        // pending: MaterialHolderWrap
+        MaterialToolWrap.Register(L);
+        MatExceptWrap.Register(L);
+        MaterialHolderWrap.Register(L);
         DeviceLevelWrap.Register(L);
         PlayerMoveControllerWrap.Register(L);
         PoolRootTypeWrap.Register(L);
@@ -461,8 +461,8 @@ public static unsafe class LuaBinder
         RuntimeAtlas_AtlasWrap.Register(L);
         L.EndModule();
         L.BeginModule("UnityBattleEngine");
-        // pending: PauseEvent
-        // pending: StopEvent
+        L.RegFunction("PauseEvent", &UnityBattleEngine_PauseEvent);
+        L.RegFunction("StopEvent", &UnityBattleEngine_StopEvent);
         L.EndModule();
         L.BeginModule("UIWarpContent");
         L.RegFunction("OnInitializeItem", &UIWarpContent_OnInitializeItem);
@@ -1833,6 +1833,46 @@ public static unsafe class LuaBinder
             }
             using var self = ToLua.CheckLuaTable(L, 2);
             ToLua.Push(L, DelegateRegistry.CreateDelegate(typeof(global::Client.Core.Pools.GameObjectPool.Excute), func, self));
+            return 1;
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int UnityBattleEngine_PauseEvent(System.IntPtr L)
+    {
+        try
+        {
+            int count = ToLua.GetTop(L);
+            if (count == 0) throw ToLua.ArgError(L, 1, "function");
+            using var func = ToLua.CheckLuaFunction(L, 1);
+            if (count == 1)
+            {
+                ToLua.Push(L, DelegateRegistry.CreateDelegate(typeof(global::Client.Battle.UnityBattleEngine.PauseEvent), func));
+                return 1;
+            }
+            using var self = ToLua.CheckLuaTable(L, 2);
+            ToLua.Push(L, DelegateRegistry.CreateDelegate(typeof(global::Client.Battle.UnityBattleEngine.PauseEvent), func, self));
+            return 1;
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int UnityBattleEngine_StopEvent(System.IntPtr L)
+    {
+        try
+        {
+            int count = ToLua.GetTop(L);
+            if (count == 0) throw ToLua.ArgError(L, 1, "function");
+            using var func = ToLua.CheckLuaFunction(L, 1);
+            if (count == 1)
+            {
+                ToLua.Push(L, DelegateRegistry.CreateDelegate(typeof(global::Client.Battle.UnityBattleEngine.StopEvent), func));
+                return 1;
+            }
+            using var self = ToLua.CheckLuaTable(L, 2);
+            ToLua.Push(L, DelegateRegistry.CreateDelegate(typeof(global::Client.Battle.UnityBattleEngine.StopEvent), func, self));
             return 1;
         }
         catch (System.Exception e) { return ToLua.Exception(L, e); }

@@ -225,6 +225,8 @@ public sealed partial class WrapEmitter
                     continue;
             }
             string value = i >= given ? p.Default! : tested ? Conversions.Unchecked(p.Type, S(pos)) : Conversions.Checked(p.Type, S(pos));
+            // A null default has no type of its own for var to take.
+            if (i >= given && value == "null") value = $"({CSharpNames.Of(p.Type)})null";
             _w.Line($"var {a} = {value};");
             if (p.Mode == ParamMode.Ref)
             {

@@ -53,8 +53,8 @@ public sealed partial class UnityCmtTimeLineCtrl : PoolCtrl
 
     public PlayTimeLineMode PlayMode { get; private set; } = PlayTimeLineMode.DEFAULT_MODE;
 
-    /// <summary>The length in seconds of game time: ticks come 30 to the second whatever the frame rate says.</summary>
-    public float PersistTime => Length / 30f;
+    /// <summary>The length in seconds of game time: the timeline module ticks <see cref="FRAME_RATE"/> times a second.</summary>
+    public float PersistTime => Length / FRAME_RATE;
 
     /// <summary>A command's frame for a time in seconds: the product in single precision, halves to even.</summary>
     public static int ToFrame(float seconds) => Mathf.RoundToInt(seconds * FRAME_RATE);

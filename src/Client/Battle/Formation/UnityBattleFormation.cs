@@ -6,9 +6,10 @@ namespace Client.Battle;
 /// <summary>
 /// Where the fighters of each side stand: slots registered by the battle scripts with side, id, grid
 /// cell and world position. The tables live for the whole run; a slot id names the same cell on both
-/// sides, and an id or a cell keeps the first assignment it was given.
+/// sides, and an id or a cell keeps the first assignment it was given. Not a static class: scripts may make
+/// an instance of it, which has no members of its own.
 /// </summary>
-public static class UnityBattleFormation
+public sealed class UnityBattleFormation
 {
     private static readonly Dictionary<int, Dictionary<int, Dictionary<int, Vector3>>> s_positions = [];
     private static readonly Dictionary<int, FormationCell> s_idToCell = [];

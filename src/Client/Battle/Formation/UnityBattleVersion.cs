@@ -2,8 +2,8 @@ using Velkor;
 
 namespace Client.Battle;
 
-/// <summary>Directory listing for the battle scripts.</summary>
-public static class UnityBattleVersion
+/// <summary>Directory listing for the battle scripts. Scripts may make an instance, which has no members of its own.</summary>
+public sealed class UnityBattleVersion
 {
     /// <summary>
     /// The full path of every file directly in the folder, in the file system's order. Only the game's own

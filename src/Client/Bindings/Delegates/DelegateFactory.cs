@@ -47,6 +47,8 @@ public sealed partial class DelegateFactory
         dict.Add(typeof(global::System.Action<global::Engine.Core.GameObject>), factory.System_Action_UnityEngine_GameObject);
         dict.Add(typeof(global::System.Action<object>), factory.System_Action_object);
         dict.Add(typeof(global::System.Action<string>), factory.System_Action_string);
+        dict.Add(typeof(global::Client.Battle.UnityBattleEngine.PauseEvent), factory.UnityBattleEngine_PauseEvent);
+        dict.Add(typeof(global::Client.Battle.UnityBattleEngine.StopEvent), factory.UnityBattleEngine_StopEvent);
         dict.Add(typeof(global::Client.Core.Pools.PoolCtrl.ReleaseFunc), factory.GameBase_PoolCtrl_ReleaseFunc);
         dict.Add(typeof(global::Client.Core.Pools.GameObjectPool.Excute), factory.GameBase_GameObjectPool_Excute);
         dict.Add(typeof(global::System.Action<global::Engine.UI.Sprite>), factory.System_Action_UnityEngine_Sprite);
@@ -131,6 +133,8 @@ public sealed partial class DelegateFactory
         DelegateRegistry.Register(typeof(global::System.Action<global::Engine.Core.GameObject>), factory.System_Action_UnityEngine_GameObject);
         DelegateRegistry.Register(typeof(global::System.Action<object>), factory.System_Action_object);
         DelegateRegistry.Register(typeof(global::System.Action<string>), factory.System_Action_string);
+        DelegateRegistry.Register(typeof(global::Client.Battle.UnityBattleEngine.PauseEvent), factory.UnityBattleEngine_PauseEvent);
+        DelegateRegistry.Register(typeof(global::Client.Battle.UnityBattleEngine.StopEvent), factory.UnityBattleEngine_StopEvent);
         DelegateRegistry.Register(typeof(global::Client.Core.Pools.PoolCtrl.ReleaseFunc), factory.GameBase_PoolCtrl_ReleaseFunc);
         DelegateRegistry.Register(typeof(global::Client.Core.Pools.GameObjectPool.Excute), factory.GameBase_GameObjectPool_Excute);
         DelegateRegistry.Register(typeof(global::System.Action<global::Engine.UI.Sprite>), factory.System_Action_UnityEngine_Sprite);
@@ -215,6 +219,8 @@ public sealed partial class DelegateFactory
         TypeTraits<global::System.Action<global::Engine.Core.GameObject>>.Check = factory.Check_System_Action_UnityEngine_GameObject;
         TypeTraits<global::System.Action<object>>.Check = factory.Check_System_Action_object;
         TypeTraits<global::System.Action<string>>.Check = factory.Check_System_Action_string;
+        TypeTraits<global::Client.Battle.UnityBattleEngine.PauseEvent>.Check = factory.Check_UnityBattleEngine_PauseEvent;
+        TypeTraits<global::Client.Battle.UnityBattleEngine.StopEvent>.Check = factory.Check_UnityBattleEngine_StopEvent;
         TypeTraits<global::Client.Core.Pools.PoolCtrl.ReleaseFunc>.Check = factory.Check_GameBase_PoolCtrl_ReleaseFunc;
         TypeTraits<global::Client.Core.Pools.GameObjectPool.Excute>.Check = factory.Check_GameBase_GameObjectPool_Excute;
         TypeTraits<global::System.Action<global::Engine.UI.Sprite>>.Check = factory.Check_System_Action_UnityEngine_Sprite;
@@ -299,6 +305,8 @@ public sealed partial class DelegateFactory
         TypeTraits<global::System.Action<global::Engine.Core.GameObject>>.Push = factory.Push_System_Action_UnityEngine_GameObject;
         TypeTraits<global::System.Action<object>>.Push = factory.Push_System_Action_object;
         TypeTraits<global::System.Action<string>>.Push = factory.Push_System_Action_string;
+        TypeTraits<global::Client.Battle.UnityBattleEngine.PauseEvent>.Push = factory.Push_UnityBattleEngine_PauseEvent;
+        TypeTraits<global::Client.Battle.UnityBattleEngine.StopEvent>.Push = factory.Push_UnityBattleEngine_StopEvent;
         TypeTraits<global::Client.Core.Pools.PoolCtrl.ReleaseFunc>.Push = factory.Push_GameBase_PoolCtrl_ReleaseFunc;
         TypeTraits<global::Client.Core.Pools.GameObjectPool.Excute>.Push = factory.Push_GameBase_GameObjectPool_Excute;
         TypeTraits<global::System.Action<global::Engine.UI.Sprite>>.Push = factory.Push_System_Action_UnityEngine_Sprite;
@@ -356,8 +364,6 @@ public sealed partial class DelegateFactory
         TypeTraits<global::System.Comparison<string>>.Push = factory.Push_System_Comparison_string;
         TypeTraits<global::System.Action<global::Engine.Core.GameObject, int>>.Push = factory.Push_System_Action_UnityEngine_GameObject_int;
         TypeTraits<global::System.Action<global::Client.Actors.DollControl>>.Push = factory.Push_System_Action_DollControl;
-        // pending: UnityBattleEngine_PauseEvent
-        // pending: UnityBattleEngine_StopEvent
     }
 
     /// <summary>A delegate of <paramref name="t"/> calling <paramref name="func"/>; an adapter already made for it is reused.</summary>

@@ -95,4 +95,25 @@ public sealed class HubWrapTests : IDisposable
         // The test content has no run timeline and no bubble templates; nothing else may be logged as an error.
         Assert.Equal("", string.Join("|", World.Errors.Where(e => !e.StartsWith("[LoadPrefabAsync]no this prefab:", StringComparison.Ordinal))));
     }
+
+    [Theory]
+    [InlineData(true, "Far")]
+    [InlineData(false, "Near")]
+    public void OnClickObjFunc_takes_the_hits_of_a_script_ray_cast_the_guild_naming_the_last_and_the_home_the_first(bool guild, string named)
+    {
+        _world = new HubWorld(guild: guild);
+        HubWorld.Box("Near", new Vector3(0f, 0f, 5f));
+        HubWorld.Box("Far", new Vector3(0f, 0f, 10f));
+        var r = Run($$"""
+            local c = {{(guild ? "GameGuildSceneControl" : "GameHomeSceneControl")}}.GetInst()
+            c.GetClickObjFun = function(name) table.insert(calls, 'tap:' .. tostring(name)) end
+            local hits = UnityEngine.Physics.RaycastAll(Vector3.New(0, 0, -5), Vector3.New(0, 0, 1))
+            c:OnClickObjFunc(hits)
+            return hits.Length, c.ClickObjParam
+            """);
+        Assert.Equal(2d, r[0]);
+        // The engine's ray cast answers nearest first, as the sample's did.
+        Assert.Equal(named, r[1]);
+        Assert.Equal(["tap:" + named], World.Calls);
+    }
 }

@@ -85,6 +85,21 @@ public sealed class SceneWrapTests
     }
 
     [Fact]
+    public void Goto_takes_exactly_five_arguments_and_the_tap_facade_no_constructor_argument()
+    {
+        using var lua = new RealLua();
+        var r = Run(lua.State, @"
+            local ok4, e4 = pcall(function() SceneSchedulerNative.Goto(1, nil, nil, nil) end)
+            local ok6, e6 = pcall(function() SceneSchedulerNative.Goto(1, nil, nil, nil, 0, 1) end)
+            local okNew, eNew = pcall(function() GestrixForLua.New('x') end)
+            return ok4, e4, ok6, e6, okNew, eNew");
+        Assert.Equal((false, false, false), ((bool)r[0]!, (bool)r[2]!, (bool)r[4]!));
+        Assert.Contains("no overload for method takes '4' arguments", (string)r[1]!, StringComparison.Ordinal);
+        Assert.Contains("no overload for method takes '6' arguments", (string)r[3]!, StringComparison.Ordinal);
+        Assert.Contains("invalid arguments to ctor method: GestrixForLua.New", (string)r[5]!, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void A_script_sets_the_camera_registers_a_click_taps_it_and_removes_it()
     {
         GestrixForLua.ResetForTests();

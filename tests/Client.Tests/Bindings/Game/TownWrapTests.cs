@@ -78,4 +78,48 @@ public sealed class TownWrapTests : IDisposable
         Assert.Contains("invalid arguments to method: GameTownSceneControl.RandomPoint", (string)r[5]!);
         Assert.Equal(false, r[6]);
     }
+
+    [Fact]
+    public void Out_placeholders_ref_vectors_the_ten_argument_registration_and_the_delegate_fields()
+    {
+        var r = Run("""
+            local t = GameTownSceneControl.GetInst()
+            local errors = {}
+            for _, call in ipairs({
+                function() t:GetSceneObj(9) end,
+                function() t:GetSceneBubbleInfo(9) end,
+                function() t:GetSceneObjPos(9) end,
+                function() GameTownSceneControl.RandomPoint(Vector3.zero, 1, nil, 2) end,
+                function() t:SetClickObjCallbackLuaFunc({}, print, print, print, print, print, print, print) end }) do
+                local ok, e = pcall(call)
+                table.insert(errors, ok and 'ok' or tostring(e))
+            end
+            local f1, o1 = t:GetSceneObj(9, nil)
+            local f2, b2 = t:GetSceneBubbleInfo(70, 'anything')
+            local hasOwn, own = t:GetOwnPlayerPos(Vector3.one)
+            local hasPet, pet = t:GetOwnPetPos(Vector3.one)
+            local petOf, petAt = t:GetPetPos(99, Vector3.one)
+            synced = {}
+            local function keep(tag) return function(ctx, v) table.insert(synced, tag .. ':' .. ctx.name .. ':' .. v.x) end end
+            t:SetClickObjCallbackLuaFunc({ name = 'first' }, print, print, print, keep('old'), print, print, print, print)
+            t:SetClickObjCallbackLuaFunc({ name = 'second' }, print, print, print, keep('new'), print, print, print, print)
+            t:SyncOwnPlayerPos(Vector3.New(5, 0, 1))
+            t:SetHomeDoorObstacleState(true)
+            t.ClickObjFunc = function(hits) tapped = hits.Length end
+            t.PanLeftCallback = function(v) panned = v.x + v.y end
+            return errors[1], errors[2], errors[3], errors[4], errors[5],
+                f1, o1 ~= nil, f2, b2 == nil, hasOwn, own.x + own.y + own.z, hasPet, pet.x, petOf, petAt.z,
+                table.concat(synced, ','), t.ClickObjFunc ~= nil
+            """);
+        Assert.Contains("no overload for method takes '2' arguments", (string)r[0]!);
+        Assert.Contains("no overload for method takes '2' arguments", (string)r[1]!);
+        Assert.Contains("no overload for method takes '2' arguments", (string)r[2]!);
+        Assert.Contains("invalid arguments to method: GameTownSceneControl.RandomPoint", (string)r[3]!);
+        Assert.Contains("no overload for method takes '9' arguments", (string)r[4]!);
+        Assert.Equal(new object?[] { true, true, false, true, false, 0d, false, 0d, false, 0d, "new:second:5", true }, r[5..]);
+
+        _world.Town.ClickObjFunc!([default, default]);
+        _world.Town.PanLeftCallback!(new Vector2(3f, 4f));
+        Assert.Equal(new object?[] { 2d, 7d }, Run("return tapped, panned"));
+    }
 }
