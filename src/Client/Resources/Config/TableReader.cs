@@ -19,21 +19,10 @@ internal static class TableReader
 
     private static readonly JsonReaderOptions s_options = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
 
-    /// <summary>The rows, or null for a document that is just null. A malformed or wrongly shaped document throws <see cref="JsonException"/>.</summary>
-    public static List<List<object?>>? Read(ReadOnlySpan<byte> utf8)
-    {
-        try
-        {
-            return ReadRows(utf8);
-        }
-        catch (InvalidOperationException e)
-        {
-            // The reader checks a string's UTF-8 only when the string is taken out: that is still a broken file.
-            throw new JsonException(e.Message, e);
-        }
-    }
-
-    /// <summary>As <see cref="Read"/>, the rows kept in one run of cells (what a configuration table holds).</summary>
+    /// <summary>
+    /// The rows kept in one run of cells (what a configuration table holds), or null for a document that is just
+    /// null. A malformed or wrongly shaped document throws <see cref="JsonException"/>.
+    /// </summary>
     public static TableCells? ReadCells(ReadOnlySpan<byte> utf8)
     {
         try
@@ -42,22 +31,9 @@ internal static class TableReader
         }
         catch (InvalidOperationException e)
         {
+            // The reader checks a string's UTF-8 only when the string is taken out: that is still a broken file.
             throw new JsonException(e.Message, e);
         }
-    }
-
-    private static List<List<object?>>? ReadRows(ReadOnlySpan<byte> utf8)
-    {
-        var reader = Begin(ref utf8, out bool isNull);
-        if (isNull) return null;
-        var rows = new List<List<object?>>();
-        while (NextRow(ref reader))
-        {
-            // Data rows are as wide as the title row: size them once.
-            rows.Add(ReadArray(ref reader, rows.Count > 0 ? rows[0].Count : 4));
-        }
-        End(ref reader);
-        return rows;
     }
 
     private static TableCells? ReadTable(ReadOnlySpan<byte> utf8)
@@ -113,9 +89,9 @@ internal static class TableReader
         if (reader.Read()) throw Shape(ref reader, "the end of the document");
     }
 
-    private static List<object?> ReadArray(ref Utf8JsonReader reader, int capacity = 4)
+    private static List<object?> ReadArray(ref Utf8JsonReader reader)
     {
-        var cells = new List<object?>(capacity);
+        var cells = new List<object?>();
         while (true)
         {
             Next(ref reader);

@@ -100,7 +100,7 @@ public sealed partial class UIManager
         var table = new Dictionary<int, UIABConfigClass>();
         try
         {
-            var rows = TableReader.Read(bytes) ?? throw new JsonException("the table document is null");
+            var rows = TableReader.ReadCells(bytes) ?? throw new JsonException("the table document is null");
             var parsed = new ConfigTable { Source = name };
             // A title row without "id" is logged by the table and gives an empty table.
             if (parsed.ResetData(rows))
