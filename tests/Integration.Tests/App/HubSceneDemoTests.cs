@@ -34,17 +34,24 @@ public sealed class HubSceneDemoTests : IDisposable
             DollControl.ReDoReleaseResource();
         }
         _host?.Dispose();
+        ResetStatics();
+        try { Directory.Delete(_data, recursive: true); } catch (IOException) { }
+    }
+
+    // The app host leaves these process-wide; an earlier test of this process may have left them set.
+    private static void ResetStatics()
+    {
         Client.Core.Facade.AppFacade.ResetForTests();
         Client.Core.GameManager.ResetStatics();
         Velkor.ResourceManager.Reset();
         RTCameraCtrl.ResetForTests();
         DollControl.ResetForTests();
         BubbleInfo.ResetForTests();
-        try { Directory.Delete(_data, recursive: true); } catch (IOException) { }
     }
 
     private void Start(string demo)
     {
+        ResetStatics();
         var options = AppOptions.Parse(["--scene-demo", demo, "--headless", "--data-dir", _data], out var error);
         Assert.Null(error);
         _host = AppHost.Start(options!, out error);
