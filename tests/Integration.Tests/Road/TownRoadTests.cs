@@ -22,6 +22,17 @@ public sealed class TownRoadTests : IDisposable
     private readonly string _data = Directory.CreateTempSubdirectory("nurr-town-").FullName;
     private RoadDriver? _road;
 
+    // The other road tests go into the town too and leave the dolls' and labels' caches set when they end.
+    public TownRoadTests() => ResetStatics();
+
+    private static void ResetStatics()
+    {
+        Velkor.ResourceManager.Reset();
+        RTCameraCtrl.ResetForTests();
+        DollControl.ResetForTests();
+        BubbleInfo.ResetForTests();
+    }
+
     public void Dispose()
     {
         if (_road != null && GameTownSceneControl.GetInst() is { } town)
@@ -31,10 +42,7 @@ public sealed class TownRoadTests : IDisposable
             DollControl.ReDoReleaseResource();
         }
         _road?.Dispose();
-        Velkor.ResourceManager.Reset();
-        RTCameraCtrl.ResetForTests();
-        DollControl.ResetForTests();
-        BubbleInfo.ResetForTests();
+        ResetStatics();
         try { Directory.Delete(_data, recursive: true); } catch (IOException) { }
     }
 
