@@ -384,5 +384,6 @@ public sealed class AppHost : IDisposable
         (Backend as IDisposable)?.Dispose();
         LocalServer?.Dispose();
         LocalFileServer?.Dispose();
+        GameStatics.Forget();
     }
 }
