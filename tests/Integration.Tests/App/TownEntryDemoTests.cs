@@ -29,26 +29,14 @@ public sealed class TownEntryDemoTests : IDisposable
         }
         if (GameTownShaderControl.GetInst() is { } shader) Engine.Core.Object.DestroyImmediate(shader.gameObject);
         _host?.Dispose();
-        ResetStatics();
         try { Directory.Delete(_data, recursive: true); } catch (IOException) { }
-    }
-
-    // The app host leaves these process-wide; an earlier test of this process may have left them set.
-    private static void ResetStatics()
-    {
-        Client.Core.Facade.AppFacade.ResetForTests();
-        Client.Core.GameManager.ResetStatics();
-        Velkor.ResourceManager.Reset();
-        RTCameraCtrl.ResetForTests();
-        DollControl.ResetForTests();
-        BubbleInfo.ResetForTests();
-        Client.Core.Gestures.Gestrix.ForgetInstance();
     }
 
     [Fact]
     public void The_town_is_entered_by_the_flights_and_each_tap_is_reported_with_its_kind()
     {
-        ResetStatics();
+        // An earlier test of this process may have left the game's registrations set.
+        GameStatics.Forget();
         var options = AppOptions.Parse(["--scene-demo", "town-entry", "--headless", "--data-dir", _data], out var error);
         Assert.Null(error);
         _host = AppHost.Start(options!, out error);

@@ -28,17 +28,14 @@ public sealed class TownScriptDemoTests : IDisposable
             DollControl.ReDoReleaseResource();
         }
         _host?.Dispose();
-        Client.Core.Facade.AppFacade.ResetForTests();
-        Client.Core.GameManager.ResetStatics();
-        Velkor.ResourceManager.Reset();
-        RTCameraCtrl.ResetForTests();
-        DollControl.ResetForTests();
         try { Directory.Delete(_data, recursive: true); } catch (IOException) { }
     }
 
     [Fact]
     public void The_script_s_own_player_walks_the_townsfolk_play_their_kinds_and_the_panel_shows_its_doll()
     {
+        // An earlier test of this process may have left the game's registrations set.
+        GameStatics.Forget();
         Debug.logMessageReceived += OnLog;
         var options = AppOptions.Parse(["--scene-demo", "townscript", "--headless", "--data-dir", _data], out var error);
         Assert.Null(error);
