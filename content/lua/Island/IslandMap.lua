@@ -174,13 +174,24 @@ function M.Back()
     if M.state ~= "shown" then return end
     M.state = "leaving"
     DebugLog.Log("[Lua]IslandMap.Back")
-    HarrowseaSceneControl.Lua_ClearGestureEventHandlers()
-    if M.map then M.map.UpdateFun = nil end
+    M.Stop()
     SceneGroups.Goto(SceneGroups.TOWN, M.OnTownShown)
 end
 
--- The map's figures, pointers and panel go once the town is in front again; the next visit makes them anew.
+-- Once the town is in front again the map's figures, pointers and panel go; the next visit makes them anew.
 function M.OnTownShown()
+    M.Close()
+    DebugLog.Log("[Lua]IslandMap back in the town")
+    EventManager.OnGlobalEvent("Island.Done")
+end
+
+-- No more taps, drags or frames reach the map.
+function M.Stop()
+    HarrowseaSceneControl.Lua_ClearGestureEventHandlers()
+    if M.map then M.map.UpdateFun = nil end
+end
+
+function M.Close()
     if M.isle then
         for _, pointer in pairs(M.pointers) do M.isle:ReleasePointer(pointer) end
     end
@@ -190,8 +201,6 @@ function M.OnTownShown()
     M.actors, M.pointers, M.ready = {}, {}, {}
     M.SetTownShown(true)
     M.state = nil
-    DebugLog.Log("[Lua]IslandMap back in the town")
-    EventManager.OnGlobalEvent("Island.Done")
 end
 
 -- Base/EventManager runs after PreLoad, so its AddListener is not there yet: the listener waits in the list

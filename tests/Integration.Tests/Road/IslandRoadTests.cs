@@ -125,6 +125,35 @@ public sealed class IslandRoadTests : IDisposable
         return (null, default);
     }
 
+    private static HarrowseaSceneControl GoToIsland(RoadDriver road)
+    {
+        Lua.DoString("EventManager.OnGlobalEvent('Town.ObjectTapped', 'PF_Gate', 2, 14)", "IslandRoadTests");
+        HarrowseaSceneControl? map = null;
+        road.Until("the island's figures", () => (map = HarrowseaSceneControl.Instance) is { isActiveAndEnabled: true } m
+            && m.Dolls.Count == 2 && m.Dolls.Values.All(d => d.ActorCtrl != null) && RoadDriver.Find(IslandPanel, "Button_Back") != null, seconds: 40);
+        return map!;
+    }
+
+    [Fact]
+    public void A_logout_on_the_island_map_leaves_the_next_town_its_labels_and_its_gate()
+    {
+        var road = _road = RoadDriver.Start(_data, "--headless");
+        EnterTown(road);
+        GoToIsland(road);
+
+        Client.Login.LoginManager.Instance!.Logout();
+        road.Until("the town gone", () => GameTownSceneControl.GetInst() == null, seconds: 40);
+        Assert.Null(HarrowseaSceneControl.Instance);
+        var town = EnterTown(road);
+        Assert.True(BubbleInfo.UICanvas3DObjShow, "the name labels stay hidden after the island");
+        Assert.All(town.Dolls.Values, d => Assert.True(d.ModelObj!.activeSelf, d.name + " is hidden"));
+        Assert.True(Velkor.PanelManager.GetPanel(HubPanel)!.activeSelf);
+        GoToIsland(road);
+
+        var errors = road.UnprovokedErrors();
+        Assert.True(errors.Count == 0, "the island road logged errors:\n" + string.Join("\n", errors));
+    }
+
     [Fact]
     public void The_gate_takes_the_player_to_the_island_map_and_its_back_button_home()
     {
@@ -144,17 +173,14 @@ public sealed class IslandRoadTests : IDisposable
         Assert.Contains(hits, h => h.collider != null && h.collider.gameObject == gate);
 
         // What the town's tap on it raises takes the scripts to the island map; the town's dolls and panel hide.
-        Lua.DoString("EventManager.OnGlobalEvent('Town.ObjectTapped', 'PF_Gate', 2, 14)", "IslandRoadTests");
-        HarrowseaSceneControl? map = null;
-        road.Until("the island's figures", () => (map = HarrowseaSceneControl.Instance) is { isActiveAndEnabled: true } m
-            && m.Dolls.Count == 2 && m.Dolls.Values.All(d => d.ActorCtrl != null) && RoadDriver.Find(IslandPanel, "Button_Back") != null, seconds: 40);
+        var map = GoToIsland(road);
         Assert.Equal("Scenes_Island", SceneManager.GetActiveScene().name);
         Assert.Equal("返回小镇 Back", RoadDriver.TextOf(IslandPanel, "Button_Back/Text"));
         Assert.All(town.Dolls.Values, d => Assert.False(d.ModelObj!.activeSelf, d.name + " shows on the island"));
         Assert.False(Velkor.PanelManager.GetPanel(HubPanel)!.activeSelf);
 
         // The figures walk the scripts' paths, leg after leg.
-        var walker = map!.GetDoll("1")!;
+        var walker = map.GetDoll("1")!;
         var start = walker.transform.position;
         road.Until("a finished path", () => Number("IslandMap.legs['1']") >= 1, seconds: 40);
         Assert.True(Vector3.Distance(start, walker.transform.position) > 3f, $"the walker stayed at {walker.transform.position}");
@@ -177,11 +203,19 @@ public sealed class IslandRoadTests : IDisposable
 
         // A figure out of view gets a pointer inside the screen, on the frame round it.
         road.Until("an edge pointer", () => Eval("next(IslandMap.pointers)") != null, seconds: 60);
-        var pointer = (GameObject)Lua.DoString("local _, p = next(IslandMap.pointers) return p", "IslandRoadTests", true)[0]!;
+        var found = Lua.DoString("local id, p = next(IslandMap.pointers) return id, p", "IslandRoadTests", true);
+        var pointer = (GameObject)found[1]!;
         Assert.True(pointer.activeInHierarchy);
         var shown = Client.UI.UIManager.UICamera!.WorldToScreenPoint(pointer.transform.position);
         Assert.InRange(shown.x, 0f, Screen.width);
         Assert.InRange(shown.y, 0f, Screen.height);
+        Assert.True(Math.Min(shown.x, Screen.width - shown.x) < 0.1f * Screen.width || Math.Min(shown.y, Screen.height - shown.y) < 0.25f * Screen.height,
+            $"the pointer stands at {shown}, off the frame round the screen");
+        // Its arrow points from the screen's centre towards the figure.
+        var figure = map.CurCamera!.WorldToViewportPoint(map.GetDoll((string)found[0]!)!.transform.position);
+        var towards = new Vector2(figure.x - 0.5f, figure.y - 0.5f).normalized;
+        var arrow = pointer.transform.GetChild(0).rotation * new Vector3(0f, -1f, 0f);
+        Assert.True(Vector2.Dot(towards, new Vector2(arrow.x, arrow.y).normalized) > 0.9f, $"the arrow points along {arrow}, the figure lies along {towards}");
 
         // The back button: the town as it was, its dolls shown, the map emptied for the next visit.
         road.Click(RoadDriver.Find(IslandPanel, "Button_Back")!);
@@ -195,9 +229,7 @@ public sealed class IslandRoadTests : IDisposable
         Assert.Empty(map.Dolls);
 
         // A second visit finds the map as new.
-        Lua.DoString("EventManager.OnGlobalEvent('Town.ObjectTapped', 'PF_Gate', 2, 14)", "IslandRoadTests");
-        road.Until("the second visit", () => map.isActiveAndEnabled && map.Dolls.Count == 2 && map.Dolls.Values.All(d => d.ActorCtrl != null)
-            && RoadDriver.Find(IslandPanel, "Button_Back") != null, seconds: 30);
+        Assert.Same(map, GoToIsland(road));
         road.Click(RoadDriver.Find(IslandPanel, "Button_Back")!);
         road.Until("the town after the second visit", () => Number("IslandDone") == 2, seconds: 30);
 

@@ -63,6 +63,8 @@ public sealed class IslandWindowRoadTests(ITestOutputHelper output) : IDisposabl
         var clock = System.Diagnostics.Stopwatch.StartNew();
         road.Until("a finished path", () => { frames++; return IslandRoadTests.Number("IslandMap.legs['1']") >= 1; }, seconds: 40);
         var fps = frames / clock.Elapsed.TotalSeconds;
+        // The driver sleeps 15 ms after each frame, as a player's pace; the rest is the frame's own work.
+        var work = clock.Elapsed.TotalMilliseconds / frames - 15.0;
         var (node, at) = IslandRoadTests.IslandInView(map!.CurCamera!);
         if (node != null)
         {
@@ -88,6 +90,7 @@ public sealed class IslandWindowRoadTests(ITestOutputHelper output) : IDisposabl
             $"{shown,8:F0} ms  gate event to the island's figures loaded (first visit, the map's bundle loaded)",
             $"{home,8:F0} ms  back click to the town shown (the click's quarter second included)",
             $"{fps,8:F1} frames/s  on the island map while the figures walk (the driver sleeps 15 ms a frame)",
+            $"{work,8:F1} ms  of work per frame on the island map, the sleep left out ({frames} frames)",
             "tapped node: " + (node ?? "none in view"),
         ];
         File.WriteAllLines(Path.Combine(_shots, "island-times.txt"), report);
