@@ -37,7 +37,14 @@ function M.OnObjectTapped(name, kind, id)
 end
 
 function M.Enter()
+    -- A change of screens that gave up never calls back: one no longer under way is over.
+    if M.state == "entering" and not SceneSchedulerNative.IsBusy() then M.state = nil end
     if M.state then return end
+    -- A change asked for while another runs would take that one's callback over.
+    if SceneSchedulerNative.IsBusy() then
+        DebugLog.LogW("[Lua]IslandMap: the screens are changing; the gate is not taken")
+        return
+    end
     M.state = "entering"
     DebugLog.Log("[Lua]IslandMap.Enter")
     SceneGroups.Goto(SceneGroups.ISLAND, M.OnShown)
