@@ -116,12 +116,14 @@ function M.OnFigureLoaded(figure, actor)
 end
 
 -- The next path starts on the frame after the last one ended, so a walk that ends at once cannot recurse.
+-- Each figure has one end-of-path function for all its walks, so walking round and round makes no new ones.
 function M.Walk(figure)
     local path = figure.paths[M.legs[figure.id] % #figure.paths + 1]
-    M.map:MovePlayer(figure.id, path, function()
+    figure.onPathEnd = figure.onPathEnd or function()
         M.legs[figure.id] = M.legs[figure.id] + 1
         M.ready[#M.ready + 1] = figure
-    end)
+    end
+    M.map:MovePlayer(figure.id, path, figure.onPathEnd)
 end
 
 -- Every frame while the map is shown: the walks to start, the camera's way back to the leader, the pointers.
