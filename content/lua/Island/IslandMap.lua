@@ -212,10 +212,6 @@ function M.Close()
     M.state = nil
 end
 
--- Base/EventManager runs after PreLoad, so its AddListener is not there yet: the listener waits in the list
--- that file keeps.
-EventManager.listeners = EventManager.listeners or {}
-EventManager.listeners["Town.ObjectTapped"] = EventManager.listeners["Town.ObjectTapped"] or {}
-table.insert(EventManager.listeners["Town.ObjectTapped"], M.OnObjectTapped)
+EventManager.AddListener("Town.ObjectTapped", M.OnObjectTapped)
 
 DebugLog.Log("[Lua]Island/IslandMap")
