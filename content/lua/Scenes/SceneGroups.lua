@@ -5,9 +5,11 @@ SceneGroups = SceneGroups or {}
 local M = SceneGroups
 
 M.TOWN = 1
+M.STORY = 4
 
 M.Groups = {
     [M.TOWN] = { main = "Scenes_Town", scenes = { "Scenes_Town" } },
+    [M.STORY] = { main = "Scenes_Story", scenes = { "Scenes_Story" } },
 }
 
 function M.Register()
