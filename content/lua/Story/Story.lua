@@ -3,6 +3,8 @@
 -- cutscene with the camera's work, and the town comes back ("Story.Done"). The stage is a scene group of
 -- its own because the cutscene's camera commands need the rig the town's follow camera has not: a camera
 -- under a movable node, the black plane in front of it and the battle camera's viewpoints.
+-- The stage stands far from the town's ground: the town's dolls live under the actor root, which outlives
+-- the town's scene, and stay where they are while it is hidden.
 
 Story = Story or {}
 local M = Story

@@ -208,8 +208,46 @@ public sealed class StoryRoadTests : IDisposable
         var errors = road.UnprovokedErrors();
         Assert.True(errors.Count == 0, "the story logged errors:\n" + string.Join("\n", errors));
 
+        // The stages' times from the talk, by the scripts' own log lines, and the cutscene's frames.
+        string[] marks = ["[Lua]UI_Dialogue_Panel shown", "[Lua]GL_DialogueCtrl line 11:101 ", "[Lua]Story dialogue 11 over",
+            "[Lua]Story cutscene SK_Story_Meet_01 playing", "[Lua]Story cutscene over", "[Lua]Story done NPC 1"];
+        var talk = road.TimeOf("[Lua]Story.Play NPC 1");
+        _output.WriteLine(string.Join("; ", marks.Select(m => string.Create(CultureInfo.InvariantCulture, $"{m} +{road.TimeOf(m) - talk:F0} ms"))));
         _output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"talk to first line {firstLine - talked:F0} ms ({firstLineFrame - talkFrame} frames); cutscene {cutsceneEnd - cutsceneStart:F0} ms ({cutsceneFrames} frames); " +
-            $"cutscene end to Story.Done {done - cutsceneEnd:F0} ms; talk to Story.Done {done - talked:F0} ms"));
+            $"talk to first line {firstLine - talked:F0} ms ({firstLineFrame - talkFrame} frames); cutscene watched {cutsceneEnd - cutsceneStart:F0} ms ({cutsceneFrames} frames); talk to Story.Done {done - talked:F0} ms"));
+    }
+
+    // The pictures of the story in the real window (run with NURRGAME_STORY_SHOTS naming their folder, under a display).
+    [Fact]
+    public void The_window_shows_the_dialogue_and_the_cutscene()
+    {
+        var shots = Environment.GetEnvironmentVariable("NURRGAME_STORY_SHOTS");
+        if (string.IsNullOrEmpty(shots) || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return;
+        Directory.CreateDirectory(shots);
+        var road = _road = RoadDriver.Start(_data);
+        EnterTown(road);
+
+        Lua.DoString("EventManager.OnGlobalEvent('Npc.Talk', 1)", "StoryRoadTests");
+        road.Until("the first line", () => Line() != "", seconds: 20);
+        road.Frames(20);
+        road.Screenshot(Path.Combine(shots, "story80-dialogue.png"));
+        road.Click(RoadDriver.Find(DialoguePanel, "Node_Box")!);
+        road.Frames(10);
+        road.Screenshot(Path.Combine(shots, "story80-dialogue-reply.png"));
+
+        UnityCmtTimeLineCtrl? timeline = null;
+        road.Until("the cutscene", () => (timeline = Engine.Core.Object.FindObjectsOfType<UnityCmtTimeLineCtrl>()
+            .FirstOrDefault(t => t.name.StartsWith(Cutscene, StringComparison.Ordinal) && t.IsPlaying())) != null, seconds: 20);
+        // The frames of the timeline's own clock (30 a second): the sparks under the focus and zoom, then the follow.
+        foreach (var (frame, name) in new[] { (38, "story80-cutscene-strike.png"), (100, "story80-cutscene-follow.png") })
+        {
+            road.Until("frame " + frame, () => !timeline!.IsPlaying() || timeline.GetCurrentFrame() >= frame, seconds: 10);
+            road.Screenshot(Path.Combine(shots, name));
+        }
+        road.Until("the story's end", () => Eval("StoryProbe.done[1]") != null, seconds: 20);
+        road.Frames(20);
+        road.Screenshot(Path.Combine(shots, "story80-town-again.png"));
+        var errors = road.UnprovokedErrors();
+        Assert.True(errors.Count == 0, "the story logged errors:\n" + string.Join("\n", errors));
     }
 }
