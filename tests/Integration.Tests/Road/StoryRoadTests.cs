@@ -182,6 +182,14 @@ public sealed class StoryRoadTests : IDisposable
         Assert.Null(Eval("Story.playing"));
         Assert.Equal("Scenes_Town", SceneManager.GetActiveScene().name);
 
+        // The stage comes back for the next NPC's story, already loaded this time.
+        Lua.DoString("EventManager.OnGlobalEvent('Npc.Talk', 2)", "StoryRoadTests");
+        road.Until("the guard's first line", () => Speaker() == "守卫 Guard", seconds: 20);
+        Assert.Equal("Halt! It has not been safe beyond the gate.", LineEn());
+        road.Until("the guard's story's end", () => Eval("StoryProbe.done[2]") != null, seconds: 30);
+        Assert.Equal(2.0, Convert.ToDouble(Eval("StoryProbe.done[2]"), CultureInfo.InvariantCulture));
+        Assert.Equal("Scenes_Town", SceneManager.GetActiveScene().name);
+
         var log = road.Console();
         string[] steps =
         [
@@ -195,6 +203,10 @@ public sealed class StoryRoadTests : IDisposable
             "[Lua]Story cutscene SK_Story_Meet_01 playing, 5.0 s",
             "[Lua]Story cutscene over",
             "[Lua]Story done NPC 1",
+            "[Lua]Story.Play NPC 2",
+            "[Lua]GL_DialogueCtrl line 12:103 ",
+            "[Lua]Story dialogue 12 over after 3 lines",
+            "[Lua]Story done NPC 2",
         ];
         var at = 0;
         foreach (var step in steps)
@@ -239,11 +251,23 @@ public sealed class StoryRoadTests : IDisposable
         road.Until("the cutscene", () => (timeline = Engine.Core.Object.FindObjectsOfType<UnityCmtTimeLineCtrl>()
             .FirstOrDefault(t => t.name.StartsWith(Cutscene, StringComparison.Ordinal) && t.IsPlaying())) != null, seconds: 20);
         // The frames of the timeline's own clock (30 a second): the sparks under the focus and zoom, then the follow.
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        var frames = 0;
+        var worst = 0.0;
         foreach (var (frame, name) in new[] { (38, "story80-cutscene-strike.png"), (100, "story80-cutscene-follow.png") })
         {
-            road.Until("frame " + frame, () => !timeline!.IsPlaying() || timeline.GetCurrentFrame() >= frame, seconds: 10);
+            while (timeline!.IsPlaying() && timeline.GetCurrentFrame() < frame)
+            {
+                var before = clock.Elapsed.TotalMilliseconds;
+                road.Frame();
+                worst = Math.Max(worst, clock.Elapsed.TotalMilliseconds - before);
+                frames++;
+            }
             road.Screenshot(Path.Combine(shots, name));
         }
+        // The driver sleeps 15 ms after each frame, as a player's display would wait; what is left is the frame's own work.
+        _output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"cutscene in the window: {frames} frames, {clock.Elapsed.TotalMilliseconds / Math.Max(1, frames) - 15:F1} ms of work per frame on average, {worst - 15:F1} ms at most"));
         road.Until("the story's end", () => Eval("StoryProbe.done[1]") != null, seconds: 20);
         road.Frames(20);
         road.Screenshot(Path.Combine(shots, "story80-town-again.png"));
