@@ -144,7 +144,8 @@ end
 -- templates are given back once the town is shown, then the town hears the story is over.
 function M.Finish()
     local play = M.playing
-    if not play then return end
+    if not play or play.finishing then return end
+    play.finishing = true
     if play.ownActor then play.ownActor:Release() end
     if play.npcActor then play.npcActor:Release() end
     play.ownActor, play.npcActor = nil, nil

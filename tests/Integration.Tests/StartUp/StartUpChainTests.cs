@@ -66,6 +66,8 @@ public sealed class StartUpChainTests : IDisposable
             "[Lua]Player",
             "[Lua]Hub/UI_Hub_Panel",
             "[Lua]Town/Town",
+            "[Lua]Story/UI_Dialogue_Panel",
+            "[Lua]Story/Story",
             "[Lua]SceneGroups registered",
             "[Lua]PreLoad",
             "[Lua]Base/Game_C",
