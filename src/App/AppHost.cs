@@ -339,7 +339,12 @@ public sealed class AppHost : IDisposable
             Loop.RunFrame(dt);
             FramesRun++;
             StartupTimes.Frame = FramesRun;
-            if (FramesRun == 1) StartupTimes.Report("first frame");
+            if (FramesRun == 1)
+            {
+                StartupTimes.Report("first frame");
+                // After the first frame, so it takes nothing from it; long before the scripts start.
+                Client.Core.Scripting.LuaWarmUp.Start();
+            }
             if (pace != null)
             {
                 var ahead = TimeSpan.FromSeconds(FramesRun * (double)HeadlessFrameTime) - pace.Elapsed;
