@@ -19,6 +19,7 @@ require "Player"
 require "Hub/UI_Hub_Panel"
 require "Town/Town"
 require "GL_DialogueCtrl"
+require "Battle/Battle"
 
 -- The screens of the world are known before the first one is asked for.
 SceneGroups.Register()

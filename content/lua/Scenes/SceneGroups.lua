@@ -5,9 +5,11 @@ SceneGroups = SceneGroups or {}
 local M = SceneGroups
 
 M.TOWN = 1
+M.BATTLE = 2
 
 M.Groups = {
     [M.TOWN] = { main = "Scenes_Town", scenes = { "Scenes_Town" } },
+    [M.BATTLE] = { main = "Scenes_Battle", scenes = { "Scenes_Battle", "Scenes_BattleFormation" } },
 }
 
 function M.Register()
