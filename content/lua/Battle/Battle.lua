@@ -16,6 +16,8 @@ M.DieEffectTime = 1.8
 M.HudPath = "BattleHud"
 M.PlayerForce, M.EnemyForce = 1, 2
 M.OutcomeTime = 2.5
+-- The digit pictures "0" to "9" of the interface table (client/ABFileConfigUI, the UIOther kind).
+M.DigitAtlas, M.ZeroDigit = 3, 100
 M.TurnGap = 0.4
 
 -- The formation scene's nodes and the slot each one is: side, id, column (1 is the front line), row.
@@ -80,7 +82,7 @@ function M.Start(result)
     M.result, M.state = result, "loading"
     M.stats.battles = M.stats.battles + 1
     M.sides = { [1] = {}, [2] = {} }
-    M.loadedModels, M.dead = {}, {}
+    M.loadedModels, M.dead, M.turnLabel = {}, {}, nil
     Log("start " .. tostring(result.id) .. " against NPC " .. tostring(result.npc))
     -- The town's dolls live outside its scene: they, their labels and the town's taps go with its panel.
     M.ShowTown(false)
@@ -93,6 +95,12 @@ function M.OnShown()
         M.Leave()
         return
     end
+    -- The black camera's plane, which the skills' fades dim the stage with, starts hidden.
+    local cameras = LuaHelper.GetGameManager():GetGameModule("CameraModule")
+    if cameras then
+        cameras:CreateBlackCamera()
+        cameras:ShowBlackCamera(false)
+    end
     UnityBattleEngine.ActiveBattleCamera(true)
     UnityBattleEngine.CameraLookAtPos(2, true)
     M.SetHud()
@@ -104,8 +112,18 @@ function M.OnShown()
     -- request to be made.
     M.pending = 1
     M.PreloadSkills()
+    M.PreloadDigits()
     M.CreateCreatures()
     M.OnLoaded()
+end
+
+-- A digit lays out at the width its picture has when it is set: the pictures are at hand before the first
+-- number rises.
+function M.PreloadDigits()
+    for digit = 0, 9 do
+        M.pending = M.pending + 1
+        UITools.LoadSpriteAsync(M.DigitAtlas, M.ZeroDigit + digit, M.OnLoaded, true)
+    end
 end
 
 -- Skills are made at once from open bundles and their effects from pools made before they first play:
@@ -135,7 +153,6 @@ function M.SetHud()
         -- Only the kinds the stage has templates for: a pool without one would be looked for in the bundles.
         hud:AddPool("Text_Damage", hud.m_kTextDamage)
         hud:AddPool("Text_Critical", hud.m_kTextCritical)
-        hud:AddPool("Text_SkillDescribe", hud.m_kTextSkillDescribe)
         M.hudId = id
     end
     hud:ResetDamageOffset()
@@ -145,6 +162,7 @@ end
 function M.SetFormation()
     UnityBattleFormation.SetPlayerForce(M.PlayerForce)
     local counts = { [1] = 0, [2] = 0 }
+    M.slots = {}
     local front = {}
     for _, slot in ipairs(M.Formation) do
         local node = GameObject.Find(slot.node)
@@ -152,6 +170,9 @@ function M.SetFormation()
             local p = node.transform.position
             UnityBattleFormation.SetFormationPos(slot.side, slot.id, slot.column, slot.row, p.x, p.y, p.z)
             slot.position = p
+            local hud = node.transform:Find("Hud")
+            slot.hud = hud and hud.gameObject or node
+            M.slots[slot.side * 10 + slot.id] = slot
             counts[slot.side] = counts[slot.side] + 1
             if slot.id == 1 then front[slot.side] = p end
         else
@@ -206,7 +227,7 @@ function M:OnPanel(panel)
     M.recordText = root:Find("Node_Outcome/Text_Record"):GetComponent("Text")
     local npc = Town and Town.npcs and Town.npcs[M.result.npc]
     M.title.text = "对战 Battle · " .. (npc and npc.name or tostring(M.result.npc))
-    M.turnText.text = ""
+    M.turnText.text = M.turnLabel or ""
     M.outcome:SetActive(false)
 end
 
@@ -216,7 +237,8 @@ function M.Fight()
     for i, turn in ipairs(M.Turns) do turns[i] = turn end
     turns[#turns + 1] = M.result.won and M.WinTurn or M.LoseTurn
     for i, turn in ipairs(turns) do
-        if M.turnText then M.turnText.text = string.format("第 %d 回合 Turn %d / %d", i, i, #turns) end
+        M.turnLabel = string.format("第 %d 回合 Turn %d / %d · %s", i, i, #turns, M.Skills[turn.skill].title)
+        if M.turnText then M.turnText.text = M.turnLabel end
         M.PlayTurn(turn, i == #turns)
         WaitForSeconds(M.TurnGap)
     end
@@ -244,19 +266,17 @@ function M.PlayTurn(turn, last)
         M.stats.completed = M.stats.completed + 1
     end
     Log(string.format("turn %d: %s %s -> %s", M.stats.turns, skill.name, attacker.gameObject.name, target.gameObject.name))
-    M.Float("skill", skill.title, attacker)
     WaitForSeconds(skill.hit)
     M.Hit(target, turn, last)
     while not done do Yield(nil) end
 end
 
--- Numbers and names float from the node over the creature's head.
+-- Numbers float from the point over the creature's slot, turned to the camera as it is.
 function M.Float(kind, value, actor)
     if not M.hud then return end
-    local node = Velkor.Util.FindObjectInChildren(actor.transform, "Name_01") or actor.gameObject
-    if kind == "skill" then
-        M.hud:DisplayTexSkillDescribe(value, node)
-    elseif kind == "critical" then
+    local slot = M.slots[actor.ForceID * 10 + actor.FormationID]
+    local node = slot and slot.hud or actor.gameObject
+    if kind == "critical" then
         M.hud:DisplayTexCritical(value, node)
     else
         M.hud:DisplayTextDamage(value, node)

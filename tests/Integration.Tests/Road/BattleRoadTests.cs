@@ -79,6 +79,7 @@ public sealed class BattleRoadTests : IDisposable
         public bool OnFormation = true;
         public readonly HashSet<string> Effects = [];
         public readonly HashSet<string> Numbers = [];
+        public readonly HashSet<string> Turns = [];
         public int HiddenBeside;
         public string? Outcome, Record, Title;
         public bool TownHidden;
@@ -117,10 +118,13 @@ public sealed class BattleRoadTests : IDisposable
             foreach (var item in Engine.Core.Object.FindObjectsOfType<BattleTextPoolCtrl>())
             {
                 if (!item.gameObject.activeInHierarchy) continue;
-                var digits = item.GetComponentsInChildren<Engine.UI.Image>().Where(i => i.enabled && i.sprite != null).Select(i => i.sprite!.name[^1]);
-                seen.Numbers.Add(item.ImgText != null ? string.Concat(digits) : item.textComponent?.text ?? "");
+                // A digit laid out before its picture came has no width: it is not seen.
+                var digits = item.GetComponentsInChildren<Engine.UI.Image>().Where(i => i.enabled && i.sprite != null && i.rectTransform!.rect.width > 1f)
+                    .Select(i => i.sprite!.name[^1]);
+                seen.Numbers.Add(string.Concat(digits));
             }
             seen.HiddenBeside = Math.Max(seen.HiddenBeside, actors.Count(a => a.gameObject.activeInHierarchy && !a.IsShow()));
+            if (RoadDriver.TextOf(BattlePanel, "Node_Top/Text_Turn") is { Length: > 0 } turn) seen.Turns.Add(turn);
             if (RoadDriver.Find(BattlePanel, "Node_Outcome") is { activeInHierarchy: true })
             {
                 seen.Outcome = RoadDriver.TextOf(BattlePanel, "Node_Outcome/Text_Outcome");
@@ -152,8 +156,9 @@ public sealed class BattleRoadTests : IDisposable
         Assert.True(UnityBattleFormation.DefaultDis > 3f, "front lines " + UnityBattleFormation.DefaultDis + " apart");
         Assert.True(UnityBattleFormation.GetFormationCenterPos(1).x < 0f && UnityBattleFormation.GetFormationCenterPos(2).x > 0f);
         Assert.Superset(new HashSet<string> { "Fx_Battle_Claw_01", "Fx_Battle_Bolt_01", "Fx_Battle_Burst_01", "Fx_Battle_Ring_01" }, first.Effects);
-        // The damage of each turn floats in digits over the struck creature, the skill's name over the striker.
-        Assert.Superset(new HashSet<string> { "126", "87", "248", "312", "利爪 Claw", "雷弹 Bolt" }, first.Numbers);
+        // The damage of each turn floats in digits over the struck creature; the panel names the turn's skill.
+        Assert.Superset(new HashSet<string> { "126", "87", "248", "312" }, first.Numbers);
+        Assert.Superset(new HashSet<string> { "第 1 回合 Turn 1 / 4 · 利爪 Claw", "第 2 回合 Turn 2 / 4 · 雷弹 Bolt", "第 4 回合 Turn 4 / 4 · 利爪 Claw" }, first.Turns);
         Assert.True(first.HiddenBeside >= 2, "the close-up hid no creature beside the target");
         Assert.Equal("胜利 Victory", first.Outcome);
         Assert.Equal("战绩 Record  1 胜 Won · 0 负 Lost", first.Record);
