@@ -75,6 +75,10 @@ end
 
 -- result = { id, npc, won, record = { won, lost } }, the server's.
 function M.Start(result)
+    if type(result) ~= "table" then
+        DebugLog.LogE("[Lua]Battle: a battle's outcome came without its fields: " .. tostring(result))
+        return
+    end
     if M.state ~= "idle" then
         DebugLog.LogW("[Lua]Battle: battle " .. tostring(result and result.id) .. " came while battle " .. tostring(M.result and M.result.id) .. " is shown; it is not shown")
         return
@@ -213,11 +217,20 @@ function M.OnLoaded()
     StartCoroutine(M.Fight)
 end
 
+-- A panel that comes after the battle is over closes at once.
+local function Over(panel)
+    if M.state ~= "idle" and M.state ~= "leaving" then return false end
+    PanelManager.ClosePanelUI(panel)
+    return true
+end
+
 function M:OnEffectsPanel(panel)
+    if Over(panel) then return end
     M.effectsPanel = panel
 end
 
 function M:OnPanel(panel)
+    if Over(panel) then return end
     M.panel = panel
     local root = panel.transform
     M.title = root:Find("Node_Top/Text_Title"):GetComponent("Text")
