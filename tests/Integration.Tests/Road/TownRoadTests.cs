@@ -246,6 +246,33 @@ public sealed class TownRoadTests : IDisposable
         Tap(road, guard.transform.position + new Vector3(0f, 1f, 0f));
         road.Until("the guard's quests again", () => Number("#TownRoadTestsHeard") == 2, seconds: 10);
 
+        // A function object of the scene (the fishing spot, given a body and a point preset here) is for the
+        // modules that own it: an event, and no walk to the ground behind it.
+        Lua.DoString("""
+            TownRoadTestsTapped = {}
+            EventManager.AddListener("Town.ObjectTapped", function(name, kind, id) TownRoadTestsTapped[#TownRoadTestsTapped + 1] = name .. " " .. kind .. " " .. id end)
+            """, "TownRoadTests");
+        Assert.True(town.GetSceneObj(2, out var fish));
+        var spot = fish!.AddComponent<Engine.Physics.BoxCollider>();
+        spot.size = new Vector3(1.5f, 1f, 1.5f);
+        spot.center = new Vector3(0f, 0.5f, 0f);
+        var preset = fish.AddComponent<Client.Camera.HeadLookCameraConfigObj>();
+        preset.m_IsSetConfigToTarget = false;
+        preset.m_Config.m_HeadLookCameraType = Client.Camera.HeadLookCameraType.Point;
+        var stood = OwnPos(town);
+        Tap(road, fish.transform.position + new Vector3(0f, 0.5f, 0f));
+        road.Until("the fishing spot's event", () => Number("#TownRoadTestsTapped") == 1, seconds: 10);
+        Assert.Equal("PF_Fish 2 2", Eval("TownRoadTestsTapped[1]"));
+        road.Frames(30);
+        Assert.True(Vector3.Distance(stood, OwnPos(town)) < 0.3f, "a tap on the fishing spot walked the player");
+
+        // Another player: its name is logged.
+        var walker = (int)road.Host.LocalServer!.Server.Town.Walkers[1].Id;
+        var other = Vector3.zero;
+        Assert.True(town.GetOnePlayerPos(walker, ref other));
+        Tap(road, other + new Vector3(0f, 1f, 0f));
+        road.Until("the other player's name", () => road.Console().Contains("[Lua]Town tapped player 石心 Stone", StringComparison.Ordinal), seconds: 10);
+
         var log = road.Console();
         Assert.Contains("[Lua]Town quests of NPC 2: 1", log, StringComparison.Ordinal);
         var errors = road.UnprovokedErrors();
