@@ -14,7 +14,9 @@ M.OwnModel = "Hero01"
 M.OwnPetModel = "Hero02"
 M.OtherScale = 90
 M.PetScale = 60
-M.LabelOffset = 100
+-- Name labels and head words stand this far above the figure's buff node, in hundredths: the node is at
+-- the feet and the figures are two units tall.
+M.LabelOffset = 230
 -- Closer than this to an NPC a tap talks at once; farther, the player walks up first.
 M.TalkDistance = 2.5
 -- How long a line of quick chat stays over its speaker.
