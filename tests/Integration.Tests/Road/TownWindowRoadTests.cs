@@ -44,7 +44,7 @@ public sealed class TownWindowRoadTests : IDisposable
         server.Town.MoveInterval = TimeSpan.FromSeconds(0.5);
         server.Town.SayEverySteps = 0;
         var town = TownRoadTests.EnterTown(road);
-        road.Frames(60);
+        road.Frames(30);
 
         // Every label stands over its doll's head: above the figure's two units.
         var labels = Engine.Core.Object.FindObjectsOfType<BubbleInfo>().Where(b => b.EBubbleType == BubbleInfo.BubbbleTypeEnum.BUBBLE_PLAYERNAME).ToList();
@@ -60,8 +60,7 @@ public sealed class TownWindowRoadTests : IDisposable
         road.Screenshot(Path.Combine(_shots, "town80-town.png"));
 
         // Quick chat: the own player's line, then a line of one of the server's players, each over its head
-        // for a few seconds; the picture is taken while both show, before the camera has settled back to the
-        // plaza's far preset.
+        // for a few seconds; the picture is taken while both show.
         road.Click(RoadDriver.Find(HubPanel, "Node_Chat/Button_Chat2")!);
         server.Town.SayEverySteps = 1;
         road.Until("a line of the server's", () => Convert.ToDouble(Lua("return #Town.heard")) >= 1, seconds: 20);
@@ -75,15 +74,34 @@ public sealed class TownWindowRoadTests : IDisposable
         Assert.True(BothShow(), "the bubbles went before the picture");
         road.Screenshot(Path.Combine(_shots, "town80-chat.png"));
 
+        // The town's frame in the window (software GL here), drawn back to back, and when the town came.
+        var times = new List<double>();
+        var watch = new System.Diagnostics.Stopwatch();
+        for (var i = 0; i < 120; i++)
+        {
+            watch.Restart();
+            road.Host.Loop.RunFrame(RoadDriver.FrameTime);
+            times.Add(watch.Elapsed.TotalMilliseconds);
+        }
+        times.Sort();
+        File.WriteAllLines(Path.Combine(_shots, "town80-frames.txt"),
+        [
+            $"{road.TimeOf("[Lua]Town shown"),8:F0} ms  [Lua]Town shown, from the start of the app",
+            $"{times.Average(),8:F1} ms  town frame, mean of 120 ({1000 / times.Average():F0} frames a second)",
+            $"{times[times.Count / 2],8:F1} ms  town frame, median",
+            $"{times[^1],8:F1} ms  town frame, slowest",
+        ]);
+
         var errors = road.UnprovokedErrors();
         Assert.True(errors.Count == 0, "the town logged errors:\n" + string.Join("\n", errors));
     }
 
     // The pictures are checked by eye: the walkers pass behind one another, so the shot waits (a while at
-    // most) for a frame where no label or bubble covers another or the panel's parts.
+    // most, the follow camera draws back as it settles) for a frame where no label or bubble covers another
+    // or the panel's parts.
     private static void WaitForClearView(RoadDriver road)
     {
-        for (var i = 0; i < 600 && Covered(); i++) road.Frame();
+        for (var i = 0; i < 90 && Covered(); i++) road.Frame();
     }
 
     private static bool Covered()
