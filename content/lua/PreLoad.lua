@@ -18,6 +18,7 @@ require "EnterGame"
 require "Player"
 require "Hub/UI_Hub_Panel"
 require "Town/Town"
+require "Npc/UI_Npc_Panel"
 require "GL_DialogueCtrl"
 
 -- The screens of the world are known before the first one is asked for.

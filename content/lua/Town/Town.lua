@@ -115,6 +115,7 @@ Rpc.On("npc.quests", function(f)
     for i = 3, #f - 1, 2 do quests[#quests + 1] = { id = tonumber(f[i]), title = f[i + 1] } end
     M.quests[tonumber(f[2])] = quests
     DebugLog.Log("[Lua]Town quests of NPC " .. f[2] .. ": " .. #quests)
+    EventManager.OnGlobalEvent("Town.NpcQuests", tonumber(f[2]), quests)
 end)
 
 Rpc.On("npc.unknown", function(f)
