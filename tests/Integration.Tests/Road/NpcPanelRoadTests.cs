@@ -146,6 +146,9 @@ public sealed class NpcPanelRoadTests : IDisposable
                 if (drawn.Contains(draw.Texture)) drawn.Add(frame.Cameras[i].Target.Texture);
         }
         Assert.Contains(frame.Batches, b => drawn.Contains(b.Texture));
+        // The greeting's emoji reaches the screen as its atlas cell (the second texture coordinates), not as text.
+        var smile = EmojiConfigUtils.EmojiIndex["[smile]"];
+        Assert.Contains(frame.Batches, b => b.Shader == UIShaders.Emoji && b.Uv1.Any(uv => uv.y > smile.y && uv.y < smile.y + smile.size && uv.x < smile.size));
 
         // The greeting's link chooses its quest: marked in the list and spelled out under the greeting.
         var link = Assert.Single(greeting.Links);
