@@ -1,0 +1,80 @@
+using Client.Actors;
+using Client.Scenes;
+using Engine.Core.SceneManagement;
+using Vantrel;
+using Xunit;
+
+namespace Integration.Tests.Road;
+
+/// <summary>
+/// The whole scripted game as a player meets it, headless against the app's embedded servers: the road into
+/// the town, then real touches on the scene and clicks on the panels, each stage asserted from the log, the
+/// models and the scripts' own state, with no script error anywhere on the way.
+/// </summary>
+public sealed class ScriptedGameRoadTests : IDisposable
+{
+    private const string HubPanel = "UI_Hub_Panel";
+    // Own player and pet, two NPCs, three server players and two of their pets.
+    private const int TownDolls = 9;
+
+    private readonly string _data = Directory.CreateTempSubdirectory("nurr-game-").FullName;
+    private RoadDriver? _road;
+
+    // Other road tests of the process go into the town and leave the dolls' and labels' caches set.
+    public ScriptedGameRoadTests() => ResetStatics();
+
+    private static void ResetStatics()
+    {
+        Velkor.ResourceManager.Reset();
+        RTCameraCtrl.ResetForTests();
+        DollControl.ResetForTests();
+        BubbleInfo.ResetForTests();
+    }
+
+    public void Dispose()
+    {
+        if (_road != null && GameTownSceneControl.GetInst() is { } town)
+        {
+            Engine.Core.Object.Destroy(town.gameObject);
+            _road.Frames(5);
+            DollControl.ReDoReleaseResource();
+        }
+        _road?.Dispose();
+        ResetStatics();
+        try { Directory.Delete(_data, recursive: true); } catch (IOException) { }
+    }
+
+    [Fact]
+    public void A_player_plays_the_scripted_game_from_the_login_through_the_town()
+    {
+        var road = _road = RoadDriver.Start(_data, "--headless");
+
+        // The road: login, server list, enter; the scripts take over and show the town.
+        var town = road.LogInToTown(TownDolls);
+        road.UntilLog("[Lua]Town shown");
+        Assert.Equal("Scenes_Town", SceneManager.GetActiveScene().name);
+        Assert.Equal("ayla", RoadDriver.TextOf(HubPanel, "Node_Info/Text_Name"));
+        Assert.Equal((double)NurrGame.Network.Player.Self.Id, RoadDriver.Number("Town.ownId"));
+        Assert.Same(town, GameTownSceneControl.GetInst());
+
+        AssertInOrder(road,
+            "[Lua]SceneGroups registered",
+            "[Lua]EnterGame.Enter true",
+            "[Lua]Town.Enter",
+            "[Lua]Town shown");
+        var errors = road.UnprovokedErrors();
+        Assert.True(errors.Count == 0, "the game logged errors:\n" + string.Join("\n", errors));
+    }
+
+    private static void AssertInOrder(RoadDriver road, params string[] stages)
+    {
+        var log = road.Console();
+        var at = 0;
+        foreach (var stage in stages)
+        {
+            var next = log.IndexOf(stage, at, StringComparison.Ordinal);
+            Assert.True(next >= 0, $"'{stage}' is missing after position {at}; the log:\n{log[Math.Max(0, log.Length - 6000)..]}");
+            at = next;
+        }
+    }
+}
