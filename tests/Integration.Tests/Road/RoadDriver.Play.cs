@@ -133,6 +133,24 @@ internal sealed partial class RoadDriver
         lock (_console) return _timed.Where(t => t.Text.Contains(text, StringComparison.Ordinal)).Select(t => t.Text).ToList();
     }
 
+    /// <summary>
+    /// The frames per second the game runs at over <paramref name="frames"/> frames, drawing included, with no pause
+    /// between them; also the slowest frame in milliseconds.
+    /// </summary>
+    public (double PerSecond, double SlowestMs) MeasureFrameRate(int frames)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        var slowest = 0.0;
+        for (var i = 0; i < frames; i++)
+        {
+            var start = clock.Elapsed.TotalMilliseconds;
+            Host.Loop.RunFrame(FrameTime);
+            _pointer.EndFrame();
+            slowest = Math.Max(slowest, clock.Elapsed.TotalMilliseconds - start);
+        }
+        return (frames / clock.Elapsed.TotalSeconds, slowest);
+    }
+
     /// <summary>Logs in as the sample account and enters the game; returns once the town's dolls are loaded.</summary>
     public GameTownSceneControl LogInToTown(int dolls)
     {

@@ -7,14 +7,17 @@ using Xunit.Abstractions;
 namespace Integration.Tests.Road;
 
 /// <summary>
-/// The road in the real window (a virtual display in CI): the update under its panel, the login panel,
-/// the server list and the hub, each saved as a picture, and the time of every stage.
+/// The road in the real window (a virtual display in CI): the launcher, the update under its panel, the login
+/// panel, the server list and the town, each saved as a picture, the time of every stage and the frame rate in
+/// the town. With NURRGAME_ROAD_FILE_SERVER set it plays against that server (DevServer run on its own) instead
+/// of the app's embedded ones; the patch is then as slow as that server serves it.
 /// </summary>
 public sealed class WindowRoadTests(ITestOutputHelper output) : IDisposable
 {
     private const string LoginPanel = "UI_Login_Panel";
     private const string HubPanel = "UI_Hub_Panel";
     private const string SlowPatchVariable = "NURRGAME_DEV_SLOW_PATCH_MS";
+    private const string FileServerVariable = "NURRGAME_ROAD_FILE_SERVER";
 
     private readonly string _data = Directory.CreateTempSubdirectory("nurr-road-window-").FullName;
     private readonly string _shots = Environment.GetEnvironmentVariable("NURRGAME_ROAD_SHOTS") is { Length: > 0 } dir
@@ -36,8 +39,12 @@ public sealed class WindowRoadTests(ITestOutputHelper output) : IDisposable
         Directory.CreateDirectory(_shots);
         // The patch is served slowly enough for its progress to be seen half-way.
         Environment.SetEnvironmentVariable(SlowPatchVariable, "25");
-        var road = _road = RoadDriver.Start(_data);
+        var fileServer = Environment.GetEnvironmentVariable(FileServerVariable);
+        var road = _road = string.IsNullOrEmpty(fileServer) ? RoadDriver.Start(_data) : RoadDriver.Start(_data, "--file-server", fileServer);
 
+        // The launcher's logo, taken the frame it comes: the update panel covers it a few frames later.
+        road.Until("the logo", () => UI_Logo_Panel.GetInst() is { isActiveAndEnabled: true }, seconds: 10);
+        road.Screenshot(Path.Combine(_shots, "0-launcher.png"));
         road.Until("a third of the patch", () => DownloadedMegabytes() >= 2.0);
         road.Screenshot(Path.Combine(_shots, "1-update.png"));
 
@@ -72,6 +79,7 @@ public sealed class WindowRoadTests(ITestOutputHelper output) : IDisposable
             && town.Dolls.Count == 9 && town.Dolls.Values.All(d => d.ActorCtrl != null), seconds: 40);
         road.Frames(20);
         road.Screenshot(Path.Combine(_shots, "4-town.png"));
+        var (townRate, townSlowest) = road.MeasureFrameRate(120);
 
         // The times of the stages, from the start of the app; the clicks come a quarter second after each
         // screen is ready, as a quick player's would, so "the machine's part" leaves those waits out.
@@ -94,6 +102,7 @@ public sealed class WindowRoadTests(ITestOutputHelper output) : IDisposable
         report.Add($"{serversShown - loginClicked,8:F0} ms  login click to the server list");
         report.Add($"{hubShown - enterClicked,8:F0} ms  enter click to the hub");
         report.Add($"{loginShown + (serversShown - loginClicked) + (hubShown - enterClicked),8:F0} ms  the machine's part of the road to the hub (slowed patch included)");
+        report.Add($"{townRate,8:F1} fps in the town (slowest frame {townSlowest:F1} ms)");
         File.WriteAllLines(Path.Combine(_shots, "stage-times.txt"), report);
         foreach (var line in report) output.WriteLine(line);
         Assert.All(marks, mark => Assert.True(road.TimeOf(mark) >= 0, mark + " never came"));
