@@ -52,6 +52,15 @@ internal sealed partial class RoadDriver
         return new Vector2(at.x, at.y);
     }
 
+    /// <summary>The objects the scene camera's ray through the screen point of <paramref name="world"/> hits, nearest first.</summary>
+    public static List<GameObject> HitsAt(Vector3 world)
+    {
+        var at = ScreenPointOf(world);
+        var hits = Engine.Physics.Physics.RaycastAll(SceneCamera().ScreenPointToRay(new Vector3(at.x, at.y, 0f)),
+            GameTownSceneControl.ClickRayDistance, Engine.Physics.Physics.AllLayers);
+        return hits.OrderBy(h => h.distance).Select(h => h.collider!.gameObject).ToList();
+    }
+
     /// <summary>A finger down on the screen point of <paramref name="world"/> one frame and up the next.</summary>
     public void Tap(Vector3 world) => TapScreen(ScreenPointOf(world));
 
@@ -97,6 +106,26 @@ internal sealed partial class RoadDriver
         UntilFrames($"{panel}/{path} shown", () => Find(panel, path) is { activeInHierarchy: true }, frames);
         Click(Find(panel, path)!);
     }
+
+    /// <summary>
+    /// Listens, after the scripts' own listeners, to the global events named: each one raised is counted in
+    /// the Lua table RoadWatch.count and its arguments kept in RoadWatch.last, so a test reads them as script state.
+    /// </summary>
+    public static void WatchEvents(params string[] names)
+    {
+        var chunk = new System.Text.StringBuilder("RoadWatch = RoadWatch or { count = {}, last = {} }\n");
+        foreach (var name in names)
+            chunk.Append("EventManager.AddListener('").Append(name).Append("', function(...) RoadWatch.count['").Append(name)
+                .Append("'] = (RoadWatch.count['").Append(name).Append("'] or 0) + 1 RoadWatch.last['").Append(name).Append("'] = { ... } end)\n");
+        Lua.DoString(chunk.ToString(), "RoadWatch");
+    }
+
+    /// <summary>How many times the watched event <paramref name="name"/> has been raised.</summary>
+    public static int EventCount(string name) => (int)Number($"RoadWatch.count['{name}'] or 0");
+
+    /// <summary>Runs frames until the watched event has been raised <paramref name="times"/> times in all.</summary>
+    public void UntilEvent(string name, int times = 1, int frames = DefaultFrameLimit) =>
+        UntilFrames($"the event {name} (#{times})", () => EventCount(name) >= times, frames);
 
     /// <summary>How many log lines of this run contain <paramref name="text"/>.</summary>
     public int CountOf(string text)

@@ -3,6 +3,7 @@ using Client.Scenes;
 using Engine.Core.SceneManagement;
 using Vantrel;
 using Xunit;
+using Xunit.Abstractions;
 
 namespace Integration.Tests.Road;
 
@@ -18,10 +19,16 @@ public sealed class ScriptedGameRoadTests : IDisposable
     private const int TownDolls = 9;
 
     private readonly string _data = Directory.CreateTempSubdirectory("nurr-game-").FullName;
+    private readonly List<(string Stage, double Ms)> _stages = [];
+    private readonly ITestOutputHelper _output;
     private RoadDriver? _road;
 
     // Other road tests of the process go into the town and leave the dolls' and labels' caches set.
-    public ScriptedGameRoadTests() => ResetStatics();
+    public ScriptedGameRoadTests(ITestOutputHelper output)
+    {
+        _output = output;
+        ResetStatics();
+    }
 
     private static void ResetStatics()
     {
@@ -33,6 +40,12 @@ public sealed class ScriptedGameRoadTests : IDisposable
 
     public void Dispose()
     {
+        var previous = 0.0;
+        foreach (var (stage, ms) in _stages)
+        {
+            _output.WriteLine($"{ms,8:F0} ms  (+{ms - previous,6:F0})  {stage}");
+            previous = ms;
+        }
         if (_road != null && GameTownSceneControl.GetInst() is { } town)
         {
             Engine.Core.Object.Destroy(town.gameObject);
@@ -56,6 +69,7 @@ public sealed class ScriptedGameRoadTests : IDisposable
         Assert.Equal("ayla", RoadDriver.TextOf(HubPanel, "Node_Info/Text_Name"));
         Assert.Equal((double)NurrGame.Network.Player.Self.Id, RoadDriver.Number("Town.ownId"));
         Assert.Same(town, GameTownSceneControl.GetInst());
+        Stage(road, "the town with its dolls");
 
         AssertInOrder(road,
             "[Lua]SceneGroups registered",
@@ -65,6 +79,8 @@ public sealed class ScriptedGameRoadTests : IDisposable
         var errors = road.UnprovokedErrors();
         Assert.True(errors.Count == 0, "the game logged errors:\n" + string.Join("\n", errors));
     }
+
+    private void Stage(RoadDriver road, string name) => _stages.Add((name, road.Elapsed));
 
     private static void AssertInOrder(RoadDriver road, params string[] stages)
     {
