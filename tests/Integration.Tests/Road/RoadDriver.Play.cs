@@ -61,13 +61,33 @@ internal sealed partial class RoadDriver
         return hits.OrderBy(h => h.distance).Select(h => h.collider!.gameObject).ToList();
     }
 
-    /// <summary>A finger down on the screen point of <paramref name="world"/> one frame and up the next.</summary>
-    public void Tap(Vector3 world) => TapScreen(ScreenPointOf(world));
+    /// <summary>The UI object a finger at <paramref name="screen"/> would land on first, or null where the scene shows through.</summary>
+    public static GameObject? UIAt(Vector2 screen)
+    {
+        var events = EventSystem.current;
+        if (events == null) return null;
+        var results = new List<RaycastResult>();
+        events.RaycastAll(new PointerEventData(events) { position = screen }, results);
+        return results.Count > 0 ? results[0].gameObject : null;
+    }
 
-    public void TapScreen(Vector2 at)
+    /// <summary>A finger down on the screen point of <paramref name="world"/> one frame and up the next.</summary>
+    public void Tap(Vector3 world)
     {
         // Taps on the scene share the buttons' cool-down; a player's taps are further apart.
         Frames(15);
+        TapNow(ScreenPointOf(world));
+    }
+
+    public void TapScreen(Vector2 at)
+    {
+        Frames(15);
+        TapNow(at);
+    }
+
+    /// <summary>A tap at once (the caller has waited out the cool-down): the point is where the scene is this frame.</summary>
+    public void TapNow(Vector2 at)
+    {
         Finger(TouchPhase.Began, at);
         Finger(TouchPhase.Ended, at);
         Frame();
