@@ -5,9 +5,11 @@ SceneGroups = SceneGroups or {}
 local M = SceneGroups
 
 M.TOWN = 1
+M.ISLAND = 3
 
 M.Groups = {
     [M.TOWN] = { main = "Scenes_Town", scenes = { "Scenes_Town" } },
+    [M.ISLAND] = { main = "Scenes_Island", scenes = { "Scenes_Island" } },
 }
 
 function M.Register()

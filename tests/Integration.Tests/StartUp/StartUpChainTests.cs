@@ -66,6 +66,7 @@ public sealed class StartUpChainTests : IDisposable
             "[Lua]Player",
             "[Lua]Hub/UI_Hub_Panel",
             "[Lua]Town/Town",
+            "[Lua]Island/IslandMap",
             "[Lua]SceneGroups registered",
             "[Lua]PreLoad",
             "[Lua]Base/Game_C",
