@@ -32,6 +32,8 @@ require "Hub/UI_Hub_Panel"
 require "Town/Town"
 require "Island/IslandMap"
 require "GL_DialogueCtrl"
+require "Story/UI_Dialogue_Panel"
+require "Story/Story"
 
 -- The screens of the world are known before the first one is asked for.
 SceneGroups.Register()

@@ -6,10 +6,12 @@ local M = SceneGroups
 
 M.TOWN = 1
 M.ISLAND = 3
+M.STORY = 4
 
 M.Groups = {
     [M.TOWN] = { main = "Scenes_Town", scenes = { "Scenes_Town" } },
     [M.ISLAND] = { main = "Scenes_Island", scenes = { "Scenes_Island" } },
+    [M.STORY] = { main = "Scenes_Story", scenes = { "Scenes_Story" } },
 }
 
 function M.Register()

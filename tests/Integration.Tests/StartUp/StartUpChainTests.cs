@@ -67,6 +67,8 @@ public sealed class StartUpChainTests : IDisposable
             "[Lua]Hub/UI_Hub_Panel",
             "[Lua]Town/Town",
             "[Lua]Island/IslandMap",
+            "[Lua]Story/UI_Dialogue_Panel",
+            "[Lua]Story/Story",
             "[Lua]SceneGroups registered",
             "[Lua]PreLoad",
             "[Lua]Base/Game_C",
