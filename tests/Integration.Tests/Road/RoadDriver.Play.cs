@@ -71,6 +71,22 @@ internal sealed partial class RoadDriver
         return results.Count > 0 ? results[0].gameObject : null;
     }
 
+    /// <summary>
+    /// Taps the NPC's body where the panels leave it in view (the joystick's corner would take the finger), from
+    /// its middle outwards; fails unless the tap's ray meets the NPC there (behind the areas it stands in).
+    /// </summary>
+    public void TapNpc(GameTownSceneControl town, int id)
+    {
+        Frames(15);
+        var doll = town.Dolls["Npc_" + id + "_doll"];
+        var at = new[] { 0.9f, 1.1f, 0.7f, 1.3f, 0.5f, 1.5f }.Select(y => doll.transform.position + new Vector3(0f, y, 0f))
+            .FirstOrDefault(p => UIAt(ScreenPointOf(p)) == null);
+        Assert.True(at != default, $"the panels cover NPC {id}");
+        var hits = HitsAt(at);
+        Assert.True(hits.Contains(doll.gameObject), $"the tap on NPC {id} meets only {string.Join(", ", hits.Select(h => h.name))}");
+        TapNow(ScreenPointOf(at));
+    }
+
     /// <summary>A finger down on the screen point of <paramref name="world"/> one frame and up the next.</summary>
     public void Tap(Vector3 world)
     {

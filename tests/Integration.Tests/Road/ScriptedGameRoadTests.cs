@@ -15,6 +15,11 @@ namespace Integration.Tests.Road;
 public sealed class ScriptedGameRoadTests : IDisposable
 {
     private const string HubPanel = "UI_Hub_Panel";
+    private const string DialoguePanel = "UI_Dialogue_Panel";
+    private const string IslandPanel = "UI_Island_Panel";
+    private const string GateName = "PF_Gate";
+    // The guard stands where the camera shows it clear of the town's panel.
+    private const int Guard = 2;
     // Own player and pet, two NPCs, three server players and two of their pets.
     private const int TownDolls = 9;
 
@@ -58,7 +63,7 @@ public sealed class ScriptedGameRoadTests : IDisposable
     }
 
     [Fact]
-    public void A_player_plays_the_scripted_game_from_the_login_through_the_town()
+    public void A_player_plays_the_scripted_game_from_the_login_through_the_town_and_its_screens()
     {
         var road = _road = RoadDriver.Start(_data, "--headless");
 
@@ -70,14 +75,57 @@ public sealed class ScriptedGameRoadTests : IDisposable
         Assert.Equal((double)NurrGame.Network.Player.Self.Id, RoadDriver.Number("Town.ownId"));
         Assert.Same(town, GameTownSceneControl.GetInst());
         Stage(road, "the town with its dolls");
+        RoadDriver.WatchEvents("Town.Shown", "Town.NpcQuests", "Npc.Talk", "Story.Done", "Town.BattleResult", "Battle.Done",
+            "Town.ObjectTapped", "Island.Done");
+
+        // Talking to the guard (the NPC panel's talk button raises it): the dialogue, a tap on its box moves it
+        // on, the cutscene, and the town again.
+        Lua("EventManager.OnGlobalEvent('Npc.Talk', " + Guard + ")");
+        road.UntilFrames("the dialogue's first line", () => RoadDriver.TextOf(DialoguePanel, "Node_Box/Text_Line") != "");
+        Stage(road, "the dialogue");
+        road.Click(RoadDriver.Find(DialoguePanel, "Node_Box")!);
+        road.UntilLog("[Lua]Story cutscene over");
+        Stage(road, "the cutscene");
+        road.UntilEvent("Story.Done");
+        Assert.Equal((double)Guard, RoadDriver.Number("RoadWatch.last['Story.Done'][1]"));
+        AssertBackInTown(town);
+        Stage(road, "back in the town from the story");
+
+        // The gate (a tap on it raises the event; its ray meets the gate): the island map, and its back button returns to the town.
+        Assert.True(town.GetSceneObjPosByName(GateName, out var gate));
+        Assert.Contains(RoadDriver.HitsAt(gate + new Engine.Core.Vector3(0f, 1f, 0f)), h => h.name == GateName);
+        Lua("EventManager.OnGlobalEvent('Town.ObjectTapped', '" + GateName + "', 2, " + town.SceneObjEnum(GateName) + ")");
+        road.UntilLog("[Lua]IslandMap shown");
+        Assert.Equal("Scenes_Island", SceneManager.GetActiveScene().name);
+        Stage(road, "the island map");
+        road.Press(IslandPanel, "Button_Back");
+        road.UntilEvent("Island.Done");
+        AssertBackInTown(town);
+        Stage(road, "back in the town from the island");
 
         AssertInOrder(road,
             "[Lua]SceneGroups registered",
             "[Lua]EnterGame.Enter true",
             "[Lua]Town.Enter",
-            "[Lua]Town shown");
+            "[Lua]Town shown",
+            "[Lua]Story.Play NPC 2",
+            "[Lua]Story cutscene over",
+            "[Lua]Story done NPC 2",
+            "[Lua]IslandMap shown",
+            "[Lua]IslandMap back in the town");
         var errors = road.UnprovokedErrors();
         Assert.True(errors.Count == 0, "the game logged errors:\n" + string.Join("\n", errors));
+    }
+
+    private static void Lua(string chunk) => RoadDriver.Lua.DoString(chunk, "ScriptedGameRoadTests");
+
+    // The town is the shown screen again, with all its dolls, and the scripts have shown it once more.
+    private static void AssertBackInTown(GameTownSceneControl town)
+    {
+        Assert.Equal("Scenes_Town", SceneManager.GetActiveScene().name);
+        Assert.Same(town, GameTownSceneControl.GetInst());
+        Assert.Equal(TownDolls, town.Dolls.Count);
+        Assert.True(RoadDriver.Find(HubPanel, "Node_Info") is { activeInHierarchy: true }, "the town's panel is not shown");
     }
 
     private void Stage(RoadDriver road, string name) => _stages.Add((name, road.Elapsed));

@@ -16,6 +16,8 @@ public sealed class WindowRoadTests(ITestOutputHelper output) : IDisposable
 {
     private const string LoginPanel = "UI_Login_Panel";
     private const string HubPanel = "UI_Hub_Panel";
+    private const string DialoguePanel = "UI_Dialogue_Panel";
+    private const string IslandPanel = "UI_Island_Panel";
     private const string SlowPatchVariable = "NURRGAME_DEV_SLOW_PATCH_MS";
     private const string FileServerVariable = "NURRGAME_ROAD_FILE_SERVER";
 
@@ -32,7 +34,7 @@ public sealed class WindowRoadTests(ITestOutputHelper output) : IDisposable
     }
 
     [Fact]
-    public void The_window_shows_every_stage_from_the_update_to_the_hub()
+    public void The_window_shows_every_stage_from_the_launcher_to_the_town_and_its_screens()
     {
         // The window build needs a display (xvfb-run in CI).
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return;
@@ -80,6 +82,32 @@ public sealed class WindowRoadTests(ITestOutputHelper output) : IDisposable
         road.Frames(20);
         road.Screenshot(Path.Combine(_shots, "4-town.png"));
         var (townRate, townSlowest) = road.MeasureFrameRate(120);
+        var town = Client.Scenes.GameTownSceneControl.GetInst()!;
+        RoadDriver.WatchEvents("Story.Done", "Island.Done");
+
+        // Talking to the guard (the NPC panel's talk button raises it) plays the dialogue and the cutscene.
+        RoadDriver.Lua.DoString("EventManager.OnGlobalEvent('Npc.Talk', 2)", "WindowRoadTests");
+        road.UntilFrames("the dialogue's first line", () => RoadDriver.TextOf(DialoguePanel, "Node_Box/Text_Line") != "");
+        road.Frames(10);
+        road.Screenshot(Path.Combine(_shots, "6-dialogue.png"));
+        road.Click(RoadDriver.Find(DialoguePanel, "Node_Box")!);
+        // The cutscene at its strike (frame 38 of its own 30-a-second clock): the sparks under the camera's focus.
+        Client.Battle.Cutscene.UnityCmtTimeLineCtrl? cutscene = null;
+        road.UntilFrames("the cutscene", () => (cutscene = Engine.Core.Object.FindObjectsOfType<Client.Battle.Cutscene.UnityCmtTimeLineCtrl>()
+            .FirstOrDefault(t => t.IsPlaying())) != null);
+        road.UntilFrames("the cutscene's strike", () => !cutscene!.IsPlaying() || cutscene.GetCurrentFrame() >= 38);
+        road.Screenshot(Path.Combine(_shots, "7-cutscene.png"));
+        road.UntilEvent("Story.Done");
+
+        // The gate (a tap on it raises the event) leads to the island map; its back button to the town.
+        RoadDriver.Lua.DoString("EventManager.OnGlobalEvent('Town.ObjectTapped', 'PF_Gate', 2, " + town.SceneObjEnum("PF_Gate") + ")", "WindowRoadTests");
+        road.UntilLog("[Lua]IslandMap shown");
+        road.Frames(30);
+        road.Screenshot(Path.Combine(_shots, "9-island.png"));
+        road.Press(IslandPanel, "Button_Back");
+        road.UntilEvent("Island.Done");
+        road.Frames(10);
+        Assert.Equal("Scenes_Town", Engine.Core.SceneManagement.SceneManager.GetActiveScene().name);
 
         // The times of the stages, from the start of the app; the clicks come a quarter second after each
         // screen is ready, as a quick player's would, so "the machine's part" leaves those waits out.
@@ -95,6 +123,11 @@ public sealed class WindowRoadTests(ITestOutputHelper output) : IDisposable
             "[Lua]EnterGame.Enter true",
             "[Lua]Town shown",
             "[Lua]UI_Hub_Panel shown",
+            "[Lua]Story.Play NPC 2",
+            "[Lua]Story cutscene over",
+            "[Lua]Story done NPC 2",
+            "[Lua]IslandMap shown",
+            "[Lua]IslandMap back in the town",
         ];
         var report = new List<string>();
         foreach (var mark in marks) report.Add($"{road.TimeOf(mark),8:F0} ms  {mark}");
