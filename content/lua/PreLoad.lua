@@ -34,6 +34,7 @@ require "Island/IslandMap"
 require "GL_DialogueCtrl"
 require "Story/UI_Dialogue_Panel"
 require "Story/Story"
+require "Battle/Battle"
 
 -- The screens of the world are known before the first one is asked for.
 SceneGroups.Register()
