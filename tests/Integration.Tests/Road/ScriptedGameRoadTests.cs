@@ -91,6 +91,19 @@ public sealed class ScriptedGameRoadTests : IDisposable
         AssertBackInTown(town);
         Stage(road, "back in the town from the story");
 
+        // The fight against the guard (the NPC panel's fight button asks for it): the server's outcome is played as
+        // a battle, then the town.
+        Lua("Town.Fight(" + Guard + ")");
+        road.UntilEvent("Town.BattleResult");
+        Assert.Equal((double)Guard, RoadDriver.Number("RoadWatch.last['Town.BattleResult'][1].npc"));
+        road.UntilLog("[Lua]Battle shown");
+        Assert.Equal("Scenes_Battle", SceneManager.GetActiveScene().name);
+        Stage(road, "the battle");
+        road.UntilEvent("Battle.Done");
+        Assert.True(RoadDriver.Holds("RoadWatch.last['Battle.Done'][1] == RoadWatch.last['Town.BattleResult'][1]"), "the battle played another outcome than the server's");
+        AssertBackInTown(town);
+        Stage(road, "back in the town from the battle");
+
         // The gate (a tap on it raises the event; its ray meets the gate): the island map, and its back button returns to the town.
         Assert.True(town.GetSceneObjPosByName(GateName, out var gate));
         Assert.Contains(RoadDriver.HitsAt(gate + new Engine.Core.Vector3(0f, 1f, 0f)), h => h.name == GateName);
@@ -111,6 +124,9 @@ public sealed class ScriptedGameRoadTests : IDisposable
             "[Lua]Story.Play NPC 2",
             "[Lua]Story cutscene over",
             "[Lua]Story done NPC 2",
+            "[Lua]Battle start ",
+            "[Lua]Battle shown",
+            "[Lua]Battle back in the town",
             "[Lua]IslandMap shown",
             "[Lua]IslandMap back in the town");
         var errors = road.UnprovokedErrors();

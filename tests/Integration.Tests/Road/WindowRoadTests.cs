@@ -83,7 +83,7 @@ public sealed class WindowRoadTests(ITestOutputHelper output) : IDisposable
         road.Screenshot(Path.Combine(_shots, "4-town.png"));
         var (townRate, townSlowest) = road.MeasureFrameRate(120);
         var town = Client.Scenes.GameTownSceneControl.GetInst()!;
-        RoadDriver.WatchEvents("Story.Done", "Island.Done");
+        RoadDriver.WatchEvents("Story.Done", "Battle.Done", "Island.Done");
 
         // Talking to the guard (the NPC panel's talk button raises it) plays the dialogue and the cutscene.
         RoadDriver.Lua.DoString("EventManager.OnGlobalEvent('Npc.Talk', 2)", "WindowRoadTests");
@@ -98,6 +98,15 @@ public sealed class WindowRoadTests(ITestOutputHelper output) : IDisposable
         road.UntilFrames("the cutscene's strike", () => !cutscene!.IsPlaying() || cutscene.GetCurrentFrame() >= 38);
         road.Screenshot(Path.Combine(_shots, "7-cutscene.png"));
         road.UntilEvent("Story.Done");
+
+        // The fight against the guard (the NPC panel's fight button asks for it): the battle with its effects and
+        // numbers, then the town.
+        RoadDriver.Lua.DoString("Town.Fight(2)", "WindowRoadTests");
+        road.UntilLog("[Lua]Battle shown");
+        road.UntilLog("[Lua]Battle.ShowQuellet");
+        var (battleRate, battleSlowest) = road.MeasureFrameRate(60);
+        road.Screenshot(Path.Combine(_shots, "8-battle.png"));
+        road.UntilEvent("Battle.Done");
 
         // The gate (a tap on it raises the event) leads to the island map; its back button to the town.
         RoadDriver.Lua.DoString("EventManager.OnGlobalEvent('Town.ObjectTapped', 'PF_Gate', 2, " + town.SceneObjEnum("PF_Gate") + ")", "WindowRoadTests");
@@ -126,6 +135,8 @@ public sealed class WindowRoadTests(ITestOutputHelper output) : IDisposable
             "[Lua]Story.Play NPC 2",
             "[Lua]Story cutscene over",
             "[Lua]Story done NPC 2",
+            "[Lua]Battle shown",
+            "[Lua]Battle back in the town",
             "[Lua]IslandMap shown",
             "[Lua]IslandMap back in the town",
         ];
@@ -136,6 +147,7 @@ public sealed class WindowRoadTests(ITestOutputHelper output) : IDisposable
         report.Add($"{hubShown - enterClicked,8:F0} ms  enter click to the hub");
         report.Add($"{loginShown + (serversShown - loginClicked) + (hubShown - enterClicked),8:F0} ms  the machine's part of the road to the hub (slowed patch included)");
         report.Add($"{townRate,8:F1} fps in the town (slowest frame {townSlowest:F1} ms)");
+        report.Add($"{battleRate,8:F1} fps in the battle (slowest frame {battleSlowest:F1} ms)");
         File.WriteAllLines(Path.Combine(_shots, "stage-times.txt"), report);
         foreach (var line in report) output.WriteLine(line);
         Assert.All(marks, mark => Assert.True(road.TimeOf(mark) >= 0, mark + " never came"));
