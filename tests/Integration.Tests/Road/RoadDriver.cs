@@ -44,6 +44,9 @@ internal sealed partial class RoadDriver : IDisposable
 
     public AppHost Host { get; }
 
+    /// <summary>The pointer the panels' event system reads: tests that hold or drag it move it themselves.</summary>
+    public ScriptedUIInput Pointer => _pointer;
+
     public string Data { get; }
 
     public string LogPath => Path.Combine(Data, "log", "SysLog.log");
