@@ -78,6 +78,13 @@ public sealed class ScriptedGameRoadTests : IDisposable
         RoadDriver.WatchEvents("Town.Shown", "Town.NpcQuests", "Npc.Talk", "Story.Done", "Town.BattleResult", "Battle.Done",
             "Town.ObjectTapped", "Island.Done");
 
+        // A tap on the guard: the player walks up to it and the server's quests come.
+        road.TapNpc(town, Guard);
+        road.UntilEvent("Town.NpcQuests");
+        Assert.Equal((double)Guard, RoadDriver.Number("RoadWatch.last['Town.NpcQuests'][1]"));
+        Assert.Equal("巡逻城门 Patrol the gate", RoadDriver.Eval("RoadWatch.last['Town.NpcQuests'][2][1].title"));
+        Stage(road, "the guard's quests");
+
         // Talking to the guard (the NPC panel's talk button raises it): the dialogue, a tap on its box moves it
         // on, the cutscene, and the town again.
         Lua("EventManager.OnGlobalEvent('Npc.Talk', " + Guard + ")");
@@ -91,8 +98,10 @@ public sealed class ScriptedGameRoadTests : IDisposable
         AssertBackInTown(town);
         Stage(road, "back in the town from the story");
 
-        // The fight against the guard (the NPC panel's fight button asks for it): the server's outcome is played as
-        // a battle, then the town.
+        // The guard again, and the fight (the NPC panel's fight button asks for it): the server's outcome is played
+        // as a battle, then the town.
+        road.TapNpc(town, Guard);
+        road.UntilEvent("Town.NpcQuests", times: 2);
         Lua("Town.Fight(" + Guard + ")");
         road.UntilEvent("Town.BattleResult");
         Assert.Equal((double)Guard, RoadDriver.Number("RoadWatch.last['Town.BattleResult'][1].npc"));
@@ -104,10 +113,11 @@ public sealed class ScriptedGameRoadTests : IDisposable
         AssertBackInTown(town);
         Stage(road, "back in the town from the battle");
 
-        // The gate (a tap on it raises the event; its ray meets the gate): the island map, and its back button returns to the town.
+        // The gate: a tap on it opens the island map; its back button returns to the town.
         Assert.True(town.GetSceneObjPosByName(GateName, out var gate));
-        Assert.Contains(RoadDriver.HitsAt(gate + new Engine.Core.Vector3(0f, 1f, 0f)), h => h.name == GateName);
-        Lua("EventManager.OnGlobalEvent('Town.ObjectTapped', '" + GateName + "', 2, " + town.SceneObjEnum(GateName) + ")");
+        road.Tap(gate + new Engine.Core.Vector3(0f, 1f, 0f));
+        road.UntilEvent("Town.ObjectTapped");
+        Assert.Equal(GateName, RoadDriver.Eval("RoadWatch.last['Town.ObjectTapped'][1]"));
         road.UntilLog("[Lua]IslandMap shown");
         Assert.Equal("Scenes_Island", SceneManager.GetActiveScene().name);
         Stage(road, "the island map");
@@ -121,6 +131,7 @@ public sealed class ScriptedGameRoadTests : IDisposable
             "[Lua]EnterGame.Enter true",
             "[Lua]Town.Enter",
             "[Lua]Town shown",
+            "[Lua]Town quests of NPC 2: 1",
             "[Lua]Story.Play NPC 2",
             "[Lua]Story cutscene over",
             "[Lua]Story done NPC 2",

@@ -85,7 +85,10 @@ public sealed class WindowRoadTests(ITestOutputHelper output) : IDisposable
         var town = Client.Scenes.GameTownSceneControl.GetInst()!;
         RoadDriver.WatchEvents("Story.Done", "Battle.Done", "Island.Done");
 
-        // Talking to the guard (the NPC panel's talk button raises it) plays the dialogue and the cutscene.
+        // The guard tapped: its quests come; talking (the NPC panel's talk button raises it) plays the dialogue and
+        // the cutscene.
+        road.TapNpc(town, 2);
+        road.UntilLog("[Lua]Town quests of NPC 2");
         RoadDriver.Lua.DoString("EventManager.OnGlobalEvent('Npc.Talk', 2)", "WindowRoadTests");
         road.UntilFrames("the dialogue's first line", () => RoadDriver.TextOf(DialoguePanel, "Node_Box/Text_Line") != "");
         road.Frames(10);
@@ -99,8 +102,10 @@ public sealed class WindowRoadTests(ITestOutputHelper output) : IDisposable
         road.Screenshot(Path.Combine(_shots, "7-cutscene.png"));
         road.UntilEvent("Story.Done");
 
-        // The fight against the guard (the NPC panel's fight button asks for it): the battle with its effects and
+        // The guard again, and the fight (the NPC panel's fight button asks for it): the battle with its effects and
         // numbers, then the town.
+        road.TapNpc(town, 2);
+        road.UntilLog("[Lua]Town quests of NPC 2", occurrence: 2);
         RoadDriver.Lua.DoString("Town.Fight(2)", "WindowRoadTests");
         road.UntilLog("[Lua]Battle shown");
         road.UntilLog("[Lua]Battle.ShowQuellet");
@@ -108,8 +113,9 @@ public sealed class WindowRoadTests(ITestOutputHelper output) : IDisposable
         road.Screenshot(Path.Combine(_shots, "8-battle.png"));
         road.UntilEvent("Battle.Done");
 
-        // The gate (a tap on it raises the event) leads to the island map; its back button to the town.
-        RoadDriver.Lua.DoString("EventManager.OnGlobalEvent('Town.ObjectTapped', 'PF_Gate', 2, " + town.SceneObjEnum("PF_Gate") + ")", "WindowRoadTests");
+        // The gate leads to the island map; its back button to the town.
+        Assert.True(town.GetSceneObjPosByName("PF_Gate", out var gate));
+        road.Tap(gate + new Vector3(0f, 1f, 0f));
         road.UntilLog("[Lua]IslandMap shown");
         road.Frames(30);
         road.Screenshot(Path.Combine(_shots, "9-island.png"));
@@ -132,6 +138,7 @@ public sealed class WindowRoadTests(ITestOutputHelper output) : IDisposable
             "[Lua]EnterGame.Enter true",
             "[Lua]Town shown",
             "[Lua]UI_Hub_Panel shown",
+            "[Lua]Town quests of NPC 2",
             "[Lua]Story.Play NPC 2",
             "[Lua]Story cutscene over",
             "[Lua]Story done NPC 2",
