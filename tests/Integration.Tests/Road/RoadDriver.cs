@@ -194,6 +194,18 @@ internal sealed partial class RoadDriver : IDisposable
         Frame();
     }
 
+    /// <summary>Moves the pointer to <paramref name="screen"/> (pixels), presses and releases it there.</summary>
+    public void ClickAt(Vector2 screen)
+    {
+        Frames(15);
+        _pointer.MoveTo(screen);
+        Frame();
+        _pointer.Press();
+        Frame();
+        _pointer.Release();
+        Frame();
+    }
+
     /// <summary>Presses and releases <paramref name="key"/> over two frames; the headless backend only (the window reads the real keyboard).</summary>
     public void PressKey(Engine.Platform.KeyCode key)
     {
