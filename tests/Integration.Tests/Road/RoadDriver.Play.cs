@@ -87,6 +87,18 @@ internal sealed partial class RoadDriver
         TapNow(ScreenPointOf(at));
     }
 
+    /// <summary>Taps the town's scene object <paramref name="name"/> a little above its foot; fails unless the tap's ray meets it there, clear of the panels.</summary>
+    public void TapSceneObject(GameTownSceneControl town, string name)
+    {
+        Frames(15);
+        Assert.True(town.GetSceneObjByName(name, out var target) && target != null, "the town has no " + name);
+        var at = target!.transform.position + new Vector3(0f, 1f, 0f);
+        var ui = UIAt(ScreenPointOf(at));
+        Assert.True(ui == null, $"{ui?.name} covers {name}");
+        Assert.Contains(HitsAt(at), h => h == target);
+        TapNow(ScreenPointOf(at));
+    }
+
     /// <summary>A finger down on the screen point of <paramref name="world"/> one frame and up the next.</summary>
     public void Tap(Vector3 world)
     {
@@ -104,6 +116,9 @@ internal sealed partial class RoadDriver
     /// <summary>A tap at once (the caller has waited out the cool-down): the point is where the scene is this frame.</summary>
     public void TapNow(Vector2 at)
     {
+        // The window's gesture package asks the UI about the mouse, so the mouse is where the finger goes.
+        _pointer.MoveTo(at);
+        Frame();
         Finger(TouchPhase.Began, at);
         Finger(TouchPhase.Ended, at);
         Frame();

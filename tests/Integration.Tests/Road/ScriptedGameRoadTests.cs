@@ -15,6 +15,7 @@ namespace Integration.Tests.Road;
 public sealed class ScriptedGameRoadTests : IDisposable
 {
     private const string HubPanel = "UI_Hub_Panel";
+    private const string NpcPanel = "UI_Npc_Panel";
     private const string DialoguePanel = "UI_Dialogue_Panel";
     private const string IslandPanel = "UI_Island_Panel";
     private const string GateName = "PF_Gate";
@@ -85,10 +86,15 @@ public sealed class ScriptedGameRoadTests : IDisposable
         Assert.Equal("巡逻城门 Patrol the gate", RoadDriver.Eval("RoadWatch.last['Town.NpcQuests'][2][1].title"));
         Stage(road, "the guard's quests");
 
-        // Talking to the guard (the NPC panel's talk button raises it): the dialogue, a tap on its box moves it
-        // on, the cutscene, and the town again.
-        Lua("EventManager.OnGlobalEvent('Npc.Talk', " + Guard + ")");
+        // The guard's panel: its quests in the list; talking plays the dialogue (a tap on its box moves it on),
+        // the cutscene, and the town again.
+        road.UntilLog("[Lua]UI_Npc_Panel shown " + Guard);
+        road.UntilFrames("the guard's quest in the panel's list", () => PanelTexts(NpcPanel).Contains("巡逻城门 Patrol the gate"));
+        Stage(road, "the guard's panel");
+        road.Press(NpcPanel, "Node_Window/Button_Talk");
+        road.UntilEvent("Npc.Talk");
         road.UntilFrames("the dialogue's first line", () => RoadDriver.TextOf(DialoguePanel, "Node_Box/Text_Line") != "");
+        Assert.Null(Velkor.PanelManager.GetPanel(NpcPanel));
         Stage(road, "the dialogue");
         road.Click(RoadDriver.Find(DialoguePanel, "Node_Box")!);
         road.UntilLog("[Lua]Story cutscene over");
@@ -98,11 +104,10 @@ public sealed class ScriptedGameRoadTests : IDisposable
         AssertBackInTown(town);
         Stage(road, "back in the town from the story");
 
-        // The guard again, and the fight (the NPC panel's fight button asks for it): the server's outcome is played
-        // as a battle, then the town.
+        // The guard again, its panel, and the fight: the server's outcome is played as a battle, then the town.
         road.TapNpc(town, Guard);
-        road.UntilEvent("Town.NpcQuests", times: 2);
-        Lua("Town.Fight(" + Guard + ")");
+        road.UntilLog("[Lua]UI_Npc_Panel shown " + Guard, occurrence: 2);
+        road.Press(NpcPanel, "Node_Window/Button_Fight");
         road.UntilEvent("Town.BattleResult");
         Assert.Equal((double)Guard, RoadDriver.Number("RoadWatch.last['Town.BattleResult'][1].npc"));
         road.UntilLog("[Lua]Battle shown");
@@ -114,8 +119,7 @@ public sealed class ScriptedGameRoadTests : IDisposable
         Stage(road, "back in the town from the battle");
 
         // The gate: a tap on it opens the island map; its back button returns to the town.
-        Assert.True(town.GetSceneObjPosByName(GateName, out var gate));
-        road.Tap(gate + new Engine.Core.Vector3(0f, 1f, 0f));
+        road.TapSceneObject(town, GateName);
         road.UntilEvent("Town.ObjectTapped");
         Assert.Equal(GateName, RoadDriver.Eval("RoadWatch.last['Town.ObjectTapped'][1]"));
         road.UntilLog("[Lua]IslandMap shown");
@@ -132,9 +136,12 @@ public sealed class ScriptedGameRoadTests : IDisposable
             "[Lua]Town.Enter",
             "[Lua]Town shown",
             "[Lua]Town quests of NPC 2: 1",
+            "[Lua]UI_Npc_Panel shown 2 (1 quests)",
+            "[Lua]UI_Npc_Panel talk 2",
             "[Lua]Story.Play NPC 2",
             "[Lua]Story cutscene over",
             "[Lua]Story done NPC 2",
+            "[Lua]UI_Npc_Panel fight 2",
             "[Lua]Battle start ",
             "[Lua]Battle shown",
             "[Lua]Battle back in the town",
@@ -144,7 +151,11 @@ public sealed class ScriptedGameRoadTests : IDisposable
         Assert.True(errors.Count == 0, "the game logged errors:\n" + string.Join("\n", errors));
     }
 
-    private static void Lua(string chunk) => RoadDriver.Lua.DoString(chunk, "ScriptedGameRoadTests");
+    // Every text the open panel shows.
+    private static List<string> PanelTexts(string panel) =>
+        Velkor.PanelManager.GetPanel(panel) is { } root
+            ? root.GetComponentsInChildren<Engine.UI.Text>().Where(t => t.isActiveAndEnabled).Select(t => t.text).ToList()
+            : [];
 
     // The town is the shown screen again, with all its dolls, and the scripts have shown it once more.
     private static void AssertBackInTown(GameTownSceneControl town)

@@ -16,6 +16,7 @@ public sealed class WindowRoadTests(ITestOutputHelper output) : IDisposable
 {
     private const string LoginPanel = "UI_Login_Panel";
     private const string HubPanel = "UI_Hub_Panel";
+    private const string NpcPanel = "UI_Npc_Panel";
     private const string DialoguePanel = "UI_Dialogue_Panel";
     private const string IslandPanel = "UI_Island_Panel";
     private const string SlowPatchVariable = "NURRGAME_DEV_SLOW_PATCH_MS";
@@ -85,11 +86,12 @@ public sealed class WindowRoadTests(ITestOutputHelper output) : IDisposable
         var town = Client.Scenes.GameTownSceneControl.GetInst()!;
         RoadDriver.WatchEvents("Story.Done", "Battle.Done", "Island.Done");
 
-        // The guard tapped: its quests come; talking (the NPC panel's talk button raises it) plays the dialogue and
-        // the cutscene.
+        // The guard tapped: its panel with the server's quests; talking plays the dialogue and the cutscene.
         road.TapNpc(town, 2);
-        road.UntilLog("[Lua]Town quests of NPC 2");
-        RoadDriver.Lua.DoString("EventManager.OnGlobalEvent('Npc.Talk', 2)", "WindowRoadTests");
+        road.UntilLog("[Lua]UI_Npc_Panel shown 2");
+        road.Frames(20);
+        road.Screenshot(Path.Combine(_shots, "5-panel.png"));
+        road.Press(NpcPanel, "Node_Window/Button_Talk");
         road.UntilFrames("the dialogue's first line", () => RoadDriver.TextOf(DialoguePanel, "Node_Box/Text_Line") != "");
         road.Frames(10);
         road.Screenshot(Path.Combine(_shots, "6-dialogue.png"));
@@ -102,11 +104,10 @@ public sealed class WindowRoadTests(ITestOutputHelper output) : IDisposable
         road.Screenshot(Path.Combine(_shots, "7-cutscene.png"));
         road.UntilEvent("Story.Done");
 
-        // The guard again, and the fight (the NPC panel's fight button asks for it): the battle with its effects and
-        // numbers, then the town.
+        // The guard again, and the fight: the battle with its effects and numbers, then the town.
         road.TapNpc(town, 2);
-        road.UntilLog("[Lua]Town quests of NPC 2", occurrence: 2);
-        RoadDriver.Lua.DoString("Town.Fight(2)", "WindowRoadTests");
+        road.UntilLog("[Lua]UI_Npc_Panel shown 2", occurrence: 2);
+        road.Press(NpcPanel, "Node_Window/Button_Fight");
         road.UntilLog("[Lua]Battle shown");
         road.UntilLog("[Lua]Battle.ShowQuellet");
         var (battleRate, battleSlowest) = road.MeasureFrameRate(60);
@@ -114,8 +115,7 @@ public sealed class WindowRoadTests(ITestOutputHelper output) : IDisposable
         road.UntilEvent("Battle.Done");
 
         // The gate leads to the island map; its back button to the town.
-        Assert.True(town.GetSceneObjPosByName("PF_Gate", out var gate));
-        road.Tap(gate + new Vector3(0f, 1f, 0f));
+        road.TapSceneObject(town, "PF_Gate");
         road.UntilLog("[Lua]IslandMap shown");
         road.Frames(30);
         road.Screenshot(Path.Combine(_shots, "9-island.png"));
