@@ -14,7 +14,7 @@ namespace Integration.Tests.Road;
 /// real clocks), and a pointer and keyboard on the UI's event system that click the panels' buttons and
 /// type into their fields. Reads the game's own log to say where a road stopped.
 /// </summary>
-internal sealed class RoadDriver : IDisposable
+internal sealed partial class RoadDriver : IDisposable
 {
     public const float FrameTime = 1f / 60f;
 

@@ -7,14 +7,20 @@ using Xunit.Abstractions;
 namespace Integration.Tests.Road;
 
 /// <summary>
-/// The road in the real window (a virtual display in CI): the update under its panel, the login panel,
-/// the server list and the hub, each saved as a picture, and the time of every stage.
+/// The road in the real window (a virtual display in CI): the launcher, the update under its panel, the login
+/// panel, the server list and the town, each saved as a picture, the time of every stage and the frame rate in
+/// the town. With NURRGAME_ROAD_FILE_SERVER set it plays against that server (DevServer run on its own) instead
+/// of the app's embedded ones; the patch is then as slow as that server serves it.
 /// </summary>
 public sealed class WindowRoadTests(ITestOutputHelper output) : IDisposable
 {
     private const string LoginPanel = "UI_Login_Panel";
     private const string HubPanel = "UI_Hub_Panel";
+    private const string NpcPanel = "UI_Npc_Panel";
+    private const string DialoguePanel = "UI_Dialogue_Panel";
+    private const string IslandPanel = "UI_Island_Panel";
     private const string SlowPatchVariable = "NURRGAME_DEV_SLOW_PATCH_MS";
+    private const string FileServerVariable = "NURRGAME_ROAD_FILE_SERVER";
 
     private readonly string _data = Directory.CreateTempSubdirectory("nurr-road-window-").FullName;
     private readonly string _shots = Environment.GetEnvironmentVariable("NURRGAME_ROAD_SHOTS") is { Length: > 0 } dir
@@ -29,15 +35,19 @@ public sealed class WindowRoadTests(ITestOutputHelper output) : IDisposable
     }
 
     [Fact]
-    public void The_window_shows_every_stage_from_the_update_to_the_hub()
+    public void The_window_shows_every_stage_from_the_launcher_to_the_town_and_its_screens()
     {
         // The window build needs a display (xvfb-run in CI).
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return;
         Directory.CreateDirectory(_shots);
         // The patch is served slowly enough for its progress to be seen half-way.
         Environment.SetEnvironmentVariable(SlowPatchVariable, "25");
-        var road = _road = RoadDriver.Start(_data);
+        var fileServer = Environment.GetEnvironmentVariable(FileServerVariable);
+        var road = _road = string.IsNullOrEmpty(fileServer) ? RoadDriver.Start(_data) : RoadDriver.Start(_data, "--file-server", fileServer);
 
+        // The launcher's logo, taken the frame it comes: the update panel covers it a few frames later.
+        road.Until("the logo", () => UI_Logo_Panel.GetInst() is { isActiveAndEnabled: true }, seconds: 10);
+        road.Screenshot(Path.Combine(_shots, "0-launcher.png"));
         road.Until("a third of the patch", () => DownloadedMegabytes() >= 2.0);
         road.Screenshot(Path.Combine(_shots, "1-update.png"));
 
@@ -72,6 +82,47 @@ public sealed class WindowRoadTests(ITestOutputHelper output) : IDisposable
             && town.Dolls.Count == 9 && town.Dolls.Values.All(d => d.ActorCtrl != null), seconds: 40);
         road.Frames(20);
         road.Screenshot(Path.Combine(_shots, "4-town.png"));
+        var (townRate, townSlowest) = road.MeasureFrameRate(120);
+        var town = Client.Scenes.GameTownSceneControl.GetInst()!;
+        RoadDriver.WatchEvents("Story.Done", "Battle.Done", "Island.Done");
+
+        // The guard tapped: its panel with the server's quests; talking plays the dialogue and the cutscene.
+        road.TapNpc(town, 2);
+        road.UntilLog("[Lua]UI_Npc_Panel shown 2");
+        road.Frames(20);
+        road.Screenshot(Path.Combine(_shots, "5-panel.png"));
+        road.Press(NpcPanel, "Node_Window/Button_Talk");
+        road.UntilFrames("the dialogue's first line", () => RoadDriver.TextOf(DialoguePanel, "Node_Box/Text_Line") != "");
+        road.Frames(10);
+        road.Screenshot(Path.Combine(_shots, "6-dialogue.png"));
+        road.Click(RoadDriver.Find(DialoguePanel, "Node_Box")!);
+        // The cutscene at its strike (frame 38 of its own 30-a-second clock): the sparks under the camera's focus.
+        Client.Battle.Cutscene.UnityCmtTimeLineCtrl? cutscene = null;
+        road.UntilFrames("the cutscene", () => (cutscene = Engine.Core.Object.FindObjectsOfType<Client.Battle.Cutscene.UnityCmtTimeLineCtrl>()
+            .FirstOrDefault(t => t.IsPlaying())) != null);
+        road.UntilFrames("the cutscene's strike", () => !cutscene!.IsPlaying() || cutscene.GetCurrentFrame() >= 38);
+        road.Screenshot(Path.Combine(_shots, "7-cutscene.png"));
+        road.UntilEvent("Story.Done");
+
+        // The guard again, and the fight: the battle with its effects and numbers, then the town.
+        road.TapNpc(town, 2);
+        road.UntilLog("[Lua]UI_Npc_Panel shown 2", occurrence: 2);
+        road.Press(NpcPanel, "Node_Window/Button_Fight");
+        road.UntilLog("[Lua]Battle shown");
+        road.UntilLog("[Lua]Battle.ShowQuellet");
+        var (battleRate, battleSlowest) = road.MeasureFrameRate(60);
+        road.Screenshot(Path.Combine(_shots, "8-battle.png"));
+        road.UntilEvent("Battle.Done");
+
+        // The gate leads to the island map; its back button to the town.
+        road.TapSceneObject(town, "PF_Gate");
+        road.UntilLog("[Lua]IslandMap shown");
+        road.Frames(30);
+        road.Screenshot(Path.Combine(_shots, "9-island.png"));
+        road.Press(IslandPanel, "Button_Back");
+        road.UntilEvent("Island.Done");
+        road.Frames(10);
+        Assert.Equal("Scenes_Town", Engine.Core.SceneManagement.SceneManager.GetActiveScene().name);
 
         // The times of the stages, from the start of the app; the clicks come a quarter second after each
         // screen is ready, as a quick player's would, so "the machine's part" leaves those waits out.
@@ -87,6 +138,14 @@ public sealed class WindowRoadTests(ITestOutputHelper output) : IDisposable
             "[Lua]EnterGame.Enter true",
             "[Lua]Town shown",
             "[Lua]UI_Hub_Panel shown",
+            "[Lua]Town quests of NPC 2",
+            "[Lua]Story.Play NPC 2",
+            "[Lua]Story cutscene over",
+            "[Lua]Story done NPC 2",
+            "[Lua]Battle shown",
+            "[Lua]Battle back in the town",
+            "[Lua]IslandMap shown",
+            "[Lua]IslandMap back in the town",
         ];
         var report = new List<string>();
         foreach (var mark in marks) report.Add($"{road.TimeOf(mark),8:F0} ms  {mark}");
@@ -94,6 +153,8 @@ public sealed class WindowRoadTests(ITestOutputHelper output) : IDisposable
         report.Add($"{serversShown - loginClicked,8:F0} ms  login click to the server list");
         report.Add($"{hubShown - enterClicked,8:F0} ms  enter click to the hub");
         report.Add($"{loginShown + (serversShown - loginClicked) + (hubShown - enterClicked),8:F0} ms  the machine's part of the road to the hub (slowed patch included)");
+        report.Add($"{townRate,8:F1} fps in the town (slowest frame {townSlowest:F1} ms)");
+        report.Add($"{battleRate,8:F1} fps in the battle (slowest frame {battleSlowest:F1} ms)");
         File.WriteAllLines(Path.Combine(_shots, "stage-times.txt"), report);
         foreach (var line in report) output.WriteLine(line);
         Assert.All(marks, mark => Assert.True(road.TimeOf(mark) >= 0, mark + " never came"));
