@@ -28,8 +28,7 @@ public sealed class LocalServer : IDisposable
     {
         // One server plays both doors: the launch tree names the game address as the zone's login server too.
         var server = new GameServer(NetSettings.Current, TimeProvider.System).PlayGame().PlayLogin();
-        // What a new role starts with, so the hub has values to show: level, gold, gems, stamina.
-        server.World.PlayerValues.AddRange([(5, 1), (1, 2400), (2, 60), (3, 120)]);
+        server.World.PlayerValues.AddRange(RoleWorld.StarterValues);
         server.Start();
         return new LocalServer(server, server.World);
     }

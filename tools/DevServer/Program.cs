@@ -50,6 +50,7 @@ public static class Program
 
         var settings = game.Settings();
         using var server = new GameServer(settings, TimeProvider.System).PlayGame();
+        server.World.PlayerValues.AddRange(RoleWorld.StarterValues);
         // A client pointed at our file site learns its login address from it: without a login server of
         // its own the game server plays both doors, as the app's embedded one does.
         if (filePort != null && game.LoginPort == null) server.PlayLogin();

@@ -109,7 +109,9 @@ public sealed class DevServerAloneTests
             var baseInfo = client.Seen.Select(s => s.Message).OfType<PlayerBaseInfoSync>().Single();
             // The class of the role entered, not one for the whole world.
             Assert.Equal((second.Roleid, 3u, "Bren"), (baseInfo.Id, baseInfo.Role, baseInfo.Nickname));
-            Assert.Single(client.Seen.Select(s => s.Message).OfType<PlayerValuesSync>());
+            // A new role starts with values, as on the app's embedded server, so the town's panel has something to show.
+            var values = client.Seen.Select(s => s.Message).OfType<PlayerValuesSync>().Single();
+            Assert.Equal([(5u, 1L), (1u, 2400L), (2u, 60L), (3u, 120L)], values.Values.Select(v => (v.Key, v.Value_)));
 
             client.Send((ushort)ID.ScriptcallNtf, new ScriptCallNtf { Buff = ByteString.CopyFromUtf8("hi") });
             Assert.Equal("hi", client.Expect<ScriptCallNtf>((ushort)ID.ScriptcallNtf).Buff.ToStringUtf8());

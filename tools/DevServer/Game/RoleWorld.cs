@@ -30,6 +30,9 @@ public sealed class RoleWorld
     /// <summary>Values announced on entry, with their source.</summary>
     public List<(uint Key, long Value)> PlayerValues { get; } = [];
 
+    /// <summary>What a new role starts with, so the town's panel has values to show: level, gold, gems, stamina.</summary>
+    public static readonly (uint Key, long Value)[] StarterValues = [(5, 1), (1, 2400), (2, 60), (3, 120)];
+
     public int PlayerValuesSource { get; set; }
 
     public List<(ulong Key, long Value)> PlayerVars { get; } = [];
