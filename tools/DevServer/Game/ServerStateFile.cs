@@ -3,11 +3,11 @@ using System.Text.Json;
 namespace DevServer.Game;
 
 /// <summary>
-/// Keeps a game server's accounts, tokens, per-account session counters, roles and
-/// town battle records in a file, so a
-/// restarted server still knows its clients: their re-verify finds the session and is acknowledged
-/// with what the server last accepted. Written whole to a temporary file (0600) and renamed over; once
-/// the rename is done a kill of the process cannot take it back, so an acknowledgement may rely on it.
+/// Keeps a game server's accounts, tokens, per-account session counters, roles and the town's battle
+/// records in a file, so a restarted server still knows its clients: their re-verify finds the session
+/// and is acknowledged with what the server last accepted, their record counts on. Written whole to a
+/// temporary file (0600) and renamed over; once the rename is done a kill of the process cannot take it
+/// back, so an acknowledgement may rely on it.
 /// </summary>
 public static class ServerStateFile
 {
