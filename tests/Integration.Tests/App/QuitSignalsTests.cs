@@ -66,9 +66,11 @@ public sealed class QuitSignalsTests : IDisposable
         int loopLine = File.ReadAllLines(main).Length;
         using var site = LaunchSite.Start("127.0.0.1:1", content);
 
-        var start = new ProcessStartInfo("dotnet")
+        // A job started in the background inherits SIGINT ignored, and the game rightly keeps it so; env gives the
+        // game the disposition it has when started from a terminal, whichever way the tests were started.
+        var start = new ProcessStartInfo("env")
         {
-            ArgumentList = { "exec", typeof(AppHost).Assembly.Location, "--headless", "--data-dir", Path.Combine(_root, "data"), "--file-server", site.BaseUrl },
+            ArgumentList = { "--default-signal=INT", "dotnet", "exec", typeof(AppHost).Assembly.Location, "--headless", "--data-dir", Path.Combine(_root, "data"), "--file-server", site.BaseUrl },
             RedirectStandardOutput = true,
             RedirectStandardError = true,
         };
