@@ -13,6 +13,17 @@ public static class Program
             return ColdStartCheck.Run(args.Length > 1 && int.TryParse(args[1], out int runs) ? runs : 5,
                 args.Length > 2 ? args[2] : Path.Combine("artifacts", "app", "NurrGame"),
                 args.Contains(ColdStartCheck.NoProfileFlag));
+        if (args.Length > 0 && args[0] == TownRoadCheck.Flag)
+            return TownRoadCheck.Run(args.Length > 1 && int.TryParse(args[1], out int townRounds) ? townRounds : 3, args.Contains("--headless"));
+        if (args.Length > 0 && args[0] == FirstFrameCheck.Flag)
+            return FirstFrameCheck.Run(args.Length > 1 && int.TryParse(args[1], out int frameRounds) ? frameRounds : 3,
+                args.Length > 2 ? args[2] : Path.Combine("artifacts", "app", "NurrGame"),
+                args.Length > 3 ? args[3] : Path.Combine("artifacts", "firstframe", "FirstFrame"));
+        if (args.Length > 0 && args[0] == BindTimesCheck.Flag)
+            return BindTimesCheck.Run(args.Length > 1 && int.TryParse(args[1], out int binds) ? binds : 20);
+        if (args.Length > 0 && args[0] == RoadStartCheck.Flag)
+            return RoadStartCheck.Run(args.Length > 1 && int.TryParse(args[1], out int rounds) ? rounds : 3,
+                args.Length > 2 ? args[2] : Path.Combine("artifacts", "app", "NurrGame"));
         if (args.Length > 0 && args[0] == NoticeMemoryCheck.Flag)
             return NoticeMemoryCheck.Run(args.Length > 1 && int.TryParse(args[1], out int kb) ? kb : 1024,
                 args.Length > 2 && int.TryParse(args[2], out int pieces) ? pieces : 1,

@@ -2,7 +2,19 @@
 -- modules, each of which registers what it answers.
 
 Game = Game or {}
+
+-- Modules listen to global events as they load, before Base/EventManager (run after this file) dispatches them.
 EventManager = EventManager or {}
+EventManager.listeners = EventManager.listeners or {}
+
+function EventManager.AddListener(name, fn)
+    local list = EventManager.listeners[name]
+    if not list then
+        list = {}
+        EventManager.listeners[name] = list
+    end
+    list[#list + 1] = fn
+end
 
 -- Short names for the bound classes the scripts use most.
 LuaHelper = Velkor.LuaHelper
@@ -18,7 +30,11 @@ require "EnterGame"
 require "Player"
 require "Hub/UI_Hub_Panel"
 require "Town/Town"
+require "Island/IslandMap"
 require "GL_DialogueCtrl"
+require "Story/UI_Dialogue_Panel"
+require "Story/Story"
+require "Battle/Battle"
 
 -- The screens of the world are known before the first one is asked for.
 SceneGroups.Register()

@@ -201,18 +201,23 @@ public sealed class AppHost : IDisposable
         // them. The demo panel and the scene drivers need no server.
         var servers = fileServer == null && !options.UiDemo && options.SceneDemo == null ? Task.Run(() => StartLocalServers(content)) : null;
         Client.Core.Audio.AudioManager.ContentRoot = content;
+        // The texts of the first frame all draw with the default font: its file (megabytes of CJK glyphs) is read
+        // and checked here instead of in the first frame. The pictures the first scene names are read and decoded
+        // here too; the scene finds them in the resolver's cache. Only the CPU copy is made: the upload waits for
+        // the first draw, on the main thread. Neither needs the component tables, so both go on beside them.
+        var scenes = new FolderSceneSource(Path.Combine(content, "scenes"));
+        var assets = new RenderAssets(content);
+        bool launcher = !options.UiDemo && !options.RenderDemo && !options.NavDemo && options.SceneDemo == null;
+        var pictures = Task.Run(() =>
+        {
+            if (!options.Headless) _ = Engine.UI.Font.Default;
+            if (launcher)
+                foreach (var picture in LauncherScenePictures(scenes)) assets.Resolve(picture, typeof(Texture2D));
+        });
         // The component tables are plain locked registries that need neither the window nor the loop.
         RegisterComponents();
         StartupTimes.Mark("components");
-        // The texts of the first frame all draw with the default font: its file (megabytes of CJK glyphs) is read
-        // and checked here instead of in the first frame.
-        if (!options.Headless) _ = Engine.UI.Font.Default;
-        // The pictures the first scene names are read and decoded here too; the scene finds them in the
-        // resolver's cache. Only the CPU copy is made: the upload waits for the first draw, on the main thread.
-        var scenes = new FolderSceneSource(Path.Combine(content, "scenes"));
-        var assets = new RenderAssets(content);
-        if (!options.UiDemo && !options.RenderDemo && !options.NavDemo && options.SceneDemo == null)
-            foreach (var picture in LauncherScenePictures(scenes)) assets.Resolve(picture, typeof(Texture2D));
+        pictures.GetAwaiter().GetResult();
         StartupTimes.Mark("pictures");
         return new(null, content, fileServer, servers, scenes, assets);
     }
@@ -334,7 +339,12 @@ public sealed class AppHost : IDisposable
             Loop.RunFrame(dt);
             FramesRun++;
             StartupTimes.Frame = FramesRun;
-            if (FramesRun == 1) StartupTimes.Report("first frame");
+            if (FramesRun == 1)
+            {
+                StartupTimes.Report("first frame");
+                // After the first frame, so it takes nothing from it; long before the scripts start.
+                Client.Core.Scripting.LuaWarmUp.Start();
+            }
             if (pace != null)
             {
                 var ahead = TimeSpan.FromSeconds(FramesRun * (double)HeadlessFrameTime) - pace.Elapsed;

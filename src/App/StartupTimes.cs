@@ -15,7 +15,9 @@ internal static class StartupTimes
 {
     public const string Variable = "NURRGAME_STARTUP_TIMES";
 
-    private static readonly bool s_on = Environment.GetEnvironmentVariable(Variable) == "1";
+    private static readonly bool s_on = Environment.GetEnvironmentVariable(Variable) is "1" or "trace";
+    // "trace" prints every log line of the launch with its time and frame too, to see which frames a stage waits.
+    private static readonly bool s_trace = Environment.GetEnvironmentVariable(Variable) == "trace";
     private static readonly List<string> s_marks = [];
 
     public static void Mark(string step)
@@ -57,6 +59,7 @@ internal static class StartupTimes
     {
         lock (s_launch)
         {
+            if (s_trace) Console.WriteLine("  " + SinceStart().ToString("F0", CultureInfo.InvariantCulture) + " f" + Frame.ToString(CultureInfo.InvariantCulture) + " " + message);
             // Stages are matched in order: a line seen again later (a state entered twice) marks nothing.
             for (int i = s_nextStage; i < s_launchStages.Length; i++)
             {

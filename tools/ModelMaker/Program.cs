@@ -1,6 +1,9 @@
 namespace ModelMaker;
 
-/// <summary>Writes the sample models into a content folder: <c>dotnet run --project tools/ModelMaker -- [content/Models]</c>.</summary>
+/// <summary>
+/// Writes the sample models into a content folder and the battle's creatures into another:
+/// <c>dotnet run --project tools/ModelMaker -- [content/Models [content/BattleModels]]</c>.
+/// </summary>
 public static class Program
 {
     public static int Main(string[] args)
@@ -16,6 +19,11 @@ public static class Program
         File.WriteAllBytes(Path.Combine(folder, "vo_hero01_skill_01.wav"), SampleMedia.Voice(520f, 0.5f));
         File.WriteAllBytes(Path.Combine(folder, "vo_hero01_die.wav"), SampleMedia.Voice(220f, 0.7f));
         Console.WriteLine("wrote the figure, the camera rig, the two dolls, their face sheet and voice lines to " + folder);
+        var creatures = args.Length > 1 ? args[1] : Path.Combine(Path.GetDirectoryName(Path.GetFullPath(folder))!, "BattleModels");
+        Directory.CreateDirectory(creatures);
+        File.WriteAllBytes(Path.Combine(creatures, "QuelletEmber.glb"), CreatureModels.QuelletEmber());
+        File.WriteAllBytes(Path.Combine(creatures, "QuelletFrost.glb"), CreatureModels.QuelletFrost());
+        Console.WriteLine("wrote the battle's two creatures to " + creatures);
         return 0;
     }
 }

@@ -1,17 +1,7 @@
 -- Global events raised by the native side (EventManager.OnGlobalEvent) reach the listeners here.
 -- The login screens' events all come as "OnCallUILoginFunction" with the event's name after it.
 
-EventManager = EventManager or {}
-EventManager.listeners = EventManager.listeners or {}
-
-function EventManager.AddListener(name, fn)
-    local list = EventManager.listeners[name]
-    if not list then
-        list = {}
-        EventManager.listeners[name] = list
-    end
-    list[#list + 1] = fn
-end
+-- Listeners are added with EventManager.AddListener (PreLoad), so modules can listen as they load.
 
 function EventManager.OnGlobalEvent(name, ...)
     local list = EventManager.listeners[name]

@@ -5,9 +5,15 @@ SceneGroups = SceneGroups or {}
 local M = SceneGroups
 
 M.TOWN = 1
+M.BATTLE = 2
+M.ISLAND = 3
+M.STORY = 4
 
 M.Groups = {
     [M.TOWN] = { main = "Scenes_Town", scenes = { "Scenes_Town" } },
+    [M.BATTLE] = { main = "Scenes_Battle", scenes = { "Scenes_Battle", "Scenes_BattleFormation" } },
+    [M.ISLAND] = { main = "Scenes_Island", scenes = { "Scenes_Island" } },
+    [M.STORY] = { main = "Scenes_Story", scenes = { "Scenes_Story" } },
 }
 
 function M.Register()

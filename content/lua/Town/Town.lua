@@ -130,6 +130,7 @@ end
 Rpc.On("battle.result", function(f)
     M.lastBattle = { id = tonumber(f[2]), npc = tonumber(f[3]), won = f[4] == "win", record = { tonumber(f[5]), tonumber(f[6]) } }
     DebugLog.Log("[Lua]Town battle " .. f[2] .. " " .. f[4] .. " (" .. f[5] .. ":" .. f[6] .. ")")
+    EventManager.OnGlobalEvent("Town.BattleResult", M.lastBattle)
 end)
 
 DebugLog.Log("[Lua]Town/Town")

@@ -35,6 +35,7 @@ public sealed partial class UnityBattleEngine
     public static GameObject? GetBattleCameraRoot()
     {
         Follow();
+        ForgetHidden();
         if (s_battleCameraRoot == null)
         {
             s_battleCameraRoot = GameObject.Find(BattleCameraRootName);
@@ -90,6 +91,7 @@ public sealed partial class UnityBattleEngine
     private static BattleCamera? FoundBattleCamera()
     {
         Follow();
+        ForgetHidden();
         return s_battleCamera != null ? s_battleCamera : null;
     }
 
@@ -110,6 +112,13 @@ public sealed partial class UnityBattleEngine
         }
         s_touchCamera = node.GetComponent<TouchCamera>();
         if (s_touchCamera == null) Debug.LogError("[GetBattleCamera]no TouchCamera component on camera node");
+    }
+
+    // The scheduler hides a scene by switching its roots off and keeps it loaded: a camera found in a screen
+    // that is hidden now belongs to that screen, not to the one shown, which may have a camera of its own.
+    private static void ForgetHidden()
+    {
+        if (s_battleCameraRoot != null && !s_battleCameraRoot.activeInHierarchy) ForgetCamera();
     }
 
     private static void ForgetCamera()

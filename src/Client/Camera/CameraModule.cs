@@ -175,7 +175,10 @@ public sealed partial class CameraModule : GameModule
     public void CreateBlackCamera()
     {
         RefreshCamera();
-        if (_blackCamera == null) _blackCamera = SubCamera.CreateSubCamera(BlackCameraPath, null);
+        // Each scene's camera carries its own: one kept under the camera of a screen the scheduler has hidden
+        // since is not the shown camera's. (A black camera made as a root object of its own has no parent.)
+        if (_blackCamera == null || _blackCamera.transform.parent is { } parent && !parent.gameObject.activeInHierarchy)
+            _blackCamera = SubCamera.CreateSubCamera(BlackCameraPath, null);
     }
 
     public void ShowBlackCamera(bool show)

@@ -27,7 +27,7 @@ public static unsafe class CallGate
     private static readonly object s_stubLock = new();
     private static readonly Dictionary<IntPtr, IntPtr> s_stubs = [];
     private static IntPtr s_page, s_raise;
-    private static int s_used;
+    private static int s_used;   // stubs handed out of the current pair of pages
     private static bool s_noStubs;
 
     /// <summary>
@@ -55,57 +55,75 @@ public static unsafe class CallGate
     }
 
     private const int StubSize = 32, TailSize = 16, PageSize = 4096;
+    private const int StubsPerPage = (PageSize - TailSize) / StubSize;
     // Far above the callbacks of every binding class together; past it callbacks share the one gate.
     private const int MaxStubs = 16384;
 
-    // A page starts with the shared error tail (L in rbx, the gate's frame still pushed) and holds stubs after it:
-    //   push rbx; mov rbx, rdi; mov rax, callback; call rax; cmp eax, ErrorReturn; je tail; pop rbx; ret
-    // Pages are made writable only while a stub is added, and stay executable throughout, since stubs already in
-    // the page may be running on another thread.
+    // Stubs come in pairs of pages: a code page made once and then only executable, and a data page beside it that
+    // stays writable and never executable, holding each stub's callback address. The code page starts with the
+    // shared error tail (L in rbx, the gate's frame still pushed); stub i sits after it and reads slot i:
+    //   push rbx; mov rbx, rdi; mov rax, [slot i]; call rax; cmp eax, ErrorReturn; je tail; pop rbx; ret
+    // So adding a stub is one pointer written into its slot before its address is handed out: no page changes
+    // protection (two system calls per stub, thousands of them when the bindings register, were most of the
+    // first registration's time), and stubs already running on another thread are never touched.
+    private static byte[]? s_template;
+    private static IntPtr s_slots;
+
     private static IntPtr MakeStub(IntPtr callback)
     {
-        if (s_page == IntPtr.Zero || s_used + StubSize > PageSize)
+        if (s_page == IntPtr.Zero || s_used == StubsPerPage)
         {
             if (s_raise == IntPtr.Zero) s_raise = LuaLibrary.Symbol(LuaLibrary.Handle, "lua_error");
             if (s_raise == IntPtr.Zero) return IntPtr.Zero;
-            IntPtr page = Mem.mmap(IntPtr.Zero, PageSize, Mem.PROT_READ | Mem.PROT_WRITE, Mem.MAP_PRIVATE | Mem.MAP_ANONYMOUS, -1, 0);
-            if (page == IntPtr.Zero || page == new IntPtr(-1)) return IntPtr.Zero;
-            var tail = new List<byte>(TailSize);
-            tail.AddRange([0x48, 0x89, 0xDF]);                  // mov rdi, rbx
-            tail.Add(0x5B);                                     // pop rbx             (the gate's frame is gone)
-            tail.AddRange([0x48, 0xB8]);                        // mov rax, lua_error
-            tail.AddRange(BitConverter.GetBytes((long)s_raise));
-            tail.AddRange([0xFF, 0xE0]);                        // jmp rax             (lua_error's caller is the VM)
-            Marshal.Copy(tail.ToArray(), 0, page, tail.Count);
-            if (Mem.mprotect(page, PageSize, Mem.PROT_READ | Mem.PROT_EXEC) != 0)
+            s_template ??= PageTemplate(s_raise);
+            IntPtr pages = Mem.mmap(IntPtr.Zero, 2 * PageSize, Mem.PROT_READ | Mem.PROT_WRITE, Mem.MAP_PRIVATE | Mem.MAP_ANONYMOUS, -1, 0);
+            if (pages == IntPtr.Zero || pages == new IntPtr(-1)) return IntPtr.Zero;
+            Marshal.Copy(s_template, 0, pages, s_template.Length);
+            if (Mem.mprotect(pages, PageSize, Mem.PROT_READ | Mem.PROT_EXEC) != 0)
             {
-                Mem.munmap(page, PageSize);
+                Mem.munmap(pages, 2 * PageSize);
                 return IntPtr.Zero;
             }
-            s_page = page;
-            s_used = TailSize;
+            s_page = pages;
+            s_slots = pages + PageSize;
+            s_used = 0;
         }
-
-        var code = new List<byte>(StubSize);
-        code.Add(0x53);                                         // push rbx
-        code.AddRange([0x48, 0x89, 0xFB]);                      // mov rbx, rdi
-        code.AddRange([0x48, 0xB8]);                            // mov rax, callback
-        code.AddRange(BitConverter.GetBytes((long)callback));
-        code.AddRange([0xFF, 0xD0]);                            // call rax
-        code.Add(0x3D);                                         // cmp eax, ErrorReturn
-        code.AddRange(BitConverter.GetBytes(ErrorReturn));
-        code.AddRange([0x0F, 0x84]);                            // je tail
-        code.AddRange(BitConverter.GetBytes(-(s_used + code.Count + 4)));
-        code.Add(0x5B);                                         // pop rbx
-        code.Add(0xC3);                                         // ret
-        while (code.Count < StubSize) code.Add(0xCC);           // int3
-
-        if (Mem.mprotect(s_page, PageSize, Mem.PROT_READ | Mem.PROT_WRITE | Mem.PROT_EXEC) != 0) return IntPtr.Zero;
-        IntPtr stub = s_page + s_used;
-        Marshal.Copy(code.ToArray(), 0, stub, code.Count);
-        if (Mem.mprotect(s_page, PageSize, Mem.PROT_READ | Mem.PROT_EXEC) != 0) return IntPtr.Zero;
-        s_used += StubSize;
+        ((IntPtr*)s_slots)[s_used] = callback;
+        IntPtr stub = s_page + TailSize + s_used * StubSize;
+        s_used++;
         return stub;
+    }
+
+    // One code page: the error tail, then every stub, each reading its own slot of the data page that follows.
+    private static byte[] PageTemplate(IntPtr raise)
+    {
+        var page = new byte[PageSize];
+        Array.Fill(page, (byte)0xCC);                           // int3 wherever no code is
+        var tail = new List<byte>(TailSize);
+        tail.AddRange([0x48, 0x89, 0xDF]);                      // mov rdi, rbx
+        tail.Add(0x5B);                                         // pop rbx             (the gate's frame is gone)
+        tail.AddRange([0x48, 0xB8]);                            // mov rax, lua_error
+        tail.AddRange(BitConverter.GetBytes((long)raise));
+        tail.AddRange([0xFF, 0xE0]);                            // jmp rax             (lua_error's caller is the VM)
+        tail.CopyTo(page, 0);
+        for (int i = 0; i < StubsPerPage; i++)
+        {
+            int at = TailSize + i * StubSize;
+            var code = new List<byte>(StubSize);
+            code.Add(0x53);                                     // push rbx
+            code.AddRange([0x48, 0x89, 0xFB]);                  // mov rbx, rdi
+            code.AddRange([0x48, 0x8B, 0x05]);                  // mov rax, [rip + to slot i]
+            code.AddRange(BitConverter.GetBytes(PageSize + i * IntPtr.Size - (at + code.Count + 4)));
+            code.AddRange([0xFF, 0xD0]);                        // call rax
+            code.Add(0x3D);                                     // cmp eax, ErrorReturn
+            code.AddRange(BitConverter.GetBytes(ErrorReturn));
+            code.AddRange([0x0F, 0x84]);                        // je tail
+            code.AddRange(BitConverter.GetBytes(-(at + code.Count + 4)));
+            code.Add(0x5B);                                     // pop rbx
+            code.Add(0xC3);                                     // ret
+            code.CopyTo(page, at);
+        }
+        return page;
     }
 
     private static IntPtr Build()

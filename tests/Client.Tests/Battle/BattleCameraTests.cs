@@ -192,6 +192,30 @@ public sealed class BattleCameraTests : IDisposable
     }
 
     [Fact]
+    public void A_screen_hidden_by_the_scheduler_gives_its_camera_and_black_plane_up_to_the_screen_shown()
+    {
+        var hidden = new BattleCameraRig();
+        Assert.Same(hidden.Root, UnityBattleEngine.GetBattleCameraRoot());
+        hidden.Module.CreateBlackCamera();
+        hidden.Module.ShowBlackCamera(false);
+        // The scheduler switches the first screen's roots off; the second screen has a camera of its own.
+        hidden.Root.SetActive(false);
+
+        var shown = new BattleCameraRig();
+        WithRecords(shown.Battle!);
+        Assert.Same(shown.Root, UnityBattleEngine.GetBattleCameraRoot());
+        UnityBattleEngine.CameraLookAtPos(2, false);
+        shown.Module.CreateBlackCamera();
+        shown.Module.ShowBlackCamera(true);
+
+        Assert.Equal("Node2_Default", shown.Battle!.target!.name);
+        Assert.Null(hidden.Battle!.target);
+        Assert.True(shown.Camera.transform.Find("BlackCamera")!.gameObject.activeSelf);
+        Assert.False(hidden.Camera.transform.Find("BlackCamera")!.gameObject.activeSelf);
+        Assert.Empty(_world.Errors);
+    }
+
+    [Fact]
     public void A_scene_document_sets_both_offset_records_and_a_wrong_record_field_names_its_path()
     {
         const string doc = """

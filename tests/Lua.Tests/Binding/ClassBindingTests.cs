@@ -173,4 +173,29 @@ public sealed class ClassBindingTests
         Assert.Equal(true, state.Eval("return type(Square.Helpers) == 'table' and Square.New ~= nil"));
         Assert.Equal(0, state.GetTop());
     }
+    // A metamethod is a raw field of the class table, so one that a base registers after its subclasses ended
+    // must still reach them, through a class in between too, and must reach no class outside the base.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Metamethod_of_a_base_registered_last_reaches_its_earlier_subclasses_only(bool gated)
+    {
+        using var state = TestLua.Create(gated: gated);
+        state.BeginModule(null);
+        foreach (var (type, baseType, meta) in new (Type, Type?, bool)[]
+        {
+            (typeof(System.IO.MemoryStream), typeof(System.IO.Stream), false),
+            (typeof(System.Text.StringBuilder), typeof(object), false),
+            (typeof(System.IO.Stream), typeof(MarshalByRefObject), false),
+            (typeof(MarshalByRefObject), typeof(object), true),
+        })
+        {
+            state.BeginClass(type, baseType);
+            if (meta) state.RegFunction("__len", static L => { Lua.Native.LuaDll.lua_pushnumber(L, 7); return 1; });
+            state.EndClass();
+        }
+        state.EndModule();
+        Assert.Equal("true true false", state.Eval(
+            "return tostring(rawget(MemoryStream, '__len') ~= nil) .. ' ' .. tostring(rawget(Stream, '__len') ~= nil) .. ' ' .. tostring(rawget(StringBuilder, '__len') ~= nil)"));
+    }
 }

@@ -78,7 +78,7 @@ public sealed class BattleDemoDriver : SkillDemoDriver
         try
         {
             if (lua.State == null) lua.InitStart();
-            lua.Require("Battle");
+            lua.Require("Battle/Battle");
         }
         catch (Exception e)
         {

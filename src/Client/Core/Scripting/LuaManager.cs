@@ -36,6 +36,7 @@ public sealed class LuaManager : Manager
     {
         // A state still open here would be unreachable once replaced, its memory held to the end of the process.
         Close();
+        LuaWarmUp.Wait();
         _loader = new LuaLoader();
         // The state opens the standard libraries, the binding library and the native modules (pb,
         // lpeg, bit, socket.core, protobuf_c, and cjson/cjson.safe preloaded under their names).

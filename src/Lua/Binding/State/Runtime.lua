@@ -171,7 +171,9 @@ end
 
 -- Metamethods are raw fields of a metatable, so a class must carry its bases' ones itself.
 local inheritable = { "__add", "__sub", "__mul", "__div", "__mod", "__unm", "__eq", "__lt", "__le", "__concat", "__call", "__len" }
-local ended = {}
+-- Base table -> the ended classes that name it as their base (a set), so a base that ends after some of its
+-- subclasses passes its metamethods down to those alone rather than looking at every class ended so far.
+local derived = {}
 
 local function inherit(C)
     for i = 1, #inheritable do
@@ -191,6 +193,19 @@ local function hasmeta(T)
     return false
 end
 
+-- Parents before children: a subclass's metamethods may come from a class between it and the base.
+local function inheritdown(B, seen)
+    local subs = derived[B]
+    if subs == nil then return end
+    for C in next, subs do
+        if not seen[C] then
+            seen[C] = true
+            inherit(C)
+            inheritdown(C, seen)
+        end
+    end
+end
+
 -- Wraps every native callback registered into a class between its open and close, and passes metamethods
 -- down to classes that registered before this base did.
 function rt.endclass(T)
@@ -199,13 +214,14 @@ function rt.endclass(T)
     end
     wrapall(rawget(T, ".get"))
     wrapall(rawget(T, ".set"))
-    ended[T] = true
-    inherit(T)
-    if hasmeta(T) then
-        for C in next, ended do
-            if C ~= T then inherit(C) end
-        end
+    local b = rawget(T, ".base")
+    if b ~= nil then
+        local subs = derived[b]
+        if subs == nil then subs = {}; derived[b] = subs end
+        subs[T] = true
     end
+    inherit(T)
+    if hasmeta(T) then inheritdown(T, { [T] = true }) end
 end
 
 -- A module table that is not a class: its functions are wrapped the same way.
