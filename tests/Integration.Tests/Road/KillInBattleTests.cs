@@ -76,7 +76,8 @@ public sealed class KillInBattleTests : IDisposable
         Assert.NotEqual(0UL, accid);
 
         TownPlay.Lua.DoString("Town.Fight(2)", "KillInBattle");
-        road.Until("the battle's outcome", () => TownPlay.Eval("Town.lastBattle") != null, seconds: 30);
+        road.Until("the battle on screen", () => TownPlay.Eval("Battle.state") as string == "fighting", seconds: 30);
+        Assert.Equal("Scenes_Battle", SceneManager.GetActiveScene().name);
         Assert.Equal((1, 0), _server.Town.RecordOf(accid));
         Kill(road);
 
@@ -98,9 +99,15 @@ public sealed class KillInBattleTests : IDisposable
         Assert.Equal(3, _server.Town.Walkers.Count);
         Assert.All(_server.Town.Walkers, w => Assert.True(town.Dolls.ContainsKey("OtherPlayer_" + w.Id + "_doll"), "no doll of " + w.Name));
 
-        // The next battle counts on from the record the killed client left.
-        TownPlay.Lua.DoString("Town.lastBattle = nil Town.Fight(1)", "KillInBattle");
-        road.Until("the next battle's outcome", () => TownPlay.Eval("Town.lastBattle") != null, seconds: 30);
+        // The next battle counts on from the record the killed client left, and is shown to its end.
+        TownPlay.Lua.DoString("""
+            KillSeen = { done = 0 }
+            EventManager.AddListener("Battle.Done", function() KillSeen.done = KillSeen.done + 1 end)
+            Town.lastBattle = nil
+            Town.Fight(1)
+            """, "KillInBattle");
+        road.Until("the next battle's end", () => TownPlay.Number("KillSeen.done") >= 1, seconds: 60);
+        Assert.Equal("Scenes_Town", SceneManager.GetActiveScene().name);
         Assert.Equal(2.0, TownPlay.Number("Town.lastBattle.id"));
         Assert.Equal(2.0, TownPlay.Number("Town.lastBattle.record[1]"));
         Assert.Equal((2, 0), _server.Town.RecordOf(accid));

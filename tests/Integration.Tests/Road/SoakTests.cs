@@ -11,7 +11,7 @@ namespace Integration.Tests.Road;
 
 /// <summary>
 /// The scripted loop played for a long time, headless against the app's embedded servers: town, an NPC's
-/// quests, a battle, back to the town, again and again. What the game holds is sampled after a warm-up
+/// quests, a battle shown to its end, back to the town, again and again. What the game holds is sampled after a warm-up
 /// and at the end, and must not grow past the bounds below; no script error may be logged and no frame
 /// after the warm-up may take 50 ms. NURRGAME_SOAK_MINUTES sets how long it plays; unset, it plays a few
 /// loops (as CI runs it).
@@ -22,21 +22,22 @@ public sealed class SoakTests : IDisposable
 
     // Loops before the first sample: every pool, cache, table and label has been made once by then.
     private const int WarmUpLoops = 3;
-    // Loops of the short run: a leak of one thing per loop goes past every bound in it.
-    private const int ShortRunLoops = 20;
+    // Loops of the short run (a battle is shown in full: about 15 s a loop): a leak of one handle, pooled or
+    // script-held object per loop goes past its bound in it.
+    private const int ShortRunLoops = 5;
     private const double MaxFrameMs = 50;
 
     // Growth allowed from the warm-up's sample to the end's. A leak of one per loop passes none of them in a
     // long run; the slack is for what a moment holds (an answer in flight, a bubble on screen).
     private static readonly (string Measure, double Bound)[] s_bounds =
     [
-        ("lua handles", 8),
-        ("lua objects", 16),
+        ("lua handles", 4),
+        ("lua objects", 4),
         ("lua memory KiB", 1024),
-        ("pooled objects", 8),
-        ("engine objects", 16),
+        ("pooled objects", 4),
+        ("engine objects", 8),
         ("render textures", 0),
-        ("timers", 4),
+        ("timers", 2),
         ("managed memory KiB", 16 * 1024),
     ];
 
@@ -73,6 +74,11 @@ public sealed class SoakTests : IDisposable
         var minutes = Minutes();
         var road = _road = RoadDriver.Start(_data, "--headless");
         TownPlay.EnterTown(road);
+        // The battle presentation says when it is over and the town is shown again.
+        TownPlay.Lua.DoString("""
+            SoakSeen = { battles = 0 }
+            EventManager.AddListener("Battle.Done", function() SoakSeen.battles = SoakSeen.battles + 1 end)
+            """, "Soak");
         var started = DateTime.UtcNow;
         // For the note: what the town holds as it is entered, before any loop.
         var entered = Sample(road);
@@ -102,7 +108,7 @@ public sealed class SoakTests : IDisposable
         var end = samples[^1].Values;
         var report = Report(loops, entered, samples, frames);
         _output.WriteLine(report);
-        File.WriteAllText(Path.Combine(Path.GetTempPath(), "nurr-soak-report.txt"), report);
+        File.WriteAllText(Environment.GetEnvironmentVariable("NURRGAME_SOAK_REPORT") is { Length: > 0 } path ? path : Path.Combine(Path.GetTempPath(), "nurr-soak-report.txt"), report);
 
         foreach (var (measure, bound) in s_bounds)
             Assert.True(end[measure] - baseline![measure] <= bound,
@@ -114,16 +120,15 @@ public sealed class SoakTests : IDisposable
         Assert.DoesNotContain("stack traceback", road.Console(), StringComparison.Ordinal);
     }
 
-    // One round: an NPC's quests from the server, a battle against that NPC and its outcome, then a moment in
-    // the town while the server's players walk on.
+    // One round: an NPC's quests from the server, a battle against that NPC shown to its end and back in the
+    // town, then a moment there while the server's players walk on.
     private static void PlayOneLoop(RoadDriver road, int loop, List<double>? frames)
     {
         var npc = loop % 2 + 1;
-        var before = loop == 0 ? 0 : TownPlay.Number("Town.lastBattle and Town.lastBattle.id or 0");
         TownPlay.Lua.DoString($"Town.quests[{npc}] = nil Town.TalkTo({npc})", "Soak");
         Until(road, "the quests of NPC " + npc, () => TownPlay.Eval($"Town.quests[{npc}]") != null, frames);
         TownPlay.Lua.DoString($"Town.Fight({npc})", "Soak");
-        Until(road, "the outcome of battle " + (before + 1), () => TownPlay.Number("Town.lastBattle and Town.lastBattle.id or 0") > before, frames);
+        Until(road, "the end of battle " + (loop + 1), () => TownPlay.Number("SoakSeen.battles") > loop, frames);
         for (var i = 0; i < 30; i++)
         {
             road.Frame();
@@ -133,7 +138,7 @@ public sealed class SoakTests : IDisposable
 
     private static void Until(RoadDriver road, string what, Func<bool> done, List<double>? frames)
     {
-        var deadline = DateTime.UtcNow.AddSeconds(30);
+        var deadline = DateTime.UtcNow.AddSeconds(60);
         while (!done())
         {
             Assert.True(DateTime.UtcNow < deadline, $"the loop stopped before {what}; the log ends with:\n{road.Console()[^Math.Min(4000, road.Console().Length)..]}");
