@@ -1,10 +1,15 @@
 -- The town's panel, over the town scene: who is playing, on which server, and their values as the server
--- last sent them.
+-- last sent them; the joystick in the lower left corner and the quick-chat buttons in the lower right.
 
 UI_Hub_Panel = UI_Hub_Panel or {}
 local M = UI_Hub_Panel
 
 M.PanelPath = "UI_Hub_Panel"
+M.JoystickPath = "Node_Joystick"
+-- The lines of the quick-chat buttons, in their order on the panel.
+M.QuickChats = { "你好！ Hello!", "一起去冒险吧！ Let's go!", "谢谢！ Thanks!" }
+-- How far (in the panel's units) the stick leaves the centre of its base.
+M.StickRange = 70
 
 function M.Open()
     if M.panel or M.opening then return end
@@ -18,6 +23,13 @@ function M:OnCreate(panel)
     self.name = root:Find("Node_Info/Text_Name"):GetComponent("Text")
     self.zone = root:Find("Node_Info/Text_Zone"):GetComponent("Text")
     self.values = root:Find("Node_Info/Text_Values"):GetComponent("Text")
+    local behaviour = panel:GetComponent("LuaBehaviour")
+    for i, line in ipairs(M.QuickChats) do
+        local button = root:Find("Node_Chat/Button_Chat" .. i)
+        button:Find("Text"):GetComponent("Text").text = line
+        behaviour:AddClick(button.gameObject, function() Town.Say(line) end)
+    end
+    M.CreateJoystick(root:Find(M.JoystickPath))
     M.Refresh()
     DebugLog.Log("[Lua]UI_Hub_Panel shown")
 end
@@ -34,8 +46,24 @@ function M.Refresh()
     M.values.text = table.concat(lines, "\n")
 end
 
+-- The stick writes the input's two axes, which the own player's walker reads in joystick mode. The town
+-- leaves this panel's raycaster out of its UI test, so inside the town's pass-through corner (where the
+-- stick's zone lies) a tap that does not push the stick still walks the player to the ground under it;
+-- the panel's buttons lie outside the corner and keep their taps.
+function M.CreateJoystick(zone)
+    local stick = zone.gameObject:AddComponent(typeof(Joyna.SimpleJoystick))
+    stick.joystickBase = zone:Find("Image_Base"):GetComponent("Image")
+    stick.stick = zone:Find("Image_Base/Image_Stick"):GetComponent("Image")
+    stick.touchZone = zone
+    stick.movementRange = M.StickRange
+    stick.snapToFinger = true
+    M.joystick = stick
+    local town = GameTownSceneControl.GetInst()
+    if town then town:AddExcludeOnUGUIModuleList(M.PanelPath) end
+end
+
 function M.OnDestroy()
-    M.panel = nil
+    M.panel, M.joystick = nil, nil
 end
 
 DebugLog.Log("[Lua]Hub/UI_Hub_Panel")

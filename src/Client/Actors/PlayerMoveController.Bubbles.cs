@@ -8,6 +8,10 @@ public sealed partial class PlayerMoveController
 {
     public const string NamePlaceholder = "名字";
 
+    // The label looks for the head mark once, and a doll made a moment ago is still loading its model: the
+    // label would stay at the doll's feet plus its offset. The walker asks again once the model is there.
+    private bool _labelAwaitsHeadMark;
+
     /// <summary>Shows or hides the doll's model and both bubbles.</summary>
     public void SetShowState(bool show)
     {
@@ -35,6 +39,7 @@ public sealed partial class PlayerMoveController
             label.UIOffset = new Vector3(0f, HeadHeight(), 0f);
             label.RotateSameCamera = true;
             if (atHeadMark) label.SetTransToHeadMarkPos(true);
+            _labelAwaitsHeadMark = atHeadMark && _doll.ActorCtrl == null;
             label.CheckCameraCanViewLength = viewLength;
             label.CheckCameraCanViewBound = viewBound;
             _bubblePlayerName = label;
@@ -78,6 +83,14 @@ public sealed partial class PlayerMoveController
         _bubbleHeadWord = null;
         _timerMgr.Clear(timer);
         if (_headWordTimer == timer) _headWordTimer = null;
+    }
+
+    // Run by the per-frame step once the doll's actor control exists.
+    private void FindLabelHeadMark()
+    {
+        if (!_labelAwaitsHeadMark) return;
+        _labelAwaitsHeadMark = false;
+        if (_bubblePlayerName != null) _bubblePlayerName.SetTransToHeadMarkPos(true);
     }
 
     /// <summary>Ends the walker's use by its scene: idle, no timers, no doll, no bubbles.</summary>

@@ -81,6 +81,7 @@ public sealed partial class PlayerMoveController
         if (_doll == null) return;
         var doll = PlayerDoll();
         if (doll == null || doll.ActorCtrl == null) return;
+        FindLabelHeadMark();
         if (_isOwnPlayer && _isJoyStickMode && JoystickStep()) return;
 
         var agent = _navAgent;

@@ -44,6 +44,9 @@ internal sealed class RoadDriver : IDisposable
 
     public AppHost Host { get; }
 
+    /// <summary>The pointer the panels' event system reads: tests that hold or drag it move it themselves.</summary>
+    public ScriptedUIInput Pointer => _pointer;
+
     public string Data { get; }
 
     public string LogPath => Path.Combine(Data, "log", "SysLog.log");
@@ -189,6 +192,18 @@ internal sealed class RoadDriver : IDisposable
         rect.GetWorldCorners(corners);
         var centre = (corners[0] + corners[2]) * 0.5f;
         _pointer.MoveTo(RectTransformUtility.WorldToScreenPoint(UIManager.UICamera, centre));
+        Frame();
+        _pointer.Press();
+        Frame();
+        _pointer.Release();
+        Frame();
+    }
+
+    /// <summary>Moves the pointer to <paramref name="screen"/> (pixels), presses and releases it there.</summary>
+    public void ClickAt(Vector2 screen)
+    {
+        Frames(15);
+        _pointer.MoveTo(screen);
         Frame();
         _pointer.Press();
         Frame();

@@ -4,6 +4,7 @@ using Client.Core.Scripting;
 using Client.Scenes;
 using Engine.Core;
 using Engine.Core.SceneManagement;
+using Engine.Platform;
 using Vantrel;
 using Xunit;
 
@@ -54,7 +55,7 @@ public sealed class TownRoadTests : IDisposable
 
     // Logs in and enters the game; returns the town once its dolls are loaded: own player and pet, two NPCs,
     // three server players, two of them with pets.
-    private static GameTownSceneControl EnterTown(RoadDriver road)
+    internal static GameTownSceneControl EnterTown(RoadDriver road)
     {
         road.Until("the login panel", () => RoadDriver.Find(LoginPanel, "Node_Login/Button_Login") is { activeInHierarchy: true }, seconds: 40);
         var account = RoadDriver.Find(LoginPanel, "Node_Login/InputField_Account")!;
@@ -154,6 +155,198 @@ public sealed class TownRoadTests : IDisposable
             Assert.True(next >= 0, $"'{stage}' is missing after position {at}; the log:\n{log}");
             at = next;
         }
+        var errors = road.UnprovokedErrors();
+        Assert.True(errors.Count == 0, "the town logged errors:\n" + string.Join("\n", errors));
+    }
+
+    // ---- the town's own play: taps, the joystick, quick chat ----
+
+    private static readonly List<Touch> s_touches = [];
+
+    private static Vector3 OwnPos(GameTownSceneControl town)
+    {
+        var at = Vector3.zero;
+        Assert.True(town.GetOwnPlayerPos(ref at));
+        return at;
+    }
+
+    private static Vector2 ScreenOf(Vector3 world)
+    {
+        var s = Engine.Rendering.Camera.main!.WorldToScreenPoint(world);
+        return new Vector2(s.x, s.y);
+    }
+
+    // A finger's tap through the gesture package, down one frame and up the next, where the camera shows
+    // the point; the panels' pointer goes there too, as the finger would be over what the UI has there.
+    private static void Tap(RoadDriver road, Vector2 at)
+    {
+        // Taps come further apart than the shared click cool-down.
+        road.Frames(15);
+        road.Pointer.MoveTo(at);
+        road.Frame();
+        var gestures = Client.Core.Gestures.Gestrix.instance;
+        gestures.shouldAutoUpdateTouches = false;
+        foreach (var phase in new[] { TouchPhase.Began, TouchPhase.Ended })
+        {
+            s_touches.Clear();
+            s_touches.Add(new Touch { fingerId = 0, phase = phase, position = at, tapCount = 1 });
+            gestures.ProcessTouches(s_touches);
+            road.Frame();
+        }
+        gestures.shouldAutoUpdateTouches = true;
+    }
+
+    private static void Tap(RoadDriver road, Vector3 world) => Tap(road, ScreenOf(world));
+
+    private static Vector3 GroundUnder(Vector2 screen)
+    {
+        var ray = Engine.Rendering.Camera.main!.ScreenPointToRay(new Vector3(screen.x, screen.y, 0f));
+        var hit = Engine.Physics.Physics.RaycastAll(ray, 1000f).Where(h => h.collider != null && h.collider.gameObject.name == "Ground").ToArray();
+        Assert.NotEmpty(hit);
+        return hit[0].point;
+    }
+
+    [Fact]
+    public void Taps_walk_the_player_on_the_ground_and_up_to_an_NPC_whose_quests_come_as_an_event()
+    {
+        var road = _road = RoadDriver.Start(_data, "--headless");
+        var town = EnterTown(road);
+        road.Frames(30);
+        Lua.DoString("""
+            TownRoadTestsHeard = {}
+            EventManager.AddListener("Town.NpcQuests", function(npc, quests)
+                local _, at = Town.control:GetOwnPlayerPos(Vector3.zero)
+                TownRoadTestsHeard[#TownRoadTestsHeard + 1] = { npc = npc, n = #quests, x = at.x, z = at.z }
+            end)
+            """, "TownRoadTests");
+
+        // The ground, in the middle of the screen, clear of the panel's parts: the player walks to the point
+        // tapped and stops there.
+        var middle = new Vector2(Screen.width * 0.6f, Screen.height * 0.45f);
+        var target = GroundUnder(middle);
+        Assert.True(Vector3.Distance(OwnPos(town), target) > 6f);
+        Tap(road, middle);
+        // The walker stops a little short of the point (its stopping distance and its agent's way of arriving).
+        road.Until("the walk to the tapped ground", () => Vector3.Distance(OwnPos(town), target) < 2.5f, seconds: 20);
+        Assert.Equal(0.0, Number("#TownRoadTestsHeard"));
+
+        // The guard, across the plaza: the player walks up to it, and only then asks for its quests.
+        var guard = GameObject.Find("Npc_2_doll")!;
+        var before = OwnPos(town);
+        Assert.True(Vector3.Distance(before, guard.transform.position) > 4f);
+        Tap(road, guard.transform.position + new Vector3(0f, 1f, 0f));
+        road.Until("the guard's quests", () => Number("#TownRoadTestsHeard") == 1, seconds: 30);
+        Assert.Equal(2.0, Number("TownRoadTestsHeard[1].npc"));
+        Assert.Equal(1.0, Number("TownRoadTestsHeard[1].n"));
+        var talkedAt = new Vector3((float)Number("TownRoadTestsHeard[1].x"), 0f, (float)Number("TownRoadTestsHeard[1].z"));
+        var guardAt = guard.transform.position;
+        Assert.True(Vector3.Distance(talkedAt, new Vector3(guardAt.x, 0f, guardAt.z)) < 2.5f, $"the player talked from {talkedAt}");
+
+        // Standing by the guard, a second tap talks at once.
+        Tap(road, guard.transform.position + new Vector3(0f, 1f, 0f));
+        road.Until("the guard's quests again", () => Number("#TownRoadTestsHeard") == 2, seconds: 10);
+
+        // A function object of the scene (the fishing spot, given a body and a point preset here) is for the
+        // modules that own it: an event, and no walk to the ground behind it.
+        Lua.DoString("""
+            TownRoadTestsTapped = {}
+            EventManager.AddListener("Town.ObjectTapped", function(name, kind, id) TownRoadTestsTapped[#TownRoadTestsTapped + 1] = name .. " " .. kind .. " " .. id end)
+            """, "TownRoadTests");
+        Assert.True(town.GetSceneObj(2, out var fish));
+        var spot = fish!.AddComponent<Engine.Physics.BoxCollider>();
+        spot.size = new Vector3(1.5f, 1f, 1.5f);
+        spot.center = new Vector3(0f, 0.5f, 0f);
+        var preset = fish.AddComponent<Client.Camera.HeadLookCameraConfigObj>();
+        preset.m_IsSetConfigToTarget = false;
+        preset.m_Config.m_HeadLookCameraType = Client.Camera.HeadLookCameraType.Point;
+        var stood = OwnPos(town);
+        Tap(road, fish.transform.position + new Vector3(0f, 0.5f, 0f));
+        road.Until("the fishing spot's event", () => Number("#TownRoadTestsTapped") == 1, seconds: 10);
+        Assert.Equal("PF_Fish 2 2", Eval("TownRoadTestsTapped[1]"));
+        road.Frames(30);
+        Assert.True(Vector3.Distance(stood, OwnPos(town)) < 0.3f, "a tap on the fishing spot walked the player");
+
+        // Another player: its name is logged.
+        var walker = (int)road.Host.LocalServer!.Server.Town.Walkers[1].Id;
+        var other = Vector3.zero;
+        Assert.True(town.GetOnePlayerPos(walker, ref other));
+        Tap(road, other + new Vector3(0f, 1f, 0f));
+        road.Until("the other player's name", () => road.Console().Contains("[Lua]Town tapped player 石心 Stone", StringComparison.Ordinal), seconds: 10);
+
+        var log = road.Console();
+        Assert.Contains("[Lua]Town quests of NPC 2: 1", log, StringComparison.Ordinal);
+        var errors = road.UnprovokedErrors();
+        Assert.True(errors.Count == 0, "the town logged errors:\n" + string.Join("\n", errors));
+    }
+
+    [Fact]
+    public void The_joystick_walks_the_player_where_it_is_pushed_and_a_tap_in_its_corner_still_reaches_the_ground()
+    {
+        var road = _road = RoadDriver.Start(_data, "--headless");
+        var town = EnterTown(road);
+        road.Frames(30);
+        var zone = RoadDriver.Find(HubPanel, "Node_Joystick")!;
+        var corners = new Vector3[4];
+        ((Engine.UI.RectTransform)zone.transform).GetWorldCorners(corners);
+        var low = Engine.UI.RectTransformUtility.WorldToScreenPoint(Client.UI.UIManager.UICamera, corners[0]);
+        var high = Engine.UI.RectTransformUtility.WorldToScreenPoint(Client.UI.UIManager.UICamera, corners[2]);
+        var press = low + (high - low) * 0.4f;
+
+        // Pushed to the right and held: the player walks to the camera's right and stops when let go.
+        var start = OwnPos(town);
+        road.Pointer.MoveTo(press);
+        road.Frame();
+        road.Pointer.Press();
+        road.Frame();
+        road.Pointer.MoveTo(press + new Vector2(60f, 0f));
+        road.Frames(60);
+        var pushed = OwnPos(town) - start;
+        road.Pointer.Release();
+        road.Frames(20);
+        var right = Engine.Rendering.Camera.main!.transform.right;
+        Assert.True(pushed.magnitude > 1f, $"the player moved only {pushed}");
+        Assert.True(Vector3.Dot(pushed.normalized, new Vector3(right.x, 0f, right.z).normalized) > 0.8f, $"pushed right, walked {pushed}");
+        var stopped = OwnPos(town);
+        road.Frames(20);
+        Assert.True(Vector3.Distance(stopped, OwnPos(town)) < 0.05f, "the player walks on after the stick is let go");
+
+        // A tap on the stick's zone, away from the stick, passes through its UI to the ground behind.
+        var through = low + (high - low) * new Vector2(0.8f, 0.15f);
+        var ground = GroundUnder(through);
+        Tap(road, through);
+        Assert.True(Vector3.Distance(OwnPos(town), ground) > 4f);
+        road.Until("the walk to the ground under the joystick's zone", () => Vector3.Distance(OwnPos(town), ground) < 2.5f, seconds: 20);
+        var errors = road.UnprovokedErrors();
+        Assert.True(errors.Count == 0, "the town logged errors:\n" + string.Join("\n", errors));
+    }
+
+    private static string? HeadWordOf(GameObject doll) =>
+        doll.GetComponents<BubbleInfo>().FirstOrDefault(b => b.EBubbleType == BubbleInfo.BubbbleTypeEnum.BUBBLE_WORD)?.TextTitle?.text;
+
+    [Fact]
+    public void Quick_chat_shows_the_players_line_over_its_head_and_sends_it_and_the_servers_players_lines_show_over_theirs()
+    {
+        var road = _road = RoadDriver.Start(_data, "--headless");
+        var server = road.Host.LocalServer!.Server;
+        var town = EnterTown(road);
+        road.Frames(30);
+
+        road.Click(RoadDriver.Find(HubPanel, "Node_Chat/Button_Chat1")!);
+        Assert.Equal("你好！ Hello!", RoadDriver.TextOf(HubPanel, "Node_Chat/Button_Chat1/Text"));
+        road.Until("the own player's bubble", () => HeadWordOf(town.OwnPlayerObj!) == "你好！ Hello!", seconds: 10);
+        road.Until("the line at the server", () => server.Sessions.SelectMany(s => s.Received)
+            .Where(p => p.Id == (ushort)Packet.ID.ScriptcallNtf)
+            .Any(p => p.Decode<Packet.ScriptCallNtf>().Buff.ToStringUtf8() == "town.say\t你好！ Hello!"), seconds: 10);
+
+        // The server's players speak every step now; the first speaker's line shows over its head.
+        server.Town.MoveInterval = TimeSpan.FromSeconds(0.3);
+        server.Town.SayEverySteps = 1;
+        road.Until("a line of the server's", () => Number("#Town.heard") >= 1, seconds: 30);
+        var speaker = (int)Number("Town.heard[1].id");
+        var line = (string)Eval("Town.heard[1].text")!;
+        var doll = town.Dolls["OtherPlayer_" + speaker + "_doll"];
+        road.Until("the speaker's bubble", () => HeadWordOf(doll.gameObject) == line, seconds: 10);
+        Assert.Contains("[Lua]Town " + (string)Eval($"Town.others[{speaker}].name")! + " says " + line, road.Console(), StringComparison.Ordinal);
         var errors = road.UnprovokedErrors();
         Assert.True(errors.Count == 0, "the town logged errors:\n" + string.Join("\n", errors));
     }

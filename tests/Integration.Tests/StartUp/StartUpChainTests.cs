@@ -67,6 +67,7 @@ public sealed class StartUpChainTests : IDisposable
             "[Lua]Hub/UI_Hub_Panel",
             "[Lua]Town/Town",
             "[Lua]Island/IslandMap",
+            "[Lua]Npc/UI_Npc_Panel",
             "[Lua]Story/UI_Dialogue_Panel",
             "[Lua]Story/Story",
             "[Lua]SceneGroups registered",

@@ -7,9 +7,9 @@ namespace DevServer.Game;
 
 /// <summary>
 /// The town as the development server plays it, all through script calls: a few server-side players with
-/// pets who walk between points, so the town is alive without a second client, the quests the NPCs offer
-/// and the battles the player asks for. A call's buffer is UTF-8 text, its fields split by tabs, the first
-/// naming what it asks ("town.enter", "town.leave", "npc.talk", "battle.start"); a buffer naming nothing
+/// pets who walk between points and say a line now and then, so the town is alive without a second client,
+/// the quick chat of the clients in the town, the quests the NPCs offer and the battles the player asks for. A call's buffer is UTF-8 text, its fields split by tabs, the first
+/// naming what it asks ("town.enter", "town.leave", "town.say", "npc.talk", "battle.start"); a buffer naming nothing
 /// the town knows is echoed back unchanged, as before the town existed. The walkers' positions and the
 /// battle record live here, not on a link, so a client that comes back finds the town where it left it.
 /// </summary>
@@ -19,6 +19,7 @@ public sealed class TownWorld
     public const string Leave = "town.leave";
     public const string Player = "town.player";
     public const string Move = "town.move";
+    public const string Say = "town.say";
     public const string Talk = "npc.talk";
     public const string Quests = "npc.quests";
     public const string UnknownNpc = "npc.unknown";
@@ -28,6 +29,18 @@ public sealed class TownWorld
     /// <summary>The ids of server-side players start here, far above the roles' own ids.</summary>
     public const ulong FirstWalkerId = 900_001;
 
+    /// <summary>The longest line passed on, in UTF-16 units; a longer one is cut before a whole character.</summary>
+    public const int MaxSayLength = 60;
+
+    // What the server's players say, one line in turn.
+    private static readonly string[] s_lines =
+    [
+        "今天天气真好 Lovely day!",
+        "有人一起钓鱼吗？ Fishing, anyone?",
+        "铁匠那里有新剑 New swords at the smith",
+        "晚上广场见 See you at the plaza",
+    ];
+
     private readonly object _lock = new();
     private readonly List<Walker> _walkers = [];
     private readonly Dictionary<int, List<(int Id, string Title)>> _quests = [];
@@ -36,6 +49,8 @@ public sealed class TownWorld
     private readonly TimeProvider _time;
     private ITimer? _timer;
     private int _nextBattle = 1;
+    private int _steps;
+    private int _nextLine;
 
     public TownWorld(TimeProvider time)
     {
@@ -50,6 +65,9 @@ public sealed class TownWorld
 
     /// <summary>How often the walkers step to their next point; every town link hears each step.</summary>
     public TimeSpan MoveInterval { get; set; } = TimeSpan.FromSeconds(3);
+
+    /// <summary>Every this many steps one of the server's players, in turn, says its next line to the town.</summary>
+    public int SayEverySteps { get; set; } = 2;
 
     /// <summary>Whether the next battle is won; tests set it, the development run always wins.</summary>
     public bool NextBattleWon { get; set; } = true;
@@ -107,6 +125,7 @@ public sealed class TownWorld
         {
             case Enter: EnterTown(session); break;
             case Leave: LeaveTown(session); break;
+            case Say: PassOnSay(session, fields); break;
             case Talk: AnswerTalk(session, fields); break;
             case Fight: AnswerFight(session, fields); break;
             default: session.Send((ushort)ID.ScriptcallNtf, call); break;
@@ -134,7 +153,8 @@ public sealed class TownWorld
         }
     }
 
-    // Each walker goes on to its next point; a link that closed leaves the town with its step.
+    // Each walker goes on to its next point, and now and then one says a line; a link that closed leaves the
+    // town with its step.
     private void Step()
     {
         List<string[]> moves;
@@ -145,10 +165,41 @@ public sealed class TownWorld
             if (StopWhenEmpty()) return;
             foreach (var walker in _walkers) walker.At = (walker.At + 1) % walker.Route.Length;
             moves = _walkers.Select(w => new[] { Move, Id(w.Id), Num(w.Route[w.At].X), Num(w.Route[w.At].Z) }).ToList();
+            _steps++;
+            if (SayEverySteps > 0 && _steps % SayEverySteps == 0)
+            {
+                var speaker = _walkers[_nextLine % _walkers.Count];
+                moves.Add([Say, Id(speaker.Id), s_lines[_nextLine % s_lines.Length]]);
+                _nextLine++;
+            }
             listeners = _inTown.ToArray();
         }
         foreach (var session in listeners)
             foreach (var move in moves) Send(session, move);
+    }
+
+    // A client's line goes to every other client in the town under its account's id; the speaker shows its
+    // own line itself. Only a client in the town is heard, and an empty line is not passed on.
+    private void PassOnSay(ServerSession session, string[] fields)
+    {
+        var text = Cut(string.Join(' ', fields.Skip(1)).Trim());
+        if (text.Length == 0) return;
+        ServerSession[] listeners;
+        lock (_lock)
+        {
+            if (!_inTown.Contains(session)) return;
+            listeners = _inTown.Where(s => s != session && !s.Closed).ToArray();
+        }
+        var line = new[] { Say, Id(session.Account?.Accid ?? 0), text };
+        foreach (var listener in listeners) Send(listener, line);
+    }
+
+    // Cut at a character boundary: half a surrogate pair would go out as a replacement character.
+    private static string Cut(string text)
+    {
+        if (text.Length <= MaxSayLength) return text;
+        var length = char.IsHighSurrogate(text[MaxSayLength - 1]) ? MaxSayLength - 1 : MaxSayLength;
+        return text[..length];
     }
 
     /// <summary>Stops the walkers' steps; the server calls it as it shuts down.</summary>

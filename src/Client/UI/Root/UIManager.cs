@@ -179,6 +179,9 @@ public sealed partial class UIManager : MonoBehaviour
         s_canvas = canvasObj.AddComponent<Canvas>();
         s_canvas.renderMode = RenderMode.ScreenSpaceCamera;
         s_canvas.planeDistance = 10f;
+        // The panels' emoji texts carry their atlas cell in the second texture coordinates, which the draw keeps
+        // only when the root canvas asks for them; without it every emoji is drawn as its opening bracket.
+        s_canvas.additionalShaderChannels |= AdditionalCanvasShaderChannels.TexCoord1;
         s_scaler = canvasObj.AddComponent<CanvasScaler>();
         s_scaler.uiScaleMode = CanvasScaler.ScaleMode.ScaleWithScreenSize;
         s_scaler.referenceResolution = new Vector2(ManualWidth, ManualHeight);

@@ -70,6 +70,14 @@ public sealed partial class EmojiText : Text, IPointerClickHandler, ICanvasRayca
         }
     }
 
+    // The link handler is a script handle this text owns: it goes with the text, or every panel shown and
+    // closed would leave one behind in the script state.
+    protected override void OnDestroy()
+    {
+        HrefClickAction = null;
+        base.OnDestroy();
+    }
+
     public override void SetVerticesDirty()
     {
         base.SetVerticesDirty();
