@@ -11,7 +11,7 @@ namespace Integration.Tests.Road;
 
 /// <summary>
 /// The scripted loop played for a long time, headless against the app's embedded servers: town, an NPC's
-/// quests, a battle shown to its end, back to the town, again and again. What the game holds is sampled after a warm-up
+/// panel, a battle shown to its end, back to the town, again and again. What the game holds is sampled after a warm-up
 /// and at the end, and must not grow past the bounds below; no script error may be logged and no frame
 /// after the warm-up may take 50 ms. NURRGAME_SOAK_MINUTES sets how long it plays; unset, it plays a few
 /// loops (as CI runs it).
@@ -19,6 +19,7 @@ namespace Integration.Tests.Road;
 public sealed class SoakTests : IDisposable
 {
     public const string MinutesVariable = "NURRGAME_SOAK_MINUTES";
+    private const string NpcPanel = "UI_Npc_Panel";
 
     // Loops before the first sample: every pool, cache, table and label has been made once by then.
     private const int WarmUpLoops = 3;
@@ -120,14 +121,16 @@ public sealed class SoakTests : IDisposable
         Assert.DoesNotContain("stack traceback", road.Console(), StringComparison.Ordinal);
     }
 
-    // One round: an NPC's quests from the server, a battle against that NPC shown to its end and back in the
-    // town, then a moment there while the server's players walk on.
+    // One round: the NPC's panel with the server's quests and the NPC's model, its fight button, the battle
+    // shown to its end and back in the town, then a moment there while the server's players walk on.
     private static void PlayOneLoop(RoadDriver road, int loop, List<double>? frames)
     {
         var npc = loop % 2 + 1;
         TownPlay.Lua.DoString($"Town.quests[{npc}] = nil Town.TalkTo({npc})", "Soak");
-        Until(road, "the quests of NPC " + npc, () => TownPlay.Eval($"Town.quests[{npc}]") != null, frames);
-        TownPlay.Lua.DoString($"Town.Fight({npc})", "Soak");
+        Until(road, "the panel of NPC " + npc, () => TownPlay.Eval($"Town.quests[{npc}]") != null
+            && RoadDriver.Find(NpcPanel, "Node_Window/Button_Fight") is { activeInHierarchy: true }
+            && TownPlay.Eval("UI_Npc_Panel.doll") is Client.Actors.DollControl { ActorCtrl: not null }, frames);
+        road.Click(RoadDriver.Find(NpcPanel, "Node_Window/Button_Fight")!);
         Until(road, "the end of battle " + (loop + 1), () => TownPlay.Number("SoakSeen.battles") > loop, frames);
         for (var i = 0; i < 30; i++)
         {
