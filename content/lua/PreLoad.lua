@@ -3,25 +3,13 @@
 
 Game = Game or {}
 
--- Modules listen to global events as they load, before Base/EventManager (run after this file) dispatches them.
-EventManager = EventManager or {}
-EventManager.listeners = EventManager.listeners or {}
-
-function EventManager.AddListener(name, fn)
-    local list = EventManager.listeners[name]
-    if not list then
-        list = {}
-        EventManager.listeners[name] = list
-    end
-    list[#list + 1] = fn
-end
-
 -- Short names for the bound classes the scripts use most.
 LuaHelper = Velkor.LuaHelper
 PanelManager = Velkor.PanelManager
 ResourceManager = Velkor.ResourceManager
 SceneManager = UnityEngine.SceneManagement.SceneManager
 
+require "Base/Listeners"
 require "Base/Str"
 require "Base/Rpc"
 require "Scenes/SceneGroups"

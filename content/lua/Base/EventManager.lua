@@ -1,7 +1,7 @@
 -- Global events raised by the native side (EventManager.OnGlobalEvent) reach the listeners here.
 -- The login screens' events all come as "OnCallUILoginFunction" with the event's name after it.
 
--- Listeners are added with EventManager.AddListener (PreLoad), so modules can listen as they load.
+-- Listeners are added with EventManager.AddListener (Base/Listeners), so modules can listen as they load.
 
 function EventManager.OnGlobalEvent(name, ...)
     local list = EventManager.listeners[name]

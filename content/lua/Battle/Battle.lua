@@ -349,6 +349,7 @@ function M.ShowQuellet(forceId, visible)
     if visible then M.stats.shown = M.stats.shown + 1 else M.stats.hidden = M.stats.hidden + 1 end
 end
 
+require "Base/Listeners"
 EventManager.AddListener("Town.BattleResult", M.Start)
 
 return Battle

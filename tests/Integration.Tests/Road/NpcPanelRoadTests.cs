@@ -118,7 +118,9 @@ public sealed class NpcPanelRoadTests : IDisposable
     {
         var road = _road = RoadDriver.Start(_data, "--headless");
         EnterTown(road);
-        Lua.DoString("npcTalks = {} EventManager.AddListener('Npc.Talk', function(id) npcTalks[#npcTalks + 1] = id end)", "NpcPanelRoadTests");
+        // What the panel holds is measured alone: the story a talk starts and the battle a fight starts are left out.
+        Lua.DoString("EventManager.listeners['Npc.Talk'] = {} EventManager.listeners['Town.BattleResult'] = {} " +
+            "npcTalks = {} EventManager.AddListener('Npc.Talk', function(id) npcTalks[#npcTalks + 1] = id end)", "NpcPanelRoadTests");
         var before = Holdings(road);
 
         var (panel, doll) = OpenPanel(road, 1);

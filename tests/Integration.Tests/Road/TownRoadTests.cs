@@ -212,8 +212,10 @@ public sealed class TownRoadTests : IDisposable
         var road = _road = RoadDriver.Start(_data, "--headless");
         var town = EnterTown(road);
         road.Frames(30);
+        // The taps are the town's: the NPC panel, which would open over the plaza and take the next tap, stays shut.
         Lua.DoString("""
             TownRoadTestsHeard = {}
+            EventManager.listeners["Town.NpcQuests"] = {}
             EventManager.AddListener("Town.NpcQuests", function(npc, quests)
                 local _, at = Town.control:GetOwnPlayerPos(Vector3.zero)
                 TownRoadTestsHeard[#TownRoadTestsHeard + 1] = { npc = npc, n = #quests, x = at.x, z = at.z }
