@@ -88,7 +88,7 @@ public sealed partial class HarrowseaSceneControl
             }
             catch (LuaException e)
             {
-                Debug.LogError("[HarrowseaSceneControl]" + what + " handler failed: " + e.Message);
+                Debug.LogError("[HarrowseaSceneControl]" + what + " handler failed: " + e.Message + (e.LuaStack == null ? "" : "\n" + e.LuaStack));
             }
         }
     }

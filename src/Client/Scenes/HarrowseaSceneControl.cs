@@ -190,7 +190,7 @@ public sealed partial class HarrowseaSceneControl : SceneCharCtrl
             }
             catch (LuaException e)
             {
-                Debug.LogError("[CreatePlayer]loaded callback failed: " + e.Message);
+                Debug.LogError("[CreatePlayer]loaded callback failed: " + e.Message + (e.LuaStack == null ? "" : "\n" + e.LuaStack));
             }
             finally
             {

@@ -18,6 +18,9 @@ internal sealed class InvokeScheduler
     private readonly List<Entry> _entries = new();
     private int _cancelled;
 
+    /// <summary>Timed calls still to come (a cancelled one leaves the list at the end of the pass).</summary>
+    public int Count => _entries.Count - _cancelled;
+
     public void Add(MonoBehaviour owner, string name, Action action, float delay, float repeat)
     {
         _entries.Add(new Entry { Owner = owner, Name = name, Action = action, Due = Time.timeAsDouble + Math.Max(0f, delay), Repeat = repeat });

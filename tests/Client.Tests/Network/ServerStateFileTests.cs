@@ -61,6 +61,34 @@ public sealed class ServerStateFileTests : IDisposable
     }
 
     [Fact]
+    public void Each_battle_is_in_the_file_before_its_result_goes_out_and_a_restarted_server_counts_on_from_it()
+    {
+        ulong accid;
+        using (var f = new SessionFixture(playGame: true))
+        {
+            f.Server.StatePath = State;
+            accid = f.Login().Accid;
+            var received = f.Net.RecvSeq;
+            f.Net.Send(Call, new ScriptCallNtf { Buff = TownWorld.Encode(TownWorld.Fight, "1") }, true);
+            Pump.Until(() => f.Net.RecvSeq > received, f.Frame);
+            f.Server.Town.NextBattleWon = false;
+            f.Net.Send(Call, new ScriptCallNtf { Buff = TownWorld.Encode(TownWorld.Fight, "2") }, true);
+            Pump.Until(() => f.Net.RecvSeq > received + 1, f.Frame);
+
+            // The results have arrived and nothing saved since: the file, written before each went out, holds both.
+            var saved = JsonSerializer.Deserialize<BookState>(File.ReadAllText(State))!;
+            Assert.Equal(3, saved.NextBattle);
+            var record = Assert.Single(saved.Battles);
+            Assert.Equal((accid, 1, 1), (record.Accid, record.Won, record.Lost));
+        }
+
+        // Killed with no save of its own: the next server has the record.
+        using var restarted = new GameServer(new NetSettings(), TimeProvider.System).PlayGame();
+        Assert.True(ServerStateFile.Load(restarted, State));
+        Assert.Equal((1, 1), restarted.Town.RecordOf(accid));
+    }
+
+    [Fact]
     public void Tokens_are_kept_as_digests_and_stop_opening_the_door_after_their_lifetime_before_and_after_a_restart()
     {
         var clock = new FakeTimeProvider(new DateTimeOffset(2026, 3, 1, 8, 0, 0, TimeSpan.Zero));

@@ -345,6 +345,9 @@ public sealed class SceneSchedulerTests : IDisposable
         _world.StepUntil(() => !SceneSchedulerNative.IsBusy(), 120);
 
         Assert.Contains(_world.Errors, e => e.Contains(logged, StringComparison.Ordinal));
+        // A script's failure carries the script's traceback.
+        if (body.StartsWith("error", StringComparison.Ordinal))
+            Assert.Contains(_world.Errors, e => e.Contains(logged, StringComparison.Ordinal) && e.Contains("stack traceback:", StringComparison.Ordinal));
         Assert.False(check.IsAlive);
         Assert.False(SceneSchedulerNative.IsInLoading());
         // A broken check counts as ready; one that never answers gives the change up where it was.

@@ -118,6 +118,9 @@ internal sealed partial class RoadDriver : IDisposable
 
     public double Elapsed => _clock.Elapsed.TotalMilliseconds;
 
+    /// <summary>How long the engine took over the last frame, in milliseconds (the pause between frames left out).</summary>
+    public double LastFrameMs { get; private set; }
+
     /// <summary>Draws one more frame in the window and saves it; fails when it is blank.</summary>
     public void Screenshot(string path)
     {
@@ -131,7 +134,9 @@ internal sealed partial class RoadDriver : IDisposable
     {
         foreach (var module in Engine.Core.Object.FindObjectsOfType<StandaloneInputModule>())
             if (module.inputOverride != _pointer) module.inputOverride = _pointer;
+        var start = System.Diagnostics.Stopwatch.GetTimestamp();
         Host.Loop.RunFrame(FrameTime);
+        LastFrameMs = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         _pointer.EndFrame();
         Thread.Sleep(15);
     }

@@ -15,6 +15,12 @@ public sealed class BookState
 
     public List<Role> Roles { get; set; } = [];
 
+    /// <summary>The number the town gives its next battle; absent (0) in older states.</summary>
+    public int NextBattle { get; set; }
+
+    /// <summary>Each account's battles won and lost in the town; absent in older states.</summary>
+    public List<BattleRecord> Battles { get; set; } = [];
+
     public sealed class Account
     {
         public string Name { get; set; } = "";
@@ -65,5 +71,14 @@ public sealed class BookState
         public string Nickname { get; set; } = "";
 
         public int Class { get; set; }
+    }
+
+    public sealed class BattleRecord
+    {
+        public ulong Accid { get; set; }
+
+        public int Won { get; set; }
+
+        public int Lost { get; set; }
     }
 }

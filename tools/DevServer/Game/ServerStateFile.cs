@@ -3,10 +3,11 @@ using System.Text.Json;
 namespace DevServer.Game;
 
 /// <summary>
-/// Keeps a game server's accounts, tokens, per-account session counters and roles in a file, so a
-/// restarted server still knows its clients: their re-verify finds the session and is acknowledged
-/// with what the server last accepted. Written whole to a temporary file (0600) and renamed over; once
-/// the rename is done a kill of the process cannot take it back, so an acknowledgement may rely on it.
+/// Keeps a game server's accounts, tokens, per-account session counters, roles and the town's battle
+/// records in a file, so a restarted server still knows its clients: their re-verify finds the session
+/// and is acknowledged with what the server last accepted, their record counts on. Written whole to a
+/// temporary file (0600) and renamed over; once the rename is done a kill of the process cannot take it
+/// back, so an acknowledgement may rely on it.
 /// </summary>
 public static class ServerStateFile
 {
@@ -17,6 +18,7 @@ public static class ServerStateFile
         ArgumentNullException.ThrowIfNull(server);
         var state = server.Accounts.Export();
         (state.NextRoleId, state.Roles) = server.World.Export();
+        (state.NextBattle, state.Battles) = server.Town.Export();
         var temp = path + ".tmp";
         var dir = Path.GetDirectoryName(Path.GetFullPath(path))!;
         Directory.CreateDirectory(dir);
@@ -47,6 +49,7 @@ public static class ServerStateFile
         if (state == null) throw new FormatException("the server state " + path + " is empty");
         server.Accounts.Import(state);
         server.World.Import(state.NextRoleId, state.Roles);
+        server.Town.Import(state.NextBattle, state.Battles ?? []);
         return true;
     }
 }

@@ -87,6 +87,25 @@ public sealed class TownWorld
         lock (_lock) return _records.TryGetValue(accid, out var record) ? record : (0, 0);
     }
 
+    // The battle record is what a player earned: it goes into the server's state file with the roles, so a
+    // restarted server still counts it. The walkers' steps are the town's weather and start afresh.
+    internal (int NextBattle, List<BookState.BattleRecord> Battles) Export()
+    {
+        lock (_lock)
+            return (_nextBattle, _records.Select(r => new BookState.BattleRecord { Accid = r.Key, Won = r.Value.Won, Lost = r.Value.Lost }).ToList());
+    }
+
+    internal void Import(int nextBattle, IEnumerable<BookState.BattleRecord> battles)
+    {
+        lock (_lock)
+        {
+            _records.Clear();
+            foreach (var record in battles) _records[record.Accid] = (Math.Max(0, record.Won), Math.Max(0, record.Lost));
+            // A state from before the town had battles names no number: they start at 1.
+            _nextBattle = Math.Max(1, nextBattle);
+        }
+    }
+
     /// <summary>The text of a call's fields, as the scripts write them.</summary>
     public static ByteString Encode(params string[] fields) => ByteString.CopyFrom(string.Join('\t', fields), Encoding.UTF8);
 

@@ -88,7 +88,7 @@ public sealed class GestrixForLua
             }
             catch (LuaException e)
             {
-                Debug.LogError("[GestrixForLua]click failed: " + e.Message);
+                Debug.LogError("[GestrixForLua]click failed: " + e.Message + (e.LuaStack == null ? "" : "\n" + e.LuaStack));
             }
         }
 

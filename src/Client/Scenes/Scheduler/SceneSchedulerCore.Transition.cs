@@ -241,7 +241,7 @@ public sealed partial class SceneSchedulerCore
         }
         catch (LuaException e)
         {
-            Debug.LogError("[SceneLoad] checkLoading failed: " + e.Message);
+            Debug.LogError("[SceneLoad] checkLoading failed: " + e.Message + (e.LuaStack == null ? "" : "\n" + e.LuaStack));
             Release(ref _checkLoading);
             return true;
         }
@@ -256,7 +256,7 @@ public sealed partial class SceneSchedulerCore
         }
         catch (LuaException e)
         {
-            Debug.LogError("[SceneLoad] " + what + " failed: " + e.Message);
+            Debug.LogError("[SceneLoad] " + what + " failed: " + e.Message + (e.LuaStack == null ? "" : "\n" + e.LuaStack));
         }
     }
 }

@@ -26,6 +26,8 @@ public sealed class LuaException : Exception
     /// <summary>When raised back into Lua, append the script's traceback to the message.</summary>
     public bool WithTraceback { get; }
 
-    public override string ToString() =>
-        LuaStack == null ? base.ToString() : Message + "\n" + LuaStack + "\n" + base.ToString();
+    // The engine's log writes an exception as its message and this stack. A script error's C# frames end at
+    // the protected call and say nothing of where the script went wrong, so the Lua traceback comes first.
+    public override string? StackTrace =>
+        LuaStack == null ? base.StackTrace : base.StackTrace == null ? LuaStack : LuaStack + "\n" + base.StackTrace;
 }
