@@ -54,11 +54,9 @@ public sealed class LayoutRebuilder : ICanvasElement
         PerformLayoutControl(_root, 1);
     }
 
-    public void LayoutComplete()
-    {
-        // A destroyed root's rebuilder is dropped (the key is the dead object itself).
-        if (!_root) s_rebuilders.Remove(_root);
-    }
+    // The pool only folds the marks of one frame into one rebuild: once the layout is done the rebuilder goes, so a
+    // root destroyed later is not kept alive with its whole hierarchy by the rebuilder it had.
+    public void LayoutComplete() => s_rebuilders.Remove(_root);
 
     public void GraphicUpdateComplete() { }
 

@@ -156,4 +156,27 @@ public sealed class LayoutGroupTests : UIFixture
         Frame();
         Assert.InRange(rt.rect.width, 80, 160);
     }
+
+    [Fact]
+    public void A_laid_out_root_destroyed_later_is_not_kept_alive_by_its_rebuilder()
+    {
+        var weak = MarkLayOutAndDestroy();
+        Step(2);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.False(weak.IsAlive, "the destroyed root is still reachable");
+    }
+
+    // Apart, so no local of the test holds the root.
+    private WeakReference MarkLayOutAndDestroy()
+    {
+        var (root, cells) = Grid(3, 330, 400);
+        Add<VerticalLayoutGroup>(root);
+        LayoutRebuilder.MarkLayoutForRebuild(cells[0]);
+        Step();
+        var weak = new WeakReference(root);
+        Object.Destroy(root.root.gameObject);
+        return weak;
+    }
 }
