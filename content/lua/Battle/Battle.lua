@@ -76,7 +76,7 @@ function M.Start(result)
     M.loadedModels, M.dead, M.turnLabel = {}, {}, nil
     Log("start " .. tostring(result.id) .. " against NPC " .. tostring(result.npc))
     -- The town's dolls live outside its scene: they, their labels and the town's taps go with its panel.
-    M.ShowTown(false)
+    Town.SetShown(false)
     SceneGroups.Goto(SceneGroups.BATTLE, M.OnShown)
 end
 
@@ -327,14 +327,8 @@ function M.Leave()
     SceneGroups.Goto(SceneGroups.TOWN, M.OnBack)
 end
 
-function M.ShowTown(visible)
-    local town = GameTownSceneControl.GetInst()
-    if town then town:SetCanHideObjShowState(visible, true, visible) end
-    if UI_Hub_Panel and UI_Hub_Panel.panel then UI_Hub_Panel.panel:SetActive(visible) end
-end
-
 function M.OnBack()
-    M.ShowTown(true)
+    Town.SetShown(true)
     local result = M.result
     M.state, M.result = "idle", nil
     Log("back in the town")

@@ -59,7 +59,7 @@ function M.OnShown()
     end
     M.map, M.state = map, "shown"
     -- The town stays loaded behind the map; its dolls' models live outside its scene, so they are hidden here.
-    M.SetTownShown(false)
+    Town.SetShown(false)
     M.InitBound()
     HarrowseaSceneControl.Lua_RegisterGestureEventHandlers(M.OnTap, M.OnPan, M.OnPanComplete)
     for _, figure in ipairs(M.Figures) do
@@ -69,13 +69,6 @@ function M.OnShown()
     map.UpdateFun = M.Update
     PanelManager.CreatePanel(M.PanelPath, M.OnCreate, M)
     DebugLog.Log("[Lua]IslandMap shown")
-end
-
-function M.SetTownShown(shown)
-    local town = GameTownSceneControl.GetInst()
-    -- The town's scene objects stay as they are; its taps go with its dolls.
-    if town then town:SetCanHideObjShowState(shown, true, shown) end
-    if UI_Hub_Panel.panel then UI_Hub_Panel.panel:SetActive(shown) end
 end
 
 function M.InitBound()
@@ -208,7 +201,7 @@ function M.Close()
     if M.panel then PanelManager.ClosePanelUI(M.panel) end
     M.map, M.panel, M.isle, M.nodeText, M.followIn = nil, nil, nil, nil, nil
     M.actors, M.pointers, M.ready = {}, {}, {}
-    M.SetTownShown(true)
+    Town.SetShown(true)
     M.state = nil
 end
 

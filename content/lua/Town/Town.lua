@@ -202,6 +202,14 @@ function M.Say(text)
     DebugLog.Log("[Lua]Town say " .. text)
 end
 
+-- Another screen is shown over the town (the battle, the island map): the town's dolls, labels and taps live
+-- outside its scene, so they go and come back with its panel; the town's own scene objects stay as they are.
+function M.SetShown(shown)
+    local town = GameTownSceneControl.GetInst()
+    if town then town:SetCanHideObjShowState(shown, true, shown) end
+    if UI_Hub_Panel and UI_Hub_Panel.panel then UI_Hub_Panel.panel:SetActive(shown) end
+end
+
 -- The game is left (logout, back to the launcher): the dolls give their models back while the resources
 -- still count them, then every scene of the scheduler goes; the scripts restart and register them anew.
 function M.Leave()
