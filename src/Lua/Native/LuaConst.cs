@@ -25,6 +25,8 @@ public static class LuaConst
     public const int LUA_GCCOUNT = 3;
     public const int LUA_GCCOUNTB = 4;
     public const int LUA_GCSTEP = 5;
+    public const int LUA_GCSETPAUSE = 6;
+    public const int LUA_GCSETSTEPMUL = 7;
 
     public const int LUA_MASKCALL = 1;
     public const int LUA_MASKRET = 2;

@@ -1,3 +1,4 @@
+using Lua.Native;
 using Lua.Tests.Fixtures;
 using Vantrel;
 
@@ -155,6 +156,45 @@ public sealed class ClassBindingTests
         state["sq"] = square;
         state.Collect();
         Assert.Same(square, state["sq"]);
+        Assert.Equal(1.0, state.Eval("return sq:Area()"));
+    }
+
+    // The collector drops a dead handle from the handle box before its finalizer runs, and runs finalizers from
+    // inside allocations: the allocation of the object's new handle may run the old one's finalizer, which must not
+    // take the object away from the new handle.
+    [Fact]
+    public void Object_pushed_while_its_dead_handle_awaits_finalization_stays_held()
+    {
+        using var state = TestLua.Create();
+        var L = state.L;
+        var held = new Square();
+        state.Collect();
+        // One collector step at a time, only when asked.
+        LuaDll.lua_gc(L, LuaConst.LUA_GCSTOP, 0);
+        LuaDll.lua_gc(L, LuaConst.LUA_GCSETSTEPMUL, 1);
+        ToLua.Push(L, held);
+        int index = ObjectTranslator.ToIndex(L, -1);
+        LuaDll.lua_settop(L, -2);
+        // Dead handles are finalized newest first: this one just before the held object's.
+        ToLua.Push(L, new Square());
+        int before = ObjectTranslator.ToIndex(L, -1);
+        LuaDll.lua_settop(L, -2);
+        for (int steps = 0; state.Translator.Get(before) != null; steps++)
+        {
+            Assert.True(steps < 100_000, "the collector never finalized the dead handle");
+            LuaDll.lua_gc(L, LuaConst.LUA_GCSTEP, 0);
+        }
+        Assert.Same(held, state.Translator.Get(index));
+
+        // The next allocation takes the next collector step, which finalizes the held object's dead handle.
+        LuaDll.lua_gc(L, LuaConst.LUA_GCRESTART, 0);
+        ToLua.Push(L, held);
+        Assert.Same(held, ToLua.ToObject(L, -1));
+        ToLua.Push(L, "sq");
+        LuaDll.lua_insert(L, -2);
+        LuaDll.lua_rawset(L, LuaConst.LUA_GLOBALSINDEX);
+        LuaDll.lua_gc(L, LuaConst.LUA_GCSETSTEPMUL, 200);
+        state.Collect();
         Assert.Equal(1.0, state.Eval("return sq:Area()"));
     }
 

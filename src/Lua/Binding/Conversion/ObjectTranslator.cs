@@ -88,22 +88,18 @@ internal sealed unsafe class ObjectTranslator
     /// <summary>Pushes the userdata of an object, reusing the live one for a remembered reference object.</summary>
     public void PushObject(IntPtr L, object obj, int metaRef, bool remember)
     {
-        if (remember && _index.TryGetValue(obj, out int idx))
-        {
-            if (PushBox(L, idx)) return;
-        }
-        else
-        {
-            idx = Add(obj, remember);
-        }
-        NewUserData(L, idx, metaRef);
+        if (remember && _index.TryGetValue(obj, out int idx) && PushBox(L, idx)) return;
+        int* p = NewUserData(L, metaRef);
+        // Only after the allocation: it may have run the finalizer of the object's dead handle, which gives its index back.
+        if (!remember || !_index.TryGetValue(obj, out idx)) idx = Add(obj, remember);
+        Box(L, p, idx);
     }
 
     public void PushEnum(IntPtr L, object boxedEnum, int metaRef)
     {
         int idx = GetEnumIndex(boxedEnum);
         if (PushBox(L, idx)) return;
-        NewUserData(L, idx, metaRef);
+        Box(L, NewUserData(L, metaRef), idx);
     }
 
     // Pushes ubox[idx] when that userdata is still alive; otherwise pushes nothing.
@@ -120,13 +116,21 @@ internal sealed unsafe class ObjectTranslator
         return false;
     }
 
-    private void NewUserData(IntPtr L, int idx, int metaRef)
+    // The collector may run finalizers inside this allocation, so the index is chosen after it.
+    private static int* NewUserData(IntPtr L, int metaRef)
     {
         int* p = (int*)lua_newuserdata(L, 8);
-        p[0] = idx;
+        p[0] = 0;
         p[1] = Magic;
         lua_rawgeti(L, LuaConst.LUA_REGISTRYINDEX, metaRef);
         lua_setmetatable(L, -2);
+        return p;
+    }
+
+    // Stores the index in the userdata on the stack top and makes that userdata the object's live handle.
+    private void Box(IntPtr L, int* p, int idx)
+    {
+        p[0] = idx;
         lua_rawgeti(L, LuaConst.LUA_REGISTRYINDEX, _state.UboxRef);
         lua_pushvalue(L, -2);
         lua_rawseti(L, -2, idx);
