@@ -148,6 +148,9 @@ public sealed class EmojiTextTests : IDisposable
         var link = Assert.Single(t.Links);
         Assert.Equal((32, 51), (link.startIndex, link.endIndex));
         var box = Assert.Single(link.boxes);
+        // The emoji drew its code's four units as one quad: "there" is quads 5 to 9 of the mesh.
+        Assert.Equal(Left(m, 5), box.xMin, 3);
+        Assert.Equal(m[9 * 4 + 1].position.x, box.xMax, 3);
         t.OnPointerClick(TextWidgetWorld.ClickAt(t, box.center));
         t.OnPointerClick(TextWidgetWorld.ClickAt(t, new Vector2(box.xMax + 40, box.center.y)));
         Assert.Equal(1.0, lua.DoString("return #clicked", "t", true)[0]);

@@ -35,6 +35,7 @@ public sealed partial class EmojiText
         float unitsPerPixel = 1f / pixelsPerUnit;
         int n = verts.Length - 4;
         toFill.Clear();
+        _quadOfUnit.Clear();
         if (roundingOffset != Vector2.zero)
         {
             // Codes are left as text here: the closing-up works on the generator's own pixel grid.
@@ -52,7 +53,8 @@ public sealed partial class EmojiText
         {
             DrawWithEmoji(verts, n, unitsPerPixel, toFill);
         }
-        if (IsHandleHref) RichTextLinks.MeasureBoxes(_links, toFill);
+        // The links' ranges count every unit of the text; once codes became emoji they are found through the map.
+        if (IsHandleHref) RichTextLinks.MeasureBoxes(_links, toFill, _quadOfUnit.Count > 0 ? _quadOfUnit : null);
     }
 
     /// <summary>
@@ -112,11 +114,14 @@ public sealed partial class EmojiText
                 buf[1].uv1 = new Vector4(e.x + e.size - p, e.y + p, 0, 0);
                 buf[2].uv1 = new Vector4(e.x + e.size - p, e.y + e.size - p, 0, 0);
                 buf[3].uv1 = new Vector4(e.x + p, e.y + e.size - p, 0, 0);
+                int emojiQuad = toFill.currentVertCount / 4;
+                for (int unit = 0; unit < e.len; unit++) _quadOfUnit.Add(emojiQuad);
                 toFill.AddUIVertexQuad(buf);
                 i += 4 * e.len;
                 continue;
             }
             int k = i & 3;
+            if (k == 0) _quadOfUnit.Add(toFill.currentVertCount / 4);
             if (k == 0 && v[i].position.y < lineBottom)
             {
                 lineBottom = v[i + 3].position.y;

@@ -46,6 +46,9 @@ public sealed partial class EmojiText : Text, IPointerClickHandler, ICanvasRayca
 
     // Emoji found in the display text on the last mesh build, by unit index; kept to spare a map per build.
     private readonly Dictionary<int, EmojiInfo> _emojiAt = [];
+    // The output quad each unit of the display text was drawn in, on the last mesh build with emoji (a code's
+    // units all name its emoji's quad); empty when the mesh holds a quad per unit.
+    private readonly List<int> _quadOfUnit = [];
 
     public string DisplayText => _displayText;
 

@@ -45,18 +45,26 @@ internal static class RichTextLinks
     /// <summary>
     /// Each link's boxes over the mesh: a new box starts where a vertex lies left of the box so far (the
     /// link wrapped to a new line). The range's last vertex is left out; a link beyond the mesh gets none.
+    /// <paramref name="quadOfUnit"/>, when given, names the mesh quad each unit of the text was drawn in, for a
+    /// mesh that draws some runs of units as one quad; without it the mesh holds a quad per unit.
     /// </summary>
-    public static void MeasureBoxes(List<LinkInfo> links, VertexHelper mesh)
+    public static void MeasureBoxes(List<LinkInfo> links, VertexHelper mesh, IReadOnlyList<int>? quadOfUnit = null)
     {
         var v = new UIVertex();
         int count = mesh.currentVertCount;
         foreach (var link in links)
         {
             link.boxes.Clear();
-            if (link.startIndex >= count) continue;
-            mesh.PopulateUIVertex(ref v, link.startIndex);
+            int start = link.startIndex, end = link.endIndex;
+            if (quadOfUnit != null)
+            {
+                start = MeshVertex(quadOfUnit, start / 4, count);
+                end = MeshVertex(quadOfUnit, end / 4, count) + 3;
+            }
+            if (start >= count) continue;
+            mesh.PopulateUIVertex(ref v, start);
             var bounds = new Bounds(v.position, Vector3.zero);
-            for (int i = link.startIndex; i < link.endIndex && i < count; i++)
+            for (int i = start; i < end && i < count; i++)
             {
                 mesh.PopulateUIVertex(ref v, i);
                 var pos = v.position;
@@ -70,6 +78,10 @@ internal static class RichTextLinks
             link.boxes.Add(new Rect(bounds.min, bounds.size));
         }
     }
+
+    // A unit the mesh never drew (past its end) lies beyond the mesh.
+    private static int MeshVertex(IReadOnlyList<int> quadOfUnit, int unit, int count) =>
+        unit < quadOfUnit.Count ? quadOfUnit[unit] * 4 : count;
 
     /// <summary>The first link, in text order, with a box holding <paramref name="local"/>, and that box.</summary>
     public static LinkInfo? Hit(List<LinkInfo> links, Vector2 local, out Rect box)
