@@ -100,8 +100,7 @@ function M:OnCreate(panel)
     DebugLog.Log("[Lua]UI_Island_Panel shown")
 end
 
--- A model at hand arrives inside CreatePlayer, before the map knows the figure by its id: the figure starts
--- walking on the next frame.
+-- A loaded figure starts walking on the next frame, with the figures whose path has ended.
 function M.OnFigureLoaded(figure, actor)
     M.actors[figure.id] = actor.transform
     M.ready[#M.ready + 1] = figure

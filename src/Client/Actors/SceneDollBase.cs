@@ -31,9 +31,20 @@ public class SceneDollBase : MonoBehaviour
         var key = dollName + DollSuffix;
         if (m_DollDict.TryGetValue(key, out var known) && known != null) return known;
         var angles = parent != null ? parent.localEulerAngles : Vector3.zero;
+        // A model already at hand comes within the create call: its loaded step waits until the doll is registered,
+        // so that it finds the doll it was made for.
+        var registered = false;
+        DollControl? cameEarly = null;
+        Action<DollControl>? loaded = onLoaded == null ? null : d =>
+        {
+            if (registered) onLoaded(d);
+            else cameEarly = d;
+        };
         var doll = DollControl.CreateDollAsync(modelName, modelScale, key, parent, localPosition, angles, dollType, withNavAgent, uiShow,
-            withCollider, onLoaded, false, 500, 500);
+            withCollider, loaded, false, 500, 500);
         m_DollDict[key] = doll;
+        registered = true;
+        if (cameEarly != null) onLoaded!(cameEarly);
         return doll;
     }
 

@@ -46,6 +46,18 @@ public sealed class SceneDollBaseTests : IDisposable
         Assert.Equal(1, calls);
     }
 
+    // A model already at hand may come within the create call itself: the doll is in the registry by then, so
+    // its loaded step can move or name it.
+    [Fact]
+    public void A_doll_whose_model_is_at_hand_is_registered_before_its_loaded_step_runs()
+    {
+        Loaded(_scene.Create("Npc_1"));
+        bool? registered = null;
+        var doll = _scene.Create("Npc_2", d => registered = _scene.Dolls.TryGetValue("Npc_2_doll", out var known) && known == d);
+        _world.StepUntil(() => doll.ActorCtrl != null && registered != null);
+        Assert.True(registered);
+    }
+
     private static int ResourceManagerHolds() =>
         Velkor.ResourceManager.PreloadDict.TryGetValue(DollWorld.Model, out var r) ? r.count : 0;
 
