@@ -1,15 +1,12 @@
-using System.Globalization;
 using Client.Actors;
 using Client.Battle;
 using Client.Core.Countdown;
-using Client.Core.Facade;
 using Client.Core.Pools;
 using Client.Core.Scripting;
 using Client.Scenes;
 using Engine.Core;
 using Engine.Core.SceneManagement;
 using Engine.Rendering;
-using Vantrel;
 using Xunit;
 
 namespace Integration.Tests.Road;
@@ -22,54 +19,20 @@ namespace Integration.Tests.Road;
 /// </summary>
 public sealed class BattleRoadTests : IDisposable
 {
-    private const string LoginPanel = "UI_Login_Panel";
     private const string BattlePanel = "UI_Battle_Panel";
 
     private readonly string _data = Directory.CreateTempSubdirectory("nurr-battle-").FullName;
     private RoadDriver? _road;
 
     // The other road tests go into the town too and leave the dolls' and labels' caches set when they end.
-    public BattleRoadTests() => ResetStatics();
-
-    private static void ResetStatics()
-    {
-        Velkor.ResourceManager.Reset();
-        RTCameraCtrl.ResetForTests();
-        DollControl.ResetForTests();
-        BubbleInfo.ResetForTests();
-    }
+    public BattleRoadTests() => TownPlay.ResetStatics();
 
     public void Dispose()
     {
-        if (_road != null && GameTownSceneControl.GetInst() is { } town)
-        {
-            Engine.Core.Object.Destroy(town.gameObject);
-            _road.Frames(5);
-            DollControl.ReDoReleaseResource();
-        }
+        if (_road != null) TownPlay.DropTown(_road);
         _road?.Dispose();
-        ResetStatics();
+        TownPlay.ResetStatics();
         try { Directory.Delete(_data, recursive: true); } catch (IOException) { }
-    }
-
-    private static LuaState Lua => AppFacade.Instance.GetManager<LuaManager>("LuaManager")!.State!;
-
-    private static object? Eval(string expression) => Lua.DoString("return " + expression, "BattleRoadTests", true)[0];
-
-    private static double Number(string expression) => Convert.ToDouble(Eval(expression), CultureInfo.InvariantCulture);
-
-    private static GameTownSceneControl EnterTown(RoadDriver road)
-    {
-        road.Until("the login panel", () => RoadDriver.Find(LoginPanel, "Node_Login/Button_Login") is { activeInHierarchy: true }, seconds: 40);
-        road.TypeInto(RoadDriver.Find(LoginPanel, "Node_Login/InputField_Account")!, "ayla");
-        road.TypeInto(RoadDriver.Find(LoginPanel, "Node_Login/InputField_Password")!, "dawn-9");
-        road.Click(RoadDriver.Find(LoginPanel, "Node_Login/Button_Login")!);
-        road.Until("the server list", () => RoadDriver.Find(LoginPanel, "Node_SelectServer") is { activeInHierarchy: true });
-        road.Click(RoadDriver.Find(LoginPanel, "Node_SelectServer/Button_EnterGame")!);
-        GameTownSceneControl? town = null;
-        road.Until("the town's dolls", () =>
-            (town = GameTownSceneControl.GetInst()) is { } t && t.Dolls.Count == 9 && t.Dolls.Values.All(d => d.ActorCtrl != null), seconds: 40);
-        return town!;
     }
 
     // What the frames of one fight showed, from the moment the fight was asked for until "Battle.Done".
@@ -96,8 +59,8 @@ public sealed class BattleRoadTests : IDisposable
     private static Seen Fight(RoadDriver road, GameTownSceneControl town, int npc, int done)
     {
         var seen = new Seen();
-        Lua.DoString($"Town.Fight({npc})", "BattleRoadTests");
-        road.Until("the battle's creatures", () => Eval("Battle.state") as string == "fighting", seconds: 30);
+        RoadDriver.Lua.DoString($"Town.Fight({npc})", "BattleRoadTests");
+        road.Until("the battle's creatures", () => RoadDriver.Eval("Battle.state") as string == "fighting", seconds: 30);
         Assert.Equal("Scenes_Battle", SceneManager.GetActiveScene().name);
         Assert.True(SceneManager.GetSceneByName("Scenes_BattleFormation").isLoaded);
         var actors = Creatures();
@@ -131,7 +94,7 @@ public sealed class BattleRoadTests : IDisposable
                 seen.Record = RoadDriver.TextOf(BattlePanel, "Node_Outcome/Text_Record");
                 seen.Title = RoadDriver.TextOf(BattlePanel, "Node_Top/Text_Title");
             }
-            return Number("BattleSeen.done") >= done;
+            return RoadDriver.Number("BattleSeen.done") >= done;
         }, seconds: 60);
         return seen;
     }
@@ -140,8 +103,8 @@ public sealed class BattleRoadTests : IDisposable
     public void A_fight_shows_the_battle_and_comes_back_to_the_town_and_a_second_fight_plays_the_same()
     {
         var road = _road = RoadDriver.Start(_data, "--headless");
-        var town = EnterTown(road);
-        Lua.DoString("""
+        var town = TownPlay.EnterTown(road);
+        RoadDriver.Lua.DoString("""
             BattleSeen = { done = 0 }
             EventManager.AddListener("Battle.Done", function(result) BattleSeen.done = BattleSeen.done + 1; BattleSeen.last = result end)
             """, "BattleRoadTests");
@@ -170,8 +133,8 @@ public sealed class BattleRoadTests : IDisposable
         Assert.Same(town, GameTownSceneControl.GetInst());
         Assert.Equal(9, town.Dolls.Count);
         Assert.True(town.OwnPlayerObj != null && town.OwnPlayerObj.activeInHierarchy);
-        Assert.Equal(1.0, Number("BattleSeen.last.id"));
-        Assert.Equal(true, Eval("BattleSeen.last.won"));
+        Assert.Equal(1.0, RoadDriver.Number("BattleSeen.last.id"));
+        Assert.Equal(true, RoadDriver.Eval("BattleSeen.last.won"));
         Assert.Null(RoadDriver.Find(BattlePanel, "Node_Top"));
         Assert.Empty(Creatures());
         Assert.All(town.Dolls.Values, d => Assert.True(d.ModelObj != null && d.ModelObj.activeInHierarchy, d.name + " stayed hidden"));
@@ -197,8 +160,8 @@ public sealed class BattleRoadTests : IDisposable
         Assert.Equal(poolCount, pools.Count);
         Assert.All(pools.Values.Where(p => p.Name.Contains("_Battle_", StringComparison.Ordinal)), pool => Assert.Equal(0, pool.GetActiveCount()));
         Assert.Empty(Creatures());
-        Assert.Equal(8.0, Number("Battle.stats.completed"));
-        Assert.Equal(Number("Battle.stats.hidden"), Number("Battle.stats.shown"));
+        Assert.Equal(8.0, RoadDriver.Number("Battle.stats.completed"));
+        Assert.Equal(RoadDriver.Number("Battle.stats.hidden"), RoadDriver.Number("Battle.stats.shown"));
 
         var log = road.Console();
         string[] stages =

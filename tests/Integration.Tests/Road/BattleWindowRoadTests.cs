@@ -1,8 +1,6 @@
 using System.Globalization;
 using Client.Actors;
 using Client.Core.Countdown;
-using Client.Core.Facade;
-using Client.Core.Scripting;
 using Client.Scenes;
 using Engine.Core;
 using Engine.Rendering;
@@ -27,22 +25,12 @@ public sealed class BattleWindowRoadTests(ITestOutputHelper output) : IDisposabl
 
     public void Dispose()
     {
-        if (_road != null && GameTownSceneControl.GetInst() is { } town)
-        {
-            Engine.Core.Object.Destroy(town.gameObject);
-            _road.Frames(5);
-            DollControl.ReDoReleaseResource();
-        }
+        if (_road != null) TownPlay.DropTown(_road);
         _road?.Dispose();
-        Velkor.ResourceManager.Reset();
-        RTCameraCtrl.ResetForTests();
-        DollControl.ResetForTests();
-        BubbleInfo.ResetForTests();
+        TownPlay.ResetStatics();
         try { Directory.Delete(_data, recursive: true); } catch (IOException) { }
     }
 
-    private static object? Eval(string expression) =>
-        AppFacade.Instance.GetManager<LuaManager>("LuaManager")!.State!.DoString("return " + expression, "BattleWindowTests", true)[0];
 
     [Fact]
     public void The_window_shows_a_blow_with_its_effects_and_numbers_and_the_outcome()
@@ -62,8 +50,8 @@ public sealed class BattleWindowRoadTests(ITestOutputHelper output) : IDisposabl
         road.Click(RoadDriver.Find(LoginPanel, "Node_SelectServer/Button_EnterGame")!);
         road.Until("the town's dolls", () => GameTownSceneControl.GetInst() is { } t && t.Dolls.Count == 9 && t.Dolls.Values.All(d => d.ActorCtrl != null), seconds: 40);
 
-        AppFacade.Instance.GetManager<LuaManager>("LuaManager")!.State!.DoString("Town.Fight(2)", "BattleWindowTests");
-        road.Until("the battle's creatures", () => Eval("Battle.state") as string == "fighting", seconds: 30);
+        RoadDriver.Lua.DoString("Town.Fight(2)", "BattleWindowTests");
+        road.Until("the battle's creatures", () => RoadDriver.Eval("Battle.state") as string == "fighting", seconds: 30);
 
         // The frames are timed on their own, without the driver's pause between them.
         var clock = new System.Diagnostics.Stopwatch();
@@ -71,7 +59,7 @@ public sealed class BattleWindowRoadTests(ITestOutputHelper output) : IDisposabl
         var slowest = 0.0;
         bool clawShot = false, blowShot = false, outcomeShot = false;
         var deadline = DateTime.UtcNow.AddSeconds(60);
-        while (Eval("Battle.state") as string is "fighting" or "outcome" && DateTime.UtcNow < deadline)
+        while (RoadDriver.Eval("Battle.state") as string is "fighting" or "outcome" && DateTime.UtcNow < deadline)
         {
             var start = clock.Elapsed.TotalMilliseconds;
             clock.Start();
@@ -103,7 +91,7 @@ public sealed class BattleWindowRoadTests(ITestOutputHelper output) : IDisposabl
         Assert.True(clawShot, "no frame showed the claw's hit with a number");
         Assert.True(blowShot, "no frame showed the bolt's burst with a number");
         Assert.True(outcomeShot, "the outcome never showed");
-        road.Until("the town again", () => Eval("Battle.state") as string == "idle", seconds: 30);
+        road.Until("the town again", () => RoadDriver.Eval("Battle.state") as string == "idle", seconds: 30);
 
         var fps = frames / clock.Elapsed.TotalSeconds;
         var note = string.Format(CultureInfo.InvariantCulture, "battle: {0} frames, {1:F1} ms a frame on average ({2:F0} fps), slowest {3:F1} ms",

@@ -1,14 +1,11 @@
 using Client.Actors;
 using Client.Camera;
-using Client.Core.Facade;
-using Client.Core.Scripting;
 using Client.Scenes;
 using Engine.Backend;
 using Engine.Core;
 using Engine.Core.SceneManagement;
 using Engine.Physics;
 using Engine.Platform;
-using Vantrel;
 using Xunit;
 
 namespace Integration.Tests.Road;
@@ -21,7 +18,6 @@ namespace Integration.Tests.Road;
 /// </summary>
 public sealed class IslandRoadTests : IDisposable
 {
-    private const string LoginPanel = "UI_Login_Panel";
     private const string HubPanel = "UI_Hub_Panel";
     private const string IslandPanel = "UI_Island_Panel";
 
@@ -29,15 +25,7 @@ public sealed class IslandRoadTests : IDisposable
     private RoadDriver? _road;
 
     // The other road tests go into the town too and leave the dolls' and labels' caches set when they end.
-    public IslandRoadTests() => ResetStatics();
-
-    private static void ResetStatics()
-    {
-        Velkor.ResourceManager.Reset();
-        RTCameraCtrl.ResetForTests();
-        DollControl.ResetForTests();
-        BubbleInfo.ResetForTests();
-    }
+    public IslandRoadTests() => TownPlay.ResetStatics();
 
     public void Dispose()
     {
@@ -49,29 +37,8 @@ public sealed class IslandRoadTests : IDisposable
             DollControl.ReDoReleaseResource();
         }
         _road?.Dispose();
-        ResetStatics();
+        TownPlay.ResetStatics();
         try { Directory.Delete(_data, recursive: true); } catch (IOException) { }
-    }
-
-    internal static LuaState Lua => AppFacade.Instance.GetManager<LuaManager>("LuaManager")!.State!;
-
-    internal static object? Eval(string expression) => Lua.DoString("return " + expression, "IslandRoadTests", true)[0];
-
-    internal static double Number(string expression) => Convert.ToDouble(Eval(expression) ?? 0.0, System.Globalization.CultureInfo.InvariantCulture);
-
-    internal static GameTownSceneControl EnterTown(RoadDriver road)
-    {
-        road.Until("the login panel", () => RoadDriver.Find(LoginPanel, "Node_Login/Button_Login") is { activeInHierarchy: true }, seconds: 40);
-        var account = RoadDriver.Find(LoginPanel, "Node_Login/InputField_Account")!;
-        if (account.GetComponent<Engine.UI.InputField>()?.text != "ayla") road.TypeInto(account, "ayla");
-        road.TypeInto(RoadDriver.Find(LoginPanel, "Node_Login/InputField_Password")!, "dawn-9");
-        road.Click(RoadDriver.Find(LoginPanel, "Node_Login/Button_Login")!);
-        road.Until("the server list", () => RoadDriver.Find(LoginPanel, "Node_SelectServer") is { activeInHierarchy: true });
-        road.Click(RoadDriver.Find(LoginPanel, "Node_SelectServer/Button_EnterGame")!);
-        GameTownSceneControl? town = null;
-        road.Until("the town's dolls", () =>
-            (town = GameTownSceneControl.GetInst()) is { } t && t.Dolls.Count == 9 && t.Dolls.Values.All(d => d.ActorCtrl != null), seconds: 40);
-        return town!;
     }
 
     // The finger on the game's touch screen: one frame per report, as the platform gives them.
@@ -127,7 +94,7 @@ public sealed class IslandRoadTests : IDisposable
 
     private static HarrowseaSceneControl GoToIsland(RoadDriver road)
     {
-        Lua.DoString("EventManager.OnGlobalEvent('Town.ObjectTapped', 'PF_Gate', 2, 14)", "IslandRoadTests");
+        RoadDriver.Lua.DoString("EventManager.OnGlobalEvent('Town.ObjectTapped', 'PF_Gate', 2, 14)", "IslandRoadTests");
         HarrowseaSceneControl? map = null;
         road.Until("the island's figures", () => (map = HarrowseaSceneControl.Instance) is { isActiveAndEnabled: true } m
             && m.Dolls.Count == 2 && m.Dolls.Values.All(d => d.ActorCtrl != null) && RoadDriver.Find(IslandPanel, "Button_Back") != null, seconds: 40);
@@ -138,13 +105,13 @@ public sealed class IslandRoadTests : IDisposable
     public void A_logout_on_the_island_map_leaves_the_next_town_its_labels_and_its_gate()
     {
         var road = _road = RoadDriver.Start(_data, "--headless");
-        EnterTown(road);
+        TownPlay.EnterTown(road);
         GoToIsland(road);
 
         Client.Login.LoginManager.Instance!.Logout();
         road.Until("the town gone", () => GameTownSceneControl.GetInst() == null, seconds: 40);
         Assert.Null(HarrowseaSceneControl.Instance);
-        var town = EnterTown(road);
+        var town = TownPlay.EnterTown(road);
         Assert.True(BubbleInfo.UICanvas3DObjShow, "the name labels stay hidden after the island");
         Assert.All(town.Dolls.Values, d => Assert.True(d.ModelObj!.activeSelf, d.name + " is hidden"));
         Assert.True(Velkor.PanelManager.GetPanel(HubPanel)!.activeSelf);
@@ -158,8 +125,8 @@ public sealed class IslandRoadTests : IDisposable
     public void The_gate_takes_the_player_to_the_island_map_and_its_back_button_home()
     {
         var road = _road = RoadDriver.Start(_data, "--headless");
-        var town = EnterTown(road);
-        Lua.DoString("IslandDone = 0 EventManager.AddListener('Island.Done', function() IslandDone = IslandDone + 1 end)", "IslandRoadTests");
+        var town = TownPlay.EnterTown(road);
+        RoadDriver.Lua.DoString("IslandDone = 0 EventManager.AddListener('Island.Done', function() IslandDone = IslandDone + 1 end)", "IslandRoadTests");
 
         // The gate is a function object of the town that a tap's ray finds where it is drawn.
         road.Frames(30);
@@ -182,7 +149,7 @@ public sealed class IslandRoadTests : IDisposable
         // The figures walk the scripts' paths, leg after leg.
         var walker = map.GetDoll("1")!;
         var start = walker.transform.position;
-        road.Until("a finished path", () => Number("IslandMap.legs['1']") >= 1, seconds: 40);
+        road.Until("a finished path", () => RoadDriver.Number("IslandMap.legs['1']") >= 1, seconds: 40);
         Assert.True(Vector3.Distance(start, walker.transform.position) > 3f, $"the walker stayed at {walker.transform.position}");
 
         // A tap on an island in view names it on the panel.
@@ -190,20 +157,20 @@ public sealed class IslandRoadTests : IDisposable
         var (node, at) = IslandInView(map.CurCamera!);
         Assert.True(node != null, "no island is drawn in the middle of the view");
         Tap(road, at);
-        Assert.Equal(node, Eval("IslandMap.lastNode"));
+        Assert.Equal(node, RoadDriver.Eval("IslandMap.lastNode"));
         Assert.StartsWith("已选 Selected: ", RoadDriver.TextOf(IslandPanel, "Node_Info/Text_Node"), StringComparison.Ordinal);
 
         // A drag pans the view; the bound holds it, and after the drag the camera takes up the leader again.
         var look = map.HeadLook!;
         var rest = look.m_CameraLookOffset;
         Drag(road, new Vector2(Screen.width * 0.5f, Screen.height * 0.5f), new Vector2(-40f, 0f), 60);
-        Assert.True(Number("IslandMap.pans") > 0, "the drag reached no script");
+        Assert.True(RoadDriver.Number("IslandMap.pans") > 0, "the drag reached no script");
         Assert.True(look.m_CameraLookOffset.x > rest.x + 1f, $"the drag left the look point at {look.m_CameraLookOffset}");
         road.Until("the camera following again", () => look.m_CameraLookOffset == rest, seconds: 20);
 
         // A figure out of view gets a pointer inside the screen, on the frame round it.
-        road.Until("an edge pointer", () => Eval("next(IslandMap.pointers)") != null, seconds: 60);
-        var found = Lua.DoString("local id, p = next(IslandMap.pointers) return id, p", "IslandRoadTests", true);
+        road.Until("an edge pointer", () => RoadDriver.Eval("next(IslandMap.pointers)") != null, seconds: 60);
+        var found = RoadDriver.Lua.DoString("local id, p = next(IslandMap.pointers) return id, p", "IslandRoadTests", true);
         var pointer = (GameObject)found[1]!;
         Assert.True(pointer.activeInHierarchy);
         var shown = Client.UI.UIManager.UICamera!.WorldToScreenPoint(pointer.transform.position);
@@ -219,7 +186,7 @@ public sealed class IslandRoadTests : IDisposable
 
         // The back button: the town as it was, its dolls shown, the map emptied for the next visit.
         road.Click(RoadDriver.Find(IslandPanel, "Button_Back")!);
-        road.Until("the town again", () => Number("IslandDone") == 1, seconds: 30);
+        road.Until("the town again", () => RoadDriver.Number("IslandDone") == 1, seconds: 30);
         Assert.Equal("Scenes_Town", SceneManager.GetActiveScene().name);
         Assert.Same(town, GameTownSceneControl.GetInst());
         Assert.Equal(9, town.Dolls.Count);
@@ -231,7 +198,7 @@ public sealed class IslandRoadTests : IDisposable
         // A second visit finds the map as new.
         Assert.Same(map, GoToIsland(road));
         road.Click(RoadDriver.Find(IslandPanel, "Button_Back")!);
-        road.Until("the town after the second visit", () => Number("IslandDone") == 2, seconds: 30);
+        road.Until("the town after the second visit", () => RoadDriver.Number("IslandDone") == 2, seconds: 30);
 
         var log = road.Console();
         string[] stages =

@@ -45,11 +45,11 @@ public sealed class IslandWindowRoadTests(ITestOutputHelper output) : IDisposabl
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return;
         Directory.CreateDirectory(_shots);
         var road = _road = RoadDriver.Start(_data);
-        var town = IslandRoadTests.EnterTown(road);
+        var town = TownPlay.EnterTown(road);
         road.Frames(30);
         road.Screenshot(Path.Combine(_shots, "island-1-town-gate.png"));
 
-        var lua = IslandRoadTests.Lua;
+        var lua = RoadDriver.Lua;
         lua.DoString("IslandDone = 0 EventManager.AddListener('Island.Done', function() IslandDone = IslandDone + 1 end)", "IslandWindowRoadTests");
         var tapped = road.Elapsed;
         lua.DoString("EventManager.OnGlobalEvent('Town.ObjectTapped', 'PF_Gate', 2, 14)", "IslandWindowRoadTests");
@@ -61,7 +61,7 @@ public sealed class IslandWindowRoadTests(ITestOutputHelper output) : IDisposabl
         Gestrix.instance.shouldAutoUpdateTouches = false;
         var frames = 0;
         var clock = System.Diagnostics.Stopwatch.StartNew();
-        road.Until("a finished path", () => { frames++; return IslandRoadTests.Number("IslandMap.legs['1']") >= 1; }, seconds: 40);
+        road.Until("a finished path", () => { frames++; return RoadDriver.Number("IslandMap.legs['1']") >= 1; }, seconds: 40);
         var fps = frames / clock.Elapsed.TotalSeconds;
         // The driver sleeps 15 ms after each frame, as a player's pace; the rest is the frame's own work.
         var work = clock.Elapsed.TotalMilliseconds / frames - 15.0;
@@ -74,13 +74,13 @@ public sealed class IslandWindowRoadTests(ITestOutputHelper output) : IDisposabl
             road.Frames(10);
         }
         road.Screenshot(Path.Combine(_shots, "island-2-map.png"));
-        road.Until("an edge pointer", () => IslandRoadTests.Eval("next(IslandMap.pointers)") != null, seconds: 60);
+        road.Until("an edge pointer", () => RoadDriver.Eval("next(IslandMap.pointers)") != null, seconds: 60);
         road.Frames(10);
         road.Screenshot(Path.Combine(_shots, "island-3-pointer.png"));
 
         var back = road.Elapsed;
         road.Click(RoadDriver.Find(IslandPanel, "Button_Back")!);
-        road.Until("the town again", () => IslandRoadTests.Number("IslandDone") == 1, seconds: 30);
+        road.Until("the town again", () => RoadDriver.Number("IslandDone") == 1, seconds: 30);
         var home = road.Elapsed - back;
         road.Frames(30);
         road.Screenshot(Path.Combine(_shots, "island-4-town-again.png"));

@@ -75,8 +75,8 @@ public sealed class KillInBattleTests : IDisposable
         var accid = _server.Accounts.Check("ayla", "dawn-9");
         Assert.NotEqual(0UL, accid);
 
-        TownPlay.Lua.DoString("Town.Fight(2)", "KillInBattle");
-        road.Until("the battle on screen", () => TownPlay.Eval("Battle.state") as string == "fighting", seconds: 30);
+        RoadDriver.Lua.DoString("Town.Fight(2)", "KillInBattle");
+        road.Until("the battle on screen", () => RoadDriver.Eval("Battle.state") as string == "fighting", seconds: 30);
         Assert.Equal("Scenes_Battle", SceneManager.GetActiveScene().name);
         Assert.Equal((1, 0), _server.Town.RecordOf(accid));
         Kill(road);
@@ -100,16 +100,16 @@ public sealed class KillInBattleTests : IDisposable
         Assert.All(_server.Town.Walkers, w => Assert.True(town.Dolls.ContainsKey("OtherPlayer_" + w.Id + "_doll"), "no doll of " + w.Name));
 
         // The next battle counts on from the record the killed client left, and is shown to its end.
-        TownPlay.Lua.DoString("""
+        RoadDriver.Lua.DoString("""
             KillSeen = { done = 0 }
             EventManager.AddListener("Battle.Done", function() KillSeen.done = KillSeen.done + 1 end)
             Town.lastBattle = nil
             Town.Fight(1)
             """, "KillInBattle");
-        road.Until("the next battle's end", () => TownPlay.Number("KillSeen.done") >= 1, seconds: 60);
+        road.Until("the next battle's end", () => RoadDriver.Number("KillSeen.done") >= 1, seconds: 60);
         Assert.Equal("Scenes_Town", SceneManager.GetActiveScene().name);
-        Assert.Equal(2.0, TownPlay.Number("Town.lastBattle.id"));
-        Assert.Equal(2.0, TownPlay.Number("Town.lastBattle.record[1]"));
+        Assert.Equal(2.0, RoadDriver.Number("Town.lastBattle.id"));
+        Assert.Equal(2.0, RoadDriver.Number("Town.lastBattle.record[1]"));
         Assert.Equal((2, 0), _server.Town.RecordOf(accid));
         var errors = road.UnprovokedErrors();
         Assert.True(errors.Count == 0, "the second start logged errors:\n" + string.Join("\n", errors));

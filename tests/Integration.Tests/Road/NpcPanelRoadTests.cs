@@ -1,13 +1,10 @@
 using Client.Actors;
-using Client.Core.Facade;
-using Client.Core.Scripting;
 using Client.Scenes;
 using Client.UI;
 using Client.UI.Widgets;
 using Engine.Backend;
 using Engine.Core;
 using Engine.UI;
-using Vantrel;
 using Xunit;
 
 namespace Integration.Tests.Road;
@@ -20,68 +17,32 @@ namespace Integration.Tests.Road;
 /// </summary>
 public sealed class NpcPanelRoadTests : IDisposable
 {
-    private const string LoginPanel = "UI_Login_Panel";
     private const string NpcPanel = "UI_Npc_Panel";
 
     private readonly string _data = Directory.CreateTempSubdirectory("nurr-npc-").FullName;
     private RoadDriver? _road;
 
     // The other road tests go into the town too and leave the dolls' and labels' caches set when they end.
-    public NpcPanelRoadTests() => ResetStatics();
-
-    private static void ResetStatics()
-    {
-        Velkor.ResourceManager.Reset();
-        RTCameraCtrl.ResetForTests();
-        DollControl.ResetForTests();
-        BubbleInfo.ResetForTests();
-    }
+    public NpcPanelRoadTests() => TownPlay.ResetStatics();
 
     public void Dispose()
     {
-        if (_road != null && GameTownSceneControl.GetInst() is { } town)
-        {
-            Engine.Core.Object.Destroy(town.gameObject);
-            _road.Frames(5);
-            DollControl.ReDoReleaseResource();
-        }
+        if (_road != null) TownPlay.DropTown(_road);
         _road?.Dispose();
-        ResetStatics();
+        TownPlay.ResetStatics();
         try { Directory.Delete(_data, recursive: true); } catch (IOException) { }
-    }
-
-    private static LuaState Lua => AppFacade.Instance.GetManager<LuaManager>("LuaManager")!.State!;
-
-    private static object? Eval(string expression) => Lua.DoString("return " + expression, "NpcPanelRoadTests", true)[0];
-
-    private static double Number(string expression) => Convert.ToDouble(Eval(expression), System.Globalization.CultureInfo.InvariantCulture);
-
-    private static GameTownSceneControl EnterTown(RoadDriver road)
-    {
-        road.Until("the login panel", () => RoadDriver.Find(LoginPanel, "Node_Login/Button_Login") is { activeInHierarchy: true }, seconds: 40);
-        var account = RoadDriver.Find(LoginPanel, "Node_Login/InputField_Account")!;
-        // A login earlier in the process leaves the account remembered in the field.
-        if (account.GetComponent<InputField>()?.text != "ayla") road.TypeInto(account, "ayla");
-        road.TypeInto(RoadDriver.Find(LoginPanel, "Node_Login/InputField_Password")!, "dawn-9");
-        road.Click(RoadDriver.Find(LoginPanel, "Node_Login/Button_Login")!);
-        road.Until("the server list", () => RoadDriver.Find(LoginPanel, "Node_SelectServer") is { activeInHierarchy: true });
-        road.Click(RoadDriver.Find(LoginPanel, "Node_SelectServer/Button_EnterGame")!);
-        GameTownSceneControl? town = null;
-        road.Until("the town's dolls", () =>
-            (town = GameTownSceneControl.GetInst()) is { } t && t.Dolls.Count == 9 && t.Dolls.Values.All(d => d.ActorCtrl != null), seconds: 40);
-        return town!;
     }
 
     // Talks to the NPC and waits for the panel with its model drawn into the picture.
     private static (GameObject Panel, DollControl Doll) OpenPanel(RoadDriver road, int npc)
     {
-        Lua.DoString($"Town.TalkTo({npc})", "NpcPanelRoadTests");
+        RoadDriver.Lua.DoString($"Town.TalkTo({npc})", "NpcPanelRoadTests");
         road.Until("the NPC panel with its model", () =>
-            Velkor.PanelManager.GetPanel(NpcPanel) != null && Eval("UI_Npc_Panel.doll") is DollControl { ActorCtrl: not null } d
+            Velkor.PanelManager.GetPanel(NpcPanel) != null && RoadDriver.Eval("UI_Npc_Panel.doll") is DollControl { ActorCtrl: not null } d
             && Picture()?.texture != null && d.RenderTexture != null, seconds: 30);
         // One more frame draws the camera into the texture and the picture on the screen.
         road.Frames(2);
-        return (Velkor.PanelManager.GetPanel(NpcPanel)!, (DollControl)Eval("UI_Npc_Panel.doll")!);
+        return (Velkor.PanelManager.GetPanel(NpcPanel)!, (DollControl)RoadDriver.Eval("UI_Npc_Panel.doll")!);
     }
 
     private static RawImage? Picture() =>
@@ -105,21 +66,21 @@ public sealed class NpcPanelRoadTests : IDisposable
     private static (int Cameras, int Targets, int Panels, int Refs, int Objects) Holdings(RoadDriver road)
     {
         // Script-held objects go at the script's collection and handles at the managed one; both are run first.
-        Lua.DoString("collectgarbage('collect') collectgarbage('collect')", "NpcPanelRoadTests");
+        RoadDriver.Lua.DoString("collectgarbage('collect') collectgarbage('collect')", "NpcPanelRoadTests");
         GC.Collect();
         GC.WaitForPendingFinalizers();
         road.Frames(20);
         var renderer = ((HeadlessBackend)road.Host.Backend).Renderer;
-        return (RTCameraCtrl.Count, renderer.LiveRenderTargets, Velkor.PanelManager.PanelCount, Lua.LiveRefCount, Lua.LiveObjectCount);
+        return (RTCameraCtrl.Count, renderer.LiveRenderTargets, Velkor.PanelManager.PanelCount, RoadDriver.Lua.LiveRefCount, RoadDriver.Lua.LiveObjectCount);
     }
 
     [Fact]
     public void A_talk_opens_the_panel_with_the_quests_the_model_and_the_link_and_its_buttons_talk_fight_and_close()
     {
         var road = _road = RoadDriver.Start(_data, "--headless");
-        EnterTown(road);
+        TownPlay.EnterTown(road);
         // What the panel holds is measured alone: the story a talk starts and the battle a fight starts are left out.
-        Lua.DoString("EventManager.listeners['Npc.Talk'] = {} EventManager.listeners['Town.BattleResult'] = {} " +
+        RoadDriver.Lua.DoString("EventManager.listeners['Npc.Talk'] = {} EventManager.listeners['Town.BattleResult'] = {} " +
             "npcTalks = {} EventManager.AddListener('Npc.Talk', function(id) npcTalks[#npcTalks + 1] = id end)", "NpcPanelRoadTests");
         var before = Holdings(road);
 
@@ -169,8 +130,8 @@ public sealed class NpcPanelRoadTests : IDisposable
         Assert.Null(Velkor.PanelManager.GetPanel(NpcPanel));
         Assert.False(panel);
         Assert.False(doll);
-        Assert.Equal(1.0, Number("#npcTalks"));
-        Assert.Equal(1.0, Number("npcTalks[1]"));
+        Assert.Equal(1.0, RoadDriver.Number("#npcTalks"));
+        Assert.Equal(1.0, RoadDriver.Number("npcTalks[1]"));
         var afterTalk = Holdings(road);
         Assert.Equal((before.Cameras, before.Targets, before.Panels), (afterTalk.Cameras, afterTalk.Targets, afterTalk.Panels));
 
@@ -179,9 +140,9 @@ public sealed class NpcPanelRoadTests : IDisposable
         Assert.Equal(["巡逻城门 Patrol the gate"], QuestLines());
         road.Click(RoadDriver.Find(NpcPanel, "Node_Window/Button_Fight")!);
         Assert.Null(Velkor.PanelManager.GetPanel(NpcPanel));
-        road.Until("the server's battle", () => Eval("Town.lastBattle") != null, seconds: 30);
-        Assert.Equal(2.0, Number("Town.lastBattle.npc"));
-        Assert.Equal(1.0, Number("#npcTalks"));
+        road.Until("the server's battle", () => RoadDriver.Eval("Town.lastBattle") != null, seconds: 30);
+        Assert.Equal(2.0, RoadDriver.Number("Town.lastBattle.npc"));
+        Assert.Equal(1.0, RoadDriver.Number("#npcTalks"));
 
         // Close: nothing is raised, nothing is asked, and a panel opened and closed again holds nothing more.
         var afterFight = Holdings(road);
@@ -189,8 +150,8 @@ public sealed class NpcPanelRoadTests : IDisposable
         road.Click(RoadDriver.Find(NpcPanel, "Node_Window/Button_Close")!);
         Assert.Null(Velkor.PanelManager.GetPanel(NpcPanel));
         Assert.Equal(afterFight, Holdings(road));
-        Assert.Equal(1.0, Number("#npcTalks"));
-        Assert.Equal(2.0, Number("Town.lastBattle.npc"));
+        Assert.Equal(1.0, RoadDriver.Number("#npcTalks"));
+        Assert.Equal(2.0, RoadDriver.Number("Town.lastBattle.npc"));
 
         var log = road.Console();
         string[] stages =

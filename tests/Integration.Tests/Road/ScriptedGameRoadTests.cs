@@ -1,7 +1,5 @@
-using Client.Actors;
 using Client.Scenes;
 using Engine.Core.SceneManagement;
-using Vantrel;
 using Xunit;
 using Xunit.Abstractions;
 
@@ -33,15 +31,7 @@ public sealed class ScriptedGameRoadTests : IDisposable
     public ScriptedGameRoadTests(ITestOutputHelper output)
     {
         _output = output;
-        ResetStatics();
-    }
-
-    private static void ResetStatics()
-    {
-        Velkor.ResourceManager.Reset();
-        RTCameraCtrl.ResetForTests();
-        DollControl.ResetForTests();
-        BubbleInfo.ResetForTests();
+        TownPlay.ResetStatics();
     }
 
     public void Dispose()
@@ -52,14 +42,9 @@ public sealed class ScriptedGameRoadTests : IDisposable
             _output.WriteLine($"{ms,8:F0} ms  (+{ms - previous,6:F0})  {stage}");
             previous = ms;
         }
-        if (_road != null && GameTownSceneControl.GetInst() is { } town)
-        {
-            Engine.Core.Object.Destroy(town.gameObject);
-            _road.Frames(5);
-            DollControl.ReDoReleaseResource();
-        }
+        if (_road != null) TownPlay.DropTown(_road);
         _road?.Dispose();
-        ResetStatics();
+        TownPlay.ResetStatics();
         try { Directory.Delete(_data, recursive: true); } catch (IOException) { }
     }
 

@@ -76,7 +76,7 @@ public sealed class SoakTests : IDisposable
         var road = _road = RoadDriver.Start(_data, "--headless");
         TownPlay.EnterTown(road);
         // The battle presentation says when it is over and the town is shown again.
-        TownPlay.Lua.DoString("""
+        RoadDriver.Lua.DoString("""
             SoakSeen = { battles = 0 }
             EventManager.AddListener("Battle.Done", function() SoakSeen.battles = SoakSeen.battles + 1 end)
             """, "Soak");
@@ -126,12 +126,12 @@ public sealed class SoakTests : IDisposable
     private static void PlayOneLoop(RoadDriver road, int loop, List<double>? frames)
     {
         var npc = loop % 2 + 1;
-        TownPlay.Lua.DoString($"Town.quests[{npc}] = nil Town.TalkTo({npc})", "Soak");
-        Until(road, "the panel of NPC " + npc, () => TownPlay.Eval($"Town.quests[{npc}]") != null
+        RoadDriver.Lua.DoString($"Town.quests[{npc}] = nil Town.TalkTo({npc})", "Soak");
+        Until(road, "the panel of NPC " + npc, () => RoadDriver.Eval($"Town.quests[{npc}]") != null
             && RoadDriver.Find(NpcPanel, "Node_Window/Button_Fight") is { activeInHierarchy: true }
-            && TownPlay.Eval("UI_Npc_Panel.doll") is Client.Actors.DollControl { ActorCtrl: not null }, frames);
+            && RoadDriver.Eval("UI_Npc_Panel.doll") is Client.Actors.DollControl { ActorCtrl: not null }, frames);
         road.Click(RoadDriver.Find(NpcPanel, "Node_Window/Button_Fight")!);
-        Until(road, "the end of battle " + (loop + 1), () => TownPlay.Number("SoakSeen.battles") > loop, frames);
+        Until(road, "the end of battle " + (loop + 1), () => RoadDriver.Number("SoakSeen.battles") > loop, frames);
         for (var i = 0; i < 30; i++)
         {
             road.Frame();
@@ -156,7 +156,7 @@ public sealed class SoakTests : IDisposable
         GC.Collect();
         GC.WaitForPendingFinalizers();
         GC.Collect();
-        var lua = TownPlay.Lua;
+        var lua = RoadDriver.Lua;
         // A chunk run releases the handles whose C# side was collected; then the script heap is collected.
         lua.DoString("collectgarbage('collect') collectgarbage('collect')", "Soak");
         var game = Client.Core.Scripting.LuaHelper.GetGameManager()!;

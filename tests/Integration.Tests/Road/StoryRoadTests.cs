@@ -3,12 +3,9 @@ using Client.Actors;
 using Client.Battle;
 using Client.Battle.Cutscene;
 using Client.Camera;
-using Client.Core.Facade;
-using Client.Core.Scripting;
 using Client.Scenes;
 using Engine.Core;
 using Engine.Core.SceneManagement;
-using Vantrel;
 using Xunit;
 using Xunit.Abstractions;
 
@@ -21,7 +18,6 @@ namespace Integration.Tests.Road;
 /// </summary>
 public sealed class StoryRoadTests : IDisposable
 {
-    private const string LoginPanel = "UI_Login_Panel";
     private const string HubPanel = "UI_Hub_Panel";
     private const string DialoguePanel = "UI_Dialogue_Panel";
     private const string Cutscene = "SK_Story_Meet_01";
@@ -33,46 +29,22 @@ public sealed class StoryRoadTests : IDisposable
     public StoryRoadTests(ITestOutputHelper output)
     {
         _output = output;
-        ResetStatics();
-    }
-
-    private static void ResetStatics()
-    {
-        Velkor.ResourceManager.Reset();
-        RTCameraCtrl.ResetForTests();
-        DollControl.ResetForTests();
-        BubbleInfo.ResetForTests();
+        TownPlay.ResetStatics();
     }
 
     public void Dispose()
     {
-        if (_road != null && GameTownSceneControl.GetInst() is { } town)
-        {
-            Engine.Core.Object.Destroy(town.gameObject);
-            _road.Frames(5);
-            DollControl.ReDoReleaseResource();
-        }
+        if (_road != null) TownPlay.DropTown(_road);
         _road?.Dispose();
-        ResetStatics();
+        TownPlay.ResetStatics();
         try { Directory.Delete(_data, recursive: true); } catch (IOException) { }
     }
 
-    private static LuaState Lua => AppFacade.Instance.GetManager<LuaManager>("LuaManager")!.State!;
-
-    private static object? Eval(string expression) => Lua.DoString("return " + expression, "StoryRoadTests", true)[0];
-
+    // Into the town, listening for what the town hears back from the story.
     private static void EnterTown(RoadDriver road)
     {
-        road.Until("the login panel", () => RoadDriver.Find(LoginPanel, "Node_Login/Button_Login") is { activeInHierarchy: true }, seconds: 40);
-        var account = RoadDriver.Find(LoginPanel, "Node_Login/InputField_Account")!;
-        if (account.GetComponent<Engine.UI.InputField>()?.text != "ayla") road.TypeInto(account, "ayla");
-        road.TypeInto(RoadDriver.Find(LoginPanel, "Node_Login/InputField_Password")!, "dawn-9");
-        road.Click(RoadDriver.Find(LoginPanel, "Node_Login/Button_Login")!);
-        road.Until("the server list", () => RoadDriver.Find(LoginPanel, "Node_SelectServer") is { activeInHierarchy: true });
-        road.Click(RoadDriver.Find(LoginPanel, "Node_SelectServer/Button_EnterGame")!);
-        road.Until("the town's dolls", () => GameTownSceneControl.GetInst() is { } t && t.Dolls.Count == 9 && t.Dolls.Values.All(d => d.ActorCtrl != null), seconds: 40);
-        // What the town hears back from the story.
-        Lua.DoString("StoryProbe = { done = {} } EventManager.AddListener('Story.Done', function(id) StoryProbe.done[#StoryProbe.done + 1] = id end)", "StoryRoadTests");
+        TownPlay.EnterTown(road);
+        RoadDriver.Lua.DoString("StoryProbe = { done = {} } EventManager.AddListener('Story.Done', function(id) StoryProbe.done[#StoryProbe.done + 1] = id end)", "StoryRoadTests");
     }
 
     private static string Line() => RoadDriver.TextOf(DialoguePanel, "Node_Box/Text_Line");
@@ -116,7 +88,7 @@ public sealed class StoryRoadTests : IDisposable
 
         var talked = road.Elapsed;
         var talkFrame = Time.frameCount;
-        Lua.DoString("EventManager.OnGlobalEvent('Npc.Talk', 1)", "StoryRoadTests");
+        RoadDriver.Lua.DoString("EventManager.OnGlobalEvent('Npc.Talk', 1)", "StoryRoadTests");
         road.Until("the first line", () => Line() != "", seconds: 20);
         var firstLine = road.Elapsed;
         var firstLineFrame = Time.frameCount;
@@ -132,8 +104,8 @@ public sealed class StoryRoadTests : IDisposable
         Assert.Contains(actors, a => a.ForceID == 1 && Math.Abs(a.transform.position.x + 1.2f) < 0.01f);
         Assert.Contains(actors, a => a.ForceID == 2 && Math.Abs(a.transform.position.x - 1.2f) < 0.01f);
         // A second talk while the story plays is turned down.
-        Lua.DoString("EventManager.OnGlobalEvent('Npc.Talk', 2)", "StoryRoadTests");
-        Assert.Equal(1.0, Convert.ToDouble(Eval("Story.playing.npcId"), CultureInfo.InvariantCulture));
+        RoadDriver.Lua.DoString("EventManager.OnGlobalEvent('Npc.Talk', 2)", "StoryRoadTests");
+        Assert.Equal(1.0, Convert.ToDouble(RoadDriver.Eval("Story.playing.npcId"), CultureInfo.InvariantCulture));
 
         // A tap moves the dialogue on at once; the next lines come on their own.
         road.Click(RoadDriver.Find(DialoguePanel, "Node_Box")!);
@@ -165,29 +137,29 @@ public sealed class StoryRoadTests : IDisposable
         Assert.True(seen.LeastFov < startFov - 5f, $"the zoom reached {seen.LeastFov} from {startFov}");
         Assert.True(seen.FollowedOwner, "the camera never followed the own player");
 
-        road.Until("the story's end", () => Eval("StoryProbe.done[1]") != null, seconds: 20);
+        road.Until("the story's end", () => RoadDriver.Eval("StoryProbe.done[1]") != null, seconds: 20);
         var done = road.Elapsed;
-        Assert.Equal(1.0, Convert.ToDouble(Eval("StoryProbe.done[1]"), CultureInfo.InvariantCulture));
+        Assert.Equal(1.0, Convert.ToDouble(RoadDriver.Eval("StoryProbe.done[1]"), CultureInfo.InvariantCulture));
         Assert.Equal("Scenes_Town", SceneManager.GetActiveScene().name);
         Assert.True(town.gameObject.activeInHierarchy);
         Assert.True(Velkor.PanelManager.GetPanel(HubPanel)!.activeSelf);
-        Assert.Null(Eval("Story.playing"));
+        Assert.Null(RoadDriver.Eval("Story.playing"));
         // The stage's dolls are back in their pools; the town's own are all there.
         Assert.DoesNotContain(Engine.Core.Object.FindObjectsOfType<UnityActorCtrl>(), a => a.gameObject.activeInHierarchy && a.ForceID == 2);
         Assert.Equal(9, town.Dolls.Count);
 
         // An NPC without a story leaves the town as it is.
-        Lua.DoString("EventManager.OnGlobalEvent('Npc.Talk', 99)", "StoryRoadTests");
+        RoadDriver.Lua.DoString("EventManager.OnGlobalEvent('Npc.Talk', 99)", "StoryRoadTests");
         road.Frames(5);
-        Assert.Null(Eval("Story.playing"));
+        Assert.Null(RoadDriver.Eval("Story.playing"));
         Assert.Equal("Scenes_Town", SceneManager.GetActiveScene().name);
 
         // The stage comes back for the next NPC's story, already loaded this time.
-        Lua.DoString("EventManager.OnGlobalEvent('Npc.Talk', 2)", "StoryRoadTests");
+        RoadDriver.Lua.DoString("EventManager.OnGlobalEvent('Npc.Talk', 2)", "StoryRoadTests");
         road.Until("the guard's first line", () => Speaker() == "守卫 Guard", seconds: 20);
         Assert.Equal("Halt! It has not been safe beyond the gate.", LineEn());
-        road.Until("the guard's story's end", () => Eval("StoryProbe.done[2]") != null, seconds: 30);
-        Assert.Equal(2.0, Convert.ToDouble(Eval("StoryProbe.done[2]"), CultureInfo.InvariantCulture));
+        road.Until("the guard's story's end", () => RoadDriver.Eval("StoryProbe.done[2]") != null, seconds: 30);
+        Assert.Equal(2.0, Convert.ToDouble(RoadDriver.Eval("StoryProbe.done[2]"), CultureInfo.InvariantCulture));
         Assert.Equal("Scenes_Town", SceneManager.GetActiveScene().name);
 
         var log = road.Console();
@@ -239,7 +211,7 @@ public sealed class StoryRoadTests : IDisposable
         var road = _road = RoadDriver.Start(_data);
         EnterTown(road);
 
-        Lua.DoString("EventManager.OnGlobalEvent('Npc.Talk', 1)", "StoryRoadTests");
+        RoadDriver.Lua.DoString("EventManager.OnGlobalEvent('Npc.Talk', 1)", "StoryRoadTests");
         road.Until("the first line", () => Line() != "", seconds: 20);
         road.Frames(20);
         road.Screenshot(Path.Combine(shots, "story80-dialogue.png"));
@@ -268,7 +240,7 @@ public sealed class StoryRoadTests : IDisposable
         // The driver sleeps 15 ms after each frame, as a player's display would wait; what is left is the frame's own work.
         _output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"cutscene in the window: {frames} frames, {clock.Elapsed.TotalMilliseconds / Math.Max(1, frames) - 15:F1} ms of work per frame on average, {worst - 15:F1} ms at most"));
-        road.Until("the story's end", () => Eval("StoryProbe.done[1]") != null, seconds: 20);
+        road.Until("the story's end", () => RoadDriver.Eval("StoryProbe.done[1]") != null, seconds: 20);
         road.Frames(20);
         road.Screenshot(Path.Combine(shots, "story80-town-again.png"));
         var errors = road.UnprovokedErrors();

@@ -1,8 +1,5 @@
 using Client.Actors;
-using Client.Core.Facade;
-using Client.Core.Scripting;
 using Client.Scenes;
-using Vantrel;
 
 namespace Integration.Tests.Road;
 
@@ -14,12 +11,6 @@ internal static class TownPlay
 
     /// <summary>The dolls the town shows once loaded: own player and pet, two NPCs, three server players, two of them with pets.</summary>
     public const int Dolls = 9;
-
-    public static LuaState Lua => AppFacade.Instance.GetManager<LuaManager>("LuaManager")!.State!;
-
-    public static object? Eval(string expression) => Lua.DoString("return " + expression, "TownPlay", true)[0];
-
-    public static double Number(string expression) => Convert.ToDouble(Eval(expression), System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>Logs in as "ayla" and enters the game; returns the town once all its dolls are loaded.</summary>
     public static GameTownSceneControl EnterTown(RoadDriver road)

@@ -1,11 +1,8 @@
 using Client.Actors;
-using Client.Core.Facade;
-using Client.Core.Scripting;
 using Client.Scenes;
 using Engine.Core;
 using Engine.Core.SceneManagement;
 using Engine.Platform;
-using Vantrel;
 using Xunit;
 
 namespace Integration.Tests.Road;
@@ -17,70 +14,32 @@ namespace Integration.Tests.Road;
 /// </summary>
 public sealed class TownRoadTests : IDisposable
 {
-    private const string LoginPanel = "UI_Login_Panel";
     private const string HubPanel = "UI_Hub_Panel";
 
     private readonly string _data = Directory.CreateTempSubdirectory("nurr-town-").FullName;
     private RoadDriver? _road;
 
     // The other road tests go into the town too and leave the dolls' and labels' caches set when they end.
-    public TownRoadTests() => ResetStatics();
-
-    private static void ResetStatics()
-    {
-        Velkor.ResourceManager.Reset();
-        RTCameraCtrl.ResetForTests();
-        DollControl.ResetForTests();
-        BubbleInfo.ResetForTests();
-    }
+    public TownRoadTests() => TownPlay.ResetStatics();
 
     public void Dispose()
     {
-        if (_road != null && GameTownSceneControl.GetInst() is { } town)
-        {
-            Engine.Core.Object.Destroy(town.gameObject);
-            _road.Frames(5);
-            DollControl.ReDoReleaseResource();
-        }
+        if (_road != null) TownPlay.DropTown(_road);
         _road?.Dispose();
-        ResetStatics();
+        TownPlay.ResetStatics();
         try { Directory.Delete(_data, recursive: true); } catch (IOException) { }
-    }
-
-    private static LuaState Lua => AppFacade.Instance.GetManager<LuaManager>("LuaManager")!.State!;
-
-    private static object? Eval(string expression) => Lua.DoString("return " + expression, "TownRoadTests", true)[0];
-
-    private static double Number(string expression) => Convert.ToDouble(Eval(expression), System.Globalization.CultureInfo.InvariantCulture);
-
-    // Logs in and enters the game; returns the town once its dolls are loaded: own player and pet, two NPCs,
-    // three server players, two of them with pets.
-    internal static GameTownSceneControl EnterTown(RoadDriver road)
-    {
-        road.Until("the login panel", () => RoadDriver.Find(LoginPanel, "Node_Login/Button_Login") is { activeInHierarchy: true }, seconds: 40);
-        var account = RoadDriver.Find(LoginPanel, "Node_Login/InputField_Account")!;
-        // A second login finds the account remembered in the field.
-        if (account.GetComponent<Engine.UI.InputField>()?.text != "ayla") road.TypeInto(account, "ayla");
-        road.TypeInto(RoadDriver.Find(LoginPanel, "Node_Login/InputField_Password")!, "dawn-9");
-        road.Click(RoadDriver.Find(LoginPanel, "Node_Login/Button_Login")!);
-        road.Until("the server list", () => RoadDriver.Find(LoginPanel, "Node_SelectServer") is { activeInHierarchy: true });
-        road.Click(RoadDriver.Find(LoginPanel, "Node_SelectServer/Button_EnterGame")!);
-        GameTownSceneControl? town = null;
-        road.Until("the town's dolls", () =>
-            (town = GameTownSceneControl.GetInst()) is { } t && t.Dolls.Count == 9 && t.Dolls.Values.All(d => d.ActorCtrl != null), seconds: 40);
-        return town!;
     }
 
     [Fact]
     public void A_logout_leaves_the_town_and_the_next_login_enters_it_afresh()
     {
         var road = _road = RoadDriver.Start(_data, "--headless");
-        var first = EnterTown(road);
+        var first = TownPlay.EnterTown(road);
 
         Client.Login.LoginManager.Instance!.Logout();
         road.Until("the town gone", () => GameTownSceneControl.GetInst() == null, seconds: 40);
         Assert.False(SceneManager.GetSceneByName("Scenes_Town").isLoaded);
-        var again = EnterTown(road);
+        var again = TownPlay.EnterTown(road);
 
         Assert.NotSame(first, again);
         Assert.Equal("Scenes_Town", SceneManager.GetActiveScene().name);
@@ -99,7 +58,7 @@ public sealed class TownRoadTests : IDisposable
         var server = road.Host.LocalServer!.Server;
         server.Town.MoveInterval = TimeSpan.FromSeconds(0.5);
 
-        var town = EnterTown(road);
+        var town = TownPlay.EnterTown(road);
         Assert.Equal("Scenes_Town", SceneManager.GetActiveScene().name);
         Assert.False(SceneManager.GetSceneByName("Scenes_Login").isLoaded);
         Assert.Equal("ayla", RoadDriver.TextOf(HubPanel, "Node_Info/Text_Name"));
@@ -121,7 +80,7 @@ public sealed class TownRoadTests : IDisposable
         var walker = (int)server.Town.Walkers[0].Id;
         var start = Vector3.zero;
         Assert.True(town.GetOnePlayerPos(walker, ref start));
-        road.Until("the server's steps", () => Number($"Town.others[{walker}].moves or 0") >= 1, seconds: 30);
+        road.Until("the server's steps", () => RoadDriver.Number($"Town.others[{walker}].moves or 0") >= 1, seconds: 30);
         road.Frames(60);
         var now = Vector3.zero;
         Assert.True(town.GetOnePlayerPos(walker, ref now));
@@ -130,12 +89,12 @@ public sealed class TownRoadTests : IDisposable
         Assert.True(town.GetPetPos(walker, ref pet));
 
         // The NPC's quests and a battle's outcome come back to the scripts from the server.
-        Lua.DoString("Town.TalkTo(1) Town.Fight(2)", "TownRoadTests");
-        road.Until("the server's answers", () => Eval("Town.lastBattle") != null && Eval("Town.quests[1]") != null, seconds: 30);
-        Assert.Equal(2.0, Number("#Town.quests[1]"));
-        Assert.Equal("锻造一把剑 Forge a sword", Eval("Town.quests[1][1].title"));
-        Assert.Equal(true, Eval("Town.lastBattle.won"));
-        Assert.Equal(2.0, Number("Town.lastBattle.npc"));
+        RoadDriver.Lua.DoString("Town.TalkTo(1) Town.Fight(2)", "TownRoadTests");
+        road.Until("the server's answers", () => RoadDriver.Eval("Town.lastBattle") != null && RoadDriver.Eval("Town.quests[1]") != null, seconds: 30);
+        Assert.Equal(2.0, RoadDriver.Number("#Town.quests[1]"));
+        Assert.Equal("锻造一把剑 Forge a sword", RoadDriver.Eval("Town.quests[1][1].title"));
+        Assert.Equal(true, RoadDriver.Eval("Town.lastBattle.won"));
+        Assert.Equal(2.0, RoadDriver.Number("Town.lastBattle.npc"));
 
         var log = road.Console();
         string[] stages =
@@ -210,10 +169,10 @@ public sealed class TownRoadTests : IDisposable
     public void Taps_walk_the_player_on_the_ground_and_up_to_an_NPC_whose_quests_come_as_an_event()
     {
         var road = _road = RoadDriver.Start(_data, "--headless");
-        var town = EnterTown(road);
+        var town = TownPlay.EnterTown(road);
         road.Frames(30);
         // The taps are the town's: the NPC panel, which would open over the plaza and take the next tap, stays shut.
-        Lua.DoString("""
+        RoadDriver.Lua.DoString("""
             TownRoadTestsHeard = {}
             EventManager.listeners["Town.NpcQuests"] = {}
             EventManager.AddListener("Town.NpcQuests", function(npc, quests)
@@ -230,27 +189,27 @@ public sealed class TownRoadTests : IDisposable
         Tap(road, middle);
         // The walker stops a little short of the point (its stopping distance and its agent's way of arriving).
         road.Until("the walk to the tapped ground", () => Vector3.Distance(OwnPos(town), target) < 2.5f, seconds: 20);
-        Assert.Equal(0.0, Number("#TownRoadTestsHeard"));
+        Assert.Equal(0.0, RoadDriver.Number("#TownRoadTestsHeard"));
 
         // The guard, across the plaza: the player walks up to it, and only then asks for its quests.
         var guard = GameObject.Find("Npc_2_doll")!;
         var before = OwnPos(town);
         Assert.True(Vector3.Distance(before, guard.transform.position) > 4f);
         Tap(road, guard.transform.position + new Vector3(0f, 1f, 0f));
-        road.Until("the guard's quests", () => Number("#TownRoadTestsHeard") == 1, seconds: 30);
-        Assert.Equal(2.0, Number("TownRoadTestsHeard[1].npc"));
-        Assert.Equal(1.0, Number("TownRoadTestsHeard[1].n"));
-        var talkedAt = new Vector3((float)Number("TownRoadTestsHeard[1].x"), 0f, (float)Number("TownRoadTestsHeard[1].z"));
+        road.Until("the guard's quests", () => RoadDriver.Number("#TownRoadTestsHeard") == 1, seconds: 30);
+        Assert.Equal(2.0, RoadDriver.Number("TownRoadTestsHeard[1].npc"));
+        Assert.Equal(1.0, RoadDriver.Number("TownRoadTestsHeard[1].n"));
+        var talkedAt = new Vector3((float)RoadDriver.Number("TownRoadTestsHeard[1].x"), 0f, (float)RoadDriver.Number("TownRoadTestsHeard[1].z"));
         var guardAt = guard.transform.position;
         Assert.True(Vector3.Distance(talkedAt, new Vector3(guardAt.x, 0f, guardAt.z)) < 2.5f, $"the player talked from {talkedAt}");
 
         // Standing by the guard, a second tap talks at once.
         Tap(road, guard.transform.position + new Vector3(0f, 1f, 0f));
-        road.Until("the guard's quests again", () => Number("#TownRoadTestsHeard") == 2, seconds: 10);
+        road.Until("the guard's quests again", () => RoadDriver.Number("#TownRoadTestsHeard") == 2, seconds: 10);
 
         // A function object of the scene (the fishing spot, given a body and a point preset here) is for the
         // modules that own it: an event, and no walk to the ground behind it.
-        Lua.DoString("""
+        RoadDriver.Lua.DoString("""
             TownRoadTestsTapped = {}
             EventManager.AddListener("Town.ObjectTapped", function(name, kind, id) TownRoadTestsTapped[#TownRoadTestsTapped + 1] = name .. " " .. kind .. " " .. id end)
             """, "TownRoadTests");
@@ -263,8 +222,8 @@ public sealed class TownRoadTests : IDisposable
         preset.m_Config.m_HeadLookCameraType = Client.Camera.HeadLookCameraType.Point;
         var stood = OwnPos(town);
         Tap(road, fish.transform.position + new Vector3(0f, 0.5f, 0f));
-        road.Until("the fishing spot's event", () => Number("#TownRoadTestsTapped") == 1, seconds: 10);
-        Assert.Equal("PF_Fish 2 2", Eval("TownRoadTestsTapped[1]"));
+        road.Until("the fishing spot's event", () => RoadDriver.Number("#TownRoadTestsTapped") == 1, seconds: 10);
+        Assert.Equal("PF_Fish 2 2", RoadDriver.Eval("TownRoadTestsTapped[1]"));
         road.Frames(30);
         Assert.True(Vector3.Distance(stood, OwnPos(town)) < 0.3f, "a tap on the fishing spot walked the player");
 
@@ -285,7 +244,7 @@ public sealed class TownRoadTests : IDisposable
     public void The_joystick_walks_the_player_where_it_is_pushed_and_a_tap_in_its_corner_still_reaches_the_ground()
     {
         var road = _road = RoadDriver.Start(_data, "--headless");
-        var town = EnterTown(road);
+        var town = TownPlay.EnterTown(road);
         road.Frames(30);
         var zone = RoadDriver.Find(HubPanel, "Node_Joystick")!;
         var corners = new Vector3[4];
@@ -330,7 +289,7 @@ public sealed class TownRoadTests : IDisposable
     {
         var road = _road = RoadDriver.Start(_data, "--headless");
         var server = road.Host.LocalServer!.Server;
-        var town = EnterTown(road);
+        var town = TownPlay.EnterTown(road);
         road.Frames(30);
 
         road.Click(RoadDriver.Find(HubPanel, "Node_Chat/Button_Chat1")!);
@@ -343,12 +302,12 @@ public sealed class TownRoadTests : IDisposable
         // The server's players speak every step now; the first speaker's line shows over its head.
         server.Town.MoveInterval = TimeSpan.FromSeconds(0.3);
         server.Town.SayEverySteps = 1;
-        road.Until("a line of the server's", () => Number("#Town.heard") >= 1, seconds: 30);
-        var speaker = (int)Number("Town.heard[1].id");
-        var line = (string)Eval("Town.heard[1].text")!;
+        road.Until("a line of the server's", () => RoadDriver.Number("#Town.heard") >= 1, seconds: 30);
+        var speaker = (int)RoadDriver.Number("Town.heard[1].id");
+        var line = (string)RoadDriver.Eval("Town.heard[1].text")!;
         var doll = town.Dolls["OtherPlayer_" + speaker + "_doll"];
         road.Until("the speaker's bubble", () => HeadWordOf(doll.gameObject) == line, seconds: 10);
-        Assert.Contains("[Lua]Town " + (string)Eval($"Town.others[{speaker}].name")! + " says " + line, road.Console(), StringComparison.Ordinal);
+        Assert.Contains("[Lua]Town " + (string)RoadDriver.Eval($"Town.others[{speaker}].name")! + " says " + line, road.Console(), StringComparison.Ordinal);
         var errors = road.UnprovokedErrors();
         Assert.True(errors.Count == 0, "the town logged errors:\n" + string.Join("\n", errors));
     }

@@ -20,12 +20,7 @@ public sealed class TownWindowRoadTests : IDisposable
 
     public void Dispose()
     {
-        if (_road != null && GameTownSceneControl.GetInst() is { } town)
-        {
-            Engine.Core.Object.Destroy(town.gameObject);
-            _road.Frames(5);
-            DollControl.ReDoReleaseResource();
-        }
+        if (_road != null) TownPlay.DropTown(_road);
         _road?.Dispose();
         try { Directory.Delete(_data, recursive: true); } catch (IOException) { }
     }
@@ -43,7 +38,7 @@ public sealed class TownWindowRoadTests : IDisposable
         var server = road.Host.LocalServer!.Server;
         server.Town.MoveInterval = TimeSpan.FromSeconds(0.5);
         server.Town.SayEverySteps = 0;
-        var town = TownRoadTests.EnterTown(road);
+        var town = TownPlay.EnterTown(road);
         road.Frames(30);
 
         // Every label stands over its doll's head: above the figure's two units.
