@@ -12,23 +12,10 @@ M.ActionSeconds = 2.5
 -- The lines by stage and action: id = stage * 1000 + the action's entry in normal/DialogueBase.
 M.LineTable = "normal/DialogueLine"
 
+require "Base/Tables"
+
 local ET_DESTROY = 0
 
--- The table's rows by id; nil (logged) when it cannot be read.
-local function LoadLines()
-    local rows = require("cjson.safe").decode(ResourceManager.LoadFile(M.LineTable))
-    if type(rows) ~= "table" or type(rows[1]) ~= "table" then
-        DebugLog.LogE("[Lua]GL_DialogueCtrl: the line table " .. M.LineTable .. " cannot be read")
-        return nil
-    end
-    local lines, head = {}, rows[1]
-    for i = 2, #rows do
-        local line = {}
-        for c, name in ipairs(head) do line[name] = rows[i][c] end
-        lines[line.id] = line
-    end
-    return lines
-end
 
 -- Plays stage stageId with its lines; speakers names who speaks ({ npc = "...", me = "..." }) and
 -- onClose(stageId) runs once the stage has closed. False (logged) while another one plays.
@@ -37,7 +24,7 @@ function M.Play(stageId, speakers, onClose)
         DebugLog.LogW("[Lua]GL_DialogueCtrl: stage " .. tostring(M.playing.stage) .. " is still playing, " .. tostring(stageId) .. " waits")
         return false
     end
-    M.lines = M.lines or LoadLines()
+    M.lines = M.lines or Tables.ById(M.LineTable, "GL_DialogueCtrl")
     if not M.lines then return false end
     M.playing = { stage = stageId, speakers = speakers or {}, onClose = onClose, shown = {} }
     DebugLog.Log("[Lua]GL_DialogueCtrl play stage " .. tostring(stageId))

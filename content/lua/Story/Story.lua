@@ -19,23 +19,8 @@ M.OwnMark = "Story_Marks/Mark_Self"
 M.NpcMark = "Story_Marks/Mark_Npc"
 M.TalkView = 2
 
-local cjson = require "cjson.safe"
+require "Base/Tables"
 
--- A table's rows by id; nil (logged) when the table cannot be read.
-local function Rows(name)
-    local rows = cjson.decode(ResourceManager.LoadFile(name))
-    if type(rows) ~= "table" or type(rows[1]) ~= "table" then
-        DebugLog.LogE("[Lua]Story: the table " .. name .. " cannot be read")
-        return nil
-    end
-    local byId, head = {}, rows[1]
-    for i = 2, #rows do
-        local row = {}
-        for c, title in ipairs(head) do row[title] = rows[i][c] end
-        byId[row.id] = row
-    end
-    return byId
-end
 
 local function SetHubShown(shown)
     local hub = UI_Hub_Panel and UI_Hub_Panel.panel
@@ -48,8 +33,8 @@ function M.Play(npcId)
         DebugLog.LogW("[Lua]Story: the story of NPC " .. tostring(M.playing.npcId) .. " is still playing")
         return false
     end
-    M.stories = M.stories or Rows(M.Table)
-    M.npcs = M.npcs or Rows(M.NpcTable)
+    M.stories = M.stories or Tables.ById(M.Table, "Story")
+    M.npcs = M.npcs or Tables.ById(M.NpcTable, "Story")
     local story = M.stories and M.stories[npcId]
     local npc = M.npcs and M.npcs[npcId]
     if not story or not npc then

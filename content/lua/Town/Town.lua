@@ -31,7 +31,7 @@ M.Hit = { None = 0, Walk = 1, PointFunc = 2, AreaFunc = 3, OwnPlayer = 4, OwnPet
 -- The scene the road comes from; it goes once the town is shown.
 M.LoginScene = "Scenes_Login"
 
-local cjson = require "cjson.safe"
+require "Base/Tables"
 
 M.others = M.others or {}
 M.npcs = M.npcs or {}
@@ -79,15 +79,7 @@ function M.CreateOwnPlayer()
 end
 
 function M.CreateNpcs()
-    local rows = cjson.decode(ResourceManager.LoadFile(M.NpcTable))
-    if type(rows) ~= "table" or type(rows[1]) ~= "table" then
-        DebugLog.LogE("[Lua]Town: the NPC table " .. M.NpcTable .. " cannot be read")
-        return
-    end
-    local head = rows[1]
-    for i = 2, #rows do
-        local npc = {}
-        for c, name in ipairs(head) do npc[name] = rows[i][c] end
+    for _, npc in ipairs(Tables.Rows(M.NpcTable, "Town") or {}) do
         M.control:CreateNPC(npc.model, npc.scale, npc.id, npc.name, M.LabelOffset)
         M.GiveBody(npc)
         M.npcs[npc.id] = npc

@@ -14,12 +14,17 @@ public sealed class SampleDialogueModuleTests
         throw new DirectoryNotFoundException("NurrGame.slnx");
     }
 
+    // The shipped table reader the module requires, found by require as the game's loader would find it.
+    private static string TablesModule(string root) =>
+        "package.preload['Base/Tables'] = function()\n" + File.ReadAllText(Path.Combine(root, "content", "lua", "Base", "Tables.lua")) + "\nend\n";
+
     [Fact]
     public void The_shipped_module_answers_every_callback_of_a_shipped_stage_with_its_log_lines()
     {
         var root = RepoRoot();
         // The module's log lines are caught by a stand-in DebugLog table; the rest of the module runs as shipped.
         var script = "seen = {}\nDebugLog = { Log = function(s) seen[#seen + 1] = s end }\n"
+            + TablesModule(root)
             + File.ReadAllText(Path.Combine(root, "content", "lua", "GL_DialogueCtrl.lua")).Replace("return GL_DialogueCtrl", "", StringComparison.Ordinal)
             + "\nfunction GL_DialogueCtrl.Take() local t = table.concat(seen, '|') seen = {} return t end\n";
         using var world = new DialogueWorld(File.ReadAllText(Path.Combine(root, "content", "Config", "normal", "DialogueBase.json")), script);
@@ -48,6 +53,7 @@ public sealed class SampleDialogueModuleTests
                 '[["id","speaker","text","text_en"],[2101,"npc","你好","Hello"],[2102,"me","再见","Goodbye"]]' or nil end }
             UI_Dialogue_Panel = { Open = function(f) note("open") f() end, Show = function(s, t, e) note(s .. "|" .. t .. "|" .. e) end, Close = function() note("close") end }
             """
+            + TablesModule(root)
             + File.ReadAllText(Path.Combine(root, "content", "lua", "GL_DialogueCtrl.lua")).Replace("return GL_DialogueCtrl", "", StringComparison.Ordinal)
             + "\nfunction GL_DialogueCtrl.Take() local t = table.concat(seen, ';') seen = {} return t end\n"
             + "function Closed(stage, shown) seen[#seen + 1] = 'closed ' .. stage .. ':' .. table.concat(shown, ',') end\n";
