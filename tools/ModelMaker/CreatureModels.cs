@@ -58,7 +58,7 @@ public static class CreatureModels
         {
             var bone = s_bones[i];
             float[] centre = [world[i][0] + bone.BoxCentre[0], world[i][1] + bone.BoxCentre[1], world[i][2] + bone.BoxCentre[2]];
-            AddBox(centre, bone.BoxHalf, i, positions, normals, indices, joints, weights);
+            Shapes.SkinnedBox(centre, bone.BoxHalf, i, positions, normals, indices, joints, weights);
         }
         var skin = w.AddMaterial(model + "Skin", r, g, b);
         var mesh = w.AddMesh(model + "Mesh", [.. positions], [.. normals], [.. indices], skin, [.. joints], [.. weights]);
@@ -101,17 +101,6 @@ public static class CreatureModels
             new GlbWriter.Channel(hips, "translation", [0f, 0.6f, 1.1f], [0f, hy, hz, 0f, hy - 0.2f, hz, 0f, 0.2f, hz]),
             new GlbWriter.Channel(head, "rotation", [0f, 1.1f], [.. Shapes.AboutX(0f), .. Shapes.AboutX(20f)]));
         return w.ToBytes();
-    }
-
-    private static void AddBox(float[] centre, float[] half, int joint, List<float> positions, List<float> normals, List<ushort> indices,
-        List<ushort> joints, List<float> weights)
-    {
-        Shapes.Box(centre, half, positions, normals, indices);
-        for (int v = 0; v < 24; v++)
-        {
-            joints.AddRange([(ushort)joint, 0, 0, 0]);
-            weights.AddRange([1f, 0f, 0f, 0f]);
-        }
     }
 
     // A plain box under a bone, at a position in the bone's own space.

@@ -59,12 +59,7 @@ public static class DollModels
         {
             var bone = s_bones[i];
             float[] centre = [world[i][0] + bone.BoxCentre[0], world[i][1] + bone.BoxCentre[1], world[i][2] + bone.BoxCentre[2]];
-            Shapes.Box(centre, bone.BoxHalf, positions, normals, indices);
-            for (int v = 0; v < 24; v++)
-            {
-                joints.AddRange([(ushort)i, 0, 0, 0]);
-                weights.AddRange([1f, 0f, 0f, 0f]);
-            }
+            Shapes.SkinnedBox(centre, bone.BoxHalf, i, positions, normals, indices, joints, weights);
         }
         var skinMaterial = w.AddMaterial(model + "Skin", r, g, b);
         var mesh = w.AddMesh(model + "Mesh", [.. positions], [.. normals], [.. indices], skinMaterial, [.. joints], [.. weights]);

@@ -43,12 +43,7 @@ public static class SampleModels
         {
             var b = s_bones[i];
             float[] centre = [world[i][0] + b.BoxCentre[0], world[i][1] + b.BoxCentre[1], world[i][2] + b.BoxCentre[2]];
-            Shapes.Box(centre, b.BoxHalf, positions, normals, indices);
-            for (int v = 0; v < 24; v++)
-            {
-                joints.AddRange([(ushort)i, 0, 0, 0]);
-                weights.AddRange([1f, 0f, 0f, 0f]);
-            }
+            Shapes.SkinnedBox(centre, b.BoxHalf, i, positions, normals, indices, joints, weights);
         }
         var material = w.AddMaterial("FigureSkin", 0.85f, 0.55f, 0.35f);
         var mesh = w.AddMesh("FigureMesh", [.. positions], [.. normals], [.. indices], material, [.. joints], [.. weights]);

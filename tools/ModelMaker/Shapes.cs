@@ -1,11 +1,23 @@
 namespace ModelMaker;
 
-/// <summary>The building blocks both model sets are made of: turns about one axis and flat-faced boxes.</summary>
+/// <summary>The building blocks the model sets are made of: turns about one axis and flat-faced boxes.</summary>
 public static class Shapes
 {
     public static float[] AboutX(float degrees) { var h = degrees * MathF.PI / 360f; return [MathF.Sin(h), 0f, 0f, MathF.Cos(h)]; }
     public static float[] AboutY(float degrees) { var h = degrees * MathF.PI / 360f; return [0f, MathF.Sin(h), 0f, MathF.Cos(h)]; }
     public static float[] AboutZ(float degrees) { var h = degrees * MathF.PI / 360f; return [0f, 0f, MathF.Sin(h), MathF.Cos(h)]; }
+
+    // A box moved by one bone alone: every one of its 24 corners fully weighted to that joint.
+    public static void SkinnedBox(float[] c, float[] h, int joint, List<float> positions, List<float> normals, List<ushort> indices,
+        List<ushort> joints, List<float> weights)
+    {
+        Box(c, h, positions, normals, indices);
+        for (int v = 0; v < 24; v++)
+        {
+            joints.AddRange([(ushort)joint, 0, 0, 0]);
+            weights.AddRange([1f, 0f, 0f, 0f]);
+        }
+    }
 
     // A box of flat faces, wound counter-clockwise seen from outside (glTF's front faces).
     public static void Box(float[] c, float[] h, List<float> positions, List<float> normals, List<ushort> indices)
