@@ -91,6 +91,91 @@ public sealed class TownWindowRoadTests : IDisposable
         Assert.True(errors.Count == 0, "the town logged errors:\n" + string.Join("\n", errors));
     }
 
+    [Fact]
+    public void A_two_line_bubble_keeps_its_text_inside_its_box_and_stays_under_the_screen_panels()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return;
+        Directory.CreateDirectory(_shots);
+        var road = _road = RoadDriver.Start(_data);
+        var server = road.Host.LocalServer!.Server;
+        server.Town.SayEverySteps = 0;
+        var town = TownPlay.EnterTown(road);
+        road.Frames(10);
+        server.Town.MoveInterval = TimeSpan.FromHours(1);
+        RoadDriver.Lua.DoString("Town.Say('有人一起钓鱼吗？ Fishing, anyone?')", "TownWindowRoadTests");
+        road.Frames(10);
+
+        var own = town.OwnPlayerObj!;
+        var word = own.GetComponents<BubbleInfo>().Single(b => b.EBubbleType == BubbleInfo.BubbbleTypeEnum.BUBBLE_WORD);
+        var camera = RoadDriver.SceneCamera();
+        var info = ScreenBox((Engine.UI.RectTransform)RoadDriver.Find(HubPanel, "Node_Info")!.transform, Client.UI.UIManager.UICamera, null);
+        // The own player stands where its bubble comes over the info box, near and far: the bubble keeps its
+        // size on screen, but its text is laid out again at each size.
+        foreach (var depth in new[] { 10f, 18f, 30f })
+        {
+            own.transform.position = camera.ScreenToWorldPoint(new Engine.Core.Vector3(info.center.x, info.yMin - 60f, depth));
+            road.Frames(3);
+            var text = word.TextTitle!;
+            Assert.Equal(2, text.cachedTextGenerator.lineCount);
+            var box = ScreenBox((Engine.UI.RectTransform)text.transform.parent!, null, camera);
+            var drawn = DrawnBox(text, camera);
+            Assert.True(box.Contains(drawn.min + Engine.Core.Vector2.one) && box.Contains(drawn.max - Engine.Core.Vector2.one),
+                $"at {depth} units the bubble's text {drawn} is drawn outside its box {box}");
+
+            var shot = Path.Combine(_shots, $"town-bubble-{depth:F0}.png");
+            road.Screenshot(shot);
+            var overlap = Engine.Core.Rect.MinMaxRect(MathF.Max(box.xMin, info.xMin) + 4f, MathF.Max(box.yMin, info.yMin) + 4f,
+                MathF.Min(box.xMax, info.xMax) - 4f, MathF.Min(box.yMax, info.yMax) - 4f);
+            Assert.True(overlap.width > 20f && overlap.height > 20f, $"at {depth} units the bubble {box} is not over the info box {info}");
+            var light = LightShare(Engine.Rendering.ImageDecoder.Decode(File.ReadAllBytes(shot)), overlap);
+            // Under the panel the bubble's white shows dimmed; over it, most of the overlap would be the bubble's white.
+            Assert.True(light < 0.25f, $"at {depth} units {light:P0} of the info box under the bubble is light: the bubble is drawn over the panel ({shot})");
+        }
+
+        // The longest line quick chat sends (120 bytes) shrinks to stay whole inside the box.
+        RoadDriver.Lua.DoString("Town.Say(string.rep('有人一起钓鱼吗？', 5))", "TownWindowRoadTests");
+        road.Frames(3);
+        var longText = word.TextTitle!;
+        Assert.Equal(40, longText.text.Length);
+        Assert.True(longText.cachedTextGenerator.characterCountVisible >= 40, $"{longText.cachedTextGenerator.characterCountVisible} of 40 characters shown");
+        var longBox = ScreenBox((Engine.UI.RectTransform)longText.transform.parent!, null, camera);
+        var longDrawn = DrawnBox(longText, camera);
+        Assert.True(longBox.Contains(longDrawn.min + Engine.Core.Vector2.one) && longBox.Contains(longDrawn.max - Engine.Core.Vector2.one),
+            $"the longest line {longDrawn} is drawn outside its box {longBox}");
+    }
+
+    // The text's generated quads in screen pixels: what the bubble draws, not the rectangle it was given.
+    private static Engine.Core.Rect DrawnBox(Engine.UI.Text text, Engine.Rendering.Camera camera)
+    {
+        var generator = text.cachedTextGenerator;
+        var verts = generator.vertsSpan;
+        float xMin = float.MaxValue, yMin = float.MaxValue, xMax = float.MinValue, yMax = float.MinValue;
+        for (var i = 0; i < Math.Min(verts.Length, generator.characterCountVisible * 4); i++)
+        {
+            var local = verts[i].position / text.pixelsPerUnit;
+            var at = camera.WorldToScreenPoint(text.transform.TransformPoint(local));
+            xMin = MathF.Min(xMin, at.x);
+            yMin = MathF.Min(yMin, at.y);
+            xMax = MathF.Max(xMax, at.x);
+            yMax = MathF.Max(yMax, at.y);
+        }
+        return Engine.Core.Rect.MinMaxRect(xMin, yMin, xMax, yMax);
+    }
+
+    // The share of light pixels in a screen rectangle (y up) of a picture (rows top first).
+    private static float LightShare(Engine.Rendering.DecodedImage image, Engine.Core.Rect area)
+    {
+        int light = 0, all = 0;
+        for (var y = (int)area.yMin; y < (int)area.yMax; y += 2)
+            for (var x = (int)area.xMin; x < (int)area.xMax; x += 2)
+            {
+                var i = ((image.Height - 1 - y) * image.Width + x) * 4;
+                if (image.Rgba[i] + image.Rgba[i + 1] + image.Rgba[i + 2] > 3 * 170) light++;
+                all++;
+            }
+        return all == 0 ? 0f : (float)light / all;
+    }
+
     // The pictures are checked by eye: the walkers pass behind one another, so the shot waits (a while at
     // most, the follow camera draws back as it settles) for a frame where no label or bubble covers another
     // or the panel's parts.
