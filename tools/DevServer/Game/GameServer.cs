@@ -143,7 +143,10 @@ public sealed class GameServer : IDisposable
         }
     }
 
-    /// <summary>Starts listening on 127.0.0.1 (port 0 picks a free one).</summary>
+    /// <summary>
+    /// Starts listening on 127.0.0.1 (port 0 picks a free one). A port another program listens on is refused
+    /// with a <see cref="SocketException"/> (<see cref="SocketError.AddressAlreadyInUse"/>).
+    /// </summary>
     public void Start(int port = 0) => Listen(port);
 
     /// <summary>The rule for client messages of <paramref name="id"/>, replacing any earlier one.</summary>
@@ -270,7 +273,10 @@ public sealed class GameServer : IDisposable
             ObjectDisposedException.ThrowIf(_disposed, this);
             if (_listener != null) return;
             var listener = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
-            listener.SetSocketOption(SocketOptionLevel.Socket, SocketOptionName.ReuseAddress, true);
+            // Address reuse only, so that a port given back (Refusing) can be listened on again while its old
+            // connections wait out their close. The runtime's ReuseAddress also sets SO_REUSEPORT on Linux,
+            // which lets a second server listen on the same port and take half the links.
+            if (OperatingSystem.IsLinux()) listener.SetRawSocketOption(SolSocket, SoReuseAddr, BitConverter.GetBytes(1));
             listener.Bind(new IPEndPoint(IPAddress.Loopback, port));
             listener.Listen(16);
             _port = ((IPEndPoint)listener.LocalEndPoint!).Port;
@@ -279,6 +285,9 @@ public sealed class GameServer : IDisposable
             _acceptThread.Start();
         }
     }
+
+    private const int SolSocket = 1;
+    private const int SoReuseAddr = 2;
 
     private void StopListening()
     {
