@@ -67,15 +67,19 @@ public static class Program
         server.StatePath = statePath;
         server.Accounts.TokenLifetime = game.TokenLifetime;
         if (game.Debug) server.DebugLog = Console.Out;
-        server.Start(game.GamePort);
+        if (!Listen(() => server.Start(game.GamePort), "game", game.GamePort)) return PortInUse;
         Console.WriteLine("game server listening on " + server.Address);
         using var login = game.LoginPort is int loginPort ? new GameServer(settings, TimeProvider.System, server.Accounts).PlayLogin() : null;
         if (login != null)
         {
-            login.Start(game.LoginPort!.Value);
+            if (!Listen(() => login.Start(game.LoginPort!.Value), "login", game.LoginPort!.Value)) return PortInUse;
             Console.WriteLine("login server listening on " + login.Address);
         }
-        using var files = filePort is int sitePort ? LaunchSite.Start(server.Address, content!, sitePort, login?.Address, noticeFile: noticeFile) : null;
+        LaunchSite? site = null;
+        if (filePort is int sitePort
+            && !Listen(() => site = LaunchSite.Start(server.Address, content!, sitePort, login?.Address, noticeFile: noticeFile), "file", sitePort))
+            return PortInUse;
+        using var files = site;
         if (files != null) Console.WriteLine("file server listening on " + files.BaseUrl);
         // Acknowledged client numbers are saved before they are acknowledged; the rest (new roles,
         // tokens the login door issued) every few seconds and at the stop.
@@ -89,6 +93,26 @@ public static class Program
         stop.Wait();
         server.SaveState();
         return 0;
+    }
+
+    /// <summary>The exit code when a port the switches name is already in use.</summary>
+    public const int PortInUse = 3;
+
+    // Two servers on one port would each take some of the links (a restore could land on the one without
+    // the session), so a port in use ends the run with a clear line instead.
+    private static bool Listen(Action start, string what, int port)
+    {
+        try
+        {
+            start();
+            return true;
+        }
+        catch (System.Net.Sockets.SocketException e) when (e.SocketErrorCode == System.Net.Sockets.SocketError.AddressAlreadyInUse)
+        {
+            Console.Error.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"the {what} port {port} is already in use (another server listens on 127.0.0.1:{port}); stop it or choose another --{what}-port (0: any free port)"));
+            return false;
+        }
     }
 
     private const string FileUsage =

@@ -151,6 +151,51 @@ public sealed class DevServerAloneTests
         Assert.Contains("usage: DevServer", error.ToString(), StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData("game")]
+    [InlineData("file")]
+    public async Task A_port_another_server_listens_on_is_refused_with_a_clear_line_and_leaves_no_folder(string which)
+    {
+        // The port is taken by a server of our own, which sets address reuse as DevServer's own listener does.
+        using var taken = new GameServer(NetSettings.Current, TimeProvider.System);
+        taken.Start();
+        var temp = Directory.CreateTempSubdirectory("nurr-port-").FullName;
+        var dll = typeof(GameServer).Assembly.Location;
+        var start = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            // The file site's folder is made under the temporary folder: a folder of the test's own shows what is left.
+            Environment = { ["TMPDIR"] = temp },
+        };
+        foreach (var arg in (string[])["exec", dll, "--game-port", which == "game" ? taken.Port.ToString(System.Globalization.CultureInfo.InvariantCulture) : "0"])
+            start.ArgumentList.Add(arg);
+        if (which == "file")
+        {
+            start.ArgumentList.Add("--file-port");
+            start.ArgumentList.Add(taken.Port.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        }
+        using var process = Process.Start(start)!;
+        try
+        {
+            var reading = process.StandardError.ReadToEndAsync();
+            Assert.True(process.WaitForExit(TimeSpan.FromSeconds(60)), "DevServer went on running on a port in use");
+            var error = await reading;
+            Assert.Equal(3, process.ExitCode);
+            Assert.Contains($"the {which} port {taken.Port} is already in use", error, StringComparison.Ordinal);
+            Assert.DoesNotContain("Unhandled exception", error, StringComparison.Ordinal);
+            Assert.Empty(Directory.GetFileSystemEntries(temp));
+            // No link of the running server was taken over meanwhile.
+            Assert.Empty(taken.Sessions);
+        }
+        finally
+        {
+            if (!process.HasExited) process.Kill();
+            process.WaitForExit();
+            Directory.Delete(temp, recursive: true);
+        }
+    }
+
     private static PacketData NextOf(TcpClient tcp, ushort id)
     {
         var watch = Stopwatch.StartNew();

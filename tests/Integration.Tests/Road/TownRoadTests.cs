@@ -311,4 +311,71 @@ public sealed class TownRoadTests : IDisposable
         var errors = road.UnprovokedErrors();
         Assert.True(errors.Count == 0, "the town logged errors:\n" + string.Join("\n", errors));
     }
+
+    /// <summary>A second player in the town, bare: frames, cipher and heads, no session and no login of its own.</summary>
+    private sealed class OtherClient : IDisposable
+    {
+        private readonly NurrGame.Network.TcpClient _tcp;
+        private ushort _seq;
+
+        public OtherClient(DevServer.Game.GameServer server)
+        {
+            _tcp = new NurrGame.Network.TcpClient("127.0.0.1", server.Port, true, new NurrGame.Network.NetSettings { ReceiveIdleMs = 1 });
+            _tcp.SetKey(NurrGame.Network.NetSettings.Current.CipherKey);
+            Assert.True(_tcp.Connect());
+        }
+
+        public List<string[]> Heard { get; } = [];
+
+        public void Call(params string[] fields) =>
+            _tcp.Send(new NurrGame.Network.PacketData(new NurrGame.Network.PacketHead((ushort)Packet.ID.ScriptcallNtf, ++_seq, 0),
+                NurrGame.Network.ProtoUtil.Serialize(new Packet.ScriptCallNtf { Buff = DevServer.Game.TownWorld.Encode(fields) })!).ToArray());
+
+        /// <summary>Takes in what arrived so far; true once a line with <paramref name="text"/> was heard.</summary>
+        public bool HasHeard(string text)
+        {
+            while (_tcp.DequeuePacket() is { } packet)
+                if (packet.Head.Id == (ushort)Packet.ID.ScriptcallNtf)
+                    Heard.Add(DevServer.Game.TownWorld.Decode(Packet.ScriptCallNtf.Parser.ParseFrom(packet.Body).Buff));
+            return Heard.Any(h => h[0] == "town.say" && h[^1] == text);
+        }
+
+        public void Dispose() => _tcp.Dispose();
+    }
+
+    [Fact]
+    public void A_link_dropped_in_the_town_is_restored_and_goes_on_hearing_the_others_moves_and_lines_both_ways()
+    {
+        var road = _road = RoadDriver.Start(_data, "--headless");
+        var server = road.Host.LocalServer!.Server;
+        TownPlay.EnterTown(road);
+        using var other = new OtherClient(server);
+        other.Call("town.enter");
+        var link = server.Sessions.Single(s => s.Account != null && !s.Closed);
+        var account = link.Account!;
+
+        // The link dies under the player: the client logs in again by itself onto the same session.
+        var mark = road.Console().Length;
+        link.Drop();
+        road.Until("the restored session", () => road.Console()[mark..].Contains("重登结束", StringComparison.Ordinal), seconds: 40);
+        road.Until("the new link", () => account.Link is { Closed: false } restored && restored != link, seconds: 10);
+        Assert.Same(account, server.Accounts.Session(account.Accid));
+        Assert.DoesNotContain("游戏重新验证失败", road.Console()[mark..], StringComparison.Ordinal);
+
+        // The server's players go on walking and talking for the restored player.
+        server.Town.MoveInterval = TimeSpan.FromSeconds(0.3);
+        server.Town.SayEverySteps = 1;
+        var moved = RoadDriver.Number("Town.others[900001].moves or 0");
+        var heard = RoadDriver.Number("#Town.heard");
+        road.Until("the server's players' steps", () => RoadDriver.Number("Town.others[900001].moves or 0") >= moved + 2, seconds: 20);
+        road.Until("the server's players' lines", () => RoadDriver.Number("#Town.heard") >= heard + 2, seconds: 20);
+
+        // The other player's line reaches the restored one, and the restored one's line reaches the other player.
+        other.Call("town.say", "还在吗 Still there?");
+        road.Until("the other player's line", () => RoadDriver.Holds("(function() for _, h in ipairs(Town.heard) do if h.text == '还在吗 Still there?' then return true end end return false end)()"), seconds: 20);
+        road.Click(RoadDriver.Find(HubPanel, "Node_Chat/Button_Chat1")!);
+        road.Until("the restored player's line at the other player", () => other.HasHeard("你好！ Hello!"), seconds: 20);
+        var errors = road.UnprovokedErrors();
+        Assert.True(errors.Count == 0, "the town logged errors:\n" + string.Join("\n", errors));
+    }
 }

@@ -67,19 +67,43 @@ public sealed class LaunchSite : IDisposable
                 new Dictionary<string, byte[]> { ["notes.bytes"] = Payload(ExtraBytes) });
         }
         var server = new FileServer(root, port);
-        if (int.TryParse(Environment.GetEnvironmentVariable(SlowPatchVariable), out var pause) && pause > 0)
-            server.Slow(tree.Group + "/assets/Linux/" + PatchTree.BundleOf("notes.bytes"), TimeSpan.FromMilliseconds(pause), 64 << 10);
-        if (!writeInBackground)
+        try
         {
-            Write();
-            server.Start();
-            return new LaunchSite(server, root, Task.CompletedTask);
+            if (int.TryParse(Environment.GetEnvironmentVariable(SlowPatchVariable), out var pause) && pause > 0)
+                server.Slow(tree.Group + "/assets/Linux/" + PatchTree.BundleOf("notes.bytes"), TimeSpan.FromMilliseconds(pause), 64 << 10);
+            // Listening first: a port already in use is refused before any writing starts. Requests wait for the files.
+            var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+            server.Start(done.Task);
+            if (!writeInBackground)
+            {
+                Write();
+                done.SetResult();
+                return new LaunchSite(server, root, Task.CompletedTask);
+            }
+            var written = Task.Run(() =>
+            {
+                try
+                {
+                    Write();
+                    done.SetResult();
+                }
+                catch (Exception e)
+                {
+                    done.SetException(e);
+                    throw;
+                }
+            });
+            written.ContinueWith(t => Console.Error.WriteLine("file server: the launch files could not be written: " + t.Exception!.GetBaseException().Message),
+                CancellationToken.None, TaskContinuationOptions.OnlyOnFaulted, TaskScheduler.Default);
+            return new LaunchSite(server, root, written);
         }
-        var written = Task.Run(Write);
-        written.ContinueWith(t => Console.Error.WriteLine("file server: the launch files could not be written: " + t.Exception!.GetBaseException().Message),
-            CancellationToken.None, TaskContinuationOptions.OnlyOnFaulted, TaskScheduler.Default);
-        server.Start(written);
-        return new LaunchSite(server, root, written);
+        catch
+        {
+            // A site that could not start (its port is taken, its files cannot be written) leaves no folder behind.
+            server.Dispose();
+            DeleteRoot(root);
+            throw;
+        }
     }
 
     /// <summary>
@@ -129,9 +153,14 @@ public sealed class LaunchSite : IDisposable
         {
             // Reported when it failed.
         }
+        DeleteRoot(Root);
+    }
+
+    private static void DeleteRoot(string root)
+    {
         try
         {
-            Directory.Delete(Root, recursive: true);
+            Directory.Delete(root, recursive: true);
         }
         catch (IOException e)
         {

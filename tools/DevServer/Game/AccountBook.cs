@@ -29,7 +29,10 @@ public sealed class AccountBook
 
     public AccountBook(TimeProvider? time = null) => _time = time ?? TimeProvider.System;
 
-    /// <summary>How long a token stays valid after it was issued.</summary>
+    /// <summary>How much of what clients send the sessions of this book (and the links of its servers) keep.</summary>
+    public HoldLimits Limits { get; } = new();
+
+    /// <summary>How long a token stays valid after it was issued; a session left without a link that long is dropped.</summary>
     public TimeSpan TokenLifetime { get; set; } = DefaultTokenLifetime;
 
     /// <summary>Unknown account names log in as new accounts (a development server's convenience).</summary>
@@ -117,10 +120,62 @@ public sealed class AccountBook
     /// <summary>Starts the account's game session over, as a first login does.</summary>
     internal AccountSession StartSession(ulong accid, ushort firstClientSeq)
     {
-        var session = new AccountSession(accid, firstClientSeq);
-        lock (_lock) _sessions[accid] = session;
+        var session = new AccountSession(accid, firstClientSeq, Limits);
+        session.Seen(_time.GetUtcNow());
+        lock (_lock)
+        {
+            _sessions[accid] = session;
+            DropExpired();
+        }
         return session;
     }
+
+    /// <summary>The number of game sessions the book keeps.</summary>
+    public int SessionCount
+    {
+        get
+        {
+            lock (_lock) return _sessions.Count;
+        }
+    }
+
+    /// <summary>The packets all kept sessions hold and their bytes.</summary>
+    public (int Packets, long Bytes) Held
+    {
+        get
+        {
+            AccountSession[] sessions;
+            lock (_lock) sessions = _sessions.Values.ToArray();
+            int packets = 0;
+            long bytes = 0;
+            foreach (var session in sessions)
+            {
+                var (p, b) = session.Held;
+                packets += p;
+                bytes += b;
+            }
+            return (packets, bytes);
+        }
+    }
+
+    /// <summary>
+    /// Drops the sessions no link has served for a token's lifetime: the tokens that could restore them
+    /// are gone, so they would only grow the book (and the state file) for ever.
+    /// </summary>
+    public void DropExpired()
+    {
+        lock (_lock)
+        {
+            var now = _time.GetUtcNow();
+            List<ulong>? expired = null;
+            foreach (var (accid, session) in _sessions)
+                if (session.Expired(now, TokenLifetime)) (expired ??= []).Add(accid);
+            if (expired == null) return;
+            foreach (var accid in expired) _sessions.Remove(accid);
+        }
+    }
+
+    internal DateTimeOffset Now => _time.GetUtcNow();
 
     /// <summary>The account's game session, or null when it never logged in to the game.</summary>
     public AccountSession? Session(ulong accid)
@@ -186,7 +241,13 @@ public sealed class AccountBook
                 if (expires <= now) continue;
                 _tokens[digest] = (new Token { Accid = t.Accid, Zone = t.Zone, Platform = t.Platform, Accname = t.Accname }, expires);
             }
-            foreach (var s in state.Sessions) _sessions[s.Accid] = new AccountSession(s.Accid, s.LastClientSeq, s.SendSeq, s.ClientAck);
+            foreach (var s in state.Sessions)
+            {
+                // A restarted server gives every saved session a token's lifetime from now to be restored.
+                var session = new AccountSession(s.Accid, s.LastClientSeq, s.SendSeq, s.ClientAck, Limits);
+                session.Seen(now);
+                _sessions[s.Accid] = session;
+            }
         }
     }
 

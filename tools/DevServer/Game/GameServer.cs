@@ -25,6 +25,7 @@ public sealed class GameServer : IDisposable
     private Thread? _acceptThread;
     private readonly Lock _saveLock = new();
     private int _port;
+    private int _accepted;
     private bool _disposed;
 
     public GameServer()
@@ -119,6 +120,7 @@ public sealed class GameServer : IDisposable
     /// <summary>Raised on the accept thread for every new connection, before its first packet is read.</summary>
     public event Action<ServerSession>? SessionStarted;
 
+    /// <summary>The open links and the newest closed ones (<see cref="HoldLimits.ClosedLinksKept"/>), in the order they connected.</summary>
     public IReadOnlyList<ServerSession> Sessions
     {
         get
@@ -141,7 +143,10 @@ public sealed class GameServer : IDisposable
         }
     }
 
-    /// <summary>Starts listening on 127.0.0.1 (port 0 picks a free one).</summary>
+    /// <summary>
+    /// Starts listening on 127.0.0.1 (port 0 picks a free one). A port another program listens on is refused
+    /// with a <see cref="SocketException"/> (<see cref="SocketError.AddressAlreadyInUse"/>).
+    /// </summary>
     public void Start(int port = 0) => Listen(port);
 
     /// <summary>The rule for client messages of <paramref name="id"/>, replacing any earlier one.</summary>
@@ -152,20 +157,73 @@ public sealed class GameServer : IDisposable
         return rule;
     }
 
-    /// <summary>Waits (bounded, real time) for the connection numbered <paramref name="index"/>, counting from 0.</summary>
+    /// <summary>
+    /// Waits (bounded, real time) for the connection numbered <paramref name="index"/>, counting from 0 over
+    /// every connection accepted; null when it timed out or the link has closed and been forgotten.
+    /// </summary>
     public ServerSession? WaitForSession(int index, TimeSpan timeout)
     {
         var deadline = DateTime.UtcNow + timeout;
         lock (_lock)
         {
-            while (_sessions.Count <= index)
+            while (_accepted <= index)
             {
                 var left = deadline - DateTime.UtcNow;
                 if (left <= TimeSpan.Zero) return null;
                 Monitor.Wait(_lock, left);
             }
-            return _sessions[index];
+            foreach (var session in _sessions)
+                if (session.Ordinal == index) return session;
+            return null;
         }
+    }
+
+    /// <summary>The limits on what clients' packets the server keeps (the account book's).</summary>
+    public HoldLimits Limits => Accounts.Limits;
+
+    /// <summary>The packets the listed links and the account sessions keep now, and their bytes.</summary>
+    public (int Packets, long Bytes) Held
+    {
+        get
+        {
+            var (packets, bytes) = Accounts.Held;
+            foreach (var session in Sessions)
+            {
+                var (p, b) = session.Held;
+                packets += p;
+                bytes += b;
+            }
+            return (packets, bytes);
+        }
+    }
+
+    // A link ended: closed links past the kept number are forgotten, oldest first, and so are the account
+    // sessions nobody can restore any more.
+    internal void Ended()
+    {
+        List<ServerSession>? forgotten = null;
+        lock (_lock)
+        {
+            int closed = 0;
+            foreach (var session in _sessions)
+                if (session.Closed) closed++;
+            int excess = closed - Math.Max(0, Limits.ClosedLinksKept);
+            for (int i = 0; excess > 0 && i < _sessions.Count;)
+            {
+                if (!_sessions[i].Closed)
+                {
+                    i++;
+                    continue;
+                }
+                (forgotten ??= []).Add(_sessions[i]);
+                _sessions.RemoveAt(i);
+                excess--;
+            }
+        }
+        // Outside the lock: disposing waits for the link's thread, which may be waiting for the lock here.
+        if (forgotten != null)
+            foreach (var session in forgotten) session.Dispose();
+        Accounts.DropExpired();
     }
 
     /// <summary>Tells every open connection that the server ends its session (<c>LogoutNtf</c>).</summary>
@@ -215,7 +273,10 @@ public sealed class GameServer : IDisposable
             ObjectDisposedException.ThrowIf(_disposed, this);
             if (_listener != null) return;
             var listener = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
-            listener.SetSocketOption(SocketOptionLevel.Socket, SocketOptionName.ReuseAddress, true);
+            // Address reuse only, so that a port given back (Refusing) can be listened on again while its old
+            // connections wait out their close. The runtime's ReuseAddress also sets SO_REUSEPORT on Linux,
+            // which lets a second server listen on the same port and take half the links.
+            if (OperatingSystem.IsLinux()) listener.SetRawSocketOption(SolSocket, SoReuseAddr, BitConverter.GetBytes(1));
             listener.Bind(new IPEndPoint(IPAddress.Loopback, port));
             listener.Listen(16);
             _port = ((IPEndPoint)listener.LocalEndPoint!).Port;
@@ -224,6 +285,9 @@ public sealed class GameServer : IDisposable
             _acceptThread.Start();
         }
     }
+
+    private const int SolSocket = 1;
+    private const int SoReuseAddr = 2;
 
     private void StopListening()
     {
@@ -253,9 +317,10 @@ public sealed class GameServer : IDisposable
             {
                 return;
             }
-            var session = new ServerSession(this, socket, _key, _settings);
+            ServerSession session;
             lock (_lock)
             {
+                session = new ServerSession(this, socket, _key, _settings, _accepted++);
                 _sessions.Add(session);
                 Monitor.PulseAll(_lock);
             }

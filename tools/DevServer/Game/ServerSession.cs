@@ -18,7 +18,7 @@ public sealed class ServerSession : IDisposable
     private readonly FrameCodec _codec;
     private readonly Crypt _crypt = new();
     private readonly object _sendLock = new();
-    private readonly List<ReceivedPacket> _received = [];
+    private readonly PacketRecord _received;
     private readonly Thread _thread;
     private ushort _sendSeq;
     private int _lastClientSeq;
@@ -26,14 +26,19 @@ public sealed class ServerSession : IDisposable
     private volatile AccountSession? _account;
     private int _receivedCount;
 
-    internal ServerSession(GameServer server, Socket socket, byte[] key, NetSettings settings)
+    internal ServerSession(GameServer server, Socket socket, byte[] key, NetSettings settings, int ordinal)
     {
+        Ordinal = ordinal;
         _server = server;
         _socket = socket;
         _codec = new FrameCodec(zip: true, settings.MaxInflatedBodySize, settings.CompressionLevel);
         _crypt.SetKey(key);
+        _received = new PacketRecord(server.Accounts.Limits);
         _thread = new Thread(ReceiveLoop) { IsBackground = true, Name = "DevServer session" };
     }
+
+    /// <summary>The link's number among every connection the server accepted, counting from 0.</summary>
+    public int Ordinal { get; }
 
     /// <summary>The sequence number of the last packet accepted from the client (0 before any).</summary>
     public ushort LastClientSeq => _account?.LastClientSeq ?? (ushort)Volatile.Read(ref _lastClientSeq);
@@ -57,7 +62,25 @@ public sealed class ServerSession : IDisposable
 
     public bool Closed => _closed;
 
-    /// <summary>A snapshot of what the client has sent so far, oldest first.</summary>
+    /// <summary>Every packet the client sent on this link, including those no longer kept.</summary>
+    public long ReceivedCount
+    {
+        get
+        {
+            lock (_received) return _received.Count;
+        }
+    }
+
+    /// <summary>The packets this link keeps now and their bytes.</summary>
+    public (int Packets, long Bytes) Held
+    {
+        get
+        {
+            lock (_received) return (_received.Held, _received.HeldBytes);
+        }
+    }
+
+    /// <summary>A snapshot of the newest packets the client sent (within <see cref="HoldLimits"/>), oldest first.</summary>
     public IReadOnlyList<ReceivedPacket> Received
     {
         get
@@ -95,7 +118,7 @@ public sealed class ServerSession : IDisposable
     {
         lock (_sendLock) _account = account;
         // One link per account, as a real server keeps it: the replaced one is closed.
-        account.TakeOver(this)?.Drop();
+        account.TakeOver(this, _server.Accounts.Now)?.Drop();
     }
 
     /// <summary>Sends a packet with the head exactly as given (the server's numbering does not move).</summary>
@@ -146,7 +169,7 @@ public sealed class ServerSession : IDisposable
         {
             while (true)
             {
-                foreach (var packet in _received)
+                foreach (var packet in _received.Items)
                 {
                     if (match(packet)) return packet;
                 }
@@ -262,5 +285,9 @@ public sealed class ServerSession : IDisposable
             Console.Error.WriteLine("DevServer session failed: " + e);
         }
         Drop();
+        var account = _account;
+        // The session's idle time counts from the moment its last link went.
+        if (account != null && ReferenceEquals(account.Link, this)) account.Seen(_server.Accounts.Now);
+        _server.Ended();
     }
 }

@@ -12,6 +12,9 @@ namespace DevServer.Game;
 /// naming what it asks ("town.enter", "town.leave", "town.say", "npc.talk", "battle.start"); a buffer naming nothing
 /// the town knows is echoed back unchanged, as before the town existed. The walkers' positions and the
 /// battle record live here, not on a link, so a client that comes back finds the town where it left it.
+/// A logged-in player is in the town by its account's session, not by its link: a restore puts a new link
+/// on the same session, and that link goes on hearing the town. The session ends with a logout, a first
+/// login, or its expiry; the town lets it go at its next step.
 /// </summary>
 public sealed class TownWorld
 {
@@ -45,7 +48,10 @@ public sealed class TownWorld
     private readonly List<Walker> _walkers = [];
     private readonly Dictionary<int, List<(int Id, string Title)>> _quests = [];
     private readonly Dictionary<ulong, (int Won, int Lost)> _records = [];
-    private readonly HashSet<ServerSession> _inTown = [];
+    // Links before a token login have no session to follow: they are in the town as themselves.
+    private readonly HashSet<ServerSession> _linksInTown = [];
+    private readonly HashSet<AccountSession> _accountsInTown = [];
+    private AccountBook? _book;
     private readonly TimeProvider _time;
     private ITimer? _timer;
     private int _nextBattle = 1;
@@ -114,6 +120,7 @@ public sealed class TownWorld
     internal void Install(GameServer server)
     {
         ArgumentNullException.ThrowIfNull(server);
+        _book = server.Accounts;
         server.On((ushort)ID.ScriptcallNtf).Do((session, packet) => Answer(session, ScriptCallNtf.Parser.ParseFrom(packet.Body)));
     }
 
@@ -137,7 +144,8 @@ public sealed class TownWorld
         List<string[]> players;
         lock (_lock)
         {
-            _inTown.Add(session);
+            if (session.Account is { } account) _accountsInTown.Add(account);
+            else _linksInTown.Add(session);
             players = _walkers.Select(w => new[] { Player, Id(w.Id), w.Name, w.Model, Num(w.Route[w.At].X), Num(w.Route[w.At].Z), w.PetModel }).ToList();
             _timer ??= _time.CreateTimer(_ => Step(), null, MoveInterval, MoveInterval);
         }
@@ -148,9 +156,37 @@ public sealed class TownWorld
     {
         lock (_lock)
         {
-            _inTown.Remove(session);
+            if (session.Account is { } account) _accountsInTown.Remove(account);
+            else _linksInTown.Remove(session);
             StopWhenEmpty();
         }
+    }
+
+    // Whether the link's player is in the town (by its account's session once it logged in); under the lock.
+    private bool IsIn(ServerSession session) =>
+        session.Account is { } account ? _accountsInTown.Contains(account) : _linksInTown.Contains(session);
+
+    // Lets go of the links that closed and of the sessions the account book no longer holds (a logout, a new
+    // first login, an expiry); a session whose link dropped stays, waiting for its restore.
+    private void Prune()
+    {
+        _linksInTown.RemoveWhere(s => s.Closed);
+        if (_book is { } book) _accountsInTown.RemoveWhere(a => !ReferenceEquals(book.Session(a.Accid), a));
+    }
+
+    // The open links of everyone in the town but <paramref name="except"/>'s player.
+    private ServerSession[] Listeners(ServerSession? except)
+    {
+        var exceptAccount = except?.Account;
+        var listeners = new List<ServerSession>(_linksInTown.Count + _accountsInTown.Count);
+        foreach (var link in _linksInTown)
+            if (!link.Closed && link != except) listeners.Add(link);
+        foreach (var account in _accountsInTown)
+        {
+            if (account == exceptAccount) continue;
+            if (account.Link is { Closed: false } link && link != except) listeners.Add(link);
+        }
+        return listeners.ToArray();
     }
 
     // Each walker goes on to its next point, and now and then one says a line; a link that closed leaves the
@@ -161,7 +197,7 @@ public sealed class TownWorld
         ServerSession[] listeners;
         lock (_lock)
         {
-            _inTown.RemoveWhere(s => s.Closed);
+            Prune();
             if (StopWhenEmpty()) return;
             foreach (var walker in _walkers) walker.At = (walker.At + 1) % walker.Route.Length;
             moves = _walkers.Select(w => new[] { Move, Id(w.Id), Num(w.Route[w.At].X), Num(w.Route[w.At].Z) }).ToList();
@@ -172,7 +208,7 @@ public sealed class TownWorld
                 moves.Add([Say, Id(speaker.Id), s_lines[_nextLine % s_lines.Length]]);
                 _nextLine++;
             }
-            listeners = _inTown.ToArray();
+            listeners = Listeners(null);
         }
         foreach (var session in listeners)
             foreach (var move in moves) Send(session, move);
@@ -187,8 +223,8 @@ public sealed class TownWorld
         ServerSession[] listeners;
         lock (_lock)
         {
-            if (!_inTown.Contains(session)) return;
-            listeners = _inTown.Where(s => s != session && !s.Closed).ToArray();
+            if (!IsIn(session)) return;
+            listeners = Listeners(session);
         }
         var line = new[] { Say, Id(session.Account?.Accid ?? 0), text };
         foreach (var listener in listeners) Send(listener, line);
@@ -207,14 +243,15 @@ public sealed class TownWorld
     {
         lock (_lock)
         {
-            _inTown.Clear();
+            _linksInTown.Clear();
+            _accountsInTown.Clear();
             StopWhenEmpty();
         }
     }
 
     private bool StopWhenEmpty()
     {
-        if (_inTown.Count > 0) return false;
+        if (_linksInTown.Count > 0 || _accountsInTown.Count > 0) return false;
         _timer?.Dispose();
         _timer = null;
         return true;
