@@ -83,6 +83,7 @@ public sealed partial class BundleLoadManager : MonoBehaviour
             while (!update.CheckFileTxtMD5Ok) yield return null;
         }
         // Step 1.
+        ResourceUpdateModule.CollectDamagedAtStart(true);
         AssetBundleModule.Initialize();
         while (AssetBundleModule.AssetBundleManifestObject == null) yield return null;
         // Step 2.
@@ -120,7 +121,11 @@ public sealed partial class BundleLoadManager : MonoBehaviour
                 }
             }
             // Step 6: a reset under way ends the run here.
-            if (update.IsResetting) yield break;
+            if (update.IsResetting)
+            {
+                ResourceUpdateModule.CollectDamagedAtStart(false);
+                yield break;
+            }
         }
         else
         {
@@ -134,6 +139,24 @@ public sealed partial class BundleLoadManager : MonoBehaviour
         flag.preloadOK = false;
         StartCoroutine(AssetBundleModule.GetInst()!.PreloadOnStart(() => flag.preloadOK = true));
         while (!flag.preloadOK) yield return null;
+        // A data-folder bundle that turned out damaged while the resident bundles opened (one that
+        // names another bundle, one that misses its CRC) is fetched again now, once, and the preload
+        // runs again: the start does not go on without its scripts and tables.
+        var damaged = ResourceUpdateModule.TakeDamagedAtStart();
+        ResourceUpdateModule.CollectDamagedAtStart(false);
+        if (damaged.Count > 0)
+        {
+            update.PatchABFileDiffList.Clear();
+            update.PatchABFileDiffList.AddRange(damaged);
+            yield return PatchDownload(update);
+            while (s_patchFinished < s_patchTotal && !update.IsResetting) yield return null;
+            if (update.IsResetting) yield break;
+            update.SetPatchFileListToDPath();
+            ResetDownload();
+            flag.preloadOK = false;
+            StartCoroutine(AssetBundleModule.GetInst()!.PreloadOnStart(() => flag.preloadOK = true));
+            while (!flag.preloadOK) yield return null;
+        }
         // Step 7.
         Debug.Log("[BundleLoadManager]resident bundles preloaded");
         InitOK?.Invoke();

@@ -22,9 +22,7 @@ public static class DataFolder
     {
         try
         {
-            real = RealPath(path);
-            var root = RealPath(Root).TrimEnd(Path.DirectorySeparatorChar);
-            return real == root || real.StartsWith(root + Path.DirectorySeparatorChar, StringComparison.Ordinal);
+            return Velkor.Util.IsInside(Root, path, out real);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {

@@ -1,5 +1,6 @@
 using Client.Core.Logging;
 using Client.Core.Texts;
+using Client.Resources.Bundles;
 using Client.Resources.Digests;
 using Client.UI;
 using Engine.Assets;
@@ -9,6 +10,28 @@ namespace Client.Launch;
 public sealed partial class ResourceUpdateModule
 {
     private const int TextDamagedRestart = 211;
+
+    private static readonly List<string> s_damagedAtStart = [];
+    private static bool s_collectingDamaged;
+
+    /// <summary>
+    /// While on, data-folder bundles found damaged are kept for the bundle layer's start to fetch again
+    /// (<see cref="TakeDamagedAtStart"/>) instead of asking the player to restart: the resident bundles
+    /// open in that start, and without them (their tables, their scripts) not even a box can be trusted to show.
+    /// </summary>
+    internal static void CollectDamagedAtStart(bool on)
+    {
+        s_collectingDamaged = on;
+        if (!on) s_damagedAtStart.Clear();
+    }
+
+    /// <summary>The bundles found damaged since collecting began, in order; the list is emptied.</summary>
+    internal static List<string> TakeDamagedAtStart()
+    {
+        List<string> names = [.. s_damagedAtStart];
+        s_damagedAtStart.Clear();
+        return names;
+    }
 
     /// <summary>Starts listening for bundles of the data folder that turn out damaged; once per process, whichever module asks.</summary>
     private static void WatchDamagedBundles()
@@ -32,6 +55,28 @@ public sealed partial class ResourceUpdateModule
         return false;
     }
 
+    /// <summary>
+    /// Whether the data folder's manifest bundle is the one its checked file list names. The manifest is
+    /// the first file to trust: every other bundle is found through it, and one that is gone, cut or
+    /// changed cannot be read on from. It is hashed (it is small and read whole at every start anyway);
+    /// a list that names no manifest asks only that it reads. When it fails, the start fetches the
+    /// manifest again, as a start that found a newer version does.
+    /// </summary>
+    private bool IsDPathManifestListed()
+    {
+        var platform = AssetBundleModule.PlatformFolderName;
+        var state = CheckABFileMD5State(platform, true, false, false, false);
+        if (state == ABFileMD5State.ExistAndMD5Same || (state == ABFileMD5State.MD5NotExit && LoadDPathABManifestFile())) return true;
+        DebugLog.LogW(LaunchManager.Format("[ResUpdate]the data folder's manifest {0} is {1}: it is fetched again", platform,
+            state switch
+            {
+                ABFileMD5State.FileNotExist => "gone",
+                ABFileMD5State.MD5NotExit => "unreadable",
+                _ => "not the listed one",
+            }));
+        return false;
+    }
+
     // A damaged file of the data folder (it opens or reads wrong although its size is right) cannot be
     // mended while the game runs on it: its verify entry goes, so the next start fetches it again, and
     // the player is asked to restart. A package file is not ours to fetch, so it is left to the log.
@@ -42,6 +87,13 @@ public sealed partial class ResourceUpdateModule
         if (!full.StartsWith(folder, StringComparison.Ordinal)) return;
         var name = full[folder.Length..].Replace('\\', '/');
         if (!s_verifyList.Remove(name)) return;
+        if (s_collectingDamaged)
+        {
+            // The bundle layer is still starting: it fetches the file again before the game goes on.
+            if (!s_damagedAtStart.Contains(name)) s_damagedAtStart.Add(name);
+            DebugLog.LogE(LaunchManager.Format("[ResUpdate]{0} is damaged: it is fetched again before the game starts", name));
+            return;
+        }
         try
         {
             WriteVerifyList();

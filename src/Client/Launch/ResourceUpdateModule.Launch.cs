@@ -161,7 +161,7 @@ public sealed partial class ResourceUpdateModule
             if (_checkFileTxtMD5Ok)
             {
                 LoadFileTxt();
-                ClientVersionType = ClientVersionNewType.DPathNew;
+                ClientVersionType = IsDPathManifestListed() ? ClientVersionNewType.DPathNew : ClientVersionNewType.ServerNew_DPath;
             }
             else
             {
@@ -268,5 +268,9 @@ public sealed partial class ResourceUpdateModule
     }
 
     /// <summary>Tests: the next launcher start loads the login scene asynchronously again.</summary>
-    internal static void ResetForTests() => s_firstLoginSceneLoad = true;
+    internal static void ResetForTests()
+    {
+        s_firstLoginSceneLoad = true;
+        CollectDamagedAtStart(false);
+    }
 }

@@ -55,8 +55,17 @@ public sealed partial class ResourceUpdateModule
                 yield break;
             }
             using var archive = ZipFile.OpenRead(path);
+            var budget = new ArchiveBudget(new FileInfo(path).Length);
             var index = 0;
-            while (!UnzipStep(archive, ref index, directory, data, total)) yield return null;
+            while (!UnzipStep(archive, ref index, directory, data, total, budget) && index >= 0) yield return null;
+            if (index < 0)
+            {
+                // A damaged package archive is not unpacked on: what it holds cannot be trusted.
+                SetUIText(string.Empty, string.Empty, string.Empty);
+                PausePlayLoadingImage();
+                ShowOkBox(StringConst.GetText(TextPackageBroken) ?? string.Empty, static () => { });
+                yield break;
+            }
         }
     }
 
@@ -88,24 +97,35 @@ public sealed partial class ResourceUpdateModule
     }
 
     // One frame's worth of entries; true at the end of the archive. An entry whose name would leave
-    // the target folder is refused (and still counted), as an archive is outside input.
-    private bool UnzipStep(ZipArchive archive, ref int index, string directory, byte[] data, int total)
+    // the target folder is refused (and still counted), as an archive is outside input; an entry that
+    // misses its CRC or spends the budget ends the archive with index -1, and nothing of it is left.
+    private bool UnzipStep(ZipArchive archive, ref int index, string directory, byte[] data, int total, ArchiveBudget budget)
     {
         for (var n = 0; n < m_UnzipEntriesPerStep; n++)
         {
             if (index >= archive.Entries.Count) return true;
             var entry = archive.Entries[index++];
             var name = entry.FullName.Replace('\\', '/');
-            var slash = name.LastIndexOf('/');
-            var folderPart = slash < 0 ? string.Empty : name[..slash];
-            var filePart = name[(slash + 1)..];
-            var relative = folderPart.Length == 0 ? filePart : folderPart + "/" + filePart;
-            if (relative.Length > 0 && !ArchiveEntryPath.StaysInside(directory, relative))
+            var target = name.Length == 0 ? null : ArchiveEntryPath.Resolve(directory, name);
+            if (name.Length > 0 && target is null)
                 DebugLog.LogE("[ResUpdate]refused archive entry:" + entry.FullName);
-            else if (DataFolder.CheckInside(directory + relative, "[ResUpdate]") && DataFolder.CheckInside(directory + relative + ".download", "[ResUpdate]"))
+            else if (target is not null && DataFolder.CheckInside(target, "[ResUpdate]") && DataFolder.CheckInside(target + ".download", "[ResUpdate]"))
             {
-                Directory.CreateDirectory(directory + folderPart);
-                if (filePart.Length > 0) WriteEntry(entry, directory + relative, data);
+                var isFolder = name.EndsWith('/');
+                Directory.CreateDirectory(isFolder ? target : Path.GetDirectoryName(target)!);
+                if (!isFolder)
+                {
+                    try
+                    {
+                        ArchiveEntryWriter.Write(entry, target, target + ".download", data, budget, BeforeCommit);
+                    }
+                    catch (InvalidDataException e)
+                    {
+                        DebugLog.LogE("[ResUpdate]archive entry " + entry.FullName + " refused: " + e.Message);
+                        index = -1;
+                        return false;
+                    }
+                }
             }
             s_unzippedEntries++;
         }
@@ -114,20 +134,6 @@ public sealed partial class ResourceUpdateModule
         _updatePanel?.SetProcessBar(s_unzippedEntries / (float)Math.Max(1, total));
         if (s_unzippedEntries % 1000 == 0) GC.Collect();
         return false;
-    }
-
-    private static void WriteEntry(ZipArchiveEntry entry, string target, byte[] data)
-    {
-        var temp = target + ".download";
-        using (var source = entry.Open())
-        using (var file = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, data.Length))
-        {
-            int read;
-            while ((read = source.Read(data, 0, data.Length)) > 0) file.Write(data, 0, read);
-            file.Flush();
-        }
-        BeforeCommit?.Invoke(target);
-        File.Move(temp, target, overwrite: true);
     }
 
     /// <summary>Copies every package file missing from the data folder, decoding it with the client code, one a frame.</summary>

@@ -23,7 +23,15 @@ public sealed partial class AssetBundle
     /// Opens the archive at <paramref name="path"/>, reading from <paramref name="offset"/>; the crc is
     /// accepted for the engine's signature and not checked (file lists carry MD5 digests instead).
     /// </summary>
-    public static AssetBundle? LoadFromFile(string path, uint crc, ulong offset)
+    public static AssetBundle? LoadFromFile(string path, uint crc, ulong offset) => LoadFromFile(path, crc, offset, null);
+
+    /// <summary>
+    /// As <see cref="LoadFromFile(string, uint, ulong)"/>, for a file that must hold the bundle
+    /// <paramref name="expectedName"/> (null: any). A file whose archive names another bundle is damaged,
+    /// however whole it reads: it is refused and reported, before its name can clash with the bundle
+    /// it really holds.
+    /// </summary>
+    public static AssetBundle? LoadFromFile(string path, uint crc, ulong offset, string? expectedName)
     {
         _ = crc;
         Stream stream;
@@ -49,13 +57,16 @@ public sealed partial class AssetBundle
             ReportDamaged(path);
             return null;
         }
-        return Open(stream, path);
+        return Open(stream, path, expectedName);
     }
 
     public static AssetBundleCreateRequest LoadFromFileAsync(string path) => LoadFromFileAsync(path, 0, 0);
 
     public static AssetBundleCreateRequest LoadFromFileAsync(string path, uint crc, ulong offset) =>
         new(() => LoadFromFile(path, crc, offset));
+
+    public static AssetBundleCreateRequest LoadFromFileAsync(string path, uint crc, ulong offset, string? expectedName) =>
+        new(() => LoadFromFile(path, crc, offset, expectedName));
 
     public static AssetBundle? LoadFromMemory(byte[] binary) => LoadFromMemory(binary, 0);
 
@@ -104,7 +115,7 @@ public sealed partial class AssetBundle
         return new(() => LoadFromStream(stream, crc, managedReadBufferSize));
     }
 
-    private static AssetBundle? Open(Stream stream, string source)
+    private static AssetBundle? Open(Stream stream, string source, string? expectedName = null)
     {
         var archive = BundleArchive.Open(stream, leaveOpen: false, out var error);
         if (archive is null)
@@ -115,6 +126,13 @@ public sealed partial class AssetBundle
             return null;
         }
         var bundleName = archive.Document.Name;
+        if (expectedName is not null && !string.Equals(bundleName, expectedName, StringComparison.Ordinal))
+        {
+            archive.Dispose();
+            Debug.LogError("[AssetBundle] " + source + " holds the bundle " + bundleName + ", not " + expectedName + ": the file is damaged");
+            ReportDamaged(source);
+            return null;
+        }
         if (s_open.ContainsKey(bundleName))
         {
             archive.Dispose();

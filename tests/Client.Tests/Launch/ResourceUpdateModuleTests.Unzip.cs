@@ -49,6 +49,42 @@ public sealed partial class ResourceUpdateModuleTests
     }
 
     [Fact]
+    public void First_run_unpacking_refuses_an_entry_that_misses_its_crc_leaves_nothing_of_it_and_shows_box_208()
+    {
+        using var world = new PatchWorld();
+        Directory.CreateDirectory(world.Package);
+        var path = Path.Combine(world.Package, "part1.zip");
+        using (var zip = ZipFile.Open(path, ZipArchiveMode.Create))
+        {
+            using (var s = zip.CreateEntry("good.unity3d", CompressionLevel.NoCompression).Open()) s.Write(Payload(3000, 1));
+            using (var s = zip.CreateEntry("bad.unity3d", CompressionLevel.NoCompression).Open()) s.Write(Payload(3000, 2));
+            using (var s = zip.CreateEntry("after.unity3d", CompressionLevel.NoCompression).Open()) s.Write(Payload(3000, 3));
+        }
+        // Stored entries: a changed byte in the second one's data still reads, and only its CRC tells.
+        var bytes = File.ReadAllBytes(path);
+        var at = bytes.AsSpan().IndexOf(Payload(3000, 2).AsSpan(0, 64));
+        Assert.True(at > 0);
+        bytes[at + 1500] ^= 0x5A;
+        File.WriteAllBytes(path, bytes);
+        File.WriteAllLines(Path.Combine(world.Package, ResourceUpdateModule.ZipInfoName), ["3", "1", "part1.zip"]);
+        var update = new Engine.Core.GameObject("ResourceUpdate").AddComponent<ResourceUpdateModule>();
+        var ended = false;
+        update.StartCoroutine(Wrap(update.UnZipABFilesToDPath(), () => ended = true));
+        for (var frames = 0; !ended; frames++)
+        {
+            Assert.True(frames < 20, "the unpacking did not end");
+            world.Loop.RunFrame(1f / 60);
+        }
+
+        Assert.Equal(Payload(3000, 1), File.ReadAllBytes(world.DPathFile("good.unity3d")));
+        Assert.False(File.Exists(world.DPathFile("bad.unity3d")));
+        Assert.False(File.Exists(world.DPathFile("bad.unity3d.download")));
+        Assert.False(File.Exists(world.DPathFile("after.unity3d")));
+        Assert.Contains(world.Errors, e => e.StartsWith("[ResUpdate]archive entry bad.unity3d refused:", StringComparison.Ordinal) && e.Contains("checksum", StringComparison.Ordinal));
+        Assert.Equal(Client.Core.Texts.StringConst.GetText(208), world.Box?.Content);
+    }
+
+    [Fact]
     public void A_listed_archive_missing_from_the_package_shows_box_208()
     {
         using var world = new PatchWorld();

@@ -298,11 +298,68 @@ public sealed class ZipHelperTests : IDisposable
     [InlineData("target", "a/", true)]
     [InlineData("target", "../b.txt", false)]
     [InlineData("target", "/b.txt", false)]
-    [InlineData("target", "a/./b.txt", false)]
+    [InlineData("target", "a/./b.txt", true)]
+    [InlineData("target", "./b.txt", true)]
+    [InlineData("target", "a//b.txt", true)]
+    [InlineData("target", ".", false)]
+    [InlineData("target", "a/../b.txt", false)]
     [InlineData("target", "C:/b.txt", false)]
     [InlineData("target/", "b.txt", true)]
     public void TheSharedRuleJoinsTheNameToTheTarget(string target, string name, bool expected) =>
         Assert.Equal(expected, ArchiveEntryPath.StaysInside(PathOf(target), name));
+
+    [Theory]
+    [InlineData("./x.txt", "x.txt")]
+    [InlineData("a//b.txt", "a/b.txt")]
+    [InlineData("a/./b//c.txt", "a/b/c.txt")]
+    public void HarmlessNamesAreWrittenWhereTheyNormalise(string entry, string lands)
+    {
+        var archive = Archive("in.zip", (entry, "ok"));
+
+        ZipHelper.UnZip(archive, PathOf("target"), true);
+
+        Assert.Equal("ok", File.ReadAllText(PathOf("target/" + lands)));
+        Assert.Empty(_world.Log);
+    }
+
+    [Fact]
+    public void AnEntryThroughALinkAlreadyInTheTargetIsRefused()
+    {
+        Directory.CreateDirectory(PathOf("outside"));
+        Directory.CreateDirectory(PathOf("target"));
+        Directory.CreateSymbolicLink(PathOf("target/out"), PathOf("outside"));
+        File.CreateSymbolicLink(PathOf("target/file.txt"), PathOf("outside/file.txt"));
+        var archive = Archive("in.zip", ("out/evil.txt", "bad"), ("file.txt", "bad"), ("fine.txt", "ok"));
+
+        ZipHelper.UnZip(archive, PathOf("target"), true);
+
+        Assert.Empty(Directory.EnumerateFileSystemEntries(PathOf("outside")));
+        Assert.Equal("ok", File.ReadAllText(PathOf("target/fine.txt")));
+        Assert.Equal(["ZipHelper.UnZip: refused entry outside the target folder: out/evil.txt", "ZipHelper.UnZip: refused entry outside the target folder: file.txt"],
+            _world.Log.Select(l => l.Item1));
+    }
+
+    [Theory]
+    [InlineData(1L << 20, 1000)]
+    [InlineData(64L << 20, 100)]
+    public void AnArchiveThatInflatesPastItsBudgetStopsAndLeavesNothingOfTheEntry(long maxTotal, long maxRatio)
+    {
+        // 16 MiB of zeros deflate to about 16 KiB: a ratio near 1000.
+        var path = PathOf("bomb.zip");
+        using (var zip = System.IO.Compression.ZipFile.Open(path, ZipArchiveMode.Create))
+        {
+            using (var s = zip.CreateEntry("small.txt").Open()) s.Write(new byte[1000]);
+            using (var s = zip.CreateEntry("zeros.bin", CompressionLevel.SmallestSize).Open())
+                for (var i = 0; i < 16; i++) s.Write(new byte[1 << 20]);
+        }
+        var target = PathOf("target");
+
+        var error = Assert.Throws<InvalidDataException>(() => ZipHelper.UnZip(path, target, true, maxTotal, maxRatio));
+
+        Assert.Contains("inflates past", error.Message, StringComparison.Ordinal);
+        // The entry before the one that spent the budget is whole; of that one nothing is left, not even its part file.
+        Assert.Equal(["small.txt"], Directory.EnumerateFileSystemEntries(target).Select(Path.GetFileName));
+    }
 
     [Fact]
     public void ADamagedArchiveRaisesTheReadersErrorAndClosesTheStream()

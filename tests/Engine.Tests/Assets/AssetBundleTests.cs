@@ -169,6 +169,35 @@ public sealed class AssetBundleTests : IDisposable
     }
 
     [Fact]
+    public void A_file_that_must_hold_one_bundle_but_names_another_is_refused_and_reported_before_the_names_clash()
+    {
+        var open = AssetBundle.LoadFromMemory(Bundle("lua_64.unity3d", ("a.txt", AssetKind.Text, Text("a"))))!;
+        var path = Path.Combine(_dir, "lua_config_client.unity3d");
+        File.WriteAllBytes(path, Bundle("lua_64.unity3d", ("b.txt", AssetKind.Text, Text("b"))));
+        var reported = new List<string>();
+        void Report(string p) => reported.Add(p);
+        AssetBundle.archiveDamaged += Report;
+        try
+        {
+            Assert.True(AssetBundle.LoadFromFile(path, 0, 0, "lua_config_client.unity3d") == null);
+            Assert.Equal([path], reported);
+            Assert.Contains(_log.Errors, e => e.Contains("holds the bundle lua_64.unity3d, not lua_config_client.unity3d", StringComparison.Ordinal));
+            Assert.DoesNotContain(_log.Errors, e => e.Contains("another AssetBundle with the same name", StringComparison.Ordinal));
+            // Without a name to hold, the same file is only the clash it always was, and blames no file.
+            Assert.True(AssetBundle.LoadFromFile(path) == null);
+            Assert.Equal([path], reported);
+            open.Unload(true);
+            var right = AssetBundle.LoadFromFileAsync(path, 0, 0, "lua_64.unity3d").assetBundle;
+            Assert.NotNull(right);
+            right!.Unload(true);
+        }
+        finally
+        {
+            AssetBundle.archiveDamaged -= Report;
+        }
+    }
+
+    [Fact]
     public void A_missing_file_is_a_logged_null()
     {
         Assert.True(AssetBundle.LoadFromFile(Path.Combine(_dir, "none.unity3d")) == null);

@@ -128,12 +128,15 @@ public sealed class FileLogDebug
         var directory = LogDirectory();
         if (directory == null) return null;
         var path = directory + "/" + KindName(kind) + ".log";
+        RefuseOutside(path);
 
         if (!s_isBuildLog && File.Exists(path))
         {
             // Development machines keep earlier runs under the time of their last write.
             var stamp = File.GetLastWriteTime(path).ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-            File.Copy(path, directory + "/" + KindName(kind) + "_" + stamp + ".log", overwrite: true);
+            var kept = directory + "/" + KindName(kind) + "_" + stamp + ".log";
+            RefuseOutside(kept);
+            File.Copy(path, kept, overwrite: true);
         }
         else if (!File.Exists(path))
         {
@@ -141,6 +144,15 @@ public sealed class FileLogDebug
         }
         // Create mode: every run starts its file empty.
         return new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.ReadWrite);
+    }
+
+    // The log folder (or a log file) may be a symbolic link; what it leads to must still lie in the folder the
+    // log belongs to, checked as the update checks its files, or the game writes wherever the link points.
+    private static void RefuseOutside(string path)
+    {
+        var folder = s_isBuildLog ? PersistentDataPath : DataPath + "/..";
+        if (!Velkor.Util.IsInside(folder, path, out var real))
+            throw new IOException("refused a log path outside " + folder + ": " + path + " -> " + real);
     }
 
     /// <summary>Back to the engine's folders.</summary>

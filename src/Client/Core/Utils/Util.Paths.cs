@@ -101,12 +101,23 @@ public sealed partial class Util
 
     private static string? Resolve(string path, string folder, string caller, bool logRefusal)
     {
-        var root = ResolveLinks(Path.GetFullPath(folder)).TrimEnd('/', '\\');
-        var full = ResolveLinks(Path.GetFullPath(Path.IsPathRooted(path) ? path : Path.Combine(folder, path)));
-        // GetFullPath writes the platform's own separator (a backslash on Windows).
-        if (full == root || full.StartsWith(root + Path.DirectorySeparatorChar, StringComparison.Ordinal)) return full;
+        if (IsInside(folder, path, out var full)) return full;
         if (logRefusal) DebugLog.LogErrorFormat("[Util]{0} refused {1}: outside the data folder {2}", caller, path, folder);
         return null;
+    }
+
+    /// <summary>
+    /// Whether <paramref name="path"/> (relative to <paramref name="folder"/> or absolute), with every symbolic link
+    /// on its way resolved (the last name included), lies inside <paramref name="folder"/>, itself resolved the same
+    /// way; <paramref name="real"/> is where the path leads. Parts that do not exist yet are taken as written. Every
+    /// check of a file the game writes or reads in its own folders goes through here.
+    /// </summary>
+    internal static bool IsInside(string folder, string path, out string real)
+    {
+        var root = ResolveLinks(Path.GetFullPath(folder)).TrimEnd('/', '\\');
+        real = ResolveLinks(Path.GetFullPath(Path.IsPathRooted(path) ? path : Path.Combine(folder, path)));
+        // GetFullPath writes the platform's own separator (a backslash on Windows).
+        return real == root || real.StartsWith(root + Path.DirectorySeparatorChar, StringComparison.Ordinal);
     }
 
     // What realpath(3) does: every existing component that is a symbolic link is replaced by its target, and ".." in

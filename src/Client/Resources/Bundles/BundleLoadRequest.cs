@@ -103,7 +103,7 @@ public sealed class BundleLoadRequest
     public static AssetBundleCreateRequest? OpenBundleAsync(string prefix, string name)
     {
         if (!TryResolve(prefix, name, out var path, out var encrypted)) return null;
-        if (!encrypted) return AssetBundle.LoadFromFileAsync(path, 0, 0);
+        if (!encrypted) return AssetBundle.LoadFromFileAsync(path, 0, 0, ArchiveNameOf(name));
         try
         {
             return AssetBundle.LoadFromStreamAsync(new XORFileStream(path, LaunchClient.ResourceClientInfo.XORKey));
@@ -119,7 +119,7 @@ public sealed class BundleLoadRequest
     public static AssetBundle? LoadAssetbundleSync(string directory, string name)
     {
         if (!TryResolve(directory, name, out var path, out var encrypted)) return null;
-        if (!encrypted) return AssetBundle.LoadFromFile(path, 0, 0);
+        if (!encrypted) return AssetBundle.LoadFromFile(path, 0, 0, ArchiveNameOf(name));
         byte[] bytes;
         try
         {
@@ -131,6 +131,19 @@ public sealed class BundleLoadRequest
             return null;
         }
         return AssetBundle.LoadFromMemory(Util.EncryptBuff(bytes, LaunchClient.ResourceClientInfo.XORKey));
+    }
+
+    /// <summary>
+    /// The bundle a file of that name must hold: its own name, but the platform name for the fetched
+    /// manifest kept beside the accepted one.
+    /// </summary>
+    internal static string ArchiveNameOf(string name)
+    {
+        var platform = AssetBundleModule.PlatformFolderName;
+        return name.Length == platform.Length + ResourceUpdateModule.TheNewString.Length
+            && name.StartsWith(platform, StringComparison.Ordinal) && name.EndsWith(ResourceUpdateModule.TheNewString, StringComparison.Ordinal)
+            ? platform
+            : name;
     }
 
     /// <summary>The stored file name of a bundle in the package location (the name itself without a DES key).</summary>

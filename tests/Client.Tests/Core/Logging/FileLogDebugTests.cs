@@ -78,6 +78,35 @@ public sealed class FileLogDebugTests
     }
 
     [Theory]
+    [InlineData("log", false)]
+    [InlineData("log", true)]
+    [InlineData("log/SysLog.log", false)]
+    public void A_log_folder_or_file_that_links_out_of_the_data_folder_is_not_written_through(string linked, bool inside)
+    {
+        using var log = new LogSandbox();
+        var persistent = Directory.CreateDirectory(log.Root + "/persistent").FullName;
+        var target = inside ? Directory.CreateDirectory(persistent + "/elsewhere").FullName : Directory.CreateDirectory(log.Root + "/outside").FullName;
+        if (linked == "log") Directory.CreateSymbolicLink(persistent + "/log", target);
+        else
+        {
+            Directory.CreateDirectory(persistent + "/log");
+            File.CreateSymbolicLink(persistent + "/log/SysLog.log", target + "/SysLog.log");
+        }
+
+        DebugLog.LogFormat("first");
+        DebugLog.LogFormat("second");
+
+        Assert.Equal(["first", "second"], log.Engine.Where(l => l.Type == DebugLog.LogType.Normal).Select(l => l.Text));
+        if (inside)
+        {
+            Assert.Equal("[Normal:0]first\n[Normal:0]second\n", LogSandbox.ReadShared(target + "/SysLog.log"));
+            return;
+        }
+        Assert.False(File.Exists(target + "/SysLog.log"));
+        Assert.Single(log.Engine, l => l.Type == DebugLog.LogType.Error && l.Text.StartsWith("[FileLogDebug]SysLog cannot be opened: refused a log path outside", StringComparison.Ordinal));
+    }
+
+    [Theory]
     [InlineData("", "\n")]
     [InlineData("line\n", "line\n")]
     [InlineData("中文", "中文\n")]
