@@ -14,10 +14,13 @@ namespace Client.Tests.UI.Lists;
 /// </summary>
 public sealed class ListWorld : IDisposable
 {
-    public ListWorld()
+    private readonly GameManager? _game;
+
+    /// <param name="withGame">false: no game manager (and so no pool registry), as during the launch.</param>
+    public ListWorld(bool withGame = true)
     {
         World = new ClientWorld();
-        Game = World.StartUp();
+        if (withGame) _game = World.StartUp();
         Lua = new LuaState();
         Lua.DoString("log = {} items = {} owner = {} " +
                      "function init(...) local a = {...} local self, item, index " +
@@ -32,7 +35,7 @@ public sealed class ListWorld : IDisposable
 
     public ClientWorld World { get; }
 
-    public GameManager Game { get; }
+    public GameManager Game => _game ?? throw new InvalidOperationException("this list world has no game manager");
 
     public LuaState Lua { get; }
 
