@@ -216,6 +216,7 @@ public sealed class ReInputFieldTests : IDisposable
     [InlineData("ab cd.ef", 0, 3)]
     [InlineData("ab cd.ef", 3, 6)]
     [InlineData("ab cd.ef", 6, 8)]
+    [InlineData("ab,cd ef", 0, 3)]
     public void Control_Right_goes_to_the_next_word_start(string text, int caret, int after)
     {
         Edit(text, caret);
