@@ -16,9 +16,13 @@ public sealed class ListWorld : IDisposable
 {
     private readonly GameManager? _game;
 
+    private readonly HangWatch _watch;
+
     /// <param name="withGame">false: no game manager (and so no pool registry), as during the launch.</param>
-    public ListWorld(bool withGame = true)
+    /// <param name="testFile">The test class's file, named when a test of it hangs.</param>
+    public ListWorld(bool withGame = true, [System.Runtime.CompilerServices.CallerFilePath] string testFile = "")
     {
+        _watch = new HangWatch(Path.GetFileNameWithoutExtension(testFile));
         World = new ClientWorld();
         if (withGame) _game = World.StartUp();
         Lua = new LuaState();
@@ -135,5 +139,6 @@ public sealed class ListWorld : IDisposable
     {
         Lua.Dispose();
         World.Dispose();
+        _watch.Dispose();
     }
 }

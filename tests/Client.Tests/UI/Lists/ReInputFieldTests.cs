@@ -11,6 +11,7 @@ namespace Client.Tests.UI.Lists;
 [Collection(GlobalStateCollection.Name)]
 public sealed class ReInputFieldTests : IDisposable
 {
+    private readonly Client.Tests.Core.Fixtures.HangWatch _watch = new(nameof(ReInputFieldTests));
     private readonly UIWorld _world = new();
     private readonly ReInputField _field;
     private readonly List<string> _changes = [];
@@ -44,6 +45,7 @@ public sealed class ReInputFieldTests : IDisposable
     {
         PlatformUIInput.Instance.clipboard = "";
         _world.Dispose();
+        _watch.Dispose();
     }
 
     private Engine.Backend.InputState Keys => _world.Backend.Input.State;
