@@ -33,6 +33,7 @@ public static unsafe partial class UIGroupWarpContentWrap
         L.RegVar("onStopLua", &get_onStopLua, &set_onStopLua);
         L.RegVar("cellHeight", &get_cellHeight, &set_cellHeight);
         L.RegVar("headerHeight", &get_headerHeight, &set_headerHeight);
+        L.RegVar("GetCurrentLerpIndex", &get_GetCurrentLerpIndex, null);
         L.EndClass();
     }
 
@@ -412,5 +413,20 @@ public static unsafe partial class UIGroupWarpContentWrap
             return 0;
         }
         catch (System.Exception e) { return ToLua.Exception(L, e, o, ToLua.NilIndexText("headerHeight")); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int get_GetCurrentLerpIndex(System.IntPtr L)
+    {
+        object o = null;
+        try
+        {
+            o = ToLua.ToObject(L, 1);
+            var obj = (global::Client.UI.Lists.UIGroupWarpContent)o;
+            if (obj == null) throw new System.NullReferenceException();
+            ToLua.Push(L, obj.GetCurrentLerpIndex);
+            return 1;
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e, o, ToLua.NilIndexText("GetCurrentLerpIndex")); }
     }
 }

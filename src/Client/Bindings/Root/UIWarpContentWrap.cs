@@ -42,6 +42,7 @@ public static unsafe partial class UIWarpContentWrap
         L.RegVar("FixMaxCount", &get_FixMaxCount, &set_FixMaxCount);
         L.RegVar("content", &get_content, &set_content);
         L.RegVar("GetCurrentScrollPerLineIndex", &get_GetCurrentScrollPerLineIndex, null);
+        L.RegVar("GetCurrentLerpIndex", &get_GetCurrentLerpIndex, null);
         L.EndClass();
     }
 
@@ -243,14 +244,28 @@ public static unsafe partial class UIWarpContentWrap
     {
         try
         {
-            ToLua.CheckArgsCount(L, 4);
-            var obj = ToLua.CheckObject<global::Client.UI.Lists.UIWarpContent>(L, 1);
-            if (obj == null) throw new System.NullReferenceException();
-            var arg0 = ToLua.CheckInteger(L, 2);
-            var arg1 = ToLua.CheckInteger(L, 3);
-            var arg2 = ToLua.ToVector2(L, 4);
-            obj.AimAtLastPos(arg0, arg1, arg2);
-            return 0;
+            int count = ToLua.GetTop(L);
+            if (count == 4 && TypeChecker.CheckTypes<global::Engine.Core.Vector2>(L, 4))
+            {
+                var obj = ToLua.CheckObject<global::Client.UI.Lists.UIWarpContent>(L, 1);
+                if (obj == null) throw new System.NullReferenceException();
+                var arg0 = ToLua.CheckInteger(L, 2);
+                var arg1 = ToLua.CheckInteger(L, 3);
+                var arg2 = ToLua.ToVector2(L, 4);
+                obj.AimAtLastPos(arg0, arg1, arg2);
+                return 0;
+            }
+            if (count == 4 && TypeChecker.CheckTypes<float>(L, 4))
+            {
+                var obj = ToLua.CheckObject<global::Client.UI.Lists.UIWarpContent>(L, 1);
+                if (obj == null) throw new System.NullReferenceException();
+                var arg0 = ToLua.CheckInteger(L, 2);
+                var arg1 = ToLua.CheckInteger(L, 3);
+                var arg2 = (float)ToLua.ToNumber(L, 4);
+                obj.AimAtLastPos(arg0, arg1, arg2);
+                return 0;
+            }
+            return ToLua.ErrorWithTraceback(L, "invalid arguments to method: UIWarpContent.AimAtLastPos");
         }
         catch (System.Exception e) { return ToLua.Exception(L, e); }
     }
@@ -642,5 +657,20 @@ public static unsafe partial class UIWarpContentWrap
             return 1;
         }
         catch (System.Exception e) { return ToLua.Exception(L, e, o, ToLua.NilIndexText("GetCurrentScrollPerLineIndex")); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int get_GetCurrentLerpIndex(System.IntPtr L)
+    {
+        object o = null;
+        try
+        {
+            o = ToLua.ToObject(L, 1);
+            var obj = (global::Client.UI.Lists.UIWarpContent)o;
+            if (obj == null) throw new System.NullReferenceException();
+            ToLua.Push(L, obj.GetCurrentLerpIndex);
+            return 1;
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e, o, ToLua.NilIndexText("GetCurrentLerpIndex")); }
     }
 }

@@ -23,6 +23,7 @@ public sealed partial class NoticeManager
     public const string BundlePanelPath = "UI_ServerNotice2_Panel";
 
     private const int TextPatchSize = 301;
+    private const int DefaultButtonText = 106;
 
     private static NoticeManager? s_instance;
     private static readonly Dictionary<NoticeInfoType, string> s_noticeVersions = [];
@@ -192,12 +193,16 @@ public sealed partial class NoticeManager
     private void ShowInPanel(NoticeInfoType type, NoticeInfo info, Action<GameObject?>? kFunc, string sBtnStr, string sBtnUrl)
     {
         Action<GameObject>? onClick = kFunc == null ? null : obj => kFunc(obj);
+        bool builtIn = type is NoticeInfoType.CloseServerNotice or NoticeInfoType.ForceUpdateNotice;
+        // These two stop the launch, and their button is the only way on: the panel hides a button with no
+        // label, so a notice that names none gets the launcher's own confirm label.
+        if (builtIn && string.IsNullOrEmpty(sBtnStr) && info.GetString(NoticeInfoValueEnum.btntext).Length == 0)
+            sBtnStr = StringConst.GetText(DefaultButtonText) ?? string.Empty;
         if (_noticePanel != null)
         {
             ShowRecord(_noticePanel, info, onClick, sBtnStr, sBtnUrl);
             return;
         }
-        bool builtIn = type is NoticeInfoType.CloseServerNotice or NoticeInfoType.ForceUpdateNotice;
         PanelManager.CreatePanel(builtIn ? BuiltInPanelPath : BundlePanelPath, panel =>
         {
             _noticePanel = panel.GetComponent<UI_LoginNotice_Panel_Update>();

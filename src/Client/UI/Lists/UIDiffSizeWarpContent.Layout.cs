@@ -211,14 +211,8 @@ public partial class UIDiffSizeWarpContent
             DebugLog.LogE("[UIDiffSizeWarpContent]{0} has no item template or no content: nothing is bound", name);
             return;
         }
-        var pools = PoolModule();
-        if (pools == null)
-        {
-            DebugLog.LogE("[UIDiffSizeWarpContent]{0}: no PoolModule (the GameManager is not registered), nothing is bound", name);
-            return;
-        }
         poolName = itemPrefab.name + GetInstanceID().ToString(CultureInfo.InvariantCulture);
-        itemPool = pools.CreatePool(poolName, itemPrefab, PooledInAdvance, false, content.gameObject, null);
+        itemPool = ListPools.Create(poolName, itemPrefab, PooledInAdvance, content.gameObject);
     }
 
     private void SetItemList(List<ListItemData> list)

@@ -150,10 +150,4 @@ public partial class UIDiffSizeWarpContent : MonoBehaviour, IPointerClickHandler
         ListScriptCalls.Release(ref onNewItemAddLua);
         ListScriptCalls.Release(ref callbackSelf);
     }
-
-    private static PoolModule? PoolModule()
-    {
-        var game = Client.Core.Scripting.LuaHelper.GetGameManager();
-        return game != null ? game.GetGameModule("PoolModule") as PoolModule : null;
-    }
 }

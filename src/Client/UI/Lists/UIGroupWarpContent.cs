@@ -88,11 +88,10 @@ public sealed partial class UIGroupWarpContent : MonoBehaviour
 
     protected override void OnDestroy()
     {
-        var pools = PoolModule();
         foreach (var (poolKey, pool) in poolsByName)
         {
             pool.UnSpawnAll();
-            pools?.Clear(false, poolKey);
+            ListPools.Clear(poolKey, pool);
         }
         onInitializeItem = null;
         scrollRect = null;
@@ -110,12 +109,6 @@ public sealed partial class UIGroupWarpContent : MonoBehaviour
 
     private Transform? MovingContent => scrollRect != null && scrollRect.content != null ? scrollRect.content : content;
 
-    private static PoolModule? PoolModule()
-    {
-        var game = Client.Core.Scripting.LuaHelper.GetGameManager();
-        return game != null ? game.GetGameModule("PoolModule") as PoolModule : null;
-    }
-
     private void Build()
     {
         if (!isCreated || !isInitCalled) return;
@@ -127,8 +120,8 @@ public sealed partial class UIGroupWarpContent : MonoBehaviour
         }
         if (initGroupCounts == null || initGroupCounts.Length == 0) return;
 
-        if (!PreparePool(goItemPrefab, ItemsInAdvance) | !PreparePool(goHeaderPrefab, HeadersInAdvance))
-            DebugLog.LogE("[UIGroupWarpContent]" + name + ": no PoolModule (the GameManager is not registered), nothing is bound");
+        PreparePool(goItemPrefab, ItemsInAdvance);
+        PreparePool(goHeaderPrefab, HeadersInAdvance);
         groupList ??= [];
         groupList.Clear();
         for (int g = 0; g < initGroupCounts.Length; g++)
@@ -143,18 +136,14 @@ public sealed partial class UIGroupWarpContent : MonoBehaviour
     }
 
     // Pools are keyed by the template's name alone, so lists made from the same templates share them.
-    private bool PreparePool(GameObject template, int inAdvance)
+    private void PreparePool(GameObject template, int inAdvance)
     {
         if (poolsByName.TryGetValue(template.name, out var pool))
         {
             pool.UnSpawnAll();
-            return true;
+            return;
         }
-        var pools = PoolModule();
-        var made = pools?.CreatePool(template.name, template, inAdvance, false, content!.gameObject, null);
-        if (made == null) return false;
-        poolsByName[template.name] = made;
-        return true;
+        poolsByName[template.name] = ListPools.Create(template.name, template, inAdvance, content!.gameObject);
     }
 
     private static string Text(Engine.Core.Object? o) => o != null ? o.ToString() : string.Empty;

@@ -81,12 +81,14 @@ public sealed partial class UIWarpContent
         });
     }
 
-    // The step is a cell width for every arrangement, so the offset's x is the one that counts: scripts hand
-    // a 2-vector over, as they do for every other position of the list.
-    public void AimAtLastPos(int index, int n, Vector2 offset)
+    // The step is a cell width for every arrangement, so the offset's x is the one that counts. Scripts hand
+    // either a 2-vector (as for every other position of the list) or the offset as a plain number.
+    public void AimAtLastPos(int index, int n, Vector2 offset) => AimAtLastPos(index, n, offset.x);
+
+    public void AimAtLastPos(int index, int n, float offset)
     {
         if (!CanAimAt(n)) return;
-        MoveContentTo(offset.x + (cellWidth + cellWidthSpace) * (index - n));
+        MoveContentTo(offset + (cellWidth + cellWidthSpace) * (index - n));
     }
 
     // Fewer items than n: no move. Fewer than fill the view: back to the start, no move either.

@@ -37,16 +37,8 @@ public sealed partial class UIWarpContent
         }
         else
         {
-            var pools = PoolModule();
-            if (pools == null)
-            {
-                DebugLog.LogE("[UIWarpContent]" + name + ": no PoolModule (the GameManager is not registered), nothing is bound");
-            }
-            else
-            {
-                poolName = goItemPrefab.name + GetInstanceID().ToString(System.Globalization.CultureInfo.InvariantCulture);
-                itemPool = pools.CreatePool(poolName, goItemPrefab, PooledInAdvance, false, content.gameObject, null);
-            }
+            poolName = goItemPrefab.name + GetInstanceID().ToString(System.Globalization.CultureInfo.InvariantCulture);
+            itemPool = ListPools.Create(poolName, goItemPrefab, PooledInAdvance, content.gameObject);
         }
 
         if (count != itemCount)

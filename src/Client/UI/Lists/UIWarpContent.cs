@@ -111,7 +111,7 @@ public sealed partial class UIWarpContent : MonoBehaviour
         ListScriptCalls.Release(ref onStopLua);
         ListScriptCalls.Release(ref callbackSelf);
         ClearItems();
-        if (poolName != null) PoolModule()?.Clear(false, poolName);
+        if (poolName != null && itemPool != null) ListPools.Clear(poolName, itemPool);
         itemPool = null;
         itemDataList.Clear();
         goItemPrefab = null;
@@ -138,10 +138,4 @@ public sealed partial class UIWarpContent : MonoBehaviour
 
     /// <summary>The object that the scroll view moves: its content, or ours when it has none.</summary>
     private Transform? MovingContent => scrollRect != null && scrollRect.content != null ? scrollRect.content : content;
-
-    private static PoolModule? PoolModule()
-    {
-        var game = Client.Core.Scripting.LuaHelper.GetGameManager();
-        return game != null ? game.GetGameModule("PoolModule") as PoolModule : null;
-    }
 }

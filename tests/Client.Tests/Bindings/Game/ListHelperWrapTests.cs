@@ -72,14 +72,14 @@ public sealed class ListHelperWrapTests : IDisposable
             chat:OnClick(3)
             chat:OnProgress(0.5)
             return chat.lstData.Count, chat.lstTopData.Count, bound[0], e, chat._ScrollRect == chat:GetComponent('ReScrollRect'),
-                chat.layout == chat.layout, tostring(chat.alignment)
+                tostring(chat.layout), tostring(chat.alignment)
             """);
         Assert.Equal(30d, r[0]);
         Assert.Equal(1d, r[1]);
         Assert.Equal("true", r[2]);
         Assert.Contains("invalid arguments to method: UIDiffSizeWarpContent.AddItem", (string)r[3]!, StringComparison.Ordinal);
         Assert.Equal(true, r[4]);
-        Assert.Equal(true, r[5]);
+        Assert.Equal("Vertical", r[5]);
         Assert.Equal("Left", r[6]);
 
         // A drag up the view brings later lines in and the script binds them.

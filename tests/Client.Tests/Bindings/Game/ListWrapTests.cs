@@ -88,8 +88,48 @@ public sealed class ListWrapTests : IDisposable
         _p.Run("bound = {} list:UpdateItem(4)");
         _p.Ui.Step();
         Assert.Equal("4", _p.One("return table.concat(bound, ',')"));
-        // The aim offset is a 2-vector, as scripts hand it over: its x moves the content with the cell step.
-        _p.Run("list:AimAtLastPos(3, 1, UnityEngine.Vector2.New(0, 0))");
+    }
+
+    // The offset comes as a 2-vector (its x counts) or as a plain number; anything else is the script's error.
+    [Theory]
+    [InlineData("UnityEngine.Vector2.New(50, 7)", 250f)]
+    [InlineData("50", 250f)]
+    [InlineData("UnityEngine.Vector2.New(-30, 0)", 170f)]
+    [InlineData("'50'", null)]
+    [InlineData("nil", null)]
+    public void AimAtLastPos_moves_by_the_offset_and_the_cell_step_and_refuses_an_offset_of_another_kind(string offset, float? y)
+    {
+        var list = _p.Warp();
+        _p.Ui.State["list"] = list;
+        _p.Run("list.cellHeight = 100 list.cellWidth = 100 list.viewCount = 5 list:Init(20)");
+        _p.Ui.Step();
+
+        // offset + (cellWidth + cellWidthSpace) × (index − n) = offset + 100 × 2.
+        if (y is { } moved)
+        {
+            _p.Run("list:AimAtLastPos(3, 1, " + offset + ")");
+            Assert.Equal(moved, list.content!.anchoredPosition.y);
+        }
+        else
+        {
+            Assert.Contains("invalid arguments to method: UIWarpContent.AimAtLastPos", _p.ErrorOf("list:AimAtLastPos(3, 1, " + offset + ")"), StringComparison.Ordinal);
+            Assert.Equal(0f, list.content!.anchoredPosition.y);
+        }
+    }
+
+    [Fact]
+    public void Scripts_read_the_snapping_index_of_both_lists()
+    {
+        var list = _p.Warp();
+        var scroll = _p.Scroll<ScrollRect>("Groups");
+        var grouped = scroll.gameObject.AddComponent<UIGroupWarpContent>();
+        _p.Ui.State["list"] = list;
+        _p.Ui.State["grouped"] = grouped;
+        list.lerpIndex = 4;
+        grouped.lerpIndex = 2;
+
+        Assert.Equal(new object?[] { 4d, 2d }, _p.Run("return list.GetCurrentLerpIndex, grouped.GetCurrentLerpIndex"));
+        Assert.Contains("GetCurrentLerpIndex", _p.ErrorOf("list.GetCurrentLerpIndex = 1"), StringComparison.Ordinal);
     }
 
     [Fact]

@@ -31,8 +31,11 @@ public sealed class ListComponentsTests
     public void Templates_find_the_small_list_parts_by_their_names(string name, Type type)
     {
         Client.UI.Lists.ListComponents.Register();
+        var doc = "{ \"objects\": [ { \"name\": \"Part\", \"transform\": { \"type\": \"RectTransform\" }, \"components\": [ { \"type\": \"" + name + "\" } ] } ] }";
 
-        Assert.Equal(type, ComponentRegistry.Find(name)?.Type);
+        var part = DocumentReader.ReadTemplate(doc, "part.json");
+
+        Assert.Single(part.GetComponents<Engine.Core.Component>(), c => c.GetType() == type);
     }
 
     [Fact]

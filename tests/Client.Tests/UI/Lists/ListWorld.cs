@@ -14,10 +14,17 @@ namespace Client.Tests.UI.Lists;
 /// </summary>
 public sealed class ListWorld : IDisposable
 {
-    public ListWorld()
+    private readonly GameManager? _game;
+
+    private readonly HangWatch _watch;
+
+    /// <param name="withGame">false: no game manager (and so no pool registry), as during the launch.</param>
+    /// <param name="testFile">The test class's file, named when a test of it hangs.</param>
+    public ListWorld(bool withGame = true, [System.Runtime.CompilerServices.CallerFilePath] string testFile = "")
     {
+        _watch = new HangWatch(Path.GetFileNameWithoutExtension(testFile));
         World = new ClientWorld();
-        Game = World.StartUp();
+        if (withGame) _game = World.StartUp();
         Lua = new LuaState();
         Lua.DoString("log = {} items = {} owner = {} " +
                      "function init(...) local a = {...} local self, item, index " +
@@ -32,7 +39,7 @@ public sealed class ListWorld : IDisposable
 
     public ClientWorld World { get; }
 
-    public GameManager Game { get; }
+    public GameManager Game => _game ?? throw new InvalidOperationException("this list world has no game manager");
 
     public LuaState Lua { get; }
 
@@ -132,5 +139,6 @@ public sealed class ListWorld : IDisposable
     {
         Lua.Dispose();
         World.Dispose();
+        _watch.Dispose();
     }
 }

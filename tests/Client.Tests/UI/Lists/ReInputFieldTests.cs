@@ -11,6 +11,7 @@ namespace Client.Tests.UI.Lists;
 [Collection(GlobalStateCollection.Name)]
 public sealed class ReInputFieldTests : IDisposable
 {
+    private readonly Client.Tests.Core.Fixtures.HangWatch _watch = new(nameof(ReInputFieldTests));
     private readonly UIWorld _world = new();
     private readonly ReInputField _field;
     private readonly List<string> _changes = [];
@@ -44,6 +45,7 @@ public sealed class ReInputFieldTests : IDisposable
     {
         PlatformUIInput.Instance.clipboard = "";
         _world.Dispose();
+        _watch.Dispose();
     }
 
     private Engine.Backend.InputState Keys => _world.Backend.Input.State;
@@ -216,6 +218,7 @@ public sealed class ReInputFieldTests : IDisposable
     [InlineData("ab cd.ef", 0, 3)]
     [InlineData("ab cd.ef", 3, 6)]
     [InlineData("ab cd.ef", 6, 8)]
+    [InlineData("ab,cd ef", 0, 3)]
     public void Control_Right_goes_to_the_next_word_start(string text, int caret, int after)
     {
         Edit(text, caret);

@@ -136,6 +136,25 @@ public sealed class UIDiffSizeWarpContentTests : IDisposable
         Assert.Equal(Enumerable.Range(first, Math.Min(bound + 1, 5 - first)), list.lstData.Where(r => r.ItemPoolCtrl != null).Select(r => r.index));
     }
 
+    // 20 records of 100 with gaps of 10 under a view of 500: five fill it, the span is six, and the records
+    // from the first visible one through first + six are bound (seven objects). Progress: (first + 1) / (20 + 2 − 6).
+    [Theory]
+    [InlineData(0f, new[] { 0, 1, 2, 3, 4, 5, 6 }, 0.0625f)]
+    [InlineData(215f, new[] { 1, 2, 3, 4, 5, 6, 7 }, 0.125f)]
+    [InlineData(1650f, new[] { 14, 15, 16, 17, 18, 19 }, 0.9375f)]
+    public void A_long_list_binds_from_the_first_visible_record_through_the_span_after_it_and_reports_its_progress(float position, int[] bound, float progress)
+    {
+        var list = List(Layout.Vertical, new Vector2(200f, 500f), new Vector2(0f, 10f));
+        list.needMoveTop = false;
+        AddMany(list, 20, new Vector2(200f, 100f));
+
+        list._Content!.anchoredPosition = new Vector2(0f, position);
+        list.Refresh();
+
+        Assert.Equal(bound, list.lstData.Where(r => r.ItemPoolCtrl != null).Select(r => r.index));
+        Assert.Equal(progress, list.Progress[^1], 4);
+    }
+
     [Fact]
     public void Adding_past_the_view_height_moves_the_content_so_its_end_touches_the_bottom()
     {
@@ -268,6 +287,23 @@ public sealed class UIDiffSizeWarpContentTests : IDisposable
         list.OnPointerClick(click);
 
         Assert.Equal([0, 1], list.Clicks);
+    }
+
+    // Items 100 wide in a content of the view's 200: an item's box spans x 50 … 150 of the view.
+    [Theory]
+    [InlineData(100f, 0)]
+    [InlineData(50f, 0)]
+    [InlineData(150f, 0)]
+    [InlineData(49f, -1)]
+    [InlineData(151f, -1)]
+    public void A_click_beside_a_narrow_item_calls_nothing(float x, int clicked)
+    {
+        var list = List(Layout.Vertical, new Vector2(200f, 500f), new Vector2(0f, 10f));
+        AddMany(list, 3, new Vector2(100f, 100f));
+
+        list.OnPointerClick(new PointerEventData(null) { position = new Vector2(x, -165f) });
+
+        Assert.Equal(clicked < 0 ? [] : [clicked], list.Clicks);
     }
 
     [Fact]

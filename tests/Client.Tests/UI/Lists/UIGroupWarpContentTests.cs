@@ -64,6 +64,22 @@ public sealed class UIGroupWarpContentTests : IDisposable
     }
 
     [Fact]
+    public void Headers_draw_over_every_row_even_rows_made_after_them()
+    {
+        // Sixteen rows in view: more than the pool made in advance, so most rows are objects made after the headers.
+        var list = Grouped(viewPixel: 600f);
+        list.Init([20, 2]);
+        list.ClickHeader(0);
+        _w.Frame();
+
+        var nodes = list.groupList!.SelectMany(h => new[] { h }.Concat(h.ChildItemList ?? [])).Where(n => n.ItemPoolCtrl != null).ToList();
+        var rows = nodes.Where(n => n.ChildItemList == null).Select(n => n.ItemPoolCtrl!.transform.GetSiblingIndex()).ToList();
+        var headers = nodes.Where(n => n.ChildItemList != null).Select(n => n.ItemPoolCtrl!.transform.GetSiblingIndex()).ToList();
+        Assert.True(rows.Count > 4, "rows bound: " + rows.Count);
+        Assert.True(headers.Min() > rows.Max(), "headers " + string.Join(",", headers) + " rows " + string.Join(",", rows));
+    }
+
+    [Fact]
     public void An_open_groups_header_stays_pinned_at_the_top_until_the_groups_end_pushes_it_up()
     {
         var list = Grouped();

@@ -9,7 +9,7 @@ using Arrangement = Client.UI.Lists.UIWarpContent.Arrangement;
 namespace Client.Tests.UI.Lists;
 
 [Collection(GlobalStateCollection.Name)]
-public sealed class UIWarpContentTests : IDisposable
+public sealed partial class UIWarpContentTests : IDisposable
 {
     private readonly ListWorld _w = new();
 

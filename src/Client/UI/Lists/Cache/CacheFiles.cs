@@ -5,7 +5,7 @@ namespace Client.UI.Lists.Cache;
 
 /// <summary>
 /// What the chat and text caches share: the check of every name and path a script or a peer hands them, and
-/// the whole-file reads and writes. Names come from chat partners and scripts, so a name is one plain path
+/// the capped reads and whole-file writes. Names come from chat partners and scripts, so a name is one plain path
 /// component and every path, links resolved, must lie inside its cache root; anything else is refused with a
 /// log line and the call does nothing.
 /// </summary>
@@ -14,9 +14,19 @@ internal static class CacheFiles
     private static readonly UTF8Encoding s_strict = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
     private static readonly UTF8Encoding s_lenient = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: false);
 
+    // The file system's limits, in bytes of the name as stored (UTF-8): one path component, and a whole path.
+    // A longer name would only fail deeper down, as an exception the scripts cannot read.
+    private const int MaxNameBytes = 255;
+    private const int MaxPathBytes = 4095;
+
     /// <summary>Whether <paramref name="value"/> is one plain file or folder name; logs the refusal otherwise.</summary>
     public static bool IsPlainName(string? value, string caller)
     {
+        if (value != null && s_lenient.GetByteCount(value) > MaxNameBytes)
+        {
+            DebugLog.LogE("[{0}]refused a name of {1} characters: the file system takes at most {2} bytes in one name", caller, value.Length, MaxNameBytes);
+            return false;
+        }
         if (value is { Length: > 0 } and not "." and not ".."
             && value.IndexOfAny(['/', '\\', ':', '\0']) < 0
             && value.IndexOfAny(Path.GetInvalidFileNameChars()) < 0
@@ -35,11 +45,25 @@ internal static class CacheFiles
         if (path is { Length: > 0 } && path.IndexOf('\0') < 0)
         {
             var top = Velkor.Util.ResolveLinks(Path.GetFullPath(root)).TrimEnd('/', '\\');
-            var full = Velkor.Util.ResolveLinks(Path.GetFullPath(path));
+            var full = Path.GetFullPath(path);
+            if (s_lenient.GetByteCount(full) > MaxPathBytes || LongestPart(full) > MaxNameBytes)
+            {
+                DebugLog.LogE("[{0}]refused a path of {1} characters: the file system takes at most {2} bytes in a path and {3} in one name", caller, full.Length, MaxPathBytes, MaxNameBytes);
+                return null;
+            }
+            full = Velkor.Util.ResolveLinks(full);
             if ((allowRoot && full == top) || full.StartsWith(top + Path.DirectorySeparatorChar, StringComparison.Ordinal)) return full;
         }
         DebugLog.LogE("[{0}]refused the path \"{1}\": outside {2}", caller, Printable(path), root);
         return null;
+    }
+
+    private static int LongestPart(string fullPath)
+    {
+        int longest = 0;
+        foreach (var part in fullPath.Split(Path.DirectorySeparatorChar, Path.AltDirectorySeparatorChar))
+            longest = Math.Max(longest, s_lenient.GetByteCount(part));
+        return longest;
     }
 
     /// <summary>The folder (with its parents) and an empty file when they are missing.</summary>
@@ -69,11 +93,42 @@ internal static class CacheFiles
         }
     }
 
-    /// <summary>The file's lines joined with nothing between them. Bytes that are not UTF-8 are logged and read as replacement characters.</summary>
-    public static string ReadJoined(string path, string caller)
+    /// <summary>
+    /// The most of a file a read takes, in bytes: far more than a page of history shows. A longer file (a
+    /// history that has only grown) is read from its tail, so a read costs the same however old the file is.
+    /// </summary>
+    public const int MaxReadBytes = 4 << 20;
+
+    /// <summary>
+    /// The file's lines joined with nothing between them. Bytes that are not UTF-8 are logged and read as
+    /// replacement characters. A file longer than <paramref name="maxBytes"/> is logged and only its last lines
+    /// that fit are read: the tail starts after the first line break in it (a whole record), or, with none, at
+    /// the first whole character.
+    /// </summary>
+    public static string ReadJoined(string path, string caller, int maxBytes = MaxReadBytes)
     {
-        var bytes = File.ReadAllBytes(path);
-        int start = bytes.Length >= 3 && bytes[0] == 0xEF && bytes[1] == 0xBB && bytes[2] == 0xBF ? 3 : 0;
+        byte[] bytes;
+        int start;
+        using (var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1, FileOptions.SequentialScan))
+        {
+            long length = file.Length;
+            if (length <= maxBytes)
+            {
+                bytes = new byte[length];
+                file.ReadExactly(bytes);
+                start = bytes.Length >= 3 && bytes[0] == 0xEF && bytes[1] == 0xBB && bytes[2] == 0xBF ? 3 : 0;
+            }
+            else
+            {
+                // One byte more than the cap: the byte before the tail says whether the tail begins a line.
+                bytes = new byte[maxBytes + 1];
+                file.Seek(length - bytes.Length, SeekOrigin.Begin);
+                file.ReadExactly(bytes);
+                start = TailStart(bytes);
+                DebugLog.LogW("[{0}]{1} has {2} bytes, over the read cap of {3}: only its last {4} bytes are read",
+                    caller, path, length, maxBytes, bytes.Length - start);
+            }
+        }
         string text;
         try
         {
@@ -89,6 +144,18 @@ internal static class CacheFiles
         using var reader = new StringReader(text);
         while (reader.ReadLine() is { } line) joined.Append(line);
         return joined.ToString();
+    }
+
+    // Where a tail cut from the middle of a file begins (its first byte is the one before the cut): after its
+    // first line break, else at the first byte that starts a UTF-8 character (a cut through a character would
+    // read as a replacement character).
+    private static int TailStart(byte[] tail)
+    {
+        int lineBreak = Array.IndexOf(tail, (byte)'\n');
+        if (lineBreak >= 0) return lineBreak + 1;
+        int start = 1;
+        while (start < tail.Length && (tail[start] & 0xC0) == 0x80) start++;
+        return start;
     }
 
     /// <summary>Every folder directly inside, with all its contents, then the folder itself.</summary>

@@ -58,7 +58,10 @@ public sealed class FileCacheManager
         if (full != null) CacheFiles.WriteAll(full, content);
     }
 
-    /// <summary>The file's lines, read as UTF-8, joined with nothing between them; null when refused.</summary>
+    /// <summary>
+    /// The file's lines, read as UTF-8, joined with nothing between them, at most its last
+    /// <see cref="CacheFiles.MaxReadBytes"/> bytes (logged when cut); null when refused.
+    /// </summary>
     public string? GetContent(string path)
     {
         const string caller = nameof(FileCacheManager) + "." + nameof(GetContent);

@@ -5,7 +5,8 @@ namespace Client.UI.Lists.Cache;
 
 /// <summary>
 /// Chat histories and per-folder list files under the "chatcache" folder of the persistent data folder, and the
-/// place of the debug configuration file. Texts are stored whole, as the scripts hand them over. Names and paths
+/// place of the debug configuration file. Texts are stored whole, as the scripts hand them over, and read back
+/// from the tail when a history has grown past the read cap. Names and paths
 /// are checked (<see cref="CacheFiles"/>): a refused one is logged and answered with null or nothing done.
 /// File-system errors reach the caller. Main thread only.
 /// </summary>
@@ -74,12 +75,17 @@ public sealed class FriendChatTools : MonoBehaviour
         if (full != null) CacheFiles.WriteAll(full, content);
     }
 
-    /// <summary>The chat file's lines joined with nothing between them; null when refused outside the chat cache.</summary>
-    public static string? ReadChatHistory(string path)
+    /// <summary>
+    /// The chat file's lines joined with nothing between them, at most its last <see cref="CacheFiles.MaxReadBytes"/>
+    /// bytes (logged when cut); null when refused outside the chat cache.
+    /// </summary>
+    public static string? ReadChatHistory(string path) => ReadChatHistory(path, CacheFiles.MaxReadBytes);
+
+    internal static string? ReadChatHistory(string path, int maxBytes)
     {
         const string caller = nameof(FriendChatTools) + "." + nameof(ReadChatHistory);
         var full = CacheFiles.Inside(path, Root, caller);
-        return full == null ? null : CacheFiles.ReadJoined(full, caller);
+        return full == null ? null : CacheFiles.ReadJoined(full, caller, maxBytes);
     }
 
     /// <summary>Destroys every child object of <paramref name="parent"/>.</summary>

@@ -166,6 +166,10 @@ public sealed class PageScrollTool : MonoBehaviour
         {
             scrollbar.value = targetValue;
             isMoving = false;
+            // A release that lands on its page snaps with no moving frame: the dots would still show the page
+            // the drag began on.
+            int landed = pageValues.IndexOf(targetValue);
+            if (landed != currentPage) ShowDots(landed);
             return;
         }
         scrollbar.value = Mathf.SmoothDamp(v, targetValue, ref velocity, SmoothTime, Mathf.Infinity, Time.deltaTime);

@@ -147,6 +147,58 @@ public sealed class FriendChatToolsTests : IDisposable
         Assert.Equal("好", FriendChatTools.ReadChatHistory(path));
     }
 
+    // 200,000 records of 18 bytes each (3.6 MB): a cap that cuts through a record drops that record, a cap
+    // on a record's edge keeps every record in it.
+    [Theory]
+    [InlineData(1 << 20, 58_254)]
+    [InlineData(18 * 1000, 1000)]
+    [InlineData(18 * 1000 + 17, 1000)]
+    public void A_history_over_the_cap_is_read_from_its_tail_in_whole_records_and_logged(int cap, int records)
+    {
+        const int Count = 200_000;
+        var path = FriendChatTools.GetChatFileName("long.txt", "friend", "u1")!;
+        using (var writer = new StreamWriter(path, false, new UTF8Encoding(false)))
+            for (int i = 1; i <= Count; i++) writer.Write("第" + i.ToString("D6", System.Globalization.CultureInfo.InvariantCulture)[1..] + "条消息\n");
+        Assert.Equal(18L * Count, new FileInfo(path).Length);
+
+        var read = FriendChatTools.ReadChatHistory(path, cap)!;
+
+        var expected = string.Concat(Enumerable.Range(Count - records + 1, records)
+            .Select(i => "第" + i.ToString("D6", System.Globalization.CultureInfo.InvariantCulture)[1..] + "条消息"));
+        Assert.Equal(expected, read);
+        Assert.Contains(_w.Log.Engine, l => l.Type == DebugLog.LogType.Warning
+            && l.Text.Contains("has 3600000 bytes, over the read cap of " + cap, StringComparison.Ordinal));
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
+    public void A_history_of_one_line_over_the_cap_is_read_from_its_first_whole_character()
+    {
+        var path = FriendChatTools.GetChatFileName("one.txt", "friend", "u1")!;
+        File.WriteAllText(path, new string('好', 10_000), new UTF8Encoding(false));
+
+        Assert.Equal(new string('好', 333), FriendChatTools.ReadChatHistory(path, 1000));
+        Assert.Empty(Errors);
+        // Under the cap the file is read whole, with no line about it.
+        Assert.Equal(new string('好', 10_000), FriendChatTools.ReadChatHistory(path));
+        Assert.Single(_w.Log.Engine, l => l.Text.Contains("over the read cap", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_name_past_the_file_systems_limit_is_refused_with_a_line_and_no_path()
+    {
+        var name = new string('n', 300);
+
+        Assert.Null(FriendChatTools.GetChatFileName(name, "friend", "u1"));
+        Assert.Null(FriendChatTools.GetChatFileName("a.txt", name, "u1"));
+        Assert.Null(FriendChatTools.GetListFileName(name));
+        Assert.Null(FriendChatTools.ReadChatHistory(P + "/chatcache/u1/" + name));
+        // 85 three-byte characters are 255 bytes, the most one name may hold; 86 are one too many.
+        Assert.NotNull(FriendChatTools.GetChatFileName(new string('好', 85), "friend", "u1"));
+        Assert.Null(FriendChatTools.GetChatFileName(new string('好', 86), "friend", "u1"));
+        Assert.Equal(5, Errors.Count(e => e.Contains("the file system takes at most", StringComparison.Ordinal)));
+    }
+
     [Fact]
     public void File_system_errors_reach_the_caller()
     {

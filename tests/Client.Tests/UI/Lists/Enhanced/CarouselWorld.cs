@@ -20,8 +20,12 @@ public sealed class CarouselWorld : IDisposable
 {
     public static readonly string[] Names = ["Page0", "Page1", "Page2", "Page3", "Page4"];
 
-    public CarouselWorld()
+    private readonly Client.Tests.Core.Fixtures.HangWatch _watch;
+
+    /// <param name="testFile">The test class's file, named when a test of it hangs.</param>
+    public CarouselWorld([System.Runtime.CompilerServices.CallerFilePath] string testFile = "")
     {
+        _watch = new Client.Tests.Core.Fixtures.HangWatch(Path.GetFileNameWithoutExtension(testFile));
         Screen = new GestureFixture();
         var eye = new GameObject("Main Camera");
         Camera = eye.AddComponent<Engine.Rendering.Camera>();
@@ -122,5 +126,6 @@ public sealed class CarouselWorld : IDisposable
     {
         Lua.Dispose();
         Screen.Dispose();
+        _watch.Dispose();
     }
 }

@@ -43,6 +43,27 @@ public sealed class ScrollViewItemTests : IDisposable
     }
 
     [Fact]
+    public void A_slide_moves_evenly_over_three_tenths_of_a_second()
+    {
+        var items = Linked();
+        var from = _w.Pages[0].transform.position;
+        var to = _w.Start[1].Position;
+
+        items[0].StartMove((int)SlideType.Right);
+        // Frames of 0.1 s: a third of the way, two thirds, there.
+        for (int frame = 1; frame <= 2; frame++)
+        {
+            _w.Screen.Frame();
+            Assert.True(Vector3.Distance(Vector3.Lerp(from, to, frame / 3f), _w.Pages[0].transform.position) < 1e-3f,
+                "frame " + frame + ": " + _w.Pages[0].transform.position);
+            Assert.True(items[0].isSliding);
+        }
+        _w.Screen.Frame();
+        Assert.True(Vector3.Distance(to, _w.Pages[0].transform.position) < 1e-3f);
+        Assert.False(items[0].isSliding);
+    }
+
+    [Fact]
     public void A_second_move_within_the_slide_does_nothing_and_one_after_it_starts_again()
     {
         var items = Linked();

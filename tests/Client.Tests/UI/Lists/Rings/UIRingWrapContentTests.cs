@@ -63,6 +63,22 @@ public sealed class UIRingWrapContentTests : IDisposable
         Assert.Equal(100f, ring.itemDataList[0].ItemObj!.transform.localPosition.y, 3);
     }
 
+    // The start offset turns with the ring: 30° past the 90° start clockwise, 30° before it the other way.
+    [Theory]
+    [InlineData(RingDirection.clockwise, -50f)]
+    [InlineData(RingDirection.contraclockwise, 50f)]
+    public void The_start_offset_follows_the_ring_direction(RingDirection direction, float x)
+    {
+        var ring = Ring();
+        ring.direction = direction;
+        ring.StartOffsetAngle = 30f;
+        ring.InitItem(10);
+
+        var first = ring.itemDataList[0].ItemObj!.transform.localPosition;
+        Assert.Equal(x, first.x, 3);
+        Assert.Equal(86.603f, first.y, 3);
+    }
+
     [Fact]
     public void The_window_holds_the_view_from_the_first_index_and_one_before_it()
     {

@@ -101,16 +101,20 @@ public sealed class PageScrollToolTests : IDisposable
             "self:show2:false", "self:show3:false", "self:show4:false"], _w.TakeLog());
     }
 
+    // A value on a border (0.25, 0.75) belongs to the page below it. Each release comes after a click on the
+    // last dot, so a value that no range held would leave the target there; a release on a page's own value
+    // snaps at once and still says which page is shown.
     [Theory]
     [InlineData(0.3f, 0.5f, 1)]
     [InlineData(0.25f, 0f, 0)]
+    [InlineData(0.75f, 0.5f, 1)]
     [InlineData(0f, 0f, 0)]
     [InlineData(0.8f, 1f, 2)]
     public void A_release_glides_to_the_page_whose_range_holds_the_value_and_snaps_once_close(float release, float target, int page)
     {
         var pager = Pager();
         pager.InitPages(3);
-        _w.Frame();
+        pager.OnBottomClick(2);
         _w.TakeLog();
 
         LetGo(pager, release);
@@ -120,7 +124,11 @@ public sealed class PageScrollToolTests : IDisposable
         Assert.Equal(target, pager.targetValue);
         Assert.Equal(target, values[^1]);
         Assert.Equal(page, pager.currentPage);
-        if (release == target) return;
+        if (release == target)
+        {
+            Assert.Equal(["self:show0:true", "self:show1:false", "self:show2:false"], _w.TakeLog());
+            return;
+        }
         // Every frame before the last is a damped step that never passes the target; the last one lands on it.
         Assert.True(values.Count >= 3);
         var steps = values.Take(values.Count - 1).ToArray();
@@ -131,6 +139,20 @@ public sealed class PageScrollToolTests : IDisposable
         var log = _w.TakeLog();
         Assert.Equal(3 * steps.Length, log.Length);
         Assert.Equal(steps.Length, log.Count(l => l == $"self:show{page}:true"));
+    }
+
+    [Fact]
+    public void The_glide_is_damped_with_a_tenth_of_a_second()
+    {
+        var pager = Pager();
+        pager.InitPages(3);
+        _w.Frame();
+
+        LetGo(pager, 0.3f);
+        _w.Frame();
+
+        // Critically damped from 0.3 towards 0.5 at rest, smoothing time 0.1 s, one frame of 1/60 s.
+        Assert.Equal(0.30889f, pager.scrollbar!.value, 4);
     }
 
     [Fact]
