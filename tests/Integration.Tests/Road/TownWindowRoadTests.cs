@@ -127,9 +127,18 @@ public sealed class TownWindowRoadTests : IDisposable
             var overlap = Engine.Core.Rect.MinMaxRect(MathF.Max(box.xMin, info.xMin) + 4f, MathF.Max(box.yMin, info.yMin) + 4f,
                 MathF.Min(box.xMax, info.xMax) - 4f, MathF.Min(box.yMax, info.yMax) - 4f);
             Assert.True(overlap.width > 20f && overlap.height > 20f, $"at {depth} units the bubble {box} is not over the info box {info}");
-            var light = LightShare(Engine.Rendering.ImageDecoder.Decode(File.ReadAllBytes(shot)), overlap);
+            var with = Engine.Rendering.ImageDecoder.Decode(File.ReadAllBytes(shot));
+            var light = LightShare(with, overlap);
             // Under the panel the bubble's white shows dimmed; over it, most of the overlap would be the bubble's white.
             Assert.True(light < 0.25f, $"at {depth} units {light:P0} of the info box under the bubble is light: the bubble is drawn over the panel ({shot})");
+            // Nor does the bubble read through the panel: the box looks the same with the bubble and without it.
+            var canvas = word.UIRootObj!.GetComponent<Engine.UI.Canvas>()!;
+            canvas.enabled = false;
+            var bare = Path.Combine(_shots, $"town-bubble-{depth:F0}-hidden.png");
+            road.Screenshot(bare);
+            canvas.enabled = true;
+            var seen = MeanDifference(with, Engine.Rendering.ImageDecoder.Decode(File.ReadAllBytes(bare)), overlap);
+            Assert.True(seen < 2.5f, $"at {depth} units the bubble shows through the info box (mean difference {seen:F1} of 255; {shot})");
         }
 
         // The longest line quick chat sends (120 bytes) shrinks to stay whole inside the box.
@@ -160,6 +169,20 @@ public sealed class TownWindowRoadTests : IDisposable
             yMax = MathF.Max(yMax, at.y);
         }
         return Engine.Core.Rect.MinMaxRect(xMin, yMin, xMax, yMax);
+    }
+
+    // The mean difference of two pictures over a screen rectangle (y up), per colour channel.
+    private static float MeanDifference(Engine.Rendering.DecodedImage a, Engine.Rendering.DecodedImage b, Engine.Core.Rect area)
+    {
+        long sum = 0, all = 0;
+        for (var y = (int)area.yMin; y < (int)area.yMax; y += 2)
+            for (var x = (int)area.xMin; x < (int)area.xMax; x += 2)
+            {
+                var i = ((a.Height - 1 - y) * a.Width + x) * 4;
+                for (var c = 0; c < 3; c++) sum += Math.Abs(a.Rgba[i + c] - b.Rgba[i + c]);
+                all += 3;
+            }
+        return all == 0 ? 0f : (float)sum / all;
     }
 
     // The share of light pixels in a screen rectangle (y up) of a picture (rows top first).
