@@ -224,8 +224,14 @@ public sealed partial class GameTownSceneControlTests
         Town.CreateNPC(Model, 100, 2, "Guard", 100);
         Town.SetOwnPlayerCanClick(false);
         World.StepUntil(() => Town.Dolls.Values.All(d => d.ActorCtrl != null));
+        var npc = World.Doll("Npc_2_doll").gameObject;
+        var bubbles = npc.GetComponents<Client.Actors.BubbleInfo>().Length;
 
         Town.Release();
+
+        // The NPCs are given back too: a head word for a released NPC, in the frame its doll is still ending, reaches nobody.
+        Town.SetOneNPCHeadWord(2, "late", 1f, false);
+        Assert.Equal(bubbles, npc.GetComponents<Client.Actors.BubbleInfo>().Length);
 
         Assert.Empty(Town.Dolls);
         Assert.Null(Town.OwnPlayerObj);
