@@ -213,7 +213,7 @@ public sealed partial class GameTownSceneControlTests
     }
 
     private static List<Client.Core.Pools.PoolCtrl> Markers() =>
-        [.. Engine.Core.Object.FindObjectsOfType<Client.Core.Pools.PoolCtrl>().Where(c => c.name.StartsWith(GameTownSceneControl.GroundEffectName, StringComparison.OrdinalIgnoreCase) && c.gameObject.activeInHierarchy)];
+        [.. Engine.Core.Object.FindObjectsOfType<Client.Core.Pools.PoolCtrl>().Where(c => c.name.StartsWith("Ui_Arrow_02", StringComparison.OrdinalIgnoreCase) && c.gameObject.activeInHierarchy)];
 
     [Fact]
     public void Release_removes_every_player_pet_and_npc_and_gives_clicks_back()

@@ -32,7 +32,7 @@ internal sealed class TownWorld : IDisposable
     // first would log their absence.
     private readonly DollWorld _dolls = new(more: w =>
     {
-        w.Template(GameTownSceneControl.GroundEffectName, "shader.unity3d");
+        w.Template("Ui_Arrow_02", "shader.unity3d");
         BubbleTemplates(w);
     });
 
