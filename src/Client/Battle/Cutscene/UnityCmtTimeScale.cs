@@ -8,7 +8,7 @@ namespace Client.Battle.Cutscene;
 /// Slow motion: over its window the engine time scale ramps from the game's base to base ×
 /// <see cref="TimeScaleRate"/> in <see cref="FirstTime"/> seconds, holds, and ramps back in the last
 /// <see cref="ThirdTime"/> seconds. Driven by the engine frame, counted in scaled time, so it stays in step
-/// with the timeline it slows. A factor that is not positive is held at <see cref="MinTimeScaleRate"/>.
+/// with the timeline it slows. A factor below <see cref="MinTimeScaleRate"/> (0, negative, missing) is held there.
 /// </summary>
 public sealed class UnityCmtTimeScale : UnityCmtBase
 {
