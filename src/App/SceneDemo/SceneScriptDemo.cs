@@ -33,7 +33,7 @@ public sealed class SceneScriptDemo : MonoBehaviour
         S.SetNeedLoading(false, false)
         TownScreen = { taps = 0, plays = 0, done = 0, areas = 0, state = 'going to the town' }
         local T = TownScreen
-        T.actorType = Velkor.LuaHelper.GetType('Client.Actors.UnityActorCtrl')
+        T.dollType = Velkor.LuaHelper.GetType('Client.Actors.DollControl')
         function T.Enter()
             S.Goto(2, T.OnLoaded, T.OnFinished, nil, 0)
         end
@@ -53,9 +53,10 @@ public sealed class SceneScriptDemo : MonoBehaviour
             self.taps = self.taps + 1
             local town = GameTownSceneControl.GetInst()
             town:CreateGroundEffect(point)
-            -- The slash's target is the own pet's doll, the actor under its walker.
+            -- The slash's target is the own pet: the actor of the model its doll holds (the model is not a child of the walker).
             local pet = town:GetPetObj(1000)
-            local petActor = pet ~= nil and pet:GetComponentInChildren(T.actorType) or nil
+            local petDoll = pet ~= nil and pet:GetComponent(T.dollType) or nil
+            local petActor = petDoll ~= nil and petDoll.ActorCtrl or nil
             local tl = UnityBattleEngine.PlayTimeLine('SK_Demo_Slash_01', town:GetOwnPlayerObj(), petActor ~= nil and petActor.gameObject or nil, PlayTimeLineMode.DEFAULT_MODE)
             if tl ~= nil then
                 self.plays = self.plays + 1

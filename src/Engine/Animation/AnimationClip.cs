@@ -29,6 +29,9 @@ public sealed class AnimationClip : Engine.Core.Object
     /// <summary>Whether the warning that the clip passes too often in a frame was given (once per clip).</summary>
     internal bool PassLimitWarned { get; set; }
 
+    /// <summary>Whether the warning that the clip fires too many events in a frame was given (once per clip).</summary>
+    internal bool EventLimitWarned { get; set; }
+
     public float frameRate { get; set; } = 60f;
     public WrapMode wrapMode { get; set; }
     public bool legacy { get; set; } = true;

@@ -4,12 +4,17 @@ namespace Engine.Animation;
 
 /// <summary>
 /// The events of a clip whose time a player passed in one frame: each event once per pass of the
-/// clip, and at most <see cref="MaxPassesPerFrame"/> passes a frame. A looping clip far shorter than
-/// a frame would otherwise fire its events thousands of times a frame, or for ever.
+/// clip, at most <see cref="MaxPassesPerFrame"/> passes and at most <see cref="MaxEventsPerFrame"/>
+/// events a frame. A looping clip far shorter than a frame would otherwise fire its events thousands
+/// of times a frame, or for ever; a short loop that carries thousands of events would fire them all
+/// on every pass.
 /// </summary>
 internal static class ClipEvents
 {
     public const int MaxPassesPerFrame = 10;
+
+    /// <summary>Far above what any clip's frame carries; each call is a message to the object's scripts.</summary>
+    public const int MaxEventsPerFrame = 1000;
 
     /// <summary>
     /// Calls <paramref name="fire"/> for each event in (from, to] (an event at 0 also when the span
@@ -34,6 +39,7 @@ internal static class ClipEvents
         }
         double first = cycles ? Math.Floor(start / length) : 0d;
         double last = cycles ? Math.Floor(end / length) : 0d;
+        var fired = 0;
         for (var cycle = first; cycle <= last; cycle++)
         {
             var offset = cycle * length;
@@ -43,8 +49,22 @@ internal static class ClipEvents
             {
                 var e = events[i];
                 var at = offset + (backwards ? length - e.time : e.time);
-                if ((at > start || (start == 0d && at == 0d)) && at <= end) fire(owner, e);
+                if (!((at > start || (start == 0d && at == 0d)) && at <= end)) continue;
+                if (fired == MaxEventsPerFrame)
+                {
+                    WarnEventLimit(clip, length, events.Count);
+                    return;
+                }
+                fired++;
+                fire(owner, e);
             }
         }
+    }
+
+    private static void WarnEventLimit(AnimationClip clip, float length, int count)
+    {
+        if (clip.EventLimitWarned) return;
+        clip.EventLimitWarned = true;
+        Debug.LogWarning($"[Animation]clip '{clip.name}' of {length} s with {count} events passes more than {MaxEventsPerFrame} events in one frame: only the first {MaxEventsPerFrame} fire");
     }
 }

@@ -15,7 +15,7 @@ internal sealed class BubbleWorld : IDisposable
     public const string HeadModel = "HeroHead";
     public const float HeadHeight = 1.8f, BuffHeight = 2.3f;
 
-    private const string Info = """
+    internal const string Info = """
         {"objects":[{"name":"UI_BubbleInfo_Item","transform":{"type":"RectTransform"},"children":[
           {"name":"Node_Bubble","transform":{"type":"RectTransform"},"children":[
             {"name":"Image_BubbleBG","transform":{"type":"RectTransform"},"components":[{"type":"Image"}],"children":[
@@ -23,13 +23,13 @@ internal sealed class BubbleWorld : IDisposable
               {"name":"Text_Message","transform":{"type":"RectTransform"},"components":[{"type":"Text"}]}]}]}]}]}
         """;
 
-    private const string Name = """
+    internal const string Name = """
         {"objects":[{"name":"UI_BubblePlayerName_Item","transform":{"type":"RectTransform"},"children":[
           {"name":"Node_Bubble","transform":{"type":"RectTransform"},"children":[
             {"name":"Text_UserName","transform":{"type":"RectTransform"},"components":[{"type":"Text"}]}]}]}]}
         """;
 
-    private const string Word = """
+    internal const string Word = """
         {"objects":[{"name":"UI_BubbleWord_Item","transform":{"type":"RectTransform"},"children":[
           {"name":"Node_Bubble","transform":{"type":"RectTransform"},"children":[
             {"name":"Image_BG","transform":{"type":"RectTransform"},"components":[{"type":"Image"}],"children":[

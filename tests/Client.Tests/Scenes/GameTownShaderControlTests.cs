@@ -114,7 +114,7 @@ public sealed class GameTownShaderControlTests : IDisposable
         var (model, r) = Model();
 
         control.AddHologramMaterial(model);
-        r["Body"].sharedMaterials = [.. r["Body"].sharedMaterials, Mat(GameTownSceneControl.TownHologramName)];
+        r["Body"].sharedMaterials = [.. r["Body"].sharedMaterials, Mat("MAT_Town_01")];
         control.RemoveHologramMaterial(model);
 
         Assert.Equal("A,MAT_Other", Names(r["Body"]));

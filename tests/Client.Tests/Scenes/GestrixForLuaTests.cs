@@ -70,6 +70,24 @@ public sealed class GestrixForLuaTests : IDisposable
     }
 
     [Fact]
+    public void A_tap_on_a_collider_below_a_body_hands_the_script_the_colliders_own_object()
+    {
+        // A cart with a body in front of the crate; only its wheel has a collider.
+        var cart = new GameObject("Cart");
+        cart.transform.position = new Vector3(0f, 0f, 5f);
+        cart.AddComponent<Rigidbody>().isKinematic = true;
+        var wheel = new GameObject("Wheel");
+        wheel.transform.SetParent(cart.transform, false);
+        wheel.AddComponent<BoxCollider>();
+        GestrixForLua.SetMainCamera(_cameraObject);
+        GestrixForLua.AddClick("cart", Note("hit"));
+
+        Tap(500f, 250f);
+
+        Assert.Equal(["hit:Wheel"], Calls);
+    }
+
+    [Fact]
     public void Removing_and_adding_a_name_again_calls_only_the_new_function_and_releases_the_old()
     {
         GestrixForLua.SetMainCamera(_cameraObject);

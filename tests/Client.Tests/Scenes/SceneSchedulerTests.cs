@@ -230,7 +230,7 @@ public sealed class SceneSchedulerTests : IDisposable
 
         Assert.False(SceneSchedulerNative.IsBusy());
         Assert.False(SceneSchedulerNative.IsInLoading());
-        Assert.Equal(SceneSchedulerCore.TempSceneName, SceneManager.GetActiveScene().name);
+        Assert.Equal("_TEMPSCENE_", SceneManager.GetActiveScene().name);
         Assert.Null(LoadingManager.LoadingPanel);
         _world.Step(30);
         Assert.Empty(_world.Calls);
@@ -241,7 +241,7 @@ public sealed class SceneSchedulerTests : IDisposable
         SceneSchedulerNative.SetMainScene(B, "Scene_B");
         SceneSchedulerNative.SetNeedLoading(false, false);
         GoAndWait(B);
-        Assert.False(Loaded(SceneSchedulerCore.TempSceneName));
+        Assert.False(Loaded("_TEMPSCENE_"));
         Assert.Equal("Scene_B", SceneManager.GetActiveScene().name);
     }
 

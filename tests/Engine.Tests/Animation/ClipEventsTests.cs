@@ -82,6 +82,23 @@ public sealed class ClipEventsTests : EngineFixture
         Assert.Single(log.Lines, l => l.Type == Engine.Platform.LogType.Warning && l.Text.Contains("'blink'"));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_short_loop_that_carries_thousands_of_events_fires_a_bounded_number_a_frame_and_warns_once(bool animator)
+    {
+        using var log = new LogCapture();
+        const float length = 1.01e-4f;
+        var clip = Looping(length);
+        for (int i = 1; i < 10_000; i++) clip.AddEvent(new AnimationEvent { functionName = "Tick", time = length * i / 10_000f, intParameter = 2 });
+        var (_, counter) = Play(clip, animator);
+
+        Step(3, Frame);
+
+        Assert.Equal(3 * 1000, counter.Calls.Count);
+        Assert.Single(log.Lines, l => l.Type == Engine.Platform.LogType.Warning && l.Text.Contains("10000 events", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void A_short_loop_passed_a_few_times_a_frame_fires_every_pass()
     {

@@ -64,7 +64,7 @@ public sealed class BattleCameraDemoTests : IDisposable
                 clip |= camera != null && camera.GetComponent<Engine.Animation.Animation>()?[UnityCmtCameraAnim.ClipName] != null;
                 shaken |= module.ParentPosOffset != Vector3.zero;
                 zoomed |= module.Fov < 44f;
-                hidden |= GameObject.Find(UnityCmtHideScene.HideNodeName) == null;
+                hidden |= GameObject.Find("Scene_Transition") == null;
                 black |= Engine.Rendering.Camera.main!.transform.Find("BlackCamera")!.gameObject.activeSelf;
                 focused |= module.ParentPos.x > 1f;
             }
@@ -76,7 +76,7 @@ public sealed class BattleCameraDemoTests : IDisposable
             Assert.True(after.Enable);
             Assert.Equal(Vector3.zero, after.ParentPosOffset);
             Assert.Equal(Vector3.one, after.ParentScale);
-            Assert.NotNull(GameObject.Find(UnityCmtHideScene.HideNodeName));
+            Assert.NotNull(GameObject.Find("Scene_Transition"));
             var battle = camera!.GetComponent<Client.Battle.BattleCamera>()!;
             Assert.True(battle.enabled);
             Assert.Equal("Node3_SelfRangeAttack", battle.target!.name);

@@ -12,10 +12,19 @@ namespace Integration.Tests.App;
 public sealed class SceneScriptDemoTests : IDisposable
 {
     private readonly string _data = Directory.CreateTempSubdirectory("scene-script-demo-").FullName;
+    private readonly List<string> _errors = [];
     private AppHost? _host;
+
+    public SceneScriptDemoTests() => Engine.Platform.Debug.logMessageReceived += OnLog;
+
+    private void OnLog(string text, string stack, Engine.Platform.LogType type)
+    {
+        if (type is Engine.Platform.LogType.Error or Engine.Platform.LogType.Exception) _errors.Add(text);
+    }
 
     public void Dispose()
     {
+        Engine.Platform.Debug.logMessageReceived -= OnLog;
         if (_host != null)
         {
             UnityBattleEngine.StopAllTimeLine();
@@ -65,5 +74,7 @@ public sealed class SceneScriptDemoTests : IDisposable
         var after = Engine.Core.Vector3.zero;
         Assert.True(town.GetOwnPlayerPos(ref after));
         Assert.True(Engine.Core.Vector3.Distance(before, after) > 0.1f, $"own player stayed at {after}");
+        // A clean run says nothing wrong: the slash has its target, the pet's actor.
+        Assert.Empty(_errors);
     }
 }

@@ -59,5 +59,7 @@ public sealed class TownEntryDemoTests : IDisposable
         Assert.Contains("[TownEntryDemo]delayed tap on PF_Fish kind 0 id -1", _log);
         Assert.DoesNotContain(_log, l => l.Contains("tap hit Fence", StringComparison.Ordinal));
         Assert.Equal(TownEntryDemoDriver.TapCount, _log.Count(l => l == "[TownEntryDemo]tap done"));
+        // Every preset a tap can meet names an anchor of the town's table.
+        Assert.DoesNotContain(_log, l => l.StartsWith("GetSceneObjEnum", StringComparison.Ordinal));
     }
 }

@@ -1,5 +1,6 @@
 using Client.Core.Scripting;
 using Engine.Core;
+using Debug = Engine.Platform.Debug;
 
 namespace Client.Battle.Cutscene;
 
@@ -7,10 +8,16 @@ namespace Client.Battle.Cutscene;
 /// Slow motion: over its window the engine time scale ramps from the game's base to base ×
 /// <see cref="TimeScaleRate"/> in <see cref="FirstTime"/> seconds, holds, and ramps back in the last
 /// <see cref="ThirdTime"/> seconds. Driven by the engine frame, counted in scaled time, so it stays in step
-/// with the timeline it slows.
+/// with the timeline it slows. A factor below <see cref="MinTimeScaleRate"/> (0, negative, missing) is held there.
 /// </summary>
 public sealed class UnityCmtTimeScale : UnityCmtBase
 {
+    /// <summary>
+    /// The slowest factor a window may ask for. The timeline's own frames run on scaled time, so a scale of 0
+    /// would stop the frame that ends this window and nothing would ever give the scale back.
+    /// </summary>
+    public const float MinTimeScaleRate = 0.05f;
+
     public float TimeScaleRate;
     public float FirstTime;
     public float ThirdTime;
@@ -23,7 +30,16 @@ public sealed class UnityCmtTimeScale : UnityCmtBase
     {
         base.Play();
         _elapsed = 0f;
+        if (!(TimeScaleRate >= MinTimeScaleRate))
+        {
+            var owner = timeline != null ? timeline.name : name;
+            Debug.LogError("[UnityCmtTimeScale]" + owner + ": TimeScaleRate " + TimeScaleRate.ToString(System.Globalization.CultureInfo.InvariantCulture)
+                + " is below " + MinTimeScaleRate.ToString(System.Globalization.CultureInfo.InvariantCulture) + ", slowed to that instead");
+        }
     }
+
+    /// <summary>The factor in effect: the document's, held at <see cref="MinTimeScaleRate"/> from below (NaN included).</summary>
+    public float EffectiveRate => TimeScaleRate >= MinTimeScaleRate ? TimeScaleRate : MinTimeScaleRate;
 
     public override void Stop(bool immediate)
     {
@@ -53,7 +69,7 @@ public sealed class UnityCmtTimeScale : UnityCmtBase
     {
         if (!playing || paused) return;
         var baseScale = BaseTimeScale();
-        var slow = baseScale * TimeScaleRate;
+        var slow = baseScale * EffectiveRate;
         var window = End - Start;
         var e = _elapsed;
         if (FirstTime != 0f && e <= FirstTime) Time.timeScale = Mathf.Lerp(baseScale, slow, e / FirstTime);

@@ -34,9 +34,23 @@ public sealed class UnityBattleFormation
         rows[row] = new Vector3(x, y, z);
     }
 
-    /// <summary>The grid size and the default distance; the two id buffers are made anew at this size.</summary>
+    /// <summary>
+    /// The most rows or columns a grid may have. A battle grid is a few cells wide; the id buffers are made at
+    /// the script's size, so a wild size from a script would take the memory with it.
+    /// </summary>
+    public const int MaxFormationSize = 256;
+
+    /// <summary>
+    /// The grid size and the default distance; the two id buffers are made anew at this size. A size past
+    /// <see cref="MaxFormationSize"/> is logged and refused, and the earlier size stays.
+    /// </summary>
     public static void SetFormationSize(int rowCount, int columnCount, float defaultDis)
     {
+        if (rowCount > MaxFormationSize || columnCount > MaxFormationSize)
+        {
+            Debug.LogError("[UnityBattleFormation.SetFormationSize]" + rowCount + " x " + columnCount + " refused: at most " + MaxFormationSize + " rows and columns");
+            return;
+        }
         s_columnCount = columnCount;
         s_sameColIds = new int[Math.Max(0, rowCount)];
         s_sameRowIds = new int[Math.Max(0, columnCount)];

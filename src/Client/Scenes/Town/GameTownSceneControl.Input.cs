@@ -197,10 +197,12 @@ public sealed partial class GameTownSceneControl
     }
 
     // The delayed call carries the kind and id as they stand when it is scheduled, before the preset names them.
+    // A delay of 0 is the next scene-timer step, the frame after the tap: a timer of any time above 0 is only
+    // reached on the step after the first, which would put the call two frames after the tap.
     private void ScheduleDelayClick(float delay, SceneClickObjTypeEnum clickType, GameObject target, int clickId)
     {
         if (delay < 0f) return;
-        SetDelayTimeCallback(delay == 0f ? 0.001f : delay, () => CallDelayClick(clickType, target, clickId));
+        SetDelayTimeCallback(delay, () => CallDelayClick(clickType, target, clickId));
     }
 
     private void CallClick(SceneClickObjTypeEnum clickType, Vector3 point, GameObject target, int clickId)

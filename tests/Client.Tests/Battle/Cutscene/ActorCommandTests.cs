@@ -14,7 +14,7 @@ namespace Client.Tests.Battle.Cutscene;
 public sealed class ActorCommandTests : IDisposable
 {
     private static readonly (string, float)[] s_clips =
-        [.. ActorModel.Hero01Basic, ("Ani_Hero01_Hurt_01", 1f), ("Ani_Hero01_Show_02", 1f)];
+        [.. ActorModel.Hero01Basic, ("Ani_Hero01_Hurt_01", 1f), ("Ani_Hero01_Show_01", 1f), ("Ani_Hero01_Show_02", 1f), ("Ani_Hero01_Show_03", 1f)];
 
     private readonly CutsceneWorld _world = new();
     private readonly UnityActorCtrl _owner = Actor("Hero01");
@@ -39,7 +39,9 @@ public sealed class ActorCommandTests : IDisposable
     }
 
     [Theory]
+    [InlineData(AnimType.SHOW1, false, false)]
     [InlineData(AnimType.SHOW2, false, false)]
+    [InlineData(AnimType.SHOW3, false, false)]
     [InlineData(AnimType.SKILL1, false, true)]
     [InlineData(AnimType.SKILL1, true, false)]
     public void An_animation_runs_on_after_its_window_unless_it_is_a_show_pose_or_fades_to_none(AnimType anim, bool fadeToNone, bool runningAfter)

@@ -191,11 +191,17 @@ public sealed class CameraMotionCommandTests : IDisposable
         UnityCmtBase cmd = kind == "focus" ? CutsceneWorld.Command<UnityCmtCameraFocus>(0f, 1f) : CutsceneWorld.Command<UnityCmtCameraScale>(0f, 1f);
         if (cmd is UnityCmtCameraScale scale) scale.Fov = 20f;
         var timeline = _stage.Play(60, cmd);
-        for (var i = 0; i < 4; i++)
+        // Half-way through the window: a stop puts the rig back, so only the middle shows whether it moved.
+        for (var i = 0; i < 2; i++)
         {
             if (cmd is UnityCmtCameraFocus f) f.Advance(0.25f);
             else ((UnityCmtCameraScale)cmd).Advance(0.25f);
         }
+        _rig.Module.OnLateUpdate();
+        Assert.False(cmd.IsPlaying());
+        Near(s_rigAt, _rig.Module.ParentPos);
+        Assert.Equal(45f, _rig.Module.Fov);
+        Assert.True(_rig.Battle!.enabled);
         BattleStage.Frames(timeline, 70);
 
         Assert.False(cmd.IsPlaying());

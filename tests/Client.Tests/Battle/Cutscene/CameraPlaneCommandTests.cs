@@ -72,7 +72,7 @@ public sealed class CameraPlaneCommandTests : IDisposable
     public void Hiding_the_scene_with_no_fade_time_is_black_and_hidden_at_once_and_all_back_at_the_stop()
     {
         var rig = Rig();
-        var scene = new GameObject(UnityCmtHideScene.HideNodeName);
+        var scene = new GameObject("Scene_Transition");
         var hide = CutsceneWorld.Command<UnityCmtHideScene>(0f, 1f);
         var timeline = _stage.Play(60, hide);
 
@@ -90,7 +90,7 @@ public sealed class CameraPlaneCommandTests : IDisposable
     public void Hiding_the_scene_over_two_seconds_switches_the_root_at_each_full_black_moment()
     {
         var rig = Rig();
-        var scene = new GameObject(UnityCmtHideScene.HideNodeName);
+        var scene = new GameObject("Scene_Transition");
         var hide = CutsceneWorld.Command<UnityCmtHideScene>(0f, 6f);
         hide.FadeTime = 2f;
         var timeline = _stage.Play(200, hide);
@@ -121,9 +121,9 @@ public sealed class CameraPlaneCommandTests : IDisposable
     public void Only_the_last_scene_transition_root_that_is_saved_with_the_scene_is_hidden()
     {
         Rig();
-        var first = new GameObject(UnityCmtHideScene.HideNodeName);
-        var last = new GameObject(UnityCmtHideScene.HideNodeName);
-        var unsaved = new GameObject(UnityCmtHideScene.HideNodeName) { hideFlags = HideFlags.HideAndDontSave };
+        var first = new GameObject("Scene_Transition");
+        var last = new GameObject("Scene_Transition");
+        var unsaved = new GameObject("Scene_Transition") { hideFlags = HideFlags.HideAndDontSave };
         var hide = CutsceneWorld.Command<UnityCmtHideScene>(0f, 1f);
         _stage.Play(60, hide);
 
@@ -169,7 +169,7 @@ public sealed class CameraPlaneCommandTests : IDisposable
     public void A_pause_shows_the_scene_and_removes_the_plane_and_the_resume_hides_it_again()
     {
         var rig = Rig();
-        var scene = new GameObject(UnityCmtHideScene.HideNodeName);
+        var scene = new GameObject("Scene_Transition");
         var hide = CutsceneWorld.Command<UnityCmtHideScene>(0f, 2f);
         var fade = CutsceneWorld.Command<UnityCmtFadeCameraPlane>(0f, 2f);
         var timeline = _stage.Play(90, hide, fade);

@@ -216,6 +216,9 @@ public sealed class EffectCommandTests : IDisposable
             node = child.transform;
         }
         node.position = new Vector3(3f, 4f, 5f);
+        // A scaled and turned layer: the effect keeps its own local values under it, not its place in the world.
+        node.localScale = new Vector3(2f, 2f, 2f);
+        node.rotation = Quaternion.Euler(0f, 90f, 0f);
         var cmd = CutsceneWorld.Command<UnityCmtUIEffect>(0f, 100f);
         cmd.Prefab = _stage.Template;
         _stage.Play(6000, cmd);
@@ -223,10 +226,14 @@ public sealed class EffectCommandTests : IDisposable
 
         Assert.Same(node, effect.transform.parent);
         Assert.Equal(Vector3.zero, effect.transform.localPosition);
+        Assert.Equal(Vector3.one, effect.transform.localScale);
+        Assert.Equal(0f, Quaternion.Angle(Quaternion.identity, effect.transform.localRotation), 3);
+        Assert.Equal(new Vector3(3f, 4f, 5f), effect.transform.position);
 
         cmd.Stop(false);
         Assert.Same(cmd.homeParent, effect.transform.parent);
         Assert.NotSame(node, effect.transform.parent);
+        Assert.Equal(Vector3.one, effect.transform.localScale);
         Assert.False(effect.gameObject.activeSelf);
     }
 

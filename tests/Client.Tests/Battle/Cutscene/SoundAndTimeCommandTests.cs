@@ -160,6 +160,30 @@ public sealed class SoundAndTimeCommandTests : IDisposable
         Assert.InRange(seen.Count, 130, 200);
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(1e-9f)]
+    [InlineData(-1f)]
+    [InlineData(float.NaN)]
+    public void A_rate_that_is_not_positive_still_lets_the_timeline_end_and_gives_the_scale_back(float rate)
+    {
+        var cmd = SlowMotion(0.1f, 0.1f, rate);
+        var timeline = Play(45, cmd);
+        var lowest = 1f;
+
+        for (var i = 0; i < 2000 && timeline.IsPlaying(); i++)
+        {
+            _world.Frame(0.05f);
+            lowest = MathF.Min(lowest, Time.timeScale);
+        }
+
+        Assert.False(timeline.IsPlaying());
+        Assert.Equal(1f, Time.timeScale);
+        // Held at a twentieth, never stopped.
+        Assert.Equal(0.05f, lowest, 4);
+        Assert.Single(_world.Errors, e => e.Contains("TimeScaleRate", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void Without_a_ramp_in_the_first_frame_sets_nothing_and_the_next_frames_set_the_slow_value()
     {

@@ -122,7 +122,7 @@ public sealed class UnityCmtBaseTests : IDisposable
         probe.Freeze(fx, true);
         probe.Freeze(fx, true);
         Assert.Equal((0f, 0f, 0f), (clips["Spin"]!.speed, animator.speed, particles.main.simulationSpeed));
-        Assert.Equal(UnityCmtBase.FrozenTrailTime, trail.time);
+        Assert.Equal(1000000f, trail.time);
         Assert.Equal(0.3f, hiddenTrail.time);
         Assert.Equal(1, probe.SavedTrails);
 

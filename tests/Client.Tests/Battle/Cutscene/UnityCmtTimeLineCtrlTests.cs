@@ -161,22 +161,26 @@ public sealed class UnityCmtTimeLineCtrlTests : IDisposable
         Assert.Equal(["b init", "a init", "a play 0", "a stop 3", "b play 3", "b stop 6"], _calls);
     }
 
-    [Fact]
-    public void The_camera_mode_random_becomes_skip_for_draws_21_to_99_of_the_seeded_random()
+    [Theory]
+    [InlineData(1, CameraAnimMode.RANDOM)]
+    [InlineData(20, CameraAnimMode.RANDOM)]
+    [InlineData(21, CameraAnimMode.SKIP)]
+    [InlineData(99, CameraAnimMode.SKIP)]
+    public void The_camera_mode_random_becomes_skip_for_draws_21_to_99_of_the_seeded_random(int draw, CameraAnimMode expected)
     {
-        var outcomes = new HashSet<CameraAnimMode>();
-        for (var seed = 1; seed <= 40; seed++)
+        // A seed whose first draw in [1, 100) is the one asked for: the threshold itself is what is pinned.
+        var seed = 0;
+        for (var s = 1; s <= 100_000 && seed == 0; s++)
         {
-            Engine.Core.Random.InitState(seed);
-            var draw = Engine.Core.Random.Range(1, 100);
-            Engine.Core.Random.InitState(seed);
-            var timeline = CutsceneWorld.Timeline("TL" + seed, 30);
-            Start(timeline, camera: CameraAnimMode.RANDOM);
-            Assert.Equal(draw > 20 ? CameraAnimMode.SKIP : CameraAnimMode.RANDOM, timeline.CameraMode);
-            outcomes.Add(timeline.CameraMode);
-            timeline.Stop(true);
+            Engine.Core.Random.InitState(s);
+            if (Engine.Core.Random.Range(1, 100) == draw) seed = s;
         }
-        Assert.Equal(2, outcomes.Count);
+        Assert.NotEqual(0, seed);
+        Engine.Core.Random.InitState(seed);
+        var timeline = CutsceneWorld.Timeline("TL", 30);
+        Start(timeline, camera: CameraAnimMode.RANDOM);
+        Assert.Equal(expected, timeline.CameraMode);
+        timeline.Stop(true);
 
         var play = CutsceneWorld.Timeline("TLP", 30);
         Start(play, camera: CameraAnimMode.PLAY);

@@ -92,6 +92,23 @@ public sealed class UnityBattleFormationTests : IDisposable
         Assert.Equal([0, 2], first);
     }
 
+    [Theory]
+    [InlineData(int.MaxValue, 3)]
+    [InlineData(2, int.MaxValue)]
+    [InlineData(1_000_000, 1_000_000)]
+    public void A_size_far_past_any_grid_is_refused_with_a_log_and_the_earlier_size_stays(int rows, int columns)
+    {
+        UnityBattleFormation.SetFormationSize(2, 3, 5f);
+        UnityBattleFormation.SetFormationPos(1, 1, 1, 1, 0f, 0f, 0f);
+
+        UnityBattleFormation.SetFormationSize(rows, columns, 9f);
+
+        Assert.Equal([1, 0, 0], UnityBattleFormation.GetSameRowIds(1));
+        Assert.Equal([1, 0], UnityBattleFormation.GetSameColIds(1));
+        Assert.Equal(5f, UnityBattleFormation.DefaultDis);
+        Assert.Single(_world.Errors, e => e.Contains("SetFormationSize", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void An_unregistered_id_or_side_answers_zeros()
     {

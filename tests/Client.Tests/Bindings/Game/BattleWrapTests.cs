@@ -237,6 +237,7 @@ public sealed class BattleWrapTests : IDisposable
         _lua.State["outline"] = MaterialCommandTests.Mat("outline");
         _lua.State["except"] = typeof(MatExcept);
         _lua.State["marker"] = weapon.gameObject.GetComponent<MatExcept>();
+        _lua.State["otherMarker"] = new GameObject("Loose").AddComponent<MatExcept>();
 
         var r = Run("""
             local info = DStepInfo.New()
@@ -246,7 +247,9 @@ public sealed class BattleWrapTests : IDisposable
             return ElementSide.IntToEnum(7) == ElementSide.LeftTop, PlayTimeLineMode.IntToEnum(1) == PlayTimeLineMode.DUNGEON_MODE,
                 info.stage_id, info.step_index, info.step_id, MaterialTool.LoadFromResource('NoSuchMaterial') == nil,
                 getmetatable(MaterialTool) == nil or rawget(getmetatable(MaterialTool), '__eq') == nil, rawget(MaterialTool, 'New') == nil,
-                marker == marker, tostring(marker) ~= nil
+                -- One object always comes back as one userdata, so '==' in a script never reaches the class's equality: call it.
+                rawget(getmetatable(marker), '__eq')(marker, marker) and not rawget(getmetatable(marker), '__eq')(marker, otherMarker),
+                tostring(marker) ~= nil
             """);
 
         Assert.Equal(new object?[] { true, true, 0d, 0d, 0d, true, true, true, true, true }, r);

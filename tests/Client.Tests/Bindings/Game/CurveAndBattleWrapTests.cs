@@ -35,6 +35,7 @@ public sealed class CurveAndBattleWrapTests : IDisposable
         _lua.State["helper"] = helper;
         _lua.State["reference"] = reference;
         _lua.State["curve"] = curve;
+        _lua.State["other"] = new GameObject("Other").AddComponent<AnimationCurveHelper>();
 
         _lua.State.DoString("""
             before = helper.positionCurve
@@ -42,7 +43,9 @@ public sealed class CurveAndBattleWrapTests : IDisposable
             helper:OpenDebugMode(true)
             helper:SetAnimationCurveData(reference)
             noNew = rawget(AnimationCurveHelper, "New") == nil
-            same = helper == helper
+            -- One object always comes back as one userdata, so '==' never reaches the class's equality: call it.
+            local eq = rawget(getmetatable(helper), "__eq")
+            same = eq(helper, helper) and not eq(helper, other)
             """);
 
         Assert.NotNull(_lua.State["before"]);

@@ -30,11 +30,17 @@ internal sealed class HubWorld : IDisposable
           {"name":"Shadow","active":false}]}]}
         """;
 
-    private readonly DollWorld _dolls = new(more: w => w.Template(HomeModel, DollWorld.Models, HomeModelTemplate));
+    // The bubble templates too: their preload is once per process, so without them whichever hub came first would log their absence.
+    private readonly DollWorld _dolls = new(more: w =>
+    {
+        w.Template(HomeModel, DollWorld.Models, HomeModelTemplate);
+        TownWorld.BubbleTemplates(w);
+    });
     private LuaState? _lua;
 
     public HubWorld(bool guild = true, bool withFloor = true)
     {
+        BubbleInfo.ResetForTests();
         Debug.logMessageReceived += OnLog;
         // A hub with no town loaded: the walkers would ask a town left over by another test for its anchors.
         if (GameTownSceneControl.GetInst() is { } staleTown) Engine.Core.Object.DestroyImmediate(staleTown.gameObject);

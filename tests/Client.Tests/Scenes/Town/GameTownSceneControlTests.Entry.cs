@@ -135,6 +135,21 @@ public sealed partial class GameTownSceneControlTests
     }
 
     [Fact]
+    public void Leaving_home_the_player_comes_out_of_the_door_facing_half_a_turn()
+    {
+        EntryRig();
+        // The way to the spawn point starts where the door is, so no walk turns the player after it is placed.
+        World.SceneObjs.Find("PF_root/PF_Born")!.position = World.SceneObjs.Find("Other_root/Other_Born0")!.position;
+        Town.OwnPlayerObj!.transform.rotation = Quaternion.Euler(0f, 30f, 0f);
+        Town.EnterTownWithLeaveHomeAni(null);
+
+        Seconds(1.125f);
+
+        Assert.True(OwnShown);
+        Assert.Equal(180f, Town.OwnPlayerObj!.transform.eulerAngles.y, 2);
+    }
+
+    [Fact]
     public void The_first_flight_hides_the_player_blocks_taps_while_each_state_runs_and_calls_back_once()
     {
         var animator = EntryRig();

@@ -156,9 +156,9 @@ public sealed partial class GameTownSceneControlTests
         Assert.Equal(["click:town:0:Statue:-1", "click:town:3:AF_Gate:7", "click:town:2:PF_Fish:2", "click:town:1:Ground:-3", "end:town"], Calls());
         Assert.Contains("GetSceneObjEnum_s Error:Can't find key [Statue]", World.Errors);
         Assert.Equal(2, Town.Now_ClickId);
-        // 0 counts as 0.001 s: the first scene-timer step that begins past it, the step after the one the tap came in.
+        // 0 is the next frame: not in the tap's own frame, in the one after it.
         Assert.DoesNotContain(Calls(), c => c.StartsWith("delay:", StringComparison.Ordinal));
-        World.Frames(2);
+        World.Frame();
         // The delayed call carries the kind and id it was scheduled with, before the preset named them.
         Assert.Equal("delay:0:PF_Fish:-1", Calls()[^1]);
         World.Frames(120);

@@ -213,7 +213,7 @@ public sealed partial class GameTownSceneControlTests
     }
 
     private static List<Client.Core.Pools.PoolCtrl> Markers() =>
-        [.. Engine.Core.Object.FindObjectsOfType<Client.Core.Pools.PoolCtrl>().Where(c => c.name.StartsWith(GameTownSceneControl.GroundEffectName, StringComparison.OrdinalIgnoreCase) && c.gameObject.activeInHierarchy)];
+        [.. Engine.Core.Object.FindObjectsOfType<Client.Core.Pools.PoolCtrl>().Where(c => c.name.StartsWith("Ui_Arrow_02", StringComparison.OrdinalIgnoreCase) && c.gameObject.activeInHierarchy)];
 
     [Fact]
     public void Release_removes_every_player_pet_and_npc_and_gives_clicks_back()
@@ -224,8 +224,14 @@ public sealed partial class GameTownSceneControlTests
         Town.CreateNPC(Model, 100, 2, "Guard", 100);
         Town.SetOwnPlayerCanClick(false);
         World.StepUntil(() => Town.Dolls.Values.All(d => d.ActorCtrl != null));
+        var npc = World.Doll("Npc_2_doll").gameObject;
+        var bubbles = npc.GetComponents<Client.Actors.BubbleInfo>().Length;
 
         Town.Release();
+
+        // The NPCs are given back too: a head word for a released NPC, in the frame its doll is still ending, reaches nobody.
+        Town.SetOneNPCHeadWord(2, "late", 1f, false);
+        Assert.Equal(bubbles, npc.GetComponents<Client.Actors.BubbleInfo>().Length);
 
         Assert.Empty(Town.Dolls);
         Assert.Null(Town.OwnPlayerObj);

@@ -52,6 +52,21 @@ public sealed partial class GameTownSceneControlTests : IDisposable
         Assert.Empty(World.Errors);
     }
 
+    [Theory]
+    [InlineData("PF_Born", "PF_root")]
+    [InlineData("PF_Arena2", "PF_root")]
+    [InlineData("AF_Arena", "AF_root")]
+    [InlineData("AF_Gate", "AF_root")]
+    [InlineData("Npc_1", "Npc_root")]
+    [InlineData("Npc_3", "Npc_root")]
+    [InlineData("Other_Door", "Other_root")]
+    [InlineData("Other_BornPet", "Other_root")]
+    public void Each_group_begins_at_its_own_marker_and_runs_to_the_next_one(string name, string group)
+    {
+        Assert.True(Town.GetSceneObjByName(name, out var obj));
+        Assert.Equal(group, obj!.transform.parent!.name);
+    }
+
     [Fact]
     public void Unknown_ids_and_names_log_their_lookup_error_and_answer_empty()
     {

@@ -27,11 +27,26 @@ internal sealed class TownWorld : IDisposable
     public static string Table(IEnumerable<string> names, int firstId = 1) =>
         "[[\"id\",\"name\"]" + string.Concat(names.Select((n, i) => ",[" + (firstId + i) + ",\"" + n + "\"]")) + "]";
 
-    // The ground marker is an effect template in the resident bundle, which effects load from at once.
-    private readonly DollWorld _dolls = new(more: w => w.Template(GameTownSceneControl.GroundEffectName, "shader.unity3d"));
+    // The ground marker is an effect template in the resident bundle, which effects load from at once. The bubble
+    // templates are the town's own too: their preload is once per process, so without them whichever town came
+    // first would log their absence.
+    private readonly DollWorld _dolls = new(more: w =>
+    {
+        w.Template("Ui_Arrow_02", "shader.unity3d");
+        BubbleTemplates(w);
+    });
+
+    /// <summary>The three standard bubble templates; call <see cref="BubbleInfo.ResetForTests"/> too, so this world preloads them anew.</summary>
+    public static void BubbleTemplates(Client.Tests.Resources.ResourceWorld w)
+    {
+        w.Template("UI_BubbleInfo_Item", "uiprefab_common.unity3d", BubbleWorld.Info);
+        w.Template("UI_BubblePlayerName_Item", "uiprefab_common.unity3d", BubbleWorld.Name);
+        w.Template("UI_BubbleWord_Item", "uiprefab_common.unity3d", BubbleWorld.Word);
+    }
 
     public TownWorld(string? table = null, bool withCamera = true, IEnumerable<string>? sceneAnchors = null, Action<GameTownSceneControl>? before = null)
     {
+        BubbleInfo.ResetForTests();
         Debug.logMessageReceived += OnLog;
         GameTownSceneControl.Draw = Draws;
         var text = table ?? Table(Names);
