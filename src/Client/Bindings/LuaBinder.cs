@@ -275,6 +275,7 @@ public static unsafe class LuaBinder
         L.RegFunction("UnityAction_UnityEngine_SceneManagement_Scene_UnityEngine_SceneManagement_Scene", &UnityEngine_Events_UnityAction_UnityEngine_SceneManagement_Scene_UnityEngine_SceneManagement_Scene);
         L.RegFunction("UnityAction_bool", &UnityEngine_Events_UnityAction_bool);
         L.RegFunction("UnityAction_float", &UnityEngine_Events_UnityAction_float);
+        L.RegFunction("UnityAction_string", &UnityEngine_Events_UnityAction_string);
         L.EndModule();
         L.BeginModule("AI");
         UnityEngine_AI_NavMeshObstacleWrap.Register(L);
@@ -446,6 +447,7 @@ public static unsafe class LuaBinder
         L.BeginModule("UIMultiEffAttacher");
         UIMultiEffAttacher_NodeWrap.Register(L);
         L.EndModule();
+        TextPic_HrefClickEventWrap.Register(L);
         L.BeginModule("ServerListConfig");
         L.BeginModule("ServerList");
         ServerListConfig_ServerList_GameWrap.Register(L);
@@ -633,6 +635,26 @@ public static unsafe class LuaBinder
             }
             using var self = ToLua.CheckLuaTable(L, 2);
             ToLua.Push(L, DelegateRegistry.CreateDelegate(typeof(global::Engine.UI.UnityAction<float>), func, self));
+            return 1;
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int UnityEngine_Events_UnityAction_string(System.IntPtr L)
+    {
+        try
+        {
+            int count = ToLua.GetTop(L);
+            if (count == 0) throw ToLua.ArgError(L, 1, "function");
+            using var func = ToLua.CheckLuaFunction(L, 1);
+            if (count == 1)
+            {
+                ToLua.Push(L, DelegateRegistry.CreateDelegate(typeof(global::Engine.UI.UnityAction<string>), func));
+                return 1;
+            }
+            using var self = ToLua.CheckLuaTable(L, 2);
+            ToLua.Push(L, DelegateRegistry.CreateDelegate(typeof(global::Engine.UI.UnityAction<string>), func, self));
             return 1;
         }
         catch (System.Exception e) { return ToLua.Exception(L, e); }

@@ -18,8 +18,9 @@ public sealed class RegistryListingTests(ITestOutputHelper output) : IDisposable
         var listing = model.Listing;
         Assert.Equal(40, listing.Modules.Count());
         Assert.Equal(312, listing.Classes.Count(c => !c.Entry.Extra));
-        Assert.Equal(86, listing.Functions.Count());
-        Assert.Equal(86, model.Factory.Count);
+        // 86 and the listener of the rich text's link event.
+        Assert.Equal(87, listing.Functions.Count());
+        Assert.Equal(87, model.Factory.Count);
         Assert.Equal("System_Action", model.Factory[0].Creator);
         Assert.Equal("System_Action_DollControl", model.Factory[^1].Creator);
         var pending = model.Pending.ToList();

@@ -295,4 +295,52 @@ public sealed partial class DelegateFactory
             f.EndPCall();
         }
     }
+
+    private static global::Engine.UI.UnityAction<string> s_none_UnityEngine_Events_UnityAction_string;
+
+    public System.Delegate UnityEngine_Events_UnityAction_string(LuaFunction func, LuaTable self, bool flag)
+    {
+        if (func == null || !func.IsAlive) return s_none_UnityEngine_Events_UnityAction_string ??= static (param0) => { };
+        if (flag)
+        {
+            var withSelf = new UnityEngine_Events_UnityAction_string_Event(func, self);
+            global::Engine.UI.UnityAction<string> bound = withSelf.CallWithSelf;
+            withSelf.method = bound;
+            return bound;
+        }
+        var target = new UnityEngine_Events_UnityAction_string_Event(func);
+        global::Engine.UI.UnityAction<string> d = target.Call;
+        target.method = d;
+        return d;
+    }
+
+    public bool Check_UnityEngine_Events_UnityAction_string(System.IntPtr L, int pos) => TypeRules.IsExactDelegate<global::Engine.UI.UnityAction<string>>(L, pos);
+
+    public void Push_UnityEngine_Events_UnityAction_string(System.IntPtr L, global::Engine.UI.UnityAction<string> value) => ToLua.Push(L, (System.Delegate)value);
+
+    public sealed class UnityEngine_Events_UnityAction_string_Event : LuaDelegate
+    {
+        public UnityEngine_Events_UnityAction_string_Event(LuaFunction func) : base(func, null) { }
+
+        public UnityEngine_Events_UnityAction_string_Event(LuaFunction func, LuaTable self) : base(func, self) { }
+
+        public void Call(string param0)
+        {
+            var f = Begin();
+            var L = f.State.L;
+            ToLua.Push(L, param0);
+            f.PCall();
+            f.EndPCall();
+        }
+
+        public void CallWithSelf(string param0)
+        {
+            var f = Begin();
+            PushSelf(f);
+            var L = f.State.L;
+            ToLua.Push(L, param0);
+            f.PCall();
+            f.EndPCall();
+        }
+    }
 }

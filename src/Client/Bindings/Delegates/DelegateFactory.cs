@@ -43,6 +43,7 @@ public sealed partial class DelegateFactory
         dict.Add(typeof(global::Engine.UI.InputField.OnValidateInput), factory.UnityEngine_UI_InputField_OnValidateInput);
         dict.Add(typeof(global::Engine.UI.UnityAction<bool>), factory.UnityEngine_Events_UnityAction_bool);
         dict.Add(typeof(global::Engine.UI.UnityAction<float>), factory.UnityEngine_Events_UnityAction_float);
+        dict.Add(typeof(global::Engine.UI.UnityAction<string>), factory.UnityEngine_Events_UnityAction_string);
         dict.Add(typeof(global::System.Action<double, bool>), factory.System_Action_double_bool);
         dict.Add(typeof(global::System.Action<global::Engine.Core.GameObject>), factory.System_Action_UnityEngine_GameObject);
         dict.Add(typeof(global::System.Action<object>), factory.System_Action_object);
@@ -129,6 +130,7 @@ public sealed partial class DelegateFactory
         DelegateRegistry.Register(typeof(global::Engine.UI.InputField.OnValidateInput), factory.UnityEngine_UI_InputField_OnValidateInput);
         DelegateRegistry.Register(typeof(global::Engine.UI.UnityAction<bool>), factory.UnityEngine_Events_UnityAction_bool);
         DelegateRegistry.Register(typeof(global::Engine.UI.UnityAction<float>), factory.UnityEngine_Events_UnityAction_float);
+        DelegateRegistry.Register(typeof(global::Engine.UI.UnityAction<string>), factory.UnityEngine_Events_UnityAction_string);
         DelegateRegistry.Register(typeof(global::System.Action<double, bool>), factory.System_Action_double_bool);
         DelegateRegistry.Register(typeof(global::System.Action<global::Engine.Core.GameObject>), factory.System_Action_UnityEngine_GameObject);
         DelegateRegistry.Register(typeof(global::System.Action<object>), factory.System_Action_object);
@@ -215,6 +217,7 @@ public sealed partial class DelegateFactory
         TypeTraits<global::Engine.UI.InputField.OnValidateInput>.Check = factory.Check_UnityEngine_UI_InputField_OnValidateInput;
         TypeTraits<global::Engine.UI.UnityAction<bool>>.Check = factory.Check_UnityEngine_Events_UnityAction_bool;
         TypeTraits<global::Engine.UI.UnityAction<float>>.Check = factory.Check_UnityEngine_Events_UnityAction_float;
+        TypeTraits<global::Engine.UI.UnityAction<string>>.Check = factory.Check_UnityEngine_Events_UnityAction_string;
         TypeTraits<global::System.Action<double, bool>>.Check = factory.Check_System_Action_double_bool;
         TypeTraits<global::System.Action<global::Engine.Core.GameObject>>.Check = factory.Check_System_Action_UnityEngine_GameObject;
         TypeTraits<global::System.Action<object>>.Check = factory.Check_System_Action_object;
@@ -301,6 +304,7 @@ public sealed partial class DelegateFactory
         TypeTraits<global::Engine.UI.InputField.OnValidateInput>.Push = factory.Push_UnityEngine_UI_InputField_OnValidateInput;
         TypeTraits<global::Engine.UI.UnityAction<bool>>.Push = factory.Push_UnityEngine_Events_UnityAction_bool;
         TypeTraits<global::Engine.UI.UnityAction<float>>.Push = factory.Push_UnityEngine_Events_UnityAction_float;
+        TypeTraits<global::Engine.UI.UnityAction<string>>.Push = factory.Push_UnityEngine_Events_UnityAction_string;
         TypeTraits<global::System.Action<double, bool>>.Push = factory.Push_System_Action_double_bool;
         TypeTraits<global::System.Action<global::Engine.Core.GameObject>>.Push = factory.Push_System_Action_UnityEngine_GameObject;
         TypeTraits<global::System.Action<object>>.Push = factory.Push_System_Action_object;

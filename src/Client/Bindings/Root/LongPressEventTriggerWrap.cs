@@ -12,7 +12,7 @@ public static unsafe partial class LongPressEventTriggerWrap
 {
     public static void Register(LuaState L)
     {
-        L.BeginClass(typeof(global::Client.UI.Widgets.LongPressEventTrigger), typeof(global::Engine.UI.UIBehaviour), "LongPressEventTrigger");
+        L.BeginClass(typeof(global::Client.UI.Widgets.LongPressEventTrigger), typeof(global::Engine.Core.MonoBehaviour), "LongPressEventTrigger");
         L.RegFunction("OnPointerDown", &OnPointerDown);
         L.RegFunction("OnPointerUp", &OnPointerUp);
         L.RegFunction("OnPointerExit", &OnPointerExit);

@@ -99,7 +99,7 @@ public static unsafe partial class UIRuntimeAtlasWrap
             o = ToLua.ToObject(L, 1);
             var obj = (global::Client.UI.Widgets.UIRuntimeAtlas)o;
             if (obj == null) throw new System.NullReferenceException();
-            ToLua.PushValue<global::Engine.Core.Vector2Int>(L, obj.Size);
+            ToLua.Push(L, obj.Size);
             return 1;
         }
         catch (System.Exception e) { return ToLua.Exception(L, e, o, ToLua.NilIndexText("Size")); }
@@ -114,7 +114,7 @@ public static unsafe partial class UIRuntimeAtlasWrap
             o = ToLua.ToObject(L, 1);
             var obj = (global::Client.UI.Widgets.UIRuntimeAtlas)o;
             if (obj == null) throw new System.NullReferenceException();
-            obj.Size = (global::Engine.Core.Vector2Int)ToLua.CheckObject(L, 2, typeof(global::Engine.Core.Vector2Int));
+            obj.Size = ToLua.ToVector2Int(L, 2);
             return 0;
         }
         catch (System.Exception e) { return ToLua.Exception(L, e, o, ToLua.NilIndexText("Size")); }

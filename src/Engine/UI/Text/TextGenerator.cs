@@ -23,7 +23,7 @@ public sealed partial class TextGenerator
 
     public TextGenerator(int initialCapacity)
     {
-        _verts.Capacity = (initialCapacity + 1) * 4;
+        _verts.Capacity = (Math.Clamp(initialCapacity, 0, MaxUnits) + 1) * 4;
     }
 
     public IList<UIVertex> verts => _verts;
@@ -54,7 +54,7 @@ public sealed partial class TextGenerator
         _lastText = str;
         _lastSettings = settings;
         _hasGenerated = true;
-        return Generate(str, settings);
+        return Generate(CapUnits(str), settings);
     }
 
     public bool PopulateWithErrors(string? str, TextGenerationSettings settings, object? context)
@@ -91,6 +91,7 @@ public sealed partial class TextGenerator
     {
         var font = settings.font;
         if (font == null) return (0, 0);
+        str = CapUnits(str);
         float scale = settings.scaleFactor > 0 ? settings.scaleFactor : 1f;
         Parse(str, settings, scale);
         int size = BaseSize(settings.fontSize, scale);

@@ -16,9 +16,12 @@ public static unsafe partial class ToLua
     /// <summary>True for engine object types (pushed as their nearest bound base without a warning).</summary>
     public static bool IsEngineObjectType(System.Type t) => typeof(Engine.Core.Object).IsAssignableFrom(t);
 
-    /// <summary>Engine value types travel as script tables (vectors, quaternion, colour, bounds, ray, layer mask).</summary>
+    /// <summary>
+    /// Engine value types travel as script tables (vectors, quaternion, colour, bounds, ray, layer mask). An
+    /// integer 2-vector has no table of its own: it travels as the script's 2-vector.
+    /// </summary>
     public static bool IsEngineValueType(System.Type t) =>
-        t == typeof(Vector3) || t == typeof(Vector2) || t == typeof(Vector4) || t == typeof(Quaternion) ||
+        t == typeof(Vector3) || t == typeof(Vector2) || t == typeof(Vector2Int) || t == typeof(Vector4) || t == typeof(Quaternion) ||
         t == typeof(Color) || t == typeof(Bounds) || t == typeof(Ray) || t == typeof(LayerMask);
 
     public static void Push(IntPtr L, Vector3 v)
@@ -32,6 +35,15 @@ public static unsafe partial class ToLua
     }
 
     public static void Push(IntPtr L, Vector2 v)
+    {
+        var s = LuaState.Get(L);
+        lua_createtable(L, 0, 2);
+        s.SetNumberField(L, ValueKey.X, v.x);
+        s.SetNumberField(L, ValueKey.Y, v.y);
+        s.SetValueMeta(L, ValueKind.Vector2);
+    }
+
+    public static void Push(IntPtr L, Vector2Int v)
     {
         var s = LuaState.Get(L);
         lua_createtable(L, 0, 2);
@@ -208,6 +220,26 @@ public static unsafe partial class ToLua
         return new Vector2(s.GetNumberField(L, pos, ValueKey.X), s.GetNumberField(L, pos, ValueKey.Y));
     }
 
+    /// <summary>
+    /// A script-side 2-vector read as an integer 2-vector without a type check: each part truncated toward zero
+    /// as a 32-bit integer argument is (saturating, NaN gives 0), read in double so large parts stay exact.
+    /// </summary>
+    public static Vector2Int ToVector2Int(IntPtr L, int pos)
+    {
+        if (lua_type(L, pos) != (int)LuaType.Table) return default;
+        pos = abs_index(L, pos);
+        return new Vector2Int(WholeField(L, pos, ValueKey.X), WholeField(L, pos, ValueKey.Y));
+    }
+
+    private static int WholeField(IntPtr L, int table, ValueKey key)
+    {
+        LuaState.Get(L).PushKey(L, key);
+        lua_rawget(L, table);
+        double d = lua_tonumber(L, -1);
+        lua_settop(L, -2);
+        return ToInt32(d);
+    }
+
     public static Vector4 ToVector4(IntPtr L, int pos)
     {
         if (lua_type(L, pos) != (int)LuaType.Table) return default;
@@ -256,6 +288,7 @@ public static unsafe partial class ToLua
         {
             case Vector3 v3: Push(L, v3); return true;
             case Vector2 v2: Push(L, v2); return true;
+            case Vector2Int v2i: Push(L, v2i); return true;
             case Vector4 v4: Push(L, v4); return true;
             case Quaternion q: Push(L, q); return true;
             case Color c: Push(L, c); return true;
@@ -287,7 +320,7 @@ public static unsafe partial class ToLua
     }
 
     internal static ValueKind ValueKindFor(System.Type t) =>
-        t == typeof(Vector3) ? ValueKind.Vector3 : t == typeof(Vector2) ? ValueKind.Vector2 : t == typeof(Vector4) ? ValueKind.Vector4 :
+        t == typeof(Vector3) ? ValueKind.Vector3 : t == typeof(Vector2) || t == typeof(Vector2Int) ? ValueKind.Vector2 : t == typeof(Vector4) ? ValueKind.Vector4 :
         t == typeof(Quaternion) ? ValueKind.Quaternion : t == typeof(Color) ? ValueKind.Color : t == typeof(Bounds) ? ValueKind.Bounds :
         t == typeof(Ray) ? ValueKind.Ray : t == typeof(LayerMask) ? ValueKind.LayerMask : ValueKind.None;
 
@@ -295,6 +328,7 @@ public static unsafe partial class ToLua
     {
         if (t == typeof(Vector3)) return ToVector3(L, pos);
         if (t == typeof(Vector2)) return ToVector2(L, pos);
+        if (t == typeof(Vector2Int)) return ToVector2Int(L, pos);
         if (t == typeof(Vector4)) return ToVector4(L, pos);
         if (t == typeof(Quaternion)) return ToQuaternion(L, pos);
         if (t == typeof(Color)) return ToColor(L, pos);

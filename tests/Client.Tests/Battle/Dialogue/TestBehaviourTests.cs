@@ -123,6 +123,33 @@ public sealed class TestBehaviourTests : IDisposable
         Assert.Equal(5, Played().Split('|').Length);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_pick_takes_an_id_of_101_steps_back_from_10000_and_pre_stays_at_the_first_row(bool tamer)
+    {
+        Start(trainers: "[101], [150], [10000]", units: "[101], [150], [10000]");
+        _world.FinishGameStart();
+        var bench = Make(tamer);
+        _world.Cutscene.Frame();
+        (int Id, int Index) Picked() => tamer ? (bench.TamerID, bench.TamerIndex) : (bench.ActorID, bench.UnitIndex);
+        Assert.Equal((101, 0), Picked());
+
+        Click(350, 200);
+        Assert.Equal((150, 1), Picked());
+        Click(350, 200);
+        Assert.Equal((150, 1), Picked());
+        Click(150, 200);
+        Click(150, 200);
+        Assert.Equal((101, 0), Picked());
+        // With every id allowed, a row before the first would read as id 0: "Pre" never goes there.
+        bench.ActorIDMin = 0;
+        Click(150, 200);
+        Assert.Equal((101, 0), Picked());
+        Assert.Equal(6, Played().Split('|').Length);
+        Assert.DoesNotContain(_world.Errors, e => e.StartsWith("LoadTamerCofig", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void DisableGo_switches_its_list_off_once_and_an_empty_list_does_nothing()
     {

@@ -47,6 +47,19 @@ public sealed class AtlasWrapTests : IDisposable
         Assert.False((Texture2D)made[1]!);
     }
 
+    [Theory]
+    [InlineData("Vector2.New(-3.7, 2.2)", -3, 2)]
+    [InlineData("Vector2.New(1e12, -1e12)", int.MaxValue, int.MinValue)]
+    [InlineData("Vector2.New(0/0, 16777217)", 0, 16777217)]
+    [InlineData("{ x = 8, y = 9 }", 8, 9)]
+    public void An_atlas_size_from_a_script_is_cut_to_32_bit_whole_numbers(string vector, int x, int y)
+    {
+        var atlas = new GameObject("Atlas", typeof(RectTransform)).AddComponent<UIRuntimeAtlas>();
+        _lua.State["atlas"] = atlas;
+        Run("atlas.Size = " + vector);
+        Assert.Equal(new Vector2Int(x, y), atlas.Size);
+    }
+
     [Fact]
     public void A_script_sets_up_the_component_and_serves_a_picture_through_it()
     {
@@ -56,17 +69,18 @@ public sealed class AtlasWrapTests : IDisposable
         UIManager.SetUIConfig(UIConfigTypeEnum.Icon, new UIABConfigClass(5, "b", "pic5"));
         var go = new GameObject("Atlas", typeof(RectTransform));
         _lua.State["atlas"] = go.AddComponent<UIRuntimeAtlas>();
-        _lua.State["size"] = new Vector2Int(64, 32);
         _lua.State["image"] = new GameObject("Image", typeof(RectTransform)).AddComponent<Image>();
 
-        Run("atlas.Size = size atlas.ExceptNames = { 'a', 'b' } atlas.HookOnEnable = true atlas:Init() atlas:SetSprite(image, 1, 5)");
+        // The integer 2-vector is written and read as the script's own 2-vector, its parts cut to whole numbers.
+        Run("atlas.Size = Vector2.New(64.9, 32) atlas.ExceptNames = { 'a', 'b' } atlas.HookOnEnable = true atlas:Init() atlas:SetSprite(image, 1, 5)");
         loads.Single()(AtlasTests.Picture("pic", 4, 4, 3));
 
         Assert.Equal("10000005", ((Image)_lua.State["image"]!).sprite!.name);
-        var r = Run("return atlas.Atlas, atlas.Size, atlas.ExceptNames, atlas.HookOnEnable");
-        Assert.Equal(64, ((RuntimeAtlas.Atlas)r[0]!).RT.width);
-        Assert.Equal(new Vector2Int(64, 32), r[1]);
-        Assert.Equal(["a", "b"], (string[])r[2]!);
-        Assert.Equal(true, r[3]);
+        var r = Run("local s = atlas.Size return atlas.Atlas, s.x, s.y, getmetatable(s) == Vector2, atlas.ExceptNames, atlas.HookOnEnable");
+        Assert.Equal((64, 32), (((RuntimeAtlas.Atlas)r[0]!).RT.width, ((RuntimeAtlas.Atlas)r[0]!).RT.height));
+        Assert.Equal(new object?[] { 64d, 32d, true }, r[1..4]);
+        Assert.Equal(new Vector2Int(64, 32), ((UIRuntimeAtlas)_lua.State["atlas"]!).Size);
+        Assert.Equal(["a", "b"], (string[])r[4]!);
+        Assert.Equal(true, r[5]);
     }
 }

@@ -145,6 +145,12 @@ public sealed class InputWidgetWrapTests : IDisposable
         Assert.Empty(seen);
         Assert.DoesNotContain(_ui.World.Log.Engine, e => e.Type == Client.Core.Logging.DebugLog.LogType.Error);
         Assert.Contains("UnityEvent expected, got number", ErrorOf("t.OnPress = 1"));
+        // Its base table is the behaviour component's, as the pointer trigger's is: the UI behaviour's own
+        // functions (a graphic reaches them) are not found through it.
+        _ui.State["g"] = Graphic<NoDrawBlock>("Probe", Vector2.zero, new Vector2(10, 10));
+        Assert.Equal(new object?[] { false, false, true },
+            Results("local function has(o, k) local ok, v = pcall(function() return o[k] end) return ok and v ~= nil end " +
+                "return has(t, 'IsActive'), has(t, 'IsDestroyed'), has(g, 'IsActive')"));
     }
 
     [Fact]
@@ -223,8 +229,8 @@ public sealed class InputWidgetWrapTests : IDisposable
         _ui.Step(30);
         _ui.Release();
         _ui.Click(tap);
-        // The link event's own type (an event of one string) has no table in the listing: a C# listener stands in.
-        text.onHrefClick.AddListener(name => _ui.State.DoString("note('event " + name + "')", "t"));
+        // The link event is listened to through its own table, as the trigger's events are.
+        Run("rich.onHrefClick:AddListener(function(name) note('event ' .. name) end)");
         var box = Assert.Single(text.Links).boxes[0];
         var world = text.rectTransform!.TransformPoint(new Vector3(box.center.x, box.center.y, 0));
         _ui.Pointer.MoveTo(RectTransformUtility.WorldToScreenPoint(UIManager.UICamera, world));

@@ -27,6 +27,12 @@ public sealed class CaretPosRecorderTests
     [InlineData("[abcdefgh]", 5, 0)]
     [InlineData("ab[xy]cd", 1, 0)]
     [InlineData("ab[xy]cd", 8, 0)]
+    // Two units from both ends of a four-unit code the caret stays where it is.
+    [InlineData("x[abcd]y", 4, 0)]
+    // Nearer the "[": before it; nearer the "]", or as near to both: after it.
+    [InlineData("x[abc]y", 3, 1)]
+    [InlineData("x[abc]y", 4, 6)]
+    [InlineData("x[ab]y", 3, 5)]
     public void A_caret_inside_a_short_code_goes_to_its_nearer_side_and_0_means_it_stays(string text, int caret, int snapped)
     {
         Assert.Equal(snapped, CaretPosRecorder.SnapCaretOutOfCode(caret, text));

@@ -49,6 +49,24 @@ public sealed class ShrinkTextTests : IDisposable
         Assert.Equal(3, t.VisibleLines);
     }
 
+    [Theory]
+    // Room for the maximum: the first size tried, and kept.
+    [InlineData(40, 40)]
+    // Room for the minimum only: the last size tried still counts.
+    [InlineData(20, 20)]
+    [InlineData(21, 21)]
+    public void The_sizes_tried_run_from_the_maximum_down_to_and_including_the_minimum(int roomFor, int used)
+    {
+        var t = Shrinking(ThreeLines, 20, 40);
+        t.rectTransform!.sizeDelta = new Vector2(900, HeightAt(t, roomFor) + 0.5f);
+        Assert.True(HeightAt(t, roomFor + 1) > t.rectTransform.rect.height);
+
+        TextWidgetWorld.Build(t);
+
+        Assert.Equal(used, t.cachedTextGenerator.fontSizeUsedForBestFit);
+        Assert.Equal(ThreeLines.Length, t.cachedTextGenerator.characterCountVisible);
+    }
+
     [Fact]
     public void A_text_that_never_fits_is_drawn_at_the_minimum_and_cut_by_the_overflow_settings()
     {

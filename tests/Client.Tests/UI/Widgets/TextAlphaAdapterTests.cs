@@ -30,6 +30,11 @@ public sealed class TextAlphaAdapterTests : IDisposable
     [InlineData(1f, "<color=#ff0000>x</color>", "<color=#ff0000ff>x</color>")]
     [InlineData(0f, "<color=#ff0000>x</color>", "<color=#ff000000>x</color>")]
     [InlineData(0.05f, "<color=#ff0000>x</color>", "<color=#ff00000c>x</color>")]
+    // Alphas of 15 and below are written with a leading zero, 16 and above as they are.
+    [InlineData(1.5f / 255f, "<color=#ff0000>x</color>", "<color=#ff000001>x</color>")]
+    [InlineData(15.5f / 255f, "<color=#ff0000>x</color>", "<color=#ff00000f>x</color>")]
+    [InlineData(16.5f / 255f, "<color=#ff0000>x</color>", "<color=#ff000010>x</color>")]
+    [InlineData(254.5f / 255f, "<color=#ff0000>x</color>", "<color=#ff0000fe>x</color>")]
     [InlineData(0.5f, "<COLOR=#FF0000>x</COLOR>", "<COLOR=#FF00007f>x</COLOR>")]
     [InlineData(0.5f, "<color=#00ff00>a</color><color=#00ff00>b</color>", "<color=#00ff007f>a</color><color=#00ff007f>b</color>")]
     [InlineData(0.5f, "<color=#ff0000cc>x</color>", "<color=#ff00007f>x</color>")]

@@ -205,6 +205,63 @@ public sealed class TextPicTests : IDisposable
         Assert.Empty(t.PictureImages);
     }
 
+    // The pattern as written before it ran on the non-backtracking engine: the matches must stay the same.
+    private static readonly System.Text.RegularExpressions.Regex s_backtrackingQuad = new(
+        @"<quad name=(.+?) size=(\d*\.?\d+%?) width=(\d*\.?\d+%?) />",
+        System.Text.RegularExpressions.RegexOptions.Singleline | System.Text.RegularExpressions.RegexOptions.CultureInvariant);
+
+    [Theory]
+    [InlineData("Hello<quad name=icon size=40 width=1 /> world")]
+    [InlineData("<quad name=a b size=4 width=1 /><quad name=y size=.5 width=0.5 />x<quad name=z size=50% width=2% />")]
+    // The lazy name runs up to the first size and width that read as numbers.
+    [InlineData("<quad name=a size=b size=40 width=1 />")]
+    [InlineData("<quad name=x <quad name=y size=1 width=1 /> and <quad name=z size=2 width=3 />")]
+    [InlineData("<quad name=\n行 size=24 width=1 />")]
+    [InlineData("<quad name=x size=1 width=1/><quad name=x size= width=1 /><quad name= size=1 width=1 />")]
+    [InlineData("<quad name=icon size=40 width=1 /")]
+    [InlineData("表情<quad name=icon_coin size=24 width=1 />金币<quad name=icon_gem size=24.5 width=1.25 />")]
+    [InlineData("")]
+    public void The_quad_pattern_finds_what_the_backtracking_pattern_found(string text)
+    {
+        static string All(System.Text.RegularExpressions.Regex r, string s) => string.Join("|", r.Matches(s)
+            .Select(m => $"{m.Index},{m.Length},{m.Groups[1].Value},{m.Groups[2].Value},{m.Groups[3].Value}"));
+        Assert.Equal(All(s_backtrackingQuad, text), All(TextPic.QuadPattern, text));
+        Assert.Equal(s_backtrackingQuad.ToString(), TextPic.QuadPattern.ToString());
+    }
+
+    [Fact]
+    public void A_text_of_quads_alone_makes_at_most_2048_pictures_and_says_so_once()
+    {
+        var logged = new List<string>();
+        void Listen(string m, string _, Engine.Platform.LogType t) { if (m.Contains("[TextPic]")) logged.Add(m); }
+        Engine.Platform.Debug.logMessageReceived += Listen;
+        try
+        {
+            var t = Make(string.Concat(Enumerable.Repeat("<quad name=x size=1 width=1 />", 17_500)));
+            t.SetVerticesDirty();
+            t.SetVerticesDirty();
+            Assert.Equal(2048, t.PictureImages.Count);
+            Assert.All(t.PictureImages, p => Assert.True(p.enabled));
+            Assert.Equal(2048, t.QuadVertexIndices.Count);
+            Assert.Equal(["[TextPic]TextPic: pictures shown for the first 2048 quad tags only"], logged);
+
+            // Quads past the units a text lays out get no picture: 34-unit tags, the 1929th starts at unit 65,572.
+            t.text = string.Concat(Enumerable.Repeat("<quad name=icon size=20 width=1 />", 3_000));
+            Assert.Equal(1928, t.PictureImages.Count(p => p.enabled));
+            Assert.Equal(2, logged.Count);
+
+            // A text of a few quads is untouched.
+            t.text = "a<quad name=x size=1 width=1 />b<quad name=x size=1 width=1 />";
+            Assert.Equal(2, t.PictureImages.Count(p => p.enabled));
+            Assert.Equal([7, 131], t.QuadVertexIndices);
+            Assert.Equal(2, logged.Count);
+        }
+        finally
+        {
+            Engine.Platform.Debug.logMessageReceived -= Listen;
+        }
+    }
+
     private sealed class FloatClose : IEqualityComparer<float>
     {
         public bool Equals(float a, float b) => Math.Abs(a - b) < 0.01f;

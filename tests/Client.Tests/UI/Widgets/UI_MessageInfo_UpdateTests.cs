@@ -116,6 +116,26 @@ public sealed class UI_MessageInfo_UpdateTests : IDisposable
     }
 
     [Fact]
+    public void The_check_completes_a_popup_shown_itself_even_under_a_hidden_parent_but_never_a_hidden_one()
+    {
+        _popup.m_ani = _popup.gameObject.AddComponent<Engine.Animation.Animation>();
+        _popup.SetCompleteFunc(_lua.GetFunction("onComplete"));
+
+        // The animation has stopped: a hidden popup still waits for its next message.
+        _popup.gameObject.SetActive(false);
+        _popup.UpdateStep();
+        Assert.Equal(0, Completed);
+
+        // Its own flag decides, not its parents'.
+        var parent = new GameObject("Hidden", typeof(RectTransform));
+        parent.SetActive(false);
+        _popup.transform.SetParent(parent.transform, false);
+        _popup.gameObject.SetActive(true);
+        _popup.UpdateStep();
+        Assert.Equal(1, Completed);
+    }
+
+    [Fact]
     public void A_replaced_completion_function_is_released_and_a_button_call_does_nothing()
     {
         var first = _lua.GetFunction("onComplete")!;

@@ -9,7 +9,6 @@ namespace RuntimeAtlas;
 /// </summary>
 public sealed class RectPacker
 {
-    private RectInt _noCandidate;
     private readonly List<(int Width, int Height, int Id)> _pending = [];
     private readonly List<RectInt> _packed = new(16);
     private readonly List<int> _packedIds = new(16);
@@ -38,7 +37,6 @@ public sealed class RectPacker
         Width = width;
         Height = height;
         Padding = padding;
-        _noCandidate = new RectInt(width + 1, height + 1, 0, 0);
         _pending.Clear();
         _packed.Clear();
         _packedIds.Clear();
@@ -72,21 +70,22 @@ public sealed class RectPacker
     }
 
     // The leftmost free rectangle that holds the padded size, unless an exact fit of width or height
-    // turns up first on the walk from the end.
+    // turns up first on the walk from the end. The padded sizes are summed in 64 bits: a width near
+    // int.MaxValue plus the padding must not wrap round to a size that seems to fit.
     private int FindFree(int w, int h)
     {
         // A rectangle without area has no place: cutting around it would leave the free list wrong.
-        if (w < 1 || h < 1) return -1;
-        int p = Padding;
-        var best = _noCandidate;
-        int result = -1;
+        if (w < 1 || h < 1 || w > Width || h > Height) return -1;
+        long pw = (long)w + Padding, ph = (long)h + Padding;
+        int result = -1, bestX = 0;
         for (int i = _freeRects.Count - 1; i >= 0; i--)
         {
             var r = _freeRects[i];
-            if (r.x >= best.x || r.width < w + p || r.height < h + p) continue;
-            if (r.width == w + p && r.height >= r.width && r.xMax < Width) return i;
-            if (r.height == h + p && r.width >= r.height) return i;
-            best = r;
+            // A later candidate must lie strictly further left to replace the one found.
+            if ((result >= 0 && r.x >= bestX) || r.width < pw || r.height < ph) continue;
+            if (r.width == pw && r.height >= r.width && (long)r.x + r.width < Width) return i;
+            if (r.height == ph && r.width >= r.height) return i;
+            bestX = r.x;
             result = i;
         }
         return result;

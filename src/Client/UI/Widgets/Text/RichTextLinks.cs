@@ -11,8 +11,11 @@ namespace Client.UI.Widgets;
 /// </summary>
 internal static class RichTextLinks
 {
+    // Link texts come from the server and from other players: the non-backtracking engine finds the same
+    // matches in time linear in the text, where the backtracking one rescans the rest of the text from every
+    // unclosed tag.
     public static readonly Regex LinkPattern = new(@"<a href=([^>\n\s]+)>(.*?)(</a>)",
-        RegexOptions.Singleline | RegexOptions.CultureInvariant | RegexOptions.Compiled);
+        RegexOptions.Singleline | RegexOptions.CultureInvariant | RegexOptions.NonBacktracking);
 
     /// <summary>
     /// The text with every link tag replaced by its inner text; <paramref name="links"/> gets one record per

@@ -18,8 +18,15 @@ public sealed partial class TextPic
         _displayText = BuildDisplayText();
         _quadVertexIndices.Clear();
         int k = 0;
-        for (Match m = s_quadPattern.Match(_displayText); m.Success; m = m.NextMatch(), k++)
+        for (Match m = QuadPattern.Match(_displayText); m.Success; m = m.NextMatch(), k++)
         {
+            // A picture costs a scene object; past the cap, or past the units the text lays out at all,
+            // the tags stay without one.
+            if (k == MaxPictures || m.Index >= TextGenerator.MaxUnits)
+            {
+                LogPicturesCut(k);
+                break;
+            }
             _quadVertexIndices.Add(m.Index * 4 + 3);
             _pictureImages.RemoveAll(static i => i == null);
             if (_pictureImages.Count == 0) _pictureImages.AddRange(GetComponentsInChildren<Image>());
@@ -36,6 +43,14 @@ public sealed partial class TextPic
         }
         for (int i = k; i < _pictureImages.Count; i++)
             if (_pictureImages[i] != null) _pictureImages[i].enabled = false;
+    }
+
+    private void LogPicturesCut(int made)
+    {
+        var own = text;
+        if (ReferenceEquals(_picturesCutFor, own)) return;
+        _picturesCutFor = own;
+        DebugLog.LogW("[TextPic]{0}: pictures shown for the first {1} quad tags only", name, made);
     }
 
     private Image NewPicture()

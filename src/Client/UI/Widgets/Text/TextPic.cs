@@ -19,10 +19,17 @@ public sealed partial class TextPic : Text, IPointerClickHandler
     private readonly List<Image> _pictureImages = [];
     private readonly List<int> _quadVertexIndices = [];
 
-    private static readonly Regex s_quadPattern = new(@"<quad name=(.+?) size=(\d*\.?\d+%?) width=(\d*\.?\d+%?) />",
-        RegexOptions.Singleline | RegexOptions.CultureInvariant | RegexOptions.Compiled);
+    // Non-backtracking for the same reason as the link pattern: an unclosed quad tag in a peer's text must
+    // not cost a scan of the rest of the text.
+    internal static readonly Regex QuadPattern = new(@"<quad name=(.+?) size=(\d*\.?\d+%?) width=(\d*\.?\d+%?) />",
+        RegexOptions.Singleline | RegexOptions.CultureInvariant | RegexOptions.NonBacktracking);
+
+    /// <summary>Pictures made for one text at most, far more than a screen of inline icons.</summary>
+    public const int MaxPictures = 2_048;
 
     private string _displayText = string.Empty;
+    // The text whose pictures were last cut, so a text marked dirty again and again is reported once.
+    private string? _picturesCutFor;
     private readonly List<LinkInfo> _links = [];
     private static readonly StringBuilder s_sharedBuilder = new();
     private HrefClickEvent _onHrefClick = new();

@@ -192,6 +192,22 @@ public sealed class UIRuntimeAtlasTests : IDisposable
     }
 
     [Fact]
+    public void Excepted_names_are_compared_letter_case_and_all()
+    {
+        var component = NewAtlas();
+        component.ExceptNames = ["Skip"];
+        var root = new GameObject("Panel", typeof(RectTransform));
+        var lower = NewImage("Lower", AtlasTests.Picture("skip", 6, 6, 10), root.transform);
+        var exact = AtlasTests.Picture("Skip", 6, 6, 11);
+        var same = NewImage("Same", exact, root.transform);
+
+        component.ReplaceAllImage(root);
+
+        Assert.Same(component.Atlas!.GetSprite("skip"), lower.sprite);
+        Assert.Same(exact, same.sprite);
+    }
+
+    [Fact]
     public void Replacing_moves_every_image_but_the_excepted_onto_the_atlas_and_twice_changes_nothing()
     {
         var component = NewAtlas();

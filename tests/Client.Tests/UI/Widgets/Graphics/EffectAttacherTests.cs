@@ -159,6 +159,40 @@ public sealed class EffectAttacherTests : IDisposable
     }
 
     [Fact]
+    public void A_nodes_refill_makes_copies_only_for_the_parents_added_since_and_keeps_the_old()
+    {
+        GameObject a = Node("A"), b = Node("B");
+        var node = new UIMultiEffAttacher.Node { _prefab = _effect, EffectParents = [a] };
+        Multi(node);
+        var first = node._gameObjects![0];
+
+        node.EffectParents.Add(b);
+        node.Refill();
+        node.Refill();
+
+        Assert.Equal(2, node._gameObjects.Count);
+        Assert.Same(first, node._gameObjects[0]);
+        Assert.Same(b.transform, node._gameObjects[1].transform.parent);
+        Assert.Equal((1, 1), (a.transform.childCount, b.transform.childCount));
+    }
+
+    [Fact]
+    public void A_node_set_to_wake_with_its_attacher_is_never_made_later_by_a_play()
+    {
+        var parent = Node("A");
+        // Nothing to copy under at wake-up: the node stays unmade.
+        var node = new UIMultiEffAttacher.Node { _prefab = _effect, EffectParents = [] };
+        var m = Multi(node);
+        node.EffectParents.Add(parent);
+
+        m.PlayAll(true, 0);
+        m.Play(true, 0, 0);
+
+        Assert.False(node._isInited);
+        Assert.Equal(0, parent.transform.childCount);
+    }
+
+    [Fact]
     public void A_node_begun_stopped_makes_its_copies_stopped_and_Clear_removes_them()
     {
         var parent = Node("A");

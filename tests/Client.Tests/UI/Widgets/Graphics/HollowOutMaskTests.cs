@@ -69,6 +69,20 @@ public sealed class HollowOutMaskTests : IDisposable
     }
 
     [Fact]
+    public void A_target_that_changed_but_leaves_the_hole_where_it_was_rebuilds_nothing()
+    {
+        _mask.SetTarget(_target);
+        _ui.World.Step();
+        _rebuilds = 0;
+
+        _target.hasChanged = true;
+        _ui.World.Step();
+        _mask.SetTarget(_target);
+        Assert.Equal(0, _rebuilds);
+        Assert.Equal((new Vector2(150, -25), new Vector2(250, 25)), (_mask.HoleMin, _mask.HoleMax));
+    }
+
+    [Fact]
     public void Presses_pass_through_the_hole_only_when_the_mask_lets_them()
     {
         _mask.SetTarget(_target);

@@ -30,6 +30,11 @@ public sealed class UICircleImageTests : IDisposable
     // A partial fill shows one segment less than its rim points: ten points, nine segments.
     [InlineData(0.5f, true, 11, 9)]
     [InlineData(0.5f, false, 20, 18)]
+    // Past the full circle the share is taken as 1 and below nothing as 0: the circle is never wound twice.
+    [InlineData(1.5f, true, 21, 20)]
+    [InlineData(2f, false, 40, 40)]
+    [InlineData(-0.5f, true, 1, 0)]
+    [InlineData(-1f, false, 0, 0)]
     public void Disc_and_ring_counts(float percent, bool fill, int verts, int triangles)
     {
         var mesh = GraphicsWorld.Build(Circle(percent, fill));

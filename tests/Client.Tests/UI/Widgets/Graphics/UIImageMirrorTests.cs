@@ -48,6 +48,34 @@ public sealed class UIImageMirrorTests : IDisposable
     }
 
     [Fact]
+    public void Vertical_squeezes_the_picture_into_the_lower_half_and_copies_it_upside_down()
+    {
+        var mesh = GraphicsWorld.Build(Mirrored(UIImageMirror.MirrorDir.Vertical));
+        Assert.Equal(new Vector3(-100, 0, 0), mesh.Verts[1].position);
+        Assert.Equal(new Vector3(-100, 50, 0), mesh.Verts[4].position);
+        Assert.Equal(new Vector3(100, 50, 0), mesh.Verts[5].position);
+        Assert.Equal(mesh.Verts[0].uv0, mesh.Verts[4].uv0);
+        Assert.Equal([(2, 1, 4), (2, 4, 5)], mesh.Triangles.Skip(2));
+    }
+
+    [Theory]
+    [InlineData(UIImageMirror.MirrorDir.Horizontal)]
+    [InlineData(UIImageMirror.MirrorDir.Vertical)]
+    [InlineData(UIImageMirror.MirrorDir.Quater)]
+    public void Every_mirrored_triangle_winds_the_way_the_pictures_own_do(UIImageMirror.MirrorDir dir)
+    {
+        var mesh = GraphicsWorld.Build(Mirrored(dir));
+        float Turn((int A, int B, int C) t)
+        {
+            Vector3 a = mesh.Verts[t.A].position, b = mesh.Verts[t.B].position, c = mesh.Verts[t.C].position;
+            return MathF.Sign((b.x - a.x) * (c.y - a.y) - (b.y - a.y) * (c.x - a.x));
+        }
+        float own = Turn(mesh.Triangles[0]);
+        Assert.NotEqual(0, own);
+        Assert.All(mesh.Triangles, t => Assert.Equal(own, Turn(t)));
+    }
+
+    [Fact]
     public void Quater_fills_all_four_quarters_from_the_lower_left_one()
     {
         var mesh = GraphicsWorld.Build(Mirrored(UIImageMirror.MirrorDir.Quater));

@@ -116,6 +116,24 @@ public sealed class DropHandCardTests : IDisposable
     }
 
     [Fact]
+    public void A_card_dragged_without_its_icon_is_not_seen_by_the_slot()
+    {
+        var card = Card(5);
+        var over = new PointerEventData(null) { pointerDrag = card.gameObject };
+        _glow.SetActive(false);
+
+        _slot.OnPointerEnter(over);
+        var lit = _glow.activeSelf;
+        _slot.OnDrop(over);
+        _slot.OnPointerExit(over);
+        Assert.Equal(("", false), (_ui.Calls, lit));
+
+        card.m_DraggingIcon = new GameObject("Icon", typeof(RectTransform));
+        _slot.OnPointerEnter(over);
+        Assert.Equal(("enter 5 3", true), (_ui.Calls, _glow.activeSelf));
+    }
+
+    [Fact]
     public void A_slot_destroyed_in_mid_drag_leaves_the_card_drag_to_end_normally()
     {
         var card = Card(5);

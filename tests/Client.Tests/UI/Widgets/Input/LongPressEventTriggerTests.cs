@@ -60,6 +60,20 @@ public sealed class LongPressEventTriggerTests : IDisposable
     }
 
     [Fact]
+    public void A_trigger_hidden_in_mid_press_does_not_fire_when_it_is_shown_again()
+    {
+        _trigger.TimeDelay = 0.45f;
+
+        Press();
+        _ui.Step(2, Dt);
+        _trigger.enabled = false;
+        _trigger.enabled = true;
+        _ui.Step(10, Dt);
+
+        Assert.Equal(["down"], _events);
+    }
+
+    [Fact]
     public void Without_repeat_a_hold_fires_once_and_a_short_press_gives_press()
     {
         _trigger.TimeDelay = 0.45f;

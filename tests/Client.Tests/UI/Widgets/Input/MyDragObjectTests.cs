@@ -94,6 +94,19 @@ public sealed class MyDragObjectTests : IDisposable
     }
 
     [Fact]
+    public void Before_the_screen_is_measured_a_drag_moves_by_the_pointers_own_pixels()
+    {
+        // The UI root's scales are 0 until it has measured the screen.
+        UIManager.ResetForTests();
+        Vector3? seen = null;
+        _drag.DragUpFunc = pos => seen = pos;
+
+        Drag(new Vector2(40, 0), new Vector2(20, 10));
+
+        Assert.Equal(new Vector3(70, 70, 5), seen!.Value);
+    }
+
+    [Fact]
     public void Mouse_up_and_destroy_share_one_shot_until_the_next_enable()
     {
         _drag.MouseUpFunc = a => _rec.Call("up", a);

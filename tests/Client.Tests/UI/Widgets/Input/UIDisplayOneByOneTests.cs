@@ -66,6 +66,21 @@ public sealed class UIDisplayOneByOneTests : IDisposable
     }
 
     [Fact]
+    public void A_lone_request_waits_only_for_what_is_left_of_the_interval_and_not_at_all_once_it_has_passed()
+    {
+        var q = Queue(0.5f);
+        float start = _w.Now;
+        q.ShowOne();
+        _w.Run(0.25f);
+        q.ShowOne();
+        _w.Run(0.75f);
+        // Exactly one interval after the last show.
+        q.ShowOne();
+
+        Assert.Equal([0f, 0.5f, 1f], _shown.Select(s => s.At - start));
+    }
+
+    [Fact]
     public void The_first_request_shows_at_once_however_early_in_the_game()
     {
         // One second in, an interval of five counted from time zero would hold it four more seconds.

@@ -76,6 +76,26 @@ public sealed class UIDragCtrlTests : IDisposable
     }
 
     [Fact]
+    public void The_sweep_reaches_1000_units_from_the_camera_and_no_further()
+    {
+        // Front faces 994 and 1004 units along the camera's ray.
+        var near = new GameObject("Near");
+        near.transform.position = new Vector3(0, 40, 985);
+        near.AddComponent<BoxCollider>().size = new Vector3(2, 2, 2);
+        var far = new GameObject("Far");
+        far.transform.position = new Vector3(0, -40, 1005);
+        far.AddComponent<BoxCollider>().size = new Vector3(2, 2, 2);
+        Vector2 At(Vector3 p) { var s = _camera.WorldToScreenPoint(p); return new Vector2(s.x, s.y); }
+
+        _ui.Press(_icon);
+        MoveTo(At(near.transform.position));
+        MoveTo(At(far.transform.position));
+        _ui.Release();
+
+        Assert.Equal("begin p,sweep p Near,sweep p none,end p", _ui.Calls);
+    }
+
+    [Fact]
     public void The_icon_follows_the_pointer_from_where_the_drag_began()
     {
         var start = _icon.GetComponent<RectTransform>()!.anchoredPosition;

@@ -66,6 +66,34 @@ public sealed class UIReplaceDisplayItemTests : IDisposable
     }
 
     [Fact]
+    public void On_a_full_display_a_request_replaces_the_oldest_at_once_when_it_was_seen_long_enough()
+    {
+        var q = Queue(2, 1f, 5f);
+        q.AddOne();
+        q.AddOne();
+        _w.Run(1f);
+        _events.Clear();
+
+        q.AddOne();
+
+        Assert.Equal(["hide #1", "show #1"], _events);
+        Assert.Equal(0, q.Pending);
+    }
+
+    [Fact]
+    public void A_display_never_holds_more_than_its_MaxCount_even_once_that_is_lowered()
+    {
+        var q = Queue(3, 10f, 50f);
+        for (int i = 0; i < 4; i++) q.AddOne();
+        q.MaxCount = 2;
+
+        q.ForceHide(q.Shown[0].ItemGo);
+
+        Assert.Equal(2, q.Shown.Count);
+        Assert.Equal(1, q.Pending);
+    }
+
+    [Fact]
     public void No_remaining_time_hides_each_item_on_the_next_update()
     {
         var q = Queue(2, 0f, 0f);

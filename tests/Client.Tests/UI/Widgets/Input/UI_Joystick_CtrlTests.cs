@@ -108,6 +108,20 @@ public sealed class UI_Joystick_CtrlTests : IDisposable
         Assert.False(_point.gameObject.activeSelf);
     }
 
+    [Fact]
+    public void A_touch_that_moves_just_over_a_millimetre_moves_the_joystick()
+    {
+        Stick(JoystickModeEnum.JME_Follow);
+        var dpcm = _ui.World.Backend.Dpi / 2.54f;
+
+        Finger(TouchPhase.Began, Screen(new Vector2(50, 50)));
+        Finger(TouchPhase.Moved, Screen(new Vector2(50, 50)) + new Vector2(0.12f * dpcm, 0));
+        Finger(TouchPhase.Stationary, Screen(new Vector2(50, 50)) + new Vector2(0.12f * dpcm, 0));
+        _ui.Step(5);
+
+        Assert.NotEmpty(_moves);
+    }
+
     [Theory]
     [InlineData(0.5f, 0.5f)]
     [InlineData(0f, 0.001f)]
