@@ -97,18 +97,26 @@ public sealed class CircleEventTests
     }
 
     [Fact]
-    public void QueueRefusesEqualKeysAndRemovesByIdentity()
+    public void QueueTakesEqualKeysInTheOrderTheyCameAndRemovesByIdentity()
     {
         var queue = new EventQueue();
         var low = new SiteEvent(new VectorNode(1, 5));
         var high = new SiteEvent(new VectorNode(3, 6));
+        var lowTwin = new SiteEvent(new VectorNode(1, 5));
+        var circle = new CircleEvent(1, 5);
         queue.Add(low);
         queue.Add(high);
-        Assert.Throws<ArgumentException>(() => queue.Add(new SiteEvent(new VectorNode(1, 5))));
-        Assert.Equal(2, queue.Count);
+        queue.Add(lowTwin);
+        queue.Add(circle);
+        Assert.Throws<ArgumentException>(() => queue.Add(low));
+        Assert.Equal(4, queue.Count);
         Assert.False(queue.Remove(new SiteEvent(new VectorNode(1, 5))));
+        Assert.True(queue.Contains(lowTwin));
         Assert.Same(high, queue.TakeFirst());
-        Assert.True(queue.Remove(low));
+        Assert.True(queue.Remove(lowTwin));
+        Assert.False(queue.Contains(lowTwin));
+        Assert.Same(low, queue.TakeFirst());
+        Assert.Same(circle, queue.TakeFirst());
         Assert.Equal(0, queue.Count);
     }
 
