@@ -21,6 +21,25 @@ public sealed class CircleEventTests
         Assert.True(CircleEvent.DoBreakpointsConverge(e));
     }
 
+    // Each pair of the three sharing a y, then each sharing an x: the direct computation would divide by a zero
+    // or an infinite slope, so each goes through the turned one.
+    [Theory]
+    [InlineData(0, 0, 4, 0, 6, 4, 2, 3.5f, 4.0311289f)]
+    [InlineData(0, 4, 2, 0, 6, 0, 4, 3.5f, 4.0311289f)]
+    [InlineData(0, 0, 5, 5, 10, 0, 5, 0, 5)]
+    [InlineData(0, 0, 0, 4, 4, 6, 3.5f, 2, 4.0311289f)]
+    [InlineData(0, 6, 4, 0, 4, 4, 0.5f, 2, 4.0311289f)]
+    [InlineData(0, 0, 5, 5, 0, 10, 0, 5, 5)]
+    public void TwoSitesSharingACoordinateStillGiveTheCircumcentre(float lx, float ly, float cx, float cy, float rx, float ry,
+        float x, float y, float radius)
+    {
+        var e = Circle(lx, ly, cx, cy, rx, ry);
+        Assert.True(e.IsCircle);
+        Assert.Equal(x, e.X(), 1e-4f);
+        Assert.Equal(y, e.Y(), 1e-4f);
+        Assert.Equal(radius, e.GetR(), 1e-4f);
+    }
+
     [Fact]
     public void ConvergenceDependsOnTheOrderOfTheSites()
     {
