@@ -3,11 +3,16 @@ using VoronoiQo;
 
 namespace Bench;
 
-/// <summary>A diagram of 1,000 random sites built from scratch, and 100 moving sites rebuilt as the demo does each frame.</summary>
+/// <summary>
+/// Diagrams of 1,000 and 100,000 random sites and of 30,000 sites in one row built from scratch, and 100 moving
+/// sites rebuilt as the demo does each frame.
+/// </summary>
 [MemoryDiagnoser]
 public class VoronoiBench
 {
     private List<VectorNode> _thousand = [];
+    private List<VectorNode> _hundredThousand = [];
+    private List<VectorNode> _row = [];
     private List<VectorNode> _moving = [];
     private VoronoiGenerator? _movingGenerator;
     private int _frame;
@@ -20,12 +25,31 @@ public class VoronoiBench
         _moving = [.. Enumerable.Range(0, 100).Select(_ => new VectorNode((float)(random.NextDouble() * 100), (float)(random.NextDouble() * 100)))];
         _movingGenerator = new VoronoiGenerator(_moving);
         _movingGenerator.CreateDiagram();
+        _hundredThousand = [.. Enumerable.Range(0, 100_000).Select(_ => new VectorNode((float)(random.NextDouble() * 10000), (float)(random.NextDouble() * 10000)))];
+        // Handed over out of order; the queue lines the row up from left to right.
+        _row = [.. Enumerable.Range(0, 30_000).OrderBy(_ => random.Next()).Select(i => new VectorNode(i * 0.5f, 100f))];
     }
 
     [Benchmark]
     public int CreateDiagram1000()
     {
         var generator = new VoronoiGenerator(_thousand);
+        generator.CreateDiagram();
+        return generator.GetAllCircleEvents().Count;
+    }
+
+    [Benchmark]
+    public int CreateDiagram100000()
+    {
+        var generator = new VoronoiGenerator(_hundredThousand);
+        generator.CreateDiagram();
+        return generator.GetAllCircleEvents().Count;
+    }
+
+    [Benchmark]
+    public int CreateDiagram30000InOneRow()
+    {
+        var generator = new VoronoiGenerator(_row);
         generator.CreateDiagram();
         return generator.GetAllCircleEvents().Count;
     }

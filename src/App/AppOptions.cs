@@ -42,11 +42,18 @@ public sealed class AppOptions
     /// <summary>With the render demo: the resolution its 3D view is drawn at (width, height), or null for the window's.</summary>
     public (int Width, int Height)? SceneResolution { get; private init; }
 
+    /// <summary>
+    /// The one argument of the form "-CustomArgs:name1=value1+name2=value2", kept as given, or null. The game
+    /// reads its pairs from the process's command line (<see cref="Client.Tools.CommandLineReader"/>); the parser
+    /// only lets it through.
+    /// </summary>
+    public string? CustomArgs { get; private init; }
+
     /// <summary>Print the usage and stop.</summary>
     public bool Help { get; private init; }
 
     public static readonly string Usage =
-        "usage: NurrGame [--frames N] [--screenshot PATH] [--data-dir DIR] [--headless] [--file-server URL] [--ui-demo [NAME]] [--render-demo [--resolution WxH]] [--nav-demo] [--scene-demo NAME] [--nav-debug] [--help]\n" +
+        "usage: NurrGame [--frames N] [--screenshot PATH] [--data-dir DIR] [--headless] [--file-server URL] [--ui-demo [NAME]] [--render-demo [--resolution WxH]] [--nav-demo] [--scene-demo NAME] [--nav-debug] [-CustomArgs:NAME=VALUE[+NAME=VALUE...]] [--help]\n" +
         "  --frames N         quit after N frames (default: run until the window closes or Ctrl+C)\n" +
         "  --screenshot PATH  save the last frame as PNG; the run fails if it is blank\n" +
         "  --data-dir DIR     the persistent data folder (settings, downloads, log/SysLog.log and log/NetLog.log)\n" +
@@ -59,6 +66,8 @@ public sealed class AppOptions
         "  --scene-demo NAME  a sample scene over the packed bundles with the client's modules and a driver calling them\n" +
         "                     (no launcher, login or servers); NAME is one of: " + SceneDemoNames + "\n" +
         "  --nav-debug        draw navigation meshes and agents' paths\n" +
+        "  -CustomArgs:NAME=VALUE[+NAME=VALUE...]\n" +
+        "                     name=value pairs for the game's command-line reader, joined with '+' (given once)\n" +
         "  --help             this text";
 
     private static string SceneDemoNames =>
@@ -68,7 +77,7 @@ public sealed class AppOptions
     public static AppOptions? Parse(IReadOnlyList<string> args, out string? error)
     {
         int frames = 0;
-        string? screenshot = null, dataDir = null, sceneDemo = null, uiDemoName = null;
+        string? screenshot = null, dataDir = null, sceneDemo = null, uiDemoName = null, customArgs = null;
         Uri? fileServer = null;
         (int, int)? sceneResolution = null;
         bool help = false, headless = false, uiDemo = false, renderDemo = false, navDemo = false, navDebug = false;
@@ -77,6 +86,14 @@ public sealed class AppOptions
         for (int i = 0; i < args.Count; i++)
         {
             string arg = args[i];
+            // One dash and no space before its pairs, as the reader expects it; the pairs are the reader's to judge.
+            if (arg.StartsWith(Client.Tools.CommandLineReader.CustomArgsPrefix, StringComparison.Ordinal))
+            {
+                // The reader takes no custom arguments at all from two such arguments: refused here, with a reason.
+                if (customArgs != null) return Fail(out error, $"{Client.Tools.CommandLineReader.CustomArgsPrefix} is given once, with its pairs joined by '+'");
+                customArgs = arg;
+                continue;
+            }
             string? value = null;
             int eq = arg.IndexOf('=', StringComparison.Ordinal);
             if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 0)
@@ -172,6 +189,7 @@ public sealed class AppOptions
             NavDemo = navDemo,
             SceneDemo = sceneDemo,
             NavDebug = navDebug,
+            CustomArgs = customArgs,
             Help = help,
         };
     }

@@ -18,6 +18,9 @@ public static class Program
             Console.WriteLine(AppOptions.Usage);
             return 0;
         }
+        // What the game's reader takes from the process's own command line, said once so a start can be checked.
+        if (options.CustomArgs != null)
+            Console.WriteLine("custom arguments: " + string.Join(", ", Client.Tools.CommandLineReader.GetCustomArguments().Select(p => p.Key + "=" + p.Value)));
         // Before anything else is set up, so the replay of the last start's methods runs beside all of it.
         StartupProfile.Start(StartupProfile.DefaultFolder(), StartupProfile.ModeOf(options));
         // Ctrl+C and SIGTERM end the game as closing the window would: the frame finishes, then a clean

@@ -20,14 +20,20 @@ public sealed class HashFilterTests
         Assert.Equal(expected, With(words).FindOne(text));
 
     [Fact]
-    public void FindAllIsLazyAndYieldsOverlappingHitsByLength()
+    public void FindAllIsLazyAndEachWalkScansAgain()
     {
         var filter = With("aa", "a");
-        var hits = filter.FindAll("aaa");
+        var hits = filter.FindAll("aaab");
         filter.AddKey("aaa");
 
-        Assert.Equal(["a", "a", "a", "aa", "aa", "aaa"], hits);
-        Assert.Equal(hits, hits);
+        var first = hits.ToList();
+        var again = hits.ToList();
+        filter.AddKey("b");
+        var afterB = hits.ToList();
+
+        Assert.Equal(["a", "a", "a", "aa", "aa", "aaa"], first);
+        Assert.Equal(["a", "a", "a", "aa", "aa", "aaa"], again);
+        Assert.Equal(["a", "a", "a", "b", "aa", "aa", "aaa"], afterB);
     }
 
     [Theory]

@@ -9,9 +9,12 @@ namespace Client.Tests.Tools;
 
 /// <summary>
 /// A real OpenSSH server on 127.0.0.1 and a free port, for the upload tool's tests: a throw-away ed25519
-/// host key, password login for the user scripts/deps.sh makes (a fresh random password for this run,
-/// locked again at the end), SFTP only, and a folder of that user's to write in. Needs root, as a
-/// password login does; <see cref="SshFactAttribute"/> skips the tests, saying why, where it cannot run.
+/// host key, password login for the user scripts/deps.sh makes, SFTP only, and a folder of that user's to
+/// write in. The password is this server's alone: the server runs in a mount namespace of its own, where a
+/// copy of the shadow file holding a fresh random password covers the system's. The system's account stays
+/// locked, so test runs side by side on one machine never change each other's login. Needs root, as a
+/// password login and a mount namespace do; <see cref="SshFactAttribute"/> skips the tests, saying why, where
+/// it cannot run.
 /// </summary>
 public sealed class LocalSshServer : IDisposable
 {
@@ -23,7 +26,7 @@ public sealed class LocalSshServer : IDisposable
 
     public LocalSshServer()
     {
-        if (Unavailable != null) return;
+        if (Unavailable != null || !OperatingSystem.IsLinux()) return;
         try
         {
             Root = Path.Combine(Path.GetTempPath(), "nurr-sshd-" + Guid.NewGuid().ToString("N")[..8]);
@@ -34,7 +37,11 @@ public sealed class LocalSshServer : IDisposable
             HostKeyLine = MakeKey("host_key");
             OtherKeyLine = MakeKey("other_key");
             Password = RandomNumberGenerator.GetString("abcdefghijkmnpqrstuvwxyzABCDEFGHJKLMNPQRSTUVWXYZ23456789", 24);
-            RunWithInput("chpasswd", User + ":" + Password + "\n");
+            // Only the login user's line: the server admits no one else, and no other account's hash is copied.
+            var shadow = Path.Combine(Root, "shadow");
+            var line = ShadowLine(File.ReadAllLines("/etc/shadow"), RunWithInput("openssl", Password + "\n", "passwd", "-6", "-stdin").Trim());
+            using (var file = new FileStream(shadow, new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite }))
+            using (var writer = new StreamWriter(file)) writer.Write(line + "\n");
             Port = FreePort();
             var config = Path.Combine(Root, "sshd_config");
             File.WriteAllText(config, string.Join('\n',
@@ -55,8 +62,10 @@ public sealed class LocalSshServer : IDisposable
                 "LogLevel ERROR",
                 ""));
             Directory.CreateDirectory("/run/sshd");
-            var start = new ProcessStartInfo(Sshd) { RedirectStandardError = true, RedirectStandardOutput = true };
-            foreach (var a in new[] { "-D", "-e", "-f", config }) start.ArgumentList.Add(a);
+            // unshare and sh each exec the next, so the process started here is the sshd itself.
+            var start = new ProcessStartInfo("unshare") { RedirectStandardError = true, RedirectStandardOutput = true };
+            foreach (var a in new[] { "--mount", "--propagation", "private", "sh", "-c", "mount --bind \"$0\" /etc/shadow && exec " + Sshd + " -D -e -f \"$1\"", shadow, config })
+                start.ArgumentList.Add(a);
             _sshd = Process.Start(start)!;
             _sshd.ErrorDataReceived += (_, e) => { lock (_errors) _errors.AppendLine(e.Data); };
             _sshd.BeginErrorReadLine();
@@ -97,7 +106,6 @@ public sealed class LocalSshServer : IDisposable
             _sshd.WaitForExit(5000);
             _sshd.Dispose();
         }
-        if (Unavailable == null) Run("passwd", "-l", User);
         if (Root.Length > 0) Directory.Delete(Root, recursive: true);
     }
 
@@ -108,7 +116,23 @@ public sealed class LocalSshServer : IDisposable
         if (Environment.UserName != "root") return "a password login to a local sshd needs root; run the tests as root";
         if (!File.ReadAllLines("/etc/passwd").Any(l => l.StartsWith(User + ":", StringComparison.Ordinal)))
             return "no user " + User + ": run scripts/deps.sh";
+        try
+        {
+            Run("unshare", "--mount", "true");
+        }
+        catch (Exception e) when (e is InvalidOperationException or System.ComponentModel.Win32Exception)
+        {
+            return "the server's own login needs a mount namespace (unshare --mount): " + e.Message;
+        }
         return null;
+    }
+
+    /// <summary>The login user's line of the shadow file with its password field set to <paramref name="hash"/>.</summary>
+    private static string ShadowLine(string[] lines, string hash)
+    {
+        var fields = lines.First(l => l.StartsWith(User + ":", StringComparison.Ordinal)).Split(':');
+        fields[1] = hash;
+        return string.Join(':', fields);
     }
 
     private string MakeKey(string name)
@@ -153,7 +177,8 @@ public sealed class LocalSshServer : IDisposable
 
     public static void Run(string file, params string[] args) => RunWithInput(file, null, args);
 
-    private static void RunWithInput(string file, string? stdin, params string[] args)
+    /// <summary>Runs a tool to its end and gives what it wrote to its output; a failure throws with its error text.</summary>
+    private static string RunWithInput(string file, string? stdin, params string[] args)
     {
         var start = new ProcessStartInfo(file) { RedirectStandardInput = stdin != null, RedirectStandardError = true, RedirectStandardOutput = true };
         foreach (var a in args) start.ArgumentList.Add(a);
@@ -163,10 +188,11 @@ public sealed class LocalSshServer : IDisposable
             process.StandardInput.Write(stdin);
             process.StandardInput.Close();
         }
+        var output = process.StandardOutput.ReadToEndAsync();
         var error = process.StandardError.ReadToEnd();
-        process.StandardOutput.ReadToEnd();
         process.WaitForExit();
         if (process.ExitCode != 0) throw new InvalidOperationException(file + " failed (" + process.ExitCode + "): " + error);
+        return output.GetAwaiter().GetResult();
     }
 }
 

@@ -52,10 +52,23 @@ public sealed class AppOptionsTests
     [InlineData("--scene-demo", "needs a value")]
     [InlineData("--scene-demo nothing", "knows no 'nothing' (known: quality")]
     [InlineData("--scene-demo quality --nav-demo", "choose one")]
+    [InlineData("-CustomArgs:a=1 -CustomArgs:b=2", "-CustomArgs: is given once")]
+    [InlineData("-CustomArgs a=1", "unknown argument '-CustomArgs'")]
     public void Bad_command_lines_are_refused_with_a_reason(string line, string reason)
     {
         Assert.Null(AppOptions.Parse(line.Split(' '), out var error));
         Assert.Contains(reason, error, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("-CustomArgs:server=dev+lang=zh --headless", "-CustomArgs:server=dev+lang=zh")]
+    [InlineData("--frames 3 -CustomArgs:a=1", "-CustomArgs:a=1")]
+    [InlineData("--headless", null)]
+    public void Custom_arguments_are_let_through_as_given(string line, string? customArgs)
+    {
+        var o = AppOptions.Parse(line.Split(' '), out var error)!;
+        Assert.Null(error);
+        Assert.Equal(customArgs, o.CustomArgs);
     }
 
     [Theory]
@@ -86,6 +99,7 @@ public sealed class AppOptionsTests
         Assert.Contains("--data-dir", captured.ToString(), StringComparison.Ordinal);
         Assert.Contains("--scene-demo NAME", captured.ToString(), StringComparison.Ordinal);
         Assert.Contains("quality (", captured.ToString(), StringComparison.Ordinal);
+        Assert.Contains("-CustomArgs:NAME=VALUE[+NAME=VALUE...]", captured.ToString(), StringComparison.Ordinal);
     }
 
     [Theory]

@@ -1,14 +1,19 @@
 namespace VoronoiQo;
 
 /// <summary>
-/// The beach line: arcs as leaves, the breakpoints between neighbours as inner nodes. Never rebalanced, so
-/// every walk here is a loop rather than a recursion: the depth can approach the number of arcs.
+/// The beach line: arcs as leaves, the breakpoints between neighbours as inner nodes. The inner nodes form a
+/// treap: each breakpoint node draws a priority and rotations keep every parent's priority above its
+/// children's, so the depth stays logarithmic in the arcs whatever the order of the sites (a row of sites
+/// appended one by one at the right end would otherwise make a chain as long as the row). A rotation keeps the
+/// in-order sequence, so every arc keeps its neighbours, its breakpoints and its breakpoint node.
 /// </summary>
 public sealed class EventTree
 {
     private double _maxY;
     private TreeNode? _root;
     private readonly List<HalfEdge> _halfEdges = [];
+    // A fixed seed: the same sites give the same tree, and so the same diagram, on every build.
+    private uint _priorityState = 0x9E3779B9u;
 
     public interface TreeNode
     {
@@ -31,6 +36,9 @@ public sealed class EventTree
         private TreeNode? _parent;
 
         public BreakpointNode(Breakpoint breakpoint) => _breakpoint = breakpoint;
+
+        /// <summary>The node's treap priority: above its children's once the tree is balanced.</summary>
+        internal uint Priority { get; set; }
 
         public float GetX() => _breakpoint.getX();
         public float GetY() => _breakpoint.getY();
@@ -134,7 +142,10 @@ public sealed class EventTree
     public TreeNode? GetClosest(VoronoiGenerator generator, TreeNode? node, SiteEvent s)
     {
         var site = s.V();
-        if (Math.Truncate((double)site.y) == Math.Truncate(_maxY))
+        // Only a site at exactly the first site's height has no arc above it to split. A lower one, however
+        // close, finds its arc as any other site does: appending it at the right end would line it up after
+        // sites further right that the sweep met first.
+        if ((double)site.y == _maxY)
         {
             AppendFirstRow(generator, site);
             return null;
@@ -168,7 +179,7 @@ public sealed class EventTree
         var item = new TreeItem(site);
         var leaf = new LeafNode(item);
         TreeNode last = _root ?? throw new InvalidOperationException("The first row needs the first site's arc.");
-        while (GetNextLeaf(last) is { } next) last = next;
+        while (last.RChild() is { } right) last = right;
         var a = (LeafNode)last;
         var aSite = a.GetListItem().GetNode();
 
@@ -197,6 +208,8 @@ public sealed class EventTree
         a.SetParent(p);
         p.SetRChild(leaf);
         leaf.SetParent(p);
+        p.Priority = NextPriority();
+        SiftUp(p);
 
         bk.CalculateBreakpoint(site.y);
         bk.setX((site.x + a.GetX()) * 0.5f);
@@ -261,6 +274,11 @@ public sealed class EventTree
         n.SetParent(k2);
         k2.SetRChild(r);
         r.SetParent(k2);
+        k1.Priority = NextPriority();
+        k2.Priority = NextPriority();
+        // K2 first: rising past K1's ancestors it can hand K1 to one of them, and K1 then rises from there.
+        SiftUp(k2);
+        SiftUp(k1);
 
         if (h0 != null)
         {
@@ -302,6 +320,51 @@ public sealed class EventTree
             result.Add(f);
         }
         return result;
+    }
+
+    private uint NextPriority()
+    {
+        // xorshift32: cheap, and spread enough for a treap.
+        uint x = _priorityState;
+        x ^= x << 13;
+        x ^= x >> 17;
+        x ^= x << 5;
+        _priorityState = x;
+        return x;
+    }
+
+    /// <summary>Rotates the node up while its parent's priority is lower; leaves never move.</summary>
+    private void SiftUp(BreakpointNode node)
+    {
+        while (node.Parent() is BreakpointNode parent && parent.Priority < node.Priority) RotateUp(node, parent);
+    }
+
+    private void RotateUp(BreakpointNode node, BreakpointNode parent)
+    {
+        var grandparent = parent.Parent();
+        if (parent.LChild() == node)
+        {
+            var moved = node.RChild()!;
+            parent.SetLChild(moved);
+            moved.SetParent(parent);
+            node.SetRChild(parent);
+        }
+        else
+        {
+            var moved = node.LChild()!;
+            parent.SetRChild(moved);
+            moved.SetParent(parent);
+            node.SetLChild(parent);
+        }
+        parent.SetParent(node);
+        if (grandparent == null)
+        {
+            SetRoot(node);
+            return;
+        }
+        if (grandparent.LChild() == parent) grandparent.SetLChild(node);
+        else grandparent.SetRChild(node);
+        node.SetParent(grandparent);
     }
 
     /// <summary>Takes the vanishing arc out and starts the edge between its neighbours; returns the new valid circle events, right one first.</summary>

@@ -35,7 +35,6 @@ public sealed class VoronoiGenerator
 
     public void SetOpenEdgeLength(float length) => _openEdgeLength = MathF.Abs(length);
 
-    /// <exception cref="ArgumentException">Two events of the sweep fell on one key (such as four sites on one circle); what was built so far stays.</exception>
     public void CreateDiagram()
     {
         while (_eventQueue.Count > 0)
@@ -140,7 +139,7 @@ public sealed class VoronoiGenerator
         if (_eventTree.GetRoot() is { } root) FinishNode(root);
     }
 
-    /// <summary>Pre-order walk with its own stack: the tree is not balanced and may be as deep as the arcs are many.</summary>
+    /// <summary>Pre-order walk with its own stack, as every walk over the beach line is.</summary>
     private void FinishNode(EventTree.TreeNode start)
     {
         var pending = new Stack<EventTree.TreeNode>();

@@ -158,32 +158,55 @@ public sealed class FloatComparer : IComparer<FloatPair>
     }
 }
 
-/// <summary>Pending events with unique keys; a key that compares equal to a queued one is refused.</summary>
+/// <summary>
+/// Pending events in key order. Two events can fall on one key (four sites on one circle, a circle's lowest point
+/// exactly on a later site); the one queued first then comes first, so every key in the queue is unique.
+/// </summary>
 public sealed class EventQueue
 {
-    private readonly SortedDictionary<FloatPair, IEvent> _entries = new(new FloatComparer());
+    private readonly SortedSet<Entry> _entries = new(new EntryComparer());
+    // The entry of each queued event as it was keyed, so that removing it finds it even if its key has moved since.
+    private readonly Dictionary<IEvent, Entry> _queued = new(ReferenceEqualityComparer.Instance);
+    private long _nextOrder;
 
     public int Count => _entries.Count;
 
-    /// <exception cref="ArgumentException">An event with an equal key is already queued.</exception>
-    public void Add(IEvent e) => _entries.Add(new FloatPair(e), e);
+    /// <exception cref="ArgumentException">This very event is already queued.</exception>
+    public void Add(IEvent e)
+    {
+        var entry = new Entry(new FloatPair(e), _nextOrder, e);
+        if (!_queued.TryAdd(e, entry)) throw new ArgumentException("The event is already queued.", nameof(e));
+        _nextOrder++;
+        _entries.Add(entry);
+    }
 
     public IEvent TakeFirst()
     {
-        using var enumerator = _entries.GetEnumerator();
-        if (!enumerator.MoveNext()) throw new InvalidOperationException("The event queue is empty.");
-        var first = enumerator.Current;
-        _entries.Remove(first.Key);
-        return first.Value;
+        if (_entries.Count == 0) throw new InvalidOperationException("The event queue is empty.");
+        var first = _entries.Min;
+        _entries.Remove(first);
+        _queued.Remove(first.Event);
+        return first.Event;
     }
 
     /// <summary>Drops the very event given (not merely one with an equal key); false when it is not queued.</summary>
     public bool Remove(IEvent e)
     {
-        var key = new FloatPair(e);
-        if (!_entries.TryGetValue(key, out var queued) || !ReferenceEquals(queued, e)) return false;
-        return _entries.Remove(key);
+        return _queued.Remove(e, out var entry) && _entries.Remove(entry);
     }
 
-    public bool Contains(IEvent e) => _entries.TryGetValue(new FloatPair(e), out var queued) && ReferenceEquals(queued, e);
+    public bool Contains(IEvent e) => _queued.ContainsKey(e);
+
+    private readonly record struct Entry(FloatPair Key, long Order, IEvent Event);
+
+    private sealed class EntryComparer : IComparer<Entry>
+    {
+        private readonly FloatComparer _keys = new();
+
+        public int Compare(Entry a, Entry b)
+        {
+            int byKey = _keys.Compare(a.Key, b.Key);
+            return byKey != 0 ? byKey : a.Order.CompareTo(b.Order);
+        }
+    }
 }

@@ -237,6 +237,20 @@ public sealed class UnityCmtTimeLineCtrlTests : IDisposable
         Assert.Equal(4, timeline.GetCurrentFrame());
     }
 
+    [Theory]
+    [InlineData(null, "c stop 1")]
+    [InlineData(false, "c stop 1")]
+    [InlineData(true, "c stop 1 now")]
+    public void Stop_without_an_argument_leaves_the_playing_commands_to_fade(bool? immediate, string stop)
+    {
+        var (timeline, _) = Start(CutsceneWorld.Timeline("TL", 60, Cmd(0f, 1f)));
+
+        if (immediate is { } now) timeline.Stop(now);
+        else timeline.Stop();
+
+        Assert.Equal([stop], Only("stop"));
+    }
+
     [Fact]
     public void A_second_stop_does_nothing()
     {

@@ -29,6 +29,30 @@ public sealed class EnumerationWrapTests : IDisposable
         Assert.Equal(number, (int)Assert.IsType<KeyCode>(_lua.One("return UnityEngine.KeyCode." + name)));
 
     [Theory]
+    [InlineData("OSXEditor", 0)]
+    [InlineData("OSXPlayer", 1)]
+    [InlineData("WindowsPlayer", 2)]
+    [InlineData("WindowsEditor", 7)]
+    [InlineData("IPhonePlayer", 8)]
+    [InlineData("Android", 11)]
+    [InlineData("LinuxPlayer", 13)]
+    [InlineData("LinuxEditor", 16)]
+    [InlineData("WebGLPlayer", 17)]
+    [InlineData("WSAPlayerX86", 18)]
+    [InlineData("WSAPlayerX64", 19)]
+    [InlineData("WSAPlayerARM", 20)]
+    [InlineData("PS4", 25)]
+    [InlineData("XboxOne", 27)]
+    [InlineData("tvOS", 31)]
+    [InlineData("Switch", 32)]
+    [InlineData("Lumin", 33)]
+    public void Runtime_platforms_push_their_numbers(string name, int number)
+    {
+        Assert.Equal(number, (int)Assert.IsType<RuntimePlatform>(_lua.One("return UnityEngine.RuntimePlatform." + name)));
+        Assert.Equal(true, _lua.One($"return UnityEngine.RuntimePlatform.IntToEnum({number}) == UnityEngine.RuntimePlatform.{name}"));
+    }
+
+    [Theory]
     [InlineData("return UnityEngine.KeyCode.IntToEnum(128)", 128)]
     [InlineData("return UnityEngine.KeyCode.IntToEnum(97.9)", 97)]
     [InlineData("return UnityEngine.KeyCode.IntToEnum(-3.7)", -3)]

@@ -76,6 +76,47 @@ public sealed class TweenPackageWrapTests : IDisposable
         Assert.Equal(true, _lua.One("local tw = t:PositionTo(Vector3.one) return getmetatable(tw) == Pellam.Swoopa.TransformVector3Tween and tw:GetTargetObject() == t"));
     }
 
+    [Theory]
+    [InlineData("FloatTween")]
+    [InlineData("IntTween")]
+    [InlineData("Vector2Tween")]
+    [InlineData("Vector3Tween")]
+    [InlineData("Vector4Tween")]
+    [InlineData("QuaternionTween")]
+    [InlineData("ColorTween")]
+    [InlineData("Color32Tween")]
+    [InlineData("RectTween")]
+    public void A_concrete_tween_made_with_four_arguments_runs_from_its_start_to_its_end_over_its_duration(string kind)
+    {
+        // Target, start value, end value, duration 1 s; linear, so half-way is the middle value.
+        var (probe, from, to, middle) = kind switch
+        {
+            "FloatTween" => Case(1f, 5f, 3f),
+            "IntTween" => Case(0, 10, 5),
+            "Vector2Tween" => Case(new Vector2(0, 2), new Vector2(4, 6), new Vector2(2, 4)),
+            "Vector3Tween" => Case(new Vector3(0, 2, 4), new Vector3(4, 6, 8), new Vector3(2, 4, 6)),
+            "Vector4Tween" => Case(new Vector4(0, 2, 4, 6), new Vector4(4, 6, 8, 10), new Vector4(2, 4, 6, 8)),
+            "QuaternionTween" => Case(new Quaternion(0, 0, 0, 1), new Quaternion(0, 1, 0, 0), new Quaternion(0, 0.70710677f, 0, 0.70710677f)),
+            "ColorTween" => Case(new Color(0, 0.2f, 0.4f, 1), new Color(1, 0.6f, 0.8f, 0), new Color(0.5f, 0.4f, 0.6f, 0.5f)),
+            "Color32Tween" => Case(new Color32(0, 20, 40, 255), new Color32(100, 60, 80, 55), new Color32(50, 40, 60, 155)),
+            _ => Case(new Rect(0, 2, 4, 6), new Rect(4, 6, 8, 10), new Rect(2, 4, 6, 8)),
+        };
+        _lua["probe"] = probe;
+        _lua["from"] = from;
+        _lua["to"] = to;
+        _lua.Run($"tw = Pellam.Swoopa.{kind}.New(probe, from, to, 1) tw:SetEaseType(Pellam.Swoopa.EaseType.Linear) tw:Start()");
+
+        _lua.Engine.Step(0.25f, 2);
+        Assert.True(probe.IsNear(middle), $"half-way {probe.Reading}, expected {middle}");
+        Assert.Equal(true, _lua.One("return tw:IsRunning()"));
+        _lua.Engine.Step(0.25f, 3);
+        Assert.True(probe.IsNear(to), $"at the end {probe.Reading}, expected {to}");
+        Assert.Equal(false, _lua.One("return tw:IsRunning()"));
+    }
+
+    private static (Probe Probe, object From, object To, object Middle) Case<T>(T from, T to, T middle) where T : struct =>
+        (new Probe<T>(), from, to, middle);
+
     [Fact]
     public void Chains_and_tasks_run_their_Lua_handlers()
     {
@@ -116,6 +157,46 @@ public sealed class TweenPackageWrapTests : IDisposable
         Assert.Equal(8, stick.partCount);
         Assert.Equal(22.5f, stick.angleOffset);
         Assert.Equal(true, _lua.One("return js.OnPointerDown ~= nil and js.OnDrag ~= nil and js.OnPointerExit ~= nil and js.SetCanClick ~= nil"));
+    }
+
+    private abstract class Probe
+    {
+        public abstract object Reading { get; }
+
+        public bool IsNear(object expected)
+        {
+            var got = Components(Reading);
+            var want = Components(expected);
+            return got.Length == want.Length && got.Zip(want).All(p => MathF.Abs(p.First - p.Second) < 1e-3f);
+        }
+
+        private static float[] Components(object value) => value switch
+        {
+            float f => [f],
+            int i => [i],
+            Vector2 v => [v.x, v.y],
+            Vector3 v => [v.x, v.y, v.z],
+            Vector4 v => [v.x, v.y, v.z, v.w],
+            Quaternion q => [q.x, q.y, q.z, q.w],
+            Color c => [c.r, c.g, c.b, c.a],
+            Color32 c => [c.r, c.g, c.b, c.a],
+            Rect r => [r.x, r.y, r.width, r.height],
+            _ => [],
+        };
+    }
+
+    /// <summary>A tween target that only holds the value it is given.</summary>
+    private sealed class Probe<T> : Probe, ITweenTarget<T> where T : struct
+    {
+        private T _value;
+
+        public override object Reading => _value;
+
+        public void SetTweenedValue(T value) => _value = value;
+
+        public T GetTweenedValue() => _value;
+
+        public object? GetTargetObject() => this;
     }
 
     // A type of the test's own, so the process-wide registration of its property touches no other test.

@@ -117,6 +117,21 @@ public sealed class BattleWrapTests : IDisposable
         timeline.Stop();
     }
 
+    [Theory]
+    [InlineData("tl:Stop()", "c stop 1")]
+    [InlineData("tl:Stop(true)", "c stop 1 now")]
+    public void Stop_from_a_script_without_an_argument_leaves_the_playing_commands_to_fade(string call, string stop)
+    {
+        var cmd = CutsceneWorld.Command<RecordingCmd>(0f, 1f, "c");
+        var timeline = CutsceneWorld.Timeline("TL", 60, cmd);
+        CutsceneWorld.CountReleases(timeline);
+        _lua.State["tl"] = timeline;
+
+        Run("tl:Initialize(owner, nil, PlayTimeLineMode.DEFAULT_MODE, false, CameraAnimMode.PLAY) " + call);
+
+        Assert.Equal([stop], cmd.Calls.Where(c => c.Contains(" stop", StringComparison.Ordinal)));
+    }
+
     [Fact]
     public void FRAME_RATE_is_one_value_for_every_timeline()
     {

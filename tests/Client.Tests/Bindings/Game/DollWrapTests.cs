@@ -53,6 +53,23 @@ public sealed class DollWrapTests : IDisposable
         Assert.False(_world.World.Pools.CheckPoolExist(DollWorld.Model));
     }
 
+    // The short forms pass no render-texture camera, then a texture of 500 by 500.
+    [Theory]
+    [InlineData("", false, 500, 500)]
+    [InlineData(", true", true, 500, 500)]
+    [InlineData(", true, 320", true, 320, 500)]
+    [InlineData(", true, 320, 240", true, 320, 240)]
+    public void The_short_forms_fill_in_no_camera_and_a_texture_of_500_by_500(string tail, bool underCamera, int width, int height)
+    {
+        Run("doll = DollControl.CreateDollAsync('', 100, 'rt', nil, Vector3.zero, Vector3.zero, DollTypeEnum.Npc, false, false, false, nil" + tail + ")");
+        var doll = (DollControl)_lua.State["doll"]!;
+
+        Assert.Equal(underCamera, doll.transform.parent != null);
+        if (underCamera) Assert.Equal("RTCamera", doll.transform.parent!.name);
+        else Assert.Null(doll.transform.parent);
+        Assert.Equal((width, height), (doll.RTWidth, doll.RTHeight));
+    }
+
     [Theory]
     [InlineData("DollControl.CreateDollAsync('Hero01', 100, 'x', nil, Vector3.zero, Vector3.zero, DollTypeEnum.Npc, false, false, false)",
         "invalid arguments to method: DollControl.CreateDollAsync")]

@@ -84,6 +84,23 @@ public sealed class BezierCurveTests : IDisposable
         Near(BezierCurve.GetQuadraticCurvePoint(Vector3.zero, new Vector3(4f, 2f, 0f), new Vector3(4f, 0f, 0f), 0.5f), BezierCurve.GetPoint(a, b, 0.5f, out _));
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void A_connected_point_mirrors_either_handle_into_the_other(int which)
+    {
+        var point = Curve(false, Vector3.zero, Vector3.one)[0]!;
+        Assert.Equal(BezierPoint.HandleStyle.Connected, point.handleStyle);
+
+        if (which == 1) point.handle1 = new Vector3(1f, -2f, 3f);
+        else point.handle2 = new Vector3(1f, -2f, 3f);
+
+        var (set, mirrored) = which == 1 ? (point.handle1, point.handle2) : (point.handle2, point.handle1);
+        Assert.Equal(new Vector3(1f, -2f, 3f), set);
+        Assert.Equal(new Vector3(-1f, 2f, -3f), mirrored);
+        Assert.Equal(BezierPoint.HandleStyle.Connected, point.handleStyle);
+    }
+
     [Fact]
     public void Handles_follow_their_style_and_a_change_within_the_tolerance_changes_nothing()
     {

@@ -21,6 +21,25 @@ public sealed class CircleEventTests
         Assert.True(CircleEvent.DoBreakpointsConverge(e));
     }
 
+    // Each pair of the three sharing a y, then each sharing an x: the direct computation would divide by a zero
+    // or an infinite slope, so each goes through the turned one.
+    [Theory]
+    [InlineData(0, 0, 4, 0, 6, 4, 2, 3.5f, 4.0311289f)]
+    [InlineData(0, 4, 2, 0, 6, 0, 4, 3.5f, 4.0311289f)]
+    [InlineData(0, 0, 5, 5, 10, 0, 5, 0, 5)]
+    [InlineData(0, 0, 0, 4, 4, 6, 3.5f, 2, 4.0311289f)]
+    [InlineData(0, 6, 4, 0, 4, 4, 0.5f, 2, 4.0311289f)]
+    [InlineData(0, 0, 5, 5, 0, 10, 0, 5, 5)]
+    public void TwoSitesSharingACoordinateStillGiveTheCircumcentre(float lx, float ly, float cx, float cy, float rx, float ry,
+        float x, float y, float radius)
+    {
+        var e = Circle(lx, ly, cx, cy, rx, ry);
+        Assert.True(e.IsCircle);
+        Assert.Equal(x, e.X(), 1e-4f);
+        Assert.Equal(y, e.Y(), 1e-4f);
+        Assert.Equal(radius, e.GetR(), 1e-4f);
+    }
+
     [Fact]
     public void ConvergenceDependsOnTheOrderOfTheSites()
     {
@@ -97,18 +116,26 @@ public sealed class CircleEventTests
     }
 
     [Fact]
-    public void QueueRefusesEqualKeysAndRemovesByIdentity()
+    public void QueueTakesEqualKeysInTheOrderTheyCameAndRemovesByIdentity()
     {
         var queue = new EventQueue();
         var low = new SiteEvent(new VectorNode(1, 5));
         var high = new SiteEvent(new VectorNode(3, 6));
+        var lowTwin = new SiteEvent(new VectorNode(1, 5));
+        var circle = new CircleEvent(1, 5);
         queue.Add(low);
         queue.Add(high);
-        Assert.Throws<ArgumentException>(() => queue.Add(new SiteEvent(new VectorNode(1, 5))));
-        Assert.Equal(2, queue.Count);
+        queue.Add(lowTwin);
+        queue.Add(circle);
+        Assert.Throws<ArgumentException>(() => queue.Add(low));
+        Assert.Equal(4, queue.Count);
         Assert.False(queue.Remove(new SiteEvent(new VectorNode(1, 5))));
+        Assert.True(queue.Contains(lowTwin));
         Assert.Same(high, queue.TakeFirst());
-        Assert.True(queue.Remove(low));
+        Assert.True(queue.Remove(lowTwin));
+        Assert.False(queue.Contains(lowTwin));
+        Assert.Same(low, queue.TakeFirst());
+        Assert.Same(circle, queue.TakeFirst());
         Assert.Equal(0, queue.Count);
     }
 

@@ -48,11 +48,13 @@ public sealed class EventTreeTests
         var candidates = tree.InsertNewSiteEvent(a, item);
 
         Assert.Empty(candidates);
-        var k1 = Assert.IsType<EventTree.BreakpointNode>(tree.GetRoot());
-        Assert.Same(a, k1.LChild());
-        var k2 = Assert.IsType<EventTree.BreakpointNode>(k1.RChild());
-        var n = Assert.IsType<EventTree.LeafNode>(k2.LChild());
-        var r = Assert.IsType<EventTree.LeafNode>(k2.RChild());
+        // Balancing may put either breakpoint node on top; the order of the beach line is what is fixed.
+        var k1 = Assert.IsType<EventTree.BreakpointNode>(EventTree.GetNext(a));
+        var n = Assert.IsType<EventTree.LeafNode>(EventTree.GetNext(k1));
+        var k2 = Assert.IsType<EventTree.BreakpointNode>(EventTree.GetNext(n));
+        var r = Assert.IsType<EventTree.LeafNode>(EventTree.GetNext(k2));
+        Assert.Null(tree.GetRoot()!.Parent());
+        Assert.True(tree.GetRoot() == k1 || tree.GetRoot() == k2);
         Assert.Same(item, n.GetListItem());
         Assert.Same(aItem.GetNode(), r.GetListItem().GetNode());
         Assert.Same(k1, a.GetBreakpointNode());
@@ -66,7 +68,6 @@ public sealed class EventTreeTests
         Assert.Same(e1, r.GetListItem().GetHalfEdge());
         Assert.Same(e1, aItem.GetNode().halfEdge);
         Assert.Same(e2, item.GetNode().halfEdge);
-        Assert.Same(k1, tree.GetRoot()!.Parent() ?? k1);
         Assert.Equal([a, n, r], InOrderLeaves(tree));
         Assert.Same(a, EventTree.GetPreviousLeaf(n));
         Assert.Same(r, EventTree.GetNextLeaf(n));
@@ -96,11 +97,11 @@ public sealed class EventTreeTests
     }
 
     [Theory]
-    [InlineData(10.7f, 10.2f, true)]
-    [InlineData(10.7f, 10.0f, true)]
-    [InlineData(10.7f, 9.99f, false)]
-    [InlineData(0.3f, -0.5f, true)]
-    [InlineData(0.3f, -1.0f, false)]
+    [InlineData(10.7f, 10.7f, true)]
+    [InlineData(10.7f, 10.2f, false)]
+    [InlineData(10.7f, 10.0f, false)]
+    [InlineData(0.3f, 0.3f, true)]
+    [InlineData(0.3f, -0.5f, false)]
     public void SitesInTheFirstRowAreAppendedAtTheRightEnd(float firstY, float laterY, bool appended)
     {
         var tree = new EventTree();

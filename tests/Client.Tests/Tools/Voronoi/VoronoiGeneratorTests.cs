@@ -3,7 +3,7 @@ using Xunit;
 
 namespace Client.Tests.Tools.Voronoi;
 
-public sealed class VoronoiGeneratorTests
+public sealed partial class VoronoiGeneratorTests
 {
     private static List<VectorNode> Sites(params (float X, float Y)[] points) => [.. points.Select(p => new VectorNode(p.X, p.Y))];
 
@@ -173,17 +173,7 @@ public sealed class VoronoiGeneratorTests
         {
             int count = random.Next(3, 301);
             var sites = new List<VectorNode>(count);
-            float topY = float.MinValue;
-            for (int i = 0; i < count; i++)
-            {
-                var site = new VectorNode((float)(random.NextDouble() * 200 - 100), (float)(random.NextDouble() * 200 - 100));
-                sites.Add(site);
-                topY = MathF.Max(topY, site.y);
-            }
-            // The first row is lined up whatever its x: keep only the top site in it.
-            var top = sites.First(s => s.y == topY);
-            sites.RemoveAll(s => s != top && Math.Truncate(s.y) == Math.Truncate(topY));
-            if (sites.Count < 3) continue;
+            for (int i = 0; i < count; i++) sites.Add(new VectorNode((float)(random.NextDouble() * 200 - 100), (float)(random.NextDouble() * 200 - 100)));
 
             var generator = new VoronoiGenerator(sites);
             generator.CreateDiagram();
