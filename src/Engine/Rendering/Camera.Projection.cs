@@ -76,15 +76,7 @@ public sealed partial class Camera
     public Vector3 WorldToScreenPoint(Vector3 position) => ViewportToScreenPoint(WorldToViewportPoint(position));
 
     /// <summary>A world point as a viewport point: (0, 0) bottom-left, (1, 1) top-right of the camera's rectangle, z = distance in front.</summary>
-    public Vector3 WorldToViewportPoint(Vector3 position)
-    {
-        var cam = worldToCameraMatrix.MultiplyPoint3x4(position);
-        var clip = projectionMatrix * new Vector4(cam.x, cam.y, cam.z, 1f);
-        float w = clip.w;
-        // A point behind a perspective camera projects mirrored; game code checks z for that.
-        if (MathF.Abs(w) < 1e-12f) w = 1e-12f;
-        return new Vector3((clip.x / w + 1f) * 0.5f, (clip.y / w + 1f) * 0.5f, -cam.z);
-    }
+    public Vector3 WorldToViewportPoint(Vector3 position) => ScreenProjection.ToViewport(worldToCameraMatrix, projectionMatrix, position);
 
     /// <summary>The world point at screen position (x, y) and distance z in front of the camera.</summary>
     public Vector3 ScreenToWorldPoint(Vector3 position) => ViewportToWorldPoint(ScreenToViewportPoint(position));
@@ -99,11 +91,7 @@ public sealed partial class Camera
         return new Vector3(vx, vy, position.z);
     }
 
-    public Vector3 ViewportToScreenPoint(Vector3 position)
-    {
-        var r = pixelRect;
-        return new Vector3(r.x + position.x * r.width, r.y + position.y * r.height, position.z);
-    }
+    public Vector3 ViewportToScreenPoint(Vector3 position) => ScreenProjection.ViewportToScreen(pixelRect, position);
 
     /// <summary>The ray from the near plane through a screen point.</summary>
     public Ray ScreenPointToRay(Vector3 position)

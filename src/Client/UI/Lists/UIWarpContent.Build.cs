@@ -127,13 +127,53 @@ public sealed partial class UIWarpContent
         if (itemCount < 1) return;
         int perLine = PerLine;
         long first = (long)line * perLine, end = ((long)line + viewCount) * perLine;
-        for (int i = 0; i < itemDataList.Count; i++)
+        int count = itemDataList.Count;
+        int window = (int)Math.Clamp(first, 0, count), windowEnd = (int)Math.Clamp(end, window, count);
+        // Only records of the last window can be bound, so only those and the new window are walked, as two
+        // runs in index order, the order a walk over every record meets them in. A record count changed
+        // since, or a rebind from inside an item's callback, walks every record as before.
+        int lowFrom = 0, lowTo = count, highFrom = count, highTo = count;
+        if (_boundCount == count && _rebinding == 0)
         {
-            var record = itemDataList[i];
-            if (i < first || i >= end) ReleaseItem(record);
-            else BindItem(record);
+            if (_boundTo <= window) (lowFrom, lowTo, highFrom, highTo) = (_boundFrom, _boundTo, window, windowEnd);
+            else if (windowEnd <= _boundFrom) (lowFrom, lowTo, highFrom, highTo) = (window, windowEnd, _boundFrom, _boundTo);
+            else (lowFrom, lowTo, highFrom, highTo) = (Math.Min(window, _boundFrom), Math.Max(windowEnd, _boundTo), count, count);
         }
+        _boundCount = -1;
+        int call = ++_rebindCalls;
+        _rebinding++;
+        try
+        {
+            for (int i = lowFrom; i < itemDataList.Count; i++)
+            {
+                // Once a callback has rebound the list, the rest of the records are all walked.
+                if (call == _rebindCalls)
+                {
+                    if (i >= lowTo && i < highFrom) i = highFrom;
+                    if (i >= highTo || i >= itemDataList.Count) break;
+                }
+                var record = itemDataList[i];
+                if (i < first || i >= end) ReleaseItem(record);
+                else BindItem(record);
+            }
+        }
+        finally
+        {
+            _rebinding--;
+        }
+        if (call != _rebindCalls)
+        {
+            _boundCount = -1;
+            return;
+        }
+        _boundFrom = window;
+        _boundTo = windowEnd;
+        _boundCount = count;
     }
+
+    // While itemDataList holds _boundCount records, every bound one lies in [_boundFrom, _boundTo); -1: not known.
+    private int _boundFrom, _boundTo, _boundCount = -1;
+    private int _rebinding, _rebindCalls;
 
     private void BindItem(WarpItemData record)
     {

@@ -48,6 +48,7 @@ public sealed class UIDrawList
     internal void Build()
     {
         BuildCount++;
+        _projected = false;
         VertexCount = 0;
         IndexCount = 0;
         _batches.Clear();
@@ -57,6 +58,25 @@ public sealed class UIDrawList
         HasUv1 = (Canvas.rootCanvas.additionalShaderChannels & AdditionalCanvasShaderChannels.TexCoord1) != 0;
         if (Canvas.isActiveAndEnabled) Walk(Canvas.transform, 1f, false, default);
         PrepareBackendData();
+    }
+
+    // What the backend vertices were last projected with since the list was built: a list that did not
+    // change, seen through a camera that did not move, keeps its projected vertices as they are.
+    private bool _projected;
+    private ScreenProjection _projectedWith;
+    private Vector2 _projectedScale;
+
+    /// <summary>
+    /// Whether the backend vertices must be projected through <paramref name="projection"/> scaled by
+    /// <paramref name="scale"/>: false when they already are. A true answer takes the projection as done.
+    /// </summary>
+    internal bool TakeProjection(in ScreenProjection projection, Vector2 scale)
+    {
+        if (_projected && _projectedScale.Equals(scale) && _projectedWith.Equals(projection)) return false;
+        _projected = true;
+        _projectedWith = projection;
+        _projectedScale = scale;
+        return true;
     }
 
     /// <summary>The vertices as the 2D renderer takes them (screen pixels once projected), built with the list.</summary>

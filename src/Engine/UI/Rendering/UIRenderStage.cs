@@ -132,12 +132,18 @@ public sealed class UIRenderStage : IRenderStage, ICameraCanvases
 
     private static void Project(UIDrawList list, Camera cam, Vector2 scale)
     {
-        // Camera canvases move with their camera: project every frame.
+        // Camera canvases move with their camera: the camera's matrices are taken once per draw, and the
+        // vertices are projected again only when the list was rebuilt or the camera moved since the last time.
+        var projection = new ScreenProjection(cam);
+        if (!list.TakeProjection(projection, scale)) return;
         var vertices = list.BackendVertices;
         var pos = list.Positions;
+        var view = projection.View;
+        var lens = projection.Projection;
+        var pixels = projection.PixelRect;
         for (int i = 0; i < pos.Length; i++)
         {
-            var s = cam.WorldToScreenPoint(pos[i]);
+            var s = ScreenProjection.ViewportToScreen(pixels, ScreenProjection.ToViewport(view, lens, pos[i]));
             vertices[i].position = new Vector3(s.x * scale.x, s.y * scale.y, 0);
         }
     }

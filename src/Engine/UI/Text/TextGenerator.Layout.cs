@@ -59,14 +59,19 @@ public sealed partial class TextGenerator
 
         int visibleLines = _lineBoxes.Count;
         float usedHeight = metrics.TotalHeight;
+        float spacing = settings.lineSpacing == 0 ? 1f : settings.lineSpacing;
         if (truncate)
         {
             usedHeight = 0;
+            // Line tops are summed as they go, in the order LineTop sums them: the same figures, without
+            // summing all earlier lines again for every line.
+            float lineTopSum = 0;
             for (int li = 0; li < _lineBoxes.Count; li++)
             {
-                float bottom = LineTop(li, settings.lineSpacing) + _lineBoxes[li].Height;
+                float bottom = lineTopSum + _lineBoxes[li].Height;
                 if (bottom > h + 0.01f) { visibleLines = li; break; }
                 usedHeight = bottom;
+                lineTopSum += _lineBoxes[li].Height * spacing;
             }
         }
 
@@ -80,10 +85,12 @@ public sealed partial class TextGenerator
         int emitted = visibleLines == 0 ? 0 : _lineBoxes[visibleLines - 1].End;
         System.Runtime.InteropServices.CollectionsMarshal.SetCount(_verts, emitted * 4 + 4);
         var vspan = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_verts);
+        float linesAbove = 0;
         for (int li = 0; li < visibleLines; li++)
         {
             var line = _lineBoxes[li];
-            float lineTop = top - yOffset - LineTop(li, settings.lineSpacing);
+            float lineTop = top - yOffset - linesAbove;
+            linesAbove += line.Height * spacing;
             float lineX = left + MathF.Round((w - line.Width) * ax);
             baseline = MathF.Round(lineTop - (line.Height - line.Ascent - line.Descent) * 0.5f - line.Ascent);
             _lines.Add(new UILineInfo

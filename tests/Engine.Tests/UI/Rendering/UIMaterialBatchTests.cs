@@ -11,10 +11,13 @@ public sealed class UIMaterialBatchTests : UIFixture
 {
     private sealed class EmojiQuad : BaseMeshEffect
     {
+        public float X { get; set; } = 0.25f;
+
         // The emoji table's entry x 0.25, y 0.5, size 0.125 inset by half a 1/32 of its size.
         public override void ModifyMesh(VertexHelper vh)
         {
-            const float x = 0.25f, y = 0.5f, size = 0.125f, p = size * 0.03125f * 0.5f;
+            const float y = 0.5f, size = 0.125f, p = size * 0.03125f * 0.5f;
+            float x = X;
             Vector4[] uv1 = [new(x + p, y + p, 0, 0), new(x + p, y + size - p, 0, 0), new(x + size - p, y + size - p, 0, 0), new(x + size - p, y + p, 0, 0)];
             var v = new UIVertex();
             for (int i = 0; i < 4 && i < vh.currentVertCount; i++)
@@ -43,6 +46,29 @@ public sealed class UIMaterialBatchTests : UIFixture
         Assert.Equal(50f, batch.Properties!["_Radius"].x);
         Assert.Equal(new Vector4(10f, 20f, 0f, 0f), batch.Properties["_Center"]);
         Assert.True(batch.Properties is not null);
+    }
+
+    [Fact]
+    public void A_plain_batch_redrawn_with_new_second_texture_coordinates_records_the_new_ones()
+    {
+        var canvas = MakeCanvas();
+        canvas.additionalShaderChannels = AdditionalCanvasShaderChannels.TexCoord1;
+        var rt = Rect(canvas.transform, "Emoji", new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(32, 32));
+        var image = Add<Image>(rt);
+        var quad = Add<EmojiQuad>(rt);
+        Frame();
+        Frame();
+
+        // The headless record refills the batch of two frames back: both of its frames see the change.
+        foreach (var x in new[] { 0.5f, 0.625f })
+        {
+            quad.X = x;
+            image.SetVerticesDirty();
+            Frame();
+            Assert.Equal(x + 0.001953125f, Backend.Renderer.LastFrame.Batches.Single().Uv1[0].x);
+            Frame();
+            Assert.Equal(x + 0.001953125f, Backend.Renderer.LastFrame.Batches.Single().Uv1[0].x);
+        }
     }
 
     [Fact]

@@ -53,6 +53,24 @@ public sealed class TextGeneratorTests
         Assert.Equal(units + 1, gen.characterCount);
     }
 
+    [Theory]
+    [InlineData(1f, 200f, 6)]
+    [InlineData(1.5f, 200f, 5)]
+    [InlineData(2f, 200f, 4)]
+    [InlineData(0.5f, 60f, 4)]
+    public void Each_line_lies_its_height_times_the_spacing_below_the_last_and_truncation_keeps_the_lines_that_fit(float spacing, float height, int lines)
+    {
+        var settings = Settings(height: height);
+        settings.lineSpacing = spacing;
+        var gen = Generate("一\n二\n三\n四\n五\n六", settings);
+
+        Assert.Equal(lines, gen.lineCount);
+        for (int li = 1; li < gen.lineCount; li++)
+            Assert.Equal(gen.lines[li - 1].height * spacing, gen.lines[li - 1].topY - gen.lines[li].topY, 3);
+        // A cut text shows its lines up to the last newline kept; a whole one shows all eleven units.
+        Assert.Equal(lines == 6 ? 11 : lines * 2, gen.characterCountVisible);
+    }
+
     [Fact]
     public void A_glyph_quad_runs_top_left_top_right_bottom_right_bottom_left()
     {

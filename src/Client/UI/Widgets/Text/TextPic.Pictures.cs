@@ -28,7 +28,8 @@ public sealed partial class TextPic
                 break;
             }
             _quadVertexIndices.Add(m.Index * 4 + 3);
-            _pictureImages.RemoveAll(static i => i == null);
+            // Pictures destroyed since the last layout leave once, not once per quad of the text.
+            if (k == 0) _pictureImages.RemoveAll(static i => i == null);
             if (_pictureImages.Count == 0) _pictureImages.AddRange(GetComponentsInChildren<Image>());
             if (_pictureImages.Count < k + 1) _pictureImages.Add(NewPicture());
             var picture = _pictureImages[k];
