@@ -45,6 +45,22 @@ public sealed class UIMaterialBatchTests : UIFixture
         Assert.True(batch.Properties is not null);
     }
 
+    // A model's render texture is shown through the no-alpha material: the renderer is told its shader by name.
+    [Fact]
+    public void A_no_alpha_picture_records_its_shader_and_is_not_reported()
+    {
+        using var log = new LogCapture();
+        var canvas = MakeCanvas();
+        var picture = Add<RawImage>(Stretch(canvas.transform, "Model"));
+        picture.texture = new Texture2D(8, 8);
+        picture.material = new Material(Shader.Find("UI/NoAlpha")!) { name = "UI_NoAlpha" };
+
+        Frame();
+
+        Assert.Equal("UI/NoAlpha", Assert.Single(Backend.Renderer.LastFrame.Batches).Shader);
+        Assert.DoesNotContain(log.Lines, l => l.Text.Contains("UI/NoAlpha", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void Second_texture_coordinates_reach_the_batch_only_when_the_canvas_asks_for_them()
     {
