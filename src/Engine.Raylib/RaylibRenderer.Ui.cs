@@ -9,7 +9,7 @@ namespace Engine.Raylib;
 // The UI shaders: made on first use, drawn for batches that name them.
 internal sealed unsafe partial class RaylibRenderer
 {
-    private Rl.Shader _emojiShader, _focusShader;
+    private Rl.Shader _emojiShader, _focusShader, _noAlphaShader;
     private bool _uiShadersLoaded;
     private int _locEmojiTex, _locCenter, _locRadius, _locCanvasToPixels;
     private readonly HashSet<string> _failedShaders = new(StringComparer.Ordinal);
@@ -23,6 +23,7 @@ internal sealed unsafe partial class RaylibRenderer
         _locCenter = RlApi.GetShaderLocation(_focusShader, "center");
         _locRadius = RlApi.GetShaderLocation(_focusShader, "radius");
         _locCanvasToPixels = RlApi.GetShaderLocation(_focusShader, "canvasToPixels");
+        _noAlphaShader = RlApi.LoadShaderFromMemory(UiShaderSource.Vertex, UiShaderSource.NoAlphaFragment);
     }
 
     private void UnloadUiShaders()
@@ -30,6 +31,7 @@ internal sealed unsafe partial class RaylibRenderer
         if (!_uiShadersLoaded) return;
         if (RlApi.IsShaderValid(_emojiShader)) RlApi.UnloadShader(_emojiShader);
         if (RlApi.IsShaderValid(_focusShader)) RlApi.UnloadShader(_focusShader);
+        if (RlApi.IsShaderValid(_noAlphaShader)) RlApi.UnloadShader(_noAlphaShader);
     }
 
     /// <summary>Switches to the batch's shader; false (the default shader stays) when it has none of ours or it did not compile.</summary>
@@ -42,6 +44,7 @@ internal sealed unsafe partial class RaylibRenderer
         {
             case UIShaders.Emoji: shader = _emojiShader; break;
             case UIShaders.FocusCircle: shader = _focusShader; break;
+            case UIShaders.NoAlpha: shader = _noAlphaShader; break;
             default: return false;
         }
         if (!RlApi.IsShaderValid(shader))
@@ -55,7 +58,7 @@ internal sealed unsafe partial class RaylibRenderer
             foreach (var t in batch.Textures)
                 if (t.Property == UIShaders.EmojiTexture) RlApi.SetShaderValueTexture(shader, _locEmojiTex, TextureOrWhite(t.Texture));
         }
-        else
+        else if (batch.Shader == UIShaders.FocusCircle)
         {
             var p = batch.Properties;
             var centre = p != null && p.TryGetValue("_Center", out var c) ? new System.Numerics.Vector4(c.x, c.y, c.z, c.w) : default;

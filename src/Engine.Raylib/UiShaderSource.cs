@@ -47,6 +47,21 @@ internal static class UiShaderSource
         }
         """;
 
+    // A picture whose alpha means nothing on screen (a render texture's, where the model's own blending left it):
+    // its colour with the image's alpha alone, so the model is not see-through where its target kept less than one.
+    public const string NoAlphaFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec2 fragTexCoord1;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = vec4(texture(texture0, fragTexCoord).rgb * fragColor.rgb, fragColor.a);
+        }
+        """;
+
     // The image's colour everywhere but a round hole; the edge fades over a few canvas units.
     public const string FocusCircleFragment = """
         #version 330

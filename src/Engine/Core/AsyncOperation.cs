@@ -14,6 +14,9 @@ public class AsyncOperation : YieldInstruction
 
     public virtual bool allowSceneActivation { get; set; } = true;
 
+    /// <summary>Empty on success; the reason otherwise (the operation is then done with nothing loaded).</summary>
+    public string error { get; private set; } = "";
+
     /// <summary>Raised once when the operation finishes; a handler added after that runs at once.</summary>
     public event Action<AsyncOperation> completed
     {
@@ -27,6 +30,12 @@ public class AsyncOperation : YieldInstruction
 
     /// <summary>Finishes an operation that had nothing to wait for.</summary>
     internal void CompleteNow() => Complete();
+
+    internal void Fail(string message)
+    {
+        error = message;
+        Complete();
+    }
 
     protected internal void Complete()
     {

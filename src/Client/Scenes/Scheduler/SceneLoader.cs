@@ -18,7 +18,7 @@ public sealed class SceneLoader
     /// <summary>The roots a scene file may carry that the client already owns; copies are dropped on arrival.</summary>
     private static readonly string[] s_droppedRoots = ["UICanvas", "GameManager"];
 
-    private SceneLoadOperation? _asyncOp;
+    private AsyncOperation? _asyncOp;
     private bool _bundleLoaded;
     private GameObject[]? _roots;
 

@@ -58,20 +58,20 @@ public static partial class SceneManager
 
     public static void LoadScene(int sceneBuildIndex, LoadSceneParameters parameters) => LoadScene(sceneBuildIndex, parameters.loadSceneMode);
 
-    public static SceneLoadOperation? LoadSceneAsync(int sceneBuildIndex, LoadSceneMode mode = LoadSceneMode.Single)
+    public static AsyncOperation? LoadSceneAsync(int sceneBuildIndex, LoadSceneMode mode = LoadSceneMode.Single)
         => BuildSceneName(sceneBuildIndex) is { } name ? LoadSceneAsync(name, mode) : null;
 
-    public static SceneLoadOperation? LoadSceneAsync(string sceneName, LoadSceneParameters parameters) => LoadSceneAsync(sceneName, parameters.loadSceneMode);
+    public static AsyncOperation? LoadSceneAsync(string sceneName, LoadSceneParameters parameters) => LoadSceneAsync(sceneName, parameters.loadSceneMode);
 
-    public static SceneLoadOperation? LoadSceneAsync(int sceneBuildIndex, LoadSceneParameters parameters) => LoadSceneAsync(sceneBuildIndex, parameters.loadSceneMode);
+    public static AsyncOperation? LoadSceneAsync(int sceneBuildIndex, LoadSceneParameters parameters) => LoadSceneAsync(sceneBuildIndex, parameters.loadSceneMode);
 
-    public static SceneLoadOperation? UnloadSceneAsync(int sceneBuildIndex) => UnloadSceneAsync(GetSceneByBuildIndex(sceneBuildIndex));
+    public static AsyncOperation? UnloadSceneAsync(int sceneBuildIndex) => UnloadSceneAsync(GetSceneByBuildIndex(sceneBuildIndex));
 
-    public static SceneLoadOperation? UnloadSceneAsync(int sceneBuildIndex, UnloadSceneOptions options) => UnloadSceneAsync(sceneBuildIndex);
+    public static AsyncOperation? UnloadSceneAsync(int sceneBuildIndex, UnloadSceneOptions options) => UnloadSceneAsync(sceneBuildIndex);
 
-    public static SceneLoadOperation? UnloadSceneAsync(string sceneName, UnloadSceneOptions options) => UnloadSceneAsync(sceneName);
+    public static AsyncOperation? UnloadSceneAsync(string sceneName, UnloadSceneOptions options) => UnloadSceneAsync(sceneName);
 
-    public static SceneLoadOperation? UnloadSceneAsync(Scene scene, UnloadSceneOptions options) => UnloadSceneAsync(scene);
+    public static AsyncOperation? UnloadSceneAsync(Scene scene, UnloadSceneOptions options) => UnloadSceneAsync(scene);
 
     /// <summary>Moves every root object of <paramref name="sourceScene"/> into <paramref name="destinationScene"/> and closes the source.</summary>
     public static void MergeScenes(Scene sourceScene, Scene destinationScene)

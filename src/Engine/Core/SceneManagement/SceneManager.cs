@@ -13,7 +13,7 @@ namespace Engine.Core.SceneManagement;
 public static partial class SceneManager
 {
     private static readonly List<SceneData> s_scenes = new();
-    private static readonly List<SceneLoadOperation> s_pending = new();
+    private static readonly List<SceneLoad> s_pending = new();
     private static SceneData s_active = null!;
     private static SceneData s_dontDestroy = null!;
     private static int s_nextHandle;
@@ -95,10 +95,10 @@ public static partial class SceneManager
     }
 
     /// <summary>Starts loading; null (and logged) when no document of that name exists.</summary>
-    public static SceneLoadOperation? LoadSceneAsync(string sceneName, LoadSceneMode mode = LoadSceneMode.Single)
+    public static AsyncOperation? LoadSceneAsync(string sceneName, LoadSceneMode mode = LoadSceneMode.Single)
         => Request(sceneName, mode);
 
-    private static SceneLoadOperation? Request(string sceneName, LoadSceneMode mode)
+    private static AsyncOperation? Request(string sceneName, LoadSceneMode mode)
     {
         string text, path;
         try
@@ -114,20 +114,20 @@ public static partial class SceneManager
             Debug.LogError($"Scene '{sceneName}' couldn't be read: {ex.Message}");
             return null;
         }
-        var op = new SceneLoadOperation(sceneName, mode, unload: false) { Text = text, Path = path };
-        s_pending.Add(op);
-        return op;
+        var load = new SceneLoad(sceneName, mode, unload: false) { Text = text, Path = path };
+        s_pending.Add(load);
+        return load.Operation;
     }
 
-    public static SceneLoadOperation? UnloadSceneAsync(string sceneName) => UnloadSceneAsync(GetSceneByName(sceneName));
+    public static AsyncOperation? UnloadSceneAsync(string sceneName) => UnloadSceneAsync(GetSceneByName(sceneName));
 
     /// <summary>Unloads a scene at the start of the next frame; null when it is not loaded or is the last one.</summary>
-    public static SceneLoadOperation? UnloadSceneAsync(Scene scene)
+    public static AsyncOperation? UnloadSceneAsync(Scene scene)
     {
         if (!CanUnload(scene)) return null;
-        var op = new SceneLoadOperation(scene.name, LoadSceneMode.Additive, unload: true) { Target = scene.Data };
-        s_pending.Add(op);
-        return op;
+        var load = new SceneLoad(scene.name, LoadSceneMode.Additive, unload: true) { Target = scene.Data };
+        s_pending.Add(load);
+        return load.Operation;
     }
 
     public static bool UnloadScene(string sceneName) => UnloadScene(GetSceneByName(sceneName));
@@ -148,7 +148,7 @@ public static partial class SceneManager
             var op = s_pending[i];
             if (!op.IsUnload || !ReferenceEquals(op.Target, scene.Data)) continue;
             s_pending.RemoveAt(i);
-            op.Complete();
+            op.Operation.Complete();
         }
         Unload(scene.Data!);
         return true;
@@ -193,7 +193,7 @@ public static partial class SceneManager
             {
                 s_pending.RemoveAt(i);
                 Unload(op.Target!);
-                op.Complete();
+                op.Operation.Complete();
                 continue;
             }
             if (op.Staged == null)
@@ -206,18 +206,18 @@ public static partial class SceneManager
                 {
                     s_pending.RemoveAt(i);
                     Debug.LogError(ex.Message);
-                    op.Fail(ex.Message);
+                    op.Operation.Fail(ex.Message);
                     continue;
                 }
-                op.progress = 0.9f;
+                op.Operation.progress = 0.9f;
             }
-            if (!op.allowSceneActivation) return;
+            if (!op.Operation.allowSceneActivation) return;
             s_pending.RemoveAt(i);
             Install(op);
         }
     }
 
-    private static void Install(SceneLoadOperation op)
+    private static void Install(SceneLoad op)
     {
         if (op.Mode == LoadSceneMode.Single)
         {
@@ -242,7 +242,7 @@ public static partial class SceneManager
         }
         foreach (var root in op.Staged!)
             if (!root.IsDestroyed) Lifecycle.RefreshActive(root);
-        op.Complete();
+        op.Operation.Complete();
         Raise(() => sceneLoaded?.Invoke(new Scene(scene), op.Mode));
     }
 

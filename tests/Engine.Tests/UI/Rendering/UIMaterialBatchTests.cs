@@ -48,6 +48,22 @@ public sealed class UIMaterialBatchTests : UIFixture
         Assert.True(batch.Properties is not null);
     }
 
+    // A model's render texture is shown through the no-alpha material: the renderer is told its shader by name.
+    [Fact]
+    public void A_no_alpha_picture_records_its_shader_and_is_not_reported()
+    {
+        using var log = new LogCapture();
+        var canvas = MakeCanvas();
+        var picture = Add<RawImage>(Stretch(canvas.transform, "Model"));
+        picture.texture = new Texture2D(8, 8);
+        picture.material = new Material(Shader.Find("UI/NoAlpha")!) { name = "UI_NoAlpha" };
+
+        Frame();
+
+        Assert.Equal("UI/NoAlpha", Assert.Single(Backend.Renderer.LastFrame.Batches).Shader);
+        Assert.DoesNotContain(log.Lines, l => l.Text.Contains("UI/NoAlpha", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void A_plain_batch_redrawn_with_new_second_texture_coordinates_records_the_new_ones()
     {

@@ -247,7 +247,7 @@ public static unsafe partial class UnityEngine_SceneManagement_SceneManagerWrap
                 var arg0 = ToLua.CheckString(L, 1);
                 var arg1 = global::Engine.Core.SceneManagement.LoadSceneMode.Single;
                 var result = global::Engine.Core.SceneManagement.SceneManager.LoadSceneAsync(arg0, arg1);
-                ToLua.PushSealed<global::Engine.Core.SceneManagement.SceneLoadOperation>(L, result);
+                ToLua.PushObject(L, result);
                 return 1;
             }
             if (count == 1 && TypeChecker.CheckTypes<int>(L, 1))
@@ -255,7 +255,7 @@ public static unsafe partial class UnityEngine_SceneManagement_SceneManagerWrap
                 var arg0 = ToLua.ToInt32(ToLua.ToNumber(L, 1));
                 var arg1 = global::Engine.Core.SceneManagement.LoadSceneMode.Single;
                 var result = global::Engine.Core.SceneManagement.SceneManager.LoadSceneAsync(arg0, arg1);
-                ToLua.PushSealed<global::Engine.Core.SceneManagement.SceneLoadOperation>(L, result);
+                ToLua.PushObject(L, result);
                 return 1;
             }
             if (count == 2 && TypeChecker.CheckTypes<string, global::Engine.Core.SceneManagement.LoadSceneMode>(L, 1))
@@ -263,7 +263,7 @@ public static unsafe partial class UnityEngine_SceneManagement_SceneManagerWrap
                 var arg0 = ToLua.CheckString(L, 1);
                 var arg1 = ToLua.ToEnum<global::Engine.Core.SceneManagement.LoadSceneMode>(L, 2);
                 var result = global::Engine.Core.SceneManagement.SceneManager.LoadSceneAsync(arg0, arg1);
-                ToLua.PushSealed<global::Engine.Core.SceneManagement.SceneLoadOperation>(L, result);
+                ToLua.PushObject(L, result);
                 return 1;
             }
             if (count == 2 && TypeChecker.CheckTypes<int, global::Engine.Core.SceneManagement.LoadSceneMode>(L, 1))
@@ -271,7 +271,7 @@ public static unsafe partial class UnityEngine_SceneManagement_SceneManagerWrap
                 var arg0 = ToLua.ToInt32(ToLua.ToNumber(L, 1));
                 var arg1 = ToLua.ToEnum<global::Engine.Core.SceneManagement.LoadSceneMode>(L, 2);
                 var result = global::Engine.Core.SceneManagement.SceneManager.LoadSceneAsync(arg0, arg1);
-                ToLua.PushSealed<global::Engine.Core.SceneManagement.SceneLoadOperation>(L, result);
+                ToLua.PushObject(L, result);
                 return 1;
             }
             if (count == 2 && TypeChecker.CheckTypes<string, global::Engine.Core.SceneManagement.LoadSceneParameters>(L, 1))
@@ -279,7 +279,7 @@ public static unsafe partial class UnityEngine_SceneManagement_SceneManagerWrap
                 var arg0 = ToLua.CheckString(L, 1);
                 var arg1 = (global::Engine.Core.SceneManagement.LoadSceneParameters)ToLua.ToObject(L, 2);
                 var result = global::Engine.Core.SceneManagement.SceneManager.LoadSceneAsync(arg0, arg1);
-                ToLua.PushSealed<global::Engine.Core.SceneManagement.SceneLoadOperation>(L, result);
+                ToLua.PushObject(L, result);
                 return 1;
             }
             if (count == 2 && TypeChecker.CheckTypes<int, global::Engine.Core.SceneManagement.LoadSceneParameters>(L, 1))
@@ -287,7 +287,7 @@ public static unsafe partial class UnityEngine_SceneManagement_SceneManagerWrap
                 var arg0 = ToLua.ToInt32(ToLua.ToNumber(L, 1));
                 var arg1 = (global::Engine.Core.SceneManagement.LoadSceneParameters)ToLua.ToObject(L, 2);
                 var result = global::Engine.Core.SceneManagement.SceneManager.LoadSceneAsync(arg0, arg1);
-                ToLua.PushSealed<global::Engine.Core.SceneManagement.SceneLoadOperation>(L, result);
+                ToLua.PushObject(L, result);
                 return 1;
             }
             return ToLua.ErrorWithTraceback(L, "invalid arguments to method: UnityEngine.SceneManagement.SceneManager.LoadSceneAsync");
@@ -305,21 +305,21 @@ public static unsafe partial class UnityEngine_SceneManagement_SceneManagerWrap
             {
                 var arg0 = ToLua.ToInt32(ToLua.ToNumber(L, 1));
                 var result = global::Engine.Core.SceneManagement.SceneManager.UnloadSceneAsync(arg0);
-                ToLua.PushSealed<global::Engine.Core.SceneManagement.SceneLoadOperation>(L, result);
+                ToLua.PushObject(L, result);
                 return 1;
             }
             if (count == 1 && TypeChecker.CheckTypes<string>(L, 1))
             {
                 var arg0 = ToLua.CheckString(L, 1);
                 var result = global::Engine.Core.SceneManagement.SceneManager.UnloadSceneAsync(arg0);
-                ToLua.PushSealed<global::Engine.Core.SceneManagement.SceneLoadOperation>(L, result);
+                ToLua.PushObject(L, result);
                 return 1;
             }
             if (count == 1 && TypeChecker.CheckTypes<global::Engine.Core.SceneManagement.Scene>(L, 1))
             {
                 var arg0 = (global::Engine.Core.SceneManagement.Scene)ToLua.ToObject(L, 1);
                 var result = global::Engine.Core.SceneManagement.SceneManager.UnloadSceneAsync(arg0);
-                ToLua.PushSealed<global::Engine.Core.SceneManagement.SceneLoadOperation>(L, result);
+                ToLua.PushObject(L, result);
                 return 1;
             }
             if (count == 2 && TypeChecker.CheckTypes<int, global::Engine.Core.SceneManagement.UnloadSceneOptions>(L, 1))
@@ -327,7 +327,7 @@ public static unsafe partial class UnityEngine_SceneManagement_SceneManagerWrap
                 var arg0 = ToLua.ToInt32(ToLua.ToNumber(L, 1));
                 var arg1 = ToLua.ToEnum<global::Engine.Core.SceneManagement.UnloadSceneOptions>(L, 2);
                 var result = global::Engine.Core.SceneManagement.SceneManager.UnloadSceneAsync(arg0, arg1);
-                ToLua.PushSealed<global::Engine.Core.SceneManagement.SceneLoadOperation>(L, result);
+                ToLua.PushObject(L, result);
                 return 1;
             }
             if (count == 2 && TypeChecker.CheckTypes<string, global::Engine.Core.SceneManagement.UnloadSceneOptions>(L, 1))
@@ -335,7 +335,7 @@ public static unsafe partial class UnityEngine_SceneManagement_SceneManagerWrap
                 var arg0 = ToLua.CheckString(L, 1);
                 var arg1 = ToLua.ToEnum<global::Engine.Core.SceneManagement.UnloadSceneOptions>(L, 2);
                 var result = global::Engine.Core.SceneManagement.SceneManager.UnloadSceneAsync(arg0, arg1);
-                ToLua.PushSealed<global::Engine.Core.SceneManagement.SceneLoadOperation>(L, result);
+                ToLua.PushObject(L, result);
                 return 1;
             }
             if (count == 2 && TypeChecker.CheckTypes<global::Engine.Core.SceneManagement.Scene, global::Engine.Core.SceneManagement.UnloadSceneOptions>(L, 1))
@@ -343,7 +343,7 @@ public static unsafe partial class UnityEngine_SceneManagement_SceneManagerWrap
                 var arg0 = (global::Engine.Core.SceneManagement.Scene)ToLua.ToObject(L, 1);
                 var arg1 = ToLua.ToEnum<global::Engine.Core.SceneManagement.UnloadSceneOptions>(L, 2);
                 var result = global::Engine.Core.SceneManagement.SceneManager.UnloadSceneAsync(arg0, arg1);
-                ToLua.PushSealed<global::Engine.Core.SceneManagement.SceneLoadOperation>(L, result);
+                ToLua.PushObject(L, result);
                 return 1;
             }
             return ToLua.ErrorWithTraceback(L, "invalid arguments to method: UnityEngine.SceneManagement.SceneManager.UnloadSceneAsync");
