@@ -40,9 +40,11 @@ public sealed class MirrorTests : IDisposable
     }
 
     // A water plane at y = 0 facing up, with the mirror on it.
-    private static Mirror Water(string name = "Water", Vector3 at = default)
+    private static Mirror Water(string name = "Water", Vector3 at = default, NestingProbe.Count? probe = null)
     {
         var go = new GameObject(name);
+        // Ahead of the mirror, so it is asked before the mirror on every draw of the water.
+        if (probe != null) go.AddComponent<NestingProbe>().Shared = probe;
         go.transform.position = at;
         go.transform.eulerAngles = new Vector3(-90f, 0f, 0f);
         go.transform.localScale = new Vector3(10f, 10f, 1f);
@@ -78,7 +80,7 @@ public sealed class MirrorTests : IDisposable
         Assert.Equal((256, 256, 16), (texture.width, texture.height, texture.depth));
         Assert.Equal("__MirrorReflection" + mirror.GetInstanceID(), texture.name);
         Assert.True(texture.isPowerOfTwo);
-        Assert.Same(texture, mirror.GetComponent<MeshRenderer>()!.sharedMaterial!.GetTexture(Mirror.TextureProperty));
+        Assert.Same(texture, mirror.GetComponent<MeshRenderer>()!.sharedMaterial!.GetTexture("_ReflectionTex"));
 
         // The main pass, the reflection in between, then the main pass taken up again.
         Assert.Equal([_main, reflection, _main], frame.Cameras.Select(c => c.Source));
@@ -94,6 +96,19 @@ public sealed class MirrorTests : IDisposable
     private static void Near(Matrix4x4 expected, Matrix4x4 actual)
     {
         for (int i = 0; i < 16; i++) Assert.Equal(expected[i], actual[i], 4);
+    }
+
+    [Fact]
+    public void The_reflection_camera_keeps_the_cameras_yaw_and_roll_and_turns_its_pitch_round()
+    {
+        _main.transform.eulerAngles = new Vector3(15f, 30f, 5f);
+        var mirror = Water();
+        _ = Frame;
+
+        var angles = mirror.ReflectionCameras[_main].transform.eulerAngles;
+        Assert.Equal(345f, angles.x, 3);
+        Assert.Equal(30f, angles.y, 3);
+        Assert.Equal(5f, angles.z, 3);
     }
 
     [Fact]
@@ -136,7 +151,7 @@ public sealed class MirrorTests : IDisposable
 
         Assert.True(old == null);
         Assert.Equal(512, mirror.ReflectionTexture!.width);
-        Assert.Same(mirror.ReflectionTexture, mirror.GetComponent<MeshRenderer>()!.sharedMaterial!.GetTexture(Mirror.TextureProperty));
+        Assert.Same(mirror.ReflectionTexture, mirror.GetComponent<MeshRenderer>()!.sharedMaterial!.GetTexture("_ReflectionTex"));
     }
 
     [Fact]
@@ -157,11 +172,14 @@ public sealed class MirrorTests : IDisposable
     [Fact]
     public void A_mirror_seen_in_another_mirrors_reflection_is_not_reflected_again()
     {
-        var lake = Water("Lake");
-        var pond = Water("Pond", new Vector3(4f, 0f, 0f));
+        var draws = new NestingProbe.Count();
+        var lake = Water("Lake", probe: draws);
+        var pond = Water("Pond", new Vector3(4f, 0f, 0f), draws);
 
         var frame = Frame;
 
+        // Each water is drawn once by the main camera and once inside each of the two reflection passes.
+        Assert.Equal(6, draws.Value);
         // Each water has a reflection camera for the main camera only, none for the other's reflection camera.
         Assert.Equal([_main], lake.ReflectionCameras.Keys);
         Assert.Equal([_main], pond.ReflectionCameras.Keys);
@@ -204,5 +222,26 @@ public sealed class MirrorTests : IDisposable
         Assert.Null(mirror.ReflectionTexture);
         Assert.Empty(mirror.ReflectionCameras);
         Assert.Single(_world.Log.Engine, l => l.Text.Contains("[Mirror]no renderer or material on Lake"));
+    }
+
+    /// <summary>
+    /// Counts the draws of its water. Should the mirrors reflect each other without end, it switches every mirror off
+    /// after a bounded number of draws, so the run ends and the count fails the test instead of the stack running out.
+    /// </summary>
+    private sealed class NestingProbe : MonoBehaviour
+    {
+        public const int Cap = 64;
+
+        public sealed class Count
+        {
+            public int Value;
+        }
+
+        public Count Shared = new();
+
+        protected override void OnWillRenderObject()
+        {
+            if (++Shared.Value >= Cap) Shader.globalMaximumLOD = 0;
+        }
     }
 }
