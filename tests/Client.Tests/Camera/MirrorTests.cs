@@ -40,11 +40,14 @@ public sealed class MirrorTests : IDisposable
     }
 
     // A water plane at y = 0 facing up, with the mirror on it.
-    private static Mirror Water(string name = "Water", Vector3 at = default, NestingProbe.Count? probe = null)
+    // Every water draw of the test, counted by a probe on each water.
+    private readonly NestingProbe.Count _draws = new();
+
+    private Mirror Water(string name = "Water", Vector3 at = default)
     {
         var go = new GameObject(name);
         // Ahead of the mirror, so it is asked before the mirror on every draw of the water.
-        if (probe != null) go.AddComponent<NestingProbe>().Shared = probe;
+        go.AddComponent<NestingProbe>().Shared = _draws;
         go.transform.position = at;
         go.transform.eulerAngles = new Vector3(-90f, 0f, 0f);
         go.transform.localScale = new Vector3(10f, 10f, 1f);
@@ -172,14 +175,13 @@ public sealed class MirrorTests : IDisposable
     [Fact]
     public void A_mirror_seen_in_another_mirrors_reflection_is_not_reflected_again()
     {
-        var draws = new NestingProbe.Count();
-        var lake = Water("Lake", probe: draws);
-        var pond = Water("Pond", new Vector3(4f, 0f, 0f), draws);
+        var lake = Water("Lake");
+        var pond = Water("Pond", new Vector3(4f, 0f, 0f));
 
         var frame = Frame;
 
         // Each water is drawn once by the main camera and once inside each of the two reflection passes.
-        Assert.Equal(6, draws.Value);
+        Assert.Equal(6, _draws.Value);
         // Each water has a reflection camera for the main camera only, none for the other's reflection camera.
         Assert.Equal([_main], lake.ReflectionCameras.Keys);
         Assert.Equal([_main], pond.ReflectionCameras.Keys);
@@ -225,12 +227,13 @@ public sealed class MirrorTests : IDisposable
     }
 
     /// <summary>
-    /// Counts the draws of its water. Should the mirrors reflect each other without end, it switches every mirror off
-    /// after a bounded number of draws, so the run ends and the count fails the test instead of the stack running out.
+    /// Counts the draws of its water. Should a mirror reflect itself or another without end, it switches every mirror
+    /// off after a bounded number of draws, so the nesting ends and the test fails on what it checks instead of the
+    /// stack running out and taking the whole run with it.
     /// </summary>
     private sealed class NestingProbe : MonoBehaviour
     {
-        public const int Cap = 64;
+        public const int Cap = 12;
 
         public sealed class Count
         {
