@@ -16,8 +16,8 @@ public sealed class RegistryListingTests(ITestOutputHelper output) : IDisposable
     {
         var model = Generator.LoadRegistry(GeneratorTests.GameOptions);
         var listing = model.Listing;
-        Assert.Equal(40, listing.Modules.Count());
-        Assert.Equal(312, listing.Classes.Count(c => !c.Entry.Extra));
+        Assert.Equal(41, listing.Modules.Count());
+        Assert.Equal(314, listing.Classes.Count(c => !c.Entry.Extra));
         Assert.Equal(86, listing.Functions.Count());
         Assert.Equal(86, model.Factory.Count);
         Assert.Equal("System_Action", model.Factory[0].Creator);
