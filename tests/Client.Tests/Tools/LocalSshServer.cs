@@ -20,12 +20,14 @@ public sealed class LocalSshServer : IDisposable
 
     private readonly Process? _sshd;
     private readonly StringBuilder _errors = new();
+    private readonly FileStream? _login;
 
     public LocalSshServer()
     {
         if (Unavailable != null) return;
         try
         {
+            _login = HoldLogin();
             Root = Path.Combine(Path.GetTempPath(), "nurr-sshd-" + Guid.NewGuid().ToString("N")[..8]);
             Directory.CreateDirectory(Root);
             Files = Path.Combine(Root, "files");
@@ -97,7 +99,11 @@ public sealed class LocalSshServer : IDisposable
             _sshd.WaitForExit(5000);
             _sshd.Dispose();
         }
-        if (Unavailable == null) Run("passwd", "-l", User);
+        if (_login != null)
+        {
+            Run("passwd", "-l", User);
+            _login.Dispose();
+        }
         if (Root.Length > 0) Directory.Delete(Root, recursive: true);
     }
 
@@ -109,6 +115,30 @@ public sealed class LocalSshServer : IDisposable
         if (!File.ReadAllLines("/etc/passwd").Any(l => l.StartsWith(User + ":", StringComparison.Ordinal)))
             return "no user " + User + ": run scripts/deps.sh";
         return null;
+    }
+
+    /// <summary>
+    /// The login user is one for the whole machine, and so is its password: a second test run on the machine (another
+    /// checkout, another test host) would set its own password over this one, or lock the login, in the middle of these
+    /// tests. Only the holder of this file lock sets the password, logs in with it and locks it again; the lock goes
+    /// with the process, so a run that dies holds nobody up.
+    /// </summary>
+    private static FileStream HoldLogin()
+    {
+        var path = Path.Combine(Path.GetTempPath(), "nurr-sftp-login.lock");
+        var deadline = DateTime.UtcNow.AddMinutes(5);
+        while (true)
+        {
+            try
+            {
+                return new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            }
+            catch (IOException e)
+            {
+                if (DateTime.UtcNow >= deadline) throw new InvalidOperationException("another test run has held " + path + " for five minutes", e);
+                Thread.Sleep(100);
+            }
+        }
     }
 
     private string MakeKey(string name)
