@@ -91,9 +91,16 @@ internal static class SceneShaderSource
         }
         """;
 
-    // The camera depth texture: window depth (0 near, 1 far) in every colour channel, read back as red.
+    // The camera depth texture: window depth (0 near, 1 far) spread over the red, green and blue bytes of its
+    // 8-bit target, 24 bits in all. One byte alone gives 256 steps of a depth that crowds next to 1, so the fog
+    // read from it came out in bands. Depth 1 itself is left to the clear colour (white), which reads back as 1.
     public const string CameraDepth = Head + """
-        void main() { finalColor = vec4(vec3(gl_FragCoord.z), 1.0); }
+        void main()
+        {
+            vec3 enc = fract(min(gl_FragCoord.z, 0.99999994) * vec3(1.0, 255.0, 65025.0));
+            enc -= enc.yzz * vec3(1.0 / 255.0, 1.0 / 255.0, 0.0);
+            finalColor = vec4(enc, 1.0);
+        }
         """;
 
     // Casters into the shadow map: only the red channel matters to the projector.
@@ -167,7 +174,7 @@ internal static class SceneShaderSource
             vec2 uv = fragRawTexCoord;
             vec4 scene = texture(texture0, uv);
             vec3 ray = mix(mix(row(3).xyz, row(2).xyz, uv.x), mix(row(0).xyz, row(1).xyz, uv.x), uv.y);
-            float raw = texture(texture1, uv).r;
+            float raw = min(dot(texture(texture1, uv).rgb, vec3(1.0, 1.0 / 255.0, 1.0 / 65025.0)), 1.0);
             float n = max(nearFar.x, 0.0001), f = max(nearFar.y, n + 0.0001);
             float z = raw * 2.0 - 1.0;
             float depth01 = (2.0 * n * f / (f + n - z * (f - n))) / f;

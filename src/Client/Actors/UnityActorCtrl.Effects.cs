@@ -11,15 +11,14 @@ public partial class UnityActorCtrl
     /// <summary>A pooled effect at the node, facing as the actor faces, parented to the node when it follows; null when none could be made.</summary>
     public PoolCtrl? PlayEffect(string effectName, RootType node, bool follow, float lifeTime)
     {
+        // A missing node was logged by GetRoot; no effect is spawned in its place (at the world origin).
         var target = GetRoot(node);
+        if (target == null) return null;
         var effect = UnityBattleEngine.CreateEffect(effectName, null, follow, lifeTime, false, null);
         if (effect == null) return null;
         var t = effect.transform;
-        if (target != null)
-        {
-            t.position = target.transform.position;
-            if (follow) t.SetParent(target.transform, true);
-        }
+        t.position = target.transform.position;
+        if (follow) t.SetParent(target.transform, true);
         t.rotation = Quaternion.LookRotation(transform.forward, Vector3.up);
         return effect;
     }

@@ -33,6 +33,7 @@ public static unsafe class LuaBinder
         HexagramMeshWrap.Register(L);
         RootTypeWrap.Register(L);
         AnimTypeWrap.Register(L);
+        EmotionTypeWrap.Register(L);
         LuaPlayerWrap.Register(L);
         LuaGuildWrap.Register(L);
         LuaActorWrap.Register(L);
@@ -304,6 +305,9 @@ public static unsafe class LuaBinder
         L.EndModule();
         L.BeginModule("LanguageMgr");
         LanguageMgr_ConfigWrap.Register(L);
+        L.EndModule();
+        L.BeginModule("EffectMask");
+        EffectMask_MaskModeWrap.Register(L);
         L.EndModule();
         L.BeginModule("System");
         System_DateTimeWrap.Register(L);

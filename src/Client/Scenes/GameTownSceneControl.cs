@@ -103,6 +103,9 @@ public sealed partial class GameTownSceneControl : SceneDollBase
     /// <summary>The control created or enabled last; null once it is destroyed.</summary>
     public static GameTownSceneControl? GetInst() => s_instance != null ? s_instance : null;
 
+    /// <summary>Forgets the control: a dropped engine does not destroy its objects, so one would outlive it.</summary>
+    internal static void ResetForTests() => s_instance = null;
+
     protected override void Awake()
     {
         s_instance = this;

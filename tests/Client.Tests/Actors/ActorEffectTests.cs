@@ -141,6 +141,17 @@ public sealed class ActorEffectTests : IDisposable
         Assert.Equal(follow, effect.transform.parent == head.transform);
     }
 
+    [Fact]
+    public void An_effect_on_a_node_the_model_lacks_is_not_spawned()
+    {
+        var actor = Hero();
+
+        Assert.Null(actor.PlayEffect("Hit_01", RootType.SOCKET_001, false, 15f));
+
+        Assert.False(_world.Pools.CheckPoolExist("Hit_01"));
+        Assert.Contains(_world.Errors, e => e.Contains("[GetRoot]no this node On Actor:Hero,node:SOCKET_001", StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData(0.6f, 6, 6)]
     [InlineData(2f, 10, 20)]

@@ -13,6 +13,8 @@ internal sealed class ActorSandbox : IDisposable
 
     public IEnumerable<string> Errors => _engine.EngineLog.Where(l => l.Type is LogType.Error or LogType.Exception).Select(l => l.Message);
 
+    public IEnumerable<string> Lines => _engine.EngineLog.Select(l => l.Message);
+
     public IEnumerable<string> Warnings => _engine.EngineLog.Where(l => l.Type == LogType.Warning).Select(l => l.Message);
 
     public void ClearLog() => _engine.EngineLog.Clear();

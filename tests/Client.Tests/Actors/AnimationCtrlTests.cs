@@ -134,6 +134,21 @@ public sealed class AnimationCtrlTests : IDisposable
         Assert.Equal(weightAtOnce, player[anim.GetAnimNames(type)[0]]!.weight, 4);
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.5f)]
+    public void The_fall_fades_in_over_its_own_quarter_second_whatever_the_caller_asks(float asked)
+    {
+        var (_, anim, player) = Hero([.. s_allKinds, ("Ani_Hero01_Fall_01", 1f)]);
+        player.Stop();
+
+        anim.CallAnim(AnimType.FALLDOWN1, asked, WrapMode.Default, 1f, true);
+        _sandbox.Step(0.12f);
+        Assert.Equal(0.5f, player["Ani_Hero01_Fall_01"]!.weight, 3);
+        _sandbox.Step(0.12f);
+        Assert.Equal(1f, player["Ani_Hero01_Fall_01"]!.weight, 3);
+    }
+
     [Fact]
     public void Death_stops_every_other_clip_first_and_holds_its_last_frame()
     {

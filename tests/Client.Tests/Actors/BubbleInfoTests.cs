@@ -29,8 +29,8 @@ public sealed class BubbleInfoTests : IDisposable
         var root = UICanvas_3D_Obj;
 
         Assert.Same(root, UICanvas_3D_Obj);
-        Assert.Equal(RootName, root.name);
-        Assert.Equal(NodeRootName, root.transform.parent!.name);
+        Assert.Equal("3DGUIRoot", root.name);
+        Assert.Equal("3DGUINodeRoot", root.transform.parent!.name);
         Assert.Equal("DontDestroyOnLoad", root.transform.parent.gameObject.scene.name);
         Assert.Equal(LayerMask.NameToLayer("Bubble3DUI"), root.layer);
         Assert.IsType<RectTransform>(root.transform);

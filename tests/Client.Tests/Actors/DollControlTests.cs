@@ -284,9 +284,9 @@ public sealed class DollControlTests : IDisposable
     [Fact]
     public void A_treasure_opens_with_the_gold_box_for_two_seconds_where_it_stands()
     {
-        var box = new GameObject(DollControl.TreasureEffect);
+        var box = new GameObject("BCommon_Box_Gold");
         box.SetActive(false);
-        var pool = _world.World.Pools.CreatePool(DollControl.TreasureEffect, box, 1, false, Client.Battle.UnityBattleEngine.GetSkillRoot(), null)!;
+        var pool = _world.World.Pools.CreatePool("BCommon_Box_Gold", box, 1, false, Client.Battle.UnityBattleEngine.GetSkillRoot(), null)!;
         var treasure = _world.LoadedDoll("T_doll");
         treasure.transform.position = new Vector3(4f, 0f, 1f);
         _world.Frame();
@@ -344,8 +344,11 @@ public sealed class DollControlTests : IDisposable
         Near(new Vector3(5f, 0f, 0f), doll.transform.position);
         Near(Vector3.right, doll.transform.rotation * Vector3.forward);
 
-        doll.SetBornPos(new Vector3(800f, 3f, 0f), 180f);
-        Near(new Vector3(800f, 3f, 0f), doll.transform.position);
+        // The mesh edge at x 5: 499.5 away is still within reach, 500.5 away is not.
+        doll.SetBornPos(new Vector3(504.5f, 0f, 0f), 0f);
+        Near(new Vector3(5f, 0f, 0f), doll.transform.position);
+        doll.SetBornPos(new Vector3(505.5f, 3f, 0f), 180f);
+        Near(new Vector3(505.5f, 3f, 0f), doll.transform.position);
         Near(Vector3.back, doll.transform.rotation * Vector3.forward);
 
         doll.SetPosRot(new Vector3(1f, 0f, 1f), Quaternion.identity, true);

@@ -16,6 +16,8 @@ public sealed class HpBarFollow3DGameObjectTests : IDisposable
     public HpBarFollow3DGameObjectTests()
     {
         _w.Camera.transform.position = Vector3.zero;
+        // Turned, so a bar left unturned (the identity) does not pass for one turned like the camera.
+        _w.Module.Rot = Quaternion.Euler(20f, 45f, 0f);
         var bar = new GameObject("HpBar");
         bar.transform.SetParent(_owner, false);
         _bar = bar.AddComponent<HpBarFollow3DGameObject>();
@@ -39,7 +41,7 @@ public sealed class HpBarFollow3DGameObjectTests : IDisposable
 
         Assert.Equal(new Vector3(0f, 0f, distance), _bar.transform.position);
         Assert.Equal(expected, _bar.transform.localScale.x, 5);
-        Assert.Equal(_w.Camera.transform.rotation, _bar.transform.rotation);
+        Assert.True(Quaternion.Angle(Quaternion.Euler(20f, 45f, 0f), _bar.transform.rotation) < 0.01f, $"got {_bar.transform.rotation.eulerAngles}");
     }
 
     [Fact]

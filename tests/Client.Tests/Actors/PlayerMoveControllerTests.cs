@@ -164,7 +164,7 @@ public sealed class PlayerMoveControllerTests : IDisposable
         walker.SetIsOwePlayer(true, true, true);
         var stays = new List<string>();
         walker.StayAreaFunc = (c, front) => stays.Add(c.name + ":" + front);
-        var root = new GameObject(PlayerMoveController.EventAreaName);
+        var root = new GameObject("EventRootNode");
         var area = new GameObject("Door");
         area.transform.SetParent(root.transform, false);
         area.transform.position = new Vector3(2f, 0f, 2f);
@@ -178,7 +178,10 @@ public sealed class PlayerMoveControllerTests : IDisposable
         _world.Frames(5);
         walker.transform.position = new Vector3(2.5f, 0f, 3f);
         _world.Frames(5);
-        Assert.Equal(["Door:True", "Door:False", "Door:True"], stays);
+        // Behind a second time: the front report in between lets it be told again.
+        walker.transform.position = new Vector3(2.5f, 0f, 1f);
+        _world.Frames(5);
+        Assert.Equal(["Door:True", "Door:False", "Door:True", "Door:False"], stays);
     }
 
     [Fact]
@@ -192,7 +195,7 @@ public sealed class PlayerMoveControllerTests : IDisposable
         var stays = 0;
         walker.EnterAreaFunc = c => entered.Add(c.name);
         walker.StayAreaFunc = (_, front) => stays += front ? 1 : 100;
-        var root = new GameObject(PlayerMoveController.RootAreaName);
+        var root = new GameObject("PF_root");
         var area = new GameObject("Shop");
         area.transform.SetParent(root.transform, false);
         area.transform.position = new Vector3(2f, 0f, 2f);

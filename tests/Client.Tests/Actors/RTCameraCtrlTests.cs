@@ -23,7 +23,7 @@ public sealed class RTCameraCtrlTests : IDisposable
         Assert.True(obj != null, string.Join("\n", _world.Errors));
         Assert.Equal(RTCameraCtrl.Name, obj!.name);
         var root = obj.transform.parent!.gameObject;
-        Assert.Equal(RTCameraCtrl.RootName, root.name);
+        Assert.Equal("RTCameraRoot", root.name);
         Assert.Same(RTCameraCtrl.RootObject, root);
         Assert.Equal("DontDestroyOnLoad", root.scene.name);
         Assert.Equal(new Vector3(10f, -200f, 0f), obj.transform.localPosition);

@@ -121,9 +121,45 @@ public sealed class ShadowProjectorModuleTests : IDisposable
         Assert.Equal((512, 128), (map.width, map.height));
         var material = module.ProjectorComponent!.material!;
         Assert.Same(map, material.GetTexture(ShadowProjectorModule.ShadowTexProperty));
-        Assert.Equal(2.5f, material.GetFloat(ShadowProjectorModule.BlurWidthProperty));
+        Assert.Equal(2.5f, material.GetFloat("_bulerWidth"));
         Assert.Equal(0.6f, material.GetFloat(ShadowProjectorModule.ShadowFactorProperty));
         Assert.Same(preset, module.NowConfig);
+    }
+
+    [Fact]
+    public void A_preset_logs_its_parent_and_its_light_when_enabled_and_when_a_value_changes()
+    {
+        var stage = new GameObject("Stage");
+        var node = new GameObject("Preset");
+        node.transform.SetParent(stage.transform, false);
+        var preset = node.AddComponent<ShadowProjector>();
+        Assert.Contains("[ShadowProjector]OnEnable:Stage,not set lightObject", _engine.Lines);
+
+        var loose = new GameObject("Loose").AddComponent<ShadowProjector>();
+        loose.m_LightObject = new GameObject("Sun");
+        loose.BulerWidth = 2f;
+        Assert.Contains("[ShadowProjector]OnEnable:root,Sun", _engine.Lines);
+        Assert.Same(loose, Module().NowConfig);
+        GC.KeepAlive(preset);
+    }
+
+    [Fact]
+    public void The_caster_box_is_grown_by_the_margin_on_every_axis()
+    {
+        var module = Module();
+        Frame();
+        // Body and head cubes: a box 1 wide, 2 high and 1 deep round (0, 0.5, 0), seen down +z.
+        ShadowProjectorModule.AddShadowCasterList(Model("Hero", Vector3.zero), false, false);
+        Frame();
+        var camera = module.ShadowCamera!;
+        Assert.Equal((1f, 0.5f, 1f), (camera.orthographicSize, camera.aspect * camera.orthographicSize, camera.farClipPlane));
+
+        module.BoundsMargin = 0.5f;
+        Frame();
+        Assert.Equal(1.5f, camera.orthographicSize, 3);
+        Assert.Equal(1f, camera.aspect * camera.orthographicSize, 3);
+        Assert.Equal(2f, camera.farClipPlane, 3);
+        Assert.Equal(camera.orthographicSize, module.ProjectorComponent!.orthographicSize);
     }
 
     [Fact]

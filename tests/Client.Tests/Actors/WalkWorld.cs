@@ -17,6 +17,9 @@ internal sealed class WalkWorld : IDisposable
     public WalkWorld()
     {
         BubbleInfo.ResetForTests();
+        // A town left by an earlier test (its engine dropped, the object never destroyed) would still answer GetInst,
+        // and its fish spot would lower the own player's stopping distance.
+        Client.Scenes.GameTownSceneControl.ResetForTests();
         // A run timeline whose copy has no timeline control: it loads, and every play of it fails.
         Dolls = new DollWorld(withCamera: false, withModel: false,
             more: w => w.Template(PlayerMoveController.DefaultRunTimeline, "timeline.unity3d", """{"objects":[{"name":"SSS_LeaderRun_01"}]}"""));
@@ -71,6 +74,7 @@ internal sealed class WalkWorld : IDisposable
         // The own walker hands the audio listener to itself; the next tests expect the camera module to hold it.
         Client.Core.Audio.AudioManager.CameraModuleMode = true;
         BubbleInfo.ResetForTests();
+        Client.Scenes.GameTownSceneControl.ResetForTests();
         Dolls.Dispose();
     }
 }

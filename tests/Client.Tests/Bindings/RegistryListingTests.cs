@@ -16,7 +16,8 @@ public sealed class RegistryListingTests(ITestOutputHelper output) : IDisposable
     {
         var model = Generator.LoadRegistry(GeneratorTests.GameOptions);
         var listing = model.Listing;
-        Assert.Equal(40, listing.Modules.Count());
+        // The listing's modules and one more, "EffectMask", which holds only an extra table.
+        Assert.Equal(41, listing.Modules.Count());
         Assert.Equal(312, listing.Classes.Count(c => !c.Entry.Extra));
         // 86 and the listener of the rich text's link event.
         Assert.Equal(87, listing.Functions.Count());

@@ -122,7 +122,7 @@ public sealed class BlurShotManagerTests : IDisposable
         BlurShotManager.Lua_Mount(panel.gameObject, 5f);
 
         var bg = (RectTransform)panel.GetChild(0);
-        Assert.Equal(BlurShotManager.BackgroundName, bg.name);
+        Assert.Equal("UI_BlurBackgroundShot(Clone)", bg.name);
         Assert.Equal(2, panel.childCount);
         Assert.Equal(5f, bg.localPosition.z);
         Assert.Equal(-widen, bg.offsetMin.x, 2);

@@ -52,6 +52,27 @@ public sealed class LerpMoveCameraTests : IDisposable
     }
 
     [Fact]
+    public void Once_close_on_every_axis_the_factor_grows_by_each_frames_time()
+    {
+        // Within 0.1 on every axis from the start: each frame adds its own time to the share of the way.
+        _lerp.MoveTo(new Vector3(0.09f, -0.09f, 5.09f), Quaternion.identity);
+        var factors = new List<float>();
+        for (var i = 0; i < 3; i++)
+        {
+            _w.Frame();
+            factors.Add(_lerp.MoveFactor);
+        }
+        Assert.Equal(0.01f + TouchWorld.Dt, factors[0], 5);
+        Assert.Equal(0.01f + 2 * TouchWorld.Dt, factors[1], 5);
+        Assert.Equal(0.01f + 3 * TouchWorld.Dt, factors[2], 5);
+
+        // Outside 0.1 on a single axis it does not grow.
+        _lerp.MoveTo(new Vector3(0.2f, 0f, 5f), Quaternion.identity);
+        _w.Frame();
+        Assert.Equal(0.01f, _lerp.MoveFactor);
+    }
+
+    [Fact]
     public void A_new_move_restarts_the_factor_and_stop_or_set_target_end_without_the_callback()
     {
         _lerp.MoveTo(new Vector3(0f, 0f, 5.05f), Quaternion.identity);

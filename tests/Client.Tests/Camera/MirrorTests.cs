@@ -40,9 +40,14 @@ public sealed class MirrorTests : IDisposable
     }
 
     // A water plane at y = 0 facing up, with the mirror on it.
-    private static Mirror Water(string name = "Water", Vector3 at = default)
+    // Every water draw of the test, counted by a probe on each water.
+    private readonly NestingProbe.Count _draws = new();
+
+    private Mirror Water(string name = "Water", Vector3 at = default)
     {
         var go = new GameObject(name);
+        // Ahead of the mirror, so it is asked before the mirror on every draw of the water.
+        go.AddComponent<NestingProbe>().Shared = _draws;
         go.transform.position = at;
         go.transform.eulerAngles = new Vector3(-90f, 0f, 0f);
         go.transform.localScale = new Vector3(10f, 10f, 1f);
@@ -78,7 +83,7 @@ public sealed class MirrorTests : IDisposable
         Assert.Equal((256, 256, 16), (texture.width, texture.height, texture.depth));
         Assert.Equal("__MirrorReflection" + mirror.GetInstanceID(), texture.name);
         Assert.True(texture.isPowerOfTwo);
-        Assert.Same(texture, mirror.GetComponent<MeshRenderer>()!.sharedMaterial!.GetTexture(Mirror.TextureProperty));
+        Assert.Same(texture, mirror.GetComponent<MeshRenderer>()!.sharedMaterial!.GetTexture("_ReflectionTex"));
 
         // The main pass, the reflection in between, then the main pass taken up again.
         Assert.Equal([_main, reflection, _main], frame.Cameras.Select(c => c.Source));
@@ -94,6 +99,19 @@ public sealed class MirrorTests : IDisposable
     private static void Near(Matrix4x4 expected, Matrix4x4 actual)
     {
         for (int i = 0; i < 16; i++) Assert.Equal(expected[i], actual[i], 4);
+    }
+
+    [Fact]
+    public void The_reflection_camera_keeps_the_cameras_yaw_and_roll_and_turns_its_pitch_round()
+    {
+        _main.transform.eulerAngles = new Vector3(15f, 30f, 5f);
+        var mirror = Water();
+        _ = Frame;
+
+        var angles = mirror.ReflectionCameras[_main].transform.eulerAngles;
+        Assert.Equal(345f, angles.x, 3);
+        Assert.Equal(30f, angles.y, 3);
+        Assert.Equal(5f, angles.z, 3);
     }
 
     [Fact]
@@ -136,7 +154,7 @@ public sealed class MirrorTests : IDisposable
 
         Assert.True(old == null);
         Assert.Equal(512, mirror.ReflectionTexture!.width);
-        Assert.Same(mirror.ReflectionTexture, mirror.GetComponent<MeshRenderer>()!.sharedMaterial!.GetTexture(Mirror.TextureProperty));
+        Assert.Same(mirror.ReflectionTexture, mirror.GetComponent<MeshRenderer>()!.sharedMaterial!.GetTexture("_ReflectionTex"));
     }
 
     [Fact]
@@ -162,6 +180,8 @@ public sealed class MirrorTests : IDisposable
 
         var frame = Frame;
 
+        // Each water is drawn once by the main camera and once inside each of the two reflection passes.
+        Assert.Equal(6, _draws.Value);
         // Each water has a reflection camera for the main camera only, none for the other's reflection camera.
         Assert.Equal([_main], lake.ReflectionCameras.Keys);
         Assert.Equal([_main], pond.ReflectionCameras.Keys);
@@ -204,5 +224,27 @@ public sealed class MirrorTests : IDisposable
         Assert.Null(mirror.ReflectionTexture);
         Assert.Empty(mirror.ReflectionCameras);
         Assert.Single(_world.Log.Engine, l => l.Text.Contains("[Mirror]no renderer or material on Lake"));
+    }
+
+    /// <summary>
+    /// Counts the draws of its water. Should a mirror reflect itself or another without end, it switches every mirror
+    /// off after a bounded number of draws, so the nesting ends and the test fails on what it checks instead of the
+    /// stack running out and taking the whole run with it.
+    /// </summary>
+    private sealed class NestingProbe : MonoBehaviour
+    {
+        public const int Cap = 12;
+
+        public sealed class Count
+        {
+            public int Value;
+        }
+
+        public Count Shared = new();
+
+        protected override void OnWillRenderObject()
+        {
+            if (++Shared.Value >= Cap) Shader.globalMaximumLOD = 0;
+        }
     }
 }

@@ -36,10 +36,10 @@ public sealed class SubCameraTests : IDisposable
     public void The_black_camera_is_a_hidden_copy_of_the_main_camera_drawn_after_it_with_a_depth_only_clear()
     {
         _module.CreateBlackCamera();
-        var node = GameObject.Find(CameraModule.BlackCameraPath);
+        var node = GameObject.Find("BattleCamera/CameraNode/Camera/BlackCamera");
         Assert.Null(node);
         var sub = _main.GetComponentInChildren<SubCamera>(true)!;
-        Assert.Equal(CameraModule.BlackCameraPath, sub.gameObject.name);
+        Assert.Equal("BattleCamera/CameraNode/Camera/BlackCamera", sub.gameObject.name);
         var camera = sub.Sub_Camera!;
         Assert.Equal(3f, camera.depth);
         Assert.Equal(45f, camera.fieldOfView);

@@ -128,6 +128,14 @@ public sealed class TouchCameraTests : IDisposable
         _w.Frame(Finger(0, TouchPhase.Moved, 300f, 250f));
         _w.Frame(Finger(0, TouchPhase.Moved, 301f, 250f));
         Assert.Equal(4.5f, _touch.Distance, 2);
+
+        // Only that one step re-measures: with the wall moved nearer, the later blocked steps keep the distance.
+        wall.transform.position = new Vector3(0f, 0f, -3f);
+        _w.Frame(Finger(0, TouchPhase.Moved, 302f, 250f));
+        _w.Frame(Finger(0, TouchPhase.Moved, 303f, 250f));
+        _w.Frame(Finger(0, TouchPhase.Moved, 304f, 250f));
+        Assert.True(Mathf.Abs(_w.Module.Pos.magnitude - 2.5f) < 1e-2f, $"got {_w.Module.Pos}");
+        Assert.Equal(4.5f, _touch.Distance, 2);
     }
 
     [Fact]

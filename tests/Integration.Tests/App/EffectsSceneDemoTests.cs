@@ -54,6 +54,10 @@ public sealed class EffectsSceneDemoTests : IDisposable
         var glow = driver.Masks[0].GetComponentInChildren<ParticleSystemRenderer>()!;
         Assert.Equal(3f, glow.material!.GetFloat("_StencilComp"));
         Assert.NotNull(driver.Masks[0].transform.parent!.parent!.parent!.GetComponent<Engine.UI.Image>());
+        // The popup sorts as a canvas of its own above the glow, so the live particles never show through it.
+        var popupCanvas = driver.Popup!.GetComponent<Engine.UI.Canvas>();
+        Assert.True(popupCanvas != null && popupCanvas.overrideSorting);
+        Assert.True(popupCanvas.sortingOrder > glow.sortingOrder, popupCanvas.sortingOrder + " over " + glow.sortingOrder);
 
         var fog = Camera.main!.GetComponent<UnderWaterFog>()!;
         bool popupSeen = false, fogSeen = false;

@@ -14,6 +14,7 @@ public static unsafe partial class EffectMaskWrap
     {
         L.BeginClass(typeof(global::Client.Camera.EffectMask), typeof(global::Engine.Core.MonoBehaviour), "EffectMask");
         L.RegFunction("__eq", &op_Equality);
+        L.RegVar("maskMode", &get_maskMode, &set_maskMode);
         L.EndClass();
     }
 
@@ -29,5 +30,35 @@ public static unsafe partial class EffectMaskWrap
             return 1;
         }
         catch (System.Exception e) { return ToLua.Exception(L, e); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int get_maskMode(System.IntPtr L)
+    {
+        object o = null;
+        try
+        {
+            o = ToLua.ToObject(L, 1);
+            var obj = (global::Client.Camera.EffectMask)o;
+            if (obj == null) throw new System.NullReferenceException();
+            ToLua.Push(L, (global::System.Enum)obj.maskMode);
+            return 1;
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e, o, ToLua.NilIndexText("maskMode")); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int set_maskMode(System.IntPtr L)
+    {
+        object o = null;
+        try
+        {
+            o = ToLua.ToObject(L, 1);
+            var obj = (global::Client.Camera.EffectMask)o;
+            if (obj == null) throw new System.NullReferenceException();
+            obj.maskMode = ToLua.CheckEnum<global::Client.Camera.EffectMask.MaskMode>(L, 2);
+            return 0;
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e, o, ToLua.NilIndexText("maskMode")); }
     }
 }

@@ -28,6 +28,7 @@ public static unsafe partial class UnityActorCtrlWrap
         L.RegFunction("PlayEffect", &PlayEffect);
         L.RegFunction("GetNodePosition", &GetNodePosition);
         L.RegFunction("Show", &Show);
+        L.RegFunction("IsShow", &IsShow);
         L.RegFunction("Pause", &Pause);
         L.RegFunction("Release", &Release);
         L.RegFunction("PlayVoice", &PlayVoice);
@@ -359,6 +360,21 @@ public static unsafe partial class UnityActorCtrlWrap
     }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int IsShow(System.IntPtr L)
+    {
+        try
+        {
+            ToLua.CheckArgsCount(L, 1);
+            var obj = ToLua.CheckObject<global::Client.Actors.UnityActorCtrl>(L, 1);
+            if (obj == null) throw new System.NullReferenceException();
+            var result = obj.IsShow();
+            ToLua.Push(L, result);
+            return 1;
+        }
+        catch (System.Exception e) { return ToLua.Exception(L, e); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static int Pause(System.IntPtr L)
     {
         try
@@ -404,13 +420,29 @@ public static unsafe partial class UnityActorCtrlWrap
     {
         try
         {
-            ToLua.CheckArgsCount(L, 2);
-            var obj = ToLua.CheckObject<global::Client.Actors.UnityActorCtrl>(L, 1);
-            if (obj == null) throw new System.NullReferenceException();
-            var arg0 = ToLua.CheckEnum<global::Client.Core.Audio.VoiceType>(L, 2);
-            var result = obj.PlayVoice(arg0);
-            ToLua.PushSealed<global::Engine.Audio.AudioSource>(L, result);
-            return 1;
+            int count = ToLua.GetTop(L);
+            if (count == 2)
+            {
+                var obj = ToLua.CheckObject<global::Client.Actors.UnityActorCtrl>(L, 1);
+                if (obj == null) throw new System.NullReferenceException();
+                var arg0 = ToLua.CheckEnum<global::Client.Core.Audio.VoiceType>(L, 2);
+                var result = obj.PlayVoice(arg0);
+                ToLua.PushSealed<global::Engine.Audio.AudioSource>(L, result);
+                return 1;
+            }
+            if (count == 5)
+            {
+                var obj = ToLua.CheckObject<global::Client.Actors.UnityActorCtrl>(L, 1);
+                if (obj == null) throw new System.NullReferenceException();
+                var arg0 = ToLua.CheckEnum<global::Client.Core.Audio.VoiceType>(L, 2);
+                var arg1 = ToLua.ToVector3(L, 3);
+                var arg2 = ToLua.CheckBoolean(L, 4);
+                var arg3 = ToLua.CheckObject<global::Client.Core.Audio.AudioConfig.VolumeCtrl>(L, 5);
+                var result = obj.PlayVoice(arg0, arg1, arg2, arg3);
+                ToLua.PushSealed<global::Engine.Audio.AudioSource>(L, result);
+                return 1;
+            }
+            return ToLua.ErrorWithTraceback(L, "invalid arguments to method: UnityActorCtrl.PlayVoice");
         }
         catch (System.Exception e) { return ToLua.Exception(L, e); }
     }
@@ -420,14 +452,31 @@ public static unsafe partial class UnityActorCtrlWrap
     {
         try
         {
-            ToLua.CheckArgsCount(L, 3);
-            var obj = ToLua.CheckObject<global::Client.Actors.UnityActorCtrl>(L, 1);
-            if (obj == null) throw new System.NullReferenceException();
-            var arg0 = ToLua.CheckEnum<global::Client.Core.Audio.VoiceType>(L, 2);
-            var arg1 = ToLua.CheckEnum<global::Client.Core.Audio.VoiceType>(L, 3);
-            var result = obj.RandomPlayVoice(arg0, arg1);
-            ToLua.PushSealed<global::Engine.Audio.AudioSource>(L, result);
-            return 1;
+            int count = ToLua.GetTop(L);
+            if (count == 3)
+            {
+                var obj = ToLua.CheckObject<global::Client.Actors.UnityActorCtrl>(L, 1);
+                if (obj == null) throw new System.NullReferenceException();
+                var arg0 = ToLua.CheckEnum<global::Client.Core.Audio.VoiceType>(L, 2);
+                var arg1 = ToLua.CheckEnum<global::Client.Core.Audio.VoiceType>(L, 3);
+                var result = obj.RandomPlayVoice(arg0, arg1);
+                ToLua.PushSealed<global::Engine.Audio.AudioSource>(L, result);
+                return 1;
+            }
+            if (count == 6)
+            {
+                var obj = ToLua.CheckObject<global::Client.Actors.UnityActorCtrl>(L, 1);
+                if (obj == null) throw new System.NullReferenceException();
+                var arg0 = ToLua.CheckEnum<global::Client.Core.Audio.VoiceType>(L, 2);
+                var arg1 = ToLua.CheckEnum<global::Client.Core.Audio.VoiceType>(L, 3);
+                var arg2 = ToLua.ToVector3(L, 4);
+                var arg3 = ToLua.CheckBoolean(L, 5);
+                var arg4 = ToLua.CheckObject<global::Client.Core.Audio.AudioConfig.VolumeCtrl>(L, 6);
+                var result = obj.RandomPlayVoice(arg0, arg1, arg2, arg3, arg4);
+                ToLua.PushSealed<global::Engine.Audio.AudioSource>(L, result);
+                return 1;
+            }
+            return ToLua.ErrorWithTraceback(L, "invalid arguments to method: UnityActorCtrl.RandomPlayVoice");
         }
         catch (System.Exception e) { return ToLua.Exception(L, e); }
     }

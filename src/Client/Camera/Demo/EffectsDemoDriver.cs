@@ -20,6 +20,7 @@ public sealed class EffectsDemoDriver : SceneDollBase
     public const float Cycle = 12f;
     public const float PopupOpen = 3f, PopupClose = 6f, DiveStart = 7f, DiveEnd = 11.5f;
     public const int Icons = 7;
+    public const int PopupSortingOrder = 100;
     private static readonly Vector3 s_cameraAbove = new(0f, 2.2f, -9f);
 
     private readonly List<EffectMask> _masks = [];
@@ -194,6 +195,11 @@ public sealed class EffectsDemoDriver : SceneDollBase
         popup.anchorMin = Vector2.zero;
         popup.anchorMax = Vector2.one;
         popup.sizeDelta = Vector2.zero;
+        // A canvas of its own sorted above the scene canvas: the live glow particles of the list below (drawn
+        // among the camera's transparent renderers) would otherwise show through the blurred background.
+        var layer = popup.gameObject.AddComponent<Canvas>();
+        layer.overrideSorting = true;
+        layer.sortingOrder = PopupSortingOrder;
         var box = Rect(popup, "Box");
         box.sizeDelta = new Vector2(520f, 260f);
         box.gameObject.AddComponent<Image>().color = new Color(0.95f, 0.92f, 0.84f, 1f);

@@ -28,7 +28,7 @@ public sealed class ActorDemoDriverTests : IDisposable
         AudioManager.Assets = new FakeAudioAssets();
         AppFacade.Instance.AddManager<AudioManager>("AudioMgr");
         var model = ActorModel.Make("Hero01", [("Ani_Hero01_Idle_01", 1.5f), ("Ani_Hero01_Skill_01", 0.8f), ("Ani_Hero01_Hurt_01", 0.5f),
-            ("Ani_Hero01_Death_01", DieLength)]);
+            ("Ani_Hero01_Death_01", DieLength)], [.. ActorModel.StandardNodes, "Socket_Cast", "Bip01 Spine1"]);
         model.SetActive(false);
         _driver = ActorDemoDriver.Create(new ActorDemoContent
         {

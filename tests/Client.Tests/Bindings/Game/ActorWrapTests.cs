@@ -48,6 +48,22 @@ public sealed class ActorWrapTests : IDisposable
         Assert.Equal(WrapMode.Loop, ActorModel.Player(actor)["Ani_Hero01_Run_01"]!.wrapMode);
     }
 
+    [Fact]
+    public void Scripts_pick_a_face_cell_by_its_part_ask_whether_the_actor_is_shown_and_call_the_longer_voice_forms()
+    {
+        var r = Run(Spawn + "actor.EyeRowCol = Vector2.New(4, 2) actor:DoEmotion(EmotionType.EYE_02, Vector2.New(1, 1)) " +
+            "local shown = actor:IsShow() actor:Show(false) " +
+            "return EmotionType.EYE_01:ToInt(), EmotionType.EYE_02:ToInt(), EmotionType.MOUTH_01:ToInt(), shown, actor:IsShow(), " +
+            "actor:PlayVoice(VoiceType.Idle1, Vector3.New(1, 2, 3), false, nil) == nil, " +
+            "actor:RandomPlayVoice(VoiceType.Idle1, VoiceType.Die, Vector3.zero, true, nil) == nil");
+
+        Assert.Equal(new object?[] { 0d, 1d, 2d, true, false, true, true }, r);
+        var actor = (UnityActorCtrl)_lua.State["actor"]!;
+        var block = new Engine.Rendering.MaterialPropertyBlock();
+        actor.transform.Find("Eye_02")!.GetComponent<Engine.Rendering.Renderer>()!.GetPropertyBlock(block);
+        Assert.Equal(new Vector4(1f, 1f, 0.25f, -0.5f), block.GetVector("_MainTex_ST"));
+    }
+
     [Theory]
     [InlineData("actor.m_kAnimCtrl:CallAnim(AnimType.IDLE, 0.1, loop)", "invalid arguments to method: AnimationCtrl.CallAnim")]
     [InlineData("actor.m_kAnimCtrl:CallAnim()", "invalid arguments to method: AnimationCtrl.CallAnim")]

@@ -73,16 +73,20 @@ public sealed class ScreenEffectWrapTests : IDisposable
     }
 
     [Fact]
-    public void An_effect_mask_reaches_scripts_with_only_equality_and_its_name()
+    public void An_effect_mask_reaches_scripts_with_equality_its_name_and_its_mode()
     {
         var mask = new GameObject("Glow").AddComponent<EffectMask>();
         _lua.State["a"] = mask;
         _lua.State["b"] = mask;
         var r = Run(@"
             local t = getmetatable(a)
-            return a == b, tostring(a), rawget(t, '__eq') ~= nil, rawget(t, 'maskMode') == nil, rawget(EffectMask, 'New') == nil");
+            local before = a.maskMode == EffectMask.MaskMode.ICON
+            a.maskMode = EffectMask.MaskMode.OTHER
+            return a == b, tostring(a), rawget(t, '__eq') ~= nil, rawget(EffectMask, 'New') == nil, before,
+                EffectMask.MaskMode.ICON:ToInt(), EffectMask.MaskMode.OTHER:ToInt()");
         Assert.Equal(true, r[0]);
         Assert.Contains("EffectMask", (string)r[1]!, StringComparison.Ordinal);
-        Assert.Equal(new object?[] { true, true, true }, r[2..]);
+        Assert.Equal(new object?[] { true, true, true, 0d, 1d }, r[2..]);
+        Assert.Equal(EffectMask.MaskMode.OTHER, mask.maskMode);
     }
 }
