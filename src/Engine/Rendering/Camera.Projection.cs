@@ -16,12 +16,20 @@ public sealed partial class Camera
         get
         {
             if (_customView is { } v) return v;
+            // Kept while no transform has moved: a camera canvas projects each of its vertices through it.
+            var at = Transform.ChangeCount;
+            if (_viewAt == at) return _view;
             var t = transform;
             var pose = Matrix4x4.TRS(t.position, t.rotation, Vector3.one);
-            return Matrix4x4.Scale(new Vector3(1f, 1f, -1f)) * pose.inverse;
+            _view = Matrix4x4.Scale(new Vector3(1f, 1f, -1f)) * pose.inverse;
+            _viewAt = at;
+            return _view;
         }
         set => _customView = value;
     }
+
+    private Matrix4x4 _view;
+    private long _viewAt = -1;
 
     public void ResetWorldToCameraMatrix() => _customView = null;
 

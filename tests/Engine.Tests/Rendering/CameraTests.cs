@@ -201,4 +201,28 @@ public sealed class CameraTests : EngineFixture
         AssertNear(source.transform.position, copy.transform.position);
         Assert.Equal(ProjectLayers.Character, copy.gameObject.layer);
     }
+
+    [Fact]
+    public void The_view_read_before_the_camera_or_its_parent_moves_follows_the_move()
+    {
+        var rig = new GameObject("Rig").transform;
+        var cam = MakeCamera(new Vector3(0, 8, -14), new Vector3(25, 0, 0));
+        cam.transform.SetParent(rig, true);
+        var point = new Vector3(1, 0, 2);
+        var before = cam.WorldToScreenPoint(point);
+
+        rig.position = new Vector3(0, 0, 3);
+        var afterRig = cam.WorldToScreenPoint(point);
+        cam.transform.localEulerAngles = new Vector3(40, 10, 0);
+        var afterTurn = cam.WorldToScreenPoint(point);
+
+        // Moving the rig by +3 in z is the point moving by -3 under a still camera.
+        AssertNear(MakeCamera(new Vector3(0, 8, -14), new Vector3(25, 0, 0), tag: "Untagged").WorldToScreenPoint(point), before);
+        AssertNear(MakeCamera(new Vector3(0, 8, -14), new Vector3(25, 0, 0), tag: "Untagged").WorldToScreenPoint(point - new Vector3(0, 0, 3)), afterRig);
+        Assert.True((afterRig - before).magnitude > 1f);
+        var turned = MakeCamera(new Vector3(0, 8, -11), new Vector3(40, 10, 0), tag: "Untagged");
+        AssertNear(turned.WorldToScreenPoint(point), afterTurn);
+        Assert.Equal(Matrix4x4.Scale(new Vector3(1, 1, -1)) * Matrix4x4.TRS(cam.transform.position, cam.transform.rotation, Vector3.one).inverse,
+            cam.worldToCameraMatrix);
+    }
 }
