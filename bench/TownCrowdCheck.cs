@@ -37,7 +37,7 @@ public static class TownCrowdCheck
         var gameWindows = new List<double>();
         var floorWindows = new List<double>();
         var windowRatios = new List<double>();
-        var allocs = new List<double>();
+        var allocs = s_counts.ToDictionary(n => n, _ => new List<double>());
         Console.WriteLine("load average before: " + LoadAverage());
         for (var r = 1; r <= rounds; r++)
         {
@@ -50,7 +50,7 @@ public static class TownCrowdCheck
                 if (g == null || b == null) return 1;
                 game[n] = g.Value;
                 bare[n] = b.Value;
-                allocs.Add(alloc);
+                allocs[n].Add(alloc);
                 Console.WriteLine($"round {r}: N={n,3} headless frame median us: game {g:F1}, floor {b:F1}, game alloc B/frame {alloc:F0}");
             }
             double gs = Slope(game), fs = Slope(bare);
@@ -75,7 +75,7 @@ public static class TownCrowdCheck
             Console.WriteLine("window frame at N=10 us, min/median/max: game " + Spread(gameWindows, "F0") + "; floor " + Spread(floorWindows, "F0"));
             Console.WriteLine("  ratio game / floor:            " + Spread(windowRatios, "F2"));
         }
-        Console.WriteLine("game alloc B/frame min/median/max: " + Spread(allocs, "F0"));
+        foreach (var n in s_counts) Console.WriteLine($"game alloc B/frame at N={n}, min/median/max: " + Spread(allocs[n], "F0"));
         return 0;
     }
 

@@ -15,7 +15,7 @@ namespace TownCrowd;
 /// </summary>
 public static class Program
 {
-    // The scene driver's window and the town camera (position, 25 degrees down, 60 degrees of view).
+    // The scene driver's window and the town's main camera (position, 25 degrees down, 45 degrees of view, its sky colour).
     private const int Width = 1920, Height = 1080;
     private const float Speed = 8f, Dt = 1f / 60f, HeadHeight = 2f, ArriveDistance = 0.5f;
     private const int WarmFrames = 240;
@@ -51,7 +51,7 @@ public static class Program
             Position = new Vector3(0f, 8f, -14f),
             Target = new Vector3(0f, 8f - MathF.Sin(25f * MathF.PI / 180f), -14f + MathF.Cos(25f * MathF.PI / 180f)),
             Up = Vector3.UnitY,
-            FovY = 60f,
+            FovY = 45f,
             Projection = CameraProjection.Perspective,
         };
         var figures = new Figure[n];
@@ -139,7 +139,7 @@ public static class Program
         }
         if (!window) return;
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(Color.SkyBlue);
+        Raylib.ClearBackground(new Color(0x7F, 0xA6, 0xC9, 0xFF));
         Raylib.BeginMode3D(camera);
         for (var i = 0; i < figures.Length; i++)
             Raylib.DrawModelEx(figures[i].Model, figures[i].Position, Vector3.UnitY, figures[i].Yaw, Vector3.One, Color.White);
