@@ -8,8 +8,9 @@ namespace Bench;
 /// walking figures (<see cref="TownCrowdGame"/>, headless) and the bare Raylib-cs program bench/TownCrowd with the
 /// same figures (posed on the CPU, walked and labelled, nothing drawn), each in a process of its own; then, when
 /// there is a display, both at N = 10 in a window, drawing. A figure's added cost is the slope of the median frame
-/// from 10 to 200 figures; prints per round and min / median / max of the game's and the floor's slopes, their
-/// ratio, the window frames and their ratio, and the game's bytes allocated per frame.
+/// over the figure count (least squares through the three counts); prints per round and min / median / max of the
+/// game's and the floor's slopes, their ratio, the window frames and their ratio, and the game's bytes allocated per
+/// frame at each count.
 /// <c>dotnet build bench/TownCrowd -c Release</c>, then
 /// <c>xvfb-run -a -s "-screen 0 1920x1080x24" dotnet bench/bin/Release/net10.0/Bench.dll --town-crowd 3</c>
 /// </summary>
@@ -90,9 +91,18 @@ public static class TownCrowdCheck
             .Select(t => t.ToString("F1", CultureInfo.InvariantCulture)));
     }
 
-    // From the fewest figures to the most: what each added one costs.
-    private static double Slope(Dictionary<int, double> medians) =>
-        (medians[s_counts[^1]] - medians[s_counts[0]]) / (s_counts[^1] - s_counts[0]);
+    // What each added figure costs: the least-squares line through the three counts' medians, so one noisy
+    // frame median at either end does not decide it alone.
+    private static double Slope(Dictionary<int, double> medians)
+    {
+        double mx = s_counts.Average(), my = s_counts.Average(n => medians[n]), sxy = 0, sxx = 0;
+        foreach (var n in s_counts)
+        {
+            sxy += (n - mx) * (medians[n] - my);
+            sxx += (n - mx) * (n - mx);
+        }
+        return sxy / sxx;
+    }
 
     private static (double? Median, double Alloc) Game(int n, bool window, int frames)
     {
