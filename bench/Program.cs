@@ -19,6 +19,11 @@ public static class Program
             return FirstFrameCheck.Run(args.Length > 1 && int.TryParse(args[1], out int frameRounds) ? frameRounds : 3,
                 args.Length > 2 ? args[2] : Path.Combine("artifacts", "app", "NurrGame"),
                 args.Length > 3 ? args[3] : Path.Combine("artifacts", "firstframe", "FirstFrame"));
+        if (args.Length > 0 && args[0] == TownCrowdCheck.Flag)
+            return TownCrowdCheck.Run(args.Length > 1 && int.TryParse(args[1], out int crowdRounds) ? crowdRounds : 3, args.Length > 2 ? args[2] : null);
+        if (args.Length > 0 && args[0] == TownCrowdGame.Flag)
+            return TownCrowdGame.Run(args.Length > 1 && int.TryParse(args[1], out int figures) ? figures : 10, args.Contains("--window"),
+                args.Length > 2 && int.TryParse(args[^1], out int crowdFrames) ? crowdFrames : 600);
         if (args.Length > 0 && args[0] == BindTimesCheck.Flag)
             return BindTimesCheck.Run(args.Length > 1 && int.TryParse(args[1], out int binds) ? binds : 20);
         if (args.Length > 0 && args[0] == RoadStartCheck.Flag)

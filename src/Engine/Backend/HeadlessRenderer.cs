@@ -195,6 +195,15 @@ public sealed class HeadlessRenderer : IRenderer
         return new MeshHandle(id);
     }
 
+    // A mesh whose positions alone changed (a skinned pose) keeps its handle and arrays, as on screen: each
+    // frame's pose is copied over the last one instead of into a new upload.
+    public bool UpdateMeshVertices(MeshHandle mesh, ReadOnlySpan<Vector3> vertices, ReadOnlySpan<Vector3> normals)
+    {
+        if (!_meshData.TryGetValue(mesh.Id, out var stored) || stored.Vertices.Length != vertices.Length) return false;
+        vertices.CopyTo(stored.Vertices);
+        return true;
+    }
+
     public void ReleaseMesh(MeshHandle mesh) => _meshData.Remove(mesh.Id);
 
     public RenderTargetHandle CreateRenderTarget(int width, int height)

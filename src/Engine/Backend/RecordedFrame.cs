@@ -63,10 +63,10 @@ public sealed class RecordedFrame
     {
         var i = Batches.Count;
         Order.Add((true, i));
-        // A plain batch like last time's refills it, second texture coordinates included; one with material
-        // data is copied afresh.
-        if (batch.Shader == null && batch.Textures.IsEmpty && batch.Properties == null && cameraIndex < 0
-            && i < _reusable.Count && _reusable[i] is var old && old.Shader == null && old.CameraIndex < 0 && old.Texture == batch.Texture
+        // A plain batch like last time's, in the same pass (a camera canvas's labels redraw in their camera's pass
+        // every frame), refills it, second texture coordinates included; one with material data is copied afresh.
+        if (batch.Shader == null && batch.Textures.IsEmpty && batch.Properties == null
+            && i < _reusable.Count && _reusable[i] is var old && old.Shader == null && old.CameraIndex == cameraIndex && old.Texture == batch.Texture
             && old.Scissor == batch.Scissor && old.Additive == batch.Additive && old.Vertices.Length == batch.Vertices.Length
             && old.Indices.Length == batch.Indices.Length && old.Uv1.Length == batch.Uv1.Length && old.Textures.Length == 0)
         {

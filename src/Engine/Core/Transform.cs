@@ -6,7 +6,7 @@ namespace Engine.Core;
 /// <summary>
 /// Position, rotation and scale of an object, and its place in the hierarchy (ordered children).
 /// The frame is y up, +z forward, +x right (left-handed); Euler angles are degrees applied Z, then X,
-/// then Y. World values are composed from the parent chain on every read, so they are never stale.
+/// then Y. World values are composed from the parent chain when read, so they are never stale.
 /// </summary>
 public partial class Transform : Component, IEnumerable<Transform>
 {
@@ -100,16 +100,34 @@ public partial class Transform : Component, IEnumerable<Transform>
         set => rotation = Quaternion.FromToRotation(Vector3.up, value);
     }
 
+    // The composed matrix is kept with the change count it was made at: while no transform anywhere has changed
+    // (the whole render phase: culling, skinning, bounds) a read is a copy, and a deep bone chain is composed once
+    // a frame instead of once per read of each of its bones. Any change invalidates every kept matrix at once.
+    private Matrix4x4 _world;
+    private long _worldAt = -1;
+    private static long s_changes;
+
     public Matrix4x4 localToWorldMatrix
     {
         get
         {
+            var at = Volatile.Read(ref s_changes);
+            if (_worldAt == at) return _world;
             var local = Matrix4x4.TRS(_localPosition, _localRotation, _localScale);
-            return _parent == null ? local : _parent.localToWorldMatrix * local;
+            _world = _parent == null ? local : _parent.localToWorldMatrix * local;
+            _worldAt = at;
+            return _world;
         }
     }
 
     public Matrix4x4 worldToLocalMatrix => localToWorldMatrix.inverse;
+
+    // Each thread owns its transforms, but tests run worlds on several threads at once: the count only ever
+    // grows, so a matrix kept at one count is never taken for one made after a later change.
+    private static void Invalidate() => Interlocked.Increment(ref s_changes);
+
+    /// <summary>Grows with every change of any transform's place or parent: a value worked out from world places at one count holds while it stays.</summary>
+    internal static long ChangeCount => Volatile.Read(ref s_changes);
 
     /// <summary>Bumped by every change of any transform; physics rebuilds its cached world shapes when it moves.</summary>
     internal static int ChangeVersion { get; private set; }
@@ -118,6 +136,7 @@ public partial class Transform : Component, IEnumerable<Transform>
     {
         hasChanged = true;
         ChangeVersion++;
+        Invalidate();
         OnTransformChanged();
     }
 
@@ -251,6 +270,8 @@ public partial class Transform : Component, IEnumerable<Transform>
     {
         base.ResetAfterCopy();
         _parent = null;
+        _worldAt = -1;
+        Invalidate();
     }
 
     /// <summary>Takes over the place and local values of the transform this one replaces.</summary>
@@ -281,7 +302,11 @@ public partial class Transform : Component, IEnumerable<Transform>
         Changed();
     }
 
-    internal void SetParentRaw(Transform? newParent) => _parent = newParent;
+    internal void SetParentRaw(Transform? newParent)
+    {
+        _parent = newParent;
+        Invalidate();
+    }
 
     internal static bool IsRootScene(Transform t, SceneData scene) => t._parent == null && t.gameObject.OwnerScene == scene;
 }

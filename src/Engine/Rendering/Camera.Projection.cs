@@ -16,12 +16,20 @@ public sealed partial class Camera
         get
         {
             if (_customView is { } v) return v;
+            // Kept while no transform has moved: a camera canvas projects each of its vertices through it.
+            var at = Transform.ChangeCount;
+            if (_viewAt == at) return _view;
             var t = transform;
             var pose = Matrix4x4.TRS(t.position, t.rotation, Vector3.one);
-            return Matrix4x4.Scale(new Vector3(1f, 1f, -1f)) * pose.inverse;
+            _view = Matrix4x4.Scale(new Vector3(1f, 1f, -1f)) * pose.inverse;
+            _viewAt = at;
+            return _view;
         }
         set => _customView = value;
     }
+
+    private Matrix4x4 _view;
+    private long _viewAt = -1;
 
     public void ResetWorldToCameraMatrix() => _customView = null;
 
@@ -45,15 +53,25 @@ public sealed partial class Camera
 
     public void ResetCullingMatrix() => _customCulling = null;
 
+    // The lens matrix is a function of these six values alone: it is made again only when one of them differs (bit
+    // for bit), so projecting many points (a camera canvas's vertices) does not take a tangent per point.
+    private bool _lensMade, _lensOrtho;
+    private float _lensNear, _lensFar, _lensAspect, _lensFov, _lensSize;
+    private Matrix4x4 _lens;
+
     private Matrix4x4 LensProjection()
     {
-        float n = nearClipPlane, f = farClipPlane, a = aspect;
+        float n = nearClipPlane, f = farClipPlane, a = aspect, fov = _fieldOfView, s = orthographicSize;
+        bool ortho = orthographic;
+        if (_lensMade && ortho == _lensOrtho && Same(n, _lensNear) && Same(f, _lensFar) && Same(a, _lensAspect) && Same(fov, _lensFov)
+            && Same(s, _lensSize))
+            return _lens;
+        (_lensNear, _lensFar, _lensAspect, _lensFov, _lensSize, _lensOrtho) = (n, f, a, fov, s, ortho);
         // A degenerate lens (near at or past far) would divide by zero; the render skips such a camera.
         if (!(f > n)) f = n + 0.01f;
         var m = default(Matrix4x4);
-        if (orthographic)
+        if (ortho)
         {
-            float s = orthographicSize;
             m.m00 = 1f / (s * a);
             m.m11 = 1f / s;
             m.m22 = -2f / (f - n);
@@ -62,15 +80,19 @@ public sealed partial class Camera
         }
         else
         {
-            float cot = 1f / MathF.Tan(_fieldOfView * Mathf.Deg2Rad * 0.5f);
+            float cot = 1f / MathF.Tan(fov * Mathf.Deg2Rad * 0.5f);
             m.m00 = cot / a;
             m.m11 = cot;
             m.m22 = -(f + n) / (f - n);
             m.m23 = -2f * f * n / (f - n);
             m.m32 = -1f;
         }
+        _lens = m;
+        _lensMade = true;
         return m;
     }
+
+    private static bool Same(float x, float y) => BitConverter.SingleToInt32Bits(x) == BitConverter.SingleToInt32Bits(y);
 
     /// <summary>A world point as a screen point: pixels from the bottom-left, z = distance in front of the camera.</summary>
     public Vector3 WorldToScreenPoint(Vector3 position) => ViewportToScreenPoint(WorldToViewportPoint(position));

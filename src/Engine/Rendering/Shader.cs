@@ -85,7 +85,8 @@ public sealed partial class Shader : Engine.Core.Object
 
     internal bool TryGetProperty(string property, out ShaderProperty p) => _properties.TryGetValue(property, out p);
 
-    internal IEnumerable<ShaderProperty> Properties => _properties.Values;
+    // The collection itself, not an interface: the window's draw walks it for every mesh, and its enumerator is a struct.
+    internal Dictionary<string, ShaderProperty>.ValueCollection Properties => _properties.Values;
 
     /// <summary>The shader of that name, or null (logged) when none is known.</summary>
     public static Shader? Find(string name)

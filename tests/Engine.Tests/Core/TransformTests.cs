@@ -133,4 +133,41 @@ public sealed class TransformTests : EngineFixture
         c.localScale = new Vector3(2, 2, 2);
         Near(new Vector3(4, 6, 1), c.lossyScale);
     }
+
+    // The chain composed by hand from the root down, the way a world matrix is defined: the parent's world times the child's TRS.
+    private static Matrix4x4 Composed(Transform t)
+    {
+        var local = Matrix4x4.TRS(t.localPosition, t.localRotation, t.localScale);
+        return t.parent == null ? local : Composed(t.parent) * local;
+    }
+
+    public static TheoryData<string> ChainChanges => new() { "parent moved", "parent turned", "parent scaled", "grandparent moved", "reparented", "unparented", "child moved" };
+
+    [Theory]
+    [MemberData(nameof(ChainChanges))]
+    public void A_world_matrix_read_before_a_change_anywhere_up_its_chain_follows_the_change(string change)
+    {
+        var (p, c) = Pair();
+        var g = new GameObject("G").transform;
+        p.SetParent(g, true);
+        var other = new GameObject("O").transform;
+        other.position = new Vector3(5, -1, 2);
+        var before = c.localToWorldMatrix;
+        Assert.Equal(Composed(c), before);
+
+        switch (change)
+        {
+            case "parent moved": p.localPosition += new Vector3(0, 1, 0); break;
+            case "parent turned": p.localRotation = Quaternion.Euler(0, 15, 0) * p.localRotation; break;
+            case "parent scaled": p.localScale = Vector3.one; break;
+            case "grandparent moved": g.position = new Vector3(-3, 0, 7); break;
+            case "reparented": c.SetParent(other, false); break;
+            case "unparented": c.SetParent(null, false); break;
+            case "child moved": c.localPosition = Vector3.zero; break;
+        }
+
+        Assert.NotEqual(before, c.localToWorldMatrix);
+        Assert.Equal(Composed(c), c.localToWorldMatrix);
+        Assert.Equal(Composed(c).inverse, c.worldToLocalMatrix);
+    }
 }

@@ -201,4 +201,60 @@ public sealed class CameraTests : EngineFixture
         AssertNear(source.transform.position, copy.transform.position);
         Assert.Equal(ProjectLayers.Character, copy.gameObject.layer);
     }
+
+    [Fact]
+    public void The_view_read_before_the_camera_or_its_parent_moves_follows_the_move()
+    {
+        var rig = new GameObject("Rig").transform;
+        var cam = MakeCamera(new Vector3(0, 8, -14), new Vector3(25, 0, 0));
+        cam.transform.SetParent(rig, true);
+        var point = new Vector3(1, 0, 2);
+        var before = cam.WorldToScreenPoint(point);
+
+        rig.position = new Vector3(0, 0, 3);
+        var afterRig = cam.WorldToScreenPoint(point);
+        cam.transform.localEulerAngles = new Vector3(40, 10, 0);
+        var afterTurn = cam.WorldToScreenPoint(point);
+
+        // Moving the rig by +3 in z is the point moving by -3 under a still camera.
+        AssertNear(MakeCamera(new Vector3(0, 8, -14), new Vector3(25, 0, 0), tag: "Untagged").WorldToScreenPoint(point), before);
+        AssertNear(MakeCamera(new Vector3(0, 8, -14), new Vector3(25, 0, 0), tag: "Untagged").WorldToScreenPoint(point - new Vector3(0, 0, 3)), afterRig);
+        Assert.True((afterRig - before).magnitude > 1f);
+        var turned = MakeCamera(new Vector3(0, 8, -11), new Vector3(40, 10, 0), tag: "Untagged");
+        AssertNear(turned.WorldToScreenPoint(point), afterTurn);
+        Assert.Equal(Matrix4x4.Scale(new Vector3(1, 1, -1)) * Matrix4x4.TRS(cam.transform.position, cam.transform.rotation, Vector3.one).inverse,
+            cam.worldToCameraMatrix);
+    }
+
+    [Theory]
+    [InlineData("field of view")]
+    [InlineData("near")]
+    [InlineData("far")]
+    [InlineData("aspect")]
+    [InlineData("orthographic")]
+    [InlineData("orthographic size")]
+    public void The_projection_read_before_a_lens_setting_changes_follows_the_change(string setting)
+    {
+        var cam = MakeCamera(Vector3.zero, Vector3.zero, orthographic: setting == "orthographic size");
+        var before = cam.projectionMatrix;
+
+        Action<Camera> change = setting switch
+        {
+            "field of view" => c => c.fieldOfView = 30f,
+            "near" => c => c.nearClipPlane = 2f,
+            "far" => c => c.farClipPlane = 50f,
+            "aspect" => c => c.aspect = 2f,
+            "orthographic" => c => c.orthographic = true,
+            _ => c => c.orthographicSize = 2f,
+        };
+        change(cam);
+        var fresh = MakeCamera(Vector3.zero, Vector3.zero, orthographic: setting == "orthographic size", tag: "Untagged");
+        change(fresh);
+
+        Assert.NotEqual(before, cam.projectionMatrix);
+        Assert.Equal(fresh.projectionMatrix, cam.projectionMatrix);
+        // A point half-way up a 30-degree view lands at three quarters of the screen's height.
+        if (setting == "field of view")
+            AssertNear(new Vector3(1334f / 2f, 0.75f * 750f, 1f), cam.WorldToScreenPoint(new Vector3(0f, 0.5f * MathF.Tan(15f * MathF.PI / 180f), 1f)));
+    }
 }
