@@ -96,10 +96,12 @@ public static class RoadStartCheck
             }
         }
 
-        // "road frames: 83, work ms: 120.5, per frame ms: 1.45, longest ms: 21.0": name-value pairs.
+        // "road frames: 83, work ms: 120.5, per frame ms: 1.45, longest ms: 21.0 (heaviest f83 21.0 ...)": name-value
+        // pairs; the heaviest frames are only printed per round.
         public void AddRoad(string line)
         {
-            foreach (var part in line.Split(", "))
+            int heaviest = line.IndexOf(" (heaviest", StringComparison.Ordinal);
+            foreach (var part in (heaviest < 0 ? line : line[..heaviest]).Split(", "))
             {
                 int colon = part.IndexOf(": ", StringComparison.Ordinal);
                 string stage = part[..colon];
