@@ -126,6 +126,8 @@ public sealed unsafe partial class LuaState
 
     private const int RecentSlots = 256;
     private readonly RecentName[] _recent = new RecentName[RecentSlots];
+    // The name called last, asked before the table: one event fired for many objects in a row costs two compares.
+    private RecentName _last;
 
     // Returns the height before the call (the handler goes at top + 1), or -1 when there is no such function;
     // fn is where the function sits (the tables walked to it stay below it until the call ends).
@@ -133,6 +135,28 @@ public sealed unsafe partial class LuaState
     {
         ThrowIfClosed();
         int top = LuaStack.Top(L);
+        int[]? keys;
+        if (ReferenceEquals(_last.Module, module) && ReferenceEquals(_last.Func, func))
+        {
+            keys = _last.Keys!;
+        }
+        else
+        {
+            keys = RecentKeys(module, func);
+            _last.Module = module;
+            _last.Func = func;
+            _last.Keys = keys;
+        }
+        // The traceback handler goes below the function now, so the call needs no insert and no remove.
+        lua_rawgeti(L, LuaConst.LUA_REGISTRYINDEX, OnErrorRef);
+        fn = PushNamedFunction(keys, module, func, top + 1, keepParts: true);
+        if (fn > 0) return top;
+        lua_settop(L, top);
+        return -1;
+    }
+
+    private int[] RecentKeys(string module, string func)
+    {
         ref var slot = ref _recent[(RuntimeHelpers.GetHashCode(module) * 31 + RuntimeHelpers.GetHashCode(func)) & (RecentSlots - 1)];
         int[]? keys;
         if (ReferenceEquals(slot.Module, module) && ReferenceEquals(slot.Func, func))
@@ -151,12 +175,7 @@ public sealed unsafe partial class LuaState
             slot.Func = func;
             slot.Keys = keys;
         }
-        // The traceback handler goes below the function now, so the call needs no insert and no remove.
-        lua_rawgeti(L, LuaConst.LUA_REGISTRYINDEX, OnErrorRef);
-        fn = PushNamedFunction(keys, module, func, top + 1, keepParts: true);
-        if (fn > 0) return top;
-        lua_settop(L, top);
-        return -1;
+        return keys;
     }
 
     /// <summary>Pushes the function at a dotted path, by the raw walk when it can; false when there is none.</summary>
@@ -223,6 +242,7 @@ public sealed unsafe partial class LuaState
         _pathKeys.Clear();
         _methodKeys.Clear();
         Array.Clear(_recent);
+        _last = default;
 
         void Unref(int[] keys)
         {
