@@ -16,7 +16,7 @@ public unsafe class BindingCallBench
 {
     private const int Calls = 1000;
     private LuaState _state = null!;
-    private LuaFunction _raw = null!, _gated = null!, _method = null!, _methodCall = null!, _read = null!, _overload = null!;
+    private LuaFunction _raw = null!, _gated = null!, _method = null!, _methodCall = null!, _read = null!, _overload = null!, _overloadFetched = null!;
 
     [GlobalSetup]
     public void Setup()
@@ -39,13 +39,15 @@ public unsafe class BindingCallBench
             function method(n) local f, s = g.Add, 0 for i = 1, n do s = f(g, s, 1) end return s end
             function methodCall(n) local s = 0 for i = 1, n do s = g:Add(s, 1) end return s end
             function read(n) local s = 0 for i = 1, n do s = s + g.Id end return s end
-            function overload(n) local s = 0 for i = 1, n do s = s + g:Mix(i, true) end return s end");
+            function overload(n) local s = 0 for i = 1, n do s = s + g:Mix(i, true) end return s end
+            function overloadFetched(n) local f, s = g.Mix, 0 for i = 1, n do s = s + f(g, i, true) end return s end");
         _raw = _state.GetFunction("raw")!;
         _gated = _state.GetFunction("gated")!;
         _method = _state.GetFunction("method")!;
         _methodCall = _state.GetFunction("methodCall")!;
         _read = _state.GetFunction("read")!;
         _overload = _state.GetFunction("overload")!;
+        _overloadFetched = _state.GetFunction("overloadFetched")!;
     }
 
     [GlobalCleanup]
@@ -89,4 +91,8 @@ public unsafe class BindingCallBench
     /// <summary>A three-form method chosen by a type test (the form count and test of the dispatch).</summary>
     [Benchmark(OperationsPerInvoke = Calls)]
     public double ThreeFormOverload() => Run(_overload);
+
+    /// <summary>The three-form method fetched once, as <see cref="GeneratedMethod"/>: the dispatch without the class look-up.</summary>
+    [Benchmark(OperationsPerInvoke = Calls)]
+    public double ThreeFormOverloadFetched() => Run(_overloadFetched);
 }

@@ -7,7 +7,8 @@ namespace Bench;
 /// The road to the login panel as a player starts it: the built game spawned headless on its embedded servers,
 /// frames at real time, until it prints its launch stages (the login panel is the last); then it is ended. Each
 /// round starts once on a fresh data folder (everything downloaded) and once more on the same folder (nothing to
-/// download), and prints the start-up and launch stages of both; the end gives min / median / max per stage.
+/// download), and prints the start-up and launch stages of both and the road's frames after the first with the work
+/// inside them (update and draw, the pacing sleep left out); the end gives min / median / max of each.
 /// <c>dotnet run -c Release --project bench -- --road-start 3 artifacts/app/NurrGame</c>
 /// </summary>
 public static class RoadStartCheck
@@ -38,9 +39,9 @@ public static class RoadStartCheck
             }
         }
         Console.WriteLine("load average after: " + LoadAverage());
-        Console.WriteLine("fresh data folder, min/median/max ms:");
+        Console.WriteLine("fresh data folder, min/median/max (ms; road frames a count):");
         fresh.Print();
-        Console.WriteLine("second start, min/median/max ms:");
+        Console.WriteLine("second start, min/median/max (ms; road frames a count):");
         second.Print();
         return 0;
     }
@@ -53,21 +54,24 @@ public static class RoadStartCheck
         using var p = Process.Start(info)!;
         p.ErrorDataReceived += static (_, _) => { };
         p.BeginErrorReadLine();
-        string? startup = null, launch = null;
+        string? startup = null, launch = null, road = null;
         var watch = Stopwatch.StartNew();
-        while (launch == null && watch.Elapsed < TimeSpan.FromSeconds(60))
+        while (road == null && watch.Elapsed < TimeSpan.FromSeconds(60))
         {
             var line = p.StandardOutput.ReadLine();
             if (line == null) break;
             if (line.StartsWith("start-up ms: ", StringComparison.Ordinal)) startup = line["start-up ms: ".Length..];
             else if (line.StartsWith("launch ms: ", StringComparison.Ordinal)) launch = line["launch ms: ".Length..];
+            else if (line.StartsWith("road frames: ", StringComparison.Ordinal)) road = line;
         }
         if (!p.HasExited) p.Kill();
         p.WaitForExit();
-        if (startup == null || launch == null) return "no stage lines (exit " + (p.HasExited ? p.ExitCode.ToString(CultureInfo.InvariantCulture) : "?") + ")";
+        if (startup == null || launch == null || road == null)
+            return "no stage lines (exit " + (p.HasExited ? p.ExitCode.ToString(CultureInfo.InvariantCulture) : "?") + ")";
         table.Add(startup);
         table.Add(launch);
-        return startup + " | " + launch;
+        table.AddRoad(road);
+        return startup + " | " + launch + " | " + road;
     }
 
     private static string LoadAverage() =>
@@ -92,13 +96,28 @@ public static class RoadStartCheck
             }
         }
 
+        // "road frames: 83, work ms: 120.5, per frame ms: 1.45, longest ms: 21.0 (heaviest f83 21.0 ...)": name-value
+        // pairs; the heaviest frames are only printed per round.
+        public void AddRoad(string line)
+        {
+            int heaviest = line.IndexOf(" (heaviest", StringComparison.Ordinal);
+            foreach (var part in (heaviest < 0 ? line : line[..heaviest]).Split(", "))
+            {
+                int colon = part.IndexOf(": ", StringComparison.Ordinal);
+                string stage = part[..colon];
+                if (!_ms.TryGetValue(stage, out var list)) { _ms[stage] = list = []; _order.Add(stage); }
+                list.Add(double.Parse(part[(colon + 2)..], CultureInfo.InvariantCulture));
+            }
+        }
+
         public void Print()
         {
             foreach (var stage in _order)
             {
                 var v = _ms[stage];
                 v.Sort();
-                Console.WriteLine($"  {stage,-14} {v[0],6:F0} {v[v.Count / 2],6:F0} {v[^1],6:F0}");
+                string f = v[0] < 10 ? "F2" : "F0";
+                Console.WriteLine($"  {stage,-14} {v[0].ToString(f, CultureInfo.InvariantCulture),6} {v[v.Count / 2].ToString(f, CultureInfo.InvariantCulture),6} {v[^1].ToString(f, CultureInfo.InvariantCulture),6}");
             }
         }
     }

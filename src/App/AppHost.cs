@@ -336,9 +336,11 @@ public sealed class AppHost : IDisposable
                 dt = (float)Math.Clamp(now - last, 0d, MaxFrameTime);
                 last = now;
             }
+            long began = StartupTimes.TimesFrames ? System.Diagnostics.Stopwatch.GetTimestamp() : 0;
             Loop.RunFrame(dt);
             FramesRun++;
             StartupTimes.Frame = FramesRun;
+            if (began != 0) StartupTimes.FrameWork(FramesRun, System.Diagnostics.Stopwatch.GetTimestamp() - began);
             if (FramesRun == 1)
             {
                 StartupTimes.Report("first frame");

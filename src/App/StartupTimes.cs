@@ -9,7 +9,7 @@ namespace App;
 /// pictures 110, window 231, servers 240, set up 298, first frame 377"; the first three on the worker that prepares
 /// beside the window), and the login panel a second one for the launch stages after it, each with the frame it
 /// was reached in ("connect 203 f2, group files 511 f19, ..., login panel 1625 f88"), read off the log lines the
-/// stages write anyway. Otherwise it records nothing.
+/// stages write anyway, and a third with the road's frames and the work inside them. Otherwise it records nothing.
 /// </summary>
 internal static class StartupTimes
 {
@@ -70,10 +70,51 @@ internal static class StartupTimes
                 Engine.Platform.Debug.logMessageReceivedThreaded -= OnLog;
                 Console.WriteLine("launch ms: " + string.Join(", ", s_launch));
                 s_launch.Clear();
+                Volatile.Write(ref s_roadShown, true);
                 return;
             }
         }
     }
+
+    // The road's frames after the first: their count, the time their work took (update and draw, not the wait
+    // for the next frame) and the longest one, up to the frame the login panel showed in.
+    private static bool s_roadShown, s_roadDone;
+    private static int s_roadFrames;
+    private static long s_roadTicks;
+    // The three heaviest frames, heaviest first (frame number and ticks), kept without allocating.
+    private static readonly (int Frame, long Ticks)[] s_heaviest = new (int, long)[3];
+
+    /// <summary>
+    /// The work of one frame, given by the loop after it ran: summed from the second frame on until the frame the
+    /// login panel shows in, which prints "road frames: N, work ms: X, per frame ms: Y, longest ms: Z (heaviest f84 Z
+    /// f75 W f63 V)". Headless the
+    /// loop's pacing sleep is outside the frame; in a window the frame holds the renderer's wait for its rate.
+    /// </summary>
+    public static void FrameWork(int frame, long ticks)
+    {
+        if (!s_on || s_roadDone || frame < 2) return;
+        s_roadFrames++;
+        s_roadTicks += ticks;
+        for (int i = 0; i < s_heaviest.Length; i++)
+        {
+            if (ticks <= s_heaviest[i].Ticks) continue;
+            Array.Copy(s_heaviest, i, s_heaviest, i + 1, s_heaviest.Length - i - 1);
+            s_heaviest[i] = (frame, ticks);
+            break;
+        }
+        if (!Volatile.Read(ref s_roadShown)) return;
+        s_roadDone = true;
+        double ms = s_roadTicks * 1000.0 / Stopwatch.Frequency;
+        var c = CultureInfo.InvariantCulture;
+        Console.WriteLine("road frames: " + s_roadFrames.ToString(c) + ", work ms: " + ms.ToString("F1", c) +
+                          ", per frame ms: " + (ms / s_roadFrames).ToString("F2", c) +
+                          ", longest ms: " + (s_heaviest[0].Ticks * 1000.0 / Stopwatch.Frequency).ToString("F1", c) +
+                          " (heaviest " + string.Join(" ", s_heaviest.Where(h => h.Frame > 0).Select(h =>
+                              "f" + h.Frame.ToString(c) + " " + (h.Ticks * 1000.0 / Stopwatch.Frequency).ToString("F1", c))) + ")");
+    }
+
+    /// <summary>Whether the loop should time its frames for <see cref="FrameWork"/>.</summary>
+    public static bool TimesFrames => s_on && !s_roadDone;
 
     public static void Report(string step)
     {

@@ -275,4 +275,35 @@ public sealed class LuaStateTests
             finally { f.EndPCall(); }
         }
     }
+
+    [Fact]
+    public void Typed_calls_held_and_by_name_cross_numbers_without_allocating()
+    {
+        using var state = TestLua.Create();
+        state.DoString("M = { Add = function(a, b) return a + b end, Word = function() return '12' end, None = function() end } Deep = { A = { Add = function(a, b) return a * b end } }");
+        using var add = state.GetFunction("M.Add")!;
+        using var word = state.GetFunction("M.Word")!;
+        using var none = state.GetFunction("M.None")!;
+        double sum = 0;
+        for (int round = 0; round < 2; round++)
+        {
+            // The first round warms the names and the code; the second must not allocate. The names alternate, so
+            // each call finds its own function whatever was called just before.
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 100; i++)
+            {
+                sum += add.Invoke<double, double, double>(i, 1.0);
+                sum += add.Invoke<int, int, int>(i, 2);
+                Assert.True(state.TryCallMethod("M", "Add", 1.0, 2.0, out double byName));
+                Assert.True(state.TryCallMethod("Deep.A", "Add", 3, 4, out int deep));
+                sum += byName + deep;
+            }
+            if (round == 1) Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(2 * (4950 + 100 + 4950 + 200 + 300 + 1200), sum);
+        // The held typed read is the unchecked one: a numeric string reads as its number, no result as zero.
+        Assert.Equal(12.0, word.Invoke<double, double>(0));
+        Assert.Equal(0.0, none.Invoke<string, double>("x"));
+        Assert.Equal(0, state.GetTop());
+    }
 }

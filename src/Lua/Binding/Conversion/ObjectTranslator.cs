@@ -13,7 +13,9 @@ namespace Vantrel;
 internal sealed unsafe class ObjectTranslator
 {
     private readonly LuaState _state;
-    private readonly List<object?> _objects = [null];
+    // A plain array read straight by the callbacks' object checks; slots at and past _count are always null.
+    private object?[] _objects = new object?[64];
+    private int _count = 1;   // index 0 is never handed out
     private readonly Stack<int> _free = new();
     private readonly Dictionary<object, int> _index = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<object, int> _enumIndex = [];
@@ -26,7 +28,11 @@ internal sealed unsafe class ObjectTranslator
     public int LiveCount => _live;
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public object? Get(int index) => (uint)index < (uint)_objects.Count ? _objects[index] : null;
+    public object? Get(int index)
+    {
+        var objects = _objects;
+        return (uint)index < (uint)objects.Length ? objects[index] : null;
+    }
 
     public int Add(object obj, bool remember)
     {
@@ -38,8 +44,9 @@ internal sealed unsafe class ObjectTranslator
         }
         else
         {
-            idx = _objects.Count;
-            _objects.Add(obj);
+            if (_count == _objects.Length) Array.Resize(ref _objects, _count * 2);
+            idx = _count++;
+            _objects[idx] = obj;
         }
         _live++;
         if (remember) _index[obj] = idx;
@@ -60,12 +67,12 @@ internal sealed unsafe class ObjectTranslator
 
     public void Replace(int index, object obj)
     {
-        if ((uint)index < (uint)_objects.Count && _objects[index] != null) _objects[index] = obj;
+        if ((uint)index < (uint)_count && _objects[index] != null) _objects[index] = obj;
     }
 
     public void Remove(int index)
     {
-        if ((uint)index >= (uint)_objects.Count || _pinned.Contains(index)) return;
+        if ((uint)index >= (uint)_count || _pinned.Contains(index)) return;
         var obj = _objects[index];
         if (obj == null) return;
         if (_index.TryGetValue(obj, out int known) && known == index) _index.Remove(obj);
@@ -76,8 +83,8 @@ internal sealed unsafe class ObjectTranslator
 
     public void Clear()
     {
-        _objects.Clear();
-        _objects.Add(null);
+        Array.Clear(_objects);
+        _count = 1;
         _free.Clear();
         _index.Clear();
         _enumIndex.Clear();

@@ -78,7 +78,7 @@ public static unsafe partial class ToLua
         // The common case inlines into the callback, where T is exact and the type test is a plain compare;
         // everything else (nil, a foreign value, a wrong type) takes the full path below.
         int idx = ObjectTranslator.ToIndex(L, pos);
-        if (idx > 0 && LuaState.Get(L).Translator.Get(idx) is T typed) return typed;
+        if (idx > 0 && LuaState.TranslatorOf(L).Get(idx) is T typed) return typed;
         return CheckObjectSlow<T>(L, pos);
     }
 
@@ -89,7 +89,7 @@ public static unsafe partial class ToLua
         int idx = t == (int)LuaType.UserData ? ObjectTranslator.UserDataIndex(L, pos) : -1;
         if (idx > 0)
         {
-            object? obj = LuaState.Get(L).Translator.Get(idx);
+            object? obj = LuaState.TranslatorOf(L).Get(idx);
             if (obj is T typed) return typed;
             if (obj == null) return null;
             throw ArgErrorText(L, pos, ScriptName(L, typeof(T)) + " expected, got " + ScriptName(L, obj.GetType()));
@@ -105,7 +105,7 @@ public static unsafe partial class ToLua
         int idx = ObjectTranslator.ToIndex(L, pos);
         if (idx > 0)
         {
-            object? obj = LuaState.Get(L).Translator.Get(idx);
+            object? obj = LuaState.TranslatorOf(L).Get(idx);
             if (obj == null || type.IsInstanceOfType(obj)) return obj;
             throw ArgErrorText(L, pos, ScriptName(L, type) + " expected, got " + ScriptName(L, obj.GetType()));
         }
@@ -123,7 +123,7 @@ public static unsafe partial class ToLua
         int idx = ObjectTranslator.ToIndex(L, pos);
         if (idx > 0)
         {
-            object? obj = LuaState.Get(L).Translator.Get(idx);
+            object? obj = LuaState.TranslatorOf(L).Get(idx);
             if (obj is T e) return e;
             if (obj == null) throw new NullReferenceException();
             throw ArgErrorText(L, pos, ScriptName(L, typeof(T)) + " expected, got " + ScriptName(L, obj.GetType()));
@@ -139,7 +139,7 @@ public static unsafe partial class ToLua
         int idx = ObjectTranslator.ToIndex(L, pos);
         if (idx > 0)
         {
-            object? obj = LuaState.Get(L).Translator.Get(idx);
+            object? obj = LuaState.TranslatorOf(L).Get(idx);
             if (obj is Type type) return type;
             if (obj == null) return null;
             throw ArgErrorText(L, pos, "Type expected, got " + ScriptName(L, obj.GetType()));

@@ -175,6 +175,23 @@ public static unsafe partial class ToLua
         lua_setmetatable(L, -2);
     }
 
+    /// <summary>
+    /// A value by its static type: the number kinds, booleans and strings fold to their one push per instantiation
+    /// (no boxing); any other type goes through its own typed push.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static void PushTyped<T>(IntPtr L, T value)
+    {
+        if (typeof(T) == typeof(double)) lua_pushnumber(L, Unsafe.As<T, double>(ref value));
+        else if (typeof(T) == typeof(int)) lua_pushnumber(L, Unsafe.As<T, int>(ref value));
+        else if (typeof(T) == typeof(long)) lua_pushnumber(L, Unsafe.As<T, long>(ref value));
+        else if (typeof(T) == typeof(float)) lua_pushnumber(L, Unsafe.As<T, float>(ref value));
+        else if (typeof(T) == typeof(uint)) lua_pushnumber(L, Unsafe.As<T, uint>(ref value));
+        else if (typeof(T) == typeof(bool)) lua_pushboolean(L, Unsafe.As<T, bool>(ref value) ? 1 : 0);
+        else if (typeof(T) == typeof(string)) Push(L, Unsafe.As<T, string?>(ref value));
+        else TypeTraits<T>.Push(L, value);
+    }
+
     /// <summary>Any value by its run-time kind: nil, boolean, number, string, value type, enum, handle.</summary>
     public static void Push(IntPtr L, object? obj)
     {

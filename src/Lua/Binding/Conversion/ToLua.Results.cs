@@ -11,6 +11,7 @@ public static partial class ToLua
     /// <summary>The result at <paramref name="pos"/> as a number; a non-number fails with the number type error.</summary>
     public static double ResultNumber(IntPtr L, int pos)
     {
+        if (LuaStack.TryNumber(L, pos, out double n)) return n;
         if (pos > lua_gettop(L)) throw new LuaException("number expected, got no value");
         int t = lua_type(L, pos);
         if (t == (int)LuaType.Number || (t == (int)LuaType.String && lua_isnumber(L, pos) != 0)) return lua_tonumber(L, pos);
@@ -54,6 +55,21 @@ public static partial class ToLua
             object? v = pos > lua_gettop(L) ? null : ToVarObject(L, pos);
             return Unsafe.As<object?, T>(ref v);
         }
+        return TypeTraits<T>.Fetch(L, pos);
+    }
+
+    /// <summary>
+    /// The unchecked read of <typeparamref name="T"/> (what <see cref="TypeTraits{T}.Fetch"/> reads) without its
+    /// box for the number kinds and booleans: a value of another kind reads as the API converts it (0, false).
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static T FetchTyped<T>(IntPtr L, int pos)
+    {
+        if (typeof(T) == typeof(double)) { double v = ToNumber(L, pos); return Unsafe.As<double, T>(ref v); }
+        if (typeof(T) == typeof(int)) { int v = ToInt32(ToNumber(L, pos)); return Unsafe.As<int, T>(ref v); }
+        if (typeof(T) == typeof(float)) { float v = (float)ToNumber(L, pos); return Unsafe.As<float, T>(ref v); }
+        if (typeof(T) == typeof(long)) { long v = ToInt64(ToNumber(L, pos)); return Unsafe.As<long, T>(ref v); }
+        if (typeof(T) == typeof(bool)) { bool v = ToBoolean(L, pos); return Unsafe.As<bool, T>(ref v); }
         return TypeTraits<T>.Fetch(L, pos);
     }
 }

@@ -70,7 +70,7 @@ public static unsafe partial class ToLua
     public static object? ToObject(IntPtr L, int pos)
     {
         int idx = ObjectTranslator.ToIndex(L, pos);
-        return idx > 0 ? LuaState.Get(L).Translator.Get(idx) : null;
+        return idx > 0 ? LuaState.TranslatorOf(L).Get(idx) : null;
     }
 
     /// <summary>Unchecked fetch of a class instance: the object when it is a <typeparamref name="T"/>, else null.</summary>

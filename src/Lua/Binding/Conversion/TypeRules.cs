@@ -72,7 +72,7 @@ public static unsafe class TypeRules
     {
         int idx = ObjectTranslator.ToIndex(L, p);
         if (idx <= 0) return false;
-        var obj = LuaState.Get(L).Translator.Get(idx);
+        var obj = LuaState.TranslatorOf(L).Get(idx);
         return obj == null || obj.GetType() == t;
     }
 
@@ -80,7 +80,7 @@ public static unsafe class TypeRules
     {
         int idx = ObjectTranslator.ToIndex(L, p);
         if (idx <= 0) return false;
-        var obj = LuaState.Get(L).Translator.Get(idx);
+        var obj = LuaState.TranslatorOf(L).Get(idx);
         return obj == null || t.IsInstanceOfType(obj);
     }
 

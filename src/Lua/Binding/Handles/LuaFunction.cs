@@ -113,13 +113,15 @@ public sealed class LuaFunction : LuaBaseRef
         return results;
     }
 
-    /// <summary>Calls with one argument and reads one result.</summary>
+    // The typed calls push and read by the static types, so numbers and booleans cross without a box either way.
+
+    /// <summary>Calls with one argument and reads one result (unchecked, as the type's own fetch reads it).</summary>
     public TR Invoke<T1, TR>(T1 a1)
     {
         BeginPCall();
-        ToLua.Push(State.L, a1);
+        ToLua.PushTyped(State.L, a1);
         PCall();
-        var r = TypeTraits<TR>.Fetch(State.L, _next);
+        var r = ToLua.FetchTyped<TR>(State.L, _next);
         EndPCall();
         return r;
     }
@@ -127,10 +129,10 @@ public sealed class LuaFunction : LuaBaseRef
     public TR Invoke<T1, T2, TR>(T1 a1, T2 a2)
     {
         BeginPCall();
-        ToLua.Push(State.L, a1);
-        ToLua.Push(State.L, a2);
+        ToLua.PushTyped(State.L, a1);
+        ToLua.PushTyped(State.L, a2);
         PCall();
-        var r = TypeTraits<TR>.Fetch(State.L, _next);
+        var r = ToLua.FetchTyped<TR>(State.L, _next);
         EndPCall();
         return r;
     }

@@ -21,57 +21,57 @@ public sealed unsafe partial class LuaState
     /// <summary>Calls <paramref name="module"/>.<paramref name="func"/> with no arguments; null when there is no such function.</summary>
     public object?[]? CallMethod(string module, string func)
     {
-        int top = BeginMethod(module, func);
+        int top = BeginMethod(module, func, out int fn);
         if (top < 0) return null;
-        return FinishCall(top, 0, module, func);
+        return FinishCall(top, fn, 0, module, func);
     }
 
     /// <summary>As <see cref="CallMethod(string, string)"/>, pushing the arguments by their static types (no boxing).</summary>
     public object?[]? CallMethod<T1>(string module, string func, T1 a1)
     {
-        int top = BeginMethod(module, func);
+        int top = BeginMethod(module, func, out int fn);
         if (top < 0) return null;
         PushArg(a1);
-        return FinishCall(top, 1, module, func);
+        return FinishCall(top, fn, 1, module, func);
     }
 
     public object?[]? CallMethod<T1, T2>(string module, string func, T1 a1, T2 a2)
     {
-        int top = BeginMethod(module, func);
+        int top = BeginMethod(module, func, out int fn);
         if (top < 0) return null;
         PushArg(a1);
         PushArg(a2);
-        return FinishCall(top, 2, module, func);
+        return FinishCall(top, fn, 2, module, func);
     }
 
     public object?[]? CallMethod<T1, T2, T3>(string module, string func, T1 a1, T2 a2, T3 a3)
     {
-        int top = BeginMethod(module, func);
+        int top = BeginMethod(module, func, out int fn);
         if (top < 0) return null;
         PushArg(a1);
         PushArg(a2);
         PushArg(a3);
-        return FinishCall(top, 3, module, func);
+        return FinishCall(top, fn, 3, module, func);
     }
 
     public object?[]? CallMethod<T1, T2, T3, T4>(string module, string func, T1 a1, T2 a2, T3 a3, T4 a4)
     {
-        int top = BeginMethod(module, func);
+        int top = BeginMethod(module, func, out int fn);
         if (top < 0) return null;
         PushArg(a1);
         PushArg(a2);
         PushArg(a3);
         PushArg(a4);
-        return FinishCall(top, 4, module, func);
+        return FinishCall(top, fn, 4, module, func);
     }
 
     /// <summary>As <see cref="CallMethod(string, string, object?[])"/> for any number of arguments, pushed by run-time kind.</summary>
     public object?[]? CallMethod(string module, string func, params object?[] args)
     {
-        int top = BeginMethod(module, func);
+        int top = BeginMethod(module, func, out int fn);
         if (top < 0) return null;
         for (int i = 0; i < args.Length; i++) ToLua.Push(L, args[i]);
-        return FinishCall(top, args.Length, module, func);
+        return FinishCall(top, fn, args.Length, module, func);
     }
 
     // Result forms: the first result read as TR straight off the stack (no object[], no boxing). A missing function
@@ -80,39 +80,39 @@ public sealed unsafe partial class LuaState
     /// <summary>Calls <paramref name="module"/>.<paramref name="func"/> and reads its first result; false when there is no such function.</summary>
     public bool TryCallMethod<TR>(string module, string func, out TR result)
     {
-        int top = BeginMethod(module, func);
+        int top = BeginMethod(module, func, out int fn);
         if (top < 0) { result = default!; return false; }
-        result = FinishCall<TR>(top, 0, module, func);
+        result = FinishCall<TR>(top, fn, 0, module, func);
         return true;
     }
 
     public bool TryCallMethod<T1, TR>(string module, string func, T1 a1, out TR result)
     {
-        int top = BeginMethod(module, func);
+        int top = BeginMethod(module, func, out int fn);
         if (top < 0) { result = default!; return false; }
         PushArg(a1);
-        result = FinishCall<TR>(top, 1, module, func);
+        result = FinishCall<TR>(top, fn, 1, module, func);
         return true;
     }
 
     public bool TryCallMethod<T1, T2, TR>(string module, string func, T1 a1, T2 a2, out TR result)
     {
-        int top = BeginMethod(module, func);
+        int top = BeginMethod(module, func, out int fn);
         if (top < 0) { result = default!; return false; }
         PushArg(a1);
         PushArg(a2);
-        result = FinishCall<TR>(top, 2, module, func);
+        result = FinishCall<TR>(top, fn, 2, module, func);
         return true;
     }
 
     public bool TryCallMethod<T1, T2, T3, TR>(string module, string func, T1 a1, T2 a2, T3 a3, out TR result)
     {
-        int top = BeginMethod(module, func);
+        int top = BeginMethod(module, func, out int fn);
         if (top < 0) { result = default!; return false; }
         PushArg(a1);
         PushArg(a2);
         PushArg(a3);
-        result = FinishCall<TR>(top, 3, module, func);
+        result = FinishCall<TR>(top, fn, 3, module, func);
         return true;
     }
 
@@ -126,11 +126,37 @@ public sealed unsafe partial class LuaState
 
     private const int RecentSlots = 256;
     private readonly RecentName[] _recent = new RecentName[RecentSlots];
+    // The name called last, asked before the table: one event fired for many objects in a row costs two compares.
+    private RecentName _last;
 
-    private int BeginMethod(string module, string func)
+    // Returns the height before the call (the handler goes at top + 1), or -1 when there is no such function;
+    // fn is where the function sits (the tables walked to it stay below it until the call ends).
+    private int BeginMethod(string module, string func, out int fn)
     {
         ThrowIfClosed();
-        int top = lua_gettop(L);
+        int top = LuaStack.Top(L);
+        int[]? keys;
+        if (ReferenceEquals(_last.Module, module) && ReferenceEquals(_last.Func, func))
+        {
+            keys = _last.Keys!;
+        }
+        else
+        {
+            keys = RecentKeys(module, func);
+            _last.Module = module;
+            _last.Func = func;
+            _last.Keys = keys;
+        }
+        // The traceback handler goes below the function now, so the call needs no insert and no remove.
+        lua_rawgeti(L, LuaConst.LUA_REGISTRYINDEX, OnErrorRef);
+        fn = PushNamedFunction(keys, module, func, top + 1, keepParts: true);
+        if (fn > 0) return top;
+        lua_settop(L, top);
+        return -1;
+    }
+
+    private int[] RecentKeys(string module, string func)
+    {
         ref var slot = ref _recent[(RuntimeHelpers.GetHashCode(module) * 31 + RuntimeHelpers.GetHashCode(func)) & (RecentSlots - 1)];
         int[]? keys;
         if (ReferenceEquals(slot.Module, module) && ReferenceEquals(slot.Func, func))
@@ -149,11 +175,7 @@ public sealed unsafe partial class LuaState
             slot.Func = func;
             slot.Keys = keys;
         }
-        // The traceback handler goes below the function now, so the call needs no insert and no remove.
-        lua_rawgeti(L, LuaConst.LUA_REGISTRYINDEX, OnErrorRef);
-        if (PushNamedFunction(keys, module, func, top + 1)) return top;
-        lua_settop(L, top);
-        return -1;
+        return keys;
     }
 
     /// <summary>Pushes the function at a dotted path, by the raw walk when it can; false when there is none.</summary>
@@ -165,11 +187,13 @@ public sealed unsafe partial class LuaState
             keys = MakeKeys(path);
             _pathKeys.Add(path, keys);
         }
-        return PushNamedFunction(keys, path, null, top);
+        return PushNamedFunction(keys, path, null, top, keepParts: false) > 0;
     }
 
-    // The path is module, or module + "." + func; the text is only made for the general lookup.
-    private bool PushNamedFunction(int[] keys, string module, string? func, int top)
+    // The path is module, or module + "." + func; the text is only made for the general lookup. Returns where the
+    // function is, or 0 when there is none: at top + 1, or with keepParts past the tables walked to it (the call by
+    // name clears them with the call, so they need no moving now).
+    private int PushNamedFunction(int[] keys, string module, string? func, int top, bool keepParts)
     {
         var l = L;
         int n = keys.Length;
@@ -178,25 +202,24 @@ public sealed unsafe partial class LuaState
             // Each part stays on the stack until the end; the function then takes the first slot.
             lua_rawgeti(l, LuaConst.LUA_REGISTRYINDEX, keys[0]);
             lua_rawget(l, LuaConst.LUA_GLOBALSINDEX);
+            // Part j lands at top + 1 + j; its type is read off the slot rather than asked for.
             int i = 1;
-            for (; i < n && lua_type(l, -1) == (int)LuaType.Table; i++)
+            for (; i < n && LuaStack.Type(l, top + i) == (int)LuaType.Table; i++)
             {
                 lua_rawgeti(l, LuaConst.LUA_REGISTRYINDEX, keys[i]);
                 lua_rawget(l, -2);
             }
-            if (i == n && lua_type(l, -1) == (int)LuaType.Function)
+            if (i == n && LuaStack.Type(l, top + n) == (int)LuaType.Function)
             {
-                if (n > 1)
-                {
-                    lua_replace(l, top + 1);
-                    if (n > 2) lua_settop(l, top + 1);
-                }
-                return true;
+                if (keepParts || n == 1) return top + n;
+                lua_replace(l, top + 1);
+                if (n > 2) lua_settop(l, top + 1);
+                return top + 1;
             }
         }
         // Not found the raw way: nil there, or a metatable or userdata on the path. The general lookup decides.
         lua_settop(l, top);
-        return TryPushPath(func == null ? module : module + "." + func) && lua_type(l, -1) == (int)LuaType.Function;
+        return TryPushPath(func == null ? module : module + "." + func) && lua_type(l, -1) == (int)LuaType.Function ? top + 1 : 0;
     }
 
     // The parts of a path as the general lookup splits it (empty parts skipped), each a registry reference.
@@ -219,6 +242,7 @@ public sealed unsafe partial class LuaState
         _pathKeys.Clear();
         _methodKeys.Clear();
         Array.Clear(_recent);
+        _last = default;
 
         void Unref(int[] keys)
         {
@@ -226,8 +250,8 @@ public sealed unsafe partial class LuaState
         }
     }
 
-    // The stack holds the handler at top + 1, the function, then the arguments.
-    private object?[] FinishCall(int top, int nargs, string module, string func)
+    // The stack holds the handler at top + 1, the function at fn, then the arguments.
+    private object?[] FinishCall(int top, int fn, int nargs, string module, string func)
     {
         var entry = ScriptEntry.Enter(L, module, func);
         try
@@ -239,7 +263,7 @@ public sealed unsafe partial class LuaState
                 LuaGuard.NoteNestedError(this, e);
                 throw e;
             }
-            return CollectResults(top + 1);
+            return CollectResults(fn - 1);
         }
         finally
         {
@@ -248,7 +272,7 @@ public sealed unsafe partial class LuaState
         }
     }
 
-    private TR FinishCall<TR>(int top, int nargs, string module, string func)
+    private TR FinishCall<TR>(int top, int fn, int nargs, string module, string func)
     {
         var entry = ScriptEntry.Enter(L, module, func);
         try
@@ -260,7 +284,7 @@ public sealed unsafe partial class LuaState
                 LuaGuard.NoteNestedError(this, e);
                 throw e;
             }
-            return ToLua.Result<TR>(L, top + 2);
+            return ToLua.Result<TR>(L, fn);
         }
         finally
         {
@@ -270,16 +294,5 @@ public sealed unsafe partial class LuaState
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private void PushArg<T>(T value)
-    {
-        // Value types fold to one branch per instantiation; reference types pass by run-time kind as before.
-        if (typeof(T) == typeof(double)) lua_pushnumber(L, Unsafe.As<T, double>(ref value));
-        else if (typeof(T) == typeof(int)) lua_pushnumber(L, Unsafe.As<T, int>(ref value));
-        else if (typeof(T) == typeof(long)) lua_pushnumber(L, Unsafe.As<T, long>(ref value));
-        else if (typeof(T) == typeof(float)) lua_pushnumber(L, Unsafe.As<T, float>(ref value));
-        else if (typeof(T) == typeof(uint)) lua_pushnumber(L, Unsafe.As<T, uint>(ref value));
-        else if (typeof(T) == typeof(bool)) lua_pushboolean(L, Unsafe.As<T, bool>(ref value) ? 1 : 0);
-        else if (typeof(T) == typeof(string)) ToLua.Push(L, Unsafe.As<T, string?>(ref value));
-        else TypeTraits<T>.Push(L, value);
-    }
+    private void PushArg<T>(T value) => ToLua.PushTyped(L, value);
 }

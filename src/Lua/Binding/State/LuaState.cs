@@ -21,7 +21,7 @@ public sealed unsafe partial class LuaState : IDisposable
 
     private static readonly List<LuaState?> s_states = [];
     // The last lookup, as one object so a reader never pairs one state's pointer with another state.
-    private sealed record LastLookup(IntPtr L, LuaState State);
+    private sealed record LastLookup(IntPtr L, LuaState State, ObjectTranslator Translator);
 
     private static LastLookup? s_last;
 
@@ -154,6 +154,15 @@ public sealed unsafe partial class LuaState : IDisposable
         return Find(L);
     }
 
+    /// <summary>The object table of the state owning <paramref name="L"/>: the object checks' one load past the last lookup.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static ObjectTranslator TranslatorOf(IntPtr L)
+    {
+        var last = s_last;
+        if (last != null && last.L == L) return last.Translator;
+        return Find(L).Translator;
+    }
+
     private static LuaState Find(IntPtr L)
     {
         lua_pushlightuserdata(L, s_stateKey);
@@ -163,7 +172,7 @@ public sealed unsafe partial class LuaState : IDisposable
         LuaState? state;
         lock (s_states) state = id >= 0 && id < s_states.Count ? s_states[id] : null;
         if (state == null) throw new InvalidOperationException("no LuaState owns this lua_State");
-        s_last = new LastLookup(L, state);
+        s_last = new LastLookup(L, state, state.Translator);
         return state;
     }
 
