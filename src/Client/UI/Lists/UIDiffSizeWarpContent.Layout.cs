@@ -131,6 +131,11 @@ public partial class UIDiffSizeWarpContent
             _boundFrom = window;
             _boundTo = windowEnd;
         }
+        else
+        {
+            // A rebind from a callback left its own window known; what this walk left beside it is not.
+            _boundOf = null;
+        }
         float progress = (first + 1) / (float)Math.Max(count + 2 - span, 1);
         OnProgress(Math.Clamp(progress, 0f, 1f));
     }
