@@ -15,4 +15,7 @@ public sealed record RecordedBatch(TextureHandle Texture, Vertex2D[] Vertices, i
 
     /// <summary>The camera pass it was drawn in (an index into the frame's cameras), or -1 outside any.</summary>
     public int CameraIndex { get; init; } = -1;
+
+    // The revision of the data the arrays hold; 0: none.
+    internal long Revision { get; set; }
 }

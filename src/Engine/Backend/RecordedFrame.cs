@@ -65,14 +65,19 @@ public sealed class RecordedFrame
         Order.Add((true, i));
         // A plain batch like last time's, in the same pass (a camera canvas's labels redraw in their camera's pass
         // every frame), refills it, second texture coordinates included; one with material data is copied afresh.
+        // Data of the revision the old copy already holds (an unchanged canvas) are not copied again.
         if (batch.Shader == null && batch.Textures.IsEmpty && batch.Properties == null
             && i < _reusable.Count && _reusable[i] is var old && old.Shader == null && old.CameraIndex == cameraIndex && old.Texture == batch.Texture
             && old.Scissor == batch.Scissor && old.Additive == batch.Additive && old.Vertices.Length == batch.Vertices.Length
             && old.Indices.Length == batch.Indices.Length && old.Uv1.Length == batch.Uv1.Length && old.Textures.Length == 0)
         {
-            batch.Vertices.CopyTo(old.Vertices);
-            batch.Indices.CopyTo(old.Indices);
-            batch.Uv1.CopyTo(old.Uv1);
+            if (batch.Revision == 0 || batch.Revision != old.Revision)
+            {
+                batch.Vertices.CopyTo(old.Vertices);
+                batch.Indices.CopyTo(old.Indices);
+                batch.Uv1.CopyTo(old.Uv1);
+                old.Revision = batch.Revision;
+            }
             Batches.Add(old);
             return;
         }
@@ -83,6 +88,7 @@ public sealed class RecordedFrame
             Uv1 = batch.Uv1.ToArray(),
             Textures = batch.Textures.ToArray(),
             CameraIndex = cameraIndex,
+            Revision = batch.Revision,
         });
     }
 }

@@ -42,4 +42,10 @@ public readonly ref struct TriangleBatch
     /// Shaders whose properties are in canvas units (a hole's centre and radius) read it.
     /// </summary>
     public Vector4 CanvasToPixels { get; init; }
+
+    /// <summary>
+    /// Names the vertices, indices and second texture coordinates: a caller that passes a non-zero revision
+    /// again passes the same data again, so a renderer holding a copy of them may keep it. 0 names nothing.
+    /// </summary>
+    public long Revision { get; init; }
 }

@@ -29,35 +29,17 @@ public partial class UIDiffSizeWarpContent
     /// <summary>The anchored position of item <paramref name="index"/> in the content: the sizes and gaps of the items before it.</summary>
     public Vector2 GetItemPosition(int index)
     {
+        if (layout != Layout.Vertical && layout != Layout.Horizontal) return Vector2.zero;
         int k = Math.Min(index, lstData.Count - 1);
-        float sum = 0f;
-        if (layout == Layout.Vertical)
-        {
-            for (int j = 0; j < k; j++) sum += lstData[j].itemSize.y + spacing.y;
-            return new Vector2(0f, -sum);
-        }
-        if (layout == Layout.Horizontal)
-        {
-            for (int j = 0; j < k; j++) sum += lstData[j].itemSize.x + spacing.x;
-            return new Vector2(sum, 0f);
-        }
-        return Vector2.zero;
+        float sum = StartOf(Math.Max(k, 0));
+        return layout == Layout.Vertical ? new Vector2(0f, -sum) : new Vector2(sum, 0f);
     }
 
     /// <summary>The content's size: every item with the gap after it, the last gap included.</summary>
     public Vector2 GetContentSize()
     {
-        float sum = 0f;
-        if (layout == Layout.Vertical)
-        {
-            foreach (var record in lstData) sum += record.itemSize.y + spacing.y;
-            return new Vector2(viewSize.x, sum);
-        }
-        if (layout == Layout.Horizontal)
-        {
-            foreach (var record in lstData) sum += record.itemSize.x + spacing.x;
-            return new Vector2(sum, viewSize.y);
-        }
+        if (layout == Layout.Vertical) return new Vector2(viewSize.x, StartOf(lstData.Count));
+        if (layout == Layout.Horizontal) return new Vector2(StartOf(lstData.Count), viewSize.y);
         return Vector2.zero;
     }
 
@@ -73,31 +55,13 @@ public partial class UIDiffSizeWarpContent
         var content = _Content;
         if (content == null) return 0;
         var p = content.anchoredPosition;
-        int count = lstData.Count, passed = 0;
-        if (layout == Layout.Vertical)
-        {
-            float sum = spacing.y;
-            for (; passed < count; passed++)
-            {
-                sum += lstData[passed].itemSize.y + spacing.y;
-                if (p.y < sum) break;
-            }
-        }
-        else if (layout == Layout.Horizontal)
-        {
-            // The horizontal sum starts a gap lower than the vertical one: the two axes were never alike here.
-            float sum = -spacing.x;
-            for (; passed < count; passed++)
-            {
-                sum += lstData[passed].itemSize.x + spacing.x;
-                if (-p.x < sum) break;
-            }
-        }
-        else
-        {
-            return 0;
-        }
-        return passed == count ? 0 : passed;
+        int passed;
+        // The reaches start a gap above a vertical content and a gap below a horizontal one: the two axes
+        // were never alike here.
+        if (layout == Layout.Vertical) passed = FirstShortOf(p.y);
+        else if (layout == Layout.Horizontal) passed = FirstShortOf(-p.x);
+        else return 0;
+        return passed == lstData.Count ? 0 : passed;
     }
 
     /// <summary>How many records from the first visible one fill the view, plus one.</summary>
@@ -124,14 +88,85 @@ public partial class UIDiffSizeWarpContent
     {
         int first = GetFirstVisibleIndex(), span = GetVisibleSpan(), count = lstData.Count;
         int bound = Math.Min(span, count - first);
-        for (int i = 0; i < count; i++)
+        int window = first, windowEnd = Math.Min(first + bound + 1, count);
+        // Only records of the last window can be bound, so only those and the new window are walked, as two
+        // runs in index order, the order a walk over every record meets them in. Records added, removed or
+        // replaced since, or a rebind from inside an item's callback, walk every record as before.
+        int lowFrom = 0, lowTo = count, highFrom = count, highTo = count;
+        if (BoundFresh() && _rebinding == 0)
         {
-            var record = lstData[i];
-            if (i < first || i > first + bound) ReleaseItem(record);
-            else BindItem(record);
+            if (_boundTo <= window) (lowFrom, lowTo, highFrom, highTo) = (_boundFrom, _boundTo, window, windowEnd);
+            else if (windowEnd <= _boundFrom) (lowFrom, lowTo, highFrom, highTo) = (window, windowEnd, _boundFrom, _boundTo);
+            else (lowFrom, lowTo, highFrom, highTo) = (Math.Min(window, _boundFrom), Math.Max(windowEnd, _boundTo), count, count);
+        }
+        var walked = lstData;
+        int version = VersionOf(walked);
+        _boundOf = null;
+        int call = ++_rebindCalls;
+        _rebinding++;
+        try
+        {
+            for (int i = lowFrom; i < count; i++)
+            {
+                // Once a callback has rebound the list or changed its records, the rest of them are all walked.
+                if (call == _rebindCalls && ReferenceEquals(walked, lstData) && VersionOf(walked) == version)
+                {
+                    if (i >= lowTo && i < highFrom) i = highFrom;
+                    if (i >= highTo) break;
+                }
+                var record = lstData[i];
+                if (i < first || i > first + bound) ReleaseItem(record);
+                else BindItem(record);
+            }
+        }
+        finally
+        {
+            _rebinding--;
+        }
+        if (call == _rebindCalls && ReferenceEquals(walked, lstData) && VersionOf(walked) == version)
+        {
+            _boundOf = walked;
+            _boundVersion = version;
+            _boundCount = count;
+            _boundFrom = window;
+            _boundTo = windowEnd;
+        }
+        else
+        {
+            // A rebind from a callback left its own window known; what this walk left beside it is not.
+            _boundOf = null;
         }
         float progress = (first + 1) / (float)Math.Max(count + 2 - span, 1);
         OnProgress(Math.Clamp(progress, 0f, 1f));
+    }
+
+    // While _boundOf is the record list, unchanged since it held _boundCount records at _boundVersion, every
+    // bound record lies in [_boundFrom, _boundTo); null: not known.
+    private List<ListItemData>? _boundOf;
+    private int _boundVersion, _boundCount, _boundFrom, _boundTo;
+    private int _rebinding, _rebindCalls;
+
+    private bool BoundFresh() =>
+        ReferenceEquals(_boundOf, lstData) && _boundCount == lstData.Count && _boundVersion == VersionOf(lstData);
+
+    // Names are made once per index and template, so scrolling back over seen items allocates nothing.
+    private readonly Dictionary<int, string> _names = [];
+    private string? _namesOf;
+
+    private string ItemName(GameObject template, int index)
+    {
+        var prefix = template.name;
+        if (!ReferenceEquals(prefix, _namesOf))
+        {
+            _namesOf = prefix;
+            _names.Clear();
+        }
+        if (!_names.TryGetValue(index, out var name))
+        {
+            name = prefix + index.ToString(CultureInfo.InvariantCulture);
+            _names[index] = name;
+        }
+        return name;
     }
 
     private void BindItem(ListItemData record)
@@ -144,7 +179,7 @@ public partial class UIDiffSizeWarpContent
             var t = item.transform;
             t.localScale = Vector3.one;
             t.localPosition = Vector3.zero;
-            item.name = itemPrefab.name + record.index.ToString(CultureInfo.InvariantCulture);
+            item.name = ItemName(itemPrefab, record.index);
             var ctrl = item.GetComponent<PoolCtrl>();
             if (ctrl == null) ctrl = item.AddComponent<PoolCtrl>();
             record.ItemPoolCtrl = ctrl;

@@ -94,14 +94,23 @@ public partial class UIDiffSizeWarpContent : MonoBehaviour, IPointerClickHandler
             InitList();
             isInitialized = true;
         }
-        var record = new ListItemData { index = index, itemSize = Sanitised(size, index) };
+        var record = new ListItemData(index, Sanitised(size, index));
         switch (kind)
         {
             case (int)LoadType.Top:
                 lstTopData.Add(record);
                 break;
             case (int)LoadType.Default:
+                // A record added at the end moves no other: fresh sums grow by it and the bound window stays
+                // known, so adding stays as cheap at the millionth record as at the first.
+                bool sums = SumsFresh(), tracked = BoundFresh();
                 lstData.Add(record);
+                if (sums) AppendSum(record);
+                if (tracked)
+                {
+                    _boundCount = lstData.Count;
+                    _boundVersion = VersionOf(lstData);
+                }
                 SetItemList(lstData);
                 UpdateContentSize();
                 break;

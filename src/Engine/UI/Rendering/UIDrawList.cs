@@ -58,7 +58,19 @@ public sealed class UIDrawList
         HasUv1 = (Canvas.rootCanvas.additionalShaderChannels & AdditionalCanvasShaderChannels.TexCoord1) != 0;
         if (Canvas.isActiveAndEnabled) Walk(Canvas.transform, 1f, false, default);
         PrepareBackendData();
+        TakeRevision();
     }
+
+    private static long s_nextRevision = 1;
+
+    /// <summary>
+    /// Names what the backend data hold now: batch b's vertices, indices and second coordinates are revision
+    /// <see cref="Revision"/> + b until the list is built again or its vertices projected anew.
+    /// </summary>
+    internal long Revision { get; private set; }
+
+    // Every build and projection takes revisions no other list and no earlier state of this one had.
+    private void TakeRevision() => Revision = Interlocked.Add(ref s_nextRevision, _batches.Count + 1) - _batches.Count - 1;
 
     // What the backend vertices were last projected with since the list was built: a list that did not
     // change, seen through a camera that did not move, keeps its projected vertices as they are.
@@ -76,6 +88,7 @@ public sealed class UIDrawList
         _projected = true;
         _projectedWith = projection;
         _projectedScale = scale;
+        TakeRevision();
         return true;
     }
 

@@ -193,6 +193,7 @@ public sealed class UIRenderStage : IRenderStage, ICameraCanvases
                 Uv1 = uv1.IsEmpty ? default : uv1.Slice(start, count),
                 Textures = shader != null ? ExtraTextures(material!, renderer) : default,
                 CanvasToPixels = canvasToPixels,
+                Revision = list.Revision + b,
             });
         }
         return drawn;
