@@ -155,6 +155,9 @@ public sealed partial class EngineLoop : IDisposable
         _startQueue.Clear();
     }
 
+    /// <summary>The Update pass alone, as a frame runs it; the dispatch benchmark times it without the rest of the frame.</summary>
+    internal void RunUpdatePass() => RunPass(_update, CallbackKind.Update);
+
     private enum CallbackKind { Update, LateUpdate, Gui }
 
     private static void RunPass(BehaviourList list, CallbackKind kind)
