@@ -1,3 +1,4 @@
+using System.IO.Compression;
 using System.Security.Cryptography;
 using BenchmarkDotNet.Attributes;
 using BundleBuilder;
@@ -51,6 +52,14 @@ public class AssetBenchmarks
     {
         _textArchive?.Dispose();
         Directory.Delete(_dir, recursive: true);
+    }
+
+    /// <summary>The floor of an open: the zip library reading the same file's directory.</summary>
+    [Benchmark]
+    public int ZipDirectoryOf2000Entries()
+    {
+        using var zip = new ZipArchive(File.OpenRead(_bigBundle), ZipArchiveMode.Read, leaveOpen: false);
+        return zip.Entries.Count;
     }
 
     [Benchmark]

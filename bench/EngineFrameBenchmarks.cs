@@ -15,7 +15,7 @@ public class EngineFrameBenchmarks
 
     private EngineLoop _loop = null!;
 
-    [Params(1000)]
+    [Params(0, 1000)]
     public int Behaviours { get; set; }
 
     [GlobalSetup]

@@ -110,14 +110,14 @@ public sealed partial class EngineLoop : IDisposable
             Assets.AssetOperations.RunPending(Time.frameCount);
             RunStartPass();
             RunFixedSteps();
-            RunPass(_update, CallbackKind.Update);
+            RunPass<UpdateCall>(_update);
             Engine.Navigation.NavMeshAgent.StepAll(Time.deltaTime);
             Engine.Animation.Animation.StepAll(Time.deltaTime);
             Engine.Animation.Animator.StepAll(Time.deltaTime, Time.unscaledDeltaTime);
             Pellam.Swoopa.TweenManager.TickAll();
             Coroutines.RunPass();
             Invokes.RunPass();
-            RunPass(_lateUpdate, CallbackKind.LateUpdate);
+            RunPass<LateUpdateCall>(_lateUpdate);
             Engine.Rendering.ParticleSystem.StepAll(Time.deltaTime);
             Engine.Rendering.TrailRenderer.StepAll(Time.time);
             Audio.AudioSource.TickAll();
@@ -155,31 +155,57 @@ public sealed partial class EngineLoop : IDisposable
         _startQueue.Clear();
     }
 
-    private enum CallbackKind { Update, LateUpdate, Gui }
+    /// <summary>The Update pass alone, as a frame runs it; the dispatch benchmark times it without the rest of the frame.</summary>
+    internal void RunUpdatePass() => RunPass<UpdateCall>(_update);
 
-    private static void RunPass(BehaviourList list, CallbackKind kind)
+    // One callback kind per type, so each pass is compiled with its own call and no per-behaviour branch on the kind.
+    private interface ICallbackCall
+    {
+        static abstract void Invoke(MonoBehaviour b);
+    }
+
+    private readonly struct UpdateCall : ICallbackCall
+    {
+        public static void Invoke(MonoBehaviour b) => b.InvokeUpdate();
+    }
+
+    private readonly struct LateUpdateCall : ICallbackCall
+    {
+        public static void Invoke(MonoBehaviour b) => b.InvokeLateUpdate();
+    }
+
+    private readonly struct GuiCall : ICallbackCall
+    {
+        public static void Invoke(MonoBehaviour b)
+        {
+            Gui.GUI.ResetState();
+            b.InvokeOnGUI();
+        }
+    }
+
+    private static void RunPass<TCall>(BehaviourList list) where TCall : struct, ICallbackCall
     {
         // Behaviours added during the pass wait for the next frame.
         var count = list.Count;
-        for (int i = 0; i < count; i++)
+        var next = 0;
+        while (next < count)
         {
-            var b = list[i];
-            if (b == null) continue;
+            // The handler is entered once per pass, not once per behaviour, so the walk keeps its
+            // index in a register; after a callback throws, the walk goes on with the behaviour after it.
+            MonoBehaviour? current = null;
             try
             {
-                switch (kind)
+                while (next < count)
                 {
-                    case CallbackKind.Update: b.InvokeUpdate(); break;
-                    case CallbackKind.LateUpdate: b.InvokeLateUpdate(); break;
-                    default:
-                        Gui.GUI.ResetState();
-                        b.InvokeOnGUI();
-                        break;
+                    var b = list[next++];
+                    if (b == null) continue;
+                    current = b;
+                    TCall.Invoke(b);
                 }
             }
             catch (Exception ex)
             {
-                Debug.LogException(ex, b);
+                Debug.LogException(ex, current);
             }
         }
     }
@@ -200,7 +226,7 @@ public sealed partial class EngineLoop : IDisposable
             catch (Exception ex) { Debug.LogException(ex); }
         }
         Gui.GUI.BeginPass(renderer, Screen.height);
-        try { RunPass(_gui, CallbackKind.Gui); }
+        try { RunPass<GuiCall>(_gui); }
         finally { Gui.GUI.EndPass(); }
         renderer.EndFrame();
     }

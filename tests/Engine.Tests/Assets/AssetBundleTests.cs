@@ -116,6 +116,40 @@ public sealed class AssetBundleTests : IDisposable
         File.Delete(path);
     }
 
+    // However its bundle.json is read, a short one, a long one, one with a UTF-8 byte-order mark and one
+    // stored without compression open alike.
+    [Theory]
+    [InlineData(3, false, System.IO.Compression.CompressionLevel.Optimal)]
+    [InlineData(3000, false, System.IO.Compression.CompressionLevel.Optimal)]
+    [InlineData(3000, true, System.IO.Compression.CompressionLevel.Optimal)]
+    [InlineData(3000, true, System.IO.Compression.CompressionLevel.NoCompression)]
+    public void A_document_of_any_length_with_or_without_a_byte_order_mark_opens_whole(int assets, bool bom,
+        System.IO.Compression.CompressionLevel level)
+    {
+        var json = new System.Text.StringBuilder("{\"name\":\"long/doc.unity3d\",\"assets\":[");
+        for (var i = 0; i < assets; i++)
+            json.Append(i == 0 ? "" : ",").Append("{\"name\":\"Asset_").Append(i).Append("\",\"kind\":\"Text\",\"file\":\"f\"}");
+        json.Append("]}");
+        using var ms = new MemoryStream();
+        using (var zip = new System.IO.Compression.ZipArchive(ms, System.IO.Compression.ZipArchiveMode.Create, leaveOpen: true))
+        {
+            using (var doc = zip.CreateEntry("bundle.json", level).Open())
+            {
+                if (bom) doc.Write([0xEF, 0xBB, 0xBF]);
+                doc.Write(Text(json.ToString()));
+            }
+            using var f = zip.CreateEntry("f").Open();
+            f.Write(Text("x"));
+        }
+
+        var bundle = AssetBundle.LoadFromMemory(ms.ToArray());
+        Assert.True(bundle != null, string.Join("\n", _log.Errors));
+        var names = bundle.GetAllAssetNames();
+        Assert.Equal(assets, names.Length);
+        Assert.Equal("asset_" + (assets - 1), names[^1]);
+        Assert.Equal("long/doc.unity3d", bundle.name);
+    }
+
     [Fact]
     public void An_entry_that_inflates_past_the_limit_is_refused_at_open()
     {

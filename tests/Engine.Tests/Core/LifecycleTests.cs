@@ -148,6 +148,48 @@ public sealed class LifecycleTests : EngineFixture
     }
 
     [Fact]
+    public void EachPassGoesOnAfterEveryThrowingCallbackAndCallsEachBehaviourOnce()
+    {
+        var errors = new List<string>();
+        Engine.Platform.Debug.logMessageReceived += (m, _, t) => errors.Add(m);
+        // Throwers first, last and side by side: the walk must resume right after each, never repeat or skip one.
+        new GameObject("T1").AddComponent<LoggingThrower>();
+        new GameObject("A").AddComponent<CallbackRecorder>();
+        new GameObject("T2").AddComponent<LoggingThrower>();
+        new GameObject("T3").AddComponent<LoggingThrower>();
+        new GameObject("B").AddComponent<CallbackRecorder>();
+        new GameObject("T4").AddComponent<LoggingThrower>();
+        Step();
+        Log.Clear();
+        errors.Clear();
+        Step();
+        Assert.Equal([
+            "T1.Update", "A.Update", "T2.Update", "T3.Update", "B.Update", "T4.Update",
+            "T1.LateUpdate", "A.LateUpdate", "T2.LateUpdate", "T3.LateUpdate", "B.LateUpdate", "T4.LateUpdate",
+            "T1.OnGUI", "A.OnGUI", "T2.OnGUI", "T3.OnGUI", "B.OnGUI", "T4.OnGUI"], Log);
+        Assert.Equal(12, errors.Count(e => e.Contains("boom")));
+    }
+
+    // Throws only on its first call of a pass in a frame, so a walk that came back to it would show as a
+    // second line in the log instead of running for ever.
+    private sealed class LoggingThrower : MonoBehaviour
+    {
+        private readonly Dictionary<string, int> _lastFrame = [];
+
+        private void Call(string pass)
+        {
+            CallbackRecorder.Log.Add(gameObject.name + "." + pass);
+            if (_lastFrame.TryGetValue(pass, out var f) && f == Time.frameCount) return;
+            _lastFrame[pass] = Time.frameCount;
+            throw new InvalidOperationException("boom");
+        }
+
+        protected override void Update() => Call("Update");
+        protected override void LateUpdate() => Call("LateUpdate");
+        protected override void OnGUI() => Call("OnGUI");
+    }
+
+    [Fact]
     public void ApplicationEventsReachLiveBehaviours()
     {
         new GameObject("A").AddComponent<CallbackRecorder>();
