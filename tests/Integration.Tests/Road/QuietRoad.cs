@@ -39,6 +39,19 @@ internal static class QuietRoad
     /// Plays the whole road; <paramref name="atPanel"/> runs while the NPC panel shows its model. Returns whether the
     /// fountain's effect played while the own player stood in its area and was at rest again after it left.
     /// </summary>
+    /// <summary>Drops what a quiet road leaves standing (the island map, the town, the road) and its data folder.</summary>
+    public static void Drop(RoadDriver? road, string data)
+    {
+        if (road != null)
+        {
+            if (HarrowseaSceneControl.Instance is { } map) Engine.Core.Object.Destroy(map.gameObject);
+            TownPlay.DropTown(road);
+        }
+        road?.Dispose();
+        TownPlay.ResetStatics();
+        try { Directory.Delete(data, recursive: true); } catch (IOException) { }
+    }
+
     public static (bool FountainPlayed, bool FountainRested) Walk(RoadDriver road, Action? atPanel = null)
     {
         var town = TownPlay.EnterTown(road);

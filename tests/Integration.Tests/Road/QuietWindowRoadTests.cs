@@ -16,17 +16,7 @@ public sealed class QuietWindowRoadTests : IDisposable
 
     public QuietWindowRoadTests() => TownPlay.ResetStatics();
 
-    public void Dispose()
-    {
-        if (_road != null)
-        {
-            if (HarrowseaSceneControl.Instance is { } map) Engine.Core.Object.Destroy(map.gameObject);
-            TownPlay.DropTown(_road);
-        }
-        _road?.Dispose();
-        TownPlay.ResetStatics();
-        try { Directory.Delete(_data, recursive: true); } catch (IOException) { }
-    }
+    public void Dispose() => QuietRoad.Drop(_road, _data);
 
     [Fact]
     public void The_window_road_from_the_launcher_to_the_island_map_and_back_logs_nothing_missing()
