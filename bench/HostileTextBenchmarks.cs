@@ -27,15 +27,7 @@ public class HostileTextBenchmarks
         Engine.Platform.Debug.Output = null;
         _loop = EngineLoop.Start(new HeadlessBackend());
         UIComponents.Register();
-        var canvas = new GameObject("Canvas");
-        canvas.AddComponent<RectTransform>();
-        canvas.AddComponent<Canvas>();
-        var go = new GameObject("Text");
-        var rt = go.AddComponent<RectTransform>();
-        rt.SetParent(canvas.transform, false);
-        rt.sizeDelta = new Vector2(900, 600);
-        _text = go.AddComponent<TextPic>();
-        _text.fontSize = 22;
+        _text = BenchTexts.Make<TextPic>(BenchTexts.Canvas(), 900, 600);
         // Nothing cut by the rectangle: a scroll view's content lays every line out.
         _text.verticalOverflow = VerticalWrapMode.Overflow;
         _bold = [NestedBold('x'), NestedBold('y')];

@@ -31,15 +31,7 @@ public class RichTextScaleBench
         Engine.Platform.Debug.Output = null;
         _loop = EngineLoop.Start(new HeadlessBackend());
         UIComponents.Register();
-        var canvas = new GameObject("Canvas");
-        canvas.AddComponent<RectTransform>();
-        canvas.AddComponent<Canvas>();
-        var go = new GameObject("Rich");
-        var rt = go.AddComponent<RectTransform>();
-        rt.SetParent(canvas.transform, false);
-        rt.sizeDelta = new Vector2(900, 600);
-        _rich = go.AddComponent<TextPic>();
-        _rich.fontSize = 22;
+        _rich = BenchTexts.Make<TextPic>(BenchTexts.Canvas(), 900, 600);
         _rich.verticalOverflow = VerticalWrapMode.Overflow;
         _texts = [RichText('甲', Units / 50), RichText('乙', Units / 50)];
         _displays = new string[2];
@@ -49,7 +41,7 @@ public class RichTextScaleBench
             _rich.ForceMeshUpdate();
             _displays[i] = _rich.DisplayText;
         }
-        _settings = _rich.GetGenerationSettings(rt.rect.size);
+        _settings = _rich.GetGenerationSettings(_rich.rectTransform!.rect.size);
     }
 
     [GlobalCleanup]

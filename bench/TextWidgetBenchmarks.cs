@@ -31,11 +31,9 @@ public class TextWidgetBenchmarks
         EmojiConfigUtils.ReadConfigBytes = _ => Encoding.UTF8.GetBytes(
             """[{ "Key": "[smile]", "X": 0, "Y": 0.75, "Size": 0.25 }, { "Key": "[heart]", "X": 0, "Y": 0.5, "Size": 0.25 }]""");
         EmojiConfigUtils.Clear();
-        var canvas = new GameObject("Canvas");
-        canvas.AddComponent<RectTransform>();
-        canvas.AddComponent<Canvas>();
-        _rich = Make<TextPic>(canvas.transform, 900, 600);
-        _emoji = Make<EmojiText>(canvas.transform, 900, 300);
+        var canvas = BenchTexts.Canvas();
+        _rich = BenchTexts.Make<TextPic>(canvas, 900, 600);
+        _emoji = BenchTexts.Make<EmojiText>(canvas, 900, 300);
         _richTexts = [RichText('甲'), RichText('乙')];
         _emojiLines = [EmojiLine('甲'), EmojiLine('乙')];
         _rich.text = _richTexts[1];
@@ -67,17 +65,6 @@ public class TextWidgetBenchmarks
         _emoji.text = _emojiLines[_flip];
         _emoji.ForceMeshUpdate();
         return _emoji.DisplayText.Length;
-    }
-
-    private static T Make<T>(Transform parent, float width, float height) where T : Text, new()
-    {
-        var go = new GameObject(typeof(T).Name);
-        var rt = go.AddComponent<RectTransform>();
-        rt.SetParent(parent, false);
-        rt.sizeDelta = new Vector2(width, height);
-        var text = go.AddComponent<T>();
-        text.fontSize = 22;
-        return text;
     }
 
     // Ten pieces of 50 shown units: two pictures and one link each.
