@@ -35,6 +35,28 @@ internal static class CanvasRegistry
 
     public static void MarkGeometryChanged() => Version++;
 
+    /// <summary>
+    /// <paramref name="t"/> was moved, turned or scaled. A canvas in the world whose list keeps its vertices in
+    /// its own space and follows its transform at projection draws the move without a rebuild; anything else
+    /// redraws from the new matrices.
+    /// </summary>
+    public static void MarkMoved(Transform t)
+    {
+        if (FollowsOwnMove(t)) return;
+        Version++;
+    }
+
+    // Only a list built at the current version answers for its canvas: a list already due to be rebuilt is
+    // rebuilt from the new place anyway.
+    private static bool FollowsOwnMove(Transform t)
+    {
+        if (s_builtVersion != Version) return false;
+        var go = t.gameObject;
+        if (go == null) return false;
+        var canvas = go.GetComponent<Canvas>();
+        return canvas != null && s_listByCanvas.TryGetValue(canvas, out var list) && list.BuiltAt == Version && list.FollowsOwnMove;
+    }
+
     public static void MarkHierarchyChanged()
     {
         Version++;
@@ -90,6 +112,7 @@ internal static class CanvasRegistry
             var c = sorted[i];
             if (!s_listByCanvas.TryGetValue(c, out var list)) s_listByCanvas[c] = list = new UIDrawList(c);
             list.Build();
+            list.BuiltAt = Version;
             s_lists.Add(list);
         }
         s_builtVersion = Version;

@@ -152,7 +152,7 @@ public sealed partial class RectTransform : Transform
         base.OnTransformChanged();
         if (_applying) return;
         // Scale and rotation move what is drawn too; the canvas redraws from the new matrices.
-        CanvasRegistry.MarkGeometryChanged();
+        CanvasRegistry.MarkMoved(this);
         var lp = localPosition;
         if (lp.x == _appliedLocal.x && lp.y == _appliedLocal.y) return;
         // Someone moved the transform itself (or a parent change kept the world position): the anchored
@@ -160,7 +160,7 @@ public sealed partial class RectTransform : Transform
         var anchorRef = AnchorReference(ParentRect);
         _anchoredPosition = new Vector2(lp.x - anchorRef.x, lp.y - anchorRef.y);
         _appliedLocal = lp;
-        NotifyMoved();
+        if (gameObject) CanvasRegistry.MarkMoved(this);
     }
 
     protected override void OnParentChanged()

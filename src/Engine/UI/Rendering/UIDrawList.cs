@@ -6,7 +6,8 @@ namespace Engine.UI;
 
 /// <summary>
 /// Everything one sorting canvas draws this frame, in draw order: world-space positions (screen pixels,
-/// y up, for overlay canvases), the 2D vertices with tints and group alpha applied and texture
+/// y up, for overlay canvases; the canvas's own space for a canvas in the world, see <see cref="Placed"/>),
+/// the 2D vertices with tints and group alpha applied and texture
 /// coordinates (v up), indices and the batches over them. Clip rects are in screen pixels, y up.
 /// </summary>
 public sealed class UIDrawList
@@ -56,10 +57,32 @@ public sealed class UIDrawList
         _clipStack.Clear();
         Camera = Canvas.rootCanvas.EventCamera;
         HasUv1 = (Canvas.rootCanvas.additionalShaderChannels & AdditionalCanvasShaderChannels.TexCoord1) != 0;
+        Placed = Camera != null && Canvas.rootCanvas.renderMode == RenderMode.WorldSpace;
+        _placedRoot = Placed ? Canvas.transform : null;
+        _boundToWorld = false;
         if (Canvas.isActiveAndEnabled) Walk(Canvas.transform, 1f, false, default);
         PrepareBackendData();
         TakeRevision();
     }
+
+    /// <summary>
+    /// Whether <see cref="Positions"/> are in the canvas's own space, to be taken through its transform's
+    /// <see cref="Transform.localToWorldMatrix"/> when they are projected: a canvas in the world (a name above a
+    /// figure) moves every frame, and only its matrix changes, not what it draws.
+    /// </summary>
+    internal bool Placed { get; private set; }
+
+    /// <summary>
+    /// Whether a move of the canvas's own transform leaves this list as it is: placed, and nothing in it was worked
+    /// out from world or screen places at build (mask and clip rects, nested sorting canvases).
+    /// </summary>
+    internal bool FollowsOwnMove => Placed && !_boundToWorld;
+
+    /// <summary>The registry version the list was last built at; a list of a canvas no longer drawn keeps an older one.</summary>
+    internal int BuiltAt { get; set; } = -1;
+
+    private Transform? _placedRoot;
+    private bool _boundToWorld;
 
     private static long s_nextRevision = 1;
 
@@ -77,17 +100,20 @@ public sealed class UIDrawList
     private bool _projected;
     private ScreenProjection _projectedWith;
     private Vector2 _projectedScale;
+    private Matrix4x4 _projectedPlacement;
 
     /// <summary>
     /// Whether the backend vertices must be projected through <paramref name="projection"/> scaled by
-    /// <paramref name="scale"/>: false when they already are. A true answer takes the projection as done.
+    /// <paramref name="scale"/>, from the canvas placed at <paramref name="placement"/> (identity unless
+    /// <see cref="Placed"/>): false when they already are. A true answer takes the projection as done.
     /// </summary>
-    internal bool TakeProjection(in ScreenProjection projection, Vector2 scale)
+    internal bool TakeProjection(in ScreenProjection projection, Vector2 scale, in Matrix4x4 placement)
     {
-        if (_projected && _projectedScale.Equals(scale) && _projectedWith.Equals(projection)) return false;
+        if (_projected && _projectedScale.Equals(scale) && _projectedWith.Equals(projection) && _projectedPlacement.Equals(placement)) return false;
         _projected = true;
         _projectedWith = projection;
         _projectedScale = scale;
+        _projectedPlacement = placement;
         TakeRevision();
         return true;
     }
@@ -128,7 +154,8 @@ public sealed class UIDrawList
         }
     }
 
-    private void Walk(Transform t, float groupAlpha, bool clipped, Rect clip) => Walk(t, ParentWorld(t), groupAlpha, clipped, clip);
+    private void Walk(Transform t, float groupAlpha, bool clipped, Rect clip) =>
+        Walk(t, ReferenceEquals(t, _placedRoot) ? Matrix4x4.identity : ParentWorld(t), groupAlpha, clipped, clip);
 
     private static Matrix4x4 ParentWorld(Transform t)
     {
@@ -159,11 +186,17 @@ public sealed class UIDrawList
                 case Mask m when m.MaskEnabled(): clipper = true; break;
             }
         }
-        if (nested != null && !ReferenceEquals(nested, Canvas) && nested.isActiveAndEnabled && nested.overrideSorting) return;
+        if (nested != null && !ReferenceEquals(nested, Canvas) && nested.isActiveAndEnabled && nested.overrideSorting)
+        {
+            // The nested canvas's own list is built from the hierarchy as it stood; a move above it rebuilds.
+            _boundToWorld = true;
+            return;
+        }
         if (group != null && group.isActiveAndEnabled)
             groupAlpha = group.ignoreParentGroups ? group.alpha : groupAlpha * group.alpha;
 
-        var world = MulAffine(parentWorld, LocalMatrix(t));
+        // A placed list starts from the canvas itself: its transform is applied at projection.
+        var world = ReferenceEquals(t, _placedRoot) ? Matrix4x4.identity : MulAffine(parentWorld, LocalMatrix(t));
         if (graphic != null && graphic.isActiveAndEnabled)
         {
             graphic.depth = _graphics.Count;
@@ -176,6 +209,7 @@ public sealed class UIDrawList
         // Masks clip their children to their rect (rectangular clipping serves both kinds here).
         if (clipper && t is RectTransform rt)
         {
+            _boundToWorld = true;
             var r = ScreenRect(rt);
             if (clipped) r = Intersect(r, clip);
             clipped = true;
@@ -281,6 +315,7 @@ public sealed class UIDrawList
         if (mesh.IndexCount == 0) return;
         if (mesh.RectClipping)
         {
+            _boundToWorld = true;
             var own = CanvasRectToScreen(mesh.ClipRect);
             clip = clipped ? Intersect(clip, own) : own;
             clipped = true;

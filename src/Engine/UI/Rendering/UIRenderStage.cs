@@ -135,10 +135,12 @@ public sealed class UIRenderStage : IRenderStage, ICameraCanvases
         // Camera canvases move with their camera: the camera's matrices are taken once per draw, and the
         // vertices are projected again only when the list was rebuilt or the camera moved since the last time.
         var projection = new ScreenProjection(cam);
-        if (!list.TakeProjection(projection, scale)) return;
+        // A placed list is in its canvas's own space: a canvas that moved projects its unchanged vertices anew.
+        var placement = list.Placed ? list.Canvas.transform.localToWorldMatrix : Matrix4x4.identity;
+        if (!list.TakeProjection(projection, scale, placement)) return;
         var vertices = list.BackendVertices;
         var pos = list.Positions;
-        var view = projection.View;
+        var view = list.Placed ? projection.View * placement : projection.View;
         var lens = projection.Projection;
         var pixels = projection.PixelRect;
         for (int i = 0; i < pos.Length; i++)
