@@ -71,6 +71,9 @@ public sealed class TextMeshTests : UIFixture
         { "wrapped", Wrapped, 160, 1, false, 0, 544, "4DB065B81831470A", "5F5B54E6A7AC6B8A" },
         { "scaled", Wrapped, 160, 2, false, 0, 544, "663E8DF4CA01C940", "C885033ABC7FEF30" },
         { "pixel offset", Quads, 300, 1.5f, true, 0.3f, 476, "5EA376C305E6B817", "09A6807DCC1B6FB1" },
+        // Long enough that the mesh takes the helper's storage rather than a copy.
+        { "long", Wrapped + Quads + Tags + Wrapped, 300, 1, false, 0, 2004, "012B22C60D13F12E", "11F4B6DE274E55DC" },
+        { "long snapped", Wrapped + Quads + Tags + Wrapped, 300, 1.5f, true, 0.3f, 2004, "216164AE78FEC5ED", "23736D598575ABBE" },
     };
 
     [Theory]
@@ -89,15 +92,18 @@ public sealed class TextMeshTests : UIFixture
     }
 
     [Fact]
-    public void A_mesh_stays_as_built_while_other_graphics_rebuild()
+    public void A_long_mesh_stays_as_built_while_other_graphics_rebuild()
     {
-        var first = Make(Wrapped, 160, 1, false, Vector2.zero);
+        var first = Make(Wrapped + Wrapped + Wrapped, 300, 1, false, Vector2.zero);
+        first.text = Tags + Wrapped + Wrapped + Tags;
+        first.ForceMeshUpdate();
         var before = MeshHash(first.Mesh.Vertices, first.Mesh.Indices);
         int count = first.Mesh.VertexCount;
-        var second = Make(Tags, 600, 1, false, Vector2.zero);
-        second.text = Quads;
+        Assert.True(count >= 1024);
+        var second = Make(Quads + Wrapped + Quads + Wrapped, 300, 1, false, Vector2.zero);
+        second.text = Tags;
         second.ForceMeshUpdate();
-        second.text = Wrapped + Wrapped;
+        second.text = Wrapped + Tags + Wrapped + Tags + Wrapped;
         second.ForceMeshUpdate();
         Assert.Equal(count, first.Mesh.VertexCount);
         Assert.Equal(before, MeshHash(first.Mesh.Vertices, first.Mesh.Indices));
