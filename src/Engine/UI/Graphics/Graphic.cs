@@ -190,7 +190,7 @@ public abstract partial class Graphic : UIBehaviour, ICanvasElement
         for (int i = 0; i < s_modifiers.Count; i++)
             if (s_modifiers[i] is not Behaviour b || b.isActiveAndEnabled) s_modifiers[i].ModifyMesh(vh);
         s_modifiers.Clear();
-        Mesh.CopyFrom(vh);
+        Mesh.TakeFrom(vh);
         CanvasRegistry.MarkGeometryChanged();
     }
 

@@ -23,8 +23,25 @@ internal sealed class UIMesh
     public ReadOnlySpan<UIVertex> Vertices => _verts.AsSpan(0, VertexCount);
     public ReadOnlySpan<int> Indices => _indices.AsSpan(0, IndexCount);
 
-    public void CopyFrom(VertexHelper vh)
+    /// <summary>Meshes from this many vertices on take the helper's storage instead of a copy of it.</summary>
+    internal const int ExchangeFrom = 1024;
+
+    /// <summary>
+    /// Takes what <paramref name="vh"/> built. A long mesh (a notice, a chat history) takes the helper's storage
+    /// itself and leaves its old storage to the helper, so its vertices are not read and written once more; the
+    /// helper's storage changes hands only when it is at most twice what the mesh needs, so a short mesh never
+    /// keeps a long text's buffer. The helper is empty afterwards either way.
+    /// </summary>
+    public void TakeFrom(VertexHelper vh)
     {
+        int vertexCount = vh.currentVertCount, indexCount = vh.currentIndexCount;
+        if (vertexCount >= ExchangeFrom && vh.VertexCapacity <= 2 * vertexCount && vh.IndexCapacity <= Math.Max(96, 2 * indexCount))
+        {
+            vh.ExchangeStorage(ref _verts, ref _indices);
+            VertexCount = vertexCount;
+            IndexCount = indexCount;
+            return;
+        }
         var v = vh.Vertices;
         var i = vh.Indices;
         if (_verts.Length < v.Length) _verts = new UIVertex[Math.Max(v.Length, _verts.Length * 2)];
@@ -33,6 +50,7 @@ internal sealed class UIMesh
         i.CopyTo(_indices);
         VertexCount = v.Length;
         IndexCount = i.Length;
+        vh.Clear();
     }
 
     public void Clear()

@@ -92,13 +92,13 @@ public sealed class VertexHelper : IDisposable
 
     public void AddVert(UIVertex v)
     {
-        if (_vertCount == _verts.Length) Array.Resize(ref _verts, _verts.Length * 2);
+        if (_vertCount == _verts.Length) Grow(ref _verts, _vertCount, _vertCount + 1);
         _verts[_vertCount++] = v;
     }
 
     public void AddTriangle(int idx0, int idx1, int idx2)
     {
-        if (_indexCount + 3 > _indices.Length) Array.Resize(ref _indices, _indices.Length * 2);
+        if (_indexCount + 3 > _indices.Length) Grow(ref _indices, _indexCount, _indexCount + 3);
         _indices[_indexCount++] = idx0;
         _indices[_indexCount++] = idx1;
         _indices[_indexCount++] = idx2;
@@ -135,20 +135,31 @@ public sealed class VertexHelper : IDisposable
     internal void AddQuads(ReadOnlySpan<UIVertex> quads, float scale, Vector2 offset)
     {
         int n = quads.Length & ~3;
+        var dst = AppendQuads(n / 4);
+        for (int i = 0; i < n; i++) CopyScaled(quads[i], ref dst[i], scale, offset);
+    }
+
+    /// <summary>A copy of <paramref name="src"/> with its position scaled and then shifted in x and y, as quads are taken into a mesh.</summary>
+    internal static void CopyScaled(in UIVertex src, ref UIVertex dst, float scale, Vector2 offset)
+    {
+        dst = src;
+        dst.position.x = dst.position.x * scale + offset.x;
+        dst.position.y = dst.position.y * scale + offset.y;
+        dst.position.z *= scale;
+    }
+
+    /// <summary>
+    /// Appends <paramref name="quadCount"/> quads with their two triangles each and returns their vertices, four a quad
+    /// in quad order, for the caller to write; what they hold before that is undefined.
+    /// </summary>
+    internal Span<UIVertex> AppendQuads(int quadCount)
+    {
+        int n = quadCount * 4;
         int start = _vertCount;
-        if (_verts.Length < start + n) Array.Resize(ref _verts, Math.Max(start + n, _verts.Length * 2));
+        if (_verts.Length < start + n) Grow(ref _verts, start, start + n);
         int indexStart = _indexCount;
-        int indexCount = n / 4 * 6;
-        if (_indices.Length < indexStart + indexCount) Array.Resize(ref _indices, Math.Max(indexStart + indexCount, _indices.Length * 2));
-        var dst = _verts.AsSpan(start, n);
-        for (int i = 0; i < n; i++)
-        {
-            ref var d = ref dst[i];
-            d = quads[i];
-            d.position.x = d.position.x * scale + offset.x;
-            d.position.y = d.position.y * scale + offset.y;
-            d.position.z *= scale;
-        }
+        int indexCount = quadCount * 6;
+        if (_indices.Length < indexStart + indexCount) Grow(ref _indices, indexStart, indexStart + indexCount);
         var idx = _indices.AsSpan(indexStart, indexCount);
         for (int q = 0, k = 0; q < n; q += 4, k += 6)
         {
@@ -162,6 +173,30 @@ public sealed class VertexHelper : IDisposable
         }
         _vertCount += n;
         _indexCount += indexCount;
+        return _verts.AsSpan(start, n);
+    }
+
+    internal int VertexCapacity => _verts.Length;
+    internal int IndexCapacity => _indices.Length;
+
+    /// <summary>
+    /// Gives this helper's storage, as built, to a mesh and takes the mesh's old storage in exchange: a long
+    /// mesh changes hands instead of being copied. The helper is left empty.
+    /// </summary>
+    internal void ExchangeStorage(ref UIVertex[] verts, ref int[] indices)
+    {
+        (verts, _verts) = (_verts, verts);
+        (indices, _indices) = (_indices, indices);
+        _vertCount = 0;
+        _indexCount = 0;
+    }
+
+    // Only the first `used` entries are kept; storage taken from a mesh may be empty, so growth starts from a floor.
+    private static void Grow<T>(ref T[] array, int used, int needed)
+    {
+        var grown = new T[Math.Max(needed, Math.Max(64, array.Length * 2))];
+        array.AsSpan(0, used).CopyTo(grown);
+        array = grown;
     }
 
     public void Dispose() => Clear();

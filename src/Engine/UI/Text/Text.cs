@@ -141,9 +141,10 @@ public partial class Text : MaskableGraphic, ILayoutElement
         if (_font == null || rectTransform is not { } rt) return;
         var settings = GetGenerationSettings(rt.rect.size);
         var gen = cachedTextGenerator;
-        gen.PopulateWithErrors(_text, settings, gameObject);
-        var verts = gen.vertsSpan;
         float unitsPerPixel = 1f / pixelsPerUnit;
+        gen.PopulateWithErrors(_text, settings, gameObject, new QuadMirror(toFill, unitsPerPixel, this), out bool mirrored);
+        if (mirrored) return;
+        var verts = gen.vertsSpan;
         int count = verts.Length - 4;
         if (count <= 0) return;
         var first = new Vector2(verts[0].position.x, verts[0].position.y) * unitsPerPixel;

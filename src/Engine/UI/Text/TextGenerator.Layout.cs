@@ -18,8 +18,9 @@ public sealed partial class TextGenerator
 
     private readonly List<LineBox> _lineBoxes = new();
 
-    private bool Generate(string str, in TextGenerationSettings settings)
+    private bool Generate(string str, in TextGenerationSettings settings, in QuadMirror mirror, out bool mirrored)
     {
+        mirrored = false;
         _verts.Clear();
         _characters.Clear();
         _lines.Clear();
@@ -85,6 +86,14 @@ public sealed partial class TextGenerator
         int emitted = visibleLines == 0 ? 0 : _lineBoxes[visibleLines - 1].End;
         System.Runtime.InteropServices.CollectionsMarshal.SetCount(_verts, emitted * 4 + 4);
         var vspan = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_verts);
+        var mirrorSpan = Span<UIVertex>.Empty;
+        float mirrorScale = mirror.Scale;
+        Vector2 mirrorOffset = default;
+        if (mirror.Target != null)
+        {
+            mirrorSpan = mirror.Target.AppendQuads(emitted);
+            mirrored = true;
+        }
         float linesAbove = 0;
         for (int li = 0; li < visibleLines; li++)
         {
@@ -105,7 +114,13 @@ public sealed partial class TextGenerator
                 ref var u = ref _units[i];
                 penX = lineX + u.X;
                 _characters.Add(new UICharInfo { cursorPos = new Vector2(penX, lineTop), charWidth = u.Advance });
-                EmitUnit(font, ref u, penX, baseline, vspan.Slice(i * 4, 4));
+                var quad = vspan.Slice(i * 4, 4);
+                EmitUnit(font, ref u, penX, baseline, quad);
+                if (mirrorSpan.IsEmpty) continue;
+                // Units are emitted in text order from the first, so the offset is known before any vertex needs it.
+                if (i == 0) mirrorOffset = mirror.OffsetFor(quad[0], mirrorScale);
+                var dst = mirrorSpan.Slice(i * 4, 4);
+                for (int k = 0; k < 4; k++) VertexHelper.CopyScaled(quad[k], ref dst[k], mirrorScale, mirrorOffset);
             }
             penX = lineX + (line.End > line.Start ? _units[line.End - 1].X + _units[line.End - 1].Advance : 0);
         }

@@ -47,14 +47,31 @@ public sealed partial class TextGenerator
     public void Invalidate() => _hasGenerated = false;
 
     /// <summary>Generates unless the same string and settings were generated last; false when there is no font.</summary>
-    public bool Populate(string? str, TextGenerationSettings settings)
+    public bool Populate(string? str, TextGenerationSettings settings) => Populate(str, settings, default, out _);
+
+    /// <summary>
+    /// <see cref="PopulateWithErrors(string?, TextGenerationSettings, object?)"/> that, when it lays the text out afresh,
+    /// also writes the drawn quads into a mesh in the same pass (see <see cref="QuadMirror"/>): each vertex is taken
+    /// while it is still at hand instead of being read back from the whole vertex list afterwards.
+    /// <paramref name="mirrored"/> is false when nothing was laid out (the same text again, or no font), and the
+    /// caller takes the quads from <see cref="vertsSpan"/> as before.
+    /// </summary>
+    internal bool PopulateWithErrors(string? str, TextGenerationSettings settings, object? context, in QuadMirror mirror, out bool mirrored)
     {
+        bool ok = Populate(str, settings, mirror, out mirrored);
+        if (!ok) Engine.Platform.Debug.LogError($"Text generation failed: no font ({context})");
+        return ok;
+    }
+
+    private bool Populate(string? str, TextGenerationSettings settings, in QuadMirror mirror, out bool mirrored)
+    {
+        mirrored = false;
         str ??= "";
         if (_hasGenerated && str == _lastText && settings == _lastSettings) return true;
         _lastText = str;
         _lastSettings = settings;
         _hasGenerated = true;
-        return Generate(CapUnits(str), settings);
+        return Generate(CapUnits(str), settings, mirror, out mirrored);
     }
 
     public bool PopulateWithErrors(string? str, TextGenerationSettings settings, object? context)

@@ -262,6 +262,47 @@ public sealed class TextPicTests : IDisposable
         }
     }
 
+    public static TheoryData<string, string, float, string> Meshes => new()
+    {
+        { "links and quads", "前<a href=one>第一个链接wraps over</a>中<quad name=icon size=40 width=1 />后<a href=two>二</a>end", 120, "0221AC52DA04CB6B" },
+        { "coloured", "<color=#ff0000>红<quad name=gem size=24 width=1 /></color><b><a href=x>bold link</a></b>\n<i>tail</i>", 600, "DE1FDCDCB2E0FDB8" },
+    };
+
+    // The mesh, the link boxes and the picture places of a rich text, pinned bit for bit: a faster build must give the same.
+    [Theory]
+    [MemberData(nameof(Meshes))]
+    public void A_rich_text_builds_the_same_mesh_boxes_and_picture_places(string name, string text, float width, string hash)
+    {
+        var t = Make(text, width);
+        foreach (var path in Font.DefaultFontPaths)
+            if (File.Exists(path) && Font.Load(path) is { } f)
+            {
+                // A font of the test's own, so its atlas places glyphs in the same spots whatever ran before.
+                t.font = f;
+                break;
+            }
+        t.text = "";
+        t.text = text;
+        var mesh = TextWidgetWorld.Build(t);
+        ulong h = 14695981039346656037UL;
+        void Add(float v)
+        {
+            uint bits = BitConverter.SingleToUInt32Bits(v);
+            for (int k = 0; k < 4; k++, bits >>= 8) h = (h ^ (bits & 0xFF)) * 1099511628211UL;
+        }
+        foreach (var v in mesh)
+        {
+            Add(v.position.x); Add(v.position.y); Add(v.position.z);
+            Add(v.uv0.x); Add(v.uv0.y); Add(v.uv0.z); Add(v.uv0.w);
+            Add(v.uv1.x); Add(v.uv1.y);
+            Add(v.color.r); Add(v.color.g); Add(v.color.b); Add(v.color.a);
+        }
+        foreach (var link in t.Links)
+            foreach (var b in link.boxes) { Add(b.x); Add(b.y); Add(b.width); Add(b.height); }
+        foreach (var p in t.PictureImages) { Add(p.rectTransform!.anchoredPosition.x); Add(p.rectTransform.anchoredPosition.y); }
+        Assert.True(hash == h.ToString("X16"), $"{name}: {mesh.Length} vertices, {h:X16}");
+    }
+
     private sealed class FloatClose : IEqualityComparer<float>
     {
         public bool Equals(float a, float b) => Math.Abs(a - b) < 0.01f;
