@@ -23,12 +23,11 @@ public sealed partial class AssetBundle : Object
     {
         _archive = archive;
         _source = source;
-        _loaded = new Object?[archive.Assets.Count];
-        name = archive.Document.Name;
-        var assets = archive.Assets;
-        _isStreamedScene = assets.Count > 0;
-        foreach (var a in assets)
-            if (a.Kind != AssetKind.Scene) { _isStreamedScene = false; break; }
+        _loaded = new Object?[archive.Count];
+        name = archive.Name;
+        _isStreamedScene = archive.Count > 0;
+        for (var i = 0; i < archive.Count; i++)
+            if (archive.KindOf(i) != AssetKind.Scene) { _isStreamedScene = false; break; }
     }
 
     /// <summary>True when every asset of the bundle is a scene: such a bundle hands out no assets.</summary>
@@ -41,8 +40,8 @@ public sealed partial class AssetBundle : Object
     public string[] GetAllAssetNames()
     {
         if (_archive is not { } a || _isStreamedScene) return [];
-        var names = new string[a.Assets.Count];
-        for (var i = 0; i < names.Length; i++) names[i] = a.Assets[i].Name.ToLowerInvariant();
+        var names = new string[a.Count];
+        for (var i = 0; i < names.Length; i++) names[i] = a.NameOf(i).ToLowerInvariant();
         return names;
     }
 
@@ -50,8 +49,8 @@ public sealed partial class AssetBundle : Object
     public string[] GetAllScenePaths()
     {
         if (_archive is not { } a || !_isStreamedScene) return [];
-        var names = new string[a.Assets.Count];
-        for (var i = 0; i < names.Length; i++) names[i] = a.Assets[i].Name;
+        var names = new string[a.Count];
+        for (var i = 0; i < names.Length; i++) names[i] = a.NameOf(i);
         return names;
     }
 
@@ -64,7 +63,7 @@ public sealed partial class AssetBundle : Object
     {
         if (!CheckOpen(name)) return null;
         var i = _archive!.IndexOf(name);
-        if (i < 0 || !AssetLoaders.Matches(_archive.Assets[i].Kind, type)) return null;
+        if (i < 0 || !AssetLoaders.Matches(_archive.KindOf(i), type)) return null;
         return Load(i);
     }
 
@@ -79,7 +78,7 @@ public sealed partial class AssetBundle : Object
         var list = new List<Object>(_loaded.Length);
         for (var i = 0; i < _loaded.Length; i++)
         {
-            if (!AssetLoaders.Matches(_archive!.Assets[i].Kind, type)) continue;
+            if (!AssetLoaders.Matches(_archive!.KindOf(i), type)) continue;
             var obj = Load(i);
             if (obj != null) list.Add(obj);
         }
@@ -147,14 +146,14 @@ public sealed partial class AssetBundle : Object
         if (_archive is not { } a || !_isStreamedScene) return false;
         var i = a.IndexOf(sceneName);
         if (i < 0) return false;
-        document = a.ReadFile(a.Assets[i].File);
+        document = a.ReadFile(a.FileOf(i));
         return true;
     }
 
     private Object? Load(int index)
     {
         if (_loaded[index] is { } cached && cached) return cached;
-        var entry = _archive!.Assets[index];
+        var entry = _archive!.EntryOf(index);
         Object? obj;
         try
         {
