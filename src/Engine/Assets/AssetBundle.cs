@@ -14,7 +14,8 @@ public sealed partial class AssetBundle : Object
     private static readonly Dictionary<string, AssetBundle> s_open = new(StringComparer.Ordinal);
 
     private BundleArchive? _archive;
-    private readonly Object?[] _loaded;
+    // Made on the first load: a bundle opened only to list or check its names keeps no slot per asset.
+    private Object?[]? _loaded;
     private readonly Dictionary<string, Object?> _shared = new(StringComparer.Ordinal);
     private readonly bool _isStreamedScene;
     private readonly string _source;
@@ -23,7 +24,6 @@ public sealed partial class AssetBundle : Object
     {
         _archive = archive;
         _source = source;
-        _loaded = new Object?[archive.Count];
         name = archive.Name;
         _isStreamedScene = archive.Count > 0;
         for (var i = 0; i < archive.Count; i++)
@@ -75,8 +75,9 @@ public sealed partial class AssetBundle : Object
     public Object[] LoadAllAssets(Type? type)
     {
         if (!CheckOpen("*")) return [];
-        var list = new List<Object>(_loaded.Length);
-        for (var i = 0; i < _loaded.Length; i++)
+        var count = _archive!.Count;
+        var list = new List<Object>(count);
+        for (var i = 0; i < count; i++)
         {
             if (!AssetLoaders.Matches(_archive!.KindOf(i), type)) continue;
             var obj = Load(i);
@@ -110,12 +111,12 @@ public sealed partial class AssetBundle : Object
         if (s_open.TryGetValue(name, out var current) && ReferenceEquals(current, this)) s_open.Remove(name);
         if (unloadAllLoadedObjects)
         {
-            foreach (var obj in _loaded)
+            foreach (var obj in _loaded ?? [])
                 if (obj != null) DestroyImmediate(obj);
             foreach (var obj in _shared.Values)
                 if (obj != null) DestroyImmediate(obj);
         }
-        Array.Clear(_loaded);
+        if (_loaded is not null) Array.Clear(_loaded);
         _shared.Clear();
         DestroyImmediate(this);
     }
@@ -152,6 +153,7 @@ public sealed partial class AssetBundle : Object
 
     private Object? Load(int index)
     {
+        _loaded ??= new Object?[_archive!.Count];
         if (_loaded[index] is { } cached && cached) return cached;
         var entry = _archive!.EntryOf(index);
         Object? obj;

@@ -20,14 +20,16 @@ internal static class BundleDocumentReader
         public List<BundleAssetEntry>? Details;
     }
 
-    public static bool TryRead(ReadOnlySpan<byte> json, out Result result)
+    /// <param name="expected">How many assets the document likely lists (the archive's entry count), so the slots are made once.</param>
+    public static bool TryRead(ReadOnlySpan<byte> json, int expected, out Result result)
     {
         result = default;
         // The serializer skips a UTF-8 byte-order mark when it reads from a stream.
         if (json.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF])) json = json[3..];
         try
         {
-            return ReadDocument(new Utf8JsonReader(json), ref result);
+            // Each asset takes at least a few bytes of the document, whatever the archive's entry count says.
+            return ReadDocument(new Utf8JsonReader(json), Math.Clamp(expected, 4, json.Length / 2 + 4), ref result);
         }
         catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or ArgumentException)
         {
@@ -36,7 +38,7 @@ internal static class BundleDocumentReader
         }
     }
 
-    private static bool ReadDocument(Utf8JsonReader reader, ref Result result)
+    private static bool ReadDocument(Utf8JsonReader reader, int expected, ref Result result)
     {
         if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject) return false;
         bool name = false, variant = false, deps = false, assets = false;
@@ -61,7 +63,7 @@ internal static class BundleDocumentReader
             }
             else if (reader.ValueTextEquals("assets"u8))
             {
-                if (assets || !reader.Read() || !ReadAssets(ref reader, ref result)) return false;
+                if (assets || !reader.Read() || !ReadAssets(ref reader, expected, ref result)) return false;
                 assets = true;
             }
             else return false;
@@ -96,7 +98,7 @@ internal static class BundleDocumentReader
         return true;
     }
 
-    private static bool ReadAssets(ref Utf8JsonReader reader, ref Result result)
+    private static bool ReadAssets(ref Utf8JsonReader reader, int expected, ref Result result)
     {
         if (reader.TokenType == JsonTokenType.Null)
         {
@@ -105,7 +107,7 @@ internal static class BundleDocumentReader
             return true;
         }
         if (reader.TokenType != JsonTokenType.StartArray) return false;
-        var slots = new BundleSlot[16];
+        var slots = new BundleSlot[expected];
         var count = 0;
         while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
         {
