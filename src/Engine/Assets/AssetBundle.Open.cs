@@ -125,7 +125,7 @@ public sealed partial class AssetBundle
             ReportDamaged(source);
             return null;
         }
-        var bundleName = archive.Document.Name;
+        var bundleName = archive.Name;
         if (expectedName is not null && !string.Equals(bundleName, expectedName, StringComparison.Ordinal))
         {
             archive.Dispose();

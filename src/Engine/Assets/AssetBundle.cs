@@ -14,7 +14,8 @@ public sealed partial class AssetBundle : Object
     private static readonly Dictionary<string, AssetBundle> s_open = new(StringComparer.Ordinal);
 
     private BundleArchive? _archive;
-    private readonly Object?[] _loaded;
+    // Made on the first load: a bundle opened only to list or check its names keeps no slot per asset.
+    private Object?[]? _loaded;
     private readonly Dictionary<string, Object?> _shared = new(StringComparer.Ordinal);
     private readonly bool _isStreamedScene;
     private readonly string _source;
@@ -23,12 +24,10 @@ public sealed partial class AssetBundle : Object
     {
         _archive = archive;
         _source = source;
-        _loaded = new Object?[archive.Assets.Count];
-        name = archive.Document.Name;
-        var assets = archive.Assets;
-        _isStreamedScene = assets.Count > 0;
-        foreach (var a in assets)
-            if (a.Kind != AssetKind.Scene) { _isStreamedScene = false; break; }
+        name = archive.Name;
+        _isStreamedScene = archive.Count > 0;
+        for (var i = 0; i < archive.Count; i++)
+            if (archive.KindOf(i) != AssetKind.Scene) { _isStreamedScene = false; break; }
     }
 
     /// <summary>True when every asset of the bundle is a scene: such a bundle hands out no assets.</summary>
@@ -41,8 +40,8 @@ public sealed partial class AssetBundle : Object
     public string[] GetAllAssetNames()
     {
         if (_archive is not { } a || _isStreamedScene) return [];
-        var names = new string[a.Assets.Count];
-        for (var i = 0; i < names.Length; i++) names[i] = a.Assets[i].Name.ToLowerInvariant();
+        var names = new string[a.Count];
+        for (var i = 0; i < names.Length; i++) names[i] = a.NameOf(i).ToLowerInvariant();
         return names;
     }
 
@@ -50,8 +49,8 @@ public sealed partial class AssetBundle : Object
     public string[] GetAllScenePaths()
     {
         if (_archive is not { } a || !_isStreamedScene) return [];
-        var names = new string[a.Assets.Count];
-        for (var i = 0; i < names.Length; i++) names[i] = a.Assets[i].Name;
+        var names = new string[a.Count];
+        for (var i = 0; i < names.Length; i++) names[i] = a.NameOf(i);
         return names;
     }
 
@@ -64,7 +63,7 @@ public sealed partial class AssetBundle : Object
     {
         if (!CheckOpen(name)) return null;
         var i = _archive!.IndexOf(name);
-        if (i < 0 || !AssetLoaders.Matches(_archive.Assets[i].Kind, type)) return null;
+        if (i < 0 || !AssetLoaders.Matches(_archive.KindOf(i), type)) return null;
         return Load(i);
     }
 
@@ -76,10 +75,11 @@ public sealed partial class AssetBundle : Object
     public Object[] LoadAllAssets(Type? type)
     {
         if (!CheckOpen("*")) return [];
-        var list = new List<Object>(_loaded.Length);
-        for (var i = 0; i < _loaded.Length; i++)
+        var count = _archive!.Count;
+        var list = new List<Object>(count);
+        for (var i = 0; i < count; i++)
         {
-            if (!AssetLoaders.Matches(_archive!.Assets[i].Kind, type)) continue;
+            if (!AssetLoaders.Matches(_archive!.KindOf(i), type)) continue;
             var obj = Load(i);
             if (obj != null) list.Add(obj);
         }
@@ -111,12 +111,12 @@ public sealed partial class AssetBundle : Object
         if (s_open.TryGetValue(name, out var current) && ReferenceEquals(current, this)) s_open.Remove(name);
         if (unloadAllLoadedObjects)
         {
-            foreach (var obj in _loaded)
+            foreach (var obj in _loaded ?? [])
                 if (obj != null) DestroyImmediate(obj);
             foreach (var obj in _shared.Values)
                 if (obj != null) DestroyImmediate(obj);
         }
-        Array.Clear(_loaded);
+        if (_loaded is not null) Array.Clear(_loaded);
         _shared.Clear();
         DestroyImmediate(this);
     }
@@ -147,14 +147,15 @@ public sealed partial class AssetBundle : Object
         if (_archive is not { } a || !_isStreamedScene) return false;
         var i = a.IndexOf(sceneName);
         if (i < 0) return false;
-        document = a.ReadFile(a.Assets[i].File);
+        document = a.ReadFile(a.FileOf(i));
         return true;
     }
 
     private Object? Load(int index)
     {
+        _loaded ??= new Object?[_archive!.Count];
         if (_loaded[index] is { } cached && cached) return cached;
-        var entry = _archive!.Assets[index];
+        var entry = _archive!.EntryOf(index);
         Object? obj;
         try
         {

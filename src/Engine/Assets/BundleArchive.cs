@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.IO.Compression;
 using System.Text.Json;
 
@@ -17,21 +18,42 @@ internal sealed class BundleArchive : IDisposable
     public const long MaxEntryBytes = 64L << 20;
 
     private readonly ZipArchive _zip;
-    private readonly Dictionary<string, ZipArchiveEntry> _files;
+    private readonly Dictionary<string, ZipArchiveEntry>? _laterNamesakes;
+    private readonly BundleSlot[] _slots;
+    private readonly List<BundleAssetEntry>? _details;
     private readonly Dictionary<string, int> _assetByName;
 
-    private BundleArchive(ZipArchive zip, BundleDocument document, Dictionary<string, ZipArchiveEntry> files,
-        Dictionary<string, int> assetByName)
+    private BundleArchive(ZipArchive zip, string name, Dictionary<string, ZipArchiveEntry>? laterNamesakes, BundleSlot[] slots, int count,
+        List<BundleAssetEntry>? details, Dictionary<string, int> assetByName)
     {
         _zip = zip;
-        Document = document;
-        _files = files;
+        Name = name;
+        _laterNamesakes = laterNamesakes;
+        _slots = slots;
+        Count = count;
+        _details = details;
         _assetByName = assetByName;
     }
 
-    public BundleDocument Document { get; }
+    /// <summary>The bundle's full name as its document gives it.</summary>
+    public string Name { get; }
 
-    public IReadOnlyList<BundleAssetEntry> Assets => Document.Assets;
+    /// <summary>How many assets the document lists.</summary>
+    public int Count { get; }
+
+    public string NameOf(int index) => _slots[index].Name!;
+
+    public string FileOf(int index) => _slots[index].File!;
+
+    public AssetKind KindOf(int index) => _slots[index].Kind;
+
+    /// <summary>The entry a loader gets for the asset at <paramref name="index"/>, made when it is asked for.</summary>
+    public BundleAssetEntry EntryOf(int index)
+    {
+        ref readonly var slot = ref _slots[index];
+        if (slot.Detail > 0) return _details![slot.Detail - 1];
+        return new BundleAssetEntry { Name = slot.Name!, Kind = slot.Kind, File = slot.File! };
+    }
 
     /// <summary>Reads the archive in <paramref name="stream"/>; on failure gives null and says why in <paramref name="error"/>.</summary>
     public static BundleArchive? Open(Stream stream, bool leaveOpen, out string error)
@@ -40,32 +62,32 @@ internal sealed class BundleArchive : IDisposable
         try
         {
             zip = new ZipArchive(stream, ZipArchiveMode.Read, leaveOpen);
-            var files = new Dictionary<string, ZipArchiveEntry>(zip.Entries.Count, StringComparer.Ordinal);
-            foreach (var entry in zip.Entries) files[entry.FullName] = entry;
+            var laterNamesakes = LaterNamesakes(zip);
 
-            if (!files.TryGetValue(BundleDocument.EntryName, out var docEntry))
+            var docEntry = Find(zip, laterNamesakes, BundleDocument.EntryName);
+            if (docEntry is null)
                 return Refuse(zip, "no " + BundleDocument.EntryName + " in the archive", out error);
 
             if (docEntry.Length > MaxEntryBytes) return Refuse(zip, TooLarge(docEntry), out error);
-            BundleDocument? document;
-            using (var docStream = docEntry.Open())
-                document = JsonSerializer.Deserialize(docStream, AssetsJsonContext.Default.BundleDocument);
-            if (document is null || string.IsNullOrEmpty(document.Name))
+            if (!TryReadDocument(docEntry, out var document))
+                document = ReadWithSerializer(docEntry);
+            if (string.IsNullOrEmpty(document.Name))
                 return Refuse(zip, BundleDocument.EntryName + " names no bundle", out error);
             // JSON null reaches the lists as null; the rest of the engine relies on them being there.
-            if (document.Assets is null || document.Dependencies is null || document.Dependencies.Contains(null!))
+            if (document.ListsMissing || document.Slots is null)
                 return Refuse(zip, BundleDocument.EntryName + " has a null asset or dependency list, or a null dependency", out error);
-            document.Variant ??= string.Empty;
 
-            var byName = new Dictionary<string, int>(document.Assets.Count, StringComparer.OrdinalIgnoreCase);
-            for (var i = 0; i < document.Assets.Count; i++)
+            var slots = document.Slots;
+            var byName = new Dictionary<string, int>(document.Count, StringComparer.OrdinalIgnoreCase);
+            for (var i = 0; i < document.Count; i++)
             {
-                var asset = document.Assets[i];
-                if (asset is null || string.IsNullOrEmpty(asset.Name))
+                ref readonly var asset = ref slots[i];
+                if (string.IsNullOrEmpty(asset.Name))
                     return Refuse(zip, BundleDocument.EntryName + " lists an asset without a name (index " + i + ")", out error);
                 if (!Enum.IsDefined(asset.Kind))
                     return Refuse(zip, BundleDocument.EntryName + " lists asset \"" + asset.Name + "\" of unknown kind " + (int)asset.Kind, out error);
-                if (asset.File is null || !files.TryGetValue(asset.File, out var file))
+                var file = asset.File is null ? null : Find(zip, laterNamesakes, asset.File);
+                if (file is null)
                     return Refuse(zip, BundleDocument.EntryName + " lists asset \"" + asset.Name + "\" in \"" + asset.File +
                         "\", which the archive does not hold", out error);
                 if (file.Length > MaxEntryBytes) return Refuse(zip, TooLarge(file), out error);
@@ -74,12 +96,80 @@ internal sealed class BundleArchive : IDisposable
             }
 
             error = string.Empty;
-            return new BundleArchive(zip, document, files, byName);
+            return new BundleArchive(zip, document.Name, laterNamesakes, slots, document.Count, document.Details, byName);
         }
         catch (Exception e) when (e is InvalidDataException or JsonException or IOException or NotSupportedException or ArgumentException)
         {
             return Refuse(zip, e.Message, out error);
         }
+    }
+
+    /// <summary>
+    /// The zip's own look-up keeps the first of two entries with one name; an archive has always read as the
+    /// last of them. The few later namesakes are kept apart so that stays so without a second index of every entry.
+    /// </summary>
+    private static Dictionary<string, ZipArchiveEntry>? LaterNamesakes(ZipArchive zip)
+    {
+        Dictionary<string, ZipArchiveEntry>? later = null;
+        var entries = zip.Entries;
+        for (var i = 0; i < entries.Count; i++)
+        {
+            var entry = entries[i];
+            if (!ReferenceEquals(zip.GetEntry(entry.FullName), entry))
+                (later ??= new Dictionary<string, ZipArchiveEntry>(StringComparer.Ordinal))[entry.FullName] = entry;
+        }
+        return later;
+    }
+
+    private static ZipArchiveEntry? Find(ZipArchive zip, Dictionary<string, ZipArchiveEntry>? laterNamesakes, string file) =>
+        laterNamesakes is not null && laterNamesakes.TryGetValue(file, out var later) ? later : zip.GetEntry(file);
+
+    // The document is read whole into a pooled buffer; one that the slot reader does not take is read again by the serializer.
+    private static bool TryReadDocument(ZipArchiveEntry docEntry, out BundleDocumentReader.Result document)
+    {
+        var stated = (int)docEntry.Length;
+        var buffer = ArrayPool<byte>.Shared.Rent(stated + 1);
+        try
+        {
+            var read = 0;
+            using (var s = docEntry.Open())
+            {
+                int n;
+                while (read < buffer.Length && (n = s.Read(buffer, read, buffer.Length - read)) > 0) read += n;
+            }
+            // An entry longer than its stated size is left to the serializer, which reads it to its end.
+            if (read > stated)
+            {
+                document = default;
+                return false;
+            }
+            return BundleDocumentReader.TryRead(buffer.AsSpan(0, read), docEntry.Archive.Entries.Count, out document);
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(buffer);
+        }
+    }
+
+    private static BundleDocumentReader.Result ReadWithSerializer(ZipArchiveEntry docEntry)
+    {
+        BundleDocument? document;
+        using (var docStream = docEntry.Open())
+            document = JsonSerializer.Deserialize(docStream, AssetsJsonContext.Default.BundleDocument);
+        if (document is null) return default;
+        var result = new BundleDocumentReader.Result
+        {
+            Name = document.Name,
+            ListsMissing = document.Assets is null || document.Dependencies is null || document.Dependencies.Contains(null!),
+        };
+        if (document.Assets is null) return result;
+        result.Slots = new BundleSlot[document.Assets.Count];
+        result.Count = document.Assets.Count;
+        result.Details = document.Assets;
+        for (var i = 0; i < result.Count; i++)
+            if (document.Assets[i] is { } a)
+                result.Slots[i] = new BundleSlot { Name = a.Name, File = a.File, Kind = a.Kind, Detail = i + 1 };
+        return result;
     }
 
     private static string TooLarge(ZipArchiveEntry entry) =>
@@ -97,7 +187,7 @@ internal sealed class BundleArchive : IDisposable
     /// <summary>The bytes of an archive entry; throws <see cref="InvalidDataException"/> on a damaged entry (its CRC included).</summary>
     public byte[] ReadFile(string file)
     {
-        var entry = _files[file];
+        var entry = Find(_zip, _laterNamesakes, file) ?? throw new KeyNotFoundException("no entry \"" + file + "\" in the archive");
         using var s = entry.Open();
         var length = entry.Length;
         if (length > MaxEntryBytes) throw new InvalidDataException(TooLarge(entry));
