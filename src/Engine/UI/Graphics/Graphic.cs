@@ -24,10 +24,14 @@ public abstract partial class Graphic : UIBehaviour, ICanvasElement
 
     internal UIMesh Mesh = new();
 
-    /// <summary>The rect's screen box as of the last draw-list build (overlay canvases, unrotated rects).</summary>
+    /// <summary>
+    /// The rect's box as of the last draw-list build (unrotated rects): screen pixels, or with
+    /// <see cref="BoundsInCanvas"/> the root canvas's own space (camera canvases).
+    /// </summary>
     internal Rect ScreenBounds;
     internal Canvas? RegisteredCanvas;
     internal bool ScreenBoundsValid;
+    internal bool BoundsInCanvas;
 
     public static Material defaultGraphicMaterial => UIMaterials.Default;
 
