@@ -33,12 +33,15 @@ public sealed class GraphicRaycaster : BaseRaycaster
         var pos = eventData.position;
         // Through a camera the pointer is put on the root canvas's plane once, where the cached boxes are.
         // Those boxes went through other roundings than the exact test: they reject only a unit beyond the rect.
+        var (origin, dir) = RectTransformUtility.PointerRay(pos, cam);
         bool inCanvas = false;
         var p = pos;
         float margin = 0f;
-        if (cam != null && c.rootCanvas.transform is RectTransform root)
+        if (cam != null && c.rootCanvas.transform is RectTransform root && RectTransformUtility.RayToWorldPointInRectangle(root, origin, dir, out var onRoot))
         {
-            inCanvas = RectTransformUtility.ScreenPointToLocalPointInRectangle(root, pos, cam, out p);
+            var local = root.InverseTransformPoint(onRoot);
+            p = new Vector2(local.x, local.y);
+            inCanvas = true;
             margin = 1f;
         }
         _hits.Clear();
@@ -56,7 +59,7 @@ public sealed class GraphicRaycaster : BaseRaycaster
                 // A unit inside the box, the exact test could only agree.
                 surelyInside = inCanvas && p.x > sb.xMin + margin && p.x < sb.xMax - margin && p.y > sb.yMin + margin && p.y < sb.yMax - margin;
             }
-            if (!surelyInside && !g.IsRaycastLocationInside(pos, cam)) continue;
+            if (!surelyInside && !g.IsRaycastLocationInside(origin, dir)) continue;
             if (!g.Raycast(pos, cam)) continue;
             _hits.Add((g, g.depth));
         }

@@ -273,6 +273,10 @@ public abstract partial class Graphic : UIBehaviour, ICanvasElement
     public virtual bool IsRaycastLocationInside(Vector2 sp, Camera? eventCamera) =>
         rectTransform is { } rt && RectTransformUtility.RectangleContainsScreenPoint(rt, sp, eventCamera);
 
+    /// <summary>The same test along a pointer's line made once for all the graphics it is tested against.</summary>
+    internal bool IsRaycastLocationInside(Vector3 rayOrigin, Vector3 rayDirection) =>
+        rectTransform is { } rt && RectTransformUtility.RectangleContainsRay(rt, rayOrigin, rayDirection);
+
     public void CrossFadeColor(Color targetColor, float duration, bool ignoreTimeScale, bool useAlpha) =>
         CrossFadeColor(targetColor, duration, ignoreTimeScale, useAlpha, true);
 
