@@ -61,15 +61,37 @@ public partial class Transform : Component, IEnumerable<Transform>
         set { _localRotation = Quaternion.Euler(value); Changed(); }
     }
 
+    // World place and turn are kept like the composed matrix below, with the change count they were worked out at:
+    // a read while nothing has moved (every pointer test against every rect, every frame) is a copy.
+    private Vector3 _worldPosition;
+    private Quaternion _worldRotation;
+    private long _positionAt = -1, _rotationAt = -1;
+
     public Vector3 position
     {
-        get => _parent == null ? _localPosition : _parent.TransformPoint(_localPosition);
+        get
+        {
+            if (_parent == null) return _localPosition;
+            var at = Volatile.Read(ref s_changes);
+            if (_positionAt == at) return _worldPosition;
+            _worldPosition = _parent.TransformPoint(_localPosition);
+            _positionAt = at;
+            return _worldPosition;
+        }
         set { _localPosition = _parent == null ? value : _parent.InverseTransformPoint(value); Changed(); }
     }
 
     public Quaternion rotation
     {
-        get => _parent == null ? _localRotation : _parent.rotation * _localRotation;
+        get
+        {
+            if (_parent == null) return _localRotation;
+            var at = Volatile.Read(ref s_changes);
+            if (_rotationAt == at) return _worldRotation;
+            _worldRotation = _parent.rotation * _localRotation;
+            _rotationAt = at;
+            return _worldRotation;
+        }
         set { _localRotation = Quaternion.Normalize(_parent == null ? value : Quaternion.Inverse(_parent.rotation) * value); Changed(); }
     }
 
@@ -270,7 +292,7 @@ public partial class Transform : Component, IEnumerable<Transform>
     {
         base.ResetAfterCopy();
         _parent = null;
-        _worldAt = -1;
+        _worldAt = _positionAt = _rotationAt = -1;
         Invalidate();
     }
 

@@ -33,7 +33,25 @@ public sealed partial class Camera
 
     public void ResetWorldToCameraMatrix() => _customView = null;
 
-    public Matrix4x4 cameraToWorldMatrix => worldToCameraMatrix.inverse;
+    // Inverted once per view: every screen point turned into a ray (each pointer over each camera canvas's
+    // rects, every frame) takes it.
+    public Matrix4x4 cameraToWorldMatrix
+    {
+        get
+        {
+            var view = worldToCameraMatrix;
+            if (_customView != null) return view.inverse;
+            if (_viewInverseAt != _viewAt)
+            {
+                _viewInverse = view.inverse;
+                _viewInverseAt = _viewAt;
+            }
+            return _viewInverse;
+        }
+    }
+
+    private Matrix4x4 _viewInverse;
+    private long _viewInverseAt = -1;
 
     /// <summary>Camera space to clip space, from the lens settings; or what was set, until reset.</summary>
     public Matrix4x4 projectionMatrix
@@ -89,7 +107,23 @@ public sealed partial class Camera
         }
         _lens = m;
         _lensMade = true;
+        _lensInverseMade = false;
         return m;
+    }
+
+    private bool _lensInverseMade;
+    private Matrix4x4 _lensInverse;
+
+    private Matrix4x4 InverseProjection()
+    {
+        if (_customProjection is { } custom) return custom.inverse;
+        var lens = LensProjection();
+        if (!_lensInverseMade)
+        {
+            _lensInverse = lens.inverse;
+            _lensInverseMade = true;
+        }
+        return _lensInverse;
     }
 
     private static bool Same(float x, float y) => BitConverter.SingleToInt32Bits(x) == BitConverter.SingleToInt32Bits(y);
@@ -135,7 +169,7 @@ public sealed partial class Camera
     // the near and far points of that pixel and walk the line between them to the wanted depth.
     private Vector3 ViewportToCamera(float vx, float vy, float distance)
     {
-        var inverse = projectionMatrix.inverse;
+        var inverse = InverseProjection();
         float nx = vx * 2f - 1f, ny = vy * 2f - 1f;
         var a = Unproject(inverse, nx, ny, -1f);
         var b = Unproject(inverse, nx, ny, 1f);

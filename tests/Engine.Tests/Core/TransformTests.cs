@@ -154,6 +154,9 @@ public sealed class TransformTests : EngineFixture
         other.position = new Vector3(5, -1, 2);
         var before = c.localToWorldMatrix;
         Assert.Equal(Composed(c), before);
+        // The world place and turn are kept too once read.
+        Near(Composed(c).MultiplyPoint3x4(Vector3.zero), c.position);
+        Assert.Equal(ComposedRotation(c), c.rotation);
 
         switch (change)
         {
@@ -169,5 +172,9 @@ public sealed class TransformTests : EngineFixture
         Assert.NotEqual(before, c.localToWorldMatrix);
         Assert.Equal(Composed(c), c.localToWorldMatrix);
         Assert.Equal(Composed(c).inverse, c.worldToLocalMatrix);
+        Near(Composed(c).MultiplyPoint3x4(Vector3.zero), c.position);
+        Assert.Equal(ComposedRotation(c), c.rotation);
     }
+
+    private static Quaternion ComposedRotation(Transform t) => t.parent == null ? t.localRotation : ComposedRotation(t.parent) * t.localRotation;
 }

@@ -210,6 +210,8 @@ public sealed class CameraTests : EngineFixture
         cam.transform.SetParent(rig, true);
         var point = new Vector3(1, 0, 2);
         var before = cam.WorldToScreenPoint(point);
+        var screen = new Vector3(300, 200, 6);
+        var worldBefore = cam.ScreenToWorldPoint(screen);
 
         rig.position = new Vector3(0, 0, 3);
         var afterRig = cam.WorldToScreenPoint(point);
@@ -222,6 +224,9 @@ public sealed class CameraTests : EngineFixture
         Assert.True((afterRig - before).magnitude > 1f);
         var turned = MakeCamera(new Vector3(0, 8, -11), new Vector3(40, 10, 0), tag: "Untagged");
         AssertNear(turned.WorldToScreenPoint(point), afterTurn);
+        // Screen to world goes through the inverse view, which follows the moves as well.
+        AssertNear(MakeCamera(new Vector3(0, 8, -14), new Vector3(25, 0, 0), tag: "Untagged").ScreenToWorldPoint(screen), worldBefore);
+        AssertNear(turned.ScreenToWorldPoint(screen), cam.ScreenToWorldPoint(screen));
         Assert.Equal(Matrix4x4.Scale(new Vector3(1, 1, -1)) * Matrix4x4.TRS(cam.transform.position, cam.transform.rotation, Vector3.one).inverse,
             cam.worldToCameraMatrix);
     }
@@ -237,6 +242,8 @@ public sealed class CameraTests : EngineFixture
     {
         var cam = MakeCamera(Vector3.zero, Vector3.zero, orthographic: setting == "orthographic size");
         var before = cam.projectionMatrix;
+        var screen = new Vector3(300, 200, 6);
+        var worldBefore = cam.ScreenToWorldPoint(screen);
 
         Action<Camera> change = setting switch
         {
@@ -253,6 +260,9 @@ public sealed class CameraTests : EngineFixture
 
         Assert.NotEqual(before, cam.projectionMatrix);
         Assert.Equal(fresh.projectionMatrix, cam.projectionMatrix);
+        // Screen to world goes through the inverse lens, which follows the change as well.
+        Assert.NotEqual(worldBefore, cam.ScreenToWorldPoint(screen));
+        Assert.Equal(fresh.ScreenToWorldPoint(screen), cam.ScreenToWorldPoint(screen));
         // A point half-way up a 30-degree view lands at three quarters of the screen's height.
         if (setting == "field of view")
             AssertNear(new Vector3(1334f / 2f, 0.75f * 750f, 1f), cam.WorldToScreenPoint(new Vector3(0f, 0.5f * MathF.Tan(15f * MathF.PI / 180f), 1f)));

@@ -94,10 +94,27 @@ public sealed partial class Canvas : Behaviour
     {
         get
         {
+            // Asked many times a frame (every draw list, every raycast): the walk up is kept while no canvas came,
+            // went or changed and no transform moved or changed parent.
+            int version = CanvasRegistry.Version;
+            long moved = Transform.ChangeCount;
+            if (_rootVersion == version && _rootMoved == moved && _root is { } kept) return kept;
             var c = this;
             for (var p = ParentCanvas(); p != null; p = p.ParentCanvas()) c = p;
+            (_root, _rootVersion, _rootMoved) = (c, version, moved);
             return c;
         }
+    }
+
+    private Canvas? _root;
+    private int _rootVersion = -1;
+    private long _rootMoved = -1;
+
+    internal override void ResetAfterCopy()
+    {
+        base.ResetAfterCopy();
+        _root = null;
+        _rootVersion = -1;
     }
 
     /// <summary>The screen area the canvas covers, in pixels.</summary>

@@ -89,8 +89,21 @@ public partial class ScrollRect
     private Box GetContentBounds()
     {
         if (_content == null) return default;
-        _content.GetWorldCorners(_corners);
         var toLocal = viewRect;
+        var q = _content.localRotation;
+        if (ReferenceEquals(_content.parent, toLocal) && q.x == 0 && q.y == 0 && q.z == 0)
+        {
+            // Content right under its view, unrotated (nearly always): its corners in the view's space come from
+            // its own rect, scale and position alone. The way through world space rounds them a few thousandths
+            // off on a canvas far from the origin, and costs four matrix products a frame.
+            var r = _content.rect;
+            var s = _content.localScale;
+            var p = _content.localPosition;
+            var a = new Vector3(p.x + r.xMin * s.x, p.y + r.yMin * s.y, p.z);
+            var b = new Vector3(p.x + r.xMax * s.x, p.y + r.yMax * s.y, p.z);
+            return new Box { min = Vector3.Min(a, b), max = Vector3.Max(a, b) };
+        }
+        _content.GetWorldCorners(_corners);
         var min = new Vector3(float.MaxValue, float.MaxValue, float.MaxValue);
         var max = new Vector3(float.MinValue, float.MinValue, float.MinValue);
         for (int i = 0; i < 4; i++)

@@ -218,10 +218,17 @@ public partial class ScrollRect : UIBehaviour, IInitializePotentialDragHandler, 
                     if (movementType == MovementType.Elastic && offset[axis] != 0)
                     {
                         float speed = _velocity[axis];
+                        float current = _content.anchoredPosition[axis], bound = current + offset[axis];
+                        // Content at rest within half a pixel of its bound stays: its bounds, measured through the
+                        // canvas's transforms, come out a few thousandths off in turns, and chasing them would
+                        // move the content (and redraw its canvas) a hair every frame.
+                        if (speed == 0 && MathF.Abs(offset[axis]) < HalfPixel()) continue;
                         float smoothTime = elasticity;
                         if (_scrolling) smoothTime *= 3f;
-                        position[axis] = SmoothDamp(_content.anchoredPosition[axis], _content.anchoredPosition[axis] + offset[axis], ref speed, smoothTime, deltaTime);
+                        position[axis] = SmoothDamp(current, bound, ref speed, smoothTime, deltaTime);
                         if (MathF.Abs(speed) < 1) speed = 0;
+                        // The spring only nears its bound: once slow and within half a pixel of it, it lands there.
+                        if (speed == 0 && MathF.Abs(bound - position[axis]) < HalfPixel()) position[axis] = bound;
                         var v = _velocity;
                         v[axis] = speed;
                         _velocity = v;
@@ -262,6 +269,17 @@ public partial class ScrollRect : UIBehaviour, IInitializePotentialDragHandler, 
         }
         UpdateScrollbarVisibility();
         _scrolling = false;
+    }
+
+    // Half a screen pixel in the view's own units, through the camera that shows the canvas.
+    private float HalfPixel()
+    {
+        var view = viewRect;
+        var canvas = view.GetComponentInParent<Canvas>();
+        var cam = canvas != null ? canvas.rootCanvas.EventCamera : null;
+        var origin = RectTransformUtility.WorldToScreenPoint(cam, view.TransformPoint(Vector3.zero));
+        float pixels = Vector2.Distance(origin, RectTransformUtility.WorldToScreenPoint(cam, view.TransformPoint(Vector3.up)));
+        return pixels > 0 ? 0.5f / pixels : 0f;
     }
 
     // Critically damped spring, the same curve the engine's SmoothDamp follows, with time passed in.

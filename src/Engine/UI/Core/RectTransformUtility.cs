@@ -27,18 +27,31 @@ public static class RectTransformUtility
     {
         worldPoint = Vector3.zero;
         if (rect == null) return false;
-        Vector3 origin, dir;
-        if (cam == null)
-        {
-            origin = new Vector3(screenPoint.x, screenPoint.y, -1000f);
-            dir = Vector3.forward;
-        }
-        else
-        {
-            origin = cam.ScreenToWorldPoint(new Vector3(screenPoint.x, screenPoint.y, 1f));
-            var far = cam.ScreenToWorldPoint(new Vector3(screenPoint.x, screenPoint.y, 2f));
-            dir = (far - origin).normalized;
-        }
+        var (origin, dir) = PointerRay(screenPoint, cam);
+        return RayToWorldPointInRectangle(rect, origin, dir, out worldPoint);
+    }
+
+    /// <summary>The line the pointer tests follow through <paramref name="screenPoint"/>: one per pointer, whatever the rects tested.</summary>
+    internal static (Vector3 Origin, Vector3 Direction) PointerRay(Vector2 screenPoint, Camera? cam)
+    {
+        if (cam == null) return (new Vector3(screenPoint.x, screenPoint.y, -1000f), Vector3.forward);
+        var origin = cam.ScreenToWorldPoint(new Vector3(screenPoint.x, screenPoint.y, 1f));
+        var far = cam.ScreenToWorldPoint(new Vector3(screenPoint.x, screenPoint.y, 2f));
+        return (origin, (far - origin).normalized);
+    }
+
+    /// <summary>Whether the pointer's line (<see cref="PointerRay"/>) meets the rect's plane inside the rect, edges included.</summary>
+    internal static bool RectangleContainsRay(RectTransform rect, Vector3 origin, Vector3 dir)
+    {
+        if (!RayToWorldPointInRectangle(rect, origin, dir, out var world)) return false;
+        var local = rect.InverseTransformPoint(world);
+        var r = rect.rect;
+        return local.x >= r.xMin && local.x <= r.xMax && local.y >= r.yMin && local.y <= r.yMax;
+    }
+
+    internal static bool RayToWorldPointInRectangle(RectTransform rect, Vector3 origin, Vector3 dir, out Vector3 worldPoint)
+    {
+        worldPoint = Vector3.zero;
         var normal = rect.rotation * Vector3.back;
         var p0 = rect.position;
         float denom = Vector3.Dot(normal, dir);

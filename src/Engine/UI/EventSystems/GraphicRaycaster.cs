@@ -31,6 +31,19 @@ public sealed class GraphicRaycaster : BaseRaycaster
         CanvasRegistry.DrawLists();
         var cam = eventCamera;
         var pos = eventData.position;
+        // Through a camera the pointer is put on the root canvas's plane once, where the cached boxes are.
+        // Those boxes went through other roundings than the exact test: they reject only a unit beyond the rect.
+        var (origin, dir) = RectTransformUtility.PointerRay(pos, cam);
+        bool inCanvas = false;
+        var p = pos;
+        float margin = 0f;
+        if (cam != null && c.rootCanvas.transform is RectTransform root && RectTransformUtility.RayToWorldPointInRectangle(root, origin, dir, out var onRoot))
+        {
+            var local = root.InverseTransformPoint(onRoot);
+            p = new Vector2(local.x, local.y);
+            inCanvas = true;
+            margin = 1f;
+        }
         _hits.Clear();
         var graphics = GraphicRegistry.GetGraphicsForCanvas(c);
         for (int i = 0; i < graphics.Count; i++)
@@ -38,12 +51,15 @@ public sealed class GraphicRaycaster : BaseRaycaster
             var g = graphics[i];
             if (!g.raycastTarget || g.depth < 0 || g.Mesh.Cull || !g.isActiveAndEnabled) continue;
             // The cached box rejects the many graphics far from the pointer; the few left get the exact test.
-            if (cam == null && g.ScreenBoundsValid)
+            bool surelyInside = false;
+            if (g.ScreenBoundsValid && g.BoundsInCanvas == (cam != null) && (cam == null || inCanvas))
             {
                 var sb = g.ScreenBounds;
-                if (pos.x < sb.xMin || pos.x > sb.xMax || pos.y < sb.yMin || pos.y > sb.yMax) continue;
+                if (p.x < sb.xMin - margin || p.x > sb.xMax + margin || p.y < sb.yMin - margin || p.y > sb.yMax + margin) continue;
+                // A unit inside the box, the exact test could only agree.
+                surelyInside = inCanvas && p.x > sb.xMin + margin && p.x < sb.xMax - margin && p.y > sb.yMin + margin && p.y < sb.yMax - margin;
             }
-            if (!g.IsRaycastLocationInside(pos, cam)) continue;
+            if (!surelyInside && !g.IsRaycastLocationInside(origin, dir)) continue;
             if (!g.Raycast(pos, cam)) continue;
             _hits.Add((g, g.depth));
         }

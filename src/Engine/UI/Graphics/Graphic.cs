@@ -24,10 +24,14 @@ public abstract partial class Graphic : UIBehaviour, ICanvasElement
 
     internal UIMesh Mesh = new();
 
-    /// <summary>The rect's screen box as of the last draw-list build (overlay canvases, unrotated rects).</summary>
+    /// <summary>
+    /// The rect's box as of the last draw-list build (unrotated rects): screen pixels, or with
+    /// <see cref="BoundsInCanvas"/> the root canvas's own space (camera canvases).
+    /// </summary>
     internal Rect ScreenBounds;
     internal Canvas? RegisteredCanvas;
     internal bool ScreenBoundsValid;
+    internal bool BoundsInCanvas;
 
     public static Material defaultGraphicMaterial => UIMaterials.Default;
 
@@ -268,6 +272,10 @@ public abstract partial class Graphic : UIBehaviour, ICanvasElement
     /// <summary>Whether <paramref name="sp"/> falls inside this graphic's rect as seen by the event camera.</summary>
     public virtual bool IsRaycastLocationInside(Vector2 sp, Camera? eventCamera) =>
         rectTransform is { } rt && RectTransformUtility.RectangleContainsScreenPoint(rt, sp, eventCamera);
+
+    /// <summary>The same test along a pointer's line made once for all the graphics it is tested against.</summary>
+    internal bool IsRaycastLocationInside(Vector3 rayOrigin, Vector3 rayDirection) =>
+        rectTransform is { } rt && RectTransformUtility.RectangleContainsRay(rt, rayOrigin, rayDirection);
 
     public void CrossFadeColor(Color targetColor, float duration, bool ignoreTimeScale, bool useAlpha) =>
         CrossFadeColor(targetColor, duration, ignoreTimeScale, useAlpha, true);

@@ -8,7 +8,18 @@ public sealed class RectMask2D : UIBehaviour, IClippable, ICanvasRaycastFilter
 {
     private static readonly List<MaskableGraphic> s_children = new();
 
-    public Vector4 padding { get; set; }
+    private Vector4 _padding;
+
+    public Vector4 padding
+    {
+        get => _padding;
+        set
+        {
+            if (_padding == value) return;
+            _padding = value;
+            CanvasRegistry.MarkGeometryChanged();
+        }
+    }
 
     public Rect canvasRect
     {

@@ -56,6 +56,7 @@ public sealed class UIDrawList
         _graphics.Clear();
         _clipStack.Clear();
         Camera = Canvas.rootCanvas.EventCamera;
+        if (Camera != null) _worldToRoot = Canvas.rootCanvas.transform.worldToLocalMatrix;
         HasUv1 = (Canvas.rootCanvas.additionalShaderChannels & AdditionalCanvasShaderChannels.TexCoord1) != 0;
         Placed = Camera != null && Canvas.rootCanvas.renderMode == RenderMode.WorldSpace;
         _placedRoot = Placed ? Canvas.transform : null;
@@ -258,19 +259,29 @@ public sealed class UIDrawList
         return Matrix4x4.TRS(p, q, s);
     }
 
-    // Raycasts test these bounds instead of walking the transform chain per graphic per pointer.
-    private void StoreScreenBounds(Graphic g, in Matrix4x4 m)
+    private Matrix4x4 _worldToRoot;
+
+    // Raycasts test these bounds instead of walking the transform chain per graphic per pointer: screen
+    // pixels on an overlay canvas; on a camera canvas, the root canvas's own plane, which does not move
+    // with the camera.
+    private void StoreScreenBounds(Graphic g, in Matrix4x4 world)
     {
-        if (Camera != null || g.transform is not RectTransform rt)
+        if (g.transform is not RectTransform rt)
         {
             g.ScreenBoundsValid = false;
             return;
         }
+        bool inCanvas = Camera != null;
+        var m = inCanvas ? MulAffine(_worldToRoot, world) : world;
         var r = rt.rect;
         var a = m.MultiplyPoint3x4(new Vector3(r.xMin, r.yMin, 0));
         var b = m.MultiplyPoint3x4(new Vector3(r.xMax, r.yMax, 0));
-        // Only an unrotated rect is its own screen box; anything else takes the exact path.
-        g.ScreenBoundsValid = MathF.Abs(m.m01) < 1e-6f && MathF.Abs(m.m10) < 1e-6f;
+        // Only an unrotated rect is its own box; anything else takes the exact path. Through a camera the
+        // rect must also lie in the root's plane, where the pointer is put.
+        g.ScreenBoundsValid = MathF.Abs(m.m01) < 1e-5f && MathF.Abs(m.m10) < 1e-5f
+            && (!inCanvas || (MathF.Abs(m.m02) < 1e-5f && MathF.Abs(m.m12) < 1e-5f && MathF.Abs(m.m20) < 1e-5f && MathF.Abs(m.m21) < 1e-5f
+                && MathF.Abs(a.z) < 1e-2f && MathF.Abs(b.z) < 1e-2f));
+        g.BoundsInCanvas = inCanvas;
         g.ScreenBounds = Rect.MinMaxRect(MathF.Min(a.x, b.x), MathF.Min(a.y, b.y), MathF.Max(a.x, b.x), MathF.Max(a.y, b.y));
     }
 

@@ -274,7 +274,7 @@ public sealed class UIRenderStage : IRenderStage, ICameraCanvases
         Texture? t = batch.Texture switch
         {
             Texture tex => tex,
-            FontAtlasPage page => FontAtlasTexture.For(page),
+            FontAtlasPage page => FontTexture(page),
             _ => null,
         };
         if (t == null) return TextureHandle.None;
@@ -284,6 +284,20 @@ public sealed class UIRenderStage : IRenderStage, ICameraCanvases
             t = grey;
         }
         return t.Resolve(renderer);
+    }
+
+    // Text batches of a frame mostly share one atlas page: its texture is looked up once, not per batch.
+    private FontAtlasPage? _lastPage;
+    private FontAtlasTexture? _lastPageTexture;
+
+    private FontAtlasTexture FontTexture(FontAtlasPage page)
+    {
+        if (!ReferenceEquals(page, _lastPage) || _lastPageTexture is null)
+        {
+            _lastPageTexture = FontAtlasTexture.For(page);
+            _lastPage = page;
+        }
+        return _lastPageTexture;
     }
 
     // Grey materials come from code (UIMaterials.Grey) or from resources ("UI/Grey", "UI/DefaultGray"...):

@@ -1,4 +1,5 @@
 using Engine.Core;
+using Engine.Rendering;
 using Engine.UI;
 using Xunit;
 
@@ -172,5 +173,66 @@ public sealed class ScrollRectTests : UIFixture
         Frame();
         Assert.True(bar.gameObject.activeSelf);
         Assert.Equal(200, viewport.rect.width, 3);
+    }
+
+    [Fact]
+    public void An_elastic_pull_back_ends_exactly_at_the_bound_and_stays_there()
+    {
+        var (scroll, content) = Build(ScrollRect.MovementType.Elastic);
+        DragBy(scroll, -200);
+        // On the bound to the rounding of the view's own coordinates (150 units from its centre), not stopped short.
+        for (int i = 0; i < 120; i++) scroll.Step(1 / 60f);
+        Assert.InRange(content.anchoredPosition.y, -1e-4f, 1e-4f);
+        Assert.Equal(Vector2.zero, scroll.velocity);
+        var rest = content.anchoredPosition;
+        for (int i = 0; i < 60; i++) scroll.Step(1 / 60f);
+        Assert.Equal(rest, content.anchoredPosition);
+
+        // From the far end too: 700 is where the content's bottom meets the view's.
+        DragBy(scroll, 5000);
+        Assert.True(content.anchoredPosition.y > 700);
+        for (int i = 0; i < 120; i++) scroll.Step(1 / 60f);
+        Assert.InRange(content.anchoredPosition.y, 700 - 1e-4f, 700 + 1e-4f);
+    }
+
+    // The game's UI camera stands far from the world's origin and its canvas is a hundredth of a unit to the
+    // pixel: a content's bounds measured through those transforms come out a few thousandths of a unit off.
+    // Content one rect further down (a holder stretched over the view) is measured through world space.
+    [Theory]
+    [InlineData(76f, 0f, 0f, false)]
+    [InlineData(76f, 133.3f, -41.7f, false)]
+    [InlineData(1000f, -267.1f, 83.9f, false)]
+    [InlineData(340f, 401.7f, -17.3f, false)]
+    [InlineData(76f, 0f, 0f, true)]
+    [InlineData(76f, 133.3f, -41.7f, true)]
+    [InlineData(1000f, -267.1f, 83.9f, true)]
+    public void Content_at_rest_in_a_camera_canvas_stops_moving_and_rebuilds_nothing(float contentHeight, float x, float y, bool nested)
+    {
+        var cam = new GameObject("UICamera").AddComponent<Camera>();
+        cam.orthographic = true;
+        cam.orthographicSize = 3.75f;
+        cam.transform.position = new Vector3(667, 375, -10);
+        var canvas = MakeCanvas();
+        canvas.renderMode = RenderMode.ScreenSpaceCamera;
+        canvas.worldCamera = cam;
+        canvas.planeDistance = 10;
+        var view = Rect(canvas.transform, "Scroll", new Vector2(0.5f, 0.5f), new Vector2(x, y), new Vector2(800, 340));
+        Add<Image>(view);
+        Add<RectMask2D>(view);
+        var scroll = Add<ScrollRect>(view);
+        var content = Rect(nested ? Stretch(view, "Holder") : view, "Content", new Vector2(0, 1), Vector2.zero, new Vector2(800, contentHeight));
+        content.pivot = new Vector2(0, 1);
+        content.anchoredPosition = Vector2.zero;
+        Add<Image>(content);
+        scroll.content = content;
+        scroll.horizontal = false;
+        for (int i = 0; i < 30; i++) Frame();
+
+        var rest = content.anchoredPosition;
+        int builds = UIDrawList.BuildCount;
+        for (int i = 0; i < 60; i++) Frame();
+        Assert.Equal(rest, content.anchoredPosition);
+        Assert.Equal(builds, UIDrawList.BuildCount);
+        Assert.Equal(0f, rest.y, 1);
     }
 }

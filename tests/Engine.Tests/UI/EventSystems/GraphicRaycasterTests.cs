@@ -1,0 +1,72 @@
+using Engine.Core;
+using Engine.Rendering;
+using Engine.UI;
+using Xunit;
+
+namespace Engine.Tests.UI.EventSystems;
+
+public sealed class GraphicRaycasterTests : UIFixture
+{
+    // The game's UI camera: far from the origin, its canvas a hundredth of a unit to the pixel.
+    private static (Canvas Canvas, Camera Camera) CameraCanvas()
+    {
+        var cam = new GameObject("UICamera").AddComponent<Camera>();
+        cam.orthographic = true;
+        cam.orthographicSize = 3.75f;
+        cam.transform.position = new Vector3(667, 375, -10);
+        var canvas = MakeCanvas();
+        canvas.renderMode = RenderMode.ScreenSpaceCamera;
+        canvas.worldCamera = cam;
+        canvas.planeDistance = 10;
+        return (canvas, cam);
+    }
+
+    private static List<RaycastResult> Cast(Canvas canvas, Vector2 at)
+    {
+        var results = new List<RaycastResult>();
+        canvas.GetComponent<GraphicRaycaster>()!.Raycast(new PointerEventData(null) { position = at }, results);
+        return results;
+    }
+
+    // A 100 x 40 button whose rect spans x 50..150 and y 30..70 on the screen; turned, it takes the exact test alone.
+    [Theory]
+    [InlineData(100f, 50f, false, true)]
+    [InlineData(50.4f, 50f, false, true)]
+    [InlineData(49.6f, 50f, false, false)]
+    [InlineData(149.7f, 69.7f, false, true)]
+    [InlineData(150.3f, 50f, false, false)]
+    [InlineData(100f, 70.4f, false, false)]
+    [InlineData(300f, 50f, false, false)]
+    [InlineData(100f, 50f, true, true)]
+    [InlineData(145f, 32f, true, false)]
+    [InlineData(105f, 75f, true, true)]
+    [InlineData(70f, 85f, true, false)]
+    public void A_camera_canvas_hits_exactly_the_rects_under_the_pointer(float x, float y, bool turned, bool hit)
+    {
+        var (canvas, cam) = CameraCanvas();
+        var rt = Rect(canvas.transform, "Button", Vector2.zero, new Vector2(100, 50), new Vector2(100, 40));
+        if (turned) rt.localRotation = Quaternion.Euler(0, 0, 30);
+        Add<Image>(rt);
+        Frame();
+
+        var at = new Vector2(x, y);
+        Assert.Equal(hit, RectTransformUtility.RectangleContainsScreenPoint(rt, at, cam));
+        var results = Cast(canvas, at);
+        Assert.Equal(hit, results.Count == 1);
+        if (hit) Assert.Same(rt.gameObject, results[0].gameObject);
+    }
+
+    [Fact]
+    public void A_rect_moved_after_the_draw_is_hit_where_it_now_is()
+    {
+        var (canvas, _) = CameraCanvas();
+        var rt = Rect(canvas.transform, "Button", Vector2.zero, new Vector2(100, 50), new Vector2(100, 40));
+        Add<Image>(rt);
+        Frame();
+        Assert.Single(Cast(canvas, new Vector2(100, 50)));
+
+        rt.anchoredPosition = new Vector2(400, 50);
+        Assert.Empty(Cast(canvas, new Vector2(100, 50)));
+        Assert.Single(Cast(canvas, new Vector2(400, 50)));
+    }
+}
