@@ -269,8 +269,9 @@ public abstract partial class Graphic : UIBehaviour, ICanvasElement
         return true;
     }
 
-    /// <summary>Whether <paramref name="sp"/> falls inside this graphic's rect as seen by the event camera.</summary>
-    public virtual bool IsRaycastLocationInside(Vector2 sp, Camera? eventCamera) =>
+    /// <summary>Whether <paramref name="sp"/> falls inside this graphic's rect as seen by the event camera. Not virtual: the raycaster tests
+    /// along one shared pointer line instead, so an override here would be passed over.</summary>
+    public bool IsRaycastLocationInside(Vector2 sp, Camera? eventCamera) =>
         rectTransform is { } rt && RectTransformUtility.RectangleContainsScreenPoint(rt, sp, eventCamera);
 
     /// <summary>The same test along a pointer's line made once for all the graphics it is tested against.</summary>
