@@ -1,4 +1,5 @@
 using Engine.Core;
+using Engine.Rendering;
 using Engine.UI;
 
 namespace Engine.Tests.UI;
@@ -23,6 +24,23 @@ public class UIFixture : EngineFixture
         canvas.sortingOrder = sortingOrder;
         go.AddComponent<GraphicRaycaster>();
         return canvas;
+    }
+
+    /// <summary>
+    /// A canvas drawn through an orthographic camera at <paramref name="cameraAt"/>, a hundredth of a unit to the pixel as
+    /// the game's UI camera has it (the game's own camera stands far from the origin).
+    /// </summary>
+    public static (Canvas Canvas, Camera Camera) MakeCameraCanvas(Vector3 cameraAt)
+    {
+        var cam = new GameObject("UICamera").AddComponent<Camera>();
+        cam.orthographic = true;
+        cam.orthographicSize = 3.75f;
+        cam.transform.position = cameraAt;
+        var canvas = MakeCanvas();
+        canvas.renderMode = RenderMode.ScreenSpaceCamera;
+        canvas.worldCamera = cam;
+        canvas.planeDistance = 10;
+        return (canvas, cam);
     }
 
     /// <summary>A child rect with point anchors at <paramref name="anchor"/> (pivot centred).</summary>

@@ -208,14 +208,7 @@ public sealed class ScrollRectTests : UIFixture
     [InlineData(1000f, -267.1f, 83.9f, true)]
     public void Content_at_rest_in_a_camera_canvas_stops_moving_and_rebuilds_nothing(float contentHeight, float x, float y, bool nested)
     {
-        var cam = new GameObject("UICamera").AddComponent<Camera>();
-        cam.orthographic = true;
-        cam.orthographicSize = 3.75f;
-        cam.transform.position = new Vector3(667, 375, -10);
-        var canvas = MakeCanvas();
-        canvas.renderMode = RenderMode.ScreenSpaceCamera;
-        canvas.worldCamera = cam;
-        canvas.planeDistance = 10;
+        var (canvas, _) = MakeCameraCanvas(new Vector3(667, 375, -10));
         var view = Rect(canvas.transform, "Scroll", new Vector2(0.5f, 0.5f), new Vector2(x, y), new Vector2(800, 340));
         Add<Image>(view);
         Add<RectMask2D>(view);

@@ -8,18 +8,7 @@ namespace Engine.Tests.UI.EventSystems;
 public sealed class GraphicRaycasterTests : UIFixture
 {
     // The game's UI camera: far from the origin, its canvas a hundredth of a unit to the pixel.
-    private static (Canvas Canvas, Camera Camera) CameraCanvas()
-    {
-        var cam = new GameObject("UICamera").AddComponent<Camera>();
-        cam.orthographic = true;
-        cam.orthographicSize = 3.75f;
-        cam.transform.position = new Vector3(667, 375, -10);
-        var canvas = MakeCanvas();
-        canvas.renderMode = RenderMode.ScreenSpaceCamera;
-        canvas.worldCamera = cam;
-        canvas.planeDistance = 10;
-        return (canvas, cam);
-    }
+    private static (Canvas Canvas, Camera Camera) CameraCanvas() => MakeCameraCanvas(new Vector3(667, 375, -10));
 
     private static List<RaycastResult> Cast(Canvas canvas, Vector2 at)
     {
