@@ -69,24 +69,22 @@ local function findmember(T, key)
     return nil
 end
 
--- Makes (or completes) the table of one bound class. Placeholder tables for bases that register later go
--- through here too, so every class table has the same shape whatever the registration order.
-function rt.newclass(T, name)
-    if rawget(T, ".get") == nil then
-        rawset(T, ".get", {})
-        rawset(T, ".set", {})
-    end
-    rawset(T, ".name", name)
-    if rawget(T, ".ready") then return T end
-    rawset(T, ".ready", true)
-
+-- The look-ups of one class: instance reads and writes, static reads and writes. Scripts index bound objects
+-- more than anything else, and the trace compiler treats a closure whose prototype has made many closures as
+-- any closure of that prototype: it checks the prototype and loads every upvalue on each look-up. So each class
+-- gets prototypes of its own (a fresh load of this function's bytecode, below): its look-up closure is then the
+-- only one of its prototype, compiled code takes it and its immutable upvalues (the class table, its accessor
+-- tables) as constants, and `obj:Method()` costs one table probe past the metatable. Everything the body uses
+-- comes in as a parameter, since loaded bytecode keeps no upvalues of the chunk it was dumped from.
+local function lookups(T, rawget, rawset, type, tostring, raise, findmember)
     -- The accessor tables have no metatable and are never replaced, so the class's own are held here and
     -- indexed directly: the common case (a member of the object's own class) costs one rawget and one index.
     -- Accessors found in a base are remembered per class beside (not in) its own tables, which keep meaning
     -- "declared here" for the read-only test of writes.
-    local G = rawget(T, ".get")
+    local G, S = rawget(T, ".get"), rawget(T, ".set")
     local inheritedGet, inheritedSet = {}, {}
-    rawset(T, "__index", function(self, k)
+
+    local function index(self, k)
         local v = rawget(T, k)
         if v ~= nil then return v end
         local g = G[k]
@@ -110,10 +108,9 @@ function rt.newclass(T, name)
             if gi ~= nil then return gi(self, k) end
         end
         return nil
-    end)
+    end
 
-    local S = rawget(T, ".set")
-    rawset(T, "__newindex", function(self, k, v)
+    local function newindex(self, k, v)
         local s = S[k]
         if s ~= nil then return s(self, v) end
         s = inheritedSet[k]
@@ -136,36 +133,59 @@ function rt.newclass(T, name)
             if si ~= nil then return si(self, k, v) end
         end
         raise("field or property " .. tostring(k) .. " does not exist", false)
-    end)
+    end
 
     -- Static members: the class table itself is indexed by scripts (GameObject.Find, Time.deltaTime).
-    setmetatable(T, {
-        __index = function(_, k)
-            local t = T
-            repeat
-                if t ~= T then
-                    local v = rawget(t, k)
-                    if v ~= nil then return v end
-                end
-                local g = rawget(rawget(t, ".get"), k)
-                if g ~= nil then return g(nil) end
-                t = rawget(t, ".base")
-            until t == nil
-            return nil
-        end,
-        __newindex = function(_, k, v)
-            local t = T
-            repeat
-                local s = rawget(rawget(t, ".set"), k)
-                if s ~= nil then return s(nil, v) end
-                if rawget(rawget(t, ".get"), k) ~= nil then
-                    raise("field or property " .. tostring(k) .. " is read-only", false)
-                end
-                t = rawget(t, ".base")
-            until t == nil
-            rawset(T, k, v)
-        end,
-    })
+    local function staticindex(_, k)
+        local t = T
+        repeat
+            if t ~= T then
+                local v = rawget(t, k)
+                if v ~= nil then return v end
+            end
+            local g = rawget(rawget(t, ".get"), k)
+            if g ~= nil then return g(nil) end
+            t = rawget(t, ".base")
+        until t == nil
+        return nil
+    end
+
+    local function staticnewindex(_, k, v)
+        local t = T
+        repeat
+            local s = rawget(rawget(t, ".set"), k)
+            if s ~= nil then return s(nil, v) end
+            if rawget(rawget(t, ".get"), k) ~= nil then
+                raise("field or property " .. tostring(k) .. " is read-only", false)
+            end
+            t = rawget(t, ".base")
+        until t == nil
+        rawset(T, k, v)
+    end
+
+    return index, newindex, staticindex, staticnewindex
+end
+
+-- Kept with its debug information, so that errors raised from a look-up name this chunk (see where()).
+local lookupsCode = string.dump(lookups)
+local loadcode = loadstring
+
+-- Makes (or completes) the table of one bound class. Placeholder tables for bases that register later go
+-- through here too, so every class table has the same shape whatever the registration order.
+function rt.newclass(T, name)
+    if rawget(T, ".get") == nil then
+        rawset(T, ".get", {})
+        rawset(T, ".set", {})
+    end
+    rawset(T, ".name", name)
+    if rawget(T, ".ready") then return T end
+    rawset(T, ".ready", true)
+
+    local index, newindex, staticindex, staticnewindex =
+        loadcode(lookupsCode)(T, rawget, rawset, type, tostring, raise, findmember)
+    rawset(T, "__index", index)
+    rawset(T, "__newindex", newindex)
+    setmetatable(T, { __index = staticindex, __newindex = staticnewindex })
     return T
 end
 
