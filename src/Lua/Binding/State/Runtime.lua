@@ -69,14 +69,15 @@ local function findmember(T, key)
     return nil
 end
 
--- The look-ups of one class: instance reads and writes, static reads and writes. Scripts index bound objects
--- more than anything else, and the trace compiler treats a closure whose prototype has made many closures as
--- any closure of that prototype: it checks the prototype and loads every upvalue on each look-up. So each class
--- gets prototypes of its own (a fresh load of this function's bytecode, below): its look-up closure is then the
--- only one of its prototype, compiled code takes it and its immutable upvalues (the class table, its accessor
--- tables) as constants, and `obj:Method()` costs one table probe past the metatable. Everything the body uses
--- comes in as a parameter, since loaded bytecode keeps no upvalues of the chunk it was dumped from.
-local function lookups(T, rawget, rawset, type, tostring, raise, findmember)
+-- The look-ups of one class's instances, reads and writes. Scripts index bound objects more than anything else,
+-- and the trace compiler treats a closure whose prototype has made many closures as any closure of that
+-- prototype: it checks the prototype and loads every upvalue on each look-up. So each class gets prototypes of
+-- its own (a fresh load of this function's bytecode, below): its look-up closure is then the only one of its
+-- prototype, compiled code takes it and its immutable upvalues (the class table, its accessor tables) as
+-- constants, and `obj:Method()` costs one table probe past the metatable. Everything the body uses comes in as a
+-- parameter, since loaded bytecode keeps no upvalues of the chunk it was dumped from. Static members are read far
+-- less often and keep one shared prototype (below), which spares a class the memory of two more.
+local function lookups(T, rawget, type, tostring, raise, findmember)
     -- The accessor tables have no metatable and are never replaced, so the class's own are held here and
     -- indexed directly: the common case (a member of the object's own class) costs one rawget and one index.
     -- Accessors found in a base are remembered per class beside (not in) its own tables, which keep meaning
@@ -135,39 +136,12 @@ local function lookups(T, rawget, rawset, type, tostring, raise, findmember)
         raise("field or property " .. tostring(k) .. " does not exist", false)
     end
 
-    -- Static members: the class table itself is indexed by scripts (GameObject.Find, Time.deltaTime).
-    local function staticindex(_, k)
-        local t = T
-        repeat
-            if t ~= T then
-                local v = rawget(t, k)
-                if v ~= nil then return v end
-            end
-            local g = rawget(rawget(t, ".get"), k)
-            if g ~= nil then return g(nil) end
-            t = rawget(t, ".base")
-        until t == nil
-        return nil
-    end
-
-    local function staticnewindex(_, k, v)
-        local t = T
-        repeat
-            local s = rawget(rawget(t, ".set"), k)
-            if s ~= nil then return s(nil, v) end
-            if rawget(rawget(t, ".get"), k) ~= nil then
-                raise("field or property " .. tostring(k) .. " is read-only", false)
-            end
-            t = rawget(t, ".base")
-        until t == nil
-        rawset(T, k, v)
-    end
-
-    return index, newindex, staticindex, staticnewindex
+    return index, newindex
 end
 
--- Kept with its debug information, so that errors raised from a look-up name this chunk (see where()).
-local lookupsCode = string.dump(lookups)
+-- Stripped of the debug information each class would otherwise carry a copy of; loaded under this chunk's own
+-- name, so that where() still passes over a look-up's frame to the script that made the access.
+local lookupsCode = string.dump(lookups, true)
 local loadcode = loadstring
 
 -- Makes (or completes) the table of one bound class. Placeholder tables for bases that register later go
@@ -181,11 +155,38 @@ function rt.newclass(T, name)
     if rawget(T, ".ready") then return T end
     rawset(T, ".ready", true)
 
-    local index, newindex, staticindex, staticnewindex =
-        loadcode(lookupsCode)(T, rawget, rawset, type, tostring, raise, findmember)
+    local index, newindex = loadcode(lookupsCode, SELF)(T, rawget, type, tostring, raise, findmember)
     rawset(T, "__index", index)
     rawset(T, "__newindex", newindex)
-    setmetatable(T, { __index = staticindex, __newindex = staticnewindex })
+
+    -- Static members: the class table itself is indexed by scripts (GameObject.Find, Time.deltaTime).
+    setmetatable(T, {
+        __index = function(_, k)
+            local t = T
+            repeat
+                if t ~= T then
+                    local v = rawget(t, k)
+                    if v ~= nil then return v end
+                end
+                local g = rawget(rawget(t, ".get"), k)
+                if g ~= nil then return g(nil) end
+                t = rawget(t, ".base")
+            until t == nil
+            return nil
+        end,
+        __newindex = function(_, k, v)
+            local t = T
+            repeat
+                local s = rawget(rawget(t, ".set"), k)
+                if s ~= nil then return s(nil, v) end
+                if rawget(rawget(t, ".get"), k) ~= nil then
+                    raise("field or property " .. tostring(k) .. " is read-only", false)
+                end
+                t = rawget(t, ".base")
+            until t == nil
+            rawset(T, k, v)
+        end,
+    })
     return T
 end
 
