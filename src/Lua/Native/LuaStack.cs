@@ -46,7 +46,8 @@ public static unsafe class LuaStack
         if (!Direct) return null;
         ulong* b = *(ulong**)((byte*)L + BaseOffset);
         ulong* t = *(ulong**)((byte*)L + TopOffset);
-        return (uint)(pos - 1) < (uint)(t - b) ? b + (pos - 1) : null;
+        // Compared in bytes: a count of slots would take a signed division of the pointer difference.
+        return (nuint)(uint)(pos - 1) * sizeof(ulong) < (nuint)((byte*)t - (byte*)b) ? b + (pos - 1) : null;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]

@@ -34,7 +34,21 @@ public sealed class BindingTemplateTests : IDisposable
         Assert.Equal(form, g.LastCall);
     }
 
+    // Two forms of one count differ only in a number or a boolean at the same place.
     [Theory]
+    [InlineData("return g:Mix(7)", 7)]
+    [InlineData("return g:Mix(7, 2)", 9)]
+    [InlineData("return g:Mix(7, true)", -7)]
+    [InlineData("return g:Mix(7, false)", 7)]
+    public void Forms_of_one_count_are_told_apart_by_a_number_or_a_boolean(string chunk, double result)
+    {
+        _lua["g"] = new Gadget();
+        Assert.Equal(result, _lua.Run(chunk)[0]);
+    }
+
+    [Theory]
+    [InlineData("return g:Mix(7, '2')", "invalid arguments to method: Velkor.Gadget.Mix")]
+    [InlineData("return g:Mix(7, nil)", "invalid arguments to method: Velkor.Gadget.Mix")]
     [InlineData("return g:Pick(7, {})", "invalid arguments to method: Velkor.Gadget.Pick")]
     [InlineData("return g:Scale(1, 2)", "no overload for method takes '3' arguments")]
     [InlineData("return g.Scale(2)", "no overload for method takes '1' arguments")]

@@ -144,6 +144,48 @@ public sealed class ConversionTests
         Assert.Equal(new object?[] { asShape, asColour, asDelegate }, r);
     }
 
+    // Generated overload tests compare one reading of the tag for these types: 1 a boolean, 3 a number.
+    [Theory]
+    [InlineData(typeof(bool), 1)]
+    [InlineData(typeof(int), 3)]
+    [InlineData(typeof(double), 3)]
+    [InlineData(typeof(float), 3)]
+    [InlineData(typeof(long), 3)]
+    [InlineData(typeof(ulong), 3)]
+    [InlineData(typeof(char), 3)]
+    [InlineData(typeof(byte), 3)]
+    [InlineData(typeof(string), null)]
+    [InlineData(typeof(object), null)]
+    [InlineData(typeof(int?), null)]
+    [InlineData(typeof(decimal), null)]
+    [InlineData(typeof(Colour), null)]
+    [InlineData(typeof(LuaOut<int>), null)]
+    public void Types_tested_by_tag_alone_name_their_tag(Type type, int? tag) => Assert.Equal(tag, TypeChecker.TagOf(type));
+
+    [Theory]
+    [InlineData("7")]
+    [InlineData("true")]
+    [InlineData("false")]
+    [InlineData("'7'")]
+    [InlineData("nil")]
+    [InlineData("{}")]
+    [InlineData("")]
+    public void A_tag_read_once_answers_as_the_type_tests_do(string arg)
+    {
+        using var state = TestLua.Create();
+        state.BeginModule(null);
+        state.RegFunction("test", L =>
+        {
+            int tag = TypeChecker.TagAt(L, 1);
+            ToLua.Push(L, TypeChecker.CheckTypes<bool>(L, 1) == (tag == TypeChecker.Boolean));
+            ToLua.Push(L, TypeChecker.CheckTypes<int>(L, 1) == (tag == TypeChecker.Number));
+            ToLua.Push(L, TypeChecker.CheckTypes<double>(L, 1) == (tag == TypeChecker.Number));
+            return 3;
+        });
+        state.EndModule();
+        Assert.Equal(new object?[] { true, true, true }, state.DoString("return test(" + arg + ")", "t", true));
+    }
+
     [Theory]
     [InlineData("", "0 numbers:true")]
     [InlineData("1, 2.5", "2 numbers:true Double,Double")]

@@ -88,6 +88,7 @@ public sealed partial class WrapEmitter
                 for (int given = f.Required; given <= f.Params.Count; given++) exact.Add(new Variant(f, given, false));
         }
         _w.Line("int count = ToLua.GetTop(L);");
+        _tags = 0;
         var counts = exact.Select(v => v.Given + offset).Distinct().Order().ToList();
         foreach (int n in counts)
         {
@@ -125,14 +126,28 @@ public sealed partial class WrapEmitter
             .ThenBy(v => v.Form.Order)
             .ToList();
         CheckDistinct(name, ordered, p, offset, n);
+        // Where two or more forms test only the type tag at p, the group reads it once for all of them.
+        string? tag = null;
+        if (ordered.Count(v => TagTested(v, p, offset) != null) >= 2)
+        {
+            tag = "tag" + S(++_tags);
+            _w.Line($"int {tag} = {cond} ? TypeChecker.TagAt(L, {S(p)}) : -1;");
+        }
         foreach (var v in ordered)
         {
-            string test = Test(v, p, offset);
+            string test = Test(v, p, offset, tag);
             _w.Open($"if ({cond}{(test.Length > 0 ? " && " + test : "")})");
             body(v, p);
             _w.Close();
         }
     }
+
+    // Numbers the group-wide tag readings of one callback.
+    private int _tags;
+
+    // The tag a form's test of pos comes down to, where that position is one of its fixed ones.
+    private static int? TagTested(Variant v, int pos, int offset) =>
+        pos <= (v.Open ? v.Form.Fixed : v.Given) + offset && TypeAt(v, pos, offset) is { } t ? Vantrel.TypeChecker.TagOf(t) : null;
 
     private static Type? TypeAt(Variant v, int pos, int offset)
     {
@@ -175,17 +190,24 @@ public sealed partial class WrapEmitter
         return t.FullName ?? t.Name;
     }
 
-    private static string Test(Variant v, int p, int offset)
+    private static string Test(Variant v, int p, int offset, string? tag)
     {
         var parts = new List<string>();
         int fixedEnd = (v.Open ? v.Form.Fixed : v.Given) + offset;
+        int from = p;
+        // The tag read for the group stands for this form's test of p when that test is the tag's.
+        if (tag != null && TagTested(v, from, offset) is { } expected)
+        {
+            parts.Add($"{tag} == TypeChecker.{(expected == Vantrel.TypeChecker.Boolean ? "Boolean" : "Number")}");
+            from++;
+        }
         var types = new List<Type>();
-        for (int pos = p; pos <= fixedEnd; pos++) types.Add(TypeAt(v, pos, offset)!);
+        for (int pos = from; pos <= fixedEnd; pos++) types.Add(TypeAt(v, pos, offset)!);
         for (int i = 0; i < types.Count; i += 6)
         {
             var chunk = types.Skip(i).Take(6).Select(Conversions.TestType);
             if (types.Skip(i).Take(6).All(t => t == typeof(object))) continue;
-            parts.Add($"TypeChecker.CheckTypes<{string.Join(", ", chunk)}>(L, {S(p + i)})");
+            parts.Add($"TypeChecker.CheckTypes<{string.Join(", ", chunk)}>(L, {S(from + i)})");
         }
         if (v.Open && v.Form.Params[^1].Element != typeof(object))
         {

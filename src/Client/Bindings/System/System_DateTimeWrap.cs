@@ -907,7 +907,8 @@ public static unsafe partial class System_DateTimeWrap
                 ToLua.PushValue<global::System.DateTime>(L, made);
                 return 1;
             }
-            if (count == 7 && TypeChecker.CheckTypes<int, int, int, int, int, int>(L, 1) && TypeChecker.CheckTypes<global::System.DateTimeKind>(L, 7))
+            int tag1 = count == 7 ? TypeChecker.TagAt(L, 1) : -1;
+            if (count == 7 && tag1 == TypeChecker.Number && TypeChecker.CheckTypes<int, int, int, int, int, global::System.DateTimeKind>(L, 2))
             {
                 var arg0 = ToLua.ToInt32(ToLua.ToNumber(L, 1));
                 var arg1 = ToLua.ToInt32(ToLua.ToNumber(L, 2));
@@ -920,7 +921,7 @@ public static unsafe partial class System_DateTimeWrap
                 ToLua.PushValue<global::System.DateTime>(L, made);
                 return 1;
             }
-            if (count == 7 && TypeChecker.CheckTypes<int, int, int, int, int, int>(L, 1) && TypeChecker.CheckTypes<global::System.Globalization.Calendar>(L, 7))
+            if (count == 7 && tag1 == TypeChecker.Number && TypeChecker.CheckTypes<int, int, int, int, int, global::System.Globalization.Calendar>(L, 2))
             {
                 var arg0 = ToLua.ToInt32(ToLua.ToNumber(L, 1));
                 var arg1 = ToLua.ToInt32(ToLua.ToNumber(L, 2));
@@ -933,7 +934,7 @@ public static unsafe partial class System_DateTimeWrap
                 ToLua.PushValue<global::System.DateTime>(L, made);
                 return 1;
             }
-            if (count == 7 && TypeChecker.CheckTypes<int, int, int, int, int, int>(L, 1) && TypeChecker.CheckTypes<int>(L, 7))
+            if (count == 7 && tag1 == TypeChecker.Number && TypeChecker.CheckTypes<int, int, int, int, int, int>(L, 2))
             {
                 var arg0 = ToLua.ToInt32(ToLua.ToNumber(L, 1));
                 var arg1 = ToLua.ToInt32(ToLua.ToNumber(L, 2));
@@ -946,7 +947,8 @@ public static unsafe partial class System_DateTimeWrap
                 ToLua.PushValue<global::System.DateTime>(L, made);
                 return 1;
             }
-            if (count == 8 && TypeChecker.CheckTypes<int, int, int, int, int, int>(L, 1) && TypeChecker.CheckTypes<int, global::System.DateTimeKind>(L, 7))
+            int tag2 = count == 8 ? TypeChecker.TagAt(L, 1) : -1;
+            if (count == 8 && tag2 == TypeChecker.Number && TypeChecker.CheckTypes<int, int, int, int, int, int>(L, 2) && TypeChecker.CheckTypes<global::System.DateTimeKind>(L, 8))
             {
                 var arg0 = ToLua.ToInt32(ToLua.ToNumber(L, 1));
                 var arg1 = ToLua.ToInt32(ToLua.ToNumber(L, 2));
@@ -960,7 +962,7 @@ public static unsafe partial class System_DateTimeWrap
                 ToLua.PushValue<global::System.DateTime>(L, made);
                 return 1;
             }
-            if (count == 8 && TypeChecker.CheckTypes<int, int, int, int, int, int>(L, 1) && TypeChecker.CheckTypes<int, global::System.Globalization.Calendar>(L, 7))
+            if (count == 8 && tag2 == TypeChecker.Number && TypeChecker.CheckTypes<int, int, int, int, int, int>(L, 2) && TypeChecker.CheckTypes<global::System.Globalization.Calendar>(L, 8))
             {
                 var arg0 = ToLua.ToInt32(ToLua.ToNumber(L, 1));
                 var arg1 = ToLua.ToInt32(ToLua.ToNumber(L, 2));

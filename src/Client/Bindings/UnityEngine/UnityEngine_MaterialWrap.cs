@@ -573,6 +573,7 @@ public static unsafe partial class UnityEngine_MaterialWrap
         try
         {
             int count = ToLua.GetTop(L);
+            int tag1 = count == 3 ? TypeChecker.TagAt(L, 2) : -1;
             if (count == 3 && TypeChecker.CheckTypes<string, float[]>(L, 2))
             {
                 var obj = ToLua.CheckObject<global::Engine.Rendering.Material>(L, 1);
@@ -582,7 +583,7 @@ public static unsafe partial class UnityEngine_MaterialWrap
                 obj.SetFloatArray(arg0, arg1);
                 return 0;
             }
-            if (count == 3 && TypeChecker.CheckTypes<int, float[]>(L, 2))
+            if (count == 3 && tag1 == TypeChecker.Number && TypeChecker.CheckTypes<float[]>(L, 3))
             {
                 var obj = ToLua.CheckObject<global::Engine.Rendering.Material>(L, 1);
                 if (obj == null) throw new System.NullReferenceException();
@@ -600,7 +601,7 @@ public static unsafe partial class UnityEngine_MaterialWrap
                 obj.SetFloatArray(arg0, arg1);
                 return 0;
             }
-            if (count == 3 && TypeChecker.CheckTypes<int, global::System.Collections.Generic.List<float>>(L, 2))
+            if (count == 3 && tag1 == TypeChecker.Number && TypeChecker.CheckTypes<global::System.Collections.Generic.List<float>>(L, 3))
             {
                 var obj = ToLua.CheckObject<global::Engine.Rendering.Material>(L, 1);
                 if (obj == null) throw new System.NullReferenceException();
@@ -620,6 +621,7 @@ public static unsafe partial class UnityEngine_MaterialWrap
         try
         {
             int count = ToLua.GetTop(L);
+            int tag1 = count == 3 ? TypeChecker.TagAt(L, 2) : -1;
             if (count == 3 && TypeChecker.CheckTypes<string, global::Engine.Core.Color[]>(L, 2))
             {
                 var obj = ToLua.CheckObject<global::Engine.Rendering.Material>(L, 1);
@@ -629,7 +631,7 @@ public static unsafe partial class UnityEngine_MaterialWrap
                 obj.SetColorArray(arg0, arg1);
                 return 0;
             }
-            if (count == 3 && TypeChecker.CheckTypes<int, global::Engine.Core.Color[]>(L, 2))
+            if (count == 3 && tag1 == TypeChecker.Number && TypeChecker.CheckTypes<global::Engine.Core.Color[]>(L, 3))
             {
                 var obj = ToLua.CheckObject<global::Engine.Rendering.Material>(L, 1);
                 if (obj == null) throw new System.NullReferenceException();
@@ -647,7 +649,7 @@ public static unsafe partial class UnityEngine_MaterialWrap
                 obj.SetColorArray(arg0, arg1);
                 return 0;
             }
-            if (count == 3 && TypeChecker.CheckTypes<int, global::System.Collections.Generic.List<global::Engine.Core.Color>>(L, 2))
+            if (count == 3 && tag1 == TypeChecker.Number && TypeChecker.CheckTypes<global::System.Collections.Generic.List<global::Engine.Core.Color>>(L, 3))
             {
                 var obj = ToLua.CheckObject<global::Engine.Rendering.Material>(L, 1);
                 if (obj == null) throw new System.NullReferenceException();
@@ -667,6 +669,7 @@ public static unsafe partial class UnityEngine_MaterialWrap
         try
         {
             int count = ToLua.GetTop(L);
+            int tag1 = count == 3 ? TypeChecker.TagAt(L, 2) : -1;
             if (count == 3 && TypeChecker.CheckTypes<string, global::Engine.Core.Vector4[]>(L, 2))
             {
                 var obj = ToLua.CheckObject<global::Engine.Rendering.Material>(L, 1);
@@ -676,7 +679,7 @@ public static unsafe partial class UnityEngine_MaterialWrap
                 obj.SetVectorArray(arg0, arg1);
                 return 0;
             }
-            if (count == 3 && TypeChecker.CheckTypes<int, global::Engine.Core.Vector4[]>(L, 2))
+            if (count == 3 && tag1 == TypeChecker.Number && TypeChecker.CheckTypes<global::Engine.Core.Vector4[]>(L, 3))
             {
                 var obj = ToLua.CheckObject<global::Engine.Rendering.Material>(L, 1);
                 if (obj == null) throw new System.NullReferenceException();
@@ -694,7 +697,7 @@ public static unsafe partial class UnityEngine_MaterialWrap
                 obj.SetVectorArray(arg0, arg1);
                 return 0;
             }
-            if (count == 3 && TypeChecker.CheckTypes<int, global::System.Collections.Generic.List<global::Engine.Core.Vector4>>(L, 2))
+            if (count == 3 && tag1 == TypeChecker.Number && TypeChecker.CheckTypes<global::System.Collections.Generic.List<global::Engine.Core.Vector4>>(L, 3))
             {
                 var obj = ToLua.CheckObject<global::Engine.Rendering.Material>(L, 1);
                 if (obj == null) throw new System.NullReferenceException();
@@ -714,6 +717,7 @@ public static unsafe partial class UnityEngine_MaterialWrap
         try
         {
             int count = ToLua.GetTop(L);
+            int tag1 = count == 3 ? TypeChecker.TagAt(L, 2) : -1;
             if (count == 3 && TypeChecker.CheckTypes<string, global::Engine.Core.Matrix4x4[]>(L, 2))
             {
                 var obj = ToLua.CheckObject<global::Engine.Rendering.Material>(L, 1);
@@ -723,7 +727,7 @@ public static unsafe partial class UnityEngine_MaterialWrap
                 obj.SetMatrixArray(arg0, arg1);
                 return 0;
             }
-            if (count == 3 && TypeChecker.CheckTypes<int, global::Engine.Core.Matrix4x4[]>(L, 2))
+            if (count == 3 && tag1 == TypeChecker.Number && TypeChecker.CheckTypes<global::Engine.Core.Matrix4x4[]>(L, 3))
             {
                 var obj = ToLua.CheckObject<global::Engine.Rendering.Material>(L, 1);
                 if (obj == null) throw new System.NullReferenceException();
@@ -741,7 +745,7 @@ public static unsafe partial class UnityEngine_MaterialWrap
                 obj.SetMatrixArray(arg0, arg1);
                 return 0;
             }
-            if (count == 3 && TypeChecker.CheckTypes<int, global::System.Collections.Generic.List<global::Engine.Core.Matrix4x4>>(L, 2))
+            if (count == 3 && tag1 == TypeChecker.Number && TypeChecker.CheckTypes<global::System.Collections.Generic.List<global::Engine.Core.Matrix4x4>>(L, 3))
             {
                 var obj = ToLua.CheckObject<global::Engine.Rendering.Material>(L, 1);
                 if (obj == null) throw new System.NullReferenceException();

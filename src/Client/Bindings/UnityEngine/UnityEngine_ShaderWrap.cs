@@ -308,6 +308,7 @@ public static unsafe partial class UnityEngine_ShaderWrap
         try
         {
             int count = ToLua.GetTop(L);
+            int tag1 = count == 2 ? TypeChecker.TagAt(L, 1) : -1;
             if (count == 2 && TypeChecker.CheckTypes<string, float[]>(L, 1))
             {
                 var arg0 = ToLua.CheckString(L, 1);
@@ -315,7 +316,7 @@ public static unsafe partial class UnityEngine_ShaderWrap
                 global::Engine.Rendering.Shader.SetGlobalFloatArray(arg0, arg1);
                 return 0;
             }
-            if (count == 2 && TypeChecker.CheckTypes<int, float[]>(L, 1))
+            if (count == 2 && tag1 == TypeChecker.Number && TypeChecker.CheckTypes<float[]>(L, 2))
             {
                 var arg0 = ToLua.ToInt32(ToLua.ToNumber(L, 1));
                 var arg1 = ToLua.CheckArray<float>(L, 2);
@@ -329,7 +330,7 @@ public static unsafe partial class UnityEngine_ShaderWrap
                 global::Engine.Rendering.Shader.SetGlobalFloatArray(arg0, arg1);
                 return 0;
             }
-            if (count == 2 && TypeChecker.CheckTypes<int, global::System.Collections.Generic.List<float>>(L, 1))
+            if (count == 2 && tag1 == TypeChecker.Number && TypeChecker.CheckTypes<global::System.Collections.Generic.List<float>>(L, 2))
             {
                 var arg0 = ToLua.ToInt32(ToLua.ToNumber(L, 1));
                 var arg1 = ToLua.ToObject<global::System.Collections.Generic.List<float>>(L, 2);
@@ -347,6 +348,7 @@ public static unsafe partial class UnityEngine_ShaderWrap
         try
         {
             int count = ToLua.GetTop(L);
+            int tag1 = count == 2 ? TypeChecker.TagAt(L, 1) : -1;
             if (count == 2 && TypeChecker.CheckTypes<string, global::Engine.Core.Vector4[]>(L, 1))
             {
                 var arg0 = ToLua.CheckString(L, 1);
@@ -354,7 +356,7 @@ public static unsafe partial class UnityEngine_ShaderWrap
                 global::Engine.Rendering.Shader.SetGlobalVectorArray(arg0, arg1);
                 return 0;
             }
-            if (count == 2 && TypeChecker.CheckTypes<int, global::Engine.Core.Vector4[]>(L, 1))
+            if (count == 2 && tag1 == TypeChecker.Number && TypeChecker.CheckTypes<global::Engine.Core.Vector4[]>(L, 2))
             {
                 var arg0 = ToLua.ToInt32(ToLua.ToNumber(L, 1));
                 var arg1 = ToLua.CheckArray<global::Engine.Core.Vector4>(L, 2);
@@ -368,7 +370,7 @@ public static unsafe partial class UnityEngine_ShaderWrap
                 global::Engine.Rendering.Shader.SetGlobalVectorArray(arg0, arg1);
                 return 0;
             }
-            if (count == 2 && TypeChecker.CheckTypes<int, global::System.Collections.Generic.List<global::Engine.Core.Vector4>>(L, 1))
+            if (count == 2 && tag1 == TypeChecker.Number && TypeChecker.CheckTypes<global::System.Collections.Generic.List<global::Engine.Core.Vector4>>(L, 2))
             {
                 var arg0 = ToLua.ToInt32(ToLua.ToNumber(L, 1));
                 var arg1 = ToLua.ToObject<global::System.Collections.Generic.List<global::Engine.Core.Vector4>>(L, 2);
@@ -386,6 +388,7 @@ public static unsafe partial class UnityEngine_ShaderWrap
         try
         {
             int count = ToLua.GetTop(L);
+            int tag1 = count == 2 ? TypeChecker.TagAt(L, 1) : -1;
             if (count == 2 && TypeChecker.CheckTypes<string, global::Engine.Core.Matrix4x4[]>(L, 1))
             {
                 var arg0 = ToLua.CheckString(L, 1);
@@ -393,7 +396,7 @@ public static unsafe partial class UnityEngine_ShaderWrap
                 global::Engine.Rendering.Shader.SetGlobalMatrixArray(arg0, arg1);
                 return 0;
             }
-            if (count == 2 && TypeChecker.CheckTypes<int, global::Engine.Core.Matrix4x4[]>(L, 1))
+            if (count == 2 && tag1 == TypeChecker.Number && TypeChecker.CheckTypes<global::Engine.Core.Matrix4x4[]>(L, 2))
             {
                 var arg0 = ToLua.ToInt32(ToLua.ToNumber(L, 1));
                 var arg1 = ToLua.CheckArray<global::Engine.Core.Matrix4x4>(L, 2);
@@ -407,7 +410,7 @@ public static unsafe partial class UnityEngine_ShaderWrap
                 global::Engine.Rendering.Shader.SetGlobalMatrixArray(arg0, arg1);
                 return 0;
             }
-            if (count == 2 && TypeChecker.CheckTypes<int, global::System.Collections.Generic.List<global::Engine.Core.Matrix4x4>>(L, 1))
+            if (count == 2 && tag1 == TypeChecker.Number && TypeChecker.CheckTypes<global::System.Collections.Generic.List<global::Engine.Core.Matrix4x4>>(L, 2))
             {
                 var arg0 = ToLua.ToInt32(ToLua.ToNumber(L, 1));
                 var arg1 = ToLua.ToObject<global::System.Collections.Generic.List<global::Engine.Core.Matrix4x4>>(L, 2);

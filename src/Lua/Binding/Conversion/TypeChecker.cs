@@ -17,6 +17,7 @@ public static class TypeChecker
 
     // The tests of booleans and numbers are fixed (a boolean; a number), so they are made here without the call
     // through the settable test of TypeTraits; the JIT folds the type switch away for each instantiation.
+    // TagOf answers the same for a run-time type: the two lists are one rule.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static bool Is<T>(IntPtr L, int pos)
     {
@@ -28,6 +29,29 @@ public static class TypeChecker
             return LuaStack.Type(L, pos) == (int)LuaType.Number;
         return TypeTraits<T>.Check(L, pos);
     }
+
+    /// <summary>
+    /// The one type tag the overload test of <paramref name="t"/> accepts (<see cref="Boolean"/>,
+    /// <see cref="Number"/>), or null where the test looks further than the tag.
+    /// </summary>
+    public static int? TagOf(Type t)
+    {
+        if (t == typeof(bool)) return Boolean;
+        if (t == typeof(int) || t == typeof(double) || t == typeof(float) || t == typeof(long) || t == typeof(uint) ||
+            t == typeof(short) || t == typeof(ushort) || t == typeof(byte) || t == typeof(sbyte) || t == typeof(ulong) ||
+            t == typeof(char))
+            return Number;
+        return null;
+    }
+
+    public const int Boolean = (int)LuaType.Boolean, Number = (int)LuaType.Number;
+
+    /// <summary>
+    /// The type tag at a position, for forms told apart by tag alone: read once and compared per form, where each
+    /// form's own test would read the slot again.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static int TagAt(IntPtr L, int pos) => LuaStack.Type(L, pos);
 
     public static bool CheckTypes<T1, T2, T3, T4>(IntPtr L, int begin) =>
         CheckTypes<T1, T2>(L, begin) && CheckTypes<T3, T4>(L, begin + 2);

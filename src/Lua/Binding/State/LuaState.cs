@@ -99,6 +99,9 @@ public sealed unsafe partial class LuaState : IDisposable
     internal LuaState(LuaModules modules, bool gated)
     {
         LuaLibrary.EnsureLoaded();
+        // Callbacks are compiled at their first call, fully optimised and never again; the stack readers' layout
+        // check must have run by then, or each callback keeps a test of it and both of its paths for good.
+        RuntimeHelpers.RunClassConstructor(typeof(LuaStack).TypeHandle);
         Gated = gated && CallGate.Available;
         var l = luaL_newstate();
         if (l == IntPtr.Zero) throw new LuaException("cannot create a Lua state: not enough memory");

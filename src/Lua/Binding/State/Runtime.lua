@@ -69,24 +69,23 @@ local function findmember(T, key)
     return nil
 end
 
--- Makes (or completes) the table of one bound class. Placeholder tables for bases that register later go
--- through here too, so every class table has the same shape whatever the registration order.
-function rt.newclass(T, name)
-    if rawget(T, ".get") == nil then
-        rawset(T, ".get", {})
-        rawset(T, ".set", {})
-    end
-    rawset(T, ".name", name)
-    if rawget(T, ".ready") then return T end
-    rawset(T, ".ready", true)
-
+-- The look-ups of one class's instances, reads and writes. Scripts index bound objects more than anything else,
+-- and the trace compiler treats a closure whose prototype has made many closures as any closure of that
+-- prototype: it checks the prototype and loads every upvalue on each look-up. So each class gets prototypes of
+-- its own (a fresh load of this function's bytecode, below): its look-up closure is then the only one of its
+-- prototype, compiled code takes it and its immutable upvalues (the class table, its accessor tables) as
+-- constants, and `obj:Method()` costs one table probe past the metatable. Everything the body uses comes in as a
+-- parameter, since loaded bytecode keeps no upvalues of the chunk it was dumped from. Static members are read far
+-- less often and keep one shared prototype (below), which spares a class the memory of two more.
+local function lookups(T, rawget, type, tostring, raise, findmember)
     -- The accessor tables have no metatable and are never replaced, so the class's own are held here and
     -- indexed directly: the common case (a member of the object's own class) costs one rawget and one index.
     -- Accessors found in a base are remembered per class beside (not in) its own tables, which keep meaning
     -- "declared here" for the read-only test of writes.
-    local G = rawget(T, ".get")
+    local G, S = rawget(T, ".get"), rawget(T, ".set")
     local inheritedGet, inheritedSet = {}, {}
-    rawset(T, "__index", function(self, k)
+
+    local function index(self, k)
         local v = rawget(T, k)
         if v ~= nil then return v end
         local g = G[k]
@@ -110,10 +109,9 @@ function rt.newclass(T, name)
             if gi ~= nil then return gi(self, k) end
         end
         return nil
-    end)
+    end
 
-    local S = rawget(T, ".set")
-    rawset(T, "__newindex", function(self, k, v)
+    local function newindex(self, k, v)
         local s = S[k]
         if s ~= nil then return s(self, v) end
         s = inheritedSet[k]
@@ -136,7 +134,30 @@ function rt.newclass(T, name)
             if si ~= nil then return si(self, k, v) end
         end
         raise("field or property " .. tostring(k) .. " does not exist", false)
-    end)
+    end
+
+    return index, newindex
+end
+
+-- Stripped of the debug information each class would otherwise carry a copy of; loaded under this chunk's own
+-- name, so that where() still passes over a look-up's frame to the script that made the access.
+local lookupsCode = string.dump(lookups, true)
+local loadcode = loadstring
+
+-- Makes (or completes) the table of one bound class. Placeholder tables for bases that register later go
+-- through here too, so every class table has the same shape whatever the registration order.
+function rt.newclass(T, name)
+    if rawget(T, ".get") == nil then
+        rawset(T, ".get", {})
+        rawset(T, ".set", {})
+    end
+    rawset(T, ".name", name)
+    if rawget(T, ".ready") then return T end
+    rawset(T, ".ready", true)
+
+    local index, newindex = loadcode(lookupsCode, SELF)(T, rawget, type, tostring, raise, findmember)
+    rawset(T, "__index", index)
+    rawset(T, "__newindex", newindex)
 
     -- Static members: the class table itself is indexed by scripts (GameObject.Find, Time.deltaTime).
     setmetatable(T, {

@@ -203,6 +203,7 @@ public static unsafe partial class UnityEngine_SceneManagement_SceneManagerWrap
                 global::Engine.Core.SceneManagement.SceneManager.LoadScene(arg0);
                 return 0;
             }
+            int tag1 = count == 2 ? TypeChecker.TagAt(L, 1) : -1;
             if (count == 2 && TypeChecker.CheckTypes<string, global::Engine.Core.SceneManagement.LoadSceneMode>(L, 1))
             {
                 var arg0 = ToLua.CheckString(L, 1);
@@ -210,7 +211,7 @@ public static unsafe partial class UnityEngine_SceneManagement_SceneManagerWrap
                 global::Engine.Core.SceneManagement.SceneManager.LoadScene(arg0, arg1);
                 return 0;
             }
-            if (count == 2 && TypeChecker.CheckTypes<int, global::Engine.Core.SceneManagement.LoadSceneMode>(L, 1))
+            if (count == 2 && tag1 == TypeChecker.Number && TypeChecker.CheckTypes<global::Engine.Core.SceneManagement.LoadSceneMode>(L, 2))
             {
                 var arg0 = ToLua.ToInt32(ToLua.ToNumber(L, 1));
                 var arg1 = ToLua.ToEnum<global::Engine.Core.SceneManagement.LoadSceneMode>(L, 2);
@@ -224,7 +225,7 @@ public static unsafe partial class UnityEngine_SceneManagement_SceneManagerWrap
                 global::Engine.Core.SceneManagement.SceneManager.LoadScene(arg0, arg1);
                 return 0;
             }
-            if (count == 2 && TypeChecker.CheckTypes<int, global::Engine.Core.SceneManagement.LoadSceneParameters>(L, 1))
+            if (count == 2 && tag1 == TypeChecker.Number && TypeChecker.CheckTypes<global::Engine.Core.SceneManagement.LoadSceneParameters>(L, 2))
             {
                 var arg0 = ToLua.ToInt32(ToLua.ToNumber(L, 1));
                 var arg1 = (global::Engine.Core.SceneManagement.LoadSceneParameters)ToLua.ToObject(L, 2);
@@ -258,6 +259,7 @@ public static unsafe partial class UnityEngine_SceneManagement_SceneManagerWrap
                 ToLua.PushObject(L, result);
                 return 1;
             }
+            int tag1 = count == 2 ? TypeChecker.TagAt(L, 1) : -1;
             if (count == 2 && TypeChecker.CheckTypes<string, global::Engine.Core.SceneManagement.LoadSceneMode>(L, 1))
             {
                 var arg0 = ToLua.CheckString(L, 1);
@@ -266,7 +268,7 @@ public static unsafe partial class UnityEngine_SceneManagement_SceneManagerWrap
                 ToLua.PushObject(L, result);
                 return 1;
             }
-            if (count == 2 && TypeChecker.CheckTypes<int, global::Engine.Core.SceneManagement.LoadSceneMode>(L, 1))
+            if (count == 2 && tag1 == TypeChecker.Number && TypeChecker.CheckTypes<global::Engine.Core.SceneManagement.LoadSceneMode>(L, 2))
             {
                 var arg0 = ToLua.ToInt32(ToLua.ToNumber(L, 1));
                 var arg1 = ToLua.ToEnum<global::Engine.Core.SceneManagement.LoadSceneMode>(L, 2);
@@ -282,7 +284,7 @@ public static unsafe partial class UnityEngine_SceneManagement_SceneManagerWrap
                 ToLua.PushObject(L, result);
                 return 1;
             }
-            if (count == 2 && TypeChecker.CheckTypes<int, global::Engine.Core.SceneManagement.LoadSceneParameters>(L, 1))
+            if (count == 2 && tag1 == TypeChecker.Number && TypeChecker.CheckTypes<global::Engine.Core.SceneManagement.LoadSceneParameters>(L, 2))
             {
                 var arg0 = ToLua.ToInt32(ToLua.ToNumber(L, 1));
                 var arg1 = (global::Engine.Core.SceneManagement.LoadSceneParameters)ToLua.ToObject(L, 2);

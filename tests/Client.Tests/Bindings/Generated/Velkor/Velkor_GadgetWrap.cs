@@ -191,7 +191,8 @@ public static unsafe partial class Velkor_GadgetWrap
                 ToLua.Push(L, result);
                 return 1;
             }
-            if (count == 3 && TypeChecker.CheckTypes<int>(L, 3))
+            int tag1 = count == 3 ? TypeChecker.TagAt(L, 3) : -1;
+            if (count == 3 && tag1 == TypeChecker.Number)
             {
                 var obj = ToLua.CheckObject<global::Client.Tests.Bindings.Fixtures.Gadget>(L, 1);
                 if (obj == null) throw new System.NullReferenceException();
@@ -201,7 +202,7 @@ public static unsafe partial class Velkor_GadgetWrap
                 ToLua.Push(L, result);
                 return 1;
             }
-            if (count == 3 && TypeChecker.CheckTypes<bool>(L, 3))
+            if (count == 3 && tag1 == TypeChecker.Boolean)
             {
                 var obj = ToLua.CheckObject<global::Client.Tests.Bindings.Fixtures.Gadget>(L, 1);
                 if (obj == null) throw new System.NullReferenceException();
