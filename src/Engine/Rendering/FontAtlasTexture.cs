@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Engine.UI;
 
 namespace Engine.Rendering;
@@ -25,19 +26,29 @@ public sealed class FontAtlasTexture : Texture
 
     protected override int ContentVersion => Page.Version;
 
+    // White with no coverage, as the texel's four bytes read in this machine's order.
+    private static readonly uint s_blank = BitConverter.IsLittleEndian ? 0x00FFFFFFu : 0xFFFFFF00u;
+    private static readonly int s_alphaShift = BitConverter.IsLittleEndian ? 24 : 0;
+
     protected override ReadOnlySpan<byte> PixelsBottomUp()
     {
         int w = Page.Width, h = Page.Height;
-        _rgba ??= new byte[w * h * 4];
-        var src = Page.Pixels;
-        for (int y = 0; y < h; y++)
+        if (_rgba == null)
         {
-            int s = (h - 1 - y) * w, d = y * w * 4;
-            for (int x = 0; x < w; x++, d += 4)
-            {
-                _rgba[d] = _rgba[d + 1] = _rgba[d + 2] = 255;
-                _rgba[d + 3] = src[s + x];
-            }
+            // Written here in full, so the zeroing a new array would get is skipped.
+            _rgba = GC.AllocateUninitializedArray<byte>(w * h * 4);
+            MemoryMarshal.Cast<byte, uint>(_rgba.AsSpan()).Fill(s_blank);
+        }
+        // Rows below the last shelf have never held ink and keep the blank they were filled with: the first texts
+        // of a start fill a few rows of a page, not the million texels of all of it.
+        var texels = MemoryMarshal.Cast<byte, uint>(_rgba.AsSpan());
+        var src = Page.Pixels;
+        int used = Page.UsedHeight;
+        for (int y = 0; y < used; y++)
+        {
+            var row = src.AsSpan(y * w, w);
+            var dst = texels.Slice((h - 1 - y) * w, w);
+            for (int x = 0; x < row.Length; x++) dst[x] = s_blank | ((uint)row[x] << s_alphaShift);
         }
         return _rgba;
     }
