@@ -33,12 +33,7 @@ public sealed class FontAtlasTexture : Texture
     protected override ReadOnlySpan<byte> PixelsBottomUp()
     {
         int w = Page.Width, h = Page.Height;
-        if (_rgba == null)
-        {
-            // Written here in full, so the zeroing a new array would get is skipped.
-            _rgba = GC.AllocateUninitializedArray<byte>(w * h * 4);
-            MemoryMarshal.Cast<byte, uint>(_rgba.AsSpan()).Fill(s_blank);
-        }
+        _rgba ??= Interlocked.Exchange(ref s_spare, null) ?? NewBlank();
         // Rows below the last shelf have never held ink and keep the blank they were filled with: the first texts
         // of a start fill a few rows of a page, not the million texels of all of it.
         var texels = MemoryMarshal.Cast<byte, uint>(_rgba.AsSpan());
@@ -51,6 +46,25 @@ public sealed class FontAtlasTexture : Texture
             for (int x = 0; x < row.Length; x++) dst[x] = s_blank | ((uint)row[x] << s_alphaShift);
         }
         return _rgba;
+    }
+
+    // Four megabytes of fresh memory cost the first text of a start milliseconds of page faults and filling; a start
+    // that will draw text has one made beside the window instead, and the first page takes it.
+    private static byte[]? s_spare;
+
+    /// <summary>Makes the upload buffer of the first font page ahead of it, on any thread; the first page to upload takes it.</summary>
+    public static void PrepareFirstPage()
+    {
+        if (Volatile.Read(ref s_spare) != null) return;
+        Interlocked.CompareExchange(ref s_spare, NewBlank(), null);
+    }
+
+    private static byte[] NewBlank()
+    {
+        // Written here in full, so the zeroing a new array would get is skipped.
+        var rgba = GC.AllocateUninitializedArray<byte>(FontAtlasPage.Size * FontAtlasPage.Size * 4);
+        MemoryMarshal.Cast<byte, uint>(rgba.AsSpan()).Fill(s_blank);
+        return rgba;
     }
 
     /// <summary>The one texture of a page.</summary>

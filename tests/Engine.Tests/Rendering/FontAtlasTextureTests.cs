@@ -32,9 +32,13 @@ public sealed class FontAtlasTextureTests : EngineFixture
         }
     }
 
-    [Fact]
-    public void The_upload_is_the_whole_page_white_with_coverage_as_alpha_and_follows_new_glyphs()
+    // With the first page's buffer made ahead (as a windowed start does) or not, the page uploads the same.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_upload_is_the_whole_page_white_with_coverage_as_alpha_and_follows_new_glyphs(bool preparedAhead)
     {
+        if (preparedAhead) FontAtlasTexture.PrepareFirstPage();
         var font = FreshFont();
         var renderer = (HeadlessRenderer)Backend.Renderer;
         // Three shelves of large glyphs: the page's ink lies on more than one row of glyphs.
