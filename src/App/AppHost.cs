@@ -28,8 +28,12 @@ public sealed class AppHost : IDisposable
 
     private bool _disposed;
 
-    private AppHost(AppOptions options, IBackend backend, EngineLoop loop, string contentRoot)
+    // Done once the first frame is shown (or the host goes without one): the local file site packs its files after it.
+    private readonly TaskCompletionSource _firstFrame;
+
+    private AppHost(AppOptions options, IBackend backend, EngineLoop loop, string contentRoot, TaskCompletionSource firstFrame)
     {
+        _firstFrame = firstFrame;
         Options = options;
         Backend = backend;
         Loop = loop;
@@ -63,7 +67,8 @@ public sealed class AppHost : IDisposable
         // that needs no window (finding the content, checking the data folder, the settings file, the local
         // servers, the component tables, the default font) is prepared on a worker meanwhile. The window stays
         // hidden until that is known to have worked: a refused start never shows one.
-        var prepared = Task.Factory.StartNew(() => Prepare(options), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+        var firstFrame = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        var prepared = Task.Factory.StartNew(() => Prepare(options, firstFrame.Task), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
         IBackend? backend = null;
         string? windowError = null;
         if (!options.Headless)
@@ -162,7 +167,7 @@ public sealed class AppHost : IDisposable
             Engine.Core.Object.DontDestroyOnLoad(view);
             view.AddComponent<Engine.Navigation.NavMeshDebugView>();
         }
-        var host = new AppHost(options, backend, loop, content) { FileServer = fileServer };
+        var host = new AppHost(options, backend, loop, content, firstFrame) { FileServer = fileServer };
         if (servers != null)
         {
             (host.LocalServer, host.LocalFileServer) = servers.GetAwaiter().GetResult();
@@ -181,7 +186,7 @@ public sealed class AppHost : IDisposable
         Task<(LocalServer, DevServer.Files.LaunchSite)>? Servers = null, FolderSceneSource? Scenes = null, RenderAssets? Assets = null);
 
     // Everything of the start that needs no window; an error is the message for the user.
-    private static Prepared Prepare(AppOptions options)
+    private static Prepared Prepare(AppOptions options, Task firstFrame)
     {
         var content = ContentLocator.Find();
         if (content == null)
@@ -199,7 +204,7 @@ public sealed class AppHost : IDisposable
         var fileServer = options.FileServer ?? config.FileServer;
         // The local servers start on a worker of their own: the component tables and the font need not wait for
         // them. The demo panel and the scene drivers need no server.
-        var servers = fileServer == null && !options.UiDemo && options.SceneDemo == null ? Task.Run(() => StartLocalServers(content)) : null;
+        var servers = fileServer == null && !options.UiDemo && options.SceneDemo == null ? Task.Run(() => StartLocalServers(content, firstFrame)) : null;
         Client.Core.Audio.AudioManager.ContentRoot = content;
         // The texts of the first frame all draw with the default font: its file (megabytes of CJK glyphs) is read
         // and checked here instead of in the first frame, and the upload buffer of its first page made. The pictures
@@ -254,13 +259,15 @@ public sealed class AppHost : IDisposable
         Engine.UI.UIComponents.Register();
     }
 
-    private static (LocalServer, DevServer.Files.LaunchSite) StartLocalServers(string content)
+    private static (LocalServer, DevServer.Files.LaunchSite) StartLocalServers(string content, Task firstFrame)
     {
         var game = LocalServer.Start();
         try
         {
-            // The site listens at once and packs its patch tree on a worker, so the first frame does not wait for it.
-            return (game, DevServer.Files.LaunchSite.Start(game.Address, content, writeInBackground: true));
+            // The site listens at once and packs its patch tree on a worker once the first frame is shown: packing
+            // beside the window's opening and that frame took their processor time and, with its large buffers, set
+            // off full collections inside the frame. The launcher asks for the files frames later; its requests wait.
+            return (game, DevServer.Files.LaunchSite.Start(game.Address, content, writeInBackground: true, writeAfter: firstFrame));
         }
         catch
         {
@@ -349,6 +356,7 @@ public sealed class AppHost : IDisposable
             if (FramesRun == 1)
             {
                 StartupTimes.Report("first frame");
+                _firstFrame.TrySetResult();
                 // After the first frame, so it takes nothing from it; long before the scripts start.
                 Client.Core.Scripting.LuaWarmUp.Start();
             }
@@ -397,6 +405,7 @@ public sealed class AppHost : IDisposable
     {
         if (_disposed) return;
         _disposed = true;
+        _firstFrame.TrySetResult();
         Loop.Shutdown();
         (Backend as IDisposable)?.Dispose();
         LocalServer?.Dispose();
