@@ -188,6 +188,7 @@ public sealed class AppHost : IDisposable
     // Everything of the start that needs no window; an error is the message for the user.
     private static Prepared Prepare(AppOptions options, Task firstFrame)
     {
+        StartupTimes.FollowLaunch();
         var content = ContentLocator.Find();
         if (content == null)
             return new($"the '{ContentLocator.FolderName}' folder was not found beside {AppContext.BaseDirectory} or above it");
