@@ -29,11 +29,16 @@ public sealed class AppHost : IDisposable
     private bool _disposed;
 
     // Done once the first frame is shown (or the host goes without one): the local file site packs its files after it.
+    // A host whose frames are run by its caller (tests) and not by Run is seen past its first frame when a second
+    // one starts to draw.
     private readonly TaskCompletionSource _firstFrame;
+    private int _drawsBegun;
 
     private AppHost(AppOptions options, IBackend backend, EngineLoop loop, string contentRoot, TaskCompletionSource firstFrame)
     {
         _firstFrame = firstFrame;
+        // After the loop's start, which clears the engine's events.
+        Application.onBeforeRender += OnBeforeRender;
         Options = options;
         Backend = backend;
         Loop = loop;
@@ -324,6 +329,17 @@ public sealed class AppHost : IDisposable
         DocumentReader.AssetResolver = s_ourResolver;
     }
 
+    private void OnBeforeRender()
+    {
+        if (++_drawsBegun >= 2) FirstFrameShown();
+    }
+
+    private void FirstFrameShown()
+    {
+        Application.onBeforeRender -= OnBeforeRender;
+        _firstFrame.TrySetResult();
+    }
+
     /// <summary>Read between frames: true ends the loop as a closed window does (a quit signal sets it).</summary>
     public Func<bool>? StopRequested { get; set; }
 
@@ -357,7 +373,7 @@ public sealed class AppHost : IDisposable
             if (FramesRun == 1)
             {
                 StartupTimes.Report("first frame");
-                _firstFrame.TrySetResult();
+                FirstFrameShown();
                 // After the first frame, so it takes nothing from it; long before the scripts start.
                 Client.Core.Scripting.LuaWarmUp.Start();
             }
@@ -406,7 +422,7 @@ public sealed class AppHost : IDisposable
     {
         if (_disposed) return;
         _disposed = true;
-        _firstFrame.TrySetResult();
+        FirstFrameShown();
         Loop.Shutdown();
         (Backend as IDisposable)?.Dispose();
         LocalServer?.Dispose();
