@@ -15,9 +15,9 @@ if ! dotnet build NurrGame.slnx -c Release -warnaserror -nologo -v q -clp:Errors
 fi
 
 # Tests run headless. The demo panel's and the demo stick's tests also drive the window build, so they run apart, under a
-# virtual display when there is none; so do the window road and the login screens' popups in the window.
-window_tests="FullyQualifiedName~UiDemoTests|FullyQualifiedName~RenderDemoStickTests|FullyQualifiedName~WindowRoadTests|FullyQualifiedName~LoginNoticeQueueWindowTests"
-dotnet test NurrGame.slnx -c Release --no-build --nologo -v q --logger trx --results-directory "$out" --filter "FullyQualifiedName!~UiDemoTests&FullyQualifiedName!~RenderDemoStickTests&FullyQualifiedName!~Integration.Tests.Road&FullyQualifiedName!~LoginNoticeQueueWindowTests"
+# virtual display when there is none; so do the window road, the login screens' popups and the renderer's own checks in the window.
+window_tests="FullyQualifiedName~UiDemoTests|FullyQualifiedName~RenderDemoStickTests|FullyQualifiedName~WindowRoadTests|FullyQualifiedName~LoginNoticeQueueWindowTests|FullyQualifiedName~RaylibRendererWindowTests"
+dotnet test NurrGame.slnx -c Release --no-build --nologo -v q --logger trx --results-directory "$out" --filter "FullyQualifiedName!~UiDemoTests&FullyQualifiedName!~RenderDemoStickTests&FullyQualifiedName!~Integration.Tests.Road&FullyQualifiedName!~LoginNoticeQueueWindowTests&FullyQualifiedName!~RaylibRendererWindowTests"
 test_rc=$?
 # The road's headless tests start the whole game several times; they run in a process of their own, as the game does.
 dotnet test tests/Integration.Tests -c Release --no-build --nologo -v q --logger "trx;LogFileName=road.trx" --results-directory "$out" \

@@ -28,8 +28,17 @@ public sealed class AppHost : IDisposable
 
     private bool _disposed;
 
-    private AppHost(AppOptions options, IBackend backend, EngineLoop loop, string contentRoot)
+    // Done once the first frame is shown (or the host goes without one): the local file site packs its files after it.
+    // A host whose frames are run by its caller (tests) and not by Run is seen past its first frame when a second
+    // one starts to draw.
+    private readonly TaskCompletionSource _firstFrame;
+    private int _drawsBegun;
+
+    private AppHost(AppOptions options, IBackend backend, EngineLoop loop, string contentRoot, TaskCompletionSource firstFrame)
     {
+        _firstFrame = firstFrame;
+        // After the loop's start, which clears the engine's events.
+        Application.onBeforeRender += OnBeforeRender;
         Options = options;
         Backend = backend;
         Loop = loop;
@@ -63,7 +72,8 @@ public sealed class AppHost : IDisposable
         // that needs no window (finding the content, checking the data folder, the settings file, the local
         // servers, the component tables, the default font) is prepared on a worker meanwhile. The window stays
         // hidden until that is known to have worked: a refused start never shows one.
-        var prepared = Task.Factory.StartNew(() => Prepare(options), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+        var firstFrame = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        var prepared = Task.Factory.StartNew(() => Prepare(options, firstFrame.Task), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
         IBackend? backend = null;
         string? windowError = null;
         if (!options.Headless)
@@ -162,7 +172,7 @@ public sealed class AppHost : IDisposable
             Engine.Core.Object.DontDestroyOnLoad(view);
             view.AddComponent<Engine.Navigation.NavMeshDebugView>();
         }
-        var host = new AppHost(options, backend, loop, content) { FileServer = fileServer };
+        var host = new AppHost(options, backend, loop, content, firstFrame) { FileServer = fileServer };
         if (servers != null)
         {
             (host.LocalServer, host.LocalFileServer) = servers.GetAwaiter().GetResult();
@@ -181,8 +191,9 @@ public sealed class AppHost : IDisposable
         Task<(LocalServer, DevServer.Files.LaunchSite)>? Servers = null, FolderSceneSource? Scenes = null, RenderAssets? Assets = null);
 
     // Everything of the start that needs no window; an error is the message for the user.
-    private static Prepared Prepare(AppOptions options)
+    private static Prepared Prepare(AppOptions options, Task firstFrame)
     {
+        StartupTimes.FollowLaunch();
         var content = ContentLocator.Find();
         if (content == null)
             return new($"the '{ContentLocator.FolderName}' folder was not found beside {AppContext.BaseDirectory} or above it");
@@ -199,18 +210,23 @@ public sealed class AppHost : IDisposable
         var fileServer = options.FileServer ?? config.FileServer;
         // The local servers start on a worker of their own: the component tables and the font need not wait for
         // them. The demo panel and the scene drivers need no server.
-        var servers = fileServer == null && !options.UiDemo && options.SceneDemo == null ? Task.Run(() => StartLocalServers(content)) : null;
+        var servers = fileServer == null && !options.UiDemo && options.SceneDemo == null ? Task.Run(() => StartLocalServers(content, firstFrame)) : null;
         Client.Core.Audio.AudioManager.ContentRoot = content;
         // The texts of the first frame all draw with the default font: its file (megabytes of CJK glyphs) is read
-        // and checked here instead of in the first frame. The pictures the first scene names are read and decoded
-        // here too; the scene finds them in the resolver's cache. Only the CPU copy is made: the upload waits for
-        // the first draw, on the main thread. Neither needs the component tables, so both go on beside them.
+        // and checked here instead of in the first frame, and the upload buffer of its first page made. The pictures
+        // the first scene names are read and decoded here too; the scene finds them in the resolver's cache. Only the
+        // CPU copy is made: the upload waits for the first draw, on the main thread. Neither needs the component
+        // tables, so both go on beside them.
         var scenes = new FolderSceneSource(Path.Combine(content, "scenes"));
         var assets = new RenderAssets(content);
         bool launcher = !options.UiDemo && !options.RenderDemo && !options.NavDemo && options.SceneDemo == null;
         var pictures = Task.Run(() =>
         {
-            if (!options.Headless) _ = Engine.UI.Font.Default;
+            if (!options.Headless)
+            {
+                _ = Engine.UI.Font.Default;
+                Engine.Rendering.FontAtlasTexture.PrepareFirstPage();
+            }
             if (launcher)
                 foreach (var picture in LauncherScenePictures(scenes)) assets.Resolve(picture, typeof(Texture2D));
         });
@@ -249,13 +265,15 @@ public sealed class AppHost : IDisposable
         Engine.UI.UIComponents.Register();
     }
 
-    private static (LocalServer, DevServer.Files.LaunchSite) StartLocalServers(string content)
+    private static (LocalServer, DevServer.Files.LaunchSite) StartLocalServers(string content, Task firstFrame)
     {
         var game = LocalServer.Start();
         try
         {
-            // The site listens at once and packs its patch tree on a worker, so the first frame does not wait for it.
-            return (game, DevServer.Files.LaunchSite.Start(game.Address, content, writeInBackground: true));
+            // The site listens at once and packs its patch tree on a worker once the first frame is shown: packing
+            // beside the window's opening and that frame took their processor time and, with its large buffers, set
+            // off full collections inside the frame. The launcher asks for the files frames later; its requests wait.
+            return (game, DevServer.Files.LaunchSite.Start(game.Address, content, writeInBackground: true, writeAfter: firstFrame));
         }
         catch
         {
@@ -311,6 +329,17 @@ public sealed class AppHost : IDisposable
         DocumentReader.AssetResolver = s_ourResolver;
     }
 
+    private void OnBeforeRender()
+    {
+        if (++_drawsBegun >= 2) FirstFrameShown();
+    }
+
+    private void FirstFrameShown()
+    {
+        Application.onBeforeRender -= OnBeforeRender;
+        _firstFrame.TrySetResult();
+    }
+
     /// <summary>Read between frames: true ends the loop as a closed window does (a quit signal sets it).</summary>
     public Func<bool>? StopRequested { get; set; }
 
@@ -344,6 +373,7 @@ public sealed class AppHost : IDisposable
             if (FramesRun == 1)
             {
                 StartupTimes.Report("first frame");
+                FirstFrameShown();
                 // After the first frame, so it takes nothing from it; long before the scripts start.
                 Client.Core.Scripting.LuaWarmUp.Start();
             }
@@ -392,6 +422,7 @@ public sealed class AppHost : IDisposable
     {
         if (_disposed) return;
         _disposed = true;
+        FirstFrameShown();
         Loop.Shutdown();
         (Backend as IDisposable)?.Dispose();
         LocalServer?.Dispose();

@@ -5,7 +5,6 @@ public static class Program
     public static int Main(string[] args)
     {
         StartupTimes.Mark("main");
-        StartupTimes.FollowLaunch();
         var options = AppOptions.Parse(args, out var error);
         if (options == null)
         {

@@ -47,11 +47,22 @@ internal static class StartupTimes
     private static readonly List<string> s_launch = [];
     private static int s_nextStage;
 
-    /// <summary>Follows the launch stages through the log until the login panel shows.</summary>
+    private static bool s_following;
+
+    /// <summary>
+    /// Follows the launch stages through the log until the login panel shows; once a process, from the worker that
+    /// prepares beside the window (hooking the log sets up the engine log and its console writer, which the window
+    /// need not wait for). The first stage is logged frames after that worker is done.
+    /// </summary>
     public static void FollowLaunch()
     {
         if (!s_on) return;
-        s_nextStage = 0;
+        lock (s_launch)
+        {
+            if (s_following) return;
+            s_following = true;
+            s_nextStage = 0;
+        }
         Engine.Platform.Debug.logMessageReceivedThreaded += OnLog;
     }
 

@@ -65,6 +65,8 @@ internal sealed unsafe partial class RaylibRenderer
     private void SetUniforms(Program p, ProgramKind kind, Rendering.Shader engineShader, in MeshDraw draw, bool fellBack)
     {
         var shader = p.Shader;
+        // A mesh drawn with the lit program leaves its own values in it: the next 2D triangles set theirs again.
+        if (p.Shader.Id == _flatProgramId) _flatProgramId = 0;
         var light = draw.Lighting == default ? _lighting : draw.Lighting;
         var d = light.Direction.sqrMagnitude > 0f ? light.Direction.normalized : Core.Vector3.forward;
         SetVec3(p, "lightDir", d.x, d.y, d.z);
@@ -174,6 +176,7 @@ internal sealed unsafe partial class RaylibRenderer
         // Changing the blend mode draws what is batched so far under the old one.
         if (batch.Additive) RlApi.BeginBlendMode(Rl.BlendMode.Additive);
         bool shaded = BeginUiShader(batch);
+        if (!shaded) Use2DProgram();
         var uv1 = batch.Uv1.Length == vertices.Length ? batch.Uv1 : default;
         uint textureId = TextureOrWhite(batch.Texture).Id;
         int triangles = indices.Length > 0 ? indices.Length / 3 : vertices.Length / 4 * 2;
@@ -221,6 +224,27 @@ internal sealed unsafe partial class RaylibRenderer
             Rlgl.DisableScissorTest();
         }
         if (_inCamera) Leave2DInCamera();
+    }
+
+    // The program the lit one's uniforms are set up for as flat 2D drawing; 0 when a mesh draw has changed them since.
+    private uint _flatProgramId;
+
+    // 2D triangles without a shader of their own draw with the lit program set to unlit, not with raylib's default
+    // shader: the same texel times colour, and one program fewer for the first frame to set up (on software GL a
+    // program's first draw costs milliseconds). A lit program that did not compile leaves them the default shader.
+    private void Use2DProgram()
+    {
+        var lit = ProgramFor(ProgramKind.Lit, out _);
+        if (!lit.Valid) return;
+        // The same program keeps the batch open: consecutive 2D draws still go out together. rlgl sets the colour
+        // and the matrix itself each time it draws the batch; the rest is the lit program's own.
+        RlApi.BeginShaderMode(lit.Shader);
+        if (_flatProgramId == lit.Shader.Id) return;
+        _flatProgramId = lit.Shader.Id;
+        SetFloat(lit, "unlit", 1f);
+        SetFloat(lit, "opaque", 0f);
+        SetFloat(lit, "fogMode", 0f);
+        SetVec4(lit, "mainTexST", new System.Numerics.Vector4(1f, 1f, 0f, 0f));
     }
 
     // A camera pass's own state goes while 2D triangles draw into its target, and comes back after.

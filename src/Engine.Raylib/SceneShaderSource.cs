@@ -73,9 +73,13 @@ internal static class SceneShaderSource
         void main()
         {
             vec4 texel = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
-            float diffuse = max(dot(normalize(fragNormal), -lightDir), 0.0);
-            vec3 lit = texel.rgb * (ambient + lightColor * diffuse);
-            vec3 c = mix(lit, texel.rgb, unlit);
+            // Unlit (UI, 2D triangles) takes the texel as it is: their normals and matrices may be anything.
+            vec3 c = texel.rgb;
+            if (unlit < 0.5)
+            {
+                float diffuse = max(dot(normalize(fragNormal), -lightDir), 0.0);
+                c = texel.rgb * (ambient + lightColor * diffuse);
+            }
             finalColor = vec4(applyFog(c, fogColor.rgb), mix(texel.a, 1.0, opaque));
         }
         """;

@@ -31,6 +31,9 @@ public sealed class HeadlessRenderer : IRenderer
     public (int Width, int Height)? TextureSize(TextureHandle texture)
         => _textures.TryGetValue(texture.Id, out var t) ? (t.Width, t.Height) : null;
 
+    /// <summary>The pixels an uploaded texture holds now (rows bottom first, 4 bytes each), or null for an unknown one.</summary>
+    public byte[]? TexturePixels(TextureHandle texture) => _textures.TryGetValue(texture.Id, out var t) ? t.Pixels : null;
+
     /// <summary>The vertices an uploaded mesh was given, or null for an unknown one.</summary>
     public Vector3[]? MeshVertices(MeshHandle mesh) => _meshData.TryGetValue(mesh.Id, out var m) ? m.Vertices : null;
 

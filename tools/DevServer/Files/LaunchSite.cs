@@ -8,11 +8,15 @@ namespace DevServer.Files;
 /// </summary>
 public sealed class LaunchSite : IDisposable
 {
-    private LaunchSite(FileServer server, string root, Task written)
+    // Set when the site stops, so a writing still waiting for its start never begins.
+    private readonly TaskCompletionSource? _stopped;
+
+    private LaunchSite(FileServer server, string root, Task written, TaskCompletionSource? stopped)
     {
         Server = server;
         Root = root;
         Written = written;
+        _stopped = stopped;
     }
 
     /// <summary>Done when the launch files and the patch tree are in <see cref="Root"/> (at once unless written in the background).</summary>
@@ -42,9 +46,11 @@ public sealed class LaunchSite : IDisposable
     /// <summary>Starts serving a launch tree whose zone is the game server at <paramref name="gameAddress"/> (its login server too, unless <paramref name="loginAddress"/> names another).</summary>
     /// <param name="writeInBackground">Listen at once and write the files on a worker; requests wait for them.
     /// The app's start does so: packing the patch tree takes longer than opening the window.</param>
+    /// <param name="writeAfter">With <paramref name="writeInBackground"/>, the writing starts once this is done (the app's
+    /// first frame: the packing's work and allocations would otherwise run through the window's opening and that frame).</param>
     /// <param name="noticeFile">The notices to serve (see <see cref="ReadNotices"/>); null: the file <see cref="NoticesVariable"/> names, if any.</param>
     public static LaunchSite Start(string? gameAddress, string contentRoot, int port = 0, string? loginAddress = null,
-        bool writeInBackground = false, string? noticeFile = null)
+        bool writeInBackground = false, string? noticeFile = null, Task? writeAfter = null)
     {
         noticeFile ??= Environment.GetEnvironmentVariable(NoticesVariable) is { Length: > 0 } named ? named : null;
         var notices = noticeFile == null ? [] : ReadNotices(noticeFile);
@@ -78,12 +84,20 @@ public sealed class LaunchSite : IDisposable
             {
                 Write();
                 done.SetResult();
-                return new LaunchSite(server, root, Task.CompletedTask);
+                return new LaunchSite(server, root, Task.CompletedTask, null);
             }
-            var written = Task.Run(() =>
+            var stopped = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+            var written = Task.Run(async () =>
             {
                 try
                 {
+                    if (writeAfter != null) await Task.WhenAny(writeAfter, stopped.Task).ConfigureAwait(false);
+                    // Stopped before the writing began: nothing is written, and the waiting requests end with the server.
+                    if (stopped.Task.IsCompleted)
+                    {
+                        done.TrySetCanceled();
+                        return;
+                    }
                     Write();
                     done.SetResult();
                 }
@@ -95,7 +109,7 @@ public sealed class LaunchSite : IDisposable
             });
             written.ContinueWith(t => Console.Error.WriteLine("file server: the launch files could not be written: " + t.Exception!.GetBaseException().Message),
                 CancellationToken.None, TaskContinuationOptions.OnlyOnFaulted, TaskScheduler.Default);
-            return new LaunchSite(server, root, written);
+            return new LaunchSite(server, root, written, stopped);
         }
         catch
         {
@@ -144,6 +158,7 @@ public sealed class LaunchSite : IDisposable
     public void Dispose()
     {
         Server.Dispose();
+        _stopped?.TrySetResult();
         try
         {
             // A site stopped while it was still being written must not have the folder filled again after it is removed.

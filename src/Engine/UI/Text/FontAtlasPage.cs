@@ -30,6 +30,9 @@ public sealed class FontAtlasPage
 
     public int BackendVersion { get; set; } = -1;
 
+    /// <summary>Rows from the top that may hold ink: the shelves packed so far. Every row below is still empty.</summary>
+    public int UsedHeight => Math.Min(Size, _shelfY + _shelfHeight);
+
     // Shelf packing: glyphs of one run of text have similar heights, so rows fill well and
     // packing stays O(1) per glyph.
     internal bool TryReserve(int width, int height, out int x, out int y)
