@@ -28,12 +28,14 @@ public sealed partial class ResourceUpdateModule
     private static readonly Dictionary<string, AssetBundleMD5> s_verifyList = new(StringComparer.Ordinal);
     private static readonly List<string> s_serverOrder = [];
 
-    private static readonly JsonSerializerOptions s_indented = new()
+    // The verify list is rewritten after every stored bundle; the generated writer spares the first of them the
+    // serializer's reflection set-up (field accessors emitted at run time) in the frame that stores it.
+    private static readonly ResourcesJsonContext s_verifyJson = new(new JsonSerializerOptions
     {
         WriteIndented = true,
         IncludeFields = true,
         Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
-    };
+    });
 
     /// <summary>The version bundle's file name.</summary>
     public static string m_sClientVersionABName => AssetBundleModule.GetABFileName("lua_config_client", AssetBundleModule.BundleSuffix);
@@ -349,7 +351,7 @@ public sealed partial class ResourceUpdateModule
 
     private static void WriteVerifyList()
     {
-        var bytes = JsonSerializer.SerializeToUtf8Bytes(s_verifyList, s_indented);
+        var bytes = JsonSerializer.SerializeToUtf8Bytes(s_verifyList, s_verifyJson.DictionaryStringAssetBundleMD5);
         try
         {
             WriteAtomically(DPathFile(FileListVerifyName), bytes);

@@ -196,6 +196,34 @@ public sealed partial class ResourceUpdateModuleTests
     }
 
     [Fact]
+    public void A_stored_bundle_is_written_into_the_verify_list_as_indented_records_with_its_name_unescaped()
+    {
+        using var world = new PatchWorld();
+        const string name = "ui+extra/面板.unity3d";
+        Directory.CreateDirectory(Path.GetDirectoryName(world.DPathFile(name))!);
+        File.WriteAllText(world.DPathFile(name), "abc");
+        File.WriteAllText(world.DPathFile("b.unity3d"), "");
+
+        ResourceUpdateModule.AddToFileTxtVerify(name);
+        ResourceUpdateModule.AddToFileTxtVerify("b.unity3d");
+
+        Assert.Equal(
+            "{\n" +
+            "  \"ui+extra/面板.unity3d\": {\n" +
+            "    \"name\": \"ui+extra/面板.unity3d\",\n" +
+            "    \"size\": 3,\n" +
+            "    \"MD5\": \"900150983cd24fb0d6963f7d28e17f72\"\n" +
+            "  },\n" +
+            "  \"b.unity3d\": {\n" +
+            "    \"name\": \"b.unity3d\",\n" +
+            "    \"size\": 0,\n" +
+            "    \"MD5\": \"d41d8cd98f00b204e9800998ecf8427e\"\n" +
+            "  }\n" +
+            "}",
+            File.ReadAllText(world.DPathFile("FileList_verify.json")).ReplaceLineEndings("\n"));
+    }
+
+    [Fact]
     public void The_completion_callback_runs_before_the_bundle_layer_counts_as_started()
     {
         using var world = new PatchWorld();
