@@ -342,7 +342,13 @@ public sealed partial class ResourceUpdateModule
             DebugLog.LogE(LaunchManager.Format("AddToFileTxtVerify check file can't  find {0}", path));
             return;
         }
-        var md5 = Util.md5file(path, out var size);
+        string md5;
+        long size;
+        // A file stored from a body checked against the server's digest, and untouched since, has that digest.
+        var info = new FileInfo(path);
+        if (s_writtenDigests.Remove(name, out var written) && info.Length == written.Size && info.LastWriteTimeUtc == written.Written)
+            (md5, size) = (written.Md5, written.Size);
+        else md5 = Util.md5file(path, out size);
         if (!s_verifyList.TryGetValue(name, out var entry)) s_verifyList[name] = entry = new AssetBundleMD5 { name = name };
         entry.size = size;
         entry.MD5 = md5;
@@ -454,5 +460,7 @@ public sealed partial class ResourceUpdateModule
         s_serverMd5.Clear();
         s_serverSize.Clear();
         s_serverOrder.Clear();
+        s_writtenDigests.Clear();
+        s_lastVerified = default;
     }
 }
