@@ -25,6 +25,7 @@ public sealed class AppHost : IDisposable
     private const float HeadlessFrameTime = 1f / 60f;
     // A frame longer than this (a stall, a debugger) counts as this long, so time never jumps.
     private const float MaxFrameTime = 0.25f;
+    private const int LuaWarmUpAfterFrame = 3;
 
     private bool _disposed;
 
@@ -341,12 +342,10 @@ public sealed class AppHost : IDisposable
             FramesRun++;
             StartupTimes.Frame = FramesRun;
             if (began != 0) StartupTimes.FrameWork(FramesRun, System.Diagnostics.Stopwatch.GetTimestamp() - began);
-            if (FramesRun == 1)
-            {
-                StartupTimes.Report("first frame");
-                // After the first frame, so it takes nothing from it; long before the scripts start.
-                Client.Core.Scripting.LuaWarmUp.Start();
-            }
+            if (FramesRun == 1) StartupTimes.Report("first frame");
+            // After the launcher's start frame (its local files, its update panel and its connect run in the third),
+            // so the worker's first-time work takes nothing from that frame or the first; long before the scripts start.
+            if (FramesRun == LuaWarmUpAfterFrame) Client.Core.Scripting.LuaWarmUp.Start();
             if (pace != null)
             {
                 var ahead = TimeSpan.FromSeconds(FramesRun * (double)HeadlessFrameTime) - pace.Elapsed;
