@@ -25,6 +25,7 @@ public sealed class AppHost : IDisposable
     private const float HeadlessFrameTime = 1f / 60f;
     // A frame longer than this (a stall, a debugger) counts as this long, so time never jumps.
     private const float MaxFrameTime = 0.25f;
+    private const int LuaWarmUpAfterFrame = 3;
 
     private bool _disposed;
 
@@ -374,9 +375,10 @@ public sealed class AppHost : IDisposable
             {
                 StartupTimes.Report("first frame");
                 FirstFrameShown();
-                // After the first frame, so it takes nothing from it; long before the scripts start.
-                Client.Core.Scripting.LuaWarmUp.Start();
             }
+            // After the launcher's start frame (its local files, its update panel and its connect run in the third),
+            // so the worker's first-time work takes nothing from that frame or the first; long before the scripts start.
+            if (FramesRun == LuaWarmUpAfterFrame) Client.Core.Scripting.LuaWarmUp.Start();
             if (pace != null)
             {
                 var ahead = TimeSpan.FromSeconds(FramesRun * (double)HeadlessFrameTime) - pace.Elapsed;

@@ -28,12 +28,14 @@ public sealed partial class ResourceUpdateModule
     private static readonly Dictionary<string, AssetBundleMD5> s_verifyList = new(StringComparer.Ordinal);
     private static readonly List<string> s_serverOrder = [];
 
-    private static readonly JsonSerializerOptions s_indented = new()
+    // The verify list is rewritten after every stored bundle; the generated writer spares the first of them the
+    // serializer's reflection set-up (field accessors emitted at run time) in the frame that stores it.
+    private static readonly ResourcesJsonContext s_verifyJson = new(new JsonSerializerOptions
     {
         WriteIndented = true,
         IncludeFields = true,
         Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
-    };
+    });
 
     /// <summary>The version bundle's file name.</summary>
     public static string m_sClientVersionABName => AssetBundleModule.GetABFileName("lua_config_client", AssetBundleModule.BundleSuffix);
@@ -340,7 +342,13 @@ public sealed partial class ResourceUpdateModule
             DebugLog.LogE(LaunchManager.Format("AddToFileTxtVerify check file can't  find {0}", path));
             return;
         }
-        var md5 = Util.md5file(path, out var size);
+        string md5;
+        long size;
+        // A file stored from a body checked against the server's digest, and untouched since, has that digest.
+        var info = new FileInfo(path);
+        if (s_writtenDigests.Remove(name, out var written) && info.Length == written.Size && info.LastWriteTimeUtc == written.Written)
+            (md5, size) = (written.Md5, written.Size);
+        else md5 = Util.md5file(path, out size);
         if (!s_verifyList.TryGetValue(name, out var entry)) s_verifyList[name] = entry = new AssetBundleMD5 { name = name };
         entry.size = size;
         entry.MD5 = md5;
@@ -349,7 +357,7 @@ public sealed partial class ResourceUpdateModule
 
     private static void WriteVerifyList()
     {
-        var bytes = JsonSerializer.SerializeToUtf8Bytes(s_verifyList, s_indented);
+        var bytes = JsonSerializer.SerializeToUtf8Bytes(s_verifyList, s_verifyJson.DictionaryStringAssetBundleMD5);
         try
         {
             WriteAtomically(DPathFile(FileListVerifyName), bytes);
@@ -452,5 +460,7 @@ public sealed partial class ResourceUpdateModule
         s_serverMd5.Clear();
         s_serverSize.Clear();
         s_serverOrder.Clear();
+        s_writtenDigests.Clear();
+        s_lastVerified = default;
     }
 }

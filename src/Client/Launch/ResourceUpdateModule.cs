@@ -19,6 +19,10 @@ public sealed partial class ResourceUpdateModule : MonoBehaviour
     private static ResourceUpdateModule? s_instance;
     private static readonly Dictionary<string, string> s_serverMd5 = new(StringComparer.Ordinal);
     private static readonly Dictionary<string, long> s_serverSize = new(StringComparer.Ordinal);
+    // The body last found to match the server's digest, and the digests of files written from such a body: the
+    // verify list takes a bundle stored this way from here instead of reading the file it just wrote back.
+    private static (string Name, byte[]? Body, string Md5) s_lastVerified;
+    private static readonly Dictionary<string, (string Md5, long Size, DateTime Written)> s_writtenDigests = new(StringComparer.Ordinal);
 
     private AssetBundleManifest? _sPathManifest;
     private AssetBundleManifest? _dPathManifest;
@@ -174,12 +178,13 @@ public sealed partial class ResourceUpdateModule : MonoBehaviour
                 why = "MD5 " + actual + ", expected " + md5;
                 return false;
             }
+            s_lastVerified = (name, body, actual);
         }
         return true;
     }
 
     /// <summary>
-    /// Writes a downloaded file to the data directory's platform folder in 4096-byte chunks. It goes
+    /// Writes a downloaded file to the data directory's platform folder in one write. It goes
     /// to a temporary file first and replaces the old one by rename, so a file is never left
     /// half-written; a name that would leave the data folder, by its text or through a symbolic
     /// link, is refused.
@@ -192,22 +197,22 @@ public sealed partial class ResourceUpdateModule : MonoBehaviour
             return false;
         }
         BundleLoadManager.Current?.SetABNameAndDownLoadTime(name, Time.realtimeSinceStartup);
+        var verified = s_lastVerified;
+        s_lastVerified = default;
+        s_writtenDigests.Remove(name);
         var path = DPath_Url_WithPlatformNameWithBackSlant + name;
         var temp = path + ".download";
         if (!DataFolder.CheckInside(path, "[SaveBytesToFile]") || !DataFolder.CheckInside(temp, "[SaveBytesToFile]")) return false;
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            using (var file = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, WriteChunkBytes))
-            {
-                for (var offset = 0; offset < bytes.Length; offset += WriteChunkBytes)
-                {
-                    file.Write(bytes, offset, Math.Min(WriteChunkBytes, bytes.Length - offset));
-                    file.Flush();
-                }
-            }
+            // A bundle is megabytes: one write call, not one per few kilobytes with a flush after each.
+            using (var file = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0))
+                file.Write(bytes, 0, bytes.Length);
             BeforeCommit?.Invoke(path);
             File.Move(temp, path, overwrite: true);
+            if (verified.Name == name && ReferenceEquals(verified.Body, bytes))
+                s_writtenDigests[name] = (verified.Md5, bytes.LongLength, File.GetLastWriteTimeUtc(path));
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

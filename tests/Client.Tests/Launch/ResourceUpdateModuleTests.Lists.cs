@@ -196,6 +196,77 @@ public sealed partial class ResourceUpdateModuleTests
     }
 
     [Fact]
+    public void A_stored_bundle_is_written_into_the_verify_list_as_indented_records_with_its_name_unescaped()
+    {
+        using var world = new PatchWorld();
+        const string name = "ui+extra/面板.unity3d";
+        Directory.CreateDirectory(Path.GetDirectoryName(world.DPathFile(name))!);
+        File.WriteAllText(world.DPathFile(name), "abc");
+        File.WriteAllText(world.DPathFile("b.unity3d"), "");
+
+        ResourceUpdateModule.AddToFileTxtVerify(name);
+        ResourceUpdateModule.AddToFileTxtVerify("b.unity3d");
+
+        Assert.Equal(
+            "{\n" +
+            "  \"ui+extra/面板.unity3d\": {\n" +
+            "    \"name\": \"ui+extra/面板.unity3d\",\n" +
+            "    \"size\": 3,\n" +
+            "    \"MD5\": \"900150983cd24fb0d6963f7d28e17f72\"\n" +
+            "  },\n" +
+            "  \"b.unity3d\": {\n" +
+            "    \"name\": \"b.unity3d\",\n" +
+            "    \"size\": 0,\n" +
+            "    \"MD5\": \"d41d8cd98f00b204e9800998ecf8427e\"\n" +
+            "  }\n" +
+            "}",
+            File.ReadAllText(world.DPathFile("FileList_verify.json")).ReplaceLineEndings("\n"));
+    }
+
+    [Theory]
+    // A bundle stored from a body the server's digest vouched for enters the verify list with that digest:
+    // the file is not read back, so bytes changed behind the game's back with size and time kept stay unseen.
+    [InlineData(false, "900150983cd24fb0d6963f7d28e17f72")]
+    // Touched after it was written (its time moved), the file is read and its own digest listed.
+    [InlineData(true, "4a8a08f09d37b73795649038408b5f33")]
+    public void A_verified_bundle_enters_the_verify_list_with_its_checked_digest_unless_the_file_changed_since(bool touched, string listed)
+    {
+        using var world = new PatchWorld();
+        Directory.CreateDirectory(Path.GetDirectoryName(world.DPathFile("a.unity3d"))!);
+        ResourceUpdateModule.SetServerFileList([("a.unity3d", "900150983cd24fb0d6963f7d28e17f72", 3)]);
+        var body = "abc"u8.ToArray();
+        Assert.True(ResourceUpdateModule.VerifyDownloaded("a.unity3d", body, out _));
+        Assert.True(ResourceUpdateModule.SaveBytesToFile("a.unity3d", body));
+        Assert.Equal("abc", File.ReadAllText(world.DPathFile("a.unity3d")));
+
+        var written = File.GetLastWriteTimeUtc(world.DPathFile("a.unity3d"));
+        File.WriteAllText(world.DPathFile("a.unity3d"), touched ? "c" : "xyz");
+        File.SetLastWriteTimeUtc(world.DPathFile("a.unity3d"), touched ? written.AddSeconds(5) : written);
+        ResourceUpdateModule.AddToFileTxtVerify("a.unity3d");
+
+        var entry = ResourceUpdateModule.VerifyFileList["a.unity3d"];
+        Assert.Equal(listed, entry.MD5);
+        Assert.Equal(touched ? 1 : 3, entry.size);
+    }
+
+    [Fact]
+    public void A_bundle_saved_from_bytes_no_digest_vouched_for_is_read_back_for_the_verify_list()
+    {
+        using var world = new PatchWorld();
+        ResourceUpdateModule.SetServerFileList([("a.unity3d", "900150983cd24fb0d6963f7d28e17f72", 3)]);
+        Assert.True(ResourceUpdateModule.VerifyDownloaded("a.unity3d", "abc"u8.ToArray(), out _));
+        // Another array than the one checked, though its bytes are the same.
+        Assert.True(ResourceUpdateModule.SaveBytesToFile("a.unity3d", "abc"u8.ToArray()));
+        var written = File.GetLastWriteTimeUtc(world.DPathFile("a.unity3d"));
+        File.WriteAllText(world.DPathFile("a.unity3d"), "xyz");
+        File.SetLastWriteTimeUtc(world.DPathFile("a.unity3d"), written);
+
+        ResourceUpdateModule.AddToFileTxtVerify("a.unity3d");
+
+        Assert.Equal("d16fb36f0911f878998c136191af705e", ResourceUpdateModule.VerifyFileList["a.unity3d"].MD5);
+    }
+
+    [Fact]
     public void The_completion_callback_runs_before_the_bundle_layer_counts_as_started()
     {
         using var world = new PatchWorld();
