@@ -266,13 +266,15 @@ public sealed class UIDrawList
     // with the camera.
     private void StoreScreenBounds(Graphic g, in Matrix4x4 world)
     {
-        if (g.transform is not RectTransform rt)
+        // A placed list's matrices start at its own canvas. Under the root canvas that is the root's plane itself;
+        // a nested canvas can move against the root without a rebuild, so its graphics take the exact path.
+        if (g.transform is not RectTransform rt || (_placedRoot != null && !ReferenceEquals(Canvas, Canvas.rootCanvas)))
         {
             g.ScreenBoundsValid = false;
             return;
         }
         bool inCanvas = Camera != null;
-        var m = inCanvas ? MulAffine(_worldToRoot, world) : world;
+        var m = inCanvas && _placedRoot == null ? MulAffine(_worldToRoot, world) : world;
         var r = rt.rect;
         var a = m.MultiplyPoint3x4(new Vector3(r.xMin, r.yMin, 0));
         var b = m.MultiplyPoint3x4(new Vector3(r.xMax, r.yMax, 0));
