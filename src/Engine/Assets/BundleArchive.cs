@@ -162,7 +162,7 @@ internal sealed class BundleArchive : IDisposable
                 document = default;
                 return false;
             }
-            return BundleDocumentReader.TryRead(buffer.AsSpan(0, read), docEntry.Archive.Entries.Count, out document);
+            return BundleDocumentReader.TryRead(buffer.AsSpan(0, read), docEntry.Archive.Entries.Count, out document, docEntry.Archive.Entries);
         }
         finally
         {

@@ -65,6 +65,20 @@ public sealed class BundleArchiveTests
         }
     }
 
+    // Entries in name order, as the builder writes them, under names that differ from the assets' only in case.
+    [Fact]
+    public void Names_and_files_keep_their_case_beside_entries_of_the_other_case()
+    {
+        var bytes = Zip(("a", "1"), ("Main", "2"), ("bundle.json",
+            "{\"name\":\"x.unity3d\",\"assets\":[{\"name\":\"A\",\"kind\":\"Text\",\"file\":\"a\"},{\"name\":\"main\",\"kind\":\"Text\",\"file\":\"Main\"}]}"));
+
+        using var archive = BundleArchive.Open(new MemoryStream(bytes), leaveOpen: false, out var error);
+        Assert.True(archive != null, error);
+        Assert.Equal(["A", "main"], new[] { archive.NameOf(0), archive.NameOf(1) });
+        Assert.Equal(["a", "Main"], new[] { archive.FileOf(0), archive.FileOf(1) });
+        Assert.Equal("2", System.Text.Encoding.UTF8.GetString(archive.ReadFile(archive.FileOf(1))));
+    }
+
     private const string FirstDocument = "{\"name\":\"first.unity3d\",\"assets\":[{\"name\":\"gone\",\"kind\":\"Text\",\"file\":\"gone\"}]}";
     private const string SecondDocument = "{\"name\":\"second.unity3d\",\"assets\":[{\"name\":\"a\",\"kind\":\"Text\",\"file\":\"a\"}]}";
 
