@@ -14,7 +14,7 @@ public static class ArchiveWriter
 
     public static byte[] Write(BundleDocument document, IReadOnlyDictionary<string, byte[]> files)
     {
-        var docBytes = JsonSerializer.SerializeToUtf8Bytes(document, AssetsJsonContext.Default.BundleDocument);
+        var docBytes = Compact(document);
         var all = new SortedDictionary<string, byte[]>(StringComparer.Ordinal) { [BundleDocument.EntryName] = docBytes };
         foreach (var (name, bytes) in files) all.Add(name, bytes);
 
@@ -29,6 +29,14 @@ public static class ArchiveWriter
                 s.Write(bytes);
             }
         }
+        return ms.ToArray();
+    }
+
+    // The document is read at every open of the bundle: written without indentation it inflates and reads faster.
+    private static byte[] Compact(BundleDocument document)
+    {
+        using var ms = new MemoryStream();
+        using (var w = new Utf8JsonWriter(ms)) JsonSerializer.Serialize(w, document, AssetsJsonContext.Default.BundleDocument);
         return ms.ToArray();
     }
 

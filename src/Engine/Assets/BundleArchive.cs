@@ -17,6 +17,9 @@ internal sealed class BundleArchive : IDisposable
     /// </summary>
     public const long MaxEntryBytes = 64L << 20;
 
+    // Which kind numbers name a kind, made once: asking the enum for each of thousands of assets costs more than the rest of the check.
+    private static readonly bool[] s_knownKinds = KnownKinds();
+
     private readonly ZipArchive _zip;
     private readonly Dictionary<string, ZipArchiveEntry>? _laterNamesakes;
     private readonly BundleSlot[] _slots;
@@ -84,7 +87,7 @@ internal sealed class BundleArchive : IDisposable
                 ref readonly var asset = ref slots[i];
                 if (string.IsNullOrEmpty(asset.Name))
                     return Refuse(zip, BundleDocument.EntryName + " lists an asset without a name (index " + i + ")", out error);
-                if (!Enum.IsDefined(asset.Kind))
+                if ((uint)asset.Kind >= (uint)s_knownKinds.Length || !s_knownKinds[(int)asset.Kind])
                     return Refuse(zip, BundleDocument.EntryName + " lists asset \"" + asset.Name + "\" of unknown kind " + (int)asset.Kind, out error);
                 var file = asset.File is null ? null : Find(zip, laterNamesakes, asset.File);
                 if (file is null)
@@ -110,8 +113,15 @@ internal sealed class BundleArchive : IDisposable
     /// </summary>
     private static Dictionary<string, ZipArchiveEntry>? LaterNamesakes(ZipArchive zip)
     {
-        Dictionary<string, ZipArchiveEntry>? later = null;
         var entries = zip.Entries;
+        // The bundle builder writes entries in ordinal name order: names strictly in that order hold no two alike,
+        // and one comparison with the previous name is cheaper than a look-up of each.
+        var ascending = true;
+        for (var i = 1; i < entries.Count && ascending; i++)
+            ascending = string.CompareOrdinal(entries[i - 1].FullName, entries[i].FullName) < 0;
+        if (ascending) return null;
+
+        Dictionary<string, ZipArchiveEntry>? later = null;
         for (var i = 0; i < entries.Count; i++)
         {
             var entry = entries[i];
@@ -119,6 +129,15 @@ internal sealed class BundleArchive : IDisposable
                 (later ??= new Dictionary<string, ZipArchiveEntry>(StringComparer.Ordinal))[entry.FullName] = entry;
         }
         return later;
+    }
+
+    private static bool[] KnownKinds()
+    {
+        var kinds = Enum.GetValues<AssetKind>();
+        var known = new bool[kinds.Max(k => (int)k) + 1];
+        foreach (var k in kinds)
+            if (k >= 0) known[(int)k] = true;
+        return known;
     }
 
     private static ZipArchiveEntry? Find(ZipArchive zip, Dictionary<string, ZipArchiveEntry>? laterNamesakes, string file) =>
@@ -143,7 +162,7 @@ internal sealed class BundleArchive : IDisposable
                 document = default;
                 return false;
             }
-            return BundleDocumentReader.TryRead(buffer.AsSpan(0, read), docEntry.Archive.Entries.Count, out document);
+            return BundleDocumentReader.TryRead(buffer.AsSpan(0, read), docEntry.Archive.Entries.Count, out document, docEntry.Archive.Entries);
         }
         finally
         {

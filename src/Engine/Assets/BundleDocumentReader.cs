@@ -1,3 +1,5 @@
+using System.IO.Compression;
+using System.Text;
 using System.Text.Json;
 
 namespace Engine.Assets;
@@ -18,12 +20,18 @@ internal static class BundleDocumentReader
         public BundleSlot[]? Slots;
         public int Count;
         public List<BundleAssetEntry>? Details;
+
+        // The archive's entries, whose names the document's files usually are, in the same order.
+        internal IReadOnlyList<ZipArchiveEntry>? Entries;
+        internal int NextEntry;
     }
 
     /// <param name="expected">How many assets the document likely lists (the archive's entry count), so the slots are made once.</param>
-    public static bool TryRead(ReadOnlySpan<byte> json, int expected, out Result result)
+    /// <param name="entries">The archive's entries: a name read that is the next entry's name is that entry's string, made once.</param>
+    public static bool TryRead(ReadOnlySpan<byte> json, int expected, out Result result, IReadOnlyList<ZipArchiveEntry>? entries = null)
     {
         result = default;
+        result.Entries = entries;
         // The serializer skips a UTF-8 byte-order mark when it reads from a stream.
         if (json.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF])) json = json[3..];
         try
@@ -35,6 +43,10 @@ internal static class BundleDocumentReader
         {
             result = default;
             return false;
+        }
+        finally
+        {
+            result.Entries = null;
         }
     }
 
@@ -149,10 +161,10 @@ internal static class BundleDocumentReader
             switch (which)
             {
                 case Name:
-                    if (!TryShared(ref reader, fileRaw, fileText, slot.File, out slot.Name, out nameRaw, out nameText)) return false;
+                    if (!TryShared(ref reader, fileRaw, fileText, slot.File, ref result, out slot.Name, out nameRaw, out nameText)) return false;
                     break;
                 case File:
-                    if (!TryShared(ref reader, nameRaw, nameText, slot.Name, out slot.File, out fileRaw, out fileText)) return false;
+                    if (!TryShared(ref reader, nameRaw, nameText, slot.Name, ref result, out slot.File, out fileRaw, out fileText)) return false;
                     break;
                 case Kind:
                     if (!TryKind(ref reader, out slot.Kind)) return false;
@@ -187,8 +199,10 @@ internal static class BundleDocumentReader
     }
 
     // A string whose raw text is that of the other one already read is that string again.
+    // The builder writes entries in name order and a text asset under its file's name, so most names are met in
+    // the archive's directory, in turn: those are not made again.
     private static bool TryShared(scoped ref Utf8JsonReader reader, bool otherRaw, ReadOnlySpan<byte> otherText, string? other,
-        out string? value, out bool raw, out ReadOnlySpan<byte> text)
+        scoped ref Result result, out string? value, out bool raw, out ReadOnlySpan<byte> text)
     {
         raw = reader.TokenType == JsonTokenType.String && !reader.ValueIsEscaped;
         text = raw ? reader.ValueSpan : default;
@@ -196,6 +210,16 @@ internal static class BundleDocumentReader
         {
             value = other;
             return true;
+        }
+        if (raw && result.Entries is { } entries && result.NextEntry < entries.Count)
+        {
+            var known = entries[result.NextEntry].FullName;
+            if (Ascii.Equals(text, known))
+            {
+                result.NextEntry++;
+                value = known;
+                return true;
+            }
         }
         return TryString(ref reader, out value);
     }

@@ -95,6 +95,8 @@ public sealed class AssetBundleTests : IDisposable
         { "dependencies null", Zip(("bundle.json", "{\"name\":\"x.unity3d\",\"dependencies\":null,\"assets\":[]}")), "null asset" },
         { "a null asset entry", Zip(("bundle.json", "{\"name\":\"x.unity3d\",\"assets\":[null]}")), "without a name" },
         { "an unknown kind", Zip(("bundle.json", "{\"name\":\"x.unity3d\",\"assets\":[{\"name\":\"a\",\"kind\":42,\"file\":\"a\"}]}"), ("a", "1")), "unknown kind 42" },
+        { "the kind after the last", Zip(("bundle.json", "{\"name\":\"x.unity3d\",\"assets\":[{\"name\":\"a\",\"kind\":11,\"file\":\"a\"}]}"), ("a", "1")), "unknown kind 11" },
+        { "a negative kind", Zip(("bundle.json", "{\"name\":\"x.unity3d\",\"assets\":[{\"name\":\"a\",\"kind\":-1,\"file\":\"a\"}]}"), ("a", "1")), "unknown kind -1" },
         { "a null file", Zip(("bundle.json", "{\"name\":\"x.unity3d\",\"assets\":[{\"name\":\"a\",\"kind\":\"Text\",\"file\":null}]}"), ("a", "1")), "does not hold" },
         { "lists an asset twice", Zip(("bundle.json", "{\"name\":\"x.unity3d\",\"assets\":[{\"name\":\"a\",\"kind\":\"Text\",\"file\":\"a\"},{\"name\":\"A\",\"kind\":\"Text\",\"file\":\"a\"}]}"), ("a", "1")), "twice" },
     };
