@@ -221,6 +221,7 @@ public sealed class AppHost : IDisposable
         var scenes = new FolderSceneSource(Path.Combine(content, "scenes"));
         var assets = new RenderAssets(content);
         bool launcher = !options.UiDemo && !options.RenderDemo && !options.NavDemo && options.SceneDemo == null;
+        var launcherScene = launcher ? ReadLauncherScene(scenes) : null;
         var pictures = Task.Run(() =>
         {
             if (!options.Headless)
@@ -228,31 +229,53 @@ public sealed class AppHost : IDisposable
                 _ = Engine.UI.Font.Default;
                 Engine.Rendering.FontAtlasTexture.PrepareFirstPage();
             }
-            if (launcher)
-                foreach (var picture in LauncherScenePictures(scenes)) assets.Resolve(picture, typeof(Texture2D));
+            if (launcherScene != null)
+                foreach (var picture in LauncherScenePictures(launcherScene)) assets.Resolve(picture, typeof(Texture2D));
         });
         // The component tables are plain locked registries that need neither the window nor the loop.
         RegisterComponents();
         StartupTimes.Mark("components");
         pictures.GetAwaiter().GetResult();
         StartupTimes.Mark("pictures");
+        // The first frame reads the launcher scene and, from its start, the logo panel: both are read once here and
+        // thrown away, so the reader's code for their component types is ready then instead of made in that frame.
+        // After the font: a text read here takes the default font, which must not be loaded twice at once.
+        if (launcherScene != null)
+        {
+            DocumentReader.WarmUp(launcherScene, LauncherScene);
+            var logo = ReadText(Path.Combine(content, "Resources", Client.Launch.LogoManager.LogoPanelPath + ".prefab.json"));
+            if (logo != null) DocumentReader.WarmUp(logo, Client.Launch.LogoManager.LogoPanelPath);
+        }
         return new(null, content, fileServer, servers, scenes, assets);
     }
 
-    // A scene file that cannot be read names none here: the scene's own load reports it.
-    private static IEnumerable<string> LauncherScenePictures(FolderSceneSource scenes)
+    // A scene file that cannot be read is left to the scene's own load to report.
+    private static string? ReadLauncherScene(FolderSceneSource scenes)
     {
-        string scene;
         try
         {
-            if (!scenes.TryRead(LauncherScene, out scene, out _)) return [];
+            return scenes.TryRead(LauncherScene, out var scene, out _) ? scene : null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return [];
+            return null;
         }
-        return DocumentReader.AssetPaths(scene).Where(path => path.EndsWith(".png", StringComparison.OrdinalIgnoreCase));
     }
+
+    private static string? ReadText(string file)
+    {
+        try
+        {
+            return File.ReadAllText(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    private static IEnumerable<string> LauncherScenePictures(string scene) =>
+        DocumentReader.AssetPaths(scene).Where(path => path.EndsWith(".png", StringComparison.OrdinalIgnoreCase));
 
     private static void RegisterComponents()
     {
