@@ -119,9 +119,6 @@ public sealed class AppHost : IDisposable
         CameraRenderStage.Install(loop);
         var uiStage = Engine.UI.UIRenderStage.Install(loop);
         SceneManager.sceneSource = ready.Scenes!;
-        // The built-in panels (the start-up logo, ...) ship in the content folder, not beside the program.
-        Engine.Assets.Resources.RootPath = Path.Combine(content, "Resources");
-        InstallAssets(ready.Assets!);
         if (options.UiDemo)
         {
             var panel = options.UiDemoName switch
@@ -237,6 +234,10 @@ public sealed class AppHost : IDisposable
         StartupTimes.Mark("components");
         pictures.GetAwaiter().GetResult();
         StartupTimes.Mark("pictures");
+        // The built-in panels (the start-up logo, ...) ship in the content folder, not beside the program. Both are
+        // set here, before the main thread reads them, so that the logo panel can be read here too.
+        Engine.Assets.Resources.RootPath = Path.Combine(content, "Resources");
+        InstallAssets(assets);
         // The first frame reads the launcher scene and, from its start, the logo panel: both are read once here and
         // thrown away, so the reader's code for their component types is ready then instead of made in that frame.
         // After the font: a text read here takes the default font, which must not be loaded twice at once.
@@ -245,6 +246,9 @@ public sealed class AppHost : IDisposable
             DocumentReader.WarmUp(launcherScene, LauncherScene);
             var logo = ReadText(Path.Combine(content, "Resources", Client.Launch.LogoManager.LogoPanelPath + ".prefab.json"));
             if (logo != null) DocumentReader.WarmUp(logo, Client.Launch.LogoManager.LogoPanelPath);
+            // The logo panel's template itself is loaded here too (with whatever assets it names, hence after the
+            // resolver): the built-in resources keep what they loaded, and the launcher's start finds it loaded.
+            Engine.Assets.Resources.Load<GameObject>(Client.Launch.LogoManager.LogoPanelPath);
         }
         return new(null, content, fileServer, servers, scenes, assets);
     }
