@@ -248,9 +248,29 @@ public sealed class AppHost : IDisposable
             if (logo != null) DocumentReader.WarmUp(logo, Client.Launch.LogoManager.LogoPanelPath);
             // The logo panel's template itself is loaded here too (with whatever assets it names, hence after the
             // resolver): the built-in resources keep what they loaded, and the launcher's start finds it loaded.
-            Engine.Assets.Resources.Load<GameObject>(Client.Launch.LogoManager.LogoPanelPath);
+            var logoPanel = Engine.Assets.Resources.Load<GameObject>(Client.Launch.LogoManager.LogoPanelPath);
+            if (logoPanel != null && !options.Headless) DrawGlyphsOf(logoPanel);
         }
         return new(null, content, fileServer, servers, scenes, assets);
+    }
+
+    // The logo panel's canvas is drawn at scale 1 in the default window (its reference size is that window's), so
+    // its texts are laid out here at that scale, unwrapped: the glyphs they need are then in the default font's
+    // page already when the first frame lays them out again inside their rects.
+    private static void DrawGlyphsOf(GameObject template)
+    {
+        var generator = new Engine.UI.TextGenerator();
+        foreach (var text in template.GetComponentsInChildren<Engine.UI.Text>(true))
+        {
+            if (string.IsNullOrEmpty(text.text) || text.font == null) continue;
+            generator.Populate(text.text, new Engine.UI.TextGenerationSettings
+            {
+                font = text.font, fontSize = text.fontSize, fontStyle = text.fontStyle, scaleFactor = 1f,
+                richText = text.supportRichText, color = Color.white, lineSpacing = 1f,
+                horizontalOverflow = Engine.UI.HorizontalWrapMode.Overflow, verticalOverflow = Engine.UI.VerticalWrapMode.Overflow,
+                generationExtents = new Vector2(100000f, 100000f), pivot = new Vector2(0.5f, 0.5f),
+            });
+        }
     }
 
     // A scene file that cannot be read is left to the scene's own load to report.
