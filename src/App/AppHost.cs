@@ -119,9 +119,6 @@ public sealed class AppHost : IDisposable
         CameraRenderStage.Install(loop);
         var uiStage = Engine.UI.UIRenderStage.Install(loop);
         SceneManager.sceneSource = ready.Scenes!;
-        // The built-in panels (the start-up logo, ...) ship in the content folder, not beside the program.
-        Engine.Assets.Resources.RootPath = Path.Combine(content, "Resources");
-        InstallAssets(ready.Assets!);
         if (options.UiDemo)
         {
             var panel = options.UiDemoName switch
@@ -221,6 +218,7 @@ public sealed class AppHost : IDisposable
         var scenes = new FolderSceneSource(Path.Combine(content, "scenes"));
         var assets = new RenderAssets(content);
         bool launcher = !options.UiDemo && !options.RenderDemo && !options.NavDemo && options.SceneDemo == null;
+        var launcherScene = launcher ? ReadLauncherScene(scenes) : null;
         var pictures = Task.Run(() =>
         {
             if (!options.Headless)
@@ -228,31 +226,80 @@ public sealed class AppHost : IDisposable
                 _ = Engine.UI.Font.Default;
                 Engine.Rendering.FontAtlasTexture.PrepareFirstPage();
             }
-            if (launcher)
-                foreach (var picture in LauncherScenePictures(scenes)) assets.Resolve(picture, typeof(Texture2D));
+            if (launcherScene != null)
+                foreach (var picture in LauncherScenePictures(launcherScene)) assets.Resolve(picture, typeof(Texture2D));
         });
         // The component tables are plain locked registries that need neither the window nor the loop.
         RegisterComponents();
         StartupTimes.Mark("components");
         pictures.GetAwaiter().GetResult();
         StartupTimes.Mark("pictures");
+        // The built-in panels (the start-up logo, ...) ship in the content folder, not beside the program. Both are
+        // set here, before the main thread reads them, so that the logo panel can be read here too.
+        Engine.Assets.Resources.RootPath = Path.Combine(content, "Resources");
+        InstallAssets(assets);
+        // The first frame reads the launcher scene and, from its start, the logo panel: both are read once here and
+        // thrown away, so the reader's code for their component types is ready then instead of made in that frame.
+        // After the font: a text read here takes the default font, which must not be loaded twice at once.
+        if (launcherScene != null)
+        {
+            DocumentReader.WarmUp(launcherScene, LauncherScene);
+            var logo = ReadText(Path.Combine(content, "Resources", Client.Launch.LogoManager.LogoPanelPath + ".prefab.json"));
+            if (logo != null) DocumentReader.WarmUp(logo, Client.Launch.LogoManager.LogoPanelPath);
+            // The logo panel's template itself is loaded here too (with whatever assets it names, hence after the
+            // resolver): the built-in resources keep what they loaded, and the launcher's start finds it loaded.
+            var logoPanel = Engine.Assets.Resources.Load<GameObject>(Client.Launch.LogoManager.LogoPanelPath);
+            if (logoPanel != null && !options.Headless) DrawGlyphsOf(logoPanel);
+        }
         return new(null, content, fileServer, servers, scenes, assets);
     }
 
-    // A scene file that cannot be read names none here: the scene's own load reports it.
-    private static IEnumerable<string> LauncherScenePictures(FolderSceneSource scenes)
+    // The logo panel's canvas is drawn at scale 1 in the default window (its reference size is that window's), so
+    // its texts are laid out here at that scale, unwrapped: the glyphs they need are then in the default font's
+    // page already when the first frame lays them out again inside their rects.
+    private static void DrawGlyphsOf(GameObject template)
     {
-        string scene;
+        var generator = new Engine.UI.TextGenerator();
+        foreach (var text in template.GetComponentsInChildren<Engine.UI.Text>(true))
+        {
+            if (string.IsNullOrEmpty(text.text) || text.font == null) continue;
+            generator.Populate(text.text, new Engine.UI.TextGenerationSettings
+            {
+                font = text.font, fontSize = text.fontSize, fontStyle = text.fontStyle, scaleFactor = 1f,
+                richText = text.supportRichText, color = Color.white, lineSpacing = 1f,
+                horizontalOverflow = Engine.UI.HorizontalWrapMode.Overflow, verticalOverflow = Engine.UI.VerticalWrapMode.Overflow,
+                generationExtents = new Vector2(100000f, 100000f), pivot = new Vector2(0.5f, 0.5f),
+            });
+        }
+    }
+
+    // A scene file that cannot be read is left to the scene's own load to report.
+    private static string? ReadLauncherScene(FolderSceneSource scenes)
+    {
         try
         {
-            if (!scenes.TryRead(LauncherScene, out scene, out _)) return [];
+            return scenes.TryRead(LauncherScene, out var scene, out _) ? scene : null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return [];
+            return null;
         }
-        return DocumentReader.AssetPaths(scene).Where(path => path.EndsWith(".png", StringComparison.OrdinalIgnoreCase));
     }
+
+    private static string? ReadText(string file)
+    {
+        try
+        {
+            return File.ReadAllText(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    private static IEnumerable<string> LauncherScenePictures(string scene) =>
+        DocumentReader.AssetPaths(scene).Where(path => path.EndsWith(".png", StringComparison.OrdinalIgnoreCase));
 
     private static void RegisterComponents()
     {

@@ -11,6 +11,9 @@ public sealed class DocumentContext
 
     internal List<GameObject> Created { get; } = new();
 
+    // A read made only to have its code ready before the real one: it resolves and reports no asset.
+    internal bool WarmUp { get; init; }
+
     public DocumentException Error(string jsonPath, string problem) => new(File, jsonPath, problem);
 
     /// <summary>The object with this document id, or null.</summary>
@@ -19,6 +22,7 @@ public sealed class DocumentContext
     /// <summary>Resolves an asset path through <see cref="DocumentReader.AssetResolver"/>; a missing asset is logged and read as null.</summary>
     public Object? ResolveAsset(string path, Type type, string jsonPath)
     {
+        if (WarmUp) return null;
         var resolver = DocumentReader.AssetResolver;
         Object? asset = null;
         if (resolver != null)

@@ -68,9 +68,35 @@ public static class DocumentReader
         }
     }
 
-    private static List<GameObject> Read(string text, string file, out DocumentContext context, out string rootsPath)
+    /// <summary>
+    /// Reads a document and throws the result away, on any thread: the code the reading runs (field readers of
+    /// each component type, their generic instances, and the copying an instantiation does) is then ready when the
+    /// same document is read or instantiated for real, on
+    /// the main thread. Assets are neither resolved nor reported, and a document that cannot be read is left to
+    /// its real read to report. True when the document was read.
+    /// </summary>
+    public static bool WarmUp(string text, string file)
     {
-        context = new DocumentContext(file);
+        try
+        {
+            var roots = Read(text, file, out var context, out _, warmUp: true);
+            // Instantiating copies every field too: each is copied onto itself here, on objects about to go.
+            var map = new CloneMap();
+            foreach (var go in context.Created)
+                foreach (var c in go.ComponentList)
+                    if (ComponentRegistry.Find(c.GetType()) is { } type) type.CopyFields(c, c, map);
+            Discard(context, roots);
+            return true;
+        }
+        catch (DocumentException)
+        {
+            return false;
+        }
+    }
+
+    private static List<GameObject> Read(string text, string file, out DocumentContext context, out string rootsPath, bool warmUp = false)
+    {
+        context = new DocumentContext(file) { WarmUp = warmUp };
         rootsPath = "$.objects";
         JsonDocument doc;
         try

@@ -170,4 +170,38 @@ public sealed class DocumentReaderTests : EngineFixture
     {
         Assert.Equal(expected, string.Join("|", DocumentReader.AssetPaths(text)));
     }
+    [Fact]
+    public void WarmUp_reads_a_document_without_resolving_or_reporting_its_assets_and_keeps_nothing_of_it()
+    {
+        var asked = new List<string>();
+        DocumentReader.AssetResolver = (path, _) => { asked.Add(path); return null; };
+        var logged = new List<string>();
+        Engine.Platform.Debug.logMessageReceived += (m, _, _) => logged.Add(m);
+        int roots = Engine.Core.SceneManagement.SceneManager.GetActiveScene().rootCount;
+
+        Assert.True(DocumentReader.WarmUp(Template, "warm.json"));
+
+        Assert.Empty(asked);
+        Assert.Empty(logged);
+        Assert.Equal(roots, Engine.Core.SceneManagement.SceneManager.GetActiveScene().rootCount);
+        // The real read after it resolves and reports as it always does.
+        DocumentReader.ReadTemplate(Template, "real.json");
+        Assert.Equal(["icons/hero.png"], asked);
+        Assert.Single(logged);
+    }
+
+    [Theory]
+    [InlineData("not json")]
+    [InlineData("""{ "objects": 3 }""")]
+    [InlineData("""{ "objects": [ { "components": [ { "type": "Sample", "fields": { "level": 500 } } ] } ] }""")]
+    public void WarmUp_of_a_document_that_cannot_be_read_is_false_and_leaves_the_report_to_the_real_read(string text)
+    {
+        var logged = new List<string>();
+        Engine.Platform.Debug.logMessageReceived += (m, _, _) => logged.Add(m);
+
+        Assert.False(DocumentReader.WarmUp(text, "bad.json"));
+
+        Assert.Empty(logged);
+        Assert.Throws<DocumentException>(() => DocumentReader.ReadTemplate(text, "bad.json"));
+    }
 }
