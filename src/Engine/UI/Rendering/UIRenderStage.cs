@@ -210,7 +210,7 @@ public sealed class UIRenderStage : IRenderStage, ICameraCanvases
                 canvasToPixels = CanvasToPixels(list);
                 canvasToPixels = new Vector4(canvasToPixels.x * scale.x, canvasToPixels.y * scale.x, canvasToPixels.z * scale.y, 0f);
             }
-            renderer.DrawTriangles(new TriangleBatch(texture, vertices.Slice(start, count), list.BackendIndices(b), scissor, IsOverlay(material))
+            renderer.DrawTriangles(new TriangleBatch(texture, vertices.Slice(start, count), list.BackendIndices(b), scissor, KindOf(material).Overlay)
             {
                 Shader = shader,
                 Properties = shader != null ? material!.DrawProperties : null,
@@ -305,7 +305,7 @@ public sealed class UIRenderStage : IRenderStage, ICameraCanvases
             _ => null,
         };
         if (t == null) return TextureHandle.None;
-        if (IsGrey(batch.Material) && t is Texture2D t2)
+        if (KindOf(batch.Material).Grey && t is Texture2D t2)
         {
             if (!_greyCopies.TryGetValue(t2, out var grey) || !grey) _greyCopies[t2] = grey = GreyCopy(t2);
             t = grey;
@@ -325,6 +325,23 @@ public sealed class UIRenderStage : IRenderStage, ICameraCanvases
             _lastPage = page;
         }
         return _lastPageTexture;
+    }
+
+    // Whether a batch's material draws grey or lights up what lies beneath is read from its shader's name; batches
+    // of one material come in runs, so the answer is kept for the last material while its shader and version hold.
+    private Material? _kindMaterial;
+    private Shader? _kindShader;
+    private int _kindVersion;
+    private (bool Grey, bool Overlay) _kind;
+
+    private (bool Grey, bool Overlay) KindOf(Material? m)
+    {
+        if (m == null) return default;
+        if (ReferenceEquals(m, _kindMaterial) && ReferenceEquals(m.shader, _kindShader) && m.Version == _kindVersion) return _kind;
+        _kindMaterial = m;
+        _kindShader = m.shader;
+        _kindVersion = m.Version;
+        return _kind = (IsGrey(m), IsOverlay(m));
     }
 
     // Grey materials come from code (UIMaterials.Grey) or from resources ("UI/Grey", "UI/DefaultGray"...):
