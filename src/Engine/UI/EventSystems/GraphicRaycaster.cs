@@ -64,17 +64,24 @@ public sealed class GraphicRaycaster : BaseRaycaster
         }
         _hits.Sort(static (a, b) => b.depth.CompareTo(a.depth));
 
+        if (_hits.Count == 0) return;
         var sorting = c.SortingCanvas;
+        // The camera's facing and place, and each hit's, are taken once for all the tests and the result.
+        var viewForward = cam == null ? Vector3.forward : cam.transform.rotation * Vector3.forward;
+        var viewFrom = cam == null ? Vector3.zero : cam.transform.position;
         for (int i = 0; i < _hits.Count; i++)
         {
             var g = _hits[i].g;
             var go = g.gameObject;
-            if (ignoreReversedGraphics && IsReversed(g.transform, cam)) continue;
+            var gt = g.transform;
+            var facing = gt.rotation * Vector3.forward;
+            // A graphic turned away from the camera (flipped card backs) takes no clicks.
+            if (ignoreReversedGraphics && Vector3.Dot(viewForward, facing) <= 0) continue;
+            var at = gt.position;
             float distance = 0;
             if (cam != null)
             {
-                var forward = cam.transform.forward;
-                distance = Vector3.Dot(forward, g.transform.position - cam.transform.position);
+                distance = Vector3.Dot(viewForward, at - viewFrom);
                 if (distance < 0) continue;
             }
             resultAppendList.Add(new RaycastResult
@@ -88,8 +95,8 @@ public sealed class GraphicRaycaster : BaseRaycaster
                 sortingLayer = sorting.cachedSortingLayerValue,
                 sortingOrder = sorting.sortingOrder,
                 renderOrder = sorting.renderOrder,
-                worldPosition = g.transform.position,
-                worldNormal = -(g.transform.rotation * Vector3.forward),
+                worldPosition = at,
+                worldNormal = -facing,
             });
         }
         _hits.Clear();
@@ -156,10 +163,4 @@ public sealed class GraphicRaycaster : BaseRaycaster
         return onRoot;
     }
 
-    // A graphic turned away from the camera (flipped card backs) takes no clicks.
-    private static bool IsReversed(Transform t, Camera? cam)
-    {
-        var forward = cam == null ? Vector3.forward : cam.transform.rotation * Vector3.forward;
-        return Vector3.Dot(forward, t.rotation * Vector3.forward) <= 0;
-    }
 }

@@ -96,4 +96,27 @@ public sealed class GraphicRaycasterTests : UIFixture
         }
         Assert.Equal(["Above", "Below"], results.Select(r => r.gameObject!.name));
     }
+
+    // The canvas stands ten units before its camera, facing it; a graphic turned half round shows the camera its back.
+    [Theory]
+    [InlineData(0f, true, true)]
+    [InlineData(180f, true, false)]
+    [InlineData(180f, false, true)]
+    public void A_hit_says_where_the_graphic_stands_and_faces_and_a_graphic_turned_away_is_passed_over_unless_asked(float turn, bool ignoreReversed, bool hit)
+    {
+        var (canvas, _) = CameraCanvas();
+        var rt = Rect(canvas.transform, "Card", Vector2.zero, new Vector2(100, 50), new Vector2(100, 40));
+        rt.localRotation = Quaternion.Euler(0, turn, 0);
+        Add<Image>(rt);
+        canvas.GetComponent<GraphicRaycaster>()!.ignoreReversedGraphics = ignoreReversed;
+        Frame();
+
+        var results = Cast(canvas, new Vector2(100, 50));
+        Assert.Equal(hit, results.Count == 1);
+        if (!hit) return;
+        var r = results[0];
+        Assert.Equal(10f, r.distance, 3);
+        Assert.True((r.worldPosition - new Vector3(667f + (100f - UIScreen.width / 2f) * 0.01f, 375f + (50f - UIScreen.height / 2f) * 0.01f, 0f)).magnitude < 1e-3f, $"at {r.worldPosition}");
+        Assert.True((r.worldNormal - new Vector3(0, 0, turn == 0f ? -1f : 1f)).magnitude < 1e-4f, $"facing {r.worldNormal}");
+    }
 }
