@@ -87,7 +87,9 @@ public sealed partial class Canvas : Behaviour
         set { _worldCamera = value; MarkDirty(); }
     }
 
-    public bool isRootCanvas => ParentCanvas() == null;
+    // Read every frame by each canvas's screen placement and by the raycasters: the kept root answers it
+    // without walking the parents' components.
+    public bool isRootCanvas => ReferenceEquals(rootCanvas, this);
 
     /// <summary>The outermost enabled canvas above (or this one).</summary>
     public Canvas rootCanvas

@@ -90,11 +90,19 @@ public sealed class EventSystem : UIBehaviour
     {
         raycastResults.Clear();
         var all = BaseRaycaster.All;
-        for (int i = 0; i < all.Count; i++)
+        GraphicRaycaster.BeginPass();
+        try
         {
-            var r = all[i];
-            if (r == null || !r.IsActive()) continue;
-            r.Raycast(eventData, raycastResults);
+            for (int i = 0; i < all.Count; i++)
+            {
+                var r = all[i];
+                if (r == null || !r.IsActive()) continue;
+                r.Raycast(eventData, raycastResults);
+            }
+        }
+        finally
+        {
+            GraphicRaycaster.EndPass();
         }
         raycastResults.Sort(s_comparer);
     }

@@ -249,9 +249,15 @@ public abstract partial class Graphic : UIBehaviour, ICanvasElement
         for (Transform? t = transform; t != null; t = t.parent)
         {
             filters.Clear();
+            // The one pass over the object's components finds its filters and its canvas both.
+            Canvas? cv = null;
             var components = t.gameObject.ComponentList;
             for (int i = 0; i < components.Count; i++)
-                if (components[i] is ICanvasRaycastFilter f0 && !components[i].IsDestroyed) filters.Add(f0);
+            {
+                var component = components[i];
+                if (component is ICanvasRaycastFilter f0 && !component.IsDestroyed) filters.Add(f0);
+                else if (cv == null && component is Canvas found && !component.IsDestroyed) cv = found;
+            }
             foreach (var f in filters)
             {
                 if (f is Behaviour b && !b.isActiveAndEnabled) continue;
@@ -263,7 +269,6 @@ public abstract partial class Graphic : UIBehaviour, ICanvasElement
                 if (!f.IsRaycastLocationValid(sp, eventCamera)) return false;
             }
             // A canvas that sorts itself is where the walk ends.
-            var cv = t.gameObject.GetComponent<Canvas>();
             if (cv != null && cv.overrideSorting) break;
         }
         return true;

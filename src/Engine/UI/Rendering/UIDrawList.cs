@@ -266,15 +266,22 @@ public sealed class UIDrawList
     // with the camera.
     private void StoreScreenBounds(Graphic g, in Matrix4x4 world)
     {
-        // A placed list's matrices start at its own canvas. Under the root canvas that is the root's plane itself;
-        // a nested canvas can move against the root without a rebuild, so its graphics take the exact path.
-        if (g.transform is not RectTransform rt || (_placedRoot != null && !ReferenceEquals(Canvas, Canvas.rootCanvas)))
+        if (g.transform is not RectTransform rt)
         {
             g.ScreenBoundsValid = false;
             return;
         }
         bool inCanvas = Camera != null;
-        var m = inCanvas && _placedRoot == null ? MulAffine(_worldToRoot, world) : world;
+        // A placed list's matrices start at its own canvas. When that canvas is the root they are already in the
+        // root's space, and stay right when it moves; a nested placed canvas follows its own moves without a
+        // rebuild, so boxes kept in the root's space would go stale: its graphics take the exact path.
+        bool placedNested = Placed && !ReferenceEquals(Canvas.rootCanvas, Canvas);
+        if (placedNested)
+        {
+            g.ScreenBoundsValid = false;
+            return;
+        }
+        var m = inCanvas && !Placed ? MulAffine(_worldToRoot, world) : world;
         var r = rt.rect;
         var a = m.MultiplyPoint3x4(new Vector3(r.xMin, r.yMin, 0));
         var b = m.MultiplyPoint3x4(new Vector3(r.xMax, r.yMax, 0));

@@ -54,12 +54,35 @@ public sealed class UIRenderStage : IRenderStage, ICameraCanvases
         // Camera canvases were the camera stage's to draw when it ran; without one they draw here.
         bool camerasDrew = CameraRenderStage.RanThisFrame && ReferenceEquals(CameraRenderStage.Canvases, this);
         int batches = _cameraBatches;
-        for (int i = 0; i < lists.Count; i++)
+        try
         {
-            if (camerasDrew && (IsCameraCanvas(lists[i]) || IsWorldCanvas(lists[i]))) continue;
-            batches += Draw(lists[i], renderer);
+            for (int i = 0; i < lists.Count; i++)
+            {
+                if (camerasDrew && (IsCameraCanvas(lists[i]) || IsWorldCanvas(lists[i]))) continue;
+                batches += Draw(lists[i], renderer);
+            }
+        }
+        finally
+        {
+            _drawCamera = null;
         }
         LastBatchCount = batches;
+    }
+
+    // Between two lists of this stage's own draw nothing runs that could move or reshape a camera: the
+    // camera of the last list drawn lends its matrices to the next list it shows, instead of each list
+    // asking the camera again. The stage forgets it when its draw ends.
+    private Camera? _drawCamera;
+    private ScreenProjection _drawProjection;
+
+    private ScreenProjection ProjectionFor(Camera cam)
+    {
+        if (!ReferenceEquals(cam, _drawCamera))
+        {
+            _drawProjection = new ScreenProjection(cam);
+            _drawCamera = cam;
+        }
+        return _drawProjection;
     }
 
     private static bool IsCameraCanvas(UIDrawList list) =>
@@ -103,7 +126,7 @@ public sealed class UIRenderStage : IRenderStage, ICameraCanvases
         if (n == 0) return 0;
         if (list.Canvas.rootCanvas.renderMode == RenderMode.WorldSpace) return DrawInWorld(list, renderer);
         var cam = list.Camera;
-        if (cam != null) Project(list, cam);
+        if (cam != null) Project(list, ProjectionFor(cam), Vector2.one);
         return DrawBatches(list, renderer, null);
     }
 
@@ -122,19 +145,18 @@ public sealed class UIRenderStage : IRenderStage, ICameraCanvases
         {
             var viewport = cam.PixelViewport();
             if (viewport.width <= 0 || viewport.height <= 0) continue;
-            Project(list, cam);
+            Project(list, ProjectionFor(cam), Vector2.one);
             batches += DrawBatches(list, renderer, viewport);
         }
         return batches;
     }
 
-    private static void Project(UIDrawList list, Camera cam) => Project(list, cam, Vector2.one);
+    private static void Project(UIDrawList list, Camera cam, Vector2 scale) => Project(list, new ScreenProjection(cam), scale);
 
-    private static void Project(UIDrawList list, Camera cam, Vector2 scale)
+    private static void Project(UIDrawList list, in ScreenProjection projection, Vector2 scale)
     {
         // Camera canvases move with their camera: the camera's matrices are taken once per draw, and the
         // vertices are projected again only when the list was rebuilt or the camera moved since the last time.
-        var projection = new ScreenProjection(cam);
         // A placed list is in its canvas's own space: a canvas that moved projects its unchanged vertices anew.
         var placement = list.Placed ? list.Canvas.transform.localToWorldMatrix : Matrix4x4.identity;
         if (!list.TakeProjection(projection, scale, placement)) return;
@@ -188,7 +210,7 @@ public sealed class UIRenderStage : IRenderStage, ICameraCanvases
                 canvasToPixels = CanvasToPixels(list);
                 canvasToPixels = new Vector4(canvasToPixels.x * scale.x, canvasToPixels.y * scale.x, canvasToPixels.z * scale.y, 0f);
             }
-            renderer.DrawTriangles(new TriangleBatch(texture, vertices.Slice(start, count), list.BackendIndices(b), scissor, IsOverlay(material))
+            renderer.DrawTriangles(new TriangleBatch(texture, vertices.Slice(start, count), list.BackendIndices(b), scissor, KindOf(material).Overlay)
             {
                 Shader = shader,
                 Properties = shader != null ? material!.DrawProperties : null,
@@ -209,6 +231,8 @@ public sealed class UIRenderStage : IRenderStage, ICameraCanvases
     {
         if (_destroyedReported.TryGetValue(texture, out _)) return;
         _destroyedReported.Add(texture, texture);
+        // A log line's listeners are game code, which may move a camera.
+        _drawCamera = null;
         Platform.Debug.LogError($"UI images draw from the destroyed texture '{texture.name}': they show nothing until they get another sprite");
     }
 
@@ -244,7 +268,10 @@ public sealed class UIRenderStage : IRenderStage, ICameraCanvases
         if (name == UIMaterials.DefaultShader) return null;
         if (UIShaders.IsKnown(name)) return name;
         if (_missingShaders.Add(name))
+        {
+            _drawCamera = null;
             Platform.Debug.LogWarning($"UI shader '{name}' (material '{m.name}') is not one the renderer has; drawing with {UIMaterials.DefaultShader}");
+        }
         return null;
     }
 
@@ -278,7 +305,7 @@ public sealed class UIRenderStage : IRenderStage, ICameraCanvases
             _ => null,
         };
         if (t == null) return TextureHandle.None;
-        if (IsGrey(batch.Material) && t is Texture2D t2)
+        if (KindOf(batch.Material).Grey && t is Texture2D t2)
         {
             if (!_greyCopies.TryGetValue(t2, out var grey) || !grey) _greyCopies[t2] = grey = GreyCopy(t2);
             t = grey;
@@ -298,6 +325,23 @@ public sealed class UIRenderStage : IRenderStage, ICameraCanvases
             _lastPage = page;
         }
         return _lastPageTexture;
+    }
+
+    // Whether a batch's material draws grey or lights up what lies beneath is read from its shader's name; batches
+    // of one material come in runs, so the answer is kept for the last material while its shader and version hold.
+    private Material? _kindMaterial;
+    private Shader? _kindShader;
+    private int _kindVersion;
+    private (bool Grey, bool Overlay) _kind;
+
+    private (bool Grey, bool Overlay) KindOf(Material? m)
+    {
+        if (m == null) return default;
+        if (ReferenceEquals(m, _kindMaterial) && ReferenceEquals(m.shader, _kindShader) && m.Version == _kindVersion) return _kind;
+        _kindMaterial = m;
+        _kindShader = m.shader;
+        _kindVersion = m.Version;
+        return _kind = (IsGrey(m), IsOverlay(m));
     }
 
     // Grey materials come from code (UIMaterials.Grey) or from resources ("UI/Grey", "UI/DefaultGray"...):

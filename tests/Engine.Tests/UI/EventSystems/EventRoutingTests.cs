@@ -135,6 +135,25 @@ public sealed class EventRoutingTests : UIFixture
         Assert.Equal(hit, RaycastAt(es, s_centre).Any(r => r.gameObject!.name == "OK"));
     }
 
+    // A blocking group above a nested canvas reaches it only while that canvas takes its parent's sorting.
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void A_nested_canvas_that_sorts_itself_ends_the_walk_for_groups_above_it(bool overrideSorting, bool hit)
+    {
+        var es = MakeEventSystem();
+        var canvas = MakeCanvas();
+        var outer = Rect(canvas.transform, "Outer", new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(300, 300));
+        Add<CanvasGroup>(outer).blocksRaycasts = false;
+        var holder = Rect(outer, "Nested", new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(200, 200));
+        var nested = holder.gameObject.AddComponent<Canvas>();
+        nested.overrideSorting = overrideSorting;
+        holder.gameObject.AddComponent<GraphicRaycaster>();
+        MakeButton(holder, "OK", Vector2.zero, new Vector2(100, 100));
+
+        Assert.Equal(hit, RaycastAt(es, s_centre).Any(r => r.gameObject!.name == "OK"));
+    }
+
     [Fact]
     public void A_non_interactable_group_disables_its_buttons()
     {

@@ -247,6 +247,34 @@ public sealed class CanvasDrawingTests : UIFixture
     }
 
     [Fact]
+    public void A_material_whose_shader_changes_between_frames_draws_as_its_new_shader_says()
+    {
+        var canvas = MakeCanvas();
+        var sprite = MakeSprite(4, 4);
+        var material = new Material(Shader.GetOrCreate("UI/Default")) { name = "Switching" };
+        MakeImage(canvas.transform, "First", new Vector2(-100, 0), new Vector2(50, 50), sprite).material = material;
+        MakeImage(canvas.transform, "Second", new Vector2(100, 0), new Vector2(50, 50), sprite).material = material;
+        (bool Additive, TextureHandle Texture)[] Drawn() => Batches().Select(b => (b.Additive, b.Texture)).ToArray();
+        var plain = Drawn();
+        Assert.All(plain, b => Assert.False(b.Additive));
+
+        material.shader = Shader.GetOrCreate("UI/Overlay");
+        var overlay = Drawn();
+        Assert.All(overlay, b => Assert.True(b.Additive));
+        Assert.Equal(plain[0].Texture, overlay[0].Texture);
+
+        material.shader = Shader.GetOrCreate("UI/Grey");
+        var grey = Drawn();
+        Assert.All(grey, b => Assert.False(b.Additive));
+        Assert.NotEqual(plain[0].Texture, grey[0].Texture);
+
+        material.shader = Shader.GetOrCreate("UI/Default");
+        var back = Drawn();
+        Assert.All(back, b => Assert.False(b.Additive));
+        Assert.Equal(plain[0].Texture, back[0].Texture);
+    }
+
+    [Fact]
     public void Scaling_a_rect_redraws_it()
     {
         var canvas = MakeCanvas();

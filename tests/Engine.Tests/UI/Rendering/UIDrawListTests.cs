@@ -140,4 +140,37 @@ public sealed class UIDrawListTests : UIFixture
         raycaster.Raycast(new PointerEventData(null) { position = centre + new Vector2(400, 0) }, hits);
         Assert.Empty(hits);
     }
+
+    [Theory]
+    [InlineData("moved")]
+    [InlineData("turned")]
+    public void A_world_root_that_moves_without_rebuilding_is_hit_where_it_now_is(string change)
+    {
+        _camera = new GameObject("Main").AddComponent<Camera>();
+        _camera.transform.position = new Vector3(0, 1, -10);
+        var canvas = MakeCanvas("Root");
+        canvas.renderMode = RenderMode.WorldSpace;
+        canvas.worldCamera = _camera;
+        var root = canvas.transform;
+        root.localScale = Vector3.one * 0.02f;
+        root.position = new Vector3(0.5f, 1.5f, 0);
+        var plain = Rect(root, "Plain", new Vector2(0.5f, 0.5f), new Vector2(10, 5), new Vector2(80, 30));
+        Add<Image>(plain);
+        Frame();
+        int builds = UIDrawList.BuildCount;
+        Move(root, change);
+        Frame();
+        Assert.Equal(builds, UIDrawList.BuildCount);
+
+        var seen = Expected(plain);
+        var centre = new Vector2(seen.Average(p => p.x), seen.Average(p => p.y));
+        var raycaster = root.GetComponent<GraphicRaycaster>()!;
+        var hits = new List<RaycastResult>();
+        raycaster.Raycast(new PointerEventData(null) { position = centre }, hits);
+        Assert.Equal("Plain", Assert.Single(hits).gameObject!.name);
+
+        hits.Clear();
+        raycaster.Raycast(new PointerEventData(null) { position = centre + new Vector2(0, 300) }, hits);
+        Assert.Empty(hits);
+    }
 }
