@@ -82,7 +82,7 @@ public sealed class TextPicSpriteTests : IDisposable
         Engine.Core.Object.DestroyImmediate(t.PictureImages[0].gameObject);
 
         // The picture that showed the second tag now shows the first, which names another sprite.
-        t.text = "<quad name=left size=20 width=1 /><quad name=right size=20 width=1 />";
+        t.text = "x <quad name=left size=20 width=1 /><quad name=right size=20 width=1 />";
         _world.Step(3);
         Assert.Same(kept, t.PictureImages[0]);
         Assert.Equal(["left", "right"], t.PictureImages.Select(p => p.sprite?.name));
