@@ -33,9 +33,12 @@ public sealed partial class TextPic
             if (_pictureImages.Count == 0) _pictureImages.AddRange(GetComponentsInChildren<Image>());
             if (_pictureImages.Count < k + 1) _pictureImages.Add(NewPicture());
             var picture = _pictureImages[k];
-            var load = LoadOf(k, picture);
             SplitQuadTag(_displayText.AsSpan(m.Index, m.Length), out var spriteName, out var size);
-            if (picture.sprite == null || !spriteName.SequenceEqual(picture.sprite.name)) RequestSprite(load.NameOf(spriteName.Trim()), load);
+            if (picture.sprite == null || !spriteName.SequenceEqual(picture.sprite.name))
+            {
+                var load = LoadOf(k, picture);
+                RequestSprite(load.NameOf(spriteName.Trim()), load);
+            }
             // Template numbers are written with a point whatever the player's language.
             float side = float.TryParse(size, NumberStyles.Float, CultureInfo.InvariantCulture, out var parsed) ? parsed : fontSize;
             picture.rectTransform!.sizeDelta = new Vector2(side, side);
@@ -63,15 +66,10 @@ public sealed partial class TextPic
     // The pool shifts when destroyed pictures leave it: a load kept for pool entry k serves only the picture it was made for.
     private PictureLoad LoadOf(int k, Image picture)
     {
-        if (k == _pictureLoads.Count)
-        {
-            _pictureLoads.Add(new PictureLoad(picture));
-        }
-        else if (!ReferenceEquals(_pictureLoads[k].img, picture))
-        {
-            _pictureLoads[k] = new PictureLoad(picture);
-        }
-        return _pictureLoads[k];
+        while (_pictureLoads.Count <= k) _pictureLoads.Add(null);
+        var load = _pictureLoads[k];
+        if (load == null || !ReferenceEquals(load.img, picture)) _pictureLoads[k] = load = new PictureLoad(picture);
+        return load;
     }
 
     private void LogPicturesCut(int made)

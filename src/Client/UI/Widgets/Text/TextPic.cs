@@ -19,7 +19,7 @@ public sealed partial class TextPic : Text, IPointerClickHandler
     private readonly List<Image> _pictureImages = [];
     private readonly List<int> _quadVertexIndices = [];
     // One sprite request per pool entry, kept with the pool.
-    private readonly List<PictureLoad> _pictureLoads = [];
+    private readonly List<PictureLoad?> _pictureLoads = [];
 
     // Non-backtracking for the same reason as the link pattern: an unclosed quad tag in a peer's text must
     // not cost a scan of the rest of the text.
