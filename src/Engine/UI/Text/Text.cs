@@ -20,7 +20,9 @@ public partial class Text : MaskableGraphic, ILayoutElement
     private float _lineSpacing = 1f;
     private TextGenerator? _generator, _layoutGenerator;
 
-    public TextGenerator cachedTextGenerator => _generator ??= new TextGenerator(_text.Length);
+    // Not sized for the text: the mesh build lays the quads straight into the mesh, and the generator's own vertex
+    // list is filled only when something asks for it.
+    public TextGenerator cachedTextGenerator => _generator ??= new TextGenerator();
 
     public TextGenerator cachedTextGeneratorForLayout => _layoutGenerator ??= new TextGenerator();
 

@@ -17,10 +17,13 @@ public sealed partial class TextGenerator
     }
 
     private readonly List<LineBox> _lineBoxes = new();
+    // Where a mirrored layout builds each quad before it goes into the mesh.
+    private readonly UIVertex[] _quadScratch = new UIVertex[4];
 
     private bool Generate(string str, in TextGenerationSettings settings, in QuadMirror mirror, out bool mirrored)
     {
         mirrored = false;
+        _vertsDeferred = false;
         _verts.Clear();
         _characters.Clear();
         _lines.Clear();
@@ -84,14 +87,18 @@ public sealed partial class TextGenerator
 
         float penX = left, baseline = top - yOffset;
         int emitted = visibleLines == 0 ? 0 : _lineBoxes[visibleLines - 1].End;
-        System.Runtime.InteropServices.CollectionsMarshal.SetCount(_verts, emitted * 4 + 4);
+        // A mirrored layout writes its quads into the mesh only: a long text's own vertex list would be as large
+        // again, written and never read. The list is laid out again from the same text and settings when asked for.
+        bool defer = mirror.Target != null;
+        if (!defer) System.Runtime.InteropServices.CollectionsMarshal.SetCount(_verts, emitted * 4 + 4);
         var vspan = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_verts);
+        var scratch = _quadScratch.AsSpan();
         var mirrorSpan = Span<UIVertex>.Empty;
         float mirrorScale = mirror.Scale;
         Vector2 mirrorOffset = default;
-        if (mirror.Target != null)
+        if (defer)
         {
-            mirrorSpan = mirror.Target.AppendQuads(emitted);
+            mirrorSpan = mirror.Target!.AppendQuads(emitted);
             mirrored = true;
         }
         float linesAbove = 0;
@@ -114,7 +121,7 @@ public sealed partial class TextGenerator
                 ref var u = ref _units[i];
                 penX = lineX + u.X;
                 _characters.Add(new UICharInfo { cursorPos = new Vector2(penX, lineTop), charWidth = u.Advance });
-                var quad = vspan.Slice(i * 4, 4);
+                var quad = defer ? scratch : vspan.Slice(i * 4, 4);
                 EmitUnit(font, ref u, penX, baseline, quad);
                 if (mirrorSpan.IsEmpty) continue;
                 // Units are emitted in text order from the first, so the offset is known before any vertex needs it.
@@ -132,6 +139,12 @@ public sealed partial class TextGenerator
         }
         // The terminator: one more character and four more vertices, never drawn.
         _characters.Add(new UICharInfo { cursorPos = new Vector2(penX, baseline), charWidth = 0 });
+        if (defer)
+        {
+            _vertsDeferred = true;
+            _deferredVertexCount = emitted * 4 + 4;
+            return true;
+        }
         var end = UIVertex.simpleVert;
         end.position = new Vector3(penX, baseline, 0);
         end.color = settings.color;

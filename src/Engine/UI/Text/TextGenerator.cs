@@ -26,14 +26,32 @@ public sealed partial class TextGenerator
         _verts.Capacity = (Math.Clamp(initialCapacity, 0, MaxUnits) + 1) * 4;
     }
 
-    public IList<UIVertex> verts => _verts;
+    // Set by a layout that wrote its quads into a mesh only (see QuadMirror): the vertex list is empty until asked for.
+    private bool _vertsDeferred;
+    private int _deferredVertexCount;
+
+    public IList<UIVertex> verts
+    {
+        get
+        {
+            EnsureVerts();
+            return _verts;
+        }
+    }
     public IList<UICharInfo> characters => _characters;
     public IList<UILineInfo> lines => _lines;
 
     /// <summary>The generated vertices as a span, for mesh builders that copy them.</summary>
-    public ReadOnlySpan<UIVertex> vertsSpan => CollectionsMarshal.AsSpan(_verts);
+    public ReadOnlySpan<UIVertex> vertsSpan
+    {
+        get
+        {
+            EnsureVerts();
+            return CollectionsMarshal.AsSpan(_verts);
+        }
+    }
 
-    public int vertexCount => _verts.Count;
+    public int vertexCount => _vertsDeferred ? _deferredVertexCount : _verts.Count;
     public int characterCount => _characters.Count;
     public int lineCount => _lines.Count;
 
@@ -98,7 +116,18 @@ public sealed partial class TextGenerator
         return Measure(str ?? "", settings).height;
     }
 
-    public UIVertex[] GetVerticesArray() => _verts.ToArray();
+    public UIVertex[] GetVerticesArray()
+    {
+        EnsureVerts();
+        return _verts.ToArray();
+    }
+
+    // The same text and settings lay out to the same quads: the list is made now, as the mirrored layout would have.
+    private void EnsureVerts()
+    {
+        if (!_vertsDeferred) return;
+        Generate(CapUnits(_lastText ?? ""), _lastSettings, default, out _);
+    }
 
     public UICharInfo[] GetCharactersArray() => _characters.ToArray();
 

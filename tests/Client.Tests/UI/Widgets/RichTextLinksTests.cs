@@ -31,6 +31,47 @@ public sealed class RichTextLinksTests
         Assert.Equal(s_backtrackingLink.ToString(), RichTextLinks.LinkPattern.ToString());
     }
 
+    // The display text and the links as the pattern's groups give them, built afresh.
+    private static (string, string) FromGroups(string text)
+    {
+        var shown = new StringBuilder();
+        var links = new List<string>();
+        int p = 0;
+        for (var m = s_backtrackingLink.Match(text); m.Success; m = m.NextMatch())
+        {
+            shown.Append(text, p, m.Index - p);
+            var inner = m.Groups[2];
+            links.Add($"{m.Groups[1].Value}:{shown.Length * 4}-{(shown.Length + inner.Length) * 4 - 1}");
+            shown.Append(inner.Value);
+            p = m.Index + m.Length;
+        }
+        shown.Append(text, p, text.Length - p);
+        return (shown.ToString(), string.Join("|", links));
+    }
+
+    [Theory]
+    [InlineData("a<a href=x>bc</a>d")]
+    [InlineData("<a href=x>b<a href=y>c</a>d</a>")]
+    [InlineData("<a href=\"u v\">go</a> <a href='q'>引号</a>")]
+    [InlineData("<a href=x>one\ntwo</a><a href=y\n>z</a>")]
+    [InlineData("<a href=npc_7>阿瓦</a>说：<a href=item:12>[剑]</a><a href=>empty</a>")]
+    [InlineData("a<a href=x>bc")]
+    [InlineData("<a href=x><a href=y>z</a></a></a>")]
+    [InlineData("<a href=x></a><a href=x>>></a>")]
+    [InlineData("<a href=a=b>>x</a><a href=</a>>y</a>")]
+    [InlineData("")]
+    public void The_display_text_and_links_are_what_the_patterns_groups_give_over_records_of_an_earlier_text(string text)
+    {
+        var links = new List<LinkInfo>();
+        var builder = new StringBuilder();
+        // Records left by another text are filled again: none of theirs may show through.
+        var earlier = RichTextLinks.BuildDisplayText("<a href=old1>aaaa</a><a href=old2>b</a><a href=x>bc</a><a href=4>d</a><a href=5>e</a>", links, builder);
+        foreach (var link in links) link.boxes.Add(new Rect(1, 2, 3, 4));
+        var shown = RichTextLinks.BuildDisplayText(text, links, builder, earlier);
+        Assert.Equal(FromGroups(text), (shown, string.Join("|", links.Select(l => $"{l.name}:{l.startIndex}-{l.endIndex}"))));
+        Assert.All(links, l => Assert.Empty(l.boxes));
+    }
+
     [Fact]
     public void Unclosed_links_in_a_long_text_stay_plain_text_and_a_closed_one_after_them_is_still_found()
     {

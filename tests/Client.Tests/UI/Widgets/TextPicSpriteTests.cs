@@ -60,6 +60,35 @@ public sealed class TextPicSpriteTests : IDisposable
     }
 
     [Fact]
+    public void A_tag_changed_to_another_name_of_the_same_length_gets_the_other_sprite()
+    {
+        var t = Make("<quad name=left  size=20 width=1 />");
+        _world.Step(3);
+        Assert.Equal("left", t.PictureImages[0].sprite?.name);
+        t.text = "<quad name=right size=20 width=1 />";
+        _world.Step(3);
+        Assert.Equal("right", t.PictureImages[0].sprite?.name);
+        t.text = "<quad name= left size=20 width=1 />";
+        _world.Step(3);
+        Assert.Equal("left", t.PictureImages[0].sprite?.name);
+    }
+
+    [Fact]
+    public void A_sprite_asked_for_after_a_picture_was_destroyed_goes_to_the_picture_now_showing_the_tag()
+    {
+        var t = Make("<quad name=left size=20 width=1 /><quad name=right size=20 width=1 />");
+        _world.Step(3);
+        var kept = t.PictureImages[1];
+        Engine.Core.Object.DestroyImmediate(t.PictureImages[0].gameObject);
+
+        // The picture that showed the second tag now shows the first, which names another sprite.
+        t.text = "x <quad name=left size=20 width=1 /><quad name=right size=20 width=1 />";
+        _world.Step(3);
+        Assert.Same(kept, t.PictureImages[0]);
+        Assert.Equal(["left", "right"], t.PictureImages.Select(p => p.sprite?.name));
+    }
+
+    [Fact]
     public void A_name_without_a_record_or_a_sprite_that_fails_to_load_leaves_the_picture_sized_and_shown_without_one()
     {
         var t = Make("<quad name=nobody size=24 width=1 /><quad name=gone size=24 width=1 />");

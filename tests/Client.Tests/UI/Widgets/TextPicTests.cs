@@ -229,6 +229,68 @@ public sealed class TextPicTests : IDisposable
         Assert.Equal(s_backtrackingQuad.ToString(), TextPic.QuadPattern.ToString());
     }
 
+    // The name and size are read off the whole tag the pattern matched: they must be what its groups hold.
+    [Theory]
+    [InlineData("Hello<quad name=icon size=40 width=1 /> world", 1)]
+    [InlineData("<quad name=a b size=4 width=1 /><quad name=y size=.5 width=0.5 />x<quad name=z size=50% width=2% />", 3)]
+    [InlineData("<quad name=a size=b size=40 width=1 />", 1)]
+    [InlineData("<quad name=a size=1 width=b size=2 width=3 />", 1)]
+    [InlineData("<quad name=n width=1 /> size=2 width=3 />", 1)]
+    [InlineData("<quad name=x <quad name=y size=1 width=1 /> and <quad name=z size=2 width=3 />", 2)]
+    [InlineData("<quad name= padded  size=24 width=1 /><quad name=  size=1 width=1 />", 2)]
+    [InlineData("<quad name=\n行 size=24 width=1 />", 1)]
+    [InlineData("<quad name=x size=1 width=1/><quad name=x size= width=1 /><quad name= size=1 width=1 />", 1)]
+    [InlineData("<quad name=icon size=40 width=1 /", 0)]
+    [InlineData("<quad name=icon size=40 width=1 /><quad name=open size=4", 1)]
+    [InlineData("表情<quad name=金币 图标 size=24 width=1 />金币<quad name=icon_gem size=24.5 width=1.25 />", 2)]
+    [InlineData("<quad name=a size=1 width=1 /> /><quad name=b size=10% width=.5% />", 2)]
+    [InlineData("<quad name=全角 size=２４ width=１ />", 1)]
+    public void A_quad_tags_name_and_size_are_the_patterns_groups(string text, int tags)
+    {
+        var matches = TextPic.QuadPattern.Matches(text);
+        Assert.Equal(tags, matches.Count);
+        foreach (System.Text.RegularExpressions.Match m in matches)
+        {
+            TextPic.SplitQuadTag(text.AsSpan(m.Index, m.Length), out var name, out var size);
+            Assert.Equal((m.Groups[1].Value, m.Groups[2].Value), (name.ToString(), size.ToString()));
+        }
+    }
+
+    [Fact]
+    public void A_text_changed_to_one_of_the_same_length_shows_the_new_links_their_names_and_places()
+    {
+        var t = Make("a<a href=xy>bc</a>d<a href=q>e</a>");
+        TextWidgetWorld.Build(t);
+        var before = t.Links[0].boxes[0];
+
+        t.text = "ad<a href=zw>bc</a><a href=q>e</a>";
+        Assert.Equal("adbce", t.DisplayText);
+        Assert.Equal([("zw", 8, 15), ("q", 16, 19)], t.Links.Select(l => (l.name, l.startIndex, l.endIndex)));
+        // Until the mesh is built again a link has no place to be clicked.
+        Assert.All(t.Links, l => Assert.Empty(l.boxes));
+        TextWidgetWorld.Build(t);
+        var after = Assert.Single(t.Links[0].boxes);
+        Assert.True(after.xMin > before.xMin + 5, $"{after} lies right of {before}");
+
+        t.text = "<a href=one>adbce</a>";
+        Assert.Equal("adbce", t.DisplayText);
+        Assert.Equal(("one", 0, 19), (Assert.Single(t.Links).name, t.Links[0].startIndex, t.Links[0].endIndex));
+    }
+
+    [Fact]
+    public void A_text_marked_dirty_again_unchanged_refreshes_without_allocating()
+    {
+        var t = Make("前<a href=one>链接</a><quad name=icon size=40 width=1 />后<a href=two>二</a>");
+        var shown = t.DisplayText;
+        t.SetVerticesDirty();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        t.SetVerticesDirty();
+        long made = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, made);
+        Assert.Same(shown, t.DisplayText);
+        Assert.Equal(["one", "two"], t.Links.Select(l => l.name));
+    }
+
     [Fact]
     public void A_text_of_quads_alone_makes_at_most_2048_pictures_and_says_so_once()
     {

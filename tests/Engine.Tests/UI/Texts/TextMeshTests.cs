@@ -91,6 +91,27 @@ public sealed class TextMeshTests : UIFixture
         Assert.True((meshHash, generatorHash) == actual, $"{name}: {actual}");
     }
 
+    // A mesh written as the text was laid out leaves the generator's own vertices to be made when first asked for;
+    // a rebuild of the same text takes them from there, asked for before or after the text's lines and characters.
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void A_text_built_again_unchanged_gives_the_same_mesh_and_generator_vertices(string name, string s, float width, float scale,
+        bool pixelPerfect, float x, int vertices, string meshHash, string generatorHash)
+    {
+        var text = Make(s, width, scale, pixelPerfect, new Vector2(x, 0));
+        var gen = text.cachedTextGenerator;
+        var lines = gen.lines.ToArray();
+        var characters = gen.characters.ToArray();
+        text.ForceMeshUpdate();
+        var mesh = text.Mesh;
+        Assert.Equal(vertices, mesh.VertexCount);
+        Assert.Equal((name, meshHash), (name, MeshHash(mesh.Vertices, mesh.Indices).ToString("X16")));
+        Assert.Equal((name, generatorHash), (name, Hash(MemoryMarshal.AsBytes(gen.vertsSpan)).ToString("X16")));
+        Assert.Equal(vertices + 4, gen.GetVerticesArray().Length);
+        Assert.Equal(lines, gen.lines);
+        Assert.Equal(characters, gen.characters);
+    }
+
     [Fact]
     public void A_long_mesh_stays_as_built_while_other_graphics_rebuild()
     {

@@ -95,7 +95,7 @@ public sealed partial class EmojiText : Text, IPointerClickHandler, ICanvasRayca
             GetGenerationSettings(new Vector2(rectTransform is { } rt ? rt.rect.size.x : 0, 0))) / pixelsPerUnit;
 
     /// <summary>The text as drawn: link tags replaced by their inner text when links are handled, else the text itself.</summary>
-    public string BuildDisplayText() => IsHandleHref ? RichTextLinks.BuildDisplayText(text, _links, s_sharedBuilder) : text;
+    public string BuildDisplayText() => IsHandleHref ? RichTextLinks.BuildDisplayText(text, _links, s_sharedBuilder, _displayText) : text;
 
     public bool IsRaycastLocationValid(Vector2 sp, Engine.Rendering.Camera? eventCamera) => IsHandleHref;
 

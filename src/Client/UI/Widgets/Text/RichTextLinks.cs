@@ -19,30 +19,45 @@ internal static class RichTextLinks
 
     /// <summary>
     /// The text with every link tag replaced by its inner text; <paramref name="links"/> gets one record per
-    /// link, its vertex range counting four vertices for every unit of the returned text.
+    /// link, its vertex range counting four vertices for every unit of the returned text. The records already in
+    /// the list are filled again in text order (their boxes emptied until the next mesh build) rather than made
+    /// anew, and <paramref name="previous"/> is returned when the display text reads the same, so a text marked
+    /// dirty again without a change of its own (a colour tween) lays out without making anything.
     /// </summary>
-    public static string BuildDisplayText(string text, List<LinkInfo> links, StringBuilder builder)
+    public static string BuildDisplayText(string text, List<LinkInfo> links, StringBuilder builder, string? previous = null)
     {
         builder.Clear();
-        links.Clear();
-        int p = 0;
-        for (var m = LinkPattern.Match(text); m.Success; m = m.NextMatch())
+        int n = 0, p = 0;
+        foreach (var m in LinkPattern.EnumerateMatches(text))
         {
             builder.Append(text, p, m.Index - p);
-            var inner = m.Groups[2];
-            links.Add(new LinkInfo
-            {
-                startIndex = builder.Length * 4,
-                endIndex = (builder.Length + inner.Length) * 4 - 1,
-                name = m.Groups[1].Value,
-            });
-            builder.Append(text, inner.Index, inner.Length);
+            // The match is "<a href=" name ">" inner "</a>", and the name holds no '>': the first one ends it.
+            var tag = text.AsSpan(m.Index, m.Length);
+            int nameEnd = tag.IndexOf('>');
+            var name = tag["<a href=".Length..nameEnd];
+            int innerLength = m.Length - nameEnd - 1 - "</a>".Length;
+            var link = n < links.Count ? links[n] : Add(links);
+            n++;
+            link.startIndex = builder.Length * 4;
+            link.endIndex = (builder.Length + innerLength) * 4 - 1;
+            if (!name.SequenceEqual(link.name)) link.name = name.ToString();
+            link.boxes.Clear();
+            builder.Append(text, m.Index + nameEnd + 1, innerLength);
             p = m.Index + m.Length;
         }
+        if (links.Count > n) links.RemoveRange(n, links.Count - n);
         // No links: the text itself, without a copy.
         if (p == 0) return text;
         builder.Append(text, p, text.Length - p);
+        if (previous != null && builder.Equals(previous.AsSpan())) return previous;
         return builder.ToString();
+    }
+
+    private static LinkInfo Add(List<LinkInfo> links)
+    {
+        var link = new LinkInfo();
+        links.Add(link);
+        return link;
     }
 
     /// <summary>

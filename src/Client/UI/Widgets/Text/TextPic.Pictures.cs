@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text.RegularExpressions;
 using Client.Core.Logging;
 using Client.Resources.Bundles;
 using Engine.Core;
@@ -18,7 +17,7 @@ public sealed partial class TextPic
         _displayText = BuildDisplayText();
         _quadVertexIndices.Clear();
         int k = 0;
-        for (Match m = QuadPattern.Match(_displayText); m.Success; m = m.NextMatch(), k++)
+        foreach (var m in QuadPattern.EnumerateMatches(_displayText))
         {
             // A picture costs a scene object; past the cap, or past the units the text lays out at all,
             // the tags stay without one.
@@ -29,21 +28,48 @@ public sealed partial class TextPic
             }
             _quadVertexIndices.Add(m.Index * 4 + 3);
             // Pictures destroyed since the last layout leave once, not once per quad of the text.
-            if (k == 0) _pictureImages.RemoveAll(static i => i == null);
+            if (k == 0 && _pictureImages.RemoveAll(static i => i == null) > 0 && _pictureLoads.Count > _pictureImages.Count)
+                _pictureLoads.RemoveRange(_pictureImages.Count, _pictureLoads.Count - _pictureImages.Count);
             if (_pictureImages.Count == 0) _pictureImages.AddRange(GetComponentsInChildren<Image>());
             if (_pictureImages.Count < k + 1) _pictureImages.Add(NewPicture());
             var picture = _pictureImages[k];
-            var load = new PictureLoad(picture);
-            var spriteName = m.Groups[1].Value;
-            if (picture.sprite == null || picture.sprite.name != spriteName) RequestSprite(spriteName.Trim(), load);
-            var size = m.Groups[2].Value;
+            SplitQuadTag(_displayText.AsSpan(m.Index, m.Length), out var spriteName, out var size);
+            if (picture.sprite == null || !spriteName.SequenceEqual(picture.sprite.name))
+            {
+                var load = LoadOf(k, picture);
+                RequestSprite(load.NameOf(spriteName.Trim()), load);
+            }
             // Template numbers are written with a point whatever the player's language.
             float side = float.TryParse(size, NumberStyles.Float, CultureInfo.InvariantCulture, out var parsed) ? parsed : fontSize;
             picture.rectTransform!.sizeDelta = new Vector2(side, side);
             picture.enabled = true;
+            k++;
         }
         for (int i = k; i < _pictureImages.Count; i++)
             if (_pictureImages[i] != null) _pictureImages[i].enabled = false;
+    }
+
+    /// <summary>
+    /// The sprite name and the size of a whole quad tag as the pattern matched it. Neither the size nor the width
+    /// holds a space, so the last two spaces before the closing " />" open " width=" and " size=": the name, which
+    /// may hold spaces, is all before them.
+    /// </summary>
+    internal static void SplitQuadTag(ReadOnlySpan<char> tag, out ReadOnlySpan<char> spriteName, out ReadOnlySpan<char> size)
+    {
+        var attributes = tag["<quad name=".Length..^" />".Length];
+        var beforeWidth = attributes[..attributes.LastIndexOf(' ')];
+        int sizeAt = beforeWidth.LastIndexOf(' ');
+        spriteName = beforeWidth[..sizeAt];
+        size = beforeWidth[(sizeAt + " size=".Length)..];
+    }
+
+    // The pool shifts when destroyed pictures leave it: a load kept for pool entry k serves only the picture it was made for.
+    private PictureLoad LoadOf(int k, Image picture)
+    {
+        while (_pictureLoads.Count <= k) _pictureLoads.Add(null);
+        var load = _pictureLoads[k];
+        if (load == null || !ReferenceEquals(load.img, picture)) _pictureLoads[k] = load = new PictureLoad(picture);
+        return load;
     }
 
     private void LogPicturesCut(int made)
@@ -77,7 +103,7 @@ public sealed partial class TextPic
             DebugLog.LogE("[TextPic]picture {0}: the bundle module is not running, no sprite is loaded", name);
             return;
         }
-        module.LoadSprite(UIConfigTypeEnum.Icon, record.ID, load.OnLoaded, true);
+        module.LoadSprite(UIConfigTypeEnum.Icon, record.ID, load.Loaded, true);
     }
 
     /// <summary>

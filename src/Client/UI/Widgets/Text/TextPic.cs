@@ -18,6 +18,8 @@ public sealed partial class TextPic : Text, IPointerClickHandler
 
     private readonly List<Image> _pictureImages = [];
     private readonly List<int> _quadVertexIndices = [];
+    // One sprite request per pool entry, kept with the pool.
+    private readonly List<PictureLoad?> _pictureLoads = [];
 
     // Non-backtracking for the same reason as the link pattern: an unclosed quad tag in a peer's text must
     // not cost a scan of the rest of the text.
@@ -91,7 +93,7 @@ public sealed partial class TextPic : Text, IPointerClickHandler
             GetGenerationSettings(new Vector2(rectTransform is { } rt ? rt.rect.size.x : 0, 0))) / pixelsPerUnit;
 
     /// <summary>The display text of the current text; <see cref="Links"/> is rebuilt with it.</summary>
-    public string BuildDisplayText() => RichTextLinks.BuildDisplayText(text, _links, s_sharedBuilder);
+    public string BuildDisplayText() => RichTextLinks.BuildDisplayText(text, _links, s_sharedBuilder, _displayText);
 
     protected override void OnPopulateMesh(VertexHelper toFill)
     {
