@@ -13,16 +13,23 @@ public sealed class RichTextLinksTests
     private static readonly Regex s_backtrackingLink = new(@"<a href=([^>\n\s]+)>(.*?)(</a>)",
         RegexOptions.Singleline | RegexOptions.CultureInvariant);
 
+    // Nested, unclosed, quoted, empty and wrapped links, Chinese, and names holding '=' or "</a>".
+    public static readonly TheoryData<string> Texts = new()
+    {
+        "a<a href=x>bc</a>d",
+        "<a href=x>b<a href=y>c</a>d</a>",
+        "<a href=\"u v\">go</a> <a href='q'>引号</a>",
+        "<a href=x>one\ntwo</a><a href=y\n>z</a>",
+        "<a href=npc_7>阿瓦</a>说：<a href=item:12>[剑]</a><a href=>empty</a>",
+        "a<a href=x>bc",
+        "<a href=x><a href=y>z</a></a></a>",
+        "<a href=x></a><a href=x>>></a>",
+        "<a href=a=b>>x</a><a href=</a>>y</a>",
+        "",
+    };
+
     [Theory]
-    [InlineData("a<a href=x>bc</a>d")]
-    [InlineData("<a href=x>b<a href=y>c</a>d</a>")]
-    [InlineData("<a href=\"u v\">go</a> <a href='q'>引号</a>")]
-    [InlineData("<a href=x>one\ntwo</a><a href=y\n>z</a>")]
-    [InlineData("<a href=npc_7>阿瓦</a>说：<a href=item:12>[剑]</a><a href=>empty</a>")]
-    [InlineData("a<a href=x>bc")]
-    [InlineData("<a href=x><a href=y>z</a></a></a>")]
-    [InlineData("<a href=x></a><a href=x>>></a>")]
-    [InlineData("")]
+    [MemberData(nameof(Texts))]
     public void The_link_pattern_finds_what_the_backtracking_pattern_found(string text)
     {
         static string All(Regex r, string s) => string.Join("|", r.Matches(s)
@@ -50,16 +57,7 @@ public sealed class RichTextLinksTests
     }
 
     [Theory]
-    [InlineData("a<a href=x>bc</a>d")]
-    [InlineData("<a href=x>b<a href=y>c</a>d</a>")]
-    [InlineData("<a href=\"u v\">go</a> <a href='q'>引号</a>")]
-    [InlineData("<a href=x>one\ntwo</a><a href=y\n>z</a>")]
-    [InlineData("<a href=npc_7>阿瓦</a>说：<a href=item:12>[剑]</a><a href=>empty</a>")]
-    [InlineData("a<a href=x>bc")]
-    [InlineData("<a href=x><a href=y>z</a></a></a>")]
-    [InlineData("<a href=x></a><a href=x>>></a>")]
-    [InlineData("<a href=a=b>>x</a><a href=</a>>y</a>")]
-    [InlineData("")]
+    [MemberData(nameof(Texts))]
     public void The_display_text_and_links_are_what_the_patterns_groups_give_over_records_of_an_earlier_text(string text)
     {
         var links = new List<LinkInfo>();
