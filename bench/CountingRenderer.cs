@@ -15,6 +15,7 @@ internal sealed class CountingRenderer : IRenderer
     public void DrawMesh(in MeshDraw draw) => Draws++;
     public void DrawTriangles(in TriangleBatch batch) { }
     public TextureHandle CreateTexture(int width, int height, ReadOnlySpan<byte> rgba, bool linearFilter = true) => new(++_next);
+    public TextureHandle CreateTexture(int width, int height, bool linearFilter) => new(++_next);
     public void UpdateTexture(TextureHandle texture, int x, int y, int width, int height, ReadOnlySpan<byte> rgba) { }
     public void ReleaseTexture(TextureHandle texture) { }
     public MeshHandle CreateMesh(in MeshData mesh) => new(++_next);

@@ -211,21 +211,16 @@ public sealed class AppHost : IDisposable
         var servers = fileServer == null && !options.UiDemo && options.SceneDemo == null ? Task.Run(() => StartLocalServers(content, firstFrame)) : null;
         Client.Core.Audio.AudioManager.ContentRoot = content;
         // The texts of the first frame all draw with the default font: its file (megabytes of CJK glyphs) is read
-        // and checked here instead of in the first frame, and the upload buffer of its first page made. The pictures
-        // the first scene names are read and decoded here too; the scene finds them in the resolver's cache. Only the
-        // CPU copy is made: the upload waits for the first draw, on the main thread. Neither needs the component
-        // tables, so both go on beside them.
+        // and checked here instead of in the first frame. The pictures the first scene names are read and decoded
+        // here too; the scene finds them in the resolver's cache. Only the CPU copy is made: the upload waits for the
+        // first draw, on the main thread. Neither needs the component tables, so both go on beside them.
         var scenes = new FolderSceneSource(Path.Combine(content, "scenes"));
         var assets = new RenderAssets(content);
         bool launcher = !options.UiDemo && !options.RenderDemo && !options.NavDemo && options.SceneDemo == null;
         var launcherScene = launcher ? ReadLauncherScene(scenes) : null;
         var pictures = Task.Run(() =>
         {
-            if (!options.Headless)
-            {
-                _ = Engine.UI.Font.Default;
-                Engine.Rendering.FontAtlasTexture.PrepareFirstPage();
-            }
+            if (!options.Headless) _ = Engine.UI.Font.Default;
             if (launcherScene != null)
                 foreach (var picture in LauncherScenePictures(launcherScene)) assets.Resolve(picture, typeof(Texture2D));
         });

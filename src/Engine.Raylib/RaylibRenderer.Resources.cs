@@ -13,8 +13,19 @@ internal sealed unsafe partial class RaylibRenderer
     {
         if (width <= 0 || height <= 0 || rgba.Length < width * height * 4)
             throw new ArgumentException($"A {width}x{height} texture needs {width * height * 4} bytes, got {rgba.Length}.");
-        uint id;
-        fixed (byte* p = rgba) id = Rlgl.LoadTexture(p, width, height, Rl.PixelFormat.UncompressedR8G8B8A8, 1);
+        fixed (byte* p = rgba) return LoadTexture(p, width, height, linearFilter);
+    }
+
+    public TextureHandle CreateTexture(int width, int height, bool linearFilter)
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentException($"A {width}x{height} texture has no pixels.");
+        return LoadTexture(null, width, height, linearFilter);
+    }
+
+    // Null pixels leave the texture's storage unwritten: nothing is copied for it.
+    private TextureHandle LoadTexture(byte* pixels, int width, int height, bool linearFilter)
+    {
+        uint id = Rlgl.LoadTexture(pixels, width, height, Rl.PixelFormat.UncompressedR8G8B8A8, 1);
         if (id == 0)
         {
             Platform.Debug.LogError($"Texture upload failed ({width}x{height})");

@@ -179,6 +179,15 @@ public sealed class HeadlessRenderer : IRenderer
         return new TextureHandle(id);
     }
 
+    // Undefined pixels read as transparent black here, as a fresh texture reads on the software driver.
+    public TextureHandle CreateTexture(int width, int height, bool linearFilter)
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentException($"A {width}x{height} texture has no pixels.");
+        var id = ++_nextId;
+        _textures[id] = (width, height, new byte[width * height * 4]);
+        return new TextureHandle(id);
+    }
+
     public void UpdateTexture(TextureHandle texture, int x, int y, int width, int height, ReadOnlySpan<byte> rgba)
     {
         if (!_textures.TryGetValue(texture.Id, out var size))

@@ -31,6 +31,12 @@ public interface IRenderer
     /// <summary>Uploads RGBA8 pixels, rows bottom first (width × height × 4 bytes).</summary>
     TextureHandle CreateTexture(int width, int height, ReadOnlySpan<byte> rgba, bool linearFilter = true);
 
+    /// <summary>
+    /// A texture whose pixels are undefined until <see cref="UpdateTexture"/> writes them: for one that is filled
+    /// a region at a time, so the rows it never uses are never sent.
+    /// </summary>
+    TextureHandle CreateTexture(int width, int height, bool linearFilter);
+
     /// <summary>Replaces a region of a texture with RGBA8 pixels, rows bottom first.</summary>
     void UpdateTexture(TextureHandle texture, int x, int y, int width, int height, ReadOnlySpan<byte> rgba);
 

@@ -6,12 +6,16 @@ namespace Engine.Rendering;
 
 /// <summary>
 /// A font atlas page seen as a texture: white, with the glyph coverage as alpha. The page keeps
-/// its top row first, so the upload turns it over; it is uploaded again when the page's version moves.
+/// its top row first, so the upload turns it over. Only the rows that can have changed are sent: a new texture
+/// takes the shelves packed so far, and a later upload the shelves from the one that was open at the last upload.
+/// A page only ever adds glyphs at the open shelf or below it, and no quad reads a row outside the shelves.
 /// </summary>
 public sealed class FontAtlasTexture : Texture
 {
     private static readonly ConditionalWeakTable<FontAtlasPage, FontAtlasTexture> s_byPage = new();
-    private byte[]? _rgba;
+    private byte[] _rows = [];
+    // The top of the shelf that was open at the last upload (page rows, top first): nothing above it has changed since.
+    private int _sentAbove;
 
     private FontAtlasTexture(FontAtlasPage page)
     {
@@ -30,42 +34,34 @@ public sealed class FontAtlasTexture : Texture
     private static readonly uint s_blank = BitConverter.IsLittleEndian ? 0x00FFFFFFu : 0xFFFFFF00u;
     private static readonly int s_alphaShift = BitConverter.IsLittleEndian ? 24 : 0;
 
-    protected override ReadOnlySpan<byte> PixelsBottomUp()
+    private protected override (int First, int Count)? TakeRowsToUpload(bool fresh)
+    {
+        int from = fresh ? 0 : Math.Min(_sentAbove, Page.UsedHeight), to = Page.UsedHeight;
+        _sentAbove = Page.OpenShelfTop;
+        // Page rows [from, to) are texture rows [height - to, height - from), bottom first.
+        return (Page.Height - to, to - from);
+    }
+
+    private protected override ReadOnlySpan<byte> RowsBottomUp(int first, int count)
     {
         int w = Page.Width, h = Page.Height;
-        _rgba ??= Interlocked.Exchange(ref s_spare, null) ?? NewBlank();
-        // Rows below the last shelf have never held ink and keep the blank they were filled with: the first texts
-        // of a start fill a few rows of a page, not the million texels of all of it.
-        var texels = MemoryMarshal.Cast<byte, uint>(_rgba.AsSpan());
+        int bytes = count * w * 4;
+        // Written here in full, so the zeroing a new array would get is skipped.
+        if (_rows.Length < bytes) _rows = GC.AllocateUninitializedArray<byte>(bytes);
+        var texels = MemoryMarshal.Cast<byte, uint>(_rows.AsSpan(0, bytes));
         var src = Page.Pixels;
-        int used = Page.UsedHeight;
-        for (int y = 0; y < used; y++)
+        for (int i = 0; i < count; i++)
         {
-            var row = src.AsSpan(y * w, w);
-            var dst = texels.Slice((h - 1 - y) * w, w);
+            // Texture row first + i is page row h - 1 - (first + i).
+            var row = src.AsSpan((h - 1 - first - i) * w, w);
+            var dst = texels.Slice(i * w, w);
             for (int x = 0; x < row.Length; x++) dst[x] = s_blank | ((uint)row[x] << s_alphaShift);
         }
-        return _rgba;
+        return _rows.AsSpan(0, bytes);
     }
 
-    // Four megabytes of fresh memory cost the first text of a start milliseconds of page faults and filling; a start
-    // that will draw text has one made beside the window instead, and the first page takes it.
-    private static byte[]? s_spare;
-
-    /// <summary>Makes the upload buffer of the first font page ahead of it, on any thread; the first page to upload takes it.</summary>
-    public static void PrepareFirstPage()
-    {
-        if (Volatile.Read(ref s_spare) != null) return;
-        Interlocked.CompareExchange(ref s_spare, NewBlank(), null);
-    }
-
-    private static byte[] NewBlank()
-    {
-        // Written here in full, so the zeroing a new array would get is skipped.
-        var rgba = GC.AllocateUninitializedArray<byte>(FontAtlasPage.Size * FontAtlasPage.Size * 4);
-        MemoryMarshal.Cast<byte, uint>(rgba.AsSpan()).Fill(s_blank);
-        return rgba;
-    }
+    // Every row of the page, for a renderer that takes a whole texture.
+    protected override ReadOnlySpan<byte> PixelsBottomUp() => RowsBottomUp(0, Page.Height);
 
     /// <summary>The one texture of a page.</summary>
     public static FontAtlasTexture For(FontAtlasPage page) => s_byPage.GetValue(page, static p => new FontAtlasTexture(p));

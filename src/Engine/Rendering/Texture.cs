@@ -58,6 +58,16 @@ public abstract partial class Texture : Engine.Core.Object
     /// <summary>The pixels to upload, rows bottom first, 4 bytes each.</summary>
     protected abstract ReadOnlySpan<byte> PixelsBottomUp();
 
+    /// <summary>
+    /// A texture that knows which of its rows changed uploads only those: called just before an upload, it gives
+    /// the rows (bottom first) to send and takes them as sent. <paramref name="fresh"/> asks for every row that
+    /// holds anything, for a new copy whose other rows are never read. Null (the default) sends the whole texture.
+    /// </summary>
+    private protected virtual (int First, int Count)? TakeRowsToUpload(bool fresh) => null;
+
+    /// <summary>The pixels of the rows <see cref="TakeRowsToUpload"/> gave, rows bottom first.</summary>
+    private protected virtual ReadOnlySpan<byte> RowsBottomUp(int first, int count) => PixelsBottomUp().Slice(first * width * 4, count * width * 4);
+
     /// <summary>The renderer's handle of this texture, uploading it first when it is new or stale.</summary>
     internal virtual TextureHandle Resolve(IRenderer renderer)
     {
@@ -74,18 +84,34 @@ public abstract partial class Texture : Engine.Core.Object
         if (_handle.IsValid && _uploadedLinear == linear && _uploadedWidth == width && _uploadedHeight == height)
         {
             // Same size and filter: new pixels into the texture the renderer already has.
-            renderer.UpdateTexture(_handle, 0, 0, width, height, PixelsBottomUp());
+            if (TakeRowsToUpload(fresh: false) is { } rows)
+                UploadRows(renderer, rows);
+            else
+                renderer.UpdateTexture(_handle, 0, 0, width, height, PixelsBottomUp());
         }
         else
         {
             if (_handle.IsValid) renderer.ReleaseTexture(_handle);
-            _handle = renderer.CreateTexture(width, height, PixelsBottomUp(), linear);
+            if (TakeRowsToUpload(fresh: true) is { } rows)
+            {
+                _handle = renderer.CreateTexture(width, height, linear);
+                if (_handle.IsValid) UploadRows(renderer, rows);
+            }
+            else
+            {
+                _handle = renderer.CreateTexture(width, height, PixelsBottomUp(), linear);
+            }
             _uploadedWidth = width;
             _uploadedHeight = height;
             _uploadedLinear = linear;
         }
         _uploadedVersion = ContentVersion;
         return _handle;
+    }
+
+    private void UploadRows(IRenderer renderer, (int First, int Count) rows)
+    {
+        if (rows.Count > 0) renderer.UpdateTexture(_handle, 0, rows.First, width, rows.Count, RowsBottomUp(rows.First, rows.Count));
     }
 
     protected internal override void OnObjectDestroyed()

@@ -33,6 +33,9 @@ public sealed class FontAtlasPage
     /// <summary>Rows from the top that may hold ink: the shelves packed so far. Every row below is still empty.</summary>
     public int UsedHeight => Math.Min(Size, _shelfY + _shelfHeight);
 
+    /// <summary>The top row of the shelf glyphs are added to now: every row above it is final.</summary>
+    public int OpenShelfTop => _shelfY;
+
     // Shelf packing: glyphs of one run of text have similar heights, so rows fill well and
     // packing stays O(1) per glyph.
     internal bool TryReserve(int width, int height, out int x, out int y)
