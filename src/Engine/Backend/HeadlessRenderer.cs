@@ -179,7 +179,7 @@ public sealed class HeadlessRenderer : IRenderer
         return new TextureHandle(id);
     }
 
-    // Undefined pixels read as transparent black here, as a fresh texture reads on the software driver.
+    // Pixels never written read as transparent black here.
     public TextureHandle CreateTexture(int width, int height, bool linearFilter)
     {
         if (width <= 0 || height <= 0) throw new ArgumentException($"A {width}x{height} texture has no pixels.");
