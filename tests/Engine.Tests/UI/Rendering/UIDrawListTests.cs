@@ -132,13 +132,15 @@ public sealed class UIDrawListTests : UIFixture
         var drawn = Drawn(Backend.Renderer.LastFrame.Batches.Single());
         var centre = new Vector2(drawn.Average(p => p.x), drawn.Average(p => p.y));
         var raycaster = _display.GetComponent<GraphicRaycaster>()!;
-        var hits = new List<RaycastResult>();
-        raycaster.Raycast(new PointerEventData(null) { position = centre }, hits);
-        Assert.Equal("Name", Assert.Single(hits).gameObject!.name);
+        Assert.Equal("Name", Assert.Single(HitsAt(raycaster, centre)).gameObject!.name);
+        Assert.Empty(HitsAt(raycaster, centre + new Vector2(400, 0)));
+    }
 
-        hits.Clear();
-        raycaster.Raycast(new PointerEventData(null) { position = centre + new Vector2(400, 0) }, hits);
-        Assert.Empty(hits);
+    private static List<RaycastResult> HitsAt(GraphicRaycaster raycaster, Vector2 position)
+    {
+        var hits = new List<RaycastResult>();
+        raycaster.Raycast(new PointerEventData(null) { position = position }, hits);
+        return hits;
     }
 
     [Theory]
@@ -165,12 +167,7 @@ public sealed class UIDrawListTests : UIFixture
         var seen = Expected(plain);
         var centre = new Vector2(seen.Average(p => p.x), seen.Average(p => p.y));
         var raycaster = root.GetComponent<GraphicRaycaster>()!;
-        var hits = new List<RaycastResult>();
-        raycaster.Raycast(new PointerEventData(null) { position = centre }, hits);
-        Assert.Equal("Plain", Assert.Single(hits).gameObject!.name);
-
-        hits.Clear();
-        raycaster.Raycast(new PointerEventData(null) { position = centre + new Vector2(0, 300) }, hits);
-        Assert.Empty(hits);
+        Assert.Equal("Plain", Assert.Single(HitsAt(raycaster, centre)).gameObject!.name);
+        Assert.Empty(HitsAt(raycaster, centre + new Vector2(0, 300)));
     }
 }
